@@ -1,0 +1,1 @@
+static class B { static void Main(){} }

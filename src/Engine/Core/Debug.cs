@@ -1,0 +1,64 @@
+using System.Text;
+
+namespace RumbleRoad.Engine;
+
+public enum LogLevel { Plain, Error }
+
+/// <summary>The log: plain and error lines, to standard error and to a file in the data directory.</summary>
+public static class Debug
+{
+    static StreamWriter? _file;
+    static readonly object _lock = new();
+
+    /// <summary>Raised for every line; tests listen here.</summary>
+    public static event Action<LogLevel, string>? onLog;
+
+    /// <summary>Whether lines also go to standard error (tests turn it off to stay quiet).</summary>
+    public static bool echoToConsole = true;
+
+    public static void Log(object? message) => Write(LogLevel.Plain, message?.ToString() ?? "null");
+    public static void LogWarning(object? message) => Write(LogLevel.Plain, message?.ToString() ?? "null");
+    public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
+
+    public static void Write(LogLevel level, string text)
+    {
+        onLog?.Invoke(level, text);
+        string line = level == LogLevel.Error ? "ERROR " + text : text;
+        if (echoToConsole) Console.Error.WriteLine(line);
+        lock (_lock)
+        {
+            if (_file != null)
+            {
+                try { _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line); }
+                catch (IOException) { _file = null; }
+            }
+        }
+    }
+
+    /// <summary>Opens (appends to) the log file in the given directory; a failure keeps logging to stderr only.</summary>
+    public static void OpenLogFile(string directory, string fileName = "rumble-road.log")
+    {
+        lock (_lock)
+        {
+            CloseLogFile();
+            try
+            {
+                Directory.CreateDirectory(directory);
+                string path = Path.Combine(directory, fileName);
+                // keep the file from growing without end across many runs
+                if (File.Exists(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"ERROR cannot open log file in {directory}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseLogFile()
+    {
+        lock (_lock) { _file?.Dispose(); _file = null; }
+    }
+}

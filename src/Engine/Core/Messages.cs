@@ -1,0 +1,162 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace RumbleRoad.Engine;
+
+public enum MessageArgKind : byte { None, Float, Int, String, Object }
+
+/// <summary>The one argument of a named message or animation event.</summary>
+public readonly struct MessageArg
+{
+    public readonly MessageArgKind kind;
+    public readonly float floatValue;
+    public readonly int intValue;
+    public readonly string? stringValue;
+    public readonly object? objectValue;
+
+    MessageArg(MessageArgKind kind, float f, int i, string? s, object? o) { this.kind = kind; floatValue = f; intValue = i; stringValue = s; objectValue = o; }
+
+    public static MessageArg None => default;
+    public static MessageArg Of(float v) => new(MessageArgKind.Float, v, 0, null, null);
+    public static MessageArg Of(int v) => new(MessageArgKind.Int, 0, v, null, null);
+    public static MessageArg Of(string? v) => new(MessageArgKind.String, 0, 0, v, null);
+    public static MessageArg OfObject(object? v) => v switch
+    {
+        float f => Of(f),
+        int i => Of(i),
+        string s => Of(s),
+        _ => new(MessageArgKind.Object, 0, 0, null, v),
+    };
+    public override string ToString() => kind switch
+    {
+        MessageArgKind.Float => floatValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        MessageArgKind.Int => intValue.ToString(),
+        MessageArgKind.String => stringValue ?? "",
+        MessageArgKind.Object => objectValue?.ToString() ?? "null",
+        _ => "",
+    };
+}
+
+/// <summary>Calls methods by name on behaviours; lookups are cached per type, calls do not allocate.</summary>
+public static class Messages
+{
+    sealed class Receiver
+    {
+        public Action<Behaviour>? none;
+        public Action<Behaviour, float>? f;
+        public Action<Behaviour, int>? i;
+        public Action<Behaviour, string?>? s;
+        public Action<Behaviour, object?>? o;
+        public Type? objectParam;
+        public bool Any => none != null || f != null || i != null || s != null || o != null;
+    }
+
+    static readonly Dictionary<(Type, string), Receiver> _cache = new();
+
+    /// <summary>Sends to every live behaviour of the object that has a method of that name.</summary>
+    public static int Send(GameObject go, string method, in MessageArg arg)
+    {
+        int called = 0;
+        var list = go.components;
+        for (int k = 0; k < list.Count; k++)
+        {
+            if (list[k] is not Behaviour b || b._destroyed) continue;
+            if (Call(b, method, arg)) called++;
+        }
+        return called;
+    }
+
+    public static bool Call(Behaviour b, string method) => Call(b, method, MessageArg.None);
+
+    /// <summary>Calls one method; the argument picks the overload, a parameterless one also serves.
+    /// An exception is logged with the object's name and does not escape.</summary>
+    public static bool Call(Behaviour b, string method, in MessageArg arg)
+    {
+        var r = Get(b.GetType(), method);
+        if (!r.Any) return false;
+        try
+        {
+            switch (arg.kind)
+            {
+                case MessageArgKind.Float:
+                    if (r.f != null) { r.f(b, arg.floatValue); return true; }
+                    break;
+                case MessageArgKind.Int:
+                    if (r.i != null) { r.i(b, arg.intValue); return true; }
+                    if (r.f != null) { r.f(b, arg.intValue); return true; }
+                    break;
+                case MessageArgKind.String:
+                    if (r.s != null) { r.s(b, arg.stringValue); return true; }
+                    break;
+                case MessageArgKind.Object:
+                    if (r.o != null && (arg.objectValue == null || r.objectParam!.IsInstanceOfType(arg.objectValue))) { r.o(b, arg.objectValue); return true; }
+                    break;
+            }
+            if (r.none != null) { r.none(b); return true; }
+            // a receiver that takes an argument but got none is called with the default
+            if (arg.kind == MessageArgKind.None)
+            {
+                if (r.f != null) { r.f(b, 0f); return true; }
+                if (r.i != null) { r.i(b, 0); return true; }
+                if (r.s != null) { r.s(b, null); return true; }
+                if (r.o != null) { r.o(b, null); return true; }
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"exception in '{method}' of '{b._gameObject?.name}': {e}");
+            return true;
+        }
+        return false;
+    }
+
+    public static bool HasReceiver(Type t, string method) => Get(t, method).Any;
+
+    static Receiver Get(Type t, string method)
+    {
+        lock (_cache)
+        {
+            if (_cache.TryGetValue((t, method), out var r)) return r;
+            r = Build(t, method);
+            _cache[(t, method)] = r;
+            return r;
+        }
+    }
+
+    static Receiver Build(Type t, string method)
+    {
+        var r = new Receiver();
+        for (var c = t; c != null && c != typeof(object); c = c.BaseType)
+        {
+            foreach (var m in c.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != method || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                var self = Expression.Parameter(typeof(Behaviour), "b");
+                var target = Expression.Convert(self, c);
+                if (ps.Length == 0 && r.none == null)
+                    r.none = Expression.Lambda<Action<Behaviour>>(Expression.Call(target, m), self).Compile();
+                else if (ps.Length == 1)
+                {
+                    var pt = ps[0].ParameterType;
+                    if (pt == typeof(float) && r.f == null) r.f = Lambda<float>(target, self, m);
+                    else if (pt == typeof(int) && r.i == null) r.i = Lambda<int>(target, self, m);
+                    else if (pt == typeof(string) && r.s == null) r.s = Lambda<string?>(target, self, m);
+                    else if (!pt.IsValueType && r.o == null)
+                    {
+                        var a = Expression.Parameter(typeof(object), "a");
+                        r.o = Expression.Lambda<Action<Behaviour, object?>>(Expression.Call(target, m, Expression.Convert(a, pt)), self, a).Compile();
+                        r.objectParam = pt;
+                    }
+                }
+            }
+        }
+        return r;
+    }
+
+    static Action<Behaviour, TArg> Lambda<TArg>(Expression target, ParameterExpression self, MethodInfo m)
+    {
+        var a = Expression.Parameter(typeof(TArg), "a");
+        return Expression.Lambda<Action<Behaviour, TArg>>(Expression.Call(target, m, a), self, a).Compile();
+    }
+}

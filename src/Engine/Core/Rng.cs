@@ -1,0 +1,21 @@
+namespace RumbleRoad.Engine;
+
+/// <summary>The one random source of the game: seed it and the same input gives the same game.</summary>
+public static class Rng
+{
+    static Random _random = new(12345);
+    public static int seed { get; private set; } = 12345;
+
+    public static void Seed(int value) { seed = value; _random = new Random(value); }
+
+    /// <summary>Float in [0, 1].</summary>
+    public static float value => (float)_random.NextDouble();
+
+    /// <summary>Float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>Integer in [min, max) like the host engine's integer range.</summary>
+    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    public static bool Chance(float p) => _random.NextDouble() < p;
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>A named builder of an object tree. Copies are built dormant, placed, then woken.</summary>
+public sealed class Template
+{
+    public string name { get; }
+    readonly Func<GameObject> _build;
+
+    public Template(string name, Func<GameObject> build) { this.name = name; _build = build; }
+
+    public GameObject Instantiate(Vector3 position, float rotationZ = 0f, Transform? parent = null, bool keepLocal = false)
+    {
+        var world = World.Current;
+        world.BeginBuild();
+        GameObject? root = null;
+        bool ok = false;
+        try
+        {
+            root = _build();
+            root.name = name + "(Clone)";
+            if (parent != null) root.transform.SetParent(parent, !keepLocal);
+            if (!keepLocal)
+            {
+                root.transform.position = position;
+                root.transform.rotationZ = rotationZ;
+            }
+            ok = true;
+        }
+        finally
+        {
+            world.EndBuild(ok);
+        }
+        return root!;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>Placement: parent, ordered children, local position, scale and z rotation (degrees).</summary>
+public sealed class Transform : Component
+{
+    Transform? _parent;
+    readonly List<Transform> _children = new(2);
+    Vector3 _localPosition;
+    Vector3 _localScale = Vector3.One;
+    float _localRotation;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+
+    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    /// <summary>Local rotation about z, in degrees.</summary>
+    public float localRotationZ { get => _localRotation; set => _localRotation = value; }
+
+    public Vector3 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public float rotationZ
+    {
+        get => _parent == null ? _localRotation : _parent.rotationZ + _localRotation;
+        set => _localRotation = _parent == null ? value : value - _parent.rotationZ;
+    }
+
+    /// <summary>World scale as the product of the scales up the tree (no skew).</summary>
+    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var t = this;
+        var p = local;
+        while (t != null)
+        {
+            p *= t._localScale;
+            if (t._localRotation != 0f)
+            {
+                float r = t._localRotation * Mathf.Deg2Rad;
+                float c = MathF.Cos(r), s = MathF.Sin(r);
+                p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+            }
+            p += t._localPosition;
+            t = t._parent;
+        }
+        return p;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        p -= _localPosition;
+        if (_localRotation != 0f)
+        {
+            float r = -_localRotation * Mathf.Deg2Rad;
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return new Vector3(
+            _localScale.X == 0 ? 0 : p.X / _localScale.X,
+            _localScale.Y == 0 ? 0 : p.Y / _localScale.Y,
+            _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Re-parents; keeps the world placement when asked, else keeps the local values.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == _parent) return;
+        for (var t = newParent; t != null; t = t._parent)
+            if (t == this) throw new InvalidOperationException("cannot parent a transform to its own descendant");
+        Vector3 worldPos = position;
+        Vector3 worldScale = lossyScale;
+        float worldRot = rotationZ;
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotationZ = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+        }
+        var go = gameObject;
+        go.world.OnParentChanged(go);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() { if (_parent != null) SetSiblingIndex(_parent._children.Count - 1); }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    /// <summary>Finds a direct child by name, or a descendant by a path "a/b".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? found = null;
+            foreach (var c in t._children)
+                if (c.gameObject.name == part && !c._destroyed) { found = c; break; }
+            if (found == null) return null;
+            t = found;
+        }
+        return t;
+    }
+
+    /// <summary>Depth-first search of all descendants by name.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in _children)
+        {
+            if (c.gameObject.name == childName && !c._destroyed) return c;
+            var d = c.FindDeep(childName);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    internal List<Transform> ChildrenList => _children;
+
+    public new T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var go = gameObject;
+        if (includeInactive || go.activeInHierarchy)
+        {
+            var own = go.GetComponent<T>();
+            if (own != null) return own;
+        }
+        foreach (var c in _children)
+        {
+            var r = c.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public new List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        var go = gameObject;
+        if (!includeInactive && !go.activeInHierarchy) return;
+        go.GetComponents(result);
+        foreach (var c in _children) c.CollectInChildren(result, includeInactive);
+    }
+
+    public new T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = this; t != null; t = t._parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,450 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>
+/// Everything alive at once: objects, the lifecycle, the frame order, scenes.
+/// One world is current; tests make a fresh one per test.
+/// </summary>
+public sealed partial class World
+{
+    static World? _current;
+    public static World Current => _current ??= new World();
+
+    /// <summary>Makes a new empty world current (scene registrations and templates are kept).</summary>
+    public static World Reset()
+    {
+        _current?.Shutdown();
+        Time.Reset();
+        Input.Reset();
+        _current = new World();
+        return _current;
+    }
+
+    internal readonly List<GameObject> objects = new(256);
+    readonly List<Behaviour?> _updates = new(256), _lates = new(64), _fixeds = new(64);
+    readonly List<Behaviour> _startQueue = new(64);
+    readonly List<EngineObject> _pendingDestroy = new(32);
+    readonly List<(EngineObject obj, float time)> _delayedDestroy = new(16);
+    readonly List<Behaviour> _focusListeners = new(8);
+    readonly List<GameObject> _dormantCreated = new(64);
+    bool _updatesDirty, _latesDirty, _fixedsDirty;
+    internal int building;
+    float _fixedAccumulator;
+
+    internal readonly RoutineRunner routines = new();
+    internal readonly InvokeScheduler invokes = new();
+    public readonly PhysicsWorld physics = new();
+    public readonly AnimationSystem animation = new();
+    public readonly TweenSystem tweens = new();
+    public readonly RenderSystem render = new();
+
+    /// <summary>What the last frame drew, in virtual-screen pixels.</summary>
+    public DrawList drawList => render.drawList;
+
+    public int objectCount => objects.Count;
+    public int updateCount => _updates.Count;
+
+    // ---------------- registration and activation ----------------
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        if (building > 0) _dormantCreated.Add(go);
+    }
+
+    internal void OnParentChanged(GameObject go) => RefreshActive(go);
+
+    internal void RefreshActive(GameObject go)
+    {
+        var p = go.transform.parent;
+        bool parentActive = p == null || p.gameObject._activeInHierarchy;
+        SetHierarchyActive(go, parentActive);
+    }
+
+    void SetHierarchyActive(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go._activeSelf && !go._dormant && !go._destroyed;
+        if (now != go._activeInHierarchy)
+        {
+            go._activeInHierarchy = now;
+            var comps = go.components;
+            if (now)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (!go._activeInHierarchy) break; // a callback turned it off again
+                    WakeComponent(comps[i]);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < comps.Count; i++) SleepComponent(comps[i]);
+                routines.StopAllOf(go);
+            }
+        }
+        var children = go.transform.ChildrenList;
+        for (int i = 0; i < children.Count; i++) SetHierarchyActive(children[i].gameObject, go._activeInHierarchy);
+    }
+
+    void WakeComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (!b._awoken)
+            {
+                b._awoken = true;
+                Guard(b, "Awake", static x => x.Awake());
+                if (b._destroyed || !b.gameObject._activeInHierarchy) return;
+            }
+            if (b.enabled && !b._enabledState) Enable(b);
+        }
+        else c.OnActiveChangedInternal(true);
+    }
+
+    void SleepComponent(Component c)
+    {
+        if (c is Behaviour b) { if (b._enabledState) Disable(b); }
+        else c.OnActiveChangedInternal(false);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c._gameObject!._activeInHierarchy) WakeComponent(c);
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (b._destroyed || !b.gameObject._activeInHierarchy || !b._awoken) return;
+        if (b.enabled && !b._enabledState) Enable(b);
+        else if (!b.enabled && b._enabledState) Disable(b);
+    }
+
+    void Enable(Behaviour b)
+    {
+        b._enabledState = true;
+        var ti = b.typeInfo;
+        if (ti.hasUpdate) { b._updateSlot = _updates.Count; _updates.Add(b); }
+        if (ti.hasLateUpdate) { b._lateSlot = _lates.Count; _lates.Add(b); }
+        if (ti.hasFixedUpdate) { b._fixedSlot = _fixeds.Count; _fixeds.Add(b); }
+        if (ti.hasFocus) _focusListeners.Add(b);
+        b.OnActiveChangedInternal(true);
+        Guard(b, "OnEnable", static x => x.OnEnable());
+        if (!b._started && b._enabledState) _startQueue.Add(b);
+    }
+
+    void Disable(Behaviour b)
+    {
+        b._enabledState = false;
+        if (b._updateSlot >= 0) { _updates[b._updateSlot] = null; b._updateSlot = -1; _updatesDirty = true; }
+        if (b._lateSlot >= 0) { _lates[b._lateSlot] = null; b._lateSlot = -1; _latesDirty = true; }
+        if (b._fixedSlot >= 0) { _fixeds[b._fixedSlot] = null; b._fixedSlot = -1; _fixedsDirty = true; }
+        if (b.typeInfo.hasFocus) _focusListeners.Remove(b);
+        b.OnActiveChangedInternal(false);
+        Guard(b, "OnDisable", static x => x.OnDisable());
+    }
+
+    /// <summary>Runs one callback; an exception is logged with the object's name and the frame goes on.</summary>
+    internal static void Guard(Behaviour b, string what, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
+    }
+
+    // ---------------- templates ----------------
+
+    internal void BeginBuild() => building++;
+
+    internal void EndBuild(bool success)
+    {
+        if (--building > 0) return;
+        var created = _dormantCreated.ToArray();
+        _dormantCreated.Clear();
+        foreach (var go in created) go._dormant = false;
+        if (!success)
+        {
+            foreach (var go in created) Destroy(go);
+            return;
+        }
+        foreach (var go in created) if (!go._destroyed) RefreshActive(go);
+    }
+
+    // ---------------- destruction ----------------
+
+    public void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj._destroyed) return;
+        if (obj is Transform) { Debug.LogError("a transform cannot be destroyed on its own; destroy its object"); return; }
+        if (delay > 0f) { _delayedDestroy.Add((obj, Time.time + delay)); return; }
+        if (obj is GameObject go) MarkDestroyed(go);
+        else obj._destroyed = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    static void MarkDestroyed(GameObject go)
+    {
+        go._destroyed = true;
+        foreach (var c in go.components) c._destroyed = true;
+        foreach (var child in go.transform.ChildrenList) MarkDestroyed(child.gameObject);
+    }
+
+    /// <summary>Destroys at once (tests and scene unloads).</summary>
+    public void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null) return;
+        Destroy(obj);
+        FlushDestroyed();
+    }
+
+    void FlushDestroyed()
+    {
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].obj._destroyed) { _delayedDestroy.RemoveAt(i); continue; }
+            if (Time.time >= _delayedDestroy[i].time) { var o = _delayedDestroy[i].obj; _delayedDestroy.RemoveAt(i); Destroy(o); }
+        }
+        int guard = 0;
+        while (_pendingDestroy.Count > 0 && guard++ < 16)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var o in batch)
+            {
+                if (o is GameObject go) RemoveObject(go);
+                else if (o is Component c) RemoveComponent(c);
+            }
+        }
+        if (_removedObjects > 0)
+        {
+            int w = 0;
+            for (int i = 0; i < objects.Count; i++) if (!objects[i]._removed) objects[w++] = objects[i];
+            objects.RemoveRange(w, objects.Count - w);
+            _removedObjects = 0;
+        }
+    }
+
+    int _removedObjects;
+
+    void RemoveObject(GameObject go)
+    {
+        if (go._removed) return;
+        var children = go.transform.ChildrenList;
+        for (int i = children.Count - 1; i >= 0; i--) RemoveObject(children[i].gameObject);
+        bool wasActive = go._activeInHierarchy;
+        go._activeInHierarchy = false;
+        var comps = go.components;
+        for (int i = comps.Count - 1; i >= 0; i--) RetireComponent(comps[i], wasActive);
+        routines.StopAllOf(go);
+        invokes.CancelAllOf(go);
+        var p = go.transform.parent;
+        if (p != null && !p.gameObject._removed) p.ChildrenList.Remove(go.transform);
+        go._removed = true;
+        _removedObjects++;
+    }
+
+    void RemoveComponent(Component c)
+    {
+        var go = c._gameObject;
+        if (go == null || go._removed) return;
+        RetireComponent(c, go._activeInHierarchy);
+        go.components.Remove(c);
+    }
+
+    void RetireComponent(Component c, bool wasActive)
+    {
+        c._destroyed = true;
+        if (c is Behaviour b)
+        {
+            if (b._enabledState) Disable(b);
+            if (b._awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
+            routines.StopAll(b);
+            invokes.Cancel(b, null);
+            _startQueue.Remove(b);
+        }
+        else if (wasActive) c.OnActiveChangedInternal(false);
+        c.OnRemovedInternal();
+    }
+
+    // ---------------- search ----------------
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go._destroyed || !go._activeInHierarchy) continue;
+            var comps = go.components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is T t && !comps[k]._destroyed && (comps[k] is not Behaviour b || b.enabled)) return t;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var go in objects)
+        {
+            if (go._destroyed || !go._activeInHierarchy) continue;
+            foreach (var c in go.components) if (c is T t && !c._destroyed) result.Add(t);
+        }
+        return result;
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.tag == tag) return go;
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.tag == tag) list.Add(go);
+        return list.ToArray();
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame of the given unscaled length, in the documented order.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Time.frameCount++;
+        Time._unscaledDeltaTime = unscaledDelta;
+        Time._unscaledTime += unscaledDelta;
+        float dt = unscaledDelta * Time.timeScale;
+        Time._deltaTime = dt;
+        Time._time += dt;
+        Input.BeginFrameLatch();
+
+        // 2. fixed steps
+        _fixedAccumulator += dt;
+        int steps = 0;
+        float fixedDt = Time.fixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt && fixedDt > 0f)
+        {
+            _fixedAccumulator -= fixedDt;
+            if (++steps > 8) { _fixedAccumulator = 0; break; } // never spiral on a long hitch
+            Time._inFixedStep = true;
+            Time._fixedTime += fixedDt;
+            RunList(_fixeds, ref _fixedsDirty, static b => b.FixedUpdate(), "FixedUpdate", 2);
+            physics.Step(fixedDt);
+            Time._inFixedStep = false;
+        }
+
+        // 3. starts, then updates
+        RunStarts();
+        RunList(_updates, ref _updatesDirty, static b => b.Update(), "Update", 0);
+
+        // 4. routines and delayed calls
+        routines.Tick();
+        invokes.Tick();
+
+        // 5. animators
+        animation.Tick(dt, unscaledDelta);
+
+        // 6. late update
+        RunList(_lates, ref _latesDirty, static b => b.LateUpdate(), "LateUpdate", 1);
+
+        // 7. tweens
+        tweens.Tick(dt, unscaledDelta);
+
+        // 8. drawing model
+        render.Build(this);
+
+        // 9. end of frame
+        FlushDestroyed();
+        scenes.EndOfFrame(this);
+    }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b._started || b._destroyed) continue;
+            if (!b._enabledState) continue;
+            b._started = true;
+            Guard(b, "Start", static x => x.Start());
+        }
+        _startQueue.RemoveAll(static b => b._started || b._destroyed);
+    }
+
+    static void RunList(List<Behaviour?> list, ref bool dirty, Action<Behaviour> call, string what, int which)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b == null || !b._started || b._destroyed) continue;
+            try { call(b); }
+            catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
+        }
+        if (dirty) { Compact(list, which); dirty = false; }
+    }
+
+    static void Compact(List<Behaviour?> list, int which)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b == null) continue;
+            if (which == 0) b._updateSlot = w; else if (which == 1) b._lateSlot = w; else b._fixedSlot = w;
+            list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---------------- application notices ----------------
+
+    public void NotifyFocus(bool focused)
+    {
+        foreach (var b in _focusListeners.ToArray())
+        {
+            if (b._destroyed) continue;
+            Guard(b, "OnApplicationFocus", x => x.OnApplicationFocus(focused));
+            Guard(b, "OnApplicationPause", x => x.OnApplicationPause(!focused));
+        }
+    }
+
+    // ---------------- scenes ----------------
+
+    internal readonly SceneRunner scenes = new();
+
+    internal void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        root._kept = true;
+    }
+
+    /// <summary>Destroys every object not kept across loads, at once.</summary>
+    internal void UnloadSceneObjects()
+    {
+        foreach (var go in objects.ToArray())
+        {
+            if (go._destroyed) continue;
+            if (go.transform.parent == null && !go._kept) Destroy(go);
+        }
+        FlushDestroyed();
+        _fixedAccumulator = 0;
+    }
+
+    void Shutdown()
+    {
+        foreach (var go in objects.ToArray()) if (!go._destroyed && go.transform.parent == null) Destroy(go);
+        FlushDestroyed();
+        routines.Clear();
+        invokes.Clear();
+        tweens.KillAll();
+    }
+}

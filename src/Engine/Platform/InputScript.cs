@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>
+/// Scripted input by frame. One command a line, '#' starts a comment:
+///   FRAME press KEY      hold KEY from FRAME on
+///   FRAME release KEY    let it go
+///   FRAME tap KEY        press at FRAME, release at FRAME+1
+///   FRAME hold KEY N     press at FRAME, release at FRAME+N
+///   FRAME pointer X Y    pointer at virtual-screen pixels (origin bottom-left)
+///   FRAME axis H V       gamepad axes
+///   FRAME quit           end the run after FRAME
+/// KEY is a key name such as Z, Space, LeftArrow, Return, Mouse0, JoystickButton2.
+/// </summary>
+public sealed class InputScript
+{
+    readonly record struct Step(long frame, int kind, KeyCode key, float a, float b);
+    const int Press = 0, Release = 1, Pointer = 2, Axis = 3;
+    readonly List<Step> _steps = new();
+    int _next;
+    public long quitFrame { get; private set; } = -1;
+
+    public static InputScript Parse(string text, string sourceName)
+    {
+        var s = new InputScript();
+        int lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw;
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            string Where() => $"{sourceName}:{lineNo}";
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+                throw new FormatException($"{Where()}: \"{parts[0]}\" is not a frame number");
+            if (parts.Length < 2) throw new FormatException($"{Where()}: a command must follow the frame number");
+            string cmd = parts[1].ToLowerInvariant();
+            KeyCode Key(int i)
+            {
+                if (parts.Length <= i) throw new FormatException($"{Where()}: {cmd} needs a key name");
+                if (!Enum.TryParse<KeyCode>(parts[i], true, out var k) || k == KeyCode.None || int.TryParse(parts[i], out _))
+                    throw new FormatException($"{Where()}: unknown key \"{parts[i]}\"");
+                return k;
+            }
+            float Num(int i)
+            {
+                if (parts.Length <= i || !float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                    throw new FormatException($"{Where()}: {cmd} needs a number at position {i + 1}");
+                return v;
+            }
+            switch (cmd)
+            {
+                case "press": s._steps.Add(new Step(frame, Press, Key(2), 0, 0)); break;
+                case "release": s._steps.Add(new Step(frame, Release, Key(2), 0, 0)); break;
+                case "tap":
+                    {
+                        var k = Key(2);
+                        s._steps.Add(new Step(frame, Press, k, 0, 0));
+                        s._steps.Add(new Step(frame + 1, Release, k, 0, 0));
+                        break;
+                    }
+                case "hold":
+                    {
+                        var k = Key(2);
+                        float n = Num(3);
+                        if (n < 1 || n != MathF.Floor(n)) throw new FormatException($"{Where()}: hold needs a whole number of frames");
+                        s._steps.Add(new Step(frame, Press, k, 0, 0));
+                        s._steps.Add(new Step(frame + (long)n, Release, k, 0, 0));
+                        break;
+                    }
+                case "pointer": s._steps.Add(new Step(frame, Pointer, KeyCode.None, Num(2), Num(3))); break;
+                case "axis": s._steps.Add(new Step(frame, Axis, KeyCode.None, Num(2), Num(3))); break;
+                case "quit": s.quitFrame = frame; break;
+                default: throw new FormatException($"{Where()}: unknown command \"{parts[1]}\"");
+            }
+        }
+        s._steps.Sort((x, y) => x.frame.CompareTo(y.frame));
+        return s;
+    }
+
+    /// <summary>Applies every step due at this frame.</summary>
+    public void Apply(long frame, InputState state)
+    {
+        while (_next < _steps.Count && _steps[_next].frame <= frame)
+        {
+            var st = _steps[_next++];
+            switch (st.kind)
+            {
+                case Press:
+                    if (!state.held[(int)st.key]) state.pressed[(int)st.key] = true;
+                    state.held[(int)st.key] = true; break;
+                case Release:
+                    if (state.held[(int)st.key]) state.released[(int)st.key] = true;
+                    state.held[(int)st.key] = false; break;
+                case Pointer: state.pointer = new Vector2(st.a, st.b); break;
+                case Axis: state.axisHorizontal = st.a; state.axisVertical = st.b; break;
+            }
+        }
+    }
+}

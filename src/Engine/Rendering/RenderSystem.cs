@@ -1,0 +1,153 @@
+namespace RumbleRoad.Engine;
+
+/// <summary>Builds the frame's draw list: world sprites by sorting order, then the interface.</summary>
+public sealed class RenderSystem
+{
+    struct Entry { public long key0; public long key1; public SpriteRenderer r; }
+
+    sealed class EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            int c = a.key0.CompareTo(b.key0);
+            return c != 0 ? c : a.key1.CompareTo(b.key1);
+        }
+    }
+
+    static readonly EntryComparer _comparer = new();
+    readonly List<SpriteRenderer?> _renderers = new(256);
+    int _holes;
+    Entry[] _sorted = new Entry[256];
+    internal readonly List<Camera> cameras = new(2);
+    readonly List<IScreenDrawer> _screenDrawers = new(8);
+    public readonly DrawList drawList = new();
+    /// <summary>Off in headless runs that need no picture: the list is still built for inspection when on.</summary>
+    public bool enabled = true;
+
+    public int rendererCount => _renderers.Count - _holes;
+
+    internal void AddRenderer(SpriteRenderer r)
+    {
+        if (r._renderSlot >= 0) return;
+        r._renderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(SpriteRenderer r)
+    {
+        if (r._renderSlot < 0) return;
+        _renderers[r._renderSlot] = null;
+        r._renderSlot = -1;
+        _holes++;
+    }
+
+    public void AddScreenDrawer(IScreenDrawer d) { if (!_screenDrawers.Contains(d)) _screenDrawers.Add(d); }
+    public void RemoveScreenDrawer(IScreenDrawer d) => _screenDrawers.Remove(d);
+
+    internal Camera? MainCamera()
+    {
+        Camera? first = null;
+        foreach (var c in cameras)
+        {
+            if (c._destroyed || !c.enabled) continue;
+            if (c.gameObject.tag == "MainCamera") return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    internal void Build(World world)
+    {
+        var list = drawList;
+        list.Clear();
+        if (!enabled) return;
+        if (_holes > 64 && _holes > _renderers.Count / 2) Compact();
+        var cam = MainCamera();
+        if (cam != null)
+        {
+            list.clearColor = cam.backgroundColor;
+            BuildWorld(cam, list);
+        }
+        list.worldCount = list.count;
+        if (_screenDrawers.Count > 1) SortDrawers();
+        for (int i = 0; i < _screenDrawers.Count; i++)
+        {
+            try { _screenDrawers[i].Draw(list); }
+            catch (Exception e) { Debug.LogError($"exception while drawing the interface: {e}"); }
+        }
+    }
+
+    void SortDrawers()
+    {
+        // insertion sort: stable, and the list is tiny
+        for (int i = 1; i < _screenDrawers.Count; i++)
+        {
+            var d = _screenDrawers[i];
+            int j = i - 1;
+            while (j >= 0 && _screenDrawers[j].drawOrder > d.drawOrder) { _screenDrawers[j + 1] = _screenDrawers[j]; j--; }
+            _screenDrawers[j + 1] = d;
+        }
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            r._renderSlot = w;
+            _renderers[w++] = r;
+        }
+        _renderers.RemoveRange(w, _renderers.Count - w);
+        _holes = 0;
+    }
+
+    void BuildWorld(Camera cam, DrawList list)
+    {
+        float ppu = cam.pixelsPerUnit;
+        var cpos = cam.transform.position;
+        float halfW = cam.halfWidth, halfH = cam.halfHeight;
+        int n = 0;
+        if (_sorted.Length < _renderers.Count) _sorted = new Entry[_renderers.Count * 2];
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null || !r.enabled || r.sprite == null || r._destroyed) continue;
+            _sorted[n].key0 = ((long)r.sortingLayer << 32) + r.sortingOrder;
+            _sorted[n].key1 = r.id;
+            _sorted[n].r = r;
+            n++;
+        }
+        Array.Sort(_sorted, 0, n, _comparer);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _sorted[i].r;
+            _sorted[i].r = null!;
+            var s = r.sprite!;
+            var t = r.transform;
+            var p = t.position;
+            var scale = t.lossyScale;
+            float w = s.rect.width / s.pixelsPerUnit * MathF.Abs(scale.X);
+            float h = s.rect.height / s.pixelsPerUnit * MathF.Abs(scale.Y);
+            // cull what is surely off screen
+            float reach = MathF.Max(w, h);
+            if (p.X + reach < cpos.X - halfW || p.X - reach > cpos.X + halfW || p.Y + reach < cpos.Y - halfH || p.Y - reach > cpos.Y + halfH) continue;
+            list.Add(new DrawCommand
+            {
+                texture = s.texture,
+                source = s.rect,
+                x = (p.X - cpos.X) * ppu + Screen.width * 0.5f,
+                y = (p.Y - cpos.Y) * ppu + Screen.height * 0.5f,
+                width = w * ppu,
+                height = h * ppu,
+                pivotX = (scale.X < 0) != r.flipX ? 1f - s.pivot.X : s.pivot.X,
+                pivotY = s.pivot.Y,
+                rotation = t.rotationZ,
+                color = r.color.ToColor32(),
+                flipX = (scale.X < 0) != r.flipX,
+                flipY = (scale.Y < 0) != r.flipY,
+            });
+        }
+    }
+}

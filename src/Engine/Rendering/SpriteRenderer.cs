@@ -1,0 +1,55 @@
+namespace RumbleRoad.Engine;
+
+/// <summary>Draws a sprite at its object's placement; facing comes from a negative x scale.</summary>
+public sealed class SpriteRenderer : Behaviour
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+    public int sortingOrder;
+    /// <summary>Layers draw in ascending order before sorting orders are compared.</summary>
+    public int sortingLayer;
+    public bool flipX, flipY;
+    internal int _renderSlot = -1;
+
+    internal override void OnActiveChangedInternal(bool active)
+    {
+        var rs = gameObject.world.render;
+        if (active) rs.AddRenderer(this); else rs.RemoveRenderer(this);
+    }
+}
+
+/// <summary>The orthographic camera: the view is 2 × size world units tall.</summary>
+public sealed class Camera : Behaviour
+{
+    public float orthographicSize = 5f;
+    public Color backgroundColor = new(0.08f, 0.08f, 0.1f, 1f);
+
+    /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? main => World.Current.render.MainCamera();
+
+    public float pixelsPerUnit => Screen.height / (2f * orthographicSize);
+    public float halfWidth => Screen.width / (2f * pixelsPerUnit);
+    public float halfHeight => orthographicSize;
+
+    /// <summary>World point to virtual-screen pixels (origin bottom-left); z is the distance from the camera.</summary>
+    public System.Numerics.Vector3 WorldToScreenPoint(System.Numerics.Vector3 world)
+    {
+        var c = transform.position;
+        float ppu = pixelsPerUnit;
+        return new((world.X - c.X) * ppu + Screen.width * 0.5f, (world.Y - c.Y) * ppu + Screen.height * 0.5f, world.Z - c.Z);
+    }
+
+    /// <summary>Virtual-screen pixels back to the world; z of the input is the distance from the camera.</summary>
+    public System.Numerics.Vector3 ScreenToWorldPoint(System.Numerics.Vector3 screen)
+    {
+        var c = transform.position;
+        float ppu = pixelsPerUnit;
+        return new((screen.X - Screen.width * 0.5f) / ppu + c.X, (screen.Y - Screen.height * 0.5f) / ppu + c.Y, c.Z + screen.Z);
+    }
+
+    internal override void OnActiveChangedInternal(bool active)
+    {
+        var rs = gameObject.world.render;
+        if (active) rs.cameras.Add(this); else rs.cameras.Remove(this);
+    }
+}
