@@ -1,0 +1,109 @@
+using RumbleRoad.Engine;
+
+namespace Engine.Tests;
+
+[Collection("World")]
+public class StoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-store-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> _errors = new();
+    readonly Action<LogLevel, string> _listener;
+
+    public StoreTests()
+    {
+        Debug.echoToConsole = false;
+        _listener = (l, t) => { if (l == LogLevel.Error) _errors.Add(t); };
+        Debug.onLog += _listener;
+        PlayerPrefs.directory = _dir;
+    }
+
+    public void Dispose()
+    {
+        Debug.onLog -= _listener;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_survive_a_reload_and_no_temporary_file_is_left()
+    {
+        PlayerPrefs.SetInt("Player1_bestScore", 1200);
+        PlayerPrefs.SetInt("isTutorial", 0);
+        PlayerPrefs.Reload();
+        Assert.Equal(1200, PlayerPrefs.GetInt("Player1_bestScore"));
+        Assert.Equal(0, PlayerPrefs.GetInt("isTutorial", 1));
+        Assert.Equal(5, PlayerPrefs.GetInt("missing", 5));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Theory]
+    [InlineData("garbage without equals\n")]
+    [InlineData("a=12x\n")]
+    public void An_unreadable_store_is_kept_aside_and_defaults_apply(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PlayerPrefs.filePath, content);
+        PlayerPrefs.Reload();
+        Assert.Equal(0, PlayerPrefs.GetInt("a"));
+        Assert.Contains(_errors, e => e.Contains(PlayerPrefs.filePath) && e.Contains("kept aside"));
+        var aside = Directory.GetFiles(_dir, "store.txt.broken-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        PlayerPrefs.SetInt("a", 3); // a fresh store is written next to the kept copy
+        PlayerPrefs.Reload();
+        Assert.Equal(3, PlayerPrefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Keys_that_would_break_the_file_are_refused()
+    {
+        PlayerPrefs.SetInt("bad=key", 1);
+        PlayerPrefs.SetInt("bad\nkey", 1);
+        PlayerPrefs.Reload();
+        Assert.False(PlayerPrefs.HasKey("bad=key"));
+        Assert.Equal(2, _errors.Count);
+    }
+}
+
+[Collection("World")]
+public class SettingsRecordTests : IDisposable
+{
+    public sealed class Rec { public int framerate = 60; public float timeScale = 1; public bool flag; public LogLevel level; }
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-rec-" + Guid.NewGuid().ToString("N"));
+    public SettingsRecordTests() { Directory.CreateDirectory(_dir); Debug.echoToConsole = false; }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    [Theory]
+    [InlineData("<R><framerate>30</framerate><flag>true</flag><level>Error</level></R>", 30, true, "")]
+    [InlineData("<R><framerate>fast</framerate></R>", 60, false, "bad value \"fast\" for <framerate>")]
+    [InlineData("<R><framerate>30</framerate", 60, false, "malformed settings")]
+    [InlineData("<R><nosuch>1</nosuch></R>", 60, false, "unknown setting <nosuch>")]
+    public void Record_files_apply_field_by_field_and_faults_name_the_file(string xml, int rate, bool flag, string fault)
+    {
+        var file = Path.Combine(_dir, "R.xml");
+        File.WriteAllText(file, xml);
+        var lines = new List<string>();
+        Action<LogLevel, string> l = (_, t) => lines.Add(t);
+        Debug.onLog += l;
+        var rec = new Rec();
+        Resources.ApplyRecordFile(rec, file, true);
+        Debug.onLog -= l;
+        Assert.Equal(rate, rec.framerate);
+        Assert.Equal(flag, rec.flag);
+        if (fault == "") Assert.Empty(lines);
+        else Assert.Contains(lines, x => x.Contains(file) && x.Contains(fault));
+    }
+
+    [Fact]
+    public void Input_script_faults_name_the_line()
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("10 tap Z\n20 tap Nope\n", "demo.txt"));
+        Assert.Equal("demo.txt:2: unknown key \"Nope\"", e.Message);
+        var s = InputScript.Parse("# walk\n0 hold RightArrow 3\n5 quit", "ok");
+        var st = new InputState();
+        s.Apply(0, st);
+        Assert.True(st.held[(int)KeyCode.RightArrow]);
+        s.Apply(3, st);
+        Assert.False(st.held[(int)KeyCode.RightArrow]);
+        Assert.Equal(5, s.quitFrame);
+    }
+}
