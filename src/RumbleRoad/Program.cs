@@ -1,1 +1,104 @@
-static class P { static void Main(){} }
+using System.CommandLine;
+using System.Globalization;
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+
+namespace RumbleRoad;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public bool fullscreen, headless, stats, autoplay, gallery;
+    public int? frames, seed, stage, map, arena;
+    public string? screenshot, inputFile, dataDir, checkData;
+    public bool checkDataRequested;
+    public INPUTTYPE? inputType;
+}
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = ParseArgs(args, Console.Out, Console.Error, out var options);
+        if (parsed != null) return parsed.Value;
+        try
+        {
+            return Runner.Run(options!);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("rumble-road: " + e.Message);
+            Debug.LogError(e.ToString());
+            return 1;
+        }
+    }
+
+    /// <summary>Parses the command line; returns an exit code when the program should stop here.</summary>
+    public static int? ParseArgs(string[] args, TextWriter stdout, TextWriter stderr, out RunOptions? options)
+    {
+        options = null;
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it while playing)." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed frame time, silent, nothing drawn." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file.", HelpName = "FILE" };
+        var input = new Option<string?>("--input") { Description = "Play scripted input from FILE (format in README.md).", HelpName = "FILE" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the one random source: the same seed and input give the same game.", HelpName = "N" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the save store, the log and a settings override live.", HelpName = "DIR" };
+        var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
+        var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
+
+        var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
+        {
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, inputType,
+        };
+
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            stderr.WriteLine("rumble-road: " + OneLine(result.Errors[0].Message) + " (see --help)");
+            return 2;
+        }
+        if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version"))
+        {
+            result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return 0;
+        }
+
+        var o = new RunOptions
+        {
+            fullscreen = result.GetValue(fullscreen),
+            headless = result.GetValue(headless),
+            frames = result.GetValue(frames),
+            screenshot = result.GetValue(screenshot),
+            inputFile = result.GetValue(input),
+            seed = result.GetValue(seed),
+            dataDir = result.GetValue(dataDir),
+            stats = result.GetValue(stats),
+        };
+        if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
+        if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");
+        if (o.dataDir is "") return Bad(stderr, "--data-dir needs a directory");
+        var it = result.GetValue(inputType);
+        if (it != null)
+        {
+            o.inputType = it.ToLowerInvariant() switch
+            {
+                "keyboard" => INPUTTYPE.KEYBOARD,
+                "joypad" => INPUTTYPE.JOYPAD,
+                "touch" or "touchscreen" => INPUTTYPE.TOUCHSCREEN,
+                _ => null,
+            };
+            if (o.inputType == null) return Bad(stderr, $"--input-type must be keyboard, joypad or touch, not '{it}'");
+        }
+        options = o;
+        return null;
+    }
+
+    static int Bad(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("rumble-road: " + message);
+        return 2;
+    }
+
+    static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ').Trim();
+}

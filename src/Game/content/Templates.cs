@@ -1,0 +1,21 @@
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+
+namespace RumbleRoad.Game.Content;
+
+/// <summary>Every template of the game, registered under "Spawnables".</summary>
+public static class Templates
+{
+    public static void Register(string name, Func<GameObject> build) =>
+        Resources.RegisterTemplate(SpawnTools.Folder, new Template(name, build));
+
+    public static void RegisterAll()
+    {
+        Register("InputManager", () =>
+        {
+            var go = new GameObject("InputManager");
+            go.AddComponent<InputManager>();
+            return go;
+        });
+    }
+}

@@ -1,0 +1,43 @@
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+public sealed class BootOptions
+{
+    public int startScene = GameLevelSceneInfo.Level_Game;
+}
+
+/// <summary>Registers the game's scenes and templates and loads the first scene.</summary>
+public static class GameBoot
+{
+    static bool _registered;
+
+    public static void Boot(BootOptions options)
+    {
+        RegisterContent();
+        SceneManager.LoadSceneNow(options.startScene);
+    }
+
+    /// <summary>Templates and scenes are registered once per process.</summary>
+    public static void RegisterContent()
+    {
+        if (_registered) return;
+        _registered = true;
+        GameLayers.Register();
+        Content.Templates.RegisterAll();
+        GameScenes.RegisterAll();
+    }
+
+    /// <summary>Fields the game adds to the --stats line.</summary>
+    public static string ExtraStats() => "";
+
+    /// <summary>Forgets every static of the game (tests start each case from here).</summary>
+    public static void ResetStatics()
+    {
+        GameManager.ResetStatics();
+        GlobalData.ResetStatics();
+        GameSettings.ResetStatics();
+        InputManager.ResetStatics();
+        SpawnTools.ResetStatics();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+/// <summary>Creates objects from the named templates of the resource folder "Spawnables".</summary>
+public sealed class SpawnTools : MySingleLeton<SpawnTools>
+{
+    public const string Folder = "Spawnables";
+    public SerializableStringAndTemplate templateDict = new();
+
+    protected override void Awake() => InitTemplateDict();
+
+    public void InitTemplateDict()
+    {
+        foreach (var t in Resources.LoadAllTemplates(Folder))
+        {
+            if (t == null) continue;
+            // the first template of a name keeps it
+            templateDict.TryAdd(t.name, t);
+        }
+    }
+
+    public void ClearTemplateDict() => templateDict.Clear();
+
+    public Template? GetTemplateByName(string? templateName)
+    {
+        if (string.IsNullOrEmpty(templateName))
+        {
+            Debug.Log("template name must not be empty");
+            return null;
+        }
+        if (templateDict.Count == 0) InitTemplateDict();
+        if (!templateDict.TryGetValue(templateName, out var t))
+        {
+            Debug.Log("没有" + templateName + "这个资源！");
+            return null;
+        }
+        return t;
+    }
+
+    public static SpawnTools? GetInstance() => Instance;
+
+    public static GameObject Spawn(Template template, Vector3 position, float rotationZ) => template.Instantiate(position, rotationZ);
+    public static GameObject Spawn(Template template, Vector3 position) => template.Instantiate(position);
+    public static GameObject Spawn(Template template) => template.Instantiate(Vector3.Zero);
+
+    /// <summary>Creates a copy of the named template; logs and returns null when the name is empty or unknown.</summary>
+    public static GameObject? Spawn(string? templateName, Vector3 position, float rotationZ)
+    {
+        if (string.IsNullOrEmpty(templateName))
+        {
+            Debug.Log(templateName + " is an empty template name: the object cannot be created");
+            return null;
+        }
+        var tools = Instance;
+        if (tools == null)
+        {
+            Debug.LogError($"no SpawnTools in the scene: cannot create \"{templateName}\"");
+            return null;
+        }
+        var t = tools.GetTemplateByName(templateName);
+        return t == null ? null : t.Instantiate(position, rotationZ);
+    }
+
+    public static GameObject? Spawn(string? templateName, Vector3 position) => Spawn(templateName, position, 0f);
+    public static GameObject? Spawn(string? templateName) => Spawn(templateName, Vector3.Zero, 0f);
+
+    internal static void ResetStatics() => ForgetInstance();
+}
+
+/// <summary>A settings asset with a name-to-template table; nothing reads it at run time.</summary>
+public sealed class TemplatesManager
+{
+    public Dictionary<string, Template> templateDictionary = new();
+}

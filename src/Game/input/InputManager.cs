@@ -1,0 +1,141 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+/// <summary>Which device path feeds the player; the values are those stored in the settings.</summary>
+public enum INPUTTYPE
+{
+    KEYBOARD = 0,
+    JOYPAD = 2,
+    TOUCHSCREEN = 4,
+}
+
+/// <summary>Turns devices into direction events and named combat actions, gated by the game status.</summary>
+public sealed class InputManager : MySingleLeton<InputManager>
+{
+    public const string Punch = "Punch", Kick = "Kick", Defend = "Defend", Jump = "Jump", Rebound = "Rebound";
+
+    public KeyCode Left = KeyCode.LeftArrow;
+    public KeyCode Right = KeyCode.RightArrow;
+    public KeyCode Up = KeyCode.UpArrow;
+    public KeyCode Down = KeyCode.DownArrow;
+    public KeyCode PunchKey = KeyCode.Z;
+    public KeyCode KickKey = KeyCode.X;
+    public KeyCode DefendKey = KeyCode.C;
+    public KeyCode JumpKey = KeyCode.Space;
+    public KeyCode JoypadPunch = KeyCode.JoystickButton2;
+    public KeyCode JoypadKick = KeyCode.JoystickButton3;
+    public KeyCode JoypadDefend = KeyCode.JoystickButton1;
+    public KeyCode JoypadJump = KeyCode.JoystickButton0;
+    // the area blow needs a key and a pad button on the desktop too
+    public KeyCode ReboundKey = KeyCode.V;
+    public KeyCode JoypadRebound = KeyCode.JoystickButton4;
+    public GameSettings? settings;
+    public GameObject? TSCObject;
+
+    public static event Action<Vector2>? onInputEvent;
+    public static event Action<string>? onCombatInputEvent;
+    public static bool canInput = true;
+    public static readonly List<GameStatus> canInputGameStatusList = new() { GameStatus.GAME, GameStatus.TUTORIAL };
+
+    /// <summary>Builds the touch controls at game start; the touch path provides it.</summary>
+    internal static Func<InputManager, GameObject?>? touchControlsBuilder;
+
+    protected override void Awake()
+    {
+        settings = GameSettings.Load();
+        Left = settings.Key_Left; Right = settings.Key_Right; Up = settings.Key_Up; Down = settings.Key_Down;
+        PunchKey = settings.Key_Punch; KickKey = settings.Key_Kick; DefendKey = settings.Key_Defend;
+        JumpKey = settings.Key_Jump; ReboundKey = settings.Key_Rebound;
+    }
+
+    protected override void OnEnable() => GameManager.onGameStart += BuildTouchControls;
+    protected override void OnDisable() => GameManager.onGameStart -= BuildTouchControls;
+
+    protected override void Update()
+    {
+        if (settings == null) return;
+        if (settings.Player1_Input == INPUTTYPE.KEYBOARD) KeyboardStep();
+        if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep();
+    }
+
+    void KeyboardStep()
+    {
+        float x = Input.GetKey(Left) ? -1f : 0f;
+        if (Input.GetKey(Right)) x = 1f;
+        float y = Input.GetKey(Up) ? 1f : 0f;
+        if (Input.GetKey(Down)) y = -1f;
+        InputEvent(new Vector2(x, y));
+        if (Input.GetKeyDown(PunchKey)) CombatInputEvent(Punch);
+        if (Input.GetKeyDown(KickKey)) CombatInputEvent(Kick);
+        if (Input.GetKey(DefendKey)) CombatInputEvent(Defend);
+        if (Input.GetKeyDown(JumpKey)) CombatInputEvent(Jump);
+        if (Input.GetKeyDown(ReboundKey)) CombatInputEvent(Rebound);
+    }
+
+    void JoypadStep()
+    {
+        var dir = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        InputEvent(dir.Normalized());
+        if (Input.GetKeyDown(JoypadPunch)) CombatInputEvent(Punch);
+        if (Input.GetKeyDown(JoypadKick)) CombatInputEvent(Kick);
+        if (Input.GetKey(JoypadDefend)) CombatInputEvent(Defend);
+        if (Input.GetKey(JoypadJump)) CombatInputEvent(Jump);
+        if (Input.GetKeyDown(JoypadRebound)) CombatInputEvent(Rebound);
+    }
+
+    /// <summary>The device gate: directions pass in GAME, arrive as zero in OVER, and not at all otherwise.</summary>
+    public static void InputEvent(Vector2 dir)
+    {
+        var status = GameManager.currentGameStatus;
+        if (status == GameStatus.GAME)
+        {
+            if (canInput) onInputEvent?.Invoke(dir);
+        }
+        else if (status == GameStatus.OVER)
+        {
+            onInputEvent?.Invoke(Vector2.Zero);
+        }
+    }
+
+    /// <summary>Scripted walking: no status or gate check.</summary>
+    public static void AutoInputEvent(Vector2 dir) => onInputEvent?.Invoke(dir);
+
+    public static void CombatInputEvent(string action)
+    {
+        if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
+            onCombatInputEvent?.Invoke(action);
+    }
+
+    void BuildTouchControls()
+    {
+        if (settings == null || settings.Player1_Input != INPUTTYPE.TOUCHSCREEN) return;
+        if (TSCObject != null && TSCObject.IsAlive) return;
+        TSCObject = touchControlsBuilder?.Invoke(this);
+    }
+
+    public void HideController() => SetControllerActive(false);
+    public void ShowController() => SetControllerActive(true);
+
+    /// <summary>The joystick lives on its own canvas, so it is switched together with the controls.</summary>
+    internal static Func<GameObject, GameObject?>? joystickOf;
+
+    void SetControllerActive(bool active)
+    {
+        if (TSCObject == null || !TSCObject.IsAlive) return;
+        TSCObject.SetActive(active);
+        var joy = joystickOf?.Invoke(TSCObject);
+        if (joy != null && joy.IsAlive) joy.SetActive(active);
+    }
+
+    internal static void ResetStatics()
+    {
+        onInputEvent = null;
+        onCombatInputEvent = null;
+        canInput = true;
+        touchControlsBuilder = null;
+        joystickOf = null;
+        ForgetInstance();
+    }
+}

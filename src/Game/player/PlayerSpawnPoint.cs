@@ -1,0 +1,29 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+/// <summary>Creates the player when the game starts and puts it back at the stage's start point.</summary>
+public sealed class PlayerSpawnPoint : Behaviour
+{
+    public const string PlayerTemplate = "Player1";
+
+    protected override void OnEnable() => GameManager.onGameStart += spawnPlayer;
+    protected override void OnDisable() => GameManager.onGameStart -= spawnPlayer;
+
+    public void spawnPlayer()
+    {
+        if (GameObject.FindWithTag(Tags.Player) != null) return;
+        var player = SpawnTools.Spawn(PlayerTemplate, transform.position);
+        if (player != null) player.name = PlayerTemplate;
+    }
+
+    public void ResetPlayer()
+    {
+        var player = GameObject.FindWithTag(Tags.Player);
+        if (player == null) return;
+        player.transform.position = transform.position;
+        var gfx = player.transform.Find("GFX");
+        if (gfx != null) gfx.localScale = Vector3.One;
+    }
+}

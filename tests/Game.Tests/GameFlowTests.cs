@@ -1,0 +1,174 @@
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+
+namespace Game.Tests;
+
+[Collection("Game")]
+public class GameFlowTests : GameTest
+{
+    readonly List<string> _events = new();
+
+    void Listen()
+    {
+        GameManager.onGameStatusChanged += s => _events.Add("status:" + s);
+        GameManager.onGameStart += () => _events.Add("start");
+        GameManager.onGameTutorial += () => _events.Add("tutorial");
+        GameManager.onGameOver += () => _events.Add("over");
+        GameManager.onBossDied += () => _events.Add("boss");
+        GameManager.onPlayerDied += p => _events.Add("died:" + p.name);
+        GameManager.onGameResume += () => _events.Add("resume");
+    }
+
+    [Fact]
+    public void GameStart_with_the_tutorial_pending_raises_in_order_and_ends_in_TUTORIAL()
+    {
+        MakeGameManager();
+        Listen();
+        GlobalData.IsTutorial = true;
+        GameManager.GameStart();
+        Assert.Equal(new[] { "status:GAME", "start", "status:TUTORIAL", "tutorial" }, _events);
+        Assert.Equal(GameStatus.TUTORIAL, GameManager.currentGameStatus);
+    }
+
+    [Theory]
+    [InlineData(GameStatus.TUTORIAL)]
+    [InlineData(GameStatus.AUTO)]
+    [InlineData(GameStatus.PAUSE)]
+    public void GameResume_always_yields_GAME_and_the_settings_time_scale(GameStatus from)
+    {
+        MakeGameManager();
+        GameManager.SetGameStatus(from);
+        Time.timeScale = 0f;
+        GameManager.GameResume();
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Assert.Equal(GameSettings.gameSetting.timeScale, Time.timeScale);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_death_events_come_after_game_over()
+    {
+        MakeGameManager();
+        Listen();
+        GameManager.GamePause();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GameStatus.PAUSE, GameManager.currentGameStatus);
+        _events.Clear();
+        GameManager.BossHasDead();
+        Assert.Equal(new[] { "status:OVER", "over", "boss" }, _events);
+        _events.Clear();
+        var player = new GameObject("Hero");
+        GameManager.PlayerHasDead(player);
+        Assert.Equal(new[] { "status:OVER", "over", "died:Hero" }, _events);
+        _events.Clear();
+        EngineObject.Destroy(player);
+        GameManager.PlayerHasDead(player); // a dead player object is not announced
+        GameManager.PlayerHasDead(null);
+        Assert.DoesNotContain(_events, e => e.StartsWith("died"));
+        Assert.Contains("player is null", logs);
+    }
+
+    [Theory]
+    [InlineData(1, 200)]
+    [InlineData(2, 400)]
+    [InlineData(3, 800)]
+    [InlineData(4, 1200)]
+    [InlineData(0, 0)]
+    [InlineData(5, 500)]
+    [InlineData(7, 700)]
+    public void Relive_prices(int count, int coins) => Assert.Equal(coins, GlobalData.GetReliveCostCoinByReliveCount(count));
+
+    [Fact]
+    public void Singleton_finds_a_new_instance_after_the_old_one_is_destroyed_or_none()
+    {
+        var first = MakeGameManager();
+        Assert.Same(first, GameManager.Instance);
+        EngineObject.Destroy(first.gameObject);
+        Assert.Null(GameManager.Instance);
+        var second = MakeGameManager();
+        Assert.Same(second, GameManager.Instance);
+    }
+
+    [Fact]
+    public void Tutorial_flag_announces_every_write_and_a_finished_run_starts_over()
+    {
+        var seen = new List<bool>();
+        GlobalData.onTutorialChanged += seen.Add;
+        GlobalData.IsTutorial = true;
+        GlobalData.IsTutorial = true;
+        Assert.Equal(new[] { true, true }, seen);
+        GlobalData.stageID = 4;
+        GlobalData.mapId = 2;
+        GameManager.GameCompletelyOver();
+        Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
+    }
+
+    [Fact]
+    public void LoadSceneByLoading_remembers_the_target_and_shows_the_loading_scene()
+    {
+        SceneManager.Register(GameLevelSceneInfo.Level_Loading, "Loading", () => new GameObject("loading-screen"));
+        BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
+        Frames(1);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, SceneManager.activeSceneIndex);
+    }
+}
+
+[Collection("Game")]
+public class SpawnToolsTests : GameTest
+{
+    static int _builds;
+
+    [Fact]
+    public void The_first_template_of_a_name_wins_and_missing_or_empty_names_log_and_yield_nothing()
+    {
+        Resources.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 1; return new GameObject("first"); }));
+        Resources.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 2; return new GameObject("second"); }));
+        new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        var made = SpawnTools.Spawn("TwinTest", new System.Numerics.Vector3(1, 2, 0));
+        Assert.Equal(1, _builds);
+        Assert.Equal("TwinTest(Clone)", made!.name);
+        Assert.Null(SpawnTools.Spawn("NoSuchThing"));
+        Assert.Contains("没有NoSuchThing这个资源！", logs);
+        int before = SpawnTools.Instance!.templateDict.Count;
+        Assert.Null(SpawnTools.Spawn(""));
+        Assert.Equal(before, SpawnTools.Instance.templateDict.Count);
+    }
+
+    [Fact]
+    public void A_lookup_in_an_empty_table_refills_it_first()
+    {
+        var tools = new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        tools.ClearTemplateDict();
+        Assert.NotNull(tools.GetTemplateByName("InputManager"));
+        Assert.True(tools.templateDict.Count > 0);
+    }
+}
+
+public class SerializableDictionaryTests
+{
+    [Fact]
+    public void Store_and_reload_gives_the_same_pairs_and_uneven_lists_restore_the_common_part()
+    {
+        var d = new DictionaryStringFloat { ["Punch0"] = 0.3f, ["Kick2"] = 0.6f };
+        d.OnBeforeSerialize();
+        var copy = new DictionaryStringFloat { _keys = d._keys, _values = d._values };
+        copy.OnAfterDeserialize();
+        Assert.Equal(d.OrderBy(k => k.Key), copy.OrderBy(k => k.Key));
+
+        var uneven = new DictionaryStringFloat { _keys = { "a", "b", "c" }, _values = { 1, 2 } };
+        uneven.OnAfterDeserialize();
+        Assert.Equal(new[] { "a", "b" }, uneven.Keys.OrderBy(k => k));
+
+        var runtime = new DictionaryStringFloat { ["x"] = 1 };
+        Assert.Empty(runtime._keys); // filled at run time, stored form untouched until the next store
+    }
+
+    [Fact]
+    public void A_repeated_key_stops_the_restore_without_throwing()
+    {
+        Debug.echoToConsole = false;
+        var d = new DictionaryFloatString { _keys = { 1, 2, 1, 3 }, _values = { "a", "b", "c", "d" } };
+        d.OnAfterDeserialize();
+        Assert.Equal(new float[] { 1, 2 }, d.Keys.OrderBy(k => k));
+    }
+}

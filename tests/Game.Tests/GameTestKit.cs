@@ -1,0 +1,59 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+
+namespace Game.Tests;
+
+/// <summary>The game keeps static state: every game test runs in this one collection.</summary>
+[CollectionDefinition("Game")]
+public sealed class GameCollection { }
+
+/// <summary>A fresh world and fresh game statics for each test, and helpers to run frames.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected readonly List<string> logs = new();
+    readonly Action<LogLevel, string> _listener;
+    protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "rr-game-" + Guid.NewGuid().ToString("N"));
+
+    protected GameTest()
+    {
+        Debug.echoToConsole = false;
+        World.Reset();
+        Time.realFromUnscaled = true;
+        GameBoot.ResetStatics();
+        GameBoot.RegisterContent();
+        Application.persistentDataPath = dataDir;
+        PlayerPrefs.directory = dataDir;
+        _listener = (_, t) => logs.Add(t);
+        Debug.onLog += _listener;
+    }
+
+    public virtual void Dispose()
+    {
+        Debug.onLog -= _listener;
+        World.Reset();
+        GameBoot.ResetStatics();
+        try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    protected static void Frames(int n, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < n; i++) World.Current.Step(dt);
+    }
+
+    protected static void Seconds(float s, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(s / dt), dt);
+
+    /// <summary>Holds a key for the next frame on (Input picks it up at the frame start).</summary>
+    protected static void Press(KeyCode k) => Input.SetKey(k, true);
+    protected static void Release(KeyCode k) => Input.SetKey(k, false);
+
+    protected static void Tap(KeyCode k)
+    {
+        Input.SetKey(k, true);
+        Frames(1);
+        Input.SetKey(k, false);
+        Frames(1);
+    }
+
+    protected static GameManager MakeGameManager() => new GameObject("GameManager").AddComponent<GameManager>();
+}
