@@ -152,6 +152,13 @@ public sealed partial class World
         catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
     }
 
+    /// <summary>Guard with one argument, so per-step callers (trigger contacts) need no closure.</summary>
+    internal static void Guard<T>(Behaviour b, string what, T arg, Action<Behaviour, T> call)
+    {
+        try { call(b, arg); }
+        catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
+    }
+
     // ---------------- templates ----------------
 
     internal void BeginBuild() => building++;

@@ -1,12 +1,510 @@
+using System.Numerics;
+
 namespace RumbleRoad.Engine;
 
-/// <summary>Moves bodies and reports trigger contacts once per fixed step.</summary>
+/// <summary>
+/// Moves bodies and reports trigger contacts once per fixed step; answers ray and overlap queries.
+/// Per step: shapes are placed from their transforms, bodies move by their velocity and are pushed
+/// out of solid static shapes, then trigger pairs are found by sort-and-sweep on x and compared with
+/// the last step's. Steady-state steps allocate nothing.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    public void Step(float dt) { }
-}
+    struct Contact
+    {
+        public Collider2D a, b;
+        public Rigidbody2D? aBody, bBody;
+        public long key;
+        public bool entered;
+    }
 
-/// <summary>Base of all shapes.</summary>
-public abstract class Collider2D : Behaviour
-{
+    enum Call : byte { Enter, Stay, Exit }
+
+    readonly List<Collider2D?> _colliders = new(256);
+    readonly List<Rigidbody2D?> _bodies = new(128);
+    bool _collidersDirty, _bodiesDirty;
+    readonly List<Collider2D> _statics = new(64);
+    Collider2D[] _sweep = new Collider2D[256];
+    int _sweepCount;
+    int _step;
+
+    List<Contact> _contacts = new(512), _next = new(512);
+    HashSet<long> _keys = new(512), _nextKeys = new(512);
+    readonly List<Contact> _ended = new(64), _endedByRemoval = new(16);
+    readonly List<Collider2D> _pendingEnd = new(16);
+    bool _busy;
+
+    readonly List<RaycastHit2D> _rayHits = new(32);
+    readonly List<Collider2D> _overlaps = new(32);
+
+    /// <summary>Shapes currently taking part (active and enabled).</summary>
+    public int colliderCount { get { int n = 0; foreach (var c in _colliders) if (c != null) n++; return n; } }
+    public int bodyCount { get { int n = 0; foreach (var b in _bodies) if (b != null) n++; return n; } }
+    /// <summary>Trigger contacts alive after the last step.</summary>
+    public int contactCount => _contacts.Count;
+
+    // ---------------- registration ----------------
+
+    internal void Register(Collider2D c)
+    {
+        if (c._registered) return;
+        c._registered = true;
+        c._slot = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c._registered) return;
+        c._registered = false;
+        if (c._slot >= 0 && c._slot < _colliders.Count && _colliders[c._slot] == c) _colliders[c._slot] = null;
+        c._slot = -1;
+        _collidersDirty = true;
+        // its contacts end now: exits go out unless we are inside a step, which sends them when it is done
+        _pendingEnd.Add(c);
+        ProcessPendingEnds();
+    }
+
+    internal void Register(Rigidbody2D b)
+    {
+        if (b._registered) return;
+        b._registered = true;
+        b._slot = _bodies.Count;
+        _bodies.Add(b);
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        if (!b._registered) return;
+        b._registered = false;
+        if (b._slot >= 0 && b._slot < _bodies.Count && _bodies[b._slot] == b) _bodies[b._slot] = null;
+        b._slot = -1;
+        b._attached.Clear();
+        _bodiesDirty = true;
+    }
+
+    void Compact()
+    {
+        if (_collidersDirty)
+        {
+            int w = 0;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c == null) continue;
+                c._slot = w;
+                _colliders[w++] = c;
+            }
+            _colliders.RemoveRange(w, _colliders.Count - w);
+            _collidersDirty = false;
+        }
+        if (_bodiesDirty)
+        {
+            int w = 0;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b == null) continue;
+                b._slot = w;
+                _bodies[w++] = b;
+            }
+            _bodies.RemoveRange(w, _bodies.Count - w);
+            _bodiesDirty = false;
+        }
+    }
+
+    // ---------------- the step ----------------
+
+    /// <summary>One fixed step: move bodies, stop them at solid static shapes, report trigger contacts.</summary>
+    public void Step(float dt)
+    {
+        if (_busy) return; // a handler cannot step physics from inside a step
+        _busy = true;
+        try
+        {
+            _step++;
+            Compact();
+            Classify();
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b != null) Move(b, dt);
+            }
+            FindContacts();
+            Dispatch();
+        }
+        finally { _busy = false; }
+        ProcessPendingEnds();
+    }
+
+    /// <summary>Places every live shape and sorts it: riding a moving body, or static (solid ones block).</summary>
+    void Classify()
+    {
+        _statics.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i]!;
+            b._attached.Clear();
+            b._maxSubMove = float.PositiveInfinity;
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i]!;
+            if (c._destroyed) continue;
+            var body = c.attachedRigidbody;
+            if (body != null && (!body.simulated || !body._registered)) continue;
+            c.Refresh();
+            if (c._kind == Collider2D.Kind.None) continue;
+            c._liveStep = _step;
+            c._body = body;
+            c._trig = c.isTrigger;
+            c._layer = c.gameObject.layer & 31;
+            if (body != null && body.moves)
+            {
+                body._attached.Add(c);
+                if (!c._trig)
+                {
+                    var h = (c._max - c._min) * 0.5f;
+                    float m = 0.5f * MathF.Max(0.01f, MathF.Min(h.X, h.Y));
+                    if (m < body._maxSubMove) body._maxSubMove = m;
+                }
+            }
+            else if (!c._trig) _statics.Add(c);
+        }
+    }
+
+    void Move(Rigidbody2D rb, float dt)
+    {
+        if (rb._destroyed || !rb.simulated || !rb.moves)
+        {
+            rb._hasMoveTarget = false;
+            rb._force = Vector2.Zero;
+            return;
+        }
+        var t = rb.transform;
+        var p3 = t.position;
+        var start = new Vector2(p3.X, p3.Y);
+        var v = rb.velocity;
+        if (rb.bodyType == RigidbodyType2D.Dynamic && rb._force != Vector2.Zero) v += rb._force / rb.mass * dt;
+        rb._force = Vector2.Zero;
+        if (rb.linearDamping > 0f) v *= 1f / (1f + dt * rb.linearDamping);
+        var d = rb._hasMoveTarget ? rb._moveTarget - start : v * dt;
+        rb._hasMoveTarget = false;
+
+        var total = Vector2.Zero;
+        if (float.IsPositiveInfinity(rb._maxSubMove) || _statics.Count == 0)
+        {
+            total = d;
+            Translate(rb, d);
+        }
+        else
+        {
+            // thin edges must not be skipped over by a fast body: move in slices shorter than its shapes
+            int n = 1;
+            float len = d.Length();
+            if (len > rb._maxSubMove) n = Math.Min(8, (int)MathF.Ceiling(len / rb._maxSubMove));
+            var slice = d / n;
+            for (int k = 0; k < n; k++)
+            {
+                Translate(rb, slice);
+                total += slice;
+                PushOut(rb, ref total, ref v);
+            }
+        }
+        rb.velocity = v;
+        if (total != Vector2.Zero) t.position = new Vector3(start.X + total.X, start.Y + total.Y, p3.Z);
+    }
+
+    void PushOut(Rigidbody2D rb, ref Vector2 total, ref Vector2 v)
+    {
+        var attached = rb._attached;
+        for (int iter = 0; iter < 4; iter++)
+        {
+            bool pushed = false;
+            for (int i = 0; i < attached.Count; i++)
+            {
+                var c = attached[i];
+                if (c._trig) continue;
+                for (int j = 0; j < _statics.Count; j++)
+                {
+                    var s = _statics[j];
+                    if (Physics2D.IgnoresLayers(c._layer, s._layer)) continue;
+                    for (int k = 0; k < 4 && Geometry2D.Resolve(c, s, out var push); k++)
+                    {
+                        Translate(rb, push);
+                        total += push;
+                        pushed = true;
+                        float plen = push.Length();
+                        if (plen > 0f)
+                        {
+                            var nrm = push / plen;
+                            float vn = Vector2.Dot(v, nrm);
+                            if (vn < 0f) v -= nrm * vn; // keep the slide, drop the part into the shape
+                        }
+                    }
+                }
+            }
+            if (!pushed) break;
+        }
+    }
+
+    static void Translate(Rigidbody2D rb, Vector2 d)
+    {
+        if (d == Vector2.Zero) return;
+        var attached = rb._attached;
+        for (int i = 0; i < attached.Count; i++) attached[i].Translate(d);
+    }
+
+    // ---------------- trigger contacts ----------------
+
+    void FindContacts()
+    {
+        // keep last step's order (nearly sorted), drop shapes that left, add new ones at the end
+        int w = 0;
+        for (int i = 0; i < _sweepCount; i++)
+        {
+            var c = _sweep[i];
+            if (c._liveStep == _step) _sweep[w++] = c;
+            else c._inSweep = false;
+        }
+        Array.Clear(_sweep, w, _sweepCount - w);
+        _sweepCount = w;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i]!;
+            if (c._liveStep != _step || c._inSweep) continue;
+            if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
+            _sweep[_sweepCount++] = c;
+            c._inSweep = true;
+        }
+        // insertion sort on min x: linear when little moved since the last step
+        for (int i = 1; i < _sweepCount; i++)
+        {
+            var c = _sweep[i];
+            float x = c._min.X;
+            int j = i - 1;
+            while (j >= 0 && _sweep[j]._min.X > x) { _sweep[j + 1] = _sweep[j]; j--; }
+            _sweep[j + 1] = c;
+        }
+
+        for (int i = 0; i < _sweepCount; i++)
+        {
+            var a = _sweep[i];
+            float ax = a._max.X;
+            for (int j = i + 1; j < _sweepCount; j++)
+            {
+                var b = _sweep[j];
+                if (b._min.X > ax) break;
+                if (!a._trig && !b._trig) continue;
+                if (a._max.Y < b._min.Y || b._max.Y < a._min.Y) continue;
+                var ba = a._body;
+                var bb = b._body;
+                bool am = ba != null && ba.moves, bm = bb != null && bb.moves;
+                if (!am && !bm) continue;   // a contact needs a moving body on one side
+                if (ba == bb) continue;     // shapes of one body never touch each other
+                if (Physics2D.IgnoresLayers(a._layer, b._layer)) continue;
+                if (!Geometry2D.Overlap(a, b)) continue;
+                var (x, y) = a.id < b.id ? (a, b) : (b, a);
+                long key = ((long)(uint)x.id << 32) | (uint)y.id;
+                _next.Add(new Contact { a = x, b = y, aBody = x._body, bBody = y._body, key = key, entered = _keys.Contains(key) });
+                _nextKeys.Add(key);
+            }
+        }
+
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var c = _contacts[i];
+            if (c.entered && !_nextKeys.Contains(c.key)) _ended.Add(c);
+        }
+        (_contacts, _next) = (_next, _contacts);
+        (_keys, _nextKeys) = (_nextKeys, _keys);
+        _next.Clear();
+        _nextKeys.Clear();
+    }
+
+    void Dispatch()
+    {
+        for (int i = 0; i < _ended.Count; i++) Send(_ended[i], Call.Exit);
+        _ended.Clear();
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var c = _contacts[i];
+            if (!StillIn(c.a) || !StillIn(c.b))
+            {
+                // a handler turned one side off: no enter for it now, and it counts as new if it comes back
+                if (!c.entered) _keys.Remove(c.key);
+                continue;
+            }
+            if (c.entered) Send(c, Call.Stay);
+            else
+            {
+                c.entered = true;
+                _contacts[i] = c;
+                Send(c, Call.Enter);
+            }
+        }
+    }
+
+    bool StillIn(Collider2D c) => c._registered && !c._destroyed && c._liveStep == _step;
+
+    void ProcessPendingEnds()
+    {
+        if (_busy) return;
+        _busy = true;
+        try
+        {
+            while (_pendingEnd.Count > 0)
+            {
+                var x = _pendingEnd[^1];
+                _pendingEnd.RemoveAt(_pendingEnd.Count - 1);
+                if (x._registered) continue; // back on before its contacts were closed
+                _endedByRemoval.Clear();
+                int w = 0;
+                for (int i = 0; i < _contacts.Count; i++)
+                {
+                    var c = _contacts[i];
+                    if (c.a == x || c.b == x)
+                    {
+                        _keys.Remove(c.key);
+                        if (c.entered) _endedByRemoval.Add(c);
+                    }
+                    else _contacts[w++] = c;
+                }
+                _contacts.RemoveRange(w, _contacts.Count - w);
+                for (int i = 0; i < _endedByRemoval.Count; i++) Send(_endedByRemoval[i], Call.Exit);
+                _endedByRemoval.Clear();
+            }
+        }
+        finally { _busy = false; }
+    }
+
+    static void Send(in Contact c, Call call)
+    {
+        Deliver(c.a, c.aBody, c.b, call);
+        Deliver(c.b, c.bBody, c.a, call);
+    }
+
+    /// <summary>To the shape's object and, when the body sits on another object (a parent), to that one too.</summary>
+    static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, Call call)
+    {
+        var go = self._gameObject;
+        SendTo(go, other, call);
+        var bgo = body?._gameObject;
+        if (bgo != null && bgo != go) SendTo(bgo, other, call);
+    }
+
+    static void SendTo(GameObject? go, Collider2D other, Call call)
+    {
+        if (go == null || go._destroyed || !go._activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b._destroyed || !b.typeInfo.hasTriggers) continue;
+            switch (call)
+            {
+                case Call.Enter: World.Guard(b, "OnTriggerEnter2D", other, static (x, o) => x.OnTriggerEnter2D(o)); break;
+                case Call.Stay: World.Guard(b, "OnTriggerStay2D", other, static (x, o) => x.OnTriggerStay2D(o)); break;
+                default: World.Guard(b, "OnTriggerExit2D", other, static (x, o) => x.OnTriggerExit2D(o)); break;
+            }
+        }
+    }
+
+    // ---------------- queries ----------------
+
+    bool Queryable(Collider2D? c, int layerMask)
+    {
+        if (c == null || c._destroyed || !c._registered) return false;
+        var go = c._gameObject!;
+        if (go._destroyed || (layerMask & (1 << (go.layer & 31))) == 0) return false;
+        if (c.isTrigger && !Physics2D.queriesHitTriggers) return false;
+        var body = c.attachedRigidbody;
+        return body == null || body.simulated;
+    }
+
+    /// <summary>Fills the hit buffer with one hit per shape, nearest first.</summary>
+    int CollectRay(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        _rayHits.Clear();
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(distance >= 0f)) return 0;
+        var d = direction / len;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Queryable(c, layerMask)) continue;
+            c!.Refresh();
+            if (!Geometry2D.Raycast(c, origin, d, distance, out float t, out var normal)) continue;
+            float fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : t / distance;
+            var hit = new RaycastHit2D(c, origin + d * t, normal, t, fraction, c.attachedRigidbody);
+            int at = _rayHits.Count;
+            while (at > 0 && _rayHits[at - 1].distance > t) at--;
+            _rayHits.Insert(at, hit);
+        }
+        return _rayHits.Count;
+    }
+
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.AllLayers)
+        => CollectRay(origin, direction, distance, layerMask) > 0 ? _rayHits[0] : default;
+
+    public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.AllLayers)
+    {
+        int n = CollectRay(origin, direction, distance, layerMask);
+        if (n == 0) return Array.Empty<RaycastHit2D>();
+        var result = new RaycastHit2D[n];
+        _rayHits.CopyTo(result);
+        return result;
+    }
+
+    public int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = Physics2D.AllLayers)
+    {
+        int n = Math.Min(CollectRay(origin, direction, distance, layerMask), results.Length);
+        for (int i = 0; i < n; i++) results[i] = _rayHits[i];
+        return n;
+    }
+
+    int CollectCircle(Vector2 point, float radius, int layerMask)
+    {
+        _overlaps.Clear();
+        float r = MathF.Abs(radius);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Queryable(c, layerMask)) continue;
+            c!.Refresh();
+            if (Geometry2D.CircleOverlapsShape(point, r, c)) _overlaps.Add(c);
+        }
+        return _overlaps.Count;
+    }
+
+    int CollectPoint(Vector2 point, int layerMask)
+    {
+        _overlaps.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Queryable(c, layerMask)) continue;
+            c!.Refresh();
+            if (Geometry2D.ContainsPoint(c, point)) _overlaps.Add(c);
+        }
+        return _overlaps.Count;
+    }
+
+    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = Physics2D.AllLayers)
+        => CollectCircle(point, radius, layerMask) > 0 ? _overlaps[0] : null;
+
+    public Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = Physics2D.AllLayers)
+        => CollectCircle(point, radius, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Collider2D>();
+
+    public int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = Physics2D.AllLayers)
+    {
+        int n = Math.Min(CollectCircle(point, radius, layerMask), results.Length);
+        for (int i = 0; i < n; i++) results[i] = _overlaps[i];
+        return n;
+    }
+
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = Physics2D.AllLayers)
+        => CollectPoint(point, layerMask) > 0 ? _overlaps[0] : null;
+
+    public Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Physics2D.AllLayers)
+        => CollectPoint(point, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Collider2D>();
 }

@@ -1,0 +1,391 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>
+/// Narrow-phase tests on the world geometry of shapes: circles, and vertex lists that are either
+/// closed (box, polygon) or open (edge). Nothing here allocates.
+/// </summary>
+internal static class Geometry2D
+{
+    /// <summary>Overlaps thinner than this count as touching, not penetrating.</summary>
+    const float Eps = 1e-6f;
+
+    public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    static Vector2 Perp(Vector2 v) => new(-v.Y, v.X);
+
+    static int SegmentCount(Collider2D c) => c._closed ? c._count : c._count - 1;
+
+    static void Segment(Collider2D c, int i, out Vector2 a, out Vector2 b)
+    {
+        a = c._verts[i];
+        b = c._verts[i + 1 == c._count ? 0 : i + 1];
+    }
+
+    static bool AabbOverlap(Collider2D a, Collider2D b) =>
+        a._min.X <= b._max.X && b._min.X <= a._max.X && a._min.Y <= b._max.Y && b._min.Y <= a._max.Y;
+
+    // ---------------- points ----------------
+
+    public static bool PointInPolygon(ReadOnlySpan<Vector2> v, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
+        {
+            var a = v[i];
+            var b = v[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y))
+            {
+                float x = a.X + (p.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y);
+                if (p.X < x) inside = !inside;
+            }
+        }
+        return inside;
+    }
+
+    public static bool ContainsPoint(Collider2D c, Vector2 p)
+    {
+        switch (c._kind)
+        {
+            case Collider2D.Kind.Circle: return Vector2.DistanceSquared(p, c._center) <= c._radius * c._radius;
+            case Collider2D.Kind.Poly:
+                if (!c._closed) return false;
+                if (p.X < c._min.X || p.X > c._max.X || p.Y < c._min.Y || p.Y > c._max.Y) return false;
+                return PointInPolygon(c.Verts, p);
+            default: return false;
+        }
+    }
+
+    static float DistSqPointSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var e = b - a;
+        float len2 = e.LengthSquared();
+        float u = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, e) / len2, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(p, a + e * u);
+    }
+
+    // ---------------- overlap ----------------
+
+    public static bool Overlap(Collider2D a, Collider2D b)
+    {
+        if (a._kind == Collider2D.Kind.None || b._kind == Collider2D.Kind.None) return false;
+        if (!AabbOverlap(a, b)) return false;
+        if (a._kind == Collider2D.Kind.Circle) return CircleOverlapsShape(a._center, a._radius, b);
+        if (b._kind == Collider2D.Kind.Circle) return CircleOverlapsShape(b._center, b._radius, a);
+        if (a._closed && a._convex && b._closed && b._convex)
+            return !SeparatedOnAxesOf(a.Verts, a.Verts, b.Verts) && !SeparatedOnAxesOf(b.Verts, a.Verts, b.Verts);
+        int na = SegmentCount(a), nb = SegmentCount(b);
+        for (int i = 0; i < na; i++)
+        {
+            Segment(a, i, out var p1, out var p2);
+            for (int j = 0; j < nb; j++)
+            {
+                Segment(b, j, out var q1, out var q2);
+                if (SegmentsIntersect(p1, p2, q1, q2)) return true;
+            }
+        }
+        // no boundary crossing: one may lie wholly inside the other
+        if (a._closed && PointInPolygon(a.Verts, b._verts[0])) return true;
+        if (b._closed && PointInPolygon(b.Verts, a._verts[0])) return true;
+        return false;
+    }
+
+    public static bool CircleOverlapsShape(Vector2 c, float r, Collider2D s)
+    {
+        if (s._kind == Collider2D.Kind.None) return false;
+        if (c.X + r < s._min.X || c.X - r > s._max.X || c.Y + r < s._min.Y || c.Y - r > s._max.Y) return false;
+        if (s._kind == Collider2D.Kind.Circle)
+        {
+            float rr = r + s._radius;
+            return Vector2.DistanceSquared(c, s._center) <= rr * rr;
+        }
+        if (s._closed && PointInPolygon(s.Verts, c)) return true;
+        float r2 = r * r;
+        int n = SegmentCount(s);
+        for (int i = 0; i < n; i++)
+        {
+            Segment(s, i, out var a, out var b);
+            if (DistSqPointSegment(c, a, b) <= r2) return true;
+        }
+        return false;
+    }
+
+    static bool SeparatedOnAxesOf(ReadOnlySpan<Vector2> src, ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    {
+        int n = src.Length;
+        int edges = n == 2 ? 1 : n;
+        for (int i = 0; i < edges; i++)
+        {
+            var axis = Perp(src[i + 1 == n ? 0 : i + 1] - src[i]);
+            Project(a, axis, out float minA, out float maxA);
+            Project(b, axis, out float minB, out float maxB);
+            if (maxA < minB || maxB < minA) return true;
+        }
+        return false;
+    }
+
+    static void Project(ReadOnlySpan<Vector2> v, Vector2 axis, out float min, out float max)
+    {
+        min = max = Vector2.Dot(v[0], axis);
+        for (int i = 1; i < v.Length; i++)
+        {
+            float d = Vector2.Dot(v[i], axis);
+            if (d < min) min = d;
+            else if (d > max) max = d;
+        }
+    }
+
+    static bool SegmentsIntersect(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2)
+    {
+        float d1 = Cross(q2 - q1, p1 - q1), d2 = Cross(q2 - q1, p2 - q1);
+        float d3 = Cross(p2 - p1, q1 - p1), d4 = Cross(p2 - p1, q2 - p1);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
+        return (d1 == 0 && OnSegment(q1, q2, p1)) || (d2 == 0 && OnSegment(q1, q2, p2))
+            || (d3 == 0 && OnSegment(p1, p2, q1)) || (d4 == 0 && OnSegment(p1, p2, q2));
+    }
+
+    static bool OnSegment(Vector2 a, Vector2 b, Vector2 p) =>
+        p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+
+    // ---------------- rays ----------------
+
+    /// <summary>Nearest entry of a ray (unit direction) into the shape within maxDist; a start inside hits at 0.</summary>
+    public static bool Raycast(Collider2D s, Vector2 o, Vector2 d, float maxDist, out float t, out Vector2 normal)
+    {
+        t = 0f;
+        normal = default;
+        switch (s._kind)
+        {
+            case Collider2D.Kind.Circle:
+            {
+                var m = o - s._center;
+                float b = Vector2.Dot(m, d);
+                float c = m.LengthSquared() - s._radius * s._radius;
+                if (c <= 0f) { normal = -d; return true; }
+                if (b > 0f) return false;
+                float disc = b * b - c;
+                if (disc < 0f) return false;
+                t = -b - MathF.Sqrt(disc);
+                if (t > maxDist) return false;
+                if (t < 0f) t = 0f;
+                normal = Vector2.Normalize(o + d * t - s._center);
+                return true;
+            }
+            case Collider2D.Kind.Poly:
+            {
+                if (s._closed && ContainsPoint(s, o)) { normal = -d; return true; }
+                float best = float.PositiveInfinity;
+                int n = SegmentCount(s);
+                for (int i = 0; i < n; i++)
+                {
+                    Segment(s, i, out var a, out var b);
+                    if (!RaySegment(o, d, a, b, out float tt) || tt > maxDist || tt >= best) continue;
+                    best = tt;
+                    var nrm = Perp(b - a);
+                    if (Vector2.Dot(nrm, d) > 0f) nrm = -nrm;
+                    normal = nrm;
+                }
+                if (float.IsPositiveInfinity(best)) return false;
+                t = best;
+                float len = normal.Length();
+                normal = len > 0f ? normal / len : -d;
+                return true;
+            }
+            default: return false;
+        }
+    }
+
+    static bool RaySegment(Vector2 o, Vector2 d, Vector2 a, Vector2 b, out float t)
+    {
+        var e = b - a;
+        float den = Cross(d, e);
+        t = 0f;
+        if (MathF.Abs(den) < 1e-12f) return false; // parallel: a grazing ray does not hit an edge
+        var w = a - o;
+        t = Cross(w, e) / den;
+        float u = Cross(w, d) / den;
+        return t >= 0f && u >= 0f && u <= 1f;
+    }
+
+    // ---------------- push-out of a moving shape from a static one ----------------
+
+    /// <summary>
+    /// The smallest push that takes the moving shape out of the static one, if they penetrate.
+    /// Concave polygons and edges on a moving body are handled segment by segment.
+    /// </summary>
+    public static bool Resolve(Collider2D m, Collider2D s, out Vector2 push)
+    {
+        push = default;
+        if (m._kind == Collider2D.Kind.None || s._kind == Collider2D.Kind.None || !AabbOverlap(m, s)) return false;
+        if (m._kind == Collider2D.Kind.Circle) return ResolvePiece(default, true, m._center, m._radius, s, out push);
+        if (m._closed && m._convex) return ResolvePiece(m.Verts, false, default, 0f, s, out push);
+        Span<Vector2> seg = stackalloc Vector2[2];
+        int n = SegmentCount(m);
+        for (int i = 0; i < n; i++)
+        {
+            Segment(m, i, out seg[0], out seg[1]);
+            if (ResolvePiece(seg, false, default, 0f, s, out push)) return true;
+        }
+        return false;
+    }
+
+    static bool ResolvePiece(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Collider2D s, out Vector2 push)
+    {
+        if (s._kind == Collider2D.Kind.Circle)
+        {
+            return circle ? CircleCircle(pc, pr, s._center, s._radius, out push) : SatPolyCircle(pv, s._center, s._radius, out push);
+        }
+        if (s._closed && s._convex)
+        {
+            if (!circle) return SatPolyPoly(pv, s.Verts, out push);
+            bool hit = SatPolyCircle(s.Verts, pc, pr, out var p);
+            push = -p;
+            return hit;
+        }
+        return ChainResolve(pv, circle, pc, pr, s, out push);
+    }
+
+    /// <summary>
+    /// Against edges and concave outlines, segment by segment. Segments the piece's centre faces are
+    /// resolved first and only along their normal, so a body sliding over the joint of two segments
+    /// is not caught on the joint.
+    /// </summary>
+    static bool ChainResolve(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Collider2D s, out Vector2 push)
+    {
+        push = default;
+        var center = pc;
+        if (!circle)
+        {
+            var sum = Vector2.Zero;
+            for (int i = 0; i < pv.Length; i++) sum += pv[i];
+            center = sum / pv.Length;
+        }
+        Span<Vector2> seg = stackalloc Vector2[2];
+        int n = SegmentCount(s);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Segment(s, i, out var a, out var b);
+                var e = b - a;
+                float len2 = e.LengthSquared();
+                if (len2 < 1e-12f) continue;
+                float u = Vector2.Dot(center - a, e) / len2;
+                bool face = u >= 0f && u <= 1f;
+                if (face != (pass == 0)) continue;
+                seg[0] = a;
+                seg[1] = b;
+                Vector2 mtv;
+                if (circle)
+                {
+                    if (!SatPolyCircle(seg, pc, pr, out var p)) continue;
+                    mtv = -p;
+                }
+                else if (!SatPolyPoly(pv, seg, out mtv)) continue;
+                if (face)
+                {
+                    var nrm = Vector2.Normalize(Perp(e));
+                    float minA, maxA;
+                    if (circle) { float k = Vector2.Dot(pc, nrm); minA = k - pr; maxA = k + pr; }
+                    else Project(pv, nrm, out minA, out maxA);
+                    float s0 = Vector2.Dot(a, nrm);
+                    mtv = maxA - s0 >= s0 - minA ? nrm * (s0 - minA) : -nrm * (maxA - s0);
+                }
+                push = mtv;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static bool CircleCircle(Vector2 ca, float ra, Vector2 cb, float rb, out Vector2 push)
+    {
+        push = default;
+        var d = ca - cb;
+        float dist = d.Length();
+        float depth = ra + rb - dist;
+        if (depth <= Eps) return false;
+        var n = dist > 1e-9f ? d / dist : Vector2.UnitY;
+        push = n * depth;
+        return true;
+    }
+
+    /// <summary>Separating axes for two convex vertex lists (two vertices = a segment); the push moves a out of b.</summary>
+    static bool SatPolyPoly(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, out Vector2 push)
+    {
+        push = default;
+        float best = float.PositiveInfinity;
+        var bestAxis = Vector2.Zero;
+        if (!AxesOf(a, a, b, ref best, ref bestAxis)) return false;
+        if (!AxesOf(b, a, b, ref best, ref bestAxis)) return false;
+        if (float.IsPositiveInfinity(best)) return false;
+        push = bestAxis * best;
+        return true;
+    }
+
+    static bool AxesOf(ReadOnlySpan<Vector2> src, ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, ref float best, ref Vector2 bestAxis)
+    {
+        int n = src.Length;
+        int edges = n == 2 ? 1 : n;
+        for (int i = 0; i < edges; i++)
+        {
+            var e = src[i + 1 == n ? 0 : i + 1] - src[i];
+            float len = e.Length();
+            if (len < 1e-9f) continue;
+            var axis = Perp(e) / len;
+            Project(a, axis, out float minA, out float maxA);
+            Project(b, axis, out float minB, out float maxB);
+            if (!Axis(axis, minA, maxA, minB, maxB, ref best, ref bestAxis)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Polygon against circle; the push moves the polygon out of the circle.</summary>
+    static bool SatPolyCircle(ReadOnlySpan<Vector2> a, Vector2 c, float r, out Vector2 push)
+    {
+        push = default;
+        float best = float.PositiveInfinity;
+        var bestAxis = Vector2.Zero;
+        int n = a.Length;
+        int edges = n == 2 ? 1 : n;
+        for (int i = 0; i < edges; i++)
+        {
+            var e = a[i + 1 == n ? 0 : i + 1] - a[i];
+            float len = e.Length();
+            if (len < 1e-9f) continue;
+            var axis = Perp(e) / len;
+            if (!CircleAxis(a, c, r, axis, ref best, ref bestAxis)) return false;
+        }
+        // the axis through the vertex nearest the centre closes the gaps at the corners
+        int k = 0;
+        float kd = float.PositiveInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            float d = Vector2.DistanceSquared(a[i], c);
+            if (d < kd) { kd = d; k = i; }
+        }
+        var toC = c - a[k];
+        float l = toC.Length();
+        if (l > 1e-9f && !CircleAxis(a, c, r, toC / l, ref best, ref bestAxis)) return false;
+        if (float.IsPositiveInfinity(best)) return false;
+        push = bestAxis * best;
+        return true;
+    }
+
+    static bool CircleAxis(ReadOnlySpan<Vector2> a, Vector2 c, float r, Vector2 axis, ref float best, ref Vector2 bestAxis)
+    {
+        Project(a, axis, out float minA, out float maxA);
+        float k = Vector2.Dot(c, axis);
+        return Axis(axis, minA, maxA, k - r, k + r, ref best, ref bestAxis);
+    }
+
+    static bool Axis(Vector2 axis, float minA, float maxA, float minB, float maxB, ref float best, ref Vector2 bestAxis)
+    {
+        float up = maxB - minA;   // push a along +axis
+        float down = maxA - minB; // push a along -axis
+        if (up <= Eps || down <= Eps) return false;
+        if (up < down) { if (up < best) { best = up; bestAxis = axis; } }
+        else if (down < best) { best = down; bestAxis = -axis; }
+        return true;
+    }
+}

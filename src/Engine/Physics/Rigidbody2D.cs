@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+
+public enum ForceMode2D { Force, Impulse }
+
+/// <summary>
+/// A body: each fixed step it moves its object by its velocity and is stopped by solid static shapes.
+/// Bodies never push each other. No gravity, no rotation.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    Vector2 _velocity;
+    float _mass = 1f;
+    internal Vector2 _force;
+    internal Vector2 _moveTarget;
+    internal bool _hasMoveTarget;
+    internal bool _registered;
+    internal int _slot = -1;
+    /// <summary>Shapes riding on this body, gathered at the start of each step.</summary>
+    internal readonly List<Collider2D> _attached = new(2);
+    /// <summary>Largest distance one sub-step may move the body without crossing a thin shape.</summary>
+    internal float _maxSubMove;
+
+    public Vector2 velocity { get => _velocity; set => _velocity = value; }
+    /// <summary>Same as <see cref="velocity"/> (the newer name).</summary>
+    public Vector2 linearVelocity { get => _velocity; set => _velocity = value; }
+
+    public RigidbodyType2D bodyType { get; set; } = RigidbodyType2D.Dynamic;
+
+    public bool isKinematic
+    {
+        get => bodyType == RigidbodyType2D.Kinematic;
+        set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    /// <summary>When false the body does not move and its shapes take no part in contacts or queries.</summary>
+    public bool simulated { get; set; } = true;
+
+    /// <summary>Velocity loss per second: v *= 1 / (1 + dt * linearDamping) each step.</summary>
+    public float linearDamping { get; set; }
+
+    public float mass
+    {
+        get => _mass;
+        set => _mass = value > 1e-4f ? value : 1e-4f;
+    }
+
+    /// <summary>The object's world position in the plane; setting it teleports (z is kept).</summary>
+    public Vector2 position
+    {
+        get { var p = transform.position; return new Vector2(p.X, p.Y); }
+        set { var t = transform; t.position = new Vector3(value.X, value.Y, t.position.Z); }
+    }
+
+    /// <summary>Moves the body to this point during the next fixed step (instead of by its velocity), still stopped by solid shapes.</summary>
+    public void MovePosition(Vector2 target)
+    {
+        _moveTarget = target;
+        _hasMoveTarget = true;
+    }
+
+    /// <summary>A force is applied over the next step (dt / mass); an impulse changes the velocity at once (1 / mass). Dynamic bodies only.</summary>
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (bodyType != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Impulse) _velocity += force / _mass;
+        else _force += force;
+    }
+
+    internal bool moves => bodyType != RigidbodyType2D.Static;
+
+    internal override void OnActiveChangedInternal(bool active)
+    {
+        var physics = gameObject.world.physics;
+        if (active) physics.Register(this);
+        else physics.Unregister(this);
+    }
+
+    internal override void OnRemovedInternal()
+    {
+        if (_registered) _gameObject!.world.physics.Unregister(this);
+    }
+}
