@@ -113,7 +113,12 @@ public sealed class Sequence : Tween
             var tw = it.tween;
             if (tw == null || tw._killed) continue;
             float local = now - it.start, span = Span(tw);
-            if (!first)
+            if (first)
+            {
+                // nothing to show before it starts (a rewind already put back what it had changed)
+                if (local < 0f) continue;
+            }
+            else
             {
                 // untouched while the timeline stays wholly before or wholly after it
                 float prev = _prevTime - it.start;
