@@ -2,33 +2,33 @@ using RumbleRoad.Engine;
 
 namespace RumbleRoad.Engine.Tests;
 
-/// <summary>Records the animation events it receives, in order.</summary>
-public sealed class EventLog : Behaviour
-{
-    public readonly List<string> calls = new();
-    public Action<string>? onCall;
-
-    void Note(string s) { calls.Add(s); onCall?.Invoke(s); }
-    public void Hit() => Note("Hit");
-    public void Amount(float v) => Note("Amount:" + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    public void Count(int v) => Note("Count:" + v);
-    public void Sfx(string s) => Note("Sfx:" + s);
-    public void Tick() => Note("Tick");
-    public void End() => Note("End");
-}
-
-/// <summary>Receives events without allocating, for the allocation check.</summary>
-public sealed class QuietReceiver : Behaviour
-{
-    public int hits;
-    public float total;
-    public void Hit() => hits++;
-    public void Amount(float v) => total += v;
-}
-
 [Collection("World")]
 public class AnimationTests
 {
+    /// <summary>Records the animation events it receives, in order.</summary>
+    public sealed class EventLog : Behaviour
+    {
+        public readonly List<string> calls = new();
+        public Action<string>? onCall;
+
+        void Note(string s) { calls.Add(s); onCall?.Invoke(s); }
+        public void Hit() => Note("Hit");
+        public void Amount(float v) => Note("Amount:" + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        public void Count(int v) => Note("Count:" + v);
+        public void Sfx(string s) => Note("Sfx:" + s);
+        public void Tick() => Note("Tick");
+        public void End() => Note("End");
+    }
+
+    /// <summary>Receives events without allocating, for the allocation check.</summary>
+    public sealed class QuietReceiver : Behaviour
+    {
+        public int hits;
+        public float total;
+        public void Hit() => hits++;
+        public void Amount(float v) => total += v;
+    }
+
     // 8 frames per second and a 1/16 s frame keep every time exact in binary
     const float Fps = 8f;
     const float Dt = 1f / 16f;
@@ -191,11 +191,16 @@ public class AnimationTests
     public void ExitTime_LeavesWhenThePassIsPlayedOut_HoldingTheLastFrameUntilThen()
     {
         var k = new Kind();
-        var (w, a, r, _) = Make(k.c);
+        var (w, a, r, log) = Make(k.c);
         w.Step(Dt);
         a.SetTrigger("Punch");
         var seen = new List<string>();
-        for (int i = 0; i < 9; i++) { w.Step(Dt); seen.Add(r.sprite!.name); }
+        for (int i = 0; i < 9; i++)
+        {
+            w.Step(Dt);
+            seen.Add(r.sprite!.name);
+            if (i == 0) Assert.Equal(new[] { "Sfx:whoosh" }, log.calls); // entered by a transition: its 0 s event at once
+        }
         // enters on the first tick, then 8 ticks of 1/16 s reach the end (0.5 s) and go back to Idle
         Assert.Equal(new[] { "punch0", "punch0", "punch1", "punch1", "punch2", "punch2", "punch3", "punch3", "idle0" }, seen);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
