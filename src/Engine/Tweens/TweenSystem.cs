@@ -1,8 +1,126 @@
 namespace RumbleRoad.Engine;
 
-/// <summary>Advances every running tween once per frame.</summary>
+/// <summary>Advances every running tween once per frame, after late update.</summary>
 public sealed class TweenSystem
 {
-    public void Tick(float scaledDelta, float unscaledDelta) { }
-    public void KillAll() { }
+    // killed tweens leave holes, closed after the pass, so callbacks may kill or create tweens freely
+    readonly List<Tween?> _tweens = new(64);
+    bool _dirty;
+    int _count;
+
+    /// <summary>Top-level tweens alive (playing, paused or waiting).</summary>
+    public int count => _count;
+
+    internal void Add(Tween t)
+    {
+        t._system = this;
+        t._slot = _tweens.Count;
+        _tweens.Add(t);
+        _count++;
+    }
+
+    internal void Remove(Tween t)
+    {
+        int slot = t._slot;
+        if (slot < 0 || t._system != this) return;
+        if (slot < _tweens.Count && ReferenceEquals(_tweens[slot], t)) _tweens[slot] = null;
+        t._slot = -1;
+        _dirty = true;
+        _count--;
+    }
+
+    /// <summary>Scaled tweens move by the scaled frame time, the others by the unscaled one. New tweens begin next frame.</summary>
+    public void Tick(float scaledDelta, float unscaledDelta)
+    {
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (t == null) continue;
+            try { t.Tick(t._unscaled ? unscaledDelta : scaledDelta); }
+            catch (Exception e)
+            {
+                Debug.LogError($"exception in a tween: {e}");
+                t.Kill();
+            }
+        }
+        if (_dirty) Compact();
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t == null) continue;
+            t._slot = w;
+            _tweens[w++] = t;
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
+        _dirty = false;
+    }
+
+    /// <summary>Kills every tween without calling anything.</summary>
+    public void KillAll()
+    {
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i]?.Kill();
+    }
+
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int killed = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t == null) continue;
+            if (ReferenceEquals(t.target, target)) { t.Kill(complete); killed++; }
+            else killed += t.KillNested(target);
+        }
+        return killed;
+    }
+
+    public int Complete(object target)
+    {
+        int done = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t != null && ReferenceEquals(t.target, target) && !t._completed) { t.Complete(); done++; }
+        }
+        return done;
+    }
+
+    public int Pause(object target)
+    {
+        int n = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t != null && ReferenceEquals(t.target, target)) { t.Pause(); n++; }
+        }
+        return n;
+    }
+
+    public int Play(object target)
+    {
+        int n = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t != null && ReferenceEquals(t.target, target)) { t.Play(); n++; }
+        }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t != null && ReferenceEquals(t.target, target) && t.IsPlaying()) return true;
+        }
+        return false;
+    }
 }

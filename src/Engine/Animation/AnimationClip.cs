@@ -1,0 +1,153 @@
+namespace RumbleRoad.Engine;
+
+/// <summary>One sprite shown from <see cref="time"/> (seconds into the clip) until the next key.</summary>
+public readonly struct SpriteKeyframe
+{
+    public readonly float time;
+    public readonly Sprite sprite;
+    public SpriteKeyframe(float time, Sprite sprite) { this.time = time; this.sprite = sprite; }
+}
+
+/// <summary>
+/// A named call made when an animator passes <see cref="time"/>: every behaviour on the animator's object
+/// that has a method called <see cref="functionName"/> receives it with <see cref="arg"/>.
+/// </summary>
+public sealed class AnimationEvent
+{
+    public readonly float time;
+    public readonly string functionName;
+    public readonly MessageArg arg;
+    /// <summary>Set once a send found no receiver, so the complaint is logged only once.</summary>
+    internal bool _reportedUnhandled;
+
+    public AnimationEvent(float time, string functionName, MessageArg arg = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(functionName);
+        this.time = time < 0f ? 0f : time;
+        this.functionName = functionName;
+        this.arg = arg;
+    }
+
+    public float floatParameter => arg.floatValue;
+    public int intParameter => arg.intValue;
+    public string? stringParameter => arg.stringValue;
+    public object? objectReferenceParameter => arg.objectValue;
+    public override string ToString() => $"{functionName}({arg}) @ {time:0.###}s";
+}
+
+/// <summary>
+/// Sprite frames over time plus timed events. Build one per move of a character kind:
+/// <code>
+/// var punch = AnimationClip.FromFrames("Punch0", frames, 12f, loop: false)
+///     .AddEventAtFrame(2, "Check4Hit")
+///     .AddEvent(0f, "PlaySFX", "whoosh");
+/// </code>
+/// Keys and events are kept sorted by time whatever order they were added in.
+/// </summary>
+public sealed class AnimationClip
+{
+    readonly List<SpriteKeyframe> _frames = new();
+    internal readonly List<AnimationEvent> _events = new();
+    float _length = -1f;
+
+    public string name { get; set; }
+    /// <summary>Frames per second; spaces frames added with <see cref="AddFrame(Sprite)"/> and events added by frame.</summary>
+    public float frameRate { get; }
+    /// <summary>Whether the clip wraps; a state may override it.</summary>
+    public bool loop { get; set; }
+    public bool isLooping => loop;
+
+    public IReadOnlyList<SpriteKeyframe> frames => _frames;
+    public IReadOnlyList<AnimationEvent> events => _events;
+    public int frameCount => _frames.Count;
+
+    public AnimationClip(string name, float frameRate = 12f, bool loop = false)
+    {
+        if (!(frameRate > 0f)) throw new ArgumentOutOfRangeException(nameof(frameRate), "frame rate must be positive");
+        this.name = name ?? "";
+        this.frameRate = frameRate;
+        this.loop = loop;
+    }
+
+    /// <summary>Evenly spaced frames: frame i shows from i / fps; the clip lasts frames.Length / fps.</summary>
+    public static AnimationClip FromFrames(string name, Sprite[] frames, float fps, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        var clip = new AnimationClip(name, fps, loop);
+        for (int i = 0; i < frames.Length; i++) clip.AddFrame(frames[i]);
+        return clip;
+    }
+
+    /// <summary>
+    /// Seconds. Unless set, the last key's time plus one frame (so the last frame shows as long as the others).
+    /// </summary>
+    public float length
+    {
+        get
+        {
+            if (_length >= 0f) return _length;
+            return _frames.Count == 0 ? 0f : _frames[^1].time + 1f / frameRate;
+        }
+        set => _length = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Appends a frame one frame interval after the last one (the first goes at 0).</summary>
+    public AnimationClip AddFrame(Sprite sprite)
+    {
+        // from the index, so frame times match events placed by frame exactly
+        float t = _frames.Count / frameRate;
+        if (_frames.Count > 0 && t <= _frames[^1].time) t = _frames[^1].time + 1f / frameRate;
+        return AddFrame(t, sprite);
+    }
+
+    public AnimationClip AddFrame(float time, Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (time < 0f) time = 0f;
+        int i = _frames.Count;
+        while (i > 0 && _frames[i - 1].time > time) i--;
+        _frames.Insert(i, new SpriteKeyframe(time, sprite));
+        return this;
+    }
+
+    public AnimationClip AddEvent(AnimationEvent e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        // after any event with the same time, so equal times fire in the order they were added
+        int i = _events.Count;
+        while (i > 0 && _events[i - 1].time > e.time) i--;
+        _events.Insert(i, e);
+        return this;
+    }
+
+    public AnimationClip AddEvent(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
+    public AnimationClip AddEvent(float time, string functionName, in MessageArg arg) => AddEvent(new AnimationEvent(time, functionName, arg));
+    public AnimationClip AddEvent(float time, string functionName, float value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
+    public AnimationClip AddEvent(float time, string functionName, int value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
+    public AnimationClip AddEvent(float time, string functionName, string? value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
+    /// <summary>An object argument; named apart so a stray double or other value type is not boxed by accident.</summary>
+    public AnimationClip AddEventObject(float time, string functionName, object? value) =>
+        AddEvent(new AnimationEvent(time, functionName, MessageArg.OfObject(value)));
+
+    /// <summary>An event at the moment frame <paramref name="frame"/> appears (frame / frameRate).</summary>
+    public AnimationClip AddEventAtFrame(int frame, string functionName) => AddEvent(frame / frameRate, functionName);
+    public AnimationClip AddEventAtFrame(int frame, string functionName, in MessageArg arg) => AddEvent(frame / frameRate, functionName, arg);
+
+    /// <summary>The sprite showing at a time into the clip (no wrapping here); null if the clip has no frames.</summary>
+    public Sprite? SampleSprite(float time)
+    {
+        int n = _frames.Count;
+        if (n == 0) return null;
+        if (time <= _frames[0].time) return _frames[0].sprite;
+        // last key whose time is not after the given time
+        int lo = 0, hi = n - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (_frames[mid].time <= time) lo = mid; else hi = mid - 1;
+        }
+        return _frames[lo].sprite;
+    }
+
+    public override string ToString() => $"{name} ({length:0.###}s, {_frames.Count} frames{(loop ? ", loop" : "")})";
+}

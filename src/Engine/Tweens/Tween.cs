@@ -1,0 +1,301 @@
+using System.Text;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>
+/// A value changing over time, run by the world's <see cref="TweenSystem"/> after late update.
+/// Made by <see cref="DOTween"/> or the shortcut extensions (DOMove, DOFade, ...) and set up with the chainable
+/// settings in <see cref="TweenSettingsExtensions"/>. It plays at once: after its delay the first tick reads the
+/// start value, calls OnStart and moves on. When it completes it calls OnComplete and is killed (unless
+/// <see cref="TweenSettingsExtensions.SetAutoKill{T}"/> said no). A tween whose target is a destroyed engine
+/// object kills itself quietly; an exception from a callback is logged and the tween goes on, one from reading or
+/// writing the value kills the tween.
+/// </summary>
+public abstract class Tween
+{
+    internal TweenSystem? _system;
+    internal int _slot = -1;
+    internal Sequence? _parent;
+
+    internal float _duration, _delay;
+    internal int _loops = 1;
+    internal LoopType _loopType;
+    internal Ease _ease;
+    internal float _overshoot = Easing.DefaultOvershoot;
+    internal bool _unscaled, _autoKill = true;
+    object? _target;
+    EngineObject? _targetObject;
+    internal Action? _onStart, _onUpdate, _onStepComplete, _onComplete;
+
+    bool _playing = true;
+    internal bool _started, _completed, _killed;
+    /// <summary>Time since (re)start, delay included.</summary>
+    float _time;
+    int _completedLoops;
+
+    private protected Tween(float duration, Ease ease, bool register = true)
+    {
+        _duration = duration > 0f ? duration : 0f;
+        _ease = ease;
+        if (register) World.Current.tweens.Add(this);
+    }
+
+    /// <summary>What <see cref="DOTween.Kill(object, bool)"/> matches on; shortcuts set it to the transform or renderer.</summary>
+    public object? target => _target;
+
+    /// <summary>Seconds of one pass, or of all passes (infinite when looping forever); the delay is not included.</summary>
+    public float Duration(bool includeLoops = true) =>
+        !includeLoops ? _duration : _loops < 0 ? float.PositiveInfinity : _duration * _loops;
+
+    /// <summary>Seconds played after the delay, over all passes or within the current one.</summary>
+    public float Elapsed(bool includeLoops = true)
+    {
+        if (_completed) return includeLoops ? Duration() : _duration;
+        float pos = _time - _delay;
+        if (pos <= 0f) return 0f;
+        float total = Duration();
+        if (pos > total) pos = total;
+        if (includeLoops || _duration <= 0f) return pos;
+        return pos - MathF.Floor(pos / _duration) * _duration;
+    }
+
+    public float Delay() => _delay;
+    public int Loops() => _loops;
+    public int CompletedLoops() => _completedLoops;
+    /// <summary>Not killed (a completed tween with auto-kill off is still active).</summary>
+    public bool IsActive() => !_killed;
+    public bool IsPlaying() => !_killed && _playing && !_completed;
+    public bool IsComplete() => _completed;
+
+    public void Pause() { if (!_killed && _parent == null) _playing = false; }
+    public void Play() { if (!_killed && _parent == null) _playing = true; }
+    public void TogglePause() { if (_playing) Pause(); else Play(); }
+
+    /// <summary>Back to the start values and playing again, delay included; OnStart is not called again.</summary>
+    public void Restart()
+    {
+        if (_killed || _parent != null) return;
+        if (_started) SafeRewind();
+        if (_killed) return;
+        _time = 0f;
+        _completed = false;
+        _completedLoops = 0;
+        _playing = true;
+    }
+
+    /// <summary>Jumps to the end value and calls OnComplete (a tween looping forever ends its current pass forwards).</summary>
+    public void Complete()
+    {
+        if (_killed || _completed || _parent != null) return;
+        if (TargetGone()) { Kill(); return; }
+        if (!_started && !Startup()) return;
+        float end = _loops < 0 ? 0f : _duration * _loops;
+        _time = _delay + end;
+        Evaluate(end, true);
+    }
+
+    /// <summary>Stops for good, leaving the value where it is (or at the end, with OnComplete, if asked).</summary>
+    public void Kill(bool complete = false)
+    {
+        if (_killed) return;
+        if (complete) Complete();
+        if (_killed) return;
+        _killed = true;
+        _playing = false;
+        _system?.Remove(this);
+        OnKilled();
+    }
+
+    // ---------------- settings (through the extension methods) ----------------
+
+    internal void SetTargetInternal(object? t)
+    {
+        _target = t;
+        _targetObject = t as EngineObject;
+    }
+
+    // ---------------- running ----------------
+
+    internal void Tick(float dt)
+    {
+        if (_killed || !_playing || _completed || _parent != null) return;
+        GotoTime(_time + dt);
+    }
+
+    /// <summary>Places the tween at a time since its start (delay included) and applies the value there.</summary>
+    internal void GotoTime(float time)
+    {
+        if (_killed) return;
+        if (TargetGone()) { Kill(); return; }
+        _time = time;
+        if (time < _delay)
+        {
+            if (_started)
+            {
+                SafeRewind();
+                _completed = false;
+                _completedLoops = 0;
+            }
+            return;
+        }
+        if (!_started && !Startup()) return;
+        Evaluate(time - _delay, false);
+    }
+
+    bool TargetGone() => _targetObject != null && _targetObject._destroyed;
+
+    bool Startup()
+    {
+        _started = true;
+        try { OnStartup(); }
+        catch (Exception e)
+        {
+            Debug.LogError($"exception starting a tween{Describe()}: {e}");
+            Kill();
+            return false;
+        }
+        Invoke(_onStart, "OnStart");
+        return !_killed;
+    }
+
+    void Evaluate(float pos, bool forceEnd)
+    {
+        int loops = _loops;
+        bool forever = loops < 0;
+        bool done = forceEnd || (!forever && pos >= _duration * loops);
+        int loop;
+        float t;
+        if (done) { loop = forever ? 0 : loops - 1; t = 1f; }
+        else if (_duration <= 0f) { loop = 0; t = 1f; }
+        else
+        {
+            loop = (int)(pos / _duration);
+            t = (pos - loop * _duration) / _duration;
+            if (!forever && loop >= loops) { loop = loops - 1; t = 1f; }
+        }
+        bool backwards = _loopType == LoopType.Yoyo && (loop & 1) == 1;
+        float p = backwards ? 1f - t : t;
+        try { Apply(Easing.Evaluate(_ease, p, _overshoot), loop); }
+        catch (Exception e)
+        {
+            Debug.LogError($"exception updating a tween{Describe()}: {e}");
+            Kill();
+            return;
+        }
+        if (_killed) return;
+        Invoke(_onUpdate, "OnUpdate");
+        if (_killed) return;
+
+        int finished = done ? (forever ? _completedLoops + 1 : loops) : loop;
+        if (finished > _completedLoops)
+        {
+            _completedLoops = finished;
+            Invoke(_onStepComplete, "OnStepComplete");
+            if (_killed) return;
+        }
+        else if (finished < _completedLoops) _completedLoops = finished; // a sequence played backwards
+
+        if (!done) { _completed = false; return; }
+        if (_completed) return;
+        _completed = true;
+        Invoke(_onComplete, "OnComplete");
+        if (!_killed && _autoKill && _parent == null) Kill();
+    }
+
+    void SafeRewind()
+    {
+        try { Rewind(); }
+        catch (Exception e)
+        {
+            Debug.LogError($"exception rewinding a tween{Describe()}: {e}");
+            Kill();
+        }
+    }
+
+    void Invoke(Action? a, string what)
+    {
+        if (a == null) return;
+        try { a(); }
+        catch (Exception e) { Debug.LogError($"exception in {what} of a tween{Describe()}: {e}"); }
+    }
+
+    string Describe() => _target == null ? "" : $" on '{_target}'";
+
+    /// <summary>Reads the start values (first tick after the delay).</summary>
+    private protected virtual void OnStartup() { }
+    /// <summary>Applies eased progress (0 start .. 1 end, beyond for back curves) of pass <paramref name="loop"/>.</summary>
+    private protected abstract void Apply(float eased, int loop);
+    /// <summary>Puts the start values back.</summary>
+    private protected virtual void Rewind() => Apply(0f, -1);
+    private protected virtual void OnKilled() { }
+    /// <summary>Kills nested tweens with this target; returns how many.</summary>
+    internal virtual int KillNested(object target) => 0;
+}
+
+/// <summary>A tween between a start value (read when it starts) and an end value, through a getter and a setter.</summary>
+public sealed class Tweener<T> : Tween where T : struct
+{
+    readonly Func<T> _getter;
+    readonly Action<T> _setter;
+    readonly Func<T, T, float, T> _lerp;
+    T _start, _end;
+
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+        : base(duration, DOTween.defaultEase)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _lerp = lerp;
+        _end = end;
+    }
+
+    public T startValue => _start;
+    public T endValue => _end;
+
+    /// <summary>Changes where the tween goes; takes effect from the next update.</summary>
+    public Tweener<T> ChangeEndValue(T end) { _end = end; return this; }
+
+    private protected override void OnStartup() => _start = _getter();
+    private protected override void Apply(float eased, int loop) => _setter(_lerp(_start, _end, eased));
+}
+
+/// <summary>
+/// Types a text in one character at a time. A <c>&lt;color=...&gt;</c> or <c>&lt;/color&gt;</c> tag takes no
+/// time and is never cut: every text handed to the setter has balanced colour tags. A new string is made only
+/// when another character shows.
+/// </summary>
+public sealed class TextTweener : Tween
+{
+    readonly Action<string> _setter;
+    readonly string _text;
+    readonly int _visible;
+    readonly StringBuilder _sb;
+    int _shown = -1;
+
+    internal TextTweener(Action<string> setter, string text, float duration) : base(duration, Ease.Linear)
+    {
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _text = text ?? "";
+        _visible = RichTextReveal.VisibleLength(_text);
+        _sb = new StringBuilder(_text.Length + 16);
+    }
+
+    public string fullText => _text;
+    /// <summary>Characters the full text shows (tags not counted).</summary>
+    public int visibleLength => _visible;
+    /// <summary>Characters shown so far (-1 before the first update).</summary>
+    public int shownCount => _shown;
+
+    private protected override void OnStartup() => _shown = -1;
+
+    private protected override void Apply(float eased, int loop)
+    {
+        int k = (int)(eased * _visible);
+        if (k < 0) k = 0; else if (k > _visible) k = _visible;
+        if (k == _shown) return;
+        _shown = k;
+        _sb.Clear();
+        RichTextReveal.Reveal(_text, k, _visible, _sb);
+        _setter(_sb.ToString());
+    }
+}
