@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace RumbleRoad.Engine.Desktop;
 
 /// <summary>Reads keyboard, mouse and the first gamepad from raylib into the engine's input snapshot.</summary>
-internal static class DesktopInput
+internal sealed class DesktopInput
 {
     static readonly KeyboardKey[] _rayKeys;
     static readonly KeyCode[] _keys;
@@ -72,61 +72,72 @@ internal static class DesktopInput
     /// <summary>Our key for a raylib key number, None when unmapped.</summary>
     public static KeyCode Map(int rayKey) => (uint)rayKey < (uint)_byRayKey.Length ? _byRayKey[rayKey] : KeyCode.None;
 
-    /// <param name="pressedQueue">raylib's presses of the frame, in order: they keep a tap that went down and up between two frames.</param>
-    public static void Poll(InputState s, in Letterbox box, ReadOnlySpan<int> pressedQueue)
+    // what the devices said last frame: only their changes are written, so scripted input and
+    // Input.SetKey keep holding keys, the pointer and the axes on the desktop as well
+    readonly bool[] _deviceHeld = new bool[InputState.KeyCount];
+    Vector2 _devicePointer = new(float.NaN);
+    bool _deviceInside;
+    float _deviceH, _deviceV;
+
+    void Key(InputState s, int k, bool down)
     {
-        for (int i = 0; i < _rayKeys.Length; i++)
-        {
-            var rk = _rayKeys[i];
-            int k = (int)_keys[i];
-            s.held[k] = IsKeyDown(rk);
-            if (IsKeyPressed(rk)) s.pressed[k] = true;
-            if (IsKeyReleased(rk)) s.released[k] = true;
-        }
+        if (down == _deviceHeld[k]) return;
+        _deviceHeld[k] = down;
+        s.held[k] = down;
+        if (down) s.pressed[k] = true; else s.released[k] = true;
+    }
+
+    /// <param name="pressedQueue">raylib's presses of the frame, in order: they keep a tap that went down and up between two frames.</param>
+    public void Poll(InputState s, in Letterbox box, ReadOnlySpan<int> pressedQueue)
+    {
+        for (int i = 0; i < _rayKeys.Length; i++) Key(s, (int)_keys[i], IsKeyDown(_rayKeys[i]));
         for (int i = 0; i < pressedQueue.Length; i++)
         {
             int k = (int)Map(pressedQueue[i]);
             if (k == 0) continue;
             s.pressed[k] = true;
             // down and up again within the frame
-            if (!s.held[k]) s.released[k] = true;
+            if (!_deviceHeld[k]) s.released[k] = true;
         }
 
-        for (int i = 0; i < _mouseButtons.Length; i++)
+        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)KeyCode.Mouse0 + i, IsMouseButtonDown(_mouseButtons[i]));
+        var p = box.ToVirtual(GetMousePosition());
+        bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+        if (p != _devicePointer || inside != _deviceInside)
         {
-            var mb = _mouseButtons[i];
-            int k = (int)KeyCode.Mouse0 + i;
-            s.held[k] = IsMouseButtonDown(mb);
-            if (IsMouseButtonPressed(mb)) s.pressed[k] = true;
-            if (IsMouseButtonReleased(mb)) s.released[k] = true;
+            _devicePointer = p;
+            _deviceInside = inside;
+            s.pointer = p;
+            s.pointerInside = inside;
         }
-        var m = GetMousePosition();
-        s.pointer = box.ToVirtual(m);
-        s.pointerInside = IsCursorOnScreen() && s.pointer.X >= 0 && s.pointer.Y >= 0 && s.pointer.X < Screen.width && s.pointer.Y < Screen.height;
         s.wheel += GetMouseWheelMove();
 
         bool pad = IsGamepadAvailable(0);
         s.gamepadConnected = pad;
         for (int i = 0; i < _padButtons.Length; i++)
-        {
-            int k = (int)KeyCode.JoystickButton0 + i;
-            if (!pad) { s.held[k] = false; continue; }
-            var b = _padButtons[i];
-            s.held[k] = IsGamepadButtonDown(0, b);
-            if (IsGamepadButtonPressed(0, b)) s.pressed[k] = true;
-            if (IsGamepadButtonReleased(0, b)) s.released[k] = true;
-        }
-        if (!pad) { s.axisHorizontal = s.axisVertical = 0; return; }
+            Key(s, (int)KeyCode.JoystickButton0 + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
 
-        float h = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        // raylib's stick y grows downwards; ours grows upwards
-        float v = -GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        bool left = IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), right = IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
-        bool up = IsGamepadButtonDown(0, GamepadButton.LeftFaceUp), down = IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
-        if (left != right) h = right ? 1f : -1f;
-        if (up != down) v = up ? 1f : -1f;
-        s.axisHorizontal = Math.Clamp(h, -1f, 1f);
-        s.axisVertical = Math.Clamp(v, -1f, 1f);
+        float h = 0f, v = 0f;
+        if (pad)
+        {
+            h = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            // raylib's stick y grows downwards; ours grows upwards
+            v = -GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            bool left = _deviceHeld[(int)KeyCode.JoystickButton14], right = _deviceHeld[(int)KeyCode.JoystickButton15];
+            bool up = _deviceHeld[(int)KeyCode.JoystickButton12], down = _deviceHeld[(int)KeyCode.JoystickButton13];
+            // the d-pad wins over the stick
+            if (left != right) h = right ? 1f : -1f;
+            if (up != down) v = up ? 1f : -1f;
+            h = Math.Clamp(h, -1f, 1f);
+            v = Math.Clamp(v, -1f, 1f);
+        }
+        if (h != _deviceH || v != _deviceV)
+        {
+            _deviceH = h;
+            _deviceV = v;
+            s.axisHorizontal = h;
+            s.axisVertical = v;
+        }
     }
 }
 

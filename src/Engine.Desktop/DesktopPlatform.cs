@@ -29,17 +29,16 @@ public sealed unsafe class DesktopPlatform : IPlatform
     long _frame;
     int _windowedWidth, _windowedHeight;
     readonly int[] _pressedQueue = new int[32];
+    readonly DesktopInput _input = new();
     int _pressedCount;
     Vector2 _windowedPosition;
 
     public DesktopPlatform(DesktopOptions? options = null)
     {
         _options = options ?? new DesktopOptions();
-        // without a display raylib may take the whole process down, so ask first
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException(NoDisplayMessage);
+        // raylib crashes the whole process when it cannot reach a display, so ask first
+        var noDisplay = CheckDisplay();
+        if (noDisplay != null) throw new WindowUnavailableException(noDisplay);
 
         SetTraceLogLevel(RaylibLogLevel);
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -73,6 +72,26 @@ public sealed unsafe class DesktopPlatform : IPlatform
             CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Why no window can be opened here, or null when an X display answers (raylib's Linux build speaks X11 only).</summary>
+    public static string? CheckDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return NoDisplayMessage;
+        try
+        {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+                || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return "cannot open a window: the X11 client library (libX11.so.6) is missing";
+            var d = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
+            if (d == IntPtr.Zero) return $"cannot open a window: no display answers at DISPLAY={display} (set DISPLAY or use --headless)";
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+            return null;
+        }
+        catch (Exception e) { return $"cannot open a window: {e.Message}"; }
     }
 
     TraceLogLevel RaylibLogLevel => _options.verboseRaylib ? TraceLogLevel.Info : TraceLogLevel.Warning;
@@ -167,7 +186,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         if (_disposed) return;
         _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.integerScaling);
-        DesktopInput.Poll(state, _box, _pressedQueue.AsSpan(0, _pressedCount));
+        _input.Poll(state, _box, _pressedQueue.AsSpan(0, _pressedCount));
         _pressedCount = 0;
     }
 
