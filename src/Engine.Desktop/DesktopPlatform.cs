@@ -23,14 +23,14 @@ public sealed unsafe class DesktopPlatform : IPlatform
     readonly IAudioOutput _audio;
     readonly RaylibAudio? _rayAudio;
     readonly RenderTexture2D _target;
+    readonly DesktopInput _input = new();
+    readonly int[] _pressedQueue = new int[32];
+    int _pressedCount;
     Letterbox _box;
     bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
     int _appliedFps = int.MinValue;
     long _frame;
     int _windowedWidth, _windowedHeight;
-    readonly int[] _pressedQueue = new int[32];
-    readonly DesktopInput _input = new();
-    int _pressedCount;
     Vector2 _windowedPosition;
 
     public DesktopPlatform(DesktopOptions? options = null)
