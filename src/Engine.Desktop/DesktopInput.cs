@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace RumbleRoad.Engine.Desktop;
+
+/// <summary>Reads keyboard, mouse and the first gamepad from raylib into the engine's input snapshot.</summary>
+internal sealed class DesktopInput
+{
+    static readonly KeyboardKey[] _rayKeys;
+    static readonly KeyCode[] _keys;
+    // raylib key number to ours, for the queue of presses
+    static readonly KeyCode[] _byRayKey = new KeyCode[512];
+
+    // index = our joystick button number
+    static readonly GamepadButton[] _padButtons =
+    {
+        GamepadButton.RightFaceDown,   // 0  A / cross
+        GamepadButton.RightFaceRight,  // 1  B / circle
+        GamepadButton.RightFaceLeft,   // 2  X / square
+        GamepadButton.RightFaceUp,     // 3  Y / triangle
+        GamepadButton.LeftTrigger1,    // 4  left shoulder
+        GamepadButton.RightTrigger1,   // 5  right shoulder
+        GamepadButton.MiddleLeft,      // 6  select / back
+        GamepadButton.MiddleRight,     // 7  start
+        GamepadButton.LeftThumb,       // 8  left stick press
+        GamepadButton.RightThumb,      // 9  right stick press
+        GamepadButton.LeftTrigger2,    // 10 left trigger
+        GamepadButton.RightTrigger2,   // 11 right trigger
+        GamepadButton.LeftFaceUp,      // 12 d-pad up
+        GamepadButton.LeftFaceDown,    // 13 d-pad down
+        GamepadButton.LeftFaceLeft,    // 14 d-pad left
+        GamepadButton.LeftFaceRight,   // 15 d-pad right
+    };
+
+    static readonly MouseButton[] _mouseButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    static DesktopInput()
+    {
+        var pairs = new List<(KeyboardKey, KeyCode)>(128);
+        for (int i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Kp0 + i, KeyCode.Keypad0 + i));
+        for (int i = 0; i < 12; i++) pairs.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        pairs.AddRange(new[]
+        {
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.Escape, KeyCode.Escape),
+            (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Insert, KeyCode.Insert), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.Pause, KeyCode.Pause),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.Apostrophe, KeyCode.Quote), (KeyboardKey.Comma, KeyCode.Comma), (KeyboardKey.Minus, KeyCode.Minus),
+            (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash), (KeyboardKey.Semicolon, KeyCode.Semicolon),
+            (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.LeftBracket, KeyCode.LeftBracket),
+            (KeyboardKey.Backslash, KeyCode.Backslash), (KeyboardKey.RightBracket, KeyCode.RightBracket),
+            (KeyboardKey.Grave, KeyCode.BackQuote),
+        });
+        _rayKeys = new KeyboardKey[pairs.Count];
+        _keys = new KeyCode[pairs.Count];
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            (_rayKeys[i], _keys[i]) = pairs[i];
+            _byRayKey[(int)_rayKeys[i]] = _keys[i];
+        }
+    }
+
+    /// <summary>Our key for a raylib key number, None when unmapped.</summary>
+    public static KeyCode Map(int rayKey) => (uint)rayKey < (uint)_byRayKey.Length ? _byRayKey[rayKey] : KeyCode.None;
+
+    // what the devices said last frame: only their changes are written, so scripted input and
+    // Input.SetKey keep holding keys, the pointer and the axes on the desktop as well
+    readonly bool[] _deviceHeld = new bool[InputState.KeyCount];
+    Vector2 _devicePointer = new(float.NaN);
+    bool _deviceInside;
+    float _deviceH, _deviceV;
+
+    void Key(InputState s, int k, bool down)
+    {
+        if (down == _deviceHeld[k]) return;
+        _deviceHeld[k] = down;
+        s.held[k] = down;
+        if (down) s.pressed[k] = true; else s.released[k] = true;
+    }
+
+    /// <param name="pressedQueue">raylib's presses of the frame, in order: they keep a tap that went down and up between two frames.</param>
+    public void Poll(InputState s, in Letterbox box, ReadOnlySpan<int> pressedQueue)
+    {
+        for (int i = 0; i < _rayKeys.Length; i++) Key(s, (int)_keys[i], IsKeyDown(_rayKeys[i]));
+        for (int i = 0; i < pressedQueue.Length; i++)
+        {
+            int k = (int)Map(pressedQueue[i]);
+            if (k == 0) continue;
+            s.pressed[k] = true;
+            // down and up again within the frame
+            if (!_deviceHeld[k]) s.released[k] = true;
+        }
+
+        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)KeyCode.Mouse0 + i, IsMouseButtonDown(_mouseButtons[i]));
+        var p = box.ToVirtual(GetMousePosition());
+        bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+        if (p != _devicePointer || inside != _deviceInside)
+        {
+            _devicePointer = p;
+            _deviceInside = inside;
+            s.pointer = p;
+            s.pointerInside = inside;
+        }
+        s.wheel += GetMouseWheelMove();
+
+        bool pad = IsGamepadAvailable(0);
+        s.gamepadConnected = pad;
+        for (int i = 0; i < _padButtons.Length; i++)
+            Key(s, (int)KeyCode.JoystickButton0 + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
+
+        float h = 0f, v = 0f;
+        if (pad)
+        {
+            h = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            // raylib's stick y grows downwards; ours grows upwards
+            v = -GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            bool left = _deviceHeld[(int)KeyCode.JoystickButton14], right = _deviceHeld[(int)KeyCode.JoystickButton15];
+            bool up = _deviceHeld[(int)KeyCode.JoystickButton12], down = _deviceHeld[(int)KeyCode.JoystickButton13];
+            // the d-pad wins over the stick
+            if (left != right) h = right ? 1f : -1f;
+            if (up != down) v = up ? 1f : -1f;
+            h = Math.Clamp(h, -1f, 1f);
+            v = Math.Clamp(v, -1f, 1f);
+        }
+        if (h != _deviceH || v != _deviceV)
+        {
+            _deviceH = h;
+            _deviceV = v;
+            s.axisHorizontal = h;
+            s.axisVertical = v;
+        }
+    }
+}
+
+/// <summary>Where the virtual screen sits in the window: scale and offset of the picture between the bars.</summary>
+internal readonly struct Letterbox
+{
+    public readonly float scale, x, y, width, height;
+
+    public Letterbox(float scale, float x, float y, float width, float height)
+    {
+        this.scale = scale; this.x = x; this.y = y; this.width = width; this.height = height;
+    }
+
+    /// <summary>Fits the virtual screen into a window, centred, keeping its shape.</summary>
+    public static Letterbox Fit(int windowWidth, int windowHeight, bool integerScaling)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0, 0, Screen.width, Screen.height);
+        float s = MathF.Min(windowWidth / (float)Screen.width, windowHeight / (float)Screen.height);
+        if (integerScaling && s >= 1f) s = MathF.Floor(s);
+        float w = MathF.Round(Screen.width * s), h = MathF.Round(Screen.height * s);
+        return new Letterbox(s, MathF.Floor((windowWidth - w) * 0.5f), MathF.Floor((windowHeight - h) * 0.5f), w, h);
+    }
+
+    /// <summary>Window pixels (y down) to virtual-screen pixels (origin bottom-left).</summary>
+    public Vector2 ToVirtual(Vector2 window)
+    {
+        float vx = (window.X - x) * Screen.width / width;
+        float vy = (window.Y - y) * Screen.height / height;
+        return new Vector2(vx, Screen.height - vy);
+    }
+}

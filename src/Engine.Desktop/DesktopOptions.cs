@@ -1,0 +1,25 @@
+namespace RumbleRoad.Engine.Desktop;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed class DesktopOptions
+{
+    public string title = "Rumble Road";
+    /// <summary>Window size in pixels; 0 picks 1280 x 720, or the largest multiple of 960 x 540 the monitor holds.</summary>
+    public int width, height;
+    /// <summary>Start in fullscreen (borderless, the size of the monitor); F11 toggles it.</summary>
+    public bool fullscreen;
+    /// <summary>Off: no audio device is opened and the game runs silent.</summary>
+    public bool audio = true;
+    /// <summary>Scale the virtual screen by whole numbers only (crisper, wider bars).</summary>
+    public bool integerScaling;
+    /// <summary>Textures not drawn for this many frames leave the graphics memory (they come back when drawn).</summary>
+    public int textureIdleFrames = 600;
+    /// <summary>Let raylib print its informational lines too (normally only its warnings and errors).</summary>
+    public bool verboseRaylib;
+}
+
+/// <summary>The window could not be opened; the message says why and what to do.</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException(string message) : base(message) { }
+}

@@ -1,0 +1,378 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+
+namespace RumbleRoad.Engine.Desktop;
+
+/// <summary>
+/// The game on a desktop through raylib: one resizable window showing the 960 x 540 virtual screen scaled to
+/// fit (letterboxed, nearest-neighbour), keyboard, mouse and the first gamepad, and sound when there is a device.
+/// </summary>
+public sealed unsafe class DesktopPlatform : IPlatform
+{
+    public const int MinWindowWidth = 480, MinWindowHeight = 270;
+    public const string NoDisplayMessage = "cannot open a window: no display (set DISPLAY or use --headless)";
+    const float FirstFrameTime = 1f / 60f, LongestFrameTime = 1f / 15f;
+    const int GL_ONE = 1, GL_SRC_ALPHA = 0x0302, GL_ONE_MINUS_SRC_ALPHA = 0x0303, GL_FUNC_ADD = 0x8006;
+
+    readonly DesktopOptions _options;
+    readonly TextureCache _textures;
+    readonly IAudioOutput _audio;
+    readonly RaylibAudio? _rayAudio;
+    readonly RenderTexture2D _target;
+    readonly DesktopInput _input = new();
+    readonly int[] _pressedQueue = new int[32];
+    int _pressedCount;
+    Letterbox _box;
+    bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
+    int _appliedFps = int.MinValue;
+    long _frame;
+    int _windowedWidth, _windowedHeight;
+    Vector2 _windowedPosition;
+
+    public DesktopPlatform(DesktopOptions? options = null)
+    {
+        _options = options ?? new DesktopOptions();
+        // raylib crashes the whole process when it cannot reach a display, so ask first
+        var noDisplay = CheckDisplay();
+        if (noDisplay != null) throw new WindowUnavailableException(noDisplay);
+
+        SetTraceLogLevel(RaylibLogLevel);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        bool chosenSize = _options.width > 0 && _options.height > 0;
+        int w = chosenSize ? Math.Max(MinWindowWidth, _options.width) : 1280;
+        int h = chosenSize ? Math.Max(MinWindowHeight, _options.height) : 720;
+        InitWindow(w, h, _options.title);
+        if (!IsWindowReady())
+            throw new WindowUnavailableException("cannot open a window: the display refused it (check DISPLAY or use --headless)");
+
+        try
+        {
+            // the game uses Escape itself
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+            if (!chosenSize) FitToMonitor();
+            _target = LoadRenderTexture(Screen.width, Screen.height);
+            if (_target.Id == 0) throw new WindowUnavailableException("cannot open a window: the graphics driver gave no render target");
+            SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _textures = new TextureCache(_options.textureIdleFrames);
+            if (_options.fullscreen) SetFullscreen(true);
+            Screen.fullScreen = _fullscreen;
+            ApplyFrameRate();
+            glRenderer = ReadGlRenderer();
+            Debug.Log($"window: {GetScreenWidth()}x{GetScreenHeight()}{(_fullscreen ? " fullscreen" : "")}, virtual screen {Screen.width}x{Screen.height}, renderer: {glRenderer ?? Rlgl.GetVersion().ToString()}");
+            (_audio, _rayAudio) = OpenAudio(_options.audio);
+        }
+        catch
+        {
+            if (_target.Id != 0) UnloadRenderTexture(_target);
+            CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Why no window can be opened here, or null when an X display answers (raylib's Linux build speaks X11 only).</summary>
+    public static string? CheckDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return NoDisplayMessage;
+        try
+        {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+                || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return "cannot open a window: the X11 client library (libX11.so.6) is missing";
+            var d = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
+            if (d == IntPtr.Zero) return $"cannot open a window: no display answers at DISPLAY={display} (set DISPLAY or use --headless)";
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+            return null;
+        }
+        catch (Exception e) { return $"cannot open a window: {e.Message}"; }
+    }
+
+    TraceLogLevel RaylibLogLevel => _options.verboseRaylib ? TraceLogLevel.Info : TraceLogLevel.Warning;
+
+    public string name => "desktop";
+    public bool isHeadless => false;
+    public bool shouldClose => _disposed || WindowShouldClose();
+    public IAudioOutput audio => _audio;
+    /// <summary>Graphics card and driver as the driver names them, when it could be asked.</summary>
+    public string? glRenderer { get; }
+    public bool isFullscreen => _fullscreen;
+    public int windowWidth => _disposed ? 0 : GetScreenWidth();
+    public int windowHeight => _disposed ? 0 : GetScreenHeight();
+    /// <summary>Engine textures currently on the graphics card.</summary>
+    public int residentTextures => _textures.count;
+    public int textureUploads => _textures.uploads;
+
+    void FitToMonitor()
+    {
+        int m = GetCurrentMonitor();
+        int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0 || (mw >= 1280 && mh >= 720)) return;
+        // a small monitor: the largest whole multiple of the virtual screen, or the smallest window
+        int k = Math.Min(mw / Screen.width, mh / Screen.height);
+        int w = k >= 1 ? Screen.width * k : MinWindowWidth, h = k >= 1 ? Screen.height * k : MinWindowHeight;
+        SetWindowSize(w, h);
+        var mp = GetMonitorPosition(m);
+        SetWindowPosition((int)mp.X + Math.Max(0, (mw - w) / 2), (int)mp.Y + Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>Borderless fullscreen on the window's monitor (no video mode change); back to the old size and place after.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (_disposed || on == _fullscreen) return;
+        if (on)
+        {
+            _windowedWidth = GetScreenWidth();
+            _windowedHeight = GetScreenHeight();
+            _windowedPosition = GetWindowPosition();
+            ToggleBorderlessWindowed();
+        }
+        else
+        {
+            ToggleBorderlessWindowed();
+            if (_windowedWidth > 0 && _windowedHeight > 0)
+            {
+                SetWindowSize(_windowedWidth, _windowedHeight);
+                SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+            }
+        }
+        _fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Screen.fullScreen = _fullscreen;
+    }
+
+    void ApplyFrameRate()
+    {
+        int fps = Math.Max(0, Application.targetFrameRate);
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        SetTargetFPS(fps);
+    }
+
+    public float BeginFrame()
+    {
+        if (_disposed) return FirstFrameTime;
+        ApplyFrameRate();
+        bool f11 = IsKeyPressed(KeyboardKey.F11);
+        _pressedCount = 0;
+        for (int k; _pressedCount < _pressedQueue.Length && (k = GetKeyPressed()) != 0;)
+        {
+            _pressedQueue[_pressedCount++] = k;
+            if (k == (int)KeyboardKey.F11) f11 = true;
+        }
+        if (f11) SetFullscreen(!_fullscreen);
+        // the game's options may ask for it too
+        else if (Screen.fullScreen != _fullscreen) SetFullscreen(Screen.fullScreen);
+
+        bool focused = IsWindowFocused();
+        // some window managers map the window unfocused first: no "lost focus" before it ever had it
+        if (focused) _everFocused = true;
+        if (_everFocused) Application.SetFocus(focused);
+
+        _rayAudio?.Update();
+
+        float dt = _firstFrame ? FirstFrameTime : GetFrameTime();
+        _firstFrame = false;
+        if (!(dt > 0f)) dt = FirstFrameTime;
+        return MathF.Min(dt, LongestFrameTime);
+    }
+
+    public void PollInput(InputState state)
+    {
+        if (_disposed) return;
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.integerScaling);
+        _input.Poll(state, _box, _pressedQueue.AsSpan(0, _pressedCount));
+        _pressedCount = 0;
+    }
+
+    public void Present(DrawList list)
+    {
+        if (_disposed) return;
+        _frame++;
+
+        BeginTextureMode(_target);
+        var cc = list.clearColor.ToColor32();
+        ClearBackground(new RlColor(cc.r, cc.g, cc.b, (byte)255));
+        // colours blend as usual, but alpha adds up so the virtual screen stays opaque under see-through sprites
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        var items = list.items;
+        for (int i = 0; i < items.Length; i++) Draw(in items[i]);
+        EndBlendMode();
+        EndTextureMode();
+        _textures.Sweep(_frame);
+
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.integerScaling);
+        BeginDrawing();
+        ClearBackground(RlColor.Black);
+        // render textures are stored upside down: a negative source height turns them right way up
+        DrawTexturePro(_target.Texture, new RlRect(0, 0, Screen.width, -Screen.height),
+            new RlRect(_box.x, _box.y, _box.width, _box.height), Vector2.Zero, 0f, RlColor.White);
+        EndDrawing();
+        _drewFrame = true;
+    }
+
+    void Draw(in DrawCommand c)
+    {
+        float w = MathF.Abs(c.width), h = MathF.Abs(c.height);
+        if (w <= 0f || h <= 0f || c.color.a == 0) return;
+        // raylib draws y-down with the origin measured from the quad's top-left
+        float ox = c.pivotX * w, oy = (1f - c.pivotY) * h;
+        float px = c.x, py = Screen.height - c.y;
+        if (c.rotation == 0f)
+        {
+            // whole-pixel edges keep nearest sampling from shimmering or picking a neighbour's texels
+            px = MathF.Floor(px - ox + 0.5f) + ox;
+            py = MathF.Floor(py - oy + 0.5f) + oy;
+        }
+        var dst = new RlRect(px, py, w, h);
+        var origin = new Vector2(ox, oy);
+        var tint = new RlColor(c.color.r, c.color.g, c.color.b, c.color.a);
+        // our angles turn counter-clockwise with y up; raylib's clockwise with y down: the same sign flip
+        float rot = -c.rotation;
+        if (c.texture == null)
+        {
+            DrawRectanglePro(dst, origin, rot, tint);
+            return;
+        }
+        var gpu = _textures.Get(c.texture, _frame);
+        var s = c.source;
+        if (s.width == 0f && s.height == 0f) s = new Rect(0, 0, c.texture.width, c.texture.height);
+        var src = new RlRect(s.x, s.y, c.flipX ? -s.width : s.width, c.flipY ? -s.height : s.height);
+        DrawTexturePro(gpu, src, dst, origin, rot, tint);
+    }
+
+    /// <summary>The last drawn virtual screen, rows top to bottom, opaque; null before the first frame.</summary>
+    public Color32[]? CaptureVirtualScreen()
+    {
+        if (_disposed || !_drewFrame) return null;
+        var img = LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (img.Data == null || img.Width != Screen.width || img.Height != Screen.height) return null;
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
+            int w = img.Width, h = img.Height;
+            var px = new Color32[w * h];
+            var src = (Color32*)img.Data;
+            // GL hands the rows over bottom first
+            for (int y = 0; y < h; y++)
+                new ReadOnlySpan<Color32>(src + (long)(h - 1 - y) * w, w).CopyTo(px.AsSpan(y * w, w));
+            for (int i = 0; i < px.Length; i++) px[i].a = 255;
+            return px;
+        }
+        finally { UnloadImage(img); }
+    }
+
+    public bool SaveScreenshot(string path, out string message)
+    {
+        var px = CaptureVirtualScreen();
+        if (px == null)
+        {
+            message = _disposed ? "the window is closed: no screenshot" : "no frame has been drawn yet: no screenshot";
+            return false;
+        }
+        try { Png.Write(path, px, Screen.width, Screen.height); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            message = $"could not write screenshot {path}: {e.Message}";
+            return false;
+        }
+        message = $"screenshot {Screen.width}x{Screen.height} saved to {path}";
+        return true;
+    }
+
+    (IAudioOutput, RaylibAudio?) OpenAudio(bool wanted)
+    {
+        if (!wanted)
+        {
+            Debug.Log("audio: off (turned off by option); the game runs silent");
+            return (new SilentAudio { record = false }, null);
+        }
+        // a missing device makes raylib and ALSA print a screenful; our one line below says it all
+        SetTraceLogLevel(TraceLogLevel.None);
+        var alsa = AlsaErrors.Silence();
+        InitAudioDevice();
+        AlsaErrors.Restore(alsa);
+        SetTraceLogLevel(RaylibLogLevel);
+        if (!IsAudioDeviceReady())
+        {
+            Debug.Log($"audio: off ({NoAudioReason()}); the game runs silent");
+            return (new SilentAudio { record = false }, null);
+        }
+        var a = new RaylibAudio();
+        Debug.Log($"audio: on, {AudioClip.SampleRate} Hz, {RaylibAudio.OneShotVoices} voices and {RaylibAudio.LoopVoices} loops");
+        return (a, a);
+    }
+
+    static string NoAudioReason()
+    {
+        if (!OperatingSystem.IsLinux()) return "no audio device could be opened";
+        bool card = Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
+        return card || server ? "the audio device could not be opened" : "no sound card or sound server found";
+    }
+
+    /// <summary>ALSA writes its errors straight to stderr unless given a handler of its own.</summary>
+    static class AlsaErrors
+    {
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+        static void Ignore(byte* file, int line, byte* function, int err, byte* fmt) { }
+
+        public static IntPtr Silence()
+        {
+            if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
+            try
+            {
+                if (!NativeLibrary.TryLoad("libasound.so.2", out var lib) || !NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+                    return IntPtr.Zero;
+                ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)set)(&Ignore);
+                return set;
+            }
+            catch (Exception) { return IntPtr.Zero; }
+        }
+
+        public static void Restore(IntPtr set)
+        {
+            // a null handler brings back ALSA's own
+            if (set != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int>)set)(IntPtr.Zero);
+        }
+    }
+
+    static string? ReadGlRenderer()
+    {
+        try
+        {
+            string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+            if (!NativeLibrary.TryLoad(lib, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var fn)) return null;
+            var glGetString = (delegate* unmanaged<uint, byte*>)fn;
+            var renderer = glGetString(0x1F01);
+            var version = glGetString(0x1F02);
+            if (renderer == null) return null;
+            var r = Marshal.PtrToStringUTF8((IntPtr)renderer);
+            return version == null ? r : $"{r}, OpenGL {Marshal.PtrToStringUTF8((IntPtr)version)}";
+        }
+        catch (Exception) { return null; }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_rayAudio != null)
+        {
+            _rayAudio.Dispose();
+            CloseAudioDevice();
+        }
+        _textures.Dispose();
+        UnloadRenderTexture(_target);
+        CloseWindow();
+        Screen.fullScreen = false;
+    }
+}

@@ -1,0 +1,100 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTexture = RumbleRoad.Engine.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace RumbleRoad.Engine.Desktop;
+
+/// <summary>Engine textures on the graphics card: uploaded on first use and after each Apply, dropped when idle.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public GpuTexture gpu;
+        public int version;
+        public long lastUsed;
+    }
+
+    readonly Dictionary<int, Entry> _entries = new(256);
+    readonly List<int> _doomed = new(64);
+    readonly int _idleFrames;
+    /// <summary>Past this many textures the idle ones go at once rather than after the idle time.</summary>
+    readonly int _softLimit;
+    long _lastSweep;
+    bool _warnedFailedUpload;
+
+    public TextureCache(int idleFrames, int softLimit = 1024)
+    {
+        _idleFrames = Math.Max(2, idleFrames);
+        _softLimit = softLimit;
+    }
+
+    public int count => _entries.Count;
+    public int uploads { get; private set; }
+
+    public GpuTexture Get(EngineTexture t, long frame)
+    {
+        if (_entries.TryGetValue(t.id, out var e))
+        {
+            if (e.version != t.version)
+            {
+                if (e.gpu.Id != 0) fixed (Color32* p = t.pixels) UpdateTexture(e.gpu, p);
+                e.version = t.version;
+                uploads++;
+            }
+        }
+        else
+        {
+            e = new Entry { gpu = Upload(t), version = t.version };
+            _entries.Add(t.id, e);
+            uploads++;
+        }
+        e.lastUsed = frame;
+        return e.gpu;
+    }
+
+    GpuTexture Upload(EngineTexture t)
+    {
+        GpuTexture gpu;
+        fixed (Color32* p = t.pixels)
+        {
+            // Color32 is r, g, b, a bytes: the same layout as raylib's R8G8B8A8
+            var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = LoadTextureFromImage(img);
+        }
+        if (gpu.Id == 0)
+        {
+            if (!_warnedFailedUpload) Debug.LogError($"could not upload texture '{t.name}' ({t.width}x{t.height}); it will not be drawn");
+            _warnedFailedUpload = true;
+            return gpu;
+        }
+        SetTextureFilter(gpu, TextureFilter.Point);
+        SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>Called once a frame; looks for idle textures every couple of seconds, or at once when there are too many.</summary>
+    public void Sweep(long frame)
+    {
+        bool crowded = _entries.Count > _softLimit;
+        if (!crowded && frame - _lastSweep < 120) return;
+        _lastSweep = frame;
+        long idle = crowded ? 2 : _idleFrames;
+        foreach (var kv in _entries)
+            if (frame - kv.Value.lastUsed > idle) _doomed.Add(kv.Key);
+        for (int i = 0; i < _doomed.Count; i++)
+        {
+            var e = _entries[_doomed[i]];
+            if (e.gpu.Id != 0) UnloadTexture(e.gpu);
+            _entries.Remove(_doomed[i]);
+        }
+        _doomed.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var kv in _entries)
+            if (kv.Value.gpu.Id != 0) UnloadTexture(kv.Value.gpu);
+        _entries.Clear();
+    }
+}
