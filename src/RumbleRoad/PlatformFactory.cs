@@ -1,8 +1,9 @@
 using RumbleRoad.Engine;
+using RumbleRoad.Engine.Desktop;
 
 namespace RumbleRoad;
 
 static class PlatformFactory
 {
-    public static IPlatform CreateDesktop(RunOptions o) => throw new NotSupportedException("desktop platform not wired yet");
+    public static IPlatform CreateDesktop(RunOptions o) => new DesktopPlatform(new DesktopOptions { fullscreen = o.fullscreen });
 }

@@ -5,16 +5,12 @@ public sealed class RenderSystem
 {
     struct Entry { public long key0; public long key1; public SpriteRenderer r; }
 
-    sealed class EntryComparer : IComparer<Entry>
+    // a cached delegate: sorting through an IComparer would allocate one per call
+    static readonly Comparison<Entry> _compare = static (a, b) =>
     {
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.key0.CompareTo(b.key0);
-            return c != 0 ? c : a.key1.CompareTo(b.key1);
-        }
-    }
-
-    static readonly EntryComparer _comparer = new();
+        int c = a.key0.CompareTo(b.key0);
+        return c != 0 ? c : a.key1.CompareTo(b.key1);
+    };
     readonly List<SpriteRenderer?> _renderers = new(256);
     int _holes;
     Entry[] _sorted = new Entry[256];
@@ -119,7 +115,7 @@ public sealed class RenderSystem
             _sorted[n].r = r;
             n++;
         }
-        Array.Sort(_sorted, 0, n, _comparer);
+        _sorted.AsSpan(0, n).Sort(_compare);
         for (int i = 0; i < n; i++)
         {
             var r = _sorted[i].r;

@@ -1,0 +1,20 @@
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+/// <summary>The sound facade: plays effects and music by name from the clips registered at start-up.</summary>
+public static class GlobalAudioPlayer
+{
+    static readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    public static float sfxVolume = 0.9f;
+
+    public static void Register(AudioClip clip) => _clips[clip.name] = clip;
+    public static bool Has(string name) => _clips.ContainsKey(name);
+
+    /// <summary>Plays a sound effect once; a name without a clip plays nothing.</summary>
+    public static void PlaySFX(string? name)
+    {
+        if (name == null || !_clips.TryGetValue(name, out var clip)) return;
+        AudioSystem.output.Play(clip, sfxVolume, false);
+    }
+}
