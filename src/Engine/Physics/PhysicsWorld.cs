@@ -20,11 +20,31 @@ public sealed class PhysicsWorld
 
     enum Call : byte { Enter, Stay, Exit }
 
+    /// <summary>What the sweep reads of a shape, packed so the pair loop walks one array.</summary>
+    struct Proxy
+    {
+        public float minX, maxX, minY, maxY;
+        public Collider2D? c;
+        public Rigidbody2D? body;
+        public int layer;
+        public bool trig, moving;
+
+        public Proxy(Collider2D s)
+        {
+            minX = s._min.X; maxX = s._max.X; minY = s._min.Y; maxY = s._max.Y;
+            c = s;
+            body = s._body;
+            layer = s._layer;
+            trig = s._trig;
+            moving = body != null && body.moves;
+        }
+    }
+
     readonly List<Collider2D?> _colliders = new(256);
     readonly List<Rigidbody2D?> _bodies = new(128);
     bool _collidersDirty, _bodiesDirty;
     readonly List<Collider2D> _statics = new(64);
-    Collider2D[] _sweep = new Collider2D[256];
+    Proxy[] _sweep = new Proxy[256];
     int _sweepCount;
     int _step;
 
@@ -259,12 +279,12 @@ public sealed class PhysicsWorld
 
     void FindContacts()
     {
-        // keep last step's order (nearly sorted), drop shapes that left, add new ones at the end
+        // keep last step's order (nearly sorted), drop shapes that left, refresh the rest, add new ones at the end
         int w = 0;
         for (int i = 0; i < _sweepCount; i++)
         {
-            var c = _sweep[i];
-            if (c._liveStep == _step) _sweep[w++] = c;
+            var c = _sweep[i].c!;
+            if (c._liveStep == _step) _sweep[w++] = new Proxy(c);
             else c._inSweep = false;
         }
         Array.Clear(_sweep, w, _sweepCount - w);
@@ -274,38 +294,34 @@ public sealed class PhysicsWorld
             var c = _colliders[i]!;
             if (c._liveStep != _step || c._inSweep) continue;
             if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
-            _sweep[_sweepCount++] = c;
+            _sweep[_sweepCount++] = new Proxy(c);
             c._inSweep = true;
         }
         // insertion sort on min x: linear when little moved since the last step
         for (int i = 1; i < _sweepCount; i++)
         {
-            var c = _sweep[i];
-            float x = c._min.X;
+            var p = _sweep[i];
             int j = i - 1;
-            while (j >= 0 && _sweep[j]._min.X > x) { _sweep[j + 1] = _sweep[j]; j--; }
-            _sweep[j + 1] = c;
+            while (j >= 0 && _sweep[j].minX > p.minX) { _sweep[j + 1] = _sweep[j]; j--; }
+            _sweep[j + 1] = p;
         }
 
         for (int i = 0; i < _sweepCount; i++)
         {
-            var a = _sweep[i];
-            float ax = a._max.X;
+            ref readonly var a = ref _sweep[i];
             for (int j = i + 1; j < _sweepCount; j++)
             {
-                var b = _sweep[j];
-                if (b._min.X > ax) break;
-                if (!a._trig && !b._trig) continue;
-                if (a._max.Y < b._min.Y || b._max.Y < a._min.Y) continue;
-                var ba = a._body;
-                var bb = b._body;
-                bool am = ba != null && ba.moves, bm = bb != null && bb.moves;
-                if (!am && !bm) continue;   // a contact needs a moving body on one side
-                if (ba == bb) continue;     // shapes of one body never touch each other
-                if (Physics2D.IgnoresLayers(a._layer, b._layer)) continue;
-                if (!Geometry2D.Overlap(a, b)) continue;
-                var (x, y) = a.id < b.id ? (a, b) : (b, a);
-                long key = ((long)(uint)x.id << 32) | (uint)y.id;
+                ref readonly var b = ref _sweep[j];
+                if (b.minX > a.maxX) break;
+                if (!a.trig && !b.trig) continue;
+                if (a.maxY < b.minY || b.maxY < a.minY) continue;
+                if (!a.moving && !b.moving) continue; // a contact needs a moving body on one side
+                if (a.body == b.body) continue;       // shapes of one body never touch each other
+                if (Physics2D.IgnoresLayers(a.layer, b.layer)) continue;
+                if (!Geometry2D.Overlap(a.c!, b.c!)) continue;
+                var (x, y) = a.c!.id < b.c!.id ? (a.c, b.c) : (b.c, a.c);
+                // ids are small and close together: scramble them (an odd multiply is one-to-one) so the set's hash spreads
+                long key = unchecked((((long)(uint)x.id << 32) | (uint)y.id) * (long)0x9E3779B97F4A7C15);
                 _next.Add(new Contact { a = x, b = y, aBody = x._body, bBody = y._body, key = key, entered = _keys.Contains(key) });
                 _nextKeys.Add(key);
             }

@@ -1,0 +1,448 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+using static Engine.Tests.PhysicsTestKit;
+
+namespace Engine.Tests;
+
+[Collection("World")]
+public class PhysicsTests
+{
+    const float Tol = 1e-3f;
+
+    public PhysicsTests()
+    {
+        World.Reset();
+        Debug.echoToConsole = false;
+        Physics2D.ResetLayerCollisions();
+        Physics2D.queriesHitTriggers = true;
+        LayerMask.SetLayerName(8, "Item");
+        LayerMask.SetLayerName(10, "Enemy");
+        LayerMask.SetLayerName(11, "Player");
+    }
+
+    sealed class Pusher : Behaviour
+    {
+        public Rigidbody2D? body;
+        protected internal override void FixedUpdate() => body!.velocity = new Vector2(3f, -1f);
+    }
+
+    // ---------------- bodies ----------------
+
+    [Fact]
+    public void Body_moves_by_its_velocity_once_per_fixed_step_after_fixed_update_and_keeps_z()
+    {
+        var world = World.Current;
+        var go = Obj("Runner", 1f, 2f);
+        go.transform.position = new Vector3(1f, 2f, 7f);
+        var body = Body(go);
+        go.AddComponent(new Pusher { body = body });
+        world.Step(0f); // starts the behaviour; no fixed step yet
+
+        world.Step(0.02f);
+        Assert.Equal(1.06f, go.transform.position.X, Tol); // the velocity set in FixedUpdate already moved it
+        for (int i = 0; i < 4; i++) world.Step(0.02f);
+        world.Step(0.01f); // half a fixed step: no move
+        var p = go.transform.position;
+        Assert.Equal(1f + 3f * 0.1f, p.X, Tol);
+        Assert.Equal(2f - 0.1f, p.Y, Tol);
+        Assert.Equal(7f, p.Z);
+        Assert.Equal(new Vector2(p.X, p.Y), body.position);
+    }
+
+    [Theory]
+    [InlineData("impulse", 1f, 2f)]        // mass 2: v = 4 / 2
+    [InlineData("force", 0.5f, 1f)]        // v = 4 / 2 * 0.5 s
+    [InlineData("damping", 0.6667f, 1.3333f)] // 2 / (1 + 0.5 * 1)
+    [InlineData("kinematic", 1f, 2f)]      // forces do not act on kinematic bodies
+    [InlineData("moveposition", 3f, 2f)]   // goes to the target, velocity untouched
+    [InlineData("static", 0f, 2f)]
+    [InlineData("unsimulated", 0f, 2f)]
+    public void Body_kinds_forces_and_damping_change_one_step(string kind, float x, float vx)
+    {
+        var go = Obj("Body", 0f, 0f);
+        var rb = Body(go, kind is "impulse" or "force" ? 0f : 2f);
+        rb.mass = 2f;
+        switch (kind)
+        {
+            case "impulse": rb.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse); break;
+            case "force": rb.AddForce(new Vector2(4f, 0f)); break;
+            case "damping": rb.linearDamping = 1f; break;
+            case "kinematic": rb.bodyType = RigidbodyType2D.Kinematic; rb.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse); rb.AddForce(new Vector2(40f, 0f)); break;
+            case "moveposition": rb.MovePosition(new Vector2(3f, 0f)); break;
+            case "static": rb.bodyType = RigidbodyType2D.Static; break;
+            case "unsimulated": rb.simulated = false; break;
+        }
+        Steps(1, 0.5f);
+        Assert.Equal(x, Pos(go).X, Tol);
+        Assert.Equal(vx, rb.velocity.X, Tol);
+        if (kind == "force")
+        {
+            Steps(1, 0.5f); // the force was used up by the first step
+            Assert.Equal(1f, Pos(go).X, Tol);
+        }
+    }
+
+    [Theory]
+    [InlineData("edge", "box", 5f)]
+    [InlineData("edge", "circle", 5f)]
+    [InlineData("edge", "box", 90f)]      // 1.8 units per step through a line of no thickness
+    [InlineData("box", "box", 5f)]
+    [InlineData("box", "circle", 5f)]
+    [InlineData("concave", "box", 5f)]
+    [InlineData("staticBody", "box", 5f)]
+    public void Body_is_stopped_by_a_solid_static_floor_and_slides_along_it(string floor, string mover, float fall)
+    {
+        var f = Obj("Floor", 0f, 0f);
+        switch (floor)
+        {
+            case "edge": Edge(f, new(-20f, 0f), new(0f, 0f), new(20f, 0f)); break; // the slide crosses the joint at 0
+            case "box": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); break;
+            case "concave": Polygon(f, false, new(-20f, -2f), new(0f, -1f), new(20f, -2f), new(20f, 0f), new(-20f, 0f)); break;
+            case "staticBody": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); Body(f, type: RigidbodyType2D.Static); break;
+        }
+        var go = Obj("Fighter", -1f, 2f);
+        if (mover == "box") Box(go, 1f, 1f); else Circle(go, 0.5f);
+        var rb = Body(go);
+
+        for (int i = 0; i < 50; i++)
+        {
+            rb.velocity = new Vector2(2f, -fall); // held down, as a player walking into the band's edge
+            Steps(1);
+        }
+        Assert.Equal(1f, Pos(go).X, Tol);   // full sideways speed the whole second
+        Assert.Equal(0.5f, Pos(go).Y, Tol); // resting on the floor
+        Assert.Equal(new Vector2(2f, 0f), rb.velocity);
+    }
+
+    [Fact]
+    public void Bodies_pass_through_bodies_and_triggers_and_the_layer_matrix_lets_a_body_through_a_wall()
+    {
+        var wall = Obj("Wall", 5f, 0f, layer: 12);
+        Box(wall, 1f, 10f);
+        var gate = Obj("Gate", 2f, 0f);
+        Box(gate, 1f, 10f, trigger: true);
+        Physics2D.IgnoreLayerCollision(11, 12);
+
+        var a = Obj("A", 0f, 0f); Box(a, 1f, 1f); var ra = Body(a, 10f);
+        var b = Obj("B", 3f, 0f); Box(b, 1f, 1f); Body(b, -10f, 0f, RigidbodyType2D.Kinematic);
+        var ghost = Obj("Ghost", 0f, 3f, layer: 11); Box(ghost, 1f, 1f); Body(ghost, 10f);
+
+        Steps(50);
+        Assert.Equal(4f, Pos(a).X, Tol);  // through B and the trigger gate, stopped by the wall's face at 4.5
+        Assert.Equal(0f, ra.velocity.X);
+        Assert.Equal(-7f, Pos(b).X, Tol); // kinematic B went through A and the gate untouched
+        Assert.Equal(10f, Pos(ghost).X, Tol);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(12, 11));
+    }
+
+    [Theory]
+    [InlineData("mirroredBox", 8.5f, 4.5f, 10.5f, 5.5f)]
+    [InlineData("scaledCircle", 8.5f, 6.5f, 11.5f, 9.5f)]
+    [InlineData("childOfScaledParent", 11f, 4f, 13f, 6f)]
+    [InlineData("rotatedBox", 9.5f, 4f, 10.5f, 6f)]
+    [InlineData("mirroredPolygon", 8f, 5f, 10f, 6f)]
+    [InlineData("edgeWithOffset", 11f, 5f, 14f, 6f)]
+    public void Shapes_follow_position_offset_scale_mirroring_and_rotation(string kind, float minX, float minY, float maxX, float maxY)
+    {
+        var go = Obj("Shape", 10f, 5f);
+        Collider2D c;
+        switch (kind)
+        {
+            case "mirroredBox":
+                go.transform.localScale = new Vector3(-1f, 1f, 1f);
+                c = go.AddComponent(new BoxCollider2D { size = new(2f, 1f), offset = new(0.5f, 0f) });
+                break;
+            case "scaledCircle":
+                go.transform.localScale = new Vector3(2f, 3f, 1f);
+                c = go.AddComponent(new CircleCollider2D { radius = 0.5f, offset = new(0f, 1f) });
+                break;
+            case "childOfScaledParent":
+                go.transform.localScale = new Vector3(2f, 2f, 1f);
+                c = Box(Obj("Child", 1f, 0f, parent: go.transform), 1f, 1f);
+                break;
+            case "rotatedBox":
+                go.transform.localRotationZ = 90f;
+                c = Box(go, 2f, 1f);
+                break;
+            case "mirroredPolygon":
+                go.transform.localScale = new Vector3(-1f, 1f, 1f);
+                c = Polygon(go, false, new(0f, 0f), new(2f, 0f), new(0f, 1f));
+                break;
+            default:
+                c = go.AddComponent(new EdgeCollider2D { points = new[] { new Vector2(0f, 0f), new Vector2(3f, -1f) }, offset = new(1f, 1f) });
+                break;
+        }
+        var bounds = c.bounds;
+        Assert.Equal(minX, bounds.min.X, Tol);
+        Assert.Equal(minY, bounds.min.Y, Tol);
+        Assert.Equal(maxX, bounds.max.X, Tol);
+        Assert.Equal(maxY, bounds.max.Y, Tol);
+    }
+
+    // ---------------- queries ----------------
+
+    [Fact]
+    public void RaycastAll_returns_every_shape_on_the_ray_sorted_with_hit_points_and_respects_masks_and_triggers()
+    {
+        // made far to near, so the order of the hits has to come from sorting
+        Edge(Obj("Rail", 8f, 0f), new(0f, -1f), new(0f, 1f));
+        Circle(Obj("Coin", 5f, 0f, layer: 8), 0.5f, trigger: true);
+        var crate = Obj("Crate", 2f, 0f, layer: 10); Box(crate, 1f, 1f);
+        var crateBody = Body(crate, type: RigidbodyType2D.Kinematic);
+        Box(Obj("Far", 20f, 0f), 1f, 1f);
+        Box(Obj("Behind", -3f, 0f), 1f, 1f);
+        Box(Obj("Off", 3f, 0f), 1f, 1f).enabled = false;
+        var doomed = Obj("Doomed", 6f, 0f); Box(doomed, 1f, 1f);
+        var hidden = Obj("Hidden", 7f, 0f); Box(Obj("HiddenShape", 0f, 0f, parent: hidden.transform), 0.5f, 0.5f);
+        hidden.SetActive(false);
+        World.Current.Destroy(doomed); // gone from queries at once, before the end of the frame
+
+        static string Names(RaycastHit2D[] hits) => string.Join(",", hits.Select(h => h.collider!.name));
+        var all = Physics2D.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 10f);
+        Assert.Equal("Crate,Coin,Rail", Names(all));
+        Assert.Equal(new[] { 1.5f, 4.5f, 8f }, all.Select(h => h.distance));
+        Assert.Equal(new Vector2(4.5f, 0f), all[1].point);
+        Assert.All(all, h => Assert.Equal(new Vector2(-1f, 0f), h.normal));
+        Assert.Equal(0.15f, all[0].fraction, Tol);
+        Assert.Same(crateBody, all[0].rigidbody);
+        Assert.Same(crate.transform, all[0].transform);
+        Assert.Null(all[1].rigidbody);
+
+        Assert.Equal("Crate,Coin", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("Enemy", "Item"))));
+        Assert.Equal("Coin,Rail", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, ~LayerMask.GetMask("Enemy"))));
+        Physics2D.queriesHitTriggers = false;
+        Assert.Equal("Crate,Rail", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
+        Physics2D.queriesHitTriggers = true;
+
+        var buffer = new RaycastHit2D[2];
+        Assert.Equal(2, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, buffer, 10f));
+        Assert.Equal("Crate,Coin", Names(buffer));
+        Assert.Equal("Crate", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f).collider!.name);
+        Assert.False(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 2f));
+        Assert.True(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 3f));
+
+        var inside = Physics2D.Raycast(new Vector2(2.2f, 0.1f), Vector2.UnitX, 10f);
+        Assert.Equal("Crate", inside.collider!.name);
+        Assert.Equal(0f, inside.distance);
+        Assert.Equal(new Vector2(2.2f, 0.1f), inside.point);
+
+        hidden.SetActive(true);
+        Assert.Contains("HiddenShape", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0f, 0.6f, "Box")]
+    [InlineData(2.0f, 0f, 0.6f, "Ball")]
+    [InlineData(0f, 2.3f, 0.5f, "Edge")]
+    [InlineData(-1.5f, 0f, 2.1f, "Box,Edge")]
+    [InlineData(6.5f, 2.5f, 0.3f, "")]     // inside the notch of the concave polygon
+    [InlineData(6.5f, 2.5f, 0.6f, "U")]
+    [InlineData(6.5f, 0.5f, 0.1f, "U")]    // wholly inside the polygon
+    [InlineData(6.5f, 2.5f, -1f, "")]      // negative radius: a point query
+    [InlineData(6.5f, 0.5f, -1f, "U")]
+    [InlineData(5.5f, 2.5f, -1f, "U")]
+    [InlineData(0f, 2f, -1f, "")]          // an edge has no inside
+    [InlineData(0.2f, 0.2f, -1f, "Box")]
+    public void Overlap_circle_and_point_find_the_shapes_there(float x, float y, float r, string expected)
+    {
+        Box(Obj("Box", 0f, 0f), 1f, 1f);
+        Circle(Obj("Ball", 3f, 0f, layer: 8), 0.5f);
+        Edge(Obj("Edge", 0f, 2f), new(-1f, 0f), new(1f, 0f));
+        Polygon(Obj("U", 0f, 0f), false, new(5f, 0f), new(8f, 0f), new(8f, 3f), new(7f, 3f), new(7f, 1f), new(6f, 1f), new(6f, 3f), new(5f, 3f));
+
+        var p = new Vector2(x, y);
+        var found = r < 0f ? Physics2D.OverlapPointAll(p) : Physics2D.OverlapCircleAll(p, r);
+        Assert.Equal(expected, string.Join(",", found.Select(c => c.name)));
+        Assert.Equal(found.FirstOrDefault(), r < 0f ? Physics2D.OverlapPoint(p) : Physics2D.OverlapCircle(p, r));
+        if (r >= 0f)
+        {
+            var buffer = new Collider2D[4];
+            Assert.Equal(found.Length, Physics2D.OverlapCircleNonAlloc(p, r, buffer));
+            Assert.Empty(Physics2D.OverlapCircleAll(p, r, ~LayerMask.GetMask("Default", "Item")));
+        }
+    }
+
+    // ---------------- triggers ----------------
+
+    [Fact]
+    public void A_trigger_contact_enters_stays_and_exits_once_on_both_objects_and_on_the_body_of_a_child_shape()
+    {
+        var coin = Obj("Coin", 2f, 0f);
+        Circle(coin, 0.5f, trigger: true);
+        var coinLog = Record(coin);
+        var player = Obj("Player", 0f, 0f);
+        Body(player, 5f);
+        var playerLog = Record(player);
+        var hurt = Obj("Hurtbox", 0f, 0f, parent: player.transform);
+        Box(hurt, 0.5f, 0.5f, trigger: true);
+        var hurtLog = Record(hurt);
+
+        // touches from x = 1.25 (step 13) until x = 2.75 (last overlapping step 27)
+        Steps(40);
+        Assert.Equal("enter Hurtbox,stay Hurtbox x14,exit Hurtbox", coinLog.Folded());
+        Assert.Equal("enter Coin,stay Coin x14,exit Coin", hurtLog.Folded());
+        Assert.Equal(hurtLog.Folded(), playerLog.Folded()); // the body's object hears its child's contacts
+        Assert.Equal(0, World.Current.physics.contactCount);
+    }
+
+    [Theory]
+    [InlineData("disableCoin", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player,exit Player")]
+    [InlineData("deactivateCoin", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player")]
+    [InlineData("destroyCoin", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player")]
+    [InlineData("coinDestroysItselfOnEnter", "enter Coin,exit Coin", "enter Player")]
+    [InlineData("coinTurnsItsShapeOffOnEnter", "enter Coin,exit Coin", "enter Player,exit Player")]
+    [InlineData("disablePlayerShape", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player,exit Player")]
+    [InlineData("unsimulatePlayer", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player,exit Player")]
+    [InlineData("ignoreLayers", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player,exit Player")]
+    public void A_contact_ends_with_one_exit_when_a_side_is_disabled_destroyed_or_filtered(string action, string playerExpected, string coinExpected)
+    {
+        var world = World.Current;
+        var coin = Obj("Coin", 0.2f, 0f, layer: 8);
+        var coinShape = Circle(coin, 0.5f, trigger: true);
+        var coinLog = Record(coin);
+        coinLog.destroyOnEnter = action == "coinDestroysItselfOnEnter";
+        coinLog.disableShapeOnEnter = action == "coinTurnsItsShapeOffOnEnter";
+        var player = Obj("Player", 0f, 0f, layer: 11);
+        var playerShape = Circle(player, 0.5f, trigger: true);
+        var body = Body(player);
+        var playerLog = Record(player);
+
+        world.Step(0.02f);
+        world.Step(0.02f);
+        switch (action)
+        {
+            case "disableCoin": coinShape.enabled = false; break;
+            case "deactivateCoin": coin.SetActive(false); break;
+            case "destroyCoin": world.Destroy(coin); break;
+            case "disablePlayerShape": playerShape.enabled = false; break;
+            case "unsimulatePlayer": body.simulated = false; break;
+            case "ignoreLayers": Physics2D.IgnoreLayerCollision(8, 11); break;
+        }
+        world.Step(0.02f);
+        world.Step(0.02f);
+        Assert.Equal(playerExpected, string.Join(",", playerLog.log));
+        Assert.Equal(coinExpected, string.Join(",", coinLog.log));
+        Assert.Equal(0, world.physics.contactCount);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_with_its_object_and_the_step_goes_on()
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
+        Debug.onLog += OnLog;
+        try
+        {
+            var bomb = Obj("Bomb", 0f, 0f);
+            Circle(bomb, 0.5f, trigger: true);
+            Record(bomb).throwOnContact = true;
+            var bombAfter = Record(bomb); // a later behaviour on the same object still hears it
+            var coin = Obj("Coin", 0.5f, 0f);
+            Circle(coin, 0.5f, trigger: true);
+            var player = Obj("Player", 0f, 0f);
+            Circle(player, 0.5f, trigger: true);
+            Body(player, 1f);
+            var playerLog = Record(player);
+
+            Steps(3);
+            Assert.Equal(0.06f, Pos(player).X, Tol);
+            Assert.Equal(6, playerLog.log.Count); // enter and two stays of both contacts
+            Assert.Equal("enter Player,stay Player,stay Player", string.Join(",", bombAfter.log));
+            Assert.Equal(3, errors.Count);
+            Assert.All(errors, e => Assert.Contains("'Bomb'", e));
+            Assert.Contains("OnTriggerEnter2D", errors[0]);
+        }
+        finally { Debug.onLog -= OnLog; }
+    }
+
+    [Fact]
+    public void No_contact_without_a_moving_body_or_between_shapes_of_one_body()
+    {
+        var a = Obj("StaticTrigger", 0f, 0f); Box(a, 2f, 2f, trigger: true); var logA = Record(a);
+        var b = Obj("StaticSolid", 0.5f, 0f); Box(b, 2f, 2f); var logB = Record(b);
+        var c = Obj("StaticBodyTrigger", -0.5f, 0f); Circle(c, 1f, trigger: true); Body(c, type: RigidbodyType2D.Static);
+        var d = Obj("Twin", 10f, 0f); Body(d); Circle(d, 1f, trigger: true); Box(Obj("TwinChild", 0f, 0f, parent: d.transform), 1f, 1f, trigger: true);
+        var logD = Record(d);
+
+        Steps(3);
+        Assert.Empty(logA.log);
+        Assert.Empty(logB.log);
+        Assert.Empty(logD.log);
+
+        var k = Obj("Kinematic", 0f, 0f); Circle(k, 0.1f); Body(k, type: RigidbodyType2D.Kinematic);
+        Steps(1);
+        Assert.Equal("enter Kinematic", string.Join(",", logA.log)); // a solid shape on a body meets a trigger
+        Assert.Empty(logB.log);
+    }
+
+    // ---------------- steady state ----------------
+
+    sealed class Counter : Behaviour
+    {
+        public int enters, stays, exits;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => enters++;
+        protected internal override void OnTriggerStay2D(Collider2D other) => stays++;
+        protected internal override void OnTriggerExit2D(Collider2D other) => exits++;
+    }
+
+    [Fact]
+    public void Two_hundred_bodies_with_triggers_allocate_nothing_per_step()
+    {
+        var band = Obj("Band", 0f, 0f);
+        Edge(band, new(-40f, -3f), new(0f, -3f), new(40f, -3f));
+        Edge(Obj("Top", 0f, 3f), new(-40f, 0f), new(40f, 0f));
+        Box(Obj("WallL", -31f, 0f), 2f, 10f);
+        Box(Obj("WallR", 31f, 0f), 2f, 10f);
+        for (int i = 0; i < 20; i++) Box(Obj("Pickup", -24f + i * 2.5f, (i % 3) - 1f, layer: 8), 0.5f, 0.5f, trigger: true);
+
+        const int N = 200;
+        var bodies = new Rigidbody2D[N];
+        var homes = new Vector2[N];
+        var counters = new Counter[N];
+        for (int i = 0; i < N; i++)
+        {
+            homes[i] = new Vector2(-25f + i * 0.25f, ((i % 7) - 3) * 0.5f);
+            var go = Obj("Fighter", homes[i].X, homes[i].Y, layer: i % 2 == 0 ? 11 : 10);
+            Box(go, 0.6f, 0.4f);
+            Circle(Obj("Hurtbox", 0f, 0.3f, parent: go.transform), 0.4f, trigger: true);
+            bodies[i] = Body(go);
+            counters[i] = go.AddComponent<Counter>();
+        }
+        var physics = World.Current.physics;
+        var rays = new RaycastHit2D[8];
+        var near = new Collider2D[16];
+
+        // a motion that repeats every 100 steps, so the contact sets reach their largest size in warm-up
+        void Drive(int k)
+        {
+            int phase = k % 100;
+            for (int i = 0; i < N; i++)
+            {
+                var rb = bodies[i];
+                if (i % 20 == 0) rb.velocity = new Vector2(phase < 50 ? 2f : -2f, -3f); // pressed onto the floor, sliding
+                else if (i % 2 == 0) rb.velocity = new Vector2(phase < 50 ? 3f : -3f, (phase / 25) % 2 == 0 ? 1.5f : -1.5f);
+                else
+                {
+                    float a = phase * (MathF.Tau / 100f) + i;
+                    rb.MovePosition(homes[i] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 1.5f);
+                }
+            }
+            physics.Step(0.02f);
+            Physics2D.RaycastNonAlloc(new Vector2(-30f, 0f), Vector2.UnitX, rays, 60f);
+            Physics2D.OverlapCircleNonAlloc(new Vector2(0f, 0f), 2f, near);
+        }
+
+        for (int k = 0; k < 300; k++) Drive(k);
+        int enters0 = counters.Sum(c => c.enters), exits0 = counters.Sum(c => c.exits);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 300; k < 600; k++) Drive(k);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(counters.Sum(c => c.enters) - enters0 > 100, "contacts began during the measured steps");
+        Assert.True(counters.Sum(c => c.exits) - exits0 > 100, "contacts ended during the measured steps");
+        Assert.True(physics.contactCount > 50);
+        var sliders = bodies.Where((b, i) => i % 20 == 0).ToArray();
+        Assert.All(sliders, b => Assert.Equal(-2.8f, b.position.Y, 1e-3f)); // held on the floor band edge
+    }
+}
