@@ -139,6 +139,36 @@ public class UiTests
         parent.transform.GetChild(0).gameObject.SetActive(false);
         Frame(w);
         Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
+
+        // a canvas inside another draws at its place in the tree; turning it off hides its subtree
+        var nested = parent.gameObject.AddComponent<Canvas>();
+        nested.sortingOrder = 100;
+        Frame(w);
+        Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
+        nested.enabled = false;
+        Frame(w);
+        Assert.Equal(new[] { "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
+    }
+
+    [Fact]
+    public void A_widget_added_to_a_plain_object_gets_a_default_rect_and_aspect_is_kept()
+    {
+        var w = Fresh();
+        var canvas = UIFactory.CreateCanvas();
+        var go = new GameObject("plain", canvas.transform);
+        var img = go.AddComponent<Image>();
+        img.sprite = Sprite.Create(new Texture2D(20, 10), new Rect(0, 0, 20, 10), new(0.5f, 0.5f));
+        Frame(w);
+        var c = Assert.Single(Commands(w));
+        Assert.Equal(new Rect(430, 220, 100, 100), new Rect(c.x, c.y, c.width, c.height));
+        Assert.NotNull(go.GetComponent<RectTransform>());
+
+        img.preserveAspect = true;
+        Frame(w);
+        c = Assert.Single(Commands(w));
+        Assert.Equal(new Rect(430, 245, 100, 50), new Rect(c.x, c.y, c.width, c.height));
+        img.SetNativeSize(2);
+        Assert.Equal(new Vector2(40, 20), img.rectTransform.sizeDelta);
     }
 
     [Theory]
@@ -352,6 +382,19 @@ public class UiTests
         Frame(w);
         Assert.Equal(2, Commands(w).Count);
         Assert.Equal(6, t.characterCount);
+
+        // steady frames, moves and colour changes reuse the layout; new text or a new size redo it
+        int layouts = t.layoutCount;
+        t.rectTransform.anchoredPosition = new(30, 30);
+        t.color = Color.red;
+        t.text = "ab\ncde";
+        Frame(w, 3);
+        Assert.Equal(layouts, t.layoutCount);
+        t.text = "abc";
+        Frame(w);
+        t.rectTransform.sizeDelta = new(50, 60);
+        Frame(w);
+        Assert.Equal(layouts + 2, t.layoutCount);
     }
 
     [Fact]
@@ -557,6 +600,20 @@ public class UiTests
         // a hidden selection is dropped
         info.gameObject.SetActive(false);
         Assert.Null(es.currentSelectedGameObject);
+
+        // buttons of a canvas that is switched off are out of reach; a higher canvas is where focus starts
+        var popup = UIFactory.CreateCanvas("popup", 10);
+        var yes = UIFactory.CreateButton(popup.transform, "yes", "Yes", new(0, -200), new(80, 30));
+        popup.enabled = false;
+        options.interactable = true;
+        quit.navigation = NavigationMode.Automatic;
+        es.SetSelectedGameObject(quit.gameObject);
+        Tap(w, KeyCode.DownArrow);
+        Assert.Equal(quit.gameObject, es.currentSelectedGameObject);
+        popup.enabled = true;
+        es.SetSelectedGameObject(null);
+        Tap(w, KeyCode.UpArrow);
+        Assert.Equal(yes.gameObject, es.currentSelectedGameObject);
     }
 
     // ---------------- slider ----------------
@@ -570,18 +627,20 @@ public class UiTests
         var slider = UIFactory.CreateSlider(canvas.transform, "volume", Vector2.Zero, new(200, 20));
         var values = new List<float>();
         slider.onValueChanged.AddListener(values.Add);
-        // the handle area fills the slider: x 380..580
+        // the handle slides over x 390..570 (the slider less half the handle at each end)
 
-        Pointer(430, 270);
+        Pointer(435, 270);
         Frame(w);
         Input.SetKey(KeyCode.Mouse0, true);
         Frame(w);
         Assert.Equal(0.25f, slider.value, 4);
         Assert.Equal(0.25f, slider.fillRect!.anchorMax.X, 4);
         Assert.Equal(0.25f, slider.handleRect!.anchorMin.X, 4);
-        Pointer(432, 270); // a small move drags at once, no threshold
+        Assert.Equal(435f, slider.handleRect.GetScreenRect().center.X, 3);
+        Assert.Equal(435f, slider.fillRect.GetScreenRect().xMax, 3);
+        Pointer(438.6f, 270); // a small move drags at once, no threshold
         Frame(w);
-        Assert.Equal(0.26f, slider.value, 4);
+        Assert.Equal(0.27f, slider.value, 4);
         Pointer(900, 300);
         Frame(w);
         Assert.Equal(1f, slider.value);
@@ -608,7 +667,30 @@ public class UiTests
         // the fill drawn is as wide as the value says
         Frame(w);
         var fill = Commands(w).First(c => c.color == UIFactory.FillColor.ToColor32());
-        Assert.Equal(140f, fill.width, 3);
+        Assert.Equal(10f + 0.7f * 180f, fill.width, 3);
+    }
+
+    [Theory]
+    [InlineData(Slider.Direction.LeftToRight, 435f, 270f, 0.25f)]
+    [InlineData(Slider.Direction.RightToLeft, 435f, 270f, 0.75f)]
+    [InlineData(Slider.Direction.BottomToTop, 480f, 195f, 0.25f)]
+    [InlineData(Slider.Direction.TopToBottom, 480f, 195f, 0.75f)]
+    public void Slider_maps_the_pointer_along_its_direction(Slider.Direction dir, float x, float y, float expected)
+    {
+        var w = Fresh();
+        UIFactory.CreateEventSystem();
+        var canvas = UIFactory.CreateCanvas();
+        var slider = UIFactory.CreateSlider(canvas.transform, "s", Vector2.Zero, new(200, 20));
+        slider.rectTransform.sizeDelta = new(200, 300); // the handle slides over x 390..570, y 120..420
+        slider.direction = dir;
+        Pointer(x, y);
+        Input.SetKey(KeyCode.Mouse0, true);
+        Frame(w);
+        Assert.Equal(expected, slider.value, 4);
+        // the handle sits under the pointer on the slider's axis
+        bool horizontal = dir is Slider.Direction.LeftToRight or Slider.Direction.RightToLeft;
+        var handle = slider.handleRect!.GetScreenRect().center;
+        Assert.Equal(horizontal ? x : y, horizontal ? handle.X : handle.Y, 3);
     }
 
     // ---------------- virtual joystick ----------------

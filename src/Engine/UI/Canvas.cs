@@ -96,7 +96,7 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
         for (int i = 0; i < children.Count; i++)
         {
             var ct = children[i];
-            DrawNode(ct, frame.Child(ct, ct.gameObject.GetComponent<RectTransform>()), alpha, interactable, list);
+            DrawNode(ct, frame.Child(ct, UITree.RectOf(ct.gameObject)), alpha, interactable, list);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
         for (int i = 0; i < children.Count; i++)
         {
             var ct = children[i];
-            RaycastNode(ct, frame.Child(ct, ct.gameObject.GetComponent<RectTransform>()), blocks, point, hits);
+            RaycastNode(ct, frame.Child(ct, UITree.RectOf(ct.gameObject)), blocks, point, hits);
         }
     }
 

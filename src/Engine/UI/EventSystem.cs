@@ -247,7 +247,8 @@ public sealed class EventSystem : Behaviour
     void ProcessPointer()
     {
         var d = _pointer;
-        var pos = new Vector2(Input.state.pointer.X, Input.state.pointer.Y);
+        var mouse = Input.mousePosition;
+        var pos = new Vector2(mouse.X, mouse.Y);
         d.delta = _pointerStarted ? pos - d.position : Vector2.Zero;
         d.position = pos;
         _pointerStarted = true;
@@ -270,7 +271,9 @@ public sealed class EventSystem : Behaviour
         d.dragging = false;
         d.rawPointerPress = hit;
 
+        // a press focuses the usable selectable it lands on, and takes the focus from anything else
         var selectable = GetEventHandler<Selectable>(hit);
+        if (selectable != null && selectable.GetComponent<Selectable>() is { } s && !s.IsInteractable()) selectable = null;
         if (selectable != _selected) SetSelectedGameObject(selectable);
 
         var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IPointerClickHandler>(hit);

@@ -50,7 +50,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value) { isPointerDown = false; if (isSelected) gameObject.world.ui.eventSystem?.SetSelectedGameObject(null); }
+            // the focus stays, so that navigation goes on from here
+            if (!value) isPointerDown = false;
         }
     }
 
@@ -68,7 +69,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         return groups;
     }
 
-    internal bool IsNavigable() => navigation != NavigationMode.None && isActiveAndEnabled && IsInteractable();
+    internal bool IsNavigable() => navigation != NavigationMode.None && isActiveAndEnabled && IsInteractable() && UITree.IsInDrawnCanvas(transform);
 
     public SelectionState currentSelectionState => StateFor(IsInteractable());
 

@@ -222,8 +222,12 @@ public sealed class Text : Graphic
         _dirty = false;
     }
 
+    /// <summary>How many times the glyphs were laid out (tests check that steady frames reuse them).</summary>
+    internal int layoutCount;
+
     void Layout(float width, float height)
     {
+        layoutCount++;
         _markup.Parse(_text, _richText);
         var m = _markup;
         var chars = m.chars;

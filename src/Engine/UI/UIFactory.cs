@@ -11,7 +11,7 @@ public static class UIFactory
 {
     public static readonly Color PanelColor = new(0.12f, 0.12f, 0.16f, 0.9f);
     public static readonly Color ButtonColor = new(0.25f, 0.27f, 0.36f, 1f);
-    public static readonly Color TrackColor = new(0.1f, 0.1f, 0.12f, 1f);
+    public static readonly Color TrackColor = new(0.06f, 0.06f, 0.08f, 1f);
     public static readonly Color FillColor = new(0.9f, 0.7f, 0.2f, 1f);
 
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
@@ -73,19 +73,26 @@ public static class UIFactory
         return button;
     }
 
-    /// <summary>A horizontal slider: "Background" track, "Fill Area"/"Fill", and "Handle Slide Area"/"Handle".</summary>
+    /// <summary>
+    /// A horizontal slider: "Background" track, "Fill Area"/"Fill", and "Handle Slide Area"/"Handle". The handle is
+    /// as wide as the slider is tall; both areas are inset by half of it on the left and right, so the handle stays
+    /// within the slider and the fill ends under the handle's centre.
+    /// </summary>
     public static Slider CreateSlider(Transform parent, string name, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
     {
         var rt = CreateRect(parent, name, position, size);
         var go = rt.gameObject;
         var bg = CreateImage(rt.transform, "Background", Vector2.Zero, Vector2.Zero, TrackColor);
         bg.rectTransform.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
+        float inset = size.Y * 0.5f;
         var fillArea = CreateRect(rt.transform, "Fill Area", Vector2.Zero, Vector2.Zero);
-        fillArea.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
+        fillArea.Stretch(inset, size.Y * 0.25f, inset, size.Y * 0.25f);
         var fill = CreateImage(fillArea.transform, "Fill", Vector2.Zero, Vector2.Zero, FillColor);
         fill.rectTransform.Stretch();
+        // the fill reaches from the track's left end to the handle's centre
+        fill.rectTransform.offsetMin = new Vector2(-inset, 0);
         var handleArea = CreateRect(rt.transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
-        handleArea.Stretch();
+        handleArea.Stretch(inset, 0, inset, 0);
         var handle = CreateImage(handleArea.transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.white);
         handle.rectTransform.anchorMin = new Vector2(0, 0);
         handle.rectTransform.anchorMax = new Vector2(0, 1);

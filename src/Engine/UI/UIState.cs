@@ -121,6 +121,38 @@ internal static class UITree
         }
     }
 
+    /// <summary>
+    /// The object's RectTransform; an interface behaviour on an object without one gets one here, so a widget
+    /// added to a plain object is placed like any other (100 x 100, centred) rather than filling its parent.
+    /// </summary>
+    public static RectTransform? RectOf(GameObject go)
+    {
+        var comps = go.components;
+        UIBehaviour? ui = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            if (c is RectTransform rt) return rt;
+            if (ui == null && c is UIBehaviour u) ui = u;
+        }
+        return ui?.rectTransform;
+    }
+
+    /// <summary>Whether a canvas draws the object: it has an enabled root canvas and no disabled canvas on the way up.</summary>
+    public static bool IsInDrawnCanvas(Transform t)
+    {
+        bool found = false;
+        for (var p = t; p != null; p = p.parent)
+        {
+            var c = p.gameObject.GetComponent<Canvas>();
+            if (c == null) continue;
+            if (!c.isActiveAndEnabled) return false;
+            found = true;
+        }
+        return found;
+    }
+
     /// <summary>The root canvas above (or on) this object, or null when it is not in a canvas.</summary>
     public static Canvas? RootCanvas(Transform t)
     {
@@ -155,6 +187,6 @@ internal static class UITree
         bool isCanvas = go.GetComponent<Canvas>() != null;
         inCanvas = parentInCanvas || isCanvas;
         if (isCanvas && !parentInCanvas) return UIFrame.Screen;
-        return pf.Child(t, go.GetComponent<RectTransform>());
+        return pf.Child(t, RectOf(go));
     }
 }
