@@ -1,0 +1,414 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+public enum PointerButton { Left, Right, Middle }
+
+/// <summary>A direction of keyboard or pad navigation.</summary>
+public enum MoveDirection { None, Left, Up, Right, Down }
+
+/// <summary>What the pointer is doing, handed to every pointer callback (one instance, reused).</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Pointer position in virtual-screen pixels, origin bottom-left.</summary>
+    public Vector2 position;
+    /// <summary>Movement since the last frame.</summary>
+    public Vector2 delta;
+    /// <summary>Where the current (or last) press began.</summary>
+    public Vector2 pressPosition;
+    public PointerButton button;
+    /// <summary>The object that took the press (handled pointer down, or else handles click), or null.</summary>
+    public GameObject? pointerPress;
+    /// <summary>The top-most object hit at the press, before bubbling.</summary>
+    public GameObject? rawPointerPress;
+    /// <summary>The object that will receive drag callbacks for this press, or null.</summary>
+    public GameObject? pointerDrag;
+    /// <summary>The top-most object under the pointer this frame, before bubbling.</summary>
+    public GameObject? pointerCurrentRaycast;
+    /// <summary>The object the pointer entered last (what is hovered).</summary>
+    public GameObject? pointerEnter;
+    public bool dragging;
+    /// <summary>Cleared once a drag starts on another object than the one pressed: release then clicks nothing.</summary>
+    public bool eligibleForClick;
+    /// <summary>Set false in OnPointerDown to start dragging on the first movement instead of past the threshold.</summary>
+    public bool useDragThreshold = true;
+    public int clickCount;
+    public float clickTime;
+}
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData eventData); }
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
+public interface IDragHandler { void OnDrag(PointerEventData eventData); }
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+/// <summary>The object became the focused one of the event system.</summary>
+public interface ISelectHandler { void OnSelect(); }
+public interface IDeselectHandler { void OnDeselect(); }
+/// <summary>Enter, Z or the pad's first button while the object is focused.</summary>
+public interface ISubmitHandler { void OnSubmit(); }
+/// <summary>A navigation direction while the object is focused.</summary>
+public interface IMoveHandler { void OnMove(MoveDirection direction); }
+
+/// <summary>
+/// Turns the pointer and the navigation keys into interface callbacks, in its Update (frame step 3), so one
+/// must exist in the scene for buttons to react. Each frame it hit-tests the raycast targets under the pointer
+/// (top-most first: the highest canvas, and in it the last drawn), sends enter and exit to the hovered object and
+/// its parents, and sends down, up, click and drag callbacks to the first object, from the hit one up through
+/// its parents, that has an enabled behaviour implementing the interface. Only the left button is handled.
+///
+/// Navigation: the arrow keys, the pad's d-pad as JoystickButton12..15 (up, down, left, right) and the
+/// "Horizontal"/"Vertical" axes past half way move the focus to the nearest selectable in that direction
+/// (repeating while held); submit keys (Enter, keypad Enter, Z, JoystickButton0) press the focused one. With
+/// nothing focused, a direction focuses <see cref="firstSelectedGameObject"/> or, failing that, the upper-left
+/// selectable of the highest canvas. The focused object gets an outline drawn by its canvas.
+/// Timers run on unscaled time, so menus work while the game is paused.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    static readonly Action<IPointerDownHandler, PointerEventData> s_down = static (h, d) => h.OnPointerDown(d);
+    static readonly Action<IPointerUpHandler, PointerEventData> s_up = static (h, d) => h.OnPointerUp(d);
+    static readonly Action<IPointerEnterHandler, PointerEventData> s_enter = static (h, d) => h.OnPointerEnter(d);
+    static readonly Action<IPointerExitHandler, PointerEventData> s_exit = static (h, d) => h.OnPointerExit(d);
+    static readonly Action<IPointerClickHandler, PointerEventData> s_click = static (h, d) => h.OnPointerClick(d);
+    static readonly Action<IBeginDragHandler, PointerEventData> s_beginDrag = static (h, d) => h.OnBeginDrag(d);
+    static readonly Action<IDragHandler, PointerEventData> s_drag = static (h, d) => h.OnDrag(d);
+    static readonly Action<IEndDragHandler, PointerEventData> s_endDrag = static (h, d) => h.OnEndDrag(d);
+    static readonly Action<ISelectHandler, PointerEventData> s_select = static (h, _) => h.OnSelect();
+    static readonly Action<IDeselectHandler, PointerEventData> s_deselect = static (h, _) => h.OnDeselect();
+    static readonly Action<ISubmitHandler, PointerEventData> s_submit = static (h, _) => h.OnSubmit();
+
+    readonly PointerEventData _pointer = new();
+    readonly List<GameObject> _hits = new(16);
+    readonly List<GameObject> _hoverChain = new(8), _newChain = new(8);
+    GameObject? _selected;
+    bool _selecting, _pointerStarted;
+    MoveDirection _heldDirection;
+    float _repeatTimer;
+
+    /// <summary>The event system of the current world (the most recently enabled one).</summary>
+    public static EventSystem? current => World.Current.ui.eventSystem;
+
+    /// <summary>Focused when navigation starts with nothing focused (and at start, if set).</summary>
+    public GameObject? firstSelectedGameObject;
+    /// <summary>Off: the keys and pad do not move the focus or press.</summary>
+    public bool sendNavigationEvents = true;
+    /// <summary>Screen pixels the pointer must move while pressed before a drag begins.</summary>
+    public float pixelDragThreshold = 5f;
+    /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
+    public float repeatDelay = 0.5f, repeatRate = 0.1f;
+    public KeyCode[] submitKeys = { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Z, KeyCode.JoystickButton0 };
+    public bool showFocusOutline = true;
+    public Color focusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
+    public float focusOutlineWidth = 2f;
+    /// <summary>Space between the focused element and its outline.</summary>
+    public float focusOutlineGap = 2f;
+
+    /// <summary>The focused object, or null.</summary>
+    public GameObject? currentSelectedGameObject => _selected != null && !_selected._destroyed ? _selected : null;
+
+    /// <summary>The pointer's state as of this frame.</summary>
+    public PointerEventData pointer => _pointer;
+
+    /// <summary>Whether the pointer is over any raycast target (so a click there is for the interface).</summary>
+    public bool IsPointerOverGameObject() => _pointer.pointerCurrentRaycast != null;
+
+    protected internal override void OnEnable()
+    {
+        var list = gameObject.world.ui.eventSystems;
+        list.Remove(this);
+        list.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        gameObject.world.ui.eventSystems.Remove(this);
+        // leave nothing hovered or pressed behind
+        var d = _pointer;
+        SendExits(0);
+        _hoverChain.Clear();
+        d.pointerEnter = null;
+        if (d.pointerPress != null) Execute(d.pointerPress, d, s_up);
+        if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
+        d.pointerPress = d.rawPointerPress = d.pointerDrag = null;
+        d.dragging = false;
+        _pointerStarted = false;
+    }
+
+    protected internal override void Start()
+    {
+        if (_selected == null && firstSelectedGameObject != null) SetSelectedGameObject(firstSelectedGameObject);
+    }
+
+    protected internal override void Update()
+    {
+        if (current != this) return;
+        ProcessPointer();
+        if (sendNavigationEvents) ProcessNavigation();
+    }
+
+    // ---------------- selection ----------------
+
+    /// <summary>Moves the focus (null clears it), sending deselect and select callbacks.</summary>
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (_selecting) return;
+        if (go != null && go._destroyed) go = null;
+        if (go == _selected) return;
+        _selecting = true;
+        try
+        {
+            var old = _selected;
+            _selected = go;
+            if (old != null) Execute(old, _pointer, s_deselect);
+            if (go != null) Execute(go, _pointer, s_select);
+        }
+        finally { _selecting = false; }
+    }
+
+    // ---------------- hit testing ----------------
+
+    /// <summary>The top-most object whose raycast target contains the point, or null.</summary>
+    public static GameObject? Raycast(Vector2 screenPoint)
+    {
+        var canvases = World.Current.ui.CanvasesInDrawOrder();
+        var scratch = World.Current.ui.raycastScratch;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            scratch.Clear();
+            canvases[i].Raycast(screenPoint, scratch);
+            if (scratch.Count > 0) { var top = scratch[^1]; scratch.Clear(); return top; }
+        }
+        return null;
+    }
+
+    /// <summary>Every object whose raycast target contains the point, top-most first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<GameObject> results)
+    {
+        results.Clear();
+        var canvases = World.Current.ui.CanvasesInDrawOrder();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            int from = results.Count;
+            canvases[i].Raycast(screenPoint, results);
+            results.Reverse(from, results.Count - from);
+        }
+    }
+
+    // ---------------- dispatch ----------------
+
+    /// <summary>The first object, from this one up through its parents, with an enabled behaviour implementing T.</summary>
+    public static GameObject? GetEventHandler<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+            if (HasHandler<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    static bool HasHandler<T>(GameObject go) where T : class
+    {
+        if (go._destroyed || !go._activeInHierarchy) return false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i] is Behaviour b && b.isActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Calls the callback on every enabled behaviour of the object implementing T; false when there was none.</summary>
+    static bool Execute<T>(GameObject? go, PointerEventData d, Action<T, PointerEventData> call) where T : class
+    {
+        if (go == null || go._destroyed || !go._activeInHierarchy) return false;
+        bool any = false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled)
+            {
+                any = true;
+                try { call(h, d); }
+                catch (Exception e) { Debug.LogError($"exception in an interface callback of '{go.name}' ({b.GetType().Name}): {e}"); }
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Sends to the first handler found from the object up; returns the object that handled it.</summary>
+    static GameObject? ExecuteHierarchy<T>(GameObject? go, PointerEventData d, Action<T, PointerEventData> call) where T : class
+    {
+        var h = GetEventHandler<T>(go);
+        if (h != null) Execute(h, d, call);
+        return h;
+    }
+
+    // ---------------- pointer ----------------
+
+    void ProcessPointer()
+    {
+        var d = _pointer;
+        var mouse = Input.mousePosition;
+        var pos = new Vector2(mouse.X, mouse.Y);
+        d.delta = _pointerStarted ? pos - d.position : Vector2.Zero;
+        d.position = pos;
+        _pointerStarted = true;
+        d.button = PointerButton.Left;
+        var hit = Input.state.pointerInside || d.pointerPress != null || d.pointerDrag != null ? Raycast(pos) : null;
+        d.pointerCurrentRaycast = hit;
+
+        UpdateHover(hit);
+        if (Input.GetMouseButtonDown(0)) Press(hit);
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) Drag();
+        if (Input.GetMouseButtonUp(0)) Release(hit);
+    }
+
+    void Press(GameObject? hit)
+    {
+        var d = _pointer;
+        d.pressPosition = d.position;
+        d.eligibleForClick = true;
+        d.useDragThreshold = true;
+        d.dragging = false;
+        d.rawPointerPress = hit;
+
+        // a press focuses the usable selectable it lands on, and takes the focus from anything else
+        var selectable = GetEventHandler<Selectable>(hit);
+        if (selectable != null && selectable.GetComponent<Selectable>() is { } s && !s.IsInteractable()) selectable = null;
+        if (selectable != _selected) SetSelectedGameObject(selectable);
+
+        var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IPointerClickHandler>(hit);
+        float now = Time.unscaledTime;
+        if (press != null && press == d.pointerPress && now - d.clickTime < 0.3f) d.clickCount++;
+        else d.clickCount = 1;
+        d.clickTime = now;
+        d.pointerPress = press;
+        d.pointerDrag = GetEventHandler<IDragHandler>(hit);
+    }
+
+    void Drag()
+    {
+        var d = _pointer;
+        if (d.pointerDrag == null) return;
+        if (d.pointerDrag._destroyed) { d.pointerDrag = null; d.dragging = false; return; }
+        if (!d.dragging)
+        {
+            bool moved = d.delta != Vector2.Zero;
+            bool past = !d.useDragThreshold || Vector2.DistanceSquared(d.position, d.pressPosition) >= pixelDragThreshold * pixelDragThreshold;
+            if (!moved || !past) return;
+            d.dragging = true;
+            Execute(d.pointerDrag, d, s_beginDrag);
+            if (d.pointerPress != d.pointerDrag)
+            {
+                // dragging something else (a list behind a button): the press is let go without a click
+                Execute(d.pointerPress, d, s_up);
+                d.eligibleForClick = false;
+                d.pointerPress = null;
+            }
+        }
+        if (d.delta != Vector2.Zero) Execute(d.pointerDrag, d, s_drag);
+    }
+
+    void Release(GameObject? hit)
+    {
+        var d = _pointer;
+        var press = d.pointerPress;
+        if (press != null)
+        {
+            Execute(press, d, s_up);
+            if (d.eligibleForClick && GetEventHandler<IPointerClickHandler>(hit) == press) Execute(press, d, s_click);
+        }
+        if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
+        d.pointerPress = null;
+        d.rawPointerPress = null;
+        d.pointerDrag = null;
+        d.dragging = false;
+        d.eligibleForClick = false;
+    }
+
+    void UpdateHover(GameObject? hit)
+    {
+        var d = _pointer;
+        if (hit == d.pointerEnter) return;
+        _newChain.Clear();
+        for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.gameObject);
+        // leave what is no longer under the pointer, leaf first
+        for (int i = 0; i < _hoverChain.Count; i++)
+            if (!_newChain.Contains(_hoverChain[i])) Execute(_hoverChain[i], d, s_exit);
+        d.pointerEnter = hit;
+        // enter what is newly under it, outermost first
+        for (int i = _newChain.Count - 1; i >= 0; i--)
+            if (!_hoverChain.Contains(_newChain[i])) Execute(_newChain[i], d, s_enter);
+        _hoverChain.Clear();
+        _hoverChain.AddRange(_newChain);
+    }
+
+    void SendExits(int from)
+    {
+        for (int i = from; i < _hoverChain.Count; i++) Execute(_hoverChain[i], _pointer, s_exit);
+    }
+
+    // ---------------- navigation ----------------
+
+    void ProcessNavigation()
+    {
+        var dir = ReadDirection();
+        bool moveNow = false;
+        if (dir == MoveDirection.None) _heldDirection = MoveDirection.None;
+        else if (dir != _heldDirection) { _heldDirection = dir; _repeatTimer = repeatDelay; moveNow = true; }
+        else
+        {
+            _repeatTimer -= Time.unscaledDeltaTime;
+            if (_repeatTimer <= 0f) { _repeatTimer += MathF.Max(0.01f, repeatRate); moveNow = true; }
+        }
+        if (moveNow) Move(dir);
+
+        bool submit = false;
+        var keys = submitKeys;
+        for (int i = 0; i < keys.Length; i++) if (Input.GetKeyDown(keys[i])) { submit = true; break; }
+        if (submit)
+        {
+            var sel = currentSelectedGameObject;
+            if (sel != null && sel._activeInHierarchy) Execute(sel, _pointer, s_submit);
+        }
+    }
+
+    MoveDirection ReadDirection()
+    {
+        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        bool up = Held(KeyCode.UpArrow) || Held(KeyCode.JoystickButton12) || v > 0.5f;
+        bool down = Held(KeyCode.DownArrow) || Held(KeyCode.JoystickButton13) || v < -0.5f;
+        bool left = Held(KeyCode.LeftArrow) || Held(KeyCode.JoystickButton14) || h < -0.5f;
+        bool right = Held(KeyCode.RightArrow) || Held(KeyCode.JoystickButton15) || h > 0.5f;
+        int dv = (up ? 1 : 0) - (down ? 1 : 0), dh = (right ? 1 : 0) - (left ? 1 : 0);
+        var vertical = dv > 0 ? MoveDirection.Up : dv < 0 ? MoveDirection.Down : MoveDirection.None;
+        var horizontal = dh > 0 ? MoveDirection.Right : dh < 0 ? MoveDirection.Left : MoveDirection.None;
+        // a diagonal keeps the direction that was already held
+        if (vertical != MoveDirection.None && horizontal != MoveDirection.None)
+            return _heldDirection == horizontal ? horizontal : vertical;
+        return vertical != MoveDirection.None ? vertical : horizontal;
+    }
+
+    static bool Held(KeyCode k) => Input.GetKey(k) || Input.GetKeyDown(k);
+
+    void Move(MoveDirection dir)
+    {
+        var sel = currentSelectedGameObject;
+        if (sel == null || !sel._activeInHierarchy || GetEventHandler<IMoveHandler>(sel) != sel)
+        {
+            var first = firstSelectedGameObject;
+            if (first != null && !first._destroyed && first._activeInHierarchy && first.GetComponent<Selectable>() is { } fs && fs.IsNavigable())
+                SetSelectedGameObject(first);
+            else SetSelectedGameObject(Selectable.FindFirst()?.gameObject);
+            return;
+        }
+        var comps = sel.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IMoveHandler h && comps[i] is Behaviour b && b.isActiveAndEnabled)
+            {
+                try { h.OnMove(dir); }
+                catch (Exception e) { Debug.LogError($"exception in OnMove of '{sel.name}' ({b.GetType().Name}): {e}"); }
+            }
+        }
+    }
+}

@@ -1,0 +1,85 @@
+namespace RumbleRoad.Engine;
+
+/// <summary>
+/// A list of listeners without arguments (button clicks and the like).
+/// Listeners added or removed while it is being invoked take effect from the next invoke.
+/// A listener that throws is logged and the others still run.
+/// </summary>
+public sealed class UIEvent
+{
+    readonly List<Action> _listeners = new(2);
+    Action[] _snapshot = Array.Empty<Action>();
+    bool _dirty;
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+        _dirty = true;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        if (_listeners.Remove(listener)) _dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        if (_listeners.Count == 0) return;
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    public void Invoke()
+    {
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var s = _snapshot;
+        for (int i = 0; i < s.Length; i++)
+        {
+            try { s[i](); }
+            catch (Exception e) { Debug.LogError($"exception in an interface event listener: {e}"); }
+        }
+    }
+}
+
+/// <summary>A list of listeners taking one argument (slider values, joystick directions).</summary>
+public sealed class UIEvent<T>
+{
+    readonly List<Action<T>> _listeners = new(2);
+    Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    bool _dirty;
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+        _dirty = true;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        if (_listeners.Remove(listener)) _dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        if (_listeners.Count == 0) return;
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var s = _snapshot;
+        for (int i = 0; i < s.Length; i++)
+        {
+            try { s[i](value); }
+            catch (Exception e) { Debug.LogError($"exception in an interface event listener: {e}"); }
+        }
+    }
+}

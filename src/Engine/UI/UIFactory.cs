@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine;
+
+/// <summary>
+/// Builders for the usual widgets, since there is no editor. Positions are anchored positions in the parent
+/// (for a child of a canvas: pixels from the screen's centre, y up); the pivot and anchors are centred unless
+/// changed afterwards.
+/// </summary>
+public static class UIFactory
+{
+    public static readonly Color PanelColor = new(0.12f, 0.12f, 0.16f, 0.9f);
+    public static readonly Color ButtonColor = new(0.25f, 0.27f, 0.36f, 1f);
+    public static readonly Color TrackColor = new(0.06f, 0.06f, 0.08f, 1f);
+    public static readonly Color FillColor = new(0.9f, 0.7f, 0.2f, 1f);
+
+    public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        var c = go.AddComponent<Canvas>();
+        c.sortingOrder = sortingOrder;
+        return c;
+    }
+
+    /// <summary>The current event system, or a new one.</summary>
+    public static EventSystem CreateEventSystem()
+    {
+        var es = EventSystem.current;
+        if (es != null) return es;
+        return new GameObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    /// <summary>An empty element (a container).</summary>
+    public static RectTransform CreateRect(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    public static Image CreateImage(Transform parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
+    {
+        var rt = CreateRect(parent, name, position, size);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.sprite = sprite;
+        return img;
+    }
+
+    public static Text CreateText(Transform parent, string name, string text, Vector2 position, Vector2 size,
+        int fontSize = 18, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var rt = CreateRect(parent, name, position, size);
+        var t = rt.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.alignment = alignment;
+        t.color = color ?? Color.white;
+        return t;
+    }
+
+    /// <summary>A button: a coloured image with a centred label child named "Label" (clicks on the label bubble up to the button).</summary>
+    public static Button CreateButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Action? onClick = null, int fontSize = 18)
+    {
+        var img = CreateImage(parent, name, position, size, ButtonColor);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        var text = CreateText(img.transform, "Label", label, Vector2.Zero, Vector2.Zero, fontSize);
+        text.rectTransform.Stretch();
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>
+    /// A horizontal slider: "Background" track, "Fill Area"/"Fill", and "Handle Slide Area"/"Handle". The handle is
+    /// as wide as the slider is tall; both areas are inset by half of it on the left and right, so the handle stays
+    /// within the slider and the fill ends under the handle's centre.
+    /// </summary>
+    public static Slider CreateSlider(Transform parent, string name, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
+    {
+        var rt = CreateRect(parent, name, position, size);
+        var go = rt.gameObject;
+        var bg = CreateImage(rt.transform, "Background", Vector2.Zero, Vector2.Zero, TrackColor);
+        bg.rectTransform.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
+        float inset = size.Y * 0.5f;
+        var fillArea = CreateRect(rt.transform, "Fill Area", Vector2.Zero, Vector2.Zero);
+        fillArea.Stretch(inset, size.Y * 0.25f, inset, size.Y * 0.25f);
+        var fill = CreateImage(fillArea.transform, "Fill", Vector2.Zero, Vector2.Zero, FillColor);
+        fill.rectTransform.Stretch();
+        // the fill reaches from the track's left end to the handle's centre
+        fill.rectTransform.offsetMin = new Vector2(-inset, 0);
+        var handleArea = CreateRect(rt.transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
+        handleArea.Stretch(inset, 0, inset, 0);
+        var handle = CreateImage(handleArea.transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.white);
+        handle.rectTransform.anchorMin = new Vector2(0, 0);
+        handle.rectTransform.anchorMax = new Vector2(0, 1);
+        var slider = go.AddComponent<Slider>();
+        slider.targetGraphic = handle;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>A virtual joystick: a round-ish base image and a "Thumb" child image half its size.</summary>
+    public static VirtualJoystick CreateJoystick(Transform parent, string name, Vector2 position, float diameter, Sprite? baseSprite = null, Sprite? thumbSprite = null)
+    {
+        var bg = CreateImage(parent, name, position, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.25f), baseSprite);
+        var thumb = CreateImage(bg.transform, "Thumb", Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), new Color(1f, 1f, 1f, 0.6f), thumbSprite);
+        thumb.raycastTarget = false;
+        var j = bg.gameObject.AddComponent<VirtualJoystick>();
+        j.thumb = thumb;
+        return j;
+    }
+}
