@@ -1,0 +1,170 @@
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game.Content.Art;
+
+/// <summary>
+/// Every character kind by id. Art is generated the first time a kind is asked for and kept;
+/// registering a plan again replaces it and drops its art.
+/// </summary>
+public static class ArtCatalog
+{
+    static readonly object _lock = new();
+    static readonly Dictionary<string, BodyPlan> _plans = new();
+    static readonly Dictionary<string, CharacterArt> _art = new();
+
+    static ArtCatalog()
+    {
+        foreach (var p in Kinds.All) _plans[p.id] = p;
+    }
+
+    /// <summary>The plans of every registered kind.</summary>
+    public static IReadOnlyList<BodyPlan> All
+    {
+        get { lock (_lock) return _plans.Values.ToArray(); }
+    }
+
+    public static bool Contains(string kindId) { lock (_lock) return _plans.ContainsKey(kindId); }
+
+    public static BodyPlan Plan(string kindId)
+    {
+        lock (_lock)
+            return _plans.TryGetValue(kindId, out var p) ? p : throw new KeyNotFoundException($"no art kind '{kindId}'");
+    }
+
+    /// <summary>The art of a kind, generated on first use.</summary>
+    public static CharacterArt Get(string kindId)
+    {
+        lock (_lock)
+        {
+            if (_art.TryGetValue(kindId, out var a)) return a;
+            if (!_plans.TryGetValue(kindId, out var plan)) throw new KeyNotFoundException($"no art kind '{kindId}'");
+            a = ArtGenerator.Generate(plan);
+            _art[kindId] = a;
+            return a;
+        }
+    }
+
+    public static void Register(BodyPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        if (string.IsNullOrEmpty(plan.id)) throw new ArgumentException("a kind needs an id", nameof(plan));
+        foreach (var c in plan.clips)
+            if (!Motions.Has(c.motion)) throw new ArgumentException($"{plan.id}: clip '{c.name}' uses unknown motion '{c.motion}'", nameof(plan));
+        lock (_lock)
+        {
+            _plans[plan.id] = plan;
+            _art.Remove(plan.id);
+        }
+    }
+
+    /// <summary>Generates every kind not generated yet (for a loading screen).</summary>
+    public static void Warm()
+    {
+        foreach (var p in All) Get(p.id);
+    }
+}
+
+/// <summary>The kinds of the game.</summary>
+public static class Kinds
+{
+    static Color32 C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    /// <summary>Our hero: a street fighter in a red jacket over a white tee.</summary>
+    public static readonly BodyPlan Player1 = new("Player1", "Cole")
+    {
+        height = 65, build = Build.Broad, skin = C(0xE2A47C),
+        hair = HairStyle.Spiky, hairColour = C(0x24202C),
+        outfit = new Outfit
+        {
+            shirt = C(0xEEEDE6), jacket = C(0xC8302C), sleeves = Sleeves.Rolled, trousers = C(0x2E3A5C),
+            shoes = C(0x3A2C2A), belt = C(0x4A3424), gloves = C(0x2A2630), fingerless = true,
+        },
+        clips = ClipSets.Player(),
+    };
+
+    /// <summary>Street punk: thin, fast, a tall mohawk.</summary>
+    public static readonly BodyPlan Punk = new("1001", "Spike")
+    {
+        height = 63, build = Build.Thin, skin = C(0xEAB894),
+        hair = HairStyle.Mohawk, hairColour = C(0x38D05A),
+        outfit = new Outfit
+        {
+            shirt = C(0x9A2A8C), jacket = C(0x34303A), sleeves = Sleeves.None, trousers = C(0x4A4E58),
+            shoes = C(0x7A2A20), belt = C(0x202024),
+        },
+        accessories = Accessory.Chain,
+        clips = ClipSets.Enemy("Punch0", "Kick0", "Kick1"),
+    };
+
+    /// <summary>Heavy bald bruiser.</summary>
+    public static readonly BodyPlan Bruiser = new("1002", "Brick")
+    {
+        height = 70, build = Build.Heavy, skin = C(0xB87A54),
+        hair = HairStyle.Bald, hairColour = C(0x3A2A22),
+        outfit = new Outfit
+        {
+            shirt = C(0xE4DCC4), sleeves = Sleeves.None, trousers = C(0x6E6A44),
+            shoes = C(0x2A2622), belt = C(0x3C2A1C),
+        },
+        clips = ClipSets.Enemy("Punch1", "Punch2", "Headbutt"),
+    };
+
+    /// <summary>Quick fighter with a ponytail and a knife.</summary>
+    public static readonly BodyPlan KnifeGirl = new("1003", "Vex")
+    {
+        height = 62, build = Build.Thin, skin = C(0xF0C4A0),
+        hair = HairStyle.Ponytail, hairColour = C(0xE8B848),
+        outfit = new Outfit
+        {
+            shirt = C(0xE85A9A), jacket = C(0x5A2E84), sleeves = Sleeves.Long, trousers = C(0x26222E),
+            shoes = C(0xE0E0E8), belt = C(0x8C2A5C), accent = C(0xE85A9A),
+        },
+        weapon = Weapon.Knife,
+        clips = ClipSets.Enemy("Slash", "Stab", "Kick1"),
+    };
+
+    /// <summary>Hooded thug with a lead pipe.</summary>
+    public static readonly BodyPlan Hood = new("1004", "Hood")
+    {
+        height = 66, build = Build.Normal, skin = C(0xC68C64),
+        hair = HairStyle.Hood, hairColour = C(0x2A2220),
+        outfit = new Outfit
+        {
+            shirt = C(0x5E6E62), sleeves = Sleeves.Long, trousers = C(0x3A3A34),
+            shoes = C(0x1E1E22), belt = C(0x2A2A2A),
+        },
+        weapon = Weapon.Pipe,
+        clips = ClipSets.Enemy("Hack", "Smash", "Kick0"),
+    };
+
+    /// <summary>Boss: a huge biker in a leather vest with a chain across his chest.</summary>
+    public static readonly BodyPlan Biker = new("2001", "Big Vance")
+    {
+        height = 92, build = Build.Heavy, skin = C(0xD49870),
+        hair = HairStyle.Short, hairColour = C(0x5A3A26),
+        outfit = new Outfit
+        {
+            shirt = C(0xD49870), jacket = C(0x2C2628), sleeves = Sleeves.None, trousers = C(0x34507A),
+            shoes = C(0x1C1A1A), belt = C(0x5A3A22), gloves = C(0x2C2628), fingerless = true, accent = C(0xD8A030),
+        },
+        accessories = Accessory.Chain | Accessory.Bandana | Accessory.Sunglasses,
+        clips = ClipSets.Enemy("Punch2", "Slam", "Charge"),
+    };
+
+    /// <summary>Boss: a masked fighter in dark wraps with steel claws.</summary>
+    public static readonly BodyPlan Ninja = new("2002", "Silent Fang")
+    {
+        height = 84, build = Build.Thin, skin = C(0xD8A882),
+        hair = HairStyle.Hood, hairColour = C(0x101018),
+        outfit = new Outfit
+        {
+            shirt = C(0x2C3048), sleeves = Sleeves.Long, trousers = C(0x24283C),
+            shoes = C(0x1A1A24), belt = C(0xA02828), gloves = C(0x1E2030), accent = C(0xB02A2A),
+        },
+        accessories = Accessory.Mask | Accessory.Scarf | Accessory.ArmourPlates,
+        weapon = Weapon.Claws,
+        clips = ClipSets.Enemy("Claw", "Kick2", "JumpKick"),
+    };
+
+    public static readonly BodyPlan[] All = { Player1, Punk, Bruiser, KnifeGirl, Hood, Biker, Ninja };
+}

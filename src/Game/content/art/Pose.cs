@@ -1,0 +1,139 @@
+namespace RumbleRoad.Game.Content.Art;
+
+/// <summary>The part of the body that delivers a blow: it gets a smear on its key frame and gives the impact point.</summary>
+public enum Effector { None, NearFist, FarFist, NearFoot, FarFoot, Weapon, Muzzle, Body }
+
+public enum Face { Normal, Pain, Shout, Out }
+
+public enum Ease { Linear, In, Out, InOut }
+
+/// <summary>
+/// A skeleton pose for a figure facing right, in standard art pixels (a 65 px fighter) and degrees.
+/// Limb angles are in world space: 0 points straight down, 90 forward (to the right), 180 straight up.
+/// Elbows bend the forearm forward (+), knees bend the shin backward (+). The figure is set on the ground
+/// by its lowest point; <see cref="lift"/> raises it into the air.
+/// </summary>
+public record struct Pose
+{
+    /// <summary>Horizontal shift of the hips from the pivot.</summary>
+    public float x;
+    /// <summary>Height above the ground.</summary>
+    public float lift;
+    /// <summary>Whole-body turn about the hips, + falls backward (90 = lying on the back).</summary>
+    public float rot;
+    /// <summary>Torso lean, + forward.</summary>
+    public float lean;
+    /// <summary>Head tilt on top of the lean, + chin down.</summary>
+    public float head;
+    public float farShoulder, farElbow, nearShoulder, nearElbow;
+    public float farHip, farKnee, nearHip, nearKnee;
+    /// <summary>Foot tilt from flat, + toes up.</summary>
+    public float farFoot, nearFoot;
+    /// <summary>Turn of the held weapon on top of its natural angle in the fist, + counter-clockwise.</summary>
+    public float grip;
+    /// <summary>0..1: brightens the figure (coming back to life).</summary>
+    public float glow;
+    public Face face;
+    /// <summary>Blow delivered on this key; only its own frame carries it.</summary>
+    public Effector strike;
+
+    /// <summary>The fighting stance everything starts from.</summary>
+    public static readonly Pose Stance = new()
+    {
+        lean = 6, head = -4,
+        farShoulder = 35, farElbow = 105, nearShoulder = 15, nearElbow = 125,
+        farHip = 22, farKnee = 26, nearHip = -10, nearKnee = 22, nearFoot = -4,
+    };
+
+    /// <summary>Upright, arms hanging, legs together: used for measuring and portraits.</summary>
+    public static readonly Pose Neutral = new()
+    {
+        farShoulder = 6, farElbow = 10, nearShoulder = -4, nearElbow = 12,
+        farHip = 3, nearHip = -3,
+    };
+
+    public static Pose Lerp(in Pose a, in Pose b, float t)
+    {
+        static float L(float p, float q, float t) => p + (q - p) * t;
+        return new Pose
+        {
+            x = L(a.x, b.x, t), lift = L(a.lift, b.lift, t), rot = L(a.rot, b.rot, t),
+            lean = L(a.lean, b.lean, t), head = L(a.head, b.head, t),
+            farShoulder = L(a.farShoulder, b.farShoulder, t), farElbow = L(a.farElbow, b.farElbow, t),
+            nearShoulder = L(a.nearShoulder, b.nearShoulder, t), nearElbow = L(a.nearElbow, b.nearElbow, t),
+            farHip = L(a.farHip, b.farHip, t), farKnee = L(a.farKnee, b.farKnee, t),
+            nearHip = L(a.nearHip, b.nearHip, t), nearKnee = L(a.nearKnee, b.nearKnee, t),
+            farFoot = L(a.farFoot, b.farFoot, t), nearFoot = L(a.nearFoot, b.nearFoot, t),
+            grip = L(a.grip, b.grip, t), glow = L(a.glow, b.glow, t),
+            face = a.face, strike = Effector.None,
+        };
+    }
+}
+
+/// <summary>A keyframe: a pose at a time in frames of the clip, an optional marker name, the easing to the next key.</summary>
+public readonly record struct Key(float frame, Pose pose, string? marker = null, Ease ease = Ease.InOut);
+
+/// <summary>A keyframed motion: sampled at <see cref="fps"/> into frames.</summary>
+public sealed class Motion
+{
+    public string name { get; }
+    public float fps { get; }
+    public bool loop { get; }
+    public IReadOnlyList<Key> keys { get; }
+    /// <summary>Weapon the motion is meant for when the plan holds none (a gun for "Shoot").</summary>
+    public Weapon? weapon { get; }
+
+    public Motion(string name, float fps, bool loop, Key[] keys, Weapon? weapon = null)
+    {
+        if (keys.Length == 0) throw new ArgumentException("a motion needs keys", nameof(keys));
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i].frame <= keys[i - 1].frame) throw new ArgumentException($"{name}: keys must run forward in time");
+        if (keys[0].frame != 0) throw new ArgumentException($"{name}: the first key is at frame 0");
+        this.name = name; this.fps = fps; this.loop = loop; this.keys = keys; this.weapon = weapon;
+    }
+
+    /// <summary>Looping clips leave out their last key (it equals the first); others end on it.</summary>
+    public int frameCount
+    {
+        get
+        {
+            int last = (int)MathF.Round(keys[^1].frame);
+            return loop ? Math.Max(1, last) : last + 1;
+        }
+    }
+
+    /// <summary>The pose of frame <paramref name="frame"/>; strikes only land on the frame of their key.</summary>
+    public Pose Sample(int frame)
+    {
+        float t = frame;
+        int k = 0;
+        while (k + 1 < keys.Count && keys[k + 1].frame <= t) k++;
+        Key a = keys[k];
+        if (k + 1 >= keys.Count || t <= a.frame)
+        {
+            Pose p = a.pose;
+            if ((int)MathF.Round(a.frame) != frame) p.strike = Effector.None;
+            return p;
+        }
+        Key b = keys[k + 1];
+        float u = (t - a.frame) / (b.frame - a.frame);
+        u = a.ease switch
+        {
+            Ease.In => u * u,
+            Ease.Out => 1f - (1f - u) * (1f - u),
+            Ease.InOut => u * u * (3f - 2f * u),
+            _ => u,
+        };
+        return Pose.Lerp(a.pose, b.pose, u);
+    }
+
+    /// <summary>Frame index of every named key.</summary>
+    public Dictionary<string, int> Markers()
+    {
+        var d = new Dictionary<string, int>();
+        int n = frameCount;
+        foreach (var k in keys)
+            if (k.marker != null) d[k.marker] = Math.Clamp((int)MathF.Round(k.frame), 0, n - 1);
+        return d;
+    }
+}
