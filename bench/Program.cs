@@ -1,1 +1,9 @@
-static class B { static void Main(){} }
+using BenchmarkDotNet.Running;
+
+namespace Benchmarks;
+
+public static class Program
+{
+    // dotnet run -c Release --project bench -- --filter '*'
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

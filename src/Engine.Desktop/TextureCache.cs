@@ -59,7 +59,7 @@ internal sealed unsafe class TextureCache : IDisposable
         fixed (Color32* p = t.pixels)
         {
             // Color32 is r, g, b, a bytes: the same layout as raylib's R8G8B8A8
-            var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = LoadTextureFromImage(img);
         }
         if (gpu.Id == 0)

@@ -45,11 +45,12 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the one random source: the same seed and input give the same game.", HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the save store, the log and a settings override live.", HelpName = "DIR" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
+        var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
         var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, inputType,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType,
         };
 
         ParseResult result = root.Parse(args);
@@ -74,6 +75,7 @@ public static class Program
             seed = result.GetValue(seed),
             dataDir = result.GetValue(dataDir),
             stats = result.GetValue(stats),
+            gallery = result.GetValue(gallery),
         };
         if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
         if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");

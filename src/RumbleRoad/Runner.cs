@@ -38,7 +38,7 @@ public static class Runner
         IPlatform platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o);
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
-        GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Game });
+        GameBoot.Boot(new BootOptions { startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex : GameLevelSceneInfo.Level_Game });
 
         int maxFrames = o.frames ?? int.MaxValue;
         var stats = new FrameStats(o.frames ?? 1 << 20);

@@ -19,7 +19,7 @@ public abstract class GameTest : IDisposable
     {
         Debug.echoToConsole = false;
         World.Reset();
-        Time.realFromUnscaled = true;
+        Time.realtimeFollowsFrames = true;
         GameBoot.ResetStatics();
         GameBoot.RegisterContent();
         Application.persistentDataPath = dataDir;

@@ -19,7 +19,7 @@ public class WindowTest
     }
 
     [Fact]
-    public void The_program_opens_a_window_and_draws_a_real_picture()
+    public async Task The_program_opens_a_window_and_draws_a_real_picture()
     {
         bool required = Environment.GetEnvironmentVariable("RR_REQUIRE_WINDOW_TEST") == "1";
         var dll = Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll");
@@ -45,9 +45,12 @@ public class WindowTest
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the program ends by itself after its frames");
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {stderr.Result}");
-        Assert.True(File.Exists(png), "a screenshot was written: " + stderr.Result);
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        await p.WaitForExitAsync(cts.Token);
+        var err = await stderr;
+        await stdout;
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
+        Assert.True(File.Exists(png), "a screenshot was written: " + err);
         var (w, h, rgba) = PngReader.Read(png);
         Assert.Equal((960, 540), (w, h));
         Assert.True(PngReader.DistinctColours(rgba) > 16, "the picture is not one flat colour");

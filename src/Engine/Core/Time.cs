@@ -21,6 +21,8 @@ public static class Time
     public static float realtimeSinceStartup => realFromUnscaled ? _unscaledTime :
         (float)((System.Diagnostics.Stopwatch.GetTimestamp() - _realStart) / System.Diagnostics.Stopwatch.Frequency);
     internal static bool realFromUnscaled;
+    /// <summary>When set, real time is the unscaled frame clock (headless runs and tests repeat exactly).</summary>
+    public static bool realtimeFollowsFrames { get => realFromUnscaled; set => realFromUnscaled = value; }
 
     internal static void Reset()
     {

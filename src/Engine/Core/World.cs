@@ -62,29 +62,48 @@ public sealed partial class World
         SetHierarchyActive(go, parentActive);
     }
 
+    readonly Stack<List<GameObject>> _changedPool = new();
+
+    /// <summary>
+    /// Sets the flags of the whole subtree first, then runs the callbacks in hierarchy order, so that a
+    /// component waking up already sees its children active (as templates expect).
+    /// </summary>
     void SetHierarchyActive(GameObject go, bool parentActive)
+    {
+        var changed = _changedPool.Count > 0 ? _changedPool.Pop() : new List<GameObject>(16);
+        MarkActive(go, parentActive, changed);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var o = changed[i];
+            var comps = o.components;
+            if (o._activeInHierarchy)
+            {
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    if (!o._activeInHierarchy) break; // a callback turned it off again
+                    WakeComponent(comps[k]);
+                }
+            }
+            else
+            {
+                for (int k = 0; k < comps.Count; k++) SleepComponent(comps[k]);
+                routines.StopAllOf(o);
+            }
+        }
+        changed.Clear();
+        _changedPool.Push(changed);
+    }
+
+    static void MarkActive(GameObject go, bool parentActive, List<GameObject> changed)
     {
         bool now = parentActive && go._activeSelf && !go._dormant && !go._destroyed;
         if (now != go._activeInHierarchy)
         {
             go._activeInHierarchy = now;
-            var comps = go.components;
-            if (now)
-            {
-                for (int i = 0; i < comps.Count; i++)
-                {
-                    if (!go._activeInHierarchy) break; // a callback turned it off again
-                    WakeComponent(comps[i]);
-                }
-            }
-            else
-            {
-                for (int i = 0; i < comps.Count; i++) SleepComponent(comps[i]);
-                routines.StopAllOf(go);
-            }
+            changed.Add(go);
         }
         var children = go.transform.ChildrenList;
-        for (int i = 0; i < children.Count; i++) SetHierarchyActive(children[i].gameObject, go._activeInHierarchy);
+        for (int i = 0; i < children.Count; i++) MarkActive(children[i].gameObject, go._activeInHierarchy, changed);
     }
 
     void WakeComponent(Component c)

@@ -17,5 +17,9 @@ public static class Templates
             go.AddComponent<InputManager>();
             return go;
         });
+        Register("Player1", PlayerTemplate.Build);
+        EffectTemplates.RegisterAll();
+        SparringPartner.Register();
+        UiTemplates.RegisterAll();
     }
 }

@@ -39,5 +39,9 @@ public static class GameBoot
         GameSettings.ResetStatics();
         InputManager.ResetStatics();
         SpawnTools.ResetStatics();
+        HealthSystem.ResetStatics();
+        PlayerCombat.ResetStatics();
+        UIManager.ResetStatics();
+        HostBridge.ResetStatics();
     }
 }

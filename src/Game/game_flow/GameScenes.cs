@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(GameLevelSceneInfo.Level_Game, "Game", BuildGameScene);
+        Content.Gallery.Register();
     }
 
     /// <summary>The game scene: the scene-wide managers, the camera and the level start.</summary>

@@ -39,9 +39,6 @@ public sealed class InputManager : MySingleLeton<InputManager>
     public static bool canInput = true;
     public static readonly List<GameStatus> canInputGameStatusList = new() { GameStatus.GAME, GameStatus.TUTORIAL };
 
-    /// <summary>Builds the touch controls at game start; the touch path provides it.</summary>
-    internal static Func<InputManager, GameObject?>? touchControlsBuilder;
-
     protected override void Awake()
     {
         settings = GameSettings.Load();
@@ -111,22 +108,25 @@ public sealed class InputManager : MySingleLeton<InputManager>
     void BuildTouchControls()
     {
         if (settings == null || settings.Player1_Input != INPUTTYPE.TOUCHSCREEN) return;
-        if (TSCObject != null && TSCObject.IsAlive) return;
-        TSCObject = touchControlsBuilder?.Invoke(this);
+        var panel = UIManager.Instance?.combatUI;
+        if (panel == null || !panel.IsAlive || (TSCObject != null && TSCObject.IsAlive)) return;
+        TSCObject = SpawnTools.Spawn("UI_TouchScreenControls");
+        if (TSCObject == null) return;
+        TSCObject.transform.SetParent(panel.transform, false);
+        // drawn beneath the other elements of the panel
+        TSCObject.transform.SetAsFirstSibling();
     }
 
     public void HideController() => SetControllerActive(false);
     public void ShowController() => SetControllerActive(true);
 
-    /// <summary>The joystick lives on its own canvas, so it is switched together with the controls.</summary>
-    internal static Func<GameObject, GameObject?>? joystickOf;
-
     void SetControllerActive(bool active)
     {
         if (TSCObject == null || !TSCObject.IsAlive) return;
         TSCObject.SetActive(active);
-        var joy = joystickOf?.Invoke(TSCObject);
-        if (joy != null && joy.IsAlive) joy.SetActive(active);
+        // the joystick lives on a canvas of its own, so it is switched with the controls
+        var joy = TSCObject.GetComponent<UITouchScreenControls>()?.myJoystick;
+        if (joy != null && joy.IsAlive) joy.gameObject.SetActive(active);
     }
 
     internal static void ResetStatics()
@@ -134,8 +134,6 @@ public sealed class InputManager : MySingleLeton<InputManager>
         onInputEvent = null;
         onCombatInputEvent = null;
         canInput = true;
-        touchControlsBuilder = null;
-        joystickOf = null;
         ForgetInstance();
     }
 }

@@ -1,0 +1,46 @@
+using RumbleRoad;
+
+namespace Game.Tests;
+
+public class CommandLineTests
+{
+    static (int? code, string err, RunOptions? o) Parse(params string[] args)
+    {
+        var err = new StringWriter();
+        var code = Program.ParseArgs(args, new StringWriter(), err, out var o);
+        return (code, err.ToString(), o);
+    }
+
+    [Theory]
+    [InlineData("--nope", "--nope")]
+    [InlineData("--frames abc", "abc")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--input-type mouse", "--input-type")]
+    public void Unknown_options_and_bad_values_get_one_line_and_code_2(string line, string named)
+    {
+        var (code, err, _) = Parse(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(named, err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void Options_are_read()
+    {
+        var (code, _, o) = Parse("--headless", "--frames", "120", "--seed", "9", "--stats", "--input-type", "touch", "--data-dir", "/tmp/x");
+        Assert.Null(code);
+        Assert.True(o!.headless && o.stats);
+        Assert.Equal((120, 9), (o.frames, o.seed));
+        Assert.Equal(RumbleRoad.Game.INPUTTYPE.TOUCHSCREEN, o.inputType);
+        Assert.Equal("/tmp/x", o.dataDir);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var outw = new StringWriter();
+        Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type" })
+            Assert.Contains(opt, outw.ToString());
+    }
+}

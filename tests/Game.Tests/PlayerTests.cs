@@ -1,0 +1,130 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+
+namespace Game.Tests;
+
+/// <summary>A bare level: camera, managers, the player; status GAME.</summary>
+public abstract class PlayerTest : GameTest
+{
+    protected readonly GameObject player;
+    protected readonly PlayerMovement move;
+    protected readonly PlayerCombat combat;
+    protected readonly PlayerState state;
+    protected readonly HealthSystem health;
+    protected readonly Rigidbody2D rb;
+
+    protected PlayerTest()
+    {
+        var cam = new GameObject("cam") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        MakeGameManager();
+        new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        player = SpawnTools.Spawn("Player1", new Vector3(0, -3, 0))!;
+        move = player.GetComponent<PlayerMovement>()!;
+        combat = player.GetComponent<PlayerCombat>()!;
+        state = player.GetComponent<PlayerState>()!;
+        health = player.GetComponent<HealthSystem>()!;
+        rb = player.GetComponent<Rigidbody2D>()!;
+        GameManager.SetGameStatus(GameStatus.GAME);
+        Frames(1);
+    }
+
+    protected Transform Gfx => player.transform.Find("GFX")!;
+    protected Animator Anim => Gfx.GetComponent<Animator>()!;
+    protected string AnimState => Anim.GetCurrentAnimatorStateInfo(0).name;
+}
+
+[Collection("Game")]
+public class PlayerMovementTests : PlayerTest
+{
+    [Theory]
+    [InlineData(1, 1, 2, 1.4, 1)]
+    [InlineData(0, 1, 0, 1.4, 1)]   // vertical only: facing kept
+    [InlineData(-1, 0, -2, 0, -1)]
+    public void Directions_become_velocity_with_vertical_at_70_percent(float dx, float dy, float vx, float vy, int facing)
+    {
+        move.walkSpeed = 2f;
+        move.InputEvent(new Vector2(dx, dy));
+        Assert.Equal(vx, rb.velocity.X, 4);
+        Assert.Equal(vy, rb.velocity.Y, 4);
+        Assert.Equal(facing, (int)move.getCurrentDirection());
+        Assert.Equal(facing, (int)Gfx.localScale.X);
+        Frames(2);
+        Assert.Equal("Walk", AnimState);
+    }
+
+    [Fact]
+    public void Only_an_exact_zero_sum_selects_idle()
+    {
+        move.InputEvent(new Vector2(1, -1)); // 1 - 0.7: still walking
+        Frames(2);
+        Assert.Equal("Walk", AnimState);
+        move.InputEvent(Vector2.Zero);
+        Frames(2);
+        Assert.Equal("Idle", AnimState);
+    }
+
+    [Fact]
+    public void Without_control_directions_leave_the_velocity_and_clear_the_input()
+    {
+        rb.velocity = new Vector2(5, 0);
+        combat.canControl = false;
+        move.InputEvent(new Vector2(-1, 0));
+        Assert.Equal(new Vector2(5, 0), rb.velocity);
+        Assert.Equal(Vector2.Zero, move.inputDirection);
+    }
+
+    [Fact]
+    public void A_jump_rises_to_its_height_at_half_time_and_lands_with_a_dust_puff()
+    {
+        move.jumpTime = 1f;
+        move.jumpHeight = 2f;
+        move.InputEventAction("Jump");
+        Assert.Equal(PLAYERSTATE.JUMPING, state.currentState);
+        Assert.False(move.playerIsGrounded());
+        Seconds(0.5f);
+        Assert.InRange(Gfx.localPosition.Y, 1.9f, 2.0f);
+        Seconds(0.55f);
+        Assert.Equal(0f, Gfx.localPosition.Y);
+        Assert.True(move.playerIsGrounded());
+        Assert.NotNull(GameObject.Find("SmokePuffEffect(Clone)"));
+    }
+
+    [Fact]
+    public void The_player_is_kept_on_screen_at_the_sides_and_bottom_but_not_the_top()
+    {
+        var cam = Camera.main!;
+        player.transform.position = new Vector3(-20, -20, 0);
+        move.KeepPlayerInCameraView();
+        var s = cam.WorldToScreenPoint(player.transform.position);
+        Assert.Equal(30f, s.X, 3);
+        Assert.Equal(5f, s.Y, 3);
+        player.transform.position = new Vector3(20, 20, 0);
+        move.KeepPlayerInCameraView();
+        s = cam.WorldToScreenPoint(player.transform.position);
+        Assert.Equal(Screen.width - 30f, s.X, 3);
+        Assert.True(s.Y > Screen.height);
+    }
+
+    [Fact]
+    public void Depth_orders_the_figure_and_its_shadow()
+    {
+        player.transform.position = new Vector3(0, -2.25f, 0);
+        Frames(1);
+        var gfx = Gfx.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(22, gfx.sortingOrder); // 22.5 rounds to even
+        Assert.Equal(20, player.transform.Find("Shadow")!.GetComponent<SpriteRenderer>()!.sortingOrder);
+    }
+
+    [Fact]
+    public void The_keyboard_walks_the_player_through_the_input_manager()
+    {
+        new GameObject("InputManager").AddComponent<InputManager>();
+        Press(KeyCode.RightArrow);
+        Seconds(0.5f);
+        Release(KeyCode.RightArrow);
+        Assert.True(player.transform.position.X > 1f);
+    }
+}
