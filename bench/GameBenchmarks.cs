@@ -1,0 +1,50 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+using RumbleRoad.Game.Content.Art;
+
+namespace Benchmarks;
+
+/// <summary>Generating the art of every kind: target under 300 ms in all.</summary>
+[MemoryDiagnoser]
+public class ArtGenerationBenchmark
+{
+    [Benchmark(Description = "art of every character kind")]
+    public int GenerateAll()
+    {
+        int frames = 0;
+        foreach (var plan in Kinds.All) frames += ArtGenerator.Generate(plan).drawnFrames;
+        return frames;
+    }
+}
+
+/// <summary>The game scene with the player walking back and forth: 0 bytes per frame in steady state.</summary>
+[MemoryDiagnoser]
+public class PlayerFrameBenchmark
+{
+    int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Debug.echoToConsole = false;
+        World.Reset();
+        Time.realtimeFollowsFrames = true;
+        GameBoot.ResetStatics();
+        GameBoot.Boot(new BootOptions());
+        World.Current.Step(1 / 60f);
+        GameManager.GameStart();
+        for (int i = 0; i < 120; i++) World.Current.Step(1 / 60f);
+    }
+
+    [Benchmark(Description = "game scene with the player, one frame")]
+    public void PlayerFrame()
+    {
+        // walk right for two seconds, then left, so movement, facing and animation all run
+        bool right = (_frame++ / 120) % 2 == 0;
+        Input.SetKey(KeyCode.RightArrow, right);
+        Input.SetKey(KeyCode.LeftArrow, !right);
+        World.Current.Step(1 / 60f);
+    }
+}
