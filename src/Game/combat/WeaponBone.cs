@@ -1,0 +1,76 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+/// <summary>What a hand bone needs of a weapon record; the item record provides it.</summary>
+public interface IHandWeapon
+{
+    /// <summary>Template shown in the hand; empty shows nothing.</summary>
+    string? templateName_InHand { get; }
+    /// <summary>Template of the item left on the floor when the weapon is dropped.</summary>
+    string? templateName_InGround { get; }
+    /// <summary>The in-hand object while the weapon is held.</summary>
+    GameObject? handObject { get; set; }
+    bool isGun { get; }
+    bool isStick { get; }
+    /// <summary>A dropped stick flashes and vanishes instead of staying on the floor.</summary>
+    bool destroyWhenAbandon { get; }
+    /// <summary>The magazine a dropped gun takes along.</summary>
+    object? gunData { get; }
+}
+
+/// <summary>A hand attachment point: shows a weapon in the hand and drops it on the floor again.</summary>
+public sealed class WeaponBone : Behaviour
+{
+    /// <summary>The body the weapon is drawn in front of.</summary>
+    public SpriteRenderer? targetRenderer;
+    public bool isExistWeapon;
+    public IHandWeapon? _currentWeapon;
+
+    /// <summary>Holds the weapon (dropping the one in hand first); returns its in-hand object, if any.</summary>
+    public GameObject? AddWeapon(IHandWeapon? weapon)
+    {
+        if (isExistWeapon) RemveWeapon();
+        _currentWeapon = weapon;
+        if (weapon == null) return null;
+        if (!string.IsNullOrEmpty(weapon.templateName_InHand))
+        {
+            var hand = SpawnTools.Spawn(weapon.templateName_InHand, transform.position);
+            weapon.handObject = hand;
+            if (hand == null) return null;
+            // under the bone at its origin, so the weapon sits in the hand and turns with it
+            var t = hand.transform;
+            t.SetParent(transform, false);
+            t.localPosition = Vector3.Zero;
+            t.localRotationZ = 0f;
+            t.localScale = Vector3.One;
+            hand.GetComponent<UpdateSortingOrder>()?.SetSortingOder(targetRenderer, 1);
+            isExistWeapon = true;
+        }
+        return weapon.handObject;
+    }
+
+    /// <summary>Drops the held weapon as a floor item just below the bone and returns that item.</summary>
+    public GameObject? RemveWeapon()
+    {
+        var weapon = _currentWeapon;
+        if (weapon == null)
+        {
+            isExistWeapon = false;
+            return null;
+        }
+        var ground = SpawnTools.Spawn(weapon.templateName_InGround, transform.position + new Vector3(0f, -0.1f, 0f));
+        if (ground != null)
+        {
+            // received by the item component of the floor object
+            ground.SendMessage("PlayFallTween");
+            if (weapon.isGun) ground.SendMessage("SetGunData", weapon.gunData);
+            else if (weapon.isStick && weapon.destroyWhenAbandon) ground.SendMessage("ReadyDestroy");
+        }
+        if (Alive(weapon.handObject)) Destroy(weapon.handObject);
+        _currentWeapon = null;
+        isExistWeapon = false;
+        return ground;
+    }
+}
