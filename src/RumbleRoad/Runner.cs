@@ -35,7 +35,10 @@ public static class Runner
         }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
-        IPlatform platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o);
+        var prewarm = GameBoot.PrewarmContent();
+        IPlatform platform;
+        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
+        finally { prewarm.Wait(); }
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
         GameBoot.Boot(new BootOptions { startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex : GameLevelSceneInfo.Level_Game });

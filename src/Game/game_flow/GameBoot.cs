@@ -28,6 +28,18 @@ public static class GameBoot
         GameScenes.RegisterAll();
     }
 
+    /// <summary>
+    /// Draws the art the first scene needs on a worker thread while the window opens; the caller waits for
+    /// it before the first frame, so the game itself still runs on one thread.
+    /// </summary>
+    public static Task PrewarmContent() => Task.Run(() =>
+    {
+        Content.Art.ArtCatalog.Get("Player1");
+        Content.Art.ArtCatalog.Get("1001");
+        _ = Content.Art.EffectArt.texture;
+        Content.StreetBackdrop.Get(40);
+    });
+
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats() => "";
 
