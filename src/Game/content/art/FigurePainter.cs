@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game.Content.Art;
@@ -66,8 +67,7 @@ internal sealed class FigurePainter
             c.Ellipse(sk.nearArm.root + sk.up * (0.8f * s), _b.upperArmR * 1.55f, _b.upperArmR * 1.25f, -p.lean, Palette.Metal, g);
         }
 
-        c.Contours();
-        c.Outline();
+        c.Finish();
     }
 
     Vector2 H(float x, float y) => _sk.headC + _sk.headFwd * (x * _b.s) + _sk.headUp * (y * _b.s);
