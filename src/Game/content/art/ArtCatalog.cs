@@ -175,7 +175,7 @@ public static class Kinds
         hair = HairStyle.Hood, hairColour = C(0x101018),
         outfit = new Outfit
         {
-            shirt = C(0x2C3048), sleeves = Sleeves.Long, trousers = C(0x24283C),
+            shirt = C(0x3C4468), sleeves = Sleeves.Long, trousers = C(0x323A58),
             shoes = C(0x1A1A24), belt = C(0xA02828), gloves = C(0x1E2030), accent = C(0xB02A2A),
         },
         accessories = Accessory.Mask | Accessory.Scarf | Accessory.ArmourPlates,
