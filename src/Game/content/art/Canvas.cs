@@ -96,6 +96,7 @@ internal sealed class Canvas
         float ax = a.X, ay = a.Y, abx = b.X - a.X, aby = b.Y - a.Y, dr = rb - ra;
         float inv = 1f / MathF.Max(abx * abx + aby * aby, 1e-6f);
         float lx = Light.X, ly = Light.Y, lz = Light.Z;
+        byte[] ramps = _ramp, tones = _tone, groups = _group;
         for (int py = y0; py <= y1; py++)
         {
             float dy = py + 0.5f - ay;
@@ -128,13 +129,15 @@ internal sealed class Canvas
                 }
                 if (tone < 0)
                 {
-                    float k = 1f / MathF.Max(r, 0.5f);
-                    float nx = cx * k, ny = cy * k, q = 1f - nx * nx - ny * ny;
-                    float l = nx * lx + ny * ly + (q > 0f ? MathF.Sqrt(q) : 0f) * lz;
-                    tone = ToneFrom(l, shift);
+                    // the light term scaled by r, so the thresholds scale instead of dividing per pixel
+                    float rr2 = MathF.Max(r, 0.5f), q = rr2 * rr2 - dd;
+                    float lr = cx * lx + cy * ly + (q > 0f ? MathF.Sqrt(q) : 0f) * lz;
+                    int tt = lr > 0.9f * rr2 ? Tones.Highlight : lr > 0.64f * rr2 ? Tones.Light : lr > 0.22f * rr2 ? Tones.Mid : Tones.Dark;
+                    tt += shift;
+                    tone = tt < 0 ? 0 : tt > Tones.Dark ? Tones.Dark : tt;
                 }
                 int i = row + px;
-                _ramp[i] = (byte)rr; _tone[i] = (byte)tone; _group[i] = group;
+                ramps[i] = (byte)rr; tones[i] = (byte)tone; groups[i] = group;
                 if (first < 0) first = px;
                 last = px;
             }
@@ -166,6 +169,7 @@ internal sealed class Canvas
         int x0 = Math.Max((int)MathF.Floor(c.X - rMax) + anchorX, 2), x1 = Math.Min((int)MathF.Ceiling(c.X + rMax) + anchorX, width - 3);
         int y0 = Math.Max((int)MathF.Floor(c.Y - rMax), floorRow), y1 = Math.Min((int)MathF.Ceiling(c.Y + rMax), height - 3);
         float irx = 1f / rx, iry = 1f / ry, lx = Light.X, ly = Light.Y, lz = Light.Z;
+        byte[] ramps = _ramp, tones = _tone, groups = _group;
         for (int py = y0; py <= y1; py++)
         {
             float dy = py + 0.5f - c.Y;
@@ -182,7 +186,7 @@ internal sealed class Canvas
                 float nx = ex * ca - ey * sa, ny = ex * sa + ey * ca;
                 float l = nx * lx + ny * ly + MathF.Sqrt(1f - q) * lz;
                 int i = row + px;
-                _ramp[i] = (byte)rr; _tone[i] = (byte)ToneFrom(l, shift); _group[i] = group;
+                ramps[i] = (byte)rr; tones[i] = (byte)ToneFrom(l, shift); groups[i] = group;
                 if (first < 0) first = px;
                 last = px;
             }

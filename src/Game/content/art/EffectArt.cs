@@ -311,16 +311,16 @@ public static class EffectArt
         }
 
         public void Disc(float cx, float cy, float r, Color32 c) =>
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r, cx - r, cy - r, cx + r, cy + r, c);
+            Fill((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r, cx - r, cy - r, cx + r, cy + r, c);
 
         public void Ellipse(float cx, float cy, float rx, float ry, Color32 c) =>
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Sq((x - cx) / rx) + Sq((y - cy) / ry) <= 1f, cx - rx, cy - ry, cx + rx, cy + ry, c);
+            Fill((x, y) => Sq((x - cx) / rx) + Sq((y - cy) / ry) <= 1f, cx - rx, cy - ry, cx + rx, cy + ry, c);
 
         public void Ring(float cx, float cy, float r0, float r1, Color32 c) =>
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => { float d = Sq(x - cx) + Sq(y - cy); return d <= r1 * r1 && d >= r0 * r0; }, cx - r1, cy - r1, cx + r1, cy + r1, c);
+            Fill((x, y) => { float d = Sq(x - cx) + Sq(y - cy); return d <= r1 * r1 && d >= r0 * r0; }, cx - r1, cy - r1, cx + r1, cy + r1, c);
 
         public void EllipseRing(float cx, float cy, float rx, float ry, float thickness, Color32 c) =>
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+            Fill((x, y) =>
             {
                 float o = Sq((x - cx) / rx) + Sq((y - cy) / ry);
                 float i = Sq((x - cx) / (rx - thickness)) + Sq((y - cy) / (ry - thickness));
@@ -332,20 +332,21 @@ public static class EffectArt
         {
             float a = deg * Mathf.Deg2Rad, dx = MathF.Cos(a), dy = MathF.Sin(a);
             float len = r1 - r0;
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+            Fill((x, y) =>
             {
                 float u = (x - cx) * dx + (y - cy) * dy - r0, v = -(x - cx) * dy + (y - cy) * dx;
                 if (u < 0 || u > len) return false;
                 float half = width * 0.5f * (1f - u / len) + 0.35f;
                 return MathF.Abs(v) <= half;
-            }, cx - r1 - 1, cy - r1 - 1, cx + r1 + 1, cy + r1 + 1, c);
+            }, MathF.Min(cx + dx * r0, cx + dx * r1) - width, MathF.Min(cy + dy * r0, cy + dy * r1) - width,
+               MathF.Max(cx + dx * r0, cx + dx * r1) + width, MathF.Max(cy + dy * r0, cy + dy * r1) + width, c);
         }
 
         /// <summary>A star with <paramref name="points"/> points, radius alternating between outer and inner.</summary>
         public void Star(float cx, float cy, float rOuter, float rInner, int points, float rotDeg, Color32 c)
         {
             float step = MathF.PI / points, rot = rotDeg * Mathf.Deg2Rad;
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+            Fill((x, y) =>
             {
                 float dx = x - cx, dy = y - cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
@@ -363,7 +364,7 @@ public static class EffectArt
         {
             const int lobes = 9;
             float rMax = r * (1f + amount);
-            Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+            Fill((x, y) =>
             {
                 float dx = x - cx, dy = y - cy;
                 float ang = (MathF.Atan2(dy, dx) / MathF.Tau + 0.5f) * lobes;

@@ -561,7 +561,7 @@ internal sealed class FigurePainter
             _prev.Build(_b, q);
             Vector2 tip = SmearPoint(_prev, cur.strike, w);
             Vector2 bas = cur.strike == Effector.Weapon && w is not Weapon.None and not Weapon.Claws
-                ? Vector2.Lerp(_prev.nearArm.tip, tip, 0.45f) : tip;
+                ? Vector2.Lerp(_prev.nearArm.tip, tip, 0.62f) : tip;
             if (i > 0)
             {
                 float rr = cur.strike is Effector.NearFist or Effector.FarFist ? _b.fistR : _b.toeR * 1.2f;
