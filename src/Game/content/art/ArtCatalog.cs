@@ -12,10 +12,21 @@ public static class ArtCatalog
     static readonly Dictionary<string, BodyPlan> _plans = new();
     static readonly Dictionary<string, CharacterArt> _art = new();
 
-    static ArtCatalog()
+    static ArtCatalog() => Reset();
+
+    /// <summary>Back to the built-in kinds, with no art generated yet.</summary>
+    public static void Reset()
     {
-        foreach (var p in Kinds.All) _plans[p.id] = p;
+        lock (_lock)
+        {
+            _plans.Clear();
+            _art.Clear();
+            foreach (var p in Kinds.All) _plans[p.id] = p;
+        }
     }
+
+    /// <summary>Whether the art of a kind has been generated already.</summary>
+    public static bool IsGenerated(string kindId) { lock (_lock) return _art.ContainsKey(kindId); }
 
     /// <summary>The plans of every registered kind.</summary>
     public static IReadOnlyList<BodyPlan> All
@@ -85,6 +96,7 @@ public static class Kinds
     /// <summary>Street punk: thin, fast, a tall mohawk.</summary>
     public static readonly BodyPlan Punk = new("1001", "Spike")
     {
+        posture = new Posture(stride: -4, crouch: 4, slouch: 7, guard: -12),
         height = 63, build = Build.Thin, skin = C(0xEAB894),
         hair = HairStyle.Mohawk, hairColour = C(0x38D05A),
         outfit = new Outfit
@@ -99,6 +111,7 @@ public static class Kinds
     /// <summary>Heavy bald bruiser.</summary>
     public static readonly BodyPlan Bruiser = new("1002", "Brick")
     {
+        posture = new Posture(stride: 7, crouch: 6, slouch: 5, guard: -6),
         height = 70, build = Build.Heavy, skin = C(0xB87A54),
         hair = HairStyle.Bald, hairColour = C(0x3A2A22),
         outfit = new Outfit
@@ -112,6 +125,7 @@ public static class Kinds
     /// <summary>Quick fighter with a ponytail and a knife.</summary>
     public static readonly BodyPlan KnifeGirl = new("1003", "Vex")
     {
+        posture = new Posture(stride: 3, crouch: 8, slouch: -3, guard: 8),
         height = 62, build = Build.Thin, skin = C(0xF0C4A0),
         hair = HairStyle.Ponytail, hairColour = C(0xE8B848),
         outfit = new Outfit
@@ -126,6 +140,7 @@ public static class Kinds
     /// <summary>Hooded thug with a lead pipe.</summary>
     public static readonly BodyPlan Hood = new("1004", "Hood")
     {
+        posture = new Posture(stride: -3, crouch: 0, slouch: 11, guard: -16),
         height = 66, build = Build.Normal, skin = C(0xC68C64),
         hair = HairStyle.Hood, hairColour = C(0x2A2220),
         outfit = new Outfit
@@ -140,6 +155,7 @@ public static class Kinds
     /// <summary>Boss: a huge biker in a leather vest with a chain across his chest.</summary>
     public static readonly BodyPlan Biker = new("2001", "Big Vance")
     {
+        posture = new Posture(stride: 8, crouch: 4, slouch: 2),
         height = 92, build = Build.Heavy, skin = C(0xD49870),
         hair = HairStyle.Short, hairColour = C(0x5A3A26),
         outfit = new Outfit
@@ -154,11 +170,12 @@ public static class Kinds
     /// <summary>Boss: a masked fighter in dark wraps with steel claws.</summary>
     public static readonly BodyPlan Ninja = new("2002", "Silent Fang")
     {
-        height = 84, build = Build.Thin, skin = C(0xD8A882),
+        posture = new Posture(stride: 10, crouch: 6, slouch: 8),
+        height = 84, build = Build.Normal, skin = C(0xD8A882),
         hair = HairStyle.Hood, hairColour = C(0x101018),
         outfit = new Outfit
         {
-            shirt = C(0x2C3048), sleeves = Sleeves.Long, trousers = C(0x24283C),
+            shirt = C(0x3C4468), sleeves = Sleeves.Long, trousers = C(0x323A58),
             shoes = C(0x1A1A24), belt = C(0xA02828), gloves = C(0x1E2030), accent = C(0xB02A2A),
         },
         accessories = Accessory.Mask | Accessory.Scarf | Accessory.ArmourPlates,

@@ -44,6 +44,9 @@ public sealed record Outfit
     public Color32 accent { get; init; } = new(200, 40, 40);
 }
 
+/// <summary>How a kind carries itself, added to every pose (degrees): a wider stride, deeper knees, a slouch, higher or lower fists.</summary>
+public readonly record struct Posture(float stride = 0, float crouch = 0, float slouch = 0, float guard = 0);
+
 /// <summary>One clip a kind gets: the name the game plays, the motion it is drawn from, and an optional
 /// weapon drawn in the hand for this clip only (a picked-up gun, a swung stick).</summary>
 public sealed record ClipRequest(string name, string motion, Weapon? weapon = null)
@@ -63,6 +66,7 @@ public sealed record BodyPlan(string id, string name)
     public Outfit outfit { get; init; } = new();
     public Accessory accessories { get; init; }
     public Weapon weapon { get; init; }
+    public Posture posture { get; init; }
     public IReadOnlyList<ClipRequest> clips { get; init; } = ClipSets.Enemy("Punch0", "Punch2", "Kick0");
 
     public bool Has(Accessory a) => (accessories & a) != 0;

@@ -96,11 +96,23 @@ internal sealed class Canvas
         float ax = a.X, ay = a.Y, abx = b.X - a.X, aby = b.Y - a.Y, dr = rb - ra;
         float inv = 1f / MathF.Max(abx * abx + aby * aby, 1e-6f);
         float lx = Light.X, ly = Light.Y, lz = Light.Z;
+        byte[] ramps = _ramp, tones = _tone, groups = _group;
         for (int py = y0; py <= y1; py++)
         {
             float dy = py + 0.5f - ay;
             int first = -1, last = -1, row = py * width;
-            for (int px = x0; px <= x1; px++)
+            // the part of the segment within rMax of this row, widened by rMax, bounds the row
+            float ylo = py + 0.5f - rMax, yhi = py + 0.5f + rMax;
+            float sx0, sx1;
+            if (MathF.Abs(aby) < 1e-4f) { sx0 = MathF.Min(ax, b.X); sx1 = MathF.Max(ax, b.X); }
+            else
+            {
+                float t0 = Math.Clamp((ylo - ay) / aby, 0f, 1f), t1 = Math.Clamp((yhi - ay) / aby, 0f, 1f);
+                float xa = ax + abx * t0, xb = ax + abx * t1;
+                sx0 = MathF.Min(xa, xb); sx1 = MathF.Max(xa, xb);
+            }
+            int rx0 = Math.Max(x0, (int)MathF.Floor(sx0 - rMax) + anchorX), rx1 = Math.Min(x1, (int)MathF.Ceiling(sx1 + rMax) + anchorX);
+            for (int px = rx0; px <= rx1; px++)
             {
                 float dx = px - anchorX + 0.5f - ax;
                 float t = (dx * abx + dy * aby) * inv;
@@ -117,13 +129,15 @@ internal sealed class Canvas
                 }
                 if (tone < 0)
                 {
-                    float k = 1f / MathF.Max(r, 0.5f);
-                    float nx = cx * k, ny = cy * k, q = 1f - nx * nx - ny * ny;
-                    float l = nx * lx + ny * ly + (q > 0f ? MathF.Sqrt(q) : 0f) * lz;
-                    tone = ToneFrom(l, shift);
+                    // the light term scaled by r, so the thresholds scale instead of dividing per pixel
+                    float rr2 = MathF.Max(r, 0.5f), q = rr2 * rr2 - dd;
+                    float lr = cx * lx + cy * ly + (q > 0f ? MathF.Sqrt(q) : 0f) * lz;
+                    int tt = lr > 0.9f * rr2 ? Tones.Highlight : lr > 0.64f * rr2 ? Tones.Light : lr > 0.22f * rr2 ? Tones.Mid : Tones.Dark;
+                    tt += shift;
+                    tone = tt < 0 ? 0 : tt > Tones.Dark ? Tones.Dark : tt;
                 }
                 int i = row + px;
-                _ramp[i] = (byte)rr; _tone[i] = (byte)tone; _group[i] = group;
+                ramps[i] = (byte)rr; tones[i] = (byte)tone; groups[i] = group;
                 if (first < 0) first = px;
                 last = px;
             }
@@ -155,6 +169,7 @@ internal sealed class Canvas
         int x0 = Math.Max((int)MathF.Floor(c.X - rMax) + anchorX, 2), x1 = Math.Min((int)MathF.Ceiling(c.X + rMax) + anchorX, width - 3);
         int y0 = Math.Max((int)MathF.Floor(c.Y - rMax), floorRow), y1 = Math.Min((int)MathF.Ceiling(c.Y + rMax), height - 3);
         float irx = 1f / rx, iry = 1f / ry, lx = Light.X, ly = Light.Y, lz = Light.Z;
+        byte[] ramps = _ramp, tones = _tone, groups = _group;
         for (int py = y0; py <= y1; py++)
         {
             float dy = py + 0.5f - c.Y;
@@ -171,7 +186,7 @@ internal sealed class Canvas
                 float nx = ex * ca - ey * sa, ny = ex * sa + ey * ca;
                 float l = nx * lx + ny * ly + MathF.Sqrt(1f - q) * lz;
                 int i = row + px;
-                _ramp[i] = (byte)rr; _tone[i] = (byte)ToneFrom(l, shift); _group[i] = group;
+                ramps[i] = (byte)rr; tones[i] = (byte)ToneFrom(l, shift); groups[i] = group;
                 if (first < 0) first = px;
                 last = px;
             }
@@ -185,15 +200,22 @@ internal sealed class Canvas
     {
         float minx = float.MaxValue, maxx = float.MinValue, miny = float.MaxValue, maxy = float.MinValue;
         foreach (var p in pts) { minx = MathF.Min(minx, p.X); maxx = MathF.Max(maxx, p.X); miny = MathF.Min(miny, p.Y); maxy = MathF.Max(maxy, p.Y); }
-        int x0 = (int)MathF.Floor(minx) + anchorX, x1 = (int)MathF.Ceiling(maxx) + anchorX;
-        int y0 = (int)MathF.Floor(miny), y1 = (int)MathF.Ceiling(maxy);
-        for (int py = Math.Max(y0, floorRow); py <= Math.Min(y1, height - 3); py++)
-            for (int px = Math.Max(x0, 2); px <= Math.Min(x1, width - 3); px++)
+        int x0 = Math.Max((int)MathF.Floor(minx) + anchorX, 2), x1 = Math.Min((int)MathF.Ceiling(maxx) + anchorX, width - 3);
+        int y0 = Math.Max((int)MathF.Floor(miny), floorRow), y1 = Math.Min((int)MathF.Ceiling(maxy), height - 3);
+        if (x1 < x0 || y1 < y0) return;
+        // inside-mask with a one-pixel border, so the bevel reads neighbours without testing again
+        int mw = x1 - x0 + 3, mh = y1 - y0 + 3;
+        Span<bool> mask = mw * mh <= 4096 ? stackalloc bool[mw * mh] : new bool[mw * mh];
+        for (int my = 0; my < mh; my++)
+            for (int mx = 0; mx < mw; mx++)
+                mask[my * mw + mx] = Inside(pts, x0 - 1 + mx - anchorX + 0.5f, y0 - 1 + my + 0.5f);
+        for (int py = y0; py <= y1; py++)
+            for (int px = x0; px <= x1; px++)
             {
-                float wx = px - anchorX + 0.5f, wy = py + 0.5f;
-                if (!Inside(pts, wx, wy)) continue;
-                bool ul = !Inside(pts, wx - 1f, wy + 1f) || !Inside(pts, wx, wy + 1f);
-                bool lr = !Inside(pts, wx + 1f, wy - 1f) || !Inside(pts, wx, wy - 1f);
+                int m = (py - y0 + 1) * mw + (px - x0 + 1);
+                if (!mask[m]) continue;
+                bool ul = !mask[m + mw - 1] || !mask[m + mw];
+                bool lr = !mask[m - mw + 1] || !mask[m - mw];
                 int tone = ul && !lr ? Tones.Light : lr && !ul ? Tones.Dark : Tones.Mid;
                 Set(px, py, ramp, Math.Clamp(tone + shift, 0, Tones.Dark), group);
             }
@@ -217,37 +239,18 @@ internal sealed class Canvas
         for (int i = 0; i <= n; i++) Plot(Vector2.Lerp(a, b, i / (float)n), ramp, tone, group);
     }
 
-    /// <summary>Darkens the pixels of a part where a later, contoured part borders it.</summary>
+    /// <summary>
+    /// Finishes a figure in one pass: parts bordered by a later, contoured part get a dark line there, and
+    /// the whole figure is ringed with a one-pixel outline (4-neighbour, so corners stay round).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Contours()
-    {
-        if (isEmpty) return;
-        byte[] ramp = _ramp, grp = _group, tone = _tone;
-        bool[] contour = _contour;
-        int w = width;
-        for (int py = _y0; py <= _y1; py++)
-        {
-            int row = py * w;
-            for (int px = _x0; px <= _x1; px++)
-            {
-                int i = row + px;
-                if (ramp[i] >= Pending) continue;
-                byte g = grp[i];
-                if (Front(i + 1, g) || Front(i - 1, g) || Front(i + w, g) || Front(i - w, g)) tone[i] = Tones.Deep;
-            }
-        }
-
-        bool Front(int j, byte g) => ramp[j] < Pending && grp[j] > g && contour[grp[j]];
-    }
-
-    /// <summary>Rings the whole figure with a one-pixel outline (4-neighbour, so corners stay round).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Outline()
+    public void Finish()
     {
         if (isEmpty) return;
         // drawing keeps two pixels clear of every edge, so the ring and its neighbours stay inside
         int x0 = _x0 - 1, x1 = _x1 + 1, y0 = _y0 - 1, y1 = _y1 + 1;
-        byte[] ramp = _ramp;
+        byte[] ramp = _ramp, grp = _group, tone = _tone;
+        bool[] contour = _contour;
         int w = width;
         for (int py = y0; py <= y1; py++)
         {
@@ -256,12 +259,22 @@ internal sealed class Canvas
             for (int px = x0; px <= x1; px++)
             {
                 int i = row + px;
-                if (ramp[i] != Empty) continue;
-                if (ramp[i + 1] < Pending || ramp[i - 1] < Pending || ramp[i + w] < Pending || (down && ramp[i - w] < Pending))
-                    ramp[i] = Pending;
+                byte r = ramp[i];
+                if (r == Empty)
+                {
+                    // pending outline pixels do not count as figure, so marking as we go is safe
+                    if (ramp[i + 1] < Pending || ramp[i - 1] < Pending || ramp[i + w] < Pending || (down && ramp[i - w] < Pending))
+                        ramp[i] = Pending;
+                    continue;
+                }
+                if (r >= Pending) continue;
+                byte g = grp[i];
+                if (Front(i + 1, g) || Front(i - 1, g) || Front(i + w, g) || (down && Front(i - w, g))) tone[i] = Tones.Deep;
             }
         }
         _x0 = x0; _x1 = x1; _y0 = y0; _y1 = y1;
+
+        bool Front(int j, byte g) => ramp[j] < Pending && grp[j] > g && contour[grp[j]];
     }
 
     /// <summary>Writes the colours of the box (x0, y0)-(x1, y1) into <paramref name="dst"/>, rows top to bottom.</summary>

@@ -100,8 +100,8 @@ public static class ArtGenerator
             var frames = new int[n];
             for (int i = 0; i < n; i++)
             {
-                Pose p = m.Sample(i);
-                Pose prev = p.strike != Effector.None ? m.Sample(Math.Max(0, i - 1)) : default;
+                Pose p = m.Sample(i).Carried(plan.posture);
+                Pose prev = p.strike != Effector.None ? m.Sample(Math.Max(0, i - 1)).Carried(plan.posture) : default;
                 var key = new FrameKey(p, w, prev);
                 if (!index.TryGetValue(key, out int at))
                 {
@@ -117,7 +117,7 @@ public static class ArtGenerator
             Vector2 impact = Vector2.Zero;
             if (markers.TryGetValue("impact", out int fi))
             {
-                Pose ip = m.Sample(fi);
+                Pose ip = m.Sample(fi).Carried(plan.posture);
                 var sk = painter.Place(ip);
                 Effector e = ip.strike == Effector.None ? Effector.NearFist : ip.strike;
                 Vector2 px = painter.EffectorPoint(sk, e, w);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game.Content.Art;
@@ -301,6 +302,7 @@ public static class EffectArt
         }
 
         // (x, y) given with y up from the bottom row, as the rest of the art works
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Fill(Func<float, float, bool> inside, float x0, float y0, float x1, float y1, Color32 c)
         {
             for (int py = Math.Max(0, (int)MathF.Floor(y0)); py <= Math.Min(h - 1, (int)MathF.Ceiling(y1)); py++)
@@ -336,7 +338,8 @@ public static class EffectArt
                 if (u < 0 || u > len) return false;
                 float half = width * 0.5f * (1f - u / len) + 0.35f;
                 return MathF.Abs(v) <= half;
-            }, cx - r1 - 1, cy - r1 - 1, cx + r1 + 1, cy + r1 + 1, c);
+            }, MathF.Min(cx + dx * r0, cx + dx * r1) - width, MathF.Min(cy + dy * r0, cy + dy * r1) - width,
+               MathF.Max(cx + dx * r0, cx + dx * r1) + width, MathF.Max(cy + dy * r0, cy + dy * r1) + width, c);
         }
 
         /// <summary>A star with <paramref name="points"/> points, radius alternating between outer and inner.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game.Content.Art;
@@ -35,9 +36,13 @@ internal sealed class FigurePainter
         if (_plan.Has(Accessory.Scarf))
         {
             byte g = c.Group();
+            // two pieces that flutter with the body's motion
             Vector2 a = sk.neckBase + sk.up * (0.6f * s) - sk.fwd * (2f * s);
-            Vector2 tail = a - sk.fwd * (9f * s) - sk.up * (2.5f * s) + new Vector2(-p.lean * 0.05f * s, 0);
-            c.Capsule(a, 1.9f * s, tail, 1.0f * s, Palette.Accent, g, 1);
+            float wave = MathF.Sin((p.lean * 3f + p.lift * 9f + p.farHip * 2f) * Mathf.Deg2Rad);
+            Vector2 mid = a + new Vector2(-5.5f * s, (-2.2f + wave) * s);
+            Vector2 tail = mid + new Vector2(-5f * s, (0.8f - 1.6f * wave) * s);
+            c.Capsule(a, 1.9f * s, mid, 1.5f * s, Palette.Accent, g, 1);
+            c.Capsule(mid, 1.5f * s, tail, 0.8f * s, Palette.Accent, g, 1);
         }
         if (_plan.hair == HairStyle.Ponytail)
         {
@@ -66,8 +71,7 @@ internal sealed class FigurePainter
             c.Ellipse(sk.nearArm.root + sk.up * (0.8f * s), _b.upperArmR * 1.55f, _b.upperArmR * 1.25f, -p.lean, Palette.Metal, g);
         }
 
-        c.Contours();
-        c.Outline();
+        c.Finish();
     }
 
     Vector2 H(float x, float y) => _sk.headC + _sk.headFwd * (x * _b.s) + _sk.headUp * (y * _b.s);
@@ -206,12 +210,21 @@ internal sealed class FigurePainter
         if (_plan.Has(Accessory.Chain))
         {
             byte cg = c.Group(false);
-            Vector2 a = sk.nearArm.root + sk.up * (1.5f * s) + sk.fwd * (1f * s), z = sk.waist + sk.fwd * (wr * 0.9f) + sk.up * (1.6f * s);
+            // over the shoulder and across the back, where the arms leave it in view
+            Vector2 a = sk.neckBase - sk.up * (0.5f * s) + sk.fwd * (0.2f * sr), z = sk.waist - sk.fwd * (wr * 0.7f) + sk.up * (2.2f * s);
             int n = (int)(Vector2.Distance(a, z) / (1.6f * s)) + 1;
             for (int i = 0; i <= n; i++)
             {
                 Vector2 q = Vector2.Lerp(a, z, i / (float)n);
-                c.Ellipse(q, 1.2f * s, 0.8f * s, 40f, Palette.Metal, cg, i % 2);
+                c.Ellipse(q, 1.3f * s, 0.9f * s, i % 2 == 0 ? 60f : -30f, Palette.Metal, cg, i % 2);
+            }
+            // and a loop hanging from the belt over the hip
+            Vector2 la = sk.waist - sk.fwd * (wr * 0.95f) - sk.up * (0.6f * s), lb = sk.waist + sk.fwd * (wr * 0.1f) - sk.up * (0.9f * s);
+            for (int i = 0; i <= 6; i++)
+            {
+                float t = i / 6f;
+                Vector2 q = Vector2.Lerp(la, lb, t) - sk.up * (MathF.Sin(t * MathF.PI) * 5.5f * s);
+                c.Ellipse(q, 1.1f * s, 0.8f * s, i % 2 == 0 ? 0f : 90f, Palette.Metal, cg, i % 2 == 0 ? 0 : 2);
             }
         }
         if (_plan.Has(Accessory.Scarf))
@@ -247,7 +260,8 @@ internal sealed class FigurePainter
         Hair(g, ang);
         Headwear(ang);
 
-        byte fg = g;
+        // face details sit on top of hair and headwear without lines of their own
+        byte fg = c.Group(false);
         Vector2 eye = H(2.6f, 0.4f);
         bool glasses = _plan.Has(Accessory.Sunglasses);
         if (face is Face.Pain or Face.Out)
@@ -256,6 +270,8 @@ internal sealed class FigurePainter
         }
         else if (!glasses)
         {
+            // a white behind the pupil makes the look point forward
+            c.Plot(eye - sk.headFwd, Palette.Eye, Tones.Light, fg);
             c.Plot(eye, Palette.Eye, Tones.Mid, fg); c.Plot(eye + sk.headUp, Palette.Eye, Tones.Mid, fg);
             c.Plot(eye + sk.headFwd * 2.2f, Palette.Eye, Tones.Mid, fg); c.Plot(eye + sk.headFwd * 2.2f + sk.headUp, Palette.Eye, Tones.Mid, fg);
         }
@@ -545,7 +561,7 @@ internal sealed class FigurePainter
             _prev.Build(_b, q);
             Vector2 tip = SmearPoint(_prev, cur.strike, w);
             Vector2 bas = cur.strike == Effector.Weapon && w is not Weapon.None and not Weapon.Claws
-                ? Vector2.Lerp(_prev.nearArm.tip, tip, 0.45f) : tip;
+                ? Vector2.Lerp(_prev.nearArm.tip, tip, 0.62f) : tip;
             if (i > 0)
             {
                 float rr = cur.strike is Effector.NearFist or Effector.FarFist ? _b.fistR : _b.toeR * 1.2f;

@@ -57,14 +57,14 @@ public static class Motions
         Pose breathe = S with { farKnee = S.farKnee + 9, nearKnee = S.nearKnee + 9, farShoulder = S.farShoulder - 4, nearShoulder = S.nearShoulder - 4, head = S.head + 2, lean = S.lean + 2 };
         Add(new Motion("Idle", 6, true, new[] { K(0, S), K(2, breathe), K(4, S) }));
 
-        Pose walkA = S with { lean = 8, nearHip = 24, nearKnee = 4, nearFoot = 12, farHip = -20, farKnee = 14, farFoot = -18, nearShoulder = 2, farShoulder = 46 };
-        Pose walkB = S with { lean = 8, nearHip = 4, nearKnee = 10, farHip = 14, farKnee = 56, farFoot = -12, nearShoulder = 10, farShoulder = 38 };
-        Pose walkC = S with { lean = 8, farHip = 24, farKnee = 4, farFoot = 12, nearHip = -20, nearKnee = 14, nearFoot = -18, nearShoulder = 26, farShoulder = 24 };
-        Pose walkD = S with { lean = 8, farHip = 4, farKnee = 10, nearHip = 14, nearKnee = 56, nearFoot = -12, nearShoulder = 18, farShoulder = 32 };
+        Pose walkA = S with { plant = false, lean = 8, nearHip = 24, nearKnee = 4, nearFoot = 12, farHip = -20, farKnee = 14, farFoot = -18, nearShoulder = 2, farShoulder = 46 };
+        Pose walkB = S with { plant = false, lean = 8, nearHip = 4, nearKnee = 10, farHip = 14, farKnee = 56, farFoot = -12, nearShoulder = 10, farShoulder = 38 };
+        Pose walkC = S with { plant = false, lean = 8, farHip = 24, farKnee = 4, farFoot = 12, nearHip = -20, nearKnee = 14, nearFoot = -18, nearShoulder = 26, farShoulder = 24 };
+        Pose walkD = S with { plant = false, lean = 8, farHip = 4, farKnee = 10, nearHip = 14, nearKnee = 56, nearFoot = -12, nearShoulder = 18, farShoulder = 32 };
         Add(new Motion("Walk", 12, true, new[] { K(0, walkA, e: Ease.Linear), K(2, walkB, e: Ease.Linear), K(4, walkC, e: Ease.Linear), K(6, walkD, e: Ease.Linear), K(8, walkA) }));
 
         Pose runA = S with
-        {
+        { plant = false,
             lean = 20, head = -10, nearHip = 50, nearKnee = 30, nearFoot = 10, farHip = -34, farKnee = 80, farFoot = -30,
             nearShoulder = -40, nearElbow = 100, farShoulder = 60, farElbow = 80,
         };
@@ -122,8 +122,8 @@ public static class Motions
             K(0, S),
             K(2, S with { lean = 20, head = 4, farHip = 32, farKnee = 44, nearHip = -6, nearKnee = 44, nearShoulder = -24, nearElbow = 100, farShoulder = 50, farElbow = 100 }),
             K(3, S with { lean = 8, farHip = 22, farKnee = 20, nearHip = -10, nearKnee = 18, nearShoulder = 50, nearElbow = 100 }),
-            K(4, S with { lift = 2, lean = -10, head = -12, farHip = 14, farKnee = 4, nearHip = -18, nearKnee = 2, nearFoot = -30, nearShoulder = 135, nearElbow = 40, farShoulder = 20, farElbow = 110, strike = Effector.NearFist }, "impact"),
-            K(6, S with { lift = 1, lean = -6, head = -8, nearShoulder = 125, nearElbow = 50, nearHip = -16, nearKnee = 6 }),
+            K(4, S with { lift = 2, lean = -10, head = -12, farHip = 14, farKnee = 4, nearHip = -18, nearKnee = 2, nearFoot = -30, nearShoulder = 112, nearElbow = 58, farShoulder = 20, farElbow = 110, strike = Effector.NearFist }, "impact"),
+            K(6, S with { lift = 1, lean = -6, head = -8, nearShoulder = 108, nearElbow = 60, nearHip = -16, nearKnee = 6 }),
             K(9, S),
         }));
 

@@ -36,21 +36,35 @@ public record struct Pose
     public Face face;
     /// <summary>Blow delivered on this key; only its own frame carries it.</summary>
     public Effector strike;
+    /// <summary>Both feet belong on the floor: the longer leg bends to meet it.</summary>
+    public bool plant;
 
     /// <summary>The fighting stance everything starts from.</summary>
     public static readonly Pose Stance = new()
     {
         lean = 6, head = -4,
         farShoulder = 35, farElbow = 105, nearShoulder = 15, nearElbow = 125,
-        farHip = 22, farKnee = 26, nearHip = -10, nearKnee = 22, nearFoot = -4,
+        farHip = 22, farKnee = 26, nearHip = -10, nearKnee = 22, nearFoot = -4, plant = true,
     };
 
     /// <summary>Upright, arms hanging, legs together: used for measuring and portraits.</summary>
     public static readonly Pose Neutral = new()
     {
         farShoulder = 6, farElbow = 10, nearShoulder = -4, nearElbow = 12,
-        farHip = 3, nearHip = -3,
+        farHip = 3, nearHip = -3, plant = true,
     };
+
+    /// <summary>This pose as a kind with <paramref name="k"/> holds it; lying and airborne poses keep their legs.</summary>
+    public Pose Carried(in Posture k)
+    {
+        Pose p = this;
+        float ground = Math.Clamp(1f - MathF.Abs(rot) / 45f, 0f, 1f) * (lift > 4f ? 0.3f : 1f) * (plant ? 1f : 0.4f);
+        p.farHip += k.stride * ground; p.nearHip -= k.stride * ground;
+        p.farKnee += k.crouch * ground; p.nearKnee += k.crouch * ground;
+        p.lean += k.slouch * ground;
+        p.farShoulder += k.guard; p.nearShoulder += k.guard;
+        return p;
+    }
 
     public static Pose Lerp(in Pose a, in Pose b, float t)
     {
@@ -65,7 +79,7 @@ public record struct Pose
             nearHip = L(a.nearHip, b.nearHip, t), nearKnee = L(a.nearKnee, b.nearKnee, t),
             farFoot = L(a.farFoot, b.farFoot, t), nearFoot = L(a.nearFoot, b.nearFoot, t),
             grip = L(a.grip, b.grip, t), glow = L(a.glow, b.glow, t),
-            face = a.face, strike = Effector.None,
+            face = a.face, strike = Effector.None, plant = a.plant && b.plant,
         };
     }
 }

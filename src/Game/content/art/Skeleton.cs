@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game.Content.Art;
@@ -81,6 +82,7 @@ internal sealed class Skeleton
         Arm(ref farArm, b, neckBase - up * (2.4f * b.s) + fwd * (0.40f * b.shoulderR), p.farShoulder, p.farElbow);
         Leg(ref nearLeg, b, -pelvisFwd * b.hipHalf, p.nearHip, p.nearKnee, p.nearFoot);
         Leg(ref farLeg, b, pelvisFwd * b.hipHalf, p.farHip, p.farKnee, p.farFoot);
+        if (p.plant && p.lift == 0f && p.rot == 0f) Plant(b, p);
 
         rot = p.rot;
         if (p.rot != 0f)
@@ -91,6 +93,30 @@ internal sealed class Skeleton
         }
         float lowest = Lowest(b);
         Shift(new Vector2(p.x, 1f - lowest + p.lift));
+    }
+
+    static float Sole(in Limb l, Body b) => MathF.Min(l.heel.Y - b.heelR, l.tip.Y - b.toeR);
+
+    /// <summary>Both feet on the floor: the longer leg bends its knee (and swings its hip to keep the foot in place) until its sole is level with the other.</summary>
+    void Plant(Body b, in Pose p)
+    {
+        float n = Sole(nearLeg, b), f = Sole(farLeg, b);
+        float gap = MathF.Abs(n - f);
+        if (gap < 0.25f || gap > 6f * b.s) return;
+        bool nearLower = n < f;
+        float target = nearLower ? f : n;
+        float hip = nearLower ? p.nearHip : p.farHip, knee = nearLower ? p.nearKnee : p.farKnee, foot = nearLower ? p.nearFoot : p.farFoot;
+        Vector2 root = nearLower ? nearLeg.root : farLeg.root;
+        float lo = 0f, hi = 70f;
+        Limb l = default;
+        for (int i = 0; i < 14; i++)
+        {
+            float e = (lo + hi) * 0.5f;
+            Leg(ref l, b, root, hip + e * 0.5f, knee + e, foot);
+            if (Sole(l, b) < target) lo = e; else hi = e;
+        }
+        Leg(ref l, b, root, hip + hi * 0.5f, knee + hi, foot);
+        if (nearLower) nearLeg = l; else farLeg = l;
     }
 
     static void Arm(ref Limb l, Body b, Vector2 shoulder, float shoulderDeg, float elbowDeg)
