@@ -204,20 +204,32 @@ public static class XMLManager
 
     static XmlNodeList Select(XmlDocument doc, string nodePath, string source)
     {
+        TrySelect(doc, nodePath, source, out var list);
+        return list;
+    }
+
+    /// <summary>False (logged) for a node path that is not a valid node-set expression.</summary>
+    static bool TrySelect(XmlDocument doc, string nodePath, string source, out XmlNodeList list)
+    {
+        list = Empty;
+        if (string.IsNullOrEmpty(nodePath)) { Debug.LogError($"{source}: empty node path"); return false; }
         var root = doc.DocumentElement;
-        if (root == null) return Empty;
-        if (string.IsNullOrEmpty(nodePath)) { Debug.LogError($"{source}: empty node path"); return Empty; }
-        try { return root.SelectNodes(nodePath) ?? Empty; }
+        if (root == null) return true;
+        try
+        {
+            list = root.SelectNodes(nodePath) ?? Empty;
+            return true;
+        }
         catch (XPathException e)
         {
             Debug.LogError($"{source}: bad node path \"{nodePath}\" ({e.Message})");
-            return Empty;
+            return false;
         }
     }
 
     static XmlNode? First(XmlDocument doc, string nodePath, string path)
     {
-        var list = Select(doc, nodePath, path);
+        if (!TrySelect(doc, nodePath, path, out var list)) return null;
         if (list.Count > 0) return list[0];
         Debug.LogError($"{path}: \"{nodePath}\" selects nothing, file unchanged");
         return null;
@@ -240,7 +252,7 @@ public static class XMLManager
     /// <summary>Sets the attribute on the selected elements (those whose id attribute matches, when one is given).</summary>
     static bool SetAttributes(XmlDocument doc, string path, string nodePath, string? idName, string? idText, string keyName, string keyValue)
     {
-        var nodes = Select(doc, nodePath, path);
+        if (!TrySelect(doc, nodePath, path, out var nodes)) return false;
         // check first, so a stray non-element leaves the document as it was
         foreach (XmlNode n in nodes)
         {
