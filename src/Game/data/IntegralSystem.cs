@@ -98,7 +98,7 @@ public sealed class IntegralSystem : Behaviour
         GameData.SavePlayer1TotalCoin(m_IntegralData.Coin);
     }
 
-    /// <summary>Score is never lowered: a negative amount counts as 0.</summary>
+    /// <summary>Adds to the total and announces; the callers count a negative amount as 0, so score is never lowered.</summary>
     void AddTotal(int score)
     {
         m_IntegralData.totalScore = IntegralData.SafeAdd(m_IntegralData.totalScore, score);
