@@ -18,6 +18,7 @@ public static class Templates
             return go;
         });
         Register("Player1", PlayerTemplate.Build);
+        Register(CameraTemplate.Name, CameraTemplate.Build);
         EffectTemplates.RegisterAll();
         SparringPartner.Register();
         UiTemplates.RegisterAll();

@@ -55,5 +55,7 @@ public static class GameBoot
         PlayerCombat.ResetStatics();
         UIManager.ResetStatics();
         HostBridge.ResetStatics();
+        CameraBase.ResetStatics();
+        IntegralSystem.ResetStatics();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game;
@@ -12,14 +11,11 @@ public static class GameScenes
         Content.Gallery.Register();
     }
 
-    /// <summary>The game scene: the scene-wide managers, the camera and the level start.</summary>
+    /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
     static void BuildGameScene()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("SpawnTools").AddComponent<SpawnTools>();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { orthographicSize = 5f, backgroundColor = new Color(0.05f, 0.05f, 0.08f) });
         new GameObject("LevelInit").AddComponent<LevelInit>();
     }
 }

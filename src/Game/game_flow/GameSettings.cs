@@ -15,6 +15,9 @@ public sealed class GameSettings
     public INPUTTYPE Player1_Input = INPUTTYPE.KEYBOARD;
     public bool CameraBacktrack;
     public int MaxAttackers = 3;
+    /// <summary>Key of the scrambled data copies: 5 printable ASCII characters.</summary>
+    public string ScramblerKey = DefaultScramblerKey;
+    public const string DefaultScramblerKey = "RoadK";
 
     // desktop rebinding: the input manager takes its keys from here
     public KeyCode Key_Left = KeyCode.LeftArrow;
@@ -46,8 +49,16 @@ public sealed class GameSettings
         s.SFXVolume = Math.Clamp(s.SFXVolume, 0f, 1f);
         if (s.framerate < 10 || s.framerate > 1000) { Debug.LogError($"GameSettings.xml: framerate {s.framerate} is out of range 10..1000, 60 used"); s.framerate = 60; }
         if (!(s.timeScale > 0f) || s.timeScale > 10f) { Debug.LogError($"GameSettings.xml: timeScale {s.timeScale} is out of range, 1 used"); s.timeScale = 1f; }
+        if (!IsValidScramblerKey(s.ScramblerKey)) { Debug.LogError($"GameSettings.xml: ScramblerKey \"{s.ScramblerKey}\" is not 5 printable ASCII characters, the default used"); s.ScramblerKey = DefaultScramblerKey; }
         if (s.MaxAttackers < 0) { Debug.LogError($"GameSettings.xml: MaxAttackers {s.MaxAttackers} is negative, 3 used"); s.MaxAttackers = 3; }
         return s;
+    }
+
+    static bool IsValidScramblerKey(string? key)
+    {
+        if (key == null || key.Length != 5) return false;
+        foreach (var c in key) if (c < '!' || c > '~') return false;
+        return true;
     }
 
     internal static void ResetStatics() { _settings = null; }

@@ -21,6 +21,7 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         StageBuilder.BuildPlaceholderStage();
         if (EngineObject.FindObjectOfType<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (GameObject.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
+        if (EngineObject.FindObjectOfType<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0f, 0f, -10f));
         if (EngineObject.FindObjectOfType<StartOnAnyKey>() == null) new GameObject("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
 }

@@ -88,7 +88,11 @@ public sealed class PlayerAnimator : Behaviour
 
     public void ShowDustEffect() => SpawnTools.Spawn("SmokePuffEffect", transform.position);
 
-    public void CamShakeSmall() => CameraShakeHook.Small();
+    public void CamShakeSmall()
+    {
+        var cam = Camera.main;
+        if (cam != null) cam.GetComponent<CameraFollow>()?.CamShakeSmall();
+    }
 
     // ---- animation-event receivers ----
 
@@ -128,11 +132,4 @@ public sealed class PlayerAnimator : Behaviour
     }
 
     public void KnockDownEnd() { if (player != null) player.canControl = true; }
-}
-
-/// <summary>Camera shakes, until the camera follow exists: then it hooks in here.</summary>
-public static class CameraShakeHook
-{
-    public static Action? small;
-    public static void Small() => small?.Invoke();
 }

@@ -7,5 +7,14 @@ public sealed class UIManager : MySingleLeton<UIManager>
 {
     public GameObject? combatUI;
 
-    internal static void ResetStatics() => ForgetInstance();
+    /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
+    public static event Action? onUIPanelChanged;
+
+    internal static void RaiseUIPanelChanged() => onUIPanelChanged?.Invoke();
+
+    internal static void ResetStatics()
+    {
+        onUIPanelChanged = null;
+        ForgetInstance();
+    }
 }

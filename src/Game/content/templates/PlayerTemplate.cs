@@ -25,6 +25,7 @@ public static class PlayerTemplate
         root.AddComponent(new BoxCollider2D { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
         root.AddComponent(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
         root.AddComponent<PlayerState>();
+        root.AddComponent<IntegralSystem>();
 
         var shadowGo = new GameObject("Shadow", root.transform);
         var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
