@@ -167,7 +167,7 @@ public class CameraTests : GameTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_shake_freezes_a_running_right_limit_transition(bool shake)
+    public void A_shake_leaves_a_running_right_limit_transition_to_reach_its_marker(bool shake)
     {
         var cam = MakeCamera(right: new Vector2(21f, 0f));
         cam.SetNewClampPosition(new Vector2(40f, -5f), 1.5f);
@@ -175,9 +175,8 @@ public class CameraTests : GameTest
         Frames(30);
         Assert.InRange(cam.RightClamp.X, 21.01f, end.X - 0.01f);
         if (shake) cam.CamShakeSmall();
-        var frozen = cam.RightClamp;
         Seconds(2f);
-        Assert.Equal(shake ? frozen : end, cam.RightClamp);
+        Assert.Equal(end, cam.RightClamp);
     }
 
     [Theory]
