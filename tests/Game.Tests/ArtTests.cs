@@ -367,7 +367,7 @@ public class MotionTests
     {
         var a = Pose.Stance;
         var b = Pose.Stance with { nearShoulder = 95, strike = Effector.NearFist };
-        var m = new Motion("Test", 10, false, new[] { new Key(0, a, ease: Ease.Linear), new Key(2, b, "impact"), new Key(4, a) });
+        var m = new Motion("Test", 10, false, new[] { new Key(0, a, ease: RumbleRoad.Game.Content.Art.Ease.Linear), new Key(2, b, "impact"), new Key(4, a) });
         Assert.Equal(5, m.frameCount);
         Assert.Equal((a.nearShoulder + b.nearShoulder) / 2f, m.Sample(1).nearShoulder, 3);
         Assert.Equal(Effector.None, m.Sample(1).strike);
