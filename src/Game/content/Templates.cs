@@ -22,5 +22,6 @@ public static class Templates
         EffectTemplates.RegisterAll();
         SparringPartner.Register();
         UiTemplates.RegisterAll();
+        StageTemplates.RegisterAll();
     }
 }

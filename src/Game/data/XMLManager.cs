@@ -185,7 +185,8 @@ public static class XMLManager
 
     static XmlDocument? Parse(string text, string source, bool scrambled = false)
     {
-        var doc = new XmlDocument { XmlResolver = null };
+        // nodes keep their line, so a fault found later can name it
+        var doc = new LineInfoXmlDocument();
         try
         {
             using var sr = new StringReader(text);

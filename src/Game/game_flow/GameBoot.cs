@@ -57,5 +57,9 @@ public static class GameBoot
         HostBridge.ResetStatics();
         CameraBase.ResetStatics();
         IntegralSystem.ResetStatics();
+        EnemyWaveSystem.ResetStatics();
+        StageManager.ResetStatics();
+        MapManager.ResetStatics();
+        DontDestoryTools.ResetStatics();
     }
 }

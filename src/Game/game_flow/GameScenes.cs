@@ -16,6 +16,8 @@ public static class GameScenes
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        new GameObject("StageManager").AddComponent<StageManager>();
+        new GameObject("MapManager").AddComponent<MapManager>();
         new GameObject("LevelInit").AddComponent<LevelInit>();
     }
 }

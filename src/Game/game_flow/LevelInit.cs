@@ -3,13 +3,16 @@ using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game;
 
-/// <summary>Builds what the game scene needs when it starts.</summary>
+/// <summary>Builds what the game scene needs when it starts, each piece only when it is absent.</summary>
 public sealed class LevelInit : MySingleLeton<LevelInit>
 {
     public string LevelMusic = "Music";
     public bool playMusic = true;
     public GameObject? audioplayer;
     public GameSettings? settings;
+
+    protected override void OnEnable() => StoryRunner.Install();
+    protected override void OnDisable() => StoryRunner.Uninstall();
 
     protected override void Start() => Initalize(GlobalData.stageID);
 
@@ -18,12 +21,50 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         settings = GameSettings.Load();
         Time.timeScale = settings.timeScale;
         Application.targetFrameRate = settings.framerate;
-        StageBuilder.BuildPlaceholderStage();
+        StageManager.Instance?.Initalize();
+        if (EngineObject.FindObjectOfType<AudioPlayerMarker>() == null && Resources.LoadTemplate("Spawnables/AudioPlayer") != null)
+            audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (EngineObject.FindObjectOfType<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (GameObject.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
-        if (EngineObject.FindObjectOfType<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0f, 0f, -10f));
+        if (EngineObject.FindObjectOfType<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
+        if (GameData.GetTutorial() != 0)
+        {
+            var panel = UIManager.Instance?.combatUI;
+            var tutorial = Resources.LoadTemplate("Spawnables/TutorialPanel") != null ? SpawnTools.Spawn("TutorialPanel") : null;
+            // the tutorial status blocks walking until the panel ends it: never enter it without the panel
+            if (tutorial != null)
+            {
+                if (panel != null) tutorial.transform.SetParent(panel.transform, false);
+                tutorial.transform.SetAsLastSibling();
+                GlobalData.IsTutorial = true;
+            }
+        }
+        if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
         if (EngineObject.FindObjectOfType<StartOnAnyKey>() == null) new GameObject("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
+}
+
+/// <summary>Marks the audio player object, so a second level start does not make another.</summary>
+public sealed class AudioPlayerMarker : Behaviour { }
+
+/// <summary>Keeps the first instance's object across scene loads; later copies remove themselves.</summary>
+public sealed class DontDestoryTools : Behaviour
+{
+    public bool dontDestroyOnLoad = true;
+    public static DontDestoryTools? Instance;
+
+    protected override void Awake()
+    {
+        if (EngineObject.Alive(Instance) && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        if (dontDestroyOnLoad) DontDestroyOnLoad(gameObject);
+    }
+
+    internal static void ResetStatics() => Instance = null;
 }
 
 /// <summary>Until the main menu exists, a title and "press any key" stand over the street; any key starts the game.</summary>

@@ -11,6 +11,13 @@ public static class GlobalAudioPlayer
     public static void Register(AudioClip clip) => _clips[clip.name] = clip;
     public static bool Has(string name) => _clips.ContainsKey(name);
 
+    /// <summary>Loops the named music; a name without a clip plays nothing.</summary>
+    public static void PlayMusic(string? name)
+    {
+        if (name == null || !_clips.TryGetValue(name, out var clip)) return;
+        AudioSystem.output.Play(clip, 0.7f, true);
+    }
+
     /// <summary>Plays a sound effect once; a name without a clip plays nothing.</summary>
     public static void PlaySFX(string? name)
     {

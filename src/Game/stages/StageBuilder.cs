@@ -1,29 +1,8 @@
-using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game.Content;
-
 namespace RumbleRoad.Game;
 
-/// <summary>Until the stage data drives it, the game scene gets one street with a floor band and a spawn point.</summary>
+/// <summary>The floor band every stage shares.</summary>
 public static class StageBuilder
 {
-    public const float FloorTop = StreetBackdrop.FloorTop;
+    public const float FloorTop = Content.StreetBackdrop.FloorTop;
     public const float FloorBottom = -5f;
-
-    public static GameObject BuildPlaceholderStage()
-    {
-        var stage = new GameObject("Stage");
-        var bg = new GameObject("Background", stage.transform);
-        bg.transform.position = new Vector3(-10f, 0f, 5f);
-        bg.AddComponent(new SpriteRenderer { sprite = StreetBackdrop.Get(40), sortingOrder = -1000 });
-
-        var spawn = new GameObject("PlayerSpawnPoint", stage.transform);
-        spawn.transform.position = new Vector3(-4f, -3f, 0f);
-        spawn.AddComponent<PlayerSpawnPoint>();
-        FloorBand.Build(stage.transform, -10f, 30f, FloorTop);
-        // something to hit until the enemy waves exist
-        var partner = SpawnTools.Spawn(Content.SparringPartner.TemplateName, new Vector3(2f, -3f, 0f));
-        partner?.transform.SetParent(stage.transform, true);
-        return stage;
-    }
 }

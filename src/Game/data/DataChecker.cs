@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Xml;
+using RumbleRoad.Engine;
+
+namespace RumbleRoad.Game;
+
+/// <summary>
+/// Validates the data files of a folder: element and attribute names, numbers, duplicate ids and template
+/// names that no template provides. Every message names the file and the line.
+/// </summary>
+public sealed class DataChecker
+{
+    public readonly List<string> faults = new();
+    public readonly List<string> notes = new();
+    readonly Func<string, bool> _templateExists;
+
+    /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
+    public static readonly HashSet<int> PlannedKinds = new() { 2001, 2002, 2003, 2004, 2005 };
+
+    public DataChecker(Func<string, bool>? templateExists = null)
+    {
+        _templateExists = templateExists ?? (n => Resources.LoadTemplate(SpawnTools.Folder + "/" + n) != null);
+    }
+
+    /// <summary>Checks every known data file under the folder (its "xml" subfolder when there is one).</summary>
+    public void CheckFolder(string dir)
+    {
+        var xmlDir = Directory.Exists(Path.Combine(dir, "xml")) ? Path.Combine(dir, "xml") : dir;
+        var waves = Path.Combine(xmlDir, "Waves.xml");
+        if (!File.Exists(waves)) { faults.Add($"{waves}: file not found"); return; }
+        CheckWaves(waves);
+    }
+
+    string _file = "";
+
+    void Fault(XmlNode? n, string text) => faults.Add($"{_file}:{Line(n)}: {text}");
+    void Note(XmlNode? n, string text) => notes.Add($"{_file}:{Line(n)}: {text}");
+    static int Line(XmlNode? n) => n is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
+
+    public void CheckWaves(string file)
+    {
+        _file = file;
+        var doc = new LineInfoXmlDocument();
+        try
+        {
+            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            doc.Load(reader);
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            faults.Add($"{file}:{(e as XmlException)?.LineNumber ?? 0}: not well-formed XML: {e.Message}");
+            return;
+        }
+        var root = doc.DocumentElement;
+        if (root == null) { faults.Add($"{file}:0: no root element"); return; }
+        var ids = new HashSet<int>();
+        foreach (XmlNode node in root.ChildNodes)
+        {
+            if (node is not XmlElement stage) continue;
+            if (stage.Name != "Stage") { Fault(stage, $"unknown element <{stage.Name}> (expected <Stage>)"); continue; }
+            Attributes(stage, "ID");
+            if (Int(stage, "ID", true) is { } id && !ids.Add(id)) Fault(stage, $"stage ID {id} appears twice");
+            int waves = 0, items = 0;
+            foreach (XmlNode c in stage.ChildNodes)
+            {
+                if (c is not XmlElement el) continue;
+                if (el.Name == "Wave") { waves++; CheckWave(el); }
+                else if (el.Name == "Items") { if (++items > 1) Note(el, "a second <Items> is ignored"); CheckItems(el); }
+                else Fault(el, $"unknown element <{el.Name}> in <Stage>");
+            }
+            if (waves == 0) Note(stage, "the stage has no waves");
+        }
+    }
+
+    void CheckWave(XmlElement wave)
+    {
+        Attributes(wave, "name", "ID", "isBossWave");
+        Req(wave, "name");
+        Int(wave, "ID", true);
+        var boss = wave.GetAttribute("isBossWave");
+        if (wave.HasAttribute("isBossWave") && boss != "1" && boss != "0") Fault(wave, $"isBossWave=\"{boss}\" must be 1 or 0");
+        bool marker = false;
+        foreach (XmlNode c in wave.ChildNodes)
+        {
+            if (c is not XmlElement el) continue;
+            switch (el.Name)
+            {
+                case "PositionMarker":
+                    if (!marker) { marker = true; Xyz(el); }
+                    break;
+                case "Enemy": CheckEnemy(el); break;
+                default: Fault(el, $"unknown element <{el.Name}> in <Wave>"); break;
+            }
+        }
+        if (!marker) Fault(wave, "<Wave> has no <PositionMarker>");
+    }
+
+    void CheckEnemy(XmlElement e)
+    {
+        Attributes(e, "enemyID", "enemyName", "HP", "AttackDamage", "AttackInterval", "SpawnItem");
+        var id = Int(e, "enemyID", true);
+        Req(e, "enemyName");
+        if (Int(e, "HP", true) is <= 0) Fault(e, "HP must be above 0");
+        if (Int(e, "AttackDamage", true) is < 0) Fault(e, "AttackDamage must not be negative");
+        if (Float(e, "AttackInterval", true) is <= 0f) Fault(e, "AttackInterval must be above 0");
+        if (id is { } kind && !_templateExists(kind.ToString(CultureInfo.InvariantCulture)))
+        {
+            if (PlannedKinds.Contains(kind)) Note(e, $"enemy {kind} is not built yet; its waves skip it");
+            else Fault(e, $"no template provides enemy {kind}");
+        }
+        var drop = e.GetAttribute("SpawnItem");
+        if (drop.Length > 0 && !_templateExists(drop)) Fault(e, $"no template provides the item \"{drop}\"");
+        var pos = e.SelectSingleNode("Position") as XmlElement;
+        if (pos == null) Fault(e, "<Enemy> has no <Position>"); else Xyz(pos);
+        foreach (XmlNode c in e.ChildNodes)
+            if (c is XmlElement el && el.Name != "Position") Fault(el, $"unknown element <{el.Name}> in <Enemy>");
+    }
+
+    void CheckItems(XmlElement items)
+    {
+        foreach (XmlNode c in items.ChildNodes)
+        {
+            if (c is XmlComment) { Fault(c, "comments inside <Items> count as items: move them out"); continue; }
+            if (c is not XmlElement item) { if (c is XmlText t && t.Value!.Trim().Length > 0) Fault(c, "text inside <Items>"); continue; }
+            var so = item.SelectSingleNode("SceneObject") as XmlElement;
+            if (so == null) { Fault(item, $"item <{item.Name}> has no <SceneObject>"); continue; }
+            var name = Req(so, "name");
+            if (name != null && !_templateExists(name)) Fault(so, $"no template provides the item \"{name}\"");
+            var pos = so.SelectSingleNode("Placement/Position") as XmlElement;
+            if (pos == null) Fault(so, "<SceneObject> has no <Placement><Position>"); else Xyz(pos);
+            var leave = item.SelectSingleNode("SpawnObject");
+            if (leave == null) Fault(item, $"item <{item.Name}> has no <SpawnObject> (it may be empty)");
+            else if (leave.InnerText.Trim() is { Length: > 0 } l && !_templateExists(l)) Fault(leave, $"no template provides \"{l}\"");
+        }
+    }
+
+    void Attributes(XmlElement e, params string[] known)
+    {
+        foreach (XmlAttribute a in e.Attributes)
+            if (Array.IndexOf(known, a.Name) < 0) Fault(e, $"unknown attribute {a.Name}=\"{a.Value}\" on <{e.Name}>");
+    }
+
+    string? Req(XmlElement e, string name)
+    {
+        if (!e.HasAttribute(name)) { Fault(e, $"<{e.Name}> has no attribute \"{name}\""); return null; }
+        return e.GetAttribute(name);
+    }
+
+    int? Int(XmlElement e, string name, bool required)
+    {
+        if (!e.HasAttribute(name)) { if (required) Fault(e, $"<{e.Name}> has no attribute \"{name}\""); return null; }
+        var s = e.GetAttribute(name);
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
+        Fault(e, $"{name}=\"{s}\" is not a whole number");
+        return null;
+    }
+
+    float? Float(XmlElement e, string name, bool required)
+    {
+        if (!e.HasAttribute(name)) { if (required) Fault(e, $"<{e.Name}> has no attribute \"{name}\""); return null; }
+        var s = e.GetAttribute(name);
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        Fault(e, $"{name}=\"{s}\" is not a number");
+        return null;
+    }
+
+    void Xyz(XmlElement e)
+    {
+        Attributes(e, "x", "y", "z");
+        Float(e, "x", true); Float(e, "y", true); Float(e, "z", true);
+    }
+}
+
+/// <summary>An XmlDocument whose elements and comments remember their line, so faults can name it.</summary>
+public sealed class LineInfoXmlDocument : XmlDocument
+{
+    XmlReader? _reader;
+
+    public LineInfoXmlDocument() { XmlResolver = null; }
+
+    public override void Load(XmlReader reader) { _reader = reader; try { base.Load(reader); } finally { _reader = null; } }
+
+    int CurrentLine => (_reader as IXmlLineInfo)?.LineNumber ?? 0;
+
+    public override XmlElement CreateElement(string? prefix, string localName, string? namespaceURI) =>
+        new LineElement(prefix, localName, namespaceURI, this, CurrentLine);
+
+    public override XmlComment CreateComment(string? data) => new LineComment(data, this, CurrentLine);
+
+    sealed class LineElement : XmlElement, IXmlLineInfo
+    {
+        readonly int _line;
+        public LineElement(string? prefix, string localName, string? ns, XmlDocument doc, int line) : base(prefix ?? "", localName, ns, doc) { _line = line; }
+        public bool HasLineInfo() => _line > 0;
+        public int LineNumber => _line;
+        public int LinePosition => 0;
+    }
+
+    sealed class LineComment : XmlComment, IXmlLineInfo
+    {
+        readonly int _line;
+        public LineComment(string? data, XmlDocument doc, int line) : base(data, doc) { _line = line; }
+        public bool HasLineInfo() => _line > 0;
+        public int LineNumber => _line;
+        public int LinePosition => 0;
+    }
+}
