@@ -19,7 +19,7 @@ public static class Templates
         });
         Register("Player1", PlayerTemplate.Build);
         EffectTemplates.RegisterAll();
-        SparringPartner.Register();
+        EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
     }
 }

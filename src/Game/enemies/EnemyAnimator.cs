@@ -67,17 +67,18 @@ public sealed class EnemyAnimator : RoleAnimator
 
     public void Jump() => animator?.SetTrigger("Jump");
 
+    /// <summary>Idle and walk are asked for every frame; the latest one wins, so a stale one never flips the figure back.</summary>
     public void Idle(bool val)
     {
         if (!animatorInitialized) return;
-        if (val) animator!.SetTrigger("Idle");
+        if (val) { animator!.SetTrigger("Idle"); animator.ResetTrigger("Walk"); }
         else animator!.ResetTrigger("Idle");
     }
 
     public void Walk(bool val)
     {
         if (!animatorInitialized) return;
-        if (val) animator!.SetTrigger("Walk");
+        if (val) { animator!.SetTrigger("Walk"); animator.ResetTrigger("Idle"); }
         else animator!.ResetTrigger("Walk");
     }
 

@@ -16,6 +16,11 @@ public static class EnemyManager
     /// <summary>Enemies that died since the start (for the run's figures).</summary>
     public static int defeatedCount;
 
+    // the player's death reaches the registry through the player's hook
+    static EnemyManager() => PlayerDeathHook.playerDied += PlayerDied;
+
+    static void PlayerDied() => PlayerHasDied(GameObject.FindWithTag(Tags.Player));
+
     public static void SetEnemyTactics()
     {
         getActiveEnemies();

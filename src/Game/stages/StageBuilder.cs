@@ -21,9 +21,8 @@ public static class StageBuilder
         spawn.transform.position = new Vector3(-4f, -3f, 0f);
         spawn.AddComponent<PlayerSpawnPoint>();
         FloorBand.Build(stage.transform, -10f, 30f, FloorTop);
-        // something to hit until the enemy waves exist
-        var partner = SpawnTools.Spawn(Content.SparringPartner.TemplateName, new Vector3(2f, -3f, 0f));
-        partner?.transform.SetParent(stage.transform, true);
+        // enemies to fight until the wave data places them
+        Arena.Populate(stage.transform, spawn.transform.position);
         return stage;
     }
 }
