@@ -8,14 +8,14 @@ namespace Benchmarks;
 public sealed class Ticker : Behaviour
 {
     public int ticks;
-    protected override void Update() => ticks++;
+    protected internal override void Update() => ticks++;
 }
 
 /// <summary>Counts trigger contacts.</summary>
 public sealed class ContactCounter : Behaviour
 {
     public int contacts;
-    protected override void OnTriggerStay2D(Collider2D other) => contacts++;
+    protected internal override void OnTriggerStay2D(Collider2D other) => contacts++;
 }
 
 /// <summary>1000 trivial behaviours: target under 20 µs of update and 0 bytes per frame.</summary>
