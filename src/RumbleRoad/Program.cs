@@ -47,10 +47,12 @@ public static class Program
         var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
         var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
+        var arena = new Option<int?>("--arena") { Description = "Start the game at once with N enemies of mixed kinds around the player.", HelpName = "N" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay,
         };
 
         ParseResult result = root.Parse(args);
@@ -76,8 +78,11 @@ public static class Program
             dataDir = result.GetValue(dataDir),
             stats = result.GetValue(stats),
             gallery = result.GetValue(gallery),
+            arena = result.GetValue(arena),
+            autoplay = result.GetValue(autoplay),
         };
         if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
+        if (o.arena is <= 0) return Bad(stderr, $"--arena must be a positive number of enemies, not {o.arena}");
         if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");
         if (o.dataDir is "") return Bad(stderr, "--data-dir needs a directory");
         var it = result.GetValue(inputType);

@@ -41,13 +41,20 @@ public static class Runner
         finally { prewarm.Wait(); }
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
-        GameBoot.Boot(new BootOptions { startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex : GameLevelSceneInfo.Level_Game });
+        GameBoot.Boot(new BootOptions
+        {
+            startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex : GameLevelSceneInfo.Level_Game,
+            arena = o.arena ?? 0,
+        });
+        var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
         int maxFrames = o.frames ?? int.MaxValue;
         var stats = new FrameStats(o.frames ?? 1 << 20);
         double firstFrameMs = -1;
         while (!host.shouldStop && host.frame < maxFrames)
         {
+            // the bot's keys go in before the frame, as a device's would
+            bot?.WriteInput(Input.state);
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();

@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--frames abc", "abc")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--input-type mouse", "--input-type")]
+    [InlineData("--arena 0", "--arena")]
     public void Unknown_options_and_bad_values_get_one_line_and_code_2(string line, string named)
     {
         var (code, err, _) = Parse(line.Split(' '));
@@ -33,6 +34,8 @@ public class CommandLineTests
         Assert.Equal((120, 9), (o.frames, o.seed));
         Assert.Equal(RumbleRoad.Game.INPUTTYPE.TOUCHSCREEN, o.inputType);
         Assert.Equal("/tmp/x", o.dataDir);
+        var (_, _, a) = Parse("--arena", "8", "--autoplay");
+        Assert.Equal((8, true), (a!.arena, a.autoplay));
     }
 
     [Fact]
@@ -40,7 +43,7 @@ public class CommandLineTests
     {
         var outw = new StringWriter();
         Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
-        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type" })
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay" })
             Assert.Contains(opt, outw.ToString());
     }
 }

@@ -10,8 +10,15 @@ public class PlayerCombatTests : PlayerTest
 {
     readonly List<string> _played = new();
 
-    SparringPartner Partner(float x, float y = -3f) =>
-        SpawnTools.Spawn(SparringPartner.TemplateName, new Vector3(x, y, 0))!.GetComponent<SparringPartner>()!;
+    /// <summary>A street punk that only takes blows: its AI is off so it never interrupts the player.</summary>
+    EnemyAI Target(float x, float y = -3f)
+    {
+        var e = SpawnTools.Spawn("1001", new Vector3(x, y, 0))!.GetComponent<EnemyAI>()!;
+        e.enableAI = false;
+        return e;
+    }
+
+    static int Hp(EnemyAI e) => e.GetComponent<HealthSystem>()!.CurrentHp;
 
     void Punch()
     {
@@ -24,8 +31,9 @@ public class PlayerCombatTests : PlayerTest
     [Fact]
     public void Punches_that_land_quickly_chain_into_the_three_step_combo_and_a_miss_restarts_it()
     {
-        var dummy = Partner(1f);
+        var dummy = Target(1f);
         Frames(2);
+        int hp = Hp(dummy);
         var steps = new List<int>();
         for (int i = 0; i < 3; i++)
         {
@@ -35,8 +43,8 @@ public class PlayerCombatTests : PlayerTest
             Seconds(combat.GetComponentInChildren<PlayerAnimator>()!.GetAnimDuration("Punch" + combat.attackNum) + 0.05f);
         }
         Assert.Equal(new[] { 0, 1, 2 }, steps);
-        Assert.Equal(3, dummy.blowsTaken);
-        Assert.True(dummy.knockedDown); // the third step knocks down
+        Assert.Equal(hp - 4 - 6 - 10, Hp(dummy));
+        Assert.Equal(ENEMYSTATE.KNOCKDOWN, dummy.enemyState); // the third step knocks down
         EngineObject.Destroy(dummy.gameObject);
         Frames(1);
         combat.CombatInputEvent("Punch");
@@ -123,8 +131,8 @@ public class PlayerCombatTests : PlayerTest
     [Fact]
     public void Rebound_spends_health_hits_all_around_and_never_checks_for_death()
     {
-        var left = Partner(-1f);
-        var right = Partner(1.5f, -2.5f);
+        var left = Target(-1f);
+        var right = Target(1.5f, -2.5f);
         Frames(1);
         health.SetData(10);
         combat.reboundCostHP = 10;
@@ -132,7 +140,8 @@ public class PlayerCombatTests : PlayerTest
         Assert.Equal(0, health.CurrentHp);
         Assert.False(combat.isDead);
         Assert.Equal(PLAYERSTATE.REBOUND, state.currentState);
-        Assert.Equal((1, 1), (left.blowsTaken, right.blowsTaken));
+        Assert.Equal((30 - 12, 30 - 12), (Hp(left), Hp(right)));
+        Assert.Equal((ENEMYSTATE.KNOCKDOWN, ENEMYSTATE.KNOCKDOWN), (left.enemyState, right.enemyState));
         state.SetState(PLAYERSTATE.IDLE);
         combat.CombatInputEvent("Rebound"); // not enough health left
         Assert.Equal(PLAYERSTATE.IDLE, state.currentState);

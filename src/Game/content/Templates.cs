@@ -20,7 +20,7 @@ public static class Templates
         Register("Player1", PlayerTemplate.Build);
         Register(CameraTemplate.Name, CameraTemplate.Build);
         EffectTemplates.RegisterAll();
-        SparringPartner.Register();
+        EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
     }

@@ -5,6 +5,8 @@ namespace RumbleRoad.Game;
 public sealed class BootOptions
 {
     public int startScene = GameLevelSceneInfo.Level_Game;
+    /// <summary>Enemies of an arena that starts at once; 0 for the ordinary start.</summary>
+    public int arena;
 }
 
 /// <summary>Registers the game's scenes and templates and loads the first scene.</summary>
@@ -15,6 +17,7 @@ public static class GameBoot
     public static void Boot(BootOptions options)
     {
         RegisterContent();
+        Arena.requested = options.arena;
         SceneManager.LoadSceneNow(options.startScene);
     }
 
@@ -41,7 +44,12 @@ public static class GameBoot
     });
 
     /// <summary>Fields the game adds to the --stats line.</summary>
-    public static string ExtraStats() => "";
+    public static string ExtraStats()
+    {
+        var player = World.Current.FindObjectOfType<PlayerCombat>();
+        bool alive = player != null && !player.isDead;
+        return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false");
+    }
 
     /// <summary>Forgets every static of the game (tests start each case from here).</summary>
     public static void ResetStatics()
@@ -61,5 +69,8 @@ public static class GameBoot
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         DontDestoryTools.ResetStatics();
+        Enemy.ResetStatics();
+        EnemyManager.ResetStatics();
+        Arena.ResetStatics();
     }
 }

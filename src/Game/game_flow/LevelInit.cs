@@ -22,6 +22,16 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         Time.timeScale = settings.timeScale;
         Application.targetFrameRate = settings.framerate;
         StageManager.Instance?.Initalize();
+        if (Arena.requested > 0)
+        {
+            // an arena for trying and measuring: the stage's own waves stay out of it
+            var gm = GameManager.Instance;
+            if (gm != null) gm.isNoneEnemy = true;
+            var stage = StageManager.Instance?.currentStage;
+            // gone before its first frame, so it builds no waves
+            if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.gameObject);
+            if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
+        }
         if (EngineObject.FindObjectOfType<AudioPlayerMarker>() == null && Resources.LoadTemplate("Spawnables/AudioPlayer") != null)
             audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (EngineObject.FindObjectOfType<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);

@@ -338,7 +338,7 @@ public sealed class PlayerCombat : Behaviour
         isDead = true;
         animator?.Death();
         Invoke(nameof(GameOver), 2f);
-        PlayerDeathHook.Notify();
+        EnemyManager.PlayerHasDied(gameObject);
         GameManager.PlayerHasDead(gameObject);
     }
 
@@ -375,10 +375,4 @@ public static class ItemHitHook
 {
     public static Action<GameObject, GameObject>? activate;
     public static void Activate(GameObject item, GameObject player) => activate?.Invoke(item, player);
-}
-
-public static class PlayerDeathHook
-{
-    public static Action? playerDied;
-    public static void Notify() => playerDied?.Invoke();
 }

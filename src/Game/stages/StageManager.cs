@@ -16,8 +16,17 @@ public sealed class StageManager : MySingleLeton<StageManager>
 
     public static event Action<int>? onStageExchanged;
 
-    protected override void OnEnable() => MapManager.onMapChanged += MapManager_onMapChanged;
-    protected override void OnDisable() => MapManager.onMapChanged -= MapManager_onMapChanged;
+    protected override void OnEnable()
+    {
+        MapManager.onMapChanged += MapManager_onMapChanged;
+        Enemy.onItemDropped += AddItem;
+    }
+
+    protected override void OnDisable()
+    {
+        MapManager.onMapChanged -= MapManager_onMapChanged;
+        Enemy.onItemDropped -= AddItem;
+    }
 
     void MapManager_onMapChanged(int mapId) => Invoke(nameof(NextStage), 3f);
 
