@@ -48,11 +48,14 @@ public static class Program
         var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
         var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
         var arena = new Option<int?>("--arena") { Description = "Start the game at once with N enemies of mixed kinds around the player.", HelpName = "N" };
+        var stage = new Option<int?>("--stage") { Description = "Start at stage N (0-9).", HelpName = "N" };
+        var map = new Option<int?>("--map") { Description = "Start at the first stage of map N (0-3).", HelpName = "N" };
+        var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData,
         };
 
         ParseResult result = root.Parse(args);
@@ -80,8 +83,15 @@ public static class Program
             gallery = result.GetValue(gallery),
             arena = result.GetValue(arena),
             autoplay = result.GetValue(autoplay),
+            stage = result.GetValue(stage),
+            map = result.GetValue(map),
+            checkDataRequested = result.GetResult(checkData) != null,
+            checkData = result.GetValue(checkData),
         };
         if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
+        if (o.stage is < 0 or > 9) return Bad(stderr, $"--stage must be 0 to 9, not {o.stage}");
+        if (o.map is < 0 or > 3) return Bad(stderr, $"--map must be 0 to 3, not {o.map}");
+        if (o.stage != null && o.map != null) return Bad(stderr, "--stage and --map cannot be given together");
         if (o.arena is <= 0) return Bad(stderr, $"--arena must be a positive number of enemies, not {o.arena}");
         if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");
         if (o.dataDir is "") return Bad(stderr, "--data-dir needs a directory");

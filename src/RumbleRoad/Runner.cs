@@ -34,6 +34,10 @@ public static class Runner
             }
         }
 
+        if (o.checkDataRequested) return CheckData(o.checkData);
+        if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = RumbleRoad.Game.Content.StageTemplates.MapOfStage[st]; }
+        if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = RumbleRoad.Game.Content.StageTemplates.FirstStageOf(mp); }
+
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
         var prewarm = GameBoot.PrewarmContent();
         IPlatform platform;
@@ -51,6 +55,7 @@ public static class Runner
         int maxFrames = o.frames ?? int.MaxValue;
         var stats = new FrameStats(o.frames ?? 1 << 20);
         double firstFrameMs = -1;
+        int afterClear = 90;
         while (!host.shouldStop && host.frame < maxFrames)
         {
             // the bot's keys go in before the frame, as a device's would
@@ -60,6 +65,8 @@ public static class Runner
             long after = GC.GetAllocatedBytesForCurrentThread();
             if (firstFrameMs < 0) firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
             stats.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
+            // a bot's run of a stage ends a little after its last wave falls
+            if (bot != null && o.arena == null && GameBoot.StageCleared()) { if (--afterClear <= 0) break; }
         }
 
         int code = 0;
@@ -71,6 +78,24 @@ public static class Runner
         if (o.stats) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
         Debug.CloseLogFile();
         return code;
+    }
+
+    /// <summary>--check-data: every fault with its file and line, then a summary; exit 1 on any fault.</summary>
+    static int CheckData(string? dir)
+    {
+        GameBoot.RegisterContent();
+        var root = string.IsNullOrEmpty(dir) ? Resources.assetsRoot : Path.GetFullPath(dir);
+        if (!Directory.Exists(root))
+        {
+            Console.Error.WriteLine($"rumble-road: --check-data: no such folder {root}");
+            return 2;
+        }
+        var checker = new DataChecker();
+        checker.CheckFolder(root);
+        foreach (var n in checker.notes) Console.WriteLine("note: " + n);
+        foreach (var f in checker.faults) Console.WriteLine(f);
+        Console.WriteLine(checker.faults.Count == 0 ? $"{root}: data files are sound" : $"{root}: {checker.faults.Count} fault(s)");
+        return checker.faults.Count == 0 ? 0 : 1;
     }
 }
 

@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--frames abc", "abc")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--input-type mouse", "--input-type")]
+    [InlineData("--stage 10", "--stage")]
+    [InlineData("--map -1", "--map")]
     [InlineData("--arena 0", "--arena")]
     public void Unknown_options_and_bad_values_get_one_line_and_code_2(string line, string named)
     {
@@ -43,7 +45,7 @@ public class CommandLineTests
     {
         var outw = new StringWriter();
         Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
-        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay" })
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data" })
             Assert.Contains(opt, outw.ToString());
     }
 }

@@ -49,6 +49,6 @@ public class EnemyArenaTests : GameTest
             World.Current.Step(1f / 60f);
         }
         Assert.Equal(8, EnemyManager.defeatedCount);
-        Assert.Equal("enemies_down=8 player_alive=true", GameBoot.ExtraStats());
+        Assert.StartsWith("enemies_down=8 player_alive=true", GameBoot.ExtraStats());
     }
 }

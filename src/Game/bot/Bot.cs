@@ -36,6 +36,8 @@ public sealed class Bot
     {
         _frame++;
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false;
+        // at the title a person presses a key to begin
+        if (GameManager.currentGameStatus == GameStatus.AUTO && EngineObject.FindObjectOfType<StartOnAnyKey>() is { enabled: true }) p = _frame % 20 < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
         Key(input, _left, ref _l, l);
@@ -58,7 +60,8 @@ public sealed class Bot
         if (grounded && Threatened(pos)) { def = true; return; }
 
         var t = Target(pos);
-        if (t == null) return;
+        // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
+        if (t == null) { r = true; return; }
         var tp = t.transform.position;
         float dx = tp.X - pos.X, dy = tp.Y - pos.Y;
         int side = dx >= 0f ? 1 : -1;

@@ -43,12 +43,22 @@ public static class GameBoot
         Content.StreetBackdrop.Get(40);
     });
 
+    /// <summary>True once the current stage has waves and all of them are cleared.</summary>
+    public static bool StageCleared()
+    {
+        var waves = EnemyWaveSystem.Instance;
+        return waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
+    }
+
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
         var player = World.Current.FindObjectOfType<PlayerCombat>();
         bool alive = player != null && !player.isDead;
-        return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false");
+        var waves = EnemyWaveSystem.Instance;
+        var (cleared, total) = waves != null ? waves.Progress : (0, 0);
+        return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
+            + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
     }
 
     /// <summary>Forgets every static of the game (tests start each case from here).</summary>

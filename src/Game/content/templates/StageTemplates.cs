@@ -16,6 +16,8 @@ public static class StageTemplates
     public static readonly int[] MapOfStage = { 0, 0, 0, 1, 1, 2, 2, 3, 3, 3 };
     public static readonly bool[] BossStage = { false, false, true, false, true, false, true, false, false, true };
 
+    public static int FirstStageOf(int mapId) => Math.Max(0, Array.IndexOf(MapOfStage, mapId));
+
     public static void RegisterAll()
     {
         Templates.Register("Wave", BuildWave);
