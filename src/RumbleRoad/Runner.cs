@@ -47,7 +47,10 @@ public static class Runner
         var host = new EngineHost(platform) { script = script };
         GameBoot.Boot(new BootOptions
         {
-            startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex : GameLevelSceneInfo.Level_Game,
+            // a chosen stage, map or arena goes straight to the game; otherwise the game opens as a player sees it
+            startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex
+                : o.stage != null || o.map != null || o.arena != null ? GameLevelSceneInfo.Level_Game
+                : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
         });
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;

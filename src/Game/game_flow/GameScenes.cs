@@ -9,6 +9,7 @@ public static class GameScenes
     {
         SceneManager.Register(GameLevelSceneInfo.Level_Game, "Game", BuildGameScene);
         Content.Gallery.Register();
+        FlowScenes.RegisterAll();
     }
 
     /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
