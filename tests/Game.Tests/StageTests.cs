@@ -124,3 +124,101 @@ public class StageTests : GameTest
         Assert.Equal(1, GlobalData.stageID);
     }
 }
+
+/// <summary>The wave sequence of a real stage in the game scene.</summary>
+[Collection("Game")]
+public class WaveFlowTests : GameTest
+{
+    EnemyWaveSystem Waves => EnemyWaveSystem.Instance!;
+
+    void StartStage(int stage)
+    {
+        GlobalData.stageID = stage;
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        GameManager.GameStart();
+        Frames(1);
+    }
+
+    static void Kill(GameObject enemy)
+    {
+        // as the removal routine ends: the unit goes and says so
+        enemy.GetComponent<Enemy>()!.DestroyUnit();
+        Frames(1);
+    }
+
+    [Fact]
+    public void Waves_are_built_inactive_and_start_one_by_one_as_each_is_cleared()
+    {
+        var waveEvents = new List<string>();
+        EnemyWaveSystem.onWaveComplete += i => waveEvents.Add("complete" + i);
+        EnemyWaveSystem.onWaveAllComplete += () => waveEvents.Add("all");
+        StartStage(0);
+        var w = Waves;
+        Assert.Equal(3, w.waves.Count);
+        Assert.All(w.waves[1].myWave!.EnemyList, e => Assert.False(e.activeSelf));
+        Assert.All(w.waves[0].myWave!.EnemyList, e => Assert.True(e.activeSelf));
+        var cam = Camera.main!.GetComponent<CameraFollow>()!;
+        float first = cam.RightClamp.X;
+
+        // an enemy of a later wave going does not advance the sequence, and does not stay in its wave
+        int later = w.waves[2].myWave!.EnemyList.Count;
+        Kill(w.waves[2].myWave!.EnemyList[0]);
+        Assert.Equal(0, w.currentWave);
+        Assert.Equal(later - 1, w.waves[2].myWave!.EnemyList.Count);
+
+        foreach (var e in w.waves[0].myWave!.EnemyList.ToArray()) Kill(e);
+        Assert.Equal(1, w.currentWave);
+        Assert.All(w.waves[1].myWave!.EnemyList, e => Assert.True(e.activeSelf));
+        Assert.True(cam.RightClamp.X < first + 1f); // the next limit comes over 1.5 s, not at once
+        Seconds(1.6f);
+        Assert.True(cam.RightClamp.X > first + 5f);
+
+        foreach (var e in w.waves[1].myWave!.EnemyList.ToArray()) Kill(e);
+        foreach (var e in w.waves[2].myWave!.EnemyList.ToArray()) Kill(e);
+        Assert.Equal(new[] { "complete0", "complete1", "complete2", "all" }, waveEvents);
+        Assert.True(w.allWavesCompleted());
+        // with the waves done the way on opens: the next-stage trigger is armed
+        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.gameObject.activeSelf);
+        Assert.Equal("stage=0 waves_cleared=3 waves_total=3", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
+    }
+
+    [Fact]
+    public void A_boss_wave_waits_for_its_trigger()
+    {
+        int bossStarts = 0;
+        EnemyWaveSystem.onBossWaveStart += () => bossStarts++;
+        StartStage(2);
+        var w = Waves;
+        for (int i = 0; i < w.waves.Count - 1; i++)
+            foreach (var e in w.waves[i].myWave!.EnemyList.ToArray()) Kill(e);
+        Assert.Equal(1, bossStarts);
+        var boss = w.waves[^1].myWave!;
+        Assert.True(boss.isBossWave);
+        Assert.All(boss.EnemyList, e => Assert.False(e.activeSelf));
+        var trigger = StageManager.Instance!.currentStage!.bossEventTrigger!;
+        Assert.True(trigger.gameObject.activeSelf);
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        // walk there as a player would
+        Press(KeyCode.RightArrow);
+        for (int i = 0; i < 1200 && player.transform.position.X < trigger.transform.position.X; i++) Frames(1);
+        Release(KeyCode.RightArrow);
+        Frames(2);
+        Assert.All(boss.EnemyList, e => Assert.True(e.activeSelf));
+    }
+
+    [Fact]
+    public void A_second_level_start_makes_no_second_copy_of_what_survived_and_no_tutorial_without_its_record()
+    {
+        GameData.SaveTutorial(0);
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        foreach (var o in new[] { GameObject.FindWithTag(Tags.UI)!, EngineObject.FindObjectOfType<InputManager>()!.gameObject })
+            EngineObject.DontDestroyOnLoad(o);
+        SceneManager.LoadScene(GameLevelSceneInfo.Level_Game);
+        Frames(3);
+        Assert.Single(World.Current.FindObjectsOfType<InputManager>());
+        Assert.Single(GameObject.FindGameObjectsWithTag(Tags.UI));
+        Assert.False(GlobalData.IsTutorial);
+    }
+}

@@ -41,7 +41,7 @@ public class WindowTest
             RedirectStandardOutput = true,
         };
         if (!hasDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
-        foreach (var a in new[] { dll, "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--stage", "0", "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

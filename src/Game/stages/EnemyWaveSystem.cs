@@ -133,6 +133,8 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         var wave = waves[currentWave].myWave;
         if (wave == null) return;
         wave.RemoveEnemyFromWave(g);
+        // an enemy of a later wave that is gone must not stay behind in it, or that wave could never end
+        for (int i = currentWave + 1; i < waves.Count; i++) waves[i].myWave?.RemoveEnemyFromWave(g);
         if (!wave.waveComplete()) return;
         onWaveComplete?.Invoke(currentWave);
         currentWave++;
