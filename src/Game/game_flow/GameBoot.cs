@@ -79,6 +79,7 @@ public static class GameBoot
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         DontDestoryTools.ResetStatics();
+        StoryRunner.ResetStatics();
         Enemy.ResetStatics();
         EnemyManager.ResetStatics();
         Arena.ResetStatics();

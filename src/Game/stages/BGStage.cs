@@ -100,6 +100,8 @@ public static class StoryRunner
 {
     public static Action<int>? startStory;
 
+    internal static void ResetStatics() => startStory = null;
+
     public static void StartStory(int eventId)
     {
         if (startStory != null) { startStory(eventId); return; }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using RumbleRoad.Engine;
+using RumbleRoad.Game;
+
+namespace Game.Tests;
+
+[Collection("Game")]
+public class TouchControlTests : GameTest
+{
+    readonly List<Vector2> _dirs = new();
+    readonly List<string> _actions = new();
+
+    void Boot()
+    {
+        GameSettings.inputTypeOverride = INPUTTYPE.TOUCHSCREEN;
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        InputManager.onInputEvent += _dirs.Add;
+        InputManager.onCombatInputEvent += _actions.Add;
+    }
+
+    public override void Dispose()
+    {
+        GameSettings.inputTypeOverride = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0.3f, -0.01f, 1f, -1f)]
+    [InlineData(0f, 0.5f, 0f, 1f)]
+    [InlineData(-0.7f, 0f, -1f, 0f)]
+    public void Joystick_values_arrive_as_lattice_directions(float x, float y, float dx, float dy)
+    {
+        Boot();
+        GameManager.SetGameStatus(GameStatus.GAME);
+        var tsc = new GameObject("t").AddComponent<UITouchScreenControls>();
+        tsc.OnJoystickMove(new Vector2(x, y));
+        tsc.OnJoystickMoveEnd();
+        Assert.Equal(new[] { new Vector2(dx, dy), Vector2.Zero }, _dirs);
+    }
+
+    [Fact]
+    public void Game_starts_build_the_controls_once_and_hiding_takes_the_joystick_along()
+    {
+        Boot();
+        GameManager.GameStart();
+        Frames(2);
+        var im = InputManager.Instance!;
+        var first = im.TSCObject;
+        Assert.NotNull(first);
+        Assert.Same(UIManager.Instance!.combatUI!.transform, first!.transform.parent);
+        GameManager.GameStart();
+        Assert.Same(first, im.TSCObject);
+        var stick = first.GetComponent<UITouchScreenControls>()!.myJoystick!;
+        im.HideController();
+        Assert.False(first.activeSelf || stick.gameObject.activeSelf);
+        im.ShowController();
+        Assert.True(first.activeSelf && stick.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Buttons_raise_their_actions_and_a_held_guard_repeats()
+    {
+        Boot();
+        GameManager.SetGameStatus(GameStatus.GAME);
+        var b = new GameObject("b").AddComponent(new UIButton { actionDown = "Defend", updateEveryFrame = true });
+        b.OnPointerDown(new PointerEventData());
+        Frames(3);
+        b.OnPointerUp(new PointerEventData()); // no up action: nothing raised
+        Frames(2);
+        Assert.Equal(4, _actions.Count(a => a == "Defend"));
+    }
+}
+
+[Collection("Game")]
+public class PlayerAnimatorTests : PlayerTest
+{
+    PlayerAnimator Pa => Gfx.GetComponent<PlayerAnimator>()!;
+
+    [Fact]
+    public void An_action_reports_its_end_after_its_clips_length()
+    {
+        state.SetState(PLAYERSTATE.PUNCH);
+        float len = Pa.GetAnimDuration("Punch2");
+        Assert.True(len > 0.2f);
+        Pa.Punch(2);
+        Frames(1);
+        Assert.Equal("Punch2", AnimState);
+        Seconds(len - 0.05f);
+        Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
+        Seconds(0.1f);
+        Assert.Equal(PLAYERSTATE.IDLE, state.currentState);
+        Assert.Equal(0f, Pa.GetAnimDuration("NoSuchClip"));
+        Assert.Contains("no animation found with name: NoSuchClip", logs);
+    }
+
+    [Theory]
+    [InlineData(PLAYERSTATE.HIT, false)]
+    [InlineData(PLAYERSTATE.KNOCKDOWN, false)]
+    [InlineData(PLAYERSTATE.PUNCH, true)]
+    [InlineData(PLAYERSTATE.DEFENDING, true)]
+    public void Enemies_may_hit_except_while_hit_or_down(PLAYERSTATE s, bool canHit)
+    {
+        state.SetState(s);
+        Assert.Equal(canHit, combat.CanHit);
+    }
+
+    [Fact]
+    public void A_push_starts_at_full_strength_and_fades_out()
+    {
+        move.LookToDir(DIRECTION.Left);
+        move.currentDirection = DIRECTION.Left;
+        Pa.StartCoroutine(Pa.AddForceRoutine(1.5f));
+        Assert.Equal(-1.5f, rb.velocity.X, 3);
+        Seconds(0.25f);
+        Assert.InRange(rb.velocity.X, -0.6f, -0.3f);
+    }
+
+    [Fact]
+    public void A_second_game_start_makes_no_second_player()
+    {
+        var spawn = new GameObject("spawn").AddComponent<PlayerSpawnPoint>();
+        GameManager.GameStart();
+        GameManager.GameStart();
+        Assert.Single(GameObject.FindGameObjectsWithTag(Tags.Player));
+        player.transform.position = new Vector3(9, -2, 0);
+        Gfx.localScale = new Vector3(-1, 1, 1);
+        spawn.ResetPlayer();
+        Assert.Equal(Vector3.Zero, player.transform.position);
+        Assert.Equal(Vector3.One, Gfx.localScale);
+    }
+}
+
+[Collection("Game")]
+public class EventTriggerTests : GameTest
+{
+    [Fact]
+    public void A_trigger_fires_once_and_only_for_the_player_and_auto_execute_starts_at_once()
+    {
+        var started = new List<int>();
+        StoryRunner.startStory = started.Add;
+        try
+        {
+            var area = new GameObject("area");
+            area.AddComponent(new BoxCollider2D { size = new Vector2(2, 2), isTrigger = true });
+            var trig = area.AddComponent(new BGEventTrigger { eventID = 7 });
+            int entered = 0;
+            trig.onEnter += _ => entered++;
+            var stranger = new GameObject("stranger");
+            stranger.transform.position = new Vector3(5, 0, 0);
+            stranger.AddComponent(new Rigidbody2D { velocity = new Vector2(-5, 0) });
+            stranger.AddComponent(new BoxCollider2D { size = new Vector2(0.5f, 0.5f) });
+            Seconds(1.5f);
+            Assert.Equal(0, entered);
+            var p = new GameObject("p") { tag = Tags.Player };
+            p.transform.position = new Vector3(5, 0, 0);
+            var body = p.AddComponent(new Rigidbody2D { velocity = new Vector2(-5, 0) });
+            p.AddComponent(new BoxCollider2D { size = new Vector2(0.5f, 0.5f) });
+            Seconds(1f);
+            body.velocity = new Vector2(10, 0);
+            Seconds(1f);
+            body.velocity = new Vector2(-10, 0);
+            Seconds(1f);
+            Assert.Equal(1, entered);
+            trig.autoExecute = true;
+            trig.Execute();
+            Assert.Equal(new[] { 7 }, started);
+        }
+        finally { StoryRunner.startStory = null; }
+    }
+}
