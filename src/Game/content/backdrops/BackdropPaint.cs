@@ -49,7 +49,7 @@ internal static class BackdropPaint
         for (int x = 0; x < c.width; x++)
         {
             float wave = PixelCanvas.Smooth1D(x / 27f, period, seed) * 0.7f + PixelCanvas.Smooth1D(x / 9f, period * 3, seed + 1) * 0.3f;
-            int rise = (int)((PixelCanvas.Smooth1D(x / 13.5f, period * 2, seed + 2) - 0.5f) * halfHeight);
+            int rise = (int)((PixelCanvas.Smooth1D(x / 27f, period, seed + 2) - 0.5f) * halfHeight * 0.6f);
             for (int y = yMid - halfHeight; y <= yMid + halfHeight; y++)
             {
                 float t = 1 - Math.Abs(y - yMid - rise) / (float)(halfHeight + 1);

@@ -434,7 +434,7 @@ internal static class HighRiseBackdrop
         }
         // a caged work lamp
         int lx = mirror ? x - 8 : x + 50;
-        BackdropPaint.Glow(c, lx + 3, 190, 44, 36, Hex(0xe0d0a0), 0.22f, 4);
+        BackdropPaint.Glow(c, lx + 3, 190, 34, 28, Hex(0xd8c890), 0.14f, 3);
         c.Rect(lx, 186, 7, 8, Hex(0x2a2c32));
         c.Rect(lx + 1, 187, 5, 6, Hex(0xf0e0b0));
         c.VLine(lx + 3, 187, 6, Hex(0x2a2c32));
