@@ -24,7 +24,7 @@ internal static class HighRiseBackdrop
 
     public static BackdropSet CreateLiftSet(int seed)
     {
-        var girders = Girders(seed);
+        var girders = Girders();
         var deck = Deck(seed);
         return new(MapBackdrops.HighRise, MapBackdrops.Lift, MapBackdrops.Name(MapBackdrops.HighRise), new[]
         {
@@ -219,6 +219,7 @@ internal static class HighRiseBackdrop
         return c;
     }
 
+    // the small one-off pieces are compiled once without optimising: cheaper than optimising code that runs once
     [MethodImpl(MethodImplOptions.NoOptimization)]
     static void AcUnit(PixelCanvas c, int x, int seed)
     {
@@ -378,13 +379,13 @@ internal static class HighRiseBackdrop
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static PixelCanvas Girders(int seed)
+    static PixelCanvas Girders()
     {
         var c = MapBackdrops.Canvas(MapBackdrops.ShaftWidthUnits, "lift-girders", wrapX: false, wrapY: true);
         int w = c.width;
         // the visible view spans pixels 30..510 when centred; the girders stand just inside it
-        Column(c, 30, false, seed);
-        Column(c, w - 30 - 46, true, seed);
+        Column(c, 30, false);
+        Column(c, w - 30 - 46, true);
         // guide rails and hoist cables
         c.Rect(80, 0, 3, H, Hex(0x6a6e78));
         c.VLine(80, 0, H, Hex(0x8a8e98));
@@ -401,7 +402,7 @@ internal static class HighRiseBackdrop
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    static void Column(PixelCanvas c, int x, bool mirror, int seed)
+    static void Column(PixelCanvas c, int x, bool mirror)
     {
         var web = Hex(0x2c303a);
         var flange = Hex(0x4a4e5a);
@@ -444,7 +445,6 @@ internal static class HighRiseBackdrop
         c.Rect(x + 14, 102, 18, 8, Hex(0x1c1c22));
         c.Rect(x + 17, 104, 4, 4, Hex(0xa88a2a));
         c.Rect(x + 25, 104, 4, 4, Hex(0xa88a2a));
-        _ = seed;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -239,6 +239,7 @@ internal static class LabBackdrop
         return c;
     }
 
+    // the small one-off pieces are compiled once without optimising: cheaper than optimising code that runs once
     [MethodImpl(MethodImplOptions.NoOptimization)]
     static void Console(PixelCanvas c, int x, int bw, int seed)
     {

@@ -109,15 +109,6 @@ public sealed class PixelCanvas
             for (int i = xa; i < xb; i++) Set(i, j, c);
     }
 
-    /// <summary>A rectangle blended with a dither pattern: a see-through look without half-transparent pixels.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void DitherRect(int x, int y, int w, int h, Color32 c, float coverage)
-    {
-        for (int j = y; j < y + h; j++)
-            for (int i = x; i < x + w; i++)
-                if (Bayer(i, j) < coverage) Set(i, j, c);
-    }
-
     public void HLine(int x, int y, int w, Color32 c) { for (int i = x; i < x + w; i++) Set(i, y, c); }
     public void VLine(int x, int y, int h, Color32 c) { for (int j = y; j < y + h; j++) Set(x, j, c); }
 
@@ -220,9 +211,6 @@ public sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static Color32 Shade(Color32 c, float f) =>
         new((byte)Math.Clamp(c.r * f, 0, 255), (byte)Math.Clamp(c.g * f, 0, 255), (byte)Math.Clamp(c.b * f, 0, 255), c.a);
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Color32 WithAlpha(Color32 c, byte a) => new(c.r, c.g, c.b, a);
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static Color32 Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
