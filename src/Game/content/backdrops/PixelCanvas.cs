@@ -1,14 +1,21 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine;
 
 namespace RumbleRoad.Game.Content;
 
-/// <summary>Small drawing helpers over a texture's pixels, with hash noise so the same call draws the same picture.</summary>
+/// <summary>
+/// Small drawing helpers over a texture's pixels, with hash noise so the same call draws the same picture.
+/// Everything is drawn once at start-up, so the loops ask for optimised code on their first run.
+/// </summary>
 public sealed class PixelCanvas
 {
     public readonly Texture2D texture;
     readonly Color32[] _px;
     public int width => texture.width;
     public int height => texture.height;
+    /// <summary>When set, drawing past one edge comes back in at the other, so the picture tiles seamlessly.</summary>
+    public bool wrapX, wrapY;
 
     public PixelCanvas(int width, int height, string name)
     {
@@ -16,6 +23,7 @@ public sealed class PixelCanvas
         _px = texture.pixels;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public static uint Hash(int x, int y, int seed = 0)
     {
         unchecked
@@ -26,50 +34,184 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public static float Noise(int x, int y, int seed = 0) => (Hash(x, y, seed) & 0xFFFF) / 65535f;
 
+    /// <summary>Smooth value noise along one axis with the given period in cells, for rolling outlines that tile.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Smooth1D(float x, int period, int seed)
+    {
+        int i = (int)MathF.Floor(x);
+        float f = x - i;
+        int a = Mod(i, period), b = Mod(i + 1, period);
+        float u = f * f * (3 - 2 * f);
+        return Noise(a, 0, seed) + (Noise(b, 0, seed) - Noise(a, 0, seed)) * u;
+    }
+
+    static readonly byte[] Bayer4 = { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 };
+
+    /// <summary>Ordered-dither threshold in (0, 1) for a pixel: comparing a fraction to it gives pixel-art blends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
+    public static float Bayer(int x, int y) => (Bayer4[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
+    public static int Mod(int v, int m) { int r = v % m; return r < 0 ? r + m : r; }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(int x, int y, Color32 c)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        if (c.a == 255) { _px[y * width + x] = c; return; }
-        if (c.a == 0) return;
-        ref var d = ref _px[y * width + x];
-        float a = c.a / 255f;
-        d = new Color32((byte)(d.r + (c.r - d.r) * a), (byte)(d.g + (c.g - d.g) * a), (byte)(d.b + (c.b - d.b) * a), (byte)Math.Max(d.a, c.a));
+        if (wrapX) x = Mod(x, width); else if ((uint)x >= (uint)width) return;
+        if (wrapY) y = Mod(y, height); else if ((uint)y >= (uint)height) return;
+        int i = y * width + x;
+        if (c.a == 255) _px[i] = c;
+        else if (c.a != 0) Blend(i, c);
     }
 
-    public Color32 Get(int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height ? _px[y * width + x] : default;
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    void Blend(int i, Color32 c)
+    {
+        ref var d = ref _px[i];
+        if (d.a == 255)
+        {
+            float a = c.a / 255f;
+            d = new Color32((byte)(d.r + (c.r - d.r) * a + 0.5f), (byte)(d.g + (c.g - d.g) * a + 0.5f), (byte)(d.b + (c.b - d.b) * a + 0.5f), 255);
+            return;
+        }
+        // "over" onto a see-through pixel, so haze on an otherwise empty layer keeps its colour
+        float sa = c.a / 255f, da = d.a / 255f * (1 - sa), oa = sa + da;
+        d = new Color32((byte)((c.r * sa + d.r * da) / oa + 0.5f), (byte)((c.g * sa + d.g * da) / oa + 0.5f),
+            (byte)((c.b * sa + d.b * da) / oa + 0.5f), (byte)(oa * 255 + 0.5f));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Color32 Get(int x, int y)
+    {
+        if (wrapX) x = Mod(x, width);
+        if (wrapY) y = Mod(y, height);
+        return (uint)x < (uint)width && (uint)y < (uint)height ? _px[y * width + x] : default;
+    }
 
     /// <summary>Fills rows top to bottom; y grows downwards as in the texture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rect(int x, int y, int w, int h, Color32 c)
     {
-        for (int j = Math.Max(0, y); j < Math.Min(height, y + h); j++)
-            for (int i = Math.Max(0, x); i < Math.Min(width, x + w); i++) Set(i, j, c);
+        if (c.a == 255 && !wrapY && (!wrapX || (x >= 0 && x + w <= width)))
+        {
+            int x0 = Math.Max(0, x), x1 = Math.Min(width, x + w);
+            if (x1 <= x0) return;
+            for (int j = Math.Max(0, y); j < Math.Min(height, y + h); j++) _px.AsSpan(j * width + x0, x1 - x0).Fill(c);
+            return;
+        }
+        int xa = x, xb = x + w, ya = y, yb = y + h;
+        if (!wrapX) { xa = Math.Max(0, xa); xb = Math.Min(width, xb); }
+        if (!wrapY) { ya = Math.Max(0, ya); yb = Math.Min(height, yb); }
+        for (int j = ya; j < yb; j++)
+            for (int i = xa; i < xb; i++) Set(i, j, c);
     }
 
-    public void VGradient(int y0, int y1, Color32 top, Color32 bottom)
+    public void HLine(int x, int y, int w, Color32 c) { for (int i = x; i < x + w; i++) Set(i, y, c); }
+    public void VLine(int x, int y, int h, Color32 c) { for (int j = y; j < y + h; j++) Set(x, j, c); }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Line(int x0, int y0, int x1, int y1, Color32 c)
     {
+        int dx = Math.Abs(x1 - x0), sx = x0 < x1 ? 1 : -1, dy = -Math.Abs(y1 - y0), sy = y0 < y1 ? 1 : -1, err = dx + dy;
+        while (true)
+        {
+            Set(x0, y0, c);
+            if (x0 == x1 && y0 == y1) return;
+            int e2 = 2 * err;
+            if (e2 >= dy) { err += dy; x0 += sx; }
+            if (e2 <= dx) { err += dx; y0 += sy; }
+        }
+    }
+
+    /// <summary>A filled ellipse (a disc when rx == ry) centred on a pixel-centre position.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Ellipse(float cx, float cy, float rx, float ry, Color32 c)
+    {
+        int x0 = (int)MathF.Floor(cx - rx), x1 = (int)MathF.Ceiling(cx + rx), y0 = (int)MathF.Floor(cy - ry), y1 = (int)MathF.Ceiling(cy + ry);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float u = (x - cx) / rx, v = (y - cy) / ry;
+                if (u * u + v * v <= 1f) Set(x, y, c);
+            }
+    }
+
+    /// <summary>Sky-style gradient through several colours: a few flat tones with ordered dither between them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void VGradient(int y0, int y1, ReadOnlySpan<Color32> stops, int levels)
+    {
+        Span<Color32> tones = stackalloc Color32[Math.Max(2, levels)];
+        for (int i = 0; i < tones.Length; i++) tones[i] = Sample(stops, i / (float)(tones.Length - 1));
         for (int y = Math.Max(0, y0); y < Math.Min(height, y1); y++)
         {
-            float t = (y - y0) / (float)Math.Max(1, y1 - y0 - 1);
-            // ordered dither between bands keeps the gradient pixel-art looking
+            float s = (y - y0) / (float)Math.Max(1, y1 - y0 - 1) * (tones.Length - 1);
+            int b = Math.Min((int)s, tones.Length - 1);
+            float f = s - b;
+            int row = y * width;
             for (int x = 0; x < width; x++)
             {
-                float d = ((x & 1) * 2 + (y & 1)) / 4f / 12f;
-                Set(x, y, Lerp(top, bottom, Math.Clamp(t + d - 0.04f, 0, 1), 6));
+                int k = f > Bayer(x, y) ? Math.Min(b + 1, tones.Length - 1) : b;
+                _px[row + x] = tones[k];
             }
         }
     }
 
-    /// <summary>Colour blend quantised to a few steps, for a banded look.</summary>
+    public void VGradient(int y0, int y1, Color32 top, Color32 bottom, int levels = 8)
+    {
+        Span<Color32> stops = stackalloc Color32[] { top, bottom };
+        VGradient(y0, y1, stops, levels);
+    }
+
+    /// <summary>A colour along evenly spaced stops, t in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Color32 Sample(ReadOnlySpan<Color32> stops, float t)
+    {
+        if (stops.Length == 1) return stops[0];
+        float s = Math.Clamp(t, 0, 1) * (stops.Length - 1);
+        int i = Math.Min((int)s, stops.Length - 2);
+        return Lerp(stops[i], stops[i + 1], s - i);
+    }
+
+    /// <summary>Draws another canvas over this one at an offset, repeating it across the width when it tiles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Blit(PixelCanvas src, int dx, int dy, bool repeatX = false)
+    {
+        int start = dx;
+        if (repeatX) start = dx - (int)Math.Ceiling(dx / (double)src.width) * src.width;
+        for (int ox = start; ox < width; ox += src.width)
+        {
+            for (int y = 0; y < src.height; y++)
+                for (int x = 0; x < src.width; x++)
+                {
+                    var c = src._px[y * src.width + x];
+                    if (c.a != 0) Set(ox + x, dy + y, c);
+                }
+            if (!repeatX) break;
+        }
+    }
+
+    /// <summary>Uploads the pixels and wraps them in a sprite pivoted at the left edge, vertical middle.</summary>
+    public Sprite ToSprite(string name, float pixelsPerUnit = 27f)
+    {
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0f, 0.5f), pixelsPerUnit, name);
+    }
+
+    /// <summary>Colour blend, optionally quantised to a few steps for a banded look.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static Color32 Lerp(Color32 a, Color32 b, float t, int steps = 0)
     {
         if (steps > 0) t = MathF.Round(t * steps) / steps;
         return new Color32((byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), (byte)(a.a + (b.a - a.a) * t));
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static Color32 Shade(Color32 c, float f) =>
         new((byte)Math.Clamp(c.r * f, 0, 255), (byte)Math.Clamp(c.g * f, 0, 255), (byte)Math.Clamp(c.b * f, 0, 255), c.a);
 
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static Color32 Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
 }
