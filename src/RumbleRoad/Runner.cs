@@ -58,7 +58,7 @@ public static class Runner
         int maxFrames = o.frames ?? int.MaxValue;
         var stats = new FrameStats(o.frames ?? 1 << 20);
         double firstFrameMs = -1;
-        int afterClear = 90;
+        int afterClear = 30, startStage = GlobalData.stageID;
         while (!host.shouldStop && host.frame < maxFrames)
         {
             // the bot's keys go in before the frame, as a device's would
@@ -69,7 +69,7 @@ public static class Runner
             if (firstFrameMs < 0) firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
             stats.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
-            if (bot != null && o.arena == null && GameBoot.StageCleared()) { if (--afterClear <= 0) break; }
+            if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
         }
 
         int code = 0;

@@ -40,7 +40,7 @@ public static class GameBoot
         Content.Art.ArtCatalog.Get("Player1");
         Content.Art.ArtCatalog.Get("1001");
         _ = Content.Art.EffectArt.texture;
-        Content.StreetBackdrop.Get(40);
+        Content.MapBackdrops.Get(GlobalData.mapId is >= 0 and <= 3 ? GlobalData.mapId : 0);
     });
 
     /// <summary>True once the current stage has waves and all of them are cleared.</summary>

@@ -40,28 +40,41 @@ public static class StageTemplates
     /// <summary>Right end of a stage: past the last wave marker, read from the wave data once.</summary>
     public static float RightEnd(int stageId)
     {
-        var dict = WaveLengths();
-        return dict.TryGetValue(stageId, out var x) ? x + 8f : 40f;
+        var m = Markers(stageId);
+        // the world layer of a backdrop is 60 units wide from the left edge: stages stay inside it
+        return Math.Min(m.Length > 0 ? m[^1] + 6f : 40f, LeftEdge + MapBackdrops.WorldWidthUnits);
     }
 
-    static Dictionary<int, float>? _lengths;
-
-    static Dictionary<int, float> WaveLengths()
+    /// <summary>
+    /// Where the boss trigger stands: just past the reach of the wave before the boss, so the player
+    /// cannot have walked by it before it is armed.
+    /// </summary>
+    public static float BossTriggerX(int stageId)
     {
-        if (_lengths != null) return _lengths;
-        _lengths = new Dictionary<int, float>();
-        var waves = StageManager.GetEnemyWaveListDictionaryFromXML();
-        if (waves == null) return _lengths;
-        foreach (var kv in waves)
-        {
-            float max = 0;
-            foreach (var w in kv.Value) max = MathF.Max(max, w.MarkerPosition.X);
-            _lengths[kv.Key] = max;
-        }
-        return _lengths;
+        var m = Markers(stageId);
+        return m.Length >= 2 ? m[^2] + 0.6f : RightEnd(stageId) - 8f;
     }
 
-    internal static void ForgetLengths() => _lengths = null;
+    static Dictionary<int, float[]>? _markers;
+
+    static float[] Markers(int stageId)
+    {
+        if (_markers == null)
+        {
+            _markers = new Dictionary<int, float[]>();
+            var waves = StageManager.GetEnemyWaveListDictionaryFromXML();
+            if (waves != null)
+                foreach (var kv in waves)
+                {
+                    var xs = new float[kv.Value.Count];
+                    for (int i = 0; i < xs.Length; i++) xs[i] = kv.Value[i].MarkerPosition.X;
+                    _markers[kv.Key] = xs;
+                }
+        }
+        return _markers.TryGetValue(stageId, out var m) ? m : Array.Empty<float>();
+    }
+
+    internal static void ForgetLengths() => _markers = null;
 
     static GameObject BuildStage(int id)
     {
@@ -71,7 +84,8 @@ public static class StageTemplates
 
         var bg = new GameObject("Background", root.transform);
         bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
-        bg.AddComponent(new SpriteRenderer { sprite = StreetBackdrop.Get((int)MathF.Ceiling(right - LeftEdge) + 10, id + 1), sortingOrder = -1000 });
+        // stage 5 keeps the rooftops until the rising platform drives the lift shaft
+        bg.AddComponent(new BackdropView { set = MapBackdrops.Get(MapOfStage[id]) });
 
         FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
 
@@ -97,7 +111,7 @@ public static class StageTemplates
         stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
         stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, 1000 + id * 10 + 1);
-        if (BossStage[id]) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", right - 16f, 1000 + id * 10 + 2);
+        if (BossStage[id]) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), 1000 + id * 10 + 2);
         return root;
     }
 
