@@ -79,6 +79,8 @@ public static class Runner
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
         }
         if (o.stats) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
+        // end the scene as a quit does: every object's destroy step runs, so the records are stored
+        World.Reset();
         Debug.CloseLogFile();
         return code;
     }
