@@ -94,6 +94,20 @@ public class SettingsRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_of_a_record_loaded_by_several_components_is_told_once()
+    {
+        var file = Path.Combine(_dir, "R.xml");
+        File.WriteAllText(file, "<R><framerate>fast</framerate></R>");
+        var lines = new List<string>();
+        Action<LogLevel, string> l = (_, t) => lines.Add(t);
+        Debug.onLog += l;
+        Resources.ApplyRecordFile(new Rec(), file, true);
+        Resources.ApplyRecordFile(new Rec(), file, true);
+        Debug.onLog -= l;
+        Assert.Single(lines, x => x.Contains(file));
+    }
+
+    [Fact]
     public void Input_script_faults_name_the_line()
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("10 tap Z\n20 tap Nope\n", "demo.txt"));

@@ -114,9 +114,23 @@ public static class Resources
     /// <summary>Applies the child elements of the file's root to the record's public fields of the same name.</summary>
     public static bool ApplyRecordFile(object record, string file, bool required)
     {
+        var faults = new List<string>();
+        bool ok = ApplyRecordFile(record, file, required, faults);
+        // several components load the same record: each fault is told once
+        foreach (var f in faults) lock (_told) if (_told.Add(f)) Debug.LogError(f);
+        return ok;
+    }
+
+    static readonly HashSet<string> _told = new(StringComparer.Ordinal);
+
+    /// <summary>Lets the next load report its faults again (tests).</summary>
+    public static void ForgetReportedFaults() { lock (_told) _told.Clear(); }
+
+    static bool ApplyRecordFile(object record, string file, bool required, List<string> faults)
+    {
         if (!File.Exists(file))
         {
-            if (required) Debug.LogError($"{file}: file not found, default settings apply");
+            if (required) faults.Add($"{file}: file not found, default settings apply");
             return false;
         }
         XmlDocument doc = new();
@@ -127,20 +141,20 @@ public static class Resources
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{file}: malformed settings ({e.Message}), default settings apply");
+            faults.Add($"{file}: malformed settings ({e.Message}), default settings apply");
             return false;
         }
         var root = doc.DocumentElement;
-        if (root == null) { Debug.LogError($"{file}: no root element, default settings apply"); return false; }
+        if (root == null) { faults.Add($"{file}: no root element, default settings apply"); return false; }
         var type = record.GetType();
         foreach (XmlNode node in root.ChildNodes)
         {
             if (node is not XmlElement el) continue;
             var field = type.GetField(el.Name, BindingFlags.Instance | BindingFlags.Public);
-            if (field == null) { Debug.LogError($"{file}: unknown setting <{el.Name}>, ignored"); continue; }
+            if (field == null) { faults.Add($"{file}: unknown setting <{el.Name}>, ignored"); continue; }
             if (!TryConvert(el.InnerText.Trim(), field.FieldType, out var value))
             {
-                Debug.LogError($"{file}: bad value \"{el.InnerText.Trim()}\" for <{el.Name}> ({field.FieldType.Name}), default kept");
+                faults.Add($"{file}: bad value \"{el.InnerText.Trim()}\" for <{el.Name}> ({field.FieldType.Name}), default kept");
                 continue;
             }
             field.SetValue(record, value);

@@ -117,9 +117,11 @@ public static class PlayerTemplate
     {
         switch (name)
         {
+            // the jab and the cross are quick: the combo's rhythm comes from them
             case "Punch0":
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.3f);
             case "Punch1":
-                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f);
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.34f);
             case "Punch2":
                 return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 1.6f);
             case "Kick0":
@@ -186,9 +188,9 @@ public static class PlayerTemplate
         }
     }
 
-    static AnimationClip Hit(ClipArt a, string name, string sfx, bool heavy, float lunge)
+    static AnimationClip Hit(ClipArt a, string name, string sfx, bool heavy, float lunge, float length = 0f)
     {
-        var clip = ClipBuilder.From(a, name, loop: false);
+        var clip = ClipBuilder.From(a, name, length: length, loop: false);
         clip.AddEvent(0f, "PlaySFX", sfx);
         if (lunge > 0f) clip.AddEvent(0f, "AddForce", lunge);
         float impact = ClipBuilder.At(a, clip, "impact", Math.Max(0, a.frames.Length / 2 - 1));
