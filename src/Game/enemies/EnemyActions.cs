@@ -245,7 +245,7 @@ public partial class EnemyActions : Enemy
             _gfxRenderer = GFX.GetComponent<SpriteRenderer>();
             if (_gfxRenderer == null) return;
         }
-        int order = Mathf.RoundToInt(MyTransform.position.Y * -10f);
+        int order = DepthRule.SortingOrderAt(MyTransform.position.Y);
         _gfxRenderer.sortingOrder = order;
         if (Shadow != null) Shadow.sortingOrder = order - 1;
     }

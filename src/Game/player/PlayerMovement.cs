@@ -63,7 +63,7 @@ public sealed class PlayerMovement : Behaviour
     public void UpdateSortingOrder()
     {
         if (GFX == null) return;
-        GFX.sortingOrder = Mathf.RoundToInt(transform.position.Y * -10f);
+        GFX.sortingOrder = DepthRule.SortingOrderAt(transform.position.Y);
         if (Shadow != null) Shadow.sortingOrder = GFX.sortingOrder - 2;
     }
 
