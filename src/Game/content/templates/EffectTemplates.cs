@@ -1,41 +1,10 @@
+using System.Numerics;
 using RumbleRoad.Engine;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content;
 
-/// <summary>Plays a row of frames once, drawn in front of what stands at its depth, then removes itself.</summary>
-public sealed class FrameEffect : Behaviour
-{
-    public Sprite[] frames = Array.Empty<Sprite>();
-    public float fps = 20f;
-    public int sortingBias = 5;
-    SpriteRenderer? _renderer;
-    float _t;
-
-    protected override void Awake()
-    {
-        _renderer = GetComponent<SpriteRenderer>();
-        if (_renderer != null && frames.Length > 0) _renderer.sprite = frames[0];
-    }
-
-    protected override void Start()
-    {
-        if (_renderer != null) _renderer.sortingOrder = Mathf.RoundToInt(transform.position.Y * -10f) + sortingBias;
-    }
-
-    protected override void Update()
-    {
-        _t += Time.deltaTime;
-        int i = (int)(_t * fps);
-        if (i >= frames.Length)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        if (_renderer != null) _renderer.sprite = frames[i];
-    }
-}
-
+/// <summary>The effect templates: one pass of their frames, drawn by depth, then they remove themselves.</summary>
 public static class EffectTemplates
 {
     public static readonly string[] Names = { "HitEffect", "DefendEffect", "SmokePuffEffect", "PlayerReboundFX" };
@@ -53,9 +22,12 @@ public static class EffectTemplates
     {
         var art = EffectArt.Get(name);
         var go = new GameObject(name) { layer = LayerConst.FXLayer };
-        go.AddComponent(new SpriteRenderer());
-        // the smoke puff sits at the feet, under the fighter; sparks and flashes go on top
-        go.AddComponent(new FrameEffect { frames = art.frames, fps = art.fps, sortingBias = name == "SmokePuffEffect" ? -1 : 5 });
+        var renderer = go.AddComponent(new SpriteRenderer { sprite = art.frames[0] });
+        go.AddComponent(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = renderer });
+        // sorted as if a little further down (in front) or up (behind): the smoke puff sits at the feet,
+        // under the fighter; sparks and flashes go on top
+        float depth = name == "SmokePuffEffect" ? 0.1f : -0.5f;
+        go.AddComponent(new SetSortingOrder { renderder = renderer, BaseSortingOnYPos = true, pivot = new Vector2(0f, depth) });
         return go;
     }
 }
