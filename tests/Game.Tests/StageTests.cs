@@ -184,6 +184,19 @@ public class WaveFlowTests : GameTest
     }
 
     [Fact]
+    public void The_title_stands_until_a_key_starts_the_game()
+    {
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        Assert.NotNull(GameObject.Find("TitleCanvas"));
+        Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus);
+        Tap(KeyCode.Z);
+        Frames(1);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Assert.Null(GameObject.Find("TitleCanvas"));
+    }
+
+    [Fact]
     public void A_boss_wave_waits_for_its_trigger()
     {
         int bossStarts = 0;

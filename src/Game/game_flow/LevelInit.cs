@@ -98,14 +98,21 @@ public sealed class StartOnAnyKey : Behaviour
         _prompt.alignment = TextAnchor.MiddleCenter;
     }
 
+    // however the game starts (a key here, an arena, a story), the title goes
+    protected override void OnEnable() => GameManager.onGameStart += HideTitle;
+    protected override void OnDisable() => GameManager.onGameStart -= HideTitle;
+
+    void HideTitle()
+    {
+        if (_title != null) Destroy(_title);
+        _title = null;
+        _prompt = null;
+        enabled = false;
+    }
+
     protected override void Update()
     {
         if (_prompt != null) _prompt.enabled = ((int)(Time.unscaledTime * 2f) & 1) == 0;
-        if (GameManager.currentGameStatus == GameStatus.AUTO && Input.anyKeyDown)
-        {
-            if (_title != null) Destroy(_title);
-            GameManager.GameStart();
-            enabled = false;
-        }
+        if (GameManager.currentGameStatus == GameStatus.AUTO && Input.anyKeyDown) GameManager.GameStart();
     }
 }
