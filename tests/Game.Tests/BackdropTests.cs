@@ -65,7 +65,7 @@ public class BackdropTests
         // the row holds FloorTop: its top edge is above it, its bottom edge below (pivot at the vertical middle)
         float top = MapBackdrops.HeightUnits / 2 - row / (float)Ppu, bottom = MapBackdrops.HeightUnits / 2 - (row + 1) / (float)Ppu;
         Assert.InRange(MapBackdrops.FloorTop, bottom, top);
-        Assert.Equal(-1.1f, StreetBackdrop.FloorTop);
+        Assert.Equal(-1.1f, MapBackdrops.FloorTop);
 
         var tex = floor.sprite.texture;
         for (int y = row; y < tex.height; y++)
@@ -139,17 +139,6 @@ public class BackdropTests
     public void Unknown_maps_and_variants_are_refused(int map, int variant)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => MapBackdrops.Get(map, variant));
-    }
-
-    [Fact]
-    public void The_flattened_street_keeps_its_old_shape()
-    {
-        var s = StreetBackdrop.Get(40);
-        Assert.Equal(40 * Ppu, (int)s.rect.width);
-        Assert.Equal(MapBackdrops.HeightPixels, (int)s.rect.height);
-        Assert.Equal(new Vector2(0f, 0.5f), s.pivot);
-        Assert.Same(s, StreetBackdrop.Get(40));
-        foreach (var p in s.texture.pixels) Assert.Equal(255, p.a); // sky to road, nothing see-through
     }
 
     static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) + Math.Abs(a.a - b.a);

@@ -175,24 +175,6 @@ public sealed class PixelCanvas
         return Lerp(stops[i], stops[i + 1], s - i);
     }
 
-    /// <summary>Draws another canvas over this one at an offset, repeating it across the width when it tiles.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Blit(PixelCanvas src, int dx, int dy, bool repeatX = false)
-    {
-        int start = dx;
-        if (repeatX) start = dx - (int)Math.Ceiling(dx / (double)src.width) * src.width;
-        for (int ox = start; ox < width; ox += src.width)
-        {
-            for (int y = 0; y < src.height; y++)
-                for (int x = 0; x < src.width; x++)
-                {
-                    var c = src._px[y * src.width + x];
-                    if (c.a != 0) Set(ox + x, dy + y, c);
-                }
-            if (!repeatX) break;
-        }
-    }
-
     /// <summary>Uploads the pixels and wraps them in a sprite pivoted at the left edge, vertical middle.</summary>
     public Sprite ToSprite(string name, float pixelsPerUnit = 27f)
     {

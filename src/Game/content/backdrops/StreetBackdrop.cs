@@ -7,33 +7,9 @@ namespace RumbleRoad.Game.Content;
 /// <summary>"Lost town": a ruined street at dusk. Far: sky and low sun; mid: broken skyline; world: facades, sidewalk, road.</summary>
 public static class StreetBackdrop
 {
-    public const int ArtPixelsPerUnit = MapBackdrops.ArtPixelsPerUnit;
-    /// <summary>World height of the picture: the whole view.</summary>
-    public const float WorldHeight = MapBackdrops.HeightUnits;
-    /// <summary>World y (camera at 0) of the top edge of the walkable road band.</summary>
-    public const float FloorTop = MapBackdrops.FloorTop;
-
+    const int ArtPixelsPerUnit = MapBackdrops.ArtPixelsPerUnit;
     const int F = MapBackdrops.FloorTopRow;
     const int Horizon = F - 50;
-
-    static readonly Dictionary<int, Sprite> _cache = new();
-
-    /// <summary>All layers flattened into one sprite about <paramref name="widthUnits"/> wide, pivot at its left middle.</summary>
-    public static Sprite Get(int widthUnits = 40, int seed = 1)
-    {
-        int key = widthUnits * 1000 + seed;
-        lock (_cache)
-        {
-            if (_cache.TryGetValue(key, out var s)) return s;
-            var c = new PixelCanvas(widthUnits * ArtPixelsPerUnit, MapBackdrops.HeightPixels, "street");
-            c.Blit(Far(seed), 0, 0, repeatX: true);
-            c.Blit(Mid(seed), 0, 0, repeatX: true);
-            c.Blit(World(widthUnits, seed), 0, 0);
-            s = c.ToSprite("street");
-            _cache[key] = s;
-            return s;
-        }
-    }
 
     internal static BackdropSet CreateSet(int seed) => new(MapBackdrops.LostTown, 0, MapBackdrops.Name(MapBackdrops.LostTown), new[]
     {
