@@ -59,7 +59,7 @@ public sealed class DataChecker
             if (node is not XmlElement stage) continue;
             if (stage.Name != "Stage") { Fault(stage, $"unknown element <{stage.Name}> (expected <Stage>)"); continue; }
             Attributes(stage, "ID");
-            if (Int(stage, "ID", true) is { } id && !ids.Add(id)) Fault(stage, $"stage ID {id} appears twice");
+            if (Int(stage, "ID", true) is { } id && !ids.Add(id)) Fault(stage, WaveData.StageTwice(id));
             int waves = 0, items = 0;
             foreach (XmlNode c in stage.ChildNodes)
             {
@@ -92,7 +92,7 @@ public sealed class DataChecker
                 default: Fault(el, $"unknown element <{el.Name}> in <Wave>"); break;
             }
         }
-        if (!marker) Fault(wave, "<Wave> has no <PositionMarker>");
+        if (!marker) Fault(wave, WaveData.NoChild(wave, "PositionMarker"));
     }
 
     void CheckEnemy(XmlElement e)
@@ -111,7 +111,7 @@ public sealed class DataChecker
         var drop = e.GetAttribute("SpawnItem");
         if (drop.Length > 0 && !_templateExists(drop)) Fault(e, $"no template provides the item \"{drop}\"");
         var pos = e.SelectSingleNode("Position") as XmlElement;
-        if (pos == null) Fault(e, "<Enemy> has no <Position>"); else Xyz(pos);
+        if (pos == null) Fault(e, WaveData.NoChild(e, "Position")); else Xyz(pos);
         foreach (XmlNode c in e.ChildNodes)
             if (c is XmlElement el && el.Name != "Position") Fault(el, $"unknown element <{el.Name}> in <Enemy>");
     }
@@ -142,25 +142,25 @@ public sealed class DataChecker
 
     string? Req(XmlElement e, string name)
     {
-        if (!e.HasAttribute(name)) { Fault(e, $"<{e.Name}> has no attribute \"{name}\""); return null; }
+        if (!e.HasAttribute(name)) { Fault(e, WaveData.NoAttribute(e, name)); return null; }
         return e.GetAttribute(name);
     }
 
     int? Int(XmlElement e, string name, bool required)
     {
-        if (!e.HasAttribute(name)) { if (required) Fault(e, $"<{e.Name}> has no attribute \"{name}\""); return null; }
+        if (!e.HasAttribute(name)) { if (required) Fault(e, WaveData.NoAttribute(e, name)); return null; }
         var s = e.GetAttribute(name);
-        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
-        Fault(e, $"{name}=\"{s}\" is not a whole number");
+        if (WaveData.TryInt(s, out var v)) return v;
+        Fault(e, WaveData.NotWhole(name, s));
         return null;
     }
 
     float? Float(XmlElement e, string name, bool required)
     {
-        if (!e.HasAttribute(name)) { if (required) Fault(e, $"<{e.Name}> has no attribute \"{name}\""); return null; }
+        if (!e.HasAttribute(name)) { if (required) Fault(e, WaveData.NoAttribute(e, name)); return null; }
         var s = e.GetAttribute(name);
-        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        Fault(e, $"{name}=\"{s}\" is not a number");
+        if (WaveData.TryFloat(s, out var v)) return v;
+        Fault(e, WaveData.NotNumber(name, s));
         return null;
     }
 

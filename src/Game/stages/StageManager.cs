@@ -135,7 +135,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
                 int id = WaveData.Int(s, "ID");
                 var list = new List<EnemyWave>();
                 foreach (XmlNode w in s.SelectNodes("Wave")!) list.Add(new EnemyWave(w));
-                if (!dict.TryAdd(id, list)) throw new DataFileException(WaveData.Line(s), $"stage ID {id} appears twice");
+                if (!dict.TryAdd(id, list)) throw new DataFileException(WaveData.Line(s), WaveData.StageTwice(id));
             }
             return dict;
         }
