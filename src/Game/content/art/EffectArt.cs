@@ -37,26 +37,26 @@ public static class EffectArt
 
     // --- building ---
 
-    sealed record Spec(string name, int w, int h, float fps, Vector2 pivot, Action<Painter, int>[] frames);
+    sealed record EffectPlan(string name, int w, int h, float fps, Vector2 pivot, Action<Painter, int>[] frames);
 
     static Sheet Build()
     {
-        var specs = new[]
+        var plans = new[]
         {
-            new Spec("HitEffect", 34, 34, 24, new(0.5f, 0.5f), Frames(5, Hit)),
-            new Spec("DefendEffect", 32, 42, 20, new(0.5f, 0.5f), Frames(4, Defend)),
-            new Spec("SmokePuffEffect", 48, 24, 16, new(0.5f, 0f), Frames(5, Smoke)),
-            new Spec("PlayerReboundFX", 124, 124, 20, new(0.5f, 0.5f), Frames(6, Rebound)),
-            new Spec("Explosion", 64, 64, 16, new(0.5f, 0.5f), Frames(8, Explosion)),
-            new Spec("MuzzleFlash", 22, 16, 30, new(0f, 0.5f), Frames(3, Muzzle)),
+            new EffectPlan("HitEffect", 34, 34, 24, new(0.5f, 0.5f), Frames(5, Hit)),
+            new EffectPlan("DefendEffect", 32, 42, 20, new(0.5f, 0.5f), Frames(4, Defend)),
+            new EffectPlan("SmokePuffEffect", 48, 24, 16, new(0.5f, 0f), Frames(5, Smoke)),
+            new EffectPlan("PlayerReboundFX", 124, 124, 20, new(0.5f, 0.5f), Frames(6, Rebound)),
+            new EffectPlan("Explosion", 64, 64, 16, new(0.5f, 0.5f), Frames(8, Explosion)),
+            new EffectPlan("MuzzleFlash", 22, 16, 30, new(0f, 0.5f), Frames(3, Muzzle)),
         };
         // shelf packing: one row per effect, frames side by side
         int width = 1, height = 1;
-        foreach (var s in specs) { width = Math.Max(width, 1 + s.frames.Length * (s.w + 1)); height += s.h + 1; }
+        foreach (var s in plans) { width = Math.Max(width, 1 + s.frames.Length * (s.w + 1)); height += s.h + 1; }
         var tex = new Texture2D(width, height, "art/effects");
         var sheet = new Sheet { texture = tex };
         int y = 1;
-        foreach (var s in specs)
+        foreach (var s in plans)
         {
             var sprites = new Sprite[s.frames.Length];
             var p = new Painter(s.w, s.h);
