@@ -22,13 +22,14 @@ public sealed partial class World
     }
 
     internal readonly List<GameObject> objects = new(256);
-    readonly List<Behaviour?> _updates = new(256), _lates = new(64), _fixeds = new(64);
+    readonly SlotList<Behaviour> _updates = new(256, static b => b._updateSlot, static (b, i) => b._updateSlot = i);
+    readonly SlotList<Behaviour> _lates = new(64, static b => b._lateSlot, static (b, i) => b._lateSlot = i);
+    readonly SlotList<Behaviour> _fixeds = new(64, static b => b._fixedSlot, static (b, i) => b._fixedSlot = i);
     readonly List<Behaviour> _startQueue = new(64);
     readonly List<EngineObject> _pendingDestroy = new(32);
     readonly List<(EngineObject obj, float time)> _delayedDestroy = new(16);
     readonly List<Behaviour> _focusListeners = new(8);
     readonly List<GameObject> _dormantCreated = new(64);
-    bool _updatesDirty, _latesDirty, _fixedsDirty;
     internal int building;
     float _fixedAccumulator;
 
@@ -43,7 +44,7 @@ public sealed partial class World
     public DrawList drawList => render.drawList;
 
     public int objectCount => objects.Count;
-    public int updateCount => _updates.Count;
+    public int updateCount => _updates.live;
 
     // ---------------- registration and activation ----------------
 
@@ -144,9 +145,9 @@ public sealed partial class World
     {
         b._enabledState = true;
         var ti = b.typeInfo;
-        if (ti.hasUpdate) { b._updateSlot = _updates.Count; _updates.Add(b); }
-        if (ti.hasLateUpdate) { b._lateSlot = _lates.Count; _lates.Add(b); }
-        if (ti.hasFixedUpdate) { b._fixedSlot = _fixeds.Count; _fixeds.Add(b); }
+        if (ti.hasUpdate) _updates.Add(b);
+        if (ti.hasLateUpdate) _lates.Add(b);
+        if (ti.hasFixedUpdate) _fixeds.Add(b);
         if (ti.hasFocus) _focusListeners.Add(b);
         b.OnActiveChangedInternal(true);
         Guard(b, "OnEnable", static x => x.OnEnable());
@@ -156,9 +157,9 @@ public sealed partial class World
     void Disable(Behaviour b)
     {
         b._enabledState = false;
-        if (b._updateSlot >= 0) { _updates[b._updateSlot] = null; b._updateSlot = -1; _updatesDirty = true; }
-        if (b._lateSlot >= 0) { _lates[b._lateSlot] = null; b._lateSlot = -1; _latesDirty = true; }
-        if (b._fixedSlot >= 0) { _fixeds[b._fixedSlot] = null; b._fixedSlot = -1; _fixedsDirty = true; }
+        _updates.Remove(b);
+        _lates.Remove(b);
+        _fixeds.Remove(b);
         if (b.typeInfo.hasFocus) _focusListeners.Remove(b);
         b.OnActiveChangedInternal(false);
         Guard(b, "OnDisable", static x => x.OnDisable());
@@ -362,14 +363,14 @@ public sealed partial class World
             if (++steps > 8) { _fixedAccumulator = 0; break; } // never spiral on a long hitch
             Time._inFixedStep = true;
             Time._fixedTime += fixedDt;
-            RunList(_fixeds, ref _fixedsDirty, static b => b.FixedUpdate(), "FixedUpdate", 2);
+            RunList(_fixeds, static b => b.FixedUpdate(), "FixedUpdate");
             physics.Step(fixedDt);
             Time._inFixedStep = false;
         }
 
         // 3. starts, then updates
         RunStarts();
-        RunList(_updates, ref _updatesDirty, static b => b.Update(), "Update", 0);
+        RunList(_updates, static b => b.Update(), "Update");
 
         // 4. routines and delayed calls
         routines.Tick();
@@ -379,7 +380,7 @@ public sealed partial class World
         animation.Tick(dt, unscaledDelta);
 
         // 6. late update
-        RunList(_lates, ref _latesDirty, static b => b.LateUpdate(), "LateUpdate", 1);
+        RunList(_lates, static b => b.LateUpdate(), "LateUpdate");
 
         // 7. tweens
         tweens.Tick(dt, unscaledDelta);
@@ -405,7 +406,7 @@ public sealed partial class World
         _startQueue.RemoveAll(static b => b._started || b._destroyed);
     }
 
-    static void RunList(List<Behaviour?> list, ref bool dirty, Action<Behaviour> call, string what, int which)
+    static void RunList(SlotList<Behaviour> list, Action<Behaviour> call, string what)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
@@ -415,20 +416,7 @@ public sealed partial class World
             try { call(b); }
             catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
         }
-        if (dirty) { Compact(list, which); dirty = false; }
-    }
-
-    static void Compact(List<Behaviour?> list, int which)
-    {
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b == null) continue;
-            if (which == 0) b._updateSlot = w; else if (which == 1) b._lateSlot = w; else b._fixedSlot = w;
-            list[w++] = b;
-        }
-        list.RemoveRange(w, list.Count - w);
+        if (list.dirty) list.Compact();
     }
 
     // ---------------- application notices ----------------

@@ -40,9 +40,8 @@ public sealed class PhysicsWorld
         }
     }
 
-    readonly List<Collider2D?> _colliders = new(256);
-    readonly List<Rigidbody2D?> _bodies = new(128);
-    bool _collidersDirty, _bodiesDirty;
+    readonly SlotList<Collider2D> _colliders = new(256, static c => c._slot, static (c, i) => c._slot = i);
+    readonly SlotList<Rigidbody2D> _bodies = new(128, static b => b._slot, static (b, i) => b._slot = i);
     readonly List<Collider2D> _statics = new(64);
     Proxy[] _sweep = new Proxy[256];
     int _sweepCount;
@@ -58,8 +57,8 @@ public sealed class PhysicsWorld
     readonly List<Collider2D> _overlaps = new(32);
 
     /// <summary>Shapes currently taking part (active and enabled).</summary>
-    public int colliderCount { get { int n = 0; foreach (var c in _colliders) if (c != null) n++; return n; } }
-    public int bodyCount { get { int n = 0; foreach (var b in _bodies) if (b != null) n++; return n; } }
+    public int colliderCount => _colliders.live;
+    public int bodyCount => _bodies.live;
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int contactCount => _contacts.Count;
 
@@ -69,7 +68,6 @@ public sealed class PhysicsWorld
     {
         if (c._registered) return;
         c._registered = true;
-        c._slot = _colliders.Count;
         _colliders.Add(c);
     }
 
@@ -77,9 +75,7 @@ public sealed class PhysicsWorld
     {
         if (!c._registered) return;
         c._registered = false;
-        if (c._slot >= 0 && c._slot < _colliders.Count && _colliders[c._slot] == c) _colliders[c._slot] = null;
-        c._slot = -1;
-        _collidersDirty = true;
+        _colliders.Remove(c);
         // its contacts end now: exits go out unless we are inside a step, which sends them when it is done
         _pendingEnd.Add(c);
         ProcessPendingEnds();
@@ -89,7 +85,6 @@ public sealed class PhysicsWorld
     {
         if (b._registered) return;
         b._registered = true;
-        b._slot = _bodies.Count;
         _bodies.Add(b);
     }
 
@@ -97,40 +92,14 @@ public sealed class PhysicsWorld
     {
         if (!b._registered) return;
         b._registered = false;
-        if (b._slot >= 0 && b._slot < _bodies.Count && _bodies[b._slot] == b) _bodies[b._slot] = null;
-        b._slot = -1;
+        _bodies.Remove(b);
         b._attached.Clear();
-        _bodiesDirty = true;
     }
 
     void Compact()
     {
-        if (_collidersDirty)
-        {
-            int w = 0;
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                if (c == null) continue;
-                c._slot = w;
-                _colliders[w++] = c;
-            }
-            _colliders.RemoveRange(w, _colliders.Count - w);
-            _collidersDirty = false;
-        }
-        if (_bodiesDirty)
-        {
-            int w = 0;
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var b = _bodies[i];
-                if (b == null) continue;
-                b._slot = w;
-                _bodies[w++] = b;
-            }
-            _bodies.RemoveRange(w, _bodies.Count - w);
-            _bodiesDirty = false;
-        }
+        if (_colliders.dirty) _colliders.Compact();
+        if (_bodies.dirty) _bodies.Compact();
     }
 
     // ---------------- the step ----------------

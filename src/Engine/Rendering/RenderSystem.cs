@@ -11,8 +11,7 @@ public sealed class RenderSystem
         int c = a.key0.CompareTo(b.key0);
         return c != 0 ? c : a.key1.CompareTo(b.key1);
     };
-    readonly List<SpriteRenderer?> _renderers = new(256);
-    int _holes;
+    readonly SlotList<SpriteRenderer> _renderers = new(256, static r => r._renderSlot, static (r, i) => r._renderSlot = i);
     Entry[] _sorted = new Entry[256];
     internal readonly List<Camera> cameras = new(2);
     readonly List<IScreenDrawer> _screenDrawers = new(8);
@@ -20,22 +19,10 @@ public sealed class RenderSystem
     /// <summary>Off in headless runs that need no picture: the list is still built for inspection when on.</summary>
     public bool enabled = true;
 
-    public int rendererCount => _renderers.Count - _holes;
+    public int rendererCount => _renderers.live;
 
-    internal void AddRenderer(SpriteRenderer r)
-    {
-        if (r._renderSlot >= 0) return;
-        r._renderSlot = _renderers.Count;
-        _renderers.Add(r);
-    }
-
-    internal void RemoveRenderer(SpriteRenderer r)
-    {
-        if (r._renderSlot < 0) return;
-        _renderers[r._renderSlot] = null;
-        r._renderSlot = -1;
-        _holes++;
-    }
+    internal void AddRenderer(SpriteRenderer r) => _renderers.Add(r);
+    internal void RemoveRenderer(SpriteRenderer r) => _renderers.Remove(r);
 
     public void AddScreenDrawer(IScreenDrawer d) { if (!_screenDrawers.Contains(d)) _screenDrawers.Add(d); }
     public void RemoveScreenDrawer(IScreenDrawer d) => _screenDrawers.Remove(d);
@@ -57,7 +44,8 @@ public sealed class RenderSystem
         var list = drawList;
         list.Clear();
         if (!enabled) return;
-        if (_holes > 64 && _holes > _renderers.Count / 2) Compact();
+        // holes cost little to skip: close them only once they are many
+        if (_renderers.holes > 64 && _renderers.holes > _renderers.Count / 2) _renderers.Compact();
         var cam = MainCamera();
         if (cam != null)
         {
@@ -83,20 +71,6 @@ public sealed class RenderSystem
             while (j >= 0 && _screenDrawers[j].drawOrder > d.drawOrder) { _screenDrawers[j + 1] = _screenDrawers[j]; j--; }
             _screenDrawers[j + 1] = d;
         }
-    }
-
-    void Compact()
-    {
-        int w = 0;
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (r == null) continue;
-            r._renderSlot = w;
-            _renderers[w++] = r;
-        }
-        _renderers.RemoveRange(w, _renderers.Count - w);
-        _holes = 0;
     }
 
     void BuildWorld(Camera cam, DrawList list)

@@ -4,29 +4,20 @@ namespace RumbleRoad.Engine;
 public sealed class TweenSystem
 {
     // killed tweens leave holes, closed after the pass, so callbacks may kill or create tweens freely
-    readonly List<Tween?> _tweens = new(64);
-    bool _dirty;
-    int _count;
+    readonly SlotList<Tween> _tweens = new(64, static t => t._slot, static (t, i) => t._slot = i);
 
     /// <summary>Top-level tweens alive (playing, paused or waiting).</summary>
-    public int count => _count;
+    public int count => _tweens.live;
 
     internal void Add(Tween t)
     {
         t._system = this;
-        t._slot = _tweens.Count;
         _tweens.Add(t);
-        _count++;
     }
 
     internal void Remove(Tween t)
     {
-        int slot = t._slot;
-        if (slot < 0 || t._system != this) return;
-        if (slot < _tweens.Count && ReferenceEquals(_tweens[slot], t)) _tweens[slot] = null;
-        t._slot = -1;
-        _dirty = true;
-        _count--;
+        if (t._system == this) _tweens.Remove(t);
     }
 
     /// <summary>Scaled tweens move by the scaled frame time, the others by the unscaled one. New tweens begin next frame.</summary>
@@ -44,21 +35,7 @@ public sealed class TweenSystem
                 t.Kill();
             }
         }
-        if (_dirty) Compact();
-    }
-
-    void Compact()
-    {
-        int w = 0;
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            var t = _tweens[i];
-            if (t == null) continue;
-            t._slot = w;
-            _tweens[w++] = t;
-        }
-        _tweens.RemoveRange(w, _tweens.Count - w);
-        _dirty = false;
+        if (_tweens.dirty) _tweens.Compact();
     }
 
     /// <summary>Kills every tween without calling anything.</summary>
