@@ -56,7 +56,8 @@ public static class Runner
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
         int maxFrames = o.frames ?? int.MaxValue;
-        var stats = new FrameStats(o.frames ?? 1 << 20);
+        // the figures are kept only when asked for: their arrays are sized for the whole run
+        var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
         while (!host.shouldStop && host.frame < maxFrames)
@@ -67,7 +68,7 @@ public static class Runner
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();
             if (firstFrameMs < 0) firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-            stats.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
+            stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
         }
@@ -78,7 +79,7 @@ public static class Runner
             if (platform.SaveScreenshot(o.screenshot, out var message)) Console.Error.WriteLine(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
         }
-        if (o.stats) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
+        if (stats != null) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
         Debug.CloseLogFile();
