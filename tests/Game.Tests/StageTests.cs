@@ -21,7 +21,7 @@ public class StageTests : GameTest
     public override void Dispose()
     {
         Resources.assetsRoot = _oldRoot;
-        RumbleRoad.Game.Content.StageTemplates.ForgetLengths();
+        RumbleRoad.Game.Content.StageTemplates.ForgetMarkers();
         base.Dispose();
     }
 
@@ -29,7 +29,7 @@ public class StageTests : GameTest
     {
         File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + body + "\n</Stages>\n");
         Resources.assetsRoot = _assets;
-        RumbleRoad.Game.Content.StageTemplates.ForgetLengths();
+        RumbleRoad.Game.Content.StageTemplates.ForgetMarkers();
     }
 
     static string Enemy(float x, int id = 1001) =>

@@ -32,8 +32,8 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.gameObject);
             if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
         }
-        if (EngineObject.FindObjectOfType<AudioPlayerMarker>() == null && Resources.LoadTemplate("Spawnables/AudioPlayer") != null)
-            audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
+        // the audio player comes with the sound: until its template exists there is nothing to create
+        if (Resources.LoadTemplate("Spawnables/AudioPlayer") != null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (EngineObject.FindObjectOfType<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (GameObject.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
         if (EngineObject.FindObjectOfType<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
@@ -53,9 +53,6 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         if (EngineObject.FindObjectOfType<StartOnAnyKey>() == null) new GameObject("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
 }
-
-/// <summary>Marks the audio player object, so a second level start does not make another.</summary>
-public sealed class AudioPlayerMarker : Behaviour { }
 
 /// <summary>Keeps the first instance's object across scene loads; later copies remove themselves.</summary>
 public sealed class DontDestoryTools : Behaviour

@@ -74,7 +74,7 @@ public static class StageTemplates
         return _markers.TryGetValue(stageId, out var m) ? m : Array.Empty<float>();
     }
 
-    internal static void ForgetLengths() => _markers = null;
+    internal static void ForgetMarkers() => _markers = null;
 
     static GameObject BuildStage(int id)
     {
