@@ -20,19 +20,19 @@ public class EnemyArenaBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         Animator.logUnhandledEvents = false;
         AudioSystem.output = new SilentAudio { record = false };
         _w = World.Reset();
         Time.realtimeFollowsFrames = true;
         GameBoot.ResetStatics();
-        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "rr-bench");
-        PlayerPrefs.directory = Application.persistentDataPath;
+        Session.dataDirectory = Path.Combine(Path.GetTempPath(), "rr-bench");
+        Store.directory = Session.dataDirectory;
         GameBoot.RegisterContent();
         EnemyManager.settings = new GameSettings { MaxAttackers = attackers };
         GameBoot.Boot(new BootOptions { arena = 30 });
         _w.Step(1 / 60f);
-        var player = GameObject.FindWithTag(Tags.Player)!;
+        var player = Entity.FindWithTag(Tags.Player)!;
         player.GetComponent<HealthSystem>()!.invulnerable = true;
         // run in until everyone has found its place
         for (int i = 0; i < 600; i++) _w.Step(1 / 60f);

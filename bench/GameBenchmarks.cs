@@ -28,7 +28,7 @@ public class PlayerFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         World.Reset();
         Time.realtimeFollowsFrames = true;
         GameBoot.ResetStatics();
@@ -43,8 +43,8 @@ public class PlayerFrameBenchmark
     {
         // walk right for two seconds, then left, so movement, facing and animation all run
         bool right = (_frame++ / 120) % 2 == 0;
-        Input.SetKey(KeyCode.RightArrow, right);
-        Input.SetKey(KeyCode.LeftArrow, !right);
+        Input.SetKey(InputKey.RightArrow, right);
+        Input.SetKey(InputKey.LeftArrow, !right);
         World.Current.Step(1 / 60f);
     }
 }

@@ -14,7 +14,7 @@ public class StageCreationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         Time.realtimeFollowsFrames = true;
         GameBoot.RegisterContent();
         // art and backdrops are drawn once per process; the stage itself is what is measured
@@ -27,7 +27,7 @@ public class StageCreationBenchmark
         World.Reset();
         GameBoot.ResetStatics();
         GlobalData.stageID = stage;
-        SceneManager.LoadSceneNow(GameLevelSceneInfo.Level_Game);
+        Scenes.LoadSceneNow(GameLevelSceneInfo.Level_Game);
         World.Current.Step(1 / 60f);
         World.Current.Step(1 / 60f);
         return EnemyWaveSystem.Instance?.waves.Count ?? -1;

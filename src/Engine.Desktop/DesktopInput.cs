@@ -8,9 +8,9 @@ namespace RumbleRoad.Engine.Desktop;
 internal sealed class DesktopInput
 {
     static readonly KeyboardKey[] _rayKeys;
-    static readonly KeyCode[] _keys;
+    static readonly InputKey[] _keys;
     // raylib key number to ours, for the queue of presses
-    static readonly KeyCode[] _byRayKey = new KeyCode[512];
+    static readonly InputKey[] _byRayKey = new InputKey[512];
 
     // index = our joystick button number
     static readonly GamepadButton[] _padButtons =
@@ -37,31 +37,31 @@ internal sealed class DesktopInput
 
     static DesktopInput()
     {
-        var pairs = new List<(KeyboardKey, KeyCode)>(128);
-        for (int i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, KeyCode.A + i));
-        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
-        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Kp0 + i, KeyCode.Keypad0 + i));
-        for (int i = 0; i < 12; i++) pairs.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        var pairs = new List<(KeyboardKey, InputKey)>(128);
+        for (int i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, InputKey.A + i));
+        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Zero + i, InputKey.Alpha0 + i));
+        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Kp0 + i, InputKey.Keypad0 + i));
+        for (int i = 0; i < 12; i++) pairs.Add((KeyboardKey.F1 + i, InputKey.F1 + i));
         pairs.AddRange(new[]
         {
-            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.Escape, KeyCode.Escape),
-            (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
-            (KeyboardKey.Insert, KeyCode.Insert), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
-            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.Pause, KeyCode.Pause),
-            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
-            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
-            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
-            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
-            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
-            (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
-            (KeyboardKey.Apostrophe, KeyCode.Quote), (KeyboardKey.Comma, KeyCode.Comma), (KeyboardKey.Minus, KeyCode.Minus),
-            (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash), (KeyboardKey.Semicolon, KeyCode.Semicolon),
-            (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.LeftBracket, KeyCode.LeftBracket),
-            (KeyboardKey.Backslash, KeyCode.Backslash), (KeyboardKey.RightBracket, KeyCode.RightBracket),
-            (KeyboardKey.Grave, KeyCode.BackQuote),
+            (KeyboardKey.Space, InputKey.Space), (KeyboardKey.Enter, InputKey.Return), (KeyboardKey.Escape, InputKey.Escape),
+            (KeyboardKey.Tab, InputKey.Tab), (KeyboardKey.Backspace, InputKey.Backspace), (KeyboardKey.Delete, InputKey.Delete),
+            (KeyboardKey.Insert, InputKey.Insert), (KeyboardKey.Home, InputKey.Home), (KeyboardKey.End, InputKey.End),
+            (KeyboardKey.PageUp, InputKey.PageUp), (KeyboardKey.PageDown, InputKey.PageDown), (KeyboardKey.Pause, InputKey.Pause),
+            (KeyboardKey.Up, InputKey.UpArrow), (KeyboardKey.Down, InputKey.DownArrow),
+            (KeyboardKey.Left, InputKey.LeftArrow), (KeyboardKey.Right, InputKey.RightArrow),
+            (KeyboardKey.LeftShift, InputKey.LeftShift), (KeyboardKey.RightShift, InputKey.RightShift),
+            (KeyboardKey.LeftControl, InputKey.LeftControl), (KeyboardKey.RightControl, InputKey.RightControl),
+            (KeyboardKey.LeftAlt, InputKey.LeftAlt), (KeyboardKey.RightAlt, InputKey.RightAlt),
+            (KeyboardKey.KpEnter, InputKey.KeypadEnter),
+            (KeyboardKey.Apostrophe, InputKey.Quote), (KeyboardKey.Comma, InputKey.Comma), (KeyboardKey.Minus, InputKey.Minus),
+            (KeyboardKey.Period, InputKey.Period), (KeyboardKey.Slash, InputKey.Slash), (KeyboardKey.Semicolon, InputKey.Semicolon),
+            (KeyboardKey.Equal, InputKey.Equals), (KeyboardKey.LeftBracket, InputKey.LeftBracket),
+            (KeyboardKey.Backslash, InputKey.Backslash), (KeyboardKey.RightBracket, InputKey.RightBracket),
+            (KeyboardKey.Grave, InputKey.BackQuote),
         });
         _rayKeys = new KeyboardKey[pairs.Count];
-        _keys = new KeyCode[pairs.Count];
+        _keys = new InputKey[pairs.Count];
         for (int i = 0; i < pairs.Count; i++)
         {
             (_rayKeys[i], _keys[i]) = pairs[i];
@@ -70,7 +70,7 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Our key for a raylib key number, None when unmapped.</summary>
-    public static KeyCode Map(int rayKey) => (uint)rayKey < (uint)_byRayKey.Length ? _byRayKey[rayKey] : KeyCode.None;
+    public static InputKey Map(int rayKey) => (uint)rayKey < (uint)_byRayKey.Length ? _byRayKey[rayKey] : InputKey.None;
 
     // what the devices said last frame: only their changes are written, so scripted input and
     // Input.SetKey keep holding keys, the pointer and the axes on the desktop as well
@@ -100,9 +100,9 @@ internal sealed class DesktopInput
             if (!_deviceHeld[k]) s.released[k] = true;
         }
 
-        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)KeyCode.Mouse0 + i, IsMouseButtonDown(_mouseButtons[i]));
+        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)InputKey.Mouse0 + i, IsMouseButtonDown(_mouseButtons[i]));
         var p = box.ToVirtual(GetMousePosition());
-        bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+        bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < GameView.width && p.Y < GameView.height;
         if (p != _devicePointer || inside != _deviceInside)
         {
             _devicePointer = p;
@@ -115,7 +115,7 @@ internal sealed class DesktopInput
         bool pad = IsGamepadAvailable(0);
         s.gamepadConnected = pad;
         for (int i = 0; i < _padButtons.Length; i++)
-            Key(s, (int)KeyCode.JoystickButton0 + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
+            Key(s, (int)InputKey.JoystickButton0 + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
 
         float h = 0f, v = 0f;
         if (pad)
@@ -123,8 +123,8 @@ internal sealed class DesktopInput
             h = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             // raylib's stick y grows downwards; ours grows upwards
             v = -GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            bool left = _deviceHeld[(int)KeyCode.JoystickButton14], right = _deviceHeld[(int)KeyCode.JoystickButton15];
-            bool up = _deviceHeld[(int)KeyCode.JoystickButton12], down = _deviceHeld[(int)KeyCode.JoystickButton13];
+            bool left = _deviceHeld[(int)InputKey.JoystickButton14], right = _deviceHeld[(int)InputKey.JoystickButton15];
+            bool up = _deviceHeld[(int)InputKey.JoystickButton12], down = _deviceHeld[(int)InputKey.JoystickButton13];
             // the d-pad wins over the stick
             if (left != right) h = right ? 1f : -1f;
             if (up != down) v = up ? 1f : -1f;
@@ -154,18 +154,18 @@ internal readonly struct Letterbox
     /// <summary>Fits the virtual screen into a window, centred, keeping its shape.</summary>
     public static Letterbox Fit(int windowWidth, int windowHeight, bool integerScaling)
     {
-        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0, 0, Screen.width, Screen.height);
-        float s = MathF.Min(windowWidth / (float)Screen.width, windowHeight / (float)Screen.height);
+        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0, 0, GameView.width, GameView.height);
+        float s = MathF.Min(windowWidth / (float)GameView.width, windowHeight / (float)GameView.height);
         if (integerScaling && s >= 1f) s = MathF.Floor(s);
-        float w = MathF.Round(Screen.width * s), h = MathF.Round(Screen.height * s);
+        float w = MathF.Round(GameView.width * s), h = MathF.Round(GameView.height * s);
         return new Letterbox(s, MathF.Floor((windowWidth - w) * 0.5f), MathF.Floor((windowHeight - h) * 0.5f), w, h);
     }
 
     /// <summary>Window pixels (y down) to virtual-screen pixels (origin bottom-left).</summary>
     public Vector2 ToVirtual(Vector2 window)
     {
-        float vx = (window.X - x) * Screen.width / width;
-        float vy = (window.Y - y) * Screen.height / height;
-        return new Vector2(vx, Screen.height - vy);
+        float vx = (window.X - x) * GameView.width / width;
+        float vy = (window.Y - y) * GameView.height / height;
+        return new Vector2(vx, GameView.height - vy);
     }
 }

@@ -55,15 +55,15 @@ public sealed unsafe class DesktopPlatform : IPlatform
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (!chosenSize) FitToMonitor();
-            _target = LoadRenderTexture(Screen.width, Screen.height);
+            _target = LoadRenderTexture(GameView.width, GameView.height);
             if (_target.Id == 0) throw new WindowUnavailableException("cannot open a window: the graphics driver gave no render target");
             SetTextureFilter(_target.Texture, TextureFilter.Point);
             _textures = new TextureCache(_options.textureIdleFrames);
             if (_options.fullscreen) SetFullscreen(true);
-            Screen.fullScreen = _fullscreen;
+            GameView.fullScreen = _fullscreen;
             ApplyFrameRate();
             glRenderer = ReadGlRenderer();
-            Debug.Log($"window: {GetScreenWidth()}x{GetScreenHeight()}{(_fullscreen ? " fullscreen" : "")}, virtual screen {Screen.width}x{Screen.height}, renderer: {glRenderer ?? Rlgl.GetVersion().ToString()}");
+            Log.Info($"window: {GetScreenWidth()}x{GetScreenHeight()}{(_fullscreen ? " fullscreen" : "")}, virtual screen {GameView.width}x{GameView.height}, renderer: {glRenderer ?? Rlgl.GetVersion().ToString()}");
             (_audio, _rayAudio) = OpenAudio(_options.audio);
         }
         catch
@@ -115,8 +115,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
         int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0 || (mw >= 1280 && mh >= 720)) return;
         // a small monitor: the largest whole multiple of the virtual screen, or the smallest window
-        int k = Math.Min(mw / Screen.width, mh / Screen.height);
-        int w = k >= 1 ? Screen.width * k : MinWindowWidth, h = k >= 1 ? Screen.height * k : MinWindowHeight;
+        int k = Math.Min(mw / GameView.width, mh / GameView.height);
+        int w = k >= 1 ? GameView.width * k : MinWindowWidth, h = k >= 1 ? GameView.height * k : MinWindowHeight;
         SetWindowSize(w, h);
         var mp = GetMonitorPosition(m);
         SetWindowPosition((int)mp.X + Math.Max(0, (mw - w) / 2), (int)mp.Y + Math.Max(0, (mh - h) / 2));
@@ -143,12 +143,12 @@ public sealed unsafe class DesktopPlatform : IPlatform
             }
         }
         _fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
-        Screen.fullScreen = _fullscreen;
+        GameView.fullScreen = _fullscreen;
     }
 
     void ApplyFrameRate()
     {
-        int fps = Math.Max(0, Application.targetFrameRate);
+        int fps = Math.Max(0, Session.frameRateCap);
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         SetTargetFPS(fps);
@@ -167,12 +167,12 @@ public sealed unsafe class DesktopPlatform : IPlatform
         }
         if (f11) SetFullscreen(!_fullscreen);
         // the game's options may ask for it too
-        else if (Screen.fullScreen != _fullscreen) SetFullscreen(Screen.fullScreen);
+        else if (GameView.fullScreen != _fullscreen) SetFullscreen(GameView.fullScreen);
 
         bool focused = IsWindowFocused();
         // some window managers map the window unfocused first: no "lost focus" before it ever had it
         if (focused) _everFocused = true;
-        if (_everFocused) Application.SetFocus(focused);
+        if (_everFocused) Session.SetFocus(focused);
 
         _rayAudio?.Update();
 
@@ -196,7 +196,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _frame++;
 
         BeginTextureMode(_target);
-        var cc = list.clearColor.ToColor32();
+        var cc = list.clearColor.ToByteColor();
         ClearBackground(new RlColor(cc.r, cc.g, cc.b, (byte)255));
         // colours blend as usual, but alpha adds up so the virtual screen stays opaque under see-through sprites
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
@@ -211,7 +211,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         BeginDrawing();
         ClearBackground(RlColor.Black);
         // render textures are stored upside down: a negative source height turns them right way up
-        DrawTexturePro(_target.Texture, new RlRect(0, 0, Screen.width, -Screen.height),
+        DrawTexturePro(_target.Texture, new RlRect(0, 0, GameView.width, -GameView.height),
             new RlRect(_box.x, _box.y, _box.width, _box.height), Vector2.Zero, 0f, RlColor.White);
         EndDrawing();
         _drewFrame = true;
@@ -223,7 +223,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         if (w <= 0f || h <= 0f || c.color.a == 0) return;
         // raylib draws y-down with the origin measured from the quad's top-left
         float ox = c.pivotX * w, oy = (1f - c.pivotY) * h;
-        float px = c.x, py = Screen.height - c.y;
+        float px = c.x, py = GameView.height - c.y;
         if (c.rotation == 0f)
         {
             // whole-pixel edges keep nearest sampling from shimmering or picking a neighbour's texels
@@ -248,20 +248,20 @@ public sealed unsafe class DesktopPlatform : IPlatform
     }
 
     /// <summary>The last drawn virtual screen, rows top to bottom, opaque; null before the first frame.</summary>
-    public Color32[]? CaptureVirtualScreen()
+    public ByteColor[]? CaptureVirtualScreen()
     {
         if (_disposed || !_drewFrame) return null;
         var img = LoadImageFromTexture(_target.Texture);
         try
         {
-            if (img.Data == null || img.Width != Screen.width || img.Height != Screen.height) return null;
+            if (img.Data == null || img.Width != GameView.width || img.Height != GameView.height) return null;
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
             int w = img.Width, h = img.Height;
-            var px = new Color32[w * h];
-            var src = (Color32*)img.Data;
+            var px = new ByteColor[w * h];
+            var src = (ByteColor*)img.Data;
             // GL hands the rows over bottom first
             for (int y = 0; y < h; y++)
-                new ReadOnlySpan<Color32>(src + (long)(h - 1 - y) * w, w).CopyTo(px.AsSpan(y * w, w));
+                new ReadOnlySpan<ByteColor>(src + (long)(h - 1 - y) * w, w).CopyTo(px.AsSpan(y * w, w));
             for (int i = 0; i < px.Length; i++) px[i].a = 255;
             return px;
         }
@@ -276,13 +276,13 @@ public sealed unsafe class DesktopPlatform : IPlatform
             message = _disposed ? "the window is closed: no screenshot" : "no frame has been drawn yet: no screenshot";
             return false;
         }
-        try { Png.Write(path, px, Screen.width, Screen.height); }
+        try { Png.Write(path, px, GameView.width, GameView.height); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             message = $"could not write screenshot {path}: {e.Message}";
             return false;
         }
-        message = $"screenshot {Screen.width}x{Screen.height} saved to {path}";
+        message = $"screenshot {GameView.width}x{GameView.height} saved to {path}";
         return true;
     }
 
@@ -290,7 +290,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         if (!wanted)
         {
-            Debug.Log("audio: off (turned off by option); the game runs silent");
+            Log.Info("audio: off (turned off by option); the game runs silent");
             return (new SilentAudio { record = false }, null);
         }
         // a missing device makes raylib and ALSA print a screenful; our one line below says it all
@@ -301,11 +301,11 @@ public sealed unsafe class DesktopPlatform : IPlatform
         SetTraceLogLevel(RaylibLogLevel);
         if (!IsAudioDeviceReady())
         {
-            Debug.Log($"audio: off ({NoAudioReason()}); the game runs silent");
+            Log.Info($"audio: off ({NoAudioReason()}); the game runs silent");
             return (new SilentAudio { record = false }, null);
         }
         var a = new RaylibAudio();
-        Debug.Log($"audio: on, {AudioClip.SampleRate} Hz, {RaylibAudio.OneShotVoices} voices and {RaylibAudio.LoopVoices} loops");
+        Log.Info($"audio: on, {AudioClip.SampleRate} Hz, {RaylibAudio.OneShotVoices} voices and {RaylibAudio.LoopVoices} loops");
         return (a, a);
     }
 
@@ -373,6 +373,6 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _textures.Dispose();
         UnloadRenderTexture(_target);
         CloseWindow();
-        Screen.fullScreen = false;
+        GameView.fullScreen = false;
     }
 }

@@ -162,7 +162,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             // raylib copies (and converts) the samples, so the pin may end here
             s = LoadSoundFromWave(wave);
         }
-        if (s.FrameCount == 0) Debug.LogError($"could not load sound '{clip.name}'");
+        if (s.FrameCount == 0) Log.Error($"could not load sound '{clip.name}'");
         _sounds[clip] = s;
         return s;
     }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineTexture = RumbleRoad.Engine.Texture2D;
+using EngineTexture = RumbleRoad.Engine.Picture;
 using GpuTexture = Raylib_cs.Texture2D;
 
 namespace RumbleRoad.Engine.Desktop;
@@ -38,7 +38,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (e.version != t.version)
             {
-                if (e.gpu.Id != 0) fixed (Color32* p = t.pixels) UpdateTexture(e.gpu, p);
+                if (e.gpu.Id != 0) fixed (ByteColor* p = t.pixels) UpdateTexture(e.gpu, p);
                 e.version = t.version;
                 uploads++;
             }
@@ -56,15 +56,15 @@ internal sealed unsafe class TextureCache : IDisposable
     GpuTexture Upload(EngineTexture t)
     {
         GpuTexture gpu;
-        fixed (Color32* p = t.pixels)
+        fixed (ByteColor* p = t.pixels)
         {
-            // Color32 is r, g, b, a bytes: the same layout as raylib's R8G8B8A8
+            // ByteColor is r, g, b, a bytes: the same layout as raylib's R8G8B8A8
             var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = LoadTextureFromImage(img);
         }
         if (gpu.Id == 0)
         {
-            if (!_warnedFailedUpload) Debug.LogError($"could not upload texture '{t.name}' ({t.width}x{t.height}); it will not be drawn");
+            if (!_warnedFailedUpload) Log.Error($"could not upload texture '{t.name}' ({t.width}x{t.height}); it will not be drawn");
             _warnedFailedUpload = true;
             return gpu;
         }

@@ -28,7 +28,7 @@ public static class Program
         catch (Exception e)
         {
             Console.Error.WriteLine("rumble-road: " + e.Message);
-            Debug.LogError(e.ToString());
+            Log.Error(e.ToString());
             return 1;
         }
     }

@@ -9,10 +9,10 @@ public static class Runner
 {
     public static int Run(RunOptions o)
     {
-        var dataDir = o.dataDir != null ? Path.GetFullPath(o.dataDir) : Application.DefaultDataPath();
-        Application.persistentDataPath = dataDir;
-        PlayerPrefs.directory = dataDir;
-        Debug.OpenLogFile(dataDir);
+        var dataDir = o.dataDir != null ? Path.GetFullPath(o.dataDir) : Session.DefaultDataPath();
+        Session.dataDirectory = dataDir;
+        Store.directory = dataDir;
+        Log.OpenFile(dataDir);
         Rng.Seed(o.seed ?? Environment.TickCount);
         GameSettings.inputTypeOverride = o.inputType;
 
@@ -82,7 +82,7 @@ public static class Runner
         if (stats != null) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
-        Debug.CloseLogFile();
+        Log.CloseFile();
         return code;
     }
 
@@ -90,7 +90,7 @@ public static class Runner
     static int CheckData(string? dir)
     {
         GameBoot.RegisterContent();
-        var root = string.IsNullOrEmpty(dir) ? Resources.assetsRoot : Path.GetFullPath(dir);
+        var root = string.IsNullOrEmpty(dir) ? Assets.assetsRoot : Path.GetFullPath(dir);
         if (!Directory.Exists(root))
         {
             Console.Error.WriteLine($"rumble-road: --check-data: no such folder {root}");

@@ -6,7 +6,7 @@ namespace RumbleRoad.Engine.Tests;
 public class AnimationTests
 {
     /// <summary>Records the animation events it receives, in order.</summary>
-    public sealed class EventLog : Behaviour
+    public sealed class EventLog : Logic
     {
         public readonly List<string> calls = new();
         public Action<string>? onCall;
@@ -21,7 +21,7 @@ public class AnimationTests
     }
 
     /// <summary>Receives events without allocating, for the allocation check.</summary>
-    public sealed class QuietReceiver : Behaviour
+    public sealed class QuietReceiver : Logic
     {
         public int hits;
         public float total;
@@ -33,7 +33,7 @@ public class AnimationTests
     const float Fps = 8f;
     const float Dt = 1f / 16f;
 
-    static readonly Texture2D Tex = new(4, 4, "test");
+    static readonly Picture Tex = new(4, 4, "test");
 
     static Sprite[] Frames(string prefix, int n)
     {
@@ -44,9 +44,9 @@ public class AnimationTests
 
     sealed class Kind
     {
-        public readonly AnimatorController c = new("Fighter");
+        public readonly ClipGraph c = new("Fighter");
         public readonly AnimationClip idle, walk, punch, hurt;
-        public readonly AnimatorState idleS, walkS, punchS, hurtS;
+        public readonly ClipState idleS, walkS, punchS, hurtS;
 
         public Kind()
         {
@@ -77,11 +77,11 @@ public class AnimationTests
         }
     }
 
-    static (World w, Animator a, SpriteRenderer r, EventLog log) Make(AnimatorController c)
+    static (World w, Animator a, SpriteRenderer r, EventLog log) Make(ClipGraph c)
     {
         var w = World.Reset();
-        Debug.echoToConsole = false;
-        var go = new GameObject("P1");
+        Log.echoToConsole = false;
+        var go = new Entity("P1");
         var r = go.AddComponent<SpriteRenderer>();
         var log = go.AddComponent<EventLog>();
         var a = go.AddComponent(new Animator { controller = c });
@@ -94,9 +94,9 @@ public class AnimationTests
     internal sealed class ErrorCapture : IDisposable
     {
         public readonly List<string> errors = new();
-        public ErrorCapture() => Debug.onLog += OnLog;
+        public ErrorCapture() => Log.onLog += OnLog;
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        public void Dispose() => Debug.onLog -= OnLog;
+        public void Dispose() => Log.onLog -= OnLog;
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class AnimationTests
     {
         var k = new Kind();
         var (w, a, r, _) = Make(k.c);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.Same(k.idle.frames[0].sprite, r.sprite); // shown before the first frame is drawn
         var seen = new List<string>();
         for (int i = 0; i < 10; i++) { w.Step(Dt); seen.Add(r.sprite!.name); }
@@ -114,7 +114,7 @@ public class AnimationTests
         var k2 = new Kind();
         k2.c.SetDefaultState("Walk");
         var (_, a2, _, _) = Make(k2.c);
-        var info = a2.GetCurrentAnimatorStateInfo(0);
+        var info = a2.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Walk") && info.IsName("Base Layer.Walk") && info.IsTag("Move"));
         Assert.False(info.IsName("Idle"));
         Assert.Equal(Animator.StringToHash("Walk"), info.shortNameHash);
@@ -129,21 +129,21 @@ public class AnimationTests
         a.SetBool("Walk", true);
         a.SetTrigger("Punch"); // Walk has no way to Punch
         Steps(w, 3);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Walk"));
         Assert.True(a.GetTrigger("Punch"));
 
         a.SetBool("Walk", false); // Walk -> Idle, then Idle -> Punch on the next frame
         Steps(w, 2);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Punch"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Punch"));
         Assert.False(a.GetTrigger("Punch"));
 
         Steps(w, 20); // back to Idle after the punch; the trigger does not fire again
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
 
         a.SetTrigger("Punch");
         a.ResetTrigger("Punch");
         Steps(w, 2);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
     }
 
     [Fact]
@@ -155,21 +155,21 @@ public class AnimationTests
         Steps(w, 2);
         a.SetTrigger("Hurt");
         w.Step(Dt);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hurt"));
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).normalizedTime); // 1/16 of a 1/4 s clip
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime); // 1/16 of a 1/4 s clip
 
         a.SetTrigger("Hurt");
         w.Step(Dt);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hurt"));
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
     }
 
     [Fact]
     public void AnyState_OnABool_DoesNotRestartItsStateEveryFrame()
     {
-        var c = new AnimatorController("Boss");
+        var c = new ClipGraph("Boss");
         c.AddBool("Angry");
         c.AddState("Idle", AnimationClip.FromFrames("Idle", Frames("i", 2), Fps, true));
         var rage = c.AddState("Rage", AnimationClip.FromFrames("Rage", Frames("r", 4), Fps, true));
@@ -178,13 +178,13 @@ public class AnimationTests
         var (w, a, _, _) = Make(c);
         a.SetBool("Angry", true);
         Steps(w, 4);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Rage"));
         Assert.True(info.normalizedTime > 0.3f);
 
         t.AllowSelf(true); // asked for: restarts every frame
         Steps(w, 3);
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
     }
 
     [Fact]
@@ -203,55 +203,55 @@ public class AnimationTests
         }
         // enters on the first tick, then 8 ticks of 1/16 s reach the end (0.5 s) and go back to Idle
         Assert.Equal(new[] { "punch0", "punch0", "punch1", "punch1", "punch2", "punch2", "punch3", "punch3", "idle0" }, seen);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
 
         // without a way out, a clip without loop holds its last frame while normalised time keeps counting
-        var c = new AnimatorController("Prop");
+        var c = new ClipGraph("Prop");
         c.AddState("Fall", AnimationClip.FromFrames("Fall", Frames("f", 2), Fps, false));
         var (w2, a2, r2, _) = Make(c);
         Steps(w2, 12);
         Assert.Equal("f1", r2.sprite!.name);
-        Assert.True(a2.GetCurrentAnimatorStateInfo(0).normalizedTime > 2f);
+        Assert.True(a2.GetCurrentStateInfo(0).normalizedTime > 2f);
     }
 
     [Theory]
-    [InlineData(AnimatorControllerParameterType.Bool, AnimatorConditionMode.If, 1f, 0f, true)]
-    [InlineData(AnimatorControllerParameterType.Bool, AnimatorConditionMode.If, 0f, 0f, false)]
-    [InlineData(AnimatorControllerParameterType.Bool, AnimatorConditionMode.IfNot, 0f, 0f, true)]
-    [InlineData(AnimatorControllerParameterType.Bool, AnimatorConditionMode.IfNot, 1f, 0f, false)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.Equals, 2f, 2f, true)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.Equals, 3f, 2f, false)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.NotEqual, 3f, 2f, true)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.NotEqual, 2f, 2f, false)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.Greater, 3f, 2f, true)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.Greater, 2f, 2f, false)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.Less, 1f, 2f, true)]
-    [InlineData(AnimatorControllerParameterType.Int, AnimatorConditionMode.Less, 2f, 2f, false)]
-    [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.2f, 0.1f, true)]
-    [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.05f, 0.1f, false)]
-    [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Less, 0.05f, 0.1f, true)]
-    [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Less, 0.2f, 0.1f, false)]
-    public void Conditions_TestTheirParameter(AnimatorControllerParameterType type, AnimatorConditionMode mode, float value, float threshold, bool moves)
+    [InlineData(ParameterKind.Bool, ConditionMode.If, 1f, 0f, true)]
+    [InlineData(ParameterKind.Bool, ConditionMode.If, 0f, 0f, false)]
+    [InlineData(ParameterKind.Bool, ConditionMode.IfNot, 0f, 0f, true)]
+    [InlineData(ParameterKind.Bool, ConditionMode.IfNot, 1f, 0f, false)]
+    [InlineData(ParameterKind.Int, ConditionMode.Equals, 2f, 2f, true)]
+    [InlineData(ParameterKind.Int, ConditionMode.Equals, 3f, 2f, false)]
+    [InlineData(ParameterKind.Int, ConditionMode.NotEqual, 3f, 2f, true)]
+    [InlineData(ParameterKind.Int, ConditionMode.NotEqual, 2f, 2f, false)]
+    [InlineData(ParameterKind.Int, ConditionMode.Greater, 3f, 2f, true)]
+    [InlineData(ParameterKind.Int, ConditionMode.Greater, 2f, 2f, false)]
+    [InlineData(ParameterKind.Int, ConditionMode.Less, 1f, 2f, true)]
+    [InlineData(ParameterKind.Int, ConditionMode.Less, 2f, 2f, false)]
+    [InlineData(ParameterKind.Float, ConditionMode.Greater, 0.2f, 0.1f, true)]
+    [InlineData(ParameterKind.Float, ConditionMode.Greater, 0.05f, 0.1f, false)]
+    [InlineData(ParameterKind.Float, ConditionMode.Less, 0.05f, 0.1f, true)]
+    [InlineData(ParameterKind.Float, ConditionMode.Less, 0.2f, 0.1f, false)]
+    public void Conditions_TestTheirParameter(ParameterKind type, ConditionMode mode, float value, float threshold, bool moves)
     {
-        var c = new AnimatorController("C");
-        if (type == AnimatorControllerParameterType.Bool) c.AddBool("P");
-        else if (type == AnimatorControllerParameterType.Int) c.AddInt("P");
+        var c = new ClipGraph("C");
+        if (type == ParameterKind.Bool) c.AddBool("P");
+        else if (type == ParameterKind.Int) c.AddInt("P");
         else c.AddFloat("P");
         var from = c.AddState("From", AnimationClip.FromFrames("From", Frames("a", 2), Fps, true));
         var to = c.AddState("To", AnimationClip.FromFrames("To", Frames("b", 2), Fps, true));
         c.AddTransition(from, to).When("P", mode, threshold);
         var (w, a, _, _) = Make(c);
-        if (type == AnimatorControllerParameterType.Bool) a.SetBool("P", value != 0f);
-        else if (type == AnimatorControllerParameterType.Int) a.SetInteger("P", (int)value);
+        if (type == ParameterKind.Bool) a.SetBool("P", value != 0f);
+        else if (type == ParameterKind.Int) a.SetInteger("P", (int)value);
         else a.SetFloat("P", value);
         Steps(w, 2);
-        Assert.Equal(moves, a.GetCurrentAnimatorStateInfo(0).IsName("To"));
+        Assert.Equal(moves, a.GetCurrentStateInfo(0).IsName("To"));
     }
 
     [Fact]
     public void Conditions_AllMustHold_AndExitTimeGatesThem()
     {
-        var c = new AnimatorController("C");
+        var c = new ClipGraph("C");
         c.AddInt("Combo");
         c.AddBool("Held");
         var a1 = c.AddState("A", AnimationClip.FromFrames("A", Frames("a", 4), Fps, false));
@@ -262,9 +262,9 @@ public class AnimationTests
         Steps(w, 3); // entry, then normalised 0.125 and 0.25
         a.SetBool("Held", true);
         w.Step(Dt);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("A")); // 0.375
+        Assert.True(a.GetCurrentStateInfo(0).IsName("A")); // 0.375
         w.Step(Dt);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("B")); // 0.5
+        Assert.True(a.GetCurrentStateInfo(0).IsName("B")); // 0.5
     }
 
     [Fact]
@@ -279,10 +279,10 @@ public class AnimationTests
         Assert.Equal(new[] { "Sfx:whoosh", "Hit", "Amount:0.5" }, log.calls);
         Steps(w, 3); // 0.5: Count at 0.375 and End exactly at the end, then back to Idle
         Assert.Equal(new[] { "Sfx:whoosh", "Hit", "Amount:0.5", "Count:3", "End" }, log.calls);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
 
         // held on its last frame, a clip without loop fires nothing more
-        var c = new AnimatorController("Hold");
+        var c = new ClipGraph("Hold");
         c.AddState("Once", AnimationClip.FromFrames("Once", Frames("o", 2), Fps, false).AddEvent(0.125f, "Hit").AddEvent(0f, "Tick"));
         var (w2, _, _, log2) = Make(c);
         Steps(w2, 30);
@@ -292,13 +292,13 @@ public class AnimationTests
     [Fact]
     public void Events_OfALoopingClip_FireAgainEveryPass_IncludingTheStartOfEachPass()
     {
-        var c = new AnimatorController("Loop");
+        var c = new ClipGraph("Loop");
         c.AddState("Spin", AnimationClip.FromFrames("Spin", Frames("s", 4), Fps, true)
             .AddEvent(0f, "Tick").AddEvent(0.25f, "Hit").AddEvent(0.5f, "End"));
         var (w, a, _, log) = Make(c);
         Steps(w, 1 + 16); // entry, then two whole passes of 0.5 s
         Assert.Equal(new[] { "Tick", "Hit", "End", "Tick", "Hit", "End", "Tick" }, log.calls);
-        Assert.Equal(2f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(2f, a.GetCurrentStateInfo(0).normalizedTime);
 
         log.calls.Clear();
         w.Step(1.25f); // one tick over two and a half passes still fires each pass in order
@@ -313,7 +313,7 @@ public class AnimationTests
         a.Play("Punch");
         Steps(w, 3);
         a.Play("Punch");
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
         Assert.Same(k.punch.frames[0].sprite, r.sprite);
         w.Step(Dt);
         Assert.Equal(2, log.calls.Count(s => s == "Sfx:whoosh"));
@@ -322,40 +322,40 @@ public class AnimationTests
         log.onCall = s => { if (s == "Hit") a.Play("Hurt"); };
         w.Step(0.5f); // would pass Hit, Amount, Count, End
         Assert.Equal(new[] { "Hit" }, log.calls);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hurt"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
 
         a.Play("Walk", 0.5f);
-        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).normalizedTime);
         Assert.Equal("walk2", r.sprite!.name);
     }
 
     [Fact]
     public void DisabledAnimator_Freezes_AndGoesOnWhereItStoppedWhenEnabled()
     {
-        var c = new AnimatorController("Loop");
+        var c = new ClipGraph("Loop");
         c.AddState("Spin", AnimationClip.FromFrames("Spin", Frames("s", 4), Fps, true).AddEvent(0.25f, "Hit"));
         var (w, a, r, log) = Make(c);
         Steps(w, 3);
-        float before = a.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        float before = a.GetCurrentStateInfo(0).normalizedTime;
         var sprite = r.sprite;
         a.enabled = false;
         Steps(w, 40);
         Assert.Empty(log.calls);
-        Assert.Equal(before, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(before, a.GetCurrentStateInfo(0).normalizedTime);
         Assert.Same(sprite, r.sprite);
         Assert.Equal(0, w.animation.count);
 
         a.enabled = true;
         Steps(w, 2);
-        Assert.Equal(before + 0.25f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(before + 0.25f, a.GetCurrentStateInfo(0).normalizedTime);
         Assert.Equal(new[] { "Hit" }, log.calls);
 
         // an object that goes inactive freezes the same way; without keepStateOnDisable it starts over
         a.keepStateOnDisable = false;
-        a.gameObject.SetActive(false);
+        a.entity.SetActive(false);
         Steps(w, 5);
-        a.gameObject.SetActive(true);
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        a.entity.SetActive(true);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
     }
 
     [Fact]
@@ -367,19 +367,19 @@ public class AnimationTests
         w.Step(Dt);
         a.SetFloat("AnimationSpeed", 2f);
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
-        Assert.Equal(2f, a.GetCurrentAnimatorStateInfo(0).speedMultiplier);
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(2f, a.GetCurrentStateInfo(0).speedMultiplier);
         a.speed = 0f;
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime);
 
         a.speed = 1f;
         Time.timeScale = 0f;
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
-        a.updateMode = AnimatorUpdateMode.UnscaledTime;
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime);
+        a.updateMode = ClipTimeMode.UnscaledTime;
         w.Step(Dt);
-        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).normalizedTime); // 1/16 s at double speed
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).normalizedTime); // 1/16 s at double speed
     }
 
     [Fact]
@@ -391,31 +391,31 @@ public class AnimationTests
         var clips = a.runtimeAnimatorController!.animationClips;
         Assert.Equal(new[] { "Idle", "Walk", "Punch", "Hurt" }, clips.Select(c => c.name));
         Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.25f }, clips.Select(c => c.length));
-        Assert.Same(k.idle, Assert.Single(a.GetCurrentAnimatorClipInfo(0)).clip);
-        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).length);
+        Assert.Same(k.idle, Assert.Single(a.GetCurrentClipInfo(0)).clip);
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).length);
     }
 
     [Fact]
     public void BuildMistakes_Throw_AndRuntimeMistakes_AreLoggedOnce()
     {
-        var c = new AnimatorController("C");
+        var c = new ClipGraph("C");
         c.AddInt("Combo");
         var s = c.AddState("S", null);
         var t = c.AddTransition(s, s);
         Assert.Throws<ArgumentException>(() => t.When("Nope"));
         Assert.Throws<ArgumentException>(() => t.When("Combo")); // an int needs a comparison
-        Assert.Throws<ArgumentException>(() => t.When("Combo", AnimatorConditionMode.IfNot, 0));
+        Assert.Throws<ArgumentException>(() => t.When("Combo", ConditionMode.IfNot, 0));
         Assert.Throws<ArgumentException>(() => t.WhenEquals("Nope", 1));
         t.WhenGreater("Combo", 5); // keeps the state from restarting itself below
         Assert.Throws<ArgumentException>(() => c.AddState("S", null));
         Assert.Throws<ArgumentException>(() => c.AddTrigger("Combo"));
-        Assert.Throws<ArgumentException>(() => new AnimatorController("D").AddTransition(s, s));
+        Assert.Throws<ArgumentException>(() => new ClipGraph("D").AddTransition(s, s));
 
         var (w, a, _, _) = Make(c);
         using var log = new ErrorCapture();
         for (int i = 0; i < 5; i++) { a.SetTrigger("Missing"); a.SetFloat("Combo", 1f); a.Play("Nowhere"); w.Step(Dt); }
         Assert.Equal(2 + 5, log.errors.Count); // each bad name once, a missing state every time
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("S"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("S"));
         Assert.Equal(0, a.GetInteger("Combo"));
     }
 
@@ -428,11 +428,11 @@ public class AnimationTests
         var spin = k.c.AddState("Busy", clip);
         k.c.AddAnyTransition(spin).When("Punch"); // tested first: a trigger now restarts Busy from anywhere
         var w = World.Reset();
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         var animators = new List<Animator>();
         for (int i = 0; i < 100; i++)
         {
-            var go = new GameObject("A" + i);
+            var go = new Entity("A" + i);
             go.AddComponent<SpriteRenderer>();
             go.AddComponent<QuietReceiver>();
             var a = go.AddComponent(new Animator { controller = k.c });
@@ -456,6 +456,6 @@ public class AnimationTests
         for (int f = 200; f < 1200; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.True(animators[0].gameObject.GetComponent<QuietReceiver>()!.hits > 10);
+        Assert.True(animators[0].entity.GetComponent<QuietReceiver>()!.hits > 10);
     }
 }

@@ -3,33 +3,33 @@ using RumbleRoad.Engine;
 
 namespace Engine.Tests;
 
-/// <summary>Builders for physics scenes and a behaviour that writes down its trigger calls.</summary>
+/// <summary>Builders for physics scenes and a logic that writes down its trigger calls.</summary>
 static class PhysicsTestKit
 {
-    public static GameObject Obj(string name, float x, float y, int layer = 0, Transform? parent = null)
+    public static Entity Obj(string name, float x, float y, int layer = 0, Transform? parent = null)
     {
-        var go = new GameObject(name, parent) { layer = layer };
+        var go = new Entity(name, parent) { layer = layer };
         if (parent == null) go.transform.position = new Vector3(x, y, 0f);
         else go.transform.localPosition = new Vector3(x, y, 0f);
         return go;
     }
 
-    public static BoxCollider2D Box(GameObject go, float w, float h, bool trigger = false) =>
-        go.AddComponent(new BoxCollider2D { size = new Vector2(w, h), isTrigger = trigger });
+    public static BoxShape Box(Entity go, float w, float h, bool trigger = false) =>
+        go.AddComponent(new BoxShape { size = new Vector2(w, h), isTrigger = trigger });
 
-    public static CircleCollider2D Circle(GameObject go, float r, bool trigger = false) =>
-        go.AddComponent(new CircleCollider2D { radius = r, isTrigger = trigger });
+    public static CircleShape Circle(Entity go, float r, bool trigger = false) =>
+        go.AddComponent(new CircleShape { radius = r, isTrigger = trigger });
 
-    public static EdgeCollider2D Edge(GameObject go, params Vector2[] points) =>
-        go.AddComponent(new EdgeCollider2D { points = points });
+    public static EdgeShape Edge(Entity go, params Vector2[] points) =>
+        go.AddComponent(new EdgeShape { points = points });
 
-    public static PolygonCollider2D Polygon(GameObject go, bool trigger, params Vector2[] points) =>
-        go.AddComponent(new PolygonCollider2D { points = points, isTrigger = trigger });
+    public static PolygonShape Polygon(Entity go, bool trigger, params Vector2[] points) =>
+        go.AddComponent(new PolygonShape { points = points, isTrigger = trigger });
 
-    public static Rigidbody2D Body(GameObject go, float vx = 0f, float vy = 0f, RigidbodyType2D type = RigidbodyType2D.Dynamic) =>
-        go.AddComponent(new Rigidbody2D { velocity = new Vector2(vx, vy), bodyType = type });
+    public static Body Body(Entity go, float vx = 0f, float vy = 0f, BodyKind type = BodyKind.Dynamic) =>
+        go.AddComponent(new Body { velocity = new Vector2(vx, vy), bodyType = type });
 
-    public static Recorder Record(GameObject go, List<string>? log = null) =>
+    public static Recorder Record(Entity go, List<string>? log = null) =>
         go.AddComponent(new Recorder { log = log ?? new List<string>() });
 
     public static void Steps(int n, float dt = 0.02f)
@@ -38,30 +38,30 @@ static class PhysicsTestKit
         for (int i = 0; i < n; i++) physics.Step(dt);
     }
 
-    public static Vector2 Pos(GameObject go) => new(go.transform.position.X, go.transform.position.Y);
+    public static Vector2 Pos(Entity go) => new(go.transform.position.X, go.transform.position.Y);
 }
 
 /// <summary>Writes "enter Other" / "stay Other" / "exit Other"; can throw, or destroy its object or turn its shape off on enter.</summary>
-sealed class Recorder : Behaviour
+sealed class Recorder : Logic
 {
     public List<string> log = new();
     public bool throwOnContact, destroyOnEnter, disableShapeOnEnter;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected internal override void OverlapBegan(Shape other)
     {
         log.Add("enter " + other.name);
-        if (destroyOnEnter) Destroy(gameObject);
-        if (disableShapeOnEnter) GetComponent<Collider2D>()!.enabled = false;
+        if (destroyOnEnter) Destroy(entity);
+        if (disableShapeOnEnter) GetComponent<Shape>()!.enabled = false;
         if (throwOnContact) throw new InvalidOperationException("boom");
     }
 
-    protected internal override void OnTriggerStay2D(Collider2D other)
+    protected internal override void OverlapStays(Shape other)
     {
         log.Add("stay " + other.name);
         if (throwOnContact) throw new InvalidOperationException("boom");
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other) => log.Add("exit " + other.name);
+    protected internal override void OverlapEnded(Shape other) => log.Add("exit " + other.name);
 
     /// <summary>The log with runs of identical stays folded: "enter A,stay A x3,exit A".</summary>
     public string Folded()

@@ -12,18 +12,18 @@ public class PhysicsTests
     public PhysicsTests()
     {
         World.Reset();
-        Debug.echoToConsole = false;
-        Physics2D.ResetLayerCollisions();
-        Physics2D.queriesHitTriggers = true;
-        LayerMask.SetLayerName(8, "Item");
-        LayerMask.SetLayerName(10, "Enemy");
-        LayerMask.SetLayerName(11, "Player");
+        Log.echoToConsole = false;
+        PhysicsQuery.ResetLayerCollisions();
+        PhysicsQuery.queriesHitTriggers = true;
+        LayerSet.SetLayerName(8, "Item");
+        LayerSet.SetLayerName(10, "Enemy");
+        LayerSet.SetLayerName(11, "Player");
     }
 
-    sealed class Pusher : Behaviour
+    sealed class Pusher : Logic
     {
-        public Rigidbody2D? body;
-        protected internal override void FixedUpdate() => body!.velocity = new Vector2(3f, -1f);
+        public Body? body;
+        protected internal override void FixedStep() => body!.velocity = new Vector2(3f, -1f);
     }
 
     // ---------------- bodies ----------------
@@ -36,10 +36,10 @@ public class PhysicsTests
         go.transform.position = new Vector3(1f, 2f, 7f);
         var body = Body(go);
         go.AddComponent(new Pusher { body = body });
-        world.Step(0f); // starts the behaviour; no fixed step yet
+        world.Step(0f); // starts the logic; no fixed step yet
 
         world.Step(0.02f);
-        Assert.Equal(1.06f, go.transform.position.X, Tol); // the velocity set in FixedUpdate already moved it
+        Assert.Equal(1.06f, go.transform.position.X, Tol); // the velocity set in FixedStep already moved it
         for (int i = 0; i < 4; i++) world.Step(0.02f);
         world.Step(0.01f); // half a fixed step: no move
         var p = go.transform.position;
@@ -64,12 +64,12 @@ public class PhysicsTests
         rb.mass = 2f;
         switch (kind)
         {
-            case "impulse": rb.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse); break;
+            case "impulse": rb.AddForce(new Vector2(4f, 0f), PushMode.Impulse); break;
             case "force": rb.AddForce(new Vector2(4f, 0f)); break;
             case "damping": rb.linearDamping = 1f; break;
-            case "kinematic": rb.bodyType = RigidbodyType2D.Kinematic; rb.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse); rb.AddForce(new Vector2(40f, 0f)); break;
+            case "kinematic": rb.bodyType = BodyKind.Kinematic; rb.AddForce(new Vector2(4f, 0f), PushMode.Impulse); rb.AddForce(new Vector2(40f, 0f)); break;
             case "moveposition": rb.MovePosition(new Vector2(3f, 0f)); break;
-            case "static": rb.bodyType = RigidbodyType2D.Static; break;
+            case "static": rb.bodyType = BodyKind.Static; break;
             case "unsimulated": rb.simulated = false; break;
         }
         Steps(1, 0.5f);
@@ -98,7 +98,7 @@ public class PhysicsTests
             case "edge": Edge(f, new(-20f, 0f), new(0f, 0f), new(20f, 0f)); break; // the slide crosses the joint at 0
             case "box": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); break;
             case "concave": Polygon(f, false, new(-20f, -2f), new(0f, -1f), new(20f, -2f), new(20f, 0f), new(-20f, 0f)); break;
-            case "staticBody": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); Body(f, type: RigidbodyType2D.Static); break;
+            case "staticBody": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); Body(f, type: BodyKind.Static); break;
         }
         var go = Obj("Fighter", -1f, 2f);
         if (mover == "box") Box(go, 1f, 1f); else Circle(go, 0.5f);
@@ -121,10 +121,10 @@ public class PhysicsTests
         Box(wall, 1f, 10f);
         var gate = Obj("Gate", 2f, 0f);
         Box(gate, 1f, 10f, trigger: true);
-        Physics2D.IgnoreLayerCollision(11, 12);
+        PhysicsQuery.IgnoreLayerCollision(11, 12);
 
         var a = Obj("A", 0f, 0f); Box(a, 1f, 1f); var ra = Body(a, 10f);
-        var b = Obj("B", 3f, 0f); Box(b, 1f, 1f); Body(b, -10f, 0f, RigidbodyType2D.Kinematic);
+        var b = Obj("B", 3f, 0f); Box(b, 1f, 1f); Body(b, -10f, 0f, BodyKind.Kinematic);
         var ghost = Obj("Ghost", 0f, 3f, layer: 11); Box(ghost, 1f, 1f); Body(ghost, 10f);
 
         Steps(50);
@@ -132,7 +132,7 @@ public class PhysicsTests
         Assert.Equal(0f, ra.velocity.X);
         Assert.Equal(-7f, Pos(b).X, Tol); // kinematic B went through A and the gate untouched
         Assert.Equal(10f, Pos(ghost).X, Tol);
-        Assert.True(Physics2D.GetIgnoreLayerCollision(12, 11));
+        Assert.True(PhysicsQuery.GetIgnoreLayerCollision(12, 11));
     }
 
     [Theory]
@@ -145,16 +145,16 @@ public class PhysicsTests
     public void Shapes_follow_position_offset_scale_mirroring_and_rotation(string kind, float minX, float minY, float maxX, float maxY)
     {
         var go = Obj("Shape", 10f, 5f);
-        Collider2D c;
+        Shape c;
         switch (kind)
         {
             case "mirroredBox":
                 go.transform.localScale = new Vector3(-1f, 1f, 1f);
-                c = go.AddComponent(new BoxCollider2D { size = new(2f, 1f), offset = new(0.5f, 0f) });
+                c = go.AddComponent(new BoxShape { size = new(2f, 1f), offset = new(0.5f, 0f) });
                 break;
             case "scaledCircle":
                 go.transform.localScale = new Vector3(2f, 3f, 1f);
-                c = go.AddComponent(new CircleCollider2D { radius = 0.5f, offset = new(0f, 1f) });
+                c = go.AddComponent(new CircleShape { radius = 0.5f, offset = new(0f, 1f) });
                 break;
             case "childOfScaledParent":
                 go.transform.localScale = new Vector3(2f, 2f, 1f);
@@ -169,7 +169,7 @@ public class PhysicsTests
                 c = Polygon(go, false, new(0f, 0f), new(2f, 0f), new(0f, 1f));
                 break;
             default:
-                c = go.AddComponent(new EdgeCollider2D { points = new[] { new Vector2(0f, 0f), new Vector2(3f, -1f) }, offset = new(1f, 1f) });
+                c = go.AddComponent(new EdgeShape { points = new[] { new Vector2(0f, 0f), new Vector2(3f, -1f) }, offset = new(1f, 1f) });
                 break;
         }
         var bounds = c.bounds;
@@ -188,7 +188,7 @@ public class PhysicsTests
         Edge(Obj("Rail", 8f, 0f), new(0f, -1f), new(0f, 1f));
         Circle(Obj("Coin", 5f, 0f, layer: 8), 0.5f, trigger: true);
         var crate = Obj("Crate", 2f, 0f, layer: 10); Box(crate, 1f, 1f);
-        var crateBody = Body(crate, type: RigidbodyType2D.Kinematic);
+        var crateBody = Body(crate, type: BodyKind.Kinematic);
         Box(Obj("Far", 20f, 0f), 1f, 1f);
         Box(Obj("Behind", -3f, 0f), 1f, 1f);
         Box(Obj("Off", 3f, 0f), 1f, 1f).enabled = false;
@@ -197,37 +197,37 @@ public class PhysicsTests
         hidden.SetActive(false);
         World.Current.Destroy(doomed); // gone from queries at once, before the end of the frame
 
-        static string Names(RaycastHit2D[] hits) => string.Join(",", hits.Select(h => h.collider!.name));
-        var all = Physics2D.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 10f);
+        static string Names(RayHit[] hits) => string.Join(",", hits.Select(h => h.collider!.name));
+        var all = PhysicsQuery.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 10f);
         Assert.Equal("Crate,Coin,Rail", Names(all));
         Assert.Equal(new[] { 1.5f, 4.5f, 8f }, all.Select(h => h.distance));
         Assert.Equal(new Vector2(4.5f, 0f), all[1].point);
         Assert.All(all, h => Assert.Equal(new Vector2(-1f, 0f), h.normal));
         Assert.Equal(0.15f, all[0].fraction, Tol);
-        Assert.Same(crateBody, all[0].rigidbody);
+        Assert.Same(crateBody, all[0].body);
         Assert.Same(crate.transform, all[0].transform);
-        Assert.Null(all[1].rigidbody);
+        Assert.Null(all[1].body);
 
-        Assert.Equal("Crate,Coin", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("Enemy", "Item"))));
-        Assert.Equal("Coin,Rail", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, ~LayerMask.GetMask("Enemy"))));
-        Physics2D.queriesHitTriggers = false;
-        Assert.Equal("Crate,Rail", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
-        Physics2D.queriesHitTriggers = true;
+        Assert.Equal("Crate,Coin", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, LayerSet.GetMask("Enemy", "Item"))));
+        Assert.Equal("Coin,Rail", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, ~LayerSet.GetMask("Enemy"))));
+        PhysicsQuery.queriesHitTriggers = false;
+        Assert.Equal("Crate,Rail", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
+        PhysicsQuery.queriesHitTriggers = true;
 
-        var buffer = new RaycastHit2D[2];
-        Assert.Equal(2, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, buffer, 10f));
+        var buffer = new RayHit[2];
+        Assert.Equal(2, PhysicsQuery.RaycastInto(Vector2.Zero, Vector2.UnitX, buffer, 10f));
         Assert.Equal("Crate,Coin", Names(buffer));
-        Assert.Equal("Crate", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f).collider!.name);
-        Assert.False(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 2f));
-        Assert.True(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 3f));
+        Assert.Equal("Crate", PhysicsQuery.Raycast(Vector2.Zero, Vector2.UnitX, 10f).collider!.name);
+        Assert.False(PhysicsQuery.Raycast(Vector2.Zero, -Vector2.UnitX, 2f));
+        Assert.True(PhysicsQuery.Raycast(Vector2.Zero, -Vector2.UnitX, 3f));
 
-        var inside = Physics2D.Raycast(new Vector2(2.2f, 0.1f), Vector2.UnitX, 10f);
+        var inside = PhysicsQuery.Raycast(new Vector2(2.2f, 0.1f), Vector2.UnitX, 10f);
         Assert.Equal("Crate", inside.collider!.name);
         Assert.Equal(0f, inside.distance);
         Assert.Equal(new Vector2(2.2f, 0.1f), inside.point);
 
         hidden.SetActive(true);
-        Assert.Contains("HiddenShape", Names(Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
+        Assert.Contains("HiddenShape", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
     }
 
     [Theory]
@@ -251,14 +251,14 @@ public class PhysicsTests
         Polygon(Obj("U", 0f, 0f), false, new(5f, 0f), new(8f, 0f), new(8f, 3f), new(7f, 3f), new(7f, 1f), new(6f, 1f), new(6f, 3f), new(5f, 3f));
 
         var p = new Vector2(x, y);
-        var found = r < 0f ? Physics2D.OverlapPointAll(p) : Physics2D.OverlapCircleAll(p, r);
+        var found = r < 0f ? PhysicsQuery.OverlapPointAll(p) : PhysicsQuery.OverlapCircleAll(p, r);
         Assert.Equal(expected, string.Join(",", found.Select(c => c.name)));
-        Assert.Equal(found.FirstOrDefault(), r < 0f ? Physics2D.OverlapPoint(p) : Physics2D.OverlapCircle(p, r));
+        Assert.Equal(found.FirstOrDefault(), r < 0f ? PhysicsQuery.OverlapPoint(p) : PhysicsQuery.OverlapCircle(p, r));
         if (r >= 0f)
         {
-            var buffer = new Collider2D[4];
-            Assert.Equal(found.Length, Physics2D.OverlapCircleNonAlloc(p, r, buffer));
-            Assert.Empty(Physics2D.OverlapCircleAll(p, r, ~LayerMask.GetMask("Default", "Item")));
+            var buffer = new Shape[4];
+            Assert.Equal(found.Length, PhysicsQuery.OverlapCircleInto(p, r, buffer));
+            Assert.Empty(PhysicsQuery.OverlapCircleAll(p, r, ~LayerSet.GetMask("Default", "Item")));
         }
     }
 
@@ -316,7 +316,7 @@ public class PhysicsTests
             case "destroyCoin": world.Destroy(coin); break;
             case "disablePlayerShape": playerShape.enabled = false; break;
             case "unsimulatePlayer": body.simulated = false; break;
-            case "ignoreLayers": Physics2D.IgnoreLayerCollision(8, 11); break;
+            case "ignoreLayers": PhysicsQuery.IgnoreLayerCollision(8, 11); break;
         }
         world.Step(0.02f);
         world.Step(0.02f);
@@ -330,13 +330,13 @@ public class PhysicsTests
     {
         var errors = new List<string>();
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Debug.onLog += OnLog;
+        Log.onLog += OnLog;
         try
         {
             var bomb = Obj("Bomb", 0f, 0f);
             Circle(bomb, 0.5f, trigger: true);
             Record(bomb).throwOnContact = true;
-            var bombAfter = Record(bomb); // a later behaviour on the same object still hears it
+            var bombAfter = Record(bomb); // a later logic on the same object still hears it
             var coin = Obj("Coin", 0.5f, 0f);
             Circle(coin, 0.5f, trigger: true);
             var player = Obj("Player", 0f, 0f);
@@ -350,9 +350,9 @@ public class PhysicsTests
             Assert.Equal("enter Player,stay Player,stay Player", string.Join(",", bombAfter.log));
             Assert.Equal(3, errors.Count);
             Assert.All(errors, e => Assert.Contains("'Bomb'", e));
-            Assert.Contains("OnTriggerEnter2D", errors[0]);
+            Assert.Contains("OverlapBegan", errors[0]);
         }
-        finally { Debug.onLog -= OnLog; }
+        finally { Log.onLog -= OnLog; }
     }
 
     [Fact]
@@ -360,7 +360,7 @@ public class PhysicsTests
     {
         var a = Obj("StaticTrigger", 0f, 0f); Box(a, 2f, 2f, trigger: true); var logA = Record(a);
         var b = Obj("StaticSolid", 0.5f, 0f); Box(b, 2f, 2f); var logB = Record(b);
-        var c = Obj("StaticBodyTrigger", -0.5f, 0f); Circle(c, 1f, trigger: true); Body(c, type: RigidbodyType2D.Static);
+        var c = Obj("StaticBodyTrigger", -0.5f, 0f); Circle(c, 1f, trigger: true); Body(c, type: BodyKind.Static);
         var d = Obj("Twin", 10f, 0f); Body(d); Circle(d, 1f, trigger: true); Box(Obj("TwinChild", 0f, 0f, parent: d.transform), 1f, 1f, trigger: true);
         var logD = Record(d);
 
@@ -369,7 +369,7 @@ public class PhysicsTests
         Assert.Empty(logB.log);
         Assert.Empty(logD.log);
 
-        var k = Obj("Kinematic", 0f, 0f); Circle(k, 0.1f); Body(k, type: RigidbodyType2D.Kinematic);
+        var k = Obj("Kinematic", 0f, 0f); Circle(k, 0.1f); Body(k, type: BodyKind.Kinematic);
         Steps(1);
         Assert.Equal("enter Kinematic", string.Join(",", logA.log)); // a solid shape on a body meets a trigger
         Assert.Empty(logB.log);
@@ -377,12 +377,12 @@ public class PhysicsTests
 
     // ---------------- steady state ----------------
 
-    sealed class Counter : Behaviour
+    sealed class Counter : Logic
     {
         public int enters, stays, exits;
-        protected internal override void OnTriggerEnter2D(Collider2D other) => enters++;
-        protected internal override void OnTriggerStay2D(Collider2D other) => stays++;
-        protected internal override void OnTriggerExit2D(Collider2D other) => exits++;
+        protected internal override void OverlapBegan(Shape other) => enters++;
+        protected internal override void OverlapStays(Shape other) => stays++;
+        protected internal override void OverlapEnded(Shape other) => exits++;
     }
 
     [Fact]
@@ -396,7 +396,7 @@ public class PhysicsTests
         for (int i = 0; i < 20; i++) Box(Obj("Pickup", -24f + i * 2.5f, (i % 3) - 1f, layer: 8), 0.5f, 0.5f, trigger: true);
 
         const int N = 200;
-        var bodies = new Rigidbody2D[N];
+        var bodies = new Body[N];
         var homes = new Vector2[N];
         var counters = new Counter[N];
         for (int i = 0; i < N; i++)
@@ -409,8 +409,8 @@ public class PhysicsTests
             counters[i] = go.AddComponent<Counter>();
         }
         var physics = World.Current.physics;
-        var rays = new RaycastHit2D[8];
-        var near = new Collider2D[16];
+        var rays = new RayHit[8];
+        var near = new Shape[16];
 
         // a motion that repeats every 100 steps, so the contact sets reach their largest size in warm-up
         void Drive(int k)
@@ -428,8 +428,8 @@ public class PhysicsTests
                 }
             }
             physics.Step(0.02f);
-            Physics2D.RaycastNonAlloc(new Vector2(-30f, 0f), Vector2.UnitX, rays, 60f);
-            Physics2D.OverlapCircleNonAlloc(new Vector2(0f, 0f), 2f, near);
+            PhysicsQuery.RaycastInto(new Vector2(-30f, 0f), Vector2.UnitX, rays, 60f);
+            PhysicsQuery.OverlapCircleInto(new Vector2(0f, 0f), 2f, near);
         }
 
         for (int k = 0; k < 300; k++) Drive(k);

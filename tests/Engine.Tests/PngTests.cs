@@ -6,17 +6,17 @@ namespace Engine.Tests;
 
 public class PngTests
 {
-    static Color32[] Noise(int w, int h, int seed)
+    static ByteColor[] Noise(int w, int h, int seed)
     {
         var r = new Random(seed);
-        var px = new Color32[w * h];
+        var px = new ByteColor[w * h];
         for (int i = 0; i < px.Length; i++)
         {
             // mix smooth gradients (which favour the predicting filters) with noise (which favours none)
             int x = i % w, y = i / w;
             px[i] = (i % 3 == 0)
-                ? new Color32((byte)(x * 7), (byte)(y * 5), (byte)(x + y), 255)
-                : new Color32((byte)r.Next(256), (byte)r.Next(256), (byte)r.Next(256), (byte)r.Next(256));
+                ? new ByteColor((byte)(x * 7), (byte)(y * 5), (byte)(x + y), 255)
+                : new ByteColor((byte)r.Next(256), (byte)r.Next(256), (byte)r.Next(256), (byte)r.Next(256));
         }
         return px;
     }
@@ -86,16 +86,16 @@ public class PngTests
     [Fact]
     public void Written_file_reads_back_with_the_top_row_first()
     {
-        var px = new Color32[2 * 2];
-        px[0] = new Color32(255, 0, 0);   // top-left
-        px[3] = new Color32(0, 0, 255);   // bottom-right
+        var px = new ByteColor[2 * 2];
+        px[0] = new ByteColor(255, 0, 0);   // top-left
+        px[3] = new ByteColor(0, 0, 255);   // bottom-right
         string path = Path.Combine(Path.GetTempPath(), $"png-test-{Guid.NewGuid():N}", "sub", "a.png");
         try
         {
             Png.Write(path, px, 2, 2);
             var back = Png.Read(path, out _, out _);
-            Assert.Equal(new Color32(255, 0, 0), back[0]);
-            Assert.Equal(new Color32(0, 0, 255), back[3]);
+            Assert.Equal(new ByteColor(255, 0, 0), back[0]);
+            Assert.Equal(new ByteColor(0, 0, 255), back[3]);
         }
         finally { Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(path))!, true); }
     }
@@ -157,15 +157,15 @@ public class PngTests
     public void Reader_reads_rgb_palette_and_grey_alpha()
     {
         var rgb = Png.Decode(HandMade(1, 1, 2, new[] { new byte[] { 0, 1, 2, 3 } }), out _, out _);
-        Assert.Equal(new Color32(1, 2, 3, 255), rgb[0]);
+        Assert.Equal(new ByteColor(1, 2, 3, 255), rgb[0]);
 
         var pal = Png.Decode(HandMade(2, 1, 3, new[] { new byte[] { 0, 1, 0 } },
             ("PLTE", new byte[] { 9, 8, 7, 200, 100, 50 }), ("tRNS", new byte[] { 0 })), out _, out _);
-        Assert.Equal(new Color32(200, 100, 50, 255), pal[0]);
-        Assert.Equal(new Color32(9, 8, 7, 0), pal[1]);
+        Assert.Equal(new ByteColor(200, 100, 50, 255), pal[0]);
+        Assert.Equal(new ByteColor(9, 8, 7, 0), pal[1]);
 
         var ga = Png.Decode(HandMade(1, 1, 4, new[] { new byte[] { 0, 77, 128 } }), out _, out _);
-        Assert.Equal(new Color32(77, 77, 77, 128), ga[0]);
+        Assert.Equal(new ByteColor(77, 77, 77, 128), ga[0]);
     }
 
     [Theory]

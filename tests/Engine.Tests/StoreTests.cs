@@ -11,27 +11,27 @@ public class StoreTests : IDisposable
 
     public StoreTests()
     {
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         _listener = (l, t) => { if (l == LogLevel.Error) _errors.Add(t); };
-        Debug.onLog += _listener;
-        PlayerPrefs.directory = _dir;
+        Log.onLog += _listener;
+        Store.directory = _dir;
     }
 
     public void Dispose()
     {
-        Debug.onLog -= _listener;
+        Log.onLog -= _listener;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
     [Fact]
     public void Values_survive_a_reload_and_no_temporary_file_is_left()
     {
-        PlayerPrefs.SetInt("Player1_bestScore", 1200);
-        PlayerPrefs.SetInt("isTutorial", 0);
-        PlayerPrefs.Reload();
-        Assert.Equal(1200, PlayerPrefs.GetInt("Player1_bestScore"));
-        Assert.Equal(0, PlayerPrefs.GetInt("isTutorial", 1));
-        Assert.Equal(5, PlayerPrefs.GetInt("missing", 5));
+        Store.SetInt("Player1_bestScore", 1200);
+        Store.SetInt("isTutorial", 0);
+        Store.Reload();
+        Assert.Equal(1200, Store.GetInt("Player1_bestScore"));
+        Assert.Equal(0, Store.GetInt("isTutorial", 1));
+        Assert.Equal(5, Store.GetInt("missing", 5));
         Assert.Single(Directory.GetFiles(_dir));
     }
 
@@ -41,25 +41,25 @@ public class StoreTests : IDisposable
     public void An_unreadable_store_is_kept_aside_and_defaults_apply(string content)
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(PlayerPrefs.filePath, content);
-        PlayerPrefs.Reload();
-        Assert.Equal(0, PlayerPrefs.GetInt("a"));
-        Assert.Contains(_errors, e => e.Contains(PlayerPrefs.filePath) && e.Contains("kept aside"));
+        File.WriteAllText(Store.filePath, content);
+        Store.Reload();
+        Assert.Equal(0, Store.GetInt("a"));
+        Assert.Contains(_errors, e => e.Contains(Store.filePath) && e.Contains("kept aside"));
         var aside = Directory.GetFiles(_dir, "store.txt.broken-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
-        PlayerPrefs.SetInt("a", 3); // a fresh store is written next to the kept copy
-        PlayerPrefs.Reload();
-        Assert.Equal(3, PlayerPrefs.GetInt("a"));
+        Store.SetInt("a", 3); // a fresh store is written next to the kept copy
+        Store.Reload();
+        Assert.Equal(3, Store.GetInt("a"));
     }
 
     [Fact]
     public void Keys_that_would_break_the_file_are_refused()
     {
-        PlayerPrefs.SetInt("bad=key", 1);
-        PlayerPrefs.SetInt("bad\nkey", 1);
-        PlayerPrefs.Reload();
-        Assert.False(PlayerPrefs.HasKey("bad=key"));
+        Store.SetInt("bad=key", 1);
+        Store.SetInt("bad\nkey", 1);
+        Store.Reload();
+        Assert.False(Store.HasKey("bad=key"));
         Assert.Equal(2, _errors.Count);
     }
 }
@@ -69,7 +69,7 @@ public class SettingsRecordTests : IDisposable
 {
     public sealed class Rec { public int framerate = 60; public float timeScale = 1; public bool flag; public LogLevel level; }
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-rec-" + Guid.NewGuid().ToString("N"));
-    public SettingsRecordTests() { Directory.CreateDirectory(_dir); Debug.echoToConsole = false; }
+    public SettingsRecordTests() { Directory.CreateDirectory(_dir); Log.echoToConsole = false; }
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Theory]
@@ -83,10 +83,10 @@ public class SettingsRecordTests : IDisposable
         File.WriteAllText(file, xml);
         var lines = new List<string>();
         Action<LogLevel, string> l = (_, t) => lines.Add(t);
-        Debug.onLog += l;
+        Log.onLog += l;
         var rec = new Rec();
-        Resources.ApplyRecordFile(rec, file, true);
-        Debug.onLog -= l;
+        Assets.ApplyRecordFile(rec, file, true);
+        Log.onLog -= l;
         Assert.Equal(rate, rec.framerate);
         Assert.Equal(flag, rec.flag);
         if (fault == "") Assert.Empty(lines);
@@ -100,10 +100,10 @@ public class SettingsRecordTests : IDisposable
         File.WriteAllText(file, "<R><framerate>fast</framerate></R>");
         var lines = new List<string>();
         Action<LogLevel, string> l = (_, t) => lines.Add(t);
-        Debug.onLog += l;
-        Resources.ApplyRecordFile(new Rec(), file, true);
-        Resources.ApplyRecordFile(new Rec(), file, true);
-        Debug.onLog -= l;
+        Log.onLog += l;
+        Assets.ApplyRecordFile(new Rec(), file, true);
+        Assets.ApplyRecordFile(new Rec(), file, true);
+        Log.onLog -= l;
         Assert.Single(lines, x => x.Contains(file));
     }
 
@@ -115,9 +115,9 @@ public class SettingsRecordTests : IDisposable
         var s = InputScript.Parse("# walk\n0 hold RightArrow 3\n5 quit", "ok");
         var st = new InputState();
         s.Apply(0, st);
-        Assert.True(st.held[(int)KeyCode.RightArrow]);
+        Assert.True(st.held[(int)InputKey.RightArrow]);
         s.Apply(3, st);
-        Assert.False(st.held[(int)KeyCode.RightArrow]);
+        Assert.False(st.held[(int)InputKey.RightArrow]);
         Assert.Equal(5, s.quitFrame);
     }
 }

@@ -14,14 +14,14 @@ public class TweenTests
     static World Fresh()
     {
         var w = World.Reset();
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         return w;
     }
 
     static void Steps(World w, int n) { for (int i = 0; i < n; i++) w.Step(Dt); }
 
-    static Tweener<float> Linear(Box b, float end, float duration) =>
-        DOTween.To(() => b.v, x => b.v = x, end, duration).SetEase(Ease.Linear);
+    static ValueTween<float> Linear(Box b, float end, float duration) =>
+        Tween.To(() => b.v, x => b.v = x, end, duration).Eased(Ease.Linear);
 
     public static IEnumerable<object[]> AllEases() => Enum.GetValues<Ease>().Select(e => new object[] { e });
 
@@ -66,9 +66,9 @@ public class TweenTests
         var b = new Box { v = 2f };
         var calls = new List<string>();
         var t = Linear(b, 4f, 0.5f)
-            .OnStart(() => calls.Add("start:" + b.v))
-            .OnUpdate(() => calls.Add("update"))
-            .OnComplete(() => calls.Add("complete:" + b.v));
+            .WhenStarted(() => calls.Add("start:" + b.v))
+            .WhenStepped(() => calls.Add("update"))
+            .WhenDone(() => calls.Add("complete:" + b.v));
         Assert.Equal(1, w.tweens.count);
         Assert.Equal(2f, b.v); // nothing moves before the first update
         var values = new List<float>();
@@ -89,7 +89,7 @@ public class TweenTests
         var w = Fresh();
         var b = new Box { v = 0f };
         bool started = false;
-        var t = Linear(b, 1f, 0.5f).SetDelay(0.25f).OnStart(() => started = true);
+        var t = Linear(b, 1f, 0.5f).Delayed(0.25f).WhenStarted(() => started = true);
         Steps(w, 3);
         Assert.False(started);
         Assert.Equal(0f, t.Elapsed());
@@ -110,9 +110,9 @@ public class TweenTests
         var re = new Box();
         var ever = new Box();
         int steps = 0, yoDone = 0;
-        var tYo = Linear(yo, 1f, 0.5f).SetLoops(2, LoopType.Yoyo).OnStepComplete(() => steps++).OnComplete(() => yoDone++);
-        Linear(re, 1f, 0.5f).SetLoops(3, LoopType.Restart);
-        var tEver = Linear(ever, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        var tYo = Linear(yo, 1f, 0.5f).Looped(2, LoopType.Yoyo).WhenLoopDone(() => steps++).WhenDone(() => yoDone++);
+        Linear(re, 1f, 0.5f).Looped(3, LoopType.Restart);
+        var tEver = Linear(ever, 1f, 0.5f).Looped(-1, LoopType.Yoyo);
         Assert.Equal(1f, tYo.Duration());
         Assert.Equal(float.PositiveInfinity, tEver.Duration());
 
@@ -142,7 +142,7 @@ public class TweenTests
         var scaled = new Box();
         var unscaled = new Box();
         Linear(scaled, 1f, 0.5f);
-        Linear(unscaled, 1f, 0.5f).SetUpdate(true);
+        Linear(unscaled, 1f, 0.5f).OnRealTime(true);
         Time.timeScale = 0f;
         Steps(w, 4);
         Assert.Equal(0f, scaled.v);
@@ -161,9 +161,9 @@ public class TweenTests
         var b = new Box();
         var c = new Box();
         int completes = 0;
-        var ta = Linear(a, 1f, 0.5f).OnComplete(() => completes++);
-        var tb = Linear(b, 1f, 0.5f).OnComplete(() => completes++);
-        var tc = Linear(c, 1f, 0.5f).OnComplete(() => completes++);
+        var ta = Linear(a, 1f, 0.5f).WhenDone(() => completes++);
+        var tb = Linear(b, 1f, 0.5f).WhenDone(() => completes++);
+        var tc = Linear(c, 1f, 0.5f).WhenDone(() => completes++);
         Steps(w, 2);
         ta.Kill();
         tb.Kill(complete: true);
@@ -179,7 +179,7 @@ public class TweenTests
         // a tween completed before it ever ran still starts first
         var d = new Box { v = 3f };
         var order = new List<string>();
-        Linear(d, 5f, 1f).OnStart(() => order.Add("start")).OnComplete(() => order.Add("complete")).Complete();
+        Linear(d, 5f, 1f).WhenStarted(() => order.Add("start")).WhenDone(() => order.Add("complete")).Complete();
         Assert.Equal(new[] { "start", "complete" }, order);
         Assert.Equal(5f, d.v);
     }
@@ -188,15 +188,15 @@ public class TweenTests
     public void KillByTarget_TouchesOnlyThatTarget_IncludingInsideSequences()
     {
         var w = Fresh();
-        var hero = new GameObject("Hero").transform;
-        var other = new GameObject("Other").transform;
-        hero.DOMoveX(5f, 1f);
-        hero.DOScale(2f, 1f);
-        other.DOMoveX(5f, 1f);
-        DOTween.Sequence().Append(hero.DOMoveY(3f, 1f)).Append(other.DOMoveY(3f, 1f));
-        Assert.True(DOTween.IsTweening(hero));
-        Assert.Equal(3, DOTween.Kill(hero));
-        Assert.False(DOTween.IsTweening(hero));
+        var hero = new Entity("Hero").transform;
+        var other = new Entity("Other").transform;
+        hero.MoveXTo(5f, 1f);
+        hero.ScaleTo(2f, 1f);
+        other.MoveXTo(5f, 1f);
+        Tween.NewSequence().Append(hero.MoveYTo(3f, 1f)).Append(other.MoveYTo(3f, 1f));
+        Assert.True(Tween.IsRunningOn(hero));
+        Assert.Equal(3, Tween.KillAllOf(hero));
+        Assert.False(Tween.IsRunningOn(hero));
         Steps(w, 8);
         Assert.Equal(Vector3.Zero, hero.position);
         Assert.Equal(Vector3.One, hero.localScale);
@@ -209,7 +209,7 @@ public class TweenTests
         var w = Fresh();
         var b = new Box();
         int starts = 0, completes = 0;
-        var t = Linear(b, 1f, 0.5f).SetAutoKill(false).OnStart(() => starts++).OnComplete(() => completes++);
+        var t = Linear(b, 1f, 0.5f).AutoRemove(false).WhenStarted(() => starts++).WhenDone(() => completes++);
         Steps(w, 2);
         t.Pause();
         Steps(w, 5);
@@ -253,7 +253,7 @@ public class TweenTests
         int visible = RichTextReveal.VisibleLength(full);
         Assert.Equal(12, visible);
         var shown = new List<string>();
-        var t = DOTween.ToText(s => shown.Add(s), full, 0.75f);
+        var t = Tween.ToText(s => shown.Add(s), full, 0.75f);
         Steps(w, 20);
         Assert.False(t.IsActive());
         Assert.Equal(full, shown[^1]);
@@ -273,15 +273,15 @@ public class TweenTests
     public void DestroyedTarget_StopsItsTweensQuietly()
     {
         var w = Fresh();
-        var go = new GameObject("Panel");
+        var go = new Entity("Panel");
         var sr = go.AddComponent<SpriteRenderer>();
-        var move = go.transform.DOLocalMove(new Vector3(1, 2, 0), 1f);
-        var fade = sr.DOFade(0f, 1f).SetDelay(0.5f);
+        var move = go.transform.LocalMoveTo(new Vector3(1, 2, 0), 1f);
+        var fade = sr.FadeTo(0f, 1f).Delayed(0.5f);
         int completes = 0;
-        move.OnComplete(() => completes++);
+        move.WhenDone(() => completes++);
         Steps(w, 2);
         using var log = new AnimationTests.ErrorCapture();
-        EngineObject.Destroy(go);
+        WorldObject.Destroy(go);
         Steps(w, 20);
         Assert.Empty(log.errors);
         Assert.False(move.IsActive());
@@ -296,8 +296,8 @@ public class TweenTests
         var w = Fresh();
         var b = new Box();
         bool completed = false;
-        Linear(b, 1f, 0.25f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => completed = true);
-        var broken = DOTween.To(() => 0f, _ => throw new InvalidOperationException("bad"), 1f, 1f);
+        Linear(b, 1f, 0.25f).WhenStepped(() => throw new InvalidOperationException("boom")).WhenDone(() => completed = true);
+        var broken = Tween.To(() => 0f, _ => throw new InvalidOperationException("bad"), 1f, 1f);
         var fine = new Box();
         Linear(fine, 1f, 0.25f);
         using var log = new AnimationTests.ErrorCapture();
@@ -318,13 +318,13 @@ public class TweenTests
         var b = new Box();
         var c = new Box();
         var events = new List<string>();
-        var seq = DOTween.Sequence()
+        var seq = Tween.NewSequence()
             .Append(Linear(a, 1f, 0.25f))
             .Join(Linear(b, 2f, 0.25f))
             .AppendInterval(0.25f)
             .AppendCallback(() => events.Add("cb:" + c.v))
-            .Append(Linear(c, 1f, 0.25f).SetDelay(0.125f))
-            .OnComplete(() => events.Add("done"));
+            .Append(Linear(c, 1f, 0.25f).Delayed(0.125f))
+            .WhenDone(() => events.Add("done"));
         Assert.Equal(1, w.tweens.count); // the nested tweens run through the sequence only
         Assert.Equal(0.875f, seq.Duration());
         Steps(w, 2);
@@ -346,11 +346,11 @@ public class TweenTests
         var w = Fresh();
         var b = new Box();
         int calls = 0;
-        var seq = DOTween.Sequence()
+        var seq = Tween.NewSequence()
             .AppendCallback(() => calls++)
             .Append(Linear(b, 1f, 0.25f))
             .Append(Linear(b, 2f, 0.25f))
-            .SetAutoKill(false);
+            .AutoRemove(false);
         Steps(w, 10);
         Assert.Equal(2f, b.v);
         seq.Restart();
@@ -366,22 +366,22 @@ public class TweenTests
     public void Shortcuts_MoveOneAxis_Scale_Colour_AndFade()
     {
         var w = Fresh();
-        var go = new GameObject("Thing");
+        var go = new Entity("Thing");
         var t = go.transform;
         t.position = new Vector3(1, 2, 3);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.color = new Color(0.5f, 0.25f, 1f, 1f);
-        t.DOMoveX(5f, 0.25f).SetEase(Ease.Linear);
-        t.DOScale(3f, 0.25f);
-        sr.DOFade(0f, 0.25f);
+        t.MoveXTo(5f, 0.25f).Eased(Ease.Linear);
+        t.ScaleTo(3f, 0.25f);
+        sr.FadeTo(0f, 0.25f);
         Steps(w, 4);
         Assert.Equal(new Vector3(5, 2, 3), t.position);
         Assert.Equal(new Vector3(3, 3, 3), t.localScale);
         Assert.Equal(new Color(0.5f, 0.25f, 1f, 0f), sr.color);
 
-        var child = new GameObject("Child", t).transform;
-        child.DOLocalMoveY(4f, 0.25f);
-        sr.DOColor(Color.red, 0.25f);
+        var child = new Entity("Child", t).transform;
+        child.LocalMoveYTo(4f, 0.25f);
+        sr.ColorTo(Color.red, 0.25f);
         Steps(w, 4);
         Assert.Equal(new Vector3(0, 4, 0), child.localPosition);
         Assert.Equal(Color.red, sr.color);
@@ -395,10 +395,10 @@ public class TweenTests
         for (int i = 0; i < boxes.Length; i++)
         {
             boxes[i] = new Box();
-            Linear(boxes[i], 1f, 0.25f + i * 0.01f).SetLoops(-1, LoopType.Yoyo).SetUpdate(i % 2 == 0);
+            Linear(boxes[i], 1f, 0.25f + i * 0.01f).Looped(-1, LoopType.Yoyo).OnRealTime(i % 2 == 0);
         }
-        var go = new GameObject("Mover");
-        DOTween.Sequence().Append(go.transform.DOMoveX(3f, 0.5f)).Append(go.transform.DOMoveX(0f, 0.5f)).SetLoops(-1);
+        var go = new Entity("Mover");
+        Tween.NewSequence().Append(go.transform.MoveXTo(3f, 0.5f)).Append(go.transform.MoveXTo(0f, 0.5f)).Looped(-1);
         for (int i = 0; i < 100; i++) w.tweens.Tick(Dt, Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) w.tweens.Tick(Dt, Dt);

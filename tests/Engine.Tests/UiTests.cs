@@ -11,7 +11,7 @@ public class UiTests
     static World Fresh()
     {
         var w = World.Reset();
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         return w;
     }
 
@@ -23,13 +23,13 @@ public class UiTests
     {
         Pointer(x, y);
         Frame(w);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
     }
 
-    static void Tap(World w, KeyCode key)
+    static void Tap(World w, InputKey key)
     {
         Input.SetKey(key, true);
         Frame(w);
@@ -38,18 +38,18 @@ public class UiTests
     }
 
     /// <summary>Records every pointer callback it gets, tagged with its object's name.</summary>
-    sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
-        IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    sealed class Recorder : Logic, IPressTarget, IReleaseTarget, IClickTarget, IHoverBeganTarget,
+        IHoverEndedTarget, IDragBeganTarget, IDragTarget, IDragFinishedTarget
     {
         public readonly List<string> log = new();
-        public void OnPointerDown(PointerEventData e) => log.Add("down " + name);
-        public void OnPointerUp(PointerEventData e) => log.Add("up " + name);
-        public void OnPointerClick(PointerEventData e) => log.Add("click " + name);
-        public void OnPointerEnter(PointerEventData e) => log.Add("enter " + name);
-        public void OnPointerExit(PointerEventData e) => log.Add("exit " + name);
-        public void OnBeginDrag(PointerEventData e) => log.Add("begin " + name);
-        public void OnDrag(PointerEventData e) => log.Add("drag " + name);
-        public void OnEndDrag(PointerEventData e) => log.Add("end " + name);
+        public void PressBegan(PointerInfo e) => log.Add("down " + name);
+        public void PressEnded(PointerInfo e) => log.Add("up " + name);
+        public void Clicked(PointerInfo e) => log.Add("click " + name);
+        public void HoverBegan(PointerInfo e) => log.Add("enter " + name);
+        public void HoverEnded(PointerInfo e) => log.Add("exit " + name);
+        public void DragBegan(PointerInfo e) => log.Add("begin " + name);
+        public void DragMoved(PointerInfo e) => log.Add("drag " + name);
+        public void DragFinished(PointerInfo e) => log.Add("end " + name);
     }
 
     static List<DrawCommand> Commands(World w) => w.drawList.items.ToArray().ToList();
@@ -70,7 +70,7 @@ public class UiTests
     {
         Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var rt = RectTransform.Create("e", canvas.transform);
+        var rt = UIRect.Create("e", canvas.transform);
         rt.anchorMin = new(aminX, aminY);
         rt.anchorMax = new(amaxX, amaxY);
         rt.pivot = new(pX, pY);
@@ -90,7 +90,7 @@ public class UiTests
         // panel centre at 580; the child's pivot is 10 units right of it, doubled to 20
         Assert.Equal(new Rect(580, 250, 40, 40), child.GetScreenRect());
 
-        var fill = RectTransform.Create("fill", panel.transform);
+        var fill = UIRect.Create("fill", panel.transform);
         fill.Stretch(10, 10, 10, 10);
         Assert.Equal(new Rect(400, 190, 360, 160), fill.GetScreenRect());
         Assert.Equal(new Vector2(180, 80), fill.size);
@@ -98,8 +98,8 @@ public class UiTests
         Assert.Equal(new Vector2(100, 50), fill.rect.size);
 
         // the canvas itself always covers the screen, whatever its own values
-        canvas.rectTransform.sizeDelta = new(5, 5);
-        Assert.Equal(new Rect(0, 0, 960, 540), canvas.rectTransform.GetScreenRect());
+        canvas.uiRect.sizeDelta = new(5, 5);
+        Assert.Equal(new Rect(0, 0, 960, 540), canvas.uiRect.GetScreenRect());
     }
 
     [Fact]
@@ -136,12 +136,12 @@ public class UiTests
         Assert.Equal(new[] { "#00FF00FF", "#FFFF00FF", "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, order);
 
         parent.enabled = false;
-        parent.transform.GetChild(0).gameObject.SetActive(false);
+        parent.transform.GetChild(0).entity.SetActive(false);
         Frame(w);
         Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
 
         // a canvas inside another draws at its place in the tree; turning it off hides its subtree
-        var nested = parent.gameObject.AddComponent<Canvas>();
+        var nested = parent.entity.AddComponent<Canvas>();
         nested.sortingOrder = 100;
         Frame(w);
         Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
@@ -155,20 +155,20 @@ public class UiTests
     {
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var go = new GameObject("plain", canvas.transform);
+        var go = new Entity("plain", canvas.transform);
         var img = go.AddComponent<Image>();
-        img.sprite = Sprite.Create(new Texture2D(20, 10), new Rect(0, 0, 20, 10), new(0.5f, 0.5f));
+        img.sprite = Sprite.Create(new Picture(20, 10), new Rect(0, 0, 20, 10), new(0.5f, 0.5f));
         Frame(w);
         var c = Assert.Single(Commands(w));
         Assert.Equal(new Rect(430, 220, 100, 100), new Rect(c.x, c.y, c.width, c.height));
-        Assert.NotNull(go.GetComponent<RectTransform>());
+        Assert.NotNull(go.GetComponent<UIRect>());
 
         img.preserveAspect = true;
         Frame(w);
         c = Assert.Single(Commands(w));
         Assert.Equal(new Rect(430, 245, 100, 50), new Rect(c.x, c.y, c.width, c.height));
         img.SetNativeSize(2);
-        Assert.Equal(new Vector2(40, 20), img.rectTransform.sizeDelta);
+        Assert.Equal(new Vector2(40, 20), img.uiRect.sizeDelta);
     }
 
     [Theory]
@@ -181,7 +181,7 @@ public class UiTests
     {
         var world = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var tex = new Texture2D(20, 10);
+        var tex = new Picture(20, 10);
         var img = UIFactory.CreateImage(canvas.transform, "bar", Vector2.Zero, new(100, 50), Color.white, Sprite.Create(tex, new Rect(0, 0, 20, 10), new(0.5f, 0.5f)));
         img.type = Image.Type.Filled;
         img.fillMethod = method;
@@ -211,8 +211,8 @@ public class UiTests
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
         var rt = UIFactory.CreateRect(canvas.transform, "bg", Vector2.Zero, new(300, 100));
-        var raw = rt.gameObject.AddComponent<RawImage>();
-        raw.texture = new Texture2D(40, 20);
+        var raw = rt.entity.AddComponent<TiledImage>();
+        raw.texture = new Picture(40, 20);
         raw.uvRect = new Rect(0.5f, 0f, 1.5f, 1f);
         Frame(w);
         var cmds = Commands(w);
@@ -240,11 +240,11 @@ public class UiTests
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
         var panel = UIFactory.CreateImage(canvas.transform, "panel", Vector2.Zero, new(100, 100), new Color(1, 1, 1, 1));
-        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var group = panel.entity.AddComponent<FadeGroup>();
         group.alpha = 0.5f;
         var inner = UIFactory.CreateImage(panel.transform, "inner", Vector2.Zero, new(50, 50), new Color(1, 1, 1, 0.5f));
         var label = UIFactory.CreateText(inner.transform, "label", "A", Vector2.Zero, new(50, 50));
-        var innerGroup = inner.gameObject.AddComponent<CanvasGroup>();
+        var innerGroup = inner.entity.AddComponent<FadeGroup>();
         innerGroup.alpha = 0.5f;
         Frame(w);
         var alphas = Commands(w).Select(c => (int)c.color.a).ToArray();
@@ -290,23 +290,23 @@ public class UiTests
         var m = new TextMarkup();
         m.Parse("<color=#FF000080>a<color=#00FF00>b</color></color>", rich: true);
         Assert.Equal(2, m.paletteCount);
-        Assert.Equal(new Color32(255, 0, 0, 128), m.palette[0].ToColor32());
-        Assert.Equal(new Color32(0, 255, 0, 255), m.palette[1].ToColor32());
+        Assert.Equal(new ByteColor(255, 0, 0, 128), m.palette[0].ToByteColor());
+        Assert.Equal(new ByteColor(0, 255, 0, 255), m.palette[1].ToByteColor());
         m.Parse("<color=#FF0000>a</color>", rich: false);
         Assert.Equal("<color=#FF0000>a</color>", new string(m.chars, 0, m.length));
 
         // drawn: the tag colour keeps the text's alpha
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var t = UIFactory.CreateText(canvas.transform, "t", "a<color=#FF0000>b</color>", Vector2.Zero, new(100, 20), 9, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.5f));
+        var t = UIFactory.CreateText(canvas.transform, "t", "a<color=#FF0000>b</color>", Vector2.Zero, new(100, 20), 9, TextAlign.UpperLeft, new Color(1, 1, 1, 0.5f));
         Frame(w);
         var cmds = Commands(w);
-        Assert.Equal(new Color32(255, 255, 255, 128), cmds[0].color);
-        Assert.Equal(new Color32(255, 0, 0, 128), cmds[1].color);
+        Assert.Equal(new ByteColor(255, 255, 255, 128), cmds[0].color);
+        Assert.Equal(new ByteColor(255, 0, 0, 128), cmds[1].color);
         Assert.Equal("ab", t.GetParsedText());
     }
 
-    static Text LayoutText(string s, float width, float height, int size = 9, TextAnchor anchor = TextAnchor.UpperLeft)
+    static Text LayoutText(string s, float width, float height, int size = 9, TextAlign anchor = TextAlign.UpperLeft)
     {
         Fresh();
         var canvas = UIFactory.CreateCanvas();
@@ -337,16 +337,16 @@ public class UiTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 0f, 41f)]
-    [InlineData(TextAnchor.UpperCenter, 46f, 41f)]
-    [InlineData(TextAnchor.UpperRight, 91f, 41f)]
-    [InlineData(TextAnchor.MiddleLeft, 0f, 21f)]
-    [InlineData(TextAnchor.MiddleCenter, 46f, 21f)]
-    [InlineData(TextAnchor.MiddleRight, 91f, 21f)]
-    [InlineData(TextAnchor.LowerLeft, 0f, 0f)]
-    [InlineData(TextAnchor.LowerCenter, 46f, 0f)]
-    [InlineData(TextAnchor.LowerRight, 91f, 0f)]
-    public void Alignment_places_the_block_in_whole_pixels(TextAnchor anchor, float x, float y)
+    [InlineData(TextAlign.UpperLeft, 0f, 41f)]
+    [InlineData(TextAlign.UpperCenter, 46f, 41f)]
+    [InlineData(TextAlign.UpperRight, 91f, 41f)]
+    [InlineData(TextAlign.MiddleLeft, 0f, 21f)]
+    [InlineData(TextAlign.MiddleCenter, 46f, 21f)]
+    [InlineData(TextAlign.MiddleRight, 91f, 21f)]
+    [InlineData(TextAlign.LowerLeft, 0f, 0f)]
+    [InlineData(TextAlign.LowerCenter, 46f, 0f)]
+    [InlineData(TextAlign.LowerRight, 91f, 0f)]
+    public void Alignment_places_the_block_in_whole_pixels(TextAlign anchor, float x, float y)
     {
         // "hi" is 5 + 1 + 3 = 9 wide and one 9-high cell at size 9
         var t = LayoutText("hi", 100, 50, 9, anchor);
@@ -362,7 +362,7 @@ public class UiTests
     {
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var t = UIFactory.CreateText(canvas.transform, "t", "ab\ncde", new(0.25f, 0), new(101, 60), 18, TextAnchor.MiddleCenter);
+        var t = UIFactory.CreateText(canvas.transform, "t", "ab\ncde", new(0.25f, 0), new(101, 60), 18, TextAlign.MiddleCenter);
         Assert.Equal(34f, t.preferredWidth); // "cde" is 17 font pixels, doubled
         Assert.Equal(18f + 22f, t.preferredHeight); // one cell plus one line step
         t.lineSpacing = 2f;
@@ -385,14 +385,14 @@ public class UiTests
 
         // steady frames, moves and colour changes reuse the layout; new text or a new size redo it
         int layouts = t.layoutCount;
-        t.rectTransform.anchoredPosition = new(30, 30);
+        t.uiRect.anchoredPosition = new(30, 30);
         t.color = Color.red;
         t.text = "ab\ncde";
         Frame(w, 3);
         Assert.Equal(layouts, t.layoutCount);
         t.text = "abc";
         Frame(w);
-        t.rectTransform.sizeDelta = new(50, 60);
+        t.uiRect.sizeDelta = new(50, 60);
         Frame(w);
         Assert.Equal(layouts + 2, t.layoutCount);
     }
@@ -425,44 +425,44 @@ public class UiTests
         var high = UIFactory.CreateCanvas("high", 1);
         var back = UIFactory.CreateImage(low.transform, "back", Vector2.Zero, new(400, 400), Color.gray);
         var button = UIFactory.CreateButton(back.transform, "button", "OK", Vector2.Zero, new(100, 40));
-        var label = button.transform.Find("Label")!.gameObject;
+        var label = button.transform.Find("Label")!.entity;
         var overlay = UIFactory.CreateImage(high.transform, "overlay", new(300, 0), new(100, 100), Color.clear);
 
-        var hits = new List<GameObject>();
-        EventSystem.RaycastAll(new(480, 270), hits);
+        var hits = new List<Entity>();
+        UIDispatch.RaycastAll(new(480, 270), hits);
         Assert.Equal(new[] { "Label", "button", "back" }, hits.Select(h => h.name).ToArray());
-        Assert.Equal(overlay.gameObject, EventSystem.Raycast(new(780, 270)));
+        Assert.Equal(overlay.entity, UIDispatch.Raycast(new(780, 270)));
 
         label.GetComponent<Text>()!.raycastTarget = false;
-        Assert.Equal(button.gameObject, EventSystem.Raycast(new(480, 270)));
-        var group = button.gameObject.AddComponent<CanvasGroup>();
+        Assert.Equal(button.entity, UIDispatch.Raycast(new(480, 270)));
+        var group = button.entity.AddComponent<FadeGroup>();
         group.blocksRaycasts = false;
-        Assert.Equal(back.gameObject, EventSystem.Raycast(new(480, 270)));
+        Assert.Equal(back.entity, UIDispatch.Raycast(new(480, 270)));
         group.blocksRaycasts = true;
 
         // the higher canvas wins even where it overlaps an object drawn later in the lower one
-        overlay.rectTransform.anchoredPosition = Vector2.Zero;
-        Assert.Equal(overlay.gameObject, EventSystem.Raycast(new(480, 270)));
+        overlay.uiRect.anchoredPosition = Vector2.Zero;
+        Assert.Equal(overlay.entity, UIDispatch.Raycast(new(480, 270)));
         high.enabled = false;
-        Assert.Equal(button.gameObject, EventSystem.Raycast(new(480, 270)));
-        Assert.Null(EventSystem.Raycast(new(10, 10)));
+        Assert.Equal(button.entity, UIDispatch.Raycast(new(480, 270)));
+        Assert.Null(UIDispatch.Raycast(new(10, 10)));
     }
 
     [Fact]
     public void Pointer_events_bubble_to_the_first_parent_with_a_handler()
     {
         var w = Fresh();
-        UIFactory.CreateEventSystem();
+        UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var parent = UIFactory.CreateImage(canvas.transform, "parent", Vector2.Zero, new(200, 200), Color.gray);
-        var rec = parent.gameObject.AddComponent<Recorder>();
+        var rec = parent.entity.AddComponent<Recorder>();
         var child = UIFactory.CreateImage(parent.transform, "child", Vector2.Zero, new(50, 50), Color.white);
         Click(w, 480, 270);
         Assert.Equal(new[] { "enter parent", "down parent", "up parent", "click parent" }, rec.log);
 
         // once the child handles them itself the parent hears only enter and exit
         rec.log.Clear();
-        var own = child.gameObject.AddComponent<Recorder>();
+        var own = child.entity.AddComponent<Recorder>();
         Pointer(0, 0);
         Frame(w);
         Click(w, 480, 270);
@@ -471,11 +471,11 @@ public class UiTests
 
         // press inside, release outside: up but no click; then a drag
         own.log.Clear();
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Pointer(482, 270); Frame(w); // within the threshold
         Pointer(600, 270); Frame(w);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(new[] { "down child", "exit child", "begin child", "drag child", "up child", "end child" }, own.log);
     }
@@ -484,46 +484,46 @@ public class UiTests
     public void Button_clicks_through_scripted_mouse_input()
     {
         var w = Fresh();
-        UIFactory.CreateEventSystem();
+        UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         int clicks = 0;
         var button = UIFactory.CreateButton(canvas.transform, "ok", "OK", new(0, 100), new(120, 40), () => clicks++);
-        var img = (Image)button.targetGraphic!;
+        var img = (Image)button.targetVisual!;
 
         Pointer(480, 370);
         Frame(w);
         Assert.True(button.isPointerInside);
-        Assert.Equal((button.colors.highlightedColor * img.color).ToColor32(), Commands(w)[0].color);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Assert.Equal((button.colors.highlightedColor * img.color).ToByteColor(), Commands(w)[0].color);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
-        Assert.Equal(SelectionState.Pressed, button.currentSelectionState);
+        Assert.Equal(FocusState.Pressed, button.currentFocusState);
         Assert.Equal(0, clicks);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(1, clicks);
-        Assert.Equal(button.gameObject, EventSystem.current!.currentSelectedGameObject);
+        Assert.Equal(button.entity, UIDispatch.current!.focused);
 
         // released away from the button: no click
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Pointer(100, 100);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(1, clicks);
 
         // a press and release within one frame still clicks
         Pointer(480, 370);
-        Input.SetKey(KeyCode.Mouse0, true);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(2, clicks);
 
         button.interactable = false;
         Click(w, 480, 370);
         Assert.Equal(2, clicks);
-        Assert.Equal((button.colors.disabledColor * img.color).ToColor32(), Commands(w)[0].color);
+        Assert.Equal((button.colors.disabledColor * img.color).ToByteColor(), Commands(w)[0].color);
         button.interactable = true;
-        button.gameObject.AddComponent<CanvasGroup>().interactable = false;
+        button.entity.AddComponent<FadeGroup>().interactable = false;
         Click(w, 480, 370);
         Assert.Equal(2, clicks);
     }
@@ -534,7 +534,7 @@ public class UiTests
     public void Arrows_move_a_visible_focus_and_submit_presses()
     {
         var w = Fresh();
-        var es = UIFactory.CreateEventSystem();
+        var es = UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var pressed = new List<string>();
         Button Make(string n, float x, float y) => UIFactory.CreateButton(canvas.transform, n, n, new(x, y), new(120, 40), () => pressed.Add(n));
@@ -543,63 +543,63 @@ public class UiTests
         var quit = Make("quit", 0, -60);
         var info = Make("info", 200, -10);
         Frame(w);
-        Assert.Null(es.currentSelectedGameObject);
+        Assert.Null(es.focused);
 
-        Tap(w, KeyCode.DownArrow); // nothing focused: the upper-left one
-        Assert.Equal(play.gameObject, es.currentSelectedGameObject);
-        Tap(w, KeyCode.DownArrow);
-        Assert.Equal(options.gameObject, es.currentSelectedGameObject);
-        Tap(w, KeyCode.JoystickButton13); // d-pad down
-        Assert.Equal(quit.gameObject, es.currentSelectedGameObject);
-        Tap(w, KeyCode.RightArrow);
-        Assert.Equal(info.gameObject, es.currentSelectedGameObject);
+        Tap(w, InputKey.DownArrow); // nothing focused: the upper-left one
+        Assert.Equal(play.entity, es.focused);
+        Tap(w, InputKey.DownArrow);
+        Assert.Equal(options.entity, es.focused);
+        Tap(w, InputKey.JoystickButton13); // d-pad down
+        Assert.Equal(quit.entity, es.focused);
+        Tap(w, InputKey.RightArrow);
+        Assert.Equal(info.entity, es.focused);
         Input.state.axisHorizontal = -1f;
         Frame(w);
         Input.state.axisHorizontal = 0f;
         Frame(w);
-        Assert.Equal(options.gameObject, es.currentSelectedGameObject); // nearest to the left of "info"
-        Tap(w, KeyCode.UpArrow);
-        Assert.Equal(play.gameObject, es.currentSelectedGameObject);
-        Tap(w, KeyCode.UpArrow); // nothing above: stays
-        Assert.Equal(play.gameObject, es.currentSelectedGameObject);
+        Assert.Equal(options.entity, es.focused); // nearest to the left of "info"
+        Tap(w, InputKey.UpArrow);
+        Assert.Equal(play.entity, es.focused);
+        Tap(w, InputKey.UpArrow); // nothing above: stays
+        Assert.Equal(play.entity, es.focused);
 
         // the focused one shows the highlighted tint and a four-sided outline
         var cmds = Commands(w);
-        Assert.Equal((play.colors.highlightedColor * UIFactory.ButtonColor).ToColor32(), cmds.First(c => c.texture == null).color);
-        var outline = cmds.Where(c => c.color == es.focusOutlineColor.ToColor32()).ToList();
+        Assert.Equal((play.colors.highlightedColor * UIFactory.ButtonColor).ToByteColor(), cmds.First(c => c.texture == null).color);
+        var outline = cmds.Where(c => c.color == es.focusOutlineColor.ToByteColor()).ToList();
         Assert.Equal(4, outline.Count);
         Assert.Equal(480 - 60 - 4f, outline.Min(c => c.x));
 
-        Tap(w, KeyCode.Return);
-        Tap(w, KeyCode.Z);
-        Tap(w, KeyCode.JoystickButton0);
+        Tap(w, InputKey.Return);
+        Tap(w, InputKey.Z);
+        Tap(w, InputKey.JoystickButton0);
         Assert.Equal(new[] { "play", "play", "play" }, pressed);
 
         // held: one move, then repeats after the delay
-        es.SetSelectedGameObject(play.gameObject);
-        Input.SetKey(KeyCode.DownArrow, true);
+        es.SetFocused(play.entity);
+        Input.SetKey(InputKey.DownArrow, true);
         Frame(w);
-        Assert.Equal(options.gameObject, es.currentSelectedGameObject);
+        Assert.Equal(options.entity, es.focused);
         Frame(w, 20);
-        Assert.Equal(options.gameObject, es.currentSelectedGameObject);
+        Assert.Equal(options.entity, es.focused);
         Frame(w, 12);
-        Assert.Equal(quit.gameObject, es.currentSelectedGameObject);
-        Input.SetKey(KeyCode.DownArrow, false);
+        Assert.Equal(quit.entity, es.focused);
+        Input.SetKey(InputKey.DownArrow, false);
         Frame(w);
 
         // not navigable and not interactable ones are skipped
         options.interactable = false;
-        es.SetSelectedGameObject(play.gameObject);
-        Tap(w, KeyCode.DownArrow);
-        Assert.Equal(quit.gameObject, es.currentSelectedGameObject);
+        es.SetFocused(play.entity);
+        Tap(w, InputKey.DownArrow);
+        Assert.Equal(quit.entity, es.focused);
         quit.navigation = NavigationMode.None;
-        es.SetSelectedGameObject(play.gameObject);
-        Tap(w, KeyCode.DownArrow);
-        Assert.Equal(info.gameObject, es.currentSelectedGameObject);
+        es.SetFocused(play.entity);
+        Tap(w, InputKey.DownArrow);
+        Assert.Equal(info.entity, es.focused);
 
         // a hidden selection is dropped
-        info.gameObject.SetActive(false);
-        Assert.Null(es.currentSelectedGameObject);
+        info.entity.SetActive(false);
+        Assert.Null(es.focused);
 
         // buttons of a canvas that is switched off are out of reach; a higher canvas is where focus starts
         var popup = UIFactory.CreateCanvas("popup", 10);
@@ -607,13 +607,13 @@ public class UiTests
         popup.enabled = false;
         options.interactable = true;
         quit.navigation = NavigationMode.Automatic;
-        es.SetSelectedGameObject(quit.gameObject);
-        Tap(w, KeyCode.DownArrow);
-        Assert.Equal(quit.gameObject, es.currentSelectedGameObject);
+        es.SetFocused(quit.entity);
+        Tap(w, InputKey.DownArrow);
+        Assert.Equal(quit.entity, es.focused);
         popup.enabled = true;
-        es.SetSelectedGameObject(null);
-        Tap(w, KeyCode.UpArrow);
-        Assert.Equal(yes.gameObject, es.currentSelectedGameObject);
+        es.SetFocused(null);
+        Tap(w, InputKey.UpArrow);
+        Assert.Equal(yes.entity, es.focused);
     }
 
     // ---------------- slider ----------------
@@ -622,7 +622,7 @@ public class UiTests
     public void Slider_follows_the_pointer_and_the_arrow_keys()
     {
         var w = Fresh();
-        var es = UIFactory.CreateEventSystem();
+        var es = UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var slider = UIFactory.CreateSlider(canvas.transform, "volume", Vector2.Zero, new(200, 20));
         var values = new List<float>();
@@ -631,7 +631,7 @@ public class UiTests
 
         Pointer(435, 270);
         Frame(w);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Assert.Equal(0.25f, slider.value, 4);
         Assert.Equal(0.25f, slider.fillRect!.anchorMax.X, 4);
@@ -644,20 +644,20 @@ public class UiTests
         Pointer(900, 300);
         Frame(w);
         Assert.Equal(1f, slider.value);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(3, values.Count);
         Assert.Equal(1f, values[^1]);
-        Assert.Equal(slider.gameObject, es.currentSelectedGameObject);
+        Assert.Equal(slider.entity, es.focused);
 
-        Tap(w, KeyCode.LeftArrow);
+        Tap(w, InputKey.LeftArrow);
         Assert.Equal(0.9f, slider.value, 4);
 
         slider.wholeNumbers = true;
         slider.maxValue = 10;
         slider.value = 3.4f;
         Assert.Equal(3f, slider.value);
-        Tap(w, KeyCode.RightArrow);
+        Tap(w, InputKey.RightArrow);
         Assert.Equal(4f, slider.value);
         int before = values.Count;
         slider.SetValueWithoutNotify(7);
@@ -666,7 +666,7 @@ public class UiTests
 
         // the fill drawn is as wide as the value says
         Frame(w);
-        var fill = Commands(w).First(c => c.color == UIFactory.FillColor.ToColor32());
+        var fill = Commands(w).First(c => c.color == UIFactory.FillColor.ToByteColor());
         Assert.Equal(10f + 0.7f * 180f, fill.width, 3);
     }
 
@@ -678,13 +678,13 @@ public class UiTests
     public void Slider_maps_the_pointer_along_its_direction(Slider.Direction dir, float x, float y, float expected)
     {
         var w = Fresh();
-        UIFactory.CreateEventSystem();
+        UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var slider = UIFactory.CreateSlider(canvas.transform, "s", Vector2.Zero, new(200, 20));
-        slider.rectTransform.sizeDelta = new(200, 300); // the handle slides over x 390..570, y 120..420
+        slider.uiRect.sizeDelta = new(200, 300); // the handle slides over x 390..570, y 120..420
         slider.direction = dir;
         Pointer(x, y);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Assert.Equal(expected, slider.value, 4);
         // the handle sits under the pointer on the slider's axis
@@ -704,18 +704,18 @@ public class UiTests
     public void Joystick_reports_per_axis_values_with_dead_values(float dx, float dy, float deadX, float deadY, float ex, float ey)
     {
         var w = Fresh();
-        UIFactory.CreateEventSystem();
+        UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var stick = UIFactory.CreateJoystick(canvas.transform, "stick", new(-300, -150), 100);
         stick.axisX.deadValue = deadX;
         stick.axisY.deadValue = deadY;
         Pointer(180 + dx, 120 + dy);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Assert.Equal(ex, stick.value.X, 4);
         Assert.Equal(ey, stick.value.Y, 4);
-        Assert.True(stick.thumb!.rectTransform.anchoredPosition.Length() <= 50.001f);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Assert.True(stick.thumb!.uiRect.anchoredPosition.Length() <= 50.001f);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(Vector2.Zero, stick.value);
     }
@@ -724,7 +724,7 @@ public class UiTests
     public void Joystick_events_drag_follow_mode_and_compatibility_switch()
     {
         var w = Fresh();
-        UIFactory.CreateEventSystem();
+        UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var stick = UIFactory.CreateJoystick(canvas.transform, "stick", new(-300, -150), 100);
         var log = new List<string>();
@@ -733,32 +733,32 @@ public class UiTests
         stick.onMoveEnd.AddListener(() => log.Add("end"));
 
         Pointer(180, 120);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Pointer(205, 120);
         Frame(w);
         Pointer(180, 60); // past the rim: clamped
         Frame(w);
-        Assert.Equal(new Vector2(0, -50), stick.thumb!.rectTransform.anchoredPosition);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Assert.Equal(new Vector2(0, -50), stick.thumb!.uiRect.anchoredPosition);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Frame(w);
         Assert.Equal(new[] { "start", "move 0,0", "move 0.5,0", "move 0,-1", "end" }, log);
-        Assert.Equal(Vector2.Zero, stick.thumb.rectTransform.anchoredPosition);
+        Assert.Equal(Vector2.Zero, stick.thumb.uiRect.anchoredPosition);
 
         // follow mode drags the base along and puts it back on release
         stick.isFollowFinger = true;
         stick.radiusOffset = -10; // travel 40
         Pointer(180, 120);
-        Input.SetKey(KeyCode.Mouse0, true);
+        Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Pointer(300, 120);
         Frame(w);
-        Assert.Equal(new Vector2(-300 + 80, -150), stick.rectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(-300 + 80, -150), stick.uiRect.anchoredPosition);
         Assert.Equal(1f, stick.value.X, 4);
-        Input.SetKey(KeyCode.Mouse0, false);
+        Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
-        Assert.Equal(new Vector2(-300, -150), stick.rectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(-300, -150), stick.uiRect.anchoredPosition);
 
         // with compatibility on, a button over the stick takes the press; off, the stick reads the pointer itself
         stick.isFollowFinger = false;
@@ -772,14 +772,14 @@ public class UiTests
         {
             VirtualJoystick.uiCompatibility = false;
             Pointer(190, 120);
-            Input.SetKey(KeyCode.Mouse0, true);
+            Input.SetKey(InputKey.Mouse0, true);
             Frame(w);
             Assert.True(stick.isDragging);
             Assert.Equal(0.2f, stick.value.X, 4);
             Pointer(180, 145);
             Frame(w);
             Assert.Equal(0.5f, stick.value.Y, 4);
-            Input.SetKey(KeyCode.Mouse0, false);
+            Input.SetKey(InputKey.Mouse0, false);
             Frame(w);
             Assert.False(stick.isDragging);
         }
@@ -812,7 +812,7 @@ public class UiTests
     public void A_static_canvas_draws_without_allocating()
     {
         var w = Fresh();
-        UIFactory.CreateEventSystem();
+        UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var hud = UIFactory.CreateCanvas("hud", 2);
         for (int i = 0; i < 12; i++)
@@ -825,12 +825,12 @@ public class UiTests
             img.type = Image.Type.Filled;
             img.fillAmount = 0.5f;
         }
-        var raw = RectTransform.Create("raw", canvas.transform).gameObject.AddComponent<RawImage>();
-        raw.texture = new Texture2D(8, 8);
+        var raw = UIRect.Create("raw", canvas.transform).entity.AddComponent<TiledImage>();
+        raw.texture = new Picture(8, 8);
         raw.uvRect = new Rect(0.3f, 0, 2.5f, 1);
         UIFactory.CreateSlider(hud.transform, "s", new(0, -200), new(200, 20), 0, 1, 0.5f);
         UIFactory.CreateJoystick(hud.transform, "j", new(300, -200), 100);
-        var group = UIFactory.CreateRect(hud.transform, "g", Vector2.Zero, new(100, 100)).gameObject.AddComponent<CanvasGroup>();
+        var group = UIFactory.CreateRect(hud.transform, "g", Vector2.Zero, new(100, 100)).entity.AddComponent<FadeGroup>();
         group.alpha = 0.5f;
         UIFactory.CreateText(group.transform, "gt", "faded", Vector2.Zero, new(100, 20));
         Pointer(-400 + 480, 470); // hovering the first button

@@ -9,7 +9,7 @@ namespace RumbleRoad.Game.Tests;
 /// <summary>Reads the pixels of a sprite, row 0 at the top of its rectangle.</summary>
 static class SpritePixels
 {
-    public static Color32 At(Sprite s, int x, int y) => s.texture.GetPixel((int)s.rect.x + x, (int)s.rect.y + y);
+    public static ByteColor At(Sprite s, int x, int y) => s.texture.GetPixel((int)s.rect.x + x, (int)s.rect.y + y);
     public static int W(Sprite s) => (int)s.rect.width;
     public static int H(Sprite s) => (int)s.rect.height;
 
@@ -149,7 +149,7 @@ public class CharacterArtTests
         var f = art.Clip("Idle").frames[0];
         var regions = new List<string> { "skin", "trousers", art.plan.outfit.jacket != null ? "jacket" : "shirt" };
         if (art.plan.hair is not HairStyle.Bald and not HairStyle.Hood) regions.Add("hair");
-        var counts = new Dictionary<Color32, int>();
+        var counts = new Dictionary<ByteColor, int>();
         for (int y = 0; y < SpritePixels.H(f); y++)
             for (int x = 0; x < SpritePixels.W(f); x++)
             {
@@ -258,9 +258,9 @@ public class CharacterArtTests
     /// <summary>Share of the non-outline pixels of a whose exact colour also appears in b (and the other way round, the larger).</summary>
     static float SharedColours(Sprite a, Sprite b)
     {
-        static (HashSet<Color32> set, List<Color32> all) Colours(Sprite s)
+        static (HashSet<ByteColor> set, List<ByteColor> all) Colours(Sprite s)
         {
-            var set = new HashSet<Color32>(); var all = new List<Color32>();
+            var set = new HashSet<ByteColor>(); var all = new List<ByteColor>();
             for (int y = 0; y < SpritePixels.H(s); y++)
                 for (int x = 0; x < SpritePixels.W(s); x++)
                 {
@@ -310,7 +310,7 @@ public class CharacterArtTests
             Assert.Same(art.texture, art.shadow.texture);
             Assert.InRange(art.shadow.rect.width, 30, 40);
             Assert.True(art.shadow.rect.height < art.shadow.rect.width / 2);
-            Color32 mid = SpritePixels.At(art.shadow, SpritePixels.W(art.shadow) / 2, SpritePixels.H(art.shadow) / 2);
+            ByteColor mid = SpritePixels.At(art.shadow, SpritePixels.W(art.shadow) / 2, SpritePixels.H(art.shadow) / 2);
             Assert.InRange(mid.a, (byte)60, (byte)200); // see-through
             Assert.True(mid.r < 40 && mid.g < 40 && mid.b < 40);
             Assert.Equal(new Vector2(0.5f, 0.5f), art.shadow.pivot);

@@ -141,13 +141,13 @@ public class BackdropTests
         Assert.Throws<ArgumentOutOfRangeException>(() => MapBackdrops.Get(map, variant));
     }
 
-    static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) + Math.Abs(a.a - b.a);
+    static int Distance(ByteColor a, ByteColor b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) + Math.Abs(a.a - b.a);
 
     /// <summary>
     /// The step from the last column to the first (or last row to first) is no bigger than the steps between
     /// ordinary neighbours inside the picture.
     /// </summary>
-    static bool SeamIsOrdinary(Texture2D t, bool across)
+    static bool SeamIsOrdinary(Picture t, bool across)
     {
         int n = across ? t.width : t.height, len = across ? t.height : t.width;
         double Step(int a, int b)
@@ -191,11 +191,11 @@ public class BackdropViewTests : GameTest
     [InlineData(MapBackdrops.HighRise, MapBackdrops.Lift)]
     public void Layers_slide_at_their_parallax_and_always_cover_the_view(int map, int variant)
     {
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camGo = new Entity("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent(new Camera { orthographicSize = 5f });
         var set = MapBackdrops.Get(map, variant);
-        var lift = new GameObject("Lift");
-        var view = new GameObject("Backdrop");
+        var lift = new Entity("Lift");
+        var view = new Entity("Backdrop");
         view.transform.position = new Vector3(-10f, 0f, 5f);
         view.AddComponent(new BackdropView { set = set, lift = lift.transform });
 

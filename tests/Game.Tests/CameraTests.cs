@@ -9,11 +9,11 @@ namespace Game.Tests;
 public class CameraTests : GameTest
 {
     const float Dt = 1f / 60f;
-    const float HalfWidth = 5f * Screen.width / Screen.height;
+    const float HalfWidth = 5f * GameView.width / GameView.height;
 
     static CameraFollow MakeCamera(float x = 0f, Vector2? left = null, Vector2? right = null)
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new Entity("Main Camera") { tag = "MainCamera" };
         go.transform.position = new Vector3(x, 0f, -10f);
         go.AddComponent(new Camera { orthographicSize = 5f });
         return go.AddComponent(new CameraFollow
@@ -23,14 +23,14 @@ public class CameraTests : GameTest
         });
     }
 
-    static GameObject MakeTarget(float x, float y)
+    static Entity MakeTarget(float x, float y)
     {
-        var go = new GameObject("target");
+        var go = new Entity("target");
         go.transform.position = new Vector3(x, y, 0f);
         return go;
     }
 
-    static void Walk(GameObject target, float toX, float step, Action? eachFrame = null)
+    static void Walk(Entity target, float toX, float step, Action? eachFrame = null)
     {
         var p = target.transform.position;
         while (MathF.Abs(p.X - toX) > 1e-4f)
@@ -124,7 +124,7 @@ public class CameraTests : GameTest
     {
         var cam = MakeCamera(2f);
         var moves = new List<Vector3>();
-        cam.OnMove += moves.Add;
+        cam.NavigateMove += moves.Add;
         Frames(2);
         Assert.Empty(moves);
         Assert.Equal(2f, cam.transform.position.X);
@@ -133,7 +133,7 @@ public class CameraTests : GameTest
         cam.followTarget = player;
         Frames(2);
         Assert.Equal(new[] { new Vector3(-3f, 0f, 0f), Vector3.Zero }, moves);
-        EngineObject.Destroy(player);
+        WorldObject.Destroy(player);
         Frames(2);
         Assert.Equal(2, moves.Count);
     }
@@ -198,7 +198,7 @@ public class CameraTests : GameTest
         var player = MakeTarget(0f, 1f);
         cam.followTarget = player;
         float sum = 0f;
-        cam.OnMove += d => sum += d.X;
+        cam.NavigateMove += d => sum += d.X;
         Frames(3);
         cam.CamShakeBig();
         Frames(3);
@@ -215,20 +215,20 @@ public class CameraTests : GameTest
     [Fact]
     public void The_level_start_adds_one_GameCamera_that_follows_the_player_after_game_start()
     {
-        SceneManager.LoadSceneNow(GameLevelSceneInfo.Level_Game);
+        Scenes.LoadSceneNow(GameLevelSceneInfo.Level_Game);
         Frames(1);
-        var cam = Assert.Single(World.Current.FindObjectsOfType<CameraFollow>());
+        var cam = Assert.Single(World.Current.FindAll<CameraFollow>());
         Assert.Same(cam, CameraBase.Instance);
-        Assert.Same(cam.gameObject, Camera.main!.gameObject);
+        Assert.Same(cam.entity, Camera.main!.entity);
         Assert.Equal(5f, Camera.main.orthographicSize);
         Assert.Equal(new Vector3(0f, 0f, -10f), cam.transform.position);
         Assert.Equal(new Vector2(CameraTemplate.StreetRight - HalfWidth, 0f), cam.RightClamp);
 
         LevelInit.Instance!.Initalize(0); // a camera that is already there is kept
-        Assert.Single(World.Current.FindObjectsOfType<CameraFollow>());
+        Assert.Single(World.Current.FindAll<CameraFollow>());
 
         GameManager.GameStart();
-        var player = GameObject.FindWithTag(Tags.Player)!;
+        var player = Entity.FindWithTag(Tags.Player)!;
         Assert.Same(player, cam.followTarget);
         player.transform.position = new Vector3(8f, -3f, 0f);
         Frames(1);

@@ -10,7 +10,7 @@ public class DataCheckTests : GameTest
     public void The_shipped_data_is_sound_and_only_notes_the_kinds_not_built_yet()
     {
         var c = new DataChecker();
-        c.CheckFolder(Resources.assetsRoot);
+        c.CheckFolder(Assets.assetsRoot);
         Assert.Empty(c.faults);
         Assert.All(c.notes, n => Assert.Contains("is not built yet", n));
     }
@@ -48,18 +48,18 @@ public class DataCheckTests : GameTest
     {
         var dir = Path.Combine(dataDir, "assets");
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
-        File.Copy(Path.Combine(Resources.assetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
+        File.Copy(Path.Combine(Assets.assetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
         var file = Path.Combine(dir, "xml", "Waves.xml");
         File.WriteAllText(file, "<Stages>\n<Stage ID=\"0\"><Wave name=\"a\" ID=\"0\"/></Stage>\n</Stages>\n");
-        var old = Resources.assetsRoot;
+        var old = Assets.assetsRoot;
         try
         {
-            Resources.assetsRoot = dir;
+            Assets.assetsRoot = dir;
             Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
             var c = new DataChecker();
             c.CheckFolder(dir);
             Assert.Contains(c.faults.Single(), logs);
         }
-        finally { Resources.assetsRoot = old; }
+        finally { Assets.assetsRoot = old; }
     }
 }

@@ -48,7 +48,7 @@ public class EnemyAITests : EnemyTest
 
         w[0].Hit(new DamageObject(100, AttackType.SoftPunch, player));
         Assert.Equal(ENEMYSTATE.DEATH, w[0].enemyState);
-        Assert.DoesNotContain(w[0].gameObject, EnemyManager.enemyList);
+        Assert.DoesNotContain(w[0].entity, EnemyManager.enemyList);
         Assert.Equal((ENEMYTACTIC.ENGAGE, ENEMYTACTIC.ENGAGE, ENEMYTACTIC.KEEPMEDIUMDISTANCE),
             (w[1].enemyTactic, w[2].enemyTactic, w[3].enemyTactic));
         Seconds(3f);
@@ -73,7 +73,7 @@ public class EnemyAITests : EnemyTest
     public void An_engager_off_the_line_closes_in_depth_only_then_attacks()
     {
         var e = Spawn("1001", 1.35f, -2.7f);
-        EnemyManager.enemyList.Add(e.gameObject);
+        EnemyManager.enemyList.Add(e.entity);
         Frames(3); // one frame to spot the player, then the tactic
         Assert.Equal(ENEMYSTATE.WALK, e.enemyState);
         Assert.Equal(0f, V(e).X);
@@ -110,7 +110,7 @@ public class EnemyAITests : EnemyTest
     public void An_engager_waiting_for_its_interval_in_reach_stands_still()
     {
         var e = Spawn("1001", 1.3f);
-        EnemyManager.enemyList.Add(e.gameObject);
+        EnemyManager.enemyList.Add(e.entity);
         e.lastAttackTime = 0.5f; // just attacked
         e.rb!.velocity = new Vector2(-2.5f, 0f); // walking in when it got into reach
         Frames(3);
@@ -126,7 +126,7 @@ public class EnemyAITests : EnemyTest
     {
         var w = Wave(3f, -3f, 5f);
         Assert.All(w, e => Assert.Equal(ENEMYTACTIC.ENGAGE, e.enemyTactic));
-        combat.Hit(new DamageObject(1000, AttackType.SoftPunch, w[0].gameObject));
+        combat.Hit(new DamageObject(1000, AttackType.SoftPunch, w[0].entity));
         Assert.True(combat.isDead);
         Assert.All(w, e => Assert.Equal(ENEMYTACTIC.KEEPMEDIUMDISTANCE, e.enemyTactic));
     }
@@ -135,7 +135,7 @@ public class EnemyAITests : EnemyTest
     public void Far_from_the_player_enemies_run_and_near_it_they_walk()
     {
         var e = Spawn("1001", 10f);
-        EnemyManager.enemyList.Add(e.gameObject);
+        EnemyManager.enemyList.Add(e.entity);
         Frames(3);
         Assert.Equal(-e.runSpeed, V(e).X, 3);
         e.transform.position = new Vector3(6f, -3f, 0);
@@ -149,7 +149,7 @@ public class EnemyAITests : EnemyTest
         var a = Spawn("1001", 3f);
         var b = Spawn("1002", -4f, ai: false);
         Frames(1);
-        Tap(KeyCode.Alpha1);
+        Tap(InputKey.Alpha1);
         // 50 is more than the punk's 30, not the bruiser's 60
         Assert.Equal((ENEMYSTATE.KNOCKDEATH, ENEMYSTATE.KNOCKDOWN), (a.enemyState, b.enemyState));
         Assert.Equal((0, 10), (a.GetComponent<HealthSystem>()!.CurrentHp, b.GetComponent<HealthSystem>()!.CurrentHp));
@@ -158,9 +158,9 @@ public class EnemyAITests : EnemyTest
     [Fact]
     public void A_self_directed_enemy_runs_its_own_step_only_in_active_states_and_not_once_the_player_is_dead()
     {
-        var go = new GameObject("self") { tag = Tags.Enemy };
+        var go = new Entity("self") { tag = Tags.Enemy };
         go.transform.position = new Vector3(3f, -3f, 0);
-        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<Body>();
         var e = go.AddComponent(new CountingSelfAI { enemyTacticType = ENEMYTACTICTYPE.SELF });
         Frames(5);
         int n = e.steps;

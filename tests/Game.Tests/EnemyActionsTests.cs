@@ -94,7 +94,7 @@ public class EnemyActionsTests : EnemyTest
     [Fact]
     public void Without_a_target_distances_read_minus_one_and_a_blow_does_nothing()
     {
-        EngineObject.Destroy(player);
+        WorldObject.Destroy(player);
         Frames(1);
         var e = Spawn("1001", 1f, ai: false);
         Frames(1);
@@ -155,7 +155,7 @@ public class EnemyActionsTests : EnemyTest
     [Fact]
     public void Wave_record_sets_the_enemy_up_and_the_drop_goes_to_the_stage()
     {
-        var container = new GameObject("EnemyList");
+        var container = new Entity("EnemyList");
         container.transform.position = new Vector3(10f, 0f, 0f);
         var e = Spawn("1002", 0f, ai: false);
         e.transform.SetParent(container.transform, false);
@@ -167,7 +167,7 @@ public class EnemyActionsTests : EnemyTest
         Assert.Equal(1.7f, e.attackRange); // tuning the record lacks stays the template's
         Assert.Same(info, e.myEnemyInfo);
 
-        var dropped = new List<GameObject>();
+        var dropped = new List<Entity>();
         Enemy.onItemDropped += dropped.Add;
         e.SpawnItem();
         Assert.Single(dropped);

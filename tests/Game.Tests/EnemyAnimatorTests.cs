@@ -89,7 +89,7 @@ public class EnemyAnimatorTests : EnemyTest
         Assert.Equal(int.Parse(kind), e.animator!.enemyID);
         var tuning = EnemyTemplates.Get(kind);
         Assert.Equal((tuning.hp, tuning.damage, Tags.Enemy, LayerConst.EnemyLayer),
-            (e.GetComponent<HealthSystem>()!.MaxHp, e.attackDamage, e.tag, e.gameObject.layer));
+            (e.GetComponent<HealthSystem>()!.MaxHp, e.attackDamage, e.tag, e.entity.layer));
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public class EnemyArenaTests : GameTest
     {
         var enemies = Boot(7);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.NotNull(GameObject.FindWithTag(Tags.Player));
-        Assert.Null(GameObject.Find("TitleCanvas")); // no "press any key" over a game already running
+        Assert.NotNull(Entity.FindWithTag(Tags.Player));
+        Assert.Null(Entity.Find("TitleCanvas")); // no "press any key" over a game already running
         Assert.Equal(new[] { "1001", "1003", "1004", "1002", "1001", "1003", "1004" },
             enemies.Select(e => e.ID.ToString()));
         int max = GameSettings.gameSetting.MaxAttackers;

@@ -27,7 +27,7 @@ public class EnemyHitTests : EnemyTest
         return e;
     }
 
-    static int Effects() => EngineObject.FindObjectsOfType<Animation2D>().Count;
+    static int Effects() => WorldObject.FindAll<Animation2D>().Count;
 
     [Fact]
     public void A_knock_down_slides_away_from_the_inflictor_for_a_second_then_gets_up_when_its_clip_ends()
@@ -58,7 +58,7 @@ public class EnemyHitTests : EnemyTest
         var t = go.GetComponent<EnemyAI>()!;
         t.enabled = false;
         var e = go.AddComponent(new DeathCountingAI { GFX = t.GFX, Shadow = t.Shadow, enableAI = false, ID = 1001, getScoreValue = 10 });
-        EngineObject.Destroy(t);
+        WorldObject.Destroy(t);
         e.GetComponent<HealthSystem>()!.SetData(5);
         Frames(1);
         var trace = new List<ENEMYSTATE>();
@@ -84,9 +84,9 @@ public class EnemyHitTests : EnemyTest
         EnemyManager.SetEnemyTactics();
         var e = w[0];
         e.spawnItemTemplate = "HitEffect";
-        var dropped = new List<GameObject>();
+        var dropped = new List<Entity>();
         Enemy.onItemDropped += dropped.Add;
-        var destroyed = new List<GameObject>();
+        var destroyed = new List<Entity>();
         Enemy.OnUnitDestroy += destroyed.Add;
         e.GetComponent<HealthSystem>()!.SetData(5);
         Frames(1);
@@ -95,7 +95,7 @@ public class EnemyHitTests : EnemyTest
         Assert.Equal((ENEMYSTATE.DEATH, false), (e.enemyState, e.enableAI));
         Assert.Equal(new[] { 10 }, _score.credits);
         Assert.Single(dropped);
-        Assert.DoesNotContain(e.gameObject, EnemyManager.enemyList);
+        Assert.DoesNotContain(e.entity, EnemyManager.enemyList);
         Assert.Equal(ENEMYTACTIC.ENGAGE, w[1].enemyTactic); // the slot passes on at death
         Frames(2);
         Assert.Equal("1001_Death", EnemyAnim(e));
@@ -108,9 +108,9 @@ public class EnemyHitTests : EnemyTest
         Until(() => { blinked |= !body.enabled; return destroyed.Count > 0; }, 400);
         Assert.True(blinked);
         Assert.InRange(Time.time - t0, 3.0f, 3.4f);
-        Assert.Same(e.gameObject, destroyed[0]);
+        Assert.Same(e.entity, destroyed[0]);
         Frames(1);
-        Assert.False(e.gameObject.IsAlive);
+        Assert.False(e.entity.IsAlive);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class EnemyHitTests : EnemyTest
         e.Hit(new DamageObject(3, AttackType.SoftPunch, player));
         Assert.Equal((ENEMYSTATE.HIT, DIRECTION.Right, 27), (e.enemyState, e.getCurrentDirection(), e.GetComponent<HealthSystem>()!.CurrentHp));
         Assert.Equal(sparks + 1, Effects());
-        var knife = new GameObject("knife") { tag = Tags.Projectile };
+        var knife = new Entity("knife") { tag = Tags.Projectile };
         e.Hit(new DamageObject(3, AttackType.SoftPunch, knife)); // in HIT it can be struck again at once
         Assert.Equal(sparks + 1, Effects());
         Assert.Equal(2, audio.played.Count(p => p.clip == "PunchHit"));

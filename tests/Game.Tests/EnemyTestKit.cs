@@ -22,7 +22,7 @@ public abstract class EnemyTest : PlayerTest
         for (int i = 0; i < xs.Length; i++)
         {
             list[i] = Spawn("1001", xs[i]);
-            EnemyManager.enemyList.Add(list[i].gameObject);
+            EnemyManager.enemyList.Add(list[i].entity);
         }
         EnemyManager.SetEnemyTactics();
         return list;
@@ -30,7 +30,7 @@ public abstract class EnemyTest : PlayerTest
 
     protected static Vector2 V(EnemyAI e) => e.rb!.velocity;
     protected static Vector3 P(EnemyAI e) => e.transform.position;
-    protected static string EnemyAnim(EnemyAI e) => e.GFX!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name;
+    protected static string EnemyAnim(EnemyAI e) => e.GFX!.GetComponent<Animator>()!.GetCurrentStateInfo(0).name;
 
     /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
     protected static int Until(Func<bool> done, int limit = 2000)
@@ -45,7 +45,7 @@ public abstract class EnemyTest : PlayerTest
 }
 
 /// <summary>Counts the score the player is credited with, as the score record will.</summary>
-public sealed class ScoreProbe : Behaviour
+public sealed class ScoreProbe : Logic
 {
     public readonly List<int> credits = new();
     public void AddScoreByEnemy(int score) => credits.Add(score);

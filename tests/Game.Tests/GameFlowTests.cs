@@ -56,11 +56,11 @@ public class GameFlowTests : GameTest
         GameManager.BossHasDead();
         Assert.Equal(new[] { "status:OVER", "over", "boss" }, _events);
         _events.Clear();
-        var player = new GameObject("Hero");
+        var player = new Entity("Hero");
         GameManager.PlayerHasDead(player);
         Assert.Equal(new[] { "status:OVER", "over", "died:Hero" }, _events);
         _events.Clear();
-        EngineObject.Destroy(player);
+        WorldObject.Destroy(player);
         GameManager.PlayerHasDead(player); // a dead player object is not announced
         GameManager.PlayerHasDead(null);
         Assert.DoesNotContain(_events, e => e.StartsWith("died"));
@@ -82,7 +82,7 @@ public class GameFlowTests : GameTest
     {
         var first = MakeGameManager();
         Assert.Same(first, GameManager.Instance);
-        EngineObject.Destroy(first.gameObject);
+        WorldObject.Destroy(first.entity);
         Assert.Null(GameManager.Instance);
         var second = MakeGameManager();
         Assert.Same(second, GameManager.Instance);
@@ -105,11 +105,11 @@ public class GameFlowTests : GameTest
     [Fact]
     public void LoadSceneByLoading_remembers_the_target_and_shows_the_loading_scene()
     {
-        SceneManager.Register(GameLevelSceneInfo.Level_Loading, "Loading", () => new GameObject("loading-screen"));
+        Scenes.Register(GameLevelSceneInfo.Level_Loading, "Loading", () => new Entity("loading-screen"));
         BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
         Frames(1);
         Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
-        Assert.Equal(GameLevelSceneInfo.Level_Loading, SceneManager.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
     }
 }
 
@@ -121,9 +121,9 @@ public class SpawnToolsTests : GameTest
     [Fact]
     public void The_first_template_of_a_name_wins_and_missing_or_empty_names_log_and_yield_nothing()
     {
-        Resources.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 1; return new GameObject("first"); }));
-        Resources.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 2; return new GameObject("second"); }));
-        new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        Assets.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 1; return new Entity("first"); }));
+        Assets.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 2; return new Entity("second"); }));
+        new Entity("SpawnTools").AddComponent<SpawnTools>();
         var made = SpawnTools.Spawn("TwinTest", new System.Numerics.Vector3(1, 2, 0));
         Assert.Equal(1, _builds);
         Assert.Equal("TwinTest(Clone)", made!.name);
@@ -137,7 +137,7 @@ public class SpawnToolsTests : GameTest
     [Fact]
     public void A_lookup_in_an_empty_table_refills_it_first()
     {
-        var tools = new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        var tools = new Entity("SpawnTools").AddComponent<SpawnTools>();
         tools.ClearTemplateDict();
         Assert.NotNull(tools.GetTemplateByName("InputManager"));
         Assert.True(tools.templateDict.Count > 0);
@@ -166,7 +166,7 @@ public class SerializableDictionaryTests
     [Fact]
     public void A_repeated_key_stops_the_restore_without_throwing()
     {
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         var d = new DictionaryFloatString { _keys = { 1, 2, 1, 3 }, _values = { "a", "b", "c", "d" } };
         d.OnAfterDeserialize();
         Assert.Equal(new float[] { 1, 2 }, d.Keys.OrderBy(k => k));

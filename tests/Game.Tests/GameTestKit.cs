@@ -17,20 +17,20 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        Debug.echoToConsole = false;
+        Log.echoToConsole = false;
         World.Reset();
         Time.realtimeFollowsFrames = true;
         GameBoot.ResetStatics();
         GameBoot.RegisterContent();
-        Application.persistentDataPath = dataDir;
-        PlayerPrefs.directory = dataDir;
+        Session.dataDirectory = dataDir;
+        Store.directory = dataDir;
         _listener = (_, t) => logs.Add(t);
-        Debug.onLog += _listener;
+        Log.onLog += _listener;
     }
 
     public virtual void Dispose()
     {
-        Debug.onLog -= _listener;
+        Log.onLog -= _listener;
         World.Reset();
         GameBoot.ResetStatics();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
@@ -44,10 +44,10 @@ public abstract class GameTest : IDisposable
     protected static void Seconds(float s, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(s / dt), dt);
 
     /// <summary>Holds a key for the next frame on (Input picks it up at the frame start).</summary>
-    protected static void Press(KeyCode k) => Input.SetKey(k, true);
-    protected static void Release(KeyCode k) => Input.SetKey(k, false);
+    protected static void Press(InputKey k) => Input.SetKey(k, true);
+    protected static void Release(InputKey k) => Input.SetKey(k, false);
 
-    protected static void Tap(KeyCode k)
+    protected static void Tap(InputKey k)
     {
         Input.SetKey(k, true);
         Frames(1);
@@ -55,5 +55,5 @@ public abstract class GameTest : IDisposable
         Frames(1);
     }
 
-    protected static GameManager MakeGameManager() => new GameObject("GameManager").AddComponent<GameManager>();
+    protected static GameManager MakeGameManager() => new Entity("GameManager").AddComponent<GameManager>();
 }

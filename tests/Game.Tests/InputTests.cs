@@ -13,7 +13,7 @@ public class InputTests : GameTest
     InputManager Make(INPUTTYPE type)
     {
         MakeGameManager();
-        var im = new GameObject("InputManager").AddComponent<InputManager>();
+        var im = new Entity("InputManager").AddComponent<InputManager>();
         im.settings!.Player1_Input = type;
         InputManager.onInputEvent += _dirs.Add;
         InputManager.onCombatInputEvent += _actions.Add;
@@ -25,7 +25,7 @@ public class InputTests : GameTest
     public void Opposite_keys_resolve_to_right_and_down()
     {
         Make(INPUTTYPE.KEYBOARD);
-        Press(KeyCode.LeftArrow); Press(KeyCode.RightArrow); Press(KeyCode.UpArrow); Press(KeyCode.DownArrow);
+        Press(InputKey.LeftArrow); Press(InputKey.RightArrow); Press(InputKey.UpArrow); Press(InputKey.DownArrow);
         Frames(1);
         Assert.Equal(new Vector2(1, -1), _dirs[^1]);
     }
@@ -34,15 +34,15 @@ public class InputTests : GameTest
     public void Keyboard_jump_fires_on_press_joypad_jump_every_frame_and_defend_while_held()
     {
         var im = Make(INPUTTYPE.KEYBOARD);
-        Press(KeyCode.Space); Press(KeyCode.C);
+        Press(InputKey.Space); Press(InputKey.C);
         Frames(3);
         Assert.Equal(1, _actions.Count(a => a == "Jump"));
         Assert.Equal(3, _actions.Count(a => a == "Defend"));
-        Release(KeyCode.Space); Release(KeyCode.C);
+        Release(InputKey.Space); Release(InputKey.C);
         Frames(1);
         _actions.Clear();
         im.settings!.Player1_Input = INPUTTYPE.JOYPAD;
-        Press(KeyCode.JoystickButton0);
+        Press(InputKey.JoystickButton0);
         Frames(3);
         Assert.Equal(3, _actions.Count(a => a == "Jump"));
     }
@@ -92,9 +92,9 @@ public class InputTests : GameTest
     public void Rebound_has_a_key_and_a_pad_button()
     {
         var im = Make(INPUTTYPE.KEYBOARD);
-        Tap(KeyCode.V);
+        Tap(InputKey.V);
         im.settings!.Player1_Input = INPUTTYPE.JOYPAD;
-        Tap(KeyCode.JoystickButton4);
+        Tap(InputKey.JoystickButton4);
         Assert.Equal(2, _actions.Count(a => a == "Rebound"));
     }
 }

@@ -45,7 +45,7 @@ public class PlayerCombatTests : PlayerTest
         Assert.Equal(new[] { 0, 1, 2 }, steps);
         Assert.Equal(hp - 4 - 6 - 10, Hp(dummy));
         Assert.Equal(ENEMYSTATE.KNOCKDOWN, dummy.enemyState); // the third step knocks down
-        EngineObject.Destroy(dummy.gameObject);
+        WorldObject.Destroy(dummy.entity);
         Frames(1);
         combat.CombatInputEvent("Punch");
         Seconds(0.6f);
@@ -69,7 +69,7 @@ public class PlayerCombatTests : PlayerTest
     [Fact]
     public void The_third_blow_in_a_row_knocks_down_whatever_its_type()
     {
-        var enemy = new GameObject("enemy");
+        var enemy = new Entity("enemy");
         enemy.transform.position = new Vector3(2, -3, 0);
         var kinds = new List<PLAYERSTATE>();
         foreach (float at in new[] { 0f, 1f, 1.5f })
@@ -100,7 +100,7 @@ public class PlayerCombatTests : PlayerTest
     public void Defence_blocks_from_the_front_and_from_behind_when_allowed(bool fromBehind, bool blocked)
     {
         combat.BlockAttacksFromBehind = fromBehind;
-        var enemy = new GameObject("enemy");
+        var enemy = new Entity("enemy");
         enemy.transform.position = new Vector3(-2, -3, 0); // behind a player facing right
         state.SetState(PLAYERSTATE.DEFENDING);
         int before = health.CurrentHp;

@@ -7,33 +7,33 @@ namespace Game.Tests;
 /// <summary>A bare level: camera, managers, the player; status GAME.</summary>
 public abstract class PlayerTest : GameTest
 {
-    protected readonly GameObject player;
+    protected readonly Entity player;
     protected readonly PlayerMovement move;
     protected readonly PlayerCombat combat;
     protected readonly PlayerState state;
     protected readonly HealthSystem health;
-    protected readonly Rigidbody2D rb;
+    protected readonly Body rb;
 
     protected PlayerTest()
     {
-        var cam = new GameObject("cam") { tag = "MainCamera" };
+        var cam = new Entity("cam") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
         MakeGameManager();
-        new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("SpawnTools").AddComponent<SpawnTools>();
         player = SpawnTools.Spawn("Player1", new Vector3(0, -3, 0))!;
         move = player.GetComponent<PlayerMovement>()!;
         combat = player.GetComponent<PlayerCombat>()!;
         state = player.GetComponent<PlayerState>()!;
         health = player.GetComponent<HealthSystem>()!;
-        rb = player.GetComponent<Rigidbody2D>()!;
+        rb = player.GetComponent<Body>()!;
         GameManager.SetGameStatus(GameStatus.GAME);
         Frames(1);
     }
 
     protected Transform Gfx => player.transform.Find("GFX")!;
     protected Animator Anim => Gfx.GetComponent<Animator>()!;
-    protected string AnimState => Anim.GetCurrentAnimatorStateInfo(0).name;
+    protected string AnimState => Anim.GetCurrentStateInfo(0).name;
 }
 
 [Collection("Game")]
@@ -89,7 +89,7 @@ public class PlayerMovementTests : PlayerTest
         Seconds(0.55f);
         Assert.Equal(0f, Gfx.localPosition.Y);
         Assert.True(move.playerIsGrounded());
-        Assert.NotNull(GameObject.Find("SmokePuffEffect(Clone)"));
+        Assert.NotNull(Entity.Find("SmokePuffEffect(Clone)"));
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class PlayerMovementTests : PlayerTest
         player.transform.position = new Vector3(20, 20, 0);
         move.KeepPlayerInCameraView();
         s = cam.WorldToScreenPoint(player.transform.position);
-        Assert.Equal(Screen.width - 30f, s.X, 3);
-        Assert.True(s.Y > Screen.height);
+        Assert.Equal(GameView.width - 30f, s.X, 3);
+        Assert.True(s.Y > GameView.height);
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public class PlayerMovementTests : PlayerTest
     [Fact]
     public void The_keyboard_walks_the_player_through_the_input_manager()
     {
-        new GameObject("InputManager").AddComponent<InputManager>();
-        Press(KeyCode.RightArrow);
+        new Entity("InputManager").AddComponent<InputManager>();
+        Press(InputKey.RightArrow);
         Seconds(0.5f);
-        Release(KeyCode.RightArrow);
+        Release(InputKey.RightArrow);
         Assert.True(player.transform.position.X > 1f);
     }
 }

@@ -8,17 +8,17 @@ public class RecordsTests : GameTest
 {
     const string BestSaved = "最好成绩保存成功！";
     const string CoinSaved = "总金币保存成功！";
-    readonly List<(int total, int coin, GameObject owner)> _changes = new();
+    readonly List<(int total, int coin, Entity owner)> _changes = new();
 
     IntegralSystem MakePlayer()
     {
         IntegralSystem.onDataChanged += (d, o) => _changes.Add((d.totalScore, d.Coin, o));
-        var go = new GameObject("Player1") { tag = Tags.Player };
+        var go = new Entity("Player1") { tag = Tags.Player };
         return go.AddComponent<IntegralSystem>();
     }
 
     /// <summary>What a later run finds: the store read back from its file.</summary>
-    static int Stored(string key) { PlayerPrefs.Reload(); return PlayerPrefs.GetInt(key, -1); }
+    static int Stored(string key) { Store.Reload(); return Store.GetInt(key, -1); }
 
     [Fact]
     public void An_empty_store_gives_the_defaults_and_the_resets_write_them()
@@ -42,7 +42,7 @@ public class RecordsTests : GameTest
         GameData.SavePlayer1TotalCoin(120);
         var sys = MakePlayer();
         Frames(1);
-        Assert.Equal((0, 120, sys.gameObject), Assert.Single(_changes));
+        Assert.Equal((0, 120, sys.entity), Assert.Single(_changes));
 
         sys.AddScoreByStage(30);
         sys.AddScoreByEnemy(10);
@@ -52,7 +52,7 @@ public class RecordsTests : GameTest
         var d = sys.IntegralData;
         Assert.Equal((30, 10, 1000, 1040, 125), (d.stageScore, d.enemiesScore, d.finalBlowScore, d.totalScore, d.Coin));
         Assert.Equal(6, _changes.Count);
-        Assert.Equal((1040, 125, sys.gameObject), _changes[^1]);
+        Assert.Equal((1040, 125, sys.entity), _changes[^1]);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public class RecordsTests : GameTest
         Frames(1);
         sys.AddScoreByEnemy(runScore);
         sys.AddCoin(40);
-        EngineObject.Destroy(sys.gameObject);
+        WorldObject.Destroy(sys.entity);
         Frames(1);
         Assert.Equal(storedBest, Stored("Player1_bestScore"));
         Assert.Equal(240, Stored("Player1_totalCoin"));
@@ -94,7 +94,7 @@ public class RecordsTests : GameTest
         GameData.SavePlayer1BestScore(4000);
         GameData.SavePlayer1TotalCoin(700);
         var sys = MakePlayer();
-        EngineObject.Destroy(sys.gameObject);
+        WorldObject.Destroy(sys.entity);
         Frames(1);
         Assert.Equal((4000, 700), (Stored("Player1_bestScore"), Stored("Player1_totalCoin")));
 
@@ -115,7 +115,7 @@ public class RecordsTests : GameTest
         _changes.Clear();
         UIManager.RaiseUIPanelChanged();
         UIManager.RaiseUIPanelChanged();
-        Assert.Equal(new[] { (70, 200, sys.gameObject), (70, 200, sys.gameObject) }, _changes);
+        Assert.Equal(new[] { (70, 200, sys.entity), (70, 200, sys.entity) }, _changes);
         sys.enabled = false;
         UIManager.RaiseUIPanelChanged();
         Assert.Equal(2, _changes.Count);
@@ -124,7 +124,7 @@ public class RecordsTests : GameTest
     [Fact]
     public void The_player_template_carries_the_score_system()
     {
-        new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("SpawnTools").AddComponent<SpawnTools>();
         var player = SpawnTools.Spawn("Player1", System.Numerics.Vector3.Zero)!;
         Assert.NotNull(player.GetComponent<IntegralSystem>());
     }

@@ -15,7 +15,7 @@ public class RoleAnimatorTests : GameTest
 
     static RoleAnimator Make(out Animator animator)
     {
-        var c = new AnimatorController("enemy");
+        var c = new ClipGraph("enemy");
         c.AddTrigger("Attack");
         c.AddBool("Walk");
         c.AddFloat("Speed");
@@ -25,7 +25,7 @@ public class RoleAnimatorTests : GameTest
         c.AddState("Hit", Clip("1007_Hit", 0.25f));
         // a second clip of an existing name: the first length stays
         c.AddState("HitAgain", Clip("1007_Hit", 2f));
-        var go = new GameObject("GFX");
+        var go = new Entity("GFX");
         animator = go.AddComponent(new Animator { runtimeAnimatorController = c });
         return go.AddComponent<RoleAnimator>();
     }
@@ -103,7 +103,7 @@ public class RoleAnimatorTests : GameTest
     }
 
     /// <summary>Plays a clip from its Update, as enemy code does, so the delayed calls are due in the same frame's pass.</summary>
-    sealed class PlayInUpdate : Behaviour
+    sealed class PlayInUpdate : Logic
     {
         public RoleAnimator? animator;
         public string clip = "";
@@ -121,7 +121,7 @@ public class RoleAnimatorTests : GameTest
     {
         var ra = Make(out _);
         Frames(1, Dt);
-        ra.gameObject.AddComponent(new PlayInUpdate { animator = ra, clip = "1007_Fly", listen = r => Listen(r, "f") });
+        ra.entity.AddComponent(new PlayInUpdate { animator = ra, clip = "1007_Fly", listen = r => Listen(r, "f") });
         Frames(1, Dt);
         Assert.Empty(_calls);
         Frames(1, Dt);
@@ -162,7 +162,7 @@ public class RoleAnimatorTests : GameTest
     [Fact]
     public void Without_a_controller_only_the_role_animation_is_tracked()
     {
-        var go = new GameObject("GFX");
+        var go = new Entity("GFX");
         var animator = go.AddComponent<Animator>();
         var ra = go.AddComponent<RoleAnimator>();
         Frames(1, Dt);
@@ -248,7 +248,7 @@ public class FrameAnimationTests : GameTest
 {
     static Sprite[] MakeFrames(int n)
     {
-        var tex = new Texture2D(n, 1);
+        var tex = new Picture(n, 1);
         var frames = new Sprite[n];
         for (int i = 0; i < n; i++) frames[i] = Sprite.Create(tex, new Rect(i, 0, 1, 1), new Vector2(0.5f, 0f), 1f, "f" + i);
         return frames;
@@ -258,7 +258,7 @@ public class FrameAnimationTests : GameTest
     public void Animation2D_changes_frame_only_after_more_than_a_frame_interval_and_stops_after_its_passes()
     {
         var frames = MakeFrames(4);
-        var go = new GameObject("fx");
+        var go = new Entity("fx");
         var sr = go.AddComponent(new SpriteRenderer { sprite = frames[0] });
         var anim = go.AddComponent(new Animation2D { sprite = frames, loop = 2 });
         int completed = 0;
@@ -285,7 +285,7 @@ public class FrameAnimationTests : GameTest
     [InlineData(-1)]
     public void Animation2D_with_loop_zero_or_negative_plays_forever(int loop)
     {
-        var go = new GameObject("fx");
+        var go = new Entity("fx");
         go.AddComponent<SpriteRenderer>();
         var anim = go.AddComponent(new Animation2D { sprite = MakeFrames(2), loop = loop });
         int completed = 0;
@@ -299,7 +299,7 @@ public class FrameAnimationTests : GameTest
     [Fact]
     public void Animation2D_with_useDestroy_removes_its_object_after_the_last_pass()
     {
-        var go = new GameObject("fx");
+        var go = new Entity("fx");
         go.AddComponent<SpriteRenderer>();
         go.AddComponent(new Animation2D { sprite = MakeFrames(3), useDestroy = true });
         Frames(2, 0.11f);
@@ -312,7 +312,7 @@ public class FrameAnimationTests : GameTest
     public void UIAnimation2D_autoplays_and_holds_its_last_frame()
     {
         var frames = MakeFrames(4);
-        var go = new GameObject("coin");
+        var go = new Entity("coin");
         var img = go.AddComponent<Image>();
         var anim = go.AddComponent(new UIAnimation2D { sprite = frames });
         Assert.Same(img, anim.iamge);
@@ -328,7 +328,7 @@ public class FrameAnimationTests : GameTest
     public void UIAnimation2D_without_autoplay_waits_for_StartPlay_and_replays_its_passes()
     {
         var frames = MakeFrames(3);
-        var go = new GameObject("coin");
+        var go = new Entity("coin");
         var img = go.AddComponent<Image>();
         var anim = go.AddComponent(new UIAnimation2D { sprite = frames, autoPlay = false });
         Frames(5, 0.11f);
@@ -351,7 +351,7 @@ public class FrameAnimationTests : GameTest
     public void UIAnimation2D_plays_every_pass_and_holds_only_at_the_end_of_the_last()
     {
         var frames = MakeFrames(3);
-        var go = new GameObject("coin");
+        var go = new Entity("coin");
         var img = go.AddComponent<Image>();
         var anim = go.AddComponent(new UIAnimation2D { sprite = frames, loop = 2 });
         var shown = new List<int>();
@@ -370,7 +370,7 @@ public class WeaponBoneTests : GameTest
     {
         public string? templateName_InHand { get; set; } = "TestKnife_InHand";
         public string? templateName_InGround { get; set; } = "TestKnife_InGround";
-        public GameObject? handObject { get; set; }
+        public Entity? handObject { get; set; }
         public bool isGun { get; set; }
         public bool isStick { get; set; }
         public bool destroyWhenAbandon { get; set; }
@@ -378,7 +378,7 @@ public class WeaponBoneTests : GameTest
     }
 
     /// <summary>Stands in for the floor item's component and notes what the bone asked of it.</summary>
-    sealed class GroundItem : Behaviour
+    sealed class GroundItem : Logic
     {
         public readonly List<string> calls = new();
         public object? gunData;
@@ -392,25 +392,25 @@ public class WeaponBoneTests : GameTest
 
     public WeaponBoneTests()
     {
-        var tools = new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        var tools = new Entity("SpawnTools").AddComponent<SpawnTools>();
         tools.templateDict["TestKnife_InHand"] = new Template("TestKnife_InHand", () =>
         {
-            var go = new GameObject("knife");
+            var go = new Entity("knife");
             go.AddComponent<SpriteRenderer>();
             go.AddComponent<UpdateSortingOrder>();
             return go;
         });
         tools.templateDict["TestKnife_InGround"] = new Template("TestKnife_InGround", () =>
         {
-            var go = new GameObject("knife-pickup");
+            var go = new Entity("knife-pickup");
             go.AddComponent<GroundItem>();
             return go;
         });
-        var boss = new GameObject("boss");
+        var boss = new Entity("boss");
         boss.transform.position = new Vector3(3f, -1f, 0f);
         boss.transform.localScale = new Vector3(-1f, 1f, 1f);
         _body = boss.AddComponent(new SpriteRenderer { sortingOrder = 10 });
-        var hand = new GameObject("hand", boss.transform);
+        var hand = new Entity("hand", boss.transform);
         hand.transform.localPosition = new Vector3(0.5f, 1f, 0f);
         _bone = hand.AddComponent(new WeaponBone { targetRenderer = _body });
     }
@@ -472,7 +472,7 @@ public class WeaponBoneTests : GameTest
         Assert.False(oldHand.IsAlive);
         Assert.True(nextHand!.IsAlive);
         Assert.Same(next, _bone._currentWeapon);
-        Assert.Single(World.Current.FindObjectsOfType<GroundItem>());
+        Assert.Single(World.Current.FindAll<GroundItem>());
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class SortingTests : GameTest
 {
     static SpriteRenderer Sprite(string name, float y, Transform? parent = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new Entity(name, parent);
         go.transform.position = new Vector3(0f, y, 0f);
         return go.AddComponent<SpriteRenderer>();
     }
@@ -23,7 +23,7 @@ public class SortingTests : GameTest
     public void SetSortingOrder_on_y_applies_the_depth_rule_at_start(float y, float pivotY, int expected)
     {
         var sr = Sprite("crate", y);
-        sr.gameObject.AddComponent(new SetSortingOrder { renderder = sr, BaseSortingOnYPos = true, pivot = new Vector2(0f, pivotY) });
+        sr.entity.AddComponent(new SetSortingOrder { renderder = sr, BaseSortingOnYPos = true, pivot = new Vector2(0f, pivotY) });
         Assert.Equal(0, sr.sortingOrder);
         Frames(1);
         Assert.Equal(expected, sr.sortingOrder);
@@ -33,7 +33,7 @@ public class SortingTests : GameTest
     public void SetSortingOrder_value_then_pivot_switches_between_fixed_order_and_the_rule()
     {
         var sr = Sprite("lamp", -1f);
-        var s = sr.gameObject.AddComponent(new SetSortingOrder { renderder = sr, SortingOrder = 7 });
+        var s = sr.entity.AddComponent(new SetSortingOrder { renderder = sr, SortingOrder = 7 });
         Frames(1);
         Assert.Equal(7, sr.sortingOrder);
         s.SetSortingOrderValue(5);
@@ -50,8 +50,8 @@ public class SortingTests : GameTest
     public void SetSortingOrder_without_auto_or_without_renderer_does_nothing()
     {
         var sr = Sprite("sign", -2f);
-        sr.gameObject.AddComponent(new SetSortingOrder { renderder = sr, BaseSortingOnYPos = true, autoSetsortingOder = false });
-        var bare = new GameObject("bare").AddComponent(new SetSortingOrder { BaseSortingOnYPos = true });
+        sr.entity.AddComponent(new SetSortingOrder { renderder = sr, BaseSortingOnYPos = true, autoSetsortingOder = false });
+        var bare = new Entity("bare").AddComponent(new SetSortingOrder { BaseSortingOnYPos = true });
         Frames(1);
         Assert.Equal(0, sr.sortingOrder);
         bare.SetSorting();
@@ -64,7 +64,7 @@ public class SortingTests : GameTest
         var root = Sprite("car", -0.8f);
         var door = Sprite("door", -0.2f, root.transform);
         var handle = Sprite("handle", 3f, door.transform);
-        var c = root.gameObject.AddComponent<SetChildrenSortingOrder>();
+        var c = root.entity.AddComponent<SetChildrenSortingOrder>();
         Frames(1);
         Assert.Equal(new[] { 8, 8, 8 }, new[] { root.sortingOrder, door.sortingOrder, handle.sortingOrder });
         Assert.Equal(3, c.renderers.Count);
@@ -76,7 +76,7 @@ public class SortingTests : GameTest
     {
         var body = Sprite("body", 0f);
         var knife = Sprite("knife", 0f);
-        var follow = knife.gameObject.AddComponent<UpdateSortingOrder>();
+        var follow = knife.entity.AddComponent<UpdateSortingOrder>();
         knife.sortingOrder = 42;
         Frames(1);
         Assert.Equal(42, knife.sortingOrder); // no target yet: left alone
@@ -87,14 +87,14 @@ public class SortingTests : GameTest
         body.sortingOrder = -3;
         Frames(1);
         Assert.Equal(-2, knife.sortingOrder);
-        EngineObject.Destroy(body.gameObject);
+        WorldObject.Destroy(body.entity);
         Frames(2);
         Assert.Equal(-2, knife.sortingOrder);
         Assert.DoesNotContain(logs, l => l.Contains("exception"));
     }
 
     /// <summary>Sets its renderer's order in Update, as moving characters do.</summary>
-    sealed class Walker : Behaviour
+    sealed class Walker : Logic
     {
         public SpriteRenderer? sr;
         protected override void Update() => sr!.sortingOrder = DepthRule.SortingOrderAt(transform.position.Y);
@@ -105,9 +105,9 @@ public class SortingTests : GameTest
     {
         // the shadow's component is added first, so its frame step would run before the walker's Update
         var shadow = Sprite("shadow", 0f);
-        var by = shadow.gameObject.AddComponent(new SetSortingOrderByTarget { offset = -2 });
+        var by = shadow.entity.AddComponent(new SetSortingOrderByTarget { offset = -2 });
         var body = Sprite("body", 0f);
-        body.gameObject.AddComponent(new Walker { sr = body });
+        body.entity.AddComponent(new Walker { sr = body });
         by.target = body;
         Assert.Same(shadow, by.myRenderer);
         body.transform.position = new Vector3(0f, -1.5f, 0f);
@@ -121,7 +121,7 @@ public class SortingTests : GameTest
     {
         var shadow = Sprite("shadow", 0f);
         shadow.sortingOrder = 4;
-        shadow.gameObject.AddComponent<SetSortingOrderByTarget>();
+        shadow.entity.AddComponent<SetSortingOrderByTarget>();
         Frames(5);
         Assert.Equal(4, shadow.sortingOrder);
         Assert.Single(logs, l => l.Contains("SetSortingOrderByTarget") && l.Contains("target"));
@@ -130,15 +130,15 @@ public class SortingTests : GameTest
     [Fact]
     public void Per_frame_sorting_and_frame_animation_do_not_allocate()
     {
-        var tex = new Texture2D(2, 1);
+        var tex = new Picture(2, 1);
         var frames = new[] { RumbleRoad.Engine.Sprite.Create(tex, new Rect(0, 0, 1, 1), Vector2.Zero), RumbleRoad.Engine.Sprite.Create(tex, new Rect(1, 0, 1, 1), Vector2.Zero) };
         var body = Sprite("body", -1f);
         for (int i = 0; i < 20; i++)
         {
             var fx = Sprite("fx" + i, i * 0.1f);
-            fx.gameObject.AddComponent(new Animation2D { sprite = frames, loop = -1 });
-            fx.gameObject.AddComponent<UpdateSortingOrder>().SetSortingOder(body, 1);
-            fx.gameObject.AddComponent(new SetSortingOrderByTarget { target = body });
+            fx.entity.AddComponent(new Animation2D { sprite = frames, loop = -1 });
+            fx.entity.AddComponent<UpdateSortingOrder>().SetSortingOder(body, 1);
+            fx.entity.AddComponent(new SetSortingOrderByTarget { target = body });
         }
         Frames(30, 0.05f);
         long before = GC.GetAllocatedBytesForCurrentThread();

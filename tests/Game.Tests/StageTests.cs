@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class StageTests : GameTest
 {
     readonly string _assets;
-    readonly string _oldRoot = Resources.assetsRoot;
+    readonly string _oldRoot = Assets.assetsRoot;
 
     public StageTests()
     {
@@ -20,7 +20,7 @@ public class StageTests : GameTest
 
     public override void Dispose()
     {
-        Resources.assetsRoot = _oldRoot;
+        Assets.assetsRoot = _oldRoot;
         RumbleRoad.Game.Content.StageTemplates.ForgetMarkers();
         base.Dispose();
     }
@@ -28,7 +28,7 @@ public class StageTests : GameTest
     void UseWaves(string body)
     {
         File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + body + "\n</Stages>\n");
-        Resources.assetsRoot = _assets;
+        Assets.assetsRoot = _assets;
         RumbleRoad.Game.Content.StageTemplates.ForgetMarkers();
     }
 
@@ -75,7 +75,7 @@ public class StageTests : GameTest
     [Fact]
     public void Map_changes_run_in_order_and_the_last_passes_all_maps()
     {
-        var mm = new GameObject("MapManager").AddComponent<MapManager>();
+        var mm = new Entity("MapManager").AddComponent<MapManager>();
         Frames(1);
         var changed = new List<int>();
         int passed = 0;
@@ -95,11 +95,11 @@ public class StageTests : GameTest
     public void Loading_a_stage_past_the_last_keeps_the_current_one()
     {
         UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10)) + "</Stage>");
-        var sm = new GameObject("StageManager").AddComponent<StageManager>();
-        new GameObject("SpawnTools").AddComponent<SpawnTools>();
+        var sm = new Entity("StageManager").AddComponent<StageManager>();
+        new Entity("SpawnTools").AddComponent<SpawnTools>();
         sm.Initalize();
         var stage = sm.currentStage;
-        sm.StartCoroutine(sm.LoadStage(10));
+        sm.StartRoutine(sm.LoadStage(10));
         Frames(1);
         Assert.Same(stage, sm.currentStage);
         Assert.Contains(logs, l => l.StartsWith("StageID:10超出"));
@@ -109,9 +109,9 @@ public class StageTests : GameTest
     public void A_map_change_loads_the_next_stage_three_seconds_later_once()
     {
         UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10)) + "</Stage><Stage ID=\"1\">" + Wave(0, Enemy(10)) + "</Stage>");
-        new GameObject("SpawnTools").AddComponent<SpawnTools>();
-        var sm = new GameObject("StageManager").AddComponent<StageManager>();
-        var mm = new GameObject("MapManager").AddComponent<MapManager>();
+        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        var sm = new Entity("StageManager").AddComponent<StageManager>();
+        var mm = new Entity("MapManager").AddComponent<MapManager>();
         sm.Initalize();
         Frames(1);
         var exchanged = new List<int>();
@@ -140,7 +140,7 @@ public class WaveFlowTests : GameTest
         Frames(1);
     }
 
-    static void Kill(GameObject enemy)
+    static void Kill(Entity enemy)
     {
         // as the removal routine ends: the unit goes and says so
         enemy.GetComponent<Enemy>()!.DestroyUnit();
@@ -179,7 +179,7 @@ public class WaveFlowTests : GameTest
         Assert.Equal(new[] { "complete0", "complete1", "complete2", "all" }, waveEvents);
         Assert.True(w.allWavesCompleted());
         // with the waves done the way on opens: the next-stage trigger is armed
-        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.gameObject.activeSelf);
+        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.entity.activeSelf);
         Assert.Equal("stage=0 waves_cleared=3 waves_total=3", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
     }
 
@@ -188,12 +188,12 @@ public class WaveFlowTests : GameTest
     {
         GameBoot.Boot(new BootOptions());
         Frames(2);
-        Assert.NotNull(GameObject.Find("TitleCanvas"));
+        Assert.NotNull(Entity.Find("TitleCanvas"));
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus);
-        Tap(KeyCode.Z);
+        Tap(InputKey.Z);
         Frames(1);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.Null(GameObject.Find("TitleCanvas"));
+        Assert.Null(Entity.Find("TitleCanvas"));
     }
 
     [Fact]
@@ -210,12 +210,12 @@ public class WaveFlowTests : GameTest
         Assert.True(boss.isBossWave);
         Assert.All(boss.EnemyList, e => Assert.False(e.activeSelf));
         var trigger = StageManager.Instance!.currentStage!.bossEventTrigger!;
-        Assert.True(trigger.gameObject.activeSelf);
-        var player = GameObject.FindWithTag(Tags.Player)!;
+        Assert.True(trigger.entity.activeSelf);
+        var player = Entity.FindWithTag(Tags.Player)!;
         // walk there as a player would
-        Press(KeyCode.RightArrow);
+        Press(InputKey.RightArrow);
         for (int i = 0; i < 1200 && player.transform.position.X < trigger.transform.position.X; i++) Frames(1);
-        Release(KeyCode.RightArrow);
+        Release(InputKey.RightArrow);
         Frames(2);
         Assert.All(boss.EnemyList, e => Assert.True(e.activeSelf));
     }
@@ -226,12 +226,12 @@ public class WaveFlowTests : GameTest
         GameData.SaveTutorial(0);
         GameBoot.Boot(new BootOptions());
         Frames(2);
-        foreach (var o in new[] { GameObject.FindWithTag(Tags.UI)!, EngineObject.FindObjectOfType<InputManager>()!.gameObject })
-            EngineObject.DontDestroyOnLoad(o);
-        SceneManager.LoadScene(GameLevelSceneInfo.Level_Game);
+        foreach (var o in new[] { Entity.FindWithTag(Tags.UI)!, WorldObject.FindFirst<InputManager>()!.entity })
+            WorldObject.KeepAcrossScenes(o);
+        Scenes.LoadScene(GameLevelSceneInfo.Level_Game);
         Frames(3);
-        Assert.Single(World.Current.FindObjectsOfType<InputManager>());
-        Assert.Single(GameObject.FindGameObjectsWithTag(Tags.UI));
+        Assert.Single(World.Current.FindAll<InputManager>());
+        Assert.Single(Entity.FindAllWithTag(Tags.UI));
         Assert.False(GlobalData.IsTutorial);
     }
 }

@@ -33,7 +33,7 @@ public class TouchControlTests : GameTest
     {
         Boot();
         GameManager.SetGameStatus(GameStatus.GAME);
-        var tsc = new GameObject("t").AddComponent<UITouchScreenControls>();
+        var tsc = new Entity("t").AddComponent<UITouchScreenControls>();
         tsc.OnJoystickMove(new Vector2(x, y));
         tsc.OnJoystickMoveEnd();
         Assert.Equal(new[] { new Vector2(dx, dy), Vector2.Zero }, _dirs);
@@ -53,9 +53,9 @@ public class TouchControlTests : GameTest
         Assert.Same(first, im.TSCObject);
         var stick = first.GetComponent<UITouchScreenControls>()!.myJoystick!;
         im.HideController();
-        Assert.False(first.activeSelf || stick.gameObject.activeSelf);
+        Assert.False(first.activeSelf || stick.entity.activeSelf);
         im.ShowController();
-        Assert.True(first.activeSelf && stick.gameObject.activeSelf);
+        Assert.True(first.activeSelf && stick.entity.activeSelf);
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public class TouchControlTests : GameTest
     {
         Boot();
         GameManager.SetGameStatus(GameStatus.GAME);
-        var b = new GameObject("b").AddComponent(new UIButton { actionDown = "Defend", updateEveryFrame = true });
-        b.OnPointerDown(new PointerEventData());
+        var b = new Entity("b").AddComponent(new UIButton { actionDown = "Defend", updateEveryFrame = true });
+        b.PressBegan(new PointerInfo());
         Frames(3);
-        b.OnPointerUp(new PointerEventData()); // no up action: nothing raised
+        b.PressEnded(new PointerInfo()); // no up action: nothing raised
         Frames(2);
         Assert.Equal(4, _actions.Count(a => a == "Defend"));
     }
@@ -110,7 +110,7 @@ public class PlayerAnimatorTests : PlayerTest
     {
         move.LookToDir(DIRECTION.Left);
         move.currentDirection = DIRECTION.Left;
-        Pa.StartCoroutine(Pa.AddForceRoutine(1.5f));
+        Pa.StartRoutine(Pa.AddForceRoutine(1.5f));
         Assert.Equal(-1.5f, rb.velocity.X, 3);
         Seconds(0.25f);
         Assert.InRange(rb.velocity.X, -0.6f, -0.3f);
@@ -119,10 +119,10 @@ public class PlayerAnimatorTests : PlayerTest
     [Fact]
     public void A_second_game_start_makes_no_second_player()
     {
-        var spawn = new GameObject("spawn").AddComponent<PlayerSpawnPoint>();
+        var spawn = new Entity("spawn").AddComponent<PlayerSpawnPoint>();
         GameManager.GameStart();
         GameManager.GameStart();
-        Assert.Single(GameObject.FindGameObjectsWithTag(Tags.Player));
+        Assert.Single(Entity.FindAllWithTag(Tags.Player));
         player.transform.position = new Vector3(9, -2, 0);
         Gfx.localScale = new Vector3(-1, 1, 1);
         spawn.ResetPlayer();
@@ -141,21 +141,21 @@ public class EventTriggerTests : GameTest
         StoryRunner.startStory = started.Add;
         try
         {
-            var area = new GameObject("area");
-            area.AddComponent(new BoxCollider2D { size = new Vector2(2, 2), isTrigger = true });
+            var area = new Entity("area");
+            area.AddComponent(new BoxShape { size = new Vector2(2, 2), isTrigger = true });
             var trig = area.AddComponent(new BGEventTrigger { eventID = 7 });
             int entered = 0;
             trig.onEnter += _ => entered++;
-            var stranger = new GameObject("stranger");
+            var stranger = new Entity("stranger");
             stranger.transform.position = new Vector3(5, 0, 0);
-            stranger.AddComponent(new Rigidbody2D { velocity = new Vector2(-5, 0) });
-            stranger.AddComponent(new BoxCollider2D { size = new Vector2(0.5f, 0.5f) });
+            stranger.AddComponent(new Body { velocity = new Vector2(-5, 0) });
+            stranger.AddComponent(new BoxShape { size = new Vector2(0.5f, 0.5f) });
             Seconds(1.5f);
             Assert.Equal(0, entered);
-            var p = new GameObject("p") { tag = Tags.Player };
+            var p = new Entity("p") { tag = Tags.Player };
             p.transform.position = new Vector3(5, 0, 0);
-            var body = p.AddComponent(new Rigidbody2D { velocity = new Vector2(-5, 0) });
-            p.AddComponent(new BoxCollider2D { size = new Vector2(0.5f, 0.5f) });
+            var body = p.AddComponent(new Body { velocity = new Vector2(-5, 0) });
+            p.AddComponent(new BoxShape { size = new Vector2(0.5f, 0.5f) });
             Seconds(1f);
             body.velocity = new Vector2(10, 0);
             Seconds(1f);

@@ -9,7 +9,7 @@ namespace Game.Tests;
 [Collection("Game")]
 public class XmlDataTests : GameTest
 {
-    readonly string _oldAssets = Resources.assetsRoot;
+    readonly string _oldAssets = Assets.assetsRoot;
     readonly string _assets = Path.Combine(Path.GetTempPath(), "rr-assets-" + Guid.NewGuid().ToString("N"));
     static readonly string Key = GameSettings.DefaultScramblerKey;
     // only this test's lines: tests outside the collection log in parallel
@@ -20,22 +20,22 @@ public class XmlDataTests : GameTest
     public XmlDataTests()
     {
         _own = (_, t) => { if (Environment.CurrentManagedThreadId == _thread) _log.Add(t); };
-        Debug.onLog += _own;
+        Log.onLog += _own;
         Directory.CreateDirectory(Path.Combine(_assets, "xml"));
         File.Copy(Path.Combine(_oldAssets, "GameSettings.xml"), Path.Combine(_assets, "GameSettings.xml"));
-        Resources.assetsRoot = _assets;
+        Assets.assetsRoot = _assets;
     }
 
     public override void Dispose()
     {
-        Debug.onLog -= _own;
-        Resources.assetsRoot = _oldAssets;
+        Log.onLog -= _own;
+        Assets.assetsRoot = _oldAssets;
         try { Directory.Delete(_assets, true); } catch (IOException) { }
         base.Dispose();
     }
 
-    void Asset(string name, string text) { File.WriteAllText(Path.Combine(_assets, "xml", name + ".xml"), text); Resources.ClearTextCache(); }
-    void AssetBytes(string name, byte[] bytes) { File.WriteAllBytes(Path.Combine(_assets, "xml", name + ".xml"), bytes); Resources.ClearTextCache(); }
+    void Asset(string name, string text) { File.WriteAllText(Path.Combine(_assets, "xml", name + ".xml"), text); Assets.ClearTextCache(); }
+    void AssetBytes(string name, byte[] bytes) { File.WriteAllBytes(Path.Combine(_assets, "xml", name + ".xml"), bytes); Assets.ClearTextCache(); }
     string CopyPath(string name) => Path.Combine(dataDir, "Data01", name + ".xml");
 
     const string WavesDoc = "<Waves><Stage id=\"1\"/><Stage id=\"2\"/><Map><Stage id=\"3\"/></Map></Waves>";
@@ -87,7 +87,7 @@ public class XmlDataTests : GameTest
     {
         const string text = "<Waves>\n  <Stage name=\"Rue Été\" id=\"1\"/>\n</Waves>"; // no line end at the end
         Asset("Waves", text);
-        Assert.Equal(Application.persistentDataPath + "/Data01/Waves.xml", XMLManager.GetCachePath("Waves"));
+        Assert.Equal(Session.dataDirectory + "/Data01/Waves.xml", XMLManager.GetCachePath("Waves"));
 
         Assert.Equal("Rue Été", XMLManager.GetNodeFromCache("Waves", "Stage")!.Attributes!["name"]!.Value);
         Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(CopyPath("Waves")));

@@ -9,7 +9,7 @@ public readonly struct SpriteKeyframe
 }
 
 /// <summary>
-/// A named call made when an animator passes <see cref="time"/>: every behaviour on the animator's object
+/// A named call made when an animator passes <see cref="time"/>: every logic on the animator's object
 /// that has a method called <see cref="functionName"/> receives it with <see cref="arg"/>.
 /// </summary>
 public sealed class AnimationEvent

@@ -20,8 +20,8 @@ public sealed class AnimationSystem
         {
             var a = _animators[i];
             if (a == null || a._destroyed) continue;
-            try { a.Tick(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta); }
-            catch (Exception e) { Debug.LogError($"exception in the animator of '{a._gameObject?.name}': {e}"); }
+            try { a.Tick(a.updateMode == ClipTimeMode.UnscaledTime ? unscaledDelta : scaledDelta); }
+            catch (Exception e) { Log.Error($"exception in the animator of '{a._entity?.name}': {e}"); }
         }
         if (_animators.dirty) _animators.Compact();
     }

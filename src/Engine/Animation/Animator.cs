@@ -1,6 +1,6 @@
 namespace RumbleRoad.Engine;
 
-public enum AnimatorUpdateMode : byte
+public enum ClipTimeMode : byte
 {
     /// <summary>Scaled frame time: stops at time scale 0.</summary>
     Normal,
@@ -9,11 +9,11 @@ public enum AnimatorUpdateMode : byte
 }
 
 /// <summary>What an animator is playing, as a value copied out at the moment of asking.</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct ClipStateInfo
 {
     internal const string LayerPrefix = "Base Layer.";
 
-    readonly AnimatorState? _state;
+    readonly ClipState? _state;
     /// <summary>Passes made so far: the whole part counts finished loops; past 1 a clip without loop holds its last frame.</summary>
     public readonly float normalizedTime;
     /// <summary>Seconds of one pass at speed 1 (an empty state counts one second).</summary>
@@ -23,12 +23,12 @@ public readonly struct AnimatorStateInfo
     /// <summary>The value of the state's speed parameter, or 1.</summary>
     public readonly float speedMultiplier;
 
-    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float length, float speed, float speedMultiplier)
+    internal ClipStateInfo(ClipState? state, float normalizedTime, float length, float speed, float speedMultiplier)
     {
         _state = state; this.normalizedTime = normalizedTime; this.length = length; this.speed = speed; this.speedMultiplier = speedMultiplier;
     }
 
-    public AnimatorState? state => _state;
+    public ClipState? state => _state;
     public string name => _state?.name ?? "";
     public string tag => _state?.tag ?? "";
     public int shortNameHash => _state?.nameHash ?? 0;
@@ -52,30 +52,30 @@ public readonly struct AnimatorStateInfo
 }
 
 /// <summary>A clip playing in the current state (weights are always 1: there is no blending).</summary>
-public readonly struct AnimatorClipInfo
+public readonly struct ClipInfo
 {
     public readonly AnimationClip clip;
     public readonly float weight;
-    public AnimatorClipInfo(AnimationClip clip, float weight) { this.clip = clip; this.weight = weight; }
+    public ClipInfo(AnimationClip clip, float weight) { this.clip = clip; this.weight = weight; }
 }
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on its object: each frame it advances the current state,
+/// Plays an <see cref="ClipGraph"/> on its object: each frame it advances the current state,
 /// shows the clip's frame on the object's <see cref="SpriteRenderer"/>, fires the clip events it passed
-/// (as named messages to the object's behaviours) and takes at most one transition.
+/// (as named messages to the object's logics) and takes at most one transition.
 /// A disabled animator freezes where it is. Transitions are instant; there is one layer (index 0).
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Logic
 {
-    /// <summary>Log (once per event) when an event reached no method; turn off for previews without game behaviours.</summary>
+    /// <summary>Log (once per event) when an event reached no method; turn off for previews without game logics.</summary>
     public static bool logUnhandledEvents = true;
 
-    AnimatorController? _controller;
+    ClipGraph? _controller;
     float[] _floats = Array.Empty<float>();
     int[] _ints = Array.Empty<int>();
     bool[] _bools = Array.Empty<bool>();
 
-    AnimatorState? _state;
+    ClipState? _state;
     /// <summary>Seconds into the current pass (a clip without loop keeps counting past its end).</summary>
     float _t;
     int _loops;
@@ -92,12 +92,12 @@ public sealed class Animator : Behaviour
     public float speed = 1f;
     /// <summary>Stored for the game's movement code; the animator itself moves nothing.</summary>
     public bool applyRootMotion;
-    public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+    public ClipTimeMode updateMode = ClipTimeMode.Normal;
     /// <summary>When false, becoming active again restarts the default state with default parameters.</summary>
     public bool keepStateOnDisable = true;
 
     /// <summary>The controller played. Setting it resets the parameters and enters its default state.</summary>
-    public AnimatorController? runtimeAnimatorController
+    public ClipGraph? runtimeAnimatorController
     {
         get => _controller;
         set
@@ -111,13 +111,13 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Same as <see cref="runtimeAnimatorController"/>.</summary>
-    public AnimatorController? controller { get => runtimeAnimatorController; set => runtimeAnimatorController = value; }
+    public ClipGraph? controller { get => runtimeAnimatorController; set => runtimeAnimatorController = value; }
 
     public bool hasController => _controller != null;
     public int layerCount => 1;
-    public IReadOnlyList<AnimatorControllerParameter> parameters => _controller?.parameters ?? Array.Empty<AnimatorControllerParameter>();
+    public IReadOnlyList<GraphParameter> parameters => _controller?.parameters ?? Array.Empty<GraphParameter>();
     public int parameterCount => _controller?.parameterCount ?? 0;
-    public AnimatorState? currentState => _state;
+    public ClipState? currentState => _state;
     public AnimationClip? currentClip => _state?.clip;
 
     /// <summary>Stable hash of a name, usable wherever a name is taken.</summary>
@@ -146,17 +146,17 @@ public sealed class Animator : Behaviour
     public bool GetBool(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
     public bool GetBool(int id) => Find(id, out var p) && IsBoolLike(p) && _bools[p.index];
 
-    public void SetInteger(string name, int value) { if (Find(name, out var p) && Is(p, AnimatorControllerParameterType.Int)) _ints[p.index] = value; }
-    public void SetInteger(int id, int value) { if (Find(id, out var p) && Is(p, AnimatorControllerParameterType.Int)) _ints[p.index] = value; }
-    public int GetInteger(string name) => Find(name, out var p) && Is(p, AnimatorControllerParameterType.Int) ? _ints[p.index] : 0;
-    public int GetInteger(int id) => Find(id, out var p) && Is(p, AnimatorControllerParameterType.Int) ? _ints[p.index] : 0;
+    public void SetInteger(string name, int value) { if (Find(name, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
+    public void SetInteger(int id, int value) { if (Find(id, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
+    public int GetInteger(string name) => Find(name, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
+    public int GetInteger(int id) => Find(id, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
 
-    public void SetFloat(string name, float value) { if (Find(name, out var p) && Is(p, AnimatorControllerParameterType.Float)) _floats[p.index] = value; }
-    public void SetFloat(int id, float value) { if (Find(id, out var p) && Is(p, AnimatorControllerParameterType.Float)) _floats[p.index] = value; }
-    public float GetFloat(string name) => Find(name, out var p) && Is(p, AnimatorControllerParameterType.Float) ? _floats[p.index] : 0f;
-    public float GetFloat(int id) => Find(id, out var p) && Is(p, AnimatorControllerParameterType.Float) ? _floats[p.index] : 0f;
+    public void SetFloat(string name, float value) { if (Find(name, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
+    public void SetFloat(int id, float value) { if (Find(id, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
+    public float GetFloat(string name) => Find(name, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
+    public float GetFloat(int id) => Find(id, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
 
-    bool Find(string name, out AnimatorControllerParameter p)
+    bool Find(string name, out GraphParameter p)
     {
         var c = _controller;
         if (c == null) { p = null!; return false; }
@@ -165,7 +165,7 @@ public sealed class Animator : Behaviour
         return false;
     }
 
-    bool Find(int hash, out AnimatorControllerParameter p)
+    bool Find(int hash, out GraphParameter p)
     {
         var c = _controller;
         if (c == null) { p = null!; return false; }
@@ -175,23 +175,23 @@ public sealed class Animator : Behaviour
     }
 
     // triggers and bools share storage; either setter works on either kind
-    bool IsBoolLike(AnimatorControllerParameter p)
+    bool IsBoolLike(GraphParameter p)
     {
-        if (p.type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger) return true;
+        if (p.type is ParameterKind.Bool or ParameterKind.Trigger) return true;
         Report(_controller!, p.name + "/bool", $"parameter '{p.name}' is a {p.type}, not a bool or trigger");
         return false;
     }
 
-    bool Is(AnimatorControllerParameter p, AnimatorControllerParameterType type)
+    bool Is(GraphParameter p, ParameterKind type)
     {
         if (p.type == type) return true;
         Report(_controller!, p.name + "/" + type, $"parameter '{p.name}' is a {p.type}, not a {type}");
         return false;
     }
 
-    void Report(AnimatorController c, string key, string message)
+    void Report(ClipGraph c, string key, string message)
     {
-        if (c.FirstReport(key)) Debug.LogError($"Animator of '{_gameObject?.name}' ({c.name}): {message}");
+        if (c.FirstReport(key)) Log.Error($"Animator of '{_entity?.name}' ({c.name}): {message}");
     }
 
     /// <summary>Sizes the value arrays to the controller (parameters may be added after animators exist).</summary>
@@ -229,9 +229,9 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, float normalizedTime = 0f)
     {
         var c = _controller;
-        if (c == null) { Debug.LogError($"Animator of '{_gameObject?.name}' has no controller to play '{stateName}'"); return; }
+        if (c == null) { Log.Error($"Animator of '{_entity?.name}' has no controller to play '{stateName}'"); return; }
         var s = c.FindState(stateName);
-        if (s == null) { Debug.LogError($"Animator of '{_gameObject?.name}' ({c.name}): state '{stateName}' does not exist"); return; }
+        if (s == null) { Log.Error($"Animator of '{_entity?.name}' ({c.name}): state '{stateName}' does not exist"); return; }
         Enter(s, normalizedTime);
     }
 
@@ -242,7 +242,7 @@ public sealed class Animator : Behaviour
     {
         var c = _controller;
         var s = c?.FindState(stateNameHash);
-        if (s == null) { Debug.LogError($"Animator of '{_gameObject?.name}': no state has hash {stateNameHash}"); return; }
+        if (s == null) { Log.Error($"Animator of '{_entity?.name}': no state has hash {stateNameHash}"); return; }
         Enter(s, normalizedTime);
     }
 
@@ -261,29 +261,29 @@ public sealed class Animator : Behaviour
     public bool HasState(int layer, int stateHash) => _controller?.FindState(stateHash) != null;
     public bool IsInTransition(int layer) => false;
 
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    public ClipStateInfo GetCurrentStateInfo(int layer)
     {
         var s = _state;
         if (s == null) return default;
         float mult = s._speedParamIndex >= 0 && s._speedParamIndex < _floats.Length ? _floats[s._speedParamIndex] : 1f;
-        return new AnimatorStateInfo(s, NormalizedTime(), s.timingLength, speed * s.speed, mult);
+        return new ClipStateInfo(s, NormalizedTime(), s.timingLength, speed * s.speed, mult);
     }
 
     /// <summary>A new array with the current clip (empty if the state has none); use the list form in per-frame code.</summary>
-    public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layer)
+    public ClipInfo[] GetCurrentClipInfo(int layer)
     {
         var clip = _state?.clip;
-        return clip == null ? Array.Empty<AnimatorClipInfo>() : new[] { new AnimatorClipInfo(clip, 1f) };
+        return clip == null ? Array.Empty<ClipInfo>() : new[] { new ClipInfo(clip, 1f) };
     }
 
-    public void GetCurrentAnimatorClipInfo(int layer, List<AnimatorClipInfo> result)
+    public void GetCurrentClipInfo(int layer, List<ClipInfo> result)
     {
         result.Clear();
         var clip = _state?.clip;
-        if (clip != null) result.Add(new AnimatorClipInfo(clip, 1f));
+        if (clip != null) result.Add(new ClipInfo(clip, 1f));
     }
 
-    public int GetCurrentAnimatorClipInfoCount(int layer) => _state?.clip != null ? 1 : 0;
+    public int GetCurrentClipInfoCount(int layer) => _state?.clip != null ? 1 : 0;
 
     float NormalizedTime()
     {
@@ -292,7 +292,7 @@ public sealed class Animator : Behaviour
         return _loops + _t / s.timingLength;
     }
 
-    void Enter(AnimatorState s, float normalizedTime)
+    void Enter(ClipState s, float normalizedTime)
     {
         _state = s;
         _generation++;
@@ -315,11 +315,11 @@ public sealed class Animator : Behaviour
     void ShowFrame()
     {
         var clip = _state?.clip;
-        if (clip == null || clip.frameCount == 0 || _gameObject == null) return;
+        if (clip == null || clip.frameCount == 0 || _entity == null) return;
         var r = _renderer;
         if (r == null || r._destroyed)
         {
-            r = _renderer = _gameObject.GetComponent<SpriteRenderer>();
+            r = _renderer = _entity.GetComponent<SpriteRenderer>();
             if (r == null) return;
         }
         float len = clip.length;
@@ -332,11 +332,11 @@ public sealed class Animator : Behaviour
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var w = gameObject.world.animation;
+        var w = entity.world.animation;
         if (active)
         {
             w.Add(this);
-            _renderer = _gameObject!.GetComponent<SpriteRenderer>();
+            _renderer = _entity!.GetComponent<SpriteRenderer>();
             if (_wasActive && !keepStateOnDisable) Rebind();
             else if (_state == null && _controller?.defaultState != null) Enter(_controller.defaultState, 0f);
             else ShowFrame();
@@ -434,7 +434,7 @@ public sealed class Animator : Behaviour
         var evs = clip._events;
         if (evs.Count == 0) return true;
         int gen = _generation;
-        var go = _gameObject!;
+        var go = _entity!;
         for (int i = 0; i < evs.Count; i++)
         {
             var e = evs[i];
@@ -445,7 +445,7 @@ public sealed class Animator : Behaviour
             if (receivers == 0 && logUnhandledEvents && !e._reportedUnhandled)
             {
                 e._reportedUnhandled = true;
-                Debug.LogError($"animation event '{e.functionName}' of clip '{clip.name}' on '{go.name}' has no receiver");
+                Log.Error($"animation event '{e.functionName}' of clip '{clip.name}' on '{go.name}' has no receiver");
             }
             if (gen != _generation || !_enabledState || _destroyed) return false;
         }
@@ -472,7 +472,7 @@ public sealed class Animator : Behaviour
         return false;
     }
 
-    bool Holds(AnimatorStateTransition t)
+    bool Holds(ClipTransition t)
     {
         if (t.hasExitTime && NormalizedTime() < t.exitTime) return false;
         var conds = t._conditions;
@@ -480,15 +480,15 @@ public sealed class Animator : Behaviour
         {
             var cd = conds[i];
             int k = cd.parameter.index;
-            bool isInt = cd.parameter.type == AnimatorControllerParameterType.Int;
+            bool isInt = cd.parameter.type == ParameterKind.Int;
             bool ok = cd.mode switch
             {
-                AnimatorConditionMode.If => _bools[k],
-                AnimatorConditionMode.IfNot => !_bools[k],
-                AnimatorConditionMode.Greater => isInt ? _ints[k] > cd.threshold : _floats[k] > cd.threshold,
-                AnimatorConditionMode.Less => isInt ? _ints[k] < cd.threshold : _floats[k] < cd.threshold,
-                AnimatorConditionMode.Equals => _ints[k] == (int)cd.threshold,
-                AnimatorConditionMode.NotEqual => _ints[k] != (int)cd.threshold,
+                ConditionMode.If => _bools[k],
+                ConditionMode.IfNot => !_bools[k],
+                ConditionMode.Greater => isInt ? _ints[k] > cd.threshold : _floats[k] > cd.threshold,
+                ConditionMode.Less => isInt ? _ints[k] < cd.threshold : _floats[k] < cd.threshold,
+                ConditionMode.Equals => _ints[k] == (int)cd.threshold,
+                ConditionMode.NotEqual => _ints[k] != (int)cd.threshold,
                 _ => false,
             };
             if (!ok) return false;
@@ -496,11 +496,11 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    void Take(AnimatorStateTransition t)
+    void Take(ClipTransition t)
     {
         var conds = t._conditions;
         for (int i = 0; i < conds.Count; i++)
-            if (conds[i].parameter.type == AnimatorControllerParameterType.Trigger) _bools[conds[i].parameter.index] = false;
+            if (conds[i].parameter.type == ParameterKind.Trigger) _bools[conds[i].parameter.index] = false;
         Enter(t.destination, t.offset);
     }
 }

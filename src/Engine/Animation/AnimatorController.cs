@@ -1,20 +1,20 @@
 namespace RumbleRoad.Engine;
 
-public enum AnimatorControllerParameterType : byte { Float, Int, Bool, Trigger }
+public enum ParameterKind : byte { Float, Int, Bool, Trigger }
 
 /// <summary>A named value the game sets on an animator and transitions test.</summary>
-public sealed class AnimatorControllerParameter
+public sealed class GraphParameter
 {
     public string name { get; }
     public int nameHash { get; }
-    public AnimatorControllerParameterType type { get; }
+    public ParameterKind type { get; }
     public float defaultFloat { get; }
     public int defaultInt { get; }
     public bool defaultBool { get; }
     /// <summary>Slot in each animator's value arrays.</summary>
     internal readonly int index;
 
-    internal AnimatorControllerParameter(string name, AnimatorControllerParameterType type, int index, float f, int i, bool b)
+    internal GraphParameter(string name, ParameterKind type, int index, float f, int i, bool b)
     {
         this.name = name; this.type = type; this.index = index;
         nameHash = Animator.StringToHash(name);
@@ -24,7 +24,7 @@ public sealed class AnimatorControllerParameter
     public override string ToString() => $"{name} ({type})";
 }
 
-public enum AnimatorConditionMode : byte
+public enum ConditionMode : byte
 {
     /// <summary>Trigger set, or bool true.</summary>
     If,
@@ -41,13 +41,13 @@ public enum AnimatorConditionMode : byte
 }
 
 /// <summary>One test of a transition; every condition of a transition must hold for it to fire.</summary>
-public readonly struct AnimatorCondition
+public readonly struct Condition
 {
-    public readonly AnimatorConditionMode mode;
-    public readonly AnimatorControllerParameter parameter;
+    public readonly ConditionMode mode;
+    public readonly GraphParameter parameter;
     public readonly float threshold;
 
-    internal AnimatorCondition(AnimatorConditionMode mode, AnimatorControllerParameter parameter, float threshold)
+    internal Condition(ConditionMode mode, GraphParameter parameter, float threshold)
     {
         this.mode = mode; this.parameter = parameter; this.threshold = threshold;
     }
@@ -59,12 +59,12 @@ public readonly struct AnimatorCondition
 /// A state of a controller: a clip played at a speed, with a tag the game can ask about.
 /// Its fluent setters return the state so it can be set up in one expression.
 /// </summary>
-public sealed class AnimatorState
+public sealed class ClipState
 {
-    internal readonly List<AnimatorStateTransition> _transitions = new(2);
+    internal readonly List<ClipTransition> _transitions = new(2);
     internal int _speedParamIndex = -1;
 
-    public AnimatorController controller { get; }
+    public ClipGraph controller { get; }
     public string name { get; }
     public int nameHash { get; }
     /// <summary>Hash of "Base Layer." + name, as the one layer is called.</summary>
@@ -79,14 +79,14 @@ public sealed class AnimatorState
     /// <summary>Overrides the clip's own loop flag when set.</summary>
     public bool? loopOverride { get; private set; }
     public bool loop => loopOverride ?? clip?.loop ?? false;
-    public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+    public IReadOnlyList<ClipTransition> transitions => _transitions;
 
-    internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip, string tag, float speed)
+    internal ClipState(ClipGraph controller, string name, AnimationClip? clip, string tag, float speed)
     {
         this.controller = controller;
         this.name = name;
         nameHash = Animator.StringToHash(name);
-        fullPathHash = Animator.StringToHash(AnimatorStateInfo.LayerPrefix + name);
+        fullPathHash = Animator.StringToHash(ClipStateInfo.LayerPrefix + name);
         this.clip = clip;
         this.tag = tag ?? "";
         tagHash = Animator.StringToHash(this.tag);
@@ -103,25 +103,25 @@ public sealed class AnimatorState
         }
     }
 
-    public AnimatorState Tag(string value) { tag = value ?? ""; tagHash = Animator.StringToHash(tag); return this; }
-    public AnimatorState Speed(float value) { speed = value; return this; }
-    public AnimatorState Loop(bool value) { loopOverride = value; return this; }
-    public AnimatorState Clip(AnimationClip? value) { clip = value; controller.ClipsChanged(); return this; }
+    public ClipState Tag(string value) { tag = value ?? ""; tagHash = Animator.StringToHash(tag); return this; }
+    public ClipState Speed(float value) { speed = value; return this; }
+    public ClipState Loop(bool value) { loopOverride = value; return this; }
+    public ClipState Clip(AnimationClip? value) { clip = value; controller.ClipsChanged(); return this; }
 
     /// <summary>Multiplies the speed by a float parameter (for instance "AnimationSpeed"); it must already exist.</summary>
-    public AnimatorState SpeedParameter(string? parameterName)
+    public ClipState SpeedParameter(string? parameterName)
     {
         if (parameterName == null) { speedParameter = null; _speedParamIndex = -1; return this; }
         var p = controller.Require(parameterName);
-        if (p.type != AnimatorControllerParameterType.Float)
+        if (p.type != ParameterKind.Float)
             throw new ArgumentException($"speed parameter '{parameterName}' of '{controller.name}' must be a float");
         speedParameter = parameterName;
         _speedParamIndex = p.index;
         return this;
     }
 
-    /// <summary>A transition out of this state (same as <see cref="AnimatorController.AddTransition(AnimatorState, AnimatorState)"/>).</summary>
-    public AnimatorStateTransition AddTransition(AnimatorState destination) => controller.AddTransition(this, destination);
+    /// <summary>A transition out of this state (same as <see cref="ClipGraph.AddTransition(ClipState, ClipState)"/>).</summary>
+    public ClipTransition AddTransition(ClipState destination) => controller.AddTransition(this, destination);
 
     public override string ToString() => name;
 }
@@ -130,21 +130,21 @@ public sealed class AnimatorState
 /// A way from one state (or from any state) to another. Transitions are instant. Conditions are added
 /// with <see cref="When(string)"/> and friends; <see cref="ExitTime"/> adds the wait for a normalised time.
 /// </summary>
-public sealed class AnimatorStateTransition
+public sealed class ClipTransition
 {
-    internal readonly List<AnimatorCondition> _conditions = new(2);
+    internal readonly List<Condition> _conditions = new(2);
     bool? _toSelf;
 
     /// <summary>Null for a transition from any state.</summary>
-    public AnimatorState? source { get; }
-    public AnimatorState destination { get; }
-    public AnimatorController controller { get; }
+    public ClipState? source { get; }
+    public ClipState destination { get; }
+    public ClipGraph controller { get; }
     public bool hasExitTime { get; private set; }
     /// <summary>Normalised time of the source state at or after which the transition may fire.</summary>
     public float exitTime { get; private set; }
     /// <summary>Normalised time the destination starts at.</summary>
     public float offset { get; private set; }
-    public IReadOnlyList<AnimatorCondition> conditions => _conditions;
+    public IReadOnlyList<Condition> conditions => _conditions;
     public bool isAnyState => source == null;
 
     /// <summary>
@@ -158,73 +158,73 @@ public sealed class AnimatorStateTransition
         {
             if (_toSelf.HasValue) return _toSelf.Value;
             for (int i = 0; i < _conditions.Count; i++)
-                if (_conditions[i].parameter.type == AnimatorControllerParameterType.Trigger) return true;
+                if (_conditions[i].parameter.type == ParameterKind.Trigger) return true;
             return false;
         }
     }
 
-    internal AnimatorStateTransition(AnimatorController controller, AnimatorState? source, AnimatorState destination)
+    internal ClipTransition(ClipGraph controller, ClipState? source, ClipState destination)
     {
         this.controller = controller; this.source = source; this.destination = destination;
     }
 
     /// <summary>The trigger is set, or the bool is true.</summary>
-    public AnimatorStateTransition When(string parameter)
+    public ClipTransition When(string parameter)
     {
         var p = controller.Require(parameter);
-        if (p.type is not (AnimatorControllerParameterType.Trigger or AnimatorControllerParameterType.Bool))
+        if (p.type is not (ParameterKind.Trigger or ParameterKind.Bool))
             throw new ArgumentException($"'{parameter}' of '{controller.name}' is a {p.type}; give a comparison");
-        return Add(AnimatorConditionMode.If, p, 0f);
+        return Add(ConditionMode.If, p, 0f);
     }
 
     /// <summary>The bool is false.</summary>
-    public AnimatorStateTransition WhenNot(string parameter)
+    public ClipTransition WhenNot(string parameter)
     {
         var p = controller.Require(parameter);
-        if (p.type != AnimatorControllerParameterType.Bool)
+        if (p.type != ParameterKind.Bool)
             throw new ArgumentException($"'{parameter}' of '{controller.name}' is a {p.type}, not a bool");
-        return Add(AnimatorConditionMode.IfNot, p, 0f);
+        return Add(ConditionMode.IfNot, p, 0f);
     }
 
-    public AnimatorStateTransition WhenEquals(string parameter, int value) => When(parameter, AnimatorConditionMode.Equals, value);
-    public AnimatorStateTransition WhenNotEquals(string parameter, int value) => When(parameter, AnimatorConditionMode.NotEqual, value);
-    public AnimatorStateTransition WhenGreater(string parameter, float value) => When(parameter, AnimatorConditionMode.Greater, value);
-    public AnimatorStateTransition WhenLess(string parameter, float value) => When(parameter, AnimatorConditionMode.Less, value);
+    public ClipTransition WhenEquals(string parameter, int value) => When(parameter, ConditionMode.Equals, value);
+    public ClipTransition WhenNotEquals(string parameter, int value) => When(parameter, ConditionMode.NotEqual, value);
+    public ClipTransition WhenGreater(string parameter, float value) => When(parameter, ConditionMode.Greater, value);
+    public ClipTransition WhenLess(string parameter, float value) => When(parameter, ConditionMode.Less, value);
 
     /// <summary>Any condition; the mode must suit the parameter's type (equality only for ints).</summary>
-    public AnimatorStateTransition When(string parameter, AnimatorConditionMode mode, float threshold)
+    public ClipTransition When(string parameter, ConditionMode mode, float threshold)
     {
         var p = controller.Require(parameter);
         bool ok = mode switch
         {
-            AnimatorConditionMode.If => p.type is AnimatorControllerParameterType.Trigger or AnimatorControllerParameterType.Bool,
-            AnimatorConditionMode.IfNot => p.type == AnimatorControllerParameterType.Bool,
-            AnimatorConditionMode.Greater or AnimatorConditionMode.Less => p.type is AnimatorControllerParameterType.Int or AnimatorControllerParameterType.Float,
-            _ => p.type == AnimatorControllerParameterType.Int,
+            ConditionMode.If => p.type is ParameterKind.Trigger or ParameterKind.Bool,
+            ConditionMode.IfNot => p.type == ParameterKind.Bool,
+            ConditionMode.Greater or ConditionMode.Less => p.type is ParameterKind.Int or ParameterKind.Float,
+            _ => p.type == ParameterKind.Int,
         };
         if (!ok) throw new ArgumentException($"condition {mode} does not suit '{parameter}' ({p.type}) of '{controller.name}'");
         return Add(mode, p, threshold);
     }
 
     /// <summary>Waits until the source state's normalised time reaches <paramref name="normalizedTime"/> (1 = end of one pass).</summary>
-    public AnimatorStateTransition ExitTime(float normalizedTime = 1f)
+    public ClipTransition ExitTime(float normalizedTime = 1f)
     {
         hasExitTime = true;
         exitTime = normalizedTime;
         return this;
     }
 
-    public AnimatorStateTransition NoExitTime() { hasExitTime = false; return this; }
+    public ClipTransition NoExitTime() { hasExitTime = false; return this; }
 
     /// <summary>See <see cref="canTransitionToSelf"/>.</summary>
-    public AnimatorStateTransition AllowSelf(bool allow = true) { _toSelf = allow; return this; }
+    public ClipTransition AllowSelf(bool allow = true) { _toSelf = allow; return this; }
 
     /// <summary>The destination starts at this normalised time instead of 0.</summary>
-    public AnimatorStateTransition StartAt(float normalizedTime) { offset = normalizedTime < 0f ? 0f : normalizedTime; return this; }
+    public ClipTransition StartAt(float normalizedTime) { offset = normalizedTime < 0f ? 0f : normalizedTime; return this; }
 
-    AnimatorStateTransition Add(AnimatorConditionMode mode, AnimatorControllerParameter p, float threshold)
+    ClipTransition Add(ConditionMode mode, GraphParameter p, float threshold)
     {
-        _conditions.Add(new AnimatorCondition(mode, p, threshold));
+        _conditions.Add(new Condition(mode, p, threshold));
         return this;
     }
 
@@ -235,7 +235,7 @@ public sealed class AnimatorStateTransition
 /// The state machine of one character kind, built in code and shared by every animator of that kind.
 /// Parameters are declared first, then states, then transitions:
 /// <code>
-/// var c = new AnimatorController("Player1");
+/// var c = new ClipGraph("Player1");
 /// c.AddTrigger("Punch0");
 /// c.AddBool("Walk");
 /// c.AddFloat("AnimationSpeed", 1f);
@@ -251,39 +251,39 @@ public sealed class AnimatorStateTransition
 /// the order they were added, and takes the first whose conditions all hold (at most one per frame).
 /// Names that do not exist throw at build time so a typo shows up at start-up, not as a silent state.
 /// </summary>
-public sealed class AnimatorController
+public sealed class ClipGraph
 {
-    readonly List<AnimatorControllerParameter> _parameters = new();
+    readonly List<GraphParameter> _parameters = new();
     readonly Dictionary<string, int> _paramByName = new(StringComparer.Ordinal);
     readonly Dictionary<int, int> _paramByHash = new();
-    readonly List<AnimatorState> _states = new();
-    readonly Dictionary<string, AnimatorState> _stateByName = new(StringComparer.Ordinal);
-    readonly Dictionary<int, AnimatorState> _stateByHash = new();
-    internal readonly List<AnimatorStateTransition> _anyTransitions = new();
+    readonly List<ClipState> _states = new();
+    readonly Dictionary<string, ClipState> _stateByName = new(StringComparer.Ordinal);
+    readonly Dictionary<int, ClipState> _stateByHash = new();
+    internal readonly List<ClipTransition> _anyTransitions = new();
     AnimationClip[]? _clips;
     readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
     public string name { get; }
-    public AnimatorState? defaultState { get; set; }
-    public IReadOnlyList<AnimatorControllerParameter> parameters => _parameters;
+    public ClipState? defaultState { get; set; }
+    public IReadOnlyList<GraphParameter> parameters => _parameters;
     public int parameterCount => _parameters.Count;
-    public IReadOnlyList<AnimatorState> states => _states;
-    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => _anyTransitions;
+    public IReadOnlyList<ClipState> states => _states;
+    public IReadOnlyList<ClipTransition> anyStateTransitions => _anyTransitions;
 
-    public AnimatorController(string name) { this.name = name ?? ""; }
+    public ClipGraph(string name) { this.name = name ?? ""; }
 
     // ---------------- parameters ----------------
 
-    public AnimatorControllerParameter AddTrigger(string name) => AddParameter(name, AnimatorControllerParameterType.Trigger, 0f, 0, false);
-    public AnimatorControllerParameter AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorControllerParameterType.Bool, 0f, 0, defaultValue);
-    public AnimatorControllerParameter AddInt(string name, int defaultValue = 0) => AddParameter(name, AnimatorControllerParameterType.Int, 0f, defaultValue, false);
-    public AnimatorControllerParameter AddFloat(string name, float defaultValue = 0f) => AddParameter(name, AnimatorControllerParameterType.Float, defaultValue, 0, false);
+    public GraphParameter AddTrigger(string name) => AddParameter(name, ParameterKind.Trigger, 0f, 0, false);
+    public GraphParameter AddBool(string name, bool defaultValue = false) => AddParameter(name, ParameterKind.Bool, 0f, 0, defaultValue);
+    public GraphParameter AddInt(string name, int defaultValue = 0) => AddParameter(name, ParameterKind.Int, 0f, defaultValue, false);
+    public GraphParameter AddFloat(string name, float defaultValue = 0f) => AddParameter(name, ParameterKind.Float, defaultValue, 0, false);
 
-    AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type, float f, int i, bool b)
+    GraphParameter AddParameter(string name, ParameterKind type, float f, int i, bool b)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (_paramByName.ContainsKey(name)) throw new ArgumentException($"parameter '{name}' already exists in '{this.name}'");
-        var p = new AnimatorControllerParameter(name, type, _parameters.Count, f, i, b);
+        var p = new GraphParameter(name, type, _parameters.Count, f, i, b);
         _parameters.Add(p);
         _paramByName[name] = p.index;
         _paramByHash.TryAdd(p.nameHash, p.index);
@@ -292,24 +292,24 @@ public sealed class AnimatorController
 
     public bool HasParameter(string name) => _paramByName.ContainsKey(name);
 
-    public AnimatorControllerParameter? FindParameter(string name) =>
+    public GraphParameter? FindParameter(string name) =>
         _paramByName.TryGetValue(name, out int i) ? _parameters[i] : null;
 
-    internal AnimatorControllerParameter Require(string name)
+    internal GraphParameter Require(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!_paramByName.TryGetValue(name, out int i)) throw new ArgumentException($"controller '{this.name}' has no parameter '{name}'");
         return _parameters[i];
     }
 
-    internal bool TryGetParameter(string name, out AnimatorControllerParameter p)
+    internal bool TryGetParameter(string name, out GraphParameter p)
     {
         if (name != null && _paramByName.TryGetValue(name, out int i)) { p = _parameters[i]; return true; }
         p = null!;
         return false;
     }
 
-    internal bool TryGetParameter(int hash, out AnimatorControllerParameter p)
+    internal bool TryGetParameter(int hash, out GraphParameter p)
     {
         if (_paramByHash.TryGetValue(hash, out int i)) { p = _parameters[i]; return true; }
         p = null!;
@@ -328,12 +328,12 @@ public sealed class AnimatorController
     /// Adds a state. The first one added becomes <see cref="defaultState"/>. <paramref name="loop"/> overrides
     /// the clip's own flag; <paramref name="speedParameter"/> names a float parameter that multiplies the speed.
     /// </summary>
-    public AnimatorState AddState(string name, AnimationClip? clip, string tag = "", float speed = 1f,
+    public ClipState AddState(string name, AnimationClip? clip, string tag = "", float speed = 1f,
         string? speedParameter = null, bool? loop = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (_stateByName.ContainsKey(name)) throw new ArgumentException($"state '{name}' already exists in '{this.name}'");
-        var s = new AnimatorState(this, name, clip, tag, speed);
+        var s = new ClipState(this, name, clip, tag, speed);
         if (loop.HasValue) s.Loop(loop.Value);
         if (speedParameter != null) s.SpeedParameter(speedParameter);
         _states.Add(s);
@@ -345,15 +345,15 @@ public sealed class AnimatorController
         return s;
     }
 
-    public AnimatorState? FindState(string name) => name != null && _stateByName.TryGetValue(name, out var s) ? s : null;
+    public ClipState? FindState(string name) => name != null && _stateByName.TryGetValue(name, out var s) ? s : null;
     /// <summary>By short-name hash or by full-path hash.</summary>
-    public AnimatorState? FindState(int hash) => _stateByHash.TryGetValue(hash, out var s) ? s : null;
+    public ClipState? FindState(int hash) => _stateByHash.TryGetValue(hash, out var s) ? s : null;
     public bool HasState(string name) => FindState(name) != null;
 
-    AnimatorState RequireState(string name) =>
+    ClipState RequireState(string name) =>
         FindState(name) ?? throw new ArgumentException($"controller '{this.name}' has no state '{name}'");
 
-    void Own(AnimatorState s)
+    void Own(ClipState s)
     {
         ArgumentNullException.ThrowIfNull(s);
         if (s.controller != this) throw new ArgumentException($"state '{s.name}' belongs to '{s.controller.name}', not '{name}'");
@@ -361,29 +361,29 @@ public sealed class AnimatorController
 
     // ---------------- transitions ----------------
 
-    public AnimatorStateTransition AddTransition(AnimatorState from, AnimatorState to)
+    public ClipTransition AddTransition(ClipState from, ClipState to)
     {
         Own(from); Own(to);
-        var t = new AnimatorStateTransition(this, from, to);
+        var t = new ClipTransition(this, from, to);
         from._transitions.Add(t);
         return t;
     }
 
-    public AnimatorStateTransition AddTransition(string from, string to) => AddTransition(RequireState(from), RequireState(to));
+    public ClipTransition AddTransition(string from, string to) => AddTransition(RequireState(from), RequireState(to));
 
     /// <summary>A transition that can fire whatever the current state is; tested before the state's own.</summary>
-    public AnimatorStateTransition AddAnyTransition(AnimatorState to)
+    public ClipTransition AddAnyTransition(ClipState to)
     {
         Own(to);
-        var t = new AnimatorStateTransition(this, null, to);
+        var t = new ClipTransition(this, null, to);
         _anyTransitions.Add(t);
         return t;
     }
 
-    public AnimatorStateTransition AddAnyTransition(string to) => AddAnyTransition(RequireState(to));
+    public ClipTransition AddAnyTransition(string to) => AddAnyTransition(RequireState(to));
 
-    public AnimatorController SetDefaultState(AnimatorState state) { Own(state); defaultState = state; return this; }
-    public AnimatorController SetDefaultState(string state) => SetDefaultState(RequireState(state));
+    public ClipGraph SetDefaultState(ClipState state) { Own(state); defaultState = state; return this; }
+    public ClipGraph SetDefaultState(string state) => SetDefaultState(RequireState(state));
 
     // ---------------- clips ----------------
 

@@ -54,7 +54,7 @@ public static class AudioSystem
 }
 
 /// <summary>Plays a clip once or in a loop at a volume.</summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Logic
 {
     public AudioClip? clip;
     public bool loop;
@@ -70,7 +70,7 @@ public sealed class AudioSource : Behaviour
 
     public bool isPlaying => _voice != 0 && AudioSystem.output.IsPlaying(_voice);
 
-    protected internal override void OnEnable() { if (playOnAwake && clip != null && !isPlaying) Play(); }
+    protected internal override void WhenEnabled() { if (playOnAwake && clip != null && !isPlaying) Play(); }
 
     public void Play()
     {
@@ -88,5 +88,5 @@ public sealed class AudioSource : Behaviour
         if (oneShot != null) AudioSystem.output.Play(oneShot, Math.Clamp(_volume * volumeScale, 0f, 1f), false);
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void WhenDisabled() => Stop();
 }

@@ -1,12 +1,12 @@
 namespace RumbleRoad.Engine;
 
 /// <summary>The running program: data directory, quitting, frame rate, focus.</summary>
-public static class Application
+public static class Session
 {
     static string? _dataPath;
 
     /// <summary>Where the store and the log live: set by the host, else $XDG_DATA_HOME/rumble-road or ~/.local/share/rumble-road.</summary>
-    public static string persistentDataPath
+    public static string dataDirectory
     {
         get => _dataPath ??= DefaultDataPath();
         set => _dataPath = value;
@@ -21,7 +21,7 @@ public static class Application
         return Path.Combine(home, ".local", "share", "rumble-road");
     }
 
-    public static int targetFrameRate { get; set; } = 60;
+    public static int frameRateCap { get; set; } = 60;
     public static bool isFocused { get; internal set; } = true;
     public static bool quitRequested { get; private set; }
     public static bool isHeadless { get; internal set; }
@@ -35,9 +35,9 @@ public static class Application
         quitting?.Invoke();
     }
 
-    internal static void ResetForTests() { quitRequested = false; isFocused = true; targetFrameRate = 60; }
+    internal static void ResetForTests() { quitRequested = false; isFocused = true; frameRateCap = 60; }
 
-    /// <summary>Tells every listening behaviour that focus was gained or lost.</summary>
+    /// <summary>Tells every listening logic that focus was gained or lost.</summary>
     public static void SetFocus(bool focused)
     {
         if (isFocused == focused) return;

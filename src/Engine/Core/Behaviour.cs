@@ -4,14 +4,14 @@ using System.Reflection;
 namespace RumbleRoad.Engine;
 
 /// <summary>A component with an enabled flag and the full lifecycle.</summary>
-public abstract class Behaviour : Component
+public abstract class Logic : Component
 {
     bool _enabled = true;
     internal bool _awoken, _started, _enabledState;
     internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1;
-    internal readonly BehaviourTypeInfo typeInfo;
+    internal readonly LogicTypeInfo typeInfo;
 
-    protected Behaviour() { typeInfo = BehaviourTypeInfo.Get(GetType()); }
+    protected Logic() { typeInfo = LogicTypeInfo.Get(GetType()); }
 
     public bool enabled
     {
@@ -20,36 +20,36 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject != null) _gameObject.world.RefreshBehaviour(this);
+            if (_entity != null) _entity.world.RefreshLogic(this);
         }
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabledState;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
+    protected internal virtual void WhenCreated() { }
+    protected internal virtual void WhenEnabled() { }
+    protected internal virtual void FirstFrame() { }
     protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
-    protected internal virtual void OnApplicationFocus(bool focus) { }
-    protected internal virtual void OnApplicationPause(bool pause) { }
+    protected internal virtual void AfterUpdate() { }
+    protected internal virtual void FixedStep() { }
+    protected internal virtual void WhenDisabled() { }
+    protected internal virtual void WhenDestroyed() { }
+    protected internal virtual void OverlapBegan(Shape other) { }
+    protected internal virtual void OverlapStays(Shape other) { }
+    protected internal virtual void OverlapEnded(Shape other) { }
+    protected internal virtual void WindowFocusChanged(bool focus) { }
+    protected internal virtual void HostPaused(bool pause) { }
 
     // ---- routines ----
 
-    public Coroutine StartCoroutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine)
     {
-        var w = gameObject.world;
-        var co = new Coroutine(this, routine);
-        if (!gameObject.activeInHierarchy)
+        var w = entity.world;
+        var co = new Routine(this, routine);
+        if (!entity.activeInHierarchy)
         {
-            Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            Log.Error($"Routine couldn't be started because the game object '{name}' is inactive!");
             co.done = true;
             return co;
         }
@@ -58,45 +58,45 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts the routine held by a method of this name (no arguments).</summary>
-    public Coroutine? StartCoroutine(string methodName)
+    public Routine? StartRoutine(string methodName)
     {
         var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) { Debug.LogError($"no routine {methodName} on {GetType().Name}"); return null; }
-        return StartCoroutine((IEnumerator)m.Invoke(this, null)!);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) { Log.Error($"no routine {methodName} on {GetType().Name}"); return null; }
+        return StartRoutine((IEnumerator)m.Invoke(this, null)!);
     }
 
-    public void StopCoroutine(Coroutine? routine) { if (routine != null) gameObject.world.routines.Stop(routine); }
-    public void StopCoroutine(IEnumerator? routine) { if (routine != null) gameObject.world.routines.Stop(this, routine); }
-    public void StopAllCoroutines() { if (_gameObject != null) _gameObject.world.routines.StopAll(this); }
+    public void StopRoutine(Routine? routine) { if (routine != null) entity.world.routines.Stop(routine); }
+    public void StopRoutine(IEnumerator? routine) { if (routine != null) entity.world.routines.Stop(this, routine); }
+    public void StopAllRoutines() { if (_entity != null) _entity.world.routines.StopAll(this); }
 
     // ---- delayed calls by method name ----
 
-    public void Invoke(string methodName, float delay) => gameObject.world.invokes.Add(this, methodName, delay, -1f);
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) => gameObject.world.invokes.Add(this, methodName, delay, repeatRate);
-    public void CancelInvoke() { if (_gameObject != null) _gameObject.world.invokes.Cancel(this, null); }
-    public void CancelInvoke(string methodName) { if (_gameObject != null) _gameObject.world.invokes.Cancel(this, methodName); }
-    public bool IsInvoking() => _gameObject != null && _gameObject.world.invokes.IsInvoking(this, null);
-    public bool IsInvoking(string methodName) => _gameObject != null && _gameObject.world.invokes.IsInvoking(this, methodName);
+    public void CallLater(string methodName, float delay) => entity.world.invokes.Add(this, methodName, delay, -1f);
+    public void CallRepeating(string methodName, float delay, float repeatRate) => entity.world.invokes.Add(this, methodName, delay, repeatRate);
+    public void CancelCalls() { if (_entity != null) _entity.world.invokes.Cancel(this, null); }
+    public void CancelCalls(string methodName) { if (_entity != null) _entity.world.invokes.Cancel(this, methodName); }
+    public bool HasPendingCall() => _entity != null && _entity.world.invokes.HasPendingCall(this, null);
+    public bool HasPendingCall(string methodName) => _entity != null && _entity.world.invokes.HasPendingCall(this, methodName);
 }
 
-/// <summary>Which callbacks a behaviour type really overrides, so idle slots cost nothing per frame.</summary>
-internal sealed class BehaviourTypeInfo
+/// <summary>Which callbacks a logic type really overrides, so idle slots cost nothing per frame.</summary>
+internal sealed class LogicTypeInfo
 {
-    static readonly Dictionary<Type, BehaviourTypeInfo> _cache = new();
-    public bool hasUpdate, hasLateUpdate, hasFixedUpdate, hasTriggers, hasFocus;
+    static readonly Dictionary<Type, LogicTypeInfo> _cache = new();
+    public bool hasUpdate, hasAfterUpdate, hasFixedStep, hasTriggers, hasFocus;
 
-    public static BehaviourTypeInfo Get(Type t)
+    public static LogicTypeInfo Get(Type t)
     {
         lock (_cache)
         {
             if (_cache.TryGetValue(t, out var info)) return info;
-            info = new BehaviourTypeInfo
+            info = new LogicTypeInfo
             {
-                hasUpdate = Overrides(t, nameof(Behaviour.Update)),
-                hasLateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
-                hasFixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
-                hasTriggers = Overrides(t, nameof(Behaviour.OnTriggerEnter2D)) || Overrides(t, nameof(Behaviour.OnTriggerStay2D)) || Overrides(t, nameof(Behaviour.OnTriggerExit2D)),
-                hasFocus = Overrides(t, nameof(Behaviour.OnApplicationFocus)) || Overrides(t, nameof(Behaviour.OnApplicationPause)),
+                hasUpdate = Overrides(t, nameof(Logic.Update)),
+                hasAfterUpdate = Overrides(t, nameof(Logic.AfterUpdate)),
+                hasFixedStep = Overrides(t, nameof(Logic.FixedStep)),
+                hasTriggers = Overrides(t, nameof(Logic.OverlapBegan)) || Overrides(t, nameof(Logic.OverlapStays)) || Overrides(t, nameof(Logic.OverlapEnded)),
+                hasFocus = Overrides(t, nameof(Logic.WindowFocusChanged)) || Overrides(t, nameof(Logic.HostPaused)),
             };
             _cache[t] = info;
             return info;
@@ -105,10 +105,10 @@ internal sealed class BehaviourTypeInfo
 
     static bool Overrides(Type t, string name)
     {
-        for (var c = t; c != null && c != typeof(Behaviour); c = c.BaseType)
+        for (var c = t; c != null && c != typeof(Logic); c = c.BaseType)
         {
             foreach (var m in c.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Logic)) return true;
         }
         return false;
     }

@@ -1,7 +1,7 @@
 namespace RumbleRoad.Engine;
 
 /// <summary>A scene object: name, tag, layer, active flag, placement and components.</summary>
-public sealed class GameObject : EngineObject
+public sealed class Entity : WorldObject
 {
     string _name;
     internal readonly List<Component> components = new(4);
@@ -19,15 +19,15 @@ public sealed class GameObject : EngineObject
     public override string name { get => _name; set => _name = value ?? ""; }
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;
-    public GameObject gameObject => this;
+    public Entity entity => this;
 
-    public GameObject(string name = "GameObject", Transform? parent = null)
+    public Entity(string name = "Entity", Transform? parent = null)
     {
         _name = name;
         world = World.Current;
         _dormant = world.building > 0;
         transform = new Transform();
-        transform._gameObject = this;
+        transform._entity = this;
         components.Add(transform);
         world.Register(this);
         if (parent != null) transform.SetParent(parent, false);
@@ -48,8 +48,8 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds a prepared component (fields already set): it wakes as if added bare.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component._gameObject != null) throw new InvalidOperationException("component already attached");
-        component._gameObject = this;
+        if (component._entity != null) throw new InvalidOperationException("component already attached");
+        component._entity = this;
         components.Add(component);
         world.OnComponentAdded(component);
         return component;
@@ -86,16 +86,16 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => transform.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => transform.GetComponentInParent<T>();
 
-    /// <summary>Calls the method of that name on every behaviour of this object.</summary>
-    public void SendMessage(string method) => Messages.Send(this, method, MessageArg.None);
-    public void SendMessage(string method, float value) => Messages.Send(this, method, MessageArg.Of(value));
-    public void SendMessage(string method, int value) => Messages.Send(this, method, MessageArg.Of(value));
-    public void SendMessage(string method, string value) => Messages.Send(this, method, MessageArg.Of(value));
-    public void SendMessage(string method, object? value) => Messages.Send(this, method, MessageArg.OfObject(value));
-    internal void SendMessage(string method, in MessageArg arg) => Messages.Send(this, method, arg);
+    /// <summary>Calls the method of that name on every logic of this object.</summary>
+    public void CallByName(string method) => Messages.Send(this, method, MessageArg.None);
+    public void CallByName(string method, float value) => Messages.Send(this, method, MessageArg.Of(value));
+    public void CallByName(string method, int value) => Messages.Send(this, method, MessageArg.Of(value));
+    public void CallByName(string method, string value) => Messages.Send(this, method, MessageArg.Of(value));
+    public void CallByName(string method, object? value) => Messages.Send(this, method, MessageArg.OfObject(value));
+    internal void CallByName(string method, in MessageArg arg) => Messages.Send(this, method, arg);
 
     /// <summary>Calls the method on this object and every descendant.</summary>
-    public void BroadcastMessage(string method, object? value = null)
+    public void CallByNameInChildren(string method, object? value = null)
     {
         var arg = value == null ? MessageArg.None : MessageArg.OfObject(value);
         Broadcast(transform, method, arg);
@@ -103,12 +103,11 @@ public sealed class GameObject : EngineObject
 
     static void Broadcast(Transform t, string method, in MessageArg arg)
     {
-        Messages.Send(t.gameObject, method, arg);
+        Messages.Send(t.entity, method, arg);
         for (int i = 0; i < t.childCount; i++) Broadcast(t.GetChild(i), method, arg);
     }
 
-    public static GameObject? Find(string name) => World.Current.FindByName(name);
-    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
-    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    public static Entity? Find(string name) => World.Current.FindByName(name);
+    public static Entity? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static Entity[] FindAllWithTag(string tag) => World.Current.FindAllWithTag(tag);
 }

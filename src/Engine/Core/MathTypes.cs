@@ -47,7 +47,7 @@ public struct Color : IEquatable<Color>
         _ => -1,
     };
 
-    public Color32 ToColor32() => new(
+    public ByteColor ToByteColor() => new(
         (byte)Math.Clamp((int)MathF.Round(r * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(g * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(b * 255f), 0, 255),
@@ -55,7 +55,7 @@ public struct Color : IEquatable<Color>
 
     public static Color Lerp(Color a, Color b, float t)
     {
-        t = Mathf.Clamp01(t);
+        t = MathUtil.Clamp01(t);
         return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
     }
 
@@ -73,16 +73,16 @@ public struct Color : IEquatable<Color>
 }
 
 /// <summary>8-bit RGBA colour, the pixel format of textures.</summary>
-public struct Color32 : IEquatable<Color32>
+public struct ByteColor : IEquatable<ByteColor>
 {
     public byte r, g, b, a;
-    public Color32(byte r, byte g, byte b, byte a = 255) { this.r = r; this.g = g; this.b = b; this.a = a; }
+    public ByteColor(byte r, byte g, byte b, byte a = 255) { this.r = r; this.g = g; this.b = b; this.a = a; }
     public Color ToColor() => Color.FromBytes(r, g, b, a);
-    public bool Equals(Color32 o) => r == o.r && g == o.g && b == o.b && a == o.a;
-    public override bool Equals(object? obj) => obj is Color32 c && Equals(c);
+    public bool Equals(ByteColor o) => r == o.r && g == o.g && b == o.b && a == o.a;
+    public override bool Equals(object? obj) => obj is ByteColor c && Equals(c);
     public override int GetHashCode() => HashCode.Combine(r, g, b, a);
-    public static bool operator ==(Color32 a, Color32 b) => a.Equals(b);
-    public static bool operator !=(Color32 a, Color32 b) => !a.Equals(b);
+    public static bool operator ==(ByteColor a, ByteColor b) => a.Equals(b);
+    public static bool operator !=(ByteColor a, ByteColor b) => !a.Equals(b);
     public override string ToString() => $"#{r:X2}{g:X2}{b:X2}{a:X2}";
 }
 
@@ -108,7 +108,7 @@ public struct Rect : IEquatable<Rect>
 }
 
 /// <summary>The float helpers game code expects.</summary>
-public static class Mathf
+public static class MathUtil
 {
     public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;

@@ -37,40 +37,40 @@ public readonly struct MessageArg
     };
 }
 
-/// <summary>Calls methods by name on behaviours; lookups are cached per type, calls do not allocate.</summary>
+/// <summary>Calls methods by name on logics; lookups are cached per type, calls do not allocate.</summary>
 public static class Messages
 {
     sealed class Receiver
     {
-        public Action<Behaviour>? none;
-        public Action<Behaviour, float>? f;
-        public Action<Behaviour, int>? i;
-        public Action<Behaviour, string?>? s;
-        public Action<Behaviour, object?>? o;
+        public Action<Logic>? none;
+        public Action<Logic, float>? f;
+        public Action<Logic, int>? i;
+        public Action<Logic, string?>? s;
+        public Action<Logic, object?>? o;
         public Type? objectParam;
         public bool Any => none != null || f != null || i != null || s != null || o != null;
     }
 
     static readonly Dictionary<(Type, string), Receiver> _cache = new();
 
-    /// <summary>Sends to every live behaviour of the object that has a method of that name.</summary>
-    public static int Send(GameObject go, string method, in MessageArg arg)
+    /// <summary>Sends to every live logic of the object that has a method of that name.</summary>
+    public static int Send(Entity go, string method, in MessageArg arg)
     {
         int called = 0;
         var list = go.components;
         for (int k = 0; k < list.Count; k++)
         {
-            if (list[k] is not Behaviour b || b._destroyed) continue;
+            if (list[k] is not Logic b || b._destroyed) continue;
             if (Call(b, method, arg)) called++;
         }
         return called;
     }
 
-    public static bool Call(Behaviour b, string method) => Call(b, method, MessageArg.None);
+    public static bool Call(Logic b, string method) => Call(b, method, MessageArg.None);
 
     /// <summary>Calls one method; the argument picks the overload, a parameterless one also serves.
     /// An exception is logged with the object's name and does not escape.</summary>
-    public static bool Call(Behaviour b, string method, in MessageArg arg)
+    public static bool Call(Logic b, string method, in MessageArg arg)
     {
         var r = Get(b.GetType(), method);
         if (!r.Any) return false;
@@ -104,7 +104,7 @@ public static class Messages
         }
         catch (Exception e)
         {
-            Debug.LogError($"exception in '{method}' of '{b._gameObject?.name}': {e}");
+            Log.Error($"exception in '{method}' of '{b._entity?.name}': {e}");
             return true;
         }
         return false;
@@ -132,10 +132,10 @@ public static class Messages
             {
                 if (m.Name != method || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                var self = Expression.Parameter(typeof(Behaviour), "b");
+                var self = Expression.Parameter(typeof(Logic), "b");
                 var target = Expression.Convert(self, c);
                 if (ps.Length == 0 && r.none == null)
-                    r.none = Expression.Lambda<Action<Behaviour>>(Expression.Call(target, m), self).Compile();
+                    r.none = Expression.Lambda<Action<Logic>>(Expression.Call(target, m), self).Compile();
                 else if (ps.Length == 1)
                 {
                     var pt = ps[0].ParameterType;
@@ -145,7 +145,7 @@ public static class Messages
                     else if (!pt.IsValueType && r.o == null)
                     {
                         var a = Expression.Parameter(typeof(object), "a");
-                        r.o = Expression.Lambda<Action<Behaviour, object?>>(Expression.Call(target, m, Expression.Convert(a, pt)), self, a).Compile();
+                        r.o = Expression.Lambda<Action<Logic, object?>>(Expression.Call(target, m, Expression.Convert(a, pt)), self, a).Compile();
                         r.objectParam = pt;
                     }
                 }
@@ -154,9 +154,9 @@ public static class Messages
         return r;
     }
 
-    static Action<Behaviour, TArg> Lambda<TArg>(Expression target, ParameterExpression self, MethodInfo m)
+    static Action<Logic, TArg> Lambda<TArg>(Expression target, ParameterExpression self, MethodInfo m)
     {
         var a = Expression.Parameter(typeof(TArg), "a");
-        return Expression.Lambda<Action<Behaviour, TArg>>(Expression.Call(target, m, a), self, a).Compile();
+        return Expression.Lambda<Action<Logic, TArg>>(Expression.Call(target, m, a), self, a).Compile();
     }
 }

@@ -3,65 +3,65 @@ using System.Collections;
 namespace RumbleRoad.Engine;
 
 /// <summary>Handle of a running routine; it can be yielded to wait for its end.</summary>
-public sealed class Coroutine
+public sealed class Routine
 {
-    internal readonly Behaviour owner;
+    internal readonly Logic owner;
     internal readonly Stack<IEnumerator> stack = new(2);
     internal readonly IEnumerator root;
     internal bool done;
     internal object? waitFor;
     internal float waitUntilTime;
 
-    internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; root = routine; stack.Push(routine); }
+    internal Routine(Logic owner, IEnumerator routine) { this.owner = owner; root = routine; stack.Push(routine); }
     public bool isDone => done;
 }
 
 /// <summary>Waits the given seconds of scaled game time.</summary>
-public sealed class WaitForSeconds { public readonly float seconds; public WaitForSeconds(float seconds) { this.seconds = seconds; } }
+public sealed class Sleep { public readonly float seconds; public Sleep(float seconds) { this.seconds = seconds; } }
 /// <summary>Waits the given seconds of real time (runs during a pause).</summary>
-public sealed class WaitForSecondsRealtime { public readonly float seconds; public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; } }
+public sealed class SleepRealTime { public readonly float seconds; public SleepRealTime(float seconds) { this.seconds = seconds; } }
 /// <summary>Resumes once the predicate is true (checked once per frame).</summary>
-public sealed class WaitUntil { public readonly Func<bool> predicate; public WaitUntil(Func<bool> predicate) { this.predicate = predicate; } }
-public sealed class WaitWhile { public readonly Func<bool> predicate; public WaitWhile(Func<bool> predicate) { this.predicate = predicate; } }
+public sealed class SleepUntil { public readonly Func<bool> predicate; public SleepUntil(Func<bool> predicate) { this.predicate = predicate; } }
+public sealed class SleepWhile { public readonly Func<bool> predicate; public SleepWhile(Func<bool> predicate) { this.predicate = predicate; } }
 /// <summary>Resumes in the next frame, as a plain null does.</summary>
-public sealed class WaitForEndOfFrame { }
+public sealed class SleepToFrameEnd { }
 
 internal enum WaitKind { Frame, Scaled, Real, Until, While, Routine }
 
 /// <summary>The routine scheduler: resumes routines once per frame after the update phase.</summary>
 internal sealed class RoutineRunner
 {
-    readonly List<Coroutine> _running = new(64);
-    readonly List<Coroutine> _added = new(16);
+    readonly List<Routine> _running = new(64);
+    readonly List<Routine> _added = new(16);
     bool _ticking;
 
     public int Count => _running.Count + _added.Count;
 
-    public void Start(Coroutine co)
+    public void Start(Routine co)
     {
         // the first step runs at once, as the host engine does
         Step(co);
         if (!co.done) (_ticking ? _added : _running).Add(co);
     }
 
-    public void Stop(Coroutine co) => co.done = true;
+    public void Stop(Routine co) => co.done = true;
 
-    public void Stop(Behaviour owner, IEnumerator routine)
+    public void Stop(Logic owner, IEnumerator routine)
     {
         foreach (var c in _running) if (c.owner == owner && c.root == routine) c.done = true;
         foreach (var c in _added) if (c.owner == owner && c.root == routine) c.done = true;
     }
 
-    public void StopAll(Behaviour owner)
+    public void StopAll(Logic owner)
     {
         foreach (var c in _running) if (c.owner == owner) c.done = true;
         foreach (var c in _added) if (c.owner == owner) c.done = true;
     }
 
-    public void StopAllOf(GameObject go)
+    public void StopAllOf(Entity go)
     {
-        foreach (var c in _running) if (c.owner._gameObject == go) c.done = true;
-        foreach (var c in _added) if (c.owner._gameObject == go) c.done = true;
+        foreach (var c in _running) if (c.owner._entity == go) c.done = true;
+        foreach (var c in _added) if (c.owner._entity == go) c.done = true;
     }
 
     public void Clear() { foreach (var c in _running) c.done = true; _running.Clear(); _added.Clear(); }
@@ -74,7 +74,7 @@ internal sealed class RoutineRunner
         {
             var co = list[i];
             if (co.done) continue;
-            if (co.owner._destroyed || !co.owner.gameObject.activeInHierarchy) { co.done = true; continue; }
+            if (co.owner._destroyed || !co.owner.entity.activeInHierarchy) { co.done = true; continue; }
             if (!Ready(co)) continue;
             co.waitFor = null;
             Step(co);
@@ -91,21 +91,21 @@ internal sealed class RoutineRunner
         }
     }
 
-    static bool Ready(Coroutine co)
+    static bool Ready(Routine co)
     {
         switch (co.waitFor)
         {
             case null: return true;
-            case WaitForSeconds: return Time.time >= co.waitUntilTime;
-            case WaitForSecondsRealtime: return Time.realtimeSinceStartup >= co.waitUntilTime;
-            case WaitUntil u: return u.predicate();
-            case WaitWhile wh: return !wh.predicate();
-            case Coroutine other: return other.done;
+            case Sleep: return Time.time >= co.waitUntilTime;
+            case SleepRealTime: return Time.realtimeSinceStartup >= co.waitUntilTime;
+            case SleepUntil u: return u.predicate();
+            case SleepWhile wh: return !wh.predicate();
+            case Routine other: return other.done;
             default: return true;
         }
     }
 
-    static void Step(Coroutine co)
+    static void Step(Routine co)
     {
         while (true)
         {
@@ -115,7 +115,7 @@ internal sealed class RoutineRunner
             try { moved = it.MoveNext(); }
             catch (Exception e)
             {
-                Debug.LogError($"exception in a routine of '{SafeName(co.owner)}': {e}");
+                Log.Error($"exception in a routine of '{SafeName(co.owner)}': {e}");
                 co.done = true;
                 return;
             }
@@ -125,19 +125,19 @@ internal sealed class RoutineRunner
             switch (y)
             {
                 case null:
-                case WaitForEndOfFrame:
+                case SleepToFrameEnd:
                     co.waitFor = null; return;
                 case IEnumerator nested:
                     co.stack.Push(nested); continue;
-                case WaitForSeconds ws:
+                case Sleep ws:
                     co.waitFor = ws; co.waitUntilTime = Time.time + ws.seconds; return;
-                case WaitForSecondsRealtime wr:
+                case SleepRealTime wr:
                     co.waitFor = wr; co.waitUntilTime = Time.realtimeSinceStartup + wr.seconds; return;
-                case WaitUntil u:
+                case SleepUntil u:
                     if (u.predicate()) continue; co.waitFor = u; return;
-                case WaitWhile wh:
+                case SleepWhile wh:
                     if (!wh.predicate()) continue; co.waitFor = wh; return;
-                case Coroutine other:
+                case Routine other:
                     if (other.done) continue; co.waitFor = other; return;
                 default:
                     co.waitFor = null; return;
@@ -145,15 +145,15 @@ internal sealed class RoutineRunner
         }
     }
 
-    static string SafeName(Behaviour b) => b._gameObject?.name ?? "?";
+    static string SafeName(Logic b) => b._entity?.name ?? "?";
 }
 
 /// <summary>Delayed calls by method name in scaled game time.</summary>
-internal sealed class InvokeScheduler
+internal sealed class CallScheduler
 {
     sealed class Entry
     {
-        public Behaviour target = null!;
+        public Logic target = null!;
         public string method = "";
         public float time;
         public float repeat;
@@ -165,26 +165,26 @@ internal sealed class InvokeScheduler
     readonly Stack<Entry> _pool = new();
     bool _ticking;
 
-    public void Add(Behaviour target, string method, float delay, float repeat)
+    public void Add(Logic target, string method, float delay, float repeat)
     {
         var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
         e.target = target; e.method = method; e.time = Time.time + Math.Max(0f, delay); e.repeat = repeat; e.cancelled = false;
         (_ticking ? _added : _entries).Add(e);
     }
 
-    public void Cancel(Behaviour target, string? method)
+    public void Cancel(Logic target, string? method)
     {
         foreach (var e in _entries) if (e.target == target && (method == null || e.method == method)) e.cancelled = true;
         foreach (var e in _added) if (e.target == target && (method == null || e.method == method)) e.cancelled = true;
     }
 
-    public void CancelAllOf(GameObject go)
+    public void CancelAllOf(Entity go)
     {
-        foreach (var e in _entries) if (e.target._gameObject == go) e.cancelled = true;
-        foreach (var e in _added) if (e.target._gameObject == go) e.cancelled = true;
+        foreach (var e in _entries) if (e.target._entity == go) e.cancelled = true;
+        foreach (var e in _added) if (e.target._entity == go) e.cancelled = true;
     }
 
-    public bool IsInvoking(Behaviour target, string? method)
+    public bool HasPendingCall(Logic target, string? method)
     {
         foreach (var e in _entries) if (!e.cancelled && e.target == target && (method == null || e.method == method)) return true;
         foreach (var e in _added) if (!e.cancelled && e.target == target && (method == null || e.method == method)) return true;
@@ -203,7 +203,7 @@ internal sealed class InvokeScheduler
             if (e.cancelled) continue;
             if (e.target._destroyed) { e.cancelled = true; continue; }
             if (now < e.time) continue;
-            // a disabled behaviour still receives its delayed calls, as in the host engine
+            // a disabled logic still receives its delayed calls, as in the host engine
             if (e.repeat > 0f) e.time += e.repeat; else e.cancelled = true;
             Messages.Call(e.target, e.method);
         }

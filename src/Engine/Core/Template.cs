@@ -6,15 +6,15 @@ namespace RumbleRoad.Engine;
 public sealed class Template
 {
     public string name { get; }
-    readonly Func<GameObject> _build;
+    readonly Func<Entity> _build;
 
-    public Template(string name, Func<GameObject> build) { this.name = name; _build = build; }
+    public Template(string name, Func<Entity> build) { this.name = name; _build = build; }
 
-    public GameObject Instantiate(Vector3 position, float rotationZ = 0f, Transform? parent = null, bool keepLocal = false)
+    public Entity Create(Vector3 position, float rotationZ = 0f, Transform? parent = null, bool keepLocal = false)
     {
         var world = World.Current;
         world.BeginBuild();
-        GameObject? root = null;
+        Entity? root = null;
         bool ok = false;
         try
         {

@@ -50,7 +50,7 @@ public sealed class Transform : Component
             p *= t._localScale;
             if (t._localRotation != 0f)
             {
-                float r = t._localRotation * Mathf.Deg2Rad;
+                float r = t._localRotation * MathUtil.Deg2Rad;
                 float c = MathF.Cos(r), s = MathF.Sin(r);
                 p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
             }
@@ -66,7 +66,7 @@ public sealed class Transform : Component
         p -= _localPosition;
         if (_localRotation != 0f)
         {
-            float r = -_localRotation * Mathf.Deg2Rad;
+            float r = -_localRotation * MathUtil.Deg2Rad;
             float c = MathF.Cos(r), s = MathF.Sin(r);
             p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         }
@@ -99,7 +99,7 @@ public sealed class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
-        var go = gameObject;
+        var go = entity;
         go.world.OnParentChanged(go);
     }
 
@@ -124,7 +124,7 @@ public sealed class Transform : Component
         {
             Transform? found = null;
             foreach (var c in t._children)
-                if (c.gameObject.name == part && !c._destroyed) { found = c; break; }
+                if (c.entity.name == part && !c._destroyed) { found = c; break; }
             if (found == null) return null;
             t = found;
         }
@@ -136,7 +136,7 @@ public sealed class Transform : Component
     {
         foreach (var c in _children)
         {
-            if (c.gameObject.name == childName && !c._destroyed) return c;
+            if (c.entity.name == childName && !c._destroyed) return c;
             var d = c.FindDeep(childName);
             if (d != null) return d;
         }
@@ -153,7 +153,7 @@ public sealed class Transform : Component
 
     public new T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        var go = gameObject;
+        var go = entity;
         if (includeInactive || go.activeInHierarchy)
         {
             var own = go.GetComponent<T>();
@@ -176,7 +176,7 @@ public sealed class Transform : Component
 
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
-        var go = gameObject;
+        var go = entity;
         if (!includeInactive && !go.activeInHierarchy) return;
         go.GetComponents(result);
         foreach (var c in _children) c.CollectInChildren(result, includeInactive);
@@ -186,7 +186,7 @@ public sealed class Transform : Component
     {
         for (var t = this; t != null; t = t._parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.entity.GetComponent<T>();
             if (c != null) return c;
         }
         return null;

@@ -21,20 +21,20 @@ public sealed partial class World
         return _current;
     }
 
-    internal readonly List<GameObject> objects = new(256);
-    readonly SlotList<Behaviour> _updates = new(256, static b => b._updateSlot, static (b, i) => b._updateSlot = i);
-    readonly SlotList<Behaviour> _lates = new(64, static b => b._lateSlot, static (b, i) => b._lateSlot = i);
-    readonly SlotList<Behaviour> _fixeds = new(64, static b => b._fixedSlot, static (b, i) => b._fixedSlot = i);
-    readonly List<Behaviour> _startQueue = new(64);
-    readonly List<EngineObject> _pendingDestroy = new(32);
-    readonly List<(EngineObject obj, float time)> _delayedDestroy = new(16);
-    readonly List<Behaviour> _focusListeners = new(8);
-    readonly List<GameObject> _dormantCreated = new(64);
+    internal readonly List<Entity> objects = new(256);
+    readonly SlotList<Logic> _updates = new(256, static b => b._updateSlot, static (b, i) => b._updateSlot = i);
+    readonly SlotList<Logic> _lates = new(64, static b => b._lateSlot, static (b, i) => b._lateSlot = i);
+    readonly SlotList<Logic> _fixeds = new(64, static b => b._fixedSlot, static (b, i) => b._fixedSlot = i);
+    readonly List<Logic> _startQueue = new(64);
+    readonly List<WorldObject> _pendingDestroy = new(32);
+    readonly List<(WorldObject obj, float time)> _delayedDestroy = new(16);
+    readonly List<Logic> _focusListeners = new(8);
+    readonly List<Entity> _dormantCreated = new(64);
     internal int building;
     float _fixedAccumulator;
 
     internal readonly RoutineRunner routines = new();
-    internal readonly InvokeScheduler invokes = new();
+    internal readonly CallScheduler invokes = new();
     public readonly PhysicsWorld physics = new();
     public readonly AnimationSystem animation = new();
     public readonly TweenSystem tweens = new();
@@ -48,30 +48,30 @@ public sealed partial class World
 
     // ---------------- registration and activation ----------------
 
-    internal void Register(GameObject go)
+    internal void Register(Entity go)
     {
         objects.Add(go);
         if (building > 0) _dormantCreated.Add(go);
     }
 
-    internal void OnParentChanged(GameObject go) => RefreshActive(go);
+    internal void OnParentChanged(Entity go) => RefreshActive(go);
 
-    internal void RefreshActive(GameObject go)
+    internal void RefreshActive(Entity go)
     {
         var p = go.transform.parent;
-        bool parentActive = p == null || p.gameObject._activeInHierarchy;
+        bool parentActive = p == null || p.entity._activeInHierarchy;
         SetHierarchyActive(go, parentActive);
     }
 
-    readonly Stack<List<GameObject>> _changedPool = new();
+    readonly Stack<List<Entity>> _changedPool = new();
 
     /// <summary>
     /// Sets the flags of the whole subtree first, then runs the callbacks in hierarchy order, so that a
     /// component waking up already sees its children active (as templates expect).
     /// </summary>
-    void SetHierarchyActive(GameObject go, bool parentActive)
+    void SetHierarchyActive(Entity go, bool parentActive)
     {
-        var changed = _changedPool.Count > 0 ? _changedPool.Pop() : new List<GameObject>(16);
+        var changed = _changedPool.Count > 0 ? _changedPool.Pop() : new List<Entity>(16);
         MarkActive(go, parentActive, changed);
         for (int i = 0; i < changed.Count; i++)
         {
@@ -95,7 +95,7 @@ public sealed partial class World
         _changedPool.Push(changed);
     }
 
-    static void MarkActive(GameObject go, bool parentActive, List<GameObject> changed)
+    static void MarkActive(Entity go, bool parentActive, List<Entity> changed)
     {
         bool now = parentActive && go._activeSelf && !go._dormant && !go._destroyed;
         if (now != go._activeInHierarchy)
@@ -104,19 +104,19 @@ public sealed partial class World
             changed.Add(go);
         }
         var children = go.transform.ChildrenList;
-        for (int i = 0; i < children.Count; i++) MarkActive(children[i].gameObject, go._activeInHierarchy, changed);
+        for (int i = 0; i < children.Count; i++) MarkActive(children[i].entity, go._activeInHierarchy, changed);
     }
 
     void WakeComponent(Component c)
     {
         if (c._destroyed) return;
-        if (c is Behaviour b)
+        if (c is Logic b)
         {
             if (!b._awoken)
             {
                 b._awoken = true;
-                Guard(b, "Awake", static x => x.Awake());
-                if (b._destroyed || !b.gameObject._activeInHierarchy) return;
+                Guard(b, "WhenCreated", static x => x.WhenCreated());
+                if (b._destroyed || !b.entity._activeInHierarchy) return;
             }
             if (b.enabled && !b._enabledState) Enable(b);
         }
@@ -125,36 +125,36 @@ public sealed partial class World
 
     void SleepComponent(Component c)
     {
-        if (c is Behaviour b) { if (b._enabledState) Disable(b); }
+        if (c is Logic b) { if (b._enabledState) Disable(b); }
         else c.OnActiveChangedInternal(false);
     }
 
     internal void OnComponentAdded(Component c)
     {
-        if (c._gameObject!._activeInHierarchy) WakeComponent(c);
+        if (c._entity!._activeInHierarchy) WakeComponent(c);
     }
 
-    internal void RefreshBehaviour(Behaviour b)
+    internal void RefreshLogic(Logic b)
     {
-        if (b._destroyed || !b.gameObject._activeInHierarchy || !b._awoken) return;
+        if (b._destroyed || !b.entity._activeInHierarchy || !b._awoken) return;
         if (b.enabled && !b._enabledState) Enable(b);
         else if (!b.enabled && b._enabledState) Disable(b);
     }
 
-    void Enable(Behaviour b)
+    void Enable(Logic b)
     {
         b._enabledState = true;
         var ti = b.typeInfo;
         if (ti.hasUpdate) _updates.Add(b);
-        if (ti.hasLateUpdate) _lates.Add(b);
-        if (ti.hasFixedUpdate) _fixeds.Add(b);
+        if (ti.hasAfterUpdate) _lates.Add(b);
+        if (ti.hasFixedStep) _fixeds.Add(b);
         if (ti.hasFocus) _focusListeners.Add(b);
         b.OnActiveChangedInternal(true);
-        Guard(b, "OnEnable", static x => x.OnEnable());
+        Guard(b, "WhenEnabled", static x => x.WhenEnabled());
         if (!b._started && b._enabledState) _startQueue.Add(b);
     }
 
-    void Disable(Behaviour b)
+    void Disable(Logic b)
     {
         b._enabledState = false;
         _updates.Remove(b);
@@ -162,21 +162,21 @@ public sealed partial class World
         _fixeds.Remove(b);
         if (b.typeInfo.hasFocus) _focusListeners.Remove(b);
         b.OnActiveChangedInternal(false);
-        Guard(b, "OnDisable", static x => x.OnDisable());
+        Guard(b, "WhenDisabled", static x => x.WhenDisabled());
     }
 
     /// <summary>Runs one callback; an exception is logged with the object's name and the frame goes on.</summary>
-    internal static void Guard(Behaviour b, string what, Action<Behaviour> call)
+    internal static void Guard(Logic b, string what, Action<Logic> call)
     {
         try { call(b); }
-        catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
+        catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }
     }
 
     /// <summary>Guard with one argument, so per-step callers (trigger contacts) need no closure.</summary>
-    internal static void Guard<T>(Behaviour b, string what, T arg, Action<Behaviour, T> call)
+    internal static void Guard<T>(Logic b, string what, T arg, Action<Logic, T> call)
     {
         try { call(b, arg); }
-        catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
+        catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }
     }
 
     // ---------------- templates ----------------
@@ -199,25 +199,25 @@ public sealed partial class World
 
     // ---------------- destruction ----------------
 
-    public void Destroy(EngineObject? obj, float delay = 0f)
+    public void Destroy(WorldObject? obj, float delay = 0f)
     {
         if (obj is null || obj._destroyed) return;
-        if (obj is Transform) { Debug.LogError("a transform cannot be destroyed on its own; destroy its object"); return; }
+        if (obj is Transform) { Log.Error("a transform cannot be destroyed on its own; destroy its object"); return; }
         if (delay > 0f) { _delayedDestroy.Add((obj, Time.time + delay)); return; }
-        if (obj is GameObject go) MarkDestroyed(go);
+        if (obj is Entity go) MarkDestroyed(go);
         else obj._destroyed = true;
         _pendingDestroy.Add(obj);
     }
 
-    static void MarkDestroyed(GameObject go)
+    static void MarkDestroyed(Entity go)
     {
         go._destroyed = true;
         foreach (var c in go.components) c._destroyed = true;
-        foreach (var child in go.transform.ChildrenList) MarkDestroyed(child.gameObject);
+        foreach (var child in go.transform.ChildrenList) MarkDestroyed(child.entity);
     }
 
     /// <summary>Destroys at once (tests and scene unloads).</summary>
-    public void DestroyImmediate(EngineObject? obj)
+    public void DestroyNow(WorldObject? obj)
     {
         if (obj is null) return;
         Destroy(obj);
@@ -238,7 +238,7 @@ public sealed partial class World
             _pendingDestroy.Clear();
             foreach (var o in batch)
             {
-                if (o is GameObject go) RemoveObject(go);
+                if (o is Entity go) RemoveObject(go);
                 else if (o is Component c) RemoveComponent(c);
             }
         }
@@ -253,11 +253,11 @@ public sealed partial class World
 
     int _removedObjects;
 
-    void RemoveObject(GameObject go)
+    void RemoveObject(Entity go)
     {
         if (go._removed) return;
         var children = go.transform.ChildrenList;
-        for (int i = children.Count - 1; i >= 0; i--) RemoveObject(children[i].gameObject);
+        for (int i = children.Count - 1; i >= 0; i--) RemoveObject(children[i].entity);
         bool wasActive = go._activeInHierarchy;
         go._activeInHierarchy = false;
         var comps = go.components;
@@ -265,14 +265,14 @@ public sealed partial class World
         routines.StopAllOf(go);
         invokes.CancelAllOf(go);
         var p = go.transform.parent;
-        if (p != null && !p.gameObject._removed) p.ChildrenList.Remove(go.transform);
+        if (p != null && !p.entity._removed) p.ChildrenList.Remove(go.transform);
         go._removed = true;
         _removedObjects++;
     }
 
     void RemoveComponent(Component c)
     {
-        var go = c._gameObject;
+        var go = c._entity;
         if (go == null || go._removed) return;
         RetireComponent(c, go._activeInHierarchy);
         go.components.Remove(c);
@@ -281,10 +281,10 @@ public sealed partial class World
     void RetireComponent(Component c, bool wasActive)
     {
         c._destroyed = true;
-        if (c is Behaviour b)
+        if (c is Logic b)
         {
             if (b._enabledState) Disable(b);
-            if (b._awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
+            if (b._awoken) Guard(b, "WhenDestroyed", static x => x.WhenDestroyed());
             routines.StopAll(b);
             invokes.Cancel(b, null);
             _startQueue.Remove(b);
@@ -295,7 +295,7 @@ public sealed partial class World
 
     // ---------------- search ----------------
 
-    public T? FindObjectOfType<T>() where T : class
+    public T? FindFirst<T>() where T : class
     {
         for (int i = 0; i < objects.Count; i++)
         {
@@ -304,13 +304,13 @@ public sealed partial class World
             var comps = go.components;
             for (int k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is T t && !comps[k]._destroyed && (comps[k] is not Behaviour b || b.enabled)) return t;
+                if (comps[k] is T t && !comps[k]._destroyed && (comps[k] is not Logic b || b.enabled)) return t;
             }
         }
         return null;
     }
 
-    public List<T> FindObjectsOfType<T>() where T : class
+    public List<T> FindAll<T>() where T : class
     {
         var result = new List<T>();
         foreach (var go in objects)
@@ -321,21 +321,21 @@ public sealed partial class World
         return result;
     }
 
-    public GameObject? FindByName(string name)
+    public Entity? FindByName(string name)
     {
         foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.name == name) return go;
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
+    public Entity? FindWithTag(string tag)
     {
         foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.tag == tag) return go;
         return null;
     }
 
-    public GameObject[] FindAllWithTag(string tag)
+    public Entity[] FindAllWithTag(string tag)
     {
-        var list = new List<GameObject>();
+        var list = new List<Entity>();
         foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.tag == tag) list.Add(go);
         return list.ToArray();
     }
@@ -363,7 +363,7 @@ public sealed partial class World
             if (++steps > 8) { _fixedAccumulator = 0; break; } // never spiral on a long hitch
             Time._inFixedStep = true;
             Time._fixedTime += fixedDt;
-            RunList(_fixeds, static b => b.FixedUpdate(), "FixedUpdate");
+            RunList(_fixeds, static b => b.FixedStep(), "FixedStep");
             physics.Step(fixedDt);
             Time._inFixedStep = false;
         }
@@ -380,7 +380,7 @@ public sealed partial class World
         animation.Tick(dt, unscaledDelta);
 
         // 6. late update
-        RunList(_lates, static b => b.LateUpdate(), "LateUpdate");
+        RunList(_lates, static b => b.AfterUpdate(), "AfterUpdate");
 
         // 7. tweens
         tweens.Tick(dt, unscaledDelta);
@@ -401,12 +401,12 @@ public sealed partial class World
             if (b._started || b._destroyed) continue;
             if (!b._enabledState) continue;
             b._started = true;
-            Guard(b, "Start", static x => x.Start());
+            Guard(b, "FirstFrame", static x => x.FirstFrame());
         }
         _startQueue.RemoveAll(static b => b._started || b._destroyed);
     }
 
-    static void RunList(SlotList<Behaviour> list, Action<Behaviour> call, string what)
+    static void RunList(SlotList<Logic> list, Action<Logic> call, string what)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
@@ -414,7 +414,7 @@ public sealed partial class World
             var b = list[i];
             if (b == null || !b._started || b._destroyed) continue;
             try { call(b); }
-            catch (Exception e) { Debug.LogError($"exception in {what} of '{b._gameObject?.name}' ({b.GetType().Name}): {e}"); }
+            catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }
         }
         if (list.dirty) list.Compact();
     }
@@ -426,8 +426,8 @@ public sealed partial class World
         foreach (var b in _focusListeners.ToArray())
         {
             if (b._destroyed) continue;
-            Guard(b, "OnApplicationFocus", x => x.OnApplicationFocus(focused));
-            Guard(b, "OnApplicationPause", x => x.OnApplicationPause(!focused));
+            Guard(b, "WindowFocusChanged", x => x.WindowFocusChanged(focused));
+            Guard(b, "HostPaused", x => x.HostPaused(!focused));
         }
     }
 
@@ -435,9 +435,9 @@ public sealed partial class World
 
     internal readonly SceneRunner scenes = new();
 
-    internal void KeepAcrossLoads(GameObject go)
+    internal void KeepAcrossLoads(Entity go)
     {
-        var root = go.transform.root.gameObject;
+        var root = go.transform.root.entity;
         root._kept = true;
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RumbleRoad.Engine;
 
 /// <summary>Keys, mouse buttons and joystick buttons in one space.</summary>
-public enum KeyCode
+public enum InputKey
 {
     None = 0,
     Backspace = 8, Tab = 9, Return = 13, Pause = 19, Escape = 27, Space = 32,
@@ -101,16 +101,16 @@ public static class Input
         _anyHeld = _anyDown = false;
     }
 
-    static int K(KeyCode k) { int i = (int)k; return i > 0 && i < InputState.KeyCount ? i : 0; }
+    static int K(InputKey k) { int i = (int)k; return i > 0 && i < InputState.KeyCount ? i : 0; }
 
-    public static bool GetKey(KeyCode key) { int i = K(key); return i != 0 && _prevHeld[i]; }
-    public static bool GetKeyDown(KeyCode key) { int i = K(key); return i != 0 && _down[i]; }
-    public static bool GetKeyUp(KeyCode key) { int i = K(key); return i != 0 && _up[i]; }
-    public static bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
-    public static bool GetButton(int joystickButton) => GetKey(KeyCode.JoystickButton0 + joystickButton);
-    public static bool GetButtonDown(int joystickButton) => GetKeyDown(KeyCode.JoystickButton0 + joystickButton);
+    public static bool GetKey(InputKey key) { int i = K(key); return i != 0 && _prevHeld[i]; }
+    public static bool GetKeyDown(InputKey key) { int i = K(key); return i != 0 && _down[i]; }
+    public static bool GetKeyUp(InputKey key) { int i = K(key); return i != 0 && _up[i]; }
+    public static bool GetMouseButton(int button) => GetKey(InputKey.Mouse0 + button);
+    public static bool GetMouseButtonDown(int button) => GetKeyDown(InputKey.Mouse0 + button);
+    public static bool GetMouseButtonUp(int button) => GetKeyUp(InputKey.Mouse0 + button);
+    public static bool GetButton(int joystickButton) => GetKey(InputKey.JoystickButton0 + joystickButton);
+    public static bool GetButtonDown(int joystickButton) => GetKeyDown(InputKey.JoystickButton0 + joystickButton);
 
     public static bool anyKey => _anyHeld;
     public static bool anyKeyDown => _anyDown;
@@ -138,7 +138,7 @@ public static class Input
     }
 
     /// <summary>For scripted input and tests: holds or releases a key from the next frame on.</summary>
-    public static void SetKey(KeyCode key, bool held)
+    public static void SetKey(InputKey key, bool held)
     {
         int i = K(key);
         if (i == 0) return;

@@ -25,7 +25,7 @@ public readonly struct Bounds2D : IEquatable<Bounds2D>
 /// (nested non-uniform scale under a rotated parent is not sheared). Solid shapes without a body,
 /// or on a Static body, stop moving bodies; triggers only report contacts.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Shape : Logic
 {
     internal enum Kind : byte { None, Circle, Poly }
 
@@ -36,7 +36,7 @@ public abstract class Collider2D : Behaviour
     public Vector2 offset { get; set; }
 
     /// <summary>The body on this object or the nearest parent, if any.</summary>
-    public Rigidbody2D? attachedRigidbody => transform.GetComponentInParent<Rigidbody2D>();
+    public Body? attachedBody => transform.GetComponentInParent<Body>();
 
     /// <summary>World-space bounds as of now.</summary>
     public Bounds2D bounds
@@ -56,7 +56,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Whether this shape and the other overlap now (touching counts).</summary>
-    public bool IsTouching(Collider2D other)
+    public bool IsTouching(Shape other)
     {
         if (other == this) return false;
         Refresh();
@@ -79,7 +79,7 @@ public abstract class Collider2D : Behaviour
     internal int _liveStep = -1;
     internal bool _inSweep, _trig;
     internal int _layer;
-    internal Rigidbody2D? _body;
+    internal Body? _body;
 
     /// <summary>Rebuilds the world geometry from the current placement.</summary>
     internal void Refresh()
@@ -92,7 +92,7 @@ public abstract class Collider2D : Behaviour
         float c = 1f, sn = 0f;
         if (rot != 0f)
         {
-            float r = rot * Mathf.Deg2Rad;
+            float r = rot * MathUtil.Deg2Rad;
             c = MathF.Cos(r);
             sn = MathF.Sin(r);
         }
@@ -138,14 +138,14 @@ public abstract class Collider2D : Behaviour
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var physics = gameObject.world.physics;
+        var physics = entity.world.physics;
         if (active) physics.Register(this);
         else physics.Unregister(this);
     }
 
     internal override void OnRemovedInternal()
     {
-        if (_registered) _gameObject!.world.physics.Unregister(this);
+        if (_registered) _entity!.world.physics.Unregister(this);
     }
 
     internal static bool IsConvex(ReadOnlySpan<Vector2> pts)
@@ -183,8 +183,8 @@ internal readonly struct Placement
     }
 }
 
-/// <summary>A box of <see cref="size"/> around <see cref="Collider2D.offset"/>; turns with its object.</summary>
-public sealed class BoxCollider2D : Collider2D
+/// <summary>A box of <see cref="size"/> around <see cref="Shape.offset"/>; turns with its object.</summary>
+public sealed class BoxShape : Shape
 {
     public Vector2 size { get; set; } = Vector2.One;
 
@@ -205,7 +205,7 @@ public sealed class BoxCollider2D : Collider2D
 }
 
 /// <summary>A circle; its radius grows with the larger of the object's x and y scale.</summary>
-public sealed class CircleCollider2D : Collider2D
+public sealed class CircleShape : Shape
 {
     public float radius { get; set; } = 0.5f;
 
@@ -224,7 +224,7 @@ public sealed class CircleCollider2D : Collider2D
 }
 
 /// <summary>An open polyline (floor band edges, walls). It has no inside: it is only its segments.</summary>
-public sealed class EdgeCollider2D : Collider2D
+public sealed class EdgeShape : Shape
 {
     Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
 
@@ -253,7 +253,7 @@ public sealed class EdgeCollider2D : Collider2D
 }
 
 /// <summary>A closed polygon, convex or not (one path); fewer than three points make no shape.</summary>
-public sealed class PolygonCollider2D : Collider2D
+public sealed class PolygonShape : Shape
 {
     Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
     bool _pointsConvex = true;

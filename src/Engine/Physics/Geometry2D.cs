@@ -14,15 +14,15 @@ internal static class Geometry2D
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     static Vector2 Perp(Vector2 v) => new(-v.Y, v.X);
 
-    static int SegmentCount(Collider2D c) => c._closed ? c._count : c._count - 1;
+    static int SegmentCount(Shape c) => c._closed ? c._count : c._count - 1;
 
-    static void Segment(Collider2D c, int i, out Vector2 a, out Vector2 b)
+    static void Segment(Shape c, int i, out Vector2 a, out Vector2 b)
     {
         a = c._verts[i];
         b = c._verts[i + 1 == c._count ? 0 : i + 1];
     }
 
-    static bool AabbOverlap(Collider2D a, Collider2D b) =>
+    static bool AabbOverlap(Shape a, Shape b) =>
         a._min.X <= b._max.X && b._min.X <= a._max.X && a._min.Y <= b._max.Y && b._min.Y <= a._max.Y;
 
     // ---------------- points ----------------
@@ -43,12 +43,12 @@ internal static class Geometry2D
         return inside;
     }
 
-    public static bool ContainsPoint(Collider2D c, Vector2 p)
+    public static bool ContainsPoint(Shape c, Vector2 p)
     {
         switch (c._kind)
         {
-            case Collider2D.Kind.Circle: return Vector2.DistanceSquared(p, c._center) <= c._radius * c._radius;
-            case Collider2D.Kind.Poly:
+            case Shape.Kind.Circle: return Vector2.DistanceSquared(p, c._center) <= c._radius * c._radius;
+            case Shape.Kind.Poly:
                 if (!c._closed) return false;
                 if (p.X < c._min.X || p.X > c._max.X || p.Y < c._min.Y || p.Y > c._max.Y) return false;
                 return PointInPolygon(c.Verts, p);
@@ -66,12 +66,12 @@ internal static class Geometry2D
 
     // ---------------- overlap ----------------
 
-    public static bool Overlap(Collider2D a, Collider2D b)
+    public static bool Overlap(Shape a, Shape b)
     {
-        if (a._kind == Collider2D.Kind.None || b._kind == Collider2D.Kind.None) return false;
+        if (a._kind == Shape.Kind.None || b._kind == Shape.Kind.None) return false;
         if (!AabbOverlap(a, b)) return false;
-        if (a._kind == Collider2D.Kind.Circle) return CircleOverlapsShape(a._center, a._radius, b);
-        if (b._kind == Collider2D.Kind.Circle) return CircleOverlapsShape(b._center, b._radius, a);
+        if (a._kind == Shape.Kind.Circle) return CircleOverlapsShape(a._center, a._radius, b);
+        if (b._kind == Shape.Kind.Circle) return CircleOverlapsShape(b._center, b._radius, a);
         if (a._closed && a._convex && b._closed && b._convex)
             return !SeparatedOnAxesOf(a.Verts, a.Verts, b.Verts) && !SeparatedOnAxesOf(b.Verts, a.Verts, b.Verts);
         int na = SegmentCount(a), nb = SegmentCount(b);
@@ -90,11 +90,11 @@ internal static class Geometry2D
         return false;
     }
 
-    public static bool CircleOverlapsShape(Vector2 c, float r, Collider2D s)
+    public static bool CircleOverlapsShape(Vector2 c, float r, Shape s)
     {
-        if (s._kind == Collider2D.Kind.None) return false;
+        if (s._kind == Shape.Kind.None) return false;
         if (c.X + r < s._min.X || c.X - r > s._max.X || c.Y + r < s._min.Y || c.Y - r > s._max.Y) return false;
-        if (s._kind == Collider2D.Kind.Circle)
+        if (s._kind == Shape.Kind.Circle)
         {
             float rr = r + s._radius;
             return Vector2.DistanceSquared(c, s._center) <= rr * rr;
@@ -150,13 +150,13 @@ internal static class Geometry2D
     // ---------------- rays ----------------
 
     /// <summary>Nearest entry of a ray (unit direction) into the shape within maxDist; a start inside hits at 0.</summary>
-    public static bool Raycast(Collider2D s, Vector2 o, Vector2 d, float maxDist, out float t, out Vector2 normal)
+    public static bool Raycast(Shape s, Vector2 o, Vector2 d, float maxDist, out float t, out Vector2 normal)
     {
         t = 0f;
         normal = default;
         switch (s._kind)
         {
-            case Collider2D.Kind.Circle:
+            case Shape.Kind.Circle:
             {
                 var m = o - s._center;
                 float b = Vector2.Dot(m, d);
@@ -171,7 +171,7 @@ internal static class Geometry2D
                 normal = Vector2.Normalize(o + d * t - s._center);
                 return true;
             }
-            case Collider2D.Kind.Poly:
+            case Shape.Kind.Poly:
             {
                 if (s._closed && ContainsPoint(s, o)) { normal = -d; return true; }
                 float best = float.PositiveInfinity;
@@ -213,11 +213,11 @@ internal static class Geometry2D
     /// The smallest push that takes the moving shape out of the static one, if they penetrate.
     /// Concave polygons and edges on a moving body are handled segment by segment.
     /// </summary>
-    public static bool Resolve(Collider2D m, Collider2D s, out Vector2 push)
+    public static bool Resolve(Shape m, Shape s, out Vector2 push)
     {
         push = default;
-        if (m._kind == Collider2D.Kind.None || s._kind == Collider2D.Kind.None || !AabbOverlap(m, s)) return false;
-        if (m._kind == Collider2D.Kind.Circle) return ResolvePiece(default, true, m._center, m._radius, s, out push);
+        if (m._kind == Shape.Kind.None || s._kind == Shape.Kind.None || !AabbOverlap(m, s)) return false;
+        if (m._kind == Shape.Kind.Circle) return ResolvePiece(default, true, m._center, m._radius, s, out push);
         if (m._closed && m._convex) return ResolvePiece(m.Verts, false, default, 0f, s, out push);
         Span<Vector2> seg = stackalloc Vector2[2];
         int n = SegmentCount(m);
@@ -229,9 +229,9 @@ internal static class Geometry2D
         return false;
     }
 
-    static bool ResolvePiece(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Collider2D s, out Vector2 push)
+    static bool ResolvePiece(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Shape s, out Vector2 push)
     {
-        if (s._kind == Collider2D.Kind.Circle)
+        if (s._kind == Shape.Kind.Circle)
         {
             return circle ? CircleCircle(pc, pr, s._center, s._radius, out push) : SatPolyCircle(pv, s._center, s._radius, out push);
         }
@@ -250,7 +250,7 @@ internal static class Geometry2D
     /// resolved first and only along their normal, so a body sliding over the joint of two segments
     /// is not caught on the joint.
     /// </summary>
-    static bool ChainResolve(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Collider2D s, out Vector2 push)
+    static bool ChainResolve(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Shape s, out Vector2 push)
     {
         push = default;
         var center = pc;

@@ -4,7 +4,7 @@ namespace RumbleRoad.Engine;
 /// A set of layers as a bit mask, and the 32 layer names. Names are global to the process,
 /// like the project settings of the engine the game was first written for.
 /// </summary>
-public struct LayerMask : IEquatable<LayerMask>
+public struct LayerSet : IEquatable<LayerSet>
 {
     public const int LayerCount = 32;
 
@@ -12,10 +12,10 @@ public struct LayerMask : IEquatable<LayerMask>
 
     public int value;
 
-    public LayerMask(int value) { this.value = value; }
+    public LayerSet(int value) { this.value = value; }
 
-    public static implicit operator int(LayerMask mask) => mask.value;
-    public static implicit operator LayerMask(int value) => new(value);
+    public static implicit operator int(LayerSet mask) => mask.value;
+    public static implicit operator LayerSet(int value) => new(value);
 
     static string[] CreateNames()
     {
@@ -61,10 +61,10 @@ public struct LayerMask : IEquatable<LayerMask>
 
     public readonly bool Contains(int layer) => (uint)layer < LayerCount && (value & (1 << layer)) != 0;
 
-    public readonly bool Equals(LayerMask other) => value == other.value;
-    public override readonly bool Equals(object? obj) => obj is LayerMask m && m.value == value;
+    public readonly bool Equals(LayerSet other) => value == other.value;
+    public override readonly bool Equals(object? obj) => obj is LayerSet m && m.value == value;
     public override readonly int GetHashCode() => value;
-    public static bool operator ==(LayerMask a, LayerMask b) => a.value == b.value;
-    public static bool operator !=(LayerMask a, LayerMask b) => a.value != b.value;
-    public override readonly string ToString() => $"LayerMask(0x{value:X8})";
+    public static bool operator ==(LayerSet a, LayerSet b) => a.value == b.value;
+    public static bool operator !=(LayerSet a, LayerSet b) => a.value != b.value;
+    public override readonly string ToString() => $"LayerSet(0x{value:X8})";
 }

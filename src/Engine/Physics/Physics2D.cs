@@ -3,24 +3,24 @@ using System.Numerics;
 namespace RumbleRoad.Engine;
 
 /// <summary>One shape hit by a ray. Converts to true when something was hit.</summary>
-public readonly struct RaycastHit2D
+public readonly struct RayHit
 {
-    readonly Collider2D? _collider;
-    readonly Rigidbody2D? _rigidbody;
+    readonly Shape? _shape;
+    readonly Body? _body;
     readonly Vector2 _point, _normal;
     readonly float _distance, _fraction;
 
-    internal RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance, float fraction, Rigidbody2D? rigidbody)
+    internal RayHit(Shape collider, Vector2 point, Vector2 normal, float distance, float fraction, Body? body)
     {
-        _collider = collider;
+        _shape = collider;
         _point = point;
         _normal = normal;
         _distance = distance;
         _fraction = fraction;
-        _rigidbody = rigidbody;
+        _body = body;
     }
 
-    public Collider2D? collider => _collider;
+    public Shape? collider => _shape;
     /// <summary>Where the ray entered the shape (the origin when it started inside).</summary>
     public Vector2 point => _point;
     /// <summary>Surface normal at the hit, facing the ray (minus the direction when it started inside).</summary>
@@ -28,15 +28,15 @@ public readonly struct RaycastHit2D
     public float distance => _distance;
     /// <summary>distance / the ray's length (0 for an unbounded ray).</summary>
     public float fraction => _fraction;
-    public Transform? transform => _collider?.transform;
-    public Rigidbody2D? rigidbody => _rigidbody;
-    public bool hit => _collider is not null;
+    public Transform? transform => _shape?.transform;
+    public Body? body => _body;
+    public bool hit => _shape is not null;
 
-    public static implicit operator bool(RaycastHit2D h) => h._collider is not null;
+    public static implicit operator bool(RayHit h) => h._shape is not null;
 }
 
 /// <summary>Queries on the current world's physics, the layer collision matrix and query settings.</summary>
-public static class Physics2D
+public static class PhysicsQuery
 {
     public const int AllLayers = -1;
     public const int IgnoreRaycastLayer = 1 << 2;
@@ -47,12 +47,12 @@ public static class Physics2D
     public static bool queriesHitTriggers = true;
 
     // bit b of row a: layers a and b neither block nor make trigger contacts
-    static readonly uint[] _ignore = new uint[LayerMask.LayerCount];
+    static readonly uint[] _ignore = new uint[LayerSet.LayerCount];
 
     /// <summary>Stops (or restores) blocking and trigger contacts between two layers, both ways.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
-        if ((uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount)
+        if ((uint)layer1 >= LayerSet.LayerCount || (uint)layer2 >= LayerSet.LayerCount)
             throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0..31");
         if (ignore)
         {
@@ -67,10 +67,10 @@ public static class Physics2D
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
-        (uint)layer1 < LayerMask.LayerCount && (uint)layer2 < LayerMask.LayerCount && (_ignore[layer1] & (1u << layer2)) != 0;
+        (uint)layer1 < LayerSet.LayerCount && (uint)layer2 < LayerSet.LayerCount && (_ignore[layer1] & (1u << layer2)) != 0;
 
     /// <summary>The layers that interact with the given one.</summary>
-    public static int GetLayerCollisionMask(int layer) => (uint)layer < LayerMask.LayerCount ? (int)~_ignore[layer] : 0;
+    public static int GetLayerCollisionMask(int layer) => (uint)layer < LayerSet.LayerCount ? (int)~_ignore[layer] : 0;
 
     /// <summary>Every layer interacts with every layer again.</summary>
     public static void ResetLayerCollisions() => Array.Clear(_ignore);
@@ -80,31 +80,31 @@ public static class Physics2D
     static PhysicsWorld W => World.Current.physics;
 
     /// <summary>The nearest shape on the ray, or a hit that converts to false.</summary>
-    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    public static RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
         => W.Raycast(origin, direction, distance, layerMask);
 
     /// <summary>Every shape on the ray, nearest first, one hit each.</summary>
-    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    public static RayHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
         => W.RaycastAll(origin, direction, distance, layerMask);
 
     /// <summary>The nearest hits that fit into results, nearest first; returns how many were written.</summary>
-    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers)
-        => W.RaycastNonAlloc(origin, direction, results, distance, layerMask);
+    public static int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+        => W.RaycastInto(origin, direction, results, distance, layerMask);
 
-    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
+    public static Shape? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
         => W.OverlapCircle(point, radius, layerMask);
 
     /// <summary>Every shape touching the circle, in registration order.</summary>
-    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers)
+    public static Shape[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers)
         => W.OverlapCircleAll(point, radius, layerMask);
 
-    public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = AllLayers)
-        => W.OverlapCircleNonAlloc(point, radius, results, layerMask);
+    public static int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerMask = AllLayers)
+        => W.OverlapCircleInto(point, radius, results, layerMask);
 
     /// <summary>A shape with the point inside (circles, boxes, polygons; edges have no inside).</summary>
-    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    public static Shape? OverlapPoint(Vector2 point, int layerMask = AllLayers)
         => W.OverlapPoint(point, layerMask);
 
-    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    public static Shape[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
         => W.OverlapPointAll(point, layerMask);
 }

@@ -12,8 +12,8 @@ public sealed class PhysicsWorld
 {
     struct Contact
     {
-        public Collider2D a, b;
-        public Rigidbody2D? aBody, bBody;
+        public Shape a, b;
+        public Body? aBody, bBody;
         public long key;
         public bool entered;
     }
@@ -24,12 +24,12 @@ public sealed class PhysicsWorld
     struct Proxy
     {
         public float minX, maxX, minY, maxY;
-        public Collider2D? c;
-        public Rigidbody2D? body;
+        public Shape? c;
+        public Body? body;
         public int layer;
         public bool trig, moving;
 
-        public Proxy(Collider2D s)
+        public Proxy(Shape s)
         {
             minX = s._min.X; maxX = s._max.X; minY = s._min.Y; maxY = s._max.Y;
             c = s;
@@ -40,9 +40,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    readonly SlotList<Collider2D> _colliders = new(256, static c => c._slot, static (c, i) => c._slot = i);
-    readonly SlotList<Rigidbody2D> _bodies = new(128, static b => b._slot, static (b, i) => b._slot = i);
-    readonly List<Collider2D> _statics = new(64);
+    readonly SlotList<Shape> _shapes = new(256, static c => c._slot, static (c, i) => c._slot = i);
+    readonly SlotList<Body> _bodies = new(128, static b => b._slot, static (b, i) => b._slot = i);
+    readonly List<Shape> _statics = new(64);
     Proxy[] _sweep = new Proxy[256];
     int _sweepCount;
     int _step;
@@ -50,45 +50,45 @@ public sealed class PhysicsWorld
     List<Contact> _contacts = new(512), _next = new(512);
     HashSet<long> _keys = new(512), _nextKeys = new(512);
     readonly List<Contact> _ended = new(64), _endedByRemoval = new(16);
-    readonly List<Collider2D> _pendingEnd = new(16);
+    readonly List<Shape> _pendingEnd = new(16);
     bool _busy;
 
-    readonly List<RaycastHit2D> _rayHits = new(32);
-    readonly List<Collider2D> _overlaps = new(32);
+    readonly List<RayHit> _rayHits = new(32);
+    readonly List<Shape> _overlaps = new(32);
 
     /// <summary>Shapes currently taking part (active and enabled).</summary>
-    public int colliderCount => _colliders.live;
+    public int shapeCount => _shapes.live;
     public int bodyCount => _bodies.live;
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int contactCount => _contacts.Count;
 
     // ---------------- registration ----------------
 
-    internal void Register(Collider2D c)
+    internal void Register(Shape c)
     {
         if (c._registered) return;
         c._registered = true;
-        _colliders.Add(c);
+        _shapes.Add(c);
     }
 
-    internal void Unregister(Collider2D c)
+    internal void Unregister(Shape c)
     {
         if (!c._registered) return;
         c._registered = false;
-        _colliders.Remove(c);
+        _shapes.Remove(c);
         // its contacts end now: exits go out unless we are inside a step, which sends them when it is done
         _pendingEnd.Add(c);
         ProcessPendingEnds();
     }
 
-    internal void Register(Rigidbody2D b)
+    internal void Register(Body b)
     {
         if (b._registered) return;
         b._registered = true;
         _bodies.Add(b);
     }
 
-    internal void Unregister(Rigidbody2D b)
+    internal void Unregister(Body b)
     {
         if (!b._registered) return;
         b._registered = false;
@@ -98,7 +98,7 @@ public sealed class PhysicsWorld
 
     void Compact()
     {
-        if (_colliders.dirty) _colliders.Compact();
+        if (_shapes.dirty) _shapes.Compact();
         if (_bodies.dirty) _bodies.Compact();
     }
 
@@ -136,18 +136,18 @@ public sealed class PhysicsWorld
             b._attached.Clear();
             b._maxSubMove = float.PositiveInfinity;
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _shapes.Count; i++)
         {
-            var c = _colliders[i]!;
+            var c = _shapes[i]!;
             if (c._destroyed) continue;
-            var body = c.attachedRigidbody;
+            var body = c.attachedBody;
             if (body != null && (!body.simulated || !body._registered)) continue;
             c.Refresh();
-            if (c._kind == Collider2D.Kind.None) continue;
+            if (c._kind == Shape.Kind.None) continue;
             c._liveStep = _step;
             c._body = body;
             c._trig = c.isTrigger;
-            c._layer = c.gameObject.layer & 31;
+            c._layer = c.entity.layer & 31;
             if (body != null && body.moves)
             {
                 body._attached.Add(c);
@@ -162,7 +162,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    void Move(Rigidbody2D rb, float dt)
+    void Move(Body rb, float dt)
     {
         if (rb._destroyed || !rb.simulated || !rb.moves)
         {
@@ -174,7 +174,7 @@ public sealed class PhysicsWorld
         var p3 = t.position;
         var start = new Vector2(p3.X, p3.Y);
         var v = rb.velocity;
-        if (rb.bodyType == RigidbodyType2D.Dynamic && rb._force != Vector2.Zero) v += rb._force / rb.mass * dt;
+        if (rb.bodyType == BodyKind.Dynamic && rb._force != Vector2.Zero) v += rb._force / rb.mass * dt;
         rb._force = Vector2.Zero;
         if (rb.linearDamping > 0f) v *= 1f / (1f + dt * rb.linearDamping);
         var d = rb._hasMoveTarget ? rb._moveTarget - start : v * dt;
@@ -204,7 +204,7 @@ public sealed class PhysicsWorld
         if (total != Vector2.Zero) t.position = new Vector3(start.X + total.X, start.Y + total.Y, p3.Z);
     }
 
-    void PushOut(Rigidbody2D rb, ref Vector2 total, ref Vector2 v)
+    void PushOut(Body rb, ref Vector2 total, ref Vector2 v)
     {
         var attached = rb._attached;
         for (int iter = 0; iter < 4; iter++)
@@ -217,7 +217,7 @@ public sealed class PhysicsWorld
                 for (int j = 0; j < _statics.Count; j++)
                 {
                     var s = _statics[j];
-                    if (Physics2D.IgnoresLayers(c._layer, s._layer)) continue;
+                    if (PhysicsQuery.IgnoresLayers(c._layer, s._layer)) continue;
                     for (int k = 0; k < 4 && Geometry2D.Resolve(c, s, out var push); k++)
                     {
                         Translate(rb, push);
@@ -237,7 +237,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    static void Translate(Rigidbody2D rb, Vector2 d)
+    static void Translate(Body rb, Vector2 d)
     {
         if (d == Vector2.Zero) return;
         var attached = rb._attached;
@@ -258,9 +258,9 @@ public sealed class PhysicsWorld
         }
         Array.Clear(_sweep, w, _sweepCount - w);
         _sweepCount = w;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _shapes.Count; i++)
         {
-            var c = _colliders[i]!;
+            var c = _shapes[i]!;
             if (c._liveStep != _step || c._inSweep) continue;
             if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
             _sweep[_sweepCount++] = new Proxy(c);
@@ -286,7 +286,7 @@ public sealed class PhysicsWorld
                 if (a.maxY < b.minY || b.maxY < a.minY) continue;
                 if (!a.moving && !b.moving) continue; // a contact needs a moving body on one side
                 if (a.body == b.body) continue;       // shapes of one body never touch each other
-                if (Physics2D.IgnoresLayers(a.layer, b.layer)) continue;
+                if (PhysicsQuery.IgnoresLayers(a.layer, b.layer)) continue;
                 if (!Geometry2D.Overlap(a.c!, b.c!)) continue;
                 var (x, y) = a.c!.id < b.c!.id ? (a.c, b.c) : (b.c, a.c);
                 // ids are small and close together: scramble them (an odd multiply is one-to-one) so the set's hash spreads
@@ -330,7 +330,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    bool StillIn(Collider2D c) => c._registered && !c._destroyed && c._liveStep == _step;
+    bool StillIn(Shape c) => c._registered && !c._destroyed && c._liveStep == _step;
 
     void ProcessPendingEnds()
     {
@@ -370,39 +370,39 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>To the shape's object and, when the body sits on another object (a parent), to that one too.</summary>
-    static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, Call call)
+    static void Deliver(Shape self, Body? body, Shape other, Call call)
     {
-        var go = self._gameObject;
+        var go = self._entity;
         SendTo(go, other, call);
-        var bgo = body?._gameObject;
+        var bgo = body?._entity;
         if (bgo != null && bgo != go) SendTo(bgo, other, call);
     }
 
-    static void SendTo(GameObject? go, Collider2D other, Call call)
+    static void SendTo(Entity? go, Shape other, Call call)
     {
         if (go == null || go._destroyed || !go._activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b._destroyed || !b.typeInfo.hasTriggers) continue;
+            if (comps[i] is not Logic b || b._destroyed || !b.typeInfo.hasTriggers) continue;
             switch (call)
             {
-                case Call.Enter: World.Guard(b, "OnTriggerEnter2D", other, static (x, o) => x.OnTriggerEnter2D(o)); break;
-                case Call.Stay: World.Guard(b, "OnTriggerStay2D", other, static (x, o) => x.OnTriggerStay2D(o)); break;
-                default: World.Guard(b, "OnTriggerExit2D", other, static (x, o) => x.OnTriggerExit2D(o)); break;
+                case Call.Enter: World.Guard(b, "OverlapBegan", other, static (x, o) => x.OverlapBegan(o)); break;
+                case Call.Stay: World.Guard(b, "OverlapStays", other, static (x, o) => x.OverlapStays(o)); break;
+                default: World.Guard(b, "OverlapEnded", other, static (x, o) => x.OverlapEnded(o)); break;
             }
         }
     }
 
     // ---------------- queries ----------------
 
-    bool Queryable(Collider2D? c, int layerMask)
+    bool Queryable(Shape? c, int layerMask)
     {
         if (c == null || c._destroyed || !c._registered) return false;
-        var go = c._gameObject!;
+        var go = c._entity!;
         if (go._destroyed || (layerMask & (1 << (go.layer & 31))) == 0) return false;
-        if (c.isTrigger && !Physics2D.queriesHitTriggers) return false;
-        var body = c.attachedRigidbody;
+        if (c.isTrigger && !PhysicsQuery.queriesHitTriggers) return false;
+        var body = c.attachedBody;
         return body == null || body.simulated;
     }
 
@@ -413,14 +413,14 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (!(len > 1e-12f) || !(distance >= 0f)) return 0;
         var d = direction / len;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _shapes.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _shapes[i];
             if (!Queryable(c, layerMask)) continue;
             c!.Refresh();
             if (!Geometry2D.Raycast(c, origin, d, distance, out float t, out var normal)) continue;
             float fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : t / distance;
-            var hit = new RaycastHit2D(c, origin + d * t, normal, t, fraction, c.attachedRigidbody);
+            var hit = new RayHit(c, origin + d * t, normal, t, fraction, c.attachedBody);
             int at = _rayHits.Count;
             while (at > 0 && _rayHits[at - 1].distance > t) at--;
             _rayHits.Insert(at, hit);
@@ -428,19 +428,19 @@ public sealed class PhysicsWorld
         return _rayHits.Count;
     }
 
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.AllLayers)
+    public RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsQuery.AllLayers)
         => CollectRay(origin, direction, distance, layerMask) > 0 ? _rayHits[0] : default;
 
-    public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.AllLayers)
+    public RayHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsQuery.AllLayers)
     {
         int n = CollectRay(origin, direction, distance, layerMask);
-        if (n == 0) return Array.Empty<RaycastHit2D>();
-        var result = new RaycastHit2D[n];
+        if (n == 0) return Array.Empty<RayHit>();
+        var result = new RayHit[n];
         _rayHits.CopyTo(result);
         return result;
     }
 
-    public int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = Physics2D.AllLayers)
+    public int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerMask = PhysicsQuery.AllLayers)
     {
         int n = Math.Min(CollectRay(origin, direction, distance, layerMask), results.Length);
         for (int i = 0; i < n; i++) results[i] = _rayHits[i];
@@ -451,9 +451,9 @@ public sealed class PhysicsWorld
     {
         _overlaps.Clear();
         float r = MathF.Abs(radius);
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _shapes.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _shapes[i];
             if (!Queryable(c, layerMask)) continue;
             c!.Refresh();
             if (Geometry2D.CircleOverlapsShape(point, r, c)) _overlaps.Add(c);
@@ -464,9 +464,9 @@ public sealed class PhysicsWorld
     int CollectPoint(Vector2 point, int layerMask)
     {
         _overlaps.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _shapes.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _shapes[i];
             if (!Queryable(c, layerMask)) continue;
             c!.Refresh();
             if (Geometry2D.ContainsPoint(c, point)) _overlaps.Add(c);
@@ -474,22 +474,22 @@ public sealed class PhysicsWorld
         return _overlaps.Count;
     }
 
-    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = Physics2D.AllLayers)
+    public Shape? OverlapCircle(Vector2 point, float radius, int layerMask = PhysicsQuery.AllLayers)
         => CollectCircle(point, radius, layerMask) > 0 ? _overlaps[0] : null;
 
-    public Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = Physics2D.AllLayers)
-        => CollectCircle(point, radius, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Collider2D>();
+    public Shape[] OverlapCircleAll(Vector2 point, float radius, int layerMask = PhysicsQuery.AllLayers)
+        => CollectCircle(point, radius, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
 
-    public int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = Physics2D.AllLayers)
+    public int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerMask = PhysicsQuery.AllLayers)
     {
         int n = Math.Min(CollectCircle(point, radius, layerMask), results.Length);
         for (int i = 0; i < n; i++) results[i] = _overlaps[i];
         return n;
     }
 
-    public Collider2D? OverlapPoint(Vector2 point, int layerMask = Physics2D.AllLayers)
+    public Shape? OverlapPoint(Vector2 point, int layerMask = PhysicsQuery.AllLayers)
         => CollectPoint(point, layerMask) > 0 ? _overlaps[0] : null;
 
-    public Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Physics2D.AllLayers)
-        => CollectPoint(point, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Collider2D>();
+    public Shape[] OverlapPointAll(Vector2 point, int layerMask = PhysicsQuery.AllLayers)
+        => CollectPoint(point, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
 }

@@ -2,15 +2,15 @@ using System.Numerics;
 
 namespace RumbleRoad.Engine;
 
-public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+public enum BodyKind { Dynamic, Kinematic, Static }
 
-public enum ForceMode2D { Force, Impulse }
+public enum PushMode { Force, Impulse }
 
 /// <summary>
 /// A body: each fixed step it moves its object by its velocity and is stopped by solid static shapes.
 /// Bodies never push each other. No gravity, no rotation.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Body : Component
 {
     Vector2 _velocity;
     float _mass = 1f;
@@ -20,7 +20,7 @@ public sealed class Rigidbody2D : Component
     internal bool _registered;
     internal int _slot = -1;
     /// <summary>Shapes riding on this body, gathered at the start of each step.</summary>
-    internal readonly List<Collider2D> _attached = new(2);
+    internal readonly List<Shape> _attached = new(2);
     /// <summary>Largest distance one sub-step may move the body without crossing a thin shape.</summary>
     internal float _maxSubMove;
 
@@ -28,12 +28,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>Same as <see cref="velocity"/> (the newer name).</summary>
     public Vector2 linearVelocity { get => _velocity; set => _velocity = value; }
 
-    public RigidbodyType2D bodyType { get; set; } = RigidbodyType2D.Dynamic;
+    public BodyKind bodyType { get; set; } = BodyKind.Dynamic;
 
     public bool isKinematic
     {
-        get => bodyType == RigidbodyType2D.Kinematic;
-        set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+        get => bodyType == BodyKind.Kinematic;
+        set => bodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
     }
 
     /// <summary>When false the body does not move and its shapes take no part in contacts or queries.</summary>
@@ -63,24 +63,24 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>A force is applied over the next step (dt / mass); an impulse changes the velocity at once (1 / mass). Dynamic bodies only.</summary>
-    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    public void AddForce(Vector2 force, PushMode mode = PushMode.Force)
     {
-        if (bodyType != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Impulse) _velocity += force / _mass;
+        if (bodyType != BodyKind.Dynamic) return;
+        if (mode == PushMode.Impulse) _velocity += force / _mass;
         else _force += force;
     }
 
-    internal bool moves => bodyType != RigidbodyType2D.Static;
+    internal bool moves => bodyType != BodyKind.Static;
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var physics = gameObject.world.physics;
+        var physics = entity.world.physics;
         if (active) physics.Register(this);
         else physics.Unregister(this);
     }
 
     internal override void OnRemovedInternal()
     {
-        if (_registered) _gameObject!.world.physics.Unregister(this);
+        if (_registered) _entity!.world.physics.Unregister(this);
     }
 }

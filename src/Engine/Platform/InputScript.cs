@@ -16,7 +16,7 @@ namespace RumbleRoad.Engine;
 /// </summary>
 public sealed class InputScript
 {
-    readonly record struct Step(long frame, int kind, KeyCode key, float a, float b);
+    readonly record struct Step(long frame, int kind, InputKey key, float a, float b);
     const int Press = 0, Release = 1, Pointer = 2, Axis = 3;
     readonly List<Step> _steps = new();
     int _next;
@@ -39,10 +39,10 @@ public sealed class InputScript
                 throw new FormatException($"{Where()}: \"{parts[0]}\" is not a frame number");
             if (parts.Length < 2) throw new FormatException($"{Where()}: a command must follow the frame number");
             string cmd = parts[1].ToLowerInvariant();
-            KeyCode Key(int i)
+            InputKey Key(int i)
             {
                 if (parts.Length <= i) throw new FormatException($"{Where()}: {cmd} needs a key name");
-                if (!Enum.TryParse<KeyCode>(parts[i], true, out var k) || k == KeyCode.None || int.TryParse(parts[i], out _))
+                if (!Enum.TryParse<InputKey>(parts[i], true, out var k) || k == InputKey.None || int.TryParse(parts[i], out _))
                     throw new FormatException($"{Where()}: unknown key \"{parts[i]}\"");
                 return k;
             }
@@ -72,8 +72,8 @@ public sealed class InputScript
                         s._steps.Add(new Step(frame + (long)n, Release, k, 0, 0));
                         break;
                     }
-                case "pointer": s._steps.Add(new Step(frame, Pointer, KeyCode.None, Num(2), Num(3))); break;
-                case "axis": s._steps.Add(new Step(frame, Axis, KeyCode.None, Num(2), Num(3))); break;
+                case "pointer": s._steps.Add(new Step(frame, Pointer, InputKey.None, Num(2), Num(3))); break;
+                case "axis": s._steps.Add(new Step(frame, Axis, InputKey.None, Num(2), Num(3))); break;
                 case "quit": s.quitFrame = frame; break;
                 default: throw new FormatException($"{Where()}: unknown command \"{parts[1]}\"");
             }

@@ -67,7 +67,7 @@ public sealed class EngineHost
     {
         this.platform = platform;
         AudioSystem.output = platform.audio;
-        Application.isHeadless = platform.isHeadless;
+        Session.isHeadless = platform.isHeadless;
         Time.realFromUnscaled = platform.isHeadless;
     }
 
@@ -86,8 +86,8 @@ public sealed class EngineHost
         lastUpdateMicros = (t2 - t1) * f;
         lastFrameMicros = (t3 - t0) * f;
         frame++;
-        if (script != null && script.quitFrame >= 0 && frame > script.quitFrame) Application.Quit();
+        if (script != null && script.quitFrame >= 0 && frame > script.quitFrame) Session.Quit();
     }
 
-    public bool shouldStop => platform.shouldClose || Application.quitRequested;
+    public bool shouldStop => platform.shouldClose || Session.quitRequested;
 }

@@ -5,7 +5,7 @@ namespace RumbleRoad.Engine;
 
 /// <summary>
 /// Writes and reads PNG images of 8-bit channels (screenshots, test pictures). Pixels run in rows from top to
-/// bottom, as in <see cref="Texture2D"/>. Reading covers non-interlaced grey, RGB, palette, grey-alpha and RGBA.
+/// bottom, as in <see cref="Picture"/>. Reading covers non-interlaced grey, RGB, palette, grey-alpha and RGBA.
 /// </summary>
 public static class Png
 {
@@ -32,7 +32,7 @@ public static class Png
         return c ^ 0xFFFFFFFFu;
     }
 
-    public static void Write(string path, ReadOnlySpan<Color32> pixels, int width, int height)
+    public static void Write(string path, ReadOnlySpan<ByteColor> pixels, int width, int height)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -40,7 +40,7 @@ public static class Png
         Write(fs, pixels, width, height);
     }
 
-    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height)
+    public static byte[] Encode(ReadOnlySpan<ByteColor> pixels, int width, int height)
     {
         using var ms = new MemoryStream();
         Write(ms, pixels, width, height);
@@ -48,7 +48,7 @@ public static class Png
     }
 
     /// <summary>Writes an RGBA image; each row gets the filter that makes it smallest by the usual estimate.</summary>
-    public static void Write(Stream output, ReadOnlySpan<Color32> pixels, int width, int height)
+    public static void Write(Stream output, ReadOnlySpan<ByteColor> pixels, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "image size must be positive");
         if (pixels.Length < width * height) throw new ArgumentException("fewer pixels than width x height", nameof(pixels));
@@ -129,11 +129,11 @@ public static class Png
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    public static Color32[] Read(string path, out int width, out int height) =>
+    public static ByteColor[] Read(string path, out int width, out int height) =>
         Decode(File.ReadAllBytes(path), out width, out height);
 
     /// <summary>Decodes a PNG into RGBA rows from top to bottom; throws <see cref="InvalidDataException"/> on anything it cannot read.</summary>
-    public static Color32[] Decode(ReadOnlySpan<byte> data, out int width, out int height)
+    public static ByteColor[] Decode(ReadOnlySpan<byte> data, out int width, out int height)
     {
         if (data.Length < 8 || !data[..8].SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file (bad signature)");
         int pos = 8;
@@ -198,7 +198,7 @@ public static class Png
 
         var prev = new byte[stride];
         var cur = new byte[stride];
-        var pixels = new Color32[width * height];
+        var pixels = new ByteColor[width * height];
         for (int y = 0; y < height; y++)
         {
             int off = y * (stride + 1);
@@ -217,16 +217,16 @@ public static class Png
                 ref var p = ref pixels[y * width + x];
                 switch (colorType)
                 {
-                    case 0: p = new Color32(cur[x], cur[x], cur[x]); break;
-                    case 2: p = new Color32(cur[x * 3], cur[x * 3 + 1], cur[x * 3 + 2]); break;
+                    case 0: p = new ByteColor(cur[x], cur[x], cur[x]); break;
+                    case 2: p = new ByteColor(cur[x * 3], cur[x * 3 + 1], cur[x * 3 + 2]); break;
                     case 3:
                         int idx = cur[x];
                         if (idx * 3 + 2 >= palette!.Length) throw new InvalidDataException("PNG palette index out of range");
                         byte al = paletteAlpha != null && idx < paletteAlpha.Length ? paletteAlpha[idx] : (byte)255;
-                        p = new Color32(palette[idx * 3], palette[idx * 3 + 1], palette[idx * 3 + 2], al);
+                        p = new ByteColor(palette[idx * 3], palette[idx * 3 + 1], palette[idx * 3 + 2], al);
                         break;
-                    case 4: p = new Color32(cur[x * 2], cur[x * 2], cur[x * 2], cur[x * 2 + 1]); break;
-                    default: p = new Color32(cur[x * 4], cur[x * 4 + 1], cur[x * 4 + 2], cur[x * 4 + 3]); break;
+                    case 4: p = new ByteColor(cur[x * 2], cur[x * 2], cur[x * 2], cur[x * 2 + 1]); break;
+                    default: p = new ByteColor(cur[x * 4], cur[x * 4 + 1], cur[x * 4 + 2], cur[x * 4 + 3]); break;
                 }
             }
             (prev, cur) = (cur, prev);

@@ -5,7 +5,7 @@ namespace RumbleRoad.Engine;
 /// <summary>One textured (or plain, when texture is null) quad in virtual-screen pixels, origin bottom-left.</summary>
 public struct DrawCommand
 {
-    public Texture2D? texture;
+    public Picture? texture;
     /// <summary>Source rectangle in texture pixels, origin top-left.</summary>
     public Rect source;
     /// <summary>Where the pivot lands on the screen.</summary>
@@ -15,7 +15,7 @@ public struct DrawCommand
     public float pivotX, pivotY;
     /// <summary>Counter-clockwise degrees about the pivot.</summary>
     public float rotation;
-    public Color32 color;
+    public ByteColor color;
     public bool flipX, flipY;
 }
 
@@ -41,11 +41,11 @@ public sealed class DrawList
 
     /// <summary>A plain rectangle, bottom-left corner at (x, y).</summary>
     public void AddRect(float x, float y, float w, float h, Color color) =>
-        Add(new DrawCommand { x = x, y = y, width = w, height = h, color = color.ToColor32() });
+        Add(new DrawCommand { x = x, y = y, width = w, height = h, color = color.ToByteColor() });
 
     /// <summary>A sprite's pixels, bottom-left corner at (x, y), scaled to w by h.</summary>
     public void AddSprite(Sprite s, float x, float y, float w, float h, Color color, bool flipX = false) =>
-        Add(new DrawCommand { texture = s.texture, source = s.rect, x = x, y = y, width = w, height = h, color = color.ToColor32(), flipX = flipX });
+        Add(new DrawCommand { texture = s.texture, source = s.rect, x = x, y = y, width = w, height = h, color = color.ToByteColor(), flipX = flipX });
 }
 
 /// <summary>Something that paints onto the screen after the world (interface canvases).</summary>

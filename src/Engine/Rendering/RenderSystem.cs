@@ -33,7 +33,7 @@ public sealed class RenderSystem
         foreach (var c in cameras)
         {
             if (c._destroyed || !c.enabled) continue;
-            if (c.gameObject.tag == "MainCamera") return c;
+            if (c.entity.tag == "MainCamera") return c;
             first ??= c;
         }
         return first;
@@ -57,7 +57,7 @@ public sealed class RenderSystem
         for (int i = 0; i < _screenDrawers.Count; i++)
         {
             try { _screenDrawers[i].Draw(list); }
-            catch (Exception e) { Debug.LogError($"exception while drawing the interface: {e}"); }
+            catch (Exception e) { Log.Error($"exception while drawing the interface: {e}"); }
         }
     }
 
@@ -107,14 +107,14 @@ public sealed class RenderSystem
             {
                 texture = s.texture,
                 source = s.rect,
-                x = (p.X - cpos.X) * ppu + Screen.width * 0.5f,
-                y = (p.Y - cpos.Y) * ppu + Screen.height * 0.5f,
+                x = (p.X - cpos.X) * ppu + GameView.width * 0.5f,
+                y = (p.Y - cpos.Y) * ppu + GameView.height * 0.5f,
                 width = w * ppu,
                 height = h * ppu,
                 pivotX = (scale.X < 0) != r.flipX ? 1f - s.pivot.X : s.pivot.X,
                 pivotY = s.pivot.Y,
                 rotation = t.rotationZ,
-                color = r.color.ToColor32(),
+                color = r.color.ToByteColor(),
                 flipX = (scale.X < 0) != r.flipX,
                 flipY = (scale.Y < 0) != r.flipY,
             });

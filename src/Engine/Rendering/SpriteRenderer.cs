@@ -1,7 +1,7 @@
 namespace RumbleRoad.Engine;
 
 /// <summary>Draws a sprite at its object's placement; facing comes from a negative x scale.</summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : Logic
 {
     public Sprite? sprite;
     public Color color = Color.white;
@@ -13,13 +13,13 @@ public sealed class SpriteRenderer : Behaviour
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var rs = gameObject.world.render;
+        var rs = entity.world.render;
         if (active) rs.AddRenderer(this); else rs.RemoveRenderer(this);
     }
 }
 
 /// <summary>The orthographic camera: the view is 2 × size world units tall.</summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Logic
 {
     public float orthographicSize = 5f;
     public Color backgroundColor = new(0.08f, 0.08f, 0.1f, 1f);
@@ -27,8 +27,8 @@ public sealed class Camera : Behaviour
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main => World.Current.render.MainCamera();
 
-    public float pixelsPerUnit => Screen.height / (2f * orthographicSize);
-    public float halfWidth => Screen.width / (2f * pixelsPerUnit);
+    public float pixelsPerUnit => GameView.height / (2f * orthographicSize);
+    public float halfWidth => GameView.width / (2f * pixelsPerUnit);
     public float halfHeight => orthographicSize;
 
     /// <summary>World point to virtual-screen pixels (origin bottom-left); z is the distance from the camera.</summary>
@@ -36,7 +36,7 @@ public sealed class Camera : Behaviour
     {
         var c = transform.position;
         float ppu = pixelsPerUnit;
-        return new((world.X - c.X) * ppu + Screen.width * 0.5f, (world.Y - c.Y) * ppu + Screen.height * 0.5f, world.Z - c.Z);
+        return new((world.X - c.X) * ppu + GameView.width * 0.5f, (world.Y - c.Y) * ppu + GameView.height * 0.5f, world.Z - c.Z);
     }
 
     /// <summary>Virtual-screen pixels back to the world; z of the input is the distance from the camera.</summary>
@@ -44,12 +44,12 @@ public sealed class Camera : Behaviour
     {
         var c = transform.position;
         float ppu = pixelsPerUnit;
-        return new((screen.X - Screen.width * 0.5f) / ppu + c.X, (screen.Y - Screen.height * 0.5f) / ppu + c.Y, c.Z + screen.Z);
+        return new((screen.X - GameView.width * 0.5f) / ppu + c.X, (screen.Y - GameView.height * 0.5f) / ppu + c.Y, c.Z + screen.Z);
     }
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var rs = gameObject.world.render;
+        var rs = entity.world.render;
         if (active) rs.cameras.Add(this); else rs.cameras.Remove(this);
     }
 }

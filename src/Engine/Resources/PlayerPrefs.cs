@@ -7,7 +7,7 @@ namespace RumbleRoad.Engine;
 /// The key-value store of integers: one file in the data directory. Every write goes through a
 /// temporary file and a rename, so a crash never leaves half a file. An unreadable file is kept aside.
 /// </summary>
-public static class PlayerPrefs
+public static class Store
 {
     public const string FileName = "store.txt";
     const string Header = "# rumble-road store v1";
@@ -17,7 +17,7 @@ public static class PlayerPrefs
     /// <summary>The directory in use; set by the host before first use (defaults to the data directory).</summary>
     public static string directory
     {
-        get => _directory ??= Application.persistentDataPath;
+        get => _directory ??= Session.dataDirectory;
         set { _directory = value; _values = null; }
     }
 
@@ -30,7 +30,7 @@ public static class PlayerPrefs
 
     public static void SetInt(string key, int value)
     {
-        if (!IsValidKey(key)) { Debug.LogError($"store key not allowed: \"{key}\""); return; }
+        if (!IsValidKey(key)) { Log.Error($"store key not allowed: \"{key}\""); return; }
         var values = Values;
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
@@ -59,7 +59,7 @@ public static class PlayerPrefs
         try { lines = File.ReadAllLines(path, Encoding.UTF8); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{path}: cannot read the store ({e.Message}); defaults apply");
+            Log.Error($"{path}: cannot read the store ({e.Message}); defaults apply");
             return result;
         }
         int lineNo = 0;
@@ -85,11 +85,11 @@ public static class PlayerPrefs
         try
         {
             File.Move(path, aside, overwrite: true);
-            Debug.LogError($"{path}: unreadable store ({fault}); kept aside as {Path.GetFileName(aside)}, defaults apply");
+            Log.Error($"{path}: unreadable store ({fault}); kept aside as {Path.GetFileName(aside)}, defaults apply");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{path}: unreadable store ({fault}) and cannot be moved aside ({e.Message}); defaults apply");
+            Log.Error($"{path}: unreadable store ({fault}) and cannot be moved aside ({e.Message}); defaults apply");
         }
     }
 
@@ -116,7 +116,7 @@ public static class PlayerPrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{path}: cannot write the store ({e.Message}); the previous file is unchanged");
+            Log.Error($"{path}: cannot write the store ({e.Message}); the previous file is unchanged");
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
         }
     }

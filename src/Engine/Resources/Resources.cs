@@ -5,22 +5,22 @@ using System.Xml;
 namespace RumbleRoad.Engine;
 
 /// <summary>A text file of the assets, loaded by path without extension ("xml/Waves").</summary>
-public sealed class TextAsset
+public sealed class TextFile
 {
     public string name { get; }
     public string text { get; }
     /// <summary>The file it was read from, for messages.</summary>
     public string path { get; }
-    public TextAsset(string name, string text, string path) { this.name = name; this.text = text; this.path = path; }
+    public TextFile(string name, string text, string path) { this.name = name; this.text = text; this.path = path; }
     public override string ToString() => text;
 }
 
 /// <summary>The resource store: text assets under assets/, records, templates by folder.</summary>
-public static class Resources
+public static class Assets
 {
     static string? _root;
     static readonly List<(string folder, Template template)> _templates = new();
-    static readonly Dictionary<string, TextAsset> _textCache = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, TextFile> _textCache = new(StringComparer.Ordinal);
 
     /// <summary>The assets folder: next to the program, else the first "assets" found walking up from it.</summary>
     public static string assetsRoot
@@ -67,23 +67,23 @@ public static class Resources
     // ---- text assets ----
 
     /// <summary>Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file.</summary>
-    public static TextAsset? LoadText(string path)
+    public static TextFile? LoadText(string path)
     {
         if (_textCache.TryGetValue(path, out var cached)) return cached;
-        if (path.Contains("..") || Path.IsPathRooted(path)) { Debug.LogError($"resource path not allowed: {path}"); return null; }
+        if (path.Contains("..") || Path.IsPathRooted(path)) { Log.Error($"resource path not allowed: {path}"); return null; }
         foreach (var ext in new[] { ".xml", ".txt", "" })
         {
             var file = Path.Combine(assetsRoot, path + ext);
             if (!File.Exists(file)) continue;
             try
             {
-                var asset = new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
+                var asset = new TextFile(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
                 _textCache[path] = asset;
                 return asset;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogError($"{file}: cannot read: {e.Message}");
+                Log.Error($"{file}: cannot read: {e.Message}");
                 return null;
             }
         }
@@ -117,7 +117,7 @@ public static class Resources
         var faults = new List<string>();
         bool ok = ApplyRecordFile(record, file, required, faults);
         // several components load the same record: each fault is told once
-        foreach (var f in faults) lock (_told) if (_told.Add(f)) Debug.LogError(f);
+        foreach (var f in faults) lock (_told) if (_told.Add(f)) Log.Error(f);
         return ok;
     }
 

@@ -3,9 +3,9 @@ namespace RumbleRoad.Engine;
 /// <summary>
 /// Tweens and callbacks placed on one timeline:
 /// <code>
-/// DOTween.Sequence()
-///     .Append(panel.DOLocalMoveY(0f, 0.3f))
-///     .Join(bg.DOFade(0.8f, 0.3f))
+/// Tween.NewSequence()
+///     .Append(panel.LocalMoveYTo(0f, 0.3f))
+///     .Join(bg.FadeTo(0.8f, 0.3f))
 ///     .AppendInterval(1f)
 ///     .AppendCallback(() => Close());
 /// </code>
@@ -61,7 +61,7 @@ public sealed class Sequence : Tween
 
     bool CanEdit()
     {
-        if (_started || _killed) { Debug.LogError("a sequence cannot change once it has started or been killed"); return false; }
+        if (_started || _killed) { Log.Error("a sequence cannot change once it has started or been killed"); return false; }
         return true;
     }
 
@@ -71,13 +71,13 @@ public sealed class Sequence : Tween
         if (!CanEdit()) return this;
         if (ReferenceEquals(tween, this)) throw new ArgumentException("a sequence cannot contain itself");
         if (tween._parent != null) throw new InvalidOperationException("that tween is already in a sequence");
-        if (tween._killed) { Debug.LogError("a killed tween cannot join a sequence"); return this; }
+        if (tween._killed) { Log.Error("a killed tween cannot join a sequence"); return this; }
         tween._system?.Remove(tween);
         tween._system = null;
         tween._parent = this;
         if (tween._loops < 0)
         {
-            Debug.LogError("a tween looping forever cannot be nested; it plays once");
+            Log.Error("a tween looping forever cannot be nested; it plays once");
             tween._loops = 1;
         }
         _items.Add(new Item { start = at, tween = tween });
@@ -139,7 +139,7 @@ public sealed class Sequence : Tween
             if (it.callback == null) continue;
             if (it.start > to || (inclusive ? it.start < from : it.start <= from)) continue;
             try { it.callback(); }
-            catch (Exception e) { Debug.LogError($"exception in a sequence callback: {e}"); }
+            catch (Exception e) { Log.Error($"exception in a sequence callback: {e}"); }
             if (_killed) return false;
         }
         return true;

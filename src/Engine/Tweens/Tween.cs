@@ -4,14 +4,14 @@ namespace RumbleRoad.Engine;
 
 /// <summary>
 /// A value changing over time, run by the world's <see cref="TweenSystem"/> after late update.
-/// Made by <see cref="DOTween"/> or the shortcut extensions (DOMove, DOFade, ...) and set up with the chainable
-/// settings in <see cref="TweenSettingsExtensions"/>. It plays at once: after its delay the first tick reads the
-/// start value, calls OnStart and moves on. When it completes it calls OnComplete and is killed (unless
-/// <see cref="TweenSettingsExtensions.SetAutoKill{T}"/> said no). A tween whose target is a destroyed engine
+/// Made by <see cref="Tween"/> or the shortcut extensions (MoveTo, FadeTo, ...) and set up with the chainable
+/// settings in <see cref="TweenSettings"/>. It plays at once: after its delay the first tick reads the
+/// start value, calls WhenStarted and moves on. When it completes it calls WhenDone and is killed (unless
+/// <see cref="TweenSettings.AutoRemove{T}"/> said no). A tween whose target is a destroyed engine
 /// object kills itself quietly; an exception from a callback is logged and the tween goes on, one from reading or
 /// writing the value kills the tween.
 /// </summary>
-public abstract class Tween
+public abstract partial class Tween
 {
     internal TweenSystem? _system;
     internal int _slot = -1;
@@ -24,7 +24,7 @@ public abstract class Tween
     internal float _overshoot = Easing.DefaultOvershoot;
     internal bool _unscaled, _autoKill = true;
     object? _target;
-    EngineObject? _targetObject;
+    WorldObject? _targetObject;
     internal Action? _onStart, _onUpdate, _onStepComplete, _onComplete;
 
     bool _playing = true;
@@ -40,7 +40,7 @@ public abstract class Tween
         if (register) World.Current.tweens.Add(this);
     }
 
-    /// <summary>What <see cref="DOTween.Kill(object, bool)"/> matches on; shortcuts set it to the transform or renderer.</summary>
+    /// <summary>What <see cref="Tween.KillAllOf(object, bool)"/> matches on; shortcuts set it to the transform or renderer.</summary>
     public object? target => _target;
 
     /// <summary>Seconds of one pass, or of all passes (infinite when looping forever); the delay is not included.</summary>
@@ -71,7 +71,7 @@ public abstract class Tween
     public void Play() { if (!_killed && _parent == null) _playing = true; }
     public void TogglePause() { if (_playing) Pause(); else Play(); }
 
-    /// <summary>Back to the start values and playing again, delay included; OnStart is not called again.</summary>
+    /// <summary>Back to the start values and playing again, delay included; WhenStarted is not called again.</summary>
     public void Restart()
     {
         if (_killed || _parent != null) return;
@@ -83,7 +83,7 @@ public abstract class Tween
         _playing = true;
     }
 
-    /// <summary>Jumps to the end value and calls OnComplete (a tween looping forever ends its current pass forwards).</summary>
+    /// <summary>Jumps to the end value and calls WhenDone (a tween looping forever ends its current pass forwards).</summary>
     public void Complete()
     {
         if (_killed || _completed || _parent != null) return;
@@ -94,7 +94,7 @@ public abstract class Tween
         Evaluate(end, true);
     }
 
-    /// <summary>Stops for good, leaving the value where it is (or at the end, with OnComplete, if asked).</summary>
+    /// <summary>Stops for good, leaving the value where it is (or at the end, with WhenDone, if asked).</summary>
     public void Kill(bool complete = false)
     {
         if (_killed) return;
@@ -111,7 +111,7 @@ public abstract class Tween
     internal void SetTargetInternal(object? t)
     {
         _target = t;
-        _targetObject = t as EngineObject;
+        _targetObject = t as WorldObject;
     }
 
     // ---------------- running ----------------
@@ -150,11 +150,11 @@ public abstract class Tween
         try { OnStartup(); }
         catch (Exception e)
         {
-            Debug.LogError($"exception starting a tween{Describe()}: {e}");
+            Log.Error($"exception starting a tween{Describe()}: {e}");
             Kill();
             return false;
         }
-        Invoke(_onStart, "OnStart");
+        Invoke(_onStart, "WhenStarted");
         return !_killed;
     }
 
@@ -178,19 +178,19 @@ public abstract class Tween
         try { Apply(Easing.Evaluate(_ease, p, _overshoot), loop); }
         catch (Exception e)
         {
-            Debug.LogError($"exception updating a tween{Describe()}: {e}");
+            Log.Error($"exception updating a tween{Describe()}: {e}");
             Kill();
             return;
         }
         if (_killed) return;
-        Invoke(_onUpdate, "OnUpdate");
+        Invoke(_onUpdate, "WhenStepped");
         if (_killed) return;
 
         int finished = done ? (forever ? _completedLoops + 1 : loops) : loop;
         if (finished > _completedLoops)
         {
             _completedLoops = finished;
-            Invoke(_onStepComplete, "OnStepComplete");
+            Invoke(_onStepComplete, "WhenLoopDone");
             if (_killed) return;
         }
         else if (finished < _completedLoops) _completedLoops = finished; // a sequence played backwards
@@ -198,7 +198,7 @@ public abstract class Tween
         if (!done) { _completed = false; return; }
         if (_completed) return;
         _completed = true;
-        Invoke(_onComplete, "OnComplete");
+        Invoke(_onComplete, "WhenDone");
         if (!_killed && _autoKill && _parent == null) Kill();
     }
 
@@ -207,7 +207,7 @@ public abstract class Tween
         try { Rewind(); }
         catch (Exception e)
         {
-            Debug.LogError($"exception rewinding a tween{Describe()}: {e}");
+            Log.Error($"exception rewinding a tween{Describe()}: {e}");
             Kill();
         }
     }
@@ -216,7 +216,7 @@ public abstract class Tween
     {
         if (a == null) return;
         try { a(); }
-        catch (Exception e) { Debug.LogError($"exception in {what} of a tween{Describe()}: {e}"); }
+        catch (Exception e) { Log.Error($"exception in {what} of a tween{Describe()}: {e}"); }
     }
 
     string Describe() => _target == null ? "" : $" on '{_target}'";
@@ -233,15 +233,15 @@ public abstract class Tween
 }
 
 /// <summary>A tween between a start value (read when it starts) and an end value, through a getter and a setter.</summary>
-public sealed class Tweener<T> : Tween where T : struct
+public sealed class ValueTween<T> : Tween where T : struct
 {
     readonly Func<T> _getter;
     readonly Action<T> _setter;
     readonly Func<T, T, float, T> _lerp;
     T _start, _end;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
-        : base(duration, DOTween.defaultEase)
+    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+        : base(duration, Tween.defaultEase)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
@@ -253,7 +253,7 @@ public sealed class Tweener<T> : Tween where T : struct
     public T endValue => _end;
 
     /// <summary>Changes where the tween goes; takes effect from the next update.</summary>
-    public Tweener<T> ChangeEndValue(T end) { _end = end; return this; }
+    public ValueTween<T> ChangeEndValue(T end) { _end = end; return this; }
 
     private protected override void OnStartup() => _start = _getter();
     private protected override void Apply(float eased, int loop) => _setter(_lerp(_start, _end, eased));
@@ -264,7 +264,7 @@ public sealed class Tweener<T> : Tween where T : struct
 /// time and is never cut: every text handed to the setter has balanced colour tags. A new string is made only
 /// when another character shows.
 /// </summary>
-public sealed class TextTweener : Tween
+public sealed class TextTween : Tween
 {
     readonly Action<string> _setter;
     readonly string _text;
@@ -272,7 +272,7 @@ public sealed class TextTweener : Tween
     readonly StringBuilder _sb;
     int _shown = -1;
 
-    internal TextTweener(Action<string> setter, string text, float duration) : base(duration, Ease.Linear)
+    internal TextTween(Action<string> setter, string text, float duration) : base(duration, Ease.Linear)
     {
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _text = text ?? "";

@@ -31,7 +31,7 @@ public sealed class TweenSystem
             try { t.Tick(t._unscaled ? unscaledDelta : scaledDelta); }
             catch (Exception e)
             {
-                Debug.LogError($"exception in a tween: {e}");
+                Log.Error($"exception in a tween: {e}");
                 t.Kill();
             }
         }

@@ -2,18 +2,18 @@ using System.Numerics;
 
 namespace RumbleRoad.Engine;
 
-/// <summary>A behaviour placed by a RectTransform (added on first use if the object has none).</summary>
-public abstract class UIBehaviour : Behaviour
+/// <summary>A logic placed by a UIRect (added on first use if the object has none).</summary>
+public abstract class Widget : Logic
 {
-    RectTransform? _rectTransform;
+    UIRect? _uiRect;
 
-    public RectTransform rectTransform
+    public UIRect uiRect
     {
         get
         {
-            if (_rectTransform == null || _rectTransform._destroyed)
-                _rectTransform = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
-            return _rectTransform;
+            if (_uiRect == null || _uiRect._destroyed)
+                _uiRect = entity.GetComponent<UIRect>() ?? entity.AddComponent<UIRect>();
+            return _uiRect;
         }
     }
 }
@@ -21,17 +21,17 @@ public abstract class UIBehaviour : Behaviour
 /// <summary>
 /// The root of an interface tree, drawn over the world. The root canvas fills the 960 x 540 virtual screen with
 /// its origin in the centre (children anchored in the middle at (0, 0) sit in the centre of the screen, y up);
-/// its own RectTransform values are ignored. Canvases draw in ascending <see cref="sortingOrder"/>, ties in the
+/// its own UIRect values are ignored. Canvases draw in ascending <see cref="sortingOrder"/>, ties in the
 /// order they were enabled. Each draws its subtree in hierarchy order: parents before children, children in
 /// sibling order, so the last child is on top. A canvas below another canvas is drawn as part of its parent's
 /// tree at its place in the hierarchy (its sorting order is then unused); disabling it hides its subtree.
 /// </summary>
-public sealed class Canvas : UIBehaviour, IScreenDrawer
+public sealed class Canvas : Widget, IScreenDrawer
 {
     int _sortingOrder;
 
     /// <summary>The interface's reference resolution: the virtual screen, so one canvas unit is one screen pixel.</summary>
-    public static Vector2 referenceResolution => new(Screen.width, Screen.height);
+    public static Vector2 referenceResolution => new(GameView.width, GameView.height);
 
     public int sortingOrder
     {
@@ -40,7 +40,7 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (_gameObject != null) _gameObject.world.ui.MarkCanvasOrderDirty();
+            if (_entity != null) _entity.world.ui.MarkCanvasOrderDirty();
         }
     }
 
@@ -52,14 +52,14 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
         get
         {
             for (var p = transform.parent; p != null; p = p.parent)
-                if (p.gameObject.GetComponent<Canvas>() != null) return false;
+                if (p.entity.GetComponent<Canvas>() != null) return false;
             return true;
         }
     }
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var w = gameObject.world;
+        var w = entity.world;
         if (active) { w.render.AddScreenDrawer(this); w.ui.AddCanvas(this); }
         else { w.render.RemoveScreenDrawer(this); w.ui.RemoveCanvas(this); }
     }
@@ -67,19 +67,19 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
     public void Draw(DrawList list)
     {
         if (!isRootCanvas) return;
-        DrawNode(transform, UIFrame.Screen, 1f, true, list);
+        DrawNode(transform, UIFrame.GameView, 1f, true, list);
         DrawFocusOutline(list);
     }
 
     void DrawNode(Transform t, in UIFrame frame, float alpha, bool interactable, DrawList list)
     {
-        var go = t.gameObject;
+        var go = t.entity;
         if (!go._activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is CanvasGroup g)
+            if (c is FadeGroup g)
             {
                 if (!g.isActiveAndEnabled) continue;
                 if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; }
@@ -87,35 +87,35 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
             }
             else if (c is Canvas nested && nested != this && !nested.enabled) return;
         }
-        // selectables first so that their tint is current when their graphics draw
+        // focusables first so that their tint is current when their graphics draw
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable s && s.isActiveAndEnabled) s.PrepareDraw(interactable);
+            if (comps[i] is Focusable s && s.isActiveAndEnabled) s.PrepareDraw(interactable);
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.isActiveAndEnabled) gr.Populate(list, frame, alpha);
+            if (comps[i] is Visual gr && gr.isActiveAndEnabled) gr.Populate(list, frame, alpha);
         var children = t.ChildrenList;
         for (int i = 0; i < children.Count; i++)
         {
             var ct = children[i];
-            DrawNode(ct, frame.Child(ct, UITree.RectOf(ct.gameObject)), alpha, interactable, list);
+            DrawNode(ct, frame.Child(ct, UITree.RectOf(ct.entity)), alpha, interactable, list);
         }
     }
 
     /// <summary>Adds every object of this canvas whose raycast target contains the point, in draw order.</summary>
-    internal void Raycast(Vector2 point, List<GameObject> hits)
+    internal void Raycast(Vector2 point, List<Entity> hits)
     {
         if (!isRootCanvas) return;
-        RaycastNode(transform, UIFrame.Screen, true, point, hits);
+        RaycastNode(transform, UIFrame.GameView, true, point, hits);
     }
 
-    void RaycastNode(Transform t, in UIFrame frame, bool blocks, Vector2 point, List<GameObject> hits)
+    void RaycastNode(Transform t, in UIFrame frame, bool blocks, Vector2 point, List<Entity> hits)
     {
-        var go = t.gameObject;
+        var go = t.entity;
         if (!go._activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is CanvasGroup g)
+            if (c is FadeGroup g)
             {
                 if (!g.isActiveAndEnabled) continue;
                 blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
@@ -127,7 +127,7 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
             var screen = frame.ScreenRect();
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Graphic gr && gr.isActiveAndEnabled && gr.raycastTarget && gr.Raycast(point, screen))
+                if (comps[i] is Visual gr && gr.isActiveAndEnabled && gr.raycastTarget && gr.Raycast(point, screen))
                 {
                     hits.Add(go);
                     break;
@@ -138,17 +138,17 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
         for (int i = 0; i < children.Count; i++)
         {
             var ct = children[i];
-            RaycastNode(ct, frame.Child(ct, UITree.RectOf(ct.gameObject)), blocks, point, hits);
+            RaycastNode(ct, frame.Child(ct, UITree.RectOf(ct.entity)), blocks, point, hits);
         }
     }
 
     void DrawFocusOutline(DrawList list)
     {
-        var es = gameObject.world.ui.eventSystem;
+        var es = entity.world.ui.uiDispatch;
         if (es == null || !es.showFocusOutline) return;
-        var sel = es.currentSelectedGameObject;
+        var sel = es.focused;
         if (sel == null || sel._destroyed || !sel._activeInHierarchy) return;
-        var s = sel.GetComponent<Selectable>();
+        var s = sel.GetComponent<Focusable>();
         if (s != null && (!s.isActiveAndEnabled || !s.showFocusOutline)) return;
         if (UITree.RootCanvas(sel.transform) != this) return;
         UITree.GroupState(sel.transform, out float alpha, out _, out _);
@@ -166,13 +166,13 @@ public sealed class Canvas : UIBehaviour, IScreenDrawer
 }
 
 /// <summary>Fades, disables or makes click-through a whole subtree.</summary>
-public sealed class CanvasGroup : UIBehaviour
+public sealed class FadeGroup : Widget
 {
     float _alpha = 1f;
 
     /// <summary>Multiplies the alpha of every graphic below (0..1).</summary>
-    public float alpha { get => _alpha; set => _alpha = Mathf.Clamp01(value); }
-    /// <summary>When false, selectables below cannot be used (they show their disabled tint).</summary>
+    public float alpha { get => _alpha; set => _alpha = MathUtil.Clamp01(value); }
+    /// <summary>When false, focusables below cannot be used (they show their disabled tint).</summary>
     public bool interactable = true;
     /// <summary>When false, graphics below are not hit by the pointer (clicks go to what lies beneath).</summary>
     public bool blocksRaycasts = true;

@@ -5,10 +5,10 @@ namespace RumbleRoad.Engine;
 public enum PointerButton { Left, Right, Middle }
 
 /// <summary>A direction of keyboard or pad navigation.</summary>
-public enum MoveDirection { None, Left, Up, Right, Down }
+public enum NavDirection { None, Left, Up, Right, Down }
 
 /// <summary>What the pointer is doing, handed to every pointer callback (one instance, reused).</summary>
-public sealed class PointerEventData
+public sealed class PointerInfo
 {
     /// <summary>Pointer position in virtual-screen pixels, origin bottom-left.</summary>
     public Vector2 position;
@@ -18,88 +18,88 @@ public sealed class PointerEventData
     public Vector2 pressPosition;
     public PointerButton button;
     /// <summary>The object that took the press (handled pointer down, or else handles click), or null.</summary>
-    public GameObject? pointerPress;
+    public Entity? pointerPress;
     /// <summary>The top-most object hit at the press, before bubbling.</summary>
-    public GameObject? rawPointerPress;
+    public Entity? rawPointerPress;
     /// <summary>The object that will receive drag callbacks for this press, or null.</summary>
-    public GameObject? pointerDrag;
+    public Entity? pointerDrag;
     /// <summary>The top-most object under the pointer this frame, before bubbling.</summary>
-    public GameObject? pointerCurrentRaycast;
+    public Entity? hitUnderPointer;
     /// <summary>The object the pointer entered last (what is hovered).</summary>
-    public GameObject? pointerEnter;
+    public Entity? pointerEnter;
     public bool dragging;
     /// <summary>Cleared once a drag starts on another object than the one pressed: release then clicks nothing.</summary>
     public bool eligibleForClick;
-    /// <summary>Set false in OnPointerDown to start dragging on the first movement instead of past the threshold.</summary>
+    /// <summary>Set false in PressBegan to start dragging on the first movement instead of past the threshold.</summary>
     public bool useDragThreshold = true;
     public int clickCount;
     public float clickTime;
 }
 
-public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }
-public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }
-public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData eventData); }
-public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }
-public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
-public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
-public interface IDragHandler { void OnDrag(PointerEventData eventData); }
-public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+public interface IPressTarget { void PressBegan(PointerInfo eventData); }
+public interface IReleaseTarget { void PressEnded(PointerInfo eventData); }
+public interface IHoverBeganTarget { void HoverBegan(PointerInfo eventData); }
+public interface IHoverEndedTarget { void HoverEnded(PointerInfo eventData); }
+public interface IClickTarget { void Clicked(PointerInfo eventData); }
+public interface IDragBeganTarget { void DragBegan(PointerInfo eventData); }
+public interface IDragTarget { void DragMoved(PointerInfo eventData); }
+public interface IDragFinishedTarget { void DragFinished(PointerInfo eventData); }
 /// <summary>The object became the focused one of the event system.</summary>
-public interface ISelectHandler { void OnSelect(); }
-public interface IDeselectHandler { void OnDeselect(); }
+public interface IFocusGainedTarget { void FocusGained(); }
+public interface IFocusLostTarget { void FocusLost(); }
 /// <summary>Enter, Z or the pad's first button while the object is focused.</summary>
-public interface ISubmitHandler { void OnSubmit(); }
+public interface ISubmitTarget { void Submitted(); }
 /// <summary>A navigation direction while the object is focused.</summary>
-public interface IMoveHandler { void OnMove(MoveDirection direction); }
+public interface INavigateTarget { void NavigateMove(NavDirection direction); }
 
 /// <summary>
 /// Turns the pointer and the navigation keys into interface callbacks, in its Update (frame step 3), so one
 /// must exist in the scene for buttons to react. Each frame it hit-tests the raycast targets under the pointer
 /// (top-most first: the highest canvas, and in it the last drawn), sends enter and exit to the hovered object and
 /// its parents, and sends down, up, click and drag callbacks to the first object, from the hit one up through
-/// its parents, that has an enabled behaviour implementing the interface. Only the left button is handled.
+/// its parents, that has an enabled logic implementing the interface. Only the left button is handled.
 ///
 /// Navigation: the arrow keys, the pad's d-pad as JoystickButton12..15 (up, down, left, right) and the
-/// "Horizontal"/"Vertical" axes past half way move the focus to the nearest selectable in that direction
+/// "Horizontal"/"Vertical" axes past half way move the focus to the nearest focusable in that direction
 /// (repeating while held); submit keys (Enter, keypad Enter, Z, JoystickButton0) press the focused one. With
-/// nothing focused, a direction focuses <see cref="firstSelectedGameObject"/> or, failing that, the upper-left
-/// selectable of the highest canvas. The focused object gets an outline drawn by its canvas.
+/// nothing focused, a direction focuses <see cref="firstFocused"/> or, failing that, the upper-left
+/// focusable of the highest canvas. The focused object gets an outline drawn by its canvas.
 /// Timers run on unscaled time, so menus work while the game is paused.
 /// </summary>
-public sealed class EventSystem : Behaviour
+public sealed class UIDispatch : Logic
 {
-    static readonly Action<IPointerDownHandler, PointerEventData> s_down = static (h, d) => h.OnPointerDown(d);
-    static readonly Action<IPointerUpHandler, PointerEventData> s_up = static (h, d) => h.OnPointerUp(d);
-    static readonly Action<IPointerEnterHandler, PointerEventData> s_enter = static (h, d) => h.OnPointerEnter(d);
-    static readonly Action<IPointerExitHandler, PointerEventData> s_exit = static (h, d) => h.OnPointerExit(d);
-    static readonly Action<IPointerClickHandler, PointerEventData> s_click = static (h, d) => h.OnPointerClick(d);
-    static readonly Action<IBeginDragHandler, PointerEventData> s_beginDrag = static (h, d) => h.OnBeginDrag(d);
-    static readonly Action<IDragHandler, PointerEventData> s_drag = static (h, d) => h.OnDrag(d);
-    static readonly Action<IEndDragHandler, PointerEventData> s_endDrag = static (h, d) => h.OnEndDrag(d);
-    static readonly Action<ISelectHandler, PointerEventData> s_select = static (h, _) => h.OnSelect();
-    static readonly Action<IDeselectHandler, PointerEventData> s_deselect = static (h, _) => h.OnDeselect();
-    static readonly Action<ISubmitHandler, PointerEventData> s_submit = static (h, _) => h.OnSubmit();
+    static readonly Action<IPressTarget, PointerInfo> s_down = static (h, d) => h.PressBegan(d);
+    static readonly Action<IReleaseTarget, PointerInfo> s_up = static (h, d) => h.PressEnded(d);
+    static readonly Action<IHoverBeganTarget, PointerInfo> s_enter = static (h, d) => h.HoverBegan(d);
+    static readonly Action<IHoverEndedTarget, PointerInfo> s_exit = static (h, d) => h.HoverEnded(d);
+    static readonly Action<IClickTarget, PointerInfo> s_click = static (h, d) => h.Clicked(d);
+    static readonly Action<IDragBeganTarget, PointerInfo> s_beginDrag = static (h, d) => h.DragBegan(d);
+    static readonly Action<IDragTarget, PointerInfo> s_drag = static (h, d) => h.DragMoved(d);
+    static readonly Action<IDragFinishedTarget, PointerInfo> s_endDrag = static (h, d) => h.DragFinished(d);
+    static readonly Action<IFocusGainedTarget, PointerInfo> s_select = static (h, _) => h.FocusGained();
+    static readonly Action<IFocusLostTarget, PointerInfo> s_deselect = static (h, _) => h.FocusLost();
+    static readonly Action<ISubmitTarget, PointerInfo> s_submit = static (h, _) => h.Submitted();
 
-    readonly PointerEventData _pointer = new();
-    readonly List<GameObject> _hits = new(16);
-    readonly List<GameObject> _hoverChain = new(8), _newChain = new(8);
-    GameObject? _selected;
+    readonly PointerInfo _pointer = new();
+    readonly List<Entity> _hits = new(16);
+    readonly List<Entity> _hoverChain = new(8), _newChain = new(8);
+    Entity? _selected;
     bool _selecting, _pointerStarted;
-    MoveDirection _heldDirection;
+    NavDirection _heldDirection;
     float _repeatTimer;
 
     /// <summary>The event system of the current world (the most recently enabled one).</summary>
-    public static EventSystem? current => World.Current.ui.eventSystem;
+    public static UIDispatch? current => World.Current.ui.uiDispatch;
 
     /// <summary>Focused when navigation starts with nothing focused (and at start, if set).</summary>
-    public GameObject? firstSelectedGameObject;
+    public Entity? firstFocused;
     /// <summary>Off: the keys and pad do not move the focus or press.</summary>
     public bool sendNavigationEvents = true;
-    /// <summary>Screen pixels the pointer must move while pressed before a drag begins.</summary>
+    /// <summary>GameView pixels the pointer must move while pressed before a drag begins.</summary>
     public float pixelDragThreshold = 5f;
     /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
     public float repeatDelay = 0.5f, repeatRate = 0.1f;
-    public KeyCode[] submitKeys = { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Z, KeyCode.JoystickButton0 };
+    public InputKey[] submitKeys = { InputKey.Return, InputKey.KeypadEnter, InputKey.Z, InputKey.JoystickButton0 };
     public bool showFocusOutline = true;
     public Color focusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
     public float focusOutlineWidth = 2f;
@@ -107,24 +107,24 @@ public sealed class EventSystem : Behaviour
     public float focusOutlineGap = 2f;
 
     /// <summary>The focused object, or null.</summary>
-    public GameObject? currentSelectedGameObject => _selected != null && !_selected._destroyed ? _selected : null;
+    public Entity? focused => _selected != null && !_selected._destroyed ? _selected : null;
 
     /// <summary>The pointer's state as of this frame.</summary>
-    public PointerEventData pointer => _pointer;
+    public PointerInfo pointer => _pointer;
 
     /// <summary>Whether the pointer is over any raycast target (so a click there is for the interface).</summary>
-    public bool IsPointerOverGameObject() => _pointer.pointerCurrentRaycast != null;
+    public bool IsPointerOverWidget() => _pointer.hitUnderPointer != null;
 
-    protected internal override void OnEnable()
+    protected internal override void WhenEnabled()
     {
-        var list = gameObject.world.ui.eventSystems;
+        var list = entity.world.ui.uiDispatches;
         list.Remove(this);
         list.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void WhenDisabled()
     {
-        gameObject.world.ui.eventSystems.Remove(this);
+        entity.world.ui.uiDispatches.Remove(this);
         // leave nothing hovered or pressed behind
         var d = _pointer;
         SendExits(0);
@@ -137,9 +137,9 @@ public sealed class EventSystem : Behaviour
         _pointerStarted = false;
     }
 
-    protected internal override void Start()
+    protected internal override void FirstFrame()
     {
-        if (_selected == null && firstSelectedGameObject != null) SetSelectedGameObject(firstSelectedGameObject);
+        if (_selected == null && firstFocused != null) SetFocused(firstFocused);
     }
 
     protected internal override void Update()
@@ -152,7 +152,7 @@ public sealed class EventSystem : Behaviour
     // ---------------- selection ----------------
 
     /// <summary>Moves the focus (null clears it), sending deselect and select callbacks.</summary>
-    public void SetSelectedGameObject(GameObject? go)
+    public void SetFocused(Entity? go)
     {
         if (_selecting) return;
         if (go != null && go._destroyed) go = null;
@@ -171,7 +171,7 @@ public sealed class EventSystem : Behaviour
     // ---------------- hit testing ----------------
 
     /// <summary>The top-most object whose raycast target contains the point, or null.</summary>
-    public static GameObject? Raycast(Vector2 screenPoint)
+    public static Entity? Raycast(Vector2 screenPoint)
     {
         var canvases = World.Current.ui.CanvasesInDrawOrder();
         var scratch = World.Current.ui.raycastScratch;
@@ -185,7 +185,7 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>Every object whose raycast target contains the point, top-most first.</summary>
-    public static void RaycastAll(Vector2 screenPoint, List<GameObject> results)
+    public static void RaycastAll(Vector2 screenPoint, List<Entity> results)
     {
         results.Clear();
         var canvases = World.Current.ui.CanvasesInDrawOrder();
@@ -199,43 +199,43 @@ public sealed class EventSystem : Behaviour
 
     // ---------------- dispatch ----------------
 
-    /// <summary>The first object, from this one up through its parents, with an enabled behaviour implementing T.</summary>
-    public static GameObject? GetEventHandler<T>(GameObject? go) where T : class
+    /// <summary>The first object, from this one up through its parents, with an enabled logic implementing T.</summary>
+    public static Entity? GetEventHandler<T>(Entity? go) where T : class
     {
         for (var t = go?.transform; t != null; t = t.parent)
-            if (HasHandler<T>(t.gameObject)) return t.gameObject;
+            if (HasHandler<T>(t.entity)) return t.entity;
         return null;
     }
 
-    static bool HasHandler<T>(GameObject go) where T : class
+    static bool HasHandler<T>(Entity go) where T : class
     {
         if (go._destroyed || !go._activeInHierarchy) return false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T && comps[i] is Behaviour b && b.isActiveAndEnabled) return true;
+            if (comps[i] is T && comps[i] is Logic b && b.isActiveAndEnabled) return true;
         return false;
     }
 
-    /// <summary>Calls the callback on every enabled behaviour of the object implementing T; false when there was none.</summary>
-    static bool Execute<T>(GameObject? go, PointerEventData d, Action<T, PointerEventData> call) where T : class
+    /// <summary>Calls the callback on every enabled logic of the object implementing T; false when there was none.</summary>
+    static bool Execute<T>(Entity? go, PointerInfo d, Action<T, PointerInfo> call) where T : class
     {
         if (go == null || go._destroyed || !go._activeInHierarchy) return false;
         bool any = false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled)
+            if (comps[i] is T h && comps[i] is Logic b && b.isActiveAndEnabled)
             {
                 any = true;
                 try { call(h, d); }
-                catch (Exception e) { Debug.LogError($"exception in an interface callback of '{go.name}' ({b.GetType().Name}): {e}"); }
+                catch (Exception e) { Log.Error($"exception in an interface callback of '{go.name}' ({b.GetType().Name}): {e}"); }
             }
         }
         return any;
     }
 
     /// <summary>Sends to the first handler found from the object up; returns the object that handled it.</summary>
-    static GameObject? ExecuteHierarchy<T>(GameObject? go, PointerEventData d, Action<T, PointerEventData> call) where T : class
+    static Entity? ExecuteHierarchy<T>(Entity? go, PointerInfo d, Action<T, PointerInfo> call) where T : class
     {
         var h = GetEventHandler<T>(go);
         if (h != null) Execute(h, d, call);
@@ -254,7 +254,7 @@ public sealed class EventSystem : Behaviour
         _pointerStarted = true;
         d.button = PointerButton.Left;
         var hit = Input.state.pointerInside || d.pointerPress != null || d.pointerDrag != null ? Raycast(pos) : null;
-        d.pointerCurrentRaycast = hit;
+        d.hitUnderPointer = hit;
 
         UpdateHover(hit);
         if (Input.GetMouseButtonDown(0)) Press(hit);
@@ -262,7 +262,7 @@ public sealed class EventSystem : Behaviour
         if (Input.GetMouseButtonUp(0)) Release(hit);
     }
 
-    void Press(GameObject? hit)
+    void Press(Entity? hit)
     {
         var d = _pointer;
         d.pressPosition = d.position;
@@ -271,18 +271,18 @@ public sealed class EventSystem : Behaviour
         d.dragging = false;
         d.rawPointerPress = hit;
 
-        // a press focuses the usable selectable it lands on, and takes the focus from anything else
-        var selectable = GetEventHandler<Selectable>(hit);
-        if (selectable != null && selectable.GetComponent<Selectable>() is { } s && !s.IsInteractable()) selectable = null;
-        if (selectable != _selected) SetSelectedGameObject(selectable);
+        // a press focuses the usable focusable it lands on, and takes the focus from anything else
+        var focusable = GetEventHandler<Focusable>(hit);
+        if (focusable != null && focusable.GetComponent<Focusable>() is { } s && !s.IsInteractable()) focusable = null;
+        if (focusable != _selected) SetFocused(focusable);
 
-        var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IPointerClickHandler>(hit);
+        var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IClickTarget>(hit);
         float now = Time.unscaledTime;
         if (press != null && press == d.pointerPress && now - d.clickTime < 0.3f) d.clickCount++;
         else d.clickCount = 1;
         d.clickTime = now;
         d.pointerPress = press;
-        d.pointerDrag = GetEventHandler<IDragHandler>(hit);
+        d.pointerDrag = GetEventHandler<IDragTarget>(hit);
     }
 
     void Drag()
@@ -308,14 +308,14 @@ public sealed class EventSystem : Behaviour
         if (d.delta != Vector2.Zero) Execute(d.pointerDrag, d, s_drag);
     }
 
-    void Release(GameObject? hit)
+    void Release(Entity? hit)
     {
         var d = _pointer;
         var press = d.pointerPress;
         if (press != null)
         {
             Execute(press, d, s_up);
-            if (d.eligibleForClick && GetEventHandler<IPointerClickHandler>(hit) == press) Execute(press, d, s_click);
+            if (d.eligibleForClick && GetEventHandler<IClickTarget>(hit) == press) Execute(press, d, s_click);
         }
         if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
         d.pointerPress = null;
@@ -325,12 +325,12 @@ public sealed class EventSystem : Behaviour
         d.eligibleForClick = false;
     }
 
-    void UpdateHover(GameObject? hit)
+    void UpdateHover(Entity? hit)
     {
         var d = _pointer;
         if (hit == d.pointerEnter) return;
         _newChain.Clear();
-        for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.gameObject);
+        for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.entity);
         // leave what is no longer under the pointer, leaf first
         for (int i = 0; i < _hoverChain.Count; i++)
             if (!_newChain.Contains(_hoverChain[i])) Execute(_hoverChain[i], d, s_exit);
@@ -353,7 +353,7 @@ public sealed class EventSystem : Behaviour
     {
         var dir = ReadDirection();
         bool moveNow = false;
-        if (dir == MoveDirection.None) _heldDirection = MoveDirection.None;
+        if (dir == NavDirection.None) _heldDirection = NavDirection.None;
         else if (dir != _heldDirection) { _heldDirection = dir; _repeatTimer = repeatDelay; moveNow = true; }
         else
         {
@@ -367,47 +367,47 @@ public sealed class EventSystem : Behaviour
         for (int i = 0; i < keys.Length; i++) if (Input.GetKeyDown(keys[i])) { submit = true; break; }
         if (submit)
         {
-            var sel = currentSelectedGameObject;
+            var sel = focused;
             if (sel != null && sel._activeInHierarchy) Execute(sel, _pointer, s_submit);
         }
     }
 
-    MoveDirection ReadDirection()
+    NavDirection ReadDirection()
     {
         float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
-        bool up = Held(KeyCode.UpArrow) || Held(KeyCode.JoystickButton12) || v > 0.5f;
-        bool down = Held(KeyCode.DownArrow) || Held(KeyCode.JoystickButton13) || v < -0.5f;
-        bool left = Held(KeyCode.LeftArrow) || Held(KeyCode.JoystickButton14) || h < -0.5f;
-        bool right = Held(KeyCode.RightArrow) || Held(KeyCode.JoystickButton15) || h > 0.5f;
+        bool up = Held(InputKey.UpArrow) || Held(InputKey.JoystickButton12) || v > 0.5f;
+        bool down = Held(InputKey.DownArrow) || Held(InputKey.JoystickButton13) || v < -0.5f;
+        bool left = Held(InputKey.LeftArrow) || Held(InputKey.JoystickButton14) || h < -0.5f;
+        bool right = Held(InputKey.RightArrow) || Held(InputKey.JoystickButton15) || h > 0.5f;
         int dv = (up ? 1 : 0) - (down ? 1 : 0), dh = (right ? 1 : 0) - (left ? 1 : 0);
-        var vertical = dv > 0 ? MoveDirection.Up : dv < 0 ? MoveDirection.Down : MoveDirection.None;
-        var horizontal = dh > 0 ? MoveDirection.Right : dh < 0 ? MoveDirection.Left : MoveDirection.None;
+        var vertical = dv > 0 ? NavDirection.Up : dv < 0 ? NavDirection.Down : NavDirection.None;
+        var horizontal = dh > 0 ? NavDirection.Right : dh < 0 ? NavDirection.Left : NavDirection.None;
         // a diagonal keeps the direction that was already held
-        if (vertical != MoveDirection.None && horizontal != MoveDirection.None)
+        if (vertical != NavDirection.None && horizontal != NavDirection.None)
             return _heldDirection == horizontal ? horizontal : vertical;
-        return vertical != MoveDirection.None ? vertical : horizontal;
+        return vertical != NavDirection.None ? vertical : horizontal;
     }
 
-    static bool Held(KeyCode k) => Input.GetKey(k) || Input.GetKeyDown(k);
+    static bool Held(InputKey k) => Input.GetKey(k) || Input.GetKeyDown(k);
 
-    void Move(MoveDirection dir)
+    void Move(NavDirection dir)
     {
-        var sel = currentSelectedGameObject;
-        if (sel == null || !sel._activeInHierarchy || GetEventHandler<IMoveHandler>(sel) != sel)
+        var sel = focused;
+        if (sel == null || !sel._activeInHierarchy || GetEventHandler<INavigateTarget>(sel) != sel)
         {
-            var first = firstSelectedGameObject;
-            if (first != null && !first._destroyed && first._activeInHierarchy && first.GetComponent<Selectable>() is { } fs && fs.IsNavigable())
-                SetSelectedGameObject(first);
-            else SetSelectedGameObject(Selectable.FindFirst()?.gameObject);
+            var first = firstFocused;
+            if (first != null && !first._destroyed && first._activeInHierarchy && first.GetComponent<Focusable>() is { } fs && fs.IsNavigable())
+                SetFocused(first);
+            else SetFocused(Focusable.FindFirst()?.entity);
             return;
         }
         var comps = sel.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is IMoveHandler h && comps[i] is Behaviour b && b.isActiveAndEnabled)
+            if (comps[i] is INavigateTarget h && comps[i] is Logic b && b.isActiveAndEnabled)
             {
-                try { h.OnMove(dir); }
-                catch (Exception e) { Debug.LogError($"exception in OnMove of '{sel.name}' ({b.GetType().Name}): {e}"); }
+                try { h.NavigateMove(dir); }
+                catch (Exception e) { Log.Error($"exception in NavigateMove of '{sel.name}' ({b.GetType().Name}): {e}"); }
             }
         }
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RumbleRoad.Engine;
 
 /// <summary>Something a canvas draws, and that the pointer can hit when it is a raycast target.</summary>
-public abstract class Graphic : UIBehaviour
+public abstract class Visual : Widget
 {
     internal Color _tint = Color.white;
 
@@ -13,7 +13,7 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Whether the pointer hits this graphic (even when fully transparent).</summary>
     public bool raycastTarget = true;
 
-    /// <summary>The colour a selectable lays over <see cref="color"/> (normal, highlighted, pressed, disabled).</summary>
+    /// <summary>The colour a focusable lays over <see cref="color"/> (normal, highlighted, pressed, disabled).</summary>
     public Color tintColor => _tint;
 
     /// <summary>The root canvas this graphic is drawn by, or null.</summary>
@@ -33,7 +33,7 @@ public abstract class Graphic : UIBehaviour
 }
 
 /// <summary>A sprite, or a plain colour when it has none; optionally filled in part.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Visual
 {
     public enum Type { Simple, Filled }
     public enum FillMethod { Horizontal, Vertical }
@@ -49,13 +49,13 @@ public sealed class Image : Graphic
     public bool preserveAspect;
 
     /// <summary>How much of a Filled image shows, 0..1.</summary>
-    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
+    public float fillAmount { get => _fillAmount; set => _fillAmount = MathUtil.Clamp01(value); }
 
     /// <summary>Sizes the rect to the sprite's pixels times a scale (2 for the game's art).</summary>
     public void SetNativeSize(float pixelScale = 1f)
     {
         if (sprite == null) return;
-        rectTransform.sizeDelta = new Vector2(sprite.rect.width * pixelScale, sprite.rect.height * pixelScale);
+        uiRect.sizeDelta = new Vector2(sprite.rect.width * pixelScale, sprite.rect.height * pixelScale);
     }
 
     internal override void Populate(DrawList list, in UIFrame frame, float alpha)
@@ -87,7 +87,7 @@ public sealed class Image : Graphic
             y = r.y + r.height * qy0,
             width = r.width * (u1 - u0),
             height = r.height * (v1 - v0),
-            color = c.ToColor32(),
+            color = c.ToByteColor(),
             flipX = flipX,
             flipY = flipY,
         };
@@ -107,12 +107,12 @@ public sealed class Image : Graphic
 /// 0..1 repeats the texture: one quad is emitted per tile, so no wrapping support is needed from the platform.
 /// Moving uvRect.x scrolls a repeating background. A negative width or height mirrors the texture.
 /// </summary>
-public sealed class RawImage : Graphic
+public sealed class TiledImage : Visual
 {
     /// <summary>Past this many tiles the texture is stretched once instead of repeated.</summary>
     public const int MaxTiles = 256;
 
-    public Texture2D? texture;
+    public Picture? texture;
     public Rect uvRect = new(0f, 0f, 1f, 1f);
 
     internal override void Populate(DrawList list, in UIFrame frame, float alpha)
@@ -120,7 +120,7 @@ public sealed class RawImage : Graphic
         var c = FinalColor(alpha);
         if (c.a <= 0f) return;
         var r = frame.ScreenRect();
-        var c32 = c.ToColor32();
+        var c32 = c.ToByteColor();
         var tex = texture;
         if (tex == null) { list.Add(new DrawCommand { x = r.x, y = r.y, width = r.width, height = r.height, color = c32 }); return; }
         var uv = uvRect;

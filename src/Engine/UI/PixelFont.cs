@@ -27,7 +27,7 @@ public sealed class PixelFont
     readonly Dictionary<char, Glyph> _extra = new();
     readonly Glyph _box;
 
-    public Texture2D texture { get; }
+    public Picture texture { get; }
     /// <summary>Height of a glyph cell in font pixels: ascent plus descent.</summary>
     public int pixelHeight => 9;
     public int ascent => 7;
@@ -163,8 +163,8 @@ public sealed class PixelFont
     {
         int count = Data.Length + 1;
         int rows = (count + Columns - 1) / Columns;
-        texture = new Texture2D(Columns * CellW, rows * CellH, "PixelFont");
-        texture.Fill(new Color32(255, 255, 255, 0));
+        texture = new Picture(Columns * CellW, rows * CellH, "PixelFont");
+        texture.Fill(new ByteColor(255, 255, 255, 0));
         for (int i = 0; i < Data.Length; i++)
         {
             var g = Bake(i, Data[i].rows, Data[i].c);
@@ -187,7 +187,7 @@ public sealed class PixelFont
         {
             if (lines[y].Length != w) throw new InvalidOperationException($"glyph '{c}' has rows of different widths");
             for (int x = 0; x < w; x++)
-                if (lines[y][x] == '#') texture.SetPixel(ox + x, oy + y, new Color32(255, 255, 255, 255));
+                if (lines[y][x] == '#') texture.SetPixel(ox + x, oy + y, new ByteColor(255, 255, 255, 255));
         }
         return new Glyph { source = new Rect(ox, oy, w, pixelHeight), width = w };
     }

@@ -8,18 +8,18 @@ namespace RumbleRoad.Engine;
 /// element. This component only adds size, pivot and anchors. Local scale is the Transform's; rotation is not
 /// used by the interface.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UIRect : Component
 {
     internal Vector2 _sizeDelta = new(100f, 100f);
     internal Vector2 _pivot = new(0.5f, 0.5f);
     internal Vector2 _anchorMin = new(0.5f, 0.5f);
     internal Vector2 _anchorMax = new(0.5f, 0.5f);
 
-    /// <summary>Makes an object with a RectTransform under a parent (keeping local values).</summary>
-    public static RectTransform Create(string name, Transform? parent = null)
+    /// <summary>Makes an object with a UIRect under a parent (keeping local values).</summary>
+    public static UIRect Create(string name, Transform? parent = null)
     {
-        var go = new GameObject(name, parent);
-        return go.AddComponent<RectTransform>();
+        var go = new Entity(name, parent);
+        return go.AddComponent<UIRect>();
     }
 
     /// <summary>The pivot's position relative to the anchor point in the parent rect (the Transform's local x, y).</summary>

@@ -2,19 +2,19 @@ using System.Numerics;
 
 namespace RumbleRoad.Engine;
 
-public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+public enum FocusState { Normal, Highlighted, Pressed, Disabled }
 
 /// <summary>Automatic: reachable by keyboard and pad navigation; None: only by the pointer.</summary>
 public enum NavigationMode { None, Automatic }
 
-/// <summary>Tints a selectable lays over its target graphic's colour, per state.</summary>
-public struct ColorBlock
+/// <summary>Tints a focusable lays over its target graphic's colour, per state.</summary>
+public struct StateColors
 {
     public Color normalColor, highlightedColor, pressedColor, disabledColor;
     /// <summary>Multiplies the chosen tint (above 1 brightens).</summary>
     public float colorMultiplier;
 
-    public static ColorBlock defaultColorBlock => new()
+    public static StateColors defaultStateColors => new()
     {
         normalColor = Color.white,
         highlightedColor = new Color(1f, 0.93f, 0.62f, 1f),
@@ -25,20 +25,20 @@ public struct ColorBlock
 }
 
 /// <summary>
-/// Base of the widgets that can be focused and used: tint by state on <see cref="targetGraphic"/> (the first
+/// Base of the widgets that can be focused and used: tint by state on <see cref="targetVisual"/> (the first
 /// graphic of the object unless set), pointer hover and press tracking, and keyboard/pad navigation to the
-/// nearest selectable in a direction. Highlighted shows while hovered or focused; a focused one also gets the
+/// nearest focusable in a direction. Highlighted shows while hovered or focused; a focused one also gets the
 /// event system's outline.
 /// </summary>
-public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
-    ISelectHandler, IDeselectHandler, IMoveHandler
+public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBeganTarget, IHoverEndedTarget,
+    IFocusGainedTarget, IFocusLostTarget, INavigateTarget
 {
     bool _interactable = true;
     internal float _flashUntil = float.NegativeInfinity;
-    bool _searchedGraphic;
+    bool _searchedVisual;
 
-    public Graphic? targetGraphic;
-    public ColorBlock colors = ColorBlock.defaultColorBlock;
+    public Visual? targetVisual;
+    public StateColors colors = StateColors.defaultStateColors;
     public NavigationMode navigation = NavigationMode.Automatic;
     /// <summary>Whether the event system's focus outline is drawn around this one when focused.</summary>
     public bool showFocusOutline = true;
@@ -59,7 +59,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public bool isPointerDown { get; private set; }
 
     /// <summary>Whether this object is the event system's focus.</summary>
-    public bool isSelected => _gameObject != null && _gameObject.world.ui.eventSystem?.currentSelectedGameObject == _gameObject;
+    public bool isSelected => _entity != null && _entity.world.ui.uiDispatch?.focused == _entity;
 
     /// <summary>Interactable here and in every canvas group above.</summary>
     public bool IsInteractable()
@@ -71,23 +71,23 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     internal bool IsNavigable() => navigation != NavigationMode.None && isActiveAndEnabled && IsInteractable() && UITree.IsInDrawnCanvas(transform);
 
-    public SelectionState currentSelectionState => StateFor(IsInteractable());
+    public FocusState currentFocusState => StateFor(IsInteractable());
 
-    SelectionState StateFor(bool usable)
+    FocusState StateFor(bool usable)
     {
-        if (!usable) return SelectionState.Disabled;
-        if ((isPointerDown && isPointerInside) || Time.unscaledTime < _flashUntil) return SelectionState.Pressed;
-        if (isPointerInside || isSelected) return SelectionState.Highlighted;
-        return SelectionState.Normal;
+        if (!usable) return FocusState.Disabled;
+        if ((isPointerDown && isPointerInside) || Time.unscaledTime < _flashUntil) return FocusState.Pressed;
+        if (isPointerInside || isSelected) return FocusState.Highlighted;
+        return FocusState.Normal;
     }
 
-    Color TintFor(SelectionState s)
+    Color TintFor(FocusState s)
     {
         var c = s switch
         {
-            SelectionState.Highlighted => colors.highlightedColor,
-            SelectionState.Pressed => colors.pressedColor,
-            SelectionState.Disabled => colors.disabledColor,
+            FocusState.Highlighted => colors.highlightedColor,
+            FocusState.Pressed => colors.pressedColor,
+            FocusState.Disabled => colors.disabledColor,
             _ => colors.normalColor,
         };
         return c * colors.colorMultiplier;
@@ -96,67 +96,67 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Called by the canvas just before this object's graphics draw.</summary>
     internal virtual void PrepareDraw(bool groupsInteractable)
     {
-        if (targetGraphic == null && !_searchedGraphic) { _searchedGraphic = true; targetGraphic = GetComponent<Graphic>(); }
-        var g = targetGraphic;
+        if (targetVisual == null && !_searchedVisual) { _searchedVisual = true; targetVisual = GetComponent<Visual>(); }
+        var g = targetVisual;
         if (g != null && g.IsAlive) g._tint = TintFor(StateFor(_interactable && groupsInteractable));
     }
 
-    protected internal override void OnEnable() => gameObject.world.ui.selectables.Add(this);
+    protected internal override void WhenEnabled() => entity.world.ui.focusables.Add(this);
 
-    protected internal override void OnDisable()
+    protected internal override void WhenDisabled()
     {
-        var ui = gameObject.world.ui;
-        ui.selectables.Remove(this);
+        var ui = entity.world.ui;
+        ui.focusables.Remove(this);
         isPointerInside = isPointerDown = false;
-        if (targetGraphic != null) targetGraphic._tint = TintFor(SelectionState.Normal);
-        if (isSelected) ui.eventSystem?.SetSelectedGameObject(null);
+        if (targetVisual != null) targetVisual._tint = TintFor(FocusState.Normal);
+        if (isSelected) ui.uiDispatch?.SetFocused(null);
     }
 
     /// <summary>Makes this the event system's focus.</summary>
-    public void Select() => gameObject.world.ui.eventSystem?.SetSelectedGameObject(gameObject);
+    public void Select() => entity.world.ui.uiDispatch?.SetFocused(entity);
 
-    public virtual void OnPointerDown(PointerEventData eventData) { if (eventData.button == PointerButton.Left) isPointerDown = true; }
-    public virtual void OnPointerUp(PointerEventData eventData) { if (eventData.button == PointerButton.Left) isPointerDown = false; }
-    public virtual void OnPointerEnter(PointerEventData eventData) => isPointerInside = true;
-    public virtual void OnPointerExit(PointerEventData eventData) => isPointerInside = false;
-    public virtual void OnSelect() { }
-    public virtual void OnDeselect() { }
+    public virtual void PressBegan(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = true; }
+    public virtual void PressEnded(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = false; }
+    public virtual void HoverBegan(PointerInfo eventData) => isPointerInside = true;
+    public virtual void HoverEnded(PointerInfo eventData) => isPointerInside = false;
+    public virtual void FocusGained() { }
+    public virtual void FocusLost() { }
 
-    /// <summary>Moves the focus to the nearest selectable in the direction (sliders use their own axis first).</summary>
-    public virtual void OnMove(MoveDirection direction)
+    /// <summary>Moves the focus to the nearest focusable in the direction (sliders use their own axis first).</summary>
+    public virtual void NavigateMove(NavDirection direction)
     {
-        var next = FindSelectable(direction);
+        var next = FindFocusable(direction);
         if (next != null) next.Select();
     }
 
-    static Vector2 DirectionVector(MoveDirection d) => d switch
+    static Vector2 DirectionVector(NavDirection d) => d switch
     {
-        MoveDirection.Left => new Vector2(-1, 0),
-        MoveDirection.Right => new Vector2(1, 0),
-        MoveDirection.Up => new Vector2(0, 1),
-        MoveDirection.Down => new Vector2(0, -1),
+        NavDirection.Left => new Vector2(-1, 0),
+        NavDirection.Right => new Vector2(1, 0),
+        NavDirection.Up => new Vector2(0, 1),
+        NavDirection.Down => new Vector2(0, -1),
         _ => Vector2.Zero,
     };
 
     /// <summary>
-    /// The navigable selectable best placed in the direction: measured from the middle of this one's edge on
+    /// The navigable focusable best placed in the direction: measured from the middle of this one's edge on
     /// that side, those ahead score by how far ahead they are over the square of their distance, so near and
     /// straight ahead wins.
     /// </summary>
-    public Selectable? FindSelectable(MoveDirection direction)
+    public Focusable? FindFocusable(NavDirection direction)
     {
         var dir = DirectionVector(direction);
         if (dir == Vector2.Zero) return null;
-        var r = rectTransform.GetScreenRect();
+        var r = uiRect.GetScreenRect();
         var origin = r.center + dir * (r.size * 0.5f);
-        Selectable? best = null;
+        Focusable? best = null;
         float bestScore = float.NegativeInfinity;
-        var all = gameObject.world.ui.selectables;
+        var all = entity.world.ui.focusables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (s == this || !s.IsNavigable()) continue;
-            var v = s.rectTransform.GetScreenRect().center - origin;
+            var v = s.uiRect.GetScreenRect().center - origin;
             float dot = Vector2.Dot(dir, v);
             if (dot <= 0f) continue;
             float score = dot / v.LengthSquared();
@@ -165,16 +165,16 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         return best;
     }
 
-    public Selectable? FindSelectableOnLeft() => FindSelectable(MoveDirection.Left);
-    public Selectable? FindSelectableOnRight() => FindSelectable(MoveDirection.Right);
-    public Selectable? FindSelectableOnUp() => FindSelectable(MoveDirection.Up);
-    public Selectable? FindSelectableOnDown() => FindSelectable(MoveDirection.Down);
+    public Focusable? FindFocusableLeft() => FindFocusable(NavDirection.Left);
+    public Focusable? FindFocusableRight() => FindFocusable(NavDirection.Right);
+    public Focusable? FindFocusableAbove() => FindFocusable(NavDirection.Up);
+    public Focusable? FindFocusableBelow() => FindFocusable(NavDirection.Down);
 
     /// <summary>Where navigation starts with nothing focused: the upper-left navigable one of the highest canvas.</summary>
-    internal static Selectable? FindFirst()
+    internal static Focusable? FindFirst()
     {
-        var all = World.Current.ui.selectables;
-        Selectable? best = null;
+        var all = World.Current.ui.focusables;
+        Focusable? best = null;
         int bestOrder = int.MinValue;
         Rect bestRect = default;
         for (int i = 0; i < all.Count; i++)
@@ -184,7 +184,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             var canvas = UITree.RootCanvas(s.transform);
             if (canvas == null || !canvas.isActiveAndEnabled) continue;
             int order = canvas.sortingOrder;
-            var r = s.rectTransform.GetScreenRect();
+            var r = s.uiRect.GetScreenRect();
             bool better = best == null || order > bestOrder ||
                 (order == bestOrder && (r.yMax > bestRect.yMax + 0.5f || (MathF.Abs(r.yMax - bestRect.yMax) <= 0.5f && r.xMin < bestRect.xMin)));
             if (better) { best = s; bestOrder = order; bestRect = r; }
@@ -194,20 +194,20 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 }
 
 /// <summary>Runs its click listeners when clicked, or when submitted while focused.</summary>
-public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+public class Button : Focusable, IClickTarget, ISubmitTarget
 {
     /// <summary>How long a keyboard press shows the pressed tint, in unscaled seconds.</summary>
     public const float SubmitFlashTime = 0.1f;
 
     public UIEvent onClick { get; } = new();
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void Clicked(PointerInfo eventData)
     {
         if (eventData.button != PointerButton.Left || !IsInteractable()) return;
         onClick.Invoke();
     }
 
-    public virtual void OnSubmit()
+    public virtual void Submitted()
     {
         if (!IsInteractable()) return;
         _flashUntil = Time.unscaledTime + SubmitFlashTime;
@@ -221,11 +221,11 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 /// is Filled) and its handle by the handle rect's anchors; the pointer maps onto the handle's parent rect
 /// (else the fill's parent, else the slider's own rect).
 /// </summary>
-public class Slider : Selectable, IDragHandler
+public class Slider : Focusable, IDragTarget
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
-    RectTransform? _fillRect, _handleRect;
+    UIRect? _fillRect, _handleRect;
     Direction _direction;
     float _min, _max = 1f, _value;
     bool _wholeNumbers;
@@ -234,8 +234,8 @@ public class Slider : Selectable, IDragHandler
     /// <summary>Change per arrow key; 0 picks 1 for whole numbers, else a tenth of the range.</summary>
     public float keyboardStep;
 
-    public RectTransform? fillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
-    public RectTransform? handleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
+    public UIRect? fillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
+    public UIRect? handleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
     public Direction direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
     public float minValue { get => _min; set { _min = value; Set(_value, true); } }
     public float maxValue { get => _max; set { _max = value; Set(_value, true); } }
@@ -245,8 +245,8 @@ public class Slider : Selectable, IDragHandler
 
     public float normalizedValue
     {
-        get => _min == _max ? 0f : Mathf.InverseLerp(_min, _max, _value);
-        set => Set(Mathf.Lerp(_min, _max, value), true);
+        get => _min == _max ? 0f : MathUtil.InverseLerp(_min, _max, _value);
+        set => Set(MathUtil.Lerp(_min, _max, value), true);
     }
 
     /// <summary>Sets the value without calling the listeners.</summary>
@@ -258,7 +258,7 @@ public class Slider : Selectable, IDragHandler
     float Clamp(float v)
     {
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
-        v = Mathf.Clamp(v, lo, hi);
+        v = MathUtil.Clamp(v, lo, hi);
         if (_wholeNumbers) v = MathF.Round(v);
         return v;
     }
@@ -282,7 +282,7 @@ public class Slider : Selectable, IDragHandler
         {
             var aMin = _fillRect._anchorMin;
             var aMax = _fillRect._anchorMax;
-            var img = _fillRect.gameObject.GetComponent<Image>();
+            var img = _fillRect.entity.GetComponent<Image>();
             if (img != null && img.type == Image.Type.Filled)
             {
                 img.fillAmount = n;
@@ -312,31 +312,31 @@ public class Slider : Selectable, IDragHandler
         UpdateVisuals();
     }
 
-    protected internal override void OnEnable()
+    protected internal override void WhenEnabled()
     {
-        base.OnEnable();
+        base.WhenEnabled();
         UpdateVisuals();
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void PressBegan(PointerInfo eventData)
     {
-        base.OnPointerDown(eventData);
+        base.PressBegan(eventData);
         if (eventData.button != PointerButton.Left || !IsInteractable()) return;
         eventData.useDragThreshold = false;
         DragTo(eventData.position);
     }
 
-    public virtual void OnDrag(PointerEventData eventData)
+    public virtual void DragMoved(PointerInfo eventData)
     {
         if (eventData.button != PointerButton.Left || !IsInteractable()) return;
         DragTo(eventData.position);
     }
 
-    RectTransform DragArea()
+    UIRect DragArea()
     {
         var p = _handleRect != null && _handleRect.IsAlive ? _handleRect.transform.parent : null;
         p ??= _fillRect != null && _fillRect.IsAlive ? _fillRect.transform.parent : null;
-        return p?.gameObject.GetComponent<RectTransform>() ?? rectTransform;
+        return p?.entity.GetComponent<UIRect>() ?? uiRect;
     }
 
     void DragTo(Vector2 screen)
@@ -346,19 +346,19 @@ public class Slider : Selectable, IDragHandler
         if (horizontal) { if (r.width <= 0f) return; t = (screen.X - r.x) / r.width; }
         else { if (r.height <= 0f) return; t = (screen.Y - r.y) / r.height; }
         if (reversed) t = 1f - t;
-        normalizedValue = Mathf.Clamp01(t);
+        normalizedValue = MathUtil.Clamp01(t);
     }
 
-    public override void OnMove(MoveDirection direction)
+    public override void NavigateMove(NavDirection direction)
     {
-        if (!IsInteractable()) { base.OnMove(direction); return; }
+        if (!IsInteractable()) { base.NavigateMove(direction); return; }
         float step = keyboardStep > 0f ? keyboardStep : _wholeNumbers ? 1f : (_max - _min) * 0.1f;
         int sign = 0;
-        if (horizontal && direction == MoveDirection.Right) sign = 1;
-        else if (horizontal && direction == MoveDirection.Left) sign = -1;
-        else if (!horizontal && direction == MoveDirection.Up) sign = 1;
-        else if (!horizontal && direction == MoveDirection.Down) sign = -1;
-        if (sign == 0) { base.OnMove(direction); return; }
+        if (horizontal && direction == NavDirection.Right) sign = 1;
+        else if (horizontal && direction == NavDirection.Left) sign = -1;
+        else if (!horizontal && direction == NavDirection.Up) sign = 1;
+        else if (!horizontal && direction == NavDirection.Down) sign = -1;
+        if (sign == 0) { base.NavigateMove(direction); return; }
         if (reversed) sign = -sign;
         value = _value + sign * step;
     }

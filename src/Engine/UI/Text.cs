@@ -3,10 +3,10 @@ using System.Numerics;
 namespace RumbleRoad.Engine;
 
 /// <summary>Where a text block sits in its rect.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>Whether lines wrap at the rect's width or run past it.</summary>
-public enum HorizontalWrapMode { Wrap, Overflow }
+public enum LineWrap { Wrap, Overflow }
 
 /// <summary>
 /// The visible characters of a text after its mark-up, each with a colour slot (-1: the text's own colour).
@@ -104,7 +104,7 @@ internal sealed class TextMarkup
 /// fades reach coloured words too. Glyph quads are laid out once and kept until the text, font, size, alignment,
 /// spacing, wrapping or the rect's size change; colour and alpha changes reuse them.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Visual
 {
     struct Quad
     {
@@ -123,10 +123,10 @@ public sealed class Text : Graphic
     string _text = "";
     PixelFont _font = PixelFont.Default;
     int _fontSize = 18;
-    TextAnchor _alignment = TextAnchor.UpperLeft;
+    TextAlign _alignment = TextAlign.UpperLeft;
     float _lineSpacing = 1f;
     bool _richText = true;
-    HorizontalWrapMode _wrap = HorizontalWrapMode.Wrap;
+    LineWrap _wrap = LineWrap.Wrap;
     int _visibleCharacters = -1;
 
     readonly TextMarkup _markup = new();
@@ -138,7 +138,7 @@ public sealed class Text : Graphic
     Line[] _lines = new Line[4];
     int _lineCount;
     float _preferredWidth, _blockHeight;
-    Color32[] _paletteColors = new Color32[4];
+    ByteColor[] _paletteColors = new ByteColor[4];
 
     public string text
     {
@@ -159,7 +159,7 @@ public sealed class Text : Graphic
         set { value = Math.Max(1, value); if (_fontSize != value) { _fontSize = value; _dirty = true; } }
     }
 
-    public TextAnchor alignment
+    public TextAlign alignment
     {
         get => _alignment;
         set { if (_alignment != value) { _alignment = value; _dirty = true; } }
@@ -179,7 +179,7 @@ public sealed class Text : Graphic
         set { if (_richText != value) { _richText = value; _dirty = true; } }
     }
 
-    public HorizontalWrapMode horizontalOverflow
+    public LineWrap horizontalOverflow
     {
         get => _wrap;
         set { if (_wrap != value) { _wrap = value; _dirty = true; } }
@@ -209,7 +209,7 @@ public sealed class Text : Graphic
 
     void EnsureLayout()
     {
-        var r = rectTransform.rect;
+        var r = uiRect.rect;
         EnsureLayout(r.width, r.height);
     }
 
@@ -250,7 +250,7 @@ public sealed class Text : Graphic
 
         // break into lines
         _lineCount = 0;
-        bool wrap = _wrap == HorizontalWrapMode.Wrap;
+        bool wrap = _wrap == LineWrap.Wrap;
         int i = 0, lineStart = 0, breakAt = -1;
         float lineW = 0;
         while (i < len)
@@ -352,13 +352,13 @@ public sealed class Text : Graphic
         if (_quadCount == 0) return;
         var baseColor = FinalColor(alpha);
         if (baseColor.a <= 0f) return;
-        var base32 = baseColor.ToColor32();
+        var base32 = baseColor.ToByteColor();
         var m = _markup;
-        if (_paletteColors.Length < m.paletteCount) _paletteColors = new Color32[Math.Max(m.paletteCount, _paletteColors.Length * 2)];
+        if (_paletteColors.Length < m.paletteCount) _paletteColors = new ByteColor[Math.Max(m.paletteCount, _paletteColors.Length * 2)];
         for (int p = 0; p < m.paletteCount; p++)
         {
             var pc = m.palette[p];
-            _paletteColors[p] = new Color(pc.r * _tint.r, pc.g * _tint.g, pc.b * _tint.b, pc.a * baseColor.a).ToColor32();
+            _paletteColors[p] = new Color(pc.r * _tint.r, pc.g * _tint.g, pc.b * _tint.b, pc.a * baseColor.a).ToByteColor();
         }
         var r = frame.ScreenRect();
         float sx = MathF.Abs(frame.scale.X), sy = MathF.Abs(frame.scale.Y);

@@ -39,7 +39,7 @@ public sealed class UIEvent
         for (int i = 0; i < s.Length; i++)
         {
             try { s[i](); }
-            catch (Exception e) { Debug.LogError($"exception in an interface event listener: {e}"); }
+            catch (Exception e) { Log.Error($"exception in an interface event listener: {e}"); }
         }
     }
 }
@@ -79,7 +79,7 @@ public sealed class UIEvent<T>
         for (int i = 0; i < s.Length; i++)
         {
             try { s[i](value); }
-            catch (Exception e) { Debug.LogError($"exception in an interface event listener: {e}"); }
+            catch (Exception e) { Log.Error($"exception in an interface event listener: {e}"); }
         }
     }
 }

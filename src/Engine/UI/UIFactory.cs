@@ -16,25 +16,25 @@ public static class UIFactory
 
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
+        var go = new Entity(name);
+        go.AddComponent<UIRect>();
         var c = go.AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
         return c;
     }
 
     /// <summary>The current event system, or a new one.</summary>
-    public static EventSystem CreateEventSystem()
+    public static UIDispatch CreateUIDispatch()
     {
-        var es = EventSystem.current;
+        var es = UIDispatch.current;
         if (es != null) return es;
-        return new GameObject("EventSystem").AddComponent<EventSystem>();
+        return new Entity("UIDispatch").AddComponent<UIDispatch>();
     }
 
     /// <summary>An empty element (a container).</summary>
-    public static RectTransform CreateRect(Transform parent, string name, Vector2 position, Vector2 size)
+    public static UIRect CreateRect(Transform parent, string name, Vector2 position, Vector2 size)
     {
-        var rt = RectTransform.Create(name, parent);
+        var rt = UIRect.Create(name, parent);
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
         return rt;
@@ -43,17 +43,17 @@ public static class UIFactory
     public static Image CreateImage(Transform parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
     {
         var rt = CreateRect(parent, name, position, size);
-        var img = rt.gameObject.AddComponent<Image>();
+        var img = rt.entity.AddComponent<Image>();
         img.color = color;
         img.sprite = sprite;
         return img;
     }
 
     public static Text CreateText(Transform parent, string name, string text, Vector2 position, Vector2 size,
-        int fontSize = 18, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+        int fontSize = 18, TextAlign alignment = TextAlign.MiddleCenter, Color? color = null)
     {
         var rt = CreateRect(parent, name, position, size);
-        var t = rt.gameObject.AddComponent<Text>();
+        var t = rt.entity.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
         t.alignment = alignment;
@@ -65,10 +65,10 @@ public static class UIFactory
     public static Button CreateButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Action? onClick = null, int fontSize = 18)
     {
         var img = CreateImage(parent, name, position, size, ButtonColor);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
+        var button = img.entity.AddComponent<Button>();
+        button.targetVisual = img;
         var text = CreateText(img.transform, "Label", label, Vector2.Zero, Vector2.Zero, fontSize);
-        text.rectTransform.Stretch();
+        text.uiRect.Stretch();
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
@@ -81,25 +81,25 @@ public static class UIFactory
     public static Slider CreateSlider(Transform parent, string name, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
     {
         var rt = CreateRect(parent, name, position, size);
-        var go = rt.gameObject;
+        var go = rt.entity;
         var bg = CreateImage(rt.transform, "Background", Vector2.Zero, Vector2.Zero, TrackColor);
-        bg.rectTransform.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
+        bg.uiRect.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
         float inset = size.Y * 0.5f;
         var fillArea = CreateRect(rt.transform, "Fill Area", Vector2.Zero, Vector2.Zero);
         fillArea.Stretch(inset, size.Y * 0.25f, inset, size.Y * 0.25f);
         var fill = CreateImage(fillArea.transform, "Fill", Vector2.Zero, Vector2.Zero, FillColor);
-        fill.rectTransform.Stretch();
+        fill.uiRect.Stretch();
         // the fill reaches from the track's left end to the handle's centre
-        fill.rectTransform.offsetMin = new Vector2(-inset, 0);
+        fill.uiRect.offsetMin = new Vector2(-inset, 0);
         var handleArea = CreateRect(rt.transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
         handleArea.Stretch(inset, 0, inset, 0);
         var handle = CreateImage(handleArea.transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.white);
-        handle.rectTransform.anchorMin = new Vector2(0, 0);
-        handle.rectTransform.anchorMax = new Vector2(0, 1);
+        handle.uiRect.anchorMin = new Vector2(0, 0);
+        handle.uiRect.anchorMax = new Vector2(0, 1);
         var slider = go.AddComponent<Slider>();
-        slider.targetGraphic = handle;
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
+        slider.targetVisual = handle;
+        slider.fillRect = fill.uiRect;
+        slider.handleRect = handle.uiRect;
         slider.minValue = min;
         slider.maxValue = max;
         slider.SetValueWithoutNotify(value);
@@ -112,7 +112,7 @@ public static class UIFactory
         var bg = CreateImage(parent, name, position, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.25f), baseSprite);
         var thumb = CreateImage(bg.transform, "Thumb", Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), new Color(1f, 1f, 1f, 0.6f), thumbSprite);
         thumb.raycastTarget = false;
-        var j = bg.gameObject.AddComponent<VirtualJoystick>();
+        var j = bg.entity.AddComponent<VirtualJoystick>();
         j.thumb = thumb;
         return j;
     }

@@ -8,17 +8,17 @@ public sealed partial class World
     internal readonly UIState ui = new();
 }
 
-/// <summary>Active canvases, selectables and event systems of one world.</summary>
+/// <summary>Active canvases, focusables and event systems of one world.</summary>
 internal sealed class UIState
 {
     readonly List<Canvas> _canvases = new(4);
     bool _canvasesDirty;
-    public readonly List<Selectable> selectables = new(32);
-    public readonly List<EventSystem> eventSystems = new(1);
-    public readonly List<GameObject> raycastScratch = new(16);
+    public readonly List<Focusable> focusables = new(32);
+    public readonly List<UIDispatch> uiDispatches = new(1);
+    public readonly List<Entity> raycastScratch = new(16);
 
     /// <summary>The most recently enabled event system.</summary>
-    public EventSystem? eventSystem => eventSystems.Count == 0 ? null : eventSystems[^1];
+    public UIDispatch? uiDispatch => uiDispatches.Count == 0 ? null : uiDispatches[^1];
 
     public void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) { _canvases.Add(c); _canvasesDirty = true; } }
     public void RemoveCanvas(Canvas c) => _canvases.Remove(c);
@@ -53,11 +53,11 @@ internal struct UIFrame
     public Vector2 scale;
     public Rect rect;
 
-    public static UIFrame Screen => new()
+    public static UIFrame GameView => new()
     {
-        pivot = new Vector2(Engine.Screen.width * 0.5f, Engine.Screen.height * 0.5f),
+        pivot = new Vector2(Engine.GameView.width * 0.5f, Engine.GameView.height * 0.5f),
         scale = Vector2.One,
-        rect = new Rect(-Engine.Screen.width * 0.5f, -Engine.Screen.height * 0.5f, Engine.Screen.width, Engine.Screen.height),
+        rect = new Rect(-Engine.GameView.width * 0.5f, -Engine.GameView.height * 0.5f, Engine.GameView.width, Engine.GameView.height),
     };
 
     /// <summary>The rect in screen pixels, origin bottom-left; a negative scale is folded back to a positive size.</summary>
@@ -71,7 +71,7 @@ internal struct UIFrame
     }
 
     /// <summary>The frame of a child placed inside this one.</summary>
-    public readonly UIFrame Child(Transform t, RectTransform? rt)
+    public readonly UIFrame Child(Transform t, UIRect? rt)
     {
         var lp = t.localPosition;
         var ls = t.localScale;
@@ -105,11 +105,11 @@ internal static class UITree
         alpha = 1f; interactable = true; blocksRaycasts = true;
         for (var p = t; p != null; p = p.parent)
         {
-            var comps = p.gameObject.components;
+            var comps = p.entity.components;
             bool stop = false;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is CanvasGroup g && g.isActiveAndEnabled)
+                if (comps[i] is FadeGroup g && g.isActiveAndEnabled)
                 {
                     alpha *= g.alpha;
                     interactable &= g.interactable;
@@ -122,21 +122,21 @@ internal static class UITree
     }
 
     /// <summary>
-    /// The object's RectTransform; an interface behaviour on an object without one gets one here, so a widget
+    /// The object's UIRect; an interface logic on an object without one gets one here, so a widget
     /// added to a plain object is placed like any other (100 x 100, centred) rather than filling its parent.
     /// </summary>
-    public static RectTransform? RectOf(GameObject go)
+    public static UIRect? RectOf(Entity go)
     {
         var comps = go.components;
-        UIBehaviour? ui = null;
+        Widget? ui = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c._destroyed) continue;
-            if (c is RectTransform rt) return rt;
-            if (ui == null && c is UIBehaviour u) ui = u;
+            if (c is UIRect rt) return rt;
+            if (ui == null && c is Widget u) ui = u;
         }
-        return ui?.rectTransform;
+        return ui?.uiRect;
     }
 
     /// <summary>Whether a canvas draws the object: it has an enabled root canvas and no disabled canvas on the way up.</summary>
@@ -145,7 +145,7 @@ internal static class UITree
         bool found = false;
         for (var p = t; p != null; p = p.parent)
         {
-            var c = p.gameObject.GetComponent<Canvas>();
+            var c = p.entity.GetComponent<Canvas>();
             if (c == null) continue;
             if (!c.isActiveAndEnabled) return false;
             found = true;
@@ -159,7 +159,7 @@ internal static class UITree
         Canvas? found = null;
         for (var p = t; p != null; p = p.parent)
         {
-            var c = p.gameObject.GetComponent<Canvas>();
+            var c = p.entity.GetComponent<Canvas>();
             if (c != null) found = c;
         }
         return found;
@@ -175,18 +175,18 @@ internal static class UITree
     {
         parentInCanvas = false;
         var parent = t.parent;
-        if (parent == null) return UIFrame.Screen;
+        if (parent == null) return UIFrame.GameView;
         var f = ComputeFrame(parent, out parentInCanvas);
-        return parentInCanvas ? f : UIFrame.Screen;
+        return parentInCanvas ? f : UIFrame.GameView;
     }
 
     static UIFrame ComputeFrame(Transform t, out bool inCanvas)
     {
         var pf = ParentFrame(t, out bool parentInCanvas);
-        var go = t.gameObject;
+        var go = t.entity;
         bool isCanvas = go.GetComponent<Canvas>() != null;
         inCanvas = parentInCanvas || isCanvas;
-        if (isCanvas && !parentInCanvas) return UIFrame.Screen;
+        if (isCanvas && !parentInCanvas) return UIFrame.GameView;
         return pf.Child(t, RectOf(go));
     }
 }

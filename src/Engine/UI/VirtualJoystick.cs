@@ -8,7 +8,7 @@ public sealed class JoystickAxis
     float _dead;
 
     /// <summary>A value whose magnitude is below this reports 0 (0..1).</summary>
-    public float deadValue { get => _dead; set => _dead = Mathf.Clamp01(value); }
+    public float deadValue { get => _dead; set => _dead = MathUtil.Clamp01(value); }
     /// <summary>-1..1 after the dead value.</summary>
     public float value { get; internal set; }
     /// <summary>-1..1 before the dead value.</summary>
@@ -27,9 +27,9 @@ public sealed class JoystickAxis
 /// to the base's radius (half its smaller side) plus <see cref="radiusOffset"/>; the value is the thumb's
 /// offset over that radius per axis. In follow mode the base is pulled along when the pointer goes past the
 /// radius, and goes back when released. onMoveStart fires on the press, onMove every frame while held (in
-/// LateUpdate, with the current value), onMoveEnd on release.
+/// AfterUpdate, with the current value), onMoveEnd on release.
 /// </summary>
-public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleaseTarget
 {
     /// <summary>
     /// On (default): the joystick takes the pointer through the event system, so an interface element drawn
@@ -62,25 +62,25 @@ public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHan
     {
         get
         {
-            var r = rectTransform.rect;
+            var r = uiRect.rect;
             return MathF.Max(0f, MathF.Min(r.width, r.height) * 0.5f + radiusOffset);
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void PressBegan(PointerInfo eventData)
     {
         if (!uiCompatibility || eventData.button != PointerButton.Left) return;
         eventData.useDragThreshold = false;
         Begin(eventData.position);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void DragMoved(PointerInfo eventData)
     {
         if (!uiCompatibility || !_held || _selfDriven) return;
         MoveTo(eventData.position);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void PressEnded(PointerInfo eventData)
     {
         if (!uiCompatibility || !_held || _selfDriven) return;
         End();
@@ -90,7 +90,7 @@ public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHan
     {
         if (uiCompatibility && !_selfDriven) return;
         var p = new Vector2(Input.state.pointer.X, Input.state.pointer.Y);
-        if (!_held && Input.GetMouseButtonDown(0) && rectTransform.ContainsScreenPoint(p)) { Begin(p); _selfDriven = true; }
+        if (!_held && Input.GetMouseButtonDown(0) && uiRect.ContainsScreenPoint(p)) { Begin(p); _selfDriven = true; }
         else if (_held && _selfDriven)
         {
             if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) MoveTo(p);
@@ -98,12 +98,12 @@ public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHan
         }
     }
 
-    protected internal override void LateUpdate()
+    protected internal override void AfterUpdate()
     {
         if (_held) onMove.Invoke(value);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void WhenDisabled()
     {
         if (_held) End();
     }
@@ -113,14 +113,14 @@ public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHan
         if (_held) return;
         _held = true;
         _selfDriven = false;
-        _restPosition = rectTransform.anchoredPosition;
+        _restPosition = uiRect.anchoredPosition;
         onMoveStart.Invoke();
         MoveTo(screen);
     }
 
     void MoveTo(Vector2 screen)
     {
-        var rt = rectTransform;
+        var rt = uiRect;
         var frame = UITree.ComputeFrame(rt.transform);
         var sr = frame.ScreenRect();
         float scale = MathF.Abs(frame.scale.X);
@@ -145,9 +145,9 @@ public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHan
 
     void SetValue(Vector2 raw, Vector2 screenOffset, float scale)
     {
-        axisX.Set(Mathf.Clamp(raw.X, -1f, 1f));
-        axisY.Set(Mathf.Clamp(raw.Y, -1f, 1f));
-        if (thumb != null && thumb.IsAlive) thumb.rectTransform.anchoredPosition = scale == 0 ? Vector2.Zero : screenOffset / scale;
+        axisX.Set(MathUtil.Clamp(raw.X, -1f, 1f));
+        axisY.Set(MathUtil.Clamp(raw.Y, -1f, 1f));
+        if (thumb != null && thumb.IsAlive) thumb.uiRect.anchoredPosition = scale == 0 ? Vector2.Zero : screenOffset / scale;
     }
 
     void End()
@@ -156,8 +156,8 @@ public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IDragHan
         _selfDriven = false;
         axisX.Set(0f);
         axisY.Set(0f);
-        if (thumb != null && thumb.IsAlive) thumb.rectTransform.anchoredPosition = Vector2.Zero;
-        if (isFollowFinger) rectTransform.anchoredPosition = _restPosition;
+        if (thumb != null && thumb.IsAlive) thumb.uiRect.anchoredPosition = Vector2.Zero;
+        if (isFollowFinger) uiRect.anchoredPosition = _restPosition;
         onMoveEnd.Invoke();
     }
 }

@@ -30,7 +30,7 @@ public static class Arena
             EnemyManager.enemyList.Add(e);
         }
         EnemyManager.SetEnemyTactics();
-        if (requested > 0) new GameObject("ArenaStart", stage).AddComponent<ArenaStart>();
+        if (requested > 0) new Entity("ArenaStart", stage).AddComponent<ArenaStart>();
     }
 
     /// <summary>Spread over the street on both sides, never closer than 2.5 units to the player's start.</summary>
@@ -51,13 +51,13 @@ public static class Arena
 }
 
 /// <summary>Starts the game without waiting for a key, once the level start has built everything.</summary>
-public sealed class ArenaStart : Behaviour
+public sealed class ArenaStart : Logic
 {
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (GameManager.currentGameStatus == GameStatus.AUTO) GameManager.GameStart();
         // as a wave start does: the hand-out again shortly after the start
-        Invoke(nameof(SetEnemyTactics), 0.1f);
+        CallLater(nameof(SetEnemyTactics), 0.1f);
     }
 
     public void SetEnemyTactics() => EnemyManager.SetEnemyTactics();

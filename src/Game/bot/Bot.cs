@@ -11,14 +11,14 @@ namespace RumbleRoad.Game;
 /// </summary>
 public sealed class Bot
 {
-    readonly KeyCode _left, _right, _up, _down, _punch, _kick, _defend, _jump;
+    readonly InputKey _left, _right, _up, _down, _punch, _kick, _defend, _jump;
     bool _l, _r, _u, _d, _p, _k, _def, _j;
-    GameObject? _player;
+    Entity? _player;
     PlayerState? _state;
     PlayerCombat? _combat;
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames;
-    KeyCode _comboKey;
+    InputKey _comboKey;
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
@@ -37,7 +37,7 @@ public sealed class Bot
         _frame++;
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false;
         // at the title a person presses a key to begin
-        if (GameManager.currentGameStatus == GameStatus.AUTO && EngineObject.FindObjectOfType<StartOnAnyKey>() is { enabled: true }) p = _frame % 20 < 2;
+        if (GameManager.currentGameStatus == GameStatus.AUTO && WorldObject.FindFirst<StartOnAnyKey>() is { enabled: true }) p = _frame % 20 < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
         Key(input, _left, ref _l, l);
@@ -130,7 +130,7 @@ public sealed class Bot
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!EngineObject.Alive(go) || !go.activeInHierarchy) continue;
+            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
             var e = go.GetComponent<EnemyAI>();
             if (e == null || e.enemyState != ENEMYSTATE.ATTACK || now - e.lastAttackTime > ThreatWindow) continue;
             var ep = go.transform.position;
@@ -140,15 +140,15 @@ public sealed class Bot
     }
 
     /// <summary>The nearest enemy that can be struck, engaging ones first; else the nearest one at all.</summary>
-    GameObject? Target(Vector3 pos)
+    Entity? Target(Vector3 pos)
     {
-        GameObject? best = null, any = null;
+        Entity? best = null, any = null;
         float bestCost = float.MaxValue, anyCost = float.MaxValue;
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!EngineObject.Alive(go) || !go.activeInHierarchy) continue;
+            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
             var e = go.GetComponent<EnemyAI>();
             if (e == null || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
             var ep = go.transform.position;
@@ -163,9 +163,9 @@ public sealed class Bot
 
     bool FindPlayer()
     {
-        if (!EngineObject.Alive(_player))
+        if (!WorldObject.Alive(_player))
         {
-            _player = GameObject.FindWithTag(Tags.Player);
+            _player = Entity.FindWithTag(Tags.Player);
             if (_player == null) return false;
             _state = _player.GetComponent<PlayerState>();
             _combat = _player.GetComponent<PlayerCombat>();
@@ -175,7 +175,7 @@ public sealed class Bot
     }
 
     /// <summary>Holds or lets go of a key as a device would; a press after a release is a new press.</summary>
-    static void Key(InputState s, KeyCode key, ref bool wasHeld, bool hold)
+    static void Key(InputState s, InputKey key, ref bool wasHeld, bool hold)
     {
         int i = (int)key;
         if (i <= 0 || i >= InputState.KeyCount) return;

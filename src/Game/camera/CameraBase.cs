@@ -15,12 +15,12 @@ public class CameraBase : MySingleLeton<CameraBase>
     /// <summary>Longest frame time accepted as the measured step; a loading hitch would make slow motion vanish.</summary>
     const float MaxMeasuredStep = 0.1f;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         deltaTime = Time.deltaTime;
         // made before the first frame, during a pause or in a hitch: a zero step would never end a slow motion
         if (!(deltaTime > 0f) || deltaTime > MaxMeasuredStep)
-            deltaTime = 1f / Math.Max(1, Application.targetFrameRate);
+            deltaTime = 1f / Math.Max(1, Session.frameRateCap);
     }
 
     protected override void Update()

@@ -11,8 +11,8 @@ namespace RumbleRoad.Game;
 public class CameraFollow : CameraShake
 {
     /// <summary>Raised each frame with (old position - new position) of the camera.</summary>
-    public event Action<Vector3>? OnMove;
-    public GameObject? followTarget;
+    public event Action<Vector3>? NavigateMove;
+    public Entity? followTarget;
     /// <summary>x: left limit, compared with the world x of the view's left edge.</summary>
     public Vector2 LeftClamp = new(Content.CameraTemplate.StreetLeft, 0f);
     /// <summary>x: largest camera x; y: smallest camera y.</summary>
@@ -20,31 +20,31 @@ public class CameraFollow : CameraShake
     public bool allowBacktrack;
 
     Camera? _cam;
-    Coroutine? _clampRoutine;
+    Routine? _clampRoutine;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
-        base.Awake();
+        base.WhenCreated();
         _cam = GetComponent<Camera>();
     }
 
-    protected override void OnEnable() => GameManager.onGameStart += setPlayerAsTarget;
-    protected override void OnDisable() => GameManager.onGameStart -= setPlayerAsTarget;
+    protected override void WhenEnabled() => GameManager.onGameStart += setPlayerAsTarget;
+    protected override void WhenDisabled() => GameManager.onGameStart -= setPlayerAsTarget;
 
-    protected override void Start() => allowBacktrack = GameSettings.gameSetting.CameraBacktrack;
+    protected override void FirstFrame() => allowBacktrack = GameSettings.gameSetting.CameraBacktrack;
 
     /// <summary>Takes the object tagged "Player" when there is no live target yet.</summary>
     public void setPlayerAsTarget()
     {
-        if (EngineObject.Alive(followTarget)) return;
-        followTarget = GameObject.FindWithTag(Tags.Player);
+        if (WorldObject.Alive(followTarget)) return;
+        followTarget = Entity.FindWithTag(Tags.Player);
     }
 
     protected override void Update()
     {
         base.Update();
         var target = followTarget;
-        if (!EngineObject.Alive(target)) return;
+        if (!WorldObject.Alive(target)) return;
 
         var tr = transform;
         Vector3 old = tr.position;
@@ -61,7 +61,7 @@ public class CameraFollow : CameraShake
         if (!allowBacktrack && p.X > LeftClamp.X && LeftClamp.X < RightClamp.X) LeftClamp.X = p.X;
         if (pos.X <= 0f) pos.X = 0f;
         tr.position = pos;
-        OnMove?.Invoke(old - pos);
+        NavigateMove?.Invoke(old - pos);
     }
 
     public void SetLeftClampedPosition(Vector2 pos) => LeftClamp = pos;
@@ -70,10 +70,10 @@ public class CameraFollow : CameraShake
     public void SetNewClampPosition(Vector2 Pos, float lerpTime)
     {
         // one transition at a time: a newer marker wins
-        if (_clampRoutine != null) StopCoroutine(_clampRoutine);
+        if (_clampRoutine != null) StopRoutine(_clampRoutine);
         _clampRoutine = null;
-        if (!gameObject.activeInHierarchy) { RightClamp = ClampFor(Pos); return; }
-        _clampRoutine = StartCoroutine(LerpToNewClamp(Pos, lerpTime));
+        if (!entity.activeInHierarchy) { RightClamp = ClampFor(Pos); return; }
+        _clampRoutine = StartRoutine(LerpToNewClamp(Pos, lerpTime));
     }
 
     public IEnumerator LerpToNewClamp(Vector2 pos, float lerpTime)
@@ -96,7 +96,7 @@ public class CameraFollow : CameraShake
     Vector2 ClampFor(Vector2 marker)
     {
         float h = _cam != null ? _cam.orthographicSize : 5f;
-        float w = h * Screen.width / Screen.height;
+        float w = h * GameView.width / GameView.height;
         return new Vector2(marker.X - w, marker.Y + h);
     }
 }

@@ -7,7 +7,7 @@ namespace RumbleRoad.Game;
 public class CameraShake : CameraBase
 {
     public float AdditionalOffset;
-    Coroutine? _shake;
+    Routine? _shake;
 
     public void CamShakeSmall() => StartShake(40f, 0.06f, 0.9f);
     public void CamShakeMedium() => StartShake(50f, 0.1f, 1.1f);
@@ -18,10 +18,10 @@ public class CameraShake : CameraBase
         // a new shake replaces the running shake only: stopping the right-limit transition too would leave
         // the limit short of its marker, and a blow landed after the last wave could lock the player out
         // of the rest of the stage
-        StopCoroutine(_shake);
+        StopRoutine(_shake);
         _shake = null;
-        if (!gameObject.activeInHierarchy) { AdditionalOffset = 0f; return; }
-        _shake = StartCoroutine(DoCamShake(speed, intensity, duration));
+        if (!entity.activeInHierarchy) { AdditionalOffset = 0f; return; }
+        _shake = StartRoutine(DoCamShake(speed, intensity, duration));
     }
 
     public IEnumerator DoCamShake(float speed, float intensity, float duration)

@@ -3,7 +3,7 @@ using RumbleRoad.Engine;
 namespace RumbleRoad.Game;
 
 /// <summary>Frame-by-frame sprite animation of an effect; the frames, rate and passes are template data.</summary>
-public sealed class Animation2D : Behaviour
+public sealed class Animation2D : Logic
 {
     public SpriteRenderer? spriteRenderer;
     public Sprite[] sprite = Array.Empty<Sprite>();
@@ -17,7 +17,7 @@ public sealed class Animation2D : Behaviour
 
     public event Action? onCompleted;
 
-    protected override void Awake() => Reset();
+    protected override void WhenCreated() => Reset();
 
     /// <summary>Takes the renderer of this object when none was given.</summary>
     public void Reset()
@@ -49,14 +49,14 @@ public sealed class Animation2D : Behaviour
         if (before != 1) return;
         isPlaying = false;
         onCompleted?.Invoke();
-        if (useDestroy) Destroy(gameObject);
+        if (useDestroy) Destroy(entity);
     }
 }
 
 /// <summary>
 /// Frame-by-frame animation of a UI image. The last pass holds its last frame; it raises no event.
 /// </summary>
-public sealed class UIAnimation2D : Behaviour
+public sealed class UIAnimation2D : Logic
 {
     public Image? iamge;
     public Sprite[] sprite = Array.Empty<Sprite>();
@@ -72,7 +72,7 @@ public sealed class UIAnimation2D : Behaviour
     int _passesAtStart = 1;
     bool _spent;
 
-    protected override void Awake() => Reset();
+    protected override void WhenCreated() => Reset();
 
     /// <summary>Takes the image of this object when none was given.</summary>
     public void Reset()
@@ -80,7 +80,7 @@ public sealed class UIAnimation2D : Behaviour
         if (iamge == null) iamge = GetComponent<Image>();
     }
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (autoPlay) StartPlay();
     }
@@ -122,7 +122,7 @@ public sealed class UIAnimation2D : Behaviour
         if (before != 1) return;
         isPlaying = false;
         _spent = true;
-        if (useDestroy) Destroy(gameObject);
+        if (useDestroy) Destroy(entity);
     }
 
     void Show()

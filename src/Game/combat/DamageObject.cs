@@ -21,17 +21,17 @@ public sealed class DamageObject
     public int damage;
     public float range;
     public AttackType attackType = AttackType.Default;
-    public GameObject? inflictor;
+    public Entity? inflictor;
     public float comboResetTime = 0.5f;
     public string hitFX = "HitEffect";
 
-    public DamageObject(int damage, GameObject? inflictor)
+    public DamageObject(int damage, Entity? inflictor)
     {
         this.damage = damage;
         this.inflictor = inflictor;
     }
 
-    public DamageObject(int damage, AttackType attackType, GameObject? inflictor)
+    public DamageObject(int damage, AttackType attackType, Entity? inflictor)
     {
         this.damage = damage;
         this.attackType = attackType;

@@ -6,11 +6,11 @@ namespace RumbleRoad.Game;
 /// <summary>The street's depth rule: 0.1 units lower is one step further in front.</summary>
 public static class DepthRule
 {
-    public static int SortingOrderAt(float y) => Mathf.RoundToInt(y * -10f);
+    public static int SortingOrderAt(float y) => MathUtil.RoundToInt(y * -10f);
 }
 
 /// <summary>A fixed order, or the depth rule at this object's y plus a pivot, applied once at start.</summary>
-public class SetSortingOrder : Behaviour
+public class SetSortingOrder : Logic
 {
     public SpriteRenderer? renderder;
     public int SortingOrder;
@@ -18,7 +18,7 @@ public class SetSortingOrder : Behaviour
     public Vector2 pivot;
     public bool autoSetsortingOder = true;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (autoSetsortingOder) SetSorting();
     }
@@ -47,12 +47,12 @@ public class SetSortingOrder : Behaviour
 }
 
 /// <summary>Draws every part of a composite static object at its root's depth (applied once at start).</summary>
-public sealed class SetChildrenSortingOrder : Behaviour
+public sealed class SetChildrenSortingOrder : Logic
 {
     public List<SpriteRenderer> renderers = new();
     public List<SpriteRenderer> spriteRenderers = new();
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         renderers.Clear();
         spriteRenderers.Clear();
@@ -65,14 +65,14 @@ public sealed class SetChildrenSortingOrder : Behaviour
 }
 
 /// <summary>Keeps a renderer a fixed number of steps in front of (or behind) another one.</summary>
-public sealed class SetSortingOrderByTarget : Behaviour
+public sealed class SetSortingOrderByTarget : Logic
 {
     public SpriteRenderer? myRenderer;
     public SpriteRenderer? target;
     public int offset;
     bool _reported;
 
-    protected override void Awake() => Reset();
+    protected override void WhenCreated() => Reset();
 
     /// <summary>Takes the renderer of this object when none was given.</summary>
     public void Reset()
@@ -81,14 +81,14 @@ public sealed class SetSortingOrderByTarget : Behaviour
     }
 
     // after every Update, so the order follows the target's order of the same frame
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
         if (myRenderer == null || target == null)
         {
             if (!_reported)
             {
                 _reported = true;
-                Debug.LogError("SetSortingOrderByTarget on '" + name + "' needs a renderer and a target");
+                Log.Error("SetSortingOrderByTarget on '" + name + "' needs a renderer and a target");
             }
             return;
         }
@@ -97,13 +97,13 @@ public sealed class SetSortingOrderByTarget : Behaviour
 }
 
 /// <summary>Follows another renderer's order plus an offset while both live (a weapon held in a hand).</summary>
-public sealed class UpdateSortingOrder : Behaviour
+public sealed class UpdateSortingOrder : Logic
 {
     public SpriteRenderer? myRenderer;
     public SpriteRenderer? target;
     public int offset;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         if (myRenderer == null) myRenderer = GetComponent<SpriteRenderer>();
     }
@@ -114,7 +114,7 @@ public sealed class UpdateSortingOrder : Behaviour
         this.offset = offset;
     }
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
         if (!Alive(target) || !Alive(myRenderer)) return;
         myRenderer!.sortingOrder = target!.sortingOrder + offset;

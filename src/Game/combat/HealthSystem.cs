@@ -3,13 +3,13 @@ using RumbleRoad.Engine;
 namespace RumbleRoad.Game;
 
 /// <summary>Hit points of a fighter; every change is announced with the new fraction.</summary>
-public sealed class HealthSystem : Behaviour
+public sealed class HealthSystem : Logic
 {
     public int MaxHp = 20;
     public int CurrentHp = 20;
     public bool invulnerable;
 
-    public static event Action<float, GameObject>? onHealthChange;
+    public static event Action<float, Entity>? onHealthChange;
 
     public void SubstractHealth(int damage)
     {
@@ -30,7 +30,7 @@ public sealed class HealthSystem : Behaviour
         if (onHealthChange == null) return;
         // a zero maximum would divide by zero: report an empty bar instead
         float fraction = MaxHp > 0 ? 1f / MaxHp * CurrentHp : 0f;
-        onHealthChange(fraction, gameObject);
+        onHealthChange(fraction, entity);
     }
 
     public void SetData(int hp)

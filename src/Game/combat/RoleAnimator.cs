@@ -7,7 +7,7 @@ namespace RumbleRoad.Game;
 /// start one frame later and its end after the clip's length, so that callers can chain actions to the end
 /// of an animation without polling the animator. Only the latest play is tracked.
 /// </summary>
-public class RoleAnimator : Behaviour
+public class RoleAnimator : Logic
 {
     public sealed class DictionaryStringRoleAnima : SerializableDictionary<string, RoleAnimation> { }
 
@@ -39,7 +39,7 @@ public class RoleAnimator : Behaviour
     }
 
     /// <summary>Records every clip's length by name; several states may share a clip, the first length stays.</summary>
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         if (!animatorInitialized) return;
         var clips = animator!.runtimeAnimatorController!.animationClips;
@@ -49,7 +49,7 @@ public class RoleAnimator : Behaviour
     public float GetAnimationClipLength(string clipName)
     {
         if (clipName != null && animaLengthDict.TryGetValue(clipName, out float length)) return length;
-        Debug.Log("没有" + clipName + "这个动画文件！");
+        Log.Info("没有" + clipName + "这个动画文件！");
         return 0f;
     }
 
@@ -86,7 +86,7 @@ public class RoleAnimator : Behaviour
     {
         clipName ??= "";
         currentRoleAnima?.Reset();
-        CancelInvoke();
+        CancelCalls();
         if (!myRoleAnimationList.TryGetValue(clipName, out var role))
         {
             role = new RoleAnimation(clipName) { Length = GetAnimationClipLength(clipName) };
@@ -95,9 +95,9 @@ public class RoleAnimator : Behaviour
         currentRoleAnima = role;
         _play++;
         float startDelay = Time.deltaTime;
-        Invoke(nameof(StartAnimation), startDelay);
+        CallLater(nameof(StartAnimation), startDelay);
         // a clip shorter than a frame (or unknown, length 0) still ends after it started
-        Invoke(nameof(CompleteAnimation), Math.Max(role.Length, startDelay));
+        CallLater(nameof(CompleteAnimation), Math.Max(role.Length, startDelay));
         return role;
     }
 
@@ -125,7 +125,7 @@ public class RoleAnimator : Behaviour
     public void AddEvent(string clipNamePart, string methodName, float timeFraction)
     {
         if (!animatorInitialized || clipNamePart == null) return;
-        if (string.IsNullOrEmpty(methodName)) { Debug.LogError("AddEvent needs a method name"); return; }
+        if (string.IsNullOrEmpty(methodName)) { Log.Error("AddEvent needs a method name"); return; }
         var clips = animator!.runtimeAnimatorController!.animationClips;
         for (int i = 0; i < clips.Length; i++)
             if (clips[i].name.Contains(clipNamePart, StringComparison.Ordinal))

@@ -11,7 +11,7 @@ public interface IHandWeapon
     /// <summary>Template of the item left on the floor when the weapon is dropped.</summary>
     string? templateName_InGround { get; }
     /// <summary>The in-hand object while the weapon is held.</summary>
-    GameObject? handObject { get; set; }
+    Entity? handObject { get; set; }
     bool isGun { get; }
     bool isStick { get; }
     /// <summary>A dropped stick flashes and vanishes instead of staying on the floor.</summary>
@@ -21,7 +21,7 @@ public interface IHandWeapon
 }
 
 /// <summary>A hand attachment point: shows a weapon in the hand and drops it on the floor again.</summary>
-public sealed class WeaponBone : Behaviour
+public sealed class WeaponBone : Logic
 {
     /// <summary>The body the weapon is drawn in front of.</summary>
     public SpriteRenderer? targetRenderer;
@@ -29,7 +29,7 @@ public sealed class WeaponBone : Behaviour
     public IHandWeapon? _currentWeapon;
 
     /// <summary>Holds the weapon (dropping the one in hand first); returns its in-hand object, if any.</summary>
-    public GameObject? AddWeapon(IHandWeapon? weapon)
+    public Entity? AddWeapon(IHandWeapon? weapon)
     {
         if (isExistWeapon) RemveWeapon();
         _currentWeapon = weapon;
@@ -52,7 +52,7 @@ public sealed class WeaponBone : Behaviour
     }
 
     /// <summary>Drops the held weapon as a floor item just below the bone and returns that item.</summary>
-    public GameObject? RemveWeapon()
+    public Entity? RemveWeapon()
     {
         var weapon = _currentWeapon;
         if (weapon == null)
@@ -64,9 +64,9 @@ public sealed class WeaponBone : Behaviour
         if (ground != null)
         {
             // received by the item component of the floor object
-            ground.SendMessage("PlayFallTween");
-            if (weapon.isGun) ground.SendMessage("SetGunData", weapon.gunData);
-            else if (weapon.isStick && weapon.destroyWhenAbandon) ground.SendMessage("ReadyDestroy");
+            ground.CallByName("PlayFallTween");
+            if (weapon.isGun) ground.CallByName("SetGunData", weapon.gunData);
+            else if (weapon.isStick && weapon.destroyWhenAbandon) ground.CallByName("ReadyDestroy");
         }
         if (Alive(weapon.handObject)) Destroy(weapon.handObject);
         _currentWeapon = null;

@@ -5,7 +5,7 @@ using RumbleRoad.Game.Content.Art;
 namespace RumbleRoad.Game.Content;
 
 /// <summary>Plays a row of frames over and over, with a short rest after a clip that does not loop.</summary>
-public sealed class FrameLooper : Behaviour
+public sealed class FrameLooper : Logic
 {
     public Sprite[] frames = Array.Empty<Sprite>();
     public float fps = 12f;
@@ -13,7 +13,7 @@ public sealed class FrameLooper : Behaviour
     SpriteRenderer? _r;
     float _t;
 
-    protected override void Awake() => _r = GetComponent<SpriteRenderer>();
+    protected override void WhenCreated() => _r = GetComponent<SpriteRenderer>();
 
     protected override void Update()
     {
@@ -29,14 +29,14 @@ public sealed class FrameLooper : Behaviour
 /// A view of every generated kind playing every clip, and the effects, in a grid of labelled cells.
 /// Left and right turn the pages.
 /// </summary>
-public sealed class Gallery : Behaviour
+public sealed class Gallery : Logic
 {
     public const int SceneIndex = 100;
     const int Columns = 8, Rows = 4;
-    const float CellW = Screen.width / (float)Columns, CellH = (Screen.height - 40f) / Rows;
+    const float CellW = GameView.width / (float)Columns, CellH = (GameView.height - 40f) / Rows;
 
     readonly List<(string kind, string clip, Sprite[] frames, float fps, bool loop)> _cells = new();
-    readonly List<GameObject> _shown = new();
+    readonly List<Entity> _shown = new();
     int _page;
     Text? _footer;
     Transform? _labels;
@@ -44,18 +44,18 @@ public sealed class Gallery : Behaviour
     public int pageCount => Math.Max(1, (_cells.Count + Columns * Rows - 1) / (Columns * Rows));
     public int cellCount => _cells.Count;
 
-    public static void Register() => SceneManager.Register(SceneIndex, "Gallery", Build);
+    public static void Register() => Scenes.Register(SceneIndex, "Gallery", Build);
 
     static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new Entity("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent(new Camera { orthographicSize = 5f, backgroundColor = new Color(0.16f, 0.17f, 0.22f) });
         var canvas = UIFactory.CreateCanvas("GalleryCanvas", 0);
-        new GameObject("Gallery").AddComponent(new Gallery { _labels = canvas.transform });
+        new Entity("Gallery").AddComponent(new Gallery { _labels = canvas.transform });
     }
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         foreach (var plan in ArtCatalog.All)
         {
@@ -69,7 +69,7 @@ public sealed class Gallery : Behaviour
         }
         if (_labels != null)
         {
-            _footer = UIFactory.CreateText(_labels, "Footer", "", new Vector2(0, -Screen.height / 2f + 14), new Vector2(Screen.width, 20));
+            _footer = UIFactory.CreateText(_labels, "Footer", "", new Vector2(0, -GameView.height / 2f + 14), new Vector2(GameView.width, 20));
             _footer.fontSize = 9;
         }
         ShowPage(0);
@@ -77,9 +77,9 @@ public sealed class Gallery : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown)) ShowPage((_page + 1) % pageCount);
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
-        if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
+        if (Input.GetKeyDown(InputKey.RightArrow) || Input.GetKeyDown(InputKey.PageDown)) ShowPage((_page + 1) % pageCount);
+        if (Input.GetKeyDown(InputKey.LeftArrow) || Input.GetKeyDown(InputKey.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
+        if (Input.GetKeyDown(InputKey.Escape)) Session.Quit();
     }
 
     public void ShowPage(int page)
@@ -95,9 +95,9 @@ public sealed class Gallery : Behaviour
             var (kind, clip, frames, fps, loop) = _cells[first + i];
             int col = i % Columns, row = i / Columns;
             // the cell's feet line in screen pixels, origin bottom-left
-            float sx = col * CellW + CellW / 2f, sy = Screen.height - (row + 1) * CellH + 18f;
-            var world = new Vector3((sx - Screen.width / 2f) / ppu, (sy - Screen.height / 2f) / ppu, 0f);
-            var go = new GameObject("cell " + kind + " " + clip);
+            float sx = col * CellW + CellW / 2f, sy = GameView.height - (row + 1) * CellH + 18f;
+            var world = new Vector3((sx - GameView.width / 2f) / ppu, (sy - GameView.height / 2f) / ppu, 0f);
+            var go = new Entity("cell " + kind + " " + clip);
             go.transform.position = world;
             // big kinds are shown smaller so every cell fits
             float h = frames.Length > 0 ? frames[0].rect.height : 1f;
@@ -109,11 +109,11 @@ public sealed class Gallery : Behaviour
             if (_labels != null)
             {
                 var label = UIFactory.CreateText(_labels, "label", kind + "\n" + clip,
-                    new Vector2(sx - Screen.width / 2f, sy - Screen.height / 2f - 10f), new Vector2(CellW - 4, 20));
+                    new Vector2(sx - GameView.width / 2f, sy - GameView.height / 2f - 10f), new Vector2(CellW - 4, 20));
                 label.fontSize = 9;
-                label.alignment = TextAnchor.UpperCenter;
+                label.alignment = TextAlign.UpperCenter;
                 label.color = new Color(0.95f, 0.9f, 0.7f);
-                _shown.Add(label.gameObject);
+                _shown.Add(label.entity);
             }
         }
         if (_footer != null) _footer.text = $"page {page + 1}/{pageCount}: left and right turn pages, Escape quits ({_cells.Count} clips)";

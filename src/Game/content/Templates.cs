@@ -6,14 +6,14 @@ namespace RumbleRoad.Game.Content;
 /// <summary>Every template of the game, registered under "Spawnables".</summary>
 public static class Templates
 {
-    public static void Register(string name, Func<GameObject> build) =>
-        Resources.RegisterTemplate(SpawnTools.Folder, new Template(name, build));
+    public static void Register(string name, Func<Entity> build) =>
+        Assets.RegisterTemplate(SpawnTools.Folder, new Template(name, build));
 
     public static void RegisterAll()
     {
         Register("InputManager", () =>
         {
-            var go = new GameObject("InputManager");
+            var go = new Entity("InputManager");
             go.AddComponent<InputManager>();
             return go;
         });

@@ -9,11 +9,11 @@ public static class UiArt
     static readonly Dictionary<(int, uint, uint), Sprite> _circles = new();
 
     /// <summary>A filled disc with a rim, pixel-art style (hard edges).</summary>
-    public static Sprite Circle(int diameter, Color32 fill, Color32 rim)
+    public static Sprite Circle(int diameter, ByteColor fill, ByteColor rim)
     {
         var key = (diameter, Pack(fill), Pack(rim));
         if (_circles.TryGetValue(key, out var s)) return s;
-        var t = new Texture2D(diameter, diameter, "circle");
+        var t = new Picture(diameter, diameter, "circle");
         float r = diameter / 2f;
         for (int y = 0; y < diameter; y++)
             for (int x = 0; x < diameter; x++)
@@ -21,7 +21,7 @@ public static class UiArt
                 float dx = x + 0.5f - r, dy = y + 0.5f - r;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d > r) continue;
-                Color32 c = d > r - 2 ? rim : fill;
+                ByteColor c = d > r - 2 ? rim : fill;
                 // a light crescent at the upper left gives the button some depth
                 if (d <= r - 2 && dx + dy < -r * 0.9f) c = Lighter(fill);
                 t.SetPixel(x, y, c);
@@ -32,6 +32,6 @@ public static class UiArt
         return s;
     }
 
-    static uint Pack(Color32 c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
-    static Color32 Lighter(Color32 c) => new((byte)Math.Min(255, c.r + 40), (byte)Math.Min(255, c.g + 40), (byte)Math.Min(255, c.b + 40), c.a);
+    static uint Pack(ByteColor c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
+    static ByteColor Lighter(ByteColor c) => new((byte)Math.Min(255, c.r + 40), (byte)Math.Min(255, c.g + 40), (byte)Math.Min(255, c.b + 40), c.a);
 }

@@ -19,7 +19,7 @@ public sealed class DataChecker
 
     public DataChecker(Func<string, bool>? templateExists = null)
     {
-        _templateExists = templateExists ?? (n => Resources.LoadTemplate(SpawnTools.Folder + "/" + n) != null);
+        _templateExists = templateExists ?? (n => Assets.LoadTemplate(SpawnTools.Folder + "/" + n) != null);
     }
 
     /// <summary>Checks every known data file under the folder (its "xml" subfolder when there is one).</summary>

@@ -12,17 +12,17 @@ public static class GameData
     public const int defaultCoin = 200;
     public const int defaultTutorial = 1;
 
-    public static int GetPlayer1BestScore() => PlayerPrefs.GetInt(Player1BestScoreKey, defaultBestScore);
-    public static void SavePlayer1BestScore(int val) => PlayerPrefs.SetInt(Player1BestScoreKey, val);
+    public static int GetPlayer1BestScore() => Store.GetInt(Player1BestScoreKey, defaultBestScore);
+    public static void SavePlayer1BestScore(int val) => Store.SetInt(Player1BestScoreKey, val);
 
-    public static int GetPlayer1TotalCoin() => PlayerPrefs.GetInt(Player1TotalCoinKey, defaultCoin);
-    public static void SavePlayer1TotalCoin(int val) => PlayerPrefs.SetInt(Player1TotalCoinKey, val);
+    public static int GetPlayer1TotalCoin() => Store.GetInt(Player1TotalCoinKey, defaultCoin);
+    public static void SavePlayer1TotalCoin(int val) => Store.SetInt(Player1TotalCoinKey, val);
 
     /// <summary>Adds to the stored total (purchases and free coins outside a run).</summary>
     public static void AddCoin(int i) => SavePlayer1TotalCoin(IntegralData.SafeAdd(GetPlayer1TotalCoin(), i));
 
-    public static void SaveTutorial(int val) => PlayerPrefs.SetInt(TutorialKey, val);
-    public static int GetTutorial() => PlayerPrefs.GetInt(TutorialKey, defaultTutorial);
+    public static void SaveTutorial(int val) => Store.SetInt(TutorialKey, val);
+    public static int GetTutorial() => Store.GetInt(TutorialKey, defaultTutorial);
     public static void ResetTutorial() => SaveTutorial(defaultTutorial);
 
     public static void ResetPlayer1Data()

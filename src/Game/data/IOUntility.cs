@@ -14,7 +14,7 @@ public static class IOUntility
         try { return File.ReadAllText(path, Encoding.UTF8); }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError($"{path}: cannot read ({e.Message})");
+            Log.Error($"{path}: cannot read ({e.Message})");
             return null;
         }
     }
@@ -25,7 +25,7 @@ public static class IOUntility
         try { return File.ReadAllBytes(path); }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError($"{path}: cannot read ({e.Message})");
+            Log.Error($"{path}: cannot read ({e.Message})");
             return null;
         }
     }
@@ -39,7 +39,7 @@ public static class IOUntility
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError($"{path}: cannot create the folder ({e.Message})");
+            Log.Error($"{path}: cannot create the folder ({e.Message})");
             return false;
         }
     }
@@ -53,7 +53,7 @@ public static class IOUntility
         int slash = filePath.LastIndexOf('/');
         if (slash < 0)
         {
-            Debug.LogError($"{filePath}: no folder in the path, nothing written");
+            Log.Error($"{filePath}: no folder in the path, nothing written");
             return false;
         }
         if (slash > 0 && !CreateFolder(filePath[..slash])) return false;
@@ -68,7 +68,7 @@ public static class IOUntility
     public static void DeleteFile(string fileName)
     {
         try { if (File.Exists(fileName)) File.Delete(fileName); }
-        catch (Exception e) when (IsFileError(e)) { Debug.LogError($"{fileName}: cannot delete ({e.Message})"); }
+        catch (Exception e) when (IsFileError(e)) { Log.Error($"{fileName}: cannot delete ({e.Message})"); }
     }
 
     public static bool IsDirectoryExists(string path) => Directory.Exists(path);
@@ -89,7 +89,7 @@ public static class IOUntility
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError($"{path}: cannot write ({e.Message}); the previous file is unchanged");
+            Log.Error($"{path}: cannot write ({e.Message}); the previous file is unchanged");
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception e2) when (IsFileError(e2)) { }
             return false;
         }

@@ -6,7 +6,7 @@ namespace RumbleRoad.Game;
 /// The player's score and coins for the run: loads the stored best score and coins when it starts,
 /// announces every change, and writes both back when it is destroyed.
 /// </summary>
-public sealed class IntegralSystem : Behaviour
+public sealed class IntegralSystem : Logic
 {
     readonly IntegralData m_IntegralData = new();
     bool _loaded;
@@ -14,18 +14,18 @@ public sealed class IntegralSystem : Behaviour
     public IntegralData IntegralData => m_IntegralData;
 
     /// <summary>Raised after every change and on request, with the data and the player that owns it.</summary>
-    public static event Action<IntegralData, GameObject>? onDataChanged;
+    public static event Action<IntegralData, Entity>? onDataChanged;
 
-    protected override void OnEnable() => UIManager.onUIPanelChanged += StageManager_onStageExchanged;
-    protected override void OnDisable() => UIManager.onUIPanelChanged -= StageManager_onStageExchanged;
+    protected override void WhenEnabled() => UIManager.onUIPanelChanged += StageManager_onStageExchanged;
+    protected override void WhenDisabled() => UIManager.onUIPanelChanged -= StageManager_onStageExchanged;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         EnsureLoaded();
         OnDataChanged();
     }
 
-    protected override void OnDestroy()
+    protected override void WhenDestroyed()
     {
         // never loaded: saving now would overwrite the stored records with zeros
         if (!_loaded) return;
@@ -81,20 +81,20 @@ public sealed class IntegralSystem : Behaviour
         return paid;
     }
 
-    public void OnDataChanged() => onDataChanged?.Invoke(m_IntegralData, gameObject);
+    public void OnDataChanged() => onDataChanged?.Invoke(m_IntegralData, entity);
 
     public int GetBestScoreFromCache() => GameData.GetPlayer1BestScore();
     public int GetTotalCoinFromCache() => GameData.GetPlayer1TotalCoin();
 
     public void SaveBestScoreToCache()
     {
-        Debug.Log("最好成绩保存成功！");
+        Log.Info("最好成绩保存成功！");
         GameData.SavePlayer1BestScore(m_IntegralData.bestScore);
     }
 
     public void SaveTotalCoinToCache()
     {
-        Debug.Log("总金币保存成功！");
+        Log.Info("总金币保存成功！");
         GameData.SavePlayer1TotalCoin(m_IntegralData.Coin);
     }
 

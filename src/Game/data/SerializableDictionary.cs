@@ -37,7 +37,7 @@ public class SerializableDictionary<TKey, TValue> : Dictionary<TKey, TValue> whe
         {
             if (!TryAdd(_keys[i], _values[i]))
             {
-                Debug.LogError($"{GetType().Name}: key \"{_keys[i]}\" appears twice; entries from {i} on are not restored");
+                Log.Error($"{GetType().Name}: key \"{_keys[i]}\" appears twice; entries from {i} on are not restored");
                 return;
             }
         }

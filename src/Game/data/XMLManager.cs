@@ -24,17 +24,17 @@ public static class XMLManager
 
     // ---- resource files ----
 
-    public static TextAsset? GetTextAsset(string xmlFileName)
+    public static TextFile? GetTextAsset(string xmlFileName)
     {
         if (!IsSafeName(xmlFileName)) { LogBadName(xmlFileName); return null; }
-        return Resources.LoadText("xml/" + xmlFileName);
+        return Assets.LoadText("xml/" + xmlFileName);
     }
 
     public static XmlDocument? GetDoc(string xmlFileName)
     {
         if (!IsSafeName(xmlFileName)) { LogBadName(xmlFileName); return null; }
-        var asset = Resources.LoadText("xml/" + xmlFileName);
-        if (asset == null) { Debug.LogError($"xml/{xmlFileName}: data file not found"); return null; }
+        var asset = Assets.LoadText("xml/" + xmlFileName);
+        if (asset == null) { Log.Error($"xml/{xmlFileName}: data file not found"); return null; }
         return Parse(asset.text, asset.path);
     }
 
@@ -51,7 +51,7 @@ public static class XMLManager
     public static string? GetCachePath(string xmlFileName)
     {
         if (!IsSafeName(xmlFileName)) { LogBadName(xmlFileName); return null; }
-        return Application.persistentDataPath + "/" + directoryName + "/" + xmlFileName + ".xml";
+        return Session.dataDirectory + "/" + directoryName + "/" + xmlFileName + ".xml";
     }
 
     /// <summary>Parses the copy, first writing the resource text to it when there is none.</summary>
@@ -62,7 +62,7 @@ public static class XMLManager
         if (!IOUntility.isFileExists(path))
         {
             var asset = GetTextAsset(xmlFileName);
-            if (asset == null) { Debug.LogError($"xml/{xmlFileName}: data file not found, no copy made"); return null; }
+            if (asset == null) { Log.Error($"xml/{xmlFileName}: data file not found, no copy made"); return null; }
             if (!IOUntility.CreateFile(path, asset.text)) return null;
         }
         var text = IOUntility.GetText(path);
@@ -121,7 +121,7 @@ public static class XMLManager
         if (!IOUntility.isFileExists(path))
         {
             var asset = GetTextAsset(xmlFileName);
-            if (asset == null) { Debug.LogError($"xml/{xmlFileName}: data file not found, no copy made"); return null; }
+            if (asset == null) { Log.Error($"xml/{xmlFileName}: data file not found, no copy made"); return null; }
             // the raw bytes: scrambled text need not be valid UTF-8
             var raw = IOUntility.GetBytes(asset.path);
             if (raw == null || !IOUntility.CreateFolder(path[..path.LastIndexOf('/')]) || !IOUntility.CreateFileByFileStrem(path, raw)) return null;
@@ -147,7 +147,7 @@ public static class XMLManager
     {
         var path = GetCachePath(fileName);
         if (path == null) return false;
-        if (!IOUntility.isFileExists(path)) { Debug.LogError($"{path}: no copy to change, nothing written"); return false; }
+        if (!IOUntility.isFileExists(path)) { Log.Error($"{path}: no copy to change, nothing written"); return false; }
         var text = ReadScrambled(path);
         if (text == null) return false;
         var doc = Parse(text, path, scrambled: true);
@@ -172,7 +172,7 @@ public static class XMLManager
         return !name.StartsWith('/') && !name.EndsWith('/') && !name.Contains("//");
     }
 
-    static void LogBadName(string? name) => Debug.LogError($"data file name not allowed: \"{name}\"");
+    static void LogBadName(string? name) => Log.Error($"data file name not allowed: \"{name}\"");
 
     /// <summary>Unscrambles the file's bytes before decoding them, so text outside ASCII comes back intact.</summary>
     static string? ReadScrambled(string path)
@@ -196,7 +196,7 @@ public static class XMLManager
         }
         catch (XmlException e)
         {
-            Debug.LogError(scrambled
+            Log.Error(scrambled
                 ? $"{source}: not a scrambled XML copy, wrong key or damaged file ({e.Message})"
                 : $"{source}: malformed XML ({e.Message})");
             return null;
@@ -213,7 +213,7 @@ public static class XMLManager
     static bool TrySelect(XmlDocument doc, string nodePath, string source, out XmlNodeList list)
     {
         list = Empty;
-        if (string.IsNullOrEmpty(nodePath)) { Debug.LogError($"{source}: empty node path"); return false; }
+        if (string.IsNullOrEmpty(nodePath)) { Log.Error($"{source}: empty node path"); return false; }
         var root = doc.DocumentElement;
         if (root == null) return true;
         try
@@ -223,7 +223,7 @@ public static class XMLManager
         }
         catch (XPathException e)
         {
-            Debug.LogError($"{source}: bad node path \"{nodePath}\" ({e.Message})");
+            Log.Error($"{source}: bad node path \"{nodePath}\" ({e.Message})");
             return false;
         }
     }
@@ -232,7 +232,7 @@ public static class XMLManager
     {
         if (!TrySelect(doc, nodePath, path, out var list)) return null;
         if (list.Count > 0) return list[0];
-        Debug.LogError($"{path}: \"{nodePath}\" selects nothing, file unchanged");
+        Log.Error($"{path}: \"{nodePath}\" selects nothing, file unchanged");
         return null;
     }
 
@@ -242,7 +242,7 @@ public static class XMLManager
         var p = GetCachePath(name);
         path = p ?? "";
         if (p == null) return false;
-        if (!IOUntility.isFileExists(path)) { Debug.LogError($"{path}: no copy to change, nothing written"); return false; }
+        if (!IOUntility.isFileExists(path)) { Log.Error($"{path}: no copy to change, nothing written"); return false; }
         var text = IOUntility.GetText(path);
         var parsed = text == null ? null : Parse(text, path);
         if (parsed == null) return false;
@@ -258,7 +258,7 @@ public static class XMLManager
         foreach (XmlNode n in nodes)
         {
             if (n is XmlElement) continue;
-            Debug.LogError($"{path}: \"{nodePath}\" selects a {n.NodeType} node, not an element; file unchanged");
+            Log.Error($"{path}: \"{nodePath}\" selects a {n.NodeType} node, not an element; file unchanged");
             return false;
         }
         try
@@ -272,7 +272,7 @@ public static class XMLManager
         }
         catch (XmlException e)
         {
-            Debug.LogError($"{path}: cannot set attribute \"{keyName}\" ({e.Message}); file unchanged");
+            Log.Error($"{path}: cannot set attribute \"{keyName}\" ({e.Message}); file unchanged");
             return false;
         }
         return true;

@@ -6,9 +6,9 @@ namespace RumbleRoad.Game;
 /// Identity, tuning and spawn data of one enemy, its item drop and the unit events. The scene object
 /// carries the most derived class of the family that fits it.
 /// </summary>
-public class Enemy : Behaviour
+public class Enemy : Logic
 {
-    public delegate void UnitEventHandler(GameObject unit);
+    public delegate void UnitEventHandler(Entity unit);
 
     public int ID;
     public float attackRange = 1.5f;
@@ -26,7 +26,7 @@ public class Enemy : Behaviour
     Transform? _myTransform;
     public EnemyInfo? myEnemyInfo;
     /// <summary>Set and cleared by the item whose trigger area the enemy stands in.</summary>
-    public GameObject? itemInRange;
+    public Entity? itemInRange;
     public bool isCalled;
     public int getScoreValue = 10;
     public static event UnitEventHandler? OnUnitSpawn;
@@ -34,14 +34,14 @@ public class Enemy : Behaviour
     public string spawnItemTemplate = "";
 
     /// <summary>The stage takes the dropped items here once it exists (it owns them).</summary>
-    public static event Action<GameObject>? onItemDropped;
+    public static event Action<Entity>? onItemDropped;
 
     /// <summary>The player's combat component, found on first use and kept while it lives.</summary>
     public PlayerCombat? Player
     {
         get
         {
-            if (!EngineObject.Alive(_playerCombat)) _playerCombat = World.Current.FindObjectOfType<PlayerCombat>();
+            if (!WorldObject.Alive(_playerCombat)) _playerCombat = World.Current.FindFirst<PlayerCombat>();
             return _playerCombat;
         }
     }
@@ -72,12 +72,12 @@ public class Enemy : Behaviour
     /// <summary>Removes the enemy; the event comes after the request, so listeners still see the object.</summary>
     public virtual void DestroyUnit()
     {
-        var go = gameObject;
+        var go = entity;
         Destroy(go);
         OnUnitDestroy?.Invoke(go);
     }
 
-    public void CreateUnit(GameObject g) => OnUnitSpawn?.Invoke(g);
+    public void CreateUnit(Entity g) => OnUnitSpawn?.Invoke(g);
 
     // ---- authoring aids: pick a name or a drop for a template by hand ----
 

@@ -19,20 +19,20 @@ public class EnemyAI : EnemyActions
 
     public bool CanHit => !HitStates.Contains(enemyState);
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         animator = GFX != null ? GFX.GetComponent<EnemyAnimator>() : null;
-        rb = GetComponent<Rigidbody2D>();
+        rb = GetComponent<Body>();
         LookAtTarget();
         startSpeed = walkSpeed;
     }
 
-    protected override void OnEnable() => SetTarget2Player();
+    protected override void WhenEnabled() => SetTarget2Player();
 
     protected override void Update()
     {
         // developer key: every enemy knocks itself down
-        if (Input.GetKeyDown(KeyCode.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, gameObject));
+        if (Input.GetKeyDown(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, entity));
 
         var player = Player;
         if (!isDead && enableAI && GameManager.currentGameStatus == GameStatus.GAME && player != null && player.CanHit)

@@ -18,7 +18,7 @@ public partial class EnemyActions
         if (inflictor == null || !inflictor.CompareTag(Tags.Projectile))
             SpawnTools.Spawn(d.hitFX, MyTransform.position + new Vector3(0f, Rng.Range(1f, 2f), 0f));
         GlobalAudioPlayer.PlaySFX("PunchHit");
-        if (!EngineObject.Alive(target)) target = inflictor;
+        if (!WorldObject.Alive(target)) target = inflictor;
         LookAtTarget();
         var hs = healthSystem;
         hs?.SubstractHealth(d.damage);
@@ -27,7 +27,7 @@ public partial class EnemyActions
         {
             SetEnemyState(ENEMYSTATE.KNOCKDOWN);
             float fromX = inflictor != null && inflictor.IsAlive ? inflictor.transform.position.X : MyTransform.position.X;
-            StartCoroutine(KnockDown(DirectionToPos(fromX)));
+            StartRoutine(KnockDown(DirectionToPos(fromX)));
         }
         else
         {
@@ -76,15 +76,15 @@ public partial class EnemyActions
     public virtual void UnitIsDead(bool isPlayDeadthAnimation)
     {
         enableAI = false;
-        if (EngineObject.Alive(target)) Messages.Send(target!, "AddScoreByEnemy", MessageArg.Of(getScoreValue));
+        if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByEnemy", MessageArg.Of(getScoreValue));
         SpawnItem();
         if (rb != null) rb.velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.DEATH);
         if (isPlayDeadthAnimation) animator?.Death();
-        StartCoroutine(RemoveEnemy());
+        StartRoutine(RemoveEnemy());
         EnemyManager.defeatedCount++;
-        EnemyManager.RemoveEnemyFromList(gameObject);
-        if (isCalled) EnemyManager.callEnemyList.Remove(gameObject);
+        EnemyManager.RemoveEnemyFromList(entity);
+        if (isCalled) EnemyManager.callEnemyList.Remove(entity);
     }
 
     /// <summary>Lies still for 1.5 s, then blinks ever faster and is removed about 3.2 s after death.</summary>
@@ -92,7 +92,7 @@ public partial class EnemyActions
     {
         float speed = 3f;
         float startTime = Time.time;
-        yield return new WaitForSeconds(1.5f);
+        yield return new Sleep(1.5f);
         var stateMachine = GFX != null ? GFX.GetComponent<Animator>() : null;
         if (stateMachine != null) stateMachine.enabled = false;
         while (true)

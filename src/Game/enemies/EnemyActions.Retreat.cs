@@ -9,7 +9,7 @@ public partial class EnemyActions
 {
     public void Retreat()
     {
-        if (!IsBoss()) StartCoroutine(RetreatEnemy());
+        if (!IsBoss()) StartRoutine(RetreatEnemy());
     }
 
     public IEnumerator RetreatEnemy()
@@ -17,7 +17,7 @@ public partial class EnemyActions
         MoveGo(0f, 0f);
         bool move = !isDead;
         enableAI = false;
-        yield return new WaitForSeconds(2f);
+        yield return new Sleep(2f);
         var cam = Camera.main;
         var pos = MyTransform.position;
         float camX = cam != null ? cam.transform.position.X : 0f;
@@ -27,7 +27,7 @@ public partial class EnemyActions
         {
             if (!move || CanNotHitStates.Contains(enemyState))
             {
-                gameObject.SetActive(false);
+                entity.SetActive(false);
                 yield break;
             }
             pos = MyTransform.position;

@@ -13,15 +13,15 @@ public partial class EnemyActions : Enemy
 {
     public delegate void StateEvent(ENEMYSTATE state);
 
-    public GameObject? target;
+    public Entity? target;
     public ENEMYTACTICTYPE enemyTacticType = ENEMYTACTICTYPE.ENEMYMANAGER;
     public RANGE range = RANGE.ATTACKRANGE;
     public ENEMYTACTIC enemyTactic = ENEMYTACTIC.ENGAGE;
     public ENEMYSTATE enemyState = ENEMYSTATE.IDLE;
     public EnemyAnimator? animator;
-    public GameObject? GFX;
+    public Entity? GFX;
     public SpriteRenderer? Shadow;
-    public Rigidbody2D? rb;
+    public Body? rb;
     /// <summary>Read as a guard; no enemy operation sets it.</summary>
     public bool isDead;
     public float YHitDistance = 0.4f;
@@ -40,28 +40,28 @@ public partial class EnemyActions : Enemy
     public float waitTimer;
 
     SpriteRenderer? _gfxRenderer;
-    GameObject? _movementOf;
+    Entity? _movementOf;
     PlayerMovement? _targetMovement;
 
     public HealthSystem? healthSystem
     {
         get
         {
-            if (!EngineObject.Alive(_healthSystem)) _healthSystem = GetComponent<HealthSystem>();
+            if (!WorldObject.Alive(_healthSystem)) _healthSystem = GetComponent<HealthSystem>();
             return _healthSystem;
         }
     }
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         // the parts come from the template; found here too so a blow before the first frame finds them
-        if (GFX == null) GFX = transform.Find("GFX")?.gameObject;
+        if (GFX == null) GFX = transform.Find("GFX")?.entity;
         if (Shadow == null) Shadow = transform.Find("Shadow")?.GetComponent<SpriteRenderer>();
-        rb ??= GetComponent<Rigidbody2D>();
+        rb ??= GetComponent<Body>();
         if (animator == null && GFX != null) animator = GFX.GetComponent<EnemyAnimator>();
     }
 
-    bool HasTarget => EngineObject.Alive(target);
+    bool HasTarget => WorldObject.Alive(target);
 
     // ---------------- state ----------------
 
@@ -182,7 +182,7 @@ public partial class EnemyActions : Enemy
     public float DistanceToTargetX() => HasTarget ? MathF.Abs(MyTransform.position.X - target!.transform.position.X) : -1f;
     public float DistanceToTargetY() => HasTarget ? MathF.Abs(MyTransform.position.Y - target!.transform.position.Y) : -1f;
 
-    public void SetTarget2Player() => target = GameObject.FindWithTag(Tags.Player);
+    public void SetTarget2Player() => target = Entity.FindWithTag(Tags.Player);
 
     // ---------------- attacking ----------------
 
@@ -212,7 +212,7 @@ public partial class EnemyActions : Enemy
     public void DealDamageToTarget()
     {
         if (!HasTarget) return;
-        var d = new DamageObject(attackDamage, gameObject) { attackType = getAttackType() };
+        var d = new DamageObject(attackDamage, entity) { attackType = getAttackType() };
         Messages.Send(target!, "Hit", MessageArg.OfObject(d));
     }
 
@@ -266,13 +266,13 @@ public partial class EnemyActions : Enemy
         return false;
     }
 
-    public bool ObjInYRange(GameObject obj) => MathF.Abs(obj.transform.position.Y - MyTransform.position.Y) < 0.4f;
+    public bool ObjInYRange(Entity obj) => MathF.Abs(obj.transform.position.Y - MyTransform.position.Y) < 0.4f;
 
     // ---------------- spare operations ----------------
 
     public IEnumerator Wait(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return new Sleep(delay);
         SetEnemyState(ENEMYSTATE.IDLE);
     }
 

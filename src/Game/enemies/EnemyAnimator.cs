@@ -18,9 +18,9 @@ public sealed class EnemyAnimator : RoleAnimator
     string _hit = "", _death = "", _knockDown = "", _pickup = "", _callEnemy = "", _variate = "";
     Action? _waitForAnimationFinish;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
-        base.Awake();
+        base.WhenCreated();
         var enemy = transform.parent != null ? transform.parent.GetComponent<Enemy>() : null;
         if (enemy != null) enemyID = enemy.ID;
         string id = enemyID.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -111,8 +111,8 @@ public sealed class EnemyAnimator : RoleAnimator
     }
 
     public bool IsCurrentAnimation(string name) =>
-        animatorInitialized && animator!.GetCurrentAnimatorStateInfo(0).IsName(name);
+        animatorInitialized && animator!.GetCurrentStateInfo(0).IsName(name);
 
     public bool IsCurrentAnimationWithTag(string tag) =>
-        animatorInitialized && animator!.GetCurrentAnimatorStateInfo(0).IsTag(tag);
+        animatorInitialized && animator!.GetCurrentStateInfo(0).IsTag(tag);
 }

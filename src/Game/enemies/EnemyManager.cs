@@ -8,9 +8,9 @@ namespace RumbleRoad.Game;
 /// </summary>
 public static class EnemyManager
 {
-    public static List<GameObject> enemyList = new();
-    public static List<GameObject> activeEnemies = new();
-    public static List<GameObject> callEnemyList = new();
+    public static List<Entity> enemyList = new();
+    public static List<Entity> activeEnemies = new();
+    public static List<Entity> callEnemyList = new();
     public static GameSettings? settings;
 
     /// <summary>Enemies that died since the start (for the run's figures).</summary>
@@ -28,7 +28,7 @@ public static class EnemyManager
         }
     }
 
-    public static void RemoveEnemyFromList(GameObject g)
+    public static void RemoveEnemyFromList(Entity g)
     {
         enemyList.Remove(g);
         SetEnemyTactics();
@@ -50,7 +50,7 @@ public static class EnemyManager
         enemyList.Clear();
     }
 
-    public static void PlayerHasDied(GameObject? player) => ForceEnemyTactic(ENEMYTACTIC.KEEPMEDIUMDISTANCE);
+    public static void PlayerHasDied(Entity? player) => ForceEnemyTactic(ENEMYTACTIC.KEEPMEDIUMDISTANCE);
 
     /// <summary>Refills <see cref="activeEnemies"/> with the live, active entries of the registry, in order.</summary>
     public static void getActiveEnemies()
@@ -59,15 +59,15 @@ public static class EnemyManager
         for (int i = 0; i < enemyList.Count; i++)
         {
             var g = enemyList[i];
-            if (EngineObject.Alive(g) && g.activeSelf) activeEnemies.Add(g);
+            if (WorldObject.Alive(g) && g.activeSelf) activeEnemies.Add(g);
         }
     }
 
-    public static List<GameObject> GetActiveEnemyList()
+    public static List<Entity> GetActiveEnemyList()
     {
-        var list = new List<GameObject>();
+        var list = new List<Entity>();
         foreach (var g in enemyList)
-            if (EngineObject.Alive(g) && g.activeSelf) list.Add(g);
+            if (WorldObject.Alive(g) && g.activeSelf) list.Add(g);
         return list;
     }
 

@@ -14,15 +14,15 @@ public static class GameLevelSceneInfo
 /// <summary>Every change of scene goes through here.</summary>
 public static class BE
 {
-    public static void LoadScene(int scene) => SceneManager.LoadScene(scene);
+    public static void LoadScene(int scene) => Scenes.LoadScene(scene);
 
     public static void LoadSceneByLoading(int scene)
     {
         GlobalData.NextLevelIndex = scene;
-        SceneManager.LoadScene(GameLevelSceneInfo.Level_Loading);
+        Scenes.LoadScene(GameLevelSceneInfo.Level_Loading);
     }
 
-    public static AsyncOperation LoadSceneAsync(int scene) => SceneManager.LoadSceneAsync(scene);
+    public static SceneLoad BeginLoad(int scene) => Scenes.BeginLoad(scene);
 }
 
 /// <summary>Tag and layer names the code relies on.</summary>

@@ -11,18 +11,18 @@ public static class FlowScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(GameLevelSceneInfo.Level_Start, "Start", BuildOpening);
-        SceneManager.Register(GameLevelSceneInfo.Level_Loading, "Loading", BuildLoading);
-        SceneManager.Register(GameLevelSceneInfo.Level_End, "End", BuildEnding);
+        Scenes.Register(GameLevelSceneInfo.Level_Start, "Start", BuildOpening);
+        Scenes.Register(GameLevelSceneInfo.Level_Loading, "Loading", BuildLoading);
+        Scenes.Register(GameLevelSceneInfo.Level_End, "End", BuildEnding);
     }
 
-    static Canvas Screen(string name, Color background)
+    static Canvas GameView(string name, Color background)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new Entity("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent(new Camera { backgroundColor = background });
         var canvas = UIFactory.CreateCanvas(name, 0);
-        new GameObject("EventSystem", canvas.transform).AddComponent<EventSystem>();
+        new Entity("UIDispatch", canvas.transform).AddComponent<UIDispatch>();
         return canvas;
     }
 
@@ -30,44 +30,44 @@ public static class FlowScenes
     {
         var t = UIFactory.CreateText(c.transform, "Line", text, new Vector2(0, y), new Vector2(900, size * 2));
         t.fontSize = size;
-        t.alignment = TextAnchor.MiddleCenter;
+        t.alignment = TextAlign.MiddleCenter;
         t.color = color;
         return t;
     }
 
     static void BuildOpening()
     {
-        var c = Screen("Opening", new Color(0.06f, 0.04f, 0.08f));
+        var c = GameView("Opening", new Color(0.06f, 0.04f, 0.08f));
         Line(c, "RUMBLE ROAD", 60, 54, new Color(1f, 0.82f, 0.35f));
         Line(c, "one street, four districts, no way around", -10, 18, new Color(0.85f, 0.8f, 0.9f));
         var prompt = Line(c, "press any key", -120, 18, Color.white);
-        c.gameObject.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
+        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
     }
 
     static void BuildEnding()
     {
-        var c = Screen("Ending", new Color(0.03f, 0.05f, 0.08f));
+        var c = GameView("Ending", new Color(0.03f, 0.05f, 0.08f));
         Line(c, "THE ROAD IS QUIET", 60, 36, new Color(1f, 0.82f, 0.35f));
         Line(c, "for now.", 0, 18, new Color(0.85f, 0.8f, 0.9f));
         var prompt = Line(c, "press any key", -120, 18, Color.white);
-        c.gameObject.AddComponent(new ScreenAdvance { prompt = prompt, after = -1f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
+        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = -1f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
     }
 
     static void BuildLoading()
     {
-        var c = Screen("Loading", new Color(0.05f, 0.05f, 0.07f));
+        var c = GameView("Loading", new Color(0.05f, 0.05f, 0.07f));
         Line(c, "LOADING", 30, 27, new Color(1f, 0.82f, 0.35f));
         var track = UIFactory.CreateImage(c.transform, "Track", new Vector2(0, -30), new Vector2(420, 14), UIFactory.TrackColor);
         var fill = UIFactory.CreateImage(track.transform, "Fill", Vector2.Zero, new Vector2(420, 14), UIFactory.FillColor);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        c.gameObject.AddComponent(new LoadingScreen { fill = fill });
+        c.entity.AddComponent(new LoadingScreen { fill = fill });
     }
 }
 
 /// <summary>Moves on after a while (when <see cref="after"/> is positive) or at any key.</summary>
-public sealed class ScreenAdvance : Behaviour
+public sealed class ScreenAdvance : Logic
 {
     public Text? prompt;
     public float after = 3f;
@@ -90,17 +90,17 @@ public sealed class ScreenAdvance : Behaviour
 }
 
 /// <summary>Loads the scene the flow asked for in the background, showing its progress, then lets it in.</summary>
-public sealed class LoadingScreen : Behaviour
+public sealed class LoadingScreen : Logic
 {
     public Image? fill;
     public float minimumShown = 0.6f;
-    AsyncOperation? _op;
+    SceneLoad? _op;
     float _t;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
-        _op = BE.LoadSceneAsync(GlobalData.NextLevelIndex);
-        _op.allowSceneActivation = false;
+        _op = BE.BeginLoad(GlobalData.NextLevelIndex);
+        _op.mayActivate = false;
     }
 
     protected override void Update()
@@ -108,6 +108,6 @@ public sealed class LoadingScreen : Behaviour
         if (_op == null) return;
         _t += Time.unscaledDeltaTime;
         if (fill != null) fill.fillAmount = Math.Min(_op.progress / 0.9f, _t / minimumShown);
-        if (_op.progress >= 0.9f && _t >= minimumShown) _op.allowSceneActivation = true;
+        if (_op.progress >= 0.9f && _t >= minimumShown) _op.mayActivate = true;
     }
 }

@@ -18,7 +18,7 @@ public static class GameBoot
     {
         RegisterContent();
         Arena.requested = options.arena;
-        SceneManager.LoadSceneNow(options.startScene);
+        Scenes.LoadSceneNow(options.startScene);
     }
 
     /// <summary>Templates and scenes are registered once per process.</summary>
@@ -53,7 +53,7 @@ public static class GameBoot
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
-        var player = World.Current.FindObjectOfType<PlayerCombat>();
+        var player = World.Current.FindFirst<PlayerCombat>();
         bool alive = player != null && !player.isDead;
         var waves = EnemyWaveSystem.Instance;
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);

@@ -17,7 +17,7 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static event Action? onGameOver;
     public static event Action? onGameTutorial;
     public static event Action<GameStatus>? onGameStatusChanged;
-    public static event Action<GameObject>? onPlayerDied;
+    public static event Action<Entity>? onPlayerDied;
     public static event Action? onBossDied;
 
     /// <summary>The status of the level; AUTO when there is no game manager.</summary>
@@ -70,11 +70,11 @@ public sealed class GameManager : MySingleLeton<GameManager>
         onGameOver?.Invoke();
     }
 
-    public static void PlayerHasDead(GameObject? player)
+    public static void PlayerHasDead(Entity? player)
     {
         GameOver();
-        if (player == null) Debug.Log("player is null");
-        if (onPlayerDied != null && EngineObject.Alive(player)) onPlayerDied(player!);
+        if (player == null) Log.Info("player is null");
+        if (onPlayerDied != null && WorldObject.Alive(player)) onPlayerDied(player!);
     }
 
     public static void BossHasDead()
@@ -97,7 +97,7 @@ public sealed class GameManager : MySingleLeton<GameManager>
     }
 
     /// <summary>Host callback form (object, method, one text); the text is ignored.</summary>
-    public void TrueExitTheGame(string _) => Application.Quit();
+    public void TrueExitTheGame(string _) => Session.Quit();
 
     internal static void ResetStatics()
     {

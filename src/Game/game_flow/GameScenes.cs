@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(GameLevelSceneInfo.Level_Game, "Game", BuildGameScene);
+        Scenes.Register(GameLevelSceneInfo.Level_Game, "Game", BuildGameScene);
         Content.Gallery.Register();
         FlowScenes.RegisterAll();
     }
@@ -15,11 +15,11 @@ public static class GameScenes
     /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
     static void BuildGameScene()
     {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("SpawnTools").AddComponent<SpawnTools>();
-        new GameObject("StageManager").AddComponent<StageManager>();
-        new GameObject("MapManager").AddComponent<MapManager>();
-        new GameObject("LevelInit").AddComponent<LevelInit>();
+        new Entity("GameManager").AddComponent<GameManager>();
+        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("StageManager").AddComponent<StageManager>();
+        new Entity("MapManager").AddComponent<MapManager>();
+        new Entity("LevelInit").AddComponent<LevelInit>();
     }
 }
 
@@ -37,9 +37,9 @@ static class GameLayers
 {
     public static void Register()
     {
-        LayerMask.SetLayerName(LayerConst.ItemLayer, LayerConst.Item);
-        LayerMask.SetLayerName(LayerConst.FXLayer, LayerConst.FX);
-        LayerMask.SetLayerName(LayerConst.EnemyLayer, LayerConst.Enemy);
-        LayerMask.SetLayerName(LayerConst.PlayerLayer, LayerConst.Player);
+        LayerSet.SetLayerName(LayerConst.ItemLayer, LayerConst.Item);
+        LayerSet.SetLayerName(LayerConst.FXLayer, LayerConst.FX);
+        LayerSet.SetLayerName(LayerConst.EnemyLayer, LayerConst.Enemy);
+        LayerSet.SetLayerName(LayerConst.PlayerLayer, LayerConst.Player);
     }
 }

@@ -20,15 +20,15 @@ public sealed class GameSettings
     public const string DefaultScramblerKey = "RoadK";
 
     // desktop rebinding: the input manager takes its keys from here
-    public KeyCode Key_Left = KeyCode.LeftArrow;
-    public KeyCode Key_Right = KeyCode.RightArrow;
-    public KeyCode Key_Up = KeyCode.UpArrow;
-    public KeyCode Key_Down = KeyCode.DownArrow;
-    public KeyCode Key_Punch = KeyCode.Z;
-    public KeyCode Key_Kick = KeyCode.X;
-    public KeyCode Key_Defend = KeyCode.C;
-    public KeyCode Key_Jump = KeyCode.Space;
-    public KeyCode Key_Rebound = KeyCode.V;
+    public InputKey Key_Left = InputKey.LeftArrow;
+    public InputKey Key_Right = InputKey.RightArrow;
+    public InputKey Key_Up = InputKey.UpArrow;
+    public InputKey Key_Down = InputKey.DownArrow;
+    public InputKey Key_Punch = InputKey.Z;
+    public InputKey Key_Kick = InputKey.X;
+    public InputKey Key_Defend = InputKey.C;
+    public InputKey Key_Jump = InputKey.Space;
+    public InputKey Key_Rebound = InputKey.V;
 
     static GameSettings? _settings;
 
@@ -43,14 +43,14 @@ public sealed class GameSettings
     /// <summary>Loads the record as the resource store gives it: a fresh object each time.</summary>
     public static GameSettings Load()
     {
-        var s = Resources.LoadRecord<GameSettings>("GameSettings", Application.persistentDataPath);
+        var s = Assets.LoadRecord<GameSettings>("GameSettings", Session.dataDirectory);
         if (inputTypeOverride is { } t) s.Player1_Input = t;
         s.MusicVolume = Math.Clamp(s.MusicVolume, 0f, 1f);
         s.SFXVolume = Math.Clamp(s.SFXVolume, 0f, 1f);
-        if (s.framerate < 10 || s.framerate > 1000) { Debug.LogError($"GameSettings.xml: framerate {s.framerate} is out of range 10..1000, 60 used"); s.framerate = 60; }
-        if (!(s.timeScale > 0f) || s.timeScale > 10f) { Debug.LogError($"GameSettings.xml: timeScale {s.timeScale} is out of range, 1 used"); s.timeScale = 1f; }
-        if (!IsValidScramblerKey(s.ScramblerKey)) { Debug.LogError($"GameSettings.xml: ScramblerKey \"{s.ScramblerKey}\" is not 5 printable ASCII characters, the default used"); s.ScramblerKey = DefaultScramblerKey; }
-        if (s.MaxAttackers < 0) { Debug.LogError($"GameSettings.xml: MaxAttackers {s.MaxAttackers} is negative, 3 used"); s.MaxAttackers = 3; }
+        if (s.framerate < 10 || s.framerate > 1000) { Log.Error($"GameSettings.xml: framerate {s.framerate} is out of range 10..1000, 60 used"); s.framerate = 60; }
+        if (!(s.timeScale > 0f) || s.timeScale > 10f) { Log.Error($"GameSettings.xml: timeScale {s.timeScale} is out of range, 1 used"); s.timeScale = 1f; }
+        if (!IsValidScramblerKey(s.ScramblerKey)) { Log.Error($"GameSettings.xml: ScramblerKey \"{s.ScramblerKey}\" is not 5 printable ASCII characters, the default used"); s.ScramblerKey = DefaultScramblerKey; }
+        if (s.MaxAttackers < 0) { Log.Error($"GameSettings.xml: MaxAttackers {s.MaxAttackers} is negative, 3 used"); s.MaxAttackers = 3; }
         return s;
     }
 

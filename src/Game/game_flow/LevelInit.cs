@@ -8,19 +8,19 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
 {
     public string LevelMusic = "Music";
     public bool playMusic = true;
-    public GameObject? audioplayer;
+    public Entity? audioplayer;
     public GameSettings? settings;
 
-    protected override void OnEnable() => StoryRunner.Install();
-    protected override void OnDisable() => StoryRunner.Uninstall();
+    protected override void WhenEnabled() => StoryRunner.Install();
+    protected override void WhenDisabled() => StoryRunner.Uninstall();
 
-    protected override void Start() => Initalize(GlobalData.stageID);
+    protected override void FirstFrame() => Initalize(GlobalData.stageID);
 
     public void Initalize(int stageId)
     {
         settings = GameSettings.Load();
         Time.timeScale = settings.timeScale;
-        Application.targetFrameRate = settings.framerate;
+        Session.frameRateCap = settings.framerate;
         StageManager.Instance?.Initalize();
         if (Arena.requested > 0)
         {
@@ -29,18 +29,18 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             if (gm != null) gm.isNoneEnemy = true;
             var stage = StageManager.Instance?.currentStage;
             // gone before its first frame, so it builds no waves
-            if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.gameObject);
+            if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.entity);
             if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
         }
         // the audio player comes with the sound: until its template exists there is nothing to create
-        if (Resources.LoadTemplate("Spawnables/AudioPlayer") != null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
-        if (EngineObject.FindObjectOfType<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
-        if (GameObject.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
-        if (EngineObject.FindObjectOfType<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
+        if (Assets.LoadTemplate("Spawnables/AudioPlayer") != null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
+        if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
+        if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
+        if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
         if (GameData.GetTutorial() != 0)
         {
             var panel = UIManager.Instance?.combatUI;
-            var tutorial = Resources.LoadTemplate("Spawnables/TutorialPanel") != null ? SpawnTools.Spawn("TutorialPanel") : null;
+            var tutorial = Assets.LoadTemplate("Spawnables/TutorialPanel") != null ? SpawnTools.Spawn("TutorialPanel") : null;
             // the tutorial status blocks walking until the panel ends it: never enter it without the panel
             if (tutorial != null)
             {
@@ -50,54 +50,54 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             }
         }
         if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
-        if (EngineObject.FindObjectOfType<StartOnAnyKey>() == null) new GameObject("StartOnAnyKey").AddComponent<StartOnAnyKey>();
+        if (WorldObject.FindFirst<StartOnAnyKey>() == null) new Entity("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
 }
 
 /// <summary>Keeps the first instance's object across scene loads; later copies remove themselves.</summary>
-public sealed class DontDestoryTools : Behaviour
+public sealed class DontDestoryTools : Logic
 {
     public bool dontDestroyOnLoad = true;
     public static DontDestoryTools? Instance;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
-        if (EngineObject.Alive(Instance) && Instance != this)
+        if (WorldObject.Alive(Instance) && Instance != this)
         {
-            Destroy(gameObject);
+            Destroy(entity);
             return;
         }
         Instance = this;
-        if (dontDestroyOnLoad) DontDestroyOnLoad(gameObject);
+        if (dontDestroyOnLoad) KeepAcrossScenes(entity);
     }
 
     internal static void ResetStatics() => Instance = null;
 }
 
 /// <summary>Until the main menu exists, a title and "press any key" stand over the street; any key starts the game.</summary>
-public sealed class StartOnAnyKey : Behaviour
+public sealed class StartOnAnyKey : Logic
 {
-    GameObject? _title;
+    Entity? _title;
     Text? _prompt;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         var canvas = UIFactory.CreateCanvas("TitleCanvas", 30);
-        _title = canvas.gameObject;
+        _title = canvas.entity;
         // a dark band keeps the title readable over the busy street
-        UIFactory.CreateImage(canvas.transform, "Band", new Vector2(0, 90), new Vector2(Screen.width, 170), new Color(0.05f, 0.03f, 0.08f, 0.6f));
+        UIFactory.CreateImage(canvas.transform, "Band", new Vector2(0, 90), new Vector2(GameView.width, 170), new Color(0.05f, 0.03f, 0.08f, 0.6f));
         var title = UIFactory.CreateText(canvas.transform, "Title", "RUMBLE ROAD", new Vector2(0, 120), new Vector2(900, 80));
         title.fontSize = 54;
-        title.alignment = TextAnchor.MiddleCenter;
+        title.alignment = TextAlign.MiddleCenter;
         title.color = new Color(1f, 0.82f, 0.35f);
         _prompt = UIFactory.CreateText(canvas.transform, "Prompt", "press any key", new Vector2(0, 40), new Vector2(600, 30));
         _prompt.fontSize = 18;
-        _prompt.alignment = TextAnchor.MiddleCenter;
+        _prompt.alignment = TextAlign.MiddleCenter;
     }
 
     // however the game starts (a key here, an arena, a story), the title goes
-    protected override void OnEnable() => GameManager.onGameStart += HideTitle;
-    protected override void OnDisable() => GameManager.onGameStart -= HideTitle;
+    protected override void WhenEnabled() => GameManager.onGameStart += HideTitle;
+    protected override void WhenDisabled() => GameManager.onGameStart -= HideTitle;
 
     void HideTitle()
     {

@@ -6,7 +6,7 @@ namespace RumbleRoad.Game;
 /// Finds the one instance of a scene-wide component: the cached one while it lives, else the first
 /// active one in the loaded scenes. It never creates or removes anything.
 /// </summary>
-public abstract class MySingleLeton<T> : Behaviour where T : Behaviour
+public abstract class MySingleLeton<T> : Logic where T : Logic
 {
     protected static T? _instance;
 
@@ -14,8 +14,8 @@ public abstract class MySingleLeton<T> : Behaviour where T : Behaviour
     {
         get
         {
-            if (EngineObject.Alive(_instance)) return _instance;
-            _instance = World.Current.FindObjectOfType<T>();
+            if (WorldObject.Alive(_instance)) return _instance;
+            _instance = World.Current.FindFirst<T>();
             return _instance;
         }
     }

@@ -9,11 +9,11 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
     public const string Folder = "Spawnables";
     public SerializableStringAndTemplate templateDict = new();
 
-    protected override void Awake() => InitTemplateDict();
+    protected override void WhenCreated() => InitTemplateDict();
 
     public void InitTemplateDict()
     {
-        foreach (var t in Resources.LoadAllTemplates(Folder))
+        foreach (var t in Assets.LoadAllTemplates(Folder))
         {
             if (t == null) continue;
             // the first template of a name keeps it
@@ -27,13 +27,13 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
     {
         if (string.IsNullOrEmpty(templateName))
         {
-            Debug.Log("template name must not be empty");
+            Log.Info("template name must not be empty");
             return null;
         }
         if (templateDict.Count == 0) InitTemplateDict();
         if (!templateDict.TryGetValue(templateName, out var t))
         {
-            Debug.Log("没有" + templateName + "这个资源！");
+            Log.Info("没有" + templateName + "这个资源！");
             return null;
         }
         return t;
@@ -41,30 +41,30 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
 
     public static SpawnTools? GetInstance() => Instance;
 
-    public static GameObject Spawn(Template template, Vector3 position, float rotationZ) => template.Instantiate(position, rotationZ);
-    public static GameObject Spawn(Template template, Vector3 position) => template.Instantiate(position);
-    public static GameObject Spawn(Template template) => template.Instantiate(Vector3.Zero);
+    public static Entity Spawn(Template template, Vector3 position, float rotationZ) => template.Create(position, rotationZ);
+    public static Entity Spawn(Template template, Vector3 position) => template.Create(position);
+    public static Entity Spawn(Template template) => template.Create(Vector3.Zero);
 
     /// <summary>Creates a copy of the named template; logs and returns null when the name is empty or unknown.</summary>
-    public static GameObject? Spawn(string? templateName, Vector3 position, float rotationZ)
+    public static Entity? Spawn(string? templateName, Vector3 position, float rotationZ)
     {
         if (string.IsNullOrEmpty(templateName))
         {
-            Debug.Log(templateName + " is an empty template name: the object cannot be created");
+            Log.Info(templateName + " is an empty template name: the object cannot be created");
             return null;
         }
         var tools = Instance;
         if (tools == null)
         {
-            Debug.LogError($"no SpawnTools in the scene: cannot create \"{templateName}\"");
+            Log.Error($"no SpawnTools in the scene: cannot create \"{templateName}\"");
             return null;
         }
         var t = tools.GetTemplateByName(templateName);
-        return t == null ? null : t.Instantiate(position, rotationZ);
+        return t == null ? null : t.Create(position, rotationZ);
     }
 
-    public static GameObject? Spawn(string? templateName, Vector3 position) => Spawn(templateName, position, 0f);
-    public static GameObject? Spawn(string? templateName) => Spawn(templateName, Vector3.Zero, 0f);
+    public static Entity? Spawn(string? templateName, Vector3 position) => Spawn(templateName, position, 0f);
+    public static Entity? Spawn(string? templateName) => Spawn(templateName, Vector3.Zero, 0f);
 
     internal static void ResetStatics() => ForgetInstance();
 }

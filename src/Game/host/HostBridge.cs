@@ -10,7 +10,7 @@ public static class HostBridge
     public static void Send(string call)
     {
         if (sent.Count < 1000) sent.Add(call);
-        Debug.Log("host call: " + call);
+        Log.Info("host call: " + call);
     }
 
     internal static void ResetStatics() => sent.Clear();

@@ -16,30 +16,30 @@ public sealed class InputManager : MySingleLeton<InputManager>
 {
     public const string Punch = "Punch", Kick = "Kick", Defend = "Defend", Jump = "Jump", Rebound = "Rebound";
 
-    public KeyCode Left = KeyCode.LeftArrow;
-    public KeyCode Right = KeyCode.RightArrow;
-    public KeyCode Up = KeyCode.UpArrow;
-    public KeyCode Down = KeyCode.DownArrow;
-    public KeyCode PunchKey = KeyCode.Z;
-    public KeyCode KickKey = KeyCode.X;
-    public KeyCode DefendKey = KeyCode.C;
-    public KeyCode JumpKey = KeyCode.Space;
-    public KeyCode JoypadPunch = KeyCode.JoystickButton2;
-    public KeyCode JoypadKick = KeyCode.JoystickButton3;
-    public KeyCode JoypadDefend = KeyCode.JoystickButton1;
-    public KeyCode JoypadJump = KeyCode.JoystickButton0;
+    public InputKey Left = InputKey.LeftArrow;
+    public InputKey Right = InputKey.RightArrow;
+    public InputKey Up = InputKey.UpArrow;
+    public InputKey Down = InputKey.DownArrow;
+    public InputKey PunchKey = InputKey.Z;
+    public InputKey KickKey = InputKey.X;
+    public InputKey DefendKey = InputKey.C;
+    public InputKey JumpKey = InputKey.Space;
+    public InputKey JoypadPunch = InputKey.JoystickButton2;
+    public InputKey JoypadKick = InputKey.JoystickButton3;
+    public InputKey JoypadDefend = InputKey.JoystickButton1;
+    public InputKey JoypadJump = InputKey.JoystickButton0;
     // the area blow needs a key and a pad button on the desktop too
-    public KeyCode ReboundKey = KeyCode.V;
-    public KeyCode JoypadRebound = KeyCode.JoystickButton4;
+    public InputKey ReboundKey = InputKey.V;
+    public InputKey JoypadRebound = InputKey.JoystickButton4;
     public GameSettings? settings;
-    public GameObject? TSCObject;
+    public Entity? TSCObject;
 
     public static event Action<Vector2>? onInputEvent;
     public static event Action<string>? onCombatInputEvent;
     public static bool canInput = true;
     public static readonly List<GameStatus> canInputGameStatusList = new() { GameStatus.GAME, GameStatus.TUTORIAL };
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         settings = GameSettings.Load();
         Left = settings.Key_Left; Right = settings.Key_Right; Up = settings.Key_Up; Down = settings.Key_Down;
@@ -47,8 +47,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
         JumpKey = settings.Key_Jump; ReboundKey = settings.Key_Rebound;
     }
 
-    protected override void OnEnable() => GameManager.onGameStart += BuildTouchControls;
-    protected override void OnDisable() => GameManager.onGameStart -= BuildTouchControls;
+    protected override void WhenEnabled() => GameManager.onGameStart += BuildTouchControls;
+    protected override void WhenDisabled() => GameManager.onGameStart -= BuildTouchControls;
 
     protected override void Update()
     {
@@ -126,7 +126,7 @@ public sealed class InputManager : MySingleLeton<InputManager>
         TSCObject.SetActive(active);
         // the joystick lives on a canvas of its own, so it is switched with the controls
         var joy = TSCObject.GetComponent<UITouchScreenControls>()?.myJoystick;
-        if (joy != null && joy.IsAlive) joy.gameObject.SetActive(active);
+        if (joy != null && joy.IsAlive) joy.entity.SetActive(active);
     }
 
     internal static void ResetStatics()

@@ -4,11 +4,11 @@ using RumbleRoad.Engine;
 namespace RumbleRoad.Game;
 
 /// <summary>The on-screen controls: its joystick lives on a canvas of its own, created when it starts.</summary>
-public sealed class UITouchScreenControls : Behaviour
+public sealed class UITouchScreenControls : Logic
 {
     public VirtualJoystick? myJoystick;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         var canvas = SpawnTools.Spawn("TouchControlsCanvas");
         var stick = canvas?.transform.FindDeep("myJoystick");
@@ -18,7 +18,7 @@ public sealed class UITouchScreenControls : Behaviour
         myJoystick.onMoveEnd.AddListener(OnJoystickMoveEnd);
     }
 
-    protected override void OnEnable()
+    protected override void WhenEnabled()
     {
         var gm = GameManager.Instance;
         if (gm != null && gm.isStartShowRemove)
@@ -35,20 +35,20 @@ public sealed class UITouchScreenControls : Behaviour
 }
 
 /// <summary>An on-screen action button.</summary>
-public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class UIButton : Logic, IPressTarget, IReleaseTarget
 {
     public string actionDown = "";
     public string actionUp = "";
     public bool updateEveryFrame;
     public bool pressed;
 
-    public void OnPointerDown(PointerEventData e)
+    public void PressBegan(PointerInfo e)
     {
         InputManager.CombatInputEvent(actionDown);
         pressed = true;
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public void PressEnded(PointerInfo e)
     {
         if (!string.IsNullOrEmpty(actionUp)) InputManager.CombatInputEvent(actionUp);
         pressed = false;
@@ -61,36 +61,36 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 }
 
 /// <summary>One arrow of an on-screen direction pad.</summary>
-public sealed class UIDPadButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class UIDPadButton : Logic, IPressTarget, IReleaseTarget, IHoverBeganTarget, IHoverEndedTarget
 {
     public Vector2 dir;
     public Image? image;
     public Color normalColor = Color.white;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         image = GetComponent<Image>();
         if (image != null) normalColor = image.color;
     }
 
-    public void OnPointerDown(PointerEventData e) => InputManager.InputEvent(dir);
-    public void OnPointerUp(PointerEventData e) => InputManager.InputEvent(Vector2.Zero);
+    public void PressBegan(PointerInfo e) => InputManager.InputEvent(dir);
+    public void PressEnded(PointerInfo e) => InputManager.InputEvent(Vector2.Zero);
 
-    public void OnPointerEnter(PointerEventData e)
+    public void HoverBegan(PointerInfo e)
     {
         InputManager.InputEvent(dir);
         if (image != null) image.color = Color.white;
     }
 
-    public void OnPointerExit(PointerEventData e)
+    public void HoverEnded(PointerInfo e)
     {
         InputManager.InputEvent(Vector2.Zero);
         if (image != null) image.color = normalColor;
     }
 }
 
-/// <summary>The joystick's look and its follow-the-finger behaviour.</summary>
-public sealed class JoystickFollow : Behaviour
+/// <summary>The joystick's look and its follow-the-finger logic.</summary>
+public sealed class JoystickFollow : Logic
 {
     public Color onMoveEndColor = Color.white;
     public float followSpeed = 5f;
@@ -100,7 +100,7 @@ public sealed class JoystickFollow : Behaviour
     public Image? backGround;
     public Image? thumb;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         myJoystick = GetComponent<VirtualJoystick>();
         backGround = GetComponent<Image>();
@@ -109,12 +109,12 @@ public sealed class JoystickFollow : Behaviour
         if (thumb != null) thumb.color = onMoveEndColor;
         if (myJoystick == null) return;
         axis_Orgin = new Vector2(myJoystick.axisX.deadValue, myJoystick.axisY.deadValue);
-        myJoystick.onMove.AddListener(OnMove);
+        myJoystick.onMove.AddListener(NavigateMove);
         myJoystick.onMoveStart.AddListener(OnMoveStart);
         myJoystick.onMoveEnd.AddListener(OnMoveEnd);
     }
 
-    void OnMove(Vector2 v)
+    void NavigateMove(Vector2 v)
     {
         if (myJoystick == null) return;
         if (myJoystick.isFollowFinger)
@@ -151,11 +151,11 @@ public sealed class UIInputPanel : MySingleLeton<UIInputPanel>
     public VirtualJoystick? myJoystick;
     public List<Button> buttons = new();
 
-    protected override void Start() => myJoystick = EngineObject.FindObjectOfType<VirtualJoystick>();
+    protected override void FirstFrame() => myJoystick = WorldObject.FindFirst<VirtualJoystick>();
 }
 
 /// <summary>Switches whether touches over interface elements also count for the joystick.</summary>
-public sealed class UICompatibility : Behaviour
+public sealed class UICompatibility : Logic
 {
     public void SetCompatibility(bool on) => VirtualJoystick.uiCompatibility = on;
 }

@@ -8,12 +8,12 @@ namespace RumbleRoad.Game;
 /// Drives the player's state machine by named parameters, reports the end of action clips to combat,
 /// receives the clips' animation events and shows the hit, defend and dust effects.
 /// </summary>
-public sealed class PlayerAnimator : Behaviour
+public sealed class PlayerAnimator : Logic
 {
     public PlayerCombat? player;
     public Animator? animator;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    protected override void WhenCreated() => animator = GetComponent<Animator>();
 
     // ---- plays ----
 
@@ -35,7 +35,7 @@ public sealed class PlayerAnimator : Behaviour
     public void Rebound() => PlayAndWait("Rebound");
     public void Hit() => PlayAndWait("Hit");
     public void Death() => animator?.SetTrigger("Death");
-    public void PickUpItem() { animator?.SetTrigger("Pickup"); StartCoroutine(WaitForAnimationFinish("Pickup")); }
+    public void PickUpItem() { animator?.SetTrigger("Pickup"); StartRoutine(WaitForAnimationFinish("Pickup")); }
     public void Throw() => PlayAndWait("Throw");
     public void KnockDown() => PlayAndWait("KnockDown");
 
@@ -49,14 +49,14 @@ public sealed class PlayerAnimator : Behaviour
     void PlayAndWait(string name)
     {
         animator?.SetTrigger(name);
-        StartCoroutine(WaitForAnimationFinish(name));
+        StartRoutine(WaitForAnimationFinish(name));
     }
 
     /// <summary>Each play reports its own end, also when another action interrupted it meanwhile.</summary>
     IEnumerator WaitForAnimationFinish(string clipName)
     {
         float d = GetAnimDuration(clipName);
-        yield return new WaitForSeconds(d);
+        yield return new Sleep(d);
         var combat = transform.parent?.GetComponent<PlayerCombat>();
         combat?.Ready();
     }
@@ -67,11 +67,11 @@ public sealed class PlayerAnimator : Behaviour
         if (c != null)
             foreach (var clip in c.animationClips)
                 if (clip.name == clipName) return clip.length;
-        Debug.Log("no animation found with name: " + clipName);
+        Log.Info("no animation found with name: " + clipName);
         return 0f;
     }
 
-    public bool IsCurrentState(string stateName) => animator != null && animator.GetCurrentAnimatorStateInfo(0).IsName(stateName);
+    public bool IsCurrentState(string stateName) => animator != null && animator.GetCurrentStateInfo(0).IsName(stateName);
 
     public void SetApplyRootMotion(bool on) { if (animator != null) animator.applyRootMotion = on; }
 
@@ -98,11 +98,11 @@ public sealed class PlayerAnimator : Behaviour
 
     public void Check4Hit() => transform.parent?.GetComponent<PlayerCombat>()?.CheckForHit();
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFX(sfxName);
-    public void AddForce(float force) => StartCoroutine(AddForceRoutine(force));
+    public void AddForce(float force) => StartRoutine(AddForceRoutine(force));
 
     public IEnumerator AddForceRoutine(float force)
     {
-        var rb = transform.parent?.GetComponent<Rigidbody2D>();
+        var rb = transform.parent?.GetComponent<Body>();
         var move = transform.parent?.GetComponent<PlayerMovement>();
         float f = move != null ? (int)move.getCurrentDirection() : 1f;
         float t = 0f;
@@ -116,7 +116,7 @@ public sealed class PlayerAnimator : Behaviour
 
     public void AddForceBackward(float force)
     {
-        var rb = transform.parent?.GetComponent<Rigidbody2D>();
+        var rb = transform.parent?.GetComponent<Body>();
         var move = transform.parent?.GetComponent<PlayerMovement>();
         if (rb == null) return;
         float f = move != null ? (int)move.getCurrentDirection() : 1f;

@@ -8,7 +8,7 @@ namespace RumbleRoad.Game;
 /// The fighting half of the player: combos, jump kick, defence and the rebound; the hit test at the
 /// frame where a blow lands; taking blows, knock-downs, death and relive.
 /// </summary>
-public sealed class PlayerCombat : Behaviour
+public sealed class PlayerCombat : Logic
 {
     public bool isInvincible;
     public string playerName = "Player1";
@@ -16,7 +16,7 @@ public sealed class PlayerCombat : Behaviour
     public DamageObject[] KickAttackData = Array.Empty<DamageObject>();
     public DamageObject JumpKickData = new(0, null);
     public DamageObject reboundData = new(0, null);
-    public GameObject? itemInRange;
+    public Entity? itemInRange;
     public Transform? weaponBone;
     public Transform? gunBone;
     public static event Action? OnPlayerDeath;
@@ -27,7 +27,7 @@ public sealed class PlayerCombat : Behaviour
     public PlayerState? playerState;
     public PlayerMovement? playerMovement;
     public HealthSystem? myHealthSystem;
-    public Rigidbody2D? rb;
+    public Body? rb;
     public float LastAttackTime;
     public bool targetHit;
     public bool ChangeDirDuringCombo;
@@ -53,31 +53,31 @@ public sealed class PlayerCombat : Behaviour
     /// <summary>Held-weapon hooks: the weapon code answers these when it exists.</summary>
     public bool HoldsUsableGun => false;
 
-    static readonly RaycastHit2D[] _hits = new RaycastHit2D[16];
-    static readonly Collider2D[] _overlaps = new Collider2D[32];
+    static readonly RayHit[] _hits = new RayHit[16];
+    static readonly Shape[] _overlaps = new Shape[32];
     static int _hitMask, _enemyLayer = -1, _itemLayer = -1;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         animator = GetComponentInChildren<PlayerAnimator>();
         playerState = GetComponent<PlayerState>();
         playerMovement = GetComponent<PlayerMovement>();
         myHealthSystem = GetComponent<HealthSystem>();
-        rb = GetComponent<Rigidbody2D>();
+        rb = GetComponent<Body>();
         if (myHealthSystem != null)
         {
             myHealthSystem.invulnerable = isInvincible;
             myHealthSystem.SendUpdateEvent();
         }
         if (isInvincible) foreach (var d in PunchAttackData) d.damage = 1000;
-        if (animator == null) Debug.Log($"no player animator is assigned to {name}");
-        _enemyLayer = LayerMask.NameToLayer(LayerConst.Enemy);
-        _itemLayer = LayerMask.NameToLayer(LayerConst.Item);
-        _hitMask = LayerMask.GetMask(LayerConst.Enemy, LayerConst.Item);
+        if (animator == null) Log.Info($"no player animator is assigned to {name}");
+        _enemyLayer = LayerSet.NameToLayer(LayerConst.Enemy);
+        _itemLayer = LayerSet.NameToLayer(LayerConst.Item);
+        _hitMask = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Item);
     }
 
-    protected override void OnEnable() => InputManager.onCombatInputEvent += CombatInputEvent;
-    protected override void OnDisable() => InputManager.onCombatInputEvent -= CombatInputEvent;
+    protected override void WhenEnabled() => InputManager.onCombatInputEvent += CombatInputEvent;
+    protected override void WhenDisabled() => InputManager.onCombatInputEvent -= CombatInputEvent;
 
     PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
     void SetState(PLAYERSTATE s) => playerState?.SetState(s);
@@ -108,8 +108,8 @@ public sealed class PlayerCombat : Behaviour
     protected override void Update()
     {
         // developer keys: a knock-down blow and a soft blow against ourselves
-        if (Input.GetKeyDown(KeyCode.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, gameObject));
-        if (Input.GetKeyDown(KeyCode.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, gameObject));
+        if (Input.GetKeyDown(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, entity));
+        if (Input.GetKeyDown(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, entity));
 
         if (jumpKickActive && !Grounded) CheckForHit();
         if (defend)
@@ -199,12 +199,12 @@ public sealed class PlayerCombat : Behaviour
     {
         var p = transform.position;
         var origin = new Vector2(p.X, p.Y + 1.5f);
-        int n = Physics2D.RaycastNonAlloc(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
+        int n = PhysicsQuery.RaycastInto(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
         for (int i = 0; i < n; i++)
         {
             var c = _hits[i].collider;
             if (c == null || !c.IsAlive) continue;
-            var go = c.gameObject;
+            var go = c.entity;
             if (go.layer == _enemyLayer && ObjInYRange(go))
             {
                 DealDamageToEnemy(go);
@@ -212,7 +212,7 @@ public sealed class PlayerCombat : Behaviour
             }
             else if (go.layer == _itemLayer && ObjInYRange(go))
             {
-                ItemHitHook.Activate(go, gameObject);
+                ItemHitHook.Activate(go, entity);
                 ShowHitEffectAtPosition(new Vector3(_hits[i].point.X, _hits[i].point.Y, 0f));
             }
         }
@@ -220,15 +220,15 @@ public sealed class PlayerCombat : Behaviour
         Array.Clear(_hits, 0, n);
     }
 
-    public bool ObjInYRange(GameObject g) => MathF.Abs(g.transform.position.Y - transform.position.Y) < yHitDistance;
+    public bool ObjInYRange(Entity g) => MathF.Abs(g.transform.position.Y - transform.position.Y) < yHitDistance;
 
-    public bool isFacingTarget(GameObject g)
+    public bool isFacingTarget(Entity g)
     {
         float gx = g.transform.position.X, px = transform.position.X;
         return (Facing == (int)DIRECTION.Right && gx > px) || (Facing == (int)DIRECTION.Left && gx < px);
     }
 
-    public void DealDamageToEnemy(GameObject enemy)
+    public void DealDamageToEnemy(Entity enemy)
     {
         DamageObject d;
         switch (State)
@@ -236,10 +236,10 @@ public sealed class PlayerCombat : Behaviour
             case PLAYERSTATE.PUNCH when attackNum < PunchAttackData.Length: d = PunchAttackData[attackNum]; break;
             case PLAYERSTATE.KICK when attackNum < KickAttackData.Length: d = KickAttackData[attackNum]; break;
             case PLAYERSTATE.JUMPKICK: d = JumpKickData; jumpKickActive = false; break;
-            default: d = new DamageObject(0, gameObject); break;
+            default: d = new DamageObject(0, entity); break;
         }
-        d.inflictor = gameObject;
-        enemy.SendMessage("Hit", (object)d);
+        d.inflictor = entity;
+        enemy.CallByName("Hit", (object)d);
     }
 
     public void ShowHitEffectAtPosition(Vector3 pos) => SpawnTools.Spawn("HitEffect", pos);
@@ -252,15 +252,15 @@ public sealed class PlayerCombat : Behaviour
         animator?.Rebound();
         var p = transform.position;
         SpawnTools.Spawn("PlayerReboundFX", p + new Vector3(0f, 1.2f, 0f));
-        reboundData.inflictor = gameObject;
-        int n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
+        reboundData.inflictor = entity;
+        int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
         for (int i = 0; i < n; i++)
         {
             var c = _overlaps[i];
             if (c == null || !c.IsAlive) continue;
-            var go = c.gameObject;
-            if (go.layer == _enemyLayer) go.SendMessage("Hit", (object)reboundData);
-            else if (go.CompareTag(Tags.Adornment)) ItemHitHook.Activate(go, gameObject);
+            var go = c.entity;
+            if (go.layer == _enemyLayer) go.CallByName("Hit", (object)reboundData);
+            else if (go.CompareTag(Tags.Adornment)) ItemHitHook.Activate(go, entity);
         }
         Array.Clear(_overlaps, 0, n);
     }
@@ -278,7 +278,7 @@ public sealed class PlayerCombat : Behaviour
             animator?.ShowDefendEffect();
             animator?.CamShakeSmall();
             bool facing = isFacingTarget(d.inflictor);
-            if (animator != null) animator.StartCoroutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
+            if (animator != null) animator.StartRoutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
         }
         if (HitKnockDownCount >= HitKnockDownThreshold) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
         if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
@@ -290,7 +290,7 @@ public sealed class PlayerCombat : Behaviour
             if (d.attackType == AttackType.KnockDown)
             {
                 SetState(PLAYERSTATE.KNOCKDOWN);
-                StartCoroutine(KnockDown(d.inflictor));
+                StartRoutine(KnockDown(d.inflictor));
             }
             else
             {
@@ -298,7 +298,7 @@ public sealed class PlayerCombat : Behaviour
                 animator?.Hit();
             }
         }
-        if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) gameObject.SendMessage("Death");
+        if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) entity.CallByName("Death");
     }
 
     public void UpdateHitCounter()
@@ -308,7 +308,7 @@ public sealed class PlayerCombat : Behaviour
         LastHitTime = Time.time;
     }
 
-    public IEnumerator KnockDown(GameObject? attacker)
+    public IEnumerator KnockDown(Entity? attacker)
     {
         canControl = false;
         animator?.Walk(false);
@@ -324,7 +324,7 @@ public sealed class PlayerCombat : Behaviour
             t += Time.deltaTime;
             yield return null;
         }
-        yield return new WaitForSeconds(animator != null ? animator.GetAnimDuration("KnockDown") : 0f);
+        yield return new Sleep(animator != null ? animator.GetAnimDuration("KnockDown") : 0f);
         animator?.SetApplyRootMotion(true);
         SetState(PLAYERSTATE.IDLE);
         animator?.Idle();
@@ -337,9 +337,9 @@ public sealed class PlayerCombat : Behaviour
         if (isDead) return;
         isDead = true;
         animator?.Death();
-        Invoke(nameof(GameOver), 2f);
-        EnemyManager.PlayerHasDied(gameObject);
-        GameManager.PlayerHasDead(gameObject);
+        CallLater(nameof(GameOver), 2f);
+        EnemyManager.PlayerHasDied(entity);
+        GameManager.PlayerHasDead(entity);
     }
 
     public void GameOver() => OnPlayerDeath?.Invoke();
@@ -373,6 +373,6 @@ public sealed class PlayerCombat : Behaviour
 /// <summary>Where breakable items and the enemy registry hook in once they exist.</summary>
 public static class ItemHitHook
 {
-    public static Action<GameObject, GameObject>? activate;
-    public static void Activate(GameObject item, GameObject player) => activate?.Invoke(item, player);
+    public static Action<Entity, Entity>? activate;
+    public static void Activate(Entity item, Entity player) => activate?.Invoke(item, player);
 }

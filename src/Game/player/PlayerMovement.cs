@@ -8,14 +8,14 @@ namespace RumbleRoad.Game;
 /// Walks the player over the floor band, keeps the facing, keeps it on screen, orders its sprites by depth
 /// and runs the visual jump (only the drawn figure rises; the body stays on the floor).
 /// </summary>
-public sealed class PlayerMovement : Behaviour
+public sealed class PlayerMovement : Logic
 {
     public SpriteRenderer? GFX;
     public SpriteRenderer? Shadow;
     public float walkSpeed = 1f;
     public float jumpTime = 9f;
     public float jumpHeight = 2.5f;
-    public Rigidbody2D? rb;
+    public Body? rb;
     public DIRECTION currentDirection = DIRECTION.Right;
     public Vector2 inputDirection;
     public PlayerCombat? playerCombat;
@@ -29,9 +29,9 @@ public sealed class PlayerMovement : Behaviour
 
     const float VerticalFactor = 0.7f;
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
-        rb = GetComponent<Rigidbody2D>();
+        rb = GetComponent<Body>();
         playerCombat = GetComponent<PlayerCombat>();
         playerState = GetComponent<PlayerState>();
         animator = GetComponentInChildren<PlayerAnimator>();
@@ -39,13 +39,13 @@ public sealed class PlayerMovement : Behaviour
         isGrounded = true;
     }
 
-    protected override void OnEnable()
+    protected override void WhenEnabled()
     {
         InputManager.onInputEvent += InputEvent;
         InputManager.onCombatInputEvent += InputEventAction;
     }
 
-    protected override void OnDisable()
+    protected override void WhenDisabled()
     {
         InputManager.onInputEvent -= InputEvent;
         InputManager.onCombatInputEvent -= InputEventAction;
@@ -145,7 +145,7 @@ public sealed class PlayerMovement : Behaviour
         var s = cam.WorldToScreenPoint(pos);
         float x = s.X, y = s.Y;
         bool changed = false;
-        if (x + screenEdgeHorizontal > Screen.width) { x = Screen.width - screenEdgeHorizontal; changed = true; }
+        if (x + screenEdgeHorizontal > GameView.width) { x = GameView.width - screenEdgeHorizontal; changed = true; }
         else if (x - screenEdgeHorizontal < 0f) { x = screenEdgeHorizontal; changed = true; }
         if (y - screenEdgeVertical < 0f) { y = screenEdgeVertical; changed = true; }
         if (!changed) return;
@@ -158,7 +158,7 @@ public sealed class PlayerMovement : Behaviour
         if (action != InputManager.Jump || !MovementStates.Contains(State) || isDead) return;
         inputDirection = new Vector2(inputDirection.X, 0f);
         Move(new Vector3(inputDirection.X * walkSpeed, 0f, 0f));
-        if (State != PLAYERSTATE.JUMPING) StartCoroutine(DoJump());
+        if (State != PLAYERSTATE.JUMPING) StartRoutine(DoJump());
     }
 
     IEnumerator DoJump()
@@ -174,13 +174,13 @@ public sealed class PlayerMovement : Behaviour
         float half = jumpTime * 0.5f;
         while (t < 1f)
         {
-            gfx.localPosition = Vector3.Lerp(start, end, Mathf.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
+            gfx.localPosition = Vector3.Lerp(start, end, MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
             t += Time.deltaTime / half;
             yield return null;
         }
         while (t > 0f)
         {
-            gfx.localPosition = Vector3.Lerp(start, end, Mathf.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
+            gfx.localPosition = Vector3.Lerp(start, end, MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
             t -= Time.deltaTime / half;
             yield return null;
         }

@@ -4,23 +4,23 @@ using RumbleRoad.Engine;
 namespace RumbleRoad.Game;
 
 /// <summary>Creates the player when the game starts and puts it back at the stage's start point.</summary>
-public sealed class PlayerSpawnPoint : Behaviour
+public sealed class PlayerSpawnPoint : Logic
 {
     public const string PlayerTemplate = "Player1";
 
-    protected override void OnEnable() => GameManager.onGameStart += spawnPlayer;
-    protected override void OnDisable() => GameManager.onGameStart -= spawnPlayer;
+    protected override void WhenEnabled() => GameManager.onGameStart += spawnPlayer;
+    protected override void WhenDisabled() => GameManager.onGameStart -= spawnPlayer;
 
     public void spawnPlayer()
     {
-        if (GameObject.FindWithTag(Tags.Player) != null) return;
+        if (Entity.FindWithTag(Tags.Player) != null) return;
         var player = SpawnTools.Spawn(PlayerTemplate, transform.position);
         if (player != null) player.name = PlayerTemplate;
     }
 
     public void ResetPlayer()
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = Entity.FindWithTag(Tags.Player);
         if (player == null) return;
         player.transform.position = transform.position;
         var gfx = player.transform.Find("GFX");

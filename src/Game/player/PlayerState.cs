@@ -38,7 +38,7 @@ public enum DIRECTION
 }
 
 /// <summary>The player's action state and gun state, which movement, combat and enemies consult.</summary>
-public sealed class PlayerState : Behaviour
+public sealed class PlayerState : Logic
 {
     public PLAYERSTATE currentState = PLAYERSTATE.IDLE;
     public PLAYERGUNSTATE gunState = PLAYERGUNSTATE.NONE;

@@ -3,20 +3,20 @@ using RumbleRoad.Engine;
 namespace RumbleRoad.Game;
 
 /// <summary>The root of a stage: its wave system, triggers, spawn point, item holder and floor markers.</summary>
-public sealed class BGStage : Behaviour
+public sealed class BGStage : Logic
 {
     public EnemyWaveSystem? enemyWaveSystem;
     public BGEventTrigger? loadNextStageEventTrigger;
     public BGEventTrigger? bossEventTrigger;
     public PlayerSpawnPoint? playerSpawn;
     public Transform? itemTranform;
-    public GameObject? upPositionMarker;
-    public GameObject? bottomPositionMarker;
+    public Entity? upPositionMarker;
+    public Entity? bottomPositionMarker;
     bool _triggersHooked;
 
     public Transform? ItemParent => itemTranform;
 
-    protected override void OnEnable()
+    protected override void WhenEnabled()
     {
         if (!_triggersHooked)
         {
@@ -28,30 +28,30 @@ public sealed class BGStage : Behaviour
         EnemyWaveSystem.onBossWaveStart += EnemyWaveSystem_onBossWaveStart;
     }
 
-    protected override void OnDisable() => EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;
+    protected override void WhenDisabled() => EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
-        if (bossEventTrigger != null) bossEventTrigger.gameObject.SetActive(false);
+        if (bossEventTrigger != null) bossEventTrigger.entity.SetActive(false);
     }
 
     public void EnemyWaveSystem_onBossWaveStart()
     {
-        if (bossEventTrigger != null) bossEventTrigger.gameObject.SetActive(true);
+        if (bossEventTrigger != null) bossEventTrigger.entity.SetActive(true);
     }
 
-    public void loadNextStageEventTrigger_OnEnter(Collider2D contact)
+    public void loadNextStageEventTrigger_OnEnter(Shape contact)
     {
         if (loadNextStageEventTrigger != null) StoryRunner.StartStory(loadNextStageEventTrigger.eventID);
     }
 
-    public void bossEventTrigger_OnEnter(Collider2D contact)
+    public void bossEventTrigger_OnEnter(Shape contact)
     {
         enemyWaveSystem?.StartWaveActiveEnemys();
         if (bossEventTrigger != null) StoryRunner.StartStory(bossEventTrigger.eventID);
     }
 
-    public void AddItem(GameObject item)
+    public void AddItem(Entity item)
     {
         if (itemTranform == null) itemTranform = transform.Find("Items");
         if (itemTranform != null) item.transform.SetParent(itemTranform, true);
@@ -59,14 +59,14 @@ public sealed class BGStage : Behaviour
 }
 
 /// <summary>A one-shot area the player walks into to start a story event.</summary>
-public sealed class BGEventTrigger : Behaviour
+public sealed class BGEventTrigger : Logic
 {
     public int eventID = 1001;
     public bool autoExecute;
-    public event Action<Collider2D>? onEnter;
+    public event Action<Shape>? onEnter;
     public bool isTriggered;
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OverlapBegan(Shape other)
     {
         if (!other.CompareTag(Tags.Player) || isTriggered) return;
         onEnter?.Invoke(other);
@@ -75,21 +75,21 @@ public sealed class BGEventTrigger : Behaviour
 
     public void Execute()
     {
-        if (!autoExecute) gameObject.SetActive(true);
+        if (!autoExecute) entity.SetActive(true);
         else StoryRunner.StartStory(eventID);
     }
 }
 
 /// <summary>A trigger area that forwards its contacts (attack areas of special enemies and bosses).</summary>
-public sealed class TriggerObject : Behaviour
+public sealed class TriggerObject : Logic
 {
-    public event Action<Collider2D>? onTriggerEnter;
-    public event Action<Collider2D>? onTriggerStay;
-    public event Action<Collider2D>? onTriggerExit;
+    public event Action<Shape>? onTriggerEnter;
+    public event Action<Shape>? onTriggerStay;
+    public event Action<Shape>? onTriggerExit;
 
-    protected override void OnTriggerEnter2D(Collider2D other) => onTriggerEnter?.Invoke(other);
-    protected override void OnTriggerStay2D(Collider2D other) => onTriggerStay?.Invoke(other);
-    protected override void OnTriggerExit2D(Collider2D other) => onTriggerExit?.Invoke(other);
+    protected override void OverlapBegan(Shape other) => onTriggerEnter?.Invoke(other);
+    protected override void OverlapStays(Shape other) => onTriggerStay?.Invoke(other);
+    protected override void OverlapEnded(Shape other) => onTriggerExit?.Invoke(other);
 }
 
 /// <summary>
@@ -108,7 +108,7 @@ public static class StoryRunner
         var sm = StageManager.Instance;
         var stage = sm?.currentStage;
         if (stage != null && stage.bossEventTrigger != null && stage.bossEventTrigger.eventID == eventId) return;
-        if (sm != null) sm.StartCoroutine(NextStageThenStart(sm));
+        if (sm != null) sm.StartRoutine(NextStageThenStart(sm));
     }
 
     /// <summary>Without a story system the next-stage trigger is armed when the waves are done.</summary>

@@ -10,9 +10,9 @@ public sealed class EnemyWave
 {
     public string WaveName = "Wave";
     public int WaveID;
-    public GameObject? PositionMarker;
+    public Entity? PositionMarker;
     public List<EnemyInfo> enemyInfoList = new();
-    public List<GameObject> EnemyList = new();
+    public List<Entity> EnemyList = new();
     public bool isBossWave;
     public Vector2 MarkerPosition;
 
@@ -47,7 +47,7 @@ public sealed class EnemyWave
 
     public bool waveComplete() => EnemyList.Count == 0;
 
-    public void RemoveEnemyFromWave(GameObject g) => EnemyList.Remove(g);
+    public void RemoveEnemyFromWave(Entity g) => EnemyList.Remove(g);
 }
 
 /// <summary>Stage id to that stage's waves in document order.</summary>
@@ -100,26 +100,26 @@ public static class WaveData
 
     /// <summary>The file a data file was read from, for messages.</summary>
     public static string FileOf(string dataFile) =>
-        XMLManager.GetTextAsset(dataFile)?.path ?? Path.Combine(Resources.assetsRoot, "xml", dataFile + ".xml");
+        XMLManager.GetTextAsset(dataFile)?.path ?? Path.Combine(Assets.assetsRoot, "xml", dataFile + ".xml");
 }
 
 /// <summary>The scene object of one wave, holding its enemies.</summary>
-public sealed class WaveNode : Behaviour
+public sealed class WaveNode : Logic
 {
     public EnemyWave? myWave;
-    public GameObject? enemyListTranform;
+    public Entity? enemyListTranform;
 
     public void Initailzed(EnemyWave waveData)
     {
         myWave = waveData;
-        gameObject.name = waveData.WaveName;
+        entity.name = waveData.WaveName;
         var marker = transform.Find("PositionMarkerRight");
         if (marker != null)
         {
-            waveData.PositionMarker = marker.gameObject;
+            waveData.PositionMarker = marker.entity;
             marker.position = new Vector3(waveData.MarkerPosition.X, waveData.MarkerPosition.Y, 0f);
         }
-        enemyListTranform = transform.Find("EnemyList")?.gameObject;
+        enemyListTranform = transform.Find("EnemyList")?.entity;
         foreach (var info in waveData.enemyInfoList)
         {
             // a kind whose template is missing is skipped (spawn tools log it); the rest of the wave still counts

@@ -6,8 +6,8 @@ namespace RumbleRoad.Game;
 /// <summary>Builds the stage's waves at once, all enemies inactive, and plays them in order.</summary>
 public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 {
-    public GameObject? positionMarkerLeft;
-    public GameObject? positionMarkerRight;
+    public Entity? positionMarkerLeft;
+    public Entity? positionMarkerRight;
     public List<WaveNode> waves = new();
     public int currentWave;
     public CameraFollow? camFollow;
@@ -21,21 +21,21 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     public static event Action<int>? onWaveComplete;
     public static event Action? onWaveAllComplete;
 
-    protected override void Awake() => dictWaves = StageManager.GetEnemyWaveListDictionaryFromXML();
+    protected override void WhenCreated() => dictWaves = StageManager.GetEnemyWaveListDictionaryFromXML();
 
-    protected override void OnEnable()
+    protected override void WhenEnabled()
     {
         GameManager.onGameStart += OnLevelStart;
         Enemy.OnUnitDestroy += onUnitDestroy;
     }
 
-    protected override void OnDisable()
+    protected override void WhenDisabled()
     {
         GameManager.onGameStart -= OnLevelStart;
         Enemy.OnUnitDestroy -= onUnitDestroy;
     }
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         Initalize();
         camFollow = FindCamFollow();
@@ -54,7 +54,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         var list = getEnemyWaveList(id);
         if (list == null)
         {
-            Debug.Log("没有StageID为" + id + "的EnemyWaveList!");
+            Log.Info("没有StageID为" + id + "的EnemyWaveList!");
             return;
         }
         foreach (var wave in list)
@@ -82,17 +82,17 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     {
         var gm = GameManager.Instance;
         if (gm != null && gm.isNoneEnemy) return;
-        if (!EngineObject.Alive(camFollow)) camFollow = FindCamFollow();
+        if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow == null)
         {
-            Debug.Log("no camera Follow component found on " + (Camera.main?.gameObject.name ?? ""));
+            Log.Info("no camera Follow component found on " + (Camera.main?.entity.name ?? ""));
         }
         else if (currentWave < waves.Count)
         {
             var wave = waves[currentWave].myWave;
             if (wave?.PositionMarker == null)
             {
-                Debug.Log("no position marker found in this wave");
+                Log.Info("no position marker found in this wave");
             }
             else
             {
@@ -105,7 +105,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
                 }
             }
         }
-        Invoke(nameof(SetEnemyTactics), 0.1f);
+        CallLater(nameof(SetEnemyTactics), 0.1f);
     }
 
     public void StartWaveActiveEnemys()
@@ -126,7 +126,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         return true;
     }
 
-    public void onUnitDestroy(GameObject g)
+    public void onUnitDestroy(Entity g)
     {
         if (allWavesCompleted()) return;
         if (currentWave >= waves.Count) return;
@@ -145,7 +145,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     public void ClearAllWave()
     {
         onWaveAllComplete?.Invoke();
-        if (!EngineObject.Alive(camFollow)) camFollow = FindCamFollow();
+        if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerRight != null)
             camFollow.SetNewClampPosition(positionMarkerRight.transform.position.XY(), 1.5f);
     }

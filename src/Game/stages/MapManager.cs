@@ -11,7 +11,7 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public static event Action<int>? onMapChanged;
     public static event Action? onAllMapPassed;
 
-    protected override void Start() => currentMapId = GlobalData.mapId;
+    protected override void FirstFrame() => currentMapId = GlobalData.mapId;
 
     public void ChangeMap(int id)
     {
@@ -33,7 +33,7 @@ public sealed class MapManager : MySingleLeton<MapManager>
             currentMapId = maxMapCount - 1;
             AllMapPass();
         }
-        Debug.Log("当前的MapId:" + GlobalData.mapId);
+        Log.Info("当前的MapId:" + GlobalData.mapId);
     }
 
     internal static void ResetStatics()

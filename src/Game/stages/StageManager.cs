@@ -16,19 +16,19 @@ public sealed class StageManager : MySingleLeton<StageManager>
 
     public static event Action<int>? onStageExchanged;
 
-    protected override void OnEnable()
+    protected override void WhenEnabled()
     {
         MapManager.onMapChanged += MapManager_onMapChanged;
         Enemy.onItemDropped += AddItem;
     }
 
-    protected override void OnDisable()
+    protected override void WhenDisabled()
     {
         MapManager.onMapChanged -= MapManager_onMapChanged;
         Enemy.onItemDropped -= AddItem;
     }
 
-    void MapManager_onMapChanged(int mapId) => Invoke(nameof(NextStage), 3f);
+    void MapManager_onMapChanged(int mapId) => CallLater(nameof(NextStage), 3f);
 
     public void Initalize()
     {
@@ -43,12 +43,12 @@ public sealed class StageManager : MySingleLeton<StageManager>
         if (currentStage == null)
         {
             // without a stage root nothing below can run; the scene keeps what it has
-            Debug.LogError($"stage {stageID}: no stage template with a BGStage root");
+            Log.Error($"stage {stageID}: no stage template with a BGStage root");
             if (go != null) Destroy(go);
             return;
         }
         SpawnItems(currentStageID, currentStage.ItemParent);
-        if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.gameObject.SetActive(false);
+        if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.entity.SetActive(false);
         onStageExchanged?.Invoke(stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
@@ -58,10 +58,10 @@ public sealed class StageManager : MySingleLeton<StageManager>
     {
         if (stageID >= maxStageCount)
         {
-            Debug.Log("StageID:" + stageID + "超出最大本游戏最大的Stage个数，请尝试修改maxStageCount变量的值！");
+            Log.Info("StageID:" + stageID + "超出最大本游戏最大的Stage个数，请尝试修改maxStageCount变量的值！");
             yield break;
         }
-        if (currentStage != null) DestroyStage(currentStage.gameObject);
+        if (currentStage != null) DestroyStage(currentStage.entity);
         currentStageID = stageID;
         GlobalData.stageID = stageID;
         currentStage = null;
@@ -69,17 +69,17 @@ public sealed class StageManager : MySingleLeton<StageManager>
         while (currentStage == null) yield return null;
     }
 
-    public void NextStage() => StartCoroutine(LoadStage(GlobalData.stageID + 1));
+    public void NextStage() => StartRoutine(LoadStage(GlobalData.stageID + 1));
 
-    public void DestroyStage(GameObject stage) => Destroy(stage);
-    public void DestroyCurrentStage() { if (currentStage != null) Destroy(currentStage.gameObject); }
+    public void DestroyStage(Entity stage) => Destroy(stage);
+    public void DestroyCurrentStage() { if (currentStage != null) Destroy(currentStage.entity); }
 
     public void StartCurrentStage_LoadStageEventTrigger()
     {
         if (currentStage != null && currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.Execute();
     }
 
-    public void AddItem(GameObject item) => currentStage?.AddItem(item);
+    public void AddItem(Entity item) => currentStage?.AddItem(item);
 
     /// <summary>The first Items element of the stage, or null.</summary>
     public static XmlNode? GetStageIetmsXML(int stageID)
@@ -97,7 +97,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
     {
         XmlNode? items;
         try { items = GetStageIetmsXML(stageID); }
-        catch (DataFileException e) { Debug.LogError(e.Describe(WaveData.FileOf(WavesFile))); return; }
+        catch (DataFileException e) { Log.Error(e.Describe(WaveData.FileOf(WavesFile))); return; }
         if (items == null || !items.HasChildNodes) return;
         foreach (XmlNode item in items.ChildNodes)
         {
@@ -117,7 +117,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
             catch (DataFileException e)
             {
                 // a broken entry cannot be placed; the others and the rest of the stage still are
-                Debug.LogError(e.Describe(WaveData.FileOf(WavesFile)));
+                Log.Error(e.Describe(WaveData.FileOf(WavesFile)));
             }
         }
     }
@@ -141,7 +141,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
         }
         catch (DataFileException e)
         {
-            Debug.LogError(e.Describe(WaveData.FileOf(WavesFile)));
+            Log.Error(e.Describe(WaveData.FileOf(WavesFile)));
             return null;
         }
     }
@@ -156,6 +156,6 @@ public sealed class StageManager : MySingleLeton<StageManager>
 /// <summary>Until items exist: how a placed item learns what it leaves behind.</summary>
 public static class ItemDropHook
 {
-    public static Action<GameObject, Template?>? setDrop;
-    public static void SetDrop(GameObject item, Template? t) => setDrop?.Invoke(item, t);
+    public static Action<Entity, Template?>? setDrop;
+    public static void SetDrop(Entity item, Template? t) => setDrop?.Invoke(item, t);
 }

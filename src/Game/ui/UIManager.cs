@@ -5,7 +5,7 @@ namespace RumbleRoad.Game;
 /// <summary>The interface root: its panels. For now the combat panel, which carries the touch controls.</summary>
 public sealed class UIManager : MySingleLeton<UIManager>
 {
-    public GameObject? combatUI;
+    public Entity? combatUI;
 
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
     public static event Action? onUIPanelChanged;

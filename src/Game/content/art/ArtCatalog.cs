@@ -78,7 +78,7 @@ public static class ArtCatalog
 /// <summary>The kinds of the game.</summary>
 public static class Kinds
 {
-    static Color32 C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    static ByteColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>Our hero: a street fighter in a red jacket over a white tee.</summary>
     public static readonly BodyPlan Player1 = new("Player1", "Cole")

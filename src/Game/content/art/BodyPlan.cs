@@ -31,17 +31,17 @@ public enum Weapon { None, Stick, Knife, Gun, SubmachineGun, Pipe, Hammer, Claws
 /// <summary>Clothes of a kind. A null jacket means the shirt is the outer layer; null gloves means bare fists.</summary>
 public sealed record Outfit
 {
-    public Color32 shirt { get; init; } = new(220, 220, 214);
-    public Color32? jacket { get; init; }
+    public ByteColor shirt { get; init; } = new(220, 220, 214);
+    public ByteColor? jacket { get; init; }
     public Sleeves sleeves { get; init; } = Sleeves.Short;
-    public Color32 trousers { get; init; } = new(60, 70, 110);
-    public Color32 shoes { get; init; } = new(50, 40, 40);
-    public Color32 belt { get; init; } = new(70, 45, 30);
-    public Color32? gloves { get; init; }
+    public ByteColor trousers { get; init; } = new(60, 70, 110);
+    public ByteColor shoes { get; init; } = new(50, 40, 40);
+    public ByteColor belt { get; init; } = new(70, 45, 30);
+    public ByteColor? gloves { get; init; }
     /// <summary>Gloves that leave the fingers bare.</summary>
     public bool fingerless { get; init; }
     /// <summary>Colour of cloth accessories: cap, bandana, mask, scarf.</summary>
-    public Color32 accent { get; init; } = new(200, 40, 40);
+    public ByteColor accent { get; init; } = new(200, 40, 40);
 }
 
 /// <summary>How a kind carries itself, added to every pose (degrees): a wider stride, deeper knees, a slouch, higher or lower fists.</summary>
@@ -60,9 +60,9 @@ public sealed record BodyPlan(string id, string name)
     /// <summary>Standing height from sole to crown in art pixels (hair and hats come on top).</summary>
     public int height { get; init; } = 65;
     public Build build { get; init; } = Build.Normal;
-    public Color32 skin { get; init; } = new(226, 170, 128);
+    public ByteColor skin { get; init; } = new(226, 170, 128);
     public HairStyle hair { get; init; } = HairStyle.Short;
-    public Color32 hairColour { get; init; } = new(50, 36, 30);
+    public ByteColor hairColour { get; init; } = new(50, 36, 30);
     public Outfit outfit { get; init; } = new();
     public Accessory accessories { get; init; }
     public Weapon weapon { get; init; }

@@ -165,7 +165,7 @@ internal sealed class Canvas
     public void Ellipse(Vector2 c, float rx, float ry, float angleDeg, byte ramp, byte group, int shift = 0, Region? region = null)
     {
         float rMax = MathF.Max(rx, ry);
-        float ca = MathF.Cos(angleDeg * Mathf.Deg2Rad), sa = MathF.Sin(angleDeg * Mathf.Deg2Rad);
+        float ca = MathF.Cos(angleDeg * MathUtil.Deg2Rad), sa = MathF.Sin(angleDeg * MathUtil.Deg2Rad);
         int x0 = Math.Max((int)MathF.Floor(c.X - rMax) + anchorX, 2), x1 = Math.Min((int)MathF.Ceiling(c.X + rMax) + anchorX, width - 3);
         int y0 = Math.Max((int)MathF.Floor(c.Y - rMax), floorRow), y1 = Math.Min((int)MathF.Ceiling(c.Y + rMax), height - 3);
         float irx = 1f / rx, iry = 1f / ry, lx = Light.X, ly = Light.Y, lz = Light.Z;
@@ -279,19 +279,19 @@ internal sealed class Canvas
 
     /// <summary>Writes the colours of the box (x0, y0)-(x1, y1) into <paramref name="dst"/>, rows top to bottom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Resolve(Color32[][] ramps, float glow, Color32 glowColour, int x0, int y0, int x1, int y1, Color32[] dst, int dstWidth, int dstX, int dstY)
+    public void Resolve(ByteColor[][] ramps, float glow, ByteColor glowColour, int x0, int y0, int x1, int y1, ByteColor[] dst, int dstWidth, int dstX, int dstY)
     {
         // one look-up table per call: region * tones + tone, then the outline and empty entries
-        Span<Color32> lut = stackalloc Color32[256 * Tones.Count];
+        Span<ByteColor> lut = stackalloc ByteColor[256 * Tones.Count];
         for (int r = 0; r < ramps.Length; r++)
             for (int t = 0; t < Tones.Count; t++)
             {
-                Color32 c = ramps[r][t];
+                ByteColor c = ramps[r][t];
                 if (glow > 0f)
                 {
                     // brighten toward the glow colour but keep the tone steps readable
                     float k = glow * 0.42f;
-                    c = new Color32((byte)(c.r + (glowColour.r - c.r) * k), (byte)(c.g + (glowColour.g - c.g) * k), (byte)(c.b + (glowColour.b - c.b) * k * 0.6f));
+                    c = new ByteColor((byte)(c.r + (glowColour.r - c.r) * k), (byte)(c.g + (glowColour.g - c.g) * k), (byte)(c.b + (glowColour.b - c.b) * k * 0.6f));
                 }
                 lut[r * Tones.Count + t] = c;
             }

@@ -37,7 +37,7 @@ public sealed class CharacterArt
     readonly Dictionary<string, ClipArt> _clips;
 
     public BodyPlan plan { get; }
-    public Texture2D texture { get; }
+    public Picture texture { get; }
     public Palette palette { get; }
     /// <summary>Dark ellipse for the floor under the feet; pivot in its centre.</summary>
     public Sprite shadow { get; }
@@ -49,7 +49,7 @@ public sealed class CharacterArt
     /// <summary>Distinct frames drawn (held frames share a sprite).</summary>
     public int drawnFrames { get; }
 
-    internal CharacterArt(BodyPlan plan, Texture2D texture, Palette palette, Dictionary<string, ClipArt> clips, Sprite shadow, Sprite portrait, int cw, int ch, int drawn)
+    internal CharacterArt(BodyPlan plan, Picture texture, Palette palette, Dictionary<string, ClipArt> clips, Sprite shadow, Sprite portrait, int cw, int ch, int drawn)
     {
         this.plan = plan; this.texture = texture; this.palette = palette; _clips = clips;
         this.shadow = shadow; this.portrait = portrait; cellWidth = cw; cellHeight = ch; drawnFrames = drawn;
@@ -75,13 +75,13 @@ public static class ArtGenerator
     sealed class Drawn
     {
         public int x0, y0, w, h; // box in canvas pixels relative to the anchor, y up
-        public Color32[] pixels = Array.Empty<Color32>();
+        public ByteColor[] pixels = Array.Empty<ByteColor>();
     }
 
     public static CharacterArt Generate(BodyPlan plan)
     {
         if (plan.height < 24 || plan.height > 160) throw new ArgumentOutOfRangeException(nameof(plan), $"{plan.id}: height {plan.height} px is out of range");
-        var body = new Body(plan);
+        var body = new Rig(plan);
         var palette = new Palette(plan);
         var ramps = palette.ramps;
         var painter = new FigurePainter(plan, body);
@@ -136,7 +136,7 @@ public static class ArtGenerator
         int cellW = half * 2, cellH = top;
 
         // portrait and shadow share one extra cell
-        Color32[] portrait = Portrait(plan, ramps);
+        ByteColor[] portrait = Portrait(plan, ramps);
         int shW = plan.build switch { Build.Thin => 30, Build.Normal => 32, Build.Broad => 35, _ => 37 } + (plan.height > 75 ? 3 : 0);
         int shH = Math.Max(8, shW * 3 / 10);
         int extraW = Math.Max(PortraitSize, shW), extraH = PortraitSize + 1 + shH;
@@ -145,7 +145,7 @@ public static class ArtGenerator
         int count = drawn.Count + 1;
         int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * (slotH + 1) / (float)(slotW + 1))));
         int rows = (count + cols - 1) / cols;
-        var tex = new Texture2D(cols * (slotW + 1) + 1, rows * (slotH + 1) + 1, $"art/{plan.id}");
+        var tex = new Picture(cols * (slotW + 1) + 1, rows * (slotH + 1) + 1, $"art/{plan.id}");
         var px2 = tex.pixels;
         var sprites = new Sprite[drawn.Count];
         for (int i = 0; i < drawn.Count; i++)
@@ -178,20 +178,20 @@ public static class ArtGenerator
         return new CharacterArt(plan, tex, palette, clips, shadowSprite, portraitSprite, cellW, cellH, drawn.Count);
     }
 
-    static Drawn Capture(Canvas c, Color32[][] ramps, float glow)
+    static Drawn Capture(Canvas c, ByteColor[][] ramps, float glow)
     {
         var d = new Drawn();
-        if (c.isEmpty) { d.x0 = 0; d.y0 = 0; d.w = 1; d.h = 1; d.pixels = new Color32[1]; return d; }
+        if (c.isEmpty) { d.x0 = 0; d.y0 = 0; d.w = 1; d.h = 1; d.pixels = new ByteColor[1]; return d; }
         d.x0 = c.minX - c.anchorX; d.y0 = c.minY; d.w = c.maxX - c.minX + 1; d.h = c.maxY - c.minY + 1;
-        d.pixels = new Color32[d.w * d.h];
-        c.Resolve(ramps, glow, new Color32(255, 226, 120), c.minX, c.minY, c.maxX, c.maxY, d.pixels, d.w, 0, 0);
+        d.pixels = new ByteColor[d.w * d.h];
+        c.Resolve(ramps, glow, new ByteColor(255, 226, 120), c.minX, c.minY, c.maxX, c.maxY, d.pixels, d.w, 0, 0);
         return d;
     }
 
     /// <summary>Head and shoulders drawn at the size of an ordinary fighter, so every kind's portrait matches.</summary>
-    static Color32[] Portrait(BodyPlan plan, Color32[][] ramps)
+    static ByteColor[] Portrait(BodyPlan plan, ByteColor[][] ramps)
     {
-        var body = new Body(plan, 65f);
+        var body = new Rig(plan, 65f);
         var painter = new FigurePainter(plan, body);
         var canvas = new Canvas(120, 110, 60);
         Pose p = Pose.Neutral with { head = -3 };
@@ -199,12 +199,12 @@ public static class ArtGenerator
         var sk = painter.skeleton;
         int cx = (int)MathF.Floor(sk.headC.X) + canvas.anchorX;
         int top = Math.Min(canvas.maxY, (int)MathF.Floor(sk.headC.Y + body.headRy + 4f));
-        var dst = new Color32[PortraitSize * PortraitSize];
+        var dst = new ByteColor[PortraitSize * PortraitSize];
         canvas.Resolve(ramps, 0f, default, cx - PortraitSize / 2, top - PortraitSize + 1, cx + PortraitSize / 2 - 1, top, dst, PortraitSize, 0, 0);
         return dst;
     }
 
-    static void Shadow(Color32[] px, int stride, int x0, int y0, int w, int h)
+    static void Shadow(ByteColor[] px, int stride, int x0, int y0, int w, int h)
     {
         float rx = w / 2f, ry = h / 2f;
         for (int y = 0; y < h; y++)
@@ -214,7 +214,7 @@ public static class ArtGenerator
                 float q = dx * dx + dy * dy;
                 if (q > 1f) continue;
                 byte a = q < 0.55f ? (byte)120 : q < 0.82f ? (byte)92 : (byte)60;
-                px[(y0 + y) * stride + x0 + x] = new Color32(10, 6, 20, a);
+                px[(y0 + y) * stride + x0 + x] = new ByteColor(10, 6, 20, a);
             }
     }
 }

@@ -15,20 +15,20 @@ public static class EffectArt
 
     sealed class Sheet
     {
-        public Texture2D texture = null!;
+        public Picture texture = null!;
         public readonly Dictionary<string, ClipArt> clips = new();
     }
 
     static readonly Lazy<Sheet> _sheet = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Makes a fresh copy of the effect atlas (the shared one is <see cref="texture"/>).</summary>
-    internal static (Texture2D texture, IReadOnlyDictionary<string, ClipArt> clips) Generate()
+    internal static (Picture texture, IReadOnlyDictionary<string, ClipArt> clips) Generate()
     {
         var s = Build();
         return (s.texture, s.clips);
     }
 
-    public static Texture2D texture => _sheet.Value.texture;
+    public static Picture texture => _sheet.Value.texture;
 
     public static ClipArt Get(string name) =>
         _sheet.Value.clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no effect '{name}'");
@@ -53,7 +53,7 @@ public static class EffectArt
         // shelf packing: one row per effect, frames side by side
         int width = 1, height = 1;
         foreach (var s in plans) { width = Math.Max(width, 1 + s.frames.Length * (s.w + 1)); height += s.h + 1; }
-        var tex = new Texture2D(width, height, "art/effects");
+        var tex = new Picture(width, height, "art/effects");
         var sheet = new Sheet { texture = tex };
         int y = 1;
         foreach (var s in plans)
@@ -84,7 +84,7 @@ public static class EffectArt
         return a;
     }
 
-    static readonly Color32 White = new(255, 255, 255), Cream = new(255, 248, 210), Yellow = new(255, 222, 70),
+    static readonly ByteColor White = new(255, 255, 255), Cream = new(255, 248, 210), Yellow = new(255, 222, 70),
         Orange = new(255, 140, 36), Red = new(214, 58, 30), Ember = new(150, 40, 24);
 
     static void Hit(Painter p, int f)
@@ -96,26 +96,26 @@ public static class EffectArt
                 p.Star(c, c, 9, 3, 4, 45, Yellow);
                 p.Star(c, c, 6, 2, 4, 45, White);
                 p.Disc(c, c, 3, White);
-                p.Outline(new Color32(150, 50, 20));
+                p.Outline(new ByteColor(150, 50, 20));
                 break;
             case 1:
                 p.Star(c, c, 15, 5.5f, 8, 22.5f, Orange);
                 p.Star(c, c, 12, 4.5f, 8, 22.5f, Yellow);
                 p.Star(c, c, 8, 3f, 8, 22.5f, Cream);
                 p.Disc(c, c, 3.5f, White);
-                p.Outline(new Color32(150, 50, 20));
+                p.Outline(new ByteColor(150, 50, 20));
                 break;
             case 2:
                 for (int i = 0; i < 8; i++) p.Ray(c, c, i * 45f + 22.5f, 5, 16, 2.6f, i % 2 == 0 ? Yellow : Orange);
                 p.Ring(c, c, 4, 6, Cream);
-                p.Outline(new Color32(150, 50, 20));
+                p.Outline(new ByteColor(150, 50, 20));
                 break;
             case 3:
                 for (int i = 0; i < 8; i++) p.Ray(c, c, i * 45f + 22.5f, 10, 16, 1.8f, i % 2 == 0 ? Orange : Yellow);
-                p.Outline(new Color32(130, 40, 20, 220));
+                p.Outline(new ByteColor(130, 40, 20, 220));
                 break;
             default:
-                for (int i = 0; i < 8; i += 2) p.Disc(c + MathF.Cos((i * 45 + 22.5f) * Mathf.Deg2Rad) * 14.5f, c + MathF.Sin((i * 45 + 22.5f) * Mathf.Deg2Rad) * 14.5f, 1.2f, new Color32(255, 170, 60, 200));
+                for (int i = 0; i < 8; i += 2) p.Disc(c + MathF.Cos((i * 45 + 22.5f) * MathUtil.Deg2Rad) * 14.5f, c + MathF.Sin((i * 45 + 22.5f) * MathUtil.Deg2Rad) * 14.5f, 1.2f, new ByteColor(255, 170, 60, 200));
                 break;
         }
     }
@@ -123,7 +123,7 @@ public static class EffectArt
     static void Defend(Painter p, int f)
     {
         float cx = 16, cy = 21;
-        Color32 ice = new(200, 236, 255), blue = new(110, 180, 255), deep = new(40, 80, 200);
+        ByteColor ice = new(200, 236, 255), blue = new(110, 180, 255), deep = new(40, 80, 200);
         switch (f)
         {
             case 0:
@@ -139,20 +139,20 @@ public static class EffectArt
                 p.Outline(deep);
                 break;
             case 2:
-                p.EllipseRing(cx, cy, 14, 19, 2f, new Color32(150, 210, 255, 210));
+                p.EllipseRing(cx, cy, 14, 19, 2f, new ByteColor(150, 210, 255, 210));
                 for (int i = 0; i < 6; i++)
                 {
-                    float a = (i * 60 + 15) * Mathf.Deg2Rad;
+                    float a = (i * 60 + 15) * MathUtil.Deg2Rad;
                     p.Disc(cx + MathF.Cos(a) * 10, cy + MathF.Sin(a) * 14, 1.3f, ice);
                 }
-                p.Outline(new Color32(40, 80, 200, 200));
+                p.Outline(new ByteColor(40, 80, 200, 200));
                 break;
             default:
                 for (int i = 0; i < 8; i++)
                 {
                     if (i % 3 == 1) continue;
-                    float a = (i * 45 + 10) * Mathf.Deg2Rad;
-                    p.Disc(cx + MathF.Cos(a) * 14.5f, cy + MathF.Sin(a) * 19.5f, 1.1f, new Color32(170, 220, 255, 140));
+                    float a = (i * 45 + 10) * MathUtil.Deg2Rad;
+                    p.Disc(cx + MathF.Cos(a) * 14.5f, cy + MathF.Sin(a) * 19.5f, 1.1f, new ByteColor(170, 220, 255, 140));
                 }
                 break;
         }
@@ -163,7 +163,7 @@ public static class EffectArt
         // puffs spread out along the floor and rise a little as they thin
         float t = f / 4f;
         byte alpha = (byte)(255 - 150 * t);
-        Color32 light = new(236, 226, 206, alpha), mid = new(200, 186, 160, alpha), dark = new(150, 134, 114, alpha);
+        ByteColor light = new(236, 226, 206, alpha), mid = new(200, 186, 160, alpha), dark = new(150, 134, 114, alpha);
         for (int i = 0; i < 5; i++)
         {
             float side = i - 2;
@@ -181,7 +181,7 @@ public static class EffectArt
     {
         float c = 62f, r = 12f + f * 9.5f, th = 9f - f * 1.2f;
         byte a = (byte)(255 - f * 22);
-        Color32 blue = new(70, 130, 255, a), cyan = new(130, 225, 255, a), core = new(235, 250, 255, a);
+        ByteColor blue = new(70, 130, 255, a), cyan = new(130, 225, 255, a), core = new(235, 250, 255, a);
         if (f == 0) { p.Disc(c, c, 10, cyan); p.Disc(c, c, 6, core); }
         p.Ring(c, c, r - th * 0.5f, r + th * 0.5f, blue);
         p.Ring(c, c, r - th * 0.3f, r + th * 0.15f, cyan);
@@ -192,19 +192,19 @@ public static class EffectArt
                 float ang = i * 22.5f + (f % 2) * 11f;
                 p.Ray(c, c, ang, r + th * 0.5f + 2f, r + th * 0.5f + 7f - f, 1.2f, cyan);
             }
-        p.Outline(new Color32(20, 40, 120, a));
+        p.Outline(new ByteColor(20, 40, 120, a));
     }
 
     static void Explosion(Painter p, int f)
     {
         float c = 32f;
         float cy = 32f - f * 1.2f; // smoke rises
-        Color32 smokeD = new(70, 64, 66), smokeM = new(110, 102, 100), smokeL = new(150, 142, 136);
+        ByteColor smokeD = new(70, 64, 66), smokeM = new(110, 102, 100), smokeL = new(150, 142, 136);
         switch (f)
         {
             case 0:
                 p.Disc(c, c, 9, Yellow); p.Disc(c, c, 6.5f, White);
-                p.Outline(new Color32(120, 40, 10));
+                p.Outline(new ByteColor(120, 40, 10));
                 return;
             case 1: Fireball(p, c, cy, 16, 0, 1); break;
             case 2: Fireball(p, c, cy, 22, 1, 2); break;
@@ -225,7 +225,7 @@ public static class EffectArt
                 Blobs(p, c, cy, 20, 6, 5, smokeM with { a = 120 }, smokeL with { a = 120 }, 120, 7);
                 break;
         }
-        if (f <= 4) p.Outline(new Color32(90, 24, 12));
+        if (f <= 4) p.Outline(new ByteColor(90, 24, 12));
     }
 
     static void Fireball(Painter p, float cx, float cy, float r, int burn, int seed)
@@ -237,7 +237,7 @@ public static class EffectArt
         if (burn < 2) p.Bumpy(cx - 2, cy + 2, r * (0.3f - burn * 0.08f), 0.1f, seed + 37, Cream);
     }
 
-    static void Blobs(Painter p, float cx, float cy, float spread, int n, float r, Color32 dark, Color32 light, byte a, int seed)
+    static void Blobs(Painter p, float cx, float cy, float spread, int n, float r, ByteColor dark, ByteColor light, byte a, int seed)
     {
         for (int i = 0; i < n; i++)
         {
@@ -261,17 +261,17 @@ public static class EffectArt
                 p.Ray(7, cy, -60, 0, 7, 2f, Yellow);
                 p.Disc(6, cy, 4, Yellow);
                 p.Disc(5.5f, cy, 2.6f, White);
-                p.Outline(new Color32(150, 60, 10));
+                p.Outline(new ByteColor(150, 60, 10));
                 break;
             case 1:
                 p.Ray(1, cy, 0, 0, 13, 2.6f, Orange);
                 p.Disc(4.5f, cy, 2.8f, Yellow);
                 p.Disc(4f, cy, 1.5f, Cream);
-                p.Outline(new Color32(140, 50, 10, 220));
+                p.Outline(new ByteColor(140, 50, 10, 220));
                 break;
             default:
-                p.Disc(5, cy + 1, 2.6f, new Color32(170, 165, 160, 170));
-                p.Disc(8.5f, cy + 2, 1.8f, new Color32(190, 185, 180, 120));
+                p.Disc(5, cy + 1, 2.6f, new ByteColor(170, 165, 160, 170));
+                p.Disc(8.5f, cy + 2, 1.8f, new ByteColor(190, 185, 180, 120));
                 break;
         }
     }
@@ -280,9 +280,9 @@ public static class EffectArt
     sealed class Painter
     {
         public readonly int w, h;
-        public readonly Color32[] pixels;
+        public readonly ByteColor[] pixels;
 
-        public Painter(int w, int h) { this.w = w; this.h = h; pixels = new Color32[w * h]; }
+        public Painter(int w, int h) { this.w = w; this.h = h; pixels = new ByteColor[w * h]; }
 
         public void Clear() => Array.Clear(pixels);
 
@@ -295,7 +295,7 @@ public static class EffectArt
             return (n & 0xFFFFFF) / 16777216f;
         }
 
-        void Put(int x, int y, Color32 c)
+        void Put(int x, int y, ByteColor c)
         {
             if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
             pixels[y * w + x] = c;
@@ -303,23 +303,23 @@ public static class EffectArt
 
         // (x, y) given with y up from the bottom row, as the rest of the art works
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Fill(Func<float, float, bool> inside, float x0, float y0, float x1, float y1, Color32 c)
+        void Fill(Func<float, float, bool> inside, float x0, float y0, float x1, float y1, ByteColor c)
         {
             for (int py = Math.Max(0, (int)MathF.Floor(y0)); py <= Math.Min(h - 1, (int)MathF.Ceiling(y1)); py++)
                 for (int px = Math.Max(0, (int)MathF.Floor(x0)); px <= Math.Min(w - 1, (int)MathF.Ceiling(x1)); px++)
                     if (inside(px + 0.5f, py + 0.5f)) Put(px, h - 1 - py, c);
         }
 
-        public void Disc(float cx, float cy, float r, Color32 c) =>
+        public void Disc(float cx, float cy, float r, ByteColor c) =>
             Fill((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r, cx - r, cy - r, cx + r, cy + r, c);
 
-        public void Ellipse(float cx, float cy, float rx, float ry, Color32 c) =>
+        public void Ellipse(float cx, float cy, float rx, float ry, ByteColor c) =>
             Fill((x, y) => Sq((x - cx) / rx) + Sq((y - cy) / ry) <= 1f, cx - rx, cy - ry, cx + rx, cy + ry, c);
 
-        public void Ring(float cx, float cy, float r0, float r1, Color32 c) =>
+        public void Ring(float cx, float cy, float r0, float r1, ByteColor c) =>
             Fill((x, y) => { float d = Sq(x - cx) + Sq(y - cy); return d <= r1 * r1 && d >= r0 * r0; }, cx - r1, cy - r1, cx + r1, cy + r1, c);
 
-        public void EllipseRing(float cx, float cy, float rx, float ry, float thickness, Color32 c) =>
+        public void EllipseRing(float cx, float cy, float rx, float ry, float thickness, ByteColor c) =>
             Fill((x, y) =>
             {
                 float o = Sq((x - cx) / rx) + Sq((y - cy) / ry);
@@ -328,9 +328,9 @@ public static class EffectArt
             }, cx - rx, cy - ry, cx + rx, cy + ry, c);
 
         /// <summary>A tapered spike from r0 to r1 along <paramref name="deg"/>.</summary>
-        public void Ray(float cx, float cy, float deg, float r0, float r1, float width, Color32 c)
+        public void Ray(float cx, float cy, float deg, float r0, float r1, float width, ByteColor c)
         {
-            float a = deg * Mathf.Deg2Rad, dx = MathF.Cos(a), dy = MathF.Sin(a);
+            float a = deg * MathUtil.Deg2Rad, dx = MathF.Cos(a), dy = MathF.Sin(a);
             float len = r1 - r0;
             Fill((x, y) =>
             {
@@ -343,9 +343,9 @@ public static class EffectArt
         }
 
         /// <summary>A star with <paramref name="points"/> points, radius alternating between outer and inner.</summary>
-        public void Star(float cx, float cy, float rOuter, float rInner, int points, float rotDeg, Color32 c)
+        public void Star(float cx, float cy, float rOuter, float rInner, int points, float rotDeg, ByteColor c)
         {
-            float step = MathF.PI / points, rot = rotDeg * Mathf.Deg2Rad;
+            float step = MathF.PI / points, rot = rotDeg * MathUtil.Deg2Rad;
             Fill((x, y) =>
             {
                 float dx = x - cx, dy = y - cy;
@@ -360,7 +360,7 @@ public static class EffectArt
         }
 
         /// <summary>A disc with a lumpy rim from hash noise (fireballs, smoke).</summary>
-        public void Bumpy(float cx, float cy, float r, float amount, int seed, Color32 c)
+        public void Bumpy(float cx, float cy, float r, float amount, int seed, ByteColor c)
         {
             const int lobes = 9;
             float rMax = r * (1f + amount);
@@ -378,7 +378,7 @@ public static class EffectArt
         }
 
         /// <summary>Rings everything drawn with a one-pixel line of <paramref name="c"/>.</summary>
-        public void Outline(Color32 c)
+        public void Outline(ByteColor c)
         {
             var mark = new bool[pixels.Length];
             for (int y = 0; y < h; y++)

@@ -8,11 +8,11 @@ namespace RumbleRoad.Game.Content.Art;
 internal sealed class FigurePainter
 {
     readonly BodyPlan _plan;
-    readonly Body _b;
+    readonly Rig _b;
     readonly Skeleton _sk = new(), _prev = new();
     Canvas _c = null!;
 
-    public FigurePainter(BodyPlan plan, Body body) { _plan = plan; _b = body; }
+    public FigurePainter(BodyPlan plan, Rig body) { _plan = plan; _b = body; }
 
     public Skeleton skeleton => _sk;
 
@@ -38,7 +38,7 @@ internal sealed class FigurePainter
             byte g = c.Group();
             // two pieces that flutter with the body's motion
             Vector2 a = sk.neckBase + sk.up * (0.6f * s) - sk.fwd * (2f * s);
-            float wave = MathF.Sin((p.lean * 3f + p.lift * 9f + p.farHip * 2f) * Mathf.Deg2Rad);
+            float wave = MathF.Sin((p.lean * 3f + p.lift * 9f + p.farHip * 2f) * MathUtil.Deg2Rad);
             Vector2 mid = a + new Vector2(-5.5f * s, (-2.2f + wave) * s);
             Vector2 tail = mid + new Vector2(-5f * s, (0.8f - 1.6f * wave) * s);
             c.Capsule(a, 1.9f * s, mid, 1.5f * s, Palette.Accent, g, 1);
@@ -115,7 +115,7 @@ internal sealed class FigurePainter
         byte fg = c.Group();
         byte fist = _plan.outfit.gloves != null ? Palette.Gloves : Palette.Skin;
         Vector2 centre = l.tip, fd = l.endDir;
-        float ang = MathF.Atan2(fd.Y, fd.X) * Mathf.Rad2Deg;
+        float ang = MathF.Atan2(fd.Y, fd.X) * MathUtil.Rad2Deg;
         Canvas.Region? knuckles = null;
         if (_plan.outfit.gloves != null && _plan.outfit.fingerless)
         {
@@ -237,7 +237,7 @@ internal sealed class FigurePainter
     void Head(Face face)
     {
         var c = _c; var sk = _sk; var b = _b; float s = b.s;
-        float ang = MathF.Atan2(sk.headFwd.Y, sk.headFwd.X) * Mathf.Rad2Deg;
+        float ang = MathF.Atan2(sk.headFwd.Y, sk.headFwd.X) * MathUtil.Rad2Deg;
         byte g = c.Group();
         bool hood = _plan.hair == HairStyle.Hood;
         byte hoodRamp = _plan.outfit.jacket != null ? Palette.Jacket : Palette.Shirt;
@@ -448,9 +448,9 @@ internal sealed class FigurePainter
 
     Vector2 WeaponDir(in Limb l, Weapon w)
     {
-        float a = MathF.Atan2(l.endDir.Y, l.endDir.X) * Mathf.Rad2Deg;
+        float a = MathF.Atan2(l.endDir.Y, l.endDir.X) * MathUtil.Rad2Deg;
         float natural = w switch { Weapon.Stick or Weapon.Pipe or Weapon.Hammer => 45f, Weapon.Knife => -10f, _ => 0f };
-        float r = (a + natural + _grip) * Mathf.Deg2Rad;
+        float r = (a + natural + _grip) * MathUtil.Deg2Rad;
         return new Vector2(MathF.Cos(r), MathF.Sin(r));
     }
 

@@ -8,10 +8,10 @@ public static class Tones
     public const int Highlight = 0, Light = 1, Mid = 2, Dark = 3, Deep = 4, Count = 5;
 
     /// <summary>The one outline colour around every figure.</summary>
-    public static readonly Color32 Outline = new(18, 12, 24);
+    public static readonly ByteColor Outline = new(18, 12, 24);
 
     /// <summary>Highlights lean warm, shadows lean cool, as light from a warm sky would give.</summary>
-    public static Color32[] Ramp(Color32 c)
+    public static ByteColor[] Ramp(ByteColor c)
     {
         float r = c.r, g = c.g, b = c.b;
         // Very dark bases are lifted a little so their shadows stay apart from the outline.
@@ -27,7 +27,7 @@ public static class Tones
         };
     }
 
-    static Color32 Mix(float r, float g, float b, float r2, float g2, float b2, float t) => new(
+    static ByteColor Mix(float r, float g, float b, float r2, float g2, float b2, float t) => new(
         (byte)Math.Clamp((int)(r + (r2 - r) * t + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(g + (g2 - g) * t + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(b + (b2 - b) * t + 0.5f), 0, 255));
@@ -42,7 +42,7 @@ public sealed class Palette
     public static readonly string[] Names =
         { "skin", "hair", "shirt", "jacket", "trousers", "shoes", "belt", "gloves", "accent", "metal", "wood", "eye", "smear", "white" };
 
-    readonly Color32[][] _ramps = new Color32[Count][];
+    readonly ByteColor[][] _ramps = new ByteColor[Count][];
 
     public Palette(BodyPlan plan)
     {
@@ -56,19 +56,19 @@ public sealed class Palette
         _ramps[Belt] = Tones.Ramp(o.belt);
         _ramps[Gloves] = Tones.Ramp(o.gloves ?? plan.skin);
         _ramps[Accent] = Tones.Ramp(o.accent);
-        _ramps[Metal] = Tones.Ramp(new Color32(150, 158, 172));
-        _ramps[Wood] = Tones.Ramp(new Color32(150, 98, 52));
-        _ramps[Eye] = new[] { new Color32(250, 250, 250), new Color32(235, 235, 240), new Color32(30, 22, 34), new Color32(24, 16, 30), new Color32(24, 16, 30) };
-        _ramps[Smear] = new[] { new Color32(255, 255, 255), new Color32(255, 252, 236), new Color32(250, 240, 205), new Color32(225, 215, 190), new Color32(190, 180, 165) };
-        _ramps[White] = Tones.Ramp(new Color32(236, 238, 240));
+        _ramps[Metal] = Tones.Ramp(new ByteColor(150, 158, 172));
+        _ramps[Wood] = Tones.Ramp(new ByteColor(150, 98, 52));
+        _ramps[Eye] = new[] { new ByteColor(250, 250, 250), new ByteColor(235, 235, 240), new ByteColor(30, 22, 34), new ByteColor(24, 16, 30), new ByteColor(24, 16, 30) };
+        _ramps[Smear] = new[] { new ByteColor(255, 255, 255), new ByteColor(255, 252, 236), new ByteColor(250, 240, 205), new ByteColor(225, 215, 190), new ByteColor(190, 180, 165) };
+        _ramps[White] = Tones.Ramp(new ByteColor(236, 238, 240));
     }
 
-    public Color32 this[int ramp, int tone] => _ramps[ramp][tone];
+    public ByteColor this[int ramp, int tone] => _ramps[ramp][tone];
 
-    internal Color32[][] ramps => _ramps;
+    internal ByteColor[][] ramps => _ramps;
 
     /// <summary>The tones of a region by name ("skin", "jacket", ...).</summary>
-    public IReadOnlyList<Color32> Ramp(string region)
+    public IReadOnlyList<ByteColor> Ramp(string region)
     {
         int i = Array.IndexOf(Names, region);
         if (i < 0) throw new KeyNotFoundException($"no colour region '{region}'");

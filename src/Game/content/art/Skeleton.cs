@@ -5,7 +5,7 @@ using RumbleRoad.Engine;
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>Lengths and thicknesses of one kind in art pixels, worked out from its plan.</summary>
-internal sealed class Body
+internal sealed class Rig
 {
     public readonly float s, thigh, shin, foot, ankle, torso, neck, headRx, headRy, upperArm, forearm;
     public readonly float fistR, shoulderR, waistR, upperArmR, forearmR, thighR, kneeR, ankleR, hipHalf, neckR, heelR, toeR;
@@ -20,9 +20,9 @@ internal sealed class Body
         new[] { 8.8f, 7.8f, 3.3f, 3.0f, 4.0f, 5.0f, 3.8f, 3.0f, 3.4f, 0.9f, 0.94f },
     };
 
-    public Body(BodyPlan plan) : this(plan, plan.height) { }
+    public Rig(BodyPlan plan) : this(plan, plan.height) { }
 
-    public Body(BodyPlan plan, float heightPx)
+    public Rig(BodyPlan plan, float heightPx)
     {
         float[] b = Builds[(int)plan.build];
         float legMul = b[9];
@@ -62,11 +62,11 @@ internal sealed class Skeleton
 
     public static Vector2 Dir(float deg)
     {
-        float r = deg * Mathf.Deg2Rad;
+        float r = deg * MathUtil.Deg2Rad;
         return new Vector2(MathF.Sin(r), -MathF.Cos(r));
     }
 
-    public void Build(Body b, in Pose p)
+    public void Build(Rig b, in Pose p)
     {
         hip = Vector2.Zero;
         up = Dir(180f - p.lean); fwd = Dir(90f - p.lean);
@@ -87,7 +87,7 @@ internal sealed class Skeleton
         rot = p.rot;
         if (p.rot != 0f)
         {
-            float r = p.rot * Mathf.Deg2Rad;
+            float r = p.rot * MathUtil.Deg2Rad;
             float c = MathF.Cos(r), s = MathF.Sin(r);
             Turn(c, s);
         }
@@ -95,10 +95,10 @@ internal sealed class Skeleton
         Shift(new Vector2(p.x, 1f - lowest + p.lift));
     }
 
-    static float Sole(in Limb l, Body b) => MathF.Min(l.heel.Y - b.heelR, l.tip.Y - b.toeR);
+    static float Sole(in Limb l, Rig b) => MathF.Min(l.heel.Y - b.heelR, l.tip.Y - b.toeR);
 
     /// <summary>Both feet on the floor: the longer leg bends its knee (and swings its hip to keep the foot in place) until its sole is level with the other.</summary>
-    void Plant(Body b, in Pose p)
+    void Plant(Rig b, in Pose p)
     {
         float n = Sole(nearLeg, b), f = Sole(farLeg, b);
         float gap = MathF.Abs(n - f);
@@ -119,7 +119,7 @@ internal sealed class Skeleton
         if (nearLower) nearLeg = l; else farLeg = l;
     }
 
-    static void Arm(ref Limb l, Body b, Vector2 shoulder, float shoulderDeg, float elbowDeg)
+    static void Arm(ref Limb l, Rig b, Vector2 shoulder, float shoulderDeg, float elbowDeg)
     {
         l.root = shoulder;
         l.mid = shoulder + Dir(shoulderDeg) * b.upperArm;
@@ -128,7 +128,7 @@ internal sealed class Skeleton
         l.tip = l.end + l.endDir * (b.fistR * 0.55f);
     }
 
-    static void Leg(ref Limb l, Body b, Vector2 hipJoint, float hipDeg, float kneeDeg, float footDeg)
+    static void Leg(ref Limb l, Rig b, Vector2 hipJoint, float hipDeg, float kneeDeg, float footDeg)
     {
         l.root = hipJoint;
         l.mid = hipJoint + Dir(hipDeg) * b.thigh;
@@ -139,7 +139,7 @@ internal sealed class Skeleton
         l.tip = l.end + ff * (b.foot - 1.6f * b.s) - fu * (b.ankle - b.toeR);
     }
 
-    float Lowest(Body b)
+    float Lowest(Rig b)
     {
         float m = float.MaxValue;
         void M(Vector2 v, float r) { if (v.Y - r < m) m = v.Y - r; }

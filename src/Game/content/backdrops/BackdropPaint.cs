@@ -31,7 +31,7 @@ internal static class BackdropPaint
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Stars(PixelCanvas c, int y0, int y1, float density, Engine.Color32 dim, Engine.Color32 bright, int seed)
+    public static void Stars(PixelCanvas c, int y0, int y1, float density, Engine.ByteColor dim, Engine.ByteColor bright, int seed)
     {
         for (int y = y0; y < y1; y++)
             for (int x = 0; x < c.width; x++)
@@ -43,7 +43,7 @@ internal static class BackdropPaint
 
     /// <summary>A drifting band of haze: see-through in a few flat steps, thicker in places.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void HazeBand(PixelCanvas c, int yMid, int halfHeight, Engine.Color32 col, float peak, int seed)
+    public static void HazeBand(PixelCanvas c, int yMid, int halfHeight, Engine.ByteColor col, float peak, int seed)
     {
         int period = Math.Max(1, c.width / 27);
         for (int x = 0; x < c.width; x++)
@@ -55,14 +55,14 @@ internal static class BackdropPaint
                 float t = 1 - Math.Abs(y - yMid - rise) / (float)(halfHeight + 1);
                 if (t <= 0) continue;
                 float a = MathF.Round(t * wave * 4) / 4 * peak;
-                if (a > 0) c.Set(x, y, new Engine.Color32(col.r, col.g, col.b, (byte)(a * 255)));
+                if (a > 0) c.Set(x, y, new Engine.ByteColor(col.r, col.g, col.b, (byte)(a * 255)));
             }
         }
     }
 
     /// <summary>Light falling from a point: a widening cone of a few see-through steps.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void LightCone(PixelCanvas c, int x, int y0, int y1, int halfTop, float spread, Engine.Color32 col, float peak)
+    public static void LightCone(PixelCanvas c, int x, int y0, int y1, int halfTop, float spread, Engine.ByteColor col, float peak)
     {
         for (int y = y0; y < y1; y++)
         {
@@ -72,14 +72,14 @@ internal static class BackdropPaint
             {
                 float edge = 1 - Math.Abs(i - x) / (half + 1);
                 float a = MathF.Round(Math.Min(1, edge * 2) * (1 - t) * 3) / 3 * peak;
-                if (a > 0) c.Set(i, y, new Engine.Color32(col.r, col.g, col.b, (byte)(a * 255)));
+                if (a > 0) c.Set(i, y, new Engine.ByteColor(col.r, col.g, col.b, (byte)(a * 255)));
             }
         }
     }
 
     /// <summary>A round glow in a few see-through rings.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Glow(PixelCanvas c, float cx, float cy, float rx, float ry, Engine.Color32 col, float peak, int steps = 4)
+    public static void Glow(PixelCanvas c, float cx, float cy, float rx, float ry, Engine.ByteColor col, float peak, int steps = 4)
     {
         for (int y = (int)(cy - ry); y <= cy + ry; y++)
             for (int x = (int)(cx - rx); x <= cx + rx; x++)
@@ -88,7 +88,7 @@ internal static class BackdropPaint
                 float g = 1 - MathF.Sqrt(dx * dx + dy * dy);
                 if (g <= 0) continue;
                 float a = MathF.Ceiling(g * steps) / steps * peak;
-                c.Set(x, y, new Engine.Color32(col.r, col.g, col.b, (byte)(a * 255)));
+                c.Set(x, y, new Engine.ByteColor(col.r, col.g, col.b, (byte)(a * 255)));
             }
     }
 }

@@ -8,7 +8,7 @@ namespace RumbleRoad.Game.Content;
 /// frame after the camera so the layers slide at their parallax speeds. The object's own position is the stage
 /// origin: the left edge of the world layer, at the height of the view's middle with the camera at y 0.
 /// </summary>
-public sealed class BackdropView : Behaviour
+public sealed class BackdropView : Logic
 {
     public BackdropSet? set;
     /// <summary>The rising platform, when there is one: layers that ride the lift follow its movement from the start.</summary>
@@ -26,7 +26,7 @@ public sealed class BackdropView : Behaviour
     public static float FirstTile(float origin, float period, float viewMin) =>
         origin + MathF.Floor((viewMin - origin) / period) * period;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (set == null) return;
         var cam = Camera.main;
@@ -43,7 +43,7 @@ public sealed class BackdropView : Behaviour
             _copies[i] = new SpriteRenderer[across * up];
             for (int k = 0; k < across * up; k++)
             {
-                var go = new GameObject(layer.name, transform);
+                var go = new Entity(layer.name, transform);
                 _copies[i][k] = go.AddComponent(new SpriteRenderer { sprite = layer.sprite, sortingOrder = layer.sortingOrder });
             }
         }
@@ -51,7 +51,7 @@ public sealed class BackdropView : Behaviour
         Place();
     }
 
-    protected override void LateUpdate() => Place();
+    protected override void AfterUpdate() => Place();
 
     void Place()
     {

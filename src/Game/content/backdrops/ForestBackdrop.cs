@@ -21,7 +21,7 @@ internal static class ForestBackdrop
     {
         var c = MapBackdrops.Canvas(MapBackdrops.FarWidthUnits, "forest-far", wrapX: true);
         int w = c.width;
-        ReadOnlySpan<Color32> sky = stackalloc Color32[] { Hex(0x05090e), Hex(0x0a1419), Hex(0x102028), Hex(0x18302f), Hex(0x223c38) };
+        ReadOnlySpan<ByteColor> sky = stackalloc ByteColor[] { Hex(0x05090e), Hex(0x0a1419), Hex(0x102028), Hex(0x18302f), Hex(0x223c38) };
         c.VGradient(0, 130, sky, 12);
         c.Rect(0, 130, w, c.height - 130, Hex(0x223c38));
         BackdropPaint.Stars(c, 0, 70, 0.003f, Hex(0x3a5458), Hex(0x98b4ac), seed + 1);
@@ -44,7 +44,7 @@ internal static class ForestBackdrop
 
     /// <summary>A rolling hill line bristling with pines, filled down to the bottom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Ridge(PixelCanvas c, int baseRow, int roll, int treeHeight, Color32 body, Color32 rim, int seed, int salt)
+    static void Ridge(PixelCanvas c, int baseRow, int roll, int treeHeight, ByteColor body, ByteColor rim, int seed, int salt)
     {
         int w = c.width;
         for (int x = 0; x < w; x++)

@@ -13,7 +13,7 @@ internal static class HighRiseBackdrop
     const int F = MapBackdrops.FloorTopRow;
     const int H = MapBackdrops.HeightPixels;
 
-    static readonly Color32 WarmLit = Hex(0xc8a058), PaleLit = Hex(0xe0cc8c), CoolLit = Hex(0x7096b4);
+    static readonly ByteColor WarmLit = Hex(0xc8a058), PaleLit = Hex(0xe0cc8c), CoolLit = Hex(0x7096b4);
 
     public static BackdropSet CreateSet(int seed) => new(MapBackdrops.HighRise, MapBackdrops.Rooftops, MapBackdrops.Name(MapBackdrops.HighRise), new[]
     {
@@ -35,7 +35,7 @@ internal static class HighRiseBackdrop
         }, true);
     }
 
-    static Color32 Window(float n, float lit)
+    static ByteColor Window(float n, float lit)
     {
         if (n < 1 - lit) return Hex(0x1a1e36);
         return n > 1 - lit * 0.15f ? PaleLit : n > 1 - lit * 0.4f ? CoolLit : WarmLit;
@@ -46,7 +46,7 @@ internal static class HighRiseBackdrop
     {
         var c = MapBackdrops.Canvas(MapBackdrops.FarWidthUnits, "rise-far", wrapX: true);
         int w = c.width;
-        ReadOnlySpan<Color32> sky = stackalloc Color32[] { Hex(0x04061a), Hex(0x080c26), Hex(0x0f1534), Hex(0x1c1c42), Hex(0x33284e), Hex(0x4a3454) };
+        ReadOnlySpan<ByteColor> sky = stackalloc ByteColor[] { Hex(0x04061a), Hex(0x080c26), Hex(0x0f1534), Hex(0x1c1c42), Hex(0x33284e), Hex(0x4a3454) };
         c.VGradient(0, 150, sky, 14);
         c.Rect(0, 150, w, H - 150, Hex(0x2a2446));
         BackdropPaint.Stars(c, 0, 60, 0.004f, Hex(0x34406a), Hex(0x9aa8d0), seed + 1);
@@ -129,7 +129,7 @@ internal static class HighRiseBackdrop
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Step(PixelCanvas c, int cx, int bw, int top, int bottom, Color32 body, Color32 edge, int seed)
+    static void Step(PixelCanvas c, int cx, int bw, int top, int bottom, ByteColor body, ByteColor edge, int seed)
     {
         int x0 = cx - bw / 2;
         c.Rect(x0, top, bw, bottom - top, body);

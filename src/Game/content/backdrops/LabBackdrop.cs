@@ -67,7 +67,7 @@ internal static class LabBackdrop
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    static void Pipe(PixelCanvas c, int y, int thick, Color32 col, int w)
+    static void Pipe(PixelCanvas c, int y, int thick, ByteColor col, int w)
     {
         c.Rect(0, y, w, thick, col);
         c.HLine(0, y, w, Shade(col, 1.35f));
@@ -115,7 +115,7 @@ internal static class LabBackdrop
         for (int y = top + 8; y < bottom; y++)
             for (int i = x + 1; i < x + tw - 1; i++)
             {
-                Color32 col;
+                ByteColor col;
                 if (y < surface) col = Hex(0x16242a);
                 else
                 {
@@ -218,7 +218,7 @@ internal static class LabBackdrop
                 int px = (x + off) % pw;
                 int plateIndex = (x + off) / pw + (lower ? 1000 : 0);
                 bool grate = Noise(plateIndex, 0, seed + 40) > 0.8f;
-                Color32 col;
+                ByteColor col;
                 if (px == 0 || y == midSeam) col = Hex(0x1c2125);
                 else if (grate)
                 {

@@ -10,8 +10,8 @@ namespace RumbleRoad.Game.Content;
 /// </summary>
 public sealed class PixelCanvas
 {
-    public readonly Texture2D texture;
-    readonly Color32[] _px;
+    public readonly Picture texture;
+    readonly ByteColor[] _px;
     public int width => texture.width;
     public int height => texture.height;
     /// <summary>When set, drawing past one edge comes back in at the other, so the picture tiles seamlessly.</summary>
@@ -19,7 +19,7 @@ public sealed class PixelCanvas
 
     public PixelCanvas(int width, int height, string name)
     {
-        texture = new Texture2D(width, height, name);
+        texture = new Picture(width, height, name);
         _px = texture.pixels;
     }
 
@@ -58,7 +58,7 @@ public sealed class PixelCanvas
     public static int Mod(int v, int m) { int r = v % m; return r < 0 ? r + m : r; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Set(int x, int y, Color32 c)
+    public void Set(int x, int y, ByteColor c)
     {
         if (wrapX) x = Mod(x, width); else if ((uint)x >= (uint)width) return;
         if (wrapY) y = Mod(y, height); else if ((uint)y >= (uint)height) return;
@@ -68,23 +68,23 @@ public sealed class PixelCanvas
     }
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    void Blend(int i, Color32 c)
+    void Blend(int i, ByteColor c)
     {
         ref var d = ref _px[i];
         if (d.a == 255)
         {
             float a = c.a / 255f;
-            d = new Color32((byte)(d.r + (c.r - d.r) * a + 0.5f), (byte)(d.g + (c.g - d.g) * a + 0.5f), (byte)(d.b + (c.b - d.b) * a + 0.5f), 255);
+            d = new ByteColor((byte)(d.r + (c.r - d.r) * a + 0.5f), (byte)(d.g + (c.g - d.g) * a + 0.5f), (byte)(d.b + (c.b - d.b) * a + 0.5f), 255);
             return;
         }
         // "over" onto a see-through pixel, so haze on an otherwise empty layer keeps its colour
         float sa = c.a / 255f, da = d.a / 255f * (1 - sa), oa = sa + da;
-        d = new Color32((byte)((c.r * sa + d.r * da) / oa + 0.5f), (byte)((c.g * sa + d.g * da) / oa + 0.5f),
+        d = new ByteColor((byte)((c.r * sa + d.r * da) / oa + 0.5f), (byte)((c.g * sa + d.g * da) / oa + 0.5f),
             (byte)((c.b * sa + d.b * da) / oa + 0.5f), (byte)(oa * 255 + 0.5f));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Color32 Get(int x, int y)
+    public ByteColor Get(int x, int y)
     {
         if (wrapX) x = Mod(x, width);
         if (wrapY) y = Mod(y, height);
@@ -93,7 +93,7 @@ public sealed class PixelCanvas
 
     /// <summary>Fills rows top to bottom; y grows downwards as in the texture.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Rect(int x, int y, int w, int h, Color32 c)
+    public void Rect(int x, int y, int w, int h, ByteColor c)
     {
         if (c.a == 255 && !wrapY && (!wrapX || (x >= 0 && x + w <= width)))
         {
@@ -109,11 +109,11 @@ public sealed class PixelCanvas
             for (int i = xa; i < xb; i++) Set(i, j, c);
     }
 
-    public void HLine(int x, int y, int w, Color32 c) { for (int i = x; i < x + w; i++) Set(i, y, c); }
-    public void VLine(int x, int y, int h, Color32 c) { for (int j = y; j < y + h; j++) Set(x, j, c); }
+    public void HLine(int x, int y, int w, ByteColor c) { for (int i = x; i < x + w; i++) Set(i, y, c); }
+    public void VLine(int x, int y, int h, ByteColor c) { for (int j = y; j < y + h; j++) Set(x, j, c); }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Line(int x0, int y0, int x1, int y1, Color32 c)
+    public void Line(int x0, int y0, int x1, int y1, ByteColor c)
     {
         int dx = Math.Abs(x1 - x0), sx = x0 < x1 ? 1 : -1, dy = -Math.Abs(y1 - y0), sy = y0 < y1 ? 1 : -1, err = dx + dy;
         while (true)
@@ -128,7 +128,7 @@ public sealed class PixelCanvas
 
     /// <summary>A filled ellipse (a disc when rx == ry) centred on a pixel-centre position.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Ellipse(float cx, float cy, float rx, float ry, Color32 c)
+    public void Ellipse(float cx, float cy, float rx, float ry, ByteColor c)
     {
         int x0 = (int)MathF.Floor(cx - rx), x1 = (int)MathF.Ceiling(cx + rx), y0 = (int)MathF.Floor(cy - ry), y1 = (int)MathF.Ceiling(cy + ry);
         for (int y = y0; y <= y1; y++)
@@ -141,9 +141,9 @@ public sealed class PixelCanvas
 
     /// <summary>Sky-style gradient through several colours: a few flat tones with ordered dither between them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void VGradient(int y0, int y1, ReadOnlySpan<Color32> stops, int levels)
+    public void VGradient(int y0, int y1, ReadOnlySpan<ByteColor> stops, int levels)
     {
-        Span<Color32> tones = stackalloc Color32[Math.Max(2, levels)];
+        Span<ByteColor> tones = stackalloc ByteColor[Math.Max(2, levels)];
         for (int i = 0; i < tones.Length; i++) tones[i] = Sample(stops, i / (float)(tones.Length - 1));
         for (int y = Math.Max(0, y0); y < Math.Min(height, y1); y++)
         {
@@ -159,15 +159,15 @@ public sealed class PixelCanvas
         }
     }
 
-    public void VGradient(int y0, int y1, Color32 top, Color32 bottom, int levels = 8)
+    public void VGradient(int y0, int y1, ByteColor top, ByteColor bottom, int levels = 8)
     {
-        Span<Color32> stops = stackalloc Color32[] { top, bottom };
+        Span<ByteColor> stops = stackalloc ByteColor[] { top, bottom };
         VGradient(y0, y1, stops, levels);
     }
 
     /// <summary>A colour along evenly spaced stops, t in 0..1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Color32 Sample(ReadOnlySpan<Color32> stops, float t)
+    public static ByteColor Sample(ReadOnlySpan<ByteColor> stops, float t)
     {
         if (stops.Length == 1) return stops[0];
         float s = Math.Clamp(t, 0, 1) * (stops.Length - 1);
@@ -184,16 +184,16 @@ public sealed class PixelCanvas
 
     /// <summary>Colour blend, optionally quantised to a few steps for a banded look.</summary>
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    public static Color32 Lerp(Color32 a, Color32 b, float t, int steps = 0)
+    public static ByteColor Lerp(ByteColor a, ByteColor b, float t, int steps = 0)
     {
         if (steps > 0) t = MathF.Round(t * steps) / steps;
-        return new Color32((byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), (byte)(a.a + (b.a - a.a) * t));
+        return new ByteColor((byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), (byte)(a.a + (b.a - a.a) * t));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    public static Color32 Shade(Color32 c, float f) =>
+    public static ByteColor Shade(ByteColor c, float f) =>
         new((byte)Math.Clamp(c.r * f, 0, 255), (byte)Math.Clamp(c.g * f, 0, 255), (byte)Math.Clamp(c.b * f, 0, 255), c.a);
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    public static Color32 Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
+    public static ByteColor Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
 }

@@ -23,7 +23,7 @@ public static class StreetBackdrop
     {
         var c = MapBackdrops.Canvas(MapBackdrops.FarWidthUnits, "town-far", wrapX: true);
         int w = c.width;
-        ReadOnlySpan<Color32> sky = stackalloc Color32[] { Hex(0x1a1130), Hex(0x2c1a44), Hex(0x4e2652), Hex(0x8a3a58), Hex(0xc85a50), Hex(0xea8a56), Hex(0xf2a860) };
+        ReadOnlySpan<ByteColor> sky = stackalloc ByteColor[] { Hex(0x1a1130), Hex(0x2c1a44), Hex(0x4e2652), Hex(0x8a3a58), Hex(0xc85a50), Hex(0xea8a56), Hex(0xf2a860) };
         c.VGradient(0, Horizon + 12, sky, 16);
         c.Rect(0, Horizon + 12, w, c.height - Horizon - 12, Hex(0x3a2238));
         BackdropPaint.Stars(c, 0, 40, 0.004f, Hex(0x6a5a88), Hex(0xb8a8d0), seed + 1);
@@ -87,7 +87,7 @@ public static class StreetBackdrop
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void DrawRuins(PixelCanvas c, Color32 body, Color32 rim, int minW, int topMin, int topRange, Color32 window, float windowCut, int seed, int salt)
+    static void DrawRuins(PixelCanvas c, ByteColor body, ByteColor rim, int minW, int topMin, int topRange, ByteColor window, float windowCut, int seed, int salt)
     {
         foreach (var (x0, bw) in BackdropPaint.Spans(c.width, minW, minW + 34, 0, 14, seed, salt, shift: minW / 2))
         {

@@ -7,14 +7,14 @@ public static class CameraTemplate
 {
     public const string Name = "GameCamera";
     public const float OrthographicSize = 5f;
-    public const float HalfViewWidth = OrthographicSize * Screen.width / Screen.height;
+    public const float HalfViewWidth = OrthographicSize * GameView.width / GameView.height;
     // the placeholder street spans x -10..30 until the waves set the limits
     public const float StreetLeft = -10f;
     public const float StreetRight = 30f;
 
-    public static GameObject Build()
+    public static Entity Build()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new Entity("Main Camera") { tag = "MainCamera" };
         go.AddComponent(new Camera { orthographicSize = OrthographicSize, backgroundColor = new Color(0.05f, 0.05f, 0.08f) });
         go.AddComponent(new CameraFollow
         {

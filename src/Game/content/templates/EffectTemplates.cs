@@ -18,10 +18,10 @@ public static class EffectTemplates
         }
     }
 
-    static GameObject Build(string name)
+    static Entity Build(string name)
     {
         var art = EffectArt.Get(name);
-        var go = new GameObject(name) { layer = LayerConst.FXLayer };
+        var go = new Entity(name) { layer = LayerConst.FXLayer };
         var renderer = go.AddComponent(new SpriteRenderer { sprite = art.frames[0] });
         go.AddComponent(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = renderer });
         // sorted as if a little further down (in front) or up (behind): the smoke puff sits at the feet,

@@ -5,7 +5,7 @@ using RumbleRoad.Game.Content.Art;
 namespace RumbleRoad.Game.Content;
 
 /// <summary>
-/// The ordinary enemy kinds "1001" to "1004": body and reach colliders, health, the tuned AI, a shadow and
+/// The ordinary enemy kinds "1001" to "1004": body and reach shapes, health, the tuned AI, a shadow and
 /// the drawn figure with its state machine. Clips are named by kind id ("1001_Attack1", "1001_Hit", ...).
 /// </summary>
 public static class EnemyTemplates
@@ -29,12 +29,12 @@ public static class EnemyTemplates
     };
 
     static readonly string[] Attacks = { "Attack1", "Attack2", "Attack3" };
-    static readonly Dictionary<string, AnimatorController> _controllers = new();
+    static readonly Dictionary<string, ClipGraph> _controllers = new();
 
     public static void RegisterAll()
     {
         // enemies never touch each other: skip their contact pairs
-        Physics2D.IgnoreLayerCollision(LayerConst.EnemyLayer, LayerConst.EnemyLayer);
+        PhysicsQuery.IgnoreLayerCollision(LayerConst.EnemyLayer, LayerConst.EnemyLayer);
         foreach (var k in Kinds)
         {
             var kind = k;
@@ -50,21 +50,21 @@ public static class EnemyTemplates
         throw new KeyNotFoundException($"no enemy kind '{id}'");
     }
 
-    public static GameObject Build(Kind k)
+    public static Entity Build(Kind k)
     {
         var art = ArtCatalog.Get(k.id);
-        var root = new GameObject(k.id) { tag = Tags.Enemy, layer = LayerConst.EnemyLayer };
-        root.AddComponent(new Rigidbody2D { bodyType = RigidbodyType2D.Dynamic });
+        var root = new Entity(k.id) { tag = Tags.Enemy, layer = LayerConst.EnemyLayer };
+        root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
         // the feet: the floor edges stop them, item areas notice them
-        root.AddComponent(new BoxCollider2D { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
+        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
         // the body up to the head, so the player's chest-high hit ray meets it
-        root.AddComponent(new BoxCollider2D { size = new Vector2(k.bodyWidth, 2.2f), offset = new Vector2(0f, 1.1f), isTrigger = true });
+        root.AddComponent(new BoxShape { size = new Vector2(k.bodyWidth, 2.2f), offset = new Vector2(0f, 1.1f), isTrigger = true });
         root.AddComponent(new HealthSystem { MaxHp = k.hp, CurrentHp = k.hp });
 
-        var shadowGo = new GameObject("Shadow", root.transform);
+        var shadowGo = new Entity("Shadow", root.transform);
         var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
 
-        var gfx = new GameObject("GFX", root.transform);
+        var gfx = new Entity("GFX", root.transform);
         gfx.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
         gfx.AddComponent(new Animator { controller = Controller(k, art) });
         gfx.AddComponent<EnemyAnimator>();
@@ -93,13 +93,13 @@ public static class EnemyTemplates
     }
 
     /// <summary>One controller per kind, shared by every copy.</summary>
-    public static AnimatorController Controller(Kind k, CharacterArt art)
+    public static ClipGraph Controller(Kind k, CharacterArt art)
     {
         lock (_controllers)
         {
             if (_controllers.TryGetValue(k.id, out var cached)) return cached;
             string id = k.id;
-            var c = new AnimatorController(id);
+            var c = new ClipGraph(id);
             c.AddTrigger("Idle");
             c.AddTrigger("Walk");
             foreach (var a in Attacks) c.AddTrigger(a);
@@ -189,13 +189,13 @@ public static class EnemyTemplates
 /// Keeps a knocked-down enemy whose health is gone lying where it fell: at the frame where the knock-down
 /// clip would get up, it switches to the held lying frame instead.
 /// </summary>
-public sealed class EnemyDownPose : Behaviour
+public sealed class EnemyDownPose : Logic
 {
     Animator? _animator;
     EnemyActions? _enemy;
     string _lying = "";
 
-    protected override void Awake()
+    protected override void WhenCreated()
     {
         _animator = GetComponent<Animator>();
         _enemy = transform.parent != null ? transform.parent.GetComponent<EnemyActions>() : null;

@@ -8,7 +8,7 @@ namespace RumbleRoad.Game.Content;
 public static class PlayerTemplate
 {
     public const string Kind = "Player1";
-    static AnimatorController? _controller;
+    static ClipGraph? _controller;
 
     static readonly string[] ActionTriggers =
     {
@@ -16,21 +16,21 @@ public static class PlayerTemplate
         "Pickup", "Hit", "KnockDown", "Death", "Relive", "Rebound", "GroundPunch",
     };
 
-    public static GameObject Build()
+    public static Entity Build()
     {
         var art = ArtCatalog.Get(Kind);
-        var root = new GameObject("Player1") { tag = Tags.Player, layer = LayerConst.PlayerLayer };
-        root.AddComponent(new Rigidbody2D { bodyType = RigidbodyType2D.Dynamic });
+        var root = new Entity("Player1") { tag = Tags.Player, layer = LayerConst.PlayerLayer };
+        root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
         // a low box at the feet: the floor edges stop it, and it marks where the player stands
-        root.AddComponent(new BoxCollider2D { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
+        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
         root.AddComponent(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
         root.AddComponent<PlayerState>();
         root.AddComponent<IntegralSystem>();
 
-        var shadowGo = new GameObject("Shadow", root.transform);
+        var shadowGo = new Entity("Shadow", root.transform);
         var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
 
-        var gfxGo = new GameObject("GFX", root.transform);
+        var gfxGo = new Entity("GFX", root.transform);
         var gfx = gfxGo.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
         gfxGo.AddComponent(new Animator { controller = Controller(art) });
         var anim = gfxGo.AddComponent<PlayerAnimator>();
@@ -71,10 +71,10 @@ public static class PlayerTemplate
         new(damage, type, null) { range = range, comboResetTime = 0.75f };
 
     /// <summary>One controller for every copy: it holds no per-player state.</summary>
-    public static AnimatorController Controller(CharacterArt art)
+    public static ClipGraph Controller(CharacterArt art)
     {
         if (_controller != null) return _controller;
-        var c = new AnimatorController(Kind);
+        var c = new ClipGraph(Kind);
         c.AddTrigger("Idle");
         foreach (var t in ActionTriggers) c.AddTrigger(t);
         c.AddBool("Walk");

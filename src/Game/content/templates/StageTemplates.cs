@@ -28,11 +28,11 @@ public static class StageTemplates
         }
     }
 
-    static GameObject BuildWave()
+    static Entity BuildWave()
     {
-        var go = new GameObject("Wave");
-        new GameObject("PositionMarkerRight", go.transform);
-        new GameObject("EnemyList", go.transform);
+        var go = new Entity("Wave");
+        new Entity("PositionMarkerRight", go.transform);
+        new Entity("EnemyList", go.transform);
         go.AddComponent<WaveNode>();
         return go;
     }
@@ -76,37 +76,37 @@ public static class StageTemplates
 
     internal static void ForgetMarkers() => _markers = null;
 
-    static GameObject BuildStage(int id)
+    static Entity BuildStage(int id)
     {
         float right = RightEnd(id);
-        var root = new GameObject("Stage" + id);
+        var root = new Entity("Stage" + id);
         var stage = root.AddComponent<BGStage>();
 
-        var bg = new GameObject("Background", root.transform);
+        var bg = new Entity("Background", root.transform);
         bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
         // stage 5 keeps the rooftops until the rising platform drives the lift shaft
         bg.AddComponent(new BackdropView { set = MapBackdrops.Get(MapOfStage[id]) });
 
         FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
 
-        var up = new GameObject("UpPositionMarker", root.transform);
+        var up = new Entity("UpPositionMarker", root.transform);
         up.transform.position = new Vector3(0f, StageBuilder.FloorTop, 0f);
-        var bottom = new GameObject("BottomPositionMarker", root.transform);
+        var bottom = new Entity("BottomPositionMarker", root.transform);
         bottom.transform.position = new Vector3(0f, StageBuilder.FloorBottom + 0.3f, 0f);
         stage.upPositionMarker = up;
         stage.bottomPositionMarker = bottom;
 
-        var spawn = new GameObject("PlayerSpawnPoint", root.transform);
+        var spawn = new Entity("PlayerSpawnPoint", root.transform);
         spawn.transform.position = new Vector3(-5f, -3f, 0f);
         stage.playerSpawn = spawn.AddComponent<PlayerSpawnPoint>();
 
-        var items = new GameObject("Items", root.transform);
+        var items = new Entity("Items", root.transform);
         stage.itemTranform = items.transform;
 
-        var wavesGo = new GameObject("EnemyWaveSystem", root.transform);
-        var left = new GameObject("PositionMarkerLeft", wavesGo.transform);
+        var wavesGo = new Entity("EnemyWaveSystem", root.transform);
+        var left = new Entity("PositionMarkerLeft", wavesGo.transform);
         left.transform.position = new Vector3(LeftEdge + 1.1f, -5f, 0f);
-        var rightMarker = new GameObject("PositionMarkerRight", wavesGo.transform);
+        var rightMarker = new Entity("PositionMarkerRight", wavesGo.transform);
         rightMarker.transform.position = new Vector3(right, -5f, 0f);
         stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
@@ -117,10 +117,10 @@ public static class StageTemplates
 
     static BGEventTrigger Trigger(Transform parent, string name, float x, int eventId)
     {
-        var go = new GameObject(name, parent);
+        var go = new Entity(name, parent);
         go.transform.position = new Vector3(x, (StageBuilder.FloorTop + StageBuilder.FloorBottom) / 2f, 0f);
         // a tall area across the whole floor band: the player cannot walk past it
-        go.AddComponent(new BoxCollider2D { size = new Vector2(1.2f, StageBuilder.FloorTop - StageBuilder.FloorBottom + 1f), isTrigger = true });
+        go.AddComponent(new BoxShape { size = new Vector2(1.2f, StageBuilder.FloorTop - StageBuilder.FloorBottom + 1f), isTrigger = true });
         return go.AddComponent(new BGEventTrigger { eventID = eventId });
     }
 }

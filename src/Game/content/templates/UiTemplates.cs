@@ -13,16 +13,16 @@ public static class UiTemplates
         Templates.Register("TouchControlsCanvas", BuildTouchCanvas);
     }
 
-    static GameObject BuildUi()
+    static Entity BuildUi()
     {
         var canvas = UIFactory.CreateCanvas("UI", 10);
-        var root = canvas.gameObject;
+        var root = canvas.entity;
         root.tag = Tags.UI;
-        var events = new GameObject("EventSystem", root.transform);
-        events.AddComponent<EventSystem>();
-        var combat = UIFactory.CreateRect(root.transform, "CombatPanel", Vector2.Zero, new Vector2(Screen.width, Screen.height));
+        var events = new Entity("UIDispatch", root.transform);
+        events.AddComponent<UIDispatch>();
+        var combat = UIFactory.CreateRect(root.transform, "CombatPanel", Vector2.Zero, new Vector2(GameView.width, GameView.height));
         combat.Stretch(0, 0, 0, 0);
-        root.AddComponent(new UIManager { combatUI = combat.gameObject });
+        root.AddComponent(new UIManager { combatUI = combat.entity });
         return root;
     }
 
@@ -35,32 +35,32 @@ public static class UiTemplates
         ("BURST", InputManager.Rebound, false, new Vector2(200, -200)),
     };
 
-    static GameObject BuildTouchControls()
+    static Entity BuildTouchControls()
     {
-        var root = new GameObject("UI_TouchScreenControls");
-        var rt = root.AddComponent<RectTransform>();
+        var root = new Entity("UI_TouchScreenControls");
+        var rt = root.AddComponent<UIRect>();
         rt.Stretch(0, 0, 0, 0);
         root.AddComponent<UITouchScreenControls>();
-        var face = UiArt.Circle(84, new Color32(60, 64, 86, 200), new Color32(230, 230, 240, 230));
+        var face = UiArt.Circle(84, new ByteColor(60, 64, 86, 200), new ByteColor(230, 230, 240, 230));
         foreach (var (label, action, hold, pos) in Buttons)
         {
             var img = UIFactory.CreateImage(root.transform, label, pos, new Vector2(84, 84), Color.white, face);
             var text = UIFactory.CreateText(img.transform, "Label", label, Vector2.Zero, new Vector2(84, 30));
             text.raycastTarget = false;
-            img.gameObject.AddComponent(new UIButton { actionDown = action, updateEveryFrame = hold });
+            img.entity.AddComponent(new UIButton { actionDown = action, updateEveryFrame = hold });
         }
         return root;
     }
 
-    static GameObject BuildTouchCanvas()
+    static Entity BuildTouchCanvas()
     {
         var canvas = UIFactory.CreateCanvas("TouchControlsCanvas", 20);
-        var baseSprite = UiArt.Circle(150, new Color32(255, 255, 255, 70), new Color32(255, 255, 255, 160));
-        var thumbSprite = UiArt.Circle(70, new Color32(255, 255, 255, 170), new Color32(40, 40, 60, 220));
+        var baseSprite = UiArt.Circle(150, new ByteColor(255, 255, 255, 70), new ByteColor(255, 255, 255, 160));
+        var thumbSprite = UiArt.Circle(70, new ByteColor(255, 255, 255, 170), new ByteColor(40, 40, 60, 220));
         var stick = UIFactory.CreateJoystick(canvas.transform, "myJoystick", new Vector2(-340, -160), 150, baseSprite, thumbSprite);
         stick.axisX.deadValue = 0.2f;
         stick.axisY.deadValue = 0.2f;
-        stick.gameObject.AddComponent(new JoystickFollow { onMoveEndColor = new Color(1f, 1f, 1f, 0.6f) });
-        return canvas.gameObject;
+        stick.entity.AddComponent(new JoystickFollow { onMoveEndColor = new Color(1f, 1f, 1f, 0.6f) });
+        return canvas.entity;
     }
 }

@@ -2,10 +2,11 @@ using System.Text;
 
 namespace RumbleRoad.Engine;
 
-public enum LogLevel { Plain, Error }
+public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The log: plain and error lines, to standard error and to a file in the data directory.</summary>
-public static class Debug
+/// <summary>The log. Every line goes to the log file in the data directory; warnings and errors also go to
+/// standard error, so a player running from a terminal sees faults but not routine chatter.</summary>
+public static class Log
 {
     static StreamWriter? _file;
     static readonly object _lock = new();
@@ -13,18 +14,18 @@ public static class Debug
     /// <summary>Raised for every line; tests listen here.</summary>
     public static event Action<LogLevel, string>? onLog;
 
-    /// <summary>Whether lines also go to standard error (tests turn it off to stay quiet).</summary>
+    /// <summary>Whether warnings and errors also go to standard error (tests turn it off to stay quiet).</summary>
     public static bool echoToConsole = true;
 
-    public static void Log(object? message) => Write(LogLevel.Plain, message?.ToString() ?? "null");
-    public static void LogWarning(object? message) => Write(LogLevel.Plain, message?.ToString() ?? "null");
-    public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
+    public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
+    public static void Warn(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
+    public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
 
     public static void Write(LogLevel level, string text)
     {
         onLog?.Invoke(level, text);
-        string line = level == LogLevel.Error ? "ERROR " + text : text;
-        if (echoToConsole) Console.Error.WriteLine(line);
+        string line = level switch { LogLevel.Error => "ERROR " + text, LogLevel.Warning => "WARNING " + text, _ => text };
+        if (echoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
         lock (_lock)
         {
             if (_file != null)
@@ -36,11 +37,11 @@ public static class Debug
     }
 
     /// <summary>Opens (appends to) the log file in the given directory; a failure keeps logging to stderr only.</summary>
-    public static void OpenLogFile(string directory, string fileName = "rumble-road.log")
+    public static void OpenFile(string directory, string fileName = "rumble-road.log")
     {
         lock (_lock)
         {
-            CloseLogFile();
+            CloseFile();
             try
             {
                 Directory.CreateDirectory(directory);
@@ -57,7 +58,7 @@ public static class Debug
         }
     }
 
-    public static void CloseLogFile()
+    public static void CloseFile()
     {
         lock (_lock) { _file?.Dispose(); _file = null; }
     }
