@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
 
 namespace Benchmarks;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
 
 namespace Benchmarks;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Wiring;
 
 namespace Benchmarks;
 

@@ -17,9 +17,3 @@ public sealed class DesktopOptions
     /// <summary>Let raylib print its informational lines too (normally only its warnings and errors).</summary>
     public bool verboseRaylib;
 }
-
-/// <summary>The window could not be opened; the message says why and what to do.</summary>
-public sealed class WindowUnavailableException : Exception
-{
-    public WindowUnavailableException(string message) : base(message) { }
-}

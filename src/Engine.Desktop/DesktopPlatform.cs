@@ -4,6 +4,11 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlRect = Raylib_cs.Rectangle;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Platform;
+using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Desktop;
 

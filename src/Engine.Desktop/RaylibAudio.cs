@@ -1,5 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Engine.Desktop;
 

@@ -1,7 +1,10 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineTexture = RumbleRoad.Engine.Picture;
+using EngineTexture = RumbleRoad.Engine.Rendering.Picture;
 using GpuTexture = Raylib_cs.Texture2D;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Desktop;
 

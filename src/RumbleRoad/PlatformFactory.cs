@@ -1,5 +1,5 @@
-using RumbleRoad.Engine;
 using RumbleRoad.Engine.Desktop;
+using RumbleRoad.Engine.Platform;
 
 namespace RumbleRoad;
 

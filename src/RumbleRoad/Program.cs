@@ -1,19 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Controls;
 
 namespace RumbleRoad;
-
-/// <summary>What the command line asked for.</summary>
-public sealed class RunOptions
-{
-    public bool fullscreen, headless, stats, autoplay, gallery;
-    public int? frames, seed, stage, map, arena;
-    public string? screenshot, inputFile, dataDir, checkData;
-    public bool checkDataRequested;
-    public INPUTTYPE? inputType;
-}
 
 public static class Program
 {

@@ -1,4 +1,6 @@
-using RumbleRoad.Engine;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Tests;
 
@@ -350,8 +352,8 @@ public class AnimationTests
         Assert.Equal(before + 0.25f, a.GetCurrentStateInfo(0).normalizedTime);
         Assert.Equal(new[] { "Hit" }, log.calls);
 
-        // an object that goes inactive freezes the same way; without keepStateOnDisable it starts over
-        a.keepStateOnDisable = false;
+        // an object that goes inactive freezes the same way; without keepStateWhenDisabled it starts over
+        a.keepStateWhenDisabled = false;
         a.entity.SetActive(false);
         Steps(w, 5);
         a.entity.SetActive(true);
@@ -388,7 +390,7 @@ public class AnimationTests
         var k = new Kind();
         k.c.AddState("Idle2", k.idle); // shares a clip
         var (_, a, _, _) = Make(k.c);
-        var clips = a.runtimeAnimatorController!.animationClips;
+        var clips = a.graph!.animationClips;
         Assert.Equal(new[] { "Idle", "Walk", "Punch", "Hurt" }, clips.Select(c => c.name));
         Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.25f }, clips.Select(c => c.length));
         Assert.Same(k.idle, Assert.Single(a.GetCurrentClipInfo(0)).clip);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using RumbleRoad.Engine;
+using RumbleRoad;
+using RumbleRoad.Engine.Core;
 
 namespace Engine.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using RumbleRoad.Engine;
 using static Engine.Tests.PhysicsTestKit;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
 
 namespace Engine.Tests;
 

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Platform;
+using RumbleRoad.Engine.UI;
 
 namespace Engine.Tests;
 

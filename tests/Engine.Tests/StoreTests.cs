@@ -1,4 +1,7 @@
-using RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Platform;
+using RumbleRoad.Engine.Storage;
 
 namespace Engine.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.Tweens;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
 
 namespace Engine.Tests;
 
@@ -789,7 +792,7 @@ public class UiTests
     // ---------------- events ----------------
 
     [Fact]
-    public void Ui_event_survives_changes_and_faults_during_invoke()
+    public void Ui_event_survives_changes_and_faults_while_raised()
     {
         Fresh();
         var e = new UIEvent<int>();
@@ -799,8 +802,8 @@ public class UiTests
         e.AddListener(_ => throw new InvalidOperationException("boom"));
         second = v => got.Add("b" + v);
         e.AddListener(second);
-        e.Invoke(1); // removal takes effect next time; the throwing one does not stop the rest
-        e.Invoke(2);
+        e.Raise(1); // removal takes effect next time; the throwing one does not stop the rest
+        e.Raise(2);
         Assert.Equal(new[] { "a1", "b1", "a2" }, got);
         e.RemoveAllListeners();
         Assert.Equal(0, e.listenerCount);

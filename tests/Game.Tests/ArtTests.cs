@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game.Content.Art;
 using Xunit.Abstractions;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Tests;
 

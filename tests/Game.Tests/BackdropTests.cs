@@ -1,6 +1,7 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game.Content;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Content.Backdrops;
 
 namespace Game.Tests;
 

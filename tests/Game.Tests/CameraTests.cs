@@ -1,7 +1,11 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
-using RumbleRoad.Game.Content;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 

@@ -1,5 +1,6 @@
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Stages;
 
 namespace Game.Tests;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
 using Xunit;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 

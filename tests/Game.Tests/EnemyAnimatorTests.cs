@@ -1,8 +1,13 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
-using RumbleRoad.Game.Content;
 using Xunit;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
@@ -55,7 +60,7 @@ public class EnemyAnimatorTests : EnemyTest
         var e = Spawn("1001", 1.3f, ai: false);
         Frames(1);
         e.CloseAttack();
-        float impact = e.animator!.animator!.runtimeAnimatorController!.animationClips
+        float impact = e.animator!.animator!.graph!.animationClips
             .First(c => c.name == "1001_Attack1").events.First(ev => ev.functionName == "Check4Hit").time;
         Seconds(impact - 0.03f);
         Assert.Equal(100, health.CurrentHp);
@@ -71,7 +76,7 @@ public class EnemyAnimatorTests : EnemyTest
     public void Each_kind_has_its_named_clips_with_blows_at_the_art_impact_and_a_knock_down_longer_than_the_slide(string kind)
     {
         var e = Spawn(kind, 4f, ai: false);
-        var c = e.GFX!.GetComponent<Animator>()!.runtimeAnimatorController!;
+        var c = e.GFX!.GetComponent<Animator>()!.graph!;
         var clips = c.animationClips.ToDictionary(x => x.name);
         foreach (var n in new[] { "Idle", "Walk", "Attack1", "Attack2", "Attack3", "Hit", "KnockDown", "Death" })
             Assert.True(clips.ContainsKey(kind + "_" + n), kind + "_" + n);

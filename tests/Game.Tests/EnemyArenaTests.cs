@@ -1,6 +1,10 @@
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
 using Xunit;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Autoplay;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 

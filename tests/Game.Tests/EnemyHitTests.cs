@@ -1,7 +1,13 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
 using Xunit;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
 
 namespace Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 

@@ -1,5 +1,8 @@
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 

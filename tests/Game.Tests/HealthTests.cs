@@ -1,5 +1,5 @@
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Combat;
 
 namespace Game.Tests;
 

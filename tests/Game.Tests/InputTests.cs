@@ -1,6 +1,8 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
-using RumbleRoad.Game.Content;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
 
 namespace Game.Tests;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
 
 namespace Game.Tests;
 

@@ -1,5 +1,8 @@
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.UI;
 
 namespace Game.Tests;
 

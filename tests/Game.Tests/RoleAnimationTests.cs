@@ -1,6 +1,11 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 
@@ -26,7 +31,7 @@ public class RoleAnimatorTests : GameTest
         // a second clip of an existing name: the first length stays
         c.AddState("HitAgain", Clip("1007_Hit", 2f));
         var go = new Entity("GFX");
-        animator = go.AddComponent(new Animator { runtimeAnimatorController = c });
+        animator = go.AddComponent(new Animator { graph = c });
         return go.AddComponent<RoleAnimator>();
     }
 
@@ -179,7 +184,7 @@ public class RoleAnimatorTests : GameTest
     {
         var ra = Make(out var animator);
         ra.AddEvent("Hit", "Check4Hit", 0.5f);
-        var clips = animator.runtimeAnimatorController!.animationClips;
+        var clips = animator.graph!.animationClips;
         var hit = clips.Where(c => c.name == "1007_Hit").ToArray();
         Assert.Equal(2, hit.Length);
         Assert.Equal(0.125f, hit[0].events.Single().time);

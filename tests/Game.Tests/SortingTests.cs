@@ -1,6 +1,7 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
 
 namespace Game.Tests;
 
@@ -131,7 +132,7 @@ public class SortingTests : GameTest
     public void Per_frame_sorting_and_frame_animation_do_not_allocate()
     {
         var tex = new Picture(2, 1);
-        var frames = new[] { RumbleRoad.Engine.Sprite.Create(tex, new Rect(0, 0, 1, 1), Vector2.Zero), RumbleRoad.Engine.Sprite.Create(tex, new Rect(1, 0, 1, 1), Vector2.Zero) };
+        var frames = new[] { RumbleRoad.Engine.Rendering.Sprite.Create(tex, new Rect(0, 0, 1, 1), Vector2.Zero), RumbleRoad.Engine.Rendering.Sprite.Create(tex, new Rect(1, 0, 1, 1), Vector2.Zero) };
         var body = Sprite("body", -1f);
         for (int i = 0; i < 20; i++)
         {

@@ -1,6 +1,16 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
@@ -21,7 +31,7 @@ public class StageTests : GameTest
     public override void Dispose()
     {
         Assets.assetsRoot = _oldRoot;
-        RumbleRoad.Game.Content.StageTemplates.ForgetMarkers();
+        StageTemplates.ForgetMarkers();
         base.Dispose();
     }
 
@@ -29,7 +39,7 @@ public class StageTests : GameTest
     {
         File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + body + "\n</Stages>\n");
         Assets.assetsRoot = _assets;
-        RumbleRoad.Game.Content.StageTemplates.ForgetMarkers();
+        StageTemplates.ForgetMarkers();
     }
 
     static string Enemy(float x, int id = 1001) =>
@@ -46,7 +56,7 @@ public class StageTests : GameTest
         foreach (var (id, waves) in dict)
         {
             Assert.InRange(waves.Count, 3, 7);
-            Assert.Equal(RumbleRoad.Game.Content.StageTemplates.BossStage[id], waves.Any(w => w.isBossWave));
+            Assert.Equal(StageTemplates.BossStage[id], waves.Any(w => w.isBossWave));
         }
     }
 

@@ -1,6 +1,13 @@
 using System.Numerics;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 

@@ -1,7 +1,11 @@
 using System.Text;
 using System.Xml;
-using RumbleRoad.Engine;
-using RumbleRoad.Game;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 

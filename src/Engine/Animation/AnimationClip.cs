@@ -1,39 +1,7 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
-/// <summary>One sprite shown from <see cref="time"/> (seconds into the clip) until the next key.</summary>
-public readonly struct SpriteKeyframe
-{
-    public readonly float time;
-    public readonly Sprite sprite;
-    public SpriteKeyframe(float time, Sprite sprite) { this.time = time; this.sprite = sprite; }
-}
-
-/// <summary>
-/// A named call made when an animator passes <see cref="time"/>: every logic on the animator's object
-/// that has a method called <see cref="functionName"/> receives it with <see cref="arg"/>.
-/// </summary>
-public sealed class AnimationEvent
-{
-    public readonly float time;
-    public readonly string functionName;
-    public readonly MessageArg arg;
-    /// <summary>Set once a send found no receiver, so the complaint is logged only once.</summary>
-    internal bool _reportedUnhandled;
-
-    public AnimationEvent(float time, string functionName, MessageArg arg = default)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(functionName);
-        this.time = time < 0f ? 0f : time;
-        this.functionName = functionName;
-        this.arg = arg;
-    }
-
-    public float floatParameter => arg.floatValue;
-    public int intParameter => arg.intValue;
-    public string? stringParameter => arg.stringValue;
-    public object? objectReferenceParameter => arg.objectValue;
-    public override string ToString() => $"{functionName}({arg}) @ {time:0.###}s";
-}
+namespace RumbleRoad.Engine.Animation;
 
 /// <summary>
 /// Sprite frames over time plus timed events. Build one per move of a character kind:

@@ -1,4 +1,6 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Animation;
 
 /// <summary>Advances every active animator once per frame.</summary>
 public sealed class AnimationSystem

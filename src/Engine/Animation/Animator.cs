@@ -1,63 +1,7 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
-public enum ClipTimeMode : byte
-{
-    /// <summary>Scaled frame time: stops at time scale 0.</summary>
-    Normal,
-    /// <summary>Unscaled frame time: keeps playing during a pause.</summary>
-    UnscaledTime,
-}
-
-/// <summary>What an animator is playing, as a value copied out at the moment of asking.</summary>
-public readonly struct ClipStateInfo
-{
-    internal const string LayerPrefix = "Base Layer.";
-
-    readonly ClipState? _state;
-    /// <summary>Passes made so far: the whole part counts finished loops; past 1 a clip without loop holds its last frame.</summary>
-    public readonly float normalizedTime;
-    /// <summary>Seconds of one pass at speed 1 (an empty state counts one second).</summary>
-    public readonly float length;
-    /// <summary>The animator's speed times the state's speed.</summary>
-    public readonly float speed;
-    /// <summary>The value of the state's speed parameter, or 1.</summary>
-    public readonly float speedMultiplier;
-
-    internal ClipStateInfo(ClipState? state, float normalizedTime, float length, float speed, float speedMultiplier)
-    {
-        _state = state; this.normalizedTime = normalizedTime; this.length = length; this.speed = speed; this.speedMultiplier = speedMultiplier;
-    }
-
-    public ClipState? state => _state;
-    public string name => _state?.name ?? "";
-    public string tag => _state?.tag ?? "";
-    public int shortNameHash => _state?.nameHash ?? 0;
-    public int fullPathHash => _state?.fullPathHash ?? 0;
-    public int tagHash => _state?.tagHash ?? 0;
-    public bool loop => _state?.loop ?? false;
-
-    /// <summary>By short name ("Idle") or full path ("Base Layer.Idle").</summary>
-    public bool IsName(string stateName)
-    {
-        if (_state == null || stateName == null) return false;
-        string n = _state.name;
-        if (stateName.Length == n.Length) return string.Equals(stateName, n, StringComparison.Ordinal);
-        return stateName.Length == LayerPrefix.Length + n.Length
-            && stateName.StartsWith(LayerPrefix, StringComparison.Ordinal)
-            && stateName.AsSpan(LayerPrefix.Length).SequenceEqual(n);
-    }
-
-    public bool IsTag(string tagName) => _state != null && string.Equals(_state.tag, tagName, StringComparison.Ordinal);
-    public override string ToString() => $"{name} @ {normalizedTime:0.###}";
-}
-
-/// <summary>A clip playing in the current state (weights are always 1: there is no blending).</summary>
-public readonly struct ClipInfo
-{
-    public readonly AnimationClip clip;
-    public readonly float weight;
-    public ClipInfo(AnimationClip clip, float weight) { this.clip = clip; this.weight = weight; }
-}
+namespace RumbleRoad.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="ClipGraph"/> on its object: each frame it advances the current state,
@@ -94,10 +38,10 @@ public sealed class Animator : Logic
     public bool applyRootMotion;
     public ClipTimeMode updateMode = ClipTimeMode.Normal;
     /// <summary>When false, becoming active again restarts the default state with default parameters.</summary>
-    public bool keepStateOnDisable = true;
+    public bool keepStateWhenDisabled = true;
 
     /// <summary>The controller played. Setting it resets the parameters and enters its default state.</summary>
-    public ClipGraph? runtimeAnimatorController
+    public ClipGraph? graph
     {
         get => _controller;
         set
@@ -110,8 +54,8 @@ public sealed class Animator : Logic
         }
     }
 
-    /// <summary>Same as <see cref="runtimeAnimatorController"/>.</summary>
-    public ClipGraph? controller { get => runtimeAnimatorController; set => runtimeAnimatorController = value; }
+    /// <summary>Same as <see cref="graph"/>.</summary>
+    public ClipGraph? controller { get => graph; set => graph = value; }
 
     public bool hasController => _controller != null;
     public int layerCount => 1;
@@ -337,7 +281,7 @@ public sealed class Animator : Logic
         {
             w.Add(this);
             _renderer = _entity!.GetComponent<SpriteRenderer>();
-            if (_wasActive && !keepStateOnDisable) Rebind();
+            if (_wasActive && !keepStateWhenDisabled) Rebind();
             else if (_state == null && _controller?.defaultState != null) Enter(_controller.defaultState, 0f);
             else ShowFrame();
             _wasActive = true;

@@ -1,4 +1,4 @@
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>A part of a scene object.</summary>
 public abstract class Component : WorldObject

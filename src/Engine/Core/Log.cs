@@ -1,8 +1,7 @@
 using System.Text;
+using RumbleRoad.Engine.UI;
 
-namespace RumbleRoad.Engine;
-
-public enum LogLevel { Info, Warning, Error }
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>The log. Every line goes to the log file in the data directory; warnings and errors also go to
 /// standard error, so a player running from a terminal sees faults but not routine chatter.</summary>

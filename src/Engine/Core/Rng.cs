@@ -1,4 +1,4 @@
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>The one random source of the game: seed it and the same input gives the same game.</summary>
 public static class Rng

@@ -1,16 +1,4 @@
-namespace RumbleRoad.Engine;
-
-/// <summary>A background scene load: progress climbs to 0.9 and holds there until activation is allowed.</summary>
-public sealed class SceneLoad
-{
-    internal readonly int sceneIndex;
-    internal SceneLoad(int index) { sceneIndex = index; }
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    public bool mayActivate { get; set; } = true;
-    public event Action<SceneLoad>? completed;
-    internal void RaiseCompleted() => completed?.Invoke(this);
-}
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>Scenes by number: each is a builder that fills the world.</summary>
 public static class Scenes
@@ -38,60 +26,4 @@ public static class Scenes
 
     internal static bool TryGet(int index, out (string name, Action build) scene) => _scenes.TryGetValue(index, out scene);
     internal static void RaiseLoaded(int index) => loaded?.Invoke(index);
-}
-
-internal sealed class SceneRunner
-{
-    public int active = -1;
-    int _requested = -1;
-    readonly List<SceneLoad> _async = new();
-
-    public void Request(int index)
-    {
-        if (!Scenes.IsRegistered(index)) { Log.Error($"scene {index} does not exist"); return; }
-        _requested = index;
-    }
-
-    public SceneLoad RequestAsync(int index)
-    {
-        var op = new SceneLoad(index);
-        if (!Scenes.IsRegistered(index)) { Log.Error($"scene {index} does not exist"); op.isDone = true; return op; }
-        _async.Add(op);
-        return op;
-    }
-
-    public void EndOfFrame(World world)
-    {
-        for (int i = 0; i < _async.Count; i++)
-        {
-            var op = _async[i];
-            op.progress = Math.Min(0.9f, op.progress + 0.15f);
-            if (op.progress >= 0.9f && op.mayActivate)
-            {
-                _async.RemoveAt(i);
-                LoadNow(world, op.sceneIndex);
-                op.progress = 1f;
-                op.isDone = true;
-                op.RaiseCompleted();
-                return;
-            }
-        }
-        if (_requested >= 0)
-        {
-            int idx = _requested;
-            _requested = -1;
-            LoadNow(world, idx);
-        }
-    }
-
-    public void LoadNow(World world, int index)
-    {
-        if (!Scenes.TryGet(index, out var scene)) { Log.Error($"scene {index} does not exist"); return; }
-        world.UnloadSceneObjects();
-        _async.Clear();
-        active = index;
-        try { scene.build(); }
-        catch (Exception e) { Log.Error($"exception while building scene {index} ({scene.name}): {e}"); }
-        Scenes.RaiseLoaded(index);
-    }
 }

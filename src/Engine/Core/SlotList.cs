@@ -1,4 +1,4 @@
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>
 /// A list of registered items that each remember their index. Removal leaves a hole, so an item may leave

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>A named builder of an object tree. Copies are built dormant, placed, then woken.</summary>
 public sealed class Template

@@ -1,4 +1,4 @@
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>Frame and game clocks. Scaled values follow <see cref="timeScale"/>.</summary>
 public static class Time

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>Placement: parent, ordered children, local position, scale and z rotation (degrees).</summary>
 public sealed class Transform : Component

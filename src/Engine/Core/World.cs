@@ -1,6 +1,11 @@
 using System.Numerics;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.Tweens;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Core;
 
 /// <summary>
 /// Everything alive at once: objects, the lifecycle, the frame order, scenes.
@@ -34,7 +39,7 @@ public sealed partial class World
     float _fixedAccumulator;
 
     internal readonly RoutineRunner routines = new();
-    internal readonly CallScheduler invokes = new();
+    internal readonly CallScheduler delayedCalls = new();
     public readonly PhysicsWorld physics = new();
     public readonly AnimationSystem animation = new();
     public readonly TweenSystem tweens = new();
@@ -263,7 +268,7 @@ public sealed partial class World
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) RetireComponent(comps[i], wasActive);
         routines.StopAllOf(go);
-        invokes.CancelAllOf(go);
+        delayedCalls.CancelAllOf(go);
         var p = go.transform.parent;
         if (p != null && !p.entity._removed) p.ChildrenList.Remove(go.transform);
         go._removed = true;
@@ -286,7 +291,7 @@ public sealed partial class World
             if (b._enabledState) Disable(b);
             if (b._awoken) Guard(b, "WhenDestroyed", static x => x.WhenDestroyed());
             routines.StopAll(b);
-            invokes.Cancel(b, null);
+            delayedCalls.Cancel(b, null);
             _startQueue.Remove(b);
         }
         else if (wasActive) c.OnActiveChangedInternal(false);
@@ -374,7 +379,7 @@ public sealed partial class World
 
         // 4. routines and delayed calls
         routines.Tick();
-        invokes.Tick();
+        delayedCalls.Tick();
 
         // 5. animators
         animation.Tick(dt, unscaledDelta);
@@ -458,7 +463,7 @@ public sealed partial class World
         foreach (var go in objects.ToArray()) if (!go._destroyed && go.transform.parent == null) Destroy(go);
         FlushDestroyed();
         routines.Clear();
-        invokes.Clear();
+        delayedCalls.Clear();
         tweens.KillAll();
     }
 }

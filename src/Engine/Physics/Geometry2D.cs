@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Physics;
 
 /// <summary>
 /// Narrow-phase tests on the world geometry of shapes: circles, and vertex lists that are either

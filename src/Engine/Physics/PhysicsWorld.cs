@@ -1,6 +1,7 @@
 using System.Numerics;
+using RumbleRoad.Engine.Core;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Physics;
 
 /// <summary>
 /// Moves bodies and reports trigger contacts once per fixed step; answers ray and overlap queries.
@@ -396,18 +397,18 @@ public sealed class PhysicsWorld
 
     // ---------------- queries ----------------
 
-    bool Queryable(Shape? c, int layerMask)
+    bool Queryable(Shape? c, int layerSet)
     {
         if (c == null || c._destroyed || !c._registered) return false;
         var go = c._entity!;
-        if (go._destroyed || (layerMask & (1 << (go.layer & 31))) == 0) return false;
+        if (go._destroyed || (layerSet & (1 << (go.layer & 31))) == 0) return false;
         if (c.isTrigger && !PhysicsQuery.queriesHitTriggers) return false;
         var body = c.attachedBody;
         return body == null || body.simulated;
     }
 
     /// <summary>Fills the hit buffer with one hit per shape, nearest first.</summary>
-    int CollectRay(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    int CollectRay(Vector2 origin, Vector2 direction, float distance, int layerSet)
     {
         _rayHits.Clear();
         float len = direction.Length();
@@ -416,7 +417,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _shapes.Count; i++)
         {
             var c = _shapes[i];
-            if (!Queryable(c, layerMask)) continue;
+            if (!Queryable(c, layerSet)) continue;
             c!.Refresh();
             if (!Geometry2D.Raycast(c, origin, d, distance, out float t, out var normal)) continue;
             float fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : t / distance;
@@ -428,68 +429,68 @@ public sealed class PhysicsWorld
         return _rayHits.Count;
     }
 
-    public RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsQuery.AllLayers)
-        => CollectRay(origin, direction, distance, layerMask) > 0 ? _rayHits[0] : default;
+    public RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = PhysicsQuery.AllLayers)
+        => CollectRay(origin, direction, distance, layerSet) > 0 ? _rayHits[0] : default;
 
-    public RayHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsQuery.AllLayers)
+    public RayHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = PhysicsQuery.AllLayers)
     {
-        int n = CollectRay(origin, direction, distance, layerMask);
+        int n = CollectRay(origin, direction, distance, layerSet);
         if (n == 0) return Array.Empty<RayHit>();
         var result = new RayHit[n];
         _rayHits.CopyTo(result);
         return result;
     }
 
-    public int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerMask = PhysicsQuery.AllLayers)
+    public int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerSet = PhysicsQuery.AllLayers)
     {
-        int n = Math.Min(CollectRay(origin, direction, distance, layerMask), results.Length);
+        int n = Math.Min(CollectRay(origin, direction, distance, layerSet), results.Length);
         for (int i = 0; i < n; i++) results[i] = _rayHits[i];
         return n;
     }
 
-    int CollectCircle(Vector2 point, float radius, int layerMask)
+    int CollectCircle(Vector2 point, float radius, int layerSet)
     {
         _overlaps.Clear();
         float r = MathF.Abs(radius);
         for (int i = 0; i < _shapes.Count; i++)
         {
             var c = _shapes[i];
-            if (!Queryable(c, layerMask)) continue;
+            if (!Queryable(c, layerSet)) continue;
             c!.Refresh();
             if (Geometry2D.CircleOverlapsShape(point, r, c)) _overlaps.Add(c);
         }
         return _overlaps.Count;
     }
 
-    int CollectPoint(Vector2 point, int layerMask)
+    int CollectPoint(Vector2 point, int layerSet)
     {
         _overlaps.Clear();
         for (int i = 0; i < _shapes.Count; i++)
         {
             var c = _shapes[i];
-            if (!Queryable(c, layerMask)) continue;
+            if (!Queryable(c, layerSet)) continue;
             c!.Refresh();
             if (Geometry2D.ContainsPoint(c, point)) _overlaps.Add(c);
         }
         return _overlaps.Count;
     }
 
-    public Shape? OverlapCircle(Vector2 point, float radius, int layerMask = PhysicsQuery.AllLayers)
-        => CollectCircle(point, radius, layerMask) > 0 ? _overlaps[0] : null;
+    public Shape? OverlapCircle(Vector2 point, float radius, int layerSet = PhysicsQuery.AllLayers)
+        => CollectCircle(point, radius, layerSet) > 0 ? _overlaps[0] : null;
 
-    public Shape[] OverlapCircleAll(Vector2 point, float radius, int layerMask = PhysicsQuery.AllLayers)
-        => CollectCircle(point, radius, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
+    public Shape[] OverlapCircleAll(Vector2 point, float radius, int layerSet = PhysicsQuery.AllLayers)
+        => CollectCircle(point, radius, layerSet) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
 
-    public int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerMask = PhysicsQuery.AllLayers)
+    public int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerSet = PhysicsQuery.AllLayers)
     {
-        int n = Math.Min(CollectCircle(point, radius, layerMask), results.Length);
+        int n = Math.Min(CollectCircle(point, radius, layerSet), results.Length);
         for (int i = 0; i < n; i++) results[i] = _overlaps[i];
         return n;
     }
 
-    public Shape? OverlapPoint(Vector2 point, int layerMask = PhysicsQuery.AllLayers)
-        => CollectPoint(point, layerMask) > 0 ? _overlaps[0] : null;
+    public Shape? OverlapPoint(Vector2 point, int layerSet = PhysicsQuery.AllLayers)
+        => CollectPoint(point, layerSet) > 0 ? _overlaps[0] : null;
 
-    public Shape[] OverlapPointAll(Vector2 point, int layerMask = PhysicsQuery.AllLayers)
-        => CollectPoint(point, layerMask) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
+    public Shape[] OverlapPointAll(Vector2 point, int layerSet = PhysicsQuery.AllLayers)
+        => CollectPoint(point, layerSet) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
 }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using RumbleRoad.Engine.Devices;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Platform;
 
 /// <summary>
 /// Scripted input by frame. One command a line, '#' starts a comment:

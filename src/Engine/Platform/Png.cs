@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using RumbleRoad.Engine.Core;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Platform;
 
 /// <summary>
 /// Writes and reads PNG images of 8-bit channels (screenshots, test pictures). Pixels run in rows from top to

@@ -1,23 +1,7 @@
 using System.Numerics;
+using RumbleRoad.Engine.Core;
 
-namespace RumbleRoad.Engine;
-
-/// <summary>One textured (or plain, when texture is null) quad in virtual-screen pixels, origin bottom-left.</summary>
-public struct DrawCommand
-{
-    public Picture? texture;
-    /// <summary>Source rectangle in texture pixels, origin top-left.</summary>
-    public Rect source;
-    /// <summary>Where the pivot lands on the screen.</summary>
-    public float x, y;
-    public float width, height;
-    /// <summary>Normalised pivot within the quad (0, 0) bottom-left.</summary>
-    public float pivotX, pivotY;
-    /// <summary>Counter-clockwise degrees about the pivot.</summary>
-    public float rotation;
-    public ByteColor color;
-    public bool flipX, flipY;
-}
+namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>What a frame draws, in order: the platform paints it, headless keeps it for inspection.</summary>
 public sealed class DrawList
@@ -46,12 +30,4 @@ public sealed class DrawList
     /// <summary>A sprite's pixels, bottom-left corner at (x, y), scaled to w by h.</summary>
     public void AddSprite(Sprite s, float x, float y, float w, float h, Color color, bool flipX = false) =>
         Add(new DrawCommand { texture = s.texture, source = s.rect, x = x, y = y, width = w, height = h, color = color.ToByteColor(), flipX = flipX });
-}
-
-/// <summary>Something that paints onto the screen after the world (interface canvases).</summary>
-public interface IScreenDrawer
-{
-    /// <summary>Lower draws first.</summary>
-    int drawOrder { get; }
-    void Draw(DrawList list);
 }

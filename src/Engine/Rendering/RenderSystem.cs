@@ -1,4 +1,6 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>Builds the frame's draw list: world sprites by sorting order, then the interface.</summary>
 public sealed class RenderSystem

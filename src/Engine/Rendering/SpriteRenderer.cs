@@ -1,4 +1,6 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's placement; facing comes from a negative x scale.</summary>
 public sealed class SpriteRenderer : Logic
@@ -15,41 +17,5 @@ public sealed class SpriteRenderer : Logic
     {
         var rs = entity.world.render;
         if (active) rs.AddRenderer(this); else rs.RemoveRenderer(this);
-    }
-}
-
-/// <summary>The orthographic camera: the view is 2 × size world units tall.</summary>
-public sealed class Camera : Logic
-{
-    public float orthographicSize = 5f;
-    public Color backgroundColor = new(0.08f, 0.08f, 0.1f, 1f);
-
-    /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? main => World.Current.render.MainCamera();
-
-    public float pixelsPerUnit => GameView.height / (2f * orthographicSize);
-    public float halfWidth => GameView.width / (2f * pixelsPerUnit);
-    public float halfHeight => orthographicSize;
-
-    /// <summary>World point to virtual-screen pixels (origin bottom-left); z is the distance from the camera.</summary>
-    public System.Numerics.Vector3 WorldToScreenPoint(System.Numerics.Vector3 world)
-    {
-        var c = transform.position;
-        float ppu = pixelsPerUnit;
-        return new((world.X - c.X) * ppu + GameView.width * 0.5f, (world.Y - c.Y) * ppu + GameView.height * 0.5f, world.Z - c.Z);
-    }
-
-    /// <summary>Virtual-screen pixels back to the world; z of the input is the distance from the camera.</summary>
-    public System.Numerics.Vector3 ScreenToWorldPoint(System.Numerics.Vector3 screen)
-    {
-        var c = transform.position;
-        float ppu = pixelsPerUnit;
-        return new((screen.X - GameView.width * 0.5f) / ppu + c.X, (screen.Y - GameView.height * 0.5f) / ppu + c.Y, c.Z + screen.Z);
-    }
-
-    internal override void OnActiveChangedInternal(bool active)
-    {
-        var rs = entity.world.render;
-        if (active) rs.cameras.Add(this); else rs.cameras.Remove(this);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
+using RumbleRoad.Engine.UI;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>
 /// Cuts a text with <c>&lt;color=...&gt;</c> ... <c>&lt;/color&gt;</c> mark-up after a number of visible

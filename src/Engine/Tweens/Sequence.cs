@@ -1,4 +1,6 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>
 /// Tweens and callbacks placed on one timeline:

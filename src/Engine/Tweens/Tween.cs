@@ -1,6 +1,8 @@
 using System.Text;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>
 /// A value changing over time, run by the world's <see cref="TweenSystem"/> after late update.
@@ -154,7 +156,7 @@ public abstract partial class Tween
             Kill();
             return false;
         }
-        Invoke(_onStart, "WhenStarted");
+        RunCallback(_onStart, "WhenStarted");
         return !_killed;
     }
 
@@ -183,14 +185,14 @@ public abstract partial class Tween
             return;
         }
         if (_killed) return;
-        Invoke(_onUpdate, "WhenStepped");
+        RunCallback(_onUpdate, "WhenStepped");
         if (_killed) return;
 
         int finished = done ? (forever ? _completedLoops + 1 : loops) : loop;
         if (finished > _completedLoops)
         {
             _completedLoops = finished;
-            Invoke(_onStepComplete, "WhenLoopDone");
+            RunCallback(_onStepComplete, "WhenLoopDone");
             if (_killed) return;
         }
         else if (finished < _completedLoops) _completedLoops = finished; // a sequence played backwards
@@ -198,7 +200,7 @@ public abstract partial class Tween
         if (!done) { _completed = false; return; }
         if (_completed) return;
         _completed = true;
-        Invoke(_onComplete, "WhenDone");
+        RunCallback(_onComplete, "WhenDone");
         if (!_killed && _autoKill && _parent == null) Kill();
     }
 
@@ -212,7 +214,7 @@ public abstract partial class Tween
         }
     }
 
-    void Invoke(Action? a, string what)
+    void RunCallback(Action? a, string what)
     {
         if (a == null) return;
         try { a(); }
@@ -230,72 +232,4 @@ public abstract partial class Tween
     private protected virtual void OnKilled() { }
     /// <summary>Kills nested tweens with this target; returns how many.</summary>
     internal virtual int KillNested(object target) => 0;
-}
-
-/// <summary>A tween between a start value (read when it starts) and an end value, through a getter and a setter.</summary>
-public sealed class ValueTween<T> : Tween where T : struct
-{
-    readonly Func<T> _getter;
-    readonly Action<T> _setter;
-    readonly Func<T, T, float, T> _lerp;
-    T _start, _end;
-
-    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
-        : base(duration, Tween.defaultEase)
-    {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        _lerp = lerp;
-        _end = end;
-    }
-
-    public T startValue => _start;
-    public T endValue => _end;
-
-    /// <summary>Changes where the tween goes; takes effect from the next update.</summary>
-    public ValueTween<T> ChangeEndValue(T end) { _end = end; return this; }
-
-    private protected override void OnStartup() => _start = _getter();
-    private protected override void Apply(float eased, int loop) => _setter(_lerp(_start, _end, eased));
-}
-
-/// <summary>
-/// Types a text in one character at a time. A <c>&lt;color=...&gt;</c> or <c>&lt;/color&gt;</c> tag takes no
-/// time and is never cut: every text handed to the setter has balanced colour tags. A new string is made only
-/// when another character shows.
-/// </summary>
-public sealed class TextTween : Tween
-{
-    readonly Action<string> _setter;
-    readonly string _text;
-    readonly int _visible;
-    readonly StringBuilder _sb;
-    int _shown = -1;
-
-    internal TextTween(Action<string> setter, string text, float duration) : base(duration, Ease.Linear)
-    {
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        _text = text ?? "";
-        _visible = RichTextReveal.VisibleLength(_text);
-        _sb = new StringBuilder(_text.Length + 16);
-    }
-
-    public string fullText => _text;
-    /// <summary>Characters the full text shows (tags not counted).</summary>
-    public int visibleLength => _visible;
-    /// <summary>Characters shown so far (-1 before the first update).</summary>
-    public int shownCount => _shown;
-
-    private protected override void OnStartup() => _shown = -1;
-
-    private protected override void Apply(float eased, int loop)
-    {
-        int k = (int)(eased * _visible);
-        if (k < 0) k = 0; else if (k > _visible) k = _visible;
-        if (k == _shown) return;
-        _shown = k;
-        _sb.Clear();
-        RichTextReveal.Reveal(_text, k, _visible, _sb);
-        _setter(_sb.ToString());
-    }
 }

@@ -1,4 +1,6 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>Advances every running tween once per frame, after late update.</summary>
 public sealed class TweenSystem

@@ -1,22 +1,8 @@
 using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
-namespace RumbleRoad.Engine;
-
-/// <summary>A logic placed by a UIRect (added on first use if the object has none).</summary>
-public abstract class Widget : Logic
-{
-    UIRect? _uiRect;
-
-    public UIRect uiRect
-    {
-        get
-        {
-            if (_uiRect == null || _uiRect._destroyed)
-                _uiRect = entity.GetComponent<UIRect>() ?? entity.AddComponent<UIRect>();
-            return _uiRect;
-        }
-    }
-}
+namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// The root of an interface tree, drawn over the world. The root canvas fills the 960 x 540 virtual screen with
@@ -67,7 +53,7 @@ public sealed class Canvas : Widget, IScreenDrawer
     public void Draw(DrawList list)
     {
         if (!isRootCanvas) return;
-        DrawNode(transform, UIFrame.GameView, 1f, true, list);
+        DrawNode(transform, UIFrame.WholeView, 1f, true, list);
         DrawFocusOutline(list);
     }
 
@@ -104,7 +90,7 @@ public sealed class Canvas : Widget, IScreenDrawer
     internal void Raycast(Vector2 point, List<Entity> hits)
     {
         if (!isRootCanvas) return;
-        RaycastNode(transform, UIFrame.GameView, true, point, hits);
+        RaycastNode(transform, UIFrame.WholeView, true, point, hits);
     }
 
     void RaycastNode(Transform t, in UIFrame frame, bool blocks, Vector2 point, List<Entity> hits)
@@ -163,19 +149,4 @@ public sealed class Canvas : Widget, IScreenDrawer
         list.AddRect(x0, y0 + w, w, y1 - y0 - 2 * w, c);
         list.AddRect(x1 - w, y0 + w, w, y1 - y0 - 2 * w, c);
     }
-}
-
-/// <summary>Fades, disables or makes click-through a whole subtree.</summary>
-public sealed class FadeGroup : Widget
-{
-    float _alpha = 1f;
-
-    /// <summary>Multiplies the alpha of every graphic below (0..1).</summary>
-    public float alpha { get => _alpha; set => _alpha = MathUtil.Clamp01(value); }
-    /// <summary>When false, focusables below cannot be used (they show their disabled tint).</summary>
-    public bool interactable = true;
-    /// <summary>When false, graphics below are not hit by the pointer (clicks go to what lies beneath).</summary>
-    public bool blocksRaycasts = true;
-    /// <summary>When true, groups above this one have no effect on its subtree.</summary>
-    public bool ignoreParentGroups;
 }

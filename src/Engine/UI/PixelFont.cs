@@ -1,4 +1,7 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// The interface's bitmap font, drawn into a texture atlas by code at start-up. Glyphs sit on a grid nine

@@ -1,4 +1,6 @@
-namespace RumbleRoad.Engine;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// A list of listeners without arguments (button clicks and the like).
@@ -32,7 +34,7 @@ public sealed class UIEvent
         _dirty = true;
     }
 
-    public void Invoke()
+    public void Raise()
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var s = _snapshot;
@@ -72,7 +74,7 @@ public sealed class UIEvent<T>
         _dirty = true;
     }
 
-    public void Invoke(T value)
+    public void Raise(T value)
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var s = _snapshot;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
-namespace RumbleRoad.Engine;
+namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// Builders for the usual widgets, since there is no editor. Positions are anchored positions in the parent

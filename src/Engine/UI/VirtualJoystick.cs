@@ -1,25 +1,8 @@
 using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
 
-namespace RumbleRoad.Engine;
-
-/// <summary>One axis of a virtual joystick: its value after the dead value is applied.</summary>
-public sealed class JoystickAxis
-{
-    float _dead;
-
-    /// <summary>A value whose magnitude is below this reports 0 (0..1).</summary>
-    public float deadValue { get => _dead; set => _dead = MathUtil.Clamp01(value); }
-    /// <summary>-1..1 after the dead value.</summary>
-    public float value { get; internal set; }
-    /// <summary>-1..1 before the dead value.</summary>
-    public float rawValue { get; internal set; }
-
-    internal void Set(float raw)
-    {
-        rawValue = raw;
-        value = MathF.Abs(raw) < _dead ? 0f : raw;
-    }
-}
+namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// An on-screen stick worked by the mouse or a touch: the object's rect is the base (give it an Image so the
@@ -100,7 +83,7 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
 
     protected internal override void AfterUpdate()
     {
-        if (_held) onMove.Invoke(value);
+        if (_held) onMove.Raise(value);
     }
 
     protected internal override void WhenDisabled()
@@ -114,7 +97,7 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
         _held = true;
         _selfDriven = false;
         _restPosition = uiRect.anchoredPosition;
-        onMoveStart.Invoke();
+        onMoveStart.Raise();
         MoveTo(screen);
     }
 
@@ -158,6 +141,6 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
         axisY.Set(0f);
         if (thumb != null && thumb.IsAlive) thumb.uiRect.anchoredPosition = Vector2.Zero;
         if (isFollowFinger) uiRect.anchoredPosition = _restPosition;
-        onMoveEnd.Invoke();
+        onMoveEnd.Raise();
     }
 }

@@ -1,0 +1,175 @@
+namespace RumbleRoad.Engine.Animation;
+
+/// <summary>
+/// The state machine of one character kind, built in code and shared by every animator of that kind.
+/// Parameters are declared first, then states, then transitions:
+/// <code>
+/// var c = new ClipGraph("Player1");
+/// c.AddTrigger("Punch0");
+/// c.AddBool("Walk");
+/// c.AddFloat("AnimationSpeed", 1f);
+/// var idle = c.AddState("Idle", idleClip);                 // the first state is the default
+/// var walk = c.AddState("Walk", walkClip);
+/// var punch = c.AddState("Punch0", punchClip, tag: "Attack").SpeedParameter("AnimationSpeed");
+/// c.AddTransition(idle, walk).When("Walk");
+/// c.AddTransition(walk, idle).WhenNot("Walk");
+/// c.AddAnyTransition(punch).When("Punch0");                // consumes the trigger
+/// c.AddTransition(punch, idle).ExitTime(1f);               // back once the blow is played out
+/// </code>
+/// Each frame an animator tests the from-any-state transitions first, then those of its current state, in
+/// the order they were added, and takes the first whose conditions all hold (at most one per frame).
+/// Names that do not exist throw at build time so a typo shows up at start-up, not as a silent state.
+/// </summary>
+public sealed class ClipGraph
+{
+    readonly List<GraphParameter> _parameters = new();
+    readonly Dictionary<string, int> _paramByName = new(StringComparer.Ordinal);
+    readonly Dictionary<int, int> _paramByHash = new();
+    readonly List<ClipState> _states = new();
+    readonly Dictionary<string, ClipState> _stateByName = new(StringComparer.Ordinal);
+    readonly Dictionary<int, ClipState> _stateByHash = new();
+    internal readonly List<ClipTransition> _anyTransitions = new();
+    AnimationClip[]? _clips;
+    readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    public string name { get; }
+    public ClipState? defaultState { get; set; }
+    public IReadOnlyList<GraphParameter> parameters => _parameters;
+    public int parameterCount => _parameters.Count;
+    public IReadOnlyList<ClipState> states => _states;
+    public IReadOnlyList<ClipTransition> anyStateTransitions => _anyTransitions;
+
+    public ClipGraph(string name) { this.name = name ?? ""; }
+
+    // ---------------- parameters ----------------
+
+    public GraphParameter AddTrigger(string name) => AddParameter(name, ParameterKind.Trigger, 0f, 0, false);
+    public GraphParameter AddBool(string name, bool defaultValue = false) => AddParameter(name, ParameterKind.Bool, 0f, 0, defaultValue);
+    public GraphParameter AddInt(string name, int defaultValue = 0) => AddParameter(name, ParameterKind.Int, 0f, defaultValue, false);
+    public GraphParameter AddFloat(string name, float defaultValue = 0f) => AddParameter(name, ParameterKind.Float, defaultValue, 0, false);
+
+    GraphParameter AddParameter(string name, ParameterKind type, float f, int i, bool b)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_paramByName.ContainsKey(name)) throw new ArgumentException($"parameter '{name}' already exists in '{this.name}'");
+        var p = new GraphParameter(name, type, _parameters.Count, f, i, b);
+        _parameters.Add(p);
+        _paramByName[name] = p.index;
+        _paramByHash.TryAdd(p.nameHash, p.index);
+        return p;
+    }
+
+    public bool HasParameter(string name) => _paramByName.ContainsKey(name);
+
+    public GraphParameter? FindParameter(string name) =>
+        _paramByName.TryGetValue(name, out int i) ? _parameters[i] : null;
+
+    internal GraphParameter Require(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_paramByName.TryGetValue(name, out int i)) throw new ArgumentException($"controller '{this.name}' has no parameter '{name}'");
+        return _parameters[i];
+    }
+
+    internal bool TryGetParameter(string name, out GraphParameter p)
+    {
+        if (name != null && _paramByName.TryGetValue(name, out int i)) { p = _parameters[i]; return true; }
+        p = null!;
+        return false;
+    }
+
+    internal bool TryGetParameter(int hash, out GraphParameter p)
+    {
+        if (_paramByHash.TryGetValue(hash, out int i)) { p = _parameters[i]; return true; }
+        p = null!;
+        return false;
+    }
+
+    /// <summary>True the first time a name is reported missing, so a per-frame mistake logs once.</summary>
+    internal bool FirstReport(string key)
+    {
+        lock (_reportedMissing) return _reportedMissing.Add(key);
+    }
+
+    // ---------------- states ----------------
+
+    /// <summary>
+    /// Adds a state. The first one added becomes <see cref="defaultState"/>. <paramref name="loop"/> overrides
+    /// the clip's own flag; <paramref name="speedParameter"/> names a float parameter that multiplies the speed.
+    /// </summary>
+    public ClipState AddState(string name, AnimationClip? clip, string tag = "", float speed = 1f,
+        string? speedParameter = null, bool? loop = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_stateByName.ContainsKey(name)) throw new ArgumentException($"state '{name}' already exists in '{this.name}'");
+        var s = new ClipState(this, name, clip, tag, speed);
+        if (loop.HasValue) s.Loop(loop.Value);
+        if (speedParameter != null) s.SpeedParameter(speedParameter);
+        _states.Add(s);
+        _stateByName[name] = s;
+        _stateByHash.TryAdd(s.nameHash, s);
+        _stateByHash.TryAdd(s.fullPathHash, s);
+        defaultState ??= s;
+        _clips = null;
+        return s;
+    }
+
+    public ClipState? FindState(string name) => name != null && _stateByName.TryGetValue(name, out var s) ? s : null;
+    /// <summary>By short-name hash or by full-path hash.</summary>
+    public ClipState? FindState(int hash) => _stateByHash.TryGetValue(hash, out var s) ? s : null;
+    public bool HasState(string name) => FindState(name) != null;
+
+    ClipState RequireState(string name) =>
+        FindState(name) ?? throw new ArgumentException($"controller '{this.name}' has no state '{name}'");
+
+    void Own(ClipState s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        if (s.controller != this) throw new ArgumentException($"state '{s.name}' belongs to '{s.controller.name}', not '{name}'");
+    }
+
+    // ---------------- transitions ----------------
+
+    public ClipTransition AddTransition(ClipState from, ClipState to)
+    {
+        Own(from); Own(to);
+        var t = new ClipTransition(this, from, to);
+        from._transitions.Add(t);
+        return t;
+    }
+
+    public ClipTransition AddTransition(string from, string to) => AddTransition(RequireState(from), RequireState(to));
+
+    /// <summary>A transition that can fire whatever the current state is; tested before the state's own.</summary>
+    public ClipTransition AddAnyTransition(ClipState to)
+    {
+        Own(to);
+        var t = new ClipTransition(this, null, to);
+        _anyTransitions.Add(t);
+        return t;
+    }
+
+    public ClipTransition AddAnyTransition(string to) => AddAnyTransition(RequireState(to));
+
+    public ClipGraph SetDefaultState(ClipState state) { Own(state); defaultState = state; return this; }
+    public ClipGraph SetDefaultState(string state) => SetDefaultState(RequireState(state));
+
+    // ---------------- clips ----------------
+
+    /// <summary>Every distinct clip used by a state, in state order. A shared array: do not change it.</summary>
+    public AnimationClip[] animationClips
+    {
+        get
+        {
+            if (_clips != null) return _clips;
+            var list = new List<AnimationClip>(_states.Count);
+            foreach (var s in _states)
+                if (s.clip != null && !list.Contains(s.clip)) list.Add(s.clip);
+            return _clips = list.ToArray();
+        }
+    }
+
+    internal void ClipsChanged() => _clips = null;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,3 @@
+namespace RumbleRoad.Engine.Animation;
+
+public enum ParameterKind : byte { Float, Int, Bool, Trigger }

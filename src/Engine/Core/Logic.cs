@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Reflection;
+using RumbleRoad.Engine.Physics;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>A component with an enabled flag and the full lifecycle.</summary>
+public abstract class Logic : Component
+{
+    bool _enabled = true;
+    internal bool _awoken, _started, _enabledState;
+    internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1;
+    internal readonly LogicTypeInfo typeInfo;
+
+    protected Logic() { typeInfo = LogicTypeInfo.Get(GetType()); }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_entity != null) _entity.world.RefreshLogic(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabledState;
+
+    protected internal virtual void WhenCreated() { }
+    protected internal virtual void WhenEnabled() { }
+    protected internal virtual void FirstFrame() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void AfterUpdate() { }
+    protected internal virtual void FixedStep() { }
+    protected internal virtual void WhenDisabled() { }
+    protected internal virtual void WhenDestroyed() { }
+    protected internal virtual void OverlapBegan(Shape other) { }
+    protected internal virtual void OverlapStays(Shape other) { }
+    protected internal virtual void OverlapEnded(Shape other) { }
+    protected internal virtual void WindowFocusChanged(bool focus) { }
+    protected internal virtual void HostPaused(bool pause) { }
+
+    // ---- routines ----
+
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var w = entity.world;
+        var co = new Routine(this, routine);
+        if (!entity.activeInHierarchy)
+        {
+            Log.Error($"Routine couldn't be started because the game object '{name}' is inactive!");
+            co.done = true;
+            return co;
+        }
+        w.routines.Start(co);
+        return co;
+    }
+
+    /// <summary>Starts the routine held by a method of this name (no arguments).</summary>
+    public Routine? StartRoutine(string methodName)
+    {
+        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) { Log.Error($"no routine {methodName} on {GetType().Name}"); return null; }
+        return StartRoutine((IEnumerator)m.Invoke(this, null)!);
+    }
+
+    public void StopRoutine(Routine? routine) { if (routine != null) entity.world.routines.Stop(routine); }
+    public void StopRoutine(IEnumerator? routine) { if (routine != null) entity.world.routines.Stop(this, routine); }
+    public void StopAllRoutines() { if (_entity != null) _entity.world.routines.StopAll(this); }
+
+    // ---- delayed calls by method name ----
+
+    public void CallLater(string methodName, float delay) => entity.world.delayedCalls.Add(this, methodName, delay, -1f);
+    public void CallRepeating(string methodName, float delay, float repeatRate) => entity.world.delayedCalls.Add(this, methodName, delay, repeatRate);
+    public void CancelCalls() { if (_entity != null) _entity.world.delayedCalls.Cancel(this, null); }
+    public void CancelCalls(string methodName) { if (_entity != null) _entity.world.delayedCalls.Cancel(this, methodName); }
+    public bool HasPendingCall() => _entity != null && _entity.world.delayedCalls.HasPendingCall(this, null);
+    public bool HasPendingCall(string methodName) => _entity != null && _entity.world.delayedCalls.HasPendingCall(this, methodName);
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using System.Reflection;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>Which callbacks a logic type really overrides, so idle slots cost nothing per frame.</summary>
+internal sealed class LogicTypeInfo
+{
+    static readonly Dictionary<Type, LogicTypeInfo> _cache = new();
+    public bool hasUpdate, hasAfterUpdate, hasFixedStep, hasTriggers, hasFocus;
+
+    public static LogicTypeInfo Get(Type t)
+    {
+        lock (_cache)
+        {
+            if (_cache.TryGetValue(t, out var info)) return info;
+            info = new LogicTypeInfo
+            {
+                hasUpdate = Overrides(t, nameof(Logic.Update)),
+                hasAfterUpdate = Overrides(t, nameof(Logic.AfterUpdate)),
+                hasFixedStep = Overrides(t, nameof(Logic.FixedStep)),
+                hasTriggers = Overrides(t, nameof(Logic.OverlapBegan)) || Overrides(t, nameof(Logic.OverlapStays)) || Overrides(t, nameof(Logic.OverlapEnded)),
+                hasFocus = Overrides(t, nameof(Logic.WindowFocusChanged)) || Overrides(t, nameof(Logic.HostPaused)),
+            };
+            _cache[t] = info;
+            return info;
+        }
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        for (var c = t; c != null && c != typeof(Logic); c = c.BaseType)
+        {
+            foreach (var m in c.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Logic)) return true;
+        }
+        return false;
+    }
+}

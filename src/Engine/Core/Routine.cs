@@ -1,0 +1,17 @@
+using System.Collections;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>Handle of a running routine; it can be yielded to wait for its end.</summary>
+public sealed class Routine
+{
+    internal readonly Logic owner;
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal readonly IEnumerator root;
+    internal bool done;
+    internal object? waitFor;
+    internal float waitUntilTime;
+
+    internal Routine(Logic owner, IEnumerator routine) { this.owner = owner; root = routine; stack.Push(routine); }
+    public bool isDone => done;
+}

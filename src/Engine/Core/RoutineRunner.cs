@@ -1,0 +1,123 @@
+using System.Collections;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>The routine scheduler: resumes routines once per frame after the update phase.</summary>
+internal sealed class RoutineRunner
+{
+    readonly List<Routine> _running = new(64);
+    readonly List<Routine> _added = new(16);
+    bool _ticking;
+
+    public int Count => _running.Count + _added.Count;
+
+    public void Start(Routine co)
+    {
+        // the first step runs at once, as the host engine does
+        Step(co);
+        if (!co.done) (_ticking ? _added : _running).Add(co);
+    }
+
+    public void Stop(Routine co) => co.done = true;
+
+    public void Stop(Logic owner, IEnumerator routine)
+    {
+        foreach (var c in _running) if (c.owner == owner && c.root == routine) c.done = true;
+        foreach (var c in _added) if (c.owner == owner && c.root == routine) c.done = true;
+    }
+
+    public void StopAll(Logic owner)
+    {
+        foreach (var c in _running) if (c.owner == owner) c.done = true;
+        foreach (var c in _added) if (c.owner == owner) c.done = true;
+    }
+
+    public void StopAllOf(Entity go)
+    {
+        foreach (var c in _running) if (c.owner._entity == go) c.done = true;
+        foreach (var c in _added) if (c.owner._entity == go) c.done = true;
+    }
+
+    public void Clear() { foreach (var c in _running) c.done = true; _running.Clear(); _added.Clear(); }
+
+    public void Tick()
+    {
+        _ticking = true;
+        var list = _running;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var co = list[i];
+            if (co.done) continue;
+            if (co.owner._destroyed || !co.owner.entity.activeInHierarchy) { co.done = true; continue; }
+            if (!Ready(co)) continue;
+            co.waitFor = null;
+            Step(co);
+        }
+        _ticking = false;
+        // compact without allocating
+        int w = 0;
+        for (int i = 0; i < list.Count; i++) if (!list[i].done) list[w++] = list[i];
+        list.RemoveRange(w, list.Count - w);
+        if (_added.Count > 0)
+        {
+            foreach (var c in _added) if (!c.done) list.Add(c);
+            _added.Clear();
+        }
+    }
+
+    static bool Ready(Routine co)
+    {
+        switch (co.waitFor)
+        {
+            case null: return true;
+            case Sleep: return Time.time >= co.waitUntilTime;
+            case SleepRealTime: return Time.realtimeSinceStartup >= co.waitUntilTime;
+            case SleepUntil u: return u.predicate();
+            case SleepWhile wh: return !wh.predicate();
+            case Routine other: return other.done;
+            default: return true;
+        }
+    }
+
+    static void Step(Routine co)
+    {
+        while (true)
+        {
+            if (co.stack.Count == 0) { co.done = true; return; }
+            var it = co.stack.Peek();
+            bool moved;
+            try { moved = it.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error($"exception in a routine of '{SafeName(co.owner)}': {e}");
+                co.done = true;
+                return;
+            }
+            if (co.done) return; // stopped from inside
+            if (!moved) { co.stack.Pop(); continue; }
+            var y = it.Current;
+            switch (y)
+            {
+                case null:
+                case SleepToFrameEnd:
+                    co.waitFor = null; return;
+                case IEnumerator nested:
+                    co.stack.Push(nested); continue;
+                case Sleep ws:
+                    co.waitFor = ws; co.waitUntilTime = Time.time + ws.seconds; return;
+                case SleepRealTime wr:
+                    co.waitFor = wr; co.waitUntilTime = Time.realtimeSinceStartup + wr.seconds; return;
+                case SleepUntil u:
+                    if (u.predicate()) continue; co.waitFor = u; return;
+                case SleepWhile wh:
+                    if (!wh.predicate()) continue; co.waitFor = wh; return;
+                case Routine other:
+                    if (other.done) continue; co.waitFor = other; return;
+                default:
+                    co.waitFor = null; return;
+            }
+        }
+    }
+
+    static string SafeName(Logic b) => b._entity?.name ?? "?";
+}

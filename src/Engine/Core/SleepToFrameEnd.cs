@@ -1,0 +1,6 @@
+using System.Collections;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>Resumes in the next frame, as a plain null does.</summary>
+public sealed class SleepToFrameEnd { }

@@ -1,0 +1,6 @@
+using System.Collections;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>Resumes once the predicate is true (checked once per frame).</summary>
+public sealed class SleepUntil { public readonly Func<bool> predicate; public SleepUntil(Func<bool> predicate) { this.predicate = predicate; } }

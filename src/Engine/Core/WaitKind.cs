@@ -1,0 +1,5 @@
+using System.Collections;
+
+namespace RumbleRoad.Engine.Core;
+
+internal enum WaitKind { Frame, Scaled, Real, Until, While, Routine }

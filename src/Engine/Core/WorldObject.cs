@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>Base of everything that lives in a world and can be destroyed.</summary>
+public abstract class WorldObject
+{
+    static long _nextId;
+    internal readonly long id = Interlocked.Increment(ref _nextId);
+    internal bool _destroyed;
+
+    /// <summary>False once destroyed (at once, before the end-of-frame removal). The one liveness test.</summary>
+    public bool IsAlive => !_destroyed;
+
+    public abstract string name { get; set; }
+
+    /// <summary>Liveness test that also accepts null.</summary>
+    public static bool Alive(WorldObject? o) => o is not null && !o._destroyed;
+
+    public static void Destroy(WorldObject? obj, float delay = 0f) => World.Current.Destroy(obj, delay);
+
+    public static void KeepAcrossScenes(WorldObject obj)
+    {
+        var go = obj switch { Entity g => g, Component c => c.entity, _ => null };
+        if (go != null) World.Current.KeepAcrossLoads(go);
+    }
+
+    public static T? FindFirst<T>() where T : class => World.Current.FindFirst<T>();
+    public static List<T> FindAll<T>() where T : class => World.Current.FindAll<T>();
+
+    public static Entity Create(Template template) => template.Create(Vector3.Zero, 0f, null);
+    public static Entity Create(Template template, Vector3 position) => template.Create(position, 0f, null);
+    public static Entity Create(Template template, Vector3 position, float rotationZ) => template.Create(position, rotationZ, null);
+    public static Entity Create(Template template, Transform parent) => template.Create(Vector3.Zero, 0f, parent, keepLocal: true);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.Physics;
+
+/// <summary>A box of <see cref="size"/> around <see cref="Shape.offset"/>; turns with its object.</summary>
+public sealed class BoxShape : Shape
+{
+    public Vector2 size { get; set; } = Vector2.One;
+
+    internal override Kind Build(in Placement pl)
+    {
+        var h = Vector2.Abs(size) * 0.5f;
+        var o = offset;
+        var v = VertexBuffer(4);
+        v[0] = pl.Apply(o + new Vector2(-h.X, -h.Y));
+        v[1] = pl.Apply(o + new Vector2(h.X, -h.Y));
+        v[2] = pl.Apply(o + new Vector2(h.X, h.Y));
+        v[3] = pl.Apply(o + new Vector2(-h.X, h.Y));
+        _closed = true;
+        _convex = true;
+        ComputeAabbFromVerts();
+        return Kind.Poly;
+    }
+}

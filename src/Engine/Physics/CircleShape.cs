@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.Physics;
+
+/// <summary>A circle; its radius grows with the larger of the object's x and y scale.</summary>
+public sealed class CircleShape : Shape
+{
+    public float radius { get; set; } = 0.5f;
+
+    internal override Kind Build(in Placement pl)
+    {
+        _center = pl.Apply(offset);
+        _radius = MathF.Abs(radius) * MathF.Max(MathF.Abs(pl.scale.X), MathF.Abs(pl.scale.Y));
+        var e = new Vector2(_radius, _radius);
+        _min = _center - e;
+        _max = _center + e;
+        _count = 0;
+        _closed = false;
+        _convex = false;
+        return Kind.Circle;
+    }
+}

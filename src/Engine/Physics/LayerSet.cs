@@ -1,0 +1,70 @@
+namespace RumbleRoad.Engine.Physics;
+
+/// <summary>
+/// A set of layers as a bit mask, and the 32 layer names. Names are global to the process,
+/// like the project settings of the engine the game was first written for.
+/// </summary>
+public struct LayerSet : IEquatable<LayerSet>
+{
+    public const int LayerCount = 32;
+
+    static readonly string[] _names = CreateNames();
+
+    public int value;
+
+    public LayerSet(int value) { this.value = value; }
+
+    public static implicit operator int(LayerSet mask) => mask.value;
+    public static implicit operator LayerSet(int value) => new(value);
+
+    static string[] CreateNames()
+    {
+        var n = new string[LayerCount];
+        Array.Fill(n, "");
+        n[0] = "Default";
+        n[1] = "TransparentFX";
+        n[2] = "Ignore Raycast";
+        n[4] = "Water";
+        n[5] = "UI";
+        return n;
+    }
+
+    /// <summary>The layer index of a name, or -1 when no layer has it.</summary>
+    public static int NameToLayer(string layerName)
+    {
+        if (string.IsNullOrEmpty(layerName)) return -1;
+        for (int i = 0; i < LayerCount; i++) if (_names[i] == layerName) return i;
+        return -1;
+    }
+
+    /// <summary>The name of a layer, or "" when it has none (or is out of range).</summary>
+    public static string LayerToName(int layer) => (uint)layer < LayerCount ? _names[layer] : "";
+
+    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params string[] layerNames)
+    {
+        int mask = 0;
+        foreach (var name in layerNames)
+        {
+            int l = NameToLayer(name);
+            if (l >= 0) mask |= 1 << l;
+        }
+        return mask;
+    }
+
+    /// <summary>Names a layer (the game registers its own, e.g. 8 "Item"); null or "" clears the name.</summary>
+    public static void SetLayerName(int layer, string? layerName)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        _names[layer] = layerName ?? "";
+    }
+
+    public readonly bool Contains(int layer) => (uint)layer < LayerCount && (value & (1 << layer)) != 0;
+
+    public readonly bool Equals(LayerSet other) => value == other.value;
+    public override readonly bool Equals(object? obj) => obj is LayerSet m && m.value == value;
+    public override readonly int GetHashCode() => value;
+    public static bool operator ==(LayerSet a, LayerSet b) => a.value == b.value;
+    public static bool operator !=(LayerSet a, LayerSet b) => a.value != b.value;
+    public override readonly string ToString() => $"LayerSet(0x{value:X8})";
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.Physics;
+
+public enum PushMode { Force, Impulse }

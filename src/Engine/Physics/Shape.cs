@@ -1,0 +1,152 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Physics;
+
+/// <summary>
+/// Base of all shapes. A shape follows its object's world position, z rotation and lossy scale
+/// (nested non-uniform scale under a rotated parent is not sheared). Solid shapes without a body,
+/// or on a Static body, stop moving bodies; triggers only report contacts.
+/// </summary>
+public abstract class Shape : Logic
+{
+    internal enum Kind : byte { None, Circle, Poly }
+
+    /// <summary>Triggers report contacts and never block.</summary>
+    public bool isTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 offset { get; set; }
+
+    /// <summary>The body on this object or the nearest parent, if any.</summary>
+    public Body? attachedBody => transform.GetComponentInParent<Body>();
+
+    /// <summary>World-space bounds as of now.</summary>
+    public Bounds2D bounds
+    {
+        get
+        {
+            Refresh();
+            return _kind == Kind.None ? new Bounds2D(_pos, _pos) : new Bounds2D(_min, _max);
+        }
+    }
+
+    /// <summary>Whether the point lies inside this shape now (edges have no inside).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        Refresh();
+        return Geometry2D.ContainsPoint(this, point);
+    }
+
+    /// <summary>Whether this shape and the other overlap now (touching counts).</summary>
+    public bool IsTouching(Shape other)
+    {
+        if (other == this) return false;
+        Refresh();
+        other.Refresh();
+        return Geometry2D.Overlap(this, other);
+    }
+
+    // ---- world geometry, rebuilt from the transform when needed ----
+
+    internal Kind _kind;
+    internal Vector2 _min, _max, _center, _pos;
+    internal float _radius;
+    internal Vector2[] _verts = Array.Empty<Vector2>();
+    internal int _count;
+    internal bool _closed, _convex;
+
+    // ---- physics world bookkeeping ----
+    internal bool _registered;
+    internal int _slot = -1;
+    internal int _liveStep = -1;
+    internal bool _inSweep, _trig;
+    internal int _layer;
+    internal Body? _body;
+
+    /// <summary>Rebuilds the world geometry from the current placement.</summary>
+    internal void Refresh()
+    {
+        var t = transform;
+        var p = t.position;
+        float rot = t.rotationZ;
+        var s = t.lossyScale;
+        _pos = new Vector2(p.X, p.Y);
+        float c = 1f, sn = 0f;
+        if (rot != 0f)
+        {
+            float r = rot * MathUtil.Deg2Rad;
+            c = MathF.Cos(r);
+            sn = MathF.Sin(r);
+        }
+        _kind = Build(new Placement(_pos, c, sn, new Vector2(s.X, s.Y)));
+    }
+
+    internal abstract Kind Build(in Placement pl);
+
+    internal Vector2[] VertexBuffer(int n)
+    {
+        if (_verts.Length < n) _verts = new Vector2[Math.Max(n, 4)];
+        _count = n;
+        return _verts;
+    }
+
+    internal void ComputeAabbFromVerts()
+    {
+        var mn = _verts[0];
+        var mx = mn;
+        var sum = Vector2.Zero;
+        for (int i = 0; i < _count; i++)
+        {
+            var v = _verts[i];
+            mn = Vector2.Min(mn, v);
+            mx = Vector2.Max(mx, v);
+            sum += v;
+        }
+        _min = mn;
+        _max = mx;
+        _center = sum / _count;
+    }
+
+    internal void Translate(Vector2 d)
+    {
+        _min += d;
+        _max += d;
+        _center += d;
+        _pos += d;
+        for (int i = 0; i < _count; i++) _verts[i] += d;
+    }
+
+    internal ReadOnlySpan<Vector2> Verts => new(_verts, 0, _count);
+
+    internal override void OnActiveChangedInternal(bool active)
+    {
+        var physics = entity.world.physics;
+        if (active) physics.Register(this);
+        else physics.Unregister(this);
+    }
+
+    internal override void OnRemovedInternal()
+    {
+        if (_registered) _entity!.world.physics.Unregister(this);
+    }
+
+    internal static bool IsConvex(ReadOnlySpan<Vector2> pts)
+    {
+        int n = pts.Length;
+        if (n < 3) return false;
+        int sign = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            var c = pts[(i + 2) % n];
+            float cr = Geometry2D.Cross(b - a, c - b);
+            if (MathF.Abs(cr) < 1e-9f) continue;
+            int s = cr > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return sign != 0;
+    }
+}

@@ -1,0 +1,43 @@
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+
+namespace RumbleRoad.Engine.Platform;
+
+/// <summary>Runs frames on a platform: devices, script, world step, present.</summary>
+public sealed class EngineHost
+{
+    public IPlatform platform { get; }
+    public InputScript? script { get; set; }
+    public long frame { get; private set; }
+    /// <summary>Microseconds of the last world step and of the last whole frame.</summary>
+    public double lastUpdateMicros, lastFrameMicros;
+
+    public EngineHost(IPlatform platform)
+    {
+        this.platform = platform;
+        AudioSystem.output = platform.audio;
+        Session.isHeadless = platform.isHeadless;
+        Time.realFromUnscaled = platform.isHeadless;
+    }
+
+    public void RunFrame()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        float dt = platform.BeginFrame();
+        platform.PollInput(Input.state);
+        script?.Apply(frame, Input.state);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Current.Step(dt);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        platform.Present(World.Current.drawList);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        double f = 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;
+        lastUpdateMicros = (t2 - t1) * f;
+        lastFrameMicros = (t3 - t0) * f;
+        frame++;
+        if (script != null && script.quitFrame >= 0 && frame > script.quitFrame) Session.Quit();
+    }
+
+    public bool shouldStop => platform.shouldClose || Session.quitRequested;
+}

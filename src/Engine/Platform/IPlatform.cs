@@ -1,0 +1,23 @@
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Engine.Platform;
+
+/// <summary>What the game needs of a machine: a frame clock, devices, a screen and sound.</summary>
+public interface IPlatform : IDisposable
+{
+    string name { get; }
+    bool isHeadless { get; }
+    /// <summary>True once the user closed the window.</summary>
+    bool shouldClose { get; }
+    /// <summary>Starts a frame and returns its unscaled length in seconds.</summary>
+    float BeginFrame();
+    /// <summary>Writes the devices' state of this frame into the snapshot.</summary>
+    void PollInput(InputState state);
+    /// <summary>Paints (or records) the frame.</summary>
+    void Present(DrawList list);
+    /// <summary>Saves the last painted frame as PNG.</summary>
+    bool SaveScreenshot(string path, out string message);
+    IAudioOutput audio { get; }
+}

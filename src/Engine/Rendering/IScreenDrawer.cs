@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.Rendering;
+
+/// <summary>Something that paints onto the screen after the world (interface canvases).</summary>
+public interface IScreenDrawer
+{
+    /// <summary>Lower draws first.</summary>
+    int drawOrder { get; }
+    void Draw(DrawList list);
+}

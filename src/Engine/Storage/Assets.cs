@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Reflection;
+using System.Xml;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Storage;
+
+/// <summary>The resource store: text assets under assets/, records, templates by folder.</summary>
+public static class Assets
+{
+    static string? _root;
+    static readonly List<(string folder, Template template)> _templates = new();
+    static readonly Dictionary<string, TextFile> _textCache = new(StringComparer.Ordinal);
+
+    /// <summary>The assets folder: next to the program, else the first "assets" found walking up from it.</summary>
+    public static string assetsRoot
+    {
+        get => _root ??= FindAssets();
+        set { _root = value; _textCache.Clear(); }
+    }
+
+    static string FindAssets()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "GameSettings.xml"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    // ---- templates ----
+
+    /// <summary>Registers a template under a folder ("Spawnables"); registration order is load order.</summary>
+    public static void RegisterTemplate(string folder, Template template) => _templates.Add((folder, template));
+
+    public static void ClearTemplates() => _templates.Clear();
+
+    public static IReadOnlyList<Template> LoadAllTemplates(string folder)
+    {
+        var list = new List<Template>();
+        foreach (var (f, t) in _templates) if (f == folder) list.Add(t);
+        return list;
+    }
+
+    /// <summary>"Spawnables/Player1" style lookup; the first registered of that name wins.</summary>
+    public static Template? LoadTemplate(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        string folder = slash < 0 ? "" : path[..slash];
+        string name = slash < 0 ? path : path[(slash + 1)..];
+        foreach (var (f, t) in _templates) if (f == folder && t.name == name) return t;
+        return null;
+    }
+
+    // ---- text assets ----
+
+    /// <summary>Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file.</summary>
+    public static TextFile? LoadText(string path)
+    {
+        if (_textCache.TryGetValue(path, out var cached)) return cached;
+        if (path.Contains("..") || Path.IsPathRooted(path)) { Log.Error($"resource path not allowed: {path}"); return null; }
+        foreach (var ext in new[] { ".xml", ".txt", "" })
+        {
+            var file = Path.Combine(assetsRoot, path + ext);
+            if (!File.Exists(file)) continue;
+            try
+            {
+                var asset = new TextFile(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
+                _textCache[path] = asset;
+                return asset;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{file}: cannot read: {e.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    public static void ClearTextCache() => _textCache.Clear();
+
+    // ---- records ----
+
+    /// <summary>
+    /// Loads a settings record: defaults of T, then the shipped assets/NAME.xml, then a copy in the data
+    /// directory, field by field. A missing or broken file logs one line naming it and its fault.
+    /// </summary>
+    public static T LoadRecord<T>(string name, string? overrideDirectory = null) where T : new()
+    {
+        var record = new T();
+        var shipped = Path.Combine(assetsRoot, name + ".xml");
+        ApplyRecordFile(record, shipped, required: true);
+        if (overrideDirectory != null)
+        {
+            var user = Path.Combine(overrideDirectory, name + ".xml");
+            if (File.Exists(user)) ApplyRecordFile(record, user, required: false);
+        }
+        return record;
+    }
+
+    /// <summary>Applies the child elements of the file's root to the record's public fields of the same name.</summary>
+    public static bool ApplyRecordFile(object record, string file, bool required)
+    {
+        var faults = new List<string>();
+        bool ok = ApplyRecordFile(record, file, required, faults);
+        // several components load the same record: each fault is told once
+        foreach (var f in faults) lock (_told) if (_told.Add(f)) Log.Error(f);
+        return ok;
+    }
+
+    static readonly HashSet<string> _told = new(StringComparer.Ordinal);
+
+    /// <summary>Lets the next load report its faults again (tests).</summary>
+    public static void ForgetReportedFaults() { lock (_told) _told.Clear(); }
+
+    static bool ApplyRecordFile(object record, string file, bool required, List<string> faults)
+    {
+        if (!File.Exists(file))
+        {
+            if (required) faults.Add($"{file}: file not found, default settings apply");
+            return false;
+        }
+        XmlDocument doc = new();
+        try
+        {
+            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            doc.Load(reader);
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            faults.Add($"{file}: malformed settings ({e.Message}), default settings apply");
+            return false;
+        }
+        var root = doc.DocumentElement;
+        if (root == null) { faults.Add($"{file}: no root element, default settings apply"); return false; }
+        var type = record.GetType();
+        foreach (XmlNode node in root.ChildNodes)
+        {
+            if (node is not XmlElement el) continue;
+            var field = type.GetField(el.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null) { faults.Add($"{file}: unknown setting <{el.Name}>, ignored"); continue; }
+            if (!TryConvert(el.InnerText.Trim(), field.FieldType, out var value))
+            {
+                faults.Add($"{file}: bad value \"{el.InnerText.Trim()}\" for <{el.Name}> ({field.FieldType.Name}), default kept");
+                continue;
+            }
+            field.SetValue(record, value);
+        }
+        return true;
+    }
+
+    public static bool TryConvert(string text, Type type, out object? value)
+    {
+        value = null;
+        var inv = CultureInfo.InvariantCulture;
+        if (type == typeof(string)) { value = text; return true; }
+        if (type == typeof(int)) { if (int.TryParse(text, NumberStyles.Integer, inv, out var i)) { value = i; return true; } return false; }
+        if (type == typeof(float)) { if (float.TryParse(text, NumberStyles.Float, inv, out var f) && float.IsFinite(f)) { value = f; return true; } return false; }
+        if (type == typeof(bool))
+        {
+            if (bool.TryParse(text, out var b)) { value = b; return true; }
+            if (text == "1") { value = true; return true; }
+            if (text == "0") { value = false; return true; }
+            return false;
+        }
+        if (type.IsEnum)
+        {
+            if (int.TryParse(text, NumberStyles.Integer, inv, out var n))
+            {
+                if (Enum.IsDefined(type, n)) { value = Enum.ToObject(type, n); return true; }
+                return false;
+            }
+            if (Enum.TryParse(type, text, true, out var e) && Enum.IsDefined(type, e!)) { value = e; return true; }
+            return false;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+
+namespace RumbleRoad.Engine.Storage;
+
+/// <summary>
+/// The key-value store of integers: one file in the data directory. Every write goes through a
+/// temporary file and a rename, so a crash never leaves half a file. An unreadable file is kept aside.
+/// </summary>
+public static class Store
+{
+    public const string FileName = "store.txt";
+    const string Header = "# rumble-road store v1";
+    static Dictionary<string, int>? _values;
+    static string? _directory;
+
+    /// <summary>The directory in use; set by the host before first use (defaults to the data directory).</summary>
+    public static string directory
+    {
+        get => _directory ??= Session.dataDirectory;
+        set { _directory = value; _values = null; }
+    }
+
+    public static string filePath => Path.Combine(directory, FileName);
+
+    static Dictionary<string, int> Values => _values ??= Load();
+
+    public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static void SetInt(string key, int value)
+    {
+        if (!IsValidKey(key)) { Log.Error($"store key not allowed: \"{key}\""); return; }
+        var values = Values;
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        Save();
+    }
+
+    public static void DeleteKey(string key) { if (Values.Remove(key)) Save(); }
+    public static void DeleteAll() { Values.Clear(); Save(); }
+
+    /// <summary>Forgets what is in memory (the next read loads the file again).</summary>
+    public static void Reload() => _values = null;
+
+    static bool IsValidKey(string key)
+    {
+        if (string.IsNullOrEmpty(key) || key.Length > 200) return false;
+        foreach (var c in key) if (c == '=' || c == '\n' || c == '\r' || c == '#') return false;
+        return true;
+    }
+
+    static Dictionary<string, int> Load()
+    {
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        var path = filePath;
+        if (!File.Exists(path)) return result;
+        string[] lines;
+        try { lines = File.ReadAllLines(path, Encoding.UTF8); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: cannot read the store ({e.Message}); defaults apply");
+            return result;
+        }
+        int lineNo = 0;
+        foreach (var raw in lines)
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            int eq = line.LastIndexOf('=');
+            if (eq <= 0 || !int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            {
+                KeepAside(path, $"line {lineNo} is not key=integer");
+                return new Dictionary<string, int>(StringComparer.Ordinal);
+            }
+            result[line[..eq]] = v;
+        }
+        return result;
+    }
+
+    static void KeepAside(string path, string fault)
+    {
+        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Error($"{path}: unreadable store ({fault}); kept aside as {Path.GetFileName(aside)}, defaults apply");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: unreadable store ({fault}) and cannot be moved aside ({e.Message}); defaults apply");
+        }
+    }
+
+    /// <summary>Writes the whole store: temporary file, flush to disk, rename over the old one.</summary>
+    public static void Save()
+    {
+        var values = Values;
+        var path = filePath;
+        var tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var sb = new StringBuilder();
+            sb.Append(Header).Append('\n');
+            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+                sb.Append(kv.Key).Append('=').Append(kv.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: cannot write the store ({e.Message}); the previous file is unchanged");
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace RumbleRoad.Engine.Tweens;
+
+public enum LoopType : byte
+{
+    /// <summary>Every pass runs from start to end.</summary>
+    Restart,
+    /// <summary>Passes alternate forwards and backwards.</summary>
+    Yoyo,
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.UI;
+
+/// <summary>Runs its click listeners when clicked, or when submitted while focused.</summary>
+public class Button : Focusable, IClickTarget, ISubmitTarget
+{
+    /// <summary>How long a keyboard press shows the pressed tint, in unscaled seconds.</summary>
+    public const float SubmitFlashTime = 0.1f;
+
+    public UIEvent onClick { get; } = new();
+
+    public virtual void Clicked(PointerInfo eventData)
+    {
+        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
+        onClick.Raise();
+    }
+
+    public virtual void Submitted()
+    {
+        if (!IsInteractable()) return;
+        _flashUntil = Time.unscaledTime + SubmitFlashTime;
+        onClick.Raise();
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.UI;
+
+/// <summary>Fades, disables or makes click-through a whole subtree.</summary>
+public sealed class FadeGroup : Widget
+{
+    float _alpha = 1f;
+
+    /// <summary>Multiplies the alpha of every graphic below (0..1).</summary>
+    public float alpha { get => _alpha; set => _alpha = MathUtil.Clamp01(value); }
+    /// <summary>When false, focusables below cannot be used (they show their disabled tint).</summary>
+    public bool interactable = true;
+    /// <summary>When false, graphics below are not hit by the pointer (clicks go to what lies beneath).</summary>
+    public bool blocksRaycasts = true;
+    /// <summary>When true, groups above this one have no effect on its subtree.</summary>
+    public bool ignoreParentGroups;
+}

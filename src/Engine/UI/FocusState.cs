@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.UI;
+
+public enum FocusState { Normal, Highlighted, Pressed, Disabled }

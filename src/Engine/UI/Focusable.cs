@@ -1,0 +1,173 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.UI;
+
+/// <summary>
+/// Base of the widgets that can be focused and used: tint by state on <see cref="targetVisual"/> (the first
+/// graphic of the object unless set), pointer hover and press tracking, and keyboard/pad navigation to the
+/// nearest focusable in a direction. Highlighted shows while hovered or focused; a focused one also gets the
+/// event system's outline.
+/// </summary>
+public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBeganTarget, IHoverEndedTarget,
+    IFocusGainedTarget, IFocusLostTarget, INavigateTarget
+{
+    bool _interactable = true;
+    internal float _flashUntil = float.NegativeInfinity;
+    bool _searchedVisual;
+
+    public Visual? targetVisual;
+    public StateColors colors = StateColors.defaultStateColors;
+    public NavigationMode navigation = NavigationMode.Automatic;
+    /// <summary>Whether the event system's focus outline is drawn around this one when focused.</summary>
+    public bool showFocusOutline = true;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            // the focus stays, so that navigation goes on from here
+            if (!value) isPointerDown = false;
+        }
+    }
+
+    public bool isPointerInside { get; private set; }
+    public bool isPointerDown { get; private set; }
+
+    /// <summary>Whether this object is the event system's focus.</summary>
+    public bool isSelected => _entity != null && _entity.world.ui.uiDispatch?.focused == _entity;
+
+    /// <summary>Interactable here and in every canvas group above.</summary>
+    public bool IsInteractable()
+    {
+        if (!_interactable) return false;
+        UITree.GroupState(transform, out _, out bool groups, out _);
+        return groups;
+    }
+
+    internal bool IsNavigable() => navigation != NavigationMode.None && isActiveAndEnabled && IsInteractable() && UITree.IsInDrawnCanvas(transform);
+
+    public FocusState currentFocusState => StateFor(IsInteractable());
+
+    FocusState StateFor(bool usable)
+    {
+        if (!usable) return FocusState.Disabled;
+        if ((isPointerDown && isPointerInside) || Time.unscaledTime < _flashUntil) return FocusState.Pressed;
+        if (isPointerInside || isSelected) return FocusState.Highlighted;
+        return FocusState.Normal;
+    }
+
+    Color TintFor(FocusState s)
+    {
+        var c = s switch
+        {
+            FocusState.Highlighted => colors.highlightedColor,
+            FocusState.Pressed => colors.pressedColor,
+            FocusState.Disabled => colors.disabledColor,
+            _ => colors.normalColor,
+        };
+        return c * colors.colorMultiplier;
+    }
+
+    /// <summary>Called by the canvas just before this object's graphics draw.</summary>
+    internal virtual void PrepareDraw(bool groupsInteractable)
+    {
+        if (targetVisual == null && !_searchedVisual) { _searchedVisual = true; targetVisual = GetComponent<Visual>(); }
+        var g = targetVisual;
+        if (g != null && g.IsAlive) g._tint = TintFor(StateFor(_interactable && groupsInteractable));
+    }
+
+    protected internal override void WhenEnabled() => entity.world.ui.focusables.Add(this);
+
+    protected internal override void WhenDisabled()
+    {
+        var ui = entity.world.ui;
+        ui.focusables.Remove(this);
+        isPointerInside = isPointerDown = false;
+        if (targetVisual != null) targetVisual._tint = TintFor(FocusState.Normal);
+        if (isSelected) ui.uiDispatch?.SetFocused(null);
+    }
+
+    /// <summary>Makes this the event system's focus.</summary>
+    public void Select() => entity.world.ui.uiDispatch?.SetFocused(entity);
+
+    public virtual void PressBegan(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = true; }
+    public virtual void PressEnded(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = false; }
+    public virtual void HoverBegan(PointerInfo eventData) => isPointerInside = true;
+    public virtual void HoverEnded(PointerInfo eventData) => isPointerInside = false;
+    public virtual void FocusGained() { }
+    public virtual void FocusLost() { }
+
+    /// <summary>Moves the focus to the nearest focusable in the direction (sliders use their own axis first).</summary>
+    public virtual void NavigateMove(NavDirection direction)
+    {
+        var next = FindFocusable(direction);
+        if (next != null) next.Select();
+    }
+
+    static Vector2 DirectionVector(NavDirection d) => d switch
+    {
+        NavDirection.Left => new Vector2(-1, 0),
+        NavDirection.Right => new Vector2(1, 0),
+        NavDirection.Up => new Vector2(0, 1),
+        NavDirection.Down => new Vector2(0, -1),
+        _ => Vector2.Zero,
+    };
+
+    /// <summary>
+    /// The navigable focusable best placed in the direction: measured from the middle of this one's edge on
+    /// that side, those ahead score by how far ahead they are over the square of their distance, so near and
+    /// straight ahead wins.
+    /// </summary>
+    public Focusable? FindFocusable(NavDirection direction)
+    {
+        var dir = DirectionVector(direction);
+        if (dir == Vector2.Zero) return null;
+        var r = uiRect.GetScreenRect();
+        var origin = r.center + dir * (r.size * 0.5f);
+        Focusable? best = null;
+        float bestScore = float.NegativeInfinity;
+        var all = entity.world.ui.focusables;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s == this || !s.IsNavigable()) continue;
+            var v = s.uiRect.GetScreenRect().center - origin;
+            float dot = Vector2.Dot(dir, v);
+            if (dot <= 0f) continue;
+            float score = dot / v.LengthSquared();
+            if (score > bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    public Focusable? FindFocusableLeft() => FindFocusable(NavDirection.Left);
+    public Focusable? FindFocusableRight() => FindFocusable(NavDirection.Right);
+    public Focusable? FindFocusableAbove() => FindFocusable(NavDirection.Up);
+    public Focusable? FindFocusableBelow() => FindFocusable(NavDirection.Down);
+
+    /// <summary>Where navigation starts with nothing focused: the upper-left navigable one of the highest canvas.</summary>
+    internal static Focusable? FindFirst()
+    {
+        var all = World.Current.ui.focusables;
+        Focusable? best = null;
+        int bestOrder = int.MinValue;
+        Rect bestRect = default;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (!s.IsNavigable()) continue;
+            var canvas = UITree.RootCanvas(s.transform);
+            if (canvas == null || !canvas.isActiveAndEnabled) continue;
+            int order = canvas.sortingOrder;
+            var r = s.uiRect.GetScreenRect();
+            bool better = best == null || order > bestOrder ||
+                (order == bestOrder && (r.yMax > bestRect.yMax + 0.5f || (MathF.Abs(r.yMax - bestRect.yMax) <= 0.5f && r.xMin < bestRect.xMin)));
+            if (better) { best = s; bestOrder = order; bestRect = r; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace RumbleRoad.Engine.UI;
+
+/// <summary>Whether lines wrap at the rect's width or run past it.</summary>
+public enum LineWrap { Wrap, Overflow }

@@ -1,0 +1,366 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+
+namespace RumbleRoad.Engine.UI;
+
+/// <summary>
+/// Turns the pointer and the navigation keys into interface callbacks, in its Update (frame step 3), so one
+/// must exist in the scene for buttons to react. Each frame it hit-tests the raycast targets under the pointer
+/// (top-most first: the highest canvas, and in it the last drawn), sends enter and exit to the hovered object and
+/// its parents, and sends down, up, click and drag callbacks to the first object, from the hit one up through
+/// its parents, that has an enabled logic implementing the interface. Only the left button is handled.
+///
+/// Navigation: the arrow keys, the pad's d-pad as JoystickButton12..15 (up, down, left, right) and the
+/// "Horizontal"/"Vertical" axes past half way move the focus to the nearest focusable in that direction
+/// (repeating while held); submit keys (Enter, keypad Enter, Z, JoystickButton0) press the focused one. With
+/// nothing focused, a direction focuses <see cref="firstFocused"/> or, failing that, the upper-left
+/// focusable of the highest canvas. The focused object gets an outline drawn by its canvas.
+/// Timers run on unscaled time, so menus work while the game is paused.
+/// </summary>
+public sealed class UIDispatch : Logic
+{
+    static readonly Action<IPressTarget, PointerInfo> s_down = static (h, d) => h.PressBegan(d);
+    static readonly Action<IReleaseTarget, PointerInfo> s_up = static (h, d) => h.PressEnded(d);
+    static readonly Action<IHoverBeganTarget, PointerInfo> s_enter = static (h, d) => h.HoverBegan(d);
+    static readonly Action<IHoverEndedTarget, PointerInfo> s_exit = static (h, d) => h.HoverEnded(d);
+    static readonly Action<IClickTarget, PointerInfo> s_click = static (h, d) => h.Clicked(d);
+    static readonly Action<IDragBeganTarget, PointerInfo> s_beginDrag = static (h, d) => h.DragBegan(d);
+    static readonly Action<IDragTarget, PointerInfo> s_drag = static (h, d) => h.DragMoved(d);
+    static readonly Action<IDragFinishedTarget, PointerInfo> s_endDrag = static (h, d) => h.DragFinished(d);
+    static readonly Action<IFocusGainedTarget, PointerInfo> s_select = static (h, _) => h.FocusGained();
+    static readonly Action<IFocusLostTarget, PointerInfo> s_deselect = static (h, _) => h.FocusLost();
+    static readonly Action<ISubmitTarget, PointerInfo> s_submit = static (h, _) => h.Submitted();
+
+    readonly PointerInfo _pointer = new();
+    readonly List<Entity> _hits = new(16);
+    readonly List<Entity> _hoverChain = new(8), _newChain = new(8);
+    Entity? _selected;
+    bool _selecting, _pointerStarted;
+    NavDirection _heldDirection;
+    float _repeatTimer;
+
+    /// <summary>The event system of the current world (the most recently enabled one).</summary>
+    public static UIDispatch? current => World.Current.ui.uiDispatch;
+
+    /// <summary>Focused when navigation starts with nothing focused (and at start, if set).</summary>
+    public Entity? firstFocused;
+    /// <summary>Off: the keys and pad do not move the focus or press.</summary>
+    public bool sendNavigationEvents = true;
+    /// <summary>GameView pixels the pointer must move while pressed before a drag begins.</summary>
+    public float pixelDragThreshold = 5f;
+    /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
+    public float repeatDelay = 0.5f, repeatRate = 0.1f;
+    public InputKey[] submitKeys = { InputKey.Return, InputKey.KeypadEnter, InputKey.Z, InputKey.JoystickButton0 };
+    public bool showFocusOutline = true;
+    public Color focusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
+    public float focusOutlineWidth = 2f;
+    /// <summary>Space between the focused element and its outline.</summary>
+    public float focusOutlineGap = 2f;
+
+    /// <summary>The focused object, or null.</summary>
+    public Entity? focused => _selected != null && !_selected._destroyed ? _selected : null;
+
+    /// <summary>The pointer's state as of this frame.</summary>
+    public PointerInfo pointer => _pointer;
+
+    /// <summary>Whether the pointer is over any raycast target (so a click there is for the interface).</summary>
+    public bool IsPointerOverWidget() => _pointer.hitUnderPointer != null;
+
+    protected internal override void WhenEnabled()
+    {
+        var list = entity.world.ui.uiDispatches;
+        list.Remove(this);
+        list.Add(this);
+    }
+
+    protected internal override void WhenDisabled()
+    {
+        entity.world.ui.uiDispatches.Remove(this);
+        // leave nothing hovered or pressed behind
+        var d = _pointer;
+        SendExits(0);
+        _hoverChain.Clear();
+        d.pointerEnter = null;
+        if (d.pointerPress != null) Execute(d.pointerPress, d, s_up);
+        if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
+        d.pointerPress = d.rawPointerPress = d.pointerDrag = null;
+        d.dragging = false;
+        _pointerStarted = false;
+    }
+
+    protected internal override void FirstFrame()
+    {
+        if (_selected == null && firstFocused != null) SetFocused(firstFocused);
+    }
+
+    protected internal override void Update()
+    {
+        if (current != this) return;
+        ProcessPointer();
+        if (sendNavigationEvents) ProcessNavigation();
+    }
+
+    // ---------------- selection ----------------
+
+    /// <summary>Moves the focus (null clears it), sending deselect and select callbacks.</summary>
+    public void SetFocused(Entity? go)
+    {
+        if (_selecting) return;
+        if (go != null && go._destroyed) go = null;
+        if (go == _selected) return;
+        _selecting = true;
+        try
+        {
+            var old = _selected;
+            _selected = go;
+            if (old != null) Execute(old, _pointer, s_deselect);
+            if (go != null) Execute(go, _pointer, s_select);
+        }
+        finally { _selecting = false; }
+    }
+
+    // ---------------- hit testing ----------------
+
+    /// <summary>The top-most object whose raycast target contains the point, or null.</summary>
+    public static Entity? Raycast(Vector2 screenPoint)
+    {
+        var canvases = World.Current.ui.CanvasesInDrawOrder();
+        var scratch = World.Current.ui.raycastScratch;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            scratch.Clear();
+            canvases[i].Raycast(screenPoint, scratch);
+            if (scratch.Count > 0) { var top = scratch[^1]; scratch.Clear(); return top; }
+        }
+        return null;
+    }
+
+    /// <summary>Every object whose raycast target contains the point, top-most first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<Entity> results)
+    {
+        results.Clear();
+        var canvases = World.Current.ui.CanvasesInDrawOrder();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            int from = results.Count;
+            canvases[i].Raycast(screenPoint, results);
+            results.Reverse(from, results.Count - from);
+        }
+    }
+
+    // ---------------- dispatch ----------------
+
+    /// <summary>The first object, from this one up through its parents, with an enabled logic implementing T.</summary>
+    public static Entity? GetEventHandler<T>(Entity? go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+            if (HasHandler<T>(t.entity)) return t.entity;
+        return null;
+    }
+
+    static bool HasHandler<T>(Entity go) where T : class
+    {
+        if (go._destroyed || !go._activeInHierarchy) return false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i] is Logic b && b.isActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Calls the callback on every enabled logic of the object implementing T; false when there was none.</summary>
+    static bool Execute<T>(Entity? go, PointerInfo d, Action<T, PointerInfo> call) where T : class
+    {
+        if (go == null || go._destroyed || !go._activeInHierarchy) return false;
+        bool any = false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T h && comps[i] is Logic b && b.isActiveAndEnabled)
+            {
+                any = true;
+                try { call(h, d); }
+                catch (Exception e) { Log.Error($"exception in an interface callback of '{go.name}' ({b.GetType().Name}): {e}"); }
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Sends to the first handler found from the object up; returns the object that handled it.</summary>
+    static Entity? ExecuteHierarchy<T>(Entity? go, PointerInfo d, Action<T, PointerInfo> call) where T : class
+    {
+        var h = GetEventHandler<T>(go);
+        if (h != null) Execute(h, d, call);
+        return h;
+    }
+
+    // ---------------- pointer ----------------
+
+    void ProcessPointer()
+    {
+        var d = _pointer;
+        var mouse = Input.mousePosition;
+        var pos = new Vector2(mouse.X, mouse.Y);
+        d.delta = _pointerStarted ? pos - d.position : Vector2.Zero;
+        d.position = pos;
+        _pointerStarted = true;
+        d.button = PointerButton.Left;
+        var hit = Input.state.pointerInside || d.pointerPress != null || d.pointerDrag != null ? Raycast(pos) : null;
+        d.hitUnderPointer = hit;
+
+        UpdateHover(hit);
+        if (Input.GetMouseButtonDown(0)) Press(hit);
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) Drag();
+        if (Input.GetMouseButtonUp(0)) Release(hit);
+    }
+
+    void Press(Entity? hit)
+    {
+        var d = _pointer;
+        d.pressPosition = d.position;
+        d.eligibleForClick = true;
+        d.useDragThreshold = true;
+        d.dragging = false;
+        d.rawPointerPress = hit;
+
+        // a press focuses the usable focusable it lands on, and takes the focus from anything else
+        var focusable = GetEventHandler<Focusable>(hit);
+        if (focusable != null && focusable.GetComponent<Focusable>() is { } s && !s.IsInteractable()) focusable = null;
+        if (focusable != _selected) SetFocused(focusable);
+
+        var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IClickTarget>(hit);
+        float now = Time.unscaledTime;
+        if (press != null && press == d.pointerPress && now - d.clickTime < 0.3f) d.clickCount++;
+        else d.clickCount = 1;
+        d.clickTime = now;
+        d.pointerPress = press;
+        d.pointerDrag = GetEventHandler<IDragTarget>(hit);
+    }
+
+    void Drag()
+    {
+        var d = _pointer;
+        if (d.pointerDrag == null) return;
+        if (d.pointerDrag._destroyed) { d.pointerDrag = null; d.dragging = false; return; }
+        if (!d.dragging)
+        {
+            bool moved = d.delta != Vector2.Zero;
+            bool past = !d.useDragThreshold || Vector2.DistanceSquared(d.position, d.pressPosition) >= pixelDragThreshold * pixelDragThreshold;
+            if (!moved || !past) return;
+            d.dragging = true;
+            Execute(d.pointerDrag, d, s_beginDrag);
+            if (d.pointerPress != d.pointerDrag)
+            {
+                // dragging something else (a list behind a button): the press is let go without a click
+                Execute(d.pointerPress, d, s_up);
+                d.eligibleForClick = false;
+                d.pointerPress = null;
+            }
+        }
+        if (d.delta != Vector2.Zero) Execute(d.pointerDrag, d, s_drag);
+    }
+
+    void Release(Entity? hit)
+    {
+        var d = _pointer;
+        var press = d.pointerPress;
+        if (press != null)
+        {
+            Execute(press, d, s_up);
+            if (d.eligibleForClick && GetEventHandler<IClickTarget>(hit) == press) Execute(press, d, s_click);
+        }
+        if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
+        d.pointerPress = null;
+        d.rawPointerPress = null;
+        d.pointerDrag = null;
+        d.dragging = false;
+        d.eligibleForClick = false;
+    }
+
+    void UpdateHover(Entity? hit)
+    {
+        var d = _pointer;
+        if (hit == d.pointerEnter) return;
+        _newChain.Clear();
+        for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.entity);
+        // leave what is no longer under the pointer, leaf first
+        for (int i = 0; i < _hoverChain.Count; i++)
+            if (!_newChain.Contains(_hoverChain[i])) Execute(_hoverChain[i], d, s_exit);
+        d.pointerEnter = hit;
+        // enter what is newly under it, outermost first
+        for (int i = _newChain.Count - 1; i >= 0; i--)
+            if (!_hoverChain.Contains(_newChain[i])) Execute(_newChain[i], d, s_enter);
+        _hoverChain.Clear();
+        _hoverChain.AddRange(_newChain);
+    }
+
+    void SendExits(int from)
+    {
+        for (int i = from; i < _hoverChain.Count; i++) Execute(_hoverChain[i], _pointer, s_exit);
+    }
+
+    // ---------------- navigation ----------------
+
+    void ProcessNavigation()
+    {
+        var dir = ReadDirection();
+        bool moveNow = false;
+        if (dir == NavDirection.None) _heldDirection = NavDirection.None;
+        else if (dir != _heldDirection) { _heldDirection = dir; _repeatTimer = repeatDelay; moveNow = true; }
+        else
+        {
+            _repeatTimer -= Time.unscaledDeltaTime;
+            if (_repeatTimer <= 0f) { _repeatTimer += MathF.Max(0.01f, repeatRate); moveNow = true; }
+        }
+        if (moveNow) Move(dir);
+
+        bool submit = false;
+        var keys = submitKeys;
+        for (int i = 0; i < keys.Length; i++) if (Input.GetKeyDown(keys[i])) { submit = true; break; }
+        if (submit)
+        {
+            var sel = focused;
+            if (sel != null && sel._activeInHierarchy) Execute(sel, _pointer, s_submit);
+        }
+    }
+
+    NavDirection ReadDirection()
+    {
+        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        bool up = Held(InputKey.UpArrow) || Held(InputKey.JoystickButton12) || v > 0.5f;
+        bool down = Held(InputKey.DownArrow) || Held(InputKey.JoystickButton13) || v < -0.5f;
+        bool left = Held(InputKey.LeftArrow) || Held(InputKey.JoystickButton14) || h < -0.5f;
+        bool right = Held(InputKey.RightArrow) || Held(InputKey.JoystickButton15) || h > 0.5f;
+        int dv = (up ? 1 : 0) - (down ? 1 : 0), dh = (right ? 1 : 0) - (left ? 1 : 0);
+        var vertical = dv > 0 ? NavDirection.Up : dv < 0 ? NavDirection.Down : NavDirection.None;
+        var horizontal = dh > 0 ? NavDirection.Right : dh < 0 ? NavDirection.Left : NavDirection.None;
+        // a diagonal keeps the direction that was already held
+        if (vertical != NavDirection.None && horizontal != NavDirection.None)
+            return _heldDirection == horizontal ? horizontal : vertical;
+        return vertical != NavDirection.None ? vertical : horizontal;
+    }
+
+    static bool Held(InputKey k) => Input.GetKey(k) || Input.GetKeyDown(k);
+
+    void Move(NavDirection dir)
+    {
+        var sel = focused;
+        if (sel == null || !sel._activeInHierarchy || GetEventHandler<INavigateTarget>(sel) != sel)
+        {
+            var first = firstFocused;
+            if (first != null && !first._destroyed && first._activeInHierarchy && first.GetComponent<Focusable>() is { } fs && fs.IsNavigable())
+                SetFocused(first);
+            else SetFocused(Focusable.FindFirst()?.entity);
+            return;
+        }
+        var comps = sel.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is INavigateTarget h && comps[i] is Logic b && b.isActiveAndEnabled)
+            {
+                try { h.NavigateMove(dir); }
+                catch (Exception e) { Log.Error($"exception in NavigateMove of '{sel.name}' ({b.GetType().Name}): {e}"); }
+            }
+        }
+    }
+}

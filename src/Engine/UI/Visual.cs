@@ -1,0 +1,35 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Engine.UI;
+
+/// <summary>Something a canvas draws, and that the pointer can hit when it is a raycast target.</summary>
+public abstract class Visual : Widget
+{
+    internal Color _tint = Color.white;
+
+    /// <summary>The colour; tweens of colour and alpha write here.</summary>
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether the pointer hits this graphic (even when fully transparent).</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>The colour a focusable lays over <see cref="color"/> (normal, highlighted, pressed, disabled).</summary>
+    public Color tintColor => _tint;
+
+    /// <summary>The root canvas this graphic is drawn by, or null.</summary>
+    public Canvas? canvas => UITree.RootCanvas(transform);
+
+    /// <summary>Whether a screen point hits this graphic whose screen rect is given.</summary>
+    public virtual bool Raycast(Vector2 screenPoint, Rect screenRect) => screenRect.Contains(screenPoint);
+
+    internal abstract void Populate(DrawList list, in UIFrame frame, float alpha);
+
+    internal Color FinalColor(float alpha)
+    {
+        var c = color * _tint;
+        c.a *= alpha;
+        return c;
+    }
+}

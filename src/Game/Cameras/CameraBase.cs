@@ -1,0 +1,52 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Cameras;
+
+/// <summary>The camera's bottom layer: slow motion through the engine's time scale, and the home position.</summary>
+public class CameraBase : MySingleLeton<CameraBase>
+{
+    public float orginTimeScale = 1f;
+    public bool isSlowMotion;
+    /// <summary>Frame time measured at creation; slow motion counts frames with it, whatever the time scale.</summary>
+    public float deltaTime;
+    public float timer;
+    public float resetTime = 1f;
+
+    /// <summary>Longest frame time accepted as the measured step; a loading hitch would make slow motion vanish.</summary>
+    const float MaxMeasuredStep = 0.1f;
+
+    protected override void WhenCreated()
+    {
+        deltaTime = Time.deltaTime;
+        // made before the first frame, during a pause or in a hitch: a zero step would never end a slow motion
+        if (!(deltaTime > 0f) || deltaTime > MaxMeasuredStep)
+            deltaTime = 1f / Math.Max(1, Session.frameRateCap);
+    }
+
+    protected override void Update()
+    {
+        if (!isSlowMotion) return;
+        timer += deltaTime;
+        if (timer > resetTime)
+        {
+            Time.timeScale = orginTimeScale;
+            timer = 0f;
+            isSlowMotion = false;
+        }
+    }
+
+    /// <summary>Runs the game at <paramref name="speed"/> for <paramref name="time"/>; a running slow motion is left as it is.</summary>
+    public void SlowMotion(float speed, float time)
+    {
+        if (isSlowMotion) return;
+        isSlowMotion = true;
+        orginTimeScale = Time.timeScale;
+        Time.timeScale = speed;
+        resetTime = time;
+    }
+
+    public void ResetPosition() => transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+
+    internal static void ResetStatics() => ForgetInstance();
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Cameras;
+
+/// <summary>
+/// Follows the player inside a left and a right limit that the waves move forward, optionally never
+/// scrolling back, and reports each movement to the parallax layers.
+/// </summary>
+public class CameraFollow : CameraShake
+{
+    /// <summary>Raised each frame with (old position - new position) of the camera.</summary>
+    public event Action<Vector3>? NavigateMove;
+    public Entity? followTarget;
+    /// <summary>x: left limit, compared with the world x of the view's left edge.</summary>
+    public Vector2 LeftClamp = new(CameraTemplate.StreetLeft, 0f);
+    /// <summary>x: largest camera x; y: smallest camera y.</summary>
+    public Vector2 RightClamp = new(CameraTemplate.StreetRight - CameraTemplate.HalfViewWidth, 0f);
+    public bool allowBacktrack;
+
+    Camera? _cam;
+    Routine? _clampRoutine;
+
+    protected override void WhenCreated()
+    {
+        base.WhenCreated();
+        _cam = GetComponent<Camera>();
+    }
+
+    protected override void WhenEnabled() => GameManager.onGameStart += setPlayerAsTarget;
+    protected override void WhenDisabled() => GameManager.onGameStart -= setPlayerAsTarget;
+
+    protected override void FirstFrame() => allowBacktrack = GameSettings.gameSetting.CameraBacktrack;
+
+    /// <summary>Takes the object tagged "Player" when there is no live target yet.</summary>
+    public void setPlayerAsTarget()
+    {
+        if (WorldObject.Alive(followTarget)) return;
+        followTarget = Entity.FindWithTag(Tags.Player);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var target = followTarget;
+        if (!WorldObject.Alive(target)) return;
+
+        var tr = transform;
+        Vector3 old = tr.position;
+        Vector3 p = target!.transform.position;
+        float viewLeft = _cam != null ? _cam.ScreenToWorldPoint(Vector3.Zero).X : old.X;
+        // once the view reaches past the left limit the camera may not go further left
+        float m = LeftClamp.X > viewLeft ? old.X : p.X;
+        float x = p.X;
+        if (x < m) x = m;
+        else if (x > RightClamp.X) x = RightClamp.X;
+        float raised = p.Y + AdditionalOffset;
+        float y = raised > RightClamp.Y ? raised : RightClamp.Y;
+        var pos = new Vector3(x, y + AdditionalOffset, old.Z);
+        if (!allowBacktrack && p.X > LeftClamp.X && LeftClamp.X < RightClamp.X) LeftClamp.X = p.X;
+        if (pos.X <= 0f) pos.X = 0f;
+        tr.position = pos;
+        NavigateMove?.Invoke(old - pos);
+    }
+
+    public void SetLeftClampedPosition(Vector2 pos) => LeftClamp = pos;
+
+    /// <summary>Moves the right limit so that the view's right edge stops at the marker, over <paramref name="lerpTime"/> seconds.</summary>
+    public void SetNewClampPosition(Vector2 Pos, float lerpTime)
+    {
+        // one transition at a time: a newer marker wins
+        if (_clampRoutine != null) StopRoutine(_clampRoutine);
+        _clampRoutine = null;
+        if (!entity.activeInHierarchy) { RightClamp = ClampFor(Pos); return; }
+        _clampRoutine = StartRoutine(LerpToNewClamp(Pos, lerpTime));
+    }
+
+    public IEnumerator LerpToNewClamp(Vector2 pos, float lerpTime)
+    {
+        // a negative or NaN time behaves as 0: the limit jumps on the next frame
+        float time = lerpTime > 0f ? lerpTime : 0f;
+        Vector2 start = RightClamp;
+        Vector2 end = ClampFor(pos);
+        float t = 0f;
+        while (t < 1f)
+        {
+            RightClamp = start + (end - start) * (t * t * (3f - 2f * t));
+            t += Time.deltaTime / time;
+            yield return null;
+        }
+        RightClamp = end;
+    }
+
+    /// <summary>Right limit that puts the view's right edge on the marker and its bottom edge at the marker's height.</summary>
+    Vector2 ClampFor(Vector2 marker)
+    {
+        float h = _cam != null ? _cam.orthographicSize : 5f;
+        float w = h * GameView.width / GameView.height;
+        return new Vector2(marker.X - w, marker.Y + h);
+    }
+}

@@ -1,0 +1,55 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Game.Combat;
+
+/// <summary>Frame-by-frame sprite animation of an effect; the frames, rate and passes are template data.</summary>
+public sealed class Animation2D : Logic
+{
+    public SpriteRenderer? spriteRenderer;
+    public Sprite[] sprite = Array.Empty<Sprite>();
+    public float timer;
+    public int curFrame;
+    public float fps = 10f;
+    public bool isPlaying = true;
+    public bool useDestroy;
+    /// <summary>Passes to play; negative plays forever (0 also ends up endless after one pass).</summary>
+    public int loop = 1;
+
+    public event Action? onCompleted;
+
+    protected override void WhenCreated() => Reset();
+
+    /// <summary>Takes the renderer of this object when none was given.</summary>
+    public void Reset()
+    {
+        if (spriteRenderer == null) spriteRenderer = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Update()
+    {
+        if (!isPlaying) return;
+        var frames = sprite;
+        if (frames == null || frames.Length == 0) return;
+        timer += Time.deltaTime;
+        if (timer <= 1f / fps) return;
+        timer = 0f;
+        curFrame++;
+        if (curFrame >= frames.Length)
+        {
+            curFrame = 0;
+            OnPlayEnd();
+        }
+        if (spriteRenderer != null) spriteRenderer.sprite = frames[curFrame];
+    }
+
+    public void OnPlayEnd()
+    {
+        if (loop < 0) return;
+        int before = loop--;
+        if (before != 1) return;
+        isPlaying = false;
+        onCompleted?.Invoke();
+        if (useDestroy) Destroy(entity);
+    }
+}

@@ -1,0 +1,29 @@
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.Combat;
+
+/// <summary>One blow. Records from templates are shared; the dealer sets the inflictor before each use.</summary>
+public sealed class DamageObject
+{
+    public int damage;
+    public float range;
+    public AttackType attackType = AttackType.Default;
+    public Entity? inflictor;
+    public float comboResetTime = 0.5f;
+    public string hitFX = "HitEffect";
+
+    public DamageObject(int damage, Entity? inflictor)
+    {
+        this.damage = damage;
+        this.inflictor = inflictor;
+    }
+
+    public DamageObject(int damage, AttackType attackType, Entity? inflictor)
+    {
+        this.damage = damage;
+        this.attackType = attackType;
+        this.inflictor = inflictor;
+    }
+
+    public override string ToString() => $"{attackType} {damage} (range {range})";
+}

@@ -1,0 +1,49 @@
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.Combat;
+
+/// <summary>Hit points of a fighter; every change is announced with the new fraction.</summary>
+public sealed class HealthSystem : Logic
+{
+    public int MaxHp = 20;
+    public int CurrentHp = 20;
+    public bool invulnerable;
+
+    public static event Action<float, Entity>? onHealthChange;
+
+    public void SubstractHealth(int damage)
+    {
+        if (invulnerable) return;
+        CurrentHp = Math.Clamp(CurrentHp - damage, 0, MaxHp);
+        SendUpdateEvent();
+    }
+
+    /// <summary>Heals a percentage of the maximum (food items carry the percentage).</summary>
+    public void AddHealth(int percent)
+    {
+        CurrentHp = Math.Clamp(CurrentHp + (int)(percent * 0.01f * MaxHp), 0, MaxHp);
+        SendUpdateEvent();
+    }
+
+    public void SendUpdateEvent()
+    {
+        if (onHealthChange == null) return;
+        // a zero maximum would divide by zero: report an empty bar instead
+        float fraction = MaxHp > 0 ? 1f / MaxHp * CurrentHp : 0f;
+        onHealthChange(fraction, entity);
+    }
+
+    public void SetData(int hp)
+    {
+        MaxHp = hp;
+        CurrentHp = hp;
+    }
+
+    public void Relive()
+    {
+        CurrentHp = MaxHp;
+        SendUpdateEvent();
+    }
+
+    internal static void ResetStatics() => onHealthChange = null;
+}

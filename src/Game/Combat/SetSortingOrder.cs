@@ -1,0 +1,42 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Game.Combat;
+
+/// <summary>A fixed order, or the depth rule at this object's y plus a pivot, applied once at start.</summary>
+public class SetSortingOrder : Logic
+{
+    public SpriteRenderer? renderder;
+    public int SortingOrder;
+    public bool BaseSortingOnYPos;
+    public Vector2 pivot;
+    public bool autoSetsortingOder = true;
+
+    protected override void FirstFrame()
+    {
+        if (autoSetsortingOder) SetSorting();
+    }
+
+    public virtual void SetSorting()
+    {
+        if (renderder == null) return;
+        renderder.sortingOrder = BaseSortingOnYPos
+            ? DepthRule.SortingOrderAt(transform.position.Y + pivot.Y)
+            : SortingOrder;
+    }
+
+    public void SetSortingOrderValue(int value)
+    {
+        BaseSortingOnYPos = false;
+        SortingOrder = value;
+        SetSorting();
+    }
+
+    public void SetSortingPivot(Vector2 p)
+    {
+        pivot = p;
+        BaseSortingOnYPos = true;
+        SetSorting();
+    }
+}

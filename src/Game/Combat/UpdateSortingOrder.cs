@@ -1,0 +1,30 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Game.Combat;
+
+/// <summary>Follows another renderer's order plus an offset while both live (a weapon held in a hand).</summary>
+public sealed class UpdateSortingOrder : Logic
+{
+    public SpriteRenderer? myRenderer;
+    public SpriteRenderer? target;
+    public int offset;
+
+    protected override void WhenCreated()
+    {
+        if (myRenderer == null) myRenderer = GetComponent<SpriteRenderer>();
+    }
+
+    public void SetSortingOder(SpriteRenderer? renderer, int offset)
+    {
+        target = renderer;
+        this.offset = offset;
+    }
+
+    protected override void AfterUpdate()
+    {
+        if (!Alive(target) || !Alive(myRenderer)) return;
+        myRenderer!.sortingOrder = target!.sortingOrder + offset;
+    }
+}

@@ -1,0 +1,75 @@
+
+namespace RumbleRoad.Game.Content.Art;
+
+/// <summary>
+/// Every character kind by id. Art is generated the first time a kind is asked for and kept;
+/// registering a plan again replaces it and drops its art.
+/// </summary>
+public static class ArtCatalog
+{
+    static readonly object _lock = new();
+    static readonly Dictionary<string, BodyPlan> _plans = new();
+    static readonly Dictionary<string, CharacterArt> _art = new();
+
+    static ArtCatalog() => Reset();
+
+    /// <summary>Back to the built-in kinds, with no art generated yet.</summary>
+    public static void Reset()
+    {
+        lock (_lock)
+        {
+            _plans.Clear();
+            _art.Clear();
+            foreach (var p in Kinds.All) _plans[p.id] = p;
+        }
+    }
+
+    /// <summary>Whether the art of a kind has been generated already.</summary>
+    public static bool IsGenerated(string kindId) { lock (_lock) return _art.ContainsKey(kindId); }
+
+    /// <summary>The plans of every registered kind.</summary>
+    public static IReadOnlyList<BodyPlan> All
+    {
+        get { lock (_lock) return _plans.Values.ToArray(); }
+    }
+
+    public static bool Contains(string kindId) { lock (_lock) return _plans.ContainsKey(kindId); }
+
+    public static BodyPlan Plan(string kindId)
+    {
+        lock (_lock)
+            return _plans.TryGetValue(kindId, out var p) ? p : throw new KeyNotFoundException($"no art kind '{kindId}'");
+    }
+
+    /// <summary>The art of a kind, generated on first use.</summary>
+    public static CharacterArt Get(string kindId)
+    {
+        lock (_lock)
+        {
+            if (_art.TryGetValue(kindId, out var a)) return a;
+            if (!_plans.TryGetValue(kindId, out var plan)) throw new KeyNotFoundException($"no art kind '{kindId}'");
+            a = ArtGenerator.Generate(plan);
+            _art[kindId] = a;
+            return a;
+        }
+    }
+
+    public static void Register(BodyPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        if (string.IsNullOrEmpty(plan.id)) throw new ArgumentException("a kind needs an id", nameof(plan));
+        foreach (var c in plan.clips)
+            if (!Motions.Has(c.motion)) throw new ArgumentException($"{plan.id}: clip '{c.name}' uses unknown motion '{c.motion}'", nameof(plan));
+        lock (_lock)
+        {
+            _plans[plan.id] = plan;
+            _art.Remove(plan.id);
+        }
+    }
+
+    /// <summary>Generates every kind not generated yet (for a loading screen).</summary>
+    public static void Warm()
+    {
+        foreach (var p in All) Get(p.id);
+    }
+}

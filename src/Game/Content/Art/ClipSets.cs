@@ -1,0 +1,42 @@
+using RumbleRoad.Game.Enemies;
+
+namespace RumbleRoad.Game.Content.Art;
+
+/// <summary>The clip lists the game plays.</summary>
+public static class ClipSets
+{
+    public static readonly string[] PlayerClipNames =
+    {
+        "Idle", "Walk", "Idle_gun", "Walk_gun", "Punch0", "Punch1", "Punch2", "Kick0", "Kick1", "Kick2",
+        "JumpKick", "Jump", "Hack", "Shoot", "Throw", "Pickup", "Defend", "Hit", "KnockDown", "Death",
+        "Relive", "Rebound", "GroundPunch",
+    };
+
+    public static readonly string[] EnemyClipNames =
+        { "Idle", "Walk", "Run", "Attack1", "Attack2", "Attack3", "Hit", "KnockDown", "Death" };
+
+    /// <summary>Every player clip; "Hack" swings <paramref name="hackWeapon"/>, the gun clips hold a gun.</summary>
+    public static IReadOnlyList<ClipRequest> Player(Weapon hackWeapon = Weapon.Stick)
+    {
+        var list = new List<ClipRequest>();
+        foreach (string n in PlayerClipNames)
+        {
+            Weapon? w = n switch
+            {
+                "Idle_gun" or "Walk_gun" or "Shoot" => Weapon.Gun,
+                "Hack" => hackWeapon,
+                _ => null,
+            };
+            list.Add(new ClipRequest(n, n, w));
+        }
+        return list;
+    }
+
+    /// <summary>The enemy clips with its three attacks drawn from the named motions (see <see cref="Motions.Names"/>).</summary>
+    public static IReadOnlyList<ClipRequest> Enemy(string attack1, string attack2, string attack3) => new[]
+    {
+        new ClipRequest("Idle"), new ClipRequest("Walk"), new ClipRequest("Run"),
+        new ClipRequest("Attack1", attack1), new ClipRequest("Attack2", attack2), new ClipRequest("Attack3", attack3),
+        new ClipRequest("Hit"), new ClipRequest("KnockDown"), new ClipRequest("Death"),
+    };
+}

@@ -1,0 +1,3 @@
+namespace RumbleRoad.Game.Content.Art;
+
+public enum Face { Normal, Pain, Shout, Out }

@@ -1,0 +1,364 @@
+using RumbleRoad.Engine.Physics;
+
+namespace RumbleRoad.Game.Content.Art;
+
+/// <summary>
+/// The keyframed motions every kind is drawn from. Key times are in frames of the motion's rate.
+/// Markers: "impact" (the blow lands), "takeoff"/"land" (airborne moves), "slideStart"/"slideStop"
+/// (a knocked-down body travels along the floor between them), "getUp" (first frame of rising).
+/// </summary>
+public static class Motions
+{
+    static readonly Pose S = Pose.Stance;
+
+    static Key K(float f, Pose p, string? marker = null, Ease e = Ease.InOut) => new(f, p, marker, e);
+
+    // shared poses
+    static readonly Pose Crouch = S with { lean = 16, farHip = 40, farKnee = 62, nearHip = 8, nearKnee = 58, nearFoot = -6, farShoulder = 30, nearShoulder = 10 };
+    static readonly Pose Recoil = S with
+    {
+        x = -1, lean = -18, head = -22, face = Face.Pain,
+        farShoulder = 70, farElbow = 40, nearShoulder = -25, nearElbow = 60, farHip = 20, farKnee = 6, nearHip = -16, nearKnee = 16,
+    };
+    static readonly Pose Lying = new()
+    {
+        rot = 90, lean = 0, head = -8, face = Face.Pain,
+        farShoulder = 160, farElbow = 20, nearShoulder = 175, nearElbow = 35,
+        farHip = 10, farKnee = 12, nearHip = 4, nearKnee = 22, farFoot = 0, nearFoot = 10,
+    };
+    static readonly Pose SitUp = new()
+    {
+        rot = 35, lean = 25, head = 10, face = Face.Pain,
+        farShoulder = 60, farElbow = 40, nearShoulder = -10, nearElbow = 10,
+        farHip = 95, farKnee = 100, nearHip = 70, nearKnee = 120, farFoot = 0, nearFoot = 0,
+    };
+    static readonly Pose Kneel = new()
+    {
+        lean = 24, head = -6,
+        farShoulder = 50, farElbow = 40, nearShoulder = 5, nearElbow = 40,
+        farHip = 80, farKnee = 88, nearHip = -8, nearKnee = 100, nearFoot = -60,
+    };
+    static readonly Pose Rising = S with { lean = 14, farHip = 40, farKnee = 50, nearHip = -6, nearKnee = 40, farShoulder = 40, farElbow = 60, nearShoulder = 10, nearElbow = 70 };
+    static readonly Pose GunReady = S with { lean = 2, nearShoulder = 48, nearElbow = 32, farShoulder = 20, farElbow = 95 };
+
+    static readonly Dictionary<string, Motion> _all = Build();
+
+    public static IEnumerable<string> Names => _all.Keys;
+
+    public static bool Has(string name) => _all.ContainsKey(name);
+
+    public static Motion Get(string name) =>
+        _all.TryGetValue(name, out var m) ? m : throw new KeyNotFoundException($"no motion '{name}'");
+
+    static Dictionary<string, Motion> Build()
+    {
+        var d = new Dictionary<string, Motion>();
+        void Add(Motion m) => d.Add(m.name, m);
+
+        // --- moving about ---
+        Pose breathe = S with { farKnee = S.farKnee + 9, nearKnee = S.nearKnee + 9, farShoulder = S.farShoulder - 4, nearShoulder = S.nearShoulder - 4, head = S.head + 2, lean = S.lean + 2 };
+        Add(new Motion("Idle", 6, true, new[] { K(0, S), K(2, breathe), K(4, S) }));
+
+        Pose walkA = S with { plant = false, lean = 8, nearHip = 24, nearKnee = 4, nearFoot = 12, farHip = -20, farKnee = 14, farFoot = -18, nearShoulder = 2, farShoulder = 46 };
+        Pose walkB = S with { plant = false, lean = 8, nearHip = 4, nearKnee = 10, farHip = 14, farKnee = 56, farFoot = -12, nearShoulder = 10, farShoulder = 38 };
+        Pose walkC = S with { plant = false, lean = 8, farHip = 24, farKnee = 4, farFoot = 12, nearHip = -20, nearKnee = 14, nearFoot = -18, nearShoulder = 26, farShoulder = 24 };
+        Pose walkD = S with { plant = false, lean = 8, farHip = 4, farKnee = 10, nearHip = 14, nearKnee = 56, nearFoot = -12, nearShoulder = 18, farShoulder = 32 };
+        Add(new Motion("Walk", 12, true, new[] { K(0, walkA, e: Ease.Linear), K(2, walkB, e: Ease.Linear), K(4, walkC, e: Ease.Linear), K(6, walkD, e: Ease.Linear), K(8, walkA) }));
+
+        Pose runA = S with
+        { plant = false,
+            lean = 20, head = -10, nearHip = 50, nearKnee = 30, nearFoot = 10, farHip = -34, farKnee = 80, farFoot = -30,
+            nearShoulder = -40, nearElbow = 100, farShoulder = 60, farElbow = 80,
+        };
+        Pose runB = runA with { lift = 3, nearHip = 20, nearKnee = 70, farHip = 0, farKnee = 90, nearShoulder = 10, farShoulder = 20 };
+        Pose runC = runA with
+        {
+            farHip = 50, farKnee = 30, farFoot = 10, nearHip = -34, nearKnee = 80, nearFoot = -30,
+            farShoulder = -30, farElbow = 100, nearShoulder = 70, nearElbow = 80,
+        };
+        Pose runD = runB with { farHip = 20, farKnee = 70, nearHip = 0, nearKnee = 90, nearShoulder = 30, farShoulder = 10 };
+        Add(new Motion("Run", 14, true, new[] { K(0, runA, e: Ease.Linear), K(1.5f, runB, e: Ease.Linear), K(3, runC, e: Ease.Linear), K(4.5f, runD, e: Ease.Linear), K(6, runA) }));
+
+        Pose gunBreathe = GunReady with { farKnee = S.farKnee + 9, nearKnee = S.nearKnee + 9, nearShoulder = GunReady.nearShoulder - 3 };
+        Add(new Motion("Idle_gun", 6, true, new[] { K(0, GunReady), K(2, gunBreathe), K(4, GunReady) }, Weapon.Gun));
+        Add(new Motion("Walk_gun", 12, true, new[]
+        {
+            K(0, walkA with { nearShoulder = 48, nearElbow = 32, farShoulder = 30, farElbow = 95 }, e: Ease.Linear),
+            K(2, walkB with { nearShoulder = 50, nearElbow = 32, farShoulder = 24, farElbow = 95 }, e: Ease.Linear),
+            K(4, walkC with { nearShoulder = 48, nearElbow = 32, farShoulder = 14, farElbow = 95 }, e: Ease.Linear),
+            K(6, walkD with { nearShoulder = 46, nearElbow = 32, farShoulder = 20, farElbow = 95 }, e: Ease.Linear),
+            K(8, walkA with { nearShoulder = 48, nearElbow = 32, farShoulder = 30, farElbow = 95 }),
+        }, Weapon.Gun));
+
+        Pose jumpCrouch = Crouch with { farShoulder = -10, farElbow = 60, nearShoulder = -30, nearElbow = 60 };
+        Pose tuck = S with { lift = 26, lean = 10, farHip = 80, farKnee = 110, nearHip = 50, nearKnee = 100, nearFoot = -20, farShoulder = 60, farElbow = 70, nearShoulder = 40, nearElbow = 90 };
+        Add(new Motion("Jump", 12, false, new[]
+        {
+            K(0, jumpCrouch),
+            K(1, S with { lift = 10, lean = 4, farHip = 10, farKnee = 10, nearHip = -10, nearKnee = 14, nearFoot = -30, farFoot = -20, farShoulder = 120, farElbow = 30, nearShoulder = 100, nearElbow = 40 }, "takeoff", Ease.Out),
+            K(3, tuck, e: Ease.In),
+            K(5, tuck with { lift = 12, farHip = 40, farKnee = 40, nearHip = 20, nearKnee = 50, farShoulder = 80, nearShoulder = 60 }, e: Ease.In),
+            K(7, jumpCrouch, "land"),
+            K(8, S),
+        }));
+
+        // --- punches ---
+        Add(new Motion("Punch0", 16, false, new[]
+        {
+            K(0, S),
+            K(1, S with { lean = 4, farShoulder = 28, farElbow = 120 }),
+            K(2, S with { lean = 14, head = 0, farShoulder = 88, farElbow = 2, nearShoulder = 18, nearElbow = 128, farHip = 20, farKnee = 18, strike = Effector.FarFist }, "impact"),
+            K(4, S with { lean = 12, farShoulder = 70, farElbow = 50 }),
+            K(6, S),
+        }));
+        Add(new Motion("Punch1", 16, false, new[]
+        {
+            K(0, S),
+            K(1, S with { lean = 2, nearShoulder = 0, nearElbow = 135, farShoulder = 40 }),
+            K(2, S with { lean = 20, head = 2, nearShoulder = 90, nearElbow = 0, farShoulder = 20, farElbow = 125, nearHip = -20, nearKnee = 4, nearFoot = -14, farHip = 22, farKnee = 22, strike = Effector.NearFist }, "impact"),
+            K(4, S with { lean = 16, nearShoulder = 70, nearElbow = 50, nearHip = -16 }),
+            K(7, S),
+        }));
+        Add(new Motion("Punch2", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = 20, head = 4, farHip = 32, farKnee = 44, nearHip = -6, nearKnee = 44, nearShoulder = -24, nearElbow = 100, farShoulder = 50, farElbow = 100 }),
+            K(3, S with { lean = 8, farHip = 22, farKnee = 20, nearHip = -10, nearKnee = 18, nearShoulder = 50, nearElbow = 100 }),
+            K(4, S with { lift = 2, lean = -10, head = -12, farHip = 14, farKnee = 4, nearHip = -18, nearKnee = 2, nearFoot = -30, nearShoulder = 112, nearElbow = 58, farShoulder = 20, farElbow = 110, strike = Effector.NearFist }, "impact"),
+            K(6, S with { lift = 1, lean = -6, head = -8, nearShoulder = 108, nearElbow = 60, nearHip = -16, nearKnee = 6 }),
+            K(9, S),
+        }));
+
+        // --- kicks ---
+        Add(new Motion("Kick0", 16, false, new[]
+        {
+            K(0, S),
+            K(1, S with { lean = -2, farHip = 70, farKnee = 95, farFoot = 10, nearHip = -6, nearKnee = 8 }),
+            K(2, S with { lean = -8, farHip = 92, farKnee = 4, farFoot = 70, nearHip = -8, nearKnee = 6, strike = Effector.FarFoot }, "impact"),
+            K(4, S with { lean = -2, farHip = 66, farKnee = 90, nearHip = -6, nearKnee = 8 }),
+            K(6, S),
+        }));
+        Add(new Motion("Kick1", 16, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -6, nearHip = 80, nearKnee = 110, nearFoot = 30, farHip = 6, farKnee = 10, farShoulder = 50, farElbow = 90 }),
+            K(3, S with { lean = -20, head = 6, nearHip = 96, nearKnee = 0, nearFoot = 84, farHip = 2, farKnee = 8, farShoulder = 30, farElbow = 110, nearShoulder = -20, nearElbow = 90, strike = Effector.NearFoot }, "impact"),
+            K(5, S with { lean = -8, nearHip = 76, nearKnee = 100, farHip = 6, farKnee = 10 }),
+            K(7, S),
+        }));
+        Add(new Motion("Kick2", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -4, nearHip = 60, nearKnee = 120, nearFoot = 20, farHip = 10, farKnee = 16, farFoot = -10, farShoulder = 70, farElbow = 60, nearShoulder = -20, nearElbow = 80 }),
+            K(3, S with { lean = -28, head = 10, nearHip = 122, nearKnee = 10, nearFoot = 60, farHip = 2, farKnee = 6, farShoulder = 40, farElbow = 90, nearShoulder = -50, nearElbow = 60, strike = Effector.NearFoot }, "impact"),
+            K(5, S with { lean = -16, head = 6, nearHip = 100, nearKnee = 40, nearFoot = 40, farHip = 4, farKnee = 10, nearShoulder = -30 }),
+            K(7, S with { lean = -2, nearHip = 40, nearKnee = 80 }),
+            K(9, S),
+        }));
+        Pose flyKick = S with
+        {
+            lift = 24, lean = -14, head = 8, nearHip = 74, nearKnee = 0, nearFoot = 50, farHip = 40, farKnee = 120, farFoot = -10,
+            farShoulder = 40, farElbow = 100, nearShoulder = -40, nearElbow = 60,
+        };
+        Add(new Motion("JumpKick", 12, false, new[]
+        {
+            K(0, jumpCrouch),
+            K(1, tuck with { lift = 12 }, "takeoff", Ease.Out),
+            K(3, flyKick with { strike = Effector.NearFoot }, "impact"),
+            K(5, flyKick with { lift = 18 }, e: Ease.In),
+            K(7, tuck with { lift = 5, farHip = 30, farKnee = 30, nearHip = 20, nearKnee = 40 }, e: Ease.In),
+            K(8, jumpCrouch, "land"),
+            K(9, S),
+        }));
+
+        // --- weapons ---
+        Add(new Motion("Hack", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -8, nearShoulder = 196, nearElbow = 30, grip = 25, farShoulder = 60, farElbow = 80 }),
+            K(3, S with { lean = 10, nearShoulder = 140, nearElbow = 10, grip = -15 }),
+            K(4, S with { lean = 22, head = 4, nearShoulder = 92, nearElbow = 0, grip = -65, farShoulder = 30, farElbow = 120, nearHip = -20, nearKnee = 6, farHip = 24, farKnee = 24, strike = Effector.Weapon }, "impact"),
+            K(6, S with { lean = 16, nearShoulder = 60, nearElbow = 10, grip = -75, nearHip = -16 }),
+            K(9, S),
+        }, Weapon.Stick));
+        Pose aim = S with { lean = 0, head = -2, nearShoulder = 92, nearElbow = 0, farShoulder = 30, farElbow = 100 };
+        Add(new Motion("Shoot", 14, false, new[]
+        {
+            K(0, GunReady),
+            K(1, aim),
+            K(2, aim with { strike = Effector.Muzzle }, "impact"),
+            K(3, aim with { lean = -4, nearShoulder = 100, grip = 16 }),
+            K(5, aim),
+            K(7, GunReady),
+        }, Weapon.Gun));
+        Add(new Motion("Burst", 16, false, new[]
+        {
+            K(0, GunReady),
+            K(1, aim),
+            K(2, aim with { strike = Effector.Muzzle }, "impact"),
+            K(3, aim with { lean = -3, nearShoulder = 97, grip = 10 }),
+            K(4, aim with { strike = Effector.Muzzle }, "impact2"),
+            K(5, aim with { lean = -3, nearShoulder = 97, grip = 10 }),
+            K(6, aim with { strike = Effector.Muzzle }, "impact3"),
+            K(7, aim with { lean = -4, nearShoulder = 100, grip = 14 }),
+            K(9, GunReady),
+        }, Weapon.SubmachineGun));
+        Add(new Motion("Throw", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -14, head = -6, nearShoulder = 200, nearElbow = 40, farShoulder = 80, farElbow = 10, nearHip = -20, farHip = 24, farKnee = 10 }),
+            K(4, S with { lean = 22, nearShoulder = 105, nearElbow = 0, farShoulder = 10, farElbow = 60, nearHip = -22, nearKnee = 4, nearFoot = -20, farHip = 24, farKnee = 26, strike = Effector.NearFist }, "impact"),
+            K(6, S with { lean = 18, nearShoulder = 50, nearElbow = 10, nearHip = -18 }),
+            K(8, S),
+        }));
+        Pose reach = new()
+        {
+            lean = 50, head = -20, farHip = 60, farKnee = 90, nearHip = -10, nearKnee = 70, nearFoot = -20,
+            nearShoulder = 20, nearElbow = 10, farShoulder = 40, farElbow = 40,
+        };
+        Add(new Motion("Pickup", 12, false, new[]
+        {
+            K(0, S),
+            K(2, reach),
+            K(3, reach with { nearShoulder = 16, nearElbow = 20 }, "impact"),
+            K(5, Rising with { nearShoulder = 30, nearElbow = 90 }),
+            K(7, S),
+        }));
+        Pose guard = S with { lean = 10, head = 8, farShoulder = 72, farElbow = 100, nearShoulder = 58, nearElbow = 112, farKnee = S.farKnee + 12, nearKnee = S.nearKnee + 10 };
+        Add(new Motion("Defend", 12, false, new[] { K(0, S), K(2, guard) }));
+
+        // --- taking hits ---
+        Add(new Motion("Hit", 14, false, new[] { K(0, S), K(1, Recoil), K(3, Recoil with { lean = -12, head = -12 }), K(5, S) }));
+        Pose fly1 = Recoil with { lift = 6, rot = 28, farHip = 40, farKnee = 30, nearHip = 30, nearKnee = 40, farShoulder = 130, farElbow = 20, nearShoulder = 150, nearElbow = 20 };
+        Pose fly2 = fly1 with { lift = 13, rot = 58, lean = -10 };
+        Pose bounce = Lying with { rot = 80, lift = 4, farHip = 30, nearHip = 24, farShoulder = 140 };
+        Add(new Motion("KnockDown", 12, false, new[]
+        {
+            K(0, Recoil),
+            K(1, fly1, "slideStart", Ease.Out),
+            K(3, fly2, e: Ease.In),
+            K(5, Lying, "land", Ease.Out),
+            K(6, bounce, e: Ease.In),
+            K(8, Lying with { face = Face.Out }, "slideStop"),
+            K(14, Lying with { face = Face.Out }, "getUp"),
+            K(16, SitUp),
+            K(18, Kneel),
+            K(20, Rising),
+            K(21, S),
+        }));
+        Add(new Motion("Death", 12, false, new[]
+        {
+            K(0, Recoil),
+            K(1, fly1, "slideStart", Ease.Out),
+            K(3, fly2, e: Ease.In),
+            K(5, Lying, "land", Ease.Out),
+            K(6, bounce, e: Ease.In),
+            K(8, Lying with { face = Face.Out }, "slideStop"),
+            K(11, Lying with { face = Face.Out, farShoulder = 170, nearKnee = 30 }),
+        }));
+        Add(new Motion("Relive", 12, false, new[]
+        {
+            K(0, Lying with { face = Face.Out, glow = 0.3f }),
+            K(2, SitUp with { glow = 0.6f, face = Face.Normal }),
+            K(4, Kneel with { glow = 0.85f }),
+            K(6, Rising with { glow = 1f }),
+            K(8, S with { glow = 1f, lean = -6, head = -10, farShoulder = 120, farElbow = 10, nearShoulder = -110, nearElbow = 10, face = Face.Shout }, "up"),
+            K(11, S),
+        }));
+        Pose gather = S with { lean = 20, head = 6, farHip = 30, farKnee = 40, nearHip = -16, nearKnee = 36, farShoulder = 60, farElbow = 125, nearShoulder = 72, nearElbow = 120, glow = 0.35f };
+        Pose burst = S with
+        {
+            lean = -10, head = -12, face = Face.Shout, glow = 0.7f, farHip = 34, farKnee = 8, nearHip = -30, nearKnee = 8,
+            farShoulder = 130, farElbow = 8, nearShoulder = -125, nearElbow = 8, strike = Effector.Body,
+        };
+        Add(new Motion("Rebound", 14, false, new[] { K(0, S), K(2, gather), K(4, burst, "impact"), K(7, burst with { glow = 0.4f, strike = Effector.None }), K(9, S) }));
+        Pose slam = new()
+        {
+            lean = 58, head = -14, farHip = 72, farKnee = 100, nearHip = -10, nearKnee = 96, nearFoot = -50,
+            nearShoulder = 40, nearElbow = 0, farShoulder = 60, farElbow = 60, strike = Effector.NearFist,
+        };
+        Add(new Motion("GroundPunch", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = 16, farHip = 36, farKnee = 44, nearHip = -6, nearKnee = 40, nearShoulder = 165, nearElbow = 30 }),
+            K(4, slam, "impact"),
+            K(6, slam with { strike = Effector.None }),
+            K(9, S),
+        }));
+
+        // --- enemy attacks ---
+        Pose knifeHigh = S with { lean = -4, nearShoulder = 195, nearElbow = 30, grip = 110 };
+        Add(new Motion("Slash", 16, false, new[]
+        {
+            K(0, S),
+            K(2, knifeHigh),
+            K(3, S with { lean = 18, nearShoulder = 84, nearElbow = 0, grip = 50, nearHip = -20, farHip = 22, farKnee = 22, strike = Effector.Weapon }, "impact"),
+            K(4, S with { lean = 20, nearShoulder = 40, nearElbow = 10, grip = 30 }),
+            K(7, S),
+        }, Weapon.Knife));
+        Add(new Motion("Stab", 16, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = 0, nearShoulder = -10, nearElbow = 100, grip = 10 }),
+            K(3, S with { lean = 24, nearShoulder = 86, nearElbow = 0, grip = 10, nearHip = -24, nearKnee = 4, nearFoot = -20, farHip = 28, farKnee = 30, strike = Effector.Weapon }, "impact"),
+            K(5, S with { lean = 14, nearShoulder = 60, nearElbow = 40, grip = 10 }),
+            K(7, S),
+        }, Weapon.Knife));
+        Add(new Motion("Smash", 12, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -12, head = -8, nearShoulder = 200, nearElbow = 20, farShoulder = 185, farElbow = 30, grip = 15 }),
+            K(3, S with { lean = 20, nearShoulder = 130, nearElbow = 0, farShoulder = 120, farElbow = 10, grip = -35 }),
+            K(4, S with { lean = 36, head = 8, nearShoulder = 70, nearElbow = 0, farShoulder = 66, farElbow = 10, grip = -85, farHip = 34, farKnee = 40, nearHip = -14, nearKnee = 24, strike = Effector.Weapon }, "impact"),
+            K(7, S with { lean = 30, nearShoulder = 60, nearElbow = 0, grip = -85, farHip = 30, farKnee = 36 }),
+            K(10, S),
+        }, Weapon.Hammer));
+        Add(new Motion("Claw", 16, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -6, nearShoulder = 150, nearElbow = 50 }),
+            K(3, S with { lean = 20, nearShoulder = 70, nearElbow = 0, nearHip = -20, farHip = 24, farKnee = 24, strike = Effector.Weapon }, "impact"),
+            K(4, S with { lean = 22, nearShoulder = 30, nearElbow = 0 }),
+            K(7, S),
+        }, Weapon.Claws));
+        Add(new Motion("Headbutt", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = -18, head = -16, farShoulder = 30, nearShoulder = 0 }),
+            K(3, S with { lean = 32, head = 20, farHip = 30, farKnee = 30, nearHip = -20, nearKnee = 6, farShoulder = 10, farElbow = 80, nearShoulder = -10, nearElbow = 80, strike = Effector.Body }, "impact"),
+            K(5, S with { lean = 24, head = 10 }),
+            K(8, S),
+        }));
+        Pose charge = S with
+        {
+            lean = 34, head = -20, farHip = 50, farKnee = 40, nearHip = -28, nearKnee = 10, nearFoot = -20,
+            farShoulder = 60, farElbow = 80, nearShoulder = 30, nearElbow = 110,
+        };
+        Add(new Motion("Charge", 12, false, new[]
+        {
+            K(0, S),
+            K(2, Crouch with { lean = 26 }),
+            K(3, charge with { strike = Effector.Body }, "impact"),
+            K(5, charge with { lean = 30, farHip = 30, nearHip = -20 }),
+            K(8, S),
+        }));
+        Pose overhead = S with { lean = -14, head = -10, nearShoulder = 175, nearElbow = 30, farShoulder = 170, farElbow = 40 };
+        Add(new Motion("Slam", 12, false, new[]
+        {
+            K(0, S),
+            K(3, overhead),
+            K(4, S with { lean = 30, head = 10, nearShoulder = 90, nearElbow = 20, farShoulder = 86, farElbow = 30, farHip = 34, farKnee = 44, nearHip = -12, nearKnee = 30, strike = Effector.NearFist }, "impact"),
+            K(5, S with { lean = 40, head = 10, nearShoulder = 45, nearElbow = 10, farShoulder = 50, farElbow = 20, farHip = 36, farKnee = 50, nearHip = -10, nearKnee = 40 }),
+            K(9, S),
+        }));
+        Add(new Motion("Shove", 14, false, new[]
+        {
+            K(0, S),
+            K(2, S with { lean = 0, nearShoulder = 40, nearElbow = 110, farShoulder = 50, farElbow = 110 }),
+            K(3, S with { lean = 20, nearShoulder = 84, nearElbow = 10, farShoulder = 88, farElbow = 6, nearHip = -20, nearKnee = 4, strike = Effector.NearFist }, "impact"),
+            K(5, S with { lean = 14, nearShoulder = 70, nearElbow = 40, farShoulder = 70, farElbow = 40 }),
+            K(8, S),
+        }));
+        return d;
+    }
+}

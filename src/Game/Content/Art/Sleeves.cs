@@ -1,0 +1,4 @@
+
+namespace RumbleRoad.Game.Content.Art;
+
+public enum Sleeves { None, Short, Rolled, Long }

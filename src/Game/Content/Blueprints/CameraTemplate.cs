@@ -1,0 +1,31 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Content.Art;
+
+namespace RumbleRoad.Game.Content.Blueprints;
+
+/// <summary>The "GameCamera" template: the main camera with its follow, shake and slow motion.</summary>
+public static class CameraTemplate
+{
+    public const string Name = "GameCamera";
+    public const float OrthographicSize = 5f;
+    public const float HalfViewWidth = OrthographicSize * GameView.width / GameView.height;
+    // the placeholder street spans x -10..30 until the waves set the limits
+    public const float StreetLeft = -10f;
+    public const float StreetRight = 30f;
+
+    public static Entity Build()
+    {
+        var go = new Entity("Main Camera") { tag = "MainCamera" };
+        go.AddComponent(new Camera { orthographicSize = OrthographicSize, backgroundColor = new Color(0.05f, 0.05f, 0.08f) });
+        go.AddComponent(new CameraFollow
+        {
+            // the view's left edge stops at the street's start, its right edge at the street's end;
+            // the camera stays at y 0, which shows the whole floor band
+            LeftClamp = new(StreetLeft, 0f),
+            RightClamp = new(StreetRight - HalfViewWidth, 0f),
+        });
+        return go;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Wiring;
+
+namespace RumbleRoad.Game.Content.Blueprints;
+
+/// <summary>The "Player1" template: body, shadow, drawn figure, its state machine and the attack tables.</summary>
+public static class PlayerTemplate
+{
+    public const string Kind = "Player1";
+    static ClipGraph? _controller;
+
+    static readonly string[] ActionTriggers =
+    {
+        "Punch0", "Punch1", "Punch2", "Kick0", "Kick1", "Kick2", "JumpKick", "Jump", "Hack", "Shoot", "Throw",
+        "Pickup", "Hit", "KnockDown", "Death", "Relive", "Rebound", "GroundPunch",
+    };
+
+    public static Entity Build()
+    {
+        var art = ArtCatalog.Get(Kind);
+        var root = new Entity("Player1") { tag = Tags.Player, layer = LayerConst.PlayerLayer };
+        root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
+        // a low box at the feet: the floor edges stop it, and it marks where the player stands
+        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
+        root.AddComponent(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
+        root.AddComponent<PlayerState>();
+        root.AddComponent<IntegralSystem>();
+
+        var shadowGo = new Entity("Shadow", root.transform);
+        var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
+
+        var gfxGo = new Entity("GFX", root.transform);
+        var gfx = gfxGo.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
+        gfxGo.AddComponent(new Animator { controller = Controller(art) });
+        var anim = gfxGo.AddComponent<PlayerAnimator>();
+
+        root.AddComponent(new PlayerMovement
+        {
+            GFX = gfx,
+            Shadow = shadow,
+            walkSpeed = 3.2f,
+            jumpTime = 0.8f,
+            jumpHeight = 1.6f,
+        });
+        var combat = root.AddComponent(new PlayerCombat
+        {
+            PunchAttackData = new[]
+            {
+                Attack(4, 1.35f, AttackType.SoftPunch),
+                Attack(6, 1.35f, AttackType.MediumPunch),
+                Attack(10, 1.55f, AttackType.KnockDown),
+            },
+            KickAttackData = new[]
+            {
+                Attack(6, 1.55f, AttackType.SoftKick),
+                Attack(8, 1.65f, AttackType.HardKick),
+                Attack(12, 1.75f, AttackType.KnockDown),
+            },
+            JumpKickData = Attack(10, 1.6f, AttackType.KnockDown),
+            reboundData = Attack(12, 0f, AttackType.KnockDown),
+            reboundCostHP = 10,
+            reboundRange = 2.2f,
+            portrait = art.portrait,
+        });
+        anim.player = combat;
+        return root;
+    }
+
+    static DamageObject Attack(int damage, float range, AttackType type) =>
+        new(damage, type, null) { range = range, comboResetTime = 0.75f };
+
+    /// <summary>One controller for every copy: it holds no per-player state.</summary>
+    public static ClipGraph Controller(CharacterArt art)
+    {
+        if (_controller != null) return _controller;
+        var c = new ClipGraph(Kind);
+        c.AddTrigger("Idle");
+        foreach (var t in ActionTriggers) c.AddTrigger(t);
+        c.AddBool("Walk");
+        c.AddBool("Walk_gun");
+        c.AddBool("Defend");
+        c.AddInt("gunState");
+        c.AddFloat("AnimationSpeed", 1f);
+
+        var idle = c.AddState("Idle", ClipBuilder.From(art.Clip("Idle")));
+        var walk = c.AddState("Walk", ClipBuilder.From(art.Clip("Walk")));
+        var idleGun = c.AddState("Idle_gun", ClipBuilder.From(art.Clip("Idle_gun")));
+        var walkGun = c.AddState("Walk_gun", ClipBuilder.From(art.Clip("Walk_gun")));
+        var defend = c.AddState("Defend", ClipBuilder.From(art.Clip("Defend"), loop: false)).Tag("Defend");
+
+        c.AddTransition(idle, walk).When("Walk");
+        c.AddTransition(walk, idle).WhenNot("Walk");
+        c.AddTransition(idle, idleGun).WhenGreater("gunState", 0);
+        c.AddTransition(walk, walkGun).When("Walk_gun");
+        c.AddTransition(idleGun, idle).WhenEquals("gunState", 0);
+        c.AddTransition(idleGun, walkGun).When("Walk_gun");
+        c.AddTransition(walkGun, idleGun).WhenNot("Walk_gun");
+        c.AddAnyTransition(defend).When("Defend");
+        c.AddTransition(defend, idle).WhenNot("Defend");
+
+        foreach (var trigger in ActionTriggers)
+        {
+            var clipArt = art.Clip(trigger);
+            var clip = BuildActionClip(clipArt, trigger);
+            var state = c.AddState(trigger, clip).Tag("Action");
+            if (trigger == "Jump") state.SpeedParameter("AnimationSpeed");
+            c.AddAnyTransition(state).When(trigger);
+            // death holds its last frame; everything else returns to idle when its clip ends
+            if (trigger != "Death") c.AddTransition(state, idle).ExitTime(1f);
+        }
+        _controller = c;
+        return c;
+    }
+
+    static AnimationClip BuildActionClip(ClipArt a, string name)
+    {
+        switch (name)
+        {
+            // the jab and the cross are quick: the combo's rhythm comes from them
+            case "Punch0":
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.3f);
+            case "Punch1":
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.34f);
+            case "Punch2":
+                return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 1.6f);
+            case "Kick0":
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f);
+            case "Kick1":
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 1.0f);
+            case "Kick2":
+                return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 1.4f);
+            case "GroundPunch":
+            case "Hack":
+                return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 0f);
+            case "JumpKick":
+                {
+                    var clip = ClipBuilder.From(a, name, loop: false);
+                    clip.AddEvent(0f, "PlaySFX", "Whoosh");
+                    return clip;
+                }
+            case "Jump":
+                {
+                    // one second at speed 1: the jump sets the speed to 1 / jump time
+                    var clip = ClipBuilder.From(a, name, length: 1f, loop: false);
+                    clip.AddEvent(0f, "PlaySFX", "Jump");
+                    return clip;
+                }
+            case "KnockDown":
+                {
+                    // longer than the one-second slide: fly, land, lie, get up
+                    var clip = ClipBuilder.From(a, name, length: Math.Max(1.6f, a.length), loop: false);
+                    clip.AddEvent(0f, "KnockDownStart");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 4), "PlaySFX", "Fall");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 4), "CamShakeSmall");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "slideStop", a.frames.Length / 2), "KnockDownStop");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "getUp", a.frames.Length * 3 / 4), "KnockDownEnd");
+                    return clip;
+                }
+            case "Rebound":
+                {
+                    var clip = ClipBuilder.From(a, name, loop: false);
+                    float t = ClipBuilder.At(a, clip, "impact", 1);
+                    clip.AddEvent(t, "PlaySFX", "Rebound");
+                    clip.AddEvent(t, "CamShakeSmall");
+                    return clip;
+                }
+            case "Shoot":
+                {
+                    var clip = ClipBuilder.From(a, name, loop: false);
+                    clip.AddEvent(ClipBuilder.At(a, clip, "impact", 1), "PlaySFX", "GunShot");
+                    return clip;
+                }
+            case "Throw":
+                {
+                    var clip = ClipBuilder.From(a, name, loop: false);
+                    clip.AddEvent(ClipBuilder.At(a, clip, "impact", 1), "PlaySFX", "Whoosh");
+                    return clip;
+                }
+            case "Death":
+                {
+                    var clip = ClipBuilder.From(a, name, loop: false);
+                    clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 2), "PlaySFX", "Fall");
+                    return clip;
+                }
+            default:
+                return ClipBuilder.From(a, name, loop: false);
+        }
+    }
+
+    static AnimationClip Hit(ClipArt a, string name, string sfx, bool heavy, float lunge, float length = 0f)
+    {
+        var clip = ClipBuilder.From(a, name, length: length, loop: false);
+        clip.AddEvent(0f, "PlaySFX", sfx);
+        if (lunge > 0f) clip.AddEvent(0f, "AddForce", lunge);
+        float impact = ClipBuilder.At(a, clip, "impact", Math.Max(0, a.frames.Length / 2 - 1));
+        clip.AddEvent(impact, "Check4Hit");
+        if (heavy) clip.AddEvent(impact, "CamShakeSmall");
+        return clip;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Content.Backdrops;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
+
+namespace RumbleRoad.Game.Content.Blueprints;
+
+/// <summary>
+/// "Stage0" to "Stage9" and "Wave". A stage runs from x = -10 to its right marker: background, floor
+/// band, spawn point, item holder, floor markers, the next-stage trigger at its end and, on a map's last
+/// stage, the boss trigger before the boss wave.
+/// </summary>
+public static class StageTemplates
+{
+    public const int StageCount = 10;
+    public const float LeftEdge = -10f;
+    /// <summary>Which map each stage belongs to.</summary>
+    public static readonly int[] MapOfStage = { 0, 0, 0, 1, 1, 2, 2, 3, 3, 3 };
+    public static readonly bool[] BossStage = { false, false, true, false, true, false, true, false, false, true };
+
+    public static int FirstStageOf(int mapId) => Math.Max(0, Array.IndexOf(MapOfStage, mapId));
+
+    public static void RegisterAll()
+    {
+        Templates.Register("Wave", BuildWave);
+        for (int i = 0; i < StageCount; i++)
+        {
+            int id = i;
+            Templates.Register("Stage" + id, () => BuildStage(id));
+        }
+    }
+
+    static Entity BuildWave()
+    {
+        var go = new Entity("Wave");
+        new Entity("PositionMarkerRight", go.transform);
+        new Entity("EnemyList", go.transform);
+        go.AddComponent<WaveNode>();
+        return go;
+    }
+
+    /// <summary>Right end of a stage: past the last wave marker, read from the wave data once.</summary>
+    public static float RightEnd(int stageId)
+    {
+        var m = Markers(stageId);
+        // the world layer of a backdrop is 60 units wide from the left edge: stages stay inside it
+        return Math.Min(m.Length > 0 ? m[^1] + 6f : 40f, LeftEdge + MapBackdrops.WorldWidthUnits);
+    }
+
+    /// <summary>
+    /// Where the boss trigger stands: just past the reach of the wave before the boss, so the player
+    /// cannot have walked by it before it is armed.
+    /// </summary>
+    public static float BossTriggerX(int stageId)
+    {
+        var m = Markers(stageId);
+        return m.Length >= 2 ? m[^2] + 0.6f : RightEnd(stageId) - 8f;
+    }
+
+    static Dictionary<int, float[]>? _markers;
+
+    static float[] Markers(int stageId)
+    {
+        if (_markers == null)
+        {
+            _markers = new Dictionary<int, float[]>();
+            var waves = StageManager.GetEnemyWaveListDictionaryFromXML();
+            if (waves != null)
+                foreach (var kv in waves)
+                {
+                    var xs = new float[kv.Value.Count];
+                    for (int i = 0; i < xs.Length; i++) xs[i] = kv.Value[i].MarkerPosition.X;
+                    _markers[kv.Key] = xs;
+                }
+        }
+        return _markers.TryGetValue(stageId, out var m) ? m : Array.Empty<float>();
+    }
+
+    internal static void ForgetMarkers() => _markers = null;
+
+    static Entity BuildStage(int id)
+    {
+        float right = RightEnd(id);
+        var root = new Entity("Stage" + id);
+        var stage = root.AddComponent<BGStage>();
+
+        var bg = new Entity("Background", root.transform);
+        bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
+        // stage 5 keeps the rooftops until the rising platform drives the lift shaft
+        bg.AddComponent(new BackdropView { set = MapBackdrops.Get(MapOfStage[id]) });
+
+        FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
+
+        var up = new Entity("UpPositionMarker", root.transform);
+        up.transform.position = new Vector3(0f, StageBuilder.FloorTop, 0f);
+        var bottom = new Entity("BottomPositionMarker", root.transform);
+        bottom.transform.position = new Vector3(0f, StageBuilder.FloorBottom + 0.3f, 0f);
+        stage.upPositionMarker = up;
+        stage.bottomPositionMarker = bottom;
+
+        var spawn = new Entity("PlayerSpawnPoint", root.transform);
+        spawn.transform.position = new Vector3(-5f, -3f, 0f);
+        stage.playerSpawn = spawn.AddComponent<PlayerSpawnPoint>();
+
+        var items = new Entity("Items", root.transform);
+        stage.itemTranform = items.transform;
+
+        var wavesGo = new Entity("EnemyWaveSystem", root.transform);
+        var left = new Entity("PositionMarkerLeft", wavesGo.transform);
+        left.transform.position = new Vector3(LeftEdge + 1.1f, -5f, 0f);
+        var rightMarker = new Entity("PositionMarkerRight", wavesGo.transform);
+        rightMarker.transform.position = new Vector3(right, -5f, 0f);
+        stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
+
+        stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, 1000 + id * 10 + 1);
+        if (BossStage[id]) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), 1000 + id * 10 + 2);
+        return root;
+    }
+
+    static BGEventTrigger Trigger(Transform parent, string name, float x, int eventId)
+    {
+        var go = new Entity(name, parent);
+        go.transform.position = new Vector3(x, (StageBuilder.FloorTop + StageBuilder.FloorBottom) / 2f, 0f);
+        // a tall area across the whole floor band: the player cannot walk past it
+        go.AddComponent(new BoxShape { size = new Vector2(1.2f, StageBuilder.FloorTop - StageBuilder.FloorBottom + 1f), isTrigger = true });
+        return go.AddComponent(new BGEventTrigger { eventID = eventId });
+    }
+}

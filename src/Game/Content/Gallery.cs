@@ -1,0 +1,103 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Content.Art;
+
+namespace RumbleRoad.Game.Content;
+
+/// <summary>
+/// A view of every generated kind playing every clip, and the effects, in a grid of labelled cells.
+/// Left and right turn the pages.
+/// </summary>
+public sealed class Gallery : Logic
+{
+    public const int SceneIndex = 100;
+    const int Columns = 8, Rows = 4;
+    const float CellW = GameView.width / (float)Columns, CellH = (GameView.height - 40f) / Rows;
+
+    readonly List<(string kind, string clip, Sprite[] frames, float fps, bool loop)> _cells = new();
+    readonly List<Entity> _shown = new();
+    int _page;
+    Text? _footer;
+    Transform? _labels;
+
+    public int pageCount => Math.Max(1, (_cells.Count + Columns * Rows - 1) / (Columns * Rows));
+    public int cellCount => _cells.Count;
+
+    public static void Register() => Scenes.Register(SceneIndex, "Gallery", Build);
+
+    static void Build()
+    {
+        var cam = new Entity("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent(new Camera { orthographicSize = 5f, backgroundColor = new Color(0.16f, 0.17f, 0.22f) });
+        var canvas = UIFactory.CreateCanvas("GalleryCanvas", 0);
+        new Entity("Gallery").AddComponent(new Gallery { _labels = canvas.transform });
+    }
+
+    protected override void WhenCreated()
+    {
+        foreach (var plan in ArtCatalog.All)
+        {
+            var art = ArtCatalog.Get(plan.id);
+            foreach (var clip in art.clips) _cells.Add((plan.id + " " + plan.name, clip.name, clip.frames, clip.fps, clip.loop));
+        }
+        foreach (var name in EffectArt.Names)
+        {
+            var fx = EffectArt.Get(name);
+            _cells.Add(("effect", name, fx.frames, fx.fps, false));
+        }
+        if (_labels != null)
+        {
+            _footer = UIFactory.CreateText(_labels, "Footer", "", new Vector2(0, -GameView.height / 2f + 14), new Vector2(GameView.width, 20));
+            _footer.fontSize = 9;
+        }
+        ShowPage(0);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(InputKey.RightArrow) || Input.GetKeyDown(InputKey.PageDown)) ShowPage((_page + 1) % pageCount);
+        if (Input.GetKeyDown(InputKey.LeftArrow) || Input.GetKeyDown(InputKey.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
+        if (Input.GetKeyDown(InputKey.Escape)) Session.Quit();
+    }
+
+    public void ShowPage(int page)
+    {
+        foreach (var go in _shown) Destroy(go);
+        _shown.Clear();
+        _page = page;
+        var cam = Camera.main;
+        float ppu = cam?.pixelsPerUnit ?? 54f;
+        int first = page * Columns * Rows;
+        for (int i = 0; i < Columns * Rows && first + i < _cells.Count; i++)
+        {
+            var (kind, clip, frames, fps, loop) = _cells[first + i];
+            int col = i % Columns, row = i / Columns;
+            // the cell's feet line in screen pixels, origin bottom-left
+            float sx = col * CellW + CellW / 2f, sy = GameView.height - (row + 1) * CellH + 18f;
+            var world = new Vector3((sx - GameView.width / 2f) / ppu, (sy - GameView.height / 2f) / ppu, 0f);
+            var go = new Entity("cell " + kind + " " + clip);
+            go.transform.position = world;
+            // big kinds are shown smaller so every cell fits
+            float h = frames.Length > 0 ? frames[0].rect.height : 1f;
+            float scale = Math.Min(1f, (CellH - 26f) / (h * ppu / 27f));
+            go.transform.localScale = new Vector3(scale, scale, 1f);
+            go.AddComponent(new SpriteRenderer());
+            go.AddComponent(new FrameLooper { frames = frames, fps = fps, loop = loop });
+            _shown.Add(go);
+            if (_labels != null)
+            {
+                var label = UIFactory.CreateText(_labels, "label", kind + "\n" + clip,
+                    new Vector2(sx - GameView.width / 2f, sy - GameView.height / 2f - 10f), new Vector2(CellW - 4, 20));
+                label.fontSize = 9;
+                label.alignment = TextAlign.UpperCenter;
+                label.color = new Color(0.95f, 0.9f, 0.7f);
+                _shown.Add(label.entity);
+            }
+        }
+        if (_footer != null) _footer.text = $"page {page + 1}/{pageCount}: left and right turn pages, Escape quits ({_cells.Count} clips)";
+    }
+}

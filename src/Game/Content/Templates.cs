@@ -1,0 +1,31 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Content;
+
+/// <summary>Every template of the game, registered under "Spawnables".</summary>
+public static class Templates
+{
+    public static void Register(string name, Func<Entity> build) =>
+        Assets.RegisterTemplate(SpawnTools.Folder, new Template(name, build));
+
+    public static void RegisterAll()
+    {
+        Register("InputManager", () =>
+        {
+            var go = new Entity("InputManager");
+            go.AddComponent<InputManager>();
+            return go;
+        });
+        Register("Player1", PlayerTemplate.Build);
+        Register(CameraTemplate.Name, CameraTemplate.Build);
+        EffectTemplates.RegisterAll();
+        EnemyTemplates.RegisterAll();
+        UiTemplates.RegisterAll();
+        StageTemplates.RegisterAll();
+    }
+}

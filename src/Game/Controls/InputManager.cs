@@ -1,0 +1,134 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.UI;
+
+namespace RumbleRoad.Game.Controls;
+
+/// <summary>Turns devices into direction events and named combat actions, gated by the game status.</summary>
+public sealed class InputManager : MySingleLeton<InputManager>
+{
+    public const string Punch = "Punch", Kick = "Kick", Defend = "Defend", Jump = "Jump", Rebound = "Rebound";
+
+    public InputKey Left = InputKey.LeftArrow;
+    public InputKey Right = InputKey.RightArrow;
+    public InputKey Up = InputKey.UpArrow;
+    public InputKey Down = InputKey.DownArrow;
+    public InputKey PunchKey = InputKey.Z;
+    public InputKey KickKey = InputKey.X;
+    public InputKey DefendKey = InputKey.C;
+    public InputKey JumpKey = InputKey.Space;
+    public InputKey JoypadPunch = InputKey.JoystickButton2;
+    public InputKey JoypadKick = InputKey.JoystickButton3;
+    public InputKey JoypadDefend = InputKey.JoystickButton1;
+    public InputKey JoypadJump = InputKey.JoystickButton0;
+    // the area blow needs a key and a pad button on the desktop too
+    public InputKey ReboundKey = InputKey.V;
+    public InputKey JoypadRebound = InputKey.JoystickButton4;
+    public GameSettings? settings;
+    public Entity? TSCObject;
+
+    public static event Action<Vector2>? onInputEvent;
+    public static event Action<string>? onCombatInputEvent;
+    public static bool canInput = true;
+    public static readonly List<GameStatus> canInputGameStatusList = new() { GameStatus.GAME, GameStatus.TUTORIAL };
+
+    protected override void WhenCreated()
+    {
+        settings = GameSettings.Load();
+        Left = settings.Key_Left; Right = settings.Key_Right; Up = settings.Key_Up; Down = settings.Key_Down;
+        PunchKey = settings.Key_Punch; KickKey = settings.Key_Kick; DefendKey = settings.Key_Defend;
+        JumpKey = settings.Key_Jump; ReboundKey = settings.Key_Rebound;
+    }
+
+    protected override void WhenEnabled() => GameManager.onGameStart += BuildTouchControls;
+    protected override void WhenDisabled() => GameManager.onGameStart -= BuildTouchControls;
+
+    protected override void Update()
+    {
+        if (settings == null) return;
+        if (settings.Player1_Input == INPUTTYPE.KEYBOARD) KeyboardStep();
+        if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep();
+    }
+
+    void KeyboardStep()
+    {
+        float x = Input.GetKey(Left) ? -1f : 0f;
+        if (Input.GetKey(Right)) x = 1f;
+        float y = Input.GetKey(Up) ? 1f : 0f;
+        if (Input.GetKey(Down)) y = -1f;
+        InputEvent(new Vector2(x, y));
+        if (Input.GetKeyDown(PunchKey)) CombatInputEvent(Punch);
+        if (Input.GetKeyDown(KickKey)) CombatInputEvent(Kick);
+        if (Input.GetKey(DefendKey)) CombatInputEvent(Defend);
+        if (Input.GetKeyDown(JumpKey)) CombatInputEvent(Jump);
+        if (Input.GetKeyDown(ReboundKey)) CombatInputEvent(Rebound);
+    }
+
+    void JoypadStep()
+    {
+        var dir = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        InputEvent(dir.Normalized());
+        if (Input.GetKeyDown(JoypadPunch)) CombatInputEvent(Punch);
+        if (Input.GetKeyDown(JoypadKick)) CombatInputEvent(Kick);
+        if (Input.GetKey(JoypadDefend)) CombatInputEvent(Defend);
+        if (Input.GetKey(JoypadJump)) CombatInputEvent(Jump);
+        if (Input.GetKeyDown(JoypadRebound)) CombatInputEvent(Rebound);
+    }
+
+    /// <summary>The device gate: directions pass in GAME, arrive as zero in OVER, and not at all otherwise.</summary>
+    public static void InputEvent(Vector2 dir)
+    {
+        var status = GameManager.currentGameStatus;
+        if (status == GameStatus.GAME)
+        {
+            if (canInput) onInputEvent?.Invoke(dir);
+        }
+        else if (status == GameStatus.OVER)
+        {
+            onInputEvent?.Invoke(Vector2.Zero);
+        }
+    }
+
+    /// <summary>Scripted walking: no status or gate check.</summary>
+    public static void AutoInputEvent(Vector2 dir) => onInputEvent?.Invoke(dir);
+
+    public static void CombatInputEvent(string action)
+    {
+        if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
+            onCombatInputEvent?.Invoke(action);
+    }
+
+    void BuildTouchControls()
+    {
+        if (settings == null || settings.Player1_Input != INPUTTYPE.TOUCHSCREEN) return;
+        var panel = UIManager.Instance?.combatUI;
+        if (panel == null || !panel.IsAlive || (TSCObject != null && TSCObject.IsAlive)) return;
+        TSCObject = SpawnTools.Spawn("UI_TouchScreenControls");
+        if (TSCObject == null) return;
+        TSCObject.transform.SetParent(panel.transform, false);
+        // drawn beneath the other elements of the panel
+        TSCObject.transform.SetAsFirstSibling();
+    }
+
+    public void HideController() => SetControllerActive(false);
+    public void ShowController() => SetControllerActive(true);
+
+    void SetControllerActive(bool active)
+    {
+        if (TSCObject == null || !TSCObject.IsAlive) return;
+        TSCObject.SetActive(active);
+        // the joystick lives on a canvas of its own, so it is switched with the controls
+        var joy = TSCObject.GetComponent<UITouchScreenControls>()?.myJoystick;
+        if (joy != null && joy.IsAlive) joy.entity.SetActive(active);
+    }
+
+    internal static void ResetStatics()
+    {
+        onInputEvent = null;
+        onCombatInputEvent = null;
+        canInput = true;
+        ForgetInstance();
+    }
+}

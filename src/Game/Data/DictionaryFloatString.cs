@@ -1,0 +1,4 @@
+
+namespace RumbleRoad.Game.Data;
+
+public sealed class DictionaryFloatString : SerializableDictionary<float, string> { }

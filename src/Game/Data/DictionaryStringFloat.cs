@@ -1,0 +1,4 @@
+
+namespace RumbleRoad.Game.Data;
+
+public sealed class DictionaryStringFloat : SerializableDictionary<string, float> { }

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>Who picks an enemy's tactic: the shared manager, or the enemy itself.</summary>
+public enum ENEMYTACTICTYPE
+{
+    ENEMYMANAGER = 0,
+    SELF = 1,
+}

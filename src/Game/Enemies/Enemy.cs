@@ -1,0 +1,109 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// Identity, tuning and spawn data of one enemy, its item drop and the unit events. The scene object
+/// carries the most derived class of the family that fits it.
+/// </summary>
+public class Enemy : Logic
+{
+    public delegate void UnitEventHandler(Entity unit);
+
+    public int ID;
+    public float attackRange = 1.5f;
+    public float closeRangeDistance = 2.5f;
+    public float midRangeDistance = 3f;
+    public float farRangeDistance = 4.5f;
+    public float walkSpeed = 2.5f;
+    public string enemyName = "";
+    public Sprite? enemyHeadIcon;
+    public float sightDistance = 50f;
+    public int attackDamage = 2;
+    public float attackInterval = 1f;
+    public bool targetSpotted;
+    PlayerCombat? _playerCombat;
+    Transform? _myTransform;
+    public EnemyInfo? myEnemyInfo;
+    /// <summary>Set and cleared by the item whose trigger area the enemy stands in.</summary>
+    public Entity? itemInRange;
+    public bool isCalled;
+    public int getScoreValue = 10;
+    public static event UnitEventHandler? OnUnitSpawn;
+    public static event UnitEventHandler? OnUnitDestroy;
+    public string spawnItemTemplate = "";
+
+    /// <summary>The stage takes the dropped items here once it exists (it owns them).</summary>
+    public static event Action<Entity>? onItemDropped;
+
+    /// <summary>The player's combat component, found on first use and kept while it lives.</summary>
+    public PlayerCombat? Player
+    {
+        get
+        {
+            if (!WorldObject.Alive(_playerCombat)) _playerCombat = World.Current.FindFirst<PlayerCombat>();
+            return _playerCombat;
+        }
+    }
+
+    /// <summary>The own placement, cached.</summary>
+    protected Transform MyTransform => _myTransform ??= transform;
+
+    /// <summary>Sets the enemy up from its wave record; values the record lacks stay as the template has them.</summary>
+    public void InitalizeData(EnemyInfo info)
+    {
+        myEnemyInfo = info;
+        enemyName = info.enemyName;
+        ID = info.enemyID;
+        attackDamage = info.attackDamage;
+        attackInterval = info.attackInterval;
+        GetComponent<HealthSystem>()?.SetData(info.HP);
+        MyTransform.localPosition = info.position;
+        spawnItemTemplate = info.spawnItemName;
+    }
+
+    public void SpawnItem()
+    {
+        if (string.IsNullOrEmpty(spawnItemTemplate)) return;
+        var item = SpawnTools.Spawn(spawnItemTemplate, MyTransform.position);
+        if (item != null) onItemDropped?.Invoke(item);
+    }
+
+    /// <summary>Removes the enemy; the event comes after the request, so listeners still see the object.</summary>
+    public virtual void DestroyUnit()
+    {
+        var go = entity;
+        Destroy(go);
+        OnUnitDestroy?.Invoke(go);
+    }
+
+    public void CreateUnit(Entity g) => OnUnitSpawn?.Invoke(g);
+
+    // ---- authoring aids: pick a name or a drop for a template by hand ----
+
+    static readonly string[] MaleNames =
+        { "Dex", "Rocco", "Vinnie", "Sal", "Knox", "Jax", "Moe", "Rusty", "Butch", "Gus", "Slick", "Nico", "Tank", "Ozzie" };
+    static readonly string[] FemaleNames = { "Roxy", "Jade", "Lola", "Kit", "Nova" };
+    static readonly string[] HealthItems = { "BreadPickup", "ChocolatePickup", "FoodPickup", "HotdogPickup", "PuddingPickup", "SaladPickup" };
+    static readonly string[] ScoreItems = { "CoffePickup", "CoinPickup", "CookiePickup", "DiamondPickup", "GumPickup" };
+    static readonly string[] WeaponItems = { "GunPickup", "StickPickup", "KnifePickup", "GrenadePickup", "SubmachineGunPickup", "AmmunitionPickup" };
+
+    static string Pick(string[] list) => list[Rng.Range(0, list.Length)];
+
+    public void RandomName() => enemyName = Pick(MaleNames);
+    public void RnadWomanName() => enemyName = Pick(FemaleNames);
+    public void RandomHealthItem() => spawnItemTemplate = Pick(HealthItems);
+    public void RandomScoreItem() => spawnItemTemplate = Pick(ScoreItems);
+    public void RandomWeaponItem() => spawnItemTemplate = Pick(WeaponItems);
+
+    internal static void ResetStatics()
+    {
+        OnUnitSpawn = null;
+        OnUnitDestroy = null;
+        onItemDropped = null;
+    }
+}

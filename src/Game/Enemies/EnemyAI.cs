@@ -1,0 +1,115 @@
+using System.Numerics;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// The per-frame brain of an enemy: the range to the target and one step of its tactic each frame.
+/// Managed enemies follow the tactic <see cref="EnemyManager"/> hands out; self-directed ones run
+/// their own tactic step.
+/// </summary>
+public class EnemyAI : EnemyActions
+{
+    public float XDistance;
+    public float YDistance;
+    public List<ENEMYSTATE> ActiveAIStates = new() { ENEMYSTATE.IDLE, ENEMYSTATE.RUN, ENEMYSTATE.WALK };
+    public List<ENEMYSTATE> HitStates = new() { ENEMYSTATE.DEATH, ENEMYSTATE.KNOCKDOWN, ENEMYSTATE.KNOCKDOWNGROUNDED };
+    public float runSpeed = 6f;
+    public float startSpeed = 2.5f;
+
+    public bool CanHit => !HitStates.Contains(enemyState);
+
+    protected override void FirstFrame()
+    {
+        animator = GFX != null ? GFX.GetComponent<EnemyAnimator>() : null;
+        rb = GetComponent<Body>();
+        LookAtTarget();
+        startSpeed = walkSpeed;
+    }
+
+    protected override void WhenEnabled() => SetTarget2Player();
+
+    protected override void Update()
+    {
+        // developer key: every enemy knocks itself down
+        if (Input.GetKeyDown(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, entity));
+
+        var player = Player;
+        if (!isDead && enableAI && GameManager.currentGameStatus == GameStatus.GAME && player != null && player.CanHit)
+            Think(player);
+        else if (!isDead && enableAI && ActiveAIStates.Contains(enemyState))
+            Halt();
+        UpdateSpriteSorting();
+    }
+
+    void Think(PlayerCombat player)
+    {
+        walkSpeed = DistanceToTargetX() > 8f ? runSpeed : startSpeed;
+        switch (enemyTacticType)
+        {
+            case ENEMYTACTICTYPE.SELF:
+                if (player.isDead) return;
+                if (ActiveAIStates.Contains(enemyState)) { UpdateAITactic(); return; }
+                break;
+            case ENEMYTACTICTYPE.ENEMYMANAGER:
+                if (ActiveAIStates.Contains(enemyState) && targetSpotted) { AI(); return; }
+                break;
+            default:
+                return;
+        }
+        targetSpotted = DistanceToTargetX() < sightDistance;
+    }
+
+    /// <summary>
+    /// While the game holds the AI back (the player is down, or the status is not GAME) a walking enemy
+    /// stops instead of sliding on at its last velocity.
+    /// </summary>
+    void Halt()
+    {
+        if (rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+    }
+
+    /// <summary>The tactic step of self-directed enemies.</summary>
+    public virtual void UpdateAITactic() { }
+
+    /// <summary>One step of the tactic table.</summary>
+    public void AI()
+    {
+        LookAtTarget();
+        range = GetRangeToTarget();
+        switch (enemyTactic)
+        {
+            case ENEMYTACTIC.ENGAGE:
+                if (range == RANGE.ATTACKRANGE)
+                {
+                    ATTACK();
+                    // waiting for the interval: stand, rather than slide on through the player
+                    if (enemyState != ENEMYSTATE.ATTACK && rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+                }
+                else MoveTo(attackRange - 0.2f, walkSpeed);
+                break;
+            case ENEMYTACTIC.KEEPSHORTDISTANCE: MoveTo(closeRangeDistance, walkSpeed); break;
+            case ENEMYTACTIC.KEEPMEDIUMDISTANCE: MoveTo(midRangeDistance, walkSpeed); break;
+            case ENEMYTACTIC.KEEPFARDISTANCE: MoveTo(farRangeDistance, walkSpeed); break;
+            case ENEMYTACTIC.STANDSTILL: IDLE(); break;
+        }
+    }
+
+    public RANGE GetRangeToTarget()
+    {
+        XDistance = DistanceToTargetX();
+        YDistance = DistanceToTargetY();
+        if (YDistance <= 0.2f && XDistance <= attackRange) return RANGE.ATTACKRANGE;
+        if (XDistance >= attackRange && XDistance < midRangeDistance) return RANGE.CLOSERANGE;
+        if (XDistance > closeRangeDistance && XDistance < farRangeDistance) return RANGE.MIDRANGE;
+        return RANGE.FARRANGE;
+    }
+
+    public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
+
+    public void Look4Target() => targetSpotted = DistanceToTargetX() < sightDistance;
+}

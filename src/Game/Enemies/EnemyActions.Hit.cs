@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>Taking blows: the hit reaction, the knock-down slide, death and the blinking removal.</summary>
+public partial class EnemyActions
+{
+    Action? _knockDownComplete;
+
+    /// <summary>One blow. Ignored entirely while the enemy is down or dead; only the attack type decides on a knock-down.</summary>
+    public void Hit(DamageObject d)
+    {
+        if (CanNotHitStates.Contains(enemyState)) return;
+        Move(Vector3.Zero, 0f);
+        var inflictor = d.inflictor;
+        if (inflictor == null || !inflictor.CompareTag(Tags.Projectile))
+            SpawnTools.Spawn(d.hitFX, MyTransform.position + new Vector3(0f, Rng.Range(1f, 2f), 0f));
+        GlobalAudioPlayer.PlaySFX("PunchHit");
+        if (!WorldObject.Alive(target)) target = inflictor;
+        LookAtTarget();
+        var hs = healthSystem;
+        hs?.SubstractHealth(d.damage);
+        bool knockDown = d.attackType == AttackType.KnockDown;
+        if (knockDown)
+        {
+            SetEnemyState(ENEMYSTATE.KNOCKDOWN);
+            float fromX = inflictor != null && inflictor.IsAlive ? inflictor.transform.position.X : MyTransform.position.X;
+            StartRoutine(KnockDown(DirectionToPos(fromX)));
+        }
+        else
+        {
+            animator?.Hit();
+            SetEnemyState(ENEMYSTATE.HIT);
+        }
+        if (hs != null && hs.CurrentHp <= 0 && !isDead)
+        {
+            OnDeadStart();
+            // a knock-down carries the death out when its clip ends
+            if (!knockDown) UnitIsDead(true);
+        }
+    }
+
+    /// <summary>One second of sliding away from the inflictor; getting up (or dying) waits for the clip's end.</summary>
+    public IEnumerator KnockDown(DIRECTION dir)
+    {
+        float t = 0f;
+        float travelSpeed = 4f;
+        animator?.Idle(false);
+        animator?.Walk(false);
+        var hs = healthSystem;
+        if (hs != null && hs.CurrentHp <= 0) SetEnemyState(ENEMYSTATE.KNOCKDEATH);
+        var down = animator?.KnockDown();
+        down?.onComplete.AddListener(_knockDownComplete ??= KnockDownComplete);
+        while (t < 1f)
+        {
+            if (rb != null) rb.velocity = new Vector2(-(int)dir * travelSpeed, 0f);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        if (rb != null) rb.velocity = Vector2.Zero;
+        SetEnemyState(ENEMYSTATE.KNOCKDOWNGROUNDED);
+    }
+
+    void KnockDownComplete()
+    {
+        var hs = healthSystem;
+        if (hs != null && hs.CurrentHp <= 0) UnitIsDead(false);
+        else IDLE();
+    }
+
+    /// <summary>Called once when a blow has used up the health, before the death is carried out.</summary>
+    public virtual void OnDeadStart() { }
+
+    public virtual void UnitIsDead(bool isPlayDeadthAnimation)
+    {
+        enableAI = false;
+        if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByEnemy", MessageArg.Of(getScoreValue));
+        SpawnItem();
+        if (rb != null) rb.velocity = Vector2.Zero;
+        SetEnemyState(ENEMYSTATE.DEATH);
+        if (isPlayDeadthAnimation) animator?.Death();
+        StartRoutine(RemoveEnemy());
+        EnemyManager.defeatedCount++;
+        EnemyManager.RemoveEnemyFromList(entity);
+        if (isCalled) EnemyManager.callEnemyList.Remove(entity);
+    }
+
+    /// <summary>Lies still for 1.5 s, then blinks ever faster and is removed about 3.2 s after death.</summary>
+    public IEnumerator RemoveEnemy()
+    {
+        float speed = 3f;
+        float startTime = Time.time;
+        yield return new Sleep(1.5f);
+        var stateMachine = GFX != null ? GFX.GetComponent<Animator>() : null;
+        if (stateMachine != null) stateMachine.enabled = false;
+        while (true)
+        {
+            float a = MathF.Sin((Time.time - startTime) * speed);
+            speed += Time.deltaTime * 10f;
+            if (myGFXList.Count == 0 && GFX != null) GetGFXList(GFX.transform);
+            for (int i = 0; i < myGFXList.Count; i++)
+                if (myGFXList[i].IsAlive) myGFXList[i].enabled = a > 0f;
+            if (speed > 20f)
+            {
+                DestroyUnit();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The sprite renderers of <paramref name="root"/> and everything under it, depth first.</summary>
+    public void GetGFXList(Transform root)
+    {
+        var r = root.GetComponent<SpriteRenderer>();
+        if (r != null) myGFXList.Add(r);
+        for (int i = 0; i < root.childCount; i++) GetGFXList(root.GetChild(i));
+    }
+}

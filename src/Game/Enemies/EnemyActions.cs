@@ -1,0 +1,300 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// What an enemy can do: its state and the state event, walking to a distance from the target, facing,
+/// close attacks and their blows, depth sorting and small timers. Being hit, knocked down and dying
+/// are in the other part of this class.
+/// </summary>
+public partial class EnemyActions : Enemy
+{
+    public delegate void StateEvent(ENEMYSTATE state);
+
+    public Entity? target;
+    public ENEMYTACTICTYPE enemyTacticType = ENEMYTACTICTYPE.ENEMYMANAGER;
+    public RANGE range = RANGE.ATTACKRANGE;
+    public ENEMYTACTIC enemyTactic = ENEMYTACTIC.ENGAGE;
+    public ENEMYSTATE enemyState = ENEMYSTATE.IDLE;
+    public EnemyAnimator? animator;
+    public Entity? GFX;
+    public SpriteRenderer? Shadow;
+    public Body? rb;
+    /// <summary>Read as a guard; no enemy operation sets it.</summary>
+    public bool isDead;
+    public float YHitDistance = 0.4f;
+    public float MoveThreshold = 0.1f;
+    public float lastAttackTime;
+    public bool attackWhilePlayerIsgrounded = true;
+    public List<ENEMYSTATE> CanNotHitStates = new()
+    {
+        ENEMYSTATE.KNOCKDOWNGROUNDED, ENEMYSTATE.KNOCKDEATH, ENEMYSTATE.DEATH, ENEMYSTATE.KNOCKDOWN,
+    };
+    public event StateEvent? onStateChanged;
+    public List<SpriteRenderer> myGFXList = new();
+    HealthSystem? _healthSystem;
+    public bool enableAI = true;
+    public float aiThankLastTime;
+    public float waitTimer;
+
+    SpriteRenderer? _gfxRenderer;
+    Entity? _movementOf;
+    PlayerMovement? _targetMovement;
+
+    public HealthSystem? healthSystem
+    {
+        get
+        {
+            if (!WorldObject.Alive(_healthSystem)) _healthSystem = GetComponent<HealthSystem>();
+            return _healthSystem;
+        }
+    }
+
+    protected override void WhenCreated()
+    {
+        // the parts come from the template; found here too so a blow before the first frame finds them
+        if (GFX == null) GFX = transform.Find("GFX")?.entity;
+        if (Shadow == null) Shadow = transform.Find("Shadow")?.GetComponent<SpriteRenderer>();
+        rb ??= GetComponent<Body>();
+        if (animator == null && GFX != null) animator = GFX.GetComponent<EnemyAnimator>();
+    }
+
+    bool HasTarget => WorldObject.Alive(target);
+
+    // ---------------- state ----------------
+
+    /// <summary>Listeners run before the state is stored, so they still read the previous one.</summary>
+    public void SetEnemyState(ENEMYSTATE state)
+    {
+        onStateChanged?.Invoke(state);
+        enemyState = state;
+    }
+
+    public void IDLE()
+    {
+        Move(Vector3.Zero, 0f);
+        SetEnemyState(ENEMYSTATE.IDLE);
+    }
+
+    // ---------------- moving ----------------
+
+    /// <summary>Sets the body's velocity; it keeps sliding at it until the next call.</summary>
+    public void Move(Vector3 direction, float speed)
+    {
+        if (animator != null)
+        {
+            if (speed > 0f) animator.Walk(true);
+            else animator.Idle(true);
+        }
+        if (rb != null) rb.velocity = new Vector2(direction.X * speed, direction.Y * speed);
+    }
+
+    /// <summary>Horizontal leg first, then the vertical one; the state stays as it is on arrival.</summary>
+    public void MoveTo(float distance, float speed)
+    {
+        LookAtTarget();
+        if (MathF.Abs(DistanceToTargetX() - distance) > MoveThreshold)
+        {
+            Move(Vector3.UnitX * (int)Dir2DistPoint(distance), speed);
+            SetEnemyState(ENEMYSTATE.WALK);
+        }
+        else if (DistanceToTargetY() > MoveThreshold)
+        {
+            Move(Vector3.UnitY * DirToVerticalLine(), speed / 1.5f);
+            SetEnemyState(ENEMYSTATE.WALK);
+        }
+        else Move(Vector3.Zero, 0f);
+    }
+
+    /// <summary>Like <see cref="MoveTo"/>, but the horizontal leg walks at walkSpeed and arrival is IDLE.</summary>
+    public void MoveGo(float distance, float speed)
+    {
+        LookAtTarget();
+        if (speed == 0f)
+        {
+            SetEnemyState(ENEMYSTATE.IDLE);
+            Move(Vector3.Zero, 0f);
+            return;
+        }
+        if (MathF.Abs(DistanceToTargetX() - distance) > MoveThreshold)
+        {
+            Move(Vector3.UnitX * (int)Dir2DistPoint(distance), walkSpeed);
+            SetEnemyState(ENEMYSTATE.WALK);
+        }
+        else if (DistanceToTargetY() > MoveThreshold)
+        {
+            Move(Vector3.UnitY * DirToVerticalLine(), speed / 1.5f);
+            SetEnemyState(ENEMYSTATE.WALK);
+        }
+        else
+        {
+            Move(Vector3.Zero, 0f);
+            SetEnemyState(ENEMYSTATE.IDLE);
+        }
+    }
+
+    /// <summary>The way to a point at <paramref name="distance"/> from the target on the enemy's own side of it.</summary>
+    public DIRECTION Dir2DistPoint(float distance)
+    {
+        if (!HasTarget) SetTarget2Player();
+        if (!HasTarget) return DIRECTION.Right;
+        float x = MyTransform.position.X, tx = target!.transform.position.X;
+        if (x < tx) return x < tx - distance ? DIRECTION.Right : DIRECTION.Left;
+        return x > tx + distance ? DIRECTION.Left : DIRECTION.Right;
+    }
+
+    /// <summary>-1 (down) when above the target, else +1.</summary>
+    public int DirToVerticalLine()
+    {
+        if (!HasTarget) return 1;
+        return MyTransform.position.Y > target!.transform.position.Y ? -1 : 1;
+    }
+
+    public DIRECTION DirectionToPos(float xPos) => xPos <= MyTransform.position.X ? DIRECTION.Left : DIRECTION.Right;
+
+    // ---------------- facing ----------------
+
+    public void LookAtTarget()
+    {
+        if (!HasTarget) SetTarget2Player();
+        if (HasTarget) LookAtTarget(target!.transform);
+    }
+
+    public void LookAtTarget(Transform? t)
+    {
+        if (t != null && t.IsAlive) LookAtTarget(new Vector2(t.position.X, t.position.Y));
+    }
+
+    /// <summary>The art faces right; a point at or left of the enemy turns it left.</summary>
+    public void LookAtTarget(Vector2 point)
+    {
+        if (GFX == null) return;
+        GFX.transform.localScale = point.X <= MyTransform.position.X ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+    }
+
+    public DIRECTION getCurrentDirection() =>
+        GFX != null && GFX.transform.localScale.X < 0f ? DIRECTION.Left : DIRECTION.Right;
+
+    // ---------------- the target ----------------
+
+    public float DistanceToTargetX() => HasTarget ? MathF.Abs(MyTransform.position.X - target!.transform.position.X) : -1f;
+    public float DistanceToTargetY() => HasTarget ? MathF.Abs(MyTransform.position.Y - target!.transform.position.Y) : -1f;
+
+    public void SetTarget2Player() => target = Entity.FindWithTag(Tags.Player);
+
+    // ---------------- attacking ----------------
+
+    /// <summary>Starts a close attack once the interval has passed and (normally) the player stands on the ground.</summary>
+    public void ATTACK()
+    {
+        if (!HasTarget) SetTarget2Player();
+        if (Time.time - lastAttackTime > attackInterval && (!attackWhilePlayerIsgrounded || IsPlayerInGround))
+            CloseAttack();
+    }
+
+    public virtual void CloseAttack()
+    {
+        SetEnemyState(ENEMYSTATE.ATTACK);
+        Move(Vector3.Zero, 0f);
+        LookAtTarget();
+        animator?.Attack(0);
+        lastAttackTime = Time.time;
+    }
+
+    /// <summary>The frame where the blow lands: it hits when the target is still within reach.</summary>
+    public virtual void CheckForHit()
+    {
+        if (DistanceToTargetX() < attackRange && DistanceToTargetY() < YHitDistance) DealDamageToTarget();
+    }
+
+    public void DealDamageToTarget()
+    {
+        if (!HasTarget) return;
+        var d = new DamageObject(attackDamage, entity) { attackType = getAttackType() };
+        Messages.Send(target!, "Hit", MessageArg.OfObject(d));
+    }
+
+    public virtual AttackType getAttackType() => AttackType.Default;
+
+    public Vector2 GetDirToTarget()
+    {
+        if (!HasTarget) SetTarget2Player();
+        if (!HasTarget) return Vector2.Zero;
+        var d = target!.transform.position - MyTransform.position;
+        float len = d.Length();
+        return len > 0f ? new Vector2(d.X / len, d.Y / len) : Vector2.Zero;
+    }
+
+    /// <summary>A push toward the target; depth moves at half the rate.</summary>
+    public void AddForceToTarget(float speed)
+    {
+        var dir = GetDirToTarget();
+        if (rb != null) rb.velocity = new Vector2(dir.X * speed, dir.Y * speed * 0.5f);
+    }
+
+    // ---------------- drawing ----------------
+
+    /// <summary>Lower enemies are drawn over higher ones; the shadow just under the body.</summary>
+    public void UpdateSpriteSorting()
+    {
+        if (_gfxRenderer == null || !_gfxRenderer.IsAlive)
+        {
+            if (GFX == null) return;
+            _gfxRenderer = GFX.GetComponent<SpriteRenderer>();
+            if (_gfxRenderer == null) return;
+        }
+        int order = DepthRule.SortingOrderAt(MyTransform.position.Y);
+        _gfxRenderer.sortingOrder = order;
+        if (Shadow != null) Shadow.sortingOrder = order - 1;
+    }
+
+    // ---------------- timers ----------------
+
+    public bool IsAIthank(float thinkTime)
+    {
+        aiThankLastTime += Time.deltaTime;
+        if (thinkTime <= aiThankLastTime) { aiThankLastTime = 0f; return true; }
+        return false;
+    }
+
+    public bool WaitTime(float t)
+    {
+        waitTimer += Time.deltaTime;
+        if (t <= waitTimer) { waitTimer = 0f; return true; }
+        return false;
+    }
+
+    public bool ObjInYRange(Entity obj) => MathF.Abs(obj.transform.position.Y - MyTransform.position.Y) < 0.4f;
+
+    // ---------------- spare operations ----------------
+
+    public IEnumerator Wait(float delay)
+    {
+        yield return new Sleep(delay);
+        SetEnemyState(ENEMYSTATE.IDLE);
+    }
+
+    public bool IsBoss() => ID > 2000;
+
+    /// <summary>The target's grounded test; a target that cannot jump counts as grounded.</summary>
+    public bool IsPlayerInGround
+    {
+        get
+        {
+            if (!HasTarget) return true;
+            if (!ReferenceEquals(_movementOf, target)) { _movementOf = target; _targetMovement = target!.GetComponent<PlayerMovement>(); }
+            return _targetMovement == null || _targetMovement.playerIsGrounded();
+        }
+    }
+
+    public void ShowHitEffectAtPosition(Vector3 pos, string hitEffect) => SpawnTools.Spawn(hitEffect, pos);
+
+    public void RandomizeValues() { }
+}

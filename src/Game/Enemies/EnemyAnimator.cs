@@ -1,0 +1,121 @@
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// The animator on an enemy's GFX child: turns the enemy's actions into triggers of its state machine
+/// while tracking the kind's clip of that name (kind id + "_" + trigger), and receives the clips' events
+/// for the enemy on the parent object.
+/// </summary>
+public sealed class EnemyAnimator : RoleAnimator
+{
+    public int enemyID;
+
+    static readonly string[] AttackTriggers = { "Attack1", "Attack2", "Attack3", "Attack4", "Attack5", "Attack6" };
+
+    // clip names are built once: plays happen every few frames and must not make strings
+    string[] _attackClips = Array.Empty<string>();
+    string _hit = "", _death = "", _knockDown = "", _pickup = "", _callEnemy = "", _variate = "";
+    Action? _waitForAnimationFinish;
+
+    protected override void WhenCreated()
+    {
+        base.WhenCreated();
+        var enemy = transform.parent != null ? transform.parent.GetComponent<Enemy>() : null;
+        if (enemy != null) enemyID = enemy.ID;
+        string id = enemyID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _attackClips = new string[AttackTriggers.Length];
+        for (int i = 0; i < AttackTriggers.Length; i++) _attackClips[i] = id + "_" + AttackTriggers[i];
+        _hit = id + "_Hit";
+        _death = id + "_Death";
+        _knockDown = id + "_KnockDown";
+        _pickup = id + "_Pickup";
+        _callEnemy = id + "_CallEnemy";
+        _variate = id + "_Variate";
+        _waitForAnimationFinish = WaitForAnimationFinish;
+    }
+
+    // ---------------- plays ----------------
+
+    /// <summary>Attack 0 plays "Attack1", attack 1 "Attack2", ...; its end returns the enemy to IDLE.</summary>
+    public RoleAnimation Attack(int attackIndex)
+    {
+        RoleAnimation role;
+        if ((uint)attackIndex < (uint)AttackTriggers.Length)
+            role = PlayTrigger(AttackTriggers[attackIndex], _attackClips[attackIndex]);
+        else
+        {
+            string trigger = "Attack" + (attackIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            role = PlayTrigger(trigger, enemyID.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + trigger);
+        }
+        role.onComplete.AddListener(_waitForAnimationFinish ??= WaitForAnimationFinish);
+        return role;
+    }
+
+    public RoleAnimation Hit()
+    {
+        var role = PlayTrigger("Hit", _hit);
+        role.onComplete.AddListener(_waitForAnimationFinish ??= WaitForAnimationFinish);
+        return role;
+    }
+
+    public RoleAnimation Death() => PlayTrigger("Death", _death);
+    public RoleAnimation KnockDown() => PlayTrigger("KnockDown", _knockDown);
+    public RoleAnimation Pickup() => PlayTrigger("Pickup", _pickup);
+    public RoleAnimation CallEnemy() => PlayTrigger("CallEnemy", _callEnemy);
+    public RoleAnimation Variate() => PlayTrigger("Variate", _variate);
+
+    public void Jump() => animator?.SetTrigger("Jump");
+
+    /// <summary>Idle and walk are asked for every frame; the latest one wins, so a stale one never flips the figure back.</summary>
+    public void Idle(bool val)
+    {
+        if (!animatorInitialized) return;
+        if (val) { animator!.SetTrigger("Idle"); animator.ResetTrigger("Walk"); }
+        else animator!.ResetTrigger("Idle");
+    }
+
+    public void Walk(bool val)
+    {
+        if (!animatorInitialized) return;
+        if (val) { animator!.SetTrigger("Walk"); animator.ResetTrigger("Idle"); }
+        else animator!.ResetTrigger("Walk");
+    }
+
+    // ---------------- animation-event receivers ----------------
+
+    /// <summary>The frame where a close blow lands.</summary>
+    public void Check4Hit() => ParentActions()?.CheckForHit();
+
+    public void AddForceToTarget(float force) => ParentAI()?.AddForceToTarget(force);
+
+    public void WaitForAnimationFinish() => ParentAI()?.IDLE();
+
+    public void PlaySFX(string name) => GlobalAudioPlayer.PlaySFX(name);
+
+    /// <summary>Reaches the camera's shake once the camera follow hooks in; until then nothing shakes.</summary>
+    public void CamShakeSmall() => Camera.main?.GetComponent<CameraFollow>()?.CamShakeSmall();
+
+    EnemyActions? ParentActions() => transform.parent != null ? transform.parent.GetComponent<EnemyActions>() : null;
+    EnemyAI? ParentAI() => transform.parent != null ? transform.parent.GetComponent<EnemyAI>() : null;
+
+    // ---------------- queries ----------------
+
+    public float getAnimationLength(string animName)
+    {
+        if (!animatorInitialized) return 0f;
+        var clips = animator!.graph!.animationClips;
+        for (int i = 0; i < clips.Length; i++)
+            if (clips[i].name == animName) return clips[i].length;
+        return 0f;
+    }
+
+    public bool IsCurrentAnimation(string name) =>
+        animatorInitialized && animator!.GetCurrentStateInfo(0).IsName(name);
+
+    public bool IsCurrentAnimationWithTag(string tag) =>
+        animatorInitialized && animator!.GetCurrentStateInfo(0).IsTag(tag);
+}

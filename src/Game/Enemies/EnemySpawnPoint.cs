@@ -1,0 +1,21 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>A marker that puts one enemy from the template "Enemy" where it stands.</summary>
+public sealed class EnemySpawnPoint : Logic
+{
+    protected override void FirstFrame()
+    {
+        var t = Assets.LoadTemplate(SpawnTools.Folder + "/Enemy");
+        if (t == null)
+        {
+            Log.Info("没有Enemy这个资源！");
+            return;
+        }
+        var enemy = t.Create(transform.position, 0f);
+        enemy.name = "Enemy";
+    }
+}

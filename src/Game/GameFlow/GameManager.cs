@@ -1,0 +1,109 @@
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.GameFlow;
+
+/// <summary>The spine of a level: the current status and the game events everyone listens to.</summary>
+public sealed class GameManager : MySingleLeton<GameManager>
+{
+    public bool isNoneEnemy;
+    public bool isStartShowRemove;
+    public bool isGameoverShowShop;
+    public GameStatus CurrentGameStatus = GameStatus.AUTO;
+
+    public static event Action? onGameAuto;
+    public static event Action? onGameStart;
+    public static event Action? onGamePause;
+    public static event Action? onGameResume;
+    public static event Action? onGameOver;
+    public static event Action? onGameTutorial;
+    public static event Action<GameStatus>? onGameStatusChanged;
+    public static event Action<Entity>? onPlayerDied;
+    public static event Action? onBossDied;
+
+    /// <summary>The status of the level; AUTO when there is no game manager.</summary>
+    public static GameStatus currentGameStatus
+    {
+        get => Instance is { } gm ? gm.CurrentGameStatus : GameStatus.AUTO;
+        set { if (Instance is { } gm) gm.CurrentGameStatus = value; }
+    }
+
+    public static void SetGameStatus(GameStatus status)
+    {
+        currentGameStatus = status;
+        onGameStatusChanged?.Invoke(status);
+    }
+
+    public static void GameStart()
+    {
+        SetGameStatus(GameStatus.GAME);
+        onGameStart?.Invoke();
+        if (GlobalData.IsTutorial)
+        {
+            SetGameStatus(GameStatus.TUTORIAL);
+            onGameTutorial?.Invoke();
+        }
+    }
+
+    public static void GameAuto()
+    {
+        SetGameStatus(GameStatus.AUTO);
+        onGameAuto?.Invoke();
+    }
+
+    public static void GamePause()
+    {
+        Time.timeScale = 0f;
+        SetGameStatus(GameStatus.PAUSE);
+        onGamePause?.Invoke();
+    }
+
+    public static void GameResume()
+    {
+        Time.timeScale = GameSettings.gameSetting.timeScale;
+        SetGameStatus(GameStatus.GAME);
+        onGameResume?.Invoke();
+    }
+
+    public static void GameOver()
+    {
+        SetGameStatus(GameStatus.OVER);
+        onGameOver?.Invoke();
+    }
+
+    public static void PlayerHasDead(Entity? player)
+    {
+        GameOver();
+        if (player == null) Log.Info("player is null");
+        if (onPlayerDied != null && WorldObject.Alive(player)) onPlayerDied(player!);
+    }
+
+    public static void BossHasDead()
+    {
+        GameOver();
+        onBossDied?.Invoke();
+    }
+
+    /// <summary>A finished or abandoned run starts again at the first stage of the first map.</summary>
+    public static void GameCompletelyOver()
+    {
+        GlobalData.stageID = 0;
+        GlobalData.mapId = 0;
+    }
+
+    public static void ToMenu()
+    {
+        GameCompletelyOver();
+        BE.LoadScene(GameLevelSceneInfo.Level_Game);
+    }
+
+    /// <summary>Host callback form (object, method, one text); the text is ignored.</summary>
+    public void TrueExitTheGame(string _) => Session.Quit();
+
+    internal static void ResetStatics()
+    {
+        onGameAuto = onGameStart = onGamePause = onGameResume = onGameOver = onGameTutorial = onBossDied = null;
+        onGameStatusChanged = null;
+        onPlayerDied = null;
+        ForgetInstance();
+    }
+}

@@ -1,0 +1,12 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.Player;
+
+/// <summary>Where breakable items and the enemy registry hook in once they exist.</summary>
+public static class ItemHitHook
+{
+    public static Action<Entity, Entity>? activate;
+    public static void Activate(Entity item, Entity player) => activate?.Invoke(item, player);
+}

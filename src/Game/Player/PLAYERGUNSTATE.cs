@@ -1,0 +1,9 @@
+
+namespace RumbleRoad.Game.Player;
+
+public enum PLAYERGUNSTATE
+{
+    NONE = 0,
+    GUN = 1,
+    SUBMACHINEGUN = 2,
+}

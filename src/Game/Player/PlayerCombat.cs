@@ -1,0 +1,380 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Wiring;
+
+namespace RumbleRoad.Game.Player;
+
+/// <summary>
+/// The fighting half of the player: combos, jump kick, defence and the rebound; the hit test at the
+/// frame where a blow lands; taking blows, knock-downs, death and relive.
+/// </summary>
+public sealed class PlayerCombat : Logic
+{
+    public bool isInvincible;
+    public string playerName = "Player1";
+    public DamageObject[] PunchAttackData = Array.Empty<DamageObject>();
+    public DamageObject[] KickAttackData = Array.Empty<DamageObject>();
+    public DamageObject JumpKickData = new(0, null);
+    public DamageObject reboundData = new(0, null);
+    public Entity? itemInRange;
+    public Transform? weaponBone;
+    public Transform? gunBone;
+    public static event Action? OnPlayerDeath;
+    public int attackNum = 1;
+    public bool continuePunchCombo;
+    public bool continueKickCombo;
+    public PlayerAnimator? animator;
+    public PlayerState? playerState;
+    public PlayerMovement? playerMovement;
+    public HealthSystem? myHealthSystem;
+    public Body? rb;
+    public float LastAttackTime;
+    public bool targetHit;
+    public bool ChangeDirDuringCombo;
+    public bool ChangeDirAtLastHit = true;
+    public bool BlockAttacksFromBehind = true;
+    public int HitKnockDownThreshold = 3;
+    public int HitKnockDownCount;
+    public int HitKnockDownResetTime = 2;
+    public float LastHitTime;
+    public List<PLAYERSTATE> AttackStates = new() { PLAYERSTATE.IDLE, PLAYERSTATE.MOVING, PLAYERSTATE.JUMPING, PLAYERSTATE.PUNCH, PLAYERSTATE.KICK, PLAYERSTATE.DEFENDING };
+    public List<PLAYERSTATE> HitStates = new() { PLAYERSTATE.HIT, PLAYERSTATE.DEATH, PLAYERSTATE.KNOCKDOWN };
+    public float yHitDistance = 0.4f;
+    public bool isDead;
+    public bool jumpKickActive;
+    public bool defend;
+    public Sprite? portrait;
+    public int reliveCount = 1;
+    public bool canControl = true;
+    public float reboundRange = 2f;
+    public int reboundCostHP = 2;
+    public bool isAbandonWeapon;
+
+    /// <summary>Held-weapon hooks: the weapon code answers these when it exists.</summary>
+    public bool HoldsUsableGun => false;
+
+    static readonly RayHit[] _hits = new RayHit[16];
+    static readonly Shape[] _overlaps = new Shape[32];
+    static int _hitMask, _enemyLayer = -1, _itemLayer = -1;
+
+    protected override void WhenCreated()
+    {
+        animator = GetComponentInChildren<PlayerAnimator>();
+        playerState = GetComponent<PlayerState>();
+        playerMovement = GetComponent<PlayerMovement>();
+        myHealthSystem = GetComponent<HealthSystem>();
+        rb = GetComponent<Body>();
+        if (myHealthSystem != null)
+        {
+            myHealthSystem.invulnerable = isInvincible;
+            myHealthSystem.SendUpdateEvent();
+        }
+        if (isInvincible) foreach (var d in PunchAttackData) d.damage = 1000;
+        if (animator == null) Log.Info($"no player animator is assigned to {name}");
+        _enemyLayer = LayerSet.NameToLayer(LayerConst.Enemy);
+        _itemLayer = LayerSet.NameToLayer(LayerConst.Item);
+        _hitMask = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Item);
+    }
+
+    protected override void WhenEnabled() => InputManager.onCombatInputEvent += CombatInputEvent;
+    protected override void WhenDisabled() => InputManager.onCombatInputEvent -= CombatInputEvent;
+
+    PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
+    void SetState(PLAYERSTATE s) => playerState?.SetState(s);
+    bool Grounded => playerMovement == null || playerMovement.playerIsGrounded();
+    int Facing => playerMovement != null ? (int)playerMovement.getCurrentDirection() : 1;
+
+    public bool CanHit => playerState == null || playerState.CanHit;
+
+    public void CombatInputEvent(string action)
+    {
+        if (!AttackStates.Contains(State) || isDead) return;
+        if (action == InputManager.Punch && State != PLAYERSTATE.KICK)
+        {
+            if (State == PLAYERSTATE.JUMPING) doJumpKickAttack();
+            else if (State != PLAYERSTATE.PUNCH) doPunchAttack();
+            else if (attackNum < PunchAttackData.Length - 1) { continuePunchCombo = true; continueKickCombo = false; }
+        }
+        else if (action == InputManager.Kick && State != PLAYERSTATE.PUNCH)
+        {
+            if (State == PLAYERSTATE.JUMPING) doJumpKickAttack();
+            else if (State != PLAYERSTATE.KICK) doKickAttack();
+            else if (attackNum < KickAttackData.Length - 1) { continueKickCombo = true; continuePunchCombo = false; }
+        }
+        else if (action == InputManager.Defend && Grounded) defend = true;
+        else if (action == InputManager.Rebound && Grounded) doRebound();
+    }
+
+    protected override void Update()
+    {
+        // developer keys: a knock-down blow and a soft blow against ourselves
+        if (Input.GetKeyDown(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, entity));
+        if (Input.GetKeyDown(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, entity));
+
+        if (jumpKickActive && !Grounded) CheckForHit();
+        if (defend)
+        {
+            defend = false;
+            Defend();
+            return;
+        }
+        if (State == PLAYERSTATE.DEFENDING)
+        {
+            playerMovement?.Idle();
+            animator?.StopDefend();
+        }
+    }
+
+    public void Defend()
+    {
+        SetState(PLAYERSTATE.DEFENDING);
+        animator?.StartDefend();
+    }
+
+    public void doPunchAttack()
+    {
+        if (!canControl) return;
+        SetState(PLAYERSTATE.PUNCH);
+        int n = GetNextAttackNum();
+        animator?.Punch(n);
+        LastAttackTime = Time.time;
+    }
+
+    public void doKickAttack()
+    {
+        SetState(PLAYERSTATE.KICK);
+        int n = GetNextAttackNum();
+        animator?.Kick(n);
+        LastAttackTime = Time.time;
+    }
+
+    public void doJumpKickAttack()
+    {
+        SetState(PLAYERSTATE.JUMPKICK);
+        jumpKickActive = true;
+        animator?.JumpKick();
+        LastAttackTime = Time.time;
+    }
+
+    public int GetNextAttackNum()
+    {
+        DamageObject[] table;
+        if (State == PLAYERSTATE.PUNCH) table = PunchAttackData;
+        else if (State == PLAYERSTATE.KICK) table = KickAttackData;
+        else return 0;
+        if (table.Length == 0) { attackNum = 0; return 0; }
+        attackNum = Math.Clamp(attackNum + 1, 0, table.Length - 1);
+        if (Time.time - LastAttackTime > table[attackNum].comboResetTime || !targetHit) attackNum = 0;
+        return attackNum;
+    }
+
+    public void Ready()
+    {
+        if (continuePunchCombo) { continuePunchCombo = false; doPunchAttack(); }
+        else if (continueKickCombo) { continueKickCombo = false; doKickAttack(); }
+        else
+        {
+            SetState(PLAYERSTATE.IDLE);
+            jumpKickActive = false;
+            return;
+        }
+        if (ChangeDirDuringCombo || !targetHit) playerMovement?.updateDirection();
+        if (ChangeDirAtLastHit &&
+            ((State == PLAYERSTATE.PUNCH && attackNum + 1 == PunchAttackData.Length) ||
+             (State == PLAYERSTATE.KICK && attackNum + 1 == KickAttackData.Length)))
+            playerMovement?.updateDirection();
+        jumpKickActive = false;
+    }
+
+    public float getAttackRange()
+    {
+        if (State == PLAYERSTATE.PUNCH && attackNum < PunchAttackData.Length) return PunchAttackData[attackNum].range;
+        if (State == PLAYERSTATE.KICK && attackNum < KickAttackData.Length) return KickAttackData[attackNum].range;
+        if (jumpKickActive) return JumpKickData.range;
+        return 0f;
+    }
+
+    /// <summary>The hit test: a short ray at chest height in the facing direction.</summary>
+    public void CheckForHit()
+    {
+        var p = transform.position;
+        var origin = new Vector2(p.X, p.Y + 1.5f);
+        int n = PhysicsQuery.RaycastInto(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _hits[i].collider;
+            if (c == null || !c.IsAlive) continue;
+            var go = c.entity;
+            if (go.layer == _enemyLayer && ObjInYRange(go))
+            {
+                DealDamageToEnemy(go);
+                targetHit = true;
+            }
+            else if (go.layer == _itemLayer && ObjInYRange(go))
+            {
+                ItemHitHook.Activate(go, entity);
+                ShowHitEffectAtPosition(new Vector3(_hits[i].point.X, _hits[i].point.Y, 0f));
+            }
+        }
+        if (n == 0) targetHit = false;
+        Array.Clear(_hits, 0, n);
+    }
+
+    public bool ObjInYRange(Entity g) => MathF.Abs(g.transform.position.Y - transform.position.Y) < yHitDistance;
+
+    public bool isFacingTarget(Entity g)
+    {
+        float gx = g.transform.position.X, px = transform.position.X;
+        return (Facing == (int)DIRECTION.Right && gx > px) || (Facing == (int)DIRECTION.Left && gx < px);
+    }
+
+    public void DealDamageToEnemy(Entity enemy)
+    {
+        DamageObject d;
+        switch (State)
+        {
+            case PLAYERSTATE.PUNCH when attackNum < PunchAttackData.Length: d = PunchAttackData[attackNum]; break;
+            case PLAYERSTATE.KICK when attackNum < KickAttackData.Length: d = KickAttackData[attackNum]; break;
+            case PLAYERSTATE.JUMPKICK: d = JumpKickData; jumpKickActive = false; break;
+            default: d = new DamageObject(0, entity); break;
+        }
+        d.inflictor = entity;
+        enemy.CallByName("Hit", (object)d);
+    }
+
+    public void ShowHitEffectAtPosition(Vector3 pos) => SpawnTools.Spawn("HitEffect", pos);
+
+    public void doRebound()
+    {
+        if (myHealthSystem == null || myHealthSystem.CurrentHp < reboundCostHP) return;
+        myHealthSystem.SubstractHealth(reboundCostHP);
+        SetState(PLAYERSTATE.REBOUND);
+        animator?.Rebound();
+        var p = transform.position;
+        SpawnTools.Spawn("PlayerReboundFX", p + new Vector3(0f, 1.2f, 0f));
+        reboundData.inflictor = entity;
+        int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _overlaps[i];
+            if (c == null || !c.IsAlive) continue;
+            var go = c.entity;
+            if (go.layer == _enemyLayer) go.CallByName("Hit", (object)reboundData);
+            else if (go.CompareTag(Tags.Adornment)) ItemHitHook.Activate(go, entity);
+        }
+        Array.Clear(_overlaps, 0, n);
+    }
+
+    /// <summary>A blow against the player.</summary>
+    public void Hit(DamageObject d)
+    {
+        if (HitStates.Contains(State)) return;
+        UpdateHitCounter();
+        bool blocked = false;
+        if (State == PLAYERSTATE.DEFENDING && d.inflictor != null && (BlockAttacksFromBehind || isFacingTarget(d.inflictor)))
+        {
+            blocked = true;
+            GlobalAudioPlayer.PlaySFX("Defend");
+            animator?.ShowDefendEffect();
+            animator?.CamShakeSmall();
+            bool facing = isFacingTarget(d.inflictor);
+            if (animator != null) animator.StartRoutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
+        }
+        if (HitKnockDownCount >= HitKnockDownThreshold) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
+        if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
+        if (!blocked)
+        {
+            GlobalAudioPlayer.PlaySFX("PunchHit");
+            myHealthSystem?.SubstractHealth(d.damage);
+            animator?.ShowHitEffect();
+            if (d.attackType == AttackType.KnockDown)
+            {
+                SetState(PLAYERSTATE.KNOCKDOWN);
+                StartRoutine(KnockDown(d.inflictor));
+            }
+            else
+            {
+                SetState(PLAYERSTATE.HIT);
+                animator?.Hit();
+            }
+        }
+        if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) entity.CallByName("Death");
+    }
+
+    public void UpdateHitCounter()
+    {
+        if (Time.time - LastHitTime < HitKnockDownResetTime) HitKnockDownCount++;
+        else HitKnockDownCount = 1;
+        LastHitTime = Time.time;
+    }
+
+    public IEnumerator KnockDown(Entity? attacker)
+    {
+        canControl = false;
+        animator?.Walk(false);
+        animator?.SetApplyRootMotion(false);
+        bool fromRight = attacker != null && attacker.IsAlive && attacker.transform.position.X > transform.position.X;
+        playerMovement?.LookToDir(fromRight ? DIRECTION.Right : DIRECTION.Left);
+        animator?.KnockDown();
+        if (rb != null) rb.velocity = new Vector2(fromRight ? -5f : 5f, 0f);
+        float t = 0f;
+        while (t < 1f)
+        {
+            playerMovement?.KeepPlayerInCameraView();
+            t += Time.deltaTime;
+            yield return null;
+        }
+        yield return new Sleep(animator != null ? animator.GetAnimDuration("KnockDown") : 0f);
+        animator?.SetApplyRootMotion(true);
+        SetState(PLAYERSTATE.IDLE);
+        animator?.Idle();
+        canControl = true;
+    }
+
+    /// <summary>Reached by the "Death" message.</summary>
+    public void Death()
+    {
+        if (isDead) return;
+        isDead = true;
+        animator?.Death();
+        CallLater(nameof(GameOver), 2f);
+        EnemyManager.PlayerHasDied(entity);
+        GameManager.PlayerHasDead(entity);
+    }
+
+    public void GameOver() => OnPlayerDeath?.Invoke();
+
+    public void Relive()
+    {
+        playerMovement?.Relive();
+        animator?.Relive();
+        SetState(PLAYERSTATE.IDLE);
+        canControl = true;
+        isDead = false;
+        if (myHealthSystem != null)
+        {
+            myHealthSystem.CurrentHp = myHealthSystem.MaxHp;
+            myHealthSystem.SendUpdateEvent();
+        }
+        reliveCount++;
+    }
+
+    /// <summary>A new map begins: full health.</summary>
+    public void MapManager_onMapChanged()
+    {
+        if (myHealthSystem == null) return;
+        myHealthSystem.CurrentHp = myHealthSystem.MaxHp;
+        myHealthSystem.SendUpdateEvent();
+    }
+
+    internal static void ResetStatics() => OnPlayerDeath = null;
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Controls;
+
+namespace RumbleRoad.Game.Player;
+
+/// <summary>
+/// Walks the player over the floor band, keeps the facing, keeps it on screen, orders its sprites by depth
+/// and runs the visual jump (only the drawn figure rises; the body stays on the floor).
+/// </summary>
+public sealed class PlayerMovement : Logic
+{
+    public SpriteRenderer? GFX;
+    public SpriteRenderer? Shadow;
+    public float walkSpeed = 1f;
+    public float jumpTime = 9f;
+    public float jumpHeight = 2.5f;
+    public Body? rb;
+    public DIRECTION currentDirection = DIRECTION.Right;
+    public Vector2 inputDirection;
+    public PlayerCombat? playerCombat;
+    public PlayerAnimator? animator;
+    public PlayerState? playerState;
+    public bool isDead;
+    public float screenEdgeHorizontal = 30f;
+    public float screenEdgeVertical = 5f;
+    public bool isGrounded = true;
+    public List<PLAYERSTATE> MovementStates = new() { PLAYERSTATE.IDLE, PLAYERSTATE.JUMPING, PLAYERSTATE.JUMPKICK, PLAYERSTATE.MOVING, PLAYERSTATE.SHOOT };
+
+    const float VerticalFactor = 0.7f;
+
+    protected override void WhenCreated()
+    {
+        rb = GetComponent<Body>();
+        playerCombat = GetComponent<PlayerCombat>();
+        playerState = GetComponent<PlayerState>();
+        animator = GetComponentInChildren<PlayerAnimator>();
+        currentDirection = DIRECTION.Right;
+        isGrounded = true;
+    }
+
+    protected override void WhenEnabled()
+    {
+        InputManager.onInputEvent += InputEvent;
+        InputManager.onCombatInputEvent += InputEventAction;
+    }
+
+    protected override void WhenDisabled()
+    {
+        InputManager.onInputEvent -= InputEvent;
+        InputManager.onCombatInputEvent -= InputEventAction;
+    }
+
+    protected override void Update()
+    {
+        UpdateSortingOrder();
+        KeepPlayerInCameraView();
+    }
+
+    PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
+
+    /// <summary>Lower on the screen is drawn in front.</summary>
+    public void UpdateSortingOrder()
+    {
+        if (GFX == null) return;
+        GFX.sortingOrder = DepthRule.SortingOrderAt(transform.position.Y);
+        if (Shadow != null) Shadow.sortingOrder = GFX.sortingOrder - 2;
+    }
+
+    public void InputEvent(Vector2 dir)
+    {
+        if (playerCombat != null && !playerCombat.canControl)
+        {
+            inputDirection = Vector2.Zero;
+            return;
+        }
+        inputDirection = dir;
+        if (MovementStates.Contains(State) && !isDead)
+            Move(new Vector3(dir.X * walkSpeed, dir.Y * VerticalFactor * walkSpeed, 0f));
+        else
+            Move(Vector3.Zero);
+    }
+
+    public void Move(Vector3 v)
+    {
+        if (State != PLAYERSTATE.JUMPKICK)
+        {
+            if (isGrounded && GFX != null) GFX.transform.localPosition = Vector3.Zero;
+            if (rb != null) rb.velocity = new Vector2(v.X, v.Y);
+            bool gun = playerCombat != null && playerCombat.HoldsUsableGun;
+            if (v.X + v.Y == 0f)
+            {
+                if (animator != null) { if (gun) animator.Idle_gun(); else animator.Idle(); }
+            }
+            else
+            {
+                int f = Math.Clamp((int)MathF.Round(v.X, MidpointRounding.ToEven), -1, 1);
+                if (f == 0) f = CurrentFacing();
+                currentDirection = (DIRECTION)f;
+                if (animator != null) { if (gun) animator.Walk_gun(); else animator.Walk(true); }
+            }
+            LookToDir(currentDirection);
+            isGrounded = true;
+        }
+        KeepPlayerInCameraView();
+    }
+
+    int CurrentFacing()
+    {
+        if (GFX == null) return (int)currentDirection;
+        int f = (int)MathF.Round(GFX.transform.localScale.X, MidpointRounding.ToEven);
+        return f == 0 ? 1 : Math.Clamp(f, -1, 1);
+    }
+
+    public void LookToDir(DIRECTION d)
+    {
+        if (GFX == null) return;
+        if (d == DIRECTION.Right) GFX.transform.localScale = Vector3.One;
+        else if (d == DIRECTION.Left) GFX.transform.localScale = new Vector3(-1f, 1f, 1f);
+    }
+
+    public void updateDirection()
+    {
+        if (inputDirection.Length() <= 0f) return;
+        int f = Math.Clamp((int)MathF.Round(inputDirection.X, MidpointRounding.ToEven), -1, 1);
+        if (f == 0) f = CurrentFacing();
+        currentDirection = (DIRECTION)f;
+        LookToDir(currentDirection);
+    }
+
+    public void Idle()
+    {
+        if (State == PLAYERSTATE.JUMPING) return;
+        animator?.Idle();
+        playerState?.SetState(PLAYERSTATE.IDLE);
+        if (rb != null) rb.velocity = Vector2.Zero;
+    }
+
+    /// <summary>Keeps the player 30 px from the side edges and 5 px from the bottom; the top is open.</summary>
+    public void KeepPlayerInCameraView()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var pos = transform.position;
+        var s = cam.WorldToScreenPoint(pos);
+        float x = s.X, y = s.Y;
+        bool changed = false;
+        if (x + screenEdgeHorizontal > GameView.width) { x = GameView.width - screenEdgeHorizontal; changed = true; }
+        else if (x - screenEdgeHorizontal < 0f) { x = screenEdgeHorizontal; changed = true; }
+        if (y - screenEdgeVertical < 0f) { y = screenEdgeVertical; changed = true; }
+        if (!changed) return;
+        var w = cam.ScreenToWorldPoint(new Vector3(x, y, pos.Z - cam.transform.position.Z));
+        transform.position = new Vector3(w.X, w.Y, pos.Z);
+    }
+
+    public void InputEventAction(string action)
+    {
+        if (action != InputManager.Jump || !MovementStates.Contains(State) || isDead) return;
+        inputDirection = new Vector2(inputDirection.X, 0f);
+        Move(new Vector3(inputDirection.X * walkSpeed, 0f, 0f));
+        if (State != PLAYERSTATE.JUMPING) StartRoutine(DoJump());
+    }
+
+    IEnumerator DoJump()
+    {
+        float t = 0f;
+        var gfx = GFX != null ? GFX.transform : transform;
+        var start = gfx.localPosition;
+        var end = start + new Vector3(0f, jumpHeight, 0f);
+        playerState?.SetState(PLAYERSTATE.JUMPING);
+        isGrounded = false;
+        animator?.Jump();
+        animator?.SetAnimationSpeed(1f / jumpTime);
+        float half = jumpTime * 0.5f;
+        while (t < 1f)
+        {
+            gfx.localPosition = Vector3.Lerp(start, end, MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
+            t += Time.deltaTime / half;
+            yield return null;
+        }
+        while (t > 0f)
+        {
+            gfx.localPosition = Vector3.Lerp(start, end, MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
+            t -= Time.deltaTime / half;
+            yield return null;
+        }
+        gfx.localPosition = start;
+        animator?.ShowDustEffect();
+        isGrounded = true;
+    }
+
+    public DIRECTION getCurrentDirection() => currentDirection;
+    public bool playerIsGrounded() => isGrounded;
+
+    /// <summary>Reached by the "Death" message to every component of the player.</summary>
+    public void Death() => isDead = true;
+
+    public void Relive()
+    {
+        inputDirection = Vector2.Zero;
+        isDead = false;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Player;
+
+/// <summary>Creates the player when the game starts and puts it back at the stage's start point.</summary>
+public sealed class PlayerSpawnPoint : Logic
+{
+    public const string PlayerTemplate = "Player1";
+
+    protected override void WhenEnabled() => GameManager.onGameStart += spawnPlayer;
+    protected override void WhenDisabled() => GameManager.onGameStart -= spawnPlayer;
+
+    public void spawnPlayer()
+    {
+        if (Entity.FindWithTag(Tags.Player) != null) return;
+        var player = SpawnTools.Spawn(PlayerTemplate, transform.position);
+        if (player != null) player.name = PlayerTemplate;
+    }
+
+    public void ResetPlayer()
+    {
+        var player = Entity.FindWithTag(Tags.Player);
+        if (player == null) return;
+        player.transform.position = transform.position;
+        var gfx = player.transform.Find("GFX");
+        if (gfx != null) gfx.localScale = Vector3.One;
+    }
+}

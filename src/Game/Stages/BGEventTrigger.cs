@@ -1,0 +1,27 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>A one-shot area the player walks into to start a story event.</summary>
+public sealed class BGEventTrigger : Logic
+{
+    public int eventID = 1001;
+    public bool autoExecute;
+    public event Action<Shape>? onEnter;
+    public bool isTriggered;
+
+    protected override void OverlapBegan(Shape other)
+    {
+        if (!other.CompareTag(Tags.Player) || isTriggered) return;
+        onEnter?.Invoke(other);
+        isTriggered = true;
+    }
+
+    public void Execute()
+    {
+        if (!autoExecute) entity.SetActive(true);
+        else StoryRunner.StartStory(eventID);
+    }
+}

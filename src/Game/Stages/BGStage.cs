@@ -1,0 +1,61 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>The root of a stage: its wave system, triggers, spawn point, item holder and floor markers.</summary>
+public sealed class BGStage : Logic
+{
+    public EnemyWaveSystem? enemyWaveSystem;
+    public BGEventTrigger? loadNextStageEventTrigger;
+    public BGEventTrigger? bossEventTrigger;
+    public PlayerSpawnPoint? playerSpawn;
+    public Transform? itemTranform;
+    public Entity? upPositionMarker;
+    public Entity? bottomPositionMarker;
+    bool _triggersHooked;
+
+    public Transform? ItemParent => itemTranform;
+
+    protected override void WhenEnabled()
+    {
+        if (!_triggersHooked)
+        {
+            // the trigger listeners stay for the stage's life; only the wave subscription follows enabling
+            _triggersHooked = true;
+            if (loadNextStageEventTrigger != null) loadNextStageEventTrigger.onEnter += loadNextStageEventTrigger_OnEnter;
+            if (bossEventTrigger != null) bossEventTrigger.onEnter += bossEventTrigger_OnEnter;
+        }
+        EnemyWaveSystem.onBossWaveStart += EnemyWaveSystem_onBossWaveStart;
+    }
+
+    protected override void WhenDisabled() => EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;
+
+    protected override void FirstFrame()
+    {
+        if (bossEventTrigger != null) bossEventTrigger.entity.SetActive(false);
+    }
+
+    public void EnemyWaveSystem_onBossWaveStart()
+    {
+        if (bossEventTrigger != null) bossEventTrigger.entity.SetActive(true);
+    }
+
+    public void loadNextStageEventTrigger_OnEnter(Shape contact)
+    {
+        if (loadNextStageEventTrigger != null) StoryRunner.StartStory(loadNextStageEventTrigger.eventID);
+    }
+
+    public void bossEventTrigger_OnEnter(Shape contact)
+    {
+        enemyWaveSystem?.StartWaveActiveEnemys();
+        if (bossEventTrigger != null) StoryRunner.StartStory(bossEventTrigger.eventID);
+    }
+
+    public void AddItem(Entity item)
+    {
+        if (itemTranform == null) itemTranform = transform.Find("Items");
+        if (itemTranform != null) item.transform.SetParent(itemTranform, true);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>Builds the stage's waves at once, all enemies inactive, and plays them in order.</summary>
+public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
+{
+    public Entity? positionMarkerLeft;
+    public Entity? positionMarkerRight;
+    public List<WaveNode> waves = new();
+    public int currentWave;
+    public CameraFollow? camFollow;
+    public DictionaryIntWaves? dictWaves;
+    public bool autoActiveEnemy = true;
+    public int aleadyEnterCount;
+
+    public static event Action? onWaveSystemInitalized;
+    public static event Action<int>? onWavesStart;
+    public static event Action? onBossWaveStart;
+    public static event Action<int>? onWaveComplete;
+    public static event Action? onWaveAllComplete;
+
+    protected override void WhenCreated() => dictWaves = StageManager.GetEnemyWaveListDictionaryFromXML();
+
+    protected override void WhenEnabled()
+    {
+        GameManager.onGameStart += OnLevelStart;
+        Enemy.OnUnitDestroy += onUnitDestroy;
+    }
+
+    protected override void WhenDisabled()
+    {
+        GameManager.onGameStart -= OnLevelStart;
+        Enemy.OnUnitDestroy -= onUnitDestroy;
+    }
+
+    protected override void FirstFrame()
+    {
+        Initalize();
+        camFollow = FindCamFollow();
+        if (camFollow != null && positionMarkerLeft != null)
+            camFollow.SetLeftClampedPosition(positionMarkerLeft.transform.position.XY());
+    }
+
+    static CameraFollow? FindCamFollow() => Camera.main?.GetComponent<CameraFollow>();
+
+    public List<EnemyWave>? getEnemyWaveList(int stageID) =>
+        dictWaves != null && dictWaves.TryGetValue(stageID, out var list) ? list : null;
+
+    public void Initalize()
+    {
+        int id = GlobalData.stageID;
+        var list = getEnemyWaveList(id);
+        if (list == null)
+        {
+            Log.Info("没有StageID为" + id + "的EnemyWaveList!");
+            return;
+        }
+        foreach (var wave in list)
+        {
+            var nodeGo = SpawnTools.Spawn("Wave", Vector3.Zero);
+            if (nodeGo == null) continue;
+            nodeGo.transform.SetParent(transform, false);
+            nodeGo.transform.localPosition = Vector3.Zero;
+            var node = nodeGo.GetComponent<WaveNode>();
+            if (node == null) continue;
+            node.Initailzed(wave);
+            waves.Add(node);
+        }
+        currentWave = 0;
+        DisableEnemiesAtStart();
+        onWaveSystemInitalized?.Invoke();
+    }
+
+    public void OnLevelStart()
+    {
+        if (!allWavesCompleted()) StartWave();
+    }
+
+    public void StartWave()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.isNoneEnemy) return;
+        if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
+        if (camFollow == null)
+        {
+            Log.Info("no camera Follow component found on " + (Camera.main?.entity.name ?? ""));
+        }
+        else if (currentWave < waves.Count)
+        {
+            var wave = waves[currentWave].myWave;
+            if (wave?.PositionMarker == null)
+            {
+                Log.Info("no position marker found in this wave");
+            }
+            else
+            {
+                camFollow.SetNewClampPosition(wave.PositionMarker.transform.position.XY(), currentWave == 0 ? 0f : 1.5f);
+                if (wave.isBossWave) onBossWaveStart?.Invoke();
+                else
+                {
+                    StartWaveActiveEnemys();
+                    onWavesStart?.Invoke(currentWave);
+                }
+            }
+        }
+        CallLater(nameof(SetEnemyTactics), 0.1f);
+    }
+
+    public void StartWaveActiveEnemys()
+    {
+        if (currentWave < waves.Count) waves[currentWave].ActiveEnemys(true);
+    }
+
+    public void SetEnemyTactics() => EnemyManager.SetEnemyTactics();
+
+    public void DisableEnemiesAtStart()
+    {
+        foreach (var w in waves) w.ActiveEnemys(false);
+    }
+
+    public bool allWavesCompleted()
+    {
+        foreach (var w in waves) if (w.myWave != null && !w.myWave.waveComplete()) return false;
+        return true;
+    }
+
+    public void onUnitDestroy(Entity g)
+    {
+        if (allWavesCompleted()) return;
+        if (currentWave >= waves.Count) return;
+        var wave = waves[currentWave].myWave;
+        if (wave == null) return;
+        wave.RemoveEnemyFromWave(g);
+        // an enemy of a later wave that is gone must not stay behind in it, or that wave could never end
+        for (int i = currentWave + 1; i < waves.Count; i++) waves[i].myWave?.RemoveEnemyFromWave(g);
+        if (!wave.waveComplete()) return;
+        onWaveComplete?.Invoke(currentWave);
+        currentWave++;
+        if (allWavesCompleted()) { if (autoActiveEnemy) ClearAllWave(); }
+        else if (autoActiveEnemy) StartWave();
+    }
+
+    public void ClearAllWave()
+    {
+        onWaveAllComplete?.Invoke();
+        if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
+        if (camFollow != null && positionMarkerRight != null)
+            camFollow.SetNewClampPosition(positionMarkerRight.transform.position.XY(), 1.5f);
+    }
+
+    /// <summary>How many waves this stage has and how many are cleared (for --stats).</summary>
+    public (int cleared, int total) Progress => (Math.Min(currentWave, waves.Count), waves.Count);
+
+    internal static void ResetStatics()
+    {
+        onWaveSystemInitalized = null;
+        onWavesStart = null;
+        onBossWaveStart = null;
+        onWaveComplete = null;
+        onWaveAllComplete = null;
+        ForgetInstance();
+    }
+}

@@ -1,0 +1,14 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>Until items exist: how a placed item learns what it leaves behind.</summary>
+public static class ItemDropHook
+{
+    public static Action<Entity, Template?>? setDrop;
+    public static void SetDrop(Entity item, Template? t) => setDrop?.Invoke(item, t);
+}

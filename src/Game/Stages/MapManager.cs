@@ -1,0 +1,46 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>The four maps, played in order; the last one passed ends the playthrough.</summary>
+public sealed class MapManager : MySingleLeton<MapManager>
+{
+    public int maxMapCount = 4;
+    public int currentMapId;
+
+    public static event Action<int>? onMapChanged;
+    public static event Action? onAllMapPassed;
+
+    protected override void FirstFrame() => currentMapId = GlobalData.mapId;
+
+    public void ChangeMap(int id)
+    {
+        GlobalData.mapId = id;
+        onMapChanged?.Invoke(id);
+    }
+
+    public void AllMapPass() => onAllMapPassed?.Invoke();
+
+    public void NexMap()
+    {
+        if (currentMapId < maxMapCount - 1)
+        {
+            currentMapId++;
+            ChangeMap(currentMapId);
+        }
+        else
+        {
+            currentMapId = maxMapCount - 1;
+            AllMapPass();
+        }
+        Log.Info("当前的MapId:" + GlobalData.mapId);
+    }
+
+    internal static void ResetStatics()
+    {
+        onMapChanged = null;
+        onAllMapPassed = null;
+        ForgetInstance();
+    }
+}

@@ -1,0 +1,16 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>A trigger area that forwards its contacts (attack areas of special enemies and bosses).</summary>
+public sealed class TriggerObject : Logic
+{
+    public event Action<Shape>? onTriggerEnter;
+    public event Action<Shape>? onTriggerStay;
+    public event Action<Shape>? onTriggerExit;
+
+    protected override void OverlapBegan(Shape other) => onTriggerEnter?.Invoke(other);
+    protected override void OverlapStays(Shape other) => onTriggerStay?.Invoke(other);
+    protected override void OverlapEnded(Shape other) => onTriggerExit?.Invoke(other);
+}

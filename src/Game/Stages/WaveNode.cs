@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>The scene object of one wave, holding its enemies.</summary>
+public sealed class WaveNode : Logic
+{
+    public EnemyWave? myWave;
+    public Entity? enemyListTranform;
+
+    public void Initailzed(EnemyWave waveData)
+    {
+        myWave = waveData;
+        entity.name = waveData.WaveName;
+        var marker = transform.Find("PositionMarkerRight");
+        if (marker != null)
+        {
+            waveData.PositionMarker = marker.entity;
+            marker.position = new Vector3(waveData.MarkerPosition.X, waveData.MarkerPosition.Y, 0f);
+        }
+        enemyListTranform = transform.Find("EnemyList")?.entity;
+        foreach (var info in waveData.enemyInfoList)
+        {
+            // a kind whose template is missing is skipped (spawn tools log it); the rest of the wave still counts
+            var enemy = SpawnTools.Spawn(info.enemyID.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+            if (enemy == null) continue;
+            if (enemyListTranform != null) enemy.transform.SetParent(enemyListTranform.transform, false);
+            enemy.GetComponent<Enemy>()?.InitalizeData(info);
+            waveData.EnemyList.Add(enemy);
+            EnemyManager.enemyList.Add(enemy);
+        }
+    }
+
+    public void ActiveEnemys(bool val)
+    {
+        if (myWave == null) return;
+        foreach (var e in myWave.EnemyList) if (e.IsAlive) e.SetActive(val);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.Wiring;
+
+/// <summary>Keeps the first instance's object across scene loads; later copies remove themselves.</summary>
+public sealed class DontDestoryTools : Logic
+{
+    public bool dontDestroyOnLoad = true;
+    public static DontDestoryTools? Instance;
+
+    protected override void WhenCreated()
+    {
+        if (WorldObject.Alive(Instance) && Instance != this)
+        {
+            Destroy(entity);
+            return;
+        }
+        Instance = this;
+        if (dontDestroyOnLoad) KeepAcrossScenes(entity);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Wiring;
+
+/// <summary>
+/// The opening (0), loading (1) and ending (3) scenes as plain screens until their own panels exist:
+/// each leads on the way the game's flow asks, through <see cref="BE"/>.
+/// </summary>
+public static class FlowScenes
+{
+    public static void RegisterAll()
+    {
+        Scenes.Register(GameLevelSceneInfo.Level_Start, "Start", BuildOpening);
+        Scenes.Register(GameLevelSceneInfo.Level_Loading, "Loading", BuildLoading);
+        Scenes.Register(GameLevelSceneInfo.Level_End, "End", BuildEnding);
+    }
+
+    static Canvas GameView(string name, Color background)
+    {
+        var cam = new Entity("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent(new Camera { backgroundColor = background });
+        var canvas = UIFactory.CreateCanvas(name, 0);
+        new Entity("UIDispatch", canvas.transform).AddComponent<UIDispatch>();
+        return canvas;
+    }
+
+    static Text Line(Canvas c, string text, float y, int size, Color color)
+    {
+        var t = UIFactory.CreateText(c.transform, "Line", text, new Vector2(0, y), new Vector2(900, size * 2));
+        t.fontSize = size;
+        t.alignment = TextAlign.MiddleCenter;
+        t.color = color;
+        return t;
+    }
+
+    static void BuildOpening()
+    {
+        var c = GameView("Opening", new Color(0.06f, 0.04f, 0.08f));
+        Line(c, "RUMBLE ROAD", 60, 54, new Color(1f, 0.82f, 0.35f));
+        Line(c, "one street, four districts, no way around", -10, 18, new Color(0.85f, 0.8f, 0.9f));
+        var prompt = Line(c, "press any key", -120, 18, Color.white);
+        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
+    }
+
+    static void BuildEnding()
+    {
+        var c = GameView("Ending", new Color(0.03f, 0.05f, 0.08f));
+        Line(c, "THE ROAD IS QUIET", 60, 36, new Color(1f, 0.82f, 0.35f));
+        Line(c, "for now.", 0, 18, new Color(0.85f, 0.8f, 0.9f));
+        var prompt = Line(c, "press any key", -120, 18, Color.white);
+        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = -1f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
+    }
+
+    static void BuildLoading()
+    {
+        var c = GameView("Loading", new Color(0.05f, 0.05f, 0.07f));
+        Line(c, "LOADING", 30, 27, new Color(1f, 0.82f, 0.35f));
+        var track = UIFactory.CreateImage(c.transform, "Track", new Vector2(0, -30), new Vector2(420, 14), UIFactory.TrackColor);
+        var fill = UIFactory.CreateImage(track.transform, "Fill", Vector2.Zero, new Vector2(420, 14), UIFactory.FillColor);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        c.entity.AddComponent(new LoadingScreen { fill = fill });
+    }
+}

@@ -1,0 +1,93 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Content;
+using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Content.Backdrops;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
+
+namespace RumbleRoad.Game.Wiring;
+
+/// <summary>Registers the game's scenes and templates and loads the first scene.</summary>
+public static class GameBoot
+{
+    static bool _registered;
+
+    public static void Boot(BootOptions options)
+    {
+        RegisterContent();
+        Arena.requested = options.arena;
+        Scenes.LoadSceneNow(options.startScene);
+    }
+
+    /// <summary>Templates and scenes are registered once per process.</summary>
+    public static void RegisterContent()
+    {
+        if (_registered) return;
+        _registered = true;
+        GameLayers.Register();
+        Templates.RegisterAll();
+        GameScenes.RegisterAll();
+    }
+
+    /// <summary>
+    /// Draws the art the first scene needs on a worker thread while the window opens; the caller waits for
+    /// it before the first frame, so the game itself still runs on one thread.
+    /// </summary>
+    public static Task PrewarmContent() => Task.Run(() =>
+    {
+        ArtCatalog.Get("Player1");
+        ArtCatalog.Get("1001");
+        _ = EffectArt.texture;
+        MapBackdrops.Get(GlobalData.mapId is >= 0 and <= 3 ? GlobalData.mapId : 0);
+    });
+
+    /// <summary>True once the current stage has waves and all of them are cleared.</summary>
+    public static bool StageCleared()
+    {
+        var waves = EnemyWaveSystem.Instance;
+        return waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
+    }
+
+    /// <summary>Fields the game adds to the --stats line.</summary>
+    public static string ExtraStats()
+    {
+        var player = World.Current.FindFirst<PlayerCombat>();
+        bool alive = player != null && !player.isDead;
+        var waves = EnemyWaveSystem.Instance;
+        var (cleared, total) = waves != null ? waves.Progress : (0, 0);
+        return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
+            + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
+    }
+
+    /// <summary>Forgets every static of the game (tests start each case from here).</summary>
+    public static void ResetStatics()
+    {
+        GameManager.ResetStatics();
+        GlobalData.ResetStatics();
+        GameSettings.ResetStatics();
+        InputManager.ResetStatics();
+        SpawnTools.ResetStatics();
+        HealthSystem.ResetStatics();
+        PlayerCombat.ResetStatics();
+        UIManager.ResetStatics();
+        HostBridge.ResetStatics();
+        CameraBase.ResetStatics();
+        IntegralSystem.ResetStatics();
+        EnemyWaveSystem.ResetStatics();
+        StageManager.ResetStatics();
+        MapManager.ResetStatics();
+        DontDestoryTools.ResetStatics();
+        StoryRunner.ResetStatics();
+        Enemy.ResetStatics();
+        EnemyManager.ResetStatics();
+        Arena.ResetStatics();
+    }
+}

@@ -1,0 +1,15 @@
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Enemies;
+
+namespace RumbleRoad.Game.Wiring;
+
+static class GameLayers
+{
+    public static void Register()
+    {
+        LayerSet.SetLayerName(LayerConst.ItemLayer, LayerConst.Item);
+        LayerSet.SetLayerName(LayerConst.FXLayer, LayerConst.FX);
+        LayerSet.SetLayerName(LayerConst.EnemyLayer, LayerConst.Enemy);
+        LayerSet.SetLayerName(LayerConst.PlayerLayer, LayerConst.Player);
+    }
+}

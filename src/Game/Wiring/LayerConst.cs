@@ -1,0 +1,13 @@
+using RumbleRoad.Game.Enemies;
+
+namespace RumbleRoad.Game.Wiring;
+
+/// <summary>Physics layers the hit tests use.</summary>
+public static class LayerConst
+{
+    public const string Item = "Item";
+    public const string FX = "FX";
+    public const string Enemy = "Enemy";
+    public const string Player = "Player";
+    public const int ItemLayer = 8, FXLayer = 9, EnemyLayer = 10, PlayerLayer = 11;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
+
+namespace RumbleRoad.Game.Wiring;
+
+/// <summary>Builds what the game scene needs when it starts, each piece only when it is absent.</summary>
+public sealed class LevelInit : MySingleLeton<LevelInit>
+{
+    public string LevelMusic = "Music";
+    public bool playMusic = true;
+    public Entity? audioplayer;
+    public GameSettings? settings;
+
+    protected override void WhenEnabled() => StoryRunner.Install();
+    protected override void WhenDisabled() => StoryRunner.Uninstall();
+
+    protected override void FirstFrame() => Initalize(GlobalData.stageID);
+
+    public void Initalize(int stageId)
+    {
+        settings = GameSettings.Load();
+        Time.timeScale = settings.timeScale;
+        Session.frameRateCap = settings.framerate;
+        StageManager.Instance?.Initalize();
+        if (Arena.requested > 0)
+        {
+            // an arena for trying and measuring: the stage's own waves stay out of it
+            var gm = GameManager.Instance;
+            if (gm != null) gm.isNoneEnemy = true;
+            var stage = StageManager.Instance?.currentStage;
+            // gone before its first frame, so it builds no waves
+            if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.entity);
+            if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
+        }
+        // the audio player comes with the sound: until its template exists there is nothing to create
+        if (Assets.LoadTemplate("Spawnables/AudioPlayer") != null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
+        if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
+        if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
+        if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
+        if (GameData.GetTutorial() != 0)
+        {
+            var panel = UIManager.Instance?.combatUI;
+            var tutorial = Assets.LoadTemplate("Spawnables/TutorialPanel") != null ? SpawnTools.Spawn("TutorialPanel") : null;
+            // the tutorial status blocks walking until the panel ends it: never enter it without the panel
+            if (tutorial != null)
+            {
+                if (panel != null) tutorial.transform.SetParent(panel.transform, false);
+                tutorial.transform.SetAsLastSibling();
+                GlobalData.IsTutorial = true;
+            }
+        }
+        if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
+        if (WorldObject.FindFirst<StartOnAnyKey>() == null) new Entity("StartOnAnyKey").AddComponent<StartOnAnyKey>();
+    }
+}
