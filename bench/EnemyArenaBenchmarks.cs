@@ -4,8 +4,9 @@ using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
-using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 
 namespace Benchmarks;

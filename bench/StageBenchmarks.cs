@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Wiring;

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad;
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad;
 

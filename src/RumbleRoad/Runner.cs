@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Autoplay;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
 using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Data;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;

@@ -1,5 +1,5 @@
 using RumbleRoad;
-using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Common;
 
 namespace Game.Tests;
 
@@ -35,7 +35,7 @@ public class CommandLineTests
         Assert.Null(code);
         Assert.True(o!.headless && o.stats);
         Assert.Equal((120, 9), (o.frames, o.seed));
-        Assert.Equal(RumbleRoad.Game.Controls.INPUTTYPE.TOUCHSCREEN, o.inputType);
+        Assert.Equal(RumbleRoad.Game.Common.INPUTTYPE.TOUCHSCREEN, o.inputType);
         Assert.Equal("/tmp/x", o.dataDir);
         var (_, _, a) = Parse("--arena", "8", "--autoplay");
         Assert.Equal((8, true), (a!.arena, a.autoplay));

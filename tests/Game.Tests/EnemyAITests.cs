@@ -5,6 +5,8 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 

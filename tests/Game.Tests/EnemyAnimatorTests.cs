@@ -3,11 +3,10 @@ using Xunit;
 using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Enemies;
-using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 

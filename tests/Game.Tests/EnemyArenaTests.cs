@@ -2,6 +2,8 @@ using Xunit;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Autoplay;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;

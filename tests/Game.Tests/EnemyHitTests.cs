@@ -4,6 +4,8 @@ using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;

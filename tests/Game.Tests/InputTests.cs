@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
 

@@ -5,6 +5,7 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;

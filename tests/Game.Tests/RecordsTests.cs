@@ -1,7 +1,9 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
 using RumbleRoad.Game.UI;
 
 namespace Game.Tests;

@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;

@@ -5,7 +5,6 @@ using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Data;
-using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 

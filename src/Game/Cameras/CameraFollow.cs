@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Cameras;

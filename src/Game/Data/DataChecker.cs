@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Xml;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Stages;
 
 namespace RumbleRoad.Game.Data;
 

@@ -4,7 +4,6 @@ using System.Xml;
 using System.Xml.XPath;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Data;
 

@@ -14,6 +14,12 @@ public class Enemy : Logic
 {
     public delegate void UnitEventHandler(Entity unit);
 
+    // The player's death turns every enemy back to keeping its distance; the enemies listen for it so the
+    // player's side never has to know about them.
+    protected override void WhenEnabled() => GameManager.onPlayerDied += PlayerDied;
+    protected override void WhenDisabled() => GameManager.onPlayerDied -= PlayerDied;
+    static void PlayerDied(Entity player) => EnemyManager.PlayerHasDied(player);
+
     public int ID;
     public float attackRange = 1.5f;
     public float closeRangeDistance = 2.5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
 
@@ -31,7 +32,11 @@ public class EnemyAI : EnemyActions
         startSpeed = walkSpeed;
     }
 
-    protected override void WhenEnabled() => SetTarget2Player();
+    protected override void WhenEnabled()
+    {
+        base.WhenEnabled();
+        SetTarget2Player();
+    }
 
     protected override void Update()
     {

@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Player;

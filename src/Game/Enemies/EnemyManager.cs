@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Enemies;

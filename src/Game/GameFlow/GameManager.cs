@@ -1,4 +1,6 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.GameFlow;
 

@@ -5,11 +5,12 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
-using RumbleRoad.Game.Wiring;
+using RumbleRoad.Game.Items;
 
 namespace RumbleRoad.Game.Player;
 
@@ -347,7 +348,6 @@ public sealed class PlayerCombat : Logic
         isDead = true;
         animator?.Death();
         CallLater(nameof(GameOver), 2f);
-        EnemyManager.PlayerHasDied(entity);
         GameManager.PlayerHasDead(entity);
     }
 

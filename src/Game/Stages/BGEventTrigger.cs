@@ -1,6 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
-using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Stages;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Stages;

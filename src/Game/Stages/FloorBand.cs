@@ -1,8 +1,8 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
-using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Stages;
 

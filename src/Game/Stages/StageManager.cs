@@ -7,6 +7,7 @@ using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Items;
 
 namespace RumbleRoad.Game.Stages;
 

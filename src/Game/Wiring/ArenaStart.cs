@@ -1,5 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 

@@ -1,4 +1,4 @@
-using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Wiring;
 

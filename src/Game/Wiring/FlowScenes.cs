@@ -2,6 +2,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Wiring;

@@ -1,9 +1,10 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Combat;
-using RumbleRoad.Game.Content;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
+using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;

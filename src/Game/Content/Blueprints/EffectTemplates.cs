@@ -2,8 +2,8 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
-using RumbleRoad.Game.Wiring;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 

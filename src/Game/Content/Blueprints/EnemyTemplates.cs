@@ -4,10 +4,9 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Enemies;
-using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Wiring;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 

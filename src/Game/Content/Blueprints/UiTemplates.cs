@@ -2,8 +2,8 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
-using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Content.Blueprints;

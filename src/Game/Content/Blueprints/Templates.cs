@@ -1,11 +1,10 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Content.Art;
-using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
 
-namespace RumbleRoad.Game.Content;
+namespace RumbleRoad.Game.Content.Blueprints;
 
 /// <summary>Every template of the game, registered under "Spawnables".</summary>
 public static class Templates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 
-namespace RumbleRoad.Game.Wiring;
+namespace RumbleRoad.Game.GameFlow;
 
 /// <summary>Keeps the first instance's object across scene loads; later copies remove themselves.</summary>
 public sealed class DontDestoryTools : Logic

@@ -1,9 +1,9 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Common;
 
-namespace RumbleRoad.Game.GameFlow;
+namespace RumbleRoad.Game.Data;
 
 /// <summary>
 /// The settings record "GameSettings": shipped in assets/GameSettings.xml, overridden field by field by a

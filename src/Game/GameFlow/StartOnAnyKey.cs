@@ -3,9 +3,9 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
-using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Common;
 
-namespace RumbleRoad.Game.Wiring;
+namespace RumbleRoad.Game.GameFlow;
 
 /// <summary>Until the main menu exists, a title and "press any key" stand over the street; any key starts the game.</summary>
 public sealed class StartOnAnyKey : Logic

@@ -1,7 +1,8 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.UI;
 
-namespace RumbleRoad.Game.Data;
+namespace RumbleRoad.Game.Player;
 
 /// <summary>
 /// The player's score and coins for the run: loads the stored best score and coins when it starts,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 
-namespace RumbleRoad.Game.Stages;
+namespace RumbleRoad.Game.Data;
 
 /// <summary>A fault in a data file, with the line where it was found.</summary>
 public sealed class DataFileException : Exception

@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Game.Data;
 
-namespace RumbleRoad.Game.Stages;
+namespace RumbleRoad.Game.Data;
 
 /// <summary>
 /// Strict readers of the wave file's attributes: a fault names the element and its line. The fault texts

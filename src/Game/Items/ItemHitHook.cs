@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 
-namespace RumbleRoad.Game.Player;
+namespace RumbleRoad.Game.Items;
 
 /// <summary>Where breakable items and the enemy registry hook in once they exist.</summary>
 public static class ItemHitHook

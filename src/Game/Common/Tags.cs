@@ -1,6 +1,6 @@
 using RumbleRoad.Game.Enemies;
 
-namespace RumbleRoad.Game.GameFlow;
+namespace RumbleRoad.Game.Common;
 
 /// <summary>Tag and layer names the code relies on.</summary>
 public static class Tags

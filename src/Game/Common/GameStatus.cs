@@ -1,4 +1,4 @@
-namespace RumbleRoad.Game.GameFlow;
+namespace RumbleRoad.Game.Common;
 
 /// <summary>The level's status; the values are stored and compared as integers.</summary>
 public enum GameStatus

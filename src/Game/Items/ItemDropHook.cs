@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
 
-namespace RumbleRoad.Game.Stages;
+namespace RumbleRoad.Game.Items;
 
 /// <summary>Until items exist: how a placed item learns what it leaves behind.</summary>
 public static class ItemDropHook

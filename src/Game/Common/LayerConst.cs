@@ -1,6 +1,6 @@
 using RumbleRoad.Game.Enemies;
 
-namespace RumbleRoad.Game.Wiring;
+namespace RumbleRoad.Game.Common;
 
 /// <summary>Physics layers the hit tests use.</summary>
 public static class LayerConst

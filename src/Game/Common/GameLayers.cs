@@ -1,7 +1,7 @@
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Enemies;
 
-namespace RumbleRoad.Game.Wiring;
+namespace RumbleRoad.Game.Common;
 
 static class GameLayers
 {

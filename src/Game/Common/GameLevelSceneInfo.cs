@@ -1,5 +1,5 @@
 
-namespace RumbleRoad.Game.GameFlow;
+namespace RumbleRoad.Game.Common;
 
 /// <summary>Scene numbers of the game.</summary>
 public static class GameLevelSceneInfo

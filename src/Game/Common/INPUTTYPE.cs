@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RumbleRoad.Game.Controls;
+namespace RumbleRoad.Game.Common;
 
 /// <summary>Which device path feeds the player; the values are those stored in the settings.</summary>
 public enum INPUTTYPE

@@ -1,0 +1,25 @@
+using System.Reflection;
+using Xunit;
+using RumbleRoad.Game.Content.Art;
+
+namespace Game.Tests;
+
+public class LayoutTests
+{
+    [Fact]
+    public void No_two_game_folders_depend_on_each_other_in_a_circle()
+    {
+        var edges = NamespaceGraph.Build(Assembly.Load("RumbleRoad.Game"));
+        var cycles = NamespaceGraph.Cycles(edges);
+        Assert.True(cycles.Count == 0, NamespaceGraph.Describe(edges, cycles));
+    }
+
+    [Fact]
+    public void Nothing_in_the_game_depends_on_the_wiring()
+    {
+        var edges = NamespaceGraph.Build(Assembly.Load("RumbleRoad.Game"));
+        var users = edges.Where(e => e.Value.ContainsKey("RumbleRoad.Game.Wiring"))
+            .Select(e => e.Key + ": " + string.Join("; ", e.Value["RumbleRoad.Game.Wiring"].Take(4))).ToList();
+        Assert.True(users.Count == 0, string.Join("\n", users));
+    }
+}
