@@ -27,15 +27,15 @@ public static class NamespaceGraph
         var edges = new Dictionary<string, Dictionary<string, SortedSet<string>>>();
         foreach (var t in asm.GetTypes())
         {
-            string from = Outer(t).Namespace ?? "";
+            // compiler-made helpers sit in no namespace
+            if (Outer(t).Namespace is not { } from) continue;
             void Use(Type? u, string why)
             {
                 if (u == null) return;
                 if (u.IsArray || u.IsByRef || u.IsPointer) { Use(u.GetElementType(), why); return; }
                 if (u.IsGenericType && !u.IsGenericTypeDefinition) foreach (var a in u.GetGenericArguments()) Use(a, why);
                 if (u.IsGenericParameter || u.Assembly != asm) return;
-                string to = Outer(u).Namespace ?? "";
-                if (to == from) return;
+                if (Outer(u).Namespace is not { } to || to == from) return;
                 if (!edges.TryGetValue(from, out var m)) edges[from] = m = new();
                 if (!m.TryGetValue(to, out var s)) m[to] = s = new();
                 s.Add($"{Outer(t).Name} uses {Outer(u).Name} ({why})");

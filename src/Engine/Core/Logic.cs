@@ -4,7 +4,29 @@ using RumbleRoad.Engine.Physics;
 
 namespace RumbleRoad.Engine.Core;
 
-/// <summary>A component with an enabled flag and the full lifecycle.</summary>
+/// <summary>
+/// A component with an enabled flag and the full lifecycle. The world calls these, in this order:
+/// <list type="number">
+/// <item><see cref="WhenCreated"/>: once, when the entity is first active in the hierarchy (a template's copy
+/// wakes after its whole tree is built, parents before children); the component may still be disabled.</item>
+/// <item><see cref="WhenEnabled"/>: each time the component becomes enabled on an active entity (right after
+/// WhenCreated the first time). Subscribe to events here.</item>
+/// <item><see cref="FirstFrame"/>: once, in the first frame after it was first enabled, before any Update.</item>
+/// <item><see cref="FixedStep"/>: at the start of a frame, once per fixed step of scaled time (1/50 s,
+/// as many as the frame's time holds, at most 8), before the bodies move; trigger contacts found by that step
+/// arrive as <see cref="OverlapBegan"/>, <see cref="OverlapStays"/> and <see cref="OverlapEnded"/>.</item>
+/// <item><see cref="Update"/>: every frame, after the fixed steps and FirstFrame. Routines and delayed calls
+/// run after it, then animation events.</item>
+/// <item><see cref="AfterUpdate"/>: every frame after animators have advanced; tweens run after it.</item>
+/// <item><see cref="WhenDisabled"/>: when the component or its entity is switched off, and before
+/// destruction. Unsubscribe here; its routines and delayed calls stop.</item>
+/// <item><see cref="WhenDestroyed"/>: once, at the end of the frame in which the entity or component was
+/// destroyed (children first), after WhenDisabled.</item>
+/// </list>
+/// <see cref="WindowFocusChanged"/> and <see cref="HostPaused"/> come from the platform between frames.
+/// Only types that override Update, AfterUpdate or FixedStep are walked each frame, so idle ones cost nothing.
+/// An exception in any callback is logged with the entity's name and the frame goes on.
+/// </summary>
 public abstract class Logic : Component
 {
     bool _enabled = true;
@@ -50,7 +72,7 @@ public abstract class Logic : Component
         var co = new Routine(this, routine);
         if (!entity.activeInHierarchy)
         {
-            Log.Error($"Routine couldn't be started because the game object '{name}' is inactive!");
+            Log.Error($"cannot start a routine on '{name}': the entity is inactive");
             co.done = true;
             return co;
         }
