@@ -14,7 +14,7 @@ public sealed class Ticker : Logic
 }
 
 /// <summary>Counts trigger contacts.</summary>
-public sealed class ContactCounter : Logic
+public sealed class ContactCounter : OverlapLogic
 {
     public int contacts;
     protected internal override void OverlapStays(Shape other) => contacts++;

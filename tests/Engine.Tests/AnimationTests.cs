@@ -345,7 +345,7 @@ public class AnimationTests
         Assert.Empty(log.calls);
         Assert.Equal(before, a.GetCurrentStateInfo(0).normalizedTime);
         Assert.Same(sprite, r.sprite);
-        Assert.Equal(0, w.animation.count);
+        Assert.Equal(0, AnimationSystem.Of(w).count);
 
         a.enabled = true;
         Steps(w, 2);
@@ -450,7 +450,7 @@ public class AnimationTests
                 animators[i].SetBool("Walk", ((f + i) / 20) % 2 == 0);
                 animators[i].SetFloat("AnimationSpeed", 1f);
             }
-            w.animation.Tick(Dt, Dt);
+            AnimationSystem.Of(w).Tick(Dt, Dt);
         }
 
         for (int f = 0; f < 200; f++) Frame(f); // warm up: receivers resolved, every path taken

@@ -35,7 +35,7 @@ static class PhysicsTestKit
 
     public static void Steps(int n, float dt = 0.02f)
     {
-        var physics = World.Current.physics;
+        var physics = PhysicsWorld.Of(World.Current);
         for (int i = 0; i < n; i++) physics.Step(dt);
     }
 
@@ -43,7 +43,7 @@ static class PhysicsTestKit
 }
 
 /// <summary>Writes "enter Other" / "stay Other" / "exit Other"; can throw, or destroy its object or turn its shape off on enter.</summary>
-sealed class Recorder : Logic
+sealed class Recorder : OverlapLogic
 {
     public List<string> log = new();
     public bool throwOnContact, destroyOnEnter, disableShapeOnEnter;

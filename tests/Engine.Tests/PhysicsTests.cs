@@ -283,7 +283,7 @@ public class PhysicsTests
         Assert.Equal("enter Hurtbox,stay Hurtbox x14,exit Hurtbox", coinLog.Folded());
         Assert.Equal("enter Coin,stay Coin x14,exit Coin", hurtLog.Folded());
         Assert.Equal(hurtLog.Folded(), playerLog.Folded()); // the body's object hears its child's contacts
-        Assert.Equal(0, World.Current.physics.contactCount);
+        Assert.Equal(0, PhysicsWorld.Of(World.Current).contactCount);
     }
 
     [Theory]
@@ -323,7 +323,7 @@ public class PhysicsTests
         world.Step(0.02f);
         Assert.Equal(playerExpected, string.Join(",", playerLog.log));
         Assert.Equal(coinExpected, string.Join(",", coinLog.log));
-        Assert.Equal(0, world.physics.contactCount);
+        Assert.Equal(0, PhysicsWorld.Of(world).contactCount);
     }
 
     [Fact]
@@ -378,7 +378,7 @@ public class PhysicsTests
 
     // ---------------- steady state ----------------
 
-    sealed class Counter : Logic
+    sealed class Counter : OverlapLogic
     {
         public int enters, stays, exits;
         protected internal override void OverlapBegan(Shape other) => enters++;
@@ -409,7 +409,7 @@ public class PhysicsTests
             bodies[i] = Body(go);
             counters[i] = go.AddComponent<Counter>();
         }
-        var physics = World.Current.physics;
+        var physics = PhysicsWorld.Of(World.Current);
         var rays = new RayHit[8];
         var near = new Shape[16];
 

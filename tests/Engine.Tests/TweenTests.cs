@@ -72,7 +72,7 @@ public class TweenTests
             .WhenStarted(() => calls.Add("start:" + b.v))
             .WhenStepped(() => calls.Add("update"))
             .WhenDone(() => calls.Add("complete:" + b.v));
-        Assert.Equal(1, w.tweens.count);
+        Assert.Equal(1, TweenSystem.Of(w).count);
         Assert.Equal(2f, b.v); // nothing moves before the first update
         var values = new List<float>();
         for (int i = 0; i < 10; i++) { w.Step(Dt); values.Add(b.v); }
@@ -82,7 +82,7 @@ public class TweenTests
         Assert.Equal(8, calls.Count(c => c == "update"));
         Assert.Equal(10, calls.Count);
         Assert.False(t.IsActive());
-        Assert.Equal(0, w.tweens.count);
+        Assert.Equal(0, TweenSystem.Of(w).count);
         Assert.Equal(0.5f, t.Elapsed());
     }
 
@@ -177,7 +177,7 @@ public class TweenTests
         Assert.Equal(1f, b.v);
         Assert.Equal(1f, c.v);
         Assert.Equal(2, completes);
-        Assert.Equal(0, w.tweens.count);
+        Assert.Equal(0, TweenSystem.Of(w).count);
 
         // a tween completed before it ever ran still starts first
         var d = new Box { v = 3f };
@@ -232,7 +232,7 @@ public class TweenTests
         Assert.Equal(1, starts);
         Assert.Equal(2, completes);
         t.Kill();
-        Assert.Equal(0, w.tweens.count);
+        Assert.Equal(0, TweenSystem.Of(w).count);
     }
 
     [Theory]
@@ -290,7 +290,7 @@ public class TweenTests
         Assert.False(move.IsActive());
         Assert.False(fade.IsActive());
         Assert.Equal(0, completes);
-        Assert.Equal(0, w.tweens.count);
+        Assert.Equal(0, TweenSystem.Of(w).count);
     }
 
     [Fact]
@@ -328,7 +328,7 @@ public class TweenTests
             .AppendCallback(() => events.Add("cb:" + c.v))
             .Append(Linear(c, 1f, 0.25f).Delayed(0.125f))
             .WhenDone(() => events.Add("done"));
-        Assert.Equal(1, w.tweens.count); // the nested tweens run through the sequence only
+        Assert.Equal(1, TweenSystem.Of(w).count); // the nested tweens run through the sequence only
         Assert.Equal(0.875f, seq.Duration());
         Steps(w, 2);
         Assert.Equal((0.5f, 1f, 0f), (a.v, b.v, c.v));
@@ -402,9 +402,9 @@ public class TweenTests
         }
         var go = new Entity("Mover");
         Tween.NewSequence().Append(go.transform.MoveXTo(3f, 0.5f)).Append(go.transform.MoveXTo(0f, 0.5f)).Looped(-1);
-        for (int i = 0; i < 100; i++) w.tweens.Tick(Dt, Dt);
+        for (int i = 0; i < 100; i++) TweenSystem.Of(w).Tick(Dt, Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) w.tweens.Tick(Dt, Dt);
+        for (int i = 0; i < 1000; i++) TweenSystem.Of(w).Tick(Dt, Dt);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

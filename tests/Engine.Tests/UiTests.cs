@@ -55,7 +55,7 @@ public class UiTests
         public void DragFinished(PointerInfo e) => log.Add("end " + name);
     }
 
-    static List<DrawCommand> Commands(World w) => w.drawList.items.ToArray().ToList();
+    static List<DrawCommand> Commands(World w) => RenderSystem.Of(w).drawList.items.ToArray().ToList();
 
     // ---------------- placement ----------------
 
@@ -838,7 +838,7 @@ public class UiTests
         UIFactory.CreateText(group.transform, "gt", "faded", Vector2.Zero, new(100, 20));
         Pointer(-400 + 480, 470); // hovering the first button
         Frame(w, 30);
-        Assert.True(w.drawList.count > 150);
+        Assert.True(RenderSystem.Of(w).drawList.count > 150);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame(w, 200);

@@ -6,10 +6,12 @@ namespace Game.Tests;
 
 public class LayoutTests
 {
-    [Fact]
-    public void No_two_game_folders_depend_on_each_other_in_a_circle()
+    [Theory]
+    [InlineData("RumbleRoad.Game")]
+    [InlineData("RumbleRoad.Engine")]
+    public void No_two_folders_depend_on_each_other_in_a_circle(string assembly)
     {
-        var edges = NamespaceGraph.Build(Assembly.Load("RumbleRoad.Game"));
+        var edges = NamespaceGraph.Build(Assembly.Load(assembly));
         var cycles = NamespaceGraph.Cycles(edges);
         Assert.True(cycles.Count == 0, NamespaceGraph.Describe(edges, cycles));
     }

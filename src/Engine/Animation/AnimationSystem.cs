@@ -3,8 +3,13 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.Animation;
 
 /// <summary>Advances every active animator once per frame.</summary>
-public sealed class AnimationSystem
+public sealed class AnimationSystem : WorldPart
 {
+    /// <summary>The animators of a world.</summary>
+    public static AnimationSystem Of(World world) => world.Part<AnimationSystem>();
+
+    protected internal override void AfterRoutines(World world, float scaledDelta, float unscaledDelta) => Tick(scaledDelta, unscaledDelta);
+
     // removals leave holes that are closed after the pass, so an animator may leave mid-pass
     readonly SlotList<Animator> _animators = new(128, static a => a._animSlot, static (a, i) => a._animSlot = i);
 

@@ -276,7 +276,7 @@ public sealed class Animator : Logic
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var w = entity.world.animation;
+        var w = AnimationSystem.Of(entity.world);
         if (active)
         {
             w.Add(this);

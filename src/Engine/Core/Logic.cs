@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using RumbleRoad.Engine.Physics;
 
 namespace RumbleRoad.Engine.Core;
 
@@ -13,8 +12,8 @@ namespace RumbleRoad.Engine.Core;
 /// WhenCreated the first time). Subscribe to events here.</item>
 /// <item><see cref="FirstFrame"/>: once, in the first frame after it was first enabled, before any Update.</item>
 /// <item><see cref="FixedStep"/>: at the start of a frame, once per fixed step of scaled time (1/50 s,
-/// as many as the frame's time holds, at most 8), before the bodies move; trigger contacts found by that step
-/// arrive as <see cref="OverlapBegan"/>, <see cref="OverlapStays"/> and <see cref="OverlapEnded"/>.</item>
+/// as many as the frame's time holds, at most 8), before the bodies move (trigger contacts found by that step
+/// reach the physics' own kind of logic, which adds overlap callbacks).</item>
 /// <item><see cref="Update"/>: every frame, after the fixed steps and FirstFrame. Routines and delayed calls
 /// run after it, then animation events.</item>
 /// <item><see cref="AfterUpdate"/>: every frame after animators have advanced; tweens run after it.</item>
@@ -58,9 +57,6 @@ public abstract class Logic : Component
     protected internal virtual void FixedStep() { }
     protected internal virtual void WhenDisabled() { }
     protected internal virtual void WhenDestroyed() { }
-    protected internal virtual void OverlapBegan(Shape other) { }
-    protected internal virtual void OverlapStays(Shape other) { }
-    protected internal virtual void OverlapEnded(Shape other) { }
     protected internal virtual void WindowFocusChanged(bool focus) { }
     protected internal virtual void HostPaused(bool pause) { }
 

@@ -7,7 +7,7 @@ namespace RumbleRoad.Engine.Core;
 internal sealed class LogicTypeInfo
 {
     static readonly Dictionary<Type, LogicTypeInfo> _cache = new();
-    public bool hasUpdate, hasAfterUpdate, hasFixedStep, hasTriggers, hasFocus;
+    public bool hasUpdate, hasAfterUpdate, hasFixedStep, hasFocus;
 
     public static LogicTypeInfo Get(Type t)
     {
@@ -19,7 +19,6 @@ internal sealed class LogicTypeInfo
                 hasUpdate = Overrides(t, nameof(Logic.Update)),
                 hasAfterUpdate = Overrides(t, nameof(Logic.AfterUpdate)),
                 hasFixedStep = Overrides(t, nameof(Logic.FixedStep)),
-                hasTriggers = Overrides(t, nameof(Logic.OverlapBegan)) || Overrides(t, nameof(Logic.OverlapStays)) || Overrides(t, nameof(Logic.OverlapEnded)),
                 hasFocus = Overrides(t, nameof(Logic.WindowFocusChanged)) || Overrides(t, nameof(Logic.HostPaused)),
             };
             _cache[t] = info;

@@ -1,9 +1,5 @@
 using System.Numerics;
-using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Devices;
-using RumbleRoad.Engine.Physics;
-using RumbleRoad.Engine.Rendering;
-using RumbleRoad.Engine.Tweens;
 
 namespace RumbleRoad.Engine.Core;
 
@@ -40,13 +36,22 @@ public sealed partial class World
 
     internal readonly RoutineRunner routines = new();
     internal readonly CallScheduler delayedCalls = new();
-    public readonly PhysicsWorld physics = new();
-    public readonly AnimationSystem animation = new();
-    public readonly TweenSystem tweens = new();
-    public readonly RenderSystem render = new();
+    WorldPart?[] _parts = new WorldPart?[8];
+    readonly List<WorldPart> _partOrder = new(8);
+    static int _nextPartId;
+    static class PartId<T> where T : WorldPart { public static readonly int value = Interlocked.Increment(ref _nextPartId) - 1; }
 
-    /// <summary>What the last frame drew, in virtual-screen pixels.</summary>
-    public DrawList drawList => render.drawList;
+    /// <summary>This world's part of type T, made on first use; an array slot per type keeps it cheap.</summary>
+    public T Part<T>() where T : WorldPart, new()
+    {
+        int id = PartId<T>.value;
+        if (id >= _parts.Length) Array.Resize(ref _parts, Math.Max(id + 1, _parts.Length * 2));
+        if (_parts[id] is T part) return part;
+        part = new T();
+        _parts[id] = part;
+        _partOrder.Add(part);
+        return part;
+    }
 
     public int objectCount => objects.Count;
     public int updateCount => _updates.live;
@@ -369,7 +374,7 @@ public sealed partial class World
             Time._inFixedStep = true;
             Time._fixedTime += fixedDt;
             RunList(_fixeds, static b => b.FixedStep(), "FixedStep");
-            physics.Step(fixedDt);
+            for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FixedStep(this, fixedDt);
             Time._inFixedStep = false;
         }
 
@@ -382,16 +387,16 @@ public sealed partial class World
         delayedCalls.Tick();
 
         // 5. animators
-        animation.Tick(dt, unscaledDelta);
+        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].AfterRoutines(this, dt, unscaledDelta);
 
         // 6. late update
         RunList(_lates, static b => b.AfterUpdate(), "AfterUpdate");
 
         // 7. tweens
-        tweens.Tick(dt, unscaledDelta);
+        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].AfterLatePass(this, dt, unscaledDelta);
 
         // 8. drawing model
-        render.Build(this);
+        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FrameDone(this);
 
         // 9. end of frame
         FlushDestroyed();
@@ -464,6 +469,6 @@ public sealed partial class World
         FlushDestroyed();
         routines.Clear();
         delayedCalls.Clear();
-        tweens.KillAll();
+        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].Shutdown(this);
     }
 }

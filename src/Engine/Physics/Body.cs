@@ -71,13 +71,13 @@ public sealed class Body : Component
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var physics = entity.world.physics;
+        var physics = PhysicsWorld.Of(entity.world);
         if (active) physics.Register(this);
         else physics.Unregister(this);
     }
 
     internal override void OnRemovedInternal()
     {
-        if (_registered) _entity!.world.physics.Unregister(this);
+        if (_registered) PhysicsWorld.Of(_entity!.world).Unregister(this);
     }
 }

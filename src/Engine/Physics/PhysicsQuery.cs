@@ -45,7 +45,7 @@ public static class PhysicsQuery
 
     internal static bool IgnoresLayers(int a, int b) => (_ignore[a] & (1u << b)) != 0;
 
-    static PhysicsWorld W => World.Current.physics;
+    static PhysicsWorld W => PhysicsWorld.Of(World.Current);
 
     /// <summary>The nearest shape on the ray, or a hit that converts to false.</summary>
     public static RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = AllLayers)

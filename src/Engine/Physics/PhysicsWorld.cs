@@ -9,8 +9,13 @@ namespace RumbleRoad.Engine.Physics;
 /// out of solid static shapes, then trigger pairs are found by sort-and-sweep on x and compared with
 /// the last step's. Steady-state steps allocate nothing.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : WorldPart
 {
+    /// <summary>The physics of a world.</summary>
+    public static PhysicsWorld Of(World world) => world.Part<PhysicsWorld>();
+
+    protected internal override void FixedStep(World world, float fixedDelta) => Step(fixedDelta);
+
     struct Contact
     {
         public Shape a, b;
@@ -385,12 +390,12 @@ public sealed class PhysicsWorld
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Logic b || b._destroyed || !b.typeInfo.hasTriggers) continue;
+            if (comps[i] is not OverlapLogic b || b._destroyed) continue;
             switch (call)
             {
-                case Call.Enter: World.Guard(b, "OverlapBegan", other, static (x, o) => x.OverlapBegan(o)); break;
-                case Call.Stay: World.Guard(b, "OverlapStays", other, static (x, o) => x.OverlapStays(o)); break;
-                default: World.Guard(b, "OverlapEnded", other, static (x, o) => x.OverlapEnded(o)); break;
+                case Call.Enter: World.Guard(b, "OverlapBegan", other, static (x, o) => ((OverlapLogic)x).OverlapBegan(o)); break;
+                case Call.Stay: World.Guard(b, "OverlapStays", other, static (x, o) => ((OverlapLogic)x).OverlapStays(o)); break;
+                default: World.Guard(b, "OverlapEnded", other, static (x, o) => ((OverlapLogic)x).OverlapEnded(o)); break;
             }
         }
     }

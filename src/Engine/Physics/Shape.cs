@@ -121,14 +121,14 @@ public abstract class Shape : Logic
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var physics = entity.world.physics;
+        var physics = PhysicsWorld.Of(entity.world);
         if (active) physics.Register(this);
         else physics.Unregister(this);
     }
 
     internal override void OnRemovedInternal()
     {
-        if (_registered) _entity!.world.physics.Unregister(this);
+        if (_registered) PhysicsWorld.Of(_entity!.world).Unregister(this);
     }
 
     internal static bool IsConvex(ReadOnlySpan<Vector2> pts)

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Platform;
 
@@ -30,7 +31,7 @@ public sealed class EngineHost
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Current.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        platform.Present(World.Current.drawList);
+        platform.Present(RenderSystem.Of(World.Current).drawList);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         double f = 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;
         lastUpdateMicros = (t2 - t1) * f;

@@ -9,7 +9,7 @@ public sealed class Camera : Logic
     public Color backgroundColor = new(0.08f, 0.08f, 0.1f, 1f);
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? main => World.Current.render.MainCamera();
+    public static Camera? main => RenderSystem.Of(World.Current).MainCamera();
 
     public float pixelsPerUnit => GameView.height / (2f * orthographicSize);
     public float halfWidth => GameView.width / (2f * pixelsPerUnit);
@@ -33,7 +33,7 @@ public sealed class Camera : Logic
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var rs = entity.world.render;
+        var rs = RenderSystem.Of(entity.world);
         if (active) rs.cameras.Add(this); else rs.cameras.Remove(this);
     }
 }

@@ -3,8 +3,13 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>Builds the frame's draw list: world sprites by sorting order, then the interface.</summary>
-public sealed class RenderSystem
+public sealed class RenderSystem : WorldPart
 {
+    /// <summary>The drawing of a world.</summary>
+    public static RenderSystem Of(World world) => world.Part<RenderSystem>();
+
+    protected internal override void FrameDone(World world) => Build(world);
+
     struct Entry { public long key0; public long key1; public SpriteRenderer r; }
 
     // a cached delegate: sorting through an IComparer would allocate one per call

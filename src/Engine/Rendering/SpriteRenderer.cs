@@ -15,7 +15,7 @@ public sealed class SpriteRenderer : Logic
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var rs = entity.world.render;
+        var rs = RenderSystem.Of(entity.world);
         if (active) rs.AddRenderer(this); else rs.RemoveRenderer(this);
     }
 }

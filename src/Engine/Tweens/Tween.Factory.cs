@@ -36,17 +36,17 @@ public abstract partial class Tween
     public static Sequence NewSequence() => new();
 
     /// <summary>Kills every tween whose target is this object (nested ones too); returns how many.</summary>
-    public static int KillAllOf(object target, bool complete = false) => World.Current.tweens.Kill(target, complete);
+    public static int KillAllOf(object target, bool complete = false) => TweenSystem.Of(World.Current).Kill(target, complete);
 
     /// <summary>Completes every top-level tween whose target is this object; returns how many.</summary>
-    public static int CompleteAllOf(object target) => World.Current.tweens.Complete(target);
+    public static int CompleteAllOf(object target) => TweenSystem.Of(World.Current).Complete(target);
 
-    public static int PauseAllOf(object target) => World.Current.tweens.Pause(target);
-    public static int PlayAllOf(object target) => World.Current.tweens.Play(target);
-    public static bool IsRunningOn(object target) => World.Current.tweens.IsTweening(target);
+    public static int PauseAllOf(object target) => TweenSystem.Of(World.Current).Pause(target);
+    public static int PlayAllOf(object target) => TweenSystem.Of(World.Current).Play(target);
+    public static bool IsRunningOn(object target) => TweenSystem.Of(World.Current).IsTweening(target);
 
     /// <summary>Kills every tween of the current world without calling anything.</summary>
-    public static void KillEverything() => World.Current.tweens.KillAll();
+    public static void KillEverything() => TweenSystem.Of(World.Current).KillAll();
 
-    public static int ActiveCount() => World.Current.tweens.count;
+    public static int ActiveCount() => TweenSystem.Of(World.Current).count;
 }

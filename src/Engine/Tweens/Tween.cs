@@ -39,7 +39,7 @@ public abstract partial class Tween
     {
         _duration = duration > 0f ? duration : 0f;
         _ease = ease;
-        if (register) World.Current.tweens.Add(this);
+        if (register) TweenSystem.Of(World.Current).Add(this);
     }
 
     /// <summary>What <see cref="Tween.KillAllOf(object, bool)"/> matches on; shortcuts set it to the transform or renderer.</summary>

@@ -3,8 +3,14 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>Advances every running tween once per frame, after late update.</summary>
-public sealed class TweenSystem
+public sealed class TweenSystem : WorldPart
 {
+    /// <summary>The tweens of a world.</summary>
+    public static TweenSystem Of(World world) => world.Part<TweenSystem>();
+
+    protected internal override void AfterLatePass(World world, float scaledDelta, float unscaledDelta) => Tick(scaledDelta, unscaledDelta);
+    protected internal override void Shutdown(World world) => KillAll();
+
     // killed tweens leave holes, closed after the pass, so callbacks may kill or create tweens freely
     readonly SlotList<Tween> _tweens = new(64, static t => t._slot, static (t, i) => t._slot = i);
 

@@ -26,7 +26,7 @@ public sealed class Canvas : Widget, IScreenDrawer
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (_entity != null) _entity.world.ui.MarkCanvasOrderDirty();
+            if (_entity != null) UIState.Of(_entity.world).MarkCanvasOrderDirty();
         }
     }
 
@@ -46,8 +46,8 @@ public sealed class Canvas : Widget, IScreenDrawer
     internal override void OnActiveChangedInternal(bool active)
     {
         var w = entity.world;
-        if (active) { w.render.AddScreenDrawer(this); w.ui.AddCanvas(this); }
-        else { w.render.RemoveScreenDrawer(this); w.ui.RemoveCanvas(this); }
+        if (active) { RenderSystem.Of(w).AddScreenDrawer(this); UIState.Of(w).AddCanvas(this); }
+        else { RenderSystem.Of(w).RemoveScreenDrawer(this); UIState.Of(w).RemoveCanvas(this); }
     }
 
     public void Draw(DrawList list)
@@ -130,7 +130,7 @@ public sealed class Canvas : Widget, IScreenDrawer
 
     void DrawFocusOutline(DrawList list)
     {
-        var es = entity.world.ui.uiDispatch;
+        var es = UIState.Of(entity.world).uiDispatch;
         if (es == null || !es.showFocusOutline) return;
         var sel = es.focused;
         if (sel == null || sel._destroyed || !sel._activeInHierarchy) return;

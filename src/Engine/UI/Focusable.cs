@@ -38,7 +38,7 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     public bool isPointerDown { get; private set; }
 
     /// <summary>Whether this object is the event system's focus.</summary>
-    public bool isSelected => _entity != null && _entity.world.ui.uiDispatch?.focused == _entity;
+    public bool isSelected => _entity != null && UIState.Of(_entity.world).uiDispatch?.focused == _entity;
 
     /// <summary>Interactable here and in every canvas group above.</summary>
     public bool IsInteractable()
@@ -80,11 +80,11 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
         if (g != null && g.IsAlive) g._tint = TintFor(StateFor(_interactable && groupsInteractable));
     }
 
-    protected internal override void WhenEnabled() => entity.world.ui.focusables.Add(this);
+    protected internal override void WhenEnabled() => UIState.Of(entity.world).focusables.Add(this);
 
     protected internal override void WhenDisabled()
     {
-        var ui = entity.world.ui;
+        var ui = UIState.Of(entity.world);
         ui.focusables.Remove(this);
         isPointerInside = isPointerDown = false;
         if (targetVisual != null) targetVisual._tint = TintFor(FocusState.Normal);
@@ -92,7 +92,7 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     }
 
     /// <summary>Makes this the event system's focus.</summary>
-    public void Select() => entity.world.ui.uiDispatch?.SetFocused(entity);
+    public void Select() => UIState.Of(entity.world).uiDispatch?.SetFocused(entity);
 
     public virtual void PressBegan(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = true; }
     public virtual void PressEnded(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = false; }
@@ -130,7 +130,7 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
         var origin = r.center + dir * (r.size * 0.5f);
         Focusable? best = null;
         float bestScore = float.NegativeInfinity;
-        var all = entity.world.ui.focusables;
+        var all = UIState.Of(entity.world).focusables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
@@ -152,7 +152,7 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     /// <summary>Where navigation starts with nothing focused: the upper-left navigable one of the highest canvas.</summary>
     internal static Focusable? FindFirst()
     {
-        var all = World.Current.ui.focusables;
+        var all = UIState.Of(World.Current).focusables;
         Focusable? best = null;
         int bestOrder = int.MinValue;
         Rect bestRect = default;

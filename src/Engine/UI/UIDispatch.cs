@@ -41,7 +41,7 @@ public sealed class UIDispatch : Logic
     float _repeatTimer;
 
     /// <summary>The event system of the current world (the most recently enabled one).</summary>
-    public static UIDispatch? current => World.Current.ui.uiDispatch;
+    public static UIDispatch? current => UIState.Of(World.Current).uiDispatch;
 
     /// <summary>Focused when navigation starts with nothing focused (and at start, if set).</summary>
     public Entity? firstFocused;
@@ -69,14 +69,14 @@ public sealed class UIDispatch : Logic
 
     protected internal override void WhenEnabled()
     {
-        var list = entity.world.ui.uiDispatches;
+        var list = UIState.Of(entity.world).uiDispatches;
         list.Remove(this);
         list.Add(this);
     }
 
     protected internal override void WhenDisabled()
     {
-        entity.world.ui.uiDispatches.Remove(this);
+        UIState.Of(entity.world).uiDispatches.Remove(this);
         // leave nothing hovered or pressed behind
         var d = _pointer;
         SendExits(0);
@@ -125,8 +125,8 @@ public sealed class UIDispatch : Logic
     /// <summary>The top-most object whose raycast target contains the point, or null.</summary>
     public static Entity? Raycast(Vector2 screenPoint)
     {
-        var canvases = World.Current.ui.CanvasesInDrawOrder();
-        var scratch = World.Current.ui.raycastScratch;
+        var canvases = UIState.Of(World.Current).CanvasesInDrawOrder();
+        var scratch = UIState.Of(World.Current).raycastScratch;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             scratch.Clear();
@@ -140,7 +140,7 @@ public sealed class UIDispatch : Logic
     public static void RaycastAll(Vector2 screenPoint, List<Entity> results)
     {
         results.Clear();
-        var canvases = World.Current.ui.CanvasesInDrawOrder();
+        var canvases = UIState.Of(World.Current).CanvasesInDrawOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             int from = results.Count;

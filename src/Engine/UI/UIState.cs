@@ -4,8 +4,11 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>Active canvases, focusables and event systems of one world.</summary>
-internal sealed class UIState
+internal sealed class UIState : WorldPart
 {
+    /// <summary>The interface registries of a world: kept per world so a fresh world starts with none.</summary>
+    public static UIState Of(World world) => world.Part<UIState>();
+
     readonly List<Canvas> _canvases = new(4);
     bool _canvasesDirty;
     public readonly List<Focusable> focusables = new(32);

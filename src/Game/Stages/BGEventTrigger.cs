@@ -1,11 +1,10 @@
-using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Stages;
 
 /// <summary>A one-shot area the player walks into to start a story event.</summary>
-public sealed class BGEventTrigger : Logic
+public sealed class BGEventTrigger : OverlapLogic
 {
     public int eventID = 1001;
     public bool autoExecute;

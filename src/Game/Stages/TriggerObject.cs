@@ -1,10 +1,9 @@
-using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 
 namespace RumbleRoad.Game.Stages;
 
 /// <summary>A trigger area that forwards its contacts (attack areas of special enemies and bosses).</summary>
-public sealed class TriggerObject : Logic
+public sealed class TriggerObject : OverlapLogic
 {
     public event Action<Shape>? onTriggerEnter;
     public event Action<Shape>? onTriggerStay;
