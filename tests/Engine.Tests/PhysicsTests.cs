@@ -198,7 +198,7 @@ public class PhysicsTests
         hidden.SetActive(false);
         World.Current.Destroy(doomed); // gone from queries at once, before the end of the frame
 
-        static string Names(RayHit[] hits) => string.Join(",", hits.Select(h => h.collider!.name));
+        static string Names(RayHit[] hits) => string.Join(",", hits.Select(h => h.shape!.name));
         var all = PhysicsQuery.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 10f);
         Assert.Equal("Crate,Coin,Rail", Names(all));
         Assert.Equal(new[] { 1.5f, 4.5f, 8f }, all.Select(h => h.distance));
@@ -218,12 +218,12 @@ public class PhysicsTests
         var buffer = new RayHit[2];
         Assert.Equal(2, PhysicsQuery.RaycastInto(Vector2.Zero, Vector2.UnitX, buffer, 10f));
         Assert.Equal("Crate,Coin", Names(buffer));
-        Assert.Equal("Crate", PhysicsQuery.Raycast(Vector2.Zero, Vector2.UnitX, 10f).collider!.name);
+        Assert.Equal("Crate", PhysicsQuery.Raycast(Vector2.Zero, Vector2.UnitX, 10f).shape!.name);
         Assert.False(PhysicsQuery.Raycast(Vector2.Zero, -Vector2.UnitX, 2f));
         Assert.True(PhysicsQuery.Raycast(Vector2.Zero, -Vector2.UnitX, 3f));
 
         var inside = PhysicsQuery.Raycast(new Vector2(2.2f, 0.1f), Vector2.UnitX, 10f);
-        Assert.Equal("Crate", inside.collider!.name);
+        Assert.Equal("Crate", inside.shape!.name);
         Assert.Equal(0f, inside.distance);
         Assert.Equal(new Vector2(2.2f, 0.1f), inside.point);
 

@@ -193,7 +193,7 @@ public class BackdropViewTests : GameTest
     public void Layers_slide_at_their_parallax_and_always_cover_the_view(int map, int variant)
     {
         var camGo = new Entity("Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent(new Camera { orthographicSize = 5f });
+        var cam = camGo.AddComponent(new Camera { viewHalfHeight = 5f });
         var set = MapBackdrops.Get(map, variant);
         var lift = new Entity("Lift");
         var view = new Entity("Backdrop");

@@ -20,7 +20,7 @@ public class CameraTests : GameTest
     {
         var go = new Entity("Main Camera") { tag = "MainCamera" };
         go.transform.position = new Vector3(x, 0f, -10f);
-        go.AddComponent(new Camera { orthographicSize = 5f });
+        go.AddComponent(new Camera { viewHalfHeight = 5f });
         return go.AddComponent(new CameraFollow
         {
             LeftClamp = left ?? new Vector2(-100f, 0f),
@@ -225,7 +225,7 @@ public class CameraTests : GameTest
         var cam = Assert.Single(World.Current.FindAll<CameraFollow>());
         Assert.Same(cam, CameraBase.Instance);
         Assert.Same(cam.entity, Camera.main!.entity);
-        Assert.Equal(5f, Camera.main.orthographicSize);
+        Assert.Equal(5f, Camera.main.viewHalfHeight);
         Assert.Equal(new Vector3(0f, 0f, -10f), cam.transform.position);
         Assert.Equal(new Vector2(CameraTemplate.StreetRight - HalfWidth, 0f), cam.RightClamp);
 

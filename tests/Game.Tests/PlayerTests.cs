@@ -106,12 +106,12 @@ public class PlayerMovementTests : PlayerTest
         var cam = Camera.main!;
         player.transform.position = new Vector3(-20, -20, 0);
         move.KeepPlayerInCameraView();
-        var s = cam.WorldToScreenPoint(player.transform.position);
+        var s = cam.WorldToScreen(player.transform.position);
         Assert.Equal(30f, s.X, 3);
         Assert.Equal(5f, s.Y, 3);
         player.transform.position = new Vector3(20, 20, 0);
         move.KeepPlayerInCameraView();
-        s = cam.WorldToScreenPoint(player.transform.position);
+        s = cam.WorldToScreen(player.transform.position);
         Assert.Equal(GameView.width - 30f, s.X, 3);
         Assert.True(s.Y > GameView.height);
     }

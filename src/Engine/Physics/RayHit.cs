@@ -11,9 +11,9 @@ public readonly struct RayHit
     readonly Vector2 _point, _normal;
     readonly float _distance, _fraction;
 
-    internal RayHit(Shape collider, Vector2 point, Vector2 normal, float distance, float fraction, Body? body)
+    internal RayHit(Shape hitShape, Vector2 point, Vector2 normal, float distance, float fraction, Body? body)
     {
-        _shape = collider;
+        _shape = hitShape;
         _point = point;
         _normal = normal;
         _distance = distance;
@@ -21,7 +21,7 @@ public readonly struct RayHit
         _body = body;
     }
 
-    public Shape? collider => _shape;
+    public Shape? shape => _shape;
     /// <summary>Where the ray entered the shape (the origin when it started inside).</summary>
     public Vector2 point => _point;
     /// <summary>Surface normal at the hit, facing the ray (minus the direction when it started inside).</summary>

@@ -5,18 +5,18 @@ namespace RumbleRoad.Engine.Rendering;
 /// <summary>The orthographic camera: the view is 2 × size world units tall.</summary>
 public sealed class Camera : Logic
 {
-    public float orthographicSize = 5f;
+    public float viewHalfHeight = 5f;
     public Color backgroundColor = new(0.08f, 0.08f, 0.1f, 1f);
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main => RenderSystem.Of(World.Current).MainCamera();
 
-    public float pixelsPerUnit => GameView.height / (2f * orthographicSize);
+    public float pixelsPerUnit => GameView.height / (2f * viewHalfHeight);
     public float halfWidth => GameView.width / (2f * pixelsPerUnit);
-    public float halfHeight => orthographicSize;
+    public float halfHeight => viewHalfHeight;
 
     /// <summary>World point to virtual-screen pixels (origin bottom-left); z is the distance from the camera.</summary>
-    public System.Numerics.Vector3 WorldToScreenPoint(System.Numerics.Vector3 world)
+    public System.Numerics.Vector3 WorldToScreen(System.Numerics.Vector3 world)
     {
         var c = transform.position;
         float ppu = pixelsPerUnit;
@@ -24,7 +24,7 @@ public sealed class Camera : Logic
     }
 
     /// <summary>Virtual-screen pixels back to the world; z of the input is the distance from the camera.</summary>
-    public System.Numerics.Vector3 ScreenToWorldPoint(System.Numerics.Vector3 screen)
+    public System.Numerics.Vector3 ScreenToWorld(System.Numerics.Vector3 screen)
     {
         var c = transform.position;
         float ppu = pixelsPerUnit;

@@ -54,7 +54,7 @@ public class CameraFollow : CameraShake
         var tr = transform;
         Vector3 old = tr.position;
         Vector3 p = target!.transform.position;
-        float viewLeft = _cam != null ? _cam.ScreenToWorldPoint(Vector3.Zero).X : old.X;
+        float viewLeft = _cam != null ? _cam.ScreenToWorld(Vector3.Zero).X : old.X;
         // once the view reaches past the left limit the camera may not go further left
         float m = LeftClamp.X > viewLeft ? old.X : p.X;
         float x = p.X;
@@ -100,7 +100,7 @@ public class CameraFollow : CameraShake
     /// <summary>Right limit that puts the view's right edge on the marker and its bottom edge at the marker's height.</summary>
     Vector2 ClampFor(Vector2 marker)
     {
-        float h = _cam != null ? _cam.orthographicSize : 5f;
+        float h = _cam != null ? _cam.viewHalfHeight : 5f;
         float w = h * GameView.width / GameView.height;
         return new Vector2(marker.X - w, marker.Y + h);
     }

@@ -32,7 +32,7 @@ public sealed class Gallery : Logic
     {
         var cam = new Entity("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { orthographicSize = 5f, backgroundColor = new Color(0.16f, 0.17f, 0.22f) });
+        cam.AddComponent(new Camera { viewHalfHeight = 5f, backgroundColor = new Color(0.16f, 0.17f, 0.22f) });
         var canvas = UIFactory.CreateCanvas("GalleryCanvas", 0);
         new Entity("Gallery").AddComponent(new Gallery { _labels = canvas.transform });
     }

@@ -212,7 +212,7 @@ public sealed class PlayerCombat : Logic
         int n = PhysicsQuery.RaycastInto(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
         for (int i = 0; i < n; i++)
         {
-            var c = _hits[i].collider;
+            var c = _hits[i].shape;
             if (c == null || !c.IsAlive) continue;
             var go = c.entity;
             if (go.layer == _enemyLayer && ObjInYRange(go))

@@ -146,14 +146,14 @@ public sealed class PlayerMovement : Logic
         var cam = Camera.main;
         if (cam == null) return;
         var pos = transform.position;
-        var s = cam.WorldToScreenPoint(pos);
+        var s = cam.WorldToScreen(pos);
         float x = s.X, y = s.Y;
         bool changed = false;
         if (x + screenEdgeHorizontal > GameView.width) { x = GameView.width - screenEdgeHorizontal; changed = true; }
         else if (x - screenEdgeHorizontal < 0f) { x = screenEdgeHorizontal; changed = true; }
         if (y - screenEdgeVertical < 0f) { y = screenEdgeVertical; changed = true; }
         if (!changed) return;
-        var w = cam.ScreenToWorldPoint(new Vector3(x, y, pos.Z - cam.transform.position.Z));
+        var w = cam.ScreenToWorld(new Vector3(x, y, pos.Z - cam.transform.position.Z));
         transform.position = new Vector3(w.X, w.Y, pos.Z);
     }
 

@@ -9,8 +9,8 @@ namespace RumbleRoad.Game.Content.Blueprints;
 public static class CameraTemplate
 {
     public const string Name = "GameCamera";
-    public const float OrthographicSize = 5f;
-    public const float HalfViewWidth = OrthographicSize * GameView.width / GameView.height;
+    public const float ViewHalfHeight = 5f;
+    public const float HalfViewWidth = ViewHalfHeight * GameView.width / GameView.height;
     // the placeholder street spans x -10..30 until the waves set the limits
     public const float StreetLeft = -10f;
     public const float StreetRight = 30f;
@@ -18,7 +18,7 @@ public static class CameraTemplate
     public static Entity Build()
     {
         var go = new Entity("Main Camera") { tag = "MainCamera" };
-        go.AddComponent(new Camera { orthographicSize = OrthographicSize, backgroundColor = new Color(0.05f, 0.05f, 0.08f) });
+        go.AddComponent(new Camera { viewHalfHeight = ViewHalfHeight, backgroundColor = new Color(0.05f, 0.05f, 0.08f) });
         go.AddComponent(new CameraFollow
         {
             // the view's left edge stops at the street's start, its right edge at the street's end;
