@@ -94,7 +94,7 @@ public class StageTests : GameTest
         for (int i = 0; i < 4; i++) mm.NexMap();
         Assert.Equal(new[] { 1, 2, 3 }, changed);
         Assert.Equal(1, passed);
-        Assert.Contains("当前的MapId:3", logs);
+        Assert.Contains((LogLevel.Info, "current MapId: 3"), logLines);
         mm.currentMapId = 7;
         mm.NexMap();
         Assert.Equal(3, mm.currentMapId);
@@ -112,7 +112,7 @@ public class StageTests : GameTest
         sm.StartRoutine(sm.LoadStage(10));
         Frames(1);
         Assert.Same(stage, sm.currentStage);
-        Assert.Contains(logs, l => l.StartsWith("StageID:10超出"));
+        Assert.Contains((LogLevel.Warning, "StageID 10 is past the last stage of this game; try raising maxStageCount"), logLines);
     }
 
     [Fact]
