@@ -88,7 +88,7 @@ public static class Runner
         int code = 0;
         if (o.screenshot != null)
         {
-            if (platform.SaveScreenshot(o.screenshot, out var message)) Console.Error.WriteLine(message);
+            if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
         }
         if (stats != null) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
