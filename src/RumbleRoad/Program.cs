@@ -77,6 +77,7 @@ public static class Program
             map = result.GetValue(map),
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
+            args = args,
         };
         if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
         if (o.stage is < 0 or > 9) return Bad(stderr, $"--stage must be 0 to 9, not {o.stage}");

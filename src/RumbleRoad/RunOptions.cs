@@ -12,4 +12,6 @@ public sealed class RunOptions
     public string? screenshot, inputFile, dataDir, checkData;
     public bool checkDataRequested;
     public INPUTTYPE? inputType;
+    /// <summary>The command line as given, for the log.</summary>
+    public string[] args = [];
 }

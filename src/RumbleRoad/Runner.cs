@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
@@ -21,7 +22,6 @@ public static class Runner
         var dataDir = o.dataDir != null ? Path.GetFullPath(o.dataDir) : Session.DefaultDataPath();
         Session.dataDirectory = dataDir;
         Store.directory = dataDir;
-        Log.OpenFile(dataDir);
         Rng.Seed(o.seed ?? Environment.TickCount);
         GameSettings.inputTypeOverride = o.inputType;
 
@@ -43,7 +43,11 @@ public static class Runner
             }
         }
 
+        // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
+        Log.OpenFile(dataDir);
+        // one line to tell the runs apart in a log that many runs append to
+        Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTemplates.MapOfStage[st]; }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTemplates.FirstStageOf(mp); }
 
@@ -85,7 +89,7 @@ public static class Runner
         int code = 0;
         if (o.screenshot != null)
         {
-            if (platform.SaveScreenshot(o.screenshot, out var message)) Console.Error.WriteLine(message);
+            if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
         }
         if (stats != null) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
@@ -94,6 +98,18 @@ public static class Runner
         Log.CloseFile();
         return code;
     }
+
+    static string Version()
+    {
+        var asm = typeof(Runner).Assembly;
+        return asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? asm.GetName().Version?.ToString() ?? "unknown";
+    }
+
+    /// <summary>The arguments as given, quoted where a space or quote would make them ambiguous.</summary>
+    static string CommandLine(string[] args) =>
+        args.Length == 0 ? "(no arguments)"
+        : string.Join(' ', args.Select(a => a.Length > 0 && !a.Any(c => char.IsWhiteSpace(c) || c == '"') ? a : "\"" + a.Replace("\"", "\\\"") + "\""));
 
     /// <summary>--check-data: every fault with its file and line, then a summary; exit 1 on any fault.</summary>
     static int CheckData(string? dir)

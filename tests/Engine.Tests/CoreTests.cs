@@ -262,3 +262,38 @@ public class SceneTests
         Assert.NotNull(Entity.Find("in-c"));
     }
 }
+
+[Collection("World")]
+public class LogTests
+{
+    [Fact]
+    public void Every_line_goes_to_the_file_and_only_warnings_and_errors_to_standard_error()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-log-" + Guid.NewGuid().ToString("N"));
+        var stderr = new StringWriter();
+        var (old, echoed) = (Console.Error, Log.echoToConsole);
+        Console.SetError(stderr);
+        Log.echoToConsole = true;
+        try
+        {
+            Log.OpenFile(dir);
+            Log.Info("routine");
+            Log.Warn("odd");
+            Log.Error("broken");
+            Log.CloseFile();
+            Assert.Equal(new[] { "WARNING odd", "ERROR broken" }, stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            var file = File.ReadAllLines(Path.Combine(dir, "rumble-road.log"));
+            Assert.Equal(3, file.Length);
+            Assert.EndsWith(" routine", file[0]);
+            Assert.EndsWith(" WARNING odd", file[1]);
+            Assert.EndsWith(" ERROR broken", file[2]);
+        }
+        finally
+        {
+            Console.SetError(old);
+            Log.echoToConsole = echoed;
+            Log.CloseFile();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

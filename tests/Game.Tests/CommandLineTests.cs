@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.RegularExpressions;
 using RumbleRoad;
 using RumbleRoad.Game.Common;
 
@@ -48,5 +52,60 @@ public class CommandLineTests
         Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
         foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data" })
             Assert.Contains(opt, outw.ToString());
+    }
+
+    /// <summary>Runs the built program as a player would and waits for it.</summary>
+    static async Task<(int code, string stdout, string stderr)> RunProgram(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        await p.WaitForExitAsync(cts.Token);
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    static string TempDir() => Path.Combine(Path.GetTempPath(), "rr-cli-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public async Task A_run_logs_when_what_and_how_it_was_started_and_keeps_routine_lines_off_the_terminal()
+    {
+        var root = TempDir();
+        var dir = Path.Combine(root, "data dir"); // a space, so the logged command line must quote it
+        try
+        {
+            // stage 2 names a boss that is not built yet: an expected skip, logged but no fault
+            var (code, stdout, stderr) = await RunProgram("--headless", "--stage", "2", "--frames", "5", "--stats", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.Equal("", stderr);
+            Assert.StartsWith("frames=5 ", stdout.TrimEnd().Split('\n')[^1]);
+
+            var log = File.ReadAllLines(Path.Combine(dir, "rumble-road.log"));
+            Assert.True(log.Length > 1, "the run logged routine lines besides its first");
+            var m = Regex.Match(log[0], @"^\S+ run (\S+), Rumble Road (\S+), command line: (.*)$");
+            Assert.True(m.Success, log[0]);
+            var started = DateTime.ParseExact(m.Groups[1].Value, "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            Assert.InRange(started, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(1));
+            Assert.Equal(typeof(Runner).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion, m.Groups[2].Value);
+            Assert.Equal($"--headless --stage 2 --frames 5 --stats --data-dir \"{dir}\"", m.Groups[3].Value);
+        }
+        finally { try { Directory.Delete(root, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_data_check_leaves_no_log_behind()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, stdout, stderr) = await RunProgram("--check-data", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.EndsWith("data files are sound", stdout.TrimEnd());
+            Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any(), "nothing is written to the data directory");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 }

@@ -68,7 +68,7 @@ public class GameFlowTests : GameTest
         GameManager.PlayerHasDead(player); // a dead player object is not announced
         GameManager.PlayerHasDead(null);
         Assert.DoesNotContain(_events, e => e.StartsWith("died"));
-        Assert.Contains("player is null", logs);
+        Assert.Contains((LogLevel.Warning, "player is null"), logLines);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class SpawnToolsTests : GameTest
         Assert.Equal(1, _builds);
         Assert.Equal("TwinTest(Clone)", made!.name);
         Assert.Null(SpawnTools.Spawn("NoSuchThing"));
-        Assert.Contains("没有NoSuchThing这个资源！", logs);
+        Assert.Contains((LogLevel.Error, "there is no template named NoSuchThing"), logLines);
         int before = SpawnTools.Instance!.templateDict.Count;
         Assert.Null(SpawnTools.Spawn(""));
         Assert.Equal(before, SpawnTools.Instance.templateDict.Count);

@@ -15,6 +15,8 @@ public sealed class GameCollection { }
 public abstract class GameTest : IDisposable
 {
     protected readonly List<string> logs = new();
+    /// <summary>The same lines with their level, for tests that care whether a line is a fault.</summary>
+    protected readonly List<(LogLevel level, string text)> logLines = new();
     readonly Action<LogLevel, string> _listener;
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "rr-game-" + Guid.NewGuid().ToString("N"));
 
@@ -27,7 +29,7 @@ public abstract class GameTest : IDisposable
         GameBoot.RegisterContent();
         Session.dataDirectory = dataDir;
         Store.directory = dataDir;
-        _listener = (_, t) => logs.Add(t);
+        _listener = (l, t) => { logs.Add(t); logLines.Add((l, t)); };
         Log.onLog += _listener;
     }
 

@@ -11,8 +11,8 @@ namespace Game.Tests;
 [Collection("Game")]
 public class RecordsTests : GameTest
 {
-    const string BestSaved = "最好成绩保存成功！";
-    const string CoinSaved = "总金币保存成功！";
+    const string BestSaved = "best score saved";
+    const string CoinSaved = "total coins saved";
     readonly List<(int total, int coin, Entity owner)> _changes = new();
 
     IntegralSystem MakePlayer()
@@ -89,8 +89,8 @@ public class RecordsTests : GameTest
         Frames(1);
         Assert.Equal(storedBest, Stored("Player1_bestScore"));
         Assert.Equal(240, Stored("Player1_totalCoin"));
-        Assert.Equal(bestLogged, logs.Contains(BestSaved));
-        Assert.Contains(CoinSaved, logs);
+        Assert.Equal(bestLogged, logLines.Contains((LogLevel.Info, BestSaved)));
+        Assert.Contains((LogLevel.Info, CoinSaved), logLines);
     }
 
     [Fact]

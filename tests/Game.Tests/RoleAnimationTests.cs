@@ -50,7 +50,7 @@ public class RoleAnimatorTests : GameTest
         Assert.Equal(0.5f, ra.GetAnimationClipLength("1007_Attack1"));
         Assert.Equal(0.25f, ra.GetAnimationClipLength("1007_Hit"));
         Assert.Equal(0f, ra.GetAnimationClipLength("1007_Fly"));
-        Assert.Contains("没有1007_Fly这个动画文件！", logs);
+        Assert.Contains((LogLevel.Error, "there is no animation clip named 1007_Fly"), logLines);
     }
 
     [Fact]
@@ -489,6 +489,6 @@ public class WeaponBoneTests : GameTest
         Assert.False(_bone.isExistWeapon);
         Assert.Null(_bone.RemveWeapon());
         Assert.Null(_bone._currentWeapon);
-        Assert.Contains("没有NoSuchHand这个资源！", logs);
+        Assert.Contains((LogLevel.Error, "there is no template named NoSuchHand"), logLines);
     }
 }

@@ -95,7 +95,7 @@ public class StageTests : GameTest
         for (int i = 0; i < 4; i++) mm.NexMap();
         Assert.Equal(new[] { 1, 2, 3 }, changed);
         Assert.Equal(1, passed);
-        Assert.Contains("当前的MapId:3", logs);
+        Assert.Contains((LogLevel.Info, "current MapId: 3"), logLines);
         mm.currentMapId = 7;
         mm.NexMap();
         Assert.Equal(3, mm.currentMapId);
@@ -113,7 +113,7 @@ public class StageTests : GameTest
         sm.StartRoutine(sm.LoadStage(10));
         Frames(1);
         Assert.Same(stage, sm.currentStage);
-        Assert.Contains(logs, l => l.StartsWith("StageID:10超出"));
+        Assert.Contains((LogLevel.Warning, "StageID 10 is past the last stage of this game; try raising maxStageCount"), logLines);
     }
 
     [Fact]
@@ -133,6 +133,20 @@ public class StageTests : GameTest
         Seconds(0.2f);
         Assert.Equal(new[] { 1 }, exchanged);
         Assert.Equal(1, GlobalData.stageID);
+    }
+
+    [Theory]
+    [InlineData(2005, LogLevel.Info, "enemy 2005 is not built yet; its wave skips it")] // a boss the data names ahead of its fighter
+    [InlineData(9999, LogLevel.Error, "there is no template named 9999")]
+    public void A_wave_enemy_without_a_template_is_skipped_and_only_an_unplanned_one_is_a_fault(int kind, LogLevel level, string line)
+    {
+        UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10) + Enemy(11, kind)) + "</Stage>");
+        GlobalData.stageID = 0;
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        Assert.Single(EnemyWaveSystem.Instance!.waves[0].myWave!.EnemyList);
+        Assert.Contains((level, line), logLines);
+        Assert.DoesNotContain(logLines, l => l.level != LogLevel.Info && l.text != line);
     }
 }
 

@@ -100,7 +100,7 @@ public class PlayerAnimatorTests : PlayerTest
         Seconds(0.1f);
         Assert.Equal(PLAYERSTATE.IDLE, state.currentState);
         Assert.Equal(0f, Pa.GetAnimDuration("NoSuchClip"));
-        Assert.Contains("no animation found with name: NoSuchClip", logs);
+        Assert.Contains((LogLevel.Error, "no animation found with name: NoSuchClip"), logLines);
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public class RoleAnimator : Logic
     public float GetAnimationClipLength(string clipName)
     {
         if (clipName != null && animaLengthDict.TryGetValue(clipName, out float length)) return length;
-        Log.Info("没有" + clipName + "这个动画文件！");
+        Log.Error("there is no animation clip named " + clipName);
         return 0f;
     }
 

@@ -12,7 +12,7 @@ public sealed class EnemySpawnPoint : Logic
         var t = Assets.LoadTemplate(SpawnTools.Folder + "/Enemy");
         if (t == null)
         {
-            Log.Info("没有Enemy这个资源！");
+            Log.Error("there is no template named Enemy");
             return;
         }
         var enemy = t.Create(transform.position, 0f);

@@ -75,7 +75,7 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static void PlayerHasDead(Entity? player)
     {
         GameOver();
-        if (player == null) Log.Info("player is null");
+        if (player == null) Log.Warn("player is null");
         if (onPlayerDied != null && WorldObject.Alive(player)) onPlayerDied(player!);
     }
 

@@ -29,13 +29,13 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
     {
         if (string.IsNullOrEmpty(templateName))
         {
-            Log.Info("template name must not be empty");
+            Log.Error("template name must not be empty");
             return null;
         }
         if (templateDict.Count == 0) InitTemplateDict();
         if (!templateDict.TryGetValue(templateName, out var t))
         {
-            Log.Info("没有" + templateName + "这个资源！");
+            Log.Error("there is no template named " + templateName);
             return null;
         }
         return t;
@@ -52,7 +52,7 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
     {
         if (string.IsNullOrEmpty(templateName))
         {
-            Log.Info(templateName + " is an empty template name: the object cannot be created");
+            Log.Error(templateName + " is an empty template name: the object cannot be created");
             return null;
         }
         var tools = Instance;

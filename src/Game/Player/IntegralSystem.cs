@@ -90,13 +90,13 @@ public sealed class IntegralSystem : Logic
 
     public void SaveBestScoreToCache()
     {
-        Log.Info("最好成绩保存成功！");
+        Log.Info("best score saved");
         GameData.SavePlayer1BestScore(m_IntegralData.bestScore);
     }
 
     public void SaveTotalCoinToCache()
     {
-        Log.Info("总金币保存成功！");
+        Log.Info("total coins saved");
         GameData.SavePlayer1TotalCoin(m_IntegralData.Coin);
     }
 

@@ -73,7 +73,7 @@ public sealed class PlayerAnimator : Logic
         if (c != null)
             foreach (var clip in c.animationClips)
                 if (clip.name == clipName) return clip.length;
-        Log.Info("no animation found with name: " + clipName);
+        Log.Error("no animation found with name: " + clipName);
         return 0f;
     }
 

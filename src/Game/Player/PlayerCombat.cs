@@ -80,7 +80,7 @@ public sealed class PlayerCombat : Logic
             myHealthSystem.SendUpdateEvent();
         }
         if (isInvincible) foreach (var d in PunchAttackData) d.damage = 1000;
-        if (animator == null) Log.Info($"no player animator is assigned to {name}");
+        if (animator == null) Log.Error($"no player animator is assigned to {name}");
         _enemyLayer = LayerSet.NameToLayer(LayerConst.Enemy);
         _itemLayer = LayerSet.NameToLayer(LayerConst.Item);
         _hitMask = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Item);

@@ -58,7 +58,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         var list = getEnemyWaveList(id);
         if (list == null)
         {
-            Log.Info("没有StageID为" + id + "的EnemyWaveList!");
+            Log.Error("there is no EnemyWaveList for StageID " + id);
             return;
         }
         foreach (var wave in list)
@@ -89,14 +89,14 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow == null)
         {
-            Log.Info("no camera Follow component found on " + (Camera.main?.entity.name ?? ""));
+            Log.Error("no camera Follow component found on " + (Camera.main?.entity.name ?? ""));
         }
         else if (currentWave < waves.Count)
         {
             var wave = waves[currentWave].myWave;
             if (wave?.PositionMarker == null)
             {
-                Log.Info("no position marker found in this wave");
+                Log.Error("no position marker found in this wave");
             }
             else
             {

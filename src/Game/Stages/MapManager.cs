@@ -34,7 +34,7 @@ public sealed class MapManager : MySingleLeton<MapManager>
             currentMapId = maxMapCount - 1;
             AllMapPass();
         }
-        Log.Info("当前的MapId:" + GlobalData.mapId);
+        Log.Info("current MapId: " + GlobalData.mapId);
     }
 
     internal static void ResetStatics()

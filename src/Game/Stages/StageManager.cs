@@ -63,7 +63,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
     {
         if (stageID >= maxStageCount)
         {
-            Log.Info("StageID:" + stageID + "超出最大本游戏最大的Stage个数，请尝试修改maxStageCount变量的值！");
+            Log.Warn("StageID " + stageID + " is past the last stage of this game; try raising maxStageCount");
             yield break;
         }
         if (currentStage != null) DestroyStage(currentStage.entity);

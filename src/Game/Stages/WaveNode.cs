@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 
@@ -27,7 +29,14 @@ public sealed class WaveNode : Logic
         foreach (var info in waveData.enemyInfoList)
         {
             // a kind whose template is missing is skipped (spawn tools log it); the rest of the wave still counts
-            var enemy = SpawnTools.Spawn(info.enemyID.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+            var kind = info.enemyID.ToString(CultureInfo.InvariantCulture);
+            // the data names some bosses before they are built: expected, so no fault is reported
+            if (DataChecker.PlannedKinds.Contains(info.enemyID) && Assets.LoadTemplate(SpawnTools.Folder + "/" + kind) == null)
+            {
+                Log.Info($"enemy {kind} is not built yet; its wave skips it");
+                continue;
+            }
+            var enemy = SpawnTools.Spawn(kind, Vector3.Zero);
             if (enemy == null) continue;
             if (enemyListTranform != null) enemy.transform.SetParent(enemyListTranform.transform, false);
             enemy.GetComponent<Enemy>()?.InitalizeData(info);
