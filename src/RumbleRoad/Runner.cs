@@ -4,8 +4,8 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Autoplay;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
-using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
@@ -43,8 +43,8 @@ public static class Runner
         }
 
         if (o.checkDataRequested) return CheckData(o.checkData);
-        if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTemplates.MapOfStage[st]; }
-        if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTemplates.FirstStageOf(mp); }
+        if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
+        if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
         var prewarm = GameBoot.PrewarmContent();

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
@@ -14,7 +15,7 @@ namespace RumbleRoad.Game.Stages;
 public sealed class StageManager : MySingleLeton<StageManager>
 {
     public const string WavesFile = "Waves";
-    public int maxStageCount = 10;
+    public int maxStageCount = StageTable.Count;
     public int currentStageID;
     public BGStage? currentStage;
 

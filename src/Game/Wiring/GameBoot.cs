@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
@@ -46,7 +47,7 @@ public static class GameBoot
         ArtCatalog.Get("Player1");
         ArtCatalog.Get("1001");
         _ = EffectArt.texture;
-        MapBackdrops.Get(GlobalData.mapId is >= 0 and <= 3 ? GlobalData.mapId : 0);
+        MapBackdrops.Get(StageTable.IsMap(GlobalData.mapId) ? GlobalData.mapId : 0);
     });
 
     /// <summary>True once the current stage has waves and all of them are cleared.</summary>
