@@ -130,7 +130,7 @@ public class BackdropTests
         for (int m = 0; m < StageTable.MapCount; m++) means.Add(MeanColour(MapBackdrops.Get(m)));
         for (int i = 0; i < means.Count; i++)
             for (int j = i + 1; j < means.Count; j++)
-                Assert.True(Vector3.Distance(means[i], means[j]) > 8f, $"{MapBackdrops.Name(i)} and {MapBackdrops.Name(j)} share a palette");
+                Assert.True(Vector3.Distance(means[i], means[j]) > 8f, $"{MapNames.Of(i)} and {MapNames.Of(j)} share a palette");
     }
 
     [Theory]

@@ -38,6 +38,16 @@ public class StageTableTests : GameTest
         Assert.Null(Assets.LoadTemplate(SpawnTools.Folder + "/Stage" + StageTable.Count));
     }
 
+    [Fact]
+    public void Every_map_has_one_name_and_its_backdrops_carry_it()
+    {
+        Assert.Equal(StageTable.MapCount, MapNames.All.Length);
+        Assert.Equal(MapNames.All.Length, MapNames.All.Distinct().Count());
+        for (int m = 0; m < StageTable.MapCount; m++)
+            for (int v = 0; v < MapBackdrops.VariantCount(m); v++)
+                Assert.Equal(MapNames.Of(m), MapBackdrops.Get(m, v).mapName);
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
@@ -52,5 +62,6 @@ public class StageTableTests : GameTest
         Assert.Throws<ArgumentOutOfRangeException>(() => StageTable.MapOf(id));
         Assert.Throws<ArgumentOutOfRangeException>(() => StageTable.FirstStageOf(id));
         Assert.Throws<ArgumentOutOfRangeException>(() => MapBackdrops.Get(id));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MapNames.Of(id));
     }
 }

@@ -28,10 +28,7 @@ public static class MapBackdrops
     public const int WorldWidthUnits = 60, MidWidthUnits = 32, FarWidthUnits = 24, ShaftWidthUnits = 20;
     public const int FarOrder = -1300, MidOrder = -1200, NearOrder = -1100, WorldOrder = -1000;
 
-    static readonly string[] Names = { "Lost town", "Black Forest", "High rise", "Laboratory" };
     static readonly Dictionary<int, BackdropSet> _cache = new();
-
-    public static string Name(int mapId) => StageTable.IsMap(mapId) ? Names[mapId] : throw new ArgumentOutOfRangeException(nameof(mapId));
 
     public static int VariantCount(int mapId) => mapId == HighRise ? 2 : StageTable.IsMap(mapId) ? 1 : 0;
 
