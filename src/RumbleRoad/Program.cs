@@ -38,8 +38,8 @@ public static class Program
         var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
         var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
         var arena = new Option<int?>("--arena") { Description = "Start the game at once with N enemies of mixed kinds around the player.", HelpName = "N" };
-        var stage = new Option<int?>("--stage") { Description = "Start at stage N (0-9).", HelpName = "N" };
-        var map = new Option<int?>("--map") { Description = "Start at the first stage of map N (0-3).", HelpName = "N" };
+        var stage = new Option<int?>("--stage") { Description = $"Start at stage N (0-{StageTable.Count - 1}).", HelpName = "N" };
+        var map = new Option<int?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
 
@@ -80,8 +80,8 @@ public static class Program
             args = args,
         };
         if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
-        if (o.stage is < 0 or > 9) return Bad(stderr, $"--stage must be 0 to 9, not {o.stage}");
-        if (o.map is < 0 or > 3) return Bad(stderr, $"--map must be 0 to 3, not {o.map}");
+        if (o.stage is { } st && !StageTable.IsStage(st)) return Bad(stderr, $"--stage must be 0 to {StageTable.Count - 1}, not {st}");
+        if (o.map is { } mp && !StageTable.IsMap(mp)) return Bad(stderr, $"--map must be 0 to {StageTable.MapCount - 1}, not {mp}");
         if (o.stage != null && o.map != null) return Bad(stderr, "--stage and --map cannot be given together");
         if (o.arena is <= 0) return Bad(stderr, $"--arena must be a positive number of enemies, not {o.arena}");
         if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");

@@ -7,7 +7,6 @@ using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
-using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
@@ -48,8 +47,8 @@ public static class Runner
         Log.OpenFile(dataDir);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
-        if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTemplates.MapOfStage[st]; }
-        if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTemplates.FirstStageOf(mp); }
+        if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
+        if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
         var prewarm = GameBoot.PrewarmContent();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Backdrops;
 
 namespace Game.Tests;
@@ -12,7 +13,7 @@ public class BackdropTests
     public static TheoryData<int, int> AllSets()
     {
         var d = new TheoryData<int, int>();
-        for (int m = 0; m < MapBackdrops.MapCount; m++)
+        for (int m = 0; m < StageTable.MapCount; m++)
             for (int v = 0; v < MapBackdrops.VariantCount(m); v++) d.Add(m, v);
         return d;
     }
@@ -126,10 +127,10 @@ public class BackdropTests
     {
         // average colour of what the camera sees at the start, layers flattened
         var means = new List<Vector3>();
-        for (int m = 0; m < MapBackdrops.MapCount; m++) means.Add(MeanColour(MapBackdrops.Get(m)));
+        for (int m = 0; m < StageTable.MapCount; m++) means.Add(MeanColour(MapBackdrops.Get(m)));
         for (int i = 0; i < means.Count; i++)
             for (int j = i + 1; j < means.Count; j++)
-                Assert.True(Vector3.Distance(means[i], means[j]) > 8f, $"{MapBackdrops.Name(i)} and {MapBackdrops.Name(j)} share a palette");
+                Assert.True(Vector3.Distance(means[i], means[j]) > 8f, $"{MapNames.Of(i)} and {MapNames.Of(j)} share a palette");
     }
 
     [Theory]

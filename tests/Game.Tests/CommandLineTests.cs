@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using RumbleRoad;
+using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 
 namespace Game.Tests;
@@ -107,5 +108,30 @@ public class CommandLineTests
             Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any(), "nothing is written to the data directory");
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    public static TheoryData<string, int, bool> StageAndMapEdges() => new()
+    {
+        { "--stage", 0, true },
+        { "--stage", StageTable.Count - 1, true },
+        { "--stage", StageTable.Count, false },
+        { "--stage", -1, false },
+        { "--map", 0, true },
+        { "--map", StageTable.MapCount - 1, true },
+        { "--map", StageTable.MapCount, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StageAndMapEdges))]
+    public void Stage_and_map_options_take_exactly_the_tables_range_and_say_it(string option, int value, bool accepted)
+    {
+        var (code, err, o) = Parse(option, value.ToString());
+        int last = option == "--stage" ? StageTable.Count - 1 : StageTable.MapCount - 1;
+        Assert.Equal(accepted ? null : 2, code);
+        if (accepted) Assert.Equal(value, option == "--stage" ? o!.stage : o!.map);
+        else Assert.Contains($"{option} must be 0 to {last}, not {value}", err);
+        var help = new StringWriter();
+        Program.ParseArgs(new[] { "--help" }, help, new StringWriter(), out _);
+        Assert.Contains($"(0-{last})", help.ToString());
     }
 }

@@ -53,11 +53,12 @@ public class StageTests : GameTest
     public void The_shipped_wave_file_has_ten_stages_of_three_to_six_waves_with_a_boss_at_each_maps_end()
     {
         var dict = StageManager.GetEnemyWaveListDictionaryFromXML()!;
-        Assert.Equal(Enumerable.Range(0, 10), dict.Keys.OrderBy(k => k));
+        Assert.Equal(10, StageTable.Count);
+        Assert.Equal(Enumerable.Range(0, StageTable.Count), dict.Keys.OrderBy(k => k));
         foreach (var (id, waves) in dict)
         {
             Assert.InRange(waves.Count, 3, 7);
-            Assert.Equal(StageTemplates.BossStage[id], waves.Any(w => w.isBossWave));
+            Assert.Equal(StageTable.IsBossStage(id), waves.Any(w => w.isBossWave));
         }
     }
 
@@ -92,13 +93,14 @@ public class StageTests : GameTest
         int passed = 0;
         MapManager.onMapChanged += changed.Add;
         MapManager.onAllMapPassed += () => passed++;
-        for (int i = 0; i < 4; i++) mm.NexMap();
-        Assert.Equal(new[] { 1, 2, 3 }, changed);
+        int last = StageTable.MapCount - 1;
+        for (int i = 0; i < StageTable.MapCount; i++) mm.NexMap();
+        Assert.Equal(Enumerable.Range(1, last), changed);
         Assert.Equal(1, passed);
-        Assert.Contains((LogLevel.Info, "current MapId: 3"), logLines);
+        Assert.Contains((LogLevel.Info, "current MapId: " + last), logLines);
         mm.currentMapId = 7;
         mm.NexMap();
-        Assert.Equal(3, mm.currentMapId);
+        Assert.Equal(last, mm.currentMapId);
         Assert.Equal(2, passed);
     }
 
@@ -110,10 +112,10 @@ public class StageTests : GameTest
         new Entity("SpawnTools").AddComponent<SpawnTools>();
         sm.Initalize();
         var stage = sm.currentStage;
-        sm.StartRoutine(sm.LoadStage(10));
+        sm.StartRoutine(sm.LoadStage(StageTable.Count));
         Frames(1);
         Assert.Same(stage, sm.currentStage);
-        Assert.Contains((LogLevel.Warning, "StageID 10 is past the last stage of this game; try raising maxStageCount"), logLines);
+        Assert.Contains((LogLevel.Warning, $"StageID {StageTable.Count} is past the last stage of this game; try raising maxStageCount"), logLines);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content;
@@ -94,7 +95,7 @@ public sealed class Gallery : Logic
                     new Vector2(sx - GameView.width / 2f, sy - GameView.height / 2f - 10f), new Vector2(CellW - 4, 20));
                 label.fontSize = 9;
                 label.alignment = TextAlign.UpperCenter;
-                label.color = new Color(0.95f, 0.9f, 0.7f);
+                label.color = TitleColors.Heading;
                 _shown.Add(label.entity);
             }
         }

@@ -6,8 +6,8 @@ using RumbleRoad.Engine.Storage;
 namespace RumbleRoad.Game.Data;
 
 /// <summary>
-/// Strict readers of the wave file's attributes: a fault names the element and its line. The fault texts
-/// and number rules are shared with <see cref="DataChecker"/>, so the game and --check-data say the same.
+/// Strict readers of the wave file's attributes, and the texts of its faults: a fault names the element and
+/// its line. <see cref="WaveFileSchema"/> reads and checks through them, so the game and --check-data say the same.
 /// </summary>
 public static class WaveData
 {
@@ -20,7 +20,20 @@ public static class WaveData
     public static string NoChild(XmlNode n, string child) => $"<{n.Name}> has no <{child}>";
     public static string NotWhole(string name, string s) => $"{name}=\"{s}\" is not a whole number";
     public static string NotNumber(string name, string s) => $"{name}=\"{s}\" is not a number";
-    public static string StageTwice(int id) => $"stage ID {id} appears twice";
+    public static string NotFlag(string name, string s) => $"{name}=\"{s}\" must be 1 or 0";
+    public static string NotBetween(string name, double min, double max) => $"{name} must be {N(min)} to {N(max)}";
+    public static string NotAbove(string name, double min) => $"{name} must be above {N(min)}";
+    public static string NotAtLeast(string name, double min) => min == 0 ? $"{name} must not be negative" : $"{name} must be at least {N(min)}";
+    public static string NotAtMost(string name, double max) => $"{name} must be at most {N(max)}";
+    public static string Twice(XmlNode n, string name, string value) => $"{n.Name.ToLowerInvariant()} {name} {value} appears twice";
+    public static string UnknownAttribute(XmlNode n, string name, string value) => $"unknown attribute {name}=\"{value}\" on <{n.Name}>";
+    public static string UnknownElement(XmlNode n, XmlNode parent) => $"unknown element <{n.Name}> in <{parent.Name}>";
+    public static string WrongRoot(XmlNode root, string expected) => $"the root element is <{root.Name}>, not <{expected}>";
+    public static string CommentAmongEntries(XmlNode parent) => $"comments inside <{parent.Name}> count as items: move them out";
+    public static string TextAmongEntries(XmlNode parent) => $"text inside <{parent.Name}>";
+    public static string SecondIgnored(XmlNode n) => $"a second <{n.Name}> is ignored";
+
+    static string N(double v) => v.ToString(CultureInfo.InvariantCulture);
 
     public static string Attr(XmlNode n, string name) =>
         n.Attributes?[name]?.Value ?? throw new DataFileException(Line(n), NoAttribute(n, name));
@@ -36,9 +49,6 @@ public static class WaveData
         var s = Attr(n, name);
         return TryFloat(s, out var v) ? v : throw new DataFileException(Line(n), NotNumber(name, s));
     }
-
-    public static XmlNode Child(XmlNode n, string name) =>
-        n.SelectSingleNode(name) ?? throw new DataFileException(Line(n), NoChild(n, name));
 
     /// <summary>The file a data file was read from, for messages.</summary>
     public static string FileOf(string dataFile) =>

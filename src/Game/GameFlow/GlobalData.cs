@@ -9,7 +9,6 @@ public static class GlobalData
     public static int stageID { get => _stageID; set => _stageID = value; }
     public static int NextLevelIndex;
     public static int mapId;
-    public static readonly string[] mapNames = { "Lost town", "Black Forest", "High rise", "Laboratory" };
     public static readonly int[] rewardCoins = { 20, 50, 100, 100 };
     public const int reliveBeseCoin = 100;
     public const int reliveMaxCount = 4;

@@ -18,14 +18,15 @@ public sealed class StartOnAnyKey : Logic
         var canvas = UIFactory.CreateCanvas("TitleCanvas", 30);
         _title = canvas.entity;
         // a dark band keeps the title readable over the busy street
-        UIFactory.CreateImage(canvas.transform, "Band", new Vector2(0, 90), new Vector2(GameView.width, 170), new Color(0.05f, 0.03f, 0.08f, 0.6f));
+        UIFactory.CreateImage(canvas.transform, "Band", new Vector2(0, 90), new Vector2(GameView.width, 170), TitleColors.TitleBand);
         var title = UIFactory.CreateText(canvas.transform, "Title", "RUMBLE ROAD", new Vector2(0, 120), new Vector2(900, 80));
         title.fontSize = 54;
         title.alignment = TextAlign.MiddleCenter;
-        title.color = new Color(1f, 0.82f, 0.35f);
+        title.color = TitleColors.Title;
         _prompt = UIFactory.CreateText(canvas.transform, "Prompt", "press any key", new Vector2(0, 40), new Vector2(600, 30));
         _prompt.fontSize = 18;
         _prompt.alignment = TextAlign.MiddleCenter;
+        _prompt.color = TitleColors.Prompt;
     }
 
     // however the game starts (a key here, an arena, a story), the title goes

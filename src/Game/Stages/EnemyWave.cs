@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 
@@ -23,26 +24,25 @@ public sealed class EnemyWave
     /// <summary>Reads a Wave element; a missing required part throws a <see cref="DataFileException"/>.</summary>
     public EnemyWave(XmlNode wave)
     {
-        WaveName = WaveData.Attr(wave, "name");
-        WaveID = WaveData.Int(wave, "ID");
-        isBossWave = wave.Attributes?["isBossWave"]?.Value == "1";
-        var marker = WaveData.Child(wave, "PositionMarker");
-        MarkerPosition = new Vector2(WaveData.Float(marker, "x"), WaveData.Float(marker, "y"));
-        WaveData.Float(marker, "z");
-        foreach (XmlNode e in wave.SelectNodes("Enemy")!)
+        WaveName = WaveFileSchema.WaveName.Text(wave);
+        WaveID = WaveFileSchema.WaveId.Whole(wave);
+        isBossWave = WaveFileSchema.IsBossWave.Flag(wave);
+        var marker = WaveFileSchema.PositionMarker.First(wave);
+        MarkerPosition = new Vector2(WaveFileSchema.X.Number(marker), WaveFileSchema.Y.Number(marker));
+        WaveFileSchema.Z.Number(marker);
+        foreach (var e in WaveFileSchema.Enemy.All(wave))
         {
-            var pos = WaveData.Child(e, "Position");
+            var pos = WaveFileSchema.Position.First(e);
             var info = new EnemyInfo
             {
-                enemyID = WaveData.Int(e, "enemyID"),
-                enemyName = WaveData.Attr(e, "enemyName"),
-                HP = WaveData.Int(e, "HP"),
-                attackDamage = WaveData.Int(e, "AttackDamage"),
-                attackInterval = WaveData.Float(e, "AttackInterval"),
-                position = new Vector3(WaveData.Float(pos, "x"), WaveData.Float(pos, "y"), WaveData.Float(pos, "z")),
+                enemyID = WaveFileSchema.EnemyId.Whole(e),
+                enemyName = WaveFileSchema.EnemyName.Text(e),
+                HP = WaveFileSchema.Hp.Whole(e),
+                attackDamage = WaveFileSchema.AttackDamage.Whole(e),
+                attackInterval = WaveFileSchema.AttackInterval.Number(e),
+                position = new Vector3(WaveFileSchema.X.Number(pos), WaveFileSchema.Y.Number(pos), WaveFileSchema.Z.Number(pos)),
             };
-            var drop = e.Attributes?["SpawnItem"];
-            if (drop != null) info.spawnItemName = drop.Value;
+            if (WaveFileSchema.SpawnItem.Optional(e) is { } drop) info.spawnItemName = drop;
             enemyInfoList.Add(info);
         }
     }

@@ -1,12 +1,13 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Stages;
 
-/// <summary>The four maps, played in order; the last one passed ends the playthrough.</summary>
+/// <summary>The maps, played in order; the last one passed ends the playthrough.</summary>
 public sealed class MapManager : MySingleLeton<MapManager>
 {
-    public int maxMapCount = 4;
+    public int maxMapCount = StageTable.MapCount;
     public int currentMapId;
 
     public static event Action<int>? onMapChanged;

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
@@ -15,7 +18,7 @@ namespace RumbleRoad.Game.Stages;
 public sealed class StageManager : MySingleLeton<StageManager>
 {
     public const string WavesFile = "Waves";
-    public int maxStageCount = 10;
+    public int maxStageCount = StageTable.Count;
     public int currentStageID;
     public BGStage? currentStage;
 
@@ -89,11 +92,11 @@ public sealed class StageManager : MySingleLeton<StageManager>
     /// <summary>The first Items element of the stage, or null.</summary>
     public static XmlNode? GetStageIetmsXML(int stageID)
     {
-        var stages = XMLManager.GetNodeList(WavesFile, "Stage");
-        if (stages == null) return null;
-        foreach (XmlNode s in stages)
+        var root = XMLManager.GetDoc(WavesFile)?.DocumentElement;
+        if (root == null) return null;
+        foreach (var s in WaveFileSchema.Stage.All(root))
         {
-            if (WaveData.Int(s, "ID") == stageID) return s.SelectSingleNode("Items");
+            if (WaveFileSchema.StageId.Whole(s) == stageID) return WaveFileSchema.Items.Find(s);
         }
         return null;
     }
@@ -101,19 +104,27 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public void SpawnItems(int stageID, Transform? holder)
     {
         XmlNode? items;
+        var file = WaveData.FileOf(WavesFile);
         try { items = GetStageIetmsXML(stageID); }
-        catch (DataFileException e) { Log.Error(e.Describe(WaveData.FileOf(WavesFile))); return; }
-        if (items == null || !items.HasChildNodes) return;
-        foreach (XmlNode item in items.ChildNodes)
+        catch (DataFileException e) { Log.Error(e.Describe(file)); return; }
+        if (items == null) return;
+        foreach (var item in WaveFileSchema.Item.All(items))
         {
-            if (item is not XmlElement) continue;
+            // a broken entry cannot be placed; the others and the rest of the stage still are
+            var report = new DataFileReport(file);
+            WaveFileSchema.Item.Check(item, report);
+            if (report.blocked)
+            {
+                foreach (var f in report.faults) Log.Error(f);
+                continue;
+            }
             try
             {
-                var so = WaveData.Child(item, "SceneObject");
-                string name = WaveData.Attr(so, "name");
-                string leave = WaveData.Child(item, "SpawnObject").InnerText.Trim();
-                var p = WaveData.Child(so, "Placement/Position");
-                var pos = new Vector3(WaveData.Float(p, "x"), WaveData.Float(p, "y"), WaveData.Float(p, "z"));
+                var so = WaveFileSchema.SceneObject.First(item);
+                string name = WaveFileSchema.ItemName.Text(so);
+                string leave = WaveFileSchema.SpawnObject.First(item).InnerText.Trim();
+                var p = WaveFileSchema.Position.First(WaveFileSchema.Placement.First(so));
+                var pos = new Vector3(WaveFileSchema.X.Number(p), WaveFileSchema.Y.Number(p), WaveFileSchema.Z.Number(p));
                 var go = SpawnTools.Spawn(name, pos);
                 if (go == null) continue;
                 if (leave.Length > 0) ItemDropHook.SetDrop(go, SpawnTools.Instance?.GetTemplateByName(leave));
@@ -121,32 +132,38 @@ public sealed class StageManager : MySingleLeton<StageManager>
             }
             catch (DataFileException e)
             {
-                // a broken entry cannot be placed; the others and the rest of the stage still are
-                Log.Error(e.Describe(WaveData.FileOf(WavesFile)));
+                Log.Error(e.Describe(file));
             }
         }
     }
 
-    /// <summary>Reads every stage's waves; a broken file logs one line naming it and the fault, and gives null.</summary>
+    /// <summary>
+    /// Reads every stage's waves. Every fault of the file is logged as "FILE:LINE: fault", as --check-data
+    /// tells it; one that leaves something unreadable gives null.
+    /// </summary>
     public static DictionaryIntWaves? GetEnemyWaveListDictionaryFromXML()
     {
+        var dict = new DictionaryIntWaves();
+        var root = XMLManager.GetDoc(WavesFile)?.DocumentElement;
+        if (root == null) return dict;
+        var file = WaveData.FileOf(WavesFile);
+        var report = WaveFileSchema.Check(root, new DataFileReport(file));
+        foreach (var f in report.faults) Log.Error(f);
+        if (report.blocked) return null;
         try
         {
-            var dict = new DictionaryIntWaves();
-            var stages = XMLManager.GetNodeList(WavesFile, "Stage");
-            if (stages == null) return null;
-            foreach (XmlNode s in stages)
+            foreach (var s in WaveFileSchema.Stage.All(root))
             {
-                int id = WaveData.Int(s, "ID");
+                int id = WaveFileSchema.StageId.Whole(s);
                 var list = new List<EnemyWave>();
-                foreach (XmlNode w in s.SelectNodes("Wave")!) list.Add(new EnemyWave(w));
-                if (!dict.TryAdd(id, list)) throw new DataFileException(WaveData.Line(s), WaveData.StageTwice(id));
+                foreach (var w in WaveFileSchema.Wave.All(s)) list.Add(new EnemyWave(w));
+                if (!dict.TryAdd(id, list)) throw new DataFileException(WaveData.Line(s), WaveData.Twice(s, WaveFileSchema.StageId.Name, id.ToString(CultureInfo.InvariantCulture)));
             }
             return dict;
         }
         catch (DataFileException e)
         {
-            Log.Error(e.Describe(WaveData.FileOf(WavesFile)));
+            Log.Error(e.Describe(file));
             return null;
         }
     }

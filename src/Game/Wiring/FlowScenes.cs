@@ -41,26 +41,26 @@ public static class FlowScenes
 
     static void BuildOpening()
     {
-        var c = GameView("Opening", new Color(0.06f, 0.04f, 0.08f));
-        Line(c, "RUMBLE ROAD", 60, 54, new Color(1f, 0.82f, 0.35f));
-        Line(c, "one street, four districts, no way around", -10, 18, new Color(0.85f, 0.8f, 0.9f));
-        var prompt = Line(c, "press any key", -120, 18, Color.white);
+        var c = GameView("Opening", TitleColors.OpeningCard);
+        Line(c, "RUMBLE ROAD", 60, 54, TitleColors.Title);
+        Line(c, "one street, four districts, no way around", -10, 18, TitleColors.Subtitle);
+        var prompt = Line(c, "press any key", -120, 18, TitleColors.Prompt);
         c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
     }
 
     static void BuildEnding()
     {
-        var c = GameView("Ending", new Color(0.03f, 0.05f, 0.08f));
-        Line(c, "THE ROAD IS QUIET", 60, 36, new Color(1f, 0.82f, 0.35f));
-        Line(c, "for now.", 0, 18, new Color(0.85f, 0.8f, 0.9f));
-        var prompt = Line(c, "press any key", -120, 18, Color.white);
+        var c = GameView("Ending", TitleColors.EndingCard);
+        Line(c, "THE ROAD IS QUIET", 60, 36, TitleColors.Title);
+        Line(c, "for now.", 0, 18, TitleColors.Subtitle);
+        var prompt = Line(c, "press any key", -120, 18, TitleColors.Prompt);
         c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = -1f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
     }
 
     static void BuildLoading()
     {
-        var c = GameView("Loading", new Color(0.05f, 0.05f, 0.07f));
-        Line(c, "LOADING", 30, 27, new Color(1f, 0.82f, 0.35f));
+        var c = GameView("Loading", TitleColors.LoadingCard);
+        Line(c, "LOADING", 30, 27, TitleColors.Title);
         var track = UIFactory.CreateImage(c.transform, "Track", new Vector2(0, -30), new Vector2(420, 14), UIFactory.TrackColor);
         var fill = UIFactory.CreateImage(track.transform, "Fill", Vector2.Zero, new Vector2(420, 14), UIFactory.FillColor);
         fill.type = Image.Type.Filled;

@@ -47,7 +47,7 @@ public static class GameBoot
         ArtCatalog.Get("Player1");
         ArtCatalog.Get("1001");
         _ = EffectArt.texture;
-        MapBackdrops.Get(GlobalData.mapId is >= 0 and <= 3 ? GlobalData.mapId : 0);
+        MapBackdrops.Get(StageTable.IsMap(GlobalData.mapId) ? GlobalData.mapId : 0);
     });
 
     /// <summary>True once the current stage has waves and all of them are cleared.</summary>

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using static RumbleRoad.Game.Content.Backdrops.PixelCanvas;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
@@ -10,7 +11,7 @@ internal static class ForestBackdrop
 {
     const int F = MapBackdrops.FloorTopRow;
 
-    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.BlackForest, 0, MapBackdrops.Name(MapBackdrops.BlackForest), new[]
+    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.BlackForest, 0, MapNames.Of(MapBackdrops.BlackForest), new[]
     {
         MapBackdrops.Far(Far(seed), 0.06f),
         MapBackdrops.Mid(Mid(seed), 0.32f),

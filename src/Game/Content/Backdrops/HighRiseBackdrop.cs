@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using static RumbleRoad.Game.Content.Backdrops.PixelCanvas;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
@@ -16,7 +17,7 @@ internal static class HighRiseBackdrop
 
     static readonly ByteColor WarmLit = Hex(0xc8a058), PaleLit = Hex(0xe0cc8c), CoolLit = Hex(0x7096b4);
 
-    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.HighRise, MapBackdrops.Rooftops, MapBackdrops.Name(MapBackdrops.HighRise), new[]
+    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.HighRise, MapBackdrops.Rooftops, MapNames.Of(MapBackdrops.HighRise), new[]
     {
         MapBackdrops.Far(Far(seed), 0.05f),
         MapBackdrops.Mid(Mid(seed), 0.22f),
@@ -27,7 +28,7 @@ internal static class HighRiseBackdrop
     {
         var girders = Girders();
         var deck = Deck(seed);
-        return new(MapBackdrops.HighRise, MapBackdrops.Lift, MapBackdrops.Name(MapBackdrops.HighRise), new[]
+        return new(MapBackdrops.HighRise, MapBackdrops.Lift, MapNames.Of(MapBackdrops.HighRise), new[]
         {
             MapBackdrops.Far(ShaftFar(seed), 0.1f, tileY: true),
             MapBackdrops.Mid(ShaftMid(seed), 0.4f, tileY: true),

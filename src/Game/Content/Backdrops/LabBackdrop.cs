@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using static RumbleRoad.Game.Content.Backdrops.PixelCanvas;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
@@ -11,7 +12,7 @@ internal static class LabBackdrop
     const int F = MapBackdrops.FloorTopRow;
     const int H = MapBackdrops.HeightPixels;
 
-    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.Laboratory, 0, MapBackdrops.Name(MapBackdrops.Laboratory), new[]
+    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.Laboratory, 0, MapNames.Of(MapBackdrops.Laboratory), new[]
     {
         MapBackdrops.Far(Far(seed), 0.12f),
         MapBackdrops.Mid(Mid(seed), 0.4f),

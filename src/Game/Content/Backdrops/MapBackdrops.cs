@@ -1,10 +1,11 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
 
 /// <summary>
-/// The backgrounds of the four maps, drawn by code on first use and kept. Every layer is 10 world units
+/// The backgrounds of the maps, drawn by code on first use and kept. Every layer is 10 world units
 /// (270 art pixels) tall, the whole view, and is placed with worldY 0. Widths: the world layer (parallax 1)
 /// is <see cref="WorldWidthUnits"/> wide and does not tile; mid layers are <see cref="MidWidthUnits"/> and far
 /// layers <see cref="FarWidthUnits"/> wide and tile across. The "High rise" lift variant is one
@@ -13,7 +14,6 @@ namespace RumbleRoad.Game.Content.Backdrops;
 /// </summary>
 public static class MapBackdrops
 {
-    public const int MapCount = 4;
     public const int LostTown = 0, BlackForest = 1, HighRise = 2, Laboratory = 3;
     /// <summary>Stage variants of "High rise": the rooftops, and the rising platform in a lift shaft.</summary>
     public const int Rooftops = 0, Lift = 1;
@@ -28,12 +28,9 @@ public static class MapBackdrops
     public const int WorldWidthUnits = 60, MidWidthUnits = 32, FarWidthUnits = 24, ShaftWidthUnits = 20;
     public const int FarOrder = -1300, MidOrder = -1200, NearOrder = -1100, WorldOrder = -1000;
 
-    static readonly string[] Names = { "Lost town", "Black Forest", "High rise", "Laboratory" };
     static readonly Dictionary<int, BackdropSet> _cache = new();
 
-    public static string Name(int mapId) => (uint)mapId < MapCount ? Names[mapId] : throw new ArgumentOutOfRangeException(nameof(mapId));
-
-    public static int VariantCount(int mapId) => mapId == HighRise ? 2 : (uint)mapId < MapCount ? 1 : 0;
+    public static int VariantCount(int mapId) => mapId == HighRise ? 2 : StageTable.IsMap(mapId) ? 1 : 0;
 
     /// <summary>The map's layers, drawn on the first call and shared afterwards. Safe to call from a loader thread.</summary>
     public static BackdropSet Get(int mapId, int stageVariant = 0)
@@ -64,7 +61,7 @@ public static class MapBackdrops
 
     static void Check(int mapId, int stageVariant)
     {
-        if ((uint)mapId >= MapCount) throw new ArgumentOutOfRangeException(nameof(mapId), $"no map {mapId}");
+        if (!StageTable.IsMap(mapId)) throw new ArgumentOutOfRangeException(nameof(mapId), $"no map {mapId}");
         if ((uint)stageVariant >= VariantCount(mapId)) throw new ArgumentOutOfRangeException(nameof(stageVariant), $"map {mapId} has no variant {stageVariant}");
     }
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using static RumbleRoad.Game.Content.Backdrops.PixelCanvas;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
@@ -12,7 +13,7 @@ public static class StreetBackdrop
     const int F = MapBackdrops.FloorTopRow;
     const int Horizon = F - 50;
 
-    internal static BackdropSet CreateSet(int seed) => new(MapBackdrops.LostTown, 0, MapBackdrops.Name(MapBackdrops.LostTown), new[]
+    internal static BackdropSet CreateSet(int seed) => new(MapBackdrops.LostTown, 0, MapNames.Of(MapBackdrops.LostTown), new[]
     {
         MapBackdrops.Far(Far(seed), 0.08f),
         MapBackdrops.Mid(Mid(seed), 0.3f),

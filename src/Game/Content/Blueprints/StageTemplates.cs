@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Player;
@@ -9,24 +10,18 @@ using RumbleRoad.Game.Stages;
 namespace RumbleRoad.Game.Content.Blueprints;
 
 /// <summary>
-/// "Stage0" to "Stage9" and "Wave". A stage runs from x = -10 to its right marker: background, floor
+/// "Stage" + id for every row of <see cref="StageTable"/>, and "Wave". A stage runs from x = -10 to its right marker: background, floor
 /// band, spawn point, item holder, floor markers, the next-stage trigger at its end and, on a map's last
 /// stage, the boss trigger before the boss wave.
 /// </summary>
 public static class StageTemplates
 {
-    public const int StageCount = 10;
     public const float LeftEdge = -10f;
-    /// <summary>Which map each stage belongs to.</summary>
-    public static readonly int[] MapOfStage = { 0, 0, 0, 1, 1, 2, 2, 3, 3, 3 };
-    public static readonly bool[] BossStage = { false, false, true, false, true, false, true, false, false, true };
-
-    public static int FirstStageOf(int mapId) => Math.Max(0, Array.IndexOf(MapOfStage, mapId));
 
     public static void RegisterAll()
     {
         Templates.Register("Wave", BuildWave);
-        for (int i = 0; i < StageCount; i++)
+        for (int i = 0; i < StageTable.Count; i++)
         {
             int id = i;
             Templates.Register("Stage" + id, () => BuildStage(id));
@@ -89,8 +84,7 @@ public static class StageTemplates
 
         var bg = new Entity("Background", root.transform);
         bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
-        // stage 5 keeps the rooftops until the rising platform drives the lift shaft
-        bg.AddComponent(new BackdropView { set = MapBackdrops.Get(MapOfStage[id]) });
+        bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
 
         FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
 
@@ -116,7 +110,7 @@ public static class StageTemplates
         stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
         stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, 1000 + id * 10 + 1);
-        if (BossStage[id]) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), 1000 + id * 10 + 2);
+        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), 1000 + id * 10 + 2);
         return root;
     }
 

@@ -1,0 +1,41 @@
+using System.Xml;
+
+namespace RumbleRoad.Game.Data;
+
+/// <summary>What a check of a data file found: faults and notes as "FILE:LINE: text".</summary>
+public sealed class DataFileReport
+{
+    public readonly string file;
+    public readonly List<string> faults;
+    public readonly List<string> notes;
+    /// <summary>Looks up a template that a value names; without it names are not checked (the game skips what is missing).</summary>
+    public Action<DataFileReport, XmlNode, TemplateRef, string>? checkName;
+
+    /// <summary>A fault leaves something the game cannot read: it reads nothing of the file.</summary>
+    public bool blocked { get; private set; }
+
+    public DataFileReport(string file, List<string>? faults = null, List<string>? notes = null)
+    {
+        this.file = file;
+        this.faults = faults ?? new List<string>();
+        this.notes = notes ?? new List<string>();
+    }
+
+    public void Fault(XmlNode n, string text, bool blocks = false)
+    {
+        faults.Add($"{file}:{WaveData.Line(n)}: {text}");
+        if (blocks) blocked = true;
+    }
+
+    public void Note(XmlNode n, string text) => notes.Add($"{file}:{WaveData.Line(n)}: {text}");
+
+    internal void Name(XmlNode n, TemplateRef kind, string name) => checkName?.Invoke(this, n, kind, name);
+
+    /// <summary>Runs a check whose blocking faults cost only the part it covers.</summary>
+    internal void Isolated(Action check)
+    {
+        bool before = blocked;
+        check();
+        blocked = before;
+    }
+}

@@ -1,0 +1,33 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Wiring;
+
+namespace Game.Tests;
+
+/// <summary>Every screen with a title dresses it from the one palette.</summary>
+[Collection("Game")]
+public class TitleColorsTests : GameTest
+{
+    public static TheoryData<int, string, Color?> TitledScreens() => new()
+    {
+        { GameLevelSceneInfo.Level_Start, "RUMBLE ROAD", TitleColors.OpeningCard },
+        { GameLevelSceneInfo.Level_Loading, "LOADING", TitleColors.LoadingCard },
+        { GameLevelSceneInfo.Level_End, "THE ROAD IS QUIET", TitleColors.EndingCard },
+        // the title over the street has no card of its own
+        { GameLevelSceneInfo.Level_Game, "RUMBLE ROAD", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TitledScreens))]
+    public void Titles_prompts_and_cards_take_the_palettes_colours(int scene, string title, Color? card)
+    {
+        GameBoot.Boot(new BootOptions { startScene = scene });
+        Frames(2);
+        var texts = World.Current.FindAll<Text>();
+        Assert.Equal(TitleColors.Title, texts.Single(t => t.text == title).color);
+        Assert.All(texts.Where(t => t.text == "press any key"), t => Assert.Equal(TitleColors.Prompt, t.color));
+        if (card is { } c) Assert.Equal(c, Camera.main!.backgroundColor);
+    }
+}
