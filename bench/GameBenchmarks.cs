@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;

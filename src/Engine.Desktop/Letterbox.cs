@@ -1,6 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Desktop;

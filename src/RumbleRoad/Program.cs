@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
 

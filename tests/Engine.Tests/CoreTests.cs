@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using RumbleRoad;
 using RumbleRoad.Engine.Core;
 
 namespace Engine.Tests;

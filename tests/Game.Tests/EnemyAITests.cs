@@ -1,5 +1,4 @@
 using System.Numerics;
-using Xunit;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;

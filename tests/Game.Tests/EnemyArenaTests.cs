@@ -1,4 +1,3 @@
-using Xunit;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Autoplay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Xunit;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;

@@ -1,7 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 

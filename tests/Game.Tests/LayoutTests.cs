@@ -1,6 +1,4 @@
 using System.Reflection;
-using Xunit;
-using RumbleRoad.Game.Content.Art;
 
 namespace Game.Tests;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>8-bit RGBA colour, the pixel format of textures.</summary>

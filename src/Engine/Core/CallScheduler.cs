@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>Delayed calls by method name in scaled game time.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>Linear RGBA colour, components 0..1.</summary>

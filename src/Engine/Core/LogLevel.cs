@@ -1,6 +1,3 @@
-using System.Text;
-using RumbleRoad.Engine.UI;
-
 namespace RumbleRoad.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }

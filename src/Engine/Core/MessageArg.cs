@@ -1,6 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>The one argument of a named message or animation event.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>Waits the given seconds of scaled game time.</summary>

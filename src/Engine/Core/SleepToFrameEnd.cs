@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>Resumes in the next frame, as a plain null does.</summary>

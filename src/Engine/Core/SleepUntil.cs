@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace RumbleRoad.Engine.Core;
 
 /// <summary>Resumes once the predicate is true (checked once per frame).</summary>

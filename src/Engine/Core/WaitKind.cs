@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace RumbleRoad.Engine.Core;
 
 internal enum WaitKind { Frame, Scaled, Real, Until, While, Routine }

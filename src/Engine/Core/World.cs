@@ -1,4 +1,3 @@
-using System.Numerics;
 using RumbleRoad.Engine.Devices;
 
 namespace RumbleRoad.Engine.Core;

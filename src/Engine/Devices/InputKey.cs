@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.Devices;
 
 /// <summary>Keys, mouse buttons and joystick buttons in one space.</summary>

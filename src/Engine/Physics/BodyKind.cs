@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.Physics;
 
 public enum BodyKind { Dynamic, Kinematic, Static }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>The virtual screen: every "screen pixel" of the game is one of these.</summary>

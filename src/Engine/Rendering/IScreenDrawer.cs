@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>Something that paints onto the screen after the world (interface canvases).</summary>

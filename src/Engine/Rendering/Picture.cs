@@ -1,4 +1,3 @@
-using System.Numerics;
 using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Engine.Rendering;

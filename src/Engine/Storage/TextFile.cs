@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Reflection;
-using System.Xml;
-
 namespace RumbleRoad.Engine.Storage;
 
 /// <summary>A text file of the assets, loaded by path without extension ("xml/Waves").</summary>

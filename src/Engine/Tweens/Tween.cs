@@ -1,6 +1,4 @@
-using System.Text;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Tweens;
 

@@ -1,6 +1,3 @@
-using System.Text;
-using RumbleRoad.Engine.UI;
-
 namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>A tween between a start value (read when it starts) and an end value, through a getter and a setter.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>The object became the focused one of the event system.</summary>

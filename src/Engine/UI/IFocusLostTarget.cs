@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 public interface IFocusLostTarget { void FocusLost(); }

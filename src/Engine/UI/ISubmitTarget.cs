@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>Enter, Z or the pad's first button while the object is focused.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>Whether lines wrap at the rect's width or run past it.</summary>

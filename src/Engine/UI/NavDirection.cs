@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>A direction of keyboard or pad navigation.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>Automatic: reachable by keyboard and pad navigation; None: only by the pointer.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>Where a text block sits in its rect.</summary>

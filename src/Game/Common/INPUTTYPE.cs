@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Game.Common;
 
 /// <summary>Which device path feeds the player; the values are those stored in the settings.</summary>

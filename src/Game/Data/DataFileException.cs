@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Xml;
-
 namespace RumbleRoad.Game.Data;
 
 /// <summary>A fault in a data file, with the line where it was found.</summary>

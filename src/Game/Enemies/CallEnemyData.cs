@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Game.Enemies;
 
 /// <summary>What a boss summons: which templates, how many alive at once, how fast.</summary>

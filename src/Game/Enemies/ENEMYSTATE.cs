@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Game.Enemies;
 
 /// <summary>What an enemy is doing; stored and compared as integers.</summary>

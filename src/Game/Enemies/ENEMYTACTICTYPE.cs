@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Game.Enemies;
 
 /// <summary>Who picks an enemy's tactic: the shared manager, or the enemy itself.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RumbleRoad.Game.Enemies;
 
 public enum RANGE

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using System.Xml;
 using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Game.Items;

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Game.Items;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Xml;
 using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.Stages;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.GameFlow;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Game.Content.Art;

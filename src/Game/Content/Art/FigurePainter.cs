@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Physics;
 
 namespace RumbleRoad.Game.Content.Art;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>Lengths and thicknesses of one kind in art pixels, worked out from its plan.</summary>

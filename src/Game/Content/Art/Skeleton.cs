@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Game.Content.Art;
