@@ -186,6 +186,48 @@ public class RoutineTests
         Assert.Equal(new[] { "first@1", "frame@2", "scaled@7", "inner@7", "after-inner@8" }, r.seen);
     }
 
+    /// <summary>Starts a counting routine from the named place, once.</summary>
+    sealed class Starter : Logic
+    {
+        public string where = "";
+        public readonly List<int> steps = new();
+        bool _begun;
+
+        void StartHere(string place)
+        {
+            if (where != place || _begun) return;
+            _begun = true;
+            StartRoutine(Count());
+        }
+
+        IEnumerator Count() { while (true) { steps.Add(Time.frameCount); yield return null; } }
+        IEnumerator Outer() { yield return null; StartHere("routine"); }
+
+        protected internal override void WhenCreated()
+        {
+            StartHere("WhenCreated");
+            if (where == "routine") StartRoutine(Outer());
+        }
+        protected internal override void FirstFrame() => StartHere("FirstFrame");
+        protected internal override void Update() => StartHere("Update");
+        protected internal override void AfterUpdate() => StartHere("AfterUpdate");
+    }
+
+    [Theory]
+    [InlineData("WhenCreated", 0)]
+    [InlineData("FirstFrame", 1)]
+    [InlineData("Update", 1)]
+    [InlineData("AfterUpdate", 1)]
+    [InlineData("routine", 1)]
+    public void A_routine_runs_its_first_part_at_once_then_one_step_per_frame_wherever_it_was_started(string where, int startFrame)
+    {
+        var s = new Entity("s").AddComponent(new Starter { where = where });
+        if (startFrame == 0) Assert.Equal(new[] { 0 }, s.steps); // before any frame
+        Frames(4);
+        // the start frame once (the part before the first yield), then each later frame exactly once
+        Assert.Equal(Enumerable.Range(startFrame, 5 - startFrame), s.steps);
+    }
+
     [Fact]
     public void Routines_stop_with_their_object_and_real_time_waits_run_while_paused()
     {
