@@ -83,21 +83,21 @@ public sealed class InputManager : MySingleLeton<InputManager>
         var status = GameManager.currentGameStatus;
         if (status == GameStatus.GAME)
         {
-            if (canInput) onInputEvent?.Invoke(dir);
+            if (canInput) SafeEvents.Raise(onInputEvent, dir);
         }
         else if (status == GameStatus.OVER)
         {
-            onInputEvent?.Invoke(Vector2.Zero);
+            SafeEvents.Raise(onInputEvent, Vector2.Zero);
         }
     }
 
     /// <summary>Scripted walking: no status or gate check.</summary>
-    public static void AutoInputEvent(Vector2 dir) => onInputEvent?.Invoke(dir);
+    public static void AutoInputEvent(Vector2 dir) => SafeEvents.Raise(onInputEvent, dir);
 
     public static void CombatInputEvent(string action)
     {
         if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
-            onCombatInputEvent?.Invoke(action);
+            SafeEvents.Raise(onCombatInputEvent, action);
     }
 
     void BuildTouchControls()

@@ -351,7 +351,7 @@ public sealed class PlayerCombat : Logic
         GameManager.PlayerHasDead(entity);
     }
 
-    public void GameOver() => OnPlayerDeath?.Invoke();
+    public void GameOver() => SafeEvents.Raise(OnPlayerDeath);
 
     public void Relive()
     {

@@ -53,7 +53,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
         }
         SpawnItems(currentStageID, currentStage.ItemParent);
         if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.entity.SetActive(false);
-        onStageExchanged?.Invoke(stageID);
+        SafeEvents.Raise(onStageExchanged, stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
     }
