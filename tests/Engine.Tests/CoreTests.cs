@@ -149,6 +149,21 @@ public class LifecycleTests
         p.entity.CallByName("Missing");
         Assert.Equal(new[] { "m.Ping", "m.PingF2.5", "m.Named:x", "m.Counted:7" }, Probe.log.Skip(2));
     }
+
+    public static TheoryData<string, int> Sends() => new()
+    {
+        { "Ping", 0 }, { "Ping", 1 }, { "Ping", 3 }, { "Named", 2 }, { "Named", 1 }, { "Named", 0 },
+        { "Counted", 3 }, { "Counted", 2 }, { "Counted", 4 }, { "Missing", 0 }, { "Missing", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sends))]
+    public void Asking_for_a_receiver_answers_what_a_send_with_that_argument_does(string method, int argKind)
+    {
+        var p = Make("r");
+        var arg = argKind switch { 0 => MessageArg.None, 1 => MessageArg.Of(1.5f), 2 => MessageArg.Of("x"), 3 => MessageArg.Of(4), _ => MessageArg.OfObject(new object()) };
+        Assert.Equal(Messages.Send(p.entity, method, arg) > 0, Messages.HasReceiver(typeof(Probe), method, arg));
+    }
 }
 
 [Collection("World")]
