@@ -27,11 +27,11 @@ public class EnemyArenaBenchmark
     public void Setup()
     {
         Log.echoToConsole = false;
+        GameStatics.ResetAll();
         Animator.logUnhandledEvents = false;
         AudioSystem.output = new SilentAudio { record = false };
-        _w = World.Reset();
+        _w = World.Current;
         Time.realtimeFollowsFrames = true;
-        GameBoot.ResetStatics();
         Session.dataDirectory = Path.Combine(Path.GetTempPath(), "rr-bench");
         Store.directory = Session.dataDirectory;
         GameBoot.RegisterContent();

@@ -31,9 +31,8 @@ public class PlayerFrameBenchmark
     public void Setup()
     {
         Log.echoToConsole = false;
-        World.Reset();
+        GameStatics.ResetAll();
         Time.realtimeFollowsFrames = true;
-        GameBoot.ResetStatics();
         GameBoot.Boot(new BootOptions());
         World.Current.Step(1 / 60f);
         GameManager.GameStart();

@@ -26,8 +26,8 @@ public class StageCreationBenchmark
     [Benchmark(Description = "game scene with one stage and all its waves built")]
     public int CreateStage()
     {
-        World.Reset();
-        GameBoot.ResetStatics();
+        GameStatics.ResetAll();
+        GameBoot.RegisterContent();
         GlobalData.stageID = stage;
         Scenes.LoadSceneNow(GameLevelSceneInfo.Level_Game);
         World.Current.Step(1 / 60f);

@@ -21,9 +21,8 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         Log.echoToConsole = false;
-        World.Reset();
+        GameStatics.ResetAll();
         Time.realtimeFollowsFrames = true;
-        GameBoot.ResetStatics();
         GameBoot.RegisterContent();
         Session.dataDirectory = dataDir;
         Store.directory = dataDir;
@@ -34,8 +33,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Log.onLog -= _listener;
-        World.Reset();
-        GameBoot.ResetStatics();
+        GameStatics.ResetAll();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

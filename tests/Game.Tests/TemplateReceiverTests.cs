@@ -21,8 +21,8 @@ public class TemplateReceiverTests : GameTest
         int checkedEvents = 0;
         foreach (var template in templates)
         {
-            World.Reset();
-            GameBoot.ResetStatics();
+            GameStatics.ResetAll();
+            GameBoot.RegisterContent();
             var root = template.Create(Vector3.Zero);
             foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true))
             {

@@ -32,7 +32,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     public static event Action<Vector2>? onInputEvent;
     public static event Action<string>? onCombatInputEvent;
     public static bool canInput = true;
-    public static readonly List<GameStatus> canInputGameStatusList = new() { GameStatus.GAME, GameStatus.TUTORIAL };
+    static readonly GameStatus[] InputStatuses = { GameStatus.GAME, GameStatus.TUTORIAL };
+    public static readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
 
     protected override void WhenCreated()
     {
@@ -129,6 +130,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
         onInputEvent = null;
         onCombatInputEvent = null;
         canInput = true;
+        canInputGameStatusList.Clear();
+        canInputGameStatusList.AddRange(InputStatuses);
         ForgetInstance();
     }
 }

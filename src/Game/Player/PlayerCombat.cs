@@ -376,5 +376,11 @@ public sealed class PlayerCombat : Logic
         myHealthSystem.SendUpdateEvent();
     }
 
-    internal static void ResetStatics() => OnPlayerDeath = null;
+    internal static void ResetStatics()
+    {
+        OnPlayerDeath = null;
+        // the layer numbers are looked up again from the names
+        _hitMask = 0;
+        _enemyLayer = _itemLayer = -1;
+    }
 }

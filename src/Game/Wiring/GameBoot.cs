@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Content;
@@ -67,27 +68,13 @@ public static class GameBoot
             + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
     }
 
-    /// <summary>Forgets every static of the game (tests start each case from here).</summary>
-    public static void ResetStatics()
+    /// <summary>Forgets every static of the game: the same as <see cref="GameStatics.ResetAll"/>.</summary>
+    public static void ResetStatics() => GameStatics.ResetAll();
+
+    /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>
+    internal static void ForgetRegistration()
     {
-        GameManager.ResetStatics();
-        GlobalData.ResetStatics();
-        GameSettings.ResetStatics();
-        InputManager.ResetStatics();
-        SpawnTools.ResetStatics();
-        HealthSystem.ResetStatics();
-        PlayerCombat.ResetStatics();
-        UIManager.ResetStatics();
-        HostBridge.ResetStatics();
-        CameraBase.ResetStatics();
-        IntegralSystem.ResetStatics();
-        EnemyWaveSystem.ResetStatics();
-        StageManager.ResetStatics();
-        MapManager.ResetStatics();
-        DontDestoryTools.ResetStatics();
-        StoryRunner.ResetStatics();
-        Enemy.ResetStatics();
-        EnemyManager.ResetStatics();
-        Arena.ResetStatics();
+        Assets.ClearTemplates();
+        _registered = false;
     }
 }
