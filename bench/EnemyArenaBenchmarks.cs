@@ -8,6 +8,8 @@ using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 
+using Shared;
+
 namespace Benchmarks;
 
 /// <summary>
@@ -26,22 +28,16 @@ public class EnemyArenaBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
-        GameStatics.ResetAll();
+        _w = FreshGame.Make(BenchData.Directory);
         Animator.logUnhandledEvents = false;
         AudioSystem.output = new SilentAudio { record = false };
-        _w = World.Current;
-        Time.realtimeFollowsFrames = true;
-        Session.dataDirectory = Path.Combine(Path.GetTempPath(), "rr-bench");
-        Store.directory = Session.dataDirectory;
-        GameBoot.RegisterContent();
         EnemyManager.settings = new GameSettings { MaxAttackers = attackers };
-        GameBoot.Boot(new BootOptions { arena = 30 });
-        _w.Step(1 / 60f);
+        FreshGame.Boot(new BootOptions { arena = 30 });
+        FreshGame.Frames(1);
         var player = Entity.FindWithTag(Tags.Player)!;
         player.GetComponent<HealthSystem>()!.invulnerable = true;
         // run in until everyone has found its place
-        for (int i = 0; i < 600; i++) _w.Step(1 / 60f);
+        FreshGame.Frames(600);
     }
 
     [Benchmark(Description = "arena of 30 enemies, one frame")]

@@ -6,6 +6,8 @@ using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 
+using Shared;
+
 namespace Benchmarks;
 
 /// <summary>Generating the art of every kind: target under 300 ms in all.</summary>
@@ -30,13 +32,11 @@ public class PlayerFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
-        GameStatics.ResetAll();
-        Time.realtimeFollowsFrames = true;
-        GameBoot.Boot(new BootOptions());
-        World.Current.Step(1 / 60f);
+        FreshGame.Make(BenchData.Directory);
+        FreshGame.Boot();
+        FreshGame.Frames(1);
         GameManager.GameStart();
-        for (int i = 0; i < 120; i++) World.Current.Step(1 / 60f);
+        FreshGame.Frames(120);
     }
 
     [Benchmark(Description = "game scene with the player, one frame")]

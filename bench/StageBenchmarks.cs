@@ -4,6 +4,8 @@ using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Wiring;
 
+using Shared;
+
 namespace Benchmarks;
 
 /// <summary>A stage created with all its waves built: target under 50 ms. No frame parses XML.</summary>
@@ -16,9 +18,7 @@ public class StageCreationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
-        Time.realtimeFollowsFrames = true;
-        GameBoot.RegisterContent();
+        FreshGame.Make(BenchData.Directory);
         // art and backdrops are drawn once per process; the stage itself is what is measured
         GameBoot.PrewarmContent().Wait();
     }
@@ -26,12 +26,8 @@ public class StageCreationBenchmark
     [Benchmark(Description = "game scene with one stage and all its waves built")]
     public int CreateStage()
     {
-        GameStatics.ResetAll();
-        GameBoot.RegisterContent();
-        GlobalData.stageID = stage;
-        Scenes.LoadSceneNow(GameLevelSceneInfo.Level_Game);
-        World.Current.Step(1 / 60f);
-        World.Current.Step(1 / 60f);
+        FreshGame.Make(BenchData.Directory);
+        FreshGame.LoadStage(stage);
         return EnemyWaveSystem.Instance?.waves.Count ?? -1;
     }
 }

@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
+using Shared;
 
 namespace Game.Tests;
 
@@ -20,12 +21,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        Log.echoToConsole = false;
-        GameStatics.ResetAll();
-        Time.realtimeFollowsFrames = true;
-        GameBoot.RegisterContent();
-        Session.dataDirectory = dataDir;
-        Store.directory = dataDir;
+        FreshGame.Make(dataDir);
         _listener = (_, t) => logs.Add(t);
         Log.onLog += _listener;
     }
@@ -37,12 +33,9 @@ public abstract class GameTest : IDisposable
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    protected static void Frames(int n, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < n; i++) World.Current.Step(dt);
-    }
+    protected static void Frames(int n, float dt = FreshGame.FrameTime) => FreshGame.Frames(n, dt);
 
-    protected static void Seconds(float s, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(s / dt), dt);
+    protected static void Seconds(float s, float dt = FreshGame.FrameTime) => Frames((int)MathF.Ceiling(s / dt), dt);
 
     /// <summary>Holds a key for the next frame on (Input picks it up at the frame start).</summary>
     protected static void Press(InputKey k) => Input.SetKey(k, true);

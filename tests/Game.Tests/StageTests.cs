@@ -11,6 +11,7 @@ using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Wiring;
+using Shared;
 
 namespace Game.Tests;
 
@@ -141,14 +142,7 @@ public class WaveFlowTests : GameTest
 {
     EnemyWaveSystem Waves => EnemyWaveSystem.Instance!;
 
-    void StartStage(int stage)
-    {
-        GlobalData.stageID = stage;
-        GameBoot.Boot(new BootOptions());
-        Frames(2);
-        GameManager.GameStart();
-        Frames(1);
-    }
+    static void StartStage(int stage) => FreshGame.StartStage(stage);
 
     static void Kill(Entity enemy)
     {
