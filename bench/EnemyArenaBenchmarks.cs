@@ -2,12 +2,10 @@ using BenchmarkDotNet.Attributes;
 using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
-
 using Shared;
 
 namespace Benchmarks;

@@ -4,8 +4,6 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Wiring;
-
 using Shared;
 
 namespace Benchmarks;

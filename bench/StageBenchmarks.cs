@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Wiring;
-
 using Shared;
 
 namespace Benchmarks;

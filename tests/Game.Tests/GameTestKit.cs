@@ -1,7 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
-using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 using Shared;

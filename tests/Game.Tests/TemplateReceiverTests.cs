@@ -4,7 +4,7 @@ using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Wiring;
+using Shared;
 
 namespace Game.Tests;
 
@@ -21,8 +21,7 @@ public class TemplateReceiverTests : GameTest
         int checkedEvents = 0;
         foreach (var template in templates)
         {
-            GameStatics.ResetAll();
-            GameBoot.RegisterContent();
+            FreshGame.Make(dataDir);
             var root = template.Create(Vector3.Zero);
             foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true))
             {
