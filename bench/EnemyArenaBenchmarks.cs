@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Shared;
 using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
@@ -27,22 +27,16 @@ public class EnemyArenaBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
+        _w = FreshGame.Make(BenchData.Directory);
         Animator.logUnhandledEvents = false;
         AudioSystem.output = new SilentAudio { record = false };
-        _w = World.Reset();
-        Time.realtimeFollowsFrames = true;
-        GameBoot.ResetStatics();
-        Session.dataDirectory = Path.Combine(Path.GetTempPath(), "rr-bench");
-        Store.directory = Session.dataDirectory;
-        GameBoot.RegisterContent();
         EnemyManager.settings = new GameSettings { MaxAttackers = attackers };
-        GameBoot.Boot(new BootOptions { arena = 30 });
-        _w.Step(1 / 60f);
+        FreshGame.Boot(new BootOptions { arena = 30 });
+        FreshGame.Frames(1);
         var player = Entity.FindWithTag(Tags.Player)!;
         player.GetComponent<HealthSystem>()!.invulnerable = true;
         // run in until everyone has found its place
-        for (int i = 0; i < 600; i++) _w.Step(1 / 60f);
+        FreshGame.Frames(600);
     }
 
     [Benchmark(Description = "arena of 30 enemies, one frame")]

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Shared;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Wiring;
 
 namespace Benchmarks;
 
@@ -29,14 +29,11 @@ public class PlayerFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
-        World.Reset();
-        Time.realtimeFollowsFrames = true;
-        GameBoot.ResetStatics();
-        GameBoot.Boot(new BootOptions());
-        World.Current.Step(1 / 60f);
+        FreshGame.Make(BenchData.Directory);
+        FreshGame.Boot();
+        FreshGame.Frames(1);
         GameManager.GameStart();
-        for (int i = 0; i < 120; i++) World.Current.Step(1 / 60f);
+        FreshGame.Frames(120);
     }
 
     [Benchmark(Description = "game scene with the player, one frame")]

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using RumbleRoad;
 
 namespace Benchmarks;
 

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.Common;
-using RumbleRoad.Game.GameFlow;
+using Shared;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Wiring;
 
@@ -17,9 +15,7 @@ public class StageCreationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
-        Time.realtimeFollowsFrames = true;
-        GameBoot.RegisterContent();
+        FreshGame.Make(BenchData.Directory);
         // art and backdrops are drawn once per process; the stage itself is what is measured
         GameBoot.PrewarmContent().Wait();
     }
@@ -27,12 +23,8 @@ public class StageCreationBenchmark
     [Benchmark(Description = "game scene with one stage and all its waves built")]
     public int CreateStage()
     {
-        World.Reset();
-        GameBoot.ResetStatics();
-        GlobalData.stageID = stage;
-        Scenes.LoadSceneNow(GameLevelSceneInfo.Level_Game);
-        World.Current.Step(1 / 60f);
-        World.Current.Step(1 / 60f);
+        FreshGame.Make(BenchData.Directory);
+        FreshGame.LoadStage(stage);
         return EnemyWaveSystem.Instance?.waves.Count ?? -1;
     }
 }

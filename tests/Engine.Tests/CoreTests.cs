@@ -148,6 +148,82 @@ public class LifecycleTests
         p.entity.CallByName("Missing");
         Assert.Equal(new[] { "m.Ping", "m.PingF2.5", "m.Named:x", "m.Counted:7" }, Probe.log.Skip(2));
     }
+
+    public static TheoryData<string, int> Sends() => new()
+    {
+        { "Ping", 0 }, { "Ping", 1 }, { "Ping", 3 }, { "Named", 2 }, { "Named", 1 }, { "Named", 0 },
+        { "Counted", 3 }, { "Counted", 2 }, { "Counted", 4 }, { "Missing", 0 }, { "Missing", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sends))]
+    public void Asking_for_a_receiver_answers_what_a_send_with_that_argument_does(string method, int argKind)
+    {
+        var p = Make("r");
+        var arg = argKind switch { 0 => MessageArg.None, 1 => MessageArg.Of(1.5f), 2 => MessageArg.Of("x"), 3 => MessageArg.Of(4), _ => MessageArg.OfObject(new object()) };
+        Assert.Equal(Messages.Send(p.entity, method, arg) > 0, Messages.HasReceiver(typeof(Probe), method, arg));
+    }
+}
+
+[Collection("World")]
+public class SafeEventTests
+{
+    public delegate void Named(string who);
+
+    static event Action? none;
+    static event Action<int>? one;
+    static event Action<int, string>? two;
+    static event Named? own;
+
+    static void Fault() => throw new InvalidOperationException("listener fault");
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_throwing_listener_is_logged_by_its_method_and_the_listeners_after_it_still_run(int arity)
+    {
+        Log.echoToConsole = false;
+        var heard = new List<string>();
+        var errors = new List<string>();
+        Action<LogLevel, string> onLog = (l, t) => { if (l == LogLevel.Error) errors.Add(t); };
+        Log.onLog += onLog;
+        try
+        {
+            switch (arity)
+            {
+                case 0:
+                    none += () => heard.Add("a"); none += Fault; none += () => heard.Add("b");
+                    SafeEvents.Raise(none);
+                    break;
+                case 1:
+                    one += n => heard.Add("a" + n); one += _ => Fault(); one += n => heard.Add("b" + n);
+                    SafeEvents.Raise(one, 1);
+                    break;
+                case 2:
+                    two += (n, s) => heard.Add("a" + n + s); two += (_, _) => Fault(); two += (n, s) => heard.Add("b" + n + s);
+                    SafeEvents.Raise(two, 2, "x");
+                    break;
+                default:
+                    own += w => heard.Add("a" + w); own += _ => Fault(); own += w => heard.Add("b" + w);
+                    SafeEvents.Raise(own, "y", static (h, w) => h(w));
+                    break;
+            }
+        }
+        finally
+        {
+            Log.onLog -= onLog;
+            none = null; one = null; two = null; own = null;
+        }
+        var suffix = arity switch { 0 => "", 1 => "1", 2 => "2x", _ => "y" };
+        Assert.Equal(new[] { "a" + suffix, "b" + suffix }, heard);
+        var name = arity switch { 0 => "none", 1 => "one", 2 => "two", _ => "own" };
+        var error = Assert.Single(errors);
+        Assert.Contains("listener of " + name, error);
+        Assert.Contains(nameof(SafeEventTests), error);
+        Assert.Contains("listener fault", error);
+    }
 }
 
 [Collection("World")]
@@ -183,6 +259,48 @@ public class RoutineTests
         r.StartRoutine(r.Steps());
         Frames(8);
         Assert.Equal(new[] { "first@1", "frame@2", "scaled@7", "inner@7", "after-inner@8" }, r.seen);
+    }
+
+    /// <summary>Starts a counting routine from the named place, once.</summary>
+    sealed class Starter : Logic
+    {
+        public string where = "";
+        public readonly List<int> steps = new();
+        bool _begun;
+
+        void StartHere(string place)
+        {
+            if (where != place || _begun) return;
+            _begun = true;
+            StartRoutine(Count());
+        }
+
+        IEnumerator Count() { while (true) { steps.Add(Time.frameCount); yield return null; } }
+        IEnumerator Outer() { yield return null; StartHere("routine"); }
+
+        protected internal override void WhenCreated()
+        {
+            StartHere("WhenCreated");
+            if (where == "routine") StartRoutine(Outer());
+        }
+        protected internal override void FirstFrame() => StartHere("FirstFrame");
+        protected internal override void Update() => StartHere("Update");
+        protected internal override void AfterUpdate() => StartHere("AfterUpdate");
+    }
+
+    [Theory]
+    [InlineData("WhenCreated", 0)]
+    [InlineData("FirstFrame", 1)]
+    [InlineData("Update", 1)]
+    [InlineData("AfterUpdate", 1)]
+    [InlineData("routine", 1)]
+    public void A_routine_runs_its_first_part_at_once_then_one_step_per_frame_wherever_it_was_started(string where, int startFrame)
+    {
+        var s = new Entity("s").AddComponent(new Starter { where = where });
+        if (startFrame == 0) Assert.Equal(new[] { 0 }, s.steps); // before any frame
+        Frames(4);
+        // the start frame once (the part before the first yield), then each later frame exactly once
+        Assert.Equal(Enumerable.Range(startFrame, 5 - startFrame), s.steps);
     }
 
     [Fact]

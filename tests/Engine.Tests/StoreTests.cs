@@ -57,6 +57,30 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void Corrupt_stores_set_aside_back_to_back_keep_every_copy()
+    {
+        Directory.CreateDirectory(_dir);
+        // copies set aside earlier under the names this second and the next would give
+        var earlier = new List<string>();
+        for (int s = 0; s < 2; s++)
+        {
+            var name = Store.filePath + ".broken-" + DateTime.UtcNow.AddSeconds(s).ToString("yyyyMMddHHmmss");
+            File.WriteAllText(name, "earlier " + s);
+            earlier.Add(name);
+        }
+        foreach (var content in new[] { "first=bad\n", "second=bad\n" })
+        {
+            File.WriteAllText(Store.filePath, content);
+            Store.Reload();
+            Assert.Equal(0, Store.GetInt("first"));
+        }
+        for (int s = 0; s < 2; s++) Assert.Equal("earlier " + s, File.ReadAllText(earlier[s]));
+        var kept = Directory.GetFiles(_dir, "store.txt.broken-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "earlier 0", "earlier 1", "first=bad\n", "second=bad\n" }, kept);
+        Assert.Equal(2, _errors.Count(e => e.Contains("kept aside")));
+    }
+
+    [Fact]
     public void Keys_that_would_break_the_file_are_refused()
     {
         Store.SetInt("bad=key", 1);

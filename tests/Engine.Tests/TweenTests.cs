@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Tweens;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Tests;
 

@@ -1,8 +1,11 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
@@ -31,6 +34,28 @@ public class GameFlowTests : GameTest
         GameManager.GameStart();
         Assert.Equal(new[] { "status:GAME", "start", "status:TUTORIAL", "tutorial" }, _events);
         Assert.Equal(GameStatus.TUTORIAL, GameManager.currentGameStatus);
+    }
+
+    static void ThrowOnStart() => throw new InvalidOperationException("start listener fault");
+    static void ThrowOnStatus(GameStatus _) => throw new InvalidOperationException("status listener fault");
+
+    [Fact]
+    public void A_throwing_listener_is_logged_and_the_game_start_still_runs_every_other_listener()
+    {
+        // subscribed before the level exists, so they come first and the game's own listeners after them
+        GameManager.onGameStart += ThrowOnStart;
+        GameManager.onGameStatusChanged += ThrowOnStatus;
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        Listen();
+        GlobalData.IsTutorial = true;
+        Tap(InputKey.Z);
+        Assert.Null(Entity.Find("TitleCanvas"));
+        Assert.NotNull(Entity.FindWithTag(Tags.Player));
+        Assert.Equal(new[] { "status:GAME", "start", "status:TUTORIAL", "tutorial" }, _events);
+        Assert.Equal(GameStatus.TUTORIAL, GameManager.currentGameStatus);
+        Assert.Single(logs, l => l.Contains("onGameStart") && l.Contains(nameof(ThrowOnStart)) && l.Contains("start listener fault"));
+        Assert.Equal(2, logs.Count(l => l.Contains("onGameStatusChanged") && l.Contains(nameof(ThrowOnStatus))));
     }
 
     [Theory]

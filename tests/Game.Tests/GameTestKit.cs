@@ -1,6 +1,6 @@
+using Shared;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
-using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 
@@ -21,13 +21,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        Log.echoToConsole = false;
-        World.Reset();
-        Time.realtimeFollowsFrames = true;
-        GameBoot.ResetStatics();
-        GameBoot.RegisterContent();
-        Session.dataDirectory = dataDir;
-        Store.directory = dataDir;
+        FreshGame.Make(dataDir);
         _listener = (l, t) => { logs.Add(t); logLines.Add((l, t)); };
         Log.onLog += _listener;
     }
@@ -35,17 +29,13 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Log.onLog -= _listener;
-        World.Reset();
-        GameBoot.ResetStatics();
+        GameStatics.ResetAll();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    protected static void Frames(int n, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < n; i++) World.Current.Step(dt);
-    }
+    protected static void Frames(int n, float dt = FreshGame.FrameTime) => FreshGame.Frames(n, dt);
 
-    protected static void Seconds(float s, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(s / dt), dt);
+    protected static void Seconds(float s, float dt = FreshGame.FrameTime) => Frames((int)MathF.Ceiling(s / dt), dt);
 
     /// <summary>Holds a key for the next frame on (Input picks it up at the frame start).</summary>
     protected static void Press(InputKey k) => Input.SetKey(k, true);

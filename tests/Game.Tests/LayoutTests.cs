@@ -1,4 +1,5 @@
 using System.Reflection;
+using RumbleRoad.Game.Content.Art;
 
 namespace Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Content.Art;
 
 namespace Game.Tests;
 

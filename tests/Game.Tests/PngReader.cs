@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using RumbleRoad.Engine.UI;
 
 namespace Game.Tests;
 

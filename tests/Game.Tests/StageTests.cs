@@ -1,3 +1,4 @@
+using Shared;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Rendering;
@@ -157,14 +158,7 @@ public class WaveFlowTests : GameTest
 {
     EnemyWaveSystem Waves => EnemyWaveSystem.Instance!;
 
-    void StartStage(int stage)
-    {
-        GlobalData.stageID = stage;
-        GameBoot.Boot(new BootOptions());
-        Frames(2);
-        GameManager.GameStart();
-        Frames(1);
-    }
+    static void StartStage(int stage) => FreshGame.StartStage(stage);
 
     static void Kill(Entity enemy)
     {

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Core;
 
@@ -34,49 +35,73 @@ public static class Messages
 
     public static bool Call(Logic b, string method) => Call(b, method, MessageArg.None);
 
+    /// <summary>Which overload a call takes; one rule for calling and for asking whether a call would land.</summary>
+    enum Route : byte { Miss, Float, Int, IntAsFloat, Text, Object, Plain, DefaultFloat, DefaultInt, DefaultText, DefaultObject }
+
+    static Route Pick(Receiver r, in MessageArg arg)
+    {
+        switch (arg.kind)
+        {
+            case MessageArgKind.Float:
+                if (r.f != null) return Route.Float;
+                break;
+            case MessageArgKind.Int:
+                if (r.i != null) return Route.Int;
+                if (r.f != null) return Route.IntAsFloat;
+                break;
+            case MessageArgKind.String:
+                if (r.s != null) return Route.Text;
+                break;
+            case MessageArgKind.Object:
+                if (r.o != null && (arg.objectValue == null || r.objectParam!.IsInstanceOfType(arg.objectValue))) return Route.Object;
+                break;
+        }
+        if (r.none != null) return Route.Plain;
+        // a receiver that takes an argument but got none is called with the default
+        if (arg.kind == MessageArgKind.None)
+        {
+            if (r.f != null) return Route.DefaultFloat;
+            if (r.i != null) return Route.DefaultInt;
+            if (r.s != null) return Route.DefaultText;
+            if (r.o != null) return Route.DefaultObject;
+        }
+        return Route.Miss;
+    }
+
     /// <summary>Calls one method; the argument picks the overload, a parameterless one also serves.
     /// An exception is logged with the object's name and does not escape.</summary>
     public static bool Call(Logic b, string method, in MessageArg arg)
     {
         var r = Get(b.GetType(), method);
-        if (!r.Any) return false;
+        var route = Pick(r, arg);
+        if (route == Route.Miss) return false;
         try
         {
-            switch (arg.kind)
+            switch (route)
             {
-                case MessageArgKind.Float:
-                    if (r.f != null) { r.f(b, arg.floatValue); return true; }
-                    break;
-                case MessageArgKind.Int:
-                    if (r.i != null) { r.i(b, arg.intValue); return true; }
-                    if (r.f != null) { r.f(b, arg.intValue); return true; }
-                    break;
-                case MessageArgKind.String:
-                    if (r.s != null) { r.s(b, arg.stringValue); return true; }
-                    break;
-                case MessageArgKind.Object:
-                    if (r.o != null && (arg.objectValue == null || r.objectParam!.IsInstanceOfType(arg.objectValue))) { r.o(b, arg.objectValue); return true; }
-                    break;
-            }
-            if (r.none != null) { r.none(b); return true; }
-            // a receiver that takes an argument but got none is called with the default
-            if (arg.kind == MessageArgKind.None)
-            {
-                if (r.f != null) { r.f(b, 0f); return true; }
-                if (r.i != null) { r.i(b, 0); return true; }
-                if (r.s != null) { r.s(b, null); return true; }
-                if (r.o != null) { r.o(b, null); return true; }
+                case Route.Float: r.f!(b, arg.floatValue); break;
+                case Route.Int: r.i!(b, arg.intValue); break;
+                case Route.IntAsFloat: r.f!(b, arg.intValue); break;
+                case Route.Text: r.s!(b, arg.stringValue); break;
+                case Route.Object: r.o!(b, arg.objectValue); break;
+                case Route.Plain: r.none!(b); break;
+                case Route.DefaultFloat: r.f!(b, 0f); break;
+                case Route.DefaultInt: r.i!(b, 0); break;
+                case Route.DefaultText: r.s!(b, null); break;
+                case Route.DefaultObject: r.o!(b, null); break;
             }
         }
         catch (Exception e)
         {
             Log.Error($"exception in '{method}' of '{b._entity?.name}': {e}");
-            return true;
         }
-        return false;
+        return true;
     }
 
     public static bool HasReceiver(Type t, string method) => Get(t, method).Any;
+
+    /// <summary>Whether a logic of this type would receive the message with this argument, by the rule <see cref="Call(Logic, string, in MessageArg)"/> follows.</summary>
+    public static bool HasReceiver(Type t, string method, in MessageArg arg) => Pick(Get(t, method), arg) != Route.Miss;
 
     static Receiver Get(Type t, string method)
     {

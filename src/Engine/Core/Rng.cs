@@ -3,8 +3,9 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>The one random source of the game: seed it and the same input gives the same game.</summary>
 public static class Rng
 {
-    static Random _random = new(12345);
-    public static int seed { get; private set; } = 12345;
+    public const int DefaultSeed = 12345;
+    static Random _random = new(DefaultSeed);
+    public static int seed { get; private set; } = DefaultSeed;
 
     public static void Seed(int value) { seed = value; _random = new Random(value); }
 

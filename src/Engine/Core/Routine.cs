@@ -11,6 +11,8 @@ public sealed class Routine
     internal bool done;
     internal object? waitFor;
     internal float waitUntilTime;
+    /// <summary>The frame it was started in; its next step waits for the next frame's routine pass.</summary>
+    internal int startFrame;
 
     internal Routine(Logic owner, IEnumerator routine) { this.owner = owner; root = routine; stack.Push(routine); }
     public bool isDone => done;

@@ -2,7 +2,11 @@ using System.Collections;
 
 namespace RumbleRoad.Engine.Core;
 
-/// <summary>The routine scheduler: resumes routines once per frame after the update phase.</summary>
+/// <summary>
+/// The routine scheduler. The part before a routine's first yield runs at once when it is started; each
+/// later step runs once per frame in the routine pass after the updates. A routine started during a frame
+/// (in any callback, or from another routine) gets its next step in the next frame's pass.
+/// </summary>
 internal sealed class RoutineRunner
 {
     readonly List<Routine> _running = new(64);
@@ -13,7 +17,7 @@ internal sealed class RoutineRunner
 
     public void Start(Routine co)
     {
-        // the first step runs at once, as the host engine does
+        co.startFrame = Time.frameCount;
         Step(co);
         if (!co.done) (_ticking ? _added : _running).Add(co);
     }
@@ -49,6 +53,7 @@ internal sealed class RoutineRunner
             var co = list[i];
             if (co.done) continue;
             if (co.owner._destroyed || !co.owner.entity.activeInHierarchy) { co.done = true; continue; }
+            if (co.startFrame == Time.frameCount) continue; // already stepped this frame when started
             if (!Ready(co)) continue;
             co.waitFor = null;
             Step(co);

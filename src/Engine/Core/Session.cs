@@ -21,7 +21,8 @@ public static class Session
         return Path.Combine(home, ".local", "share", "rumble-road");
     }
 
-    public static int frameRateCap { get; set; } = 60;
+    public const int DefaultFrameRateCap = 60;
+    public static int frameRateCap { get; set; } = DefaultFrameRateCap;
     public static bool isFocused { get; internal set; } = true;
     public static bool quitRequested { get; private set; }
     public static bool isHeadless { get; internal set; }

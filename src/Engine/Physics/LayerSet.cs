@@ -52,6 +52,9 @@ public struct LayerSet : IEquatable<LayerSet>
         return mask;
     }
 
+    /// <summary>Back to the engine's own names only (the game names its layers again when it registers).</summary>
+    public static void ResetNames() => Array.Copy(CreateNames(), _names, LayerCount);
+
     /// <summary>Names a layer (the game registers its own, e.g. 8 "Item"); null or "" clears the name.</summary>
     public static void SetLayerName(int layer, string? layerName)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Storage;
 
@@ -82,15 +83,35 @@ public static class Store
 
     static void KeepAside(string path, string fault)
     {
-        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stamp = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside, overwrite: true);
+            var aside = MoveToFreeName(path, stamp);
             Log.Error($"{path}: unreadable store ({fault}); kept aside as {Path.GetFileName(aside)}, defaults apply");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{path}: unreadable store ({fault}) and cannot be moved aside ({e.Message}); defaults apply");
+        }
+    }
+
+    /// <summary>
+    /// Moves the file to the name, or the name with "-1", "-2"... when taken: an earlier copy set aside in
+    /// the same second is never overwritten.
+    /// </summary>
+    static string MoveToFreeName(string path, string name)
+    {
+        for (int n = 0; ; n++)
+        {
+            var candidate = n == 0 ? name : name + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(candidate)) continue;
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            // taken between the check and the move: try the next one
+            catch (IOException) when (File.Exists(candidate) && File.Exists(path)) { }
         }
     }
 

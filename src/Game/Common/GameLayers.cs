@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Common;
 

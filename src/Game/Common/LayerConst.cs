@@ -1,3 +1,5 @@
+using RumbleRoad.Game.Enemies;
+
 namespace RumbleRoad.Game.Common;
 
 /// <summary>Physics layers the hit tests use.</summary>

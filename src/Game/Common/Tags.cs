@@ -1,3 +1,5 @@
+using RumbleRoad.Game.Enemies;
+
 namespace RumbleRoad.Game.Common;
 
 /// <summary>Tag and layer names the code relies on.</summary>

@@ -34,7 +34,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     public static event Action<Vector2>? onInputEvent;
     public static event Action<string>? onCombatInputEvent;
     public static bool canInput = true;
-    public static readonly List<GameStatus> canInputGameStatusList = new() { GameStatus.GAME, GameStatus.TUTORIAL };
+    static readonly GameStatus[] InputStatuses = { GameStatus.GAME, GameStatus.TUTORIAL };
+    public static readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
 
     protected override void WhenCreated()
     {
@@ -85,21 +86,21 @@ public sealed class InputManager : MySingleLeton<InputManager>
         var status = GameManager.currentGameStatus;
         if (status == GameStatus.GAME)
         {
-            if (canInput) onInputEvent?.Invoke(dir);
+            if (canInput) SafeEvents.Raise(onInputEvent, dir);
         }
         else if (status == GameStatus.OVER)
         {
-            onInputEvent?.Invoke(Vector2.Zero);
+            SafeEvents.Raise(onInputEvent, Vector2.Zero);
         }
     }
 
     /// <summary>Scripted walking: no status or gate check.</summary>
-    public static void AutoInputEvent(Vector2 dir) => onInputEvent?.Invoke(dir);
+    public static void AutoInputEvent(Vector2 dir) => SafeEvents.Raise(onInputEvent, dir);
 
     public static void CombatInputEvent(string action)
     {
         if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
-            onCombatInputEvent?.Invoke(action);
+            SafeEvents.Raise(onCombatInputEvent, action);
     }
 
     void BuildTouchControls()
@@ -131,6 +132,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
         onInputEvent = null;
         onCombatInputEvent = null;
         canInput = true;
+        canInputGameStatusList.Clear();
+        canInputGameStatusList.AddRange(InputStatuses);
         ForgetInstance();
     }
 }

@@ -11,4 +11,6 @@ public sealed class UIInputPanel : MySingleLeton<UIInputPanel>
     public List<Button> buttons = new();
 
     protected override void FirstFrame() => myJoystick = WorldObject.FindFirst<VirtualJoystick>();
+
+    internal static void ResetStatics() => ForgetInstance();
 }

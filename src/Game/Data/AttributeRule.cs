@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Game.Data;
 

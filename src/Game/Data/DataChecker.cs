@@ -1,5 +1,6 @@
 using System.Xml;
 using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Data;
@@ -14,8 +15,15 @@ public sealed class DataChecker
     public readonly List<string> notes = new();
     readonly Func<string, bool> _templateExists;
 
+    static readonly int[] Planned = { 2001, 2002, 2003, 2004, 2005 };
     /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
-    public static readonly HashSet<int> PlannedKinds = new() { 2001, 2002, 2003, 2004, 2005 };
+    public static readonly HashSet<int> PlannedKinds = new(Planned);
+
+    internal static void ResetStatics()
+    {
+        PlannedKinds.Clear();
+        PlannedKinds.UnionWith(Planned);
+    }
 
     public DataChecker(Func<string, bool>? templateExists = null)
     {

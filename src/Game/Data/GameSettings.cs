@@ -64,5 +64,9 @@ public sealed class GameSettings
         return true;
     }
 
-    internal static void ResetStatics() { _settings = null; }
+    internal static void ResetStatics()
+    {
+        _settings = null;
+        inputTypeOverride = null;
+    }
 }

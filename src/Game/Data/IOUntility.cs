@@ -1,5 +1,6 @@
 using System.Text;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Game.Data;
 

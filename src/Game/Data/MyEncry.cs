@@ -1,4 +1,5 @@
 using System.Text;
+using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Game.Data;
 

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Data;
 

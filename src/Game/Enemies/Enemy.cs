@@ -76,7 +76,7 @@ public class Enemy : Logic
     {
         if (string.IsNullOrEmpty(spawnItemTemplate)) return;
         var item = SpawnTools.Spawn(spawnItemTemplate, MyTransform.position);
-        if (item != null) onItemDropped?.Invoke(item);
+        if (item != null) SafeEvents.Raise(onItemDropped, item);
     }
 
     /// <summary>Removes the enemy; the event comes after the request, so listeners still see the object.</summary>
@@ -84,10 +84,10 @@ public class Enemy : Logic
     {
         var go = entity;
         Destroy(go);
-        OnUnitDestroy?.Invoke(go);
+        SafeEvents.Raise(OnUnitDestroy, go, static (h, u) => h(u));
     }
 
-    public void CreateUnit(Entity g) => OnUnitSpawn?.Invoke(g);
+    public void CreateUnit(Entity g) => SafeEvents.Raise(OnUnitSpawn, g, static (h, u) => h(u));
 
     // ---- authoring aids: pick a name or a drop for a template by hand ----
 

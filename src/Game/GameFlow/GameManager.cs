@@ -32,57 +32,57 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static void SetGameStatus(GameStatus status)
     {
         currentGameStatus = status;
-        onGameStatusChanged?.Invoke(status);
+        SafeEvents.Raise(onGameStatusChanged, status);
     }
 
     public static void GameStart()
     {
         SetGameStatus(GameStatus.GAME);
-        onGameStart?.Invoke();
+        SafeEvents.Raise(onGameStart);
         if (GlobalData.IsTutorial)
         {
             SetGameStatus(GameStatus.TUTORIAL);
-            onGameTutorial?.Invoke();
+            SafeEvents.Raise(onGameTutorial);
         }
     }
 
     public static void GameAuto()
     {
         SetGameStatus(GameStatus.AUTO);
-        onGameAuto?.Invoke();
+        SafeEvents.Raise(onGameAuto);
     }
 
     public static void GamePause()
     {
         Time.timeScale = 0f;
         SetGameStatus(GameStatus.PAUSE);
-        onGamePause?.Invoke();
+        SafeEvents.Raise(onGamePause);
     }
 
     public static void GameResume()
     {
         Time.timeScale = GameSettings.gameSetting.timeScale;
         SetGameStatus(GameStatus.GAME);
-        onGameResume?.Invoke();
+        SafeEvents.Raise(onGameResume);
     }
 
     public static void GameOver()
     {
         SetGameStatus(GameStatus.OVER);
-        onGameOver?.Invoke();
+        SafeEvents.Raise(onGameOver);
     }
 
     public static void PlayerHasDead(Entity? player)
     {
         GameOver();
         if (player == null) Log.Warn("player is null");
-        if (onPlayerDied != null && WorldObject.Alive(player)) onPlayerDied(player!);
+        if (WorldObject.Alive(player)) SafeEvents.Raise(onPlayerDied, player!);
     }
 
     public static void BossHasDead()
     {
         GameOver();
-        onBossDied?.Invoke();
+        SafeEvents.Raise(onBossDied);
     }
 
     /// <summary>A finished or abandoned run starts again at the first stage of the first map.</summary>

@@ -1,3 +1,5 @@
+using RumbleRoad.Engine.Core;
+
 namespace RumbleRoad.Game.GameFlow;
 
 /// <summary>Values that live across scene loads.</summary>
@@ -21,7 +23,7 @@ public static class GlobalData
         set
         {
             _isTutorial = value;
-            onTutorialChanged?.Invoke(value);
+            SafeEvents.Raise(onTutorialChanged, value);
         }
     }
 

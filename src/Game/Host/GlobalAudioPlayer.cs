@@ -6,7 +6,14 @@ namespace RumbleRoad.Game.Host;
 public static class GlobalAudioPlayer
 {
     static readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    public static float sfxVolume = 0.9f;
+    public const float DefaultSfxVolume = 0.9f;
+    public static float sfxVolume = DefaultSfxVolume;
+
+    internal static void ResetStatics()
+    {
+        _clips.Clear();
+        sfxVolume = DefaultSfxVolume;
+    }
 
     public static void Register(AudioClip clip) => _clips[clip.name] = clip;
     public static bool Has(string name) => _clips.ContainsKey(name);

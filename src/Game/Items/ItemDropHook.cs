@@ -7,4 +7,5 @@ public static class ItemDropHook
 {
     public static Action<Entity, Template?>? setDrop;
     public static void SetDrop(Entity item, Template? t) => setDrop?.Invoke(item, t);
+    internal static void ResetStatics() => setDrop = null;
 }

@@ -7,4 +7,5 @@ public static class ItemHitHook
 {
     public static Action<Entity, Entity>? activate;
     public static void Activate(Entity item, Entity player) => activate?.Invoke(item, player);
+    internal static void ResetStatics() => activate = null;
 }

@@ -7,6 +7,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
@@ -350,7 +351,7 @@ public sealed class PlayerCombat : Logic
         GameManager.PlayerHasDead(entity);
     }
 
-    public void GameOver() => OnPlayerDeath?.Invoke();
+    public void GameOver() => SafeEvents.Raise(OnPlayerDeath);
 
     public void Relive()
     {
@@ -375,5 +376,11 @@ public sealed class PlayerCombat : Logic
         myHealthSystem.SendUpdateEvent();
     }
 
-    internal static void ResetStatics() => OnPlayerDeath = null;
+    internal static void ResetStatics()
+    {
+        OnPlayerDeath = null;
+        // the layer numbers are looked up again from the names
+        _hitMask = 0;
+        _enemyLayer = _itemLayer = -1;
+    }
 }

@@ -74,7 +74,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         }
         currentWave = 0;
         DisableEnemiesAtStart();
-        onWaveSystemInitalized?.Invoke();
+        SafeEvents.Raise(onWaveSystemInitalized);
     }
 
     public void OnLevelStart()
@@ -101,11 +101,11 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
             else
             {
                 camFollow.SetNewClampPosition(wave.PositionMarker.transform.position.XY(), currentWave == 0 ? 0f : 1.5f);
-                if (wave.isBossWave) onBossWaveStart?.Invoke();
+                if (wave.isBossWave) SafeEvents.Raise(onBossWaveStart);
                 else
                 {
                     StartWaveActiveEnemys();
-                    onWavesStart?.Invoke(currentWave);
+                    SafeEvents.Raise(onWavesStart, currentWave);
                 }
             }
         }
@@ -140,7 +140,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         // an enemy of a later wave that is gone must not stay behind in it, or that wave could never end
         for (int i = currentWave + 1; i < waves.Count; i++) waves[i].myWave?.RemoveEnemyFromWave(g);
         if (!wave.waveComplete()) return;
-        onWaveComplete?.Invoke(currentWave);
+        SafeEvents.Raise(onWaveComplete, currentWave);
         currentWave++;
         if (allWavesCompleted()) { if (autoActiveEnemy) ClearAllWave(); }
         else if (autoActiveEnemy) StartWave();
@@ -148,7 +148,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 
     public void ClearAllWave()
     {
-        onWaveAllComplete?.Invoke();
+        SafeEvents.Raise(onWaveAllComplete);
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerRight != null)
             camFollow.SetNewClampPosition(positionMarkerRight.transform.position.XY(), 1.5f);

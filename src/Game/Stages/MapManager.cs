@@ -18,10 +18,10 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public void ChangeMap(int id)
     {
         GlobalData.mapId = id;
-        onMapChanged?.Invoke(id);
+        SafeEvents.Raise(onMapChanged, id);
     }
 
-    public void AllMapPass() => onAllMapPassed?.Invoke();
+    public void AllMapPass() => SafeEvents.Raise(onAllMapPassed);
 
     public void NexMap()
     {

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
@@ -55,7 +57,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
         }
         SpawnItems(currentStageID, currentStage.ItemParent);
         if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.entity.SetActive(false);
-        onStageExchanged?.Invoke(stageID);
+        SafeEvents.Raise(onStageExchanged, stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
     }

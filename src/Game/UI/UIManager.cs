@@ -11,7 +11,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
     public static event Action? onUIPanelChanged;
 
-    internal static void RaiseUIPanelChanged() => onUIPanelChanged?.Invoke();
+    internal static void RaiseUIPanelChanged() => SafeEvents.Raise(onUIPanelChanged);
 
     internal static void ResetStatics()
     {

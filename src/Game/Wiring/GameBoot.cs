@@ -1,18 +1,13 @@
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.Cameras;
-using RumbleRoad.Game.Combat;
+using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Content.Blueprints;
-using RumbleRoad.Game.Controls;
-using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
-using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
 
@@ -68,27 +63,13 @@ public static class GameBoot
             + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
     }
 
-    /// <summary>Forgets every static of the game (tests start each case from here).</summary>
-    public static void ResetStatics()
+    /// <summary>Forgets every static of the game: the same as <see cref="GameStatics.ResetAll"/>.</summary>
+    public static void ResetStatics() => GameStatics.ResetAll();
+
+    /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>
+    internal static void ForgetRegistration()
     {
-        GameManager.ResetStatics();
-        GlobalData.ResetStatics();
-        GameSettings.ResetStatics();
-        InputManager.ResetStatics();
-        SpawnTools.ResetStatics();
-        HealthSystem.ResetStatics();
-        PlayerCombat.ResetStatics();
-        UIManager.ResetStatics();
-        HostBridge.ResetStatics();
-        CameraBase.ResetStatics();
-        IntegralSystem.ResetStatics();
-        EnemyWaveSystem.ResetStatics();
-        StageManager.ResetStatics();
-        MapManager.ResetStatics();
-        DontDestoryTools.ResetStatics();
-        StoryRunner.ResetStatics();
-        Enemy.ResetStatics();
-        EnemyManager.ResetStatics();
-        Arena.ResetStatics();
+        Assets.ClearTemplates();
+        _registered = false;
     }
 }

@@ -61,4 +61,6 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
         if (WorldObject.FindFirst<StartOnAnyKey>() == null) new Entity("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
+
+    internal static void ResetStatics() => ForgetInstance();
 }

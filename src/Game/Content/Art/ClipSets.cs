@@ -1,3 +1,5 @@
+using RumbleRoad.Game.Enemies;
+
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>The clip lists the game plays.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
 
 namespace RumbleRoad.Game.Content.Art;
 

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Content.Art;
 

@@ -1,3 +1,5 @@
+using RumbleRoad.Engine.Physics;
+
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>

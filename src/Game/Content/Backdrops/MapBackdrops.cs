@@ -1,4 +1,6 @@
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
 

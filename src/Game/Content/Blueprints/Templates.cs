@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
 

@@ -1,0 +1,52 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
+
+namespace Shared;
+
+/// <summary>
+/// A fresh game, made the same way for the tests and the benchmarks: every static reset, a fresh world,
+/// the game's layers and templates registered as at boot, the store in a directory of the caller's.
+/// </summary>
+public static class FreshGame
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Resets everything and returns the fresh world; nothing is loaded yet.</summary>
+    public static World Make(string dataDirectory)
+    {
+        Log.echoToConsole = false;
+        GameStatics.ResetAll();
+        // real time follows the frame clock, so a run repeats exactly
+        Time.realtimeFollowsFrames = true;
+        Session.dataDirectory = dataDirectory;
+        Store.directory = dataDirectory;
+        GameBoot.RegisterContent();
+        return World.Current;
+    }
+
+    /// <summary>Loads the first scene as the program does (the game scene unless told otherwise).</summary>
+    public static void Boot(BootOptions? options = null) => GameBoot.Boot(options ?? new BootOptions());
+
+    /// <summary>The game scene at a stage, its level set up (two frames) but not started.</summary>
+    public static void LoadStage(int stage)
+    {
+        GlobalData.stageID = stage;
+        Boot();
+        Frames(2);
+    }
+
+    /// <summary>The game scene at a stage with the game started, as the first key does.</summary>
+    public static void StartStage(int stage)
+    {
+        LoadStage(stage);
+        GameManager.GameStart();
+        Frames(1);
+    }
+
+    public static void Frames(int n, float dt = FrameTime)
+    {
+        for (int i = 0; i < n; i++) World.Current.Step(dt);
+    }
+}
