@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Running;
-using RumbleRoad;
 
 namespace Benchmarks;
 

@@ -3,8 +3,6 @@ using static Raylib_cs.Raylib;
 using EngineTexture = RumbleRoad.Engine.Rendering.Picture;
 using GpuTexture = Raylib_cs.Texture2D;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Rendering;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Desktop;
 

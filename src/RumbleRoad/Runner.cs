@@ -6,7 +6,6 @@ using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;

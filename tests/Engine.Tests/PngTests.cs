@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Platform;
-using RumbleRoad.Engine.UI;
 
 namespace Engine.Tests;
 

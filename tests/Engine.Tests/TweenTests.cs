@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Tweens;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Tests;
 

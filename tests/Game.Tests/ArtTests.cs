@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Content.Art;
-using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Tests;
 

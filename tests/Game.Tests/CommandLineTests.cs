@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using RumbleRoad;
-using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 
 namespace Game.Tests;

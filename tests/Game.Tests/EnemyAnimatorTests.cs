@@ -2,7 +2,6 @@ using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Enemies;
 

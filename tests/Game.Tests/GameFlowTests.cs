@@ -2,7 +2,6 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;

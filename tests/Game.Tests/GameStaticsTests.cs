@@ -8,11 +8,8 @@ using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
-using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Enemies;
-using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;

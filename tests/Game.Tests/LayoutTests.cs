@@ -1,5 +1,4 @@
 using System.Reflection;
-using RumbleRoad.Game.Content.Art;
 
 namespace Game.Tests;
 

@@ -1,7 +1,5 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using RumbleRoad.Engine.UI;
-using RumbleRoad.Game.Content.Art;
 
 namespace Game.Tests;
 

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using RumbleRoad.Engine.UI;
 
 namespace Game.Tests;
 

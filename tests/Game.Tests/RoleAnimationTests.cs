@@ -4,7 +4,6 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Combat;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;

@@ -4,7 +4,6 @@ using Shared;
 using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;

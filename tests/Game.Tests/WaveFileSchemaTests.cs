@@ -3,7 +3,6 @@ using System.Xml.Linq;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
-using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.Stages;
 
 namespace Game.Tests;

@@ -2,8 +2,6 @@ using System.Text;
 using System.Xml;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Engine.UI;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Data;
 
 namespace Game.Tests;

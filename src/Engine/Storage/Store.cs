@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Storage;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Engine.Tweens;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;

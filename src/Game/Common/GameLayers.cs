@@ -1,5 +1,4 @@
 using RumbleRoad.Engine.Physics;
-using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Common;
 

@@ -1,5 +1,3 @@
-using RumbleRoad.Game.Enemies;
-
 namespace RumbleRoad.Game.Common;
 
 /// <summary>Physics layers the hit tests use.</summary>

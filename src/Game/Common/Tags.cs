@@ -1,5 +1,3 @@
-using RumbleRoad.Game.Enemies;
-
 namespace RumbleRoad.Game.Common;
 
 /// <summary>Tag and layer names the code relies on.</summary>

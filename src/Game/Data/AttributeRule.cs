@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Game.Data;
 

@@ -1,6 +1,5 @@
 using System.Xml;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Data;

@@ -1,6 +1,5 @@
 using System.Text;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.UI;
 
 namespace RumbleRoad.Game.Data;
 

@@ -1,5 +1,4 @@
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Data;
 

@@ -1,5 +1,3 @@
-using RumbleRoad.Game.Enemies;
-
 namespace RumbleRoad.Game.Data;
 
 /// <summary>Which kind of template a value of a data file names, so the checker can look for it.</summary>

@@ -1,5 +1,3 @@
-using RumbleRoad.Engine.UI;
-
 namespace RumbleRoad.Game.Data;
 
 /// <summary>What an attribute of a data file holds.</summary>

@@ -1,8 +1,5 @@
 using System.Xml;
-using RumbleRoad.Engine.Physics;
-using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Data;
 

@@ -7,7 +7,6 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
-using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Player;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 

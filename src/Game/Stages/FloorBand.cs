@@ -2,7 +2,6 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Stages;
 

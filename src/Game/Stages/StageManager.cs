@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Physics;
-using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;

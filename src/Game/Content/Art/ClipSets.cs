@@ -1,5 +1,3 @@
-using RumbleRoad.Game.Enemies;
-
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>The clip lists the game plays.</summary>

@@ -1,5 +1,3 @@
-using RumbleRoad.Engine.Physics;
-
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>The part of the body that delivers a blow: it gets a smear on its key frame and gives the impact point.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Physics;
 
 namespace RumbleRoad.Game.Content.Art;
 

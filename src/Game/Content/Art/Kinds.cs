@@ -1,5 +1,4 @@
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.Enemies;
 
 namespace RumbleRoad.Game.Content.Art;
 

@@ -1,5 +1,3 @@
-using RumbleRoad.Engine.Physics;
-
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>

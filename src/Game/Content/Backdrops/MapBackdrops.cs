@@ -1,6 +1,4 @@
-using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
 

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using static RumbleRoad.Game.Content.Backdrops.PixelCanvas;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Backdrops;
 

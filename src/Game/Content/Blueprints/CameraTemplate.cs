@@ -1,7 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
-using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 

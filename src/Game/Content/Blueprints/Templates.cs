@@ -1,6 +1,5 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
 
