@@ -19,11 +19,11 @@ public sealed class StartOnAnyKey : Logic
         _title = canvas.entity;
         // a dark band keeps the title readable over the busy street
         UIFactory.CreateImage(canvas.transform, "Band", new Vector2(0, 90), new Vector2(GameView.width, 170), TitleColors.TitleBand);
-        var title = UIFactory.CreateText(canvas.transform, "Title", "RUMBLE ROAD", new Vector2(0, 120), new Vector2(900, 80));
+        var title = UIFactory.CreateText(canvas.transform, "Title", TitleTexts.GameTitle, new Vector2(0, 120), new Vector2(900, 80));
         title.fontSize = 54;
         title.alignment = TextAlign.MiddleCenter;
         title.color = TitleColors.Title;
-        _prompt = UIFactory.CreateText(canvas.transform, "Prompt", "press any key", new Vector2(0, 40), new Vector2(600, 30));
+        _prompt = UIFactory.CreateText(canvas.transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, 40), new Vector2(600, 30));
         _prompt.fontSize = 18;
         _prompt.alignment = TextAlign.MiddleCenter;
         _prompt.color = TitleColors.Prompt;

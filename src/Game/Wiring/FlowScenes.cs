@@ -42,9 +42,9 @@ public static class FlowScenes
     static void BuildOpening()
     {
         var c = GameView("Opening", TitleColors.OpeningCard);
-        Line(c, "RUMBLE ROAD", 60, 54, TitleColors.Title);
+        Line(c, TitleTexts.GameTitle, 60, 54, TitleColors.Title);
         Line(c, "one street, four districts, no way around", -10, 18, TitleColors.Subtitle);
-        var prompt = Line(c, "press any key", -120, 18, TitleColors.Prompt);
+        var prompt = Line(c, TitleTexts.AnyKeyPrompt, -120, 18, TitleColors.Prompt);
         c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
     }
 
@@ -53,7 +53,7 @@ public static class FlowScenes
         var c = GameView("Ending", TitleColors.EndingCard);
         Line(c, "THE ROAD IS QUIET", 60, 36, TitleColors.Title);
         Line(c, "for now.", 0, 18, TitleColors.Subtitle);
-        var prompt = Line(c, "press any key", -120, 18, TitleColors.Prompt);
+        var prompt = Line(c, TitleTexts.AnyKeyPrompt, -120, 18, TitleColors.Prompt);
         c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = -1f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
     }
 
