@@ -14,11 +14,15 @@ public class Enemy : Logic
 {
     public delegate void UnitEventHandler(Entity unit);
 
-    // The player's death turns every enemy back to keeping its distance; the enemies listen for it so the
-    // player's side never has to know about them.
-    protected override void WhenEnabled() => GameManager.onPlayerDied += PlayerDied;
-    protected override void WhenDisabled() => GameManager.onPlayerDied -= PlayerDied;
-    static void PlayerDied(Entity player) => EnemyManager.PlayerHasDied(player);
+    // The player's death turns every registered enemy back to keeping its distance. The enemies hook the
+    // manager to it, so the player's side never has to know about them; one hook serves them all (taking it
+    // off first keeps it single however many enemies come), and it stays once the enemies are gone, where it
+    // finds none to turn.
+    protected override void WhenEnabled()
+    {
+        GameManager.onPlayerDied -= EnemyManager.PlayerHasDied;
+        GameManager.onPlayerDied += EnemyManager.PlayerHasDied;
+    }
 
     public int ID;
     public float attackRange = 1.5f;

@@ -63,9 +63,6 @@ public static class GameBoot
             + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
     }
 
-    /// <summary>Forgets every static of the game: the same as <see cref="GameStatics.ResetAll"/>.</summary>
-    public static void ResetStatics() => GameStatics.ResetAll();
-
     /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>
     internal static void ForgetRegistration()
     {
