@@ -182,7 +182,7 @@ public sealed partial class World
     }
 
     /// <summary>Guard with one argument, so per-step callers (trigger contacts) need no closure.</summary>
-    internal static void Guard<T>(Logic b, string what, T arg, Action<Logic, T> call)
+    internal static void Guard<TLogic, T>(TLogic b, string what, T arg, Action<TLogic, T> call) where TLogic : Logic
     {
         try { call(b, arg); }
         catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }

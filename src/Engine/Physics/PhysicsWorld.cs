@@ -393,9 +393,9 @@ public sealed class PhysicsWorld : WorldPart
             if (comps[i] is not OverlapLogic b || b._destroyed) continue;
             switch (call)
             {
-                case Call.Enter: World.Guard(b, "OverlapBegan", other, static (x, o) => ((OverlapLogic)x).OverlapBegan(o)); break;
-                case Call.Stay: World.Guard(b, "OverlapStays", other, static (x, o) => ((OverlapLogic)x).OverlapStays(o)); break;
-                default: World.Guard(b, "OverlapEnded", other, static (x, o) => ((OverlapLogic)x).OverlapEnded(o)); break;
+                case Call.Enter: World.Guard(b, "OverlapBegan", other, static (x, o) => x.OverlapBegan(o)); break;
+                case Call.Stay: World.Guard(b, "OverlapStays", other, static (x, o) => x.OverlapStays(o)); break;
+                default: World.Guard(b, "OverlapEnded", other, static (x, o) => x.OverlapEnded(o)); break;
             }
         }
     }
