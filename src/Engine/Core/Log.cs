@@ -34,7 +34,7 @@ public static class Log
         }
     }
 
-    /// <summary>Opens (appends to) the log file in the given directory; a failure keeps logging to stderr only.</summary>
+    /// <summary>Opens (appends to) the log file in the given directory; a failure, a symbolic link at its name among them, keeps logging to stderr only.</summary>
     public static void OpenFile(string directory, string fileName = "rumble-road.log")
     {
         lock (_lock)
@@ -45,8 +45,9 @@ public static class Log
                 Directory.CreateDirectory(directory);
                 string path = Path.Combine(directory, fileName);
                 // keep the file from growing without end across many runs
-                if (File.Exists(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                if (File.Exists(path) && !SafeFile.IsLink(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
+                // a link planted at the log's name is refused, never appended through
+                _file = new StreamWriter(SafeFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
