@@ -56,28 +56,35 @@ public static class Assets
 
     // ---- text assets ----
 
-    /// <summary>Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file.</summary>
-    public static TextFile? LoadText(string path)
+    /// <summary>The file behind "xml/Waves": assets/xml/Waves.xml (or .txt); null when there is none or the path would leave the assets.</summary>
+    public static string? FindTextFile(string path)
     {
-        if (_textCache.TryGetValue(path, out var cached)) return cached;
         if (path.Contains("..") || Path.IsPathRooted(path)) { Log.Error($"resource path not allowed: {path}"); return null; }
         foreach (var ext in new[] { ".xml", ".txt", "" })
         {
             var file = Path.Combine(assetsRoot, path + ext);
-            if (!File.Exists(file)) continue;
-            try
-            {
-                var asset = new TextFile(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
-                _textCache[path] = asset;
-                return asset;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"{file}: cannot read: {e.Message}");
-                return null;
-            }
+            if (File.Exists(file)) return file;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file, or (logged)
+    /// when it is larger than <see cref="SafeFile.MaxTextBytes"/> or not valid UTF-8.
+    /// </summary>
+    public static TextFile? LoadText(string path)
+    {
+        if (_textCache.TryGetValue(path, out var cached)) return cached;
+        var file = FindTextFile(path);
+        if (file == null) return null;
+        if (!SafeFile.TryReadText(file, out var text, out var fault, out var line))
+        {
+            Log.Error($"{file}:{line}: {fault}");
+            return null;
+        }
+        var asset = new TextFile(Path.GetFileNameWithoutExtension(file), text, file);
+        _textCache[path] = asset;
+        return asset;
     }
 
     public static void ClearTextCache() => _textCache.Clear();
