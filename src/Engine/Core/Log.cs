@@ -15,6 +15,9 @@ public static class Log
     /// <summary>Whether warnings and errors also go to standard error (tests turn it off to stay quiet).</summary>
     public static bool echoToConsole = true;
 
+    /// <summary>Whether lines go to a log file as well.</summary>
+    public static bool isFileOpen { get { lock (_lock) return _file != null; } }
+
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void Warn(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
     public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
