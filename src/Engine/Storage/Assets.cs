@@ -130,15 +130,16 @@ public static class Assets
             if (required) faults.Add($"{file}: file not found, default settings apply");
             return false;
         }
-        XmlDocument doc = new();
-        try
+        if (!SafeFile.TryReadText(file, out var text, out var readFault, out var line))
         {
-            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            doc.Load(reader);
+            faults.Add($"{file}:{line}: {readFault}, default settings apply");
+            return false;
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        XmlDocument doc;
+        try { doc = SafeXml.Parse(text, new XmlDocument()); }
+        catch (XmlException e)
         {
-            faults.Add($"{file}: malformed settings ({e.Message}), default settings apply");
+            faults.Add($"{file}:{e.LineNumber}: malformed settings ({SafeXml.Describe(e)}), default settings apply");
             return false;
         }
         var root = doc.DocumentElement;

@@ -47,6 +47,8 @@ public static class SafeXml
     public static string Describe(XmlException e)
     {
         var m = e.Message;
+        // .NET's own words here tell a programmer how to turn the guard off
+        if (m.Contains("DTD", StringComparison.Ordinal)) return "a document type declaration (DTD) is not allowed";
         int at = m.IndexOf(" Line ", StringComparison.Ordinal);
         return (at > 0 ? m[..at] : m).TrimEnd('.', ' ', ',');
     }

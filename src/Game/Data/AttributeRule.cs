@@ -31,28 +31,50 @@ public sealed class AttributeRule
     public string Text(XmlNode n) => WaveData.Attr(n, Name);
     public int Whole(XmlNode n)
     {
-        int v = WaveData.Int(n, Name);
-        return InRange(v) || Default == null ? v : (int)Default.Value;
+        var s = WaveData.Attr(n, Name);
+        if (!TryValue(s, out var v)) throw new DataFileException(WaveData.Line(n), WaveData.NotWhole(Name, s));
+        if (InRange(v) || Default == null) return (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+        return (int)Default!.Value;
     }
     public float Number(XmlNode n)
     {
-        float v = WaveData.Float(n, Name);
-        return InRange(v) || Default == null ? v : (float)Default.Value;
+        var s = WaveData.Attr(n, Name);
+        if (!TryValue(s, out var v)) throw new DataFileException(WaveData.Line(n), WaveData.NotNumber(Name, s));
+        return InRange(v) || Default == null ? (float)v : (float)Default!.Value;
     }
+    public bool Flag(XmlNode n) => n.Attributes?[Name]?.Value == "1";
+    public string? Optional(XmlNode n) => n.Attributes?[Name]?.Value;
 
     /// <summary>False when the element's value is there, readable and out of range: the game leaves the element out.</summary>
     public bool Usable(XmlNode n)
     {
         var s = n.Attributes?[Name]?.Value;
-        if (s == null) return true;
-        if (Form == ValueForm.Whole) return !WaveData.TryInt(s, out var i) || InRange(i);
-        if (Form == ValueForm.Number) return !WaveData.TryFloat(s, out var f) || InRange(f);
-        return true;
+        if (s == null || Form is not (ValueForm.Whole or ValueForm.Number)) return true;
+        return !TryValue(s, out var v) || InRange(v);
     }
 
     public bool InRange(double v) => RangeFault(v) == null;
-    public bool Flag(XmlNode n) => n.Attributes?[Name]?.Value == "1";
-    public string? Optional(XmlNode n) => n.Attributes?[Name]?.Value;
+
+    /// <summary>
+    /// Reads the value as written: a whole number too long for its type, or a number beyond float or not
+    /// finite, reads (as infinite or NaN) so that it is out of range, not unreadable.
+    /// </summary>
+    bool TryValue(string s, out double v)
+    {
+        v = 0;
+        if (Form == ValueForm.Whole)
+        {
+            if (WaveData.TryInt(s, out var i)) { v = i; return true; }
+            var t = s.Trim();
+            int start = t.Length > 0 && (t[0] == '-' || t[0] == '+') ? 1 : 0;
+            if (t.Length <= start || !t.Skip(start).All(char.IsAsciiDigit)) return false;
+            v = t[0] == '-' ? double.NegativeInfinity : double.PositiveInfinity;
+            return true;
+        }
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return false;
+        v = f;
+        return true;
+    }
 
     /// <summary>Checks the value on <paramref name="e"/>; gives it in a canonical spelling, or null when absent or unreadable.</summary>
     internal string? Check(XmlElement e, DataFileReport report)
@@ -67,15 +89,12 @@ public sealed class AttributeRule
         switch (Form)
         {
             case ValueForm.Whole:
-                if (!WaveData.TryInt(s, out var i)) { report.Fault(e, WaveData.NotWhole(Name, s), blocks: true); return null; }
-                value = i;
-                s = i.ToString(CultureInfo.InvariantCulture);
+                if (!TryValue(s, out value)) { report.Fault(e, WaveData.NotWhole(Name, s), blocks: true); return null; }
+                if (double.IsFinite(value)) s = ((int)value).ToString(CultureInfo.InvariantCulture);
                 break;
             case ValueForm.Number:
-                if (!WaveData.TryFloat(s, out var f)) { report.Fault(e, WaveData.NotNumber(Name, s), blocks: true); return null; }
-                value = f;
+                if (!TryValue(s, out value)) { report.Fault(e, WaveData.NotNumber(Name, s), blocks: true); return null; }
                 break;
-
             case ValueForm.Flag:
                 // the game still reads it, as off
                 if (s != "1" && s != "0") report.Fault(e, WaveData.NotFlag(Name, s));
@@ -92,6 +111,8 @@ public sealed class AttributeRule
     {
         bool low = Min is { } min && (AboveMin ? v <= min : v < min);
         bool high = Max is { } max && v > max;
+        // NaN compares false with everything: it is never in range
+        if (double.IsNaN(v) || (double.IsInfinity(v) && Min == null && Max == null)) low = true;
         if (!low && !high) return null;
         string fault;
         if (Min != null && Max != null) fault = WaveData.NotBetween(Name, Min.Value, Max.Value);
