@@ -30,9 +30,17 @@ public static class SafeXml
                 while (scan.Read())
                     if (scan.Depth > MaxDepth) throw new XmlException($"elements nested more than {MaxDepth} deep", null, LineOf(scan), 1);
             }
+            catch (XmlException e) when (e.Message.Contains("DTD", StringComparison.Ordinal))
+            {
+                // the refusal of a DTD carries no useful position: the declaration's own line is the one to name
+                int at = text.IndexOf("<!DOCTYPE", StringComparison.Ordinal);
+                int line = 1;
+                for (int i = 0; i < at; i++) if (text[i] == '\n') line++;
+                throw new XmlException(e.Message, e, line, 1);
+            }
             catch (XmlException e) when (e.LineNumber < 1)
             {
-                throw new XmlException(e.Message, e, 1, 1);
+                throw new XmlException(e.Message, e, LineOf(scan), 1);
             }
         }
         using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
