@@ -184,4 +184,19 @@ public class BadInputFixtures : GameTest
         Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
         Assert.Contains(fault, logs);
     }
+
+    [Fact]
+    public void A_data_copy_is_never_written_through_a_link_planted_at_its_temporary_name()
+    {
+        var copy = XMLManager.GetCachePath("Waves")!;
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        var victim = Path.Combine(dataDir, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(copy + ".tmp", victim);
+
+        Assert.NotNull(XMLManager.GetDocFromCache("Waves"));
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.False(SafeFile.IsLink(copy));
+        Assert.Equal(File.ReadAllText(Path.Combine(_assets, "xml", "Waves.xml")), File.ReadAllText(copy));
+    }
 }
