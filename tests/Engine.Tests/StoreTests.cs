@@ -41,6 +41,9 @@ public class StoreTests : IDisposable
     [Theory]
     [InlineData("garbage without equals\n")]
     [InlineData("a=12x\n")]
+    [InlineData("=5\n")]
+    [InlineData("a=99999999999\n")]
+    [InlineData("a = NaN\n")]
     public void An_unreadable_store_is_kept_aside_and_defaults_apply(string content)
     {
         Directory.CreateDirectory(_dir);
