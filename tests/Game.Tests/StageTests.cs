@@ -38,7 +38,7 @@ public class StageTests : GameTest
 
     void UseWaves(string body)
     {
-        File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + body + "\n</Stages>\n");
+        File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + WaveFileKit.WithAllStages(body) + "\n</Stages>\n");
         Assets.assetsRoot = _assets;
         StageTemplates.ForgetMarkers();
     }

@@ -20,7 +20,7 @@ public static class FreshGame
         GameStatics.ResetAll();
         // real time follows the frame clock, so a run repeats exactly
         Time.realtimeFollowsFrames = true;
-        Session.dataDirectory = dataDirectory;
+        Session.UseOneDirectory(dataDirectory);
         Store.directory = dataDirectory;
         GameBoot.RegisterContent();
         return World.Current;
