@@ -34,6 +34,9 @@ public sealed class DataChecker
     {
         var xmlDir = Directory.Exists(Path.Combine(dir, "xml")) ? Path.Combine(dir, "xml") : dir;
         var waves = Path.Combine(xmlDir, "Waves.xml");
+        var tips = Path.Combine(xmlDir, TipsFile.Name + ".xml");
+        // the tips are optional: without them the loading screen shows none
+        if (File.Exists(tips)) TipsFile.Check(tips, faults);
         if (!File.Exists(waves)) { faults.Add($"{waves}: file not found"); return; }
         CheckWaves(waves);
     }
