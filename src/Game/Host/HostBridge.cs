@@ -38,7 +38,8 @@ public static class HostBridge
         switch (method)
         {
             case "gameexit":
-                Receive(MenuObject, "OnExitHandle", "");
+                // the menu asks; should it be gone already, the game manager quits as well
+                if (!Receive(MenuObject, "OnExitHandle", "")) Receive(ManagerObject, "TrueExitTheGame", "");
                 break;
             case "Purchasing":
                 Log.Info("host: coin packs are not sold in the desktop game");

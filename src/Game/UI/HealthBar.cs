@@ -33,6 +33,7 @@ public class HealthBar : Logic
 
     protected override void FirstFrame()
     {
+        if (headIcon != null && headIcon.sprite == null) headIcon.enabled = false;
         if (isPlayer) Show(); else Hide();
     }
 
@@ -42,6 +43,7 @@ public class HealthBar : Logic
         {
             var combat = fighter.GetComponent<PlayerCombat>();
             if (nameField != null && combat != null) nameField.text = combat.playerName;
+            if (headIcon != null && combat?.portrait != null) ShowIcon(combat.portrait);
             UpdateHealthBar(fraction);
             return;
         }
@@ -53,9 +55,16 @@ public class HealthBar : Logic
         if (enemy != null)
         {
             if (nameField != null) nameField.text = enemy.enemyName;
-            if (headIcon != null) headIcon.sprite = enemy.enemyHeadIcon;
+            if (headIcon != null) ShowIcon(enemy.enemyHeadIcon);
         }
         if (fraction == 0f) CallLater(nameof(Hide), 2f);
+    }
+
+    void ShowIcon(Engine.Rendering.Sprite? sprite)
+    {
+        headIcon!.sprite = sprite;
+        // an empty frame rather than a white square while there is no portrait
+        headIcon.enabled = sprite != null;
     }
 
     public virtual void Show() => (view ?? entity).SetActive(true);

@@ -68,6 +68,8 @@ public sealed class MainMenu : Logic
 
     public void OnClick_Start()
     {
+        // a second press while the run is starting is no second start, for the host either
+        if (startGameInProgress) return;
         StartGame();
         var gm = GameManager.Instance;
         if (gm != null) gm.isStartShowRemove = true;

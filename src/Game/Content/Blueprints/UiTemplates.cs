@@ -69,7 +69,7 @@ public static class UiTemplates
         var playerFrame = UiKit.Panel(t, "PlayerHud", new Vector2(-330, 232), new Vector2(284, 64));
         var portrait = UIFactory.CreateImage(playerFrame.transform, "Portrait", new Vector2(-110, 0), new Vector2(48, 48), Color.white);
         portrait.raycastTarget = false;
-        var playerName = UiKit.Label(playerFrame.transform, "Name", "Player1", new Vector2(20, 14), new Vector2(220, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var playerName = UiKit.Label(playerFrame.transform, "Name", "Player1", new Vector2(30, 14), new Vector2(200, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
         UiKit.Bar(playerFrame.transform, new Vector2(28, -12), new Vector2(200, 16), new[] { UiArt.Health });
         var playerBar = playerFrame.entity.AddComponent(new HealthBar { isPlayer = true, headIcon = portrait, nameField = playerName });
 
