@@ -11,6 +11,7 @@ using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.UI;
+using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
@@ -314,5 +315,40 @@ public class UiFlowTests : GameTest
         Assert.Equal(0, GameData.GetTutorial());
         Assert.True(EnemyManager.defeatedCount > 0);
         Assert.Equal("combat", UI.PanelName);
+    }
+}
+
+[Collection("Game")]
+public class LoadingAndTipsTests : GameTest
+{
+    [Theory]
+    [InlineData("<Infos>\n<Info tip=\"a\"/>\n<Other tip=\"x\"/>\n<Info tip=\"b\" extra=\"1\"/>\n</Infos>", new[] { "a", "b" }, null)]
+    [InlineData("<Infos>\n<Info tip=\"a\"/>\n<Info/>\n</Infos>", new[] { "a" }, "3: Info without a tip")]
+    [InlineData("<Infos>\n<Info tip=\"a\">\n</Infos>", new string[0], "3: not well-formed XML")]
+    [InlineData("<Tips>\n<Info tip=\"a\"/>\n</Tips>", new string[0], "1: the root element must be Infos")]
+    [InlineData("<Infos>\n</Infos>", new string[0], "1: no tips")]
+    public void The_tips_reader_keeps_every_good_tip_and_names_the_line_of_each_fault(string xml, string[] tips, string? fault)
+    {
+        var faults = new List<string>();
+        Assert.Equal(tips, TipsFile.Read(xml, "Tips.xml", faults));
+        if (fault == null) Assert.Empty(faults);
+        else Assert.StartsWith("Tips.xml:" + fault, faults.Single());
+    }
+
+    [Fact]
+    public void The_loading_screen_counts_one_percent_a_frame_shows_a_shipped_tip_and_then_lets_the_game_in()
+    {
+        GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Loading });
+        GlobalData.NextLevelIndex = GameLevelSceneInfo.Level_Game;
+        Frames(1);
+        var loading = World.Current.FindFirst<Loading>()!;
+        Frames(2);
+        uint before = loading._nowprocess;
+        Frames(10);
+        Assert.Equal(before + 10, loading._nowprocess);
+        Assert.Contains(loading.text_tip!.text, TipsFile.Load());
+        Assert.StartsWith("Loading", loading.loadingText!.text);
+        Frames(100);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, Scenes.activeSceneIndex);
     }
 }
