@@ -17,12 +17,27 @@ public sealed class UIBarManager : MySingleLeton<UIBarManager>
     {
         HealthSystem.onHealthChange += HealthSystem_onHealthChange;
         Enemy.OnUnitDestroy += Enemy_OnUnitDestroy;
+        GameManager.onGameStart += GameManager_onGameStart;
+        // shown as the game starts: the start that shows it is already under way
+        StartRoutine(ShowPlayer());
     }
 
     protected override void WhenDisabled()
     {
         HealthSystem.onHealthChange -= HealthSystem_onHealthChange;
         Enemy.OnUnitDestroy -= Enemy_OnUnitDestroy;
+        GameManager.onGameStart -= GameManager_onGameStart;
+    }
+
+    // the player's bar shows its name and portrait from the start, not from the first blow
+    void GameManager_onGameStart() => StartRoutine(ShowPlayer());
+
+    System.Collections.IEnumerator ShowPlayer()
+    {
+        yield return null;
+        var player = Entity.FindWithTag(Tags.Player);
+        var health = player?.GetComponent<HealthSystem>();
+        if (health != null && health.MaxHp > 0) playerHealthBar?.UpdateHealth((float)health.CurrentHp / health.MaxHp, player!);
     }
 
     void HealthSystem_onHealthChange(float fraction, Entity fighter)
