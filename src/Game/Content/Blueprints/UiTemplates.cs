@@ -363,9 +363,9 @@ public static class UiTemplates
     static Entity BuildTouchCanvas()
     {
         var canvas = UIFactory.CreateCanvas("TouchControlsCanvas", 20);
-        var baseSprite = UiArt.Circle(150, new ByteColor(34, 30, 52, 90), new ByteColor(214, 170, 84, 170));
+        var baseSprite = UiArt.Circle(140, new ByteColor(34, 30, 52, 90), new ByteColor(214, 170, 84, 170));
         var thumbSprite = UiArt.Circle(70, new ByteColor(120, 104, 150, 200), new ByteColor(16, 12, 24, 230));
-        var stick = UIFactory.CreateJoystick(canvas.transform, "myJoystick", new Vector2(-370, -190), 150, baseSprite, thumbSprite);
+        var stick = UIFactory.CreateJoystick(canvas.transform, "myJoystick", new Vector2(-395, -195), 140, baseSprite, thumbSprite);
         stick.axisX.deadValue = 0.2f;
         stick.axisY.deadValue = 0.2f;
         stick.entity.AddComponent(new JoystickFollow { onMoveEndColor = new Color(1f, 1f, 1f, 0.6f) });
