@@ -20,6 +20,14 @@ namespace Game.Tests;
 public class UiFlowTests : GameTest
 {
     static UIManager UI => UIManager.Instance!;
+
+    // a quit asked for by one test must not stand for the next: the session is process-wide
+    public override void Dispose()
+    {
+        typeof(Session).GetMethod("ResetForTests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
+        base.Dispose();
+    }
+
     static Entity Player => Entity.FindWithTag(Tags.Player)!;
     static PlayerCombat Combat => Player.GetComponent<PlayerCombat>()!;
     static IntegralSystem Score => Player.GetComponent<IntegralSystem>()!;
@@ -94,6 +102,59 @@ public class UiFlowTests : GameTest
         World.Current.NotifyFocus(false);
         World.Current.NotifyFocus(true);
         Assert.Equal(new[] { "pause_resume:0" }, HostBridge.sent);
+    }
+
+    static void Click(Entity target)
+    {
+        var r = target.GetComponent<UIRect>()!.GetScreenRect();
+        Input.state.pointer = new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        Frames(1);
+        Tap(InputKey.Mouse0);
+    }
+
+    [Fact]
+    public void The_mouse_works_the_panels_the_pause_button_pauses_MENU_goes_back_and_EXIT_quits()
+    {
+        StartFromMenu();
+        Click(UIPausePanel.Instance!.btn_Pause!);
+        Assert.Equal(GameStatus.PAUSE, GameManager.currentGameStatus);
+        Click(Entity.Find("Menu")!);
+        Frames(2);
+        Assert.Equal((GameStatus.AUTO, "menu", 1f), (GameManager.currentGameStatus, UI.PanelName, Time.timeScale));
+        Assert.Contains("pause_menu:0", HostBridge.sent);
+        Click(Entity.Find("Exit")!);
+        Assert.True(Session.quitRequested);
+    }
+
+    [Fact]
+    public void The_pad_works_the_pause_start_pauses_the_d_pad_moves_to_MENU_and_button_0_presses_it()
+    {
+        StartFromMenu();
+        Tap(InputKey.JoystickButton7);
+        Assert.Equal(("pause", "Resume"), (UI.PanelName, Focused?.name));
+        Tap(InputKey.JoystickButton13);
+        Assert.Equal("Menu", Focused?.name);
+        Tap(InputKey.JoystickButton0);
+        Frames(2);
+        Assert.Equal("menu", UI.PanelName);
+    }
+
+    [Fact]
+    public void A_relive_offer_not_taken_counts_down_from_ten_and_ends_in_game_over_after_22_seconds()
+    {
+        StartFromMenu();
+        Die();
+        var relive = UIRelivePanel.Instance!;
+        Assert.Equal("10", relive.coolDownNumberText!.text);
+        Seconds(2.05f);
+        Assert.Equal("9", relive.coolDownNumberText.text);
+        // a second opening while it counts keeps its player and number
+        relive.Show(null);
+        Assert.Same(Player, relive.currentDeathPlayer);
+        Seconds(18f);
+        Assert.Equal(("0", "relive"), (relive.coolDownNumberText.text, UI.PanelName));
+        Seconds(2f);
+        Assert.Equal("gameover", UI.PanelName);
     }
 
     [Fact]
