@@ -158,6 +158,29 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
+    public void GO_flashes_after_a_wave_and_after_the_last_one_but_not_while_paused()
+    {
+        StartFromMenu();
+        var waves = EnemyWaveSystem.Instance!;
+        var tip = UIGoTip.Instance!;
+        void Clear(int w)
+        {
+            foreach (var e in waves.waves[w].myWave!.EnemyList.ToArray()) e.GetComponent<Enemy>()!.DestroyUnit();
+            Frames(1);
+        }
+        Clear(0);
+        Assert.Equal(1, tip.shown);
+        Assert.True(tip.goObj!.activeSelf);
+        GameManager.GamePause();
+        Clear(1);
+        Assert.Equal(1, tip.shown);
+        GameManager.GameResume();
+        Clear(2);
+        Assert.False(waves.waves[2].myWave!.isBossWave);
+        Assert.Equal(2, tip.shown);
+    }
+
+    [Fact]
     public void A_relive_for_exactly_its_price_leaves_no_coins_and_the_wave_fights_again()
     {
         StartFromMenu();
