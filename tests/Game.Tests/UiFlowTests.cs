@@ -1,6 +1,7 @@
 using Shared;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
@@ -417,6 +418,19 @@ public class LoadingAndTipsTests : GameTest
         Assert.Equal(tips, TipsFile.Read(xml, "Tips.xml", faults));
         if (fault == null) Assert.Empty(faults);
         else Assert.StartsWith("Tips.xml:" + fault, faults.Single());
+    }
+
+    [Fact]
+    public void The_data_check_reports_a_broken_tips_file_by_file_and_line()
+    {
+        var dir = Path.Combine(dataDir, "data");
+        Directory.CreateDirectory(Path.Combine(dir, "xml"));
+        File.Copy(Path.Combine(Assets.assetsRoot, "xml", "Waves.xml"), Path.Combine(dir, "xml", "Waves.xml"));
+        var tips = Path.Combine(dir, "xml", "Tips.xml");
+        File.WriteAllText(tips, "<Infos>\n<Info tip=\"fine\"/>\n<Info tip=\"  \"/>\n</Infos>\n");
+        var c = new DataChecker(_ => true);
+        c.CheckFolder(dir);
+        Assert.Equal(new[] { tips + ":3: Info without a tip" }, c.faults);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class ShopMenu : Logic
         }
         else if (productId == "Failed")
         {
-            if (msgText != null) msgText.text = "Purchase failed\nCoin packs are not sold in this game";
+            if (msgText != null) msgText.text = "Purchase failed\nNo coin packs are sold here";
             isBuySuccess = false;
         }
         ShowMessage();

@@ -148,8 +148,8 @@ public static class UiTemplates
         var b = box.transform;
         UiKit.Label(b, "Title", "YOU ARE DOWN", new Vector2(0, 92), new Vector2(360, 30), 27, TitleColors.Title);
         var number = UiKit.Label(b, "Number", "10", new Vector2(0, 40), new Vector2(200, 60), 54, UiArt.Cream);
-        UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-30, -12), new Vector2(80, 20), 9, UiArt.Gold, TextAlign.MiddleRight);
-        var coins = UiKit.Label(b, "Coins", "0", new Vector2(40, -12), new Vector2(100, 20), 18, UiArt.Cream, TextAlign.MiddleLeft);
+        UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-44, -12), new Vector2(80, 20), 9, UiArt.Gold, TextAlign.MiddleRight);
+        var coins = UiKit.Label(b, "Coins", "0", new Vector2(56, -12), new Vector2(100, 20), 18, UiArt.Cream, TextAlign.MiddleLeft);
         var panel = new UIRelivePanel { content = content.entity, coolDownNumberText = number, coinText = coins };
         panel.reliveButton = UiKit.Button(b, "Relive", "ONE MORE LIFE", new Vector2(-92, -80), new Vector2(170, 40), panel.OnClick_AddLife);
         var restart = UiKit.Button(b, "Restart", "RESTART", new Vector2(92, -80), new Vector2(150, 40), panel.OnClick_Restart);
