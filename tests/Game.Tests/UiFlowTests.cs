@@ -182,6 +182,22 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
+    public void Restart_on_the_relive_panel_goes_to_the_menu_from_the_first_map_and_the_countdown_no_longer_runs()
+    {
+        StartFromMenu();
+        GlobalData.mapId = 2;
+        Die();
+        Tap(InputKey.RightArrow);
+        Assert.Equal("Restart", Focused?.name);
+        Tap(InputKey.Return);
+        Assert.False(UIRelivePanel.Instance!.isCountDowning);
+        Assert.Contains("gamerestart:0", HostBridge.sent);
+        Seconds(1.1f);
+        Frames(2);
+        Assert.Equal((0, "menu"), (GlobalData.mapId, UI.PanelName));
+    }
+
+    [Fact]
     public void A_relive_for_exactly_its_price_leaves_no_coins_and_the_wave_fights_again()
     {
         StartFromMenu();
