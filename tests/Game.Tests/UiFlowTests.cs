@@ -466,3 +466,46 @@ public class LoadingAndTipsTests : GameTest
         Assert.Equal(GameLevelSceneInfo.Level_Game, Scenes.activeSceneIndex);
     }
 }
+
+/// <summary>A panel that slides, for the base's own test.</summary>
+public sealed class SlidingTestPanel : UIPanel<SlidingTestPanel> { }
+
+[Collection("Game")]
+public class SlidingPanelTests : GameTest
+{
+    public override void Dispose()
+    {
+        Time.timeScale = 1f;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_sliding_panel_slides_in_and_out_on_unscaled_time_and_reports_each_show_and_hide()
+    {
+        var root = new Entity("Panel");
+        var content = new Entity("Content", root.transform);
+        content.transform.localPosition = new System.Numerics.Vector3(300, 0, 0);
+        var p = root.AddComponent<SlidingTestPanel>();
+        var seen = new List<string>();
+        p.onShowStart += () => seen.Add("show");
+        p.onShowCompleted += () => seen.Add("shown");
+        p.onHideStart += () => seen.Add("hide");
+        p.onHideCompleted += () => seen.Add("hidden");
+        Time.timeScale = 0f; // works in a pause
+        Frames(1);
+        Assert.False(content.activeSelf); // hidden at start unless shown by default
+        Frames(20);
+        Assert.Equal(new[] { "hide", "hidden" }, seen);
+        Assert.Equal(-1000f, content.transform.localPosition.X, 2);
+        p.Show();
+        Frames(20);
+        Assert.True(p.isShow && content.activeSelf);
+        Assert.Equal(0f, content.transform.localPosition.X, 2);
+        p.Hide();
+        Frames(20);
+        p.Show();
+        Frames(20);
+        Assert.Equal(new[] { "hide", "hidden", "show", "shown", "hide", "hidden", "show", "shown" }, seen);
+        Assert.True(p.isShow);
+    }
+}
