@@ -1,7 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Tweens;
-using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.UI;
 
@@ -9,7 +8,7 @@ namespace RumbleRoad.Game.UI;
 /// Base of a panel that slides: its content (the first child unless set) slides to (0, 0) to show and to
 /// (-1000, 0) to hide, on unscaled time unless told otherwise, so it works in a pause.
 /// </summary>
-public abstract class UIPanel<T> : MySingleLeton<T> where T : Logic
+public abstract class UIPanel<T> : Logic where T : UIPanel<T>
 {
     public Transform? _subPanel;
     public Tween? showTween;
