@@ -416,6 +416,23 @@ public class UiFlowTests : GameTest
         Assert.Equal(0, GameData.GetTutorial());
         Assert.True(EnemyManager.defeatedCount > 0);
         Assert.Equal("combat", UI.PanelName);
+        // down once: the bot buys the life it can afford; down again with too few coins: the shop refuses
+        // its pack and the run ends in game over, from which it starts a new run
+        var seen = new List<string>();
+        for (int death = 0; death < 2; death++)
+        {
+            Player.CallByName("Death");
+            for (int i = 0; i < 60 * 30 && (Entity.FindWithTag(Tags.Player)?.GetComponent<PlayerCombat>() is not { isDead: false } || seen.Count == 0 || seen[^1] != "combat"); i++)
+            {
+                bot.WriteInput(Input.state);
+                Frames(1);
+                var name = UIManager.Instance?.PanelName ?? "none";
+                if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
+                if (name == "menu") break;
+            }
+            if (seen[^1] == "menu") break;
+        }
+        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "shop", "gameover", "none", "menu" }, seen);
     }
 }
 
