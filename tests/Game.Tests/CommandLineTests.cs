@@ -233,7 +233,7 @@ public class CommandLineTests
             Assert.Contains($"{settings}:2: MaxAttackers must be 0 to 50, not -1; 3 kept", check.stdout);
             Assert.False(Directory.Exists(state) || Directory.Exists(data), "a data check writes nothing");
 
-            var (code, _, stderr) = await RunProgramWith(env, "--headless", "--autoplay", "--stage", "0", "--frames", "120");
+            var (code, _, stderr) = await RunProgramWith(env, "--headless", "--autoplay", "--stage", "0", "--frames", "300");
             Assert.True(code == 0, stderr);
             var log = File.ReadAllText(Path.Combine(state, "rumble-road", "rumble-road.log"));
             Assert.Single(Regex.Matches(log, Regex.Escape($"{settings}:2: MaxAttackers must be 0 to 50")));

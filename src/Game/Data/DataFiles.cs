@@ -7,5 +7,6 @@ public static class DataFiles
     [
         new WavesReader(),
         new GameSettingsReader(),
+        new TipsReader(),
     ];
 }

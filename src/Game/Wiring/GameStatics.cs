@@ -41,6 +41,15 @@ public static class GameStatics
         PlayerCombat.ResetStatics();
         ItemHitHook.ResetStatics();
         UIManager.ResetStatics();
+        PanelSignal.ResetStatics();
+        UIPausePanel.ResetStatics();
+        UIRelivePanel.ResetStatics();
+        UIBarManager.ResetStatics();
+        UIGoTip.ResetStatics();
+        UIScoreListPanel.ResetStatics();
+        UIMapPanel.ResetStatics();
+        UITutorialPanel.ResetStatics();
+        GameOverScrn.ResetStatics();
         HostBridge.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
         CameraBase.ResetStatics();
