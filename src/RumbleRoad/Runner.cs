@@ -63,6 +63,7 @@ public static class Runner
                 : o.stage != null || o.map != null || o.arena != null ? GameLevelSceneInfo.Level_Game
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
+            devKeys = o.devKeys,
         });
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 

@@ -104,7 +104,7 @@ public sealed class PlayerMovement : Logic
                 if (animator != null) { if (gun) animator.Walk_gun(); else animator.Walk(true); }
             }
             LookToDir(currentDirection);
-            isGrounded = true;
+            // walking in the air steers the jump; only the landing puts the player back on the ground
         }
         KeepPlayerInCameraView();
     }
@@ -162,7 +162,8 @@ public sealed class PlayerMovement : Logic
         if (action != InputManager.Jump || !MovementStates.Contains(State) || isDead) return;
         inputDirection = new Vector2(inputDirection.X, 0f);
         Move(new Vector3(inputDirection.X * walkSpeed, 0f, 0f));
-        if (State != PLAYERSTATE.JUMPING) StartRoutine(DoJump());
+        // a new jump starts from the ground only: one begun in the air (from a jump kick) would land mid-air
+        if (State != PLAYERSTATE.JUMPING && isGrounded) StartRoutine(DoJump());
     }
 
     IEnumerator DoJump()
@@ -191,6 +192,8 @@ public sealed class PlayerMovement : Logic
         gfx.localPosition = start;
         animator?.ShowDustEffect();
         isGrounded = true;
+        // the plain jump ends on landing, whatever its clip's length; a jump kick ends with its own clip
+        if (State == PLAYERSTATE.JUMPING) playerCombat?.Ready();
     }
 
     public DIRECTION getCurrentDirection() => currentDirection;

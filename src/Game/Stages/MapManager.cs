@@ -10,7 +10,9 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int maxMapCount = StageTable.MapCount;
     public int currentMapId;
 
+    /// <summary>A new map begins; the flow hears it too, through <see cref="FlowEvents.onMapChanged"/>.</summary>
     public static event Action<int>? onMapChanged;
+    /// <summary>The last map is passed; the flow hears it too, through <see cref="FlowEvents.onAllMapPassed"/>.</summary>
     public static event Action? onAllMapPassed;
 
     protected override void FirstFrame() => currentMapId = GlobalData.mapId;
@@ -19,9 +21,14 @@ public sealed class MapManager : MySingleLeton<MapManager>
     {
         GlobalData.mapId = id;
         SafeEvents.Raise(onMapChanged, id);
+        FlowEvents.MapChanged(id);
     }
 
-    public void AllMapPass() => SafeEvents.Raise(onAllMapPassed);
+    public void AllMapPass()
+    {
+        SafeEvents.Raise(onAllMapPassed);
+        FlowEvents.AllMapPassed();
+    }
 
     public void NexMap()
     {

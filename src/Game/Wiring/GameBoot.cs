@@ -20,6 +20,7 @@ public static class GameBoot
     {
         RegisterContent();
         Arena.requested = options.arena;
+        DevKeys.enabled = options.devKeys;
         Scenes.LoadSceneNow(options.startScene);
     }
 
