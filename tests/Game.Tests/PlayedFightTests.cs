@@ -236,3 +236,157 @@ public class PlayedEffectsTests : PlayedGameTest
         Assert.Equal(0, apart);
     }
 }
+
+[Collection("Game")]
+public class PlayedRunTests : PlayedGameTest
+{
+    static void ClearWaves()
+    {
+        var w = RumbleRoad.Game.Stages.EnemyWaveSystem.Instance!;
+        foreach (var node in w.waves.ToArray())
+            foreach (var e in node.myWave!.EnemyList.ToArray())
+            {
+                // as the removal routine ends: the unit goes and says so
+                e.GetComponent<Enemy>()!.DestroyUnit();
+                Frames(1);
+            }
+        Assert.True(w.allWavesCompleted());
+    }
+
+    /// <summary>Walks right until the stage or the scene changes (or gives up).</summary>
+    void WalkOut(Action? onTheWay = null)
+    {
+        int stage = GlobalData.stageID;
+        Press(InputKey.RightArrow);
+        for (int i = 0; i < 60 * 30 && GlobalData.stageID == stage && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game; i++)
+        {
+            Frames(1);
+            if (GameManager.currentGameStatus == GameStatus.AUTO && onTheWay != null) { onTheWay(); onTheWay = null; }
+        }
+        Release(InputKey.RightArrow);
+        Frames(3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the map's end reported a second time, as the score list will once bosses fall
+    public void Walking_out_of_a_maps_last_stage_leads_one_stage_on_into_the_next_map_with_full_health(bool reportedTwice)
+    {
+        Play(stage: 2, waves: true);
+        var mm = RumbleRoad.Game.Stages.MapManager.Instance!;
+        ClearWaves();
+        health.CurrentHp = 40;
+        WalkOut(reportedTwice ? mm.NexMap : null);
+        Assert.Equal(health.MaxHp, health.CurrentHp);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Seconds(4f);
+        Assert.Equal((3, 1, 1), (GlobalData.stageID, GlobalData.mapId, mm.currentMapId));
+    }
+
+    [Fact]
+    public void Walking_out_of_the_last_stage_ends_the_run_and_shows_the_ending()
+    {
+        Play(stage: StageTable.Count - 1, waves: true);
+        ClearWaves();
+        WalkOut();
+        Frames(2);
+        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.activeSceneIndex);
+        Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_map_follows_the_stage_however_it_was_entered(int stage)
+    {
+        GlobalData.mapId = 0; // left over from an earlier start
+        Play(stage: stage);
+        Assert.Equal(StageTable.MapOf(stage), GlobalData.mapId);
+    }
+
+    [Fact]
+    public void A_missing_stage_template_is_logged_and_the_stage_in_play_stays_playable()
+    {
+        Play(stage: 0, waves: true);
+        SpawnTools.Instance!.templateDict.Remove("Stage1");
+        ClearWaves();
+        WalkOut();
+        Frames(5);
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains("Stage1"));
+        Assert.Equal(0, GlobalData.stageID);
+        Assert.NotNull(RumbleRoad.Game.Stages.StageManager.Instance!.currentStage);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        float x = player.transform.position.X;
+        Press(InputKey.LeftArrow);
+        Frames(20);
+        Assert.True(player.transform.position.X < x - 0.5f);
+    }
+
+    [Fact]
+    public void After_a_stage_change_the_end_of_the_next_story_starts_the_game_once()
+    {
+        Play(stage: 0, waves: true);
+        ClearWaves();
+        WalkOut();
+        ClearWaves();
+        WalkOut(); // a second change before any story has ended
+        Assert.Equal(2, GlobalData.stageID);
+        int starts = 0;
+        GameManager.onGameStart += () => starts++;
+        FlowEvents.StoryCompleted(); // as the story system says when its sequence is over
+        FlowEvents.StoryCompleted();
+        Assert.Equal(1, starts);
+    }
+}
+
+[Collection("Game")]
+public class PlayedViewTests : PlayedGameTest
+{
+    /// <summary>The box of the painted pixels of the figure on the screen, in virtual pixels (origin bottom-left).</summary>
+    (float left, float right, float bottom, float top) ScreenBox()
+    {
+        var cam = Camera.main!;
+        var sp = Body.sprite!;
+        var tex = sp.texture;
+        int rx = (int)sp.rect.x, ry = (int)sp.rect.y, w = (int)sp.rect.width, h = (int)sp.rect.height;
+        float k = cam.pixelsPerUnit / sp.pixelsPerUnit;
+        var feet = cam.WorldToScreen(player.transform.position);
+        float flip = Gfx.lossyScale.X < 0f ? -1f : 1f;
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+            {
+                if (tex.GetPixel(rx + c, ry + r).a == 0) continue;
+                // column and row of the pixel's edges, from the pivot, up and to the facing side
+                float x0 = (c - sp.pivot.X * w) * flip, x1 = (c + 1 - sp.pivot.X * w) * flip;
+                float yTop = h - r - sp.pivot.Y * h, yBottom = yTop - 1;
+                left = MathF.Min(left, feet.X + MathF.Min(x0, x1) * k);
+                right = MathF.Max(right, feet.X + MathF.Max(x0, x1) * k);
+                bottom = MathF.Min(bottom, feet.Y + yBottom * k);
+                top = MathF.Max(top, feet.Y + yTop * k);
+            }
+        return (left, right, bottom, top);
+    }
+
+    [Theory]
+    [InlineData(InputKey.LeftArrow)]
+    [InlineData(InputKey.RightArrow)]
+    [InlineData(InputKey.DownArrow)]
+    [InlineData(InputKey.UpArrow)]
+    public void Walking_into_an_edge_of_the_view_keeps_the_whole_figure_on_screen(InputKey key)
+    {
+        Play();
+        Press(key);
+        var boxes = new List<(float left, float right, float bottom, float top)>();
+        for (int i = 0; i < 480; i++) { Frames(1); boxes.Add(ScreenBox()); }
+        Release(key);
+        // the figure itself is kept in, not a box around its longest kick: it comes close to the side
+        var last = boxes[^1];
+        if (key == InputKey.LeftArrow) Assert.InRange(last.left, 0f, 60f);
+        Assert.All(boxes, b =>
+        {
+            Assert.True(b.left >= -0.5f && b.right <= GameView.width + 0.5f, $"sides {b.left}..{b.right}");
+            Assert.True(b.bottom >= -0.5f && b.top <= GameView.height + 0.5f, $"bottom {b.bottom}, top {b.top}");
+        });
+    }
+}

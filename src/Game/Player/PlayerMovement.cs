@@ -140,7 +140,11 @@ public sealed class PlayerMovement : Logic
         if (rb != null) rb.velocity = Vector2.Zero;
     }
 
-    /// <summary>Keeps the player 30 px from the side edges and 5 px from the bottom; the top is open.</summary>
+    /// <summary>
+    /// Keeps the whole drawn figure on screen: its sides at least 30 px from the side edges, its feet 5 px
+    /// above the bottom and its head below the top. The figure's extent comes from its sprite, so a wide
+    /// kick frame or a tall fighter is held off the edge by its own size, not only by its centre.
+    /// </summary>
     public void KeepPlayerInCameraView()
     {
         var cam = Camera.main;
@@ -148,13 +152,33 @@ public sealed class PlayerMovement : Logic
         var pos = transform.position;
         var s = cam.WorldToScreen(pos);
         float x = s.X, y = s.Y;
+        var (left, right, below, above) = SpriteExtent(cam.pixelsPerUnit);
+        float marginL = MathF.Max(screenEdgeHorizontal, left), marginR = MathF.Max(screenEdgeHorizontal, right);
+        float marginBottom = MathF.Max(screenEdgeVertical, below);
         bool changed = false;
-        if (x + screenEdgeHorizontal > GameView.width) { x = GameView.width - screenEdgeHorizontal; changed = true; }
-        else if (x - screenEdgeHorizontal < 0f) { x = screenEdgeHorizontal; changed = true; }
-        if (y - screenEdgeVertical < 0f) { y = screenEdgeVertical; changed = true; }
+        if (x + marginR > GameView.width) { x = GameView.width - marginR; changed = true; }
+        else if (x - marginL < 0f) { x = marginL; changed = true; }
+        if (y - marginBottom < 0f) { y = marginBottom; changed = true; }
+        else if (above > 0f && y + above > GameView.height) { y = GameView.height - above; changed = true; }
         if (!changed) return;
         var w = cam.ScreenToWorld(new Vector3(x, y, pos.Z - cam.transform.position.Z));
         transform.position = new Vector3(w.X, w.Y, pos.Z);
+    }
+
+    // each frame of the figure is measured once
+    readonly Dictionary<Sprite, FigureExtent> _extents = new();
+
+    /// <summary>Screen pixels the drawn figure reaches left, right, below and above the player's position (jump height aside).</summary>
+    (float left, float right, float below, float above) SpriteExtent(float screenPixelsPerUnit)
+    {
+        var sp = GFX != null ? GFX.sprite : null;
+        if (sp == null || sp.pixelsPerUnit <= 0f) return (0f, 0f, 0f, 0f);
+        if (!_extents.TryGetValue(sp, out var e)) _extents[sp] = e = FigureExtent.Measure(sp);
+        var scale = GFX!.transform.lossyScale;
+        float kx = screenPixelsPerUnit / sp.pixelsPerUnit * MathF.Abs(scale.X), ky = screenPixelsPerUnit / sp.pixelsPerUnit * MathF.Abs(scale.Y);
+        float l = e.left * kx, r = e.right * kx;
+        if (scale.X < 0f) (l, r) = (r, l);
+        return (l, r, e.below * ky, e.above * ky);
     }
 
     public void InputEventAction(string action)
