@@ -141,9 +141,9 @@ public sealed class PlayerMovement : Logic
     }
 
     /// <summary>
-    /// Keeps the whole drawn figure on screen: its sides at least 30 px from the side edges, its feet 5 px
-    /// above the bottom and its head below the top. The figure's extent comes from its sprite, so a wide
-    /// kick frame or a tall fighter is held off the edge by its own size, not only by its centre.
+    /// Keeps the whole drawn figure on screen: its sides at least 30 px from the side edges, its lowest
+    /// pixel 5 px above the bottom and its head below the top. The figure's extent comes from the frame
+    /// shown, so a wide kick or a tall fighter is held off the edge by its own size, not only by its centre.
     /// </summary>
     public void KeepPlayerInCameraView()
     {
@@ -153,8 +153,9 @@ public sealed class PlayerMovement : Logic
         var s = cam.WorldToScreen(pos);
         float x = s.X, y = s.Y;
         var (left, right, below, above) = SpriteExtent(cam.pixelsPerUnit);
-        float marginL = MathF.Max(screenEdgeHorizontal, left), marginR = MathF.Max(screenEdgeHorizontal, right);
-        float marginBottom = MathF.Max(screenEdgeVertical, below);
+        // the margins are kept by the figure's edges: its sides, its feet, its head
+        float marginL = screenEdgeHorizontal + left, marginR = screenEdgeHorizontal + right;
+        float marginBottom = screenEdgeVertical + below;
         bool changed = false;
         if (x + marginR > GameView.width) { x = GameView.width - marginR; changed = true; }
         else if (x - marginL < 0f) { x = marginL; changed = true; }
