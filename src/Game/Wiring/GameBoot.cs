@@ -53,6 +53,14 @@ public static class GameBoot
         return waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
     }
 
+    /// <summary>What a bot's run has reached: the stage, the enemies down, the waves cleared, whether the player lives.</summary>
+    public static (int stage, int enemiesDown, int wavesCleared, bool playerAlive) Progress()
+    {
+        var player = World.Current.FindFirst<PlayerCombat>();
+        var waves = EnemyWaveSystem.Instance;
+        return (GlobalData.stageID, EnemyManager.defeatedCount, waves != null ? waves.Progress.cleared : 0, player == null || !player.isDead);
+    }
+
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
