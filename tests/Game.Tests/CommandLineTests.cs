@@ -50,7 +50,7 @@ public class CommandLineTests
     {
         var outw = new StringWriter();
         Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
-        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data" })
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data", "--dev-keys" })
             Assert.Contains(opt, outw.ToString());
     }
 
@@ -105,6 +105,30 @@ public class CommandLineTests
             Assert.True(code == 0, stderr);
             Assert.EndsWith("data files are sound", stdout.TrimEnd());
             Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any(), "nothing is written to the data directory");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Theory]
+    [InlineData(true, "player_died", "false")]  // developer key 1: a blow of 100 against the player
+    [InlineData(false, "frames", "true")]       // without --dev-keys the key does nothing
+    public async Task An_autoplay_run_whose_player_dies_ends_and_says_so(bool devKeys, string end, string alive)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "keys.txt");
+            File.WriteAllText(script, "90 tap Alpha1\n");
+            var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "600", "--stats", "--input", script, "--data-dir", dir };
+            if (devKeys) args.Add("--dev-keys");
+            var (code, stdout, stderr) = await RunProgram(args.ToArray());
+            Assert.True(code == 0, stderr);
+            var line = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=" + end, line);
+            Assert.Contains(" player_alive=" + alive, line);
+            // a death ends the run a moment later, not at the frame limit
+            if (devKeys) Assert.DoesNotMatch(@"^frames=600 ", line);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
