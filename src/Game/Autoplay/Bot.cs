@@ -68,7 +68,7 @@ public sealed class Bot
 
         // hemmed in: the area blow clears the ring, while there is health to pay for it
         bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > 90;
-        if (mayRebound && Surrounded(pos) && CanAffordRebound(40))
+        if (mayRebound && Surrounded(pos) && CanAffordRebound(50))
         {
             Rebound(ref reb);
             return;
@@ -81,7 +81,7 @@ public sealed class Bot
             if (++_guardFrames > 75)
             {
                 _guardFrames = 0;
-                if (mayRebound && CanAffordRebound(40) && Near(pos) >= 2) { Rebound(ref reb); return; }
+                if (mayRebound && CanAffordRebound(50) && Near(pos) >= 3) { Rebound(ref reb); return; }
                 _hitBack = 40;
             }
             else { def = true; return; }
@@ -117,9 +117,10 @@ public sealed class Bot
             Attack(st, ref p, ref k);
             return;
         }
-        if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _frame % 4 == 0 && (_combos & 3) == 3)
+        if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _frame % 4 == 0 && (_combos & 3) == 3
+            && Alone(t) && t.GetComponent<EnemyAI>() is { enemyState: not ENEMYSTATE.ATTACK })
         {
-            // a jump kick from a little way off
+            // a jump kick from a little way off, at a lone enemy: the landing leaves us open
             if (side > 0) r = true; else l = true;
             j = true;
             _combos++;
@@ -173,6 +174,22 @@ public sealed class Bot
         reb = true;
         _lastRebound = _frame;
         _guardFrames = 0;
+    }
+
+    /// <summary>No other enemy that could strike stands within a few steps of <paramref name="target"/>.</summary>
+    static bool Alone(Entity target)
+    {
+        var tp = target.transform.position;
+        var list = EnemyManager.enemyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go == target || !WorldObject.Alive(go) || !go.activeInHierarchy) continue;
+            var e = go.GetComponent<EnemyAI>();
+            if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
+            if (Vector3.Distance(go.transform.position, tp) < 3.5f) return false;
+        }
+        return true;
     }
 
     /// <summary>How many enemies that can be struck stand within the area blow's reach.</summary>
