@@ -274,13 +274,17 @@ public class PlayedRunTests : PlayedGameTest
     {
         Play(stage: 2, waves: true);
         var mm = RumbleRoad.Game.Stages.MapManager.Instance!;
+        var maps = new List<int>();
+        RumbleRoad.Game.Stages.MapManager.onMapChanged += maps.Add;
         ClearWaves();
         health.CurrentHp = 40;
         WalkOut(reportedTwice ? mm.NexMap : null);
+        Assert.Equal(new[] { 1 }, maps);
         Assert.Equal(health.MaxHp, health.CurrentHp);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         Seconds(4f);
         Assert.Equal((3, 1, 1), (GlobalData.stageID, GlobalData.mapId, mm.currentMapId));
+        Assert.Equal(new[] { 1 }, maps);
     }
 
     [Fact]

@@ -32,6 +32,13 @@ public sealed class MapManager : MySingleLeton<MapManager>
 
     public void NexMap()
     {
+        // the map just ended is not ended again while its next stage is on its way (its boss fell and
+        // the player walked out as well): one map end, one map on
+        if (StageManager.Instance is { nextMapStagePending: true })
+        {
+            Log.Info("map " + GlobalData.mapId + " has begun already; its first stage is on its way");
+            return;
+        }
         if (currentMapId < maxMapCount - 1)
         {
             currentMapId++;

@@ -24,6 +24,9 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public static event Action<int>? onStageExchanged;
     bool _mapStagePending;
 
+    /// <summary>A map has ended and its next stage is on its way.</summary>
+    public bool nextMapStagePending => _mapStagePending;
+
     protected override void WhenEnabled()
     {
         MapManager.onMapChanged += MapManager_onMapChanged;
