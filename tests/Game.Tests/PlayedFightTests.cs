@@ -308,16 +308,19 @@ public class PlayedRunTests : PlayedGameTest
         Assert.Equal(StageTable.MapOf(stage), GlobalData.mapId);
     }
 
-    [Fact]
-    public void A_missing_stage_template_is_logged_and_the_stage_in_play_stays_playable()
+    [Theory]
+    [InlineData(0)] // walking on to the next stage
+    [InlineData(2)] // a map's end, which brings the next map's first stage
+    public void A_missing_stage_template_is_logged_and_the_stage_in_play_stays_playable(int stage)
     {
-        Play(stage: 0, waves: true);
-        SpawnTools.Instance!.templateDict.Remove("Stage1");
+        Play(stage: stage, waves: true);
+        string missing = "Stage" + (stage + 1);
+        SpawnTools.Instance!.templateDict.Remove(missing);
         ClearWaves();
         WalkOut();
-        Frames(5);
-        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains("Stage1"));
-        Assert.Equal(0, GlobalData.stageID);
+        Seconds(4f);
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains(missing));
+        Assert.Equal((stage, StageTable.MapOf(stage)), (GlobalData.stageID, GlobalData.mapId));
         Assert.NotNull(RumbleRoad.Game.Stages.StageManager.Instance!.currentStage);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         float x = player.transform.position.X;

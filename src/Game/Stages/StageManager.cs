@@ -98,6 +98,8 @@ public sealed class StageManager : MySingleLeton<StageManager>
         {
             // the stage in play stays, and whoever waits for the load goes on with it
             Log.Error($"stage {stageID} cannot be loaded: there is no template {TemplateName(stageID)}; stage {currentStageID} stays");
+            // a map change that could not bring its stage leaves the map of the stage in play
+            if (currentStage != null && StageTable.IsStage(currentStageID)) SyncMap(StageTable.MapOf(currentStageID));
             yield break;
         }
         if (currentStage != null) DestroyStage(currentStage.entity);

@@ -48,8 +48,9 @@ public static class StoryRunner
         if (GlobalData.mapId != StageTable.MapOf(from)) yield break;
         GameManager.GameAuto();
         mm.NexMap();
-        // the map change brings the next stage in a little later; after the last map the ending takes over
-        while (GlobalData.stageID == from) yield return null;
+        // the map change brings the next stage in a little later (or fails to, and this one stays);
+        // after the last map the ending takes over
+        while (GlobalData.stageID == from && sm.nextMapStagePending) yield return null;
         yield return null;
         GameManager.GameStart();
     }
