@@ -40,11 +40,12 @@ public static class Program
         var stage = new Option<int?>("--stage") { Description = $"Start at stage N (0-{StageTable.Count - 1}).", HelpName = "N" };
         var map = new Option<int?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
+        var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, audioDump,
         };
 
         ParseResult result = root.Parse(args);
@@ -76,6 +77,7 @@ public static class Program
             map = result.GetValue(map),
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
+            audioDump = result.GetValue(audioDump),
             args = args,
         };
         if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
@@ -85,6 +87,7 @@ public static class Program
         if (o.arena is <= 0) return Bad(stderr, $"--arena must be a positive number of enemies, not {o.arena}");
         if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");
         if (o.dataDir is "") return Bad(stderr, "--data-dir needs a directory");
+        if (o.audioDump is "") return Bad(stderr, "--audio-dump needs a directory");
         var it = result.GetValue(inputType);
         if (it != null)
         {

@@ -6,6 +6,7 @@ using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Sound;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
@@ -43,6 +44,7 @@ public static class Runner
 
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
+        if (o.audioDump != null) return AudioDump(o.audioDump);
         Log.OpenFile(dataDir);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
@@ -50,6 +52,8 @@ public static class Runner
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
+        // the sounds are made on worker threads while the window opens; nothing waits for them
+        SoundBank.StartAll();
         var prewarm = GameBoot.PrewarmContent();
         IPlatform platform;
         try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
@@ -108,6 +112,23 @@ public static class Runner
     static string CommandLine(string[] args) =>
         args.Length == 0 ? "(no arguments)"
         : string.Join(' ', args.Select(a => a.Length > 0 && !a.Any(c => char.IsWhiteSpace(c) || c == '"') ? a : "\"" + a.Replace("\"", "\\\"") + "\""));
+
+    /// <summary>--audio-dump: every generated sound as a WAV file, so it can be heard and checked without a device.</summary>
+    static int AudioDump(string dir)
+    {
+        var root = Path.GetFullPath(dir);
+        try
+        {
+            var written = SoundBank.Dump(root);
+            Console.WriteLine($"{written.Count} sounds written to {root}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rumble-road: --audio-dump: cannot write to {root}: {e.Message}");
+            return 1;
+        }
+    }
 
     /// <summary>--check-data: every fault with its file and line, then a summary; exit 1 on any fault.</summary>
     static int CheckData(string? dir)

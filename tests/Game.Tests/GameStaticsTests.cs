@@ -36,6 +36,8 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
+        "RumbleRoad.Game.Content.Sound.SoundBank::_effects", // generated sound effects
+        "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
     };
 
     [Fact]
