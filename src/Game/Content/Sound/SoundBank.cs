@@ -11,12 +11,22 @@ public static class SoundBank
 {
     static readonly object _lock = new();
     static Task<IReadOnlyDictionary<string, SoundSet>>? _effects;
-    static readonly Dictionary<string, Task<AudioClip>> _tracks = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, TaskCompletionSource<AudioClip>> _tracks = new(StringComparer.Ordinal);
+    // the tracks asked for before their turn come first
+    static readonly List<string> _wanted = new();
+    static Thread? _composer;
+
+    /// <summary>Drops every made sound, so the next ask makes it again (benchmarks of the making).</summary>
+    internal static void Forget()
+    {
+        lock (_lock) { _effects = null; _tracks.Clear(); _wanted.Clear(); }
+    }
 
     /// <summary>Starts making the effects, then the tracks; returns at once.</summary>
     public static void StartAll()
     {
-        Effects().ContinueWith(_ => { foreach (var t in Tracks.All) Track(t.name); }, TaskScheduler.Default);
+        Effects();
+        StartComposer();
     }
 
     public static Task<IReadOnlyDictionary<string, SoundSet>> Effects()
@@ -24,15 +34,60 @@ public static class SoundBank
         lock (_lock) return _effects ??= Task.Run(GenerateEffects);
     }
 
-    /// <summary>The track of that name, being made or made; null for a name with no track.</summary>
+    /// <summary>Waits until every effect is made (tests and the dump; the game itself never waits).</summary>
+    public static IReadOnlyDictionary<string, SoundSet> GenerateEffectsNow() => Effects().GetAwaiter().GetResult();
+
+    /// <summary>The track of that name, being made or made; null for a name with no track. Asking moves it up the queue.</summary>
     public static Task<AudioClip>? Track(string name)
+    {
+        TaskCompletionSource<AudioClip>? t;
+        lock (_lock)
+        {
+            if (Tracks.Find(name) == null) return null;
+            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!t.Task.IsCompleted && !_wanted.Contains(name)) _wanted.Add(name);
+        }
+        StartComposer();
+        return t.Task;
+    }
+
+    /// <summary>
+    /// One thread below normal priority makes the tracks one after another, so the first frame and the
+    /// game's own frames keep every other core (a track takes a few hundred milliseconds).
+    /// </summary>
+    static void StartComposer()
     {
         lock (_lock)
         {
-            if (_tracks.TryGetValue(name, out var t)) return t;
-            var style = Tracks.Find(name);
-            if (style == null) return null;
-            return _tracks[name] = Task.Run(() => Composer.Render(style));
+            foreach (var style in Tracks.All)
+                if (!_tracks.ContainsKey(style.name)) _tracks[style.name] = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (_composer != null) return;
+            _composer = new Thread(ComposeAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Composer" };
+            _composer.Start();
+        }
+    }
+
+    static void ComposeAll()
+    {
+        while (true)
+        {
+            MusicStyle? next = null;
+            TaskCompletionSource<AudioClip>? slot = null;
+            lock (_lock)
+            {
+                while (_wanted.Count > 0 && next == null)
+                {
+                    var name = _wanted[0];
+                    _wanted.RemoveAt(0);
+                    if (_tracks.TryGetValue(name, out var t) && !t.Task.IsCompleted) { next = Tracks.Find(name); slot = t; }
+                }
+                if (next == null)
+                    foreach (var style in Tracks.All)
+                        if (_tracks.TryGetValue(style.name, out var t) && !t.Task.IsCompleted) { next = style; slot = t; break; }
+                if (next == null) { _composer = null; return; }
+            }
+            try { slot!.TrySetResult(Composer.Render(next)); }
+            catch (Exception e) { slot!.TrySetException(e); }
         }
     }
 
@@ -80,17 +135,19 @@ public static class SoundBank
     {
         Directory.CreateDirectory(directory);
         var written = new List<string>();
-        foreach (var set in Effects().Result.Values)
+        foreach (var set in GenerateEffectsNow().Values)
             for (int i = 0; i < set.clips.Length; i++)
             {
                 var path = Path.Combine(directory, set.clips.Length == 1 ? set.name + ".wav" : $"{set.name}-{i + 1}.wav");
                 WavFile.Write(path, set.clips[i]);
                 written.Add(path);
             }
-        foreach (var style in Tracks.All)
+        var tracks = new AudioClip[Tracks.All.Count];
+        Parallel.For(0, tracks.Length, i => tracks[i] = Composer.Render(Tracks.All[i]));
+        foreach (var clip in tracks)
         {
-            var path = Path.Combine(directory, style.name + ".wav");
-            WavFile.Write(path, Track(style.name)!.Result);
+            var path = Path.Combine(directory, clip.name + ".wav");
+            WavFile.Write(path, clip);
             written.Add(path);
         }
         return written;

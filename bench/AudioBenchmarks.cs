@@ -1,0 +1,91 @@
+using BenchmarkDotNet.Attributes;
+using Shared;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Content.Sound;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+
+namespace Benchmarks;
+
+/// <summary>Making every sound effect: target under 300 ms in all (on worker threads, as the game does).</summary>
+[MemoryDiagnoser]
+public class SoundGenerationBenchmark
+{
+    [Benchmark(Description = "every sound effect, all variants")]
+    public int AllEffects() => SoundBank.GenerateEffects().Count;
+
+    [Benchmark(Description = "one music track (made while the game runs)")]
+    public int OneTrack() => Composer.Render(Tracks.All[0]).samples.Length;
+}
+
+/// <summary>
+/// Booting the game scene to its first frame with and without the sounds being made at the same time: the
+/// first frame must not come later for them (they are made on worker threads and nothing waits).
+/// </summary>
+public class FirstFrameWithSoundsBenchmark
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        // the art is drawn once per process, before the window opens: warm it so only the frame is measured
+        FreshGame.Make(BenchData.Directory);
+        FreshGame.Boot();
+        FreshGame.Frames(1);
+    }
+
+    [Benchmark(Baseline = true, Description = "boot to the first frame, sounds already made")]
+    public void Quiet()
+    {
+        SoundBank.GenerateEffectsNow();
+        Boot();
+    }
+
+    [Benchmark(Description = "boot to the first frame while every sound is being made")]
+    public void WhileMaking()
+    {
+        SoundBank.Forget();
+        SoundBank.StartAll();
+        Boot();
+    }
+
+    static void Boot()
+    {
+        FreshGame.Make(BenchData.Directory);
+        AudioSystem.output = new SilentAudio { record = false };
+        FreshGame.Boot();
+        FreshGame.Frames(1);
+    }
+}
+
+/// <summary>The game scene with music looping and a punch sounding every few frames: 0 bytes per frame.</summary>
+[MemoryDiagnoser]
+public class PlayingSoundsBenchmark
+{
+    int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        FreshGame.Make(BenchData.Directory);
+        AudioSystem.output = new SilentAudio { record = false };
+        SoundBank.GenerateEffectsNow();
+        SoundBank.Track(SoundNames.MapMusic(0))!.GetAwaiter().GetResult();
+        FreshGame.Boot();
+        FreshGame.Frames(1);
+        GameManager.GameStart();
+        FreshGame.Frames(120);
+        // every effect once, so each has fetched its clips
+        foreach (var r in SoundEffects.All) GlobalAudioPlayer.PlaySFX(r.name);
+    }
+
+    [Benchmark(Description = "game frame with music and effects playing")]
+    public void Frame()
+    {
+        // punch about twice a second: the swing, the hit and the music all sound
+        Input.SetKey(InputKey.Z, _frame++ % 30 == 0);
+        if (_frame % 10 == 0) GlobalAudioPlayer.PlaySFX(SoundNames.PunchHit);
+        World.Current.Step(1 / 60f);
+    }
+}
