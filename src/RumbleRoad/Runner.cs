@@ -52,12 +52,13 @@ public static class Runner
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
-        // the sounds are made on worker threads while the window opens; nothing waits for them
-        SoundBank.StartAll();
         var prewarm = GameBoot.PrewarmContent();
         IPlatform platform;
         try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
         finally { prewarm.Wait(); }
+        // the sounds are made on worker threads from here, while the first frame is built; nothing waits
+        // for them, and starting them only now leaves every core to the art the first frame does wait for
+        SoundBank.StartAll();
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
         GameBoot.Boot(new BootOptions

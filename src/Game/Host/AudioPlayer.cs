@@ -52,7 +52,7 @@ public sealed class AudioPlayer : Logic
     {
         GlobalAudioPlayer.audioPlayer = this;
         source = GetComponent<AudioSource>() ?? entity.AddComponent<AudioSource>();
-        var settings = GameSettings.Load();
+        var settings = GameSettings.gameSetting;
         musicVolume = settings.MusicVolume;
         sfxVolume = settings.SFXVolume;
         // the mute switches last the whole run: a player made after a scene load keeps them

@@ -29,8 +29,16 @@ public static class Composer
 
     public static AudioClip Render(MusicStyle s)
     {
-        int step = StepSamples(s), bars = Bars(s);
-        var buf = new LoopBuffer(LoopSamples(s));
+        float[]? scratch = null;
+        return Render(s, ref scratch);
+    }
+
+    /// <summary>The same, mixing in a scratch array that is kept (and grown) for the next track.</summary>
+    public static AudioClip Render(MusicStyle s, ref float[]? scratch)
+    {
+        int step = StepSamples(s), bars = Bars(s), total = LoopSamples(s);
+        if (scratch == null || scratch.Length < total) scratch = new float[total];
+        var buf = new LoopBuffer(scratch, total);
         var noise = new Noise(s.seed * 2654435761u + 1);
         var seen = new Dictionary<char, int>();
         int leadBase = 14; // scale index two octaves above the root
@@ -97,7 +105,7 @@ public static class Composer
                 Instruments.Lead(buf, barStart + st * step, (int)(ln * step * 0.8f), Osc.Midi(midi), 0.3f, s.lead);
             }
         }
-        return new AudioClip(s.name, ToLoopPcm(buf.data, 0.8f));
+        return new AudioClip(s.name, ToLoopPcm(buf.data.AsSpan(0, total), 0.8f));
     }
 
     /// <summary>Semitones above the root of a scale index (7 a octave).</summary>
@@ -123,7 +131,7 @@ public static class Composer
     }
 
     /// <summary>The loop's samples at a steady level: peaks rounded off, no fades (it joins itself).</summary>
-    static short[] ToLoopPcm(float[] data, float peak)
+    static short[] ToLoopPcm(ReadOnlySpan<float> data, float peak)
     {
         float max = 0f;
         for (int i = 0; i < data.Length; i++) max = Math.Max(max, MathF.Abs(data[i]));

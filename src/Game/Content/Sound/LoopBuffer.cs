@@ -7,12 +7,21 @@ namespace RumbleRoad.Game.Content.Sound;
 public sealed class LoopBuffer
 {
     public readonly float[] data;
-    public LoopBuffer(int length) { data = new float[length]; }
-    public int length => data.Length;
+    public readonly int length;
+
+    public LoopBuffer(int length) : this(new float[length], length) { }
+
+    /// <summary>Mixes into the first <paramref name="length"/> samples of a scratch array, cleared here.</summary>
+    public LoopBuffer(float[] scratch, int length)
+    {
+        data = scratch;
+        this.length = length;
+        Array.Clear(scratch, 0, length);
+    }
 
     public void Add(int at, float value)
     {
-        int n = data.Length;
+        int n = length;
         int i = at % n;
         if (i < 0) i += n;
         data[i] += value;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using RumbleRoad.Engine.Audio;
 
 namespace RumbleRoad.Game.Content.Sound;
@@ -69,6 +70,7 @@ public static class SoundBank
 
     static void ComposeAll()
     {
+        float[]? scratch = null;
         while (true)
         {
             MusicStyle? next = null;
@@ -86,7 +88,7 @@ public static class SoundBank
                         if (_tracks.TryGetValue(style.name, out var t) && !t.Task.IsCompleted) { next = style; slot = t; break; }
                 if (next == null) { _composer = null; return; }
             }
-            try { slot!.TrySetResult(Composer.Render(next)); }
+            try { slot!.TrySetResult(Composer.Render(next, ref scratch)); }
             catch (Exception e) { slot!.TrySetException(e); }
         }
     }
@@ -116,9 +118,13 @@ public static class SoundBank
         Parallel.For(0, jobs.Count, i =>
         {
             var (r, v) = jobs[i];
-            var buf = new float[r.sampleCount];
-            r.render(buf, v);
-            clips[i] = new AudioClip(r.name, SoundMath.ToPcm(buf, r.peak));
+            // scratch from the pool: only the finished 16-bit clip stays, so the making leaves little for the collector
+            var buf = ArrayPool<float>.Shared.Rent(r.sampleCount);
+            var span = buf.AsSpan(0, r.sampleCount);
+            span.Clear();
+            r.render(span, v);
+            clips[i] = new AudioClip(r.name, SoundMath.ToPcm(span, r.peak));
+            ArrayPool<float>.Shared.Return(buf);
         });
         var sets = new Dictionary<string, SoundSet>(StringComparer.Ordinal);
         int k = 0;

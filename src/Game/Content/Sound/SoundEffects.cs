@@ -53,10 +53,10 @@ public static class SoundEffects
         new(SoundNames.TypeKey, 0.03f, 0.3f, 2, TypeKey),
     };
 
-    static Noise NoiseFor(float[] b, int variant) => new((uint)(b.Length * 7919 + variant * 104729 + 17));
+    static Noise NoiseFor(Span<float> b, int variant) => new((uint)(b.Length * 7919 + variant * 104729 + 17));
 
     /// <summary>A sine whose pitch falls from f0 to f1 with time constant tau: the body of every thump.</summary>
-    static void Thump(float[] b, float f0, float f1, float tau, float decay, float gain, int offset = 0)
+    static void Thump(Span<float> b, float f0, float f1, float tau, float decay, float gain, int offset = 0)
     {
         float phase = 0f;
         for (int i = offset; i < b.Length; i++)
@@ -68,7 +68,7 @@ public static class SoundEffects
         }
     }
 
-    static void PunchHit(float[] b, int v)
+    static void PunchHit(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         float pitch = 1f + 0.12f * v;
@@ -83,7 +83,7 @@ public static class SoundEffects
         }
     }
 
-    static void HeavyHit(float[] b, int v)
+    static void HeavyHit(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         Thump(b, 140f - 15f * v, 42f, 0.04f, 0.11f, 1.2f);
@@ -97,7 +97,7 @@ public static class SoundEffects
         }
     }
 
-    static void StickHit(float[] b, int v)
+    static void StickHit(Span<float> b, int v)
     {
         // a hollow wooden knock over a dull body blow
         var n = NoiseFor(b, v);
@@ -112,7 +112,7 @@ public static class SoundEffects
         }
     }
 
-    static void Defend(float[] b, int v)
+    static void Defend(Span<float> b, int v)
     {
         // a blow on a raised guard: a bright metallic clank with inharmonic partials
         var n = NoiseFor(b, v);
@@ -129,7 +129,7 @@ public static class SoundEffects
         }
     }
 
-    static void Whoosh(float[] b, int v, float from, float to)
+    static void Whoosh(Span<float> b, int v, float from, float to)
     {
         var n = NoiseFor(b, v);
         var f = new Svf();
@@ -144,7 +144,7 @@ public static class SoundEffects
         }
     }
 
-    static void Jump(float[] b, int v)
+    static void Jump(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         float phase = 0f;
@@ -159,7 +159,7 @@ public static class SoundEffects
         }
     }
 
-    static void Land(float[] b, int v)
+    static void Land(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         Thump(b, 110f, 55f, 0.02f, 0.04f, 1f);
@@ -167,7 +167,7 @@ public static class SoundEffects
         for (int i = 0; i < b.Length; i++) b[i] += 0.6f * lp.Low(n.Next(), 600f) * Env.Decay(i * Dt, 0.03f);
     }
 
-    static void Fall(float[] b, int v)
+    static void Fall(Span<float> b, int v)
     {
         // a body on the floor: a heavy thud and a smaller bounce, with grit
         var n = NoiseFor(b, v);
@@ -184,7 +184,7 @@ public static class SoundEffects
         }
     }
 
-    static void Rebound(float[] b, int v)
+    static void Rebound(Span<float> b, int v)
     {
         // the area blow: a boom, a rushing blast and a shimmer going up
         var n = NoiseFor(b, v);
@@ -203,7 +203,7 @@ public static class SoundEffects
     }
 
     /// <summary>A short cry: a buzzy voice falling from f0 to f1 through two vowel formants.</summary>
-    static void Voice(float[] b, int v, float f0, float f1, float fa, float fb, float vibrato)
+    static void Voice(Span<float> b, int v, float f0, float f1, float fa, float fb, float vibrato)
     {
         var n = NoiseFor(b, v);
         float s = 1f + 0.08f * v;
@@ -224,7 +224,7 @@ public static class SoundEffects
     }
 
     /// <summary>A boss's growl: a low voice rumbling at 30 Hz with a sub an octave below.</summary>
-    static void Growl(float[] b, int v, float f0, float f1, float len)
+    static void Growl(Span<float> b, int v, float f0, float f1, float len)
     {
         var n = NoiseFor(b, v);
         float s = 1f + 0.05f * v;
@@ -245,7 +245,7 @@ public static class SoundEffects
         }
     }
 
-    static void BossRoar(float[] b, int v)
+    static void BossRoar(Span<float> b, int v)
     {
         Growl(b, v, 70f, 95f, b.Length * Dt);
         var n = NoiseFor(b, v + 9);
@@ -258,7 +258,7 @@ public static class SoundEffects
         }
     }
 
-    static void Shot(float[] b, int v, float len, float pitch)
+    static void Shot(Span<float> b, int v, float len, float pitch)
     {
         // a crack, a boom, and a short room tail
         var n = NoiseFor(b, v);
@@ -276,7 +276,7 @@ public static class SoundEffects
         }
     }
 
-    static void GunEmpty(float[] b, int v)
+    static void GunEmpty(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         var f = new Svf();
@@ -288,7 +288,7 @@ public static class SoundEffects
         }
     }
 
-    static void ArrowShot(float[] b, int v)
+    static void ArrowShot(Span<float> b, int v)
     {
         // a plucked bow string (a delay line that loses its top) and the arrow's hiss
         int period = (int)(SampleRate / (180f + 25f * v));
@@ -311,7 +311,7 @@ public static class SoundEffects
         }
     }
 
-    static void Explosion(float[] b, int v)
+    static void Explosion(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         Thump(b, 90f, 30f, 0.1f, 0.4f, 1.3f);
@@ -327,7 +327,7 @@ public static class SoundEffects
         }
     }
 
-    static void CrateBreak(float[] b, int v)
+    static void CrateBreak(Span<float> b, int v)
     {
         // several wooden cracks close together over a low knock
         var n = NoiseFor(b, v);
@@ -349,7 +349,7 @@ public static class SoundEffects
     }
 
     /// <summary>Rising notes of a soft square, each ringing on under the next.</summary>
-    static void Arpeggio(float[] b, float[] notes, float step, float duty)
+    static void Arpeggio(Span<float> b, float[] notes, float step, float duty)
     {
         for (int k = 0; k < notes.Length; k++)
         {
@@ -366,7 +366,7 @@ public static class SoundEffects
         }
     }
 
-    static void PickupFood(float[] b, int v)
+    static void PickupFood(Span<float> b, int v)
     {
         // two bites and a content little rise
         var n = NoiseFor(b, v);
@@ -383,7 +383,7 @@ public static class SoundEffects
         }
     }
 
-    static void PickupAmmo(float[] b, int v)
+    static void PickupAmmo(Span<float> b, int v)
     {
         // a magazine clicked in: clack, clack
         var n = NoiseFor(b, v);
@@ -396,7 +396,7 @@ public static class SoundEffects
         }
     }
 
-    static void PickupWeapon(float[] b, int v)
+    static void PickupWeapon(Span<float> b, int v)
     {
         // steel drawn: a rising ring over hiss
         var n = NoiseFor(b, v);
@@ -412,7 +412,7 @@ public static class SoundEffects
         }
     }
 
-    static void ButtonStart(float[] b, int v)
+    static void ButtonStart(Span<float> b, int v)
     {
         Arpeggio(b, new[] { 60f, 64f, 67f, 72f, 76f, 79f }, 0.06f, 0.5f);
         var n = NoiseFor(b, v);
@@ -425,7 +425,7 @@ public static class SoundEffects
         }
     }
 
-    static void Blip(float[] b, float from, float to, float duty)
+    static void Blip(Span<float> b, float from, float to, float duty)
     {
         float phase = 0f, len = b.Length * Dt;
         for (int i = 0; i < b.Length; i++)
@@ -437,7 +437,7 @@ public static class SoundEffects
         }
     }
 
-    static void Beep(float[] b, float f)
+    static void Beep(Span<float> b, float f)
     {
         float phase = 0f, len = b.Length * Dt;
         for (int i = 0; i < b.Length; i++)
@@ -448,7 +448,7 @@ public static class SoundEffects
         }
     }
 
-    static void Go(float[] b, int v)
+    static void Go(Span<float> b, int v)
     {
         // a bright chord stab that opens up
         float[] notes = { 60f, 64f, 67f, 72f };
@@ -471,7 +471,7 @@ public static class SoundEffects
         }
     }
 
-    static void Ding(float[] b, int v)
+    static void Ding(Span<float> b, int v)
     {
         // a bell: partials at a bell's ratios, the high ones dying first
         float f = Osc.Midi(88f);
@@ -485,7 +485,7 @@ public static class SoundEffects
         }
     }
 
-    static void RewardCoin(float[] b, int v)
+    static void RewardCoin(Span<float> b, int v)
     {
         float[] at = { 0f, 0.1f, 0.2f, 0.3f };
         for (int k = 0; k < at.Length; k++)
@@ -502,7 +502,7 @@ public static class SoundEffects
         }
     }
 
-    static void TypeKey(float[] b, int v)
+    static void TypeKey(Span<float> b, int v)
     {
         var n = NoiseFor(b, v);
         var f = new Svf();

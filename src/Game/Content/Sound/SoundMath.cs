@@ -17,7 +17,7 @@ public static class SoundMath
     /// Scales the peak to <paramref name="peak"/> of full scale, fades the first and last few milliseconds
     /// so a clip never starts or stops with a step, and rounds to 16 bits.
     /// </summary>
-    public static short[] ToPcm(float[] data, float peak, float fadeIn = 0.002f, float fadeOut = 0.01f)
+    public static short[] ToPcm(Span<float> data, float peak, float fadeIn = 0.002f, float fadeOut = 0.01f)
     {
         int n = data.Length;
         int fi = Math.Min(n / 4, Samples(fadeIn)), fo = Math.Min(n / 4, Samples(fadeOut));
