@@ -21,8 +21,9 @@ public class SoundGenerationBenchmark
 }
 
 /// <summary>
-/// Booting the game scene to its first frame with and without the sounds being made at the same time: the
-/// first frame must not come later for them (they are made on worker threads and nothing waits).
+/// Booting the game scene to its first frame, as the program does it: the sounds start only after that
+/// frame (target: no later than with the sounds already made), and the frames just after it, while every
+/// sound is being made.
 /// </summary>
 public class FirstFrameWithSoundsBenchmark
 {
@@ -42,12 +43,20 @@ public class FirstFrameWithSoundsBenchmark
         Boot();
     }
 
-    [Benchmark(Description = "boot to the first frame while every sound is being made")]
-    public void WhileMaking()
+    [Benchmark(Description = "boot to the first frame, then the sounds start")]
+    public void AsTheProgramDoes()
+    {
+        SoundBank.Forget();
+        Boot();
+        SoundBank.StartAll();
+    }
+
+    [Benchmark(Description = "ten frames while every sound is being made")]
+    public void FramesWhileMaking()
     {
         SoundBank.Forget();
         SoundBank.StartAll();
-        Boot();
+        FreshGame.Frames(10);
     }
 
     static void Boot()

@@ -56,9 +56,6 @@ public static class Runner
         IPlatform platform;
         try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
         finally { prewarm.Wait(); }
-        // the sounds are made on worker threads from here, while the first frame is built; nothing waits
-        // for them, and starting them only now leaves every core to the art the first frame does wait for
-        SoundBank.StartAll();
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
         GameBoot.Boot(new BootOptions
@@ -83,7 +80,13 @@ public static class Runner
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();
-            if (firstFrameMs < 0) firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            if (firstFrameMs < 0)
+            {
+                firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+                // the sounds are made on worker threads from here: the first frame neither waits nor shares
+                // the cores with them, and the effects are ready a few frames later
+                SoundBank.StartAll();
+            }
             stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }

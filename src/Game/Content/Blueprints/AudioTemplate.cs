@@ -7,8 +7,8 @@ using RumbleRoad.Game.Soundtrack;
 namespace RumbleRoad.Game.Content.Blueprints;
 
 /// <summary>
-/// "AudioPlayer": one item per generated effect and per track. The clips are still being made on worker
-/// threads when the first scene starts, so each item asks for them the first time it is played.
+/// "AudioPlayer": one item per generated effect and per track. The clips may still be in the making when
+/// the scene starts, so each item asks for them when it is played.
 /// </summary>
 public static class AudioTemplate
 {
@@ -16,7 +16,6 @@ public static class AudioTemplate
 
     public static Entity Build()
     {
-        SoundBank.StartAll();
         var go = new Entity(Name);
         go.AddComponent<AudioSource>();
         var player = go.AddComponent<AudioPlayer>();

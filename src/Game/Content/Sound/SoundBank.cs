@@ -4,9 +4,10 @@ using RumbleRoad.Engine.Audio;
 namespace RumbleRoad.Game.Content.Sound;
 
 /// <summary>
-/// Makes every sound on worker threads: the effects first, all at once, then the tracks, each on its own.
-/// The main thread only ever looks at finished tasks, so nothing is shared while it is being written.
-/// Generated sounds are the same on every run and are kept for the whole process.
+/// Makes every sound on worker threads: the effects all at once, the tracks one after another. The program
+/// starts it right after the first frame, so that frame never waits or competes for it; the audio player's
+/// items only look at finished work. Generated sounds are the same on every run and are kept for the whole
+/// process.
 /// </summary>
 public static class SoundBank
 {
@@ -93,20 +94,29 @@ public static class SoundBank
         }
     }
 
-    /// <summary>The effect's variants once every effect is made, else null (never waits).</summary>
+    /// <summary>The effect's variants once every effect is made, else null. Never waits and never starts the making.</summary>
     public static AudioClip[]? EffectIfReady(string name)
     {
-        var t = Effects();
-        if (!t.IsCompletedSuccessfully) return null;
+        Task<IReadOnlyDictionary<string, SoundSet>>? t;
+        lock (_lock) t = _effects;
+        if (t == null || !t.IsCompletedSuccessfully) return null;
         return t.Result.TryGetValue(name, out var set) ? set.clips : Array.Empty<AudioClip>();
     }
 
-    /// <summary>The track once it is made, else null (never waits).</summary>
+    /// <summary>
+    /// The track once it is made, else null: asking puts it first in the queue, but never waits and never
+    /// starts the making (<see cref="StartAll"/> does).
+    /// </summary>
     public static AudioClip[]? TrackIfReady(string name)
     {
-        var t = Track(name);
-        if (t == null) return Array.Empty<AudioClip>();
-        return t.IsCompletedSuccessfully ? new[] { t.Result } : null;
+        TaskCompletionSource<AudioClip>? t;
+        lock (_lock)
+        {
+            if (Tracks.Find(name) == null) return Array.Empty<AudioClip>();
+            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!t.Task.IsCompleted && !_wanted.Contains(name)) _wanted.Add(name);
+        }
+        return t.Task.IsCompletedSuccessfully ? new[] { t.Task.Result } : null;
     }
 
     /// <summary>Makes every effect now, on this thread and the pool: each variant on its own.</summary>
