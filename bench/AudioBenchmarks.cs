@@ -22,8 +22,8 @@ public class SoundGenerationBenchmark
 
 /// <summary>
 /// Booting the game scene to its first frame, as the program does it: the sounds start only after that
-/// frame (target: no later than with the sounds already made), and the frames just after it, while every
-/// sound is being made.
+/// frame (target: no later than with the sounds already made); and ten frames while every sound is being
+/// made against ten with nothing in the making.
 /// </summary>
 public class FirstFrameWithSoundsBenchmark
 {
@@ -34,27 +34,38 @@ public class FirstFrameWithSoundsBenchmark
         FreshGame.Make(BenchData.Directory);
         FreshGame.Boot();
         FreshGame.Frames(1);
+        SoundBank.GenerateEffectsNow();
     }
 
-    [Benchmark(Baseline = true, Description = "boot to the first frame, sounds already made")]
-    public void Quiet()
+    // each run starts with nothing left in the making from the one before
+    [IterationSetup]
+    public void Settle()
     {
-        SoundBank.GenerateEffectsNow();
-        Boot();
+        SoundBank.WaitUntilIdle();
+        SoundBank.Forget();
     }
+
+    [Benchmark(Baseline = true, Description = "boot to the first frame, no sound in the making")]
+    public void Quiet() => Boot();
 
     [Benchmark(Description = "boot to the first frame, then the sounds start")]
     public void AsTheProgramDoes()
     {
-        SoundBank.Forget();
         Boot();
         SoundBank.StartAll();
     }
 
-    [Benchmark(Description = "ten frames while every sound is being made")]
-    public void FramesWhileMaking()
+    [Benchmark(Description = "boot and ten frames, no sound in the making")]
+    public void TenFramesQuiet()
     {
-        SoundBank.Forget();
+        Boot();
+        FreshGame.Frames(10);
+    }
+
+    [Benchmark(Description = "boot and ten frames while every sound is being made")]
+    public void TenFramesWhileMaking()
+    {
+        Boot();
         SoundBank.StartAll();
         FreshGame.Frames(10);
     }

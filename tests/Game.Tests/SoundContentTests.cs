@@ -115,6 +115,22 @@ public class SoundContentTests : GameTest
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void A_dump_into_a_place_that_cannot_hold_it_says_so_and_exits_with_1()
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = RumbleRoad.Program.Main(new[] { "--audio-dump", file }); }
+        finally { Console.SetError(old); }
+        Assert.Equal(1, code);
+        Assert.Contains($"--audio-dump: cannot write to {file}", err.ToString());
+    }
+
     static void Check(string file, short[] s, List<string> faults)
     {
         int peak = 0;

@@ -24,6 +24,19 @@ public static class SoundBank
         lock (_lock) { _effects = null; _tracks.Clear(); _wanted.Clear(); }
     }
 
+    /// <summary>Waits until nothing is being made (benchmarks, between their runs).</summary>
+    internal static void WaitUntilIdle()
+    {
+        Task? effects;
+        lock (_lock) effects = _effects;
+        effects?.Wait();
+        while (true)
+        {
+            lock (_lock) if (_composer == null) return;
+            Thread.Sleep(5);
+        }
+    }
+
     /// <summary>Starts making the effects, then the tracks; returns at once.</summary>
     public static void StartAll()
     {
