@@ -43,6 +43,9 @@ public static class SoundNames
     public const string PickupCoin = "PickupCoin";
     public const string PickupAmmo = "PickupAmmo";
     public const string PickupWeapon = "PickupWeapon";
+    public const string PickupStick = "PickupStick";
+    public const string PickupGun = "PickupGun";
+    public const string PickupThrow = "PickupThrow";
 
     // interface
     public const string ButtonStart = "ButtonStart";

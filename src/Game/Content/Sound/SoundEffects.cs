@@ -39,7 +39,10 @@ public static class SoundEffects
         new(SoundNames.PickupScore, 0.32f, 0.6f, 1, (b, v) => Arpeggio(b, new[] { 76f, 79f, 84f }, 0.07f, 0.25f)),
         new(SoundNames.PickupCoin, 0.34f, 0.6f, 1, (b, v) => Arpeggio(b, new[] { 83f, 88f }, 0.07f, 0.5f)),
         new(SoundNames.PickupAmmo, 0.26f, 0.7f, 1, PickupAmmo),
-        new(SoundNames.PickupWeapon, 0.36f, 0.7f, 1, PickupWeapon),
+        new(SoundNames.PickupWeapon, 0.36f, 0.7f, 1, (b, v) => PickupWeapon(b, v, 1400f)),
+        new(SoundNames.PickupStick, 0.30f, 0.75f, 1, PickupStick),
+        new(SoundNames.PickupGun, 0.34f, 0.75f, 1, PickupGun),
+        new(SoundNames.PickupThrow, 0.30f, 0.65f, 1, (b, v) => PickupWeapon(b, v, 2300f)),
         new(SoundNames.ButtonStart, 0.80f, 0.7f, 1, ButtonStart),
         new(SoundNames.UIMove, 0.05f, 0.4f, 1, (b, v) => Blip(b, 1100f, 1100f, 0.5f)),
         new(SoundNames.UIPress, 0.12f, 0.5f, 1, (b, v) => Blip(b, 660f, 990f, 0.5f)),
@@ -396,7 +399,7 @@ public static class SoundEffects
         }
     }
 
-    static void PickupWeapon(Span<float> b, int v)
+    static void PickupWeapon(Span<float> b, int v, float ring)
     {
         // steel drawn: a rising ring over hiss
         var n = NoiseFor(b, v);
@@ -406,9 +409,40 @@ public static class SoundEffects
         {
             float t = i * Dt;
             f.Process(n.Next(), 2000f + 6000f * t, 4f);
-            float freq = 1400f + 600f * t;
+            float freq = ring + 600f * t;
             phase = Osc.Step(phase, freq * Dt);
             b[i] = 0.5f * f.band * Env.AttackDecay(t, 0.08f, 0.08f) + 0.4f * Osc.Sine(phase) * Env.AttackDecay(t, 0.03f, 0.12f);
+        }
+    }
+
+    static void PickupStick(Span<float> b, int v)
+    {
+        // a wooden pole taken up: a hollow knock and a low swish
+        var n = NoiseFor(b, v);
+        var knock = new Svf();
+        var swish = new Svf();
+        float len = b.Length * Dt;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            knock.Process(n.Next(), 520f, 9f);
+            swish.Process(n.Next(), 500f + 900f * t / len, 1.5f);
+            b[i] = 1.3f * knock.band * Env.Decay(t, 0.04f) + 0.4f * swish.band * Env.Gate(t - 0.05f, len - 0.06f, 0.08f);
+        }
+    }
+
+    static void PickupGun(Span<float> b, int v)
+    {
+        // the slide racked: back with a clack, home with a heavier one, a short metal ring after
+        var n = NoiseFor(b, v);
+        var f = new Svf();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            f.Process(n.Next(), t < 0.12f ? 2200f : 1500f, 6f);
+            float clacks = Env.Decay(t, 0.01f) + 1.3f * Env.Decay(t - 0.12f, 0.015f);
+            float ring = MathF.Sin(MathF.Tau * 2350f * t) * Env.Decay(t - 0.12f, 0.05f) + 0.5f * MathF.Sin(MathF.Tau * 3710f * t) * Env.Decay(t - 0.12f, 0.03f);
+            b[i] = f.band * clacks + 0.25f * ring;
         }
     }
 
