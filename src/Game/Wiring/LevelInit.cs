@@ -41,8 +41,7 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.entity);
             if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
         }
-        // the audio player comes with the sound: until its template exists there is nothing to create
-        if (Assets.LoadTemplate("Spawnables/AudioPlayer") != null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
+        if (WorldObject.FindFirst<AudioPlayer>() == null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
         if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));

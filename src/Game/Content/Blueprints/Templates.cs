@@ -21,6 +21,7 @@ public static class Templates
         });
         Register("Player1", PlayerTemplate.Build);
         Register(CameraTemplate.Name, CameraTemplate.Build);
+        Register(AudioTemplate.Name, AudioTemplate.Build);
         EffectTemplates.RegisterAll();
         EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
