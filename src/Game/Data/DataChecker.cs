@@ -34,8 +34,9 @@ public sealed class DataChecker
     {
         var xmlDir = Directory.Exists(Path.Combine(dir, "xml")) ? Path.Combine(dir, "xml") : dir;
         var waves = Path.Combine(xmlDir, "Waves.xml");
-        if (!File.Exists(waves)) { faults.Add($"{waves}: file not found"); return; }
-        CheckWaves(waves);
+        if (!File.Exists(waves)) faults.Add($"{waves}: file not found");
+        else CheckWaves(waves);
+        StoryDataCheck.CheckFolder(xmlDir, faults, notes);
     }
 
     public void CheckWaves(string file)

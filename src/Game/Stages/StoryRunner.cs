@@ -1,10 +1,10 @@
-using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Game.Stages;
 
 /// <summary>
-/// Stories start here. Until the story system exists, a story that leads out of a stage simply exchanges
-/// the stage and starts the game again, and a boss story lets the fight begin, so the game can be played through.
+/// Where the stages' triggers start their stories. The story system, which sits above the stages, puts its
+/// start here while it is enabled.
 /// </summary>
 public static class StoryRunner
 {
@@ -15,31 +15,6 @@ public static class StoryRunner
     public static void StartStory(int eventId)
     {
         if (startStory != null) { startStory(eventId); return; }
-        var sm = StageManager.Instance;
-        var stage = sm?.currentStage;
-        if (stage != null && stage.bossEventTrigger != null && stage.bossEventTrigger.eventID == eventId) return;
-        if (sm != null) sm.StartRoutine(NextStageThenStart(sm));
-    }
-
-    /// <summary>Without a story system the next-stage trigger is armed when the waves are done.</summary>
-    public static void Install()
-    {
-        EnemyWaveSystem.onWaveAllComplete -= ArmNextStage;
-        EnemyWaveSystem.onWaveAllComplete += ArmNextStage;
-    }
-
-    public static void Uninstall() => EnemyWaveSystem.onWaveAllComplete -= ArmNextStage;
-
-    static void ArmNextStage()
-    {
-        if (startStory == null) StageManager.Instance?.StartCurrentStage_LoadStageEventTrigger();
-    }
-
-    static System.Collections.IEnumerator NextStageThenStart(StageManager sm)
-    {
-        GameManager.GameAuto();
-        yield return sm.LoadStage(GlobalData.stageID + 1);
-        yield return null;
-        GameManager.GameStart();
+        Log.Error("no story system in the scene: story event " + eventId + " is not played");
     }
 }

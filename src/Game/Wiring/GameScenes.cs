@@ -3,6 +3,7 @@ using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 
 namespace RumbleRoad.Game.Wiring;
 
@@ -19,10 +20,13 @@ public static class GameScenes
     /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
     static void BuildGameScene()
     {
-        new Entity("GameManager").AddComponent<GameManager>();
+        var gm = new Entity("GameManager");
+        gm.AddComponent<GameManager>();
+        gm.AddComponent<StoryFlow>();
         new Entity("SpawnTools").AddComponent<SpawnTools>();
         new Entity("StageManager").AddComponent<StageManager>();
         new Entity("MapManager").AddComponent<MapManager>();
+        new Entity("StorySystem").AddComponent<StorySystem>();
         new Entity("LevelInit").AddComponent<LevelInit>();
     }
 }

@@ -15,6 +15,7 @@ using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
@@ -50,6 +51,9 @@ public static class GameStatics
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         StoryRunner.ResetStatics();
+        StorySystem.ResetStatics();
+        DialogueSystem.ResetStatics();
+        UIDialoguePanel.ResetStatics();
         ItemDropHook.ResetStatics();
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();

@@ -16,6 +16,8 @@ namespace RumbleRoad.Game.Content.Blueprints;
 public static class StageTemplates
 {
     public const float LeftEdge = -10f;
+    /// <summary>Where a map's opening scene starts: a few steps right of the spawn point, before the first wave.</summary>
+    public const float OpeningTriggerX = 1f;
 
     public static void RegisterAll()
     {
@@ -108,8 +110,10 @@ public static class StageTemplates
         rightMarker.transform.position = new Vector3(right, -5f, 0f);
         stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
-        stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, 1000 + id * 10 + 1);
-        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), 1000 + id * 10 + 2);
+        // a map's first stage opens with a scene a few steps from the spawn; a boss stage ends with its boss
+        if (StoryIds.HasOpening(id)) stage.openingEventTrigger = Trigger(root.transform, "OpeningTrigger", OpeningTriggerX, StoryIds.Opening(id));
+        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), StoryIds.Boss(id));
+        else stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, StoryIds.NextStage(id));
         return root;
     }
 

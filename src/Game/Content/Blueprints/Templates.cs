@@ -25,5 +25,6 @@ public static class Templates
         EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
+        Register(DialogueTemplate.Name, DialogueTemplate.Build);
     }
 }
