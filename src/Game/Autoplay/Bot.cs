@@ -6,6 +6,7 @@ using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Story;
 
 namespace RumbleRoad.Game.Autoplay;
 
@@ -44,6 +45,8 @@ public sealed class Bot
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false;
         // at the title a person presses a key to begin
         if (GameManager.currentGameStatus == GameStatus.AUTO && WorldObject.FindFirst<StartOnAnyKey>() is { enabled: true }) p = _frame % 20 < 2;
+        // a dialogue on screen: read it for a moment, then press on
+        if (!DialogueSystem.IsComplete()) p = _frame % 20 < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
         Key(input, _left, ref _l, l);

@@ -68,6 +68,8 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     public void StartStory(int eventID)
     {
         GameManager.GameAuto();
+        // the player stops where the scene finds him, however he was walking
+        InputManager.AutoInputEvent(Vector2.Zero);
         SafeEvents.Raise(onStoryStart);
         currentEvnet = getStoryEvent(eventID);
         if (currentEvnet == null)
