@@ -151,7 +151,8 @@ public class StoryPlayTests : GameTest
         Assert.True(Panel.isChating);
         Assert.False(DialogueSystem.IsComplete());
         Seconds(0.6f);
-        Assert.Equal(DialogueTemplateBand, Panel.maskNode!.maskUp!.transform.localPosition.Y, 2);
+        Assert.Equal(Panel.maskNode!.showAreaHeight / 2, Panel.maskNode.maskUp!.transform.localPosition.Y, 2);
+        Assert.Equal(-Panel.maskNode.showAreaHeight / 2, Panel.maskNode.maskDown!.transform.localPosition.Y, 2);
         for (int press = 1; press <= 4; press++)
         {
             Tap(InputKey.Z);
@@ -171,8 +172,6 @@ public class StoryPlayTests : GameTest
         Assert.Equal(Panel.maskNode.hiddenHeight, Panel.maskNode.maskUp.transform.localPosition.Y, 2);
         Assert.Equal(-Panel.maskNode.hiddenHeight, Panel.maskNode.maskDown!.transform.localPosition.Y, 2);
     }
-
-    const float DialogueTemplateBand = 115f;
 
     [Fact]
     public void A_dialogue_that_does_not_exist_leaves_the_panel_idle_and_a_missing_event_does_not_hold_the_game()

@@ -16,7 +16,9 @@ public static class DialogueTemplate
 {
     public const string Name = "DialogueSystem";
     public const int SortingOrder = 40;
-    public const float BarHeight = 160f;
+    public const float BarHeight = 140f;
+    /// <summary>The open band between the bars: enough of the street to see everyone's feet.</summary>
+    public const float ShowArea = 300f;
     static readonly Color Bar = new(0.02f, 0.02f, 0.03f, 1f);
     static readonly Color BoxColor = new(0.08f, 0.08f, 0.11f, 0.92f);
     static readonly Color NameColor = new(1f, 0.82f, 0.35f, 1f);
@@ -29,7 +31,7 @@ public static class DialogueTemplate
         root.AddComponent<DialogueSystem>();
         var view = UIFactory.CreateRect(root.transform, "View", Vector2.Zero, new Vector2(GameView.width, GameView.height));
 
-        var mask = view.entity.AddComponent(new UIMaskNode());
+        var mask = view.entity.AddComponent(new UIMaskNode { showAreaHeight = ShowArea });
         mask.maskUp = BarImage(view.transform, "MaskUp", new Vector2(0.5f, 0f), mask.hiddenHeight);
         mask.maskDown = BarImage(view.transform, "MaskDown", new Vector2(0.5f, 1f), -mask.hiddenHeight);
 
@@ -54,15 +56,15 @@ public static class DialogueTemplate
     static UIDialogueNode SpeechBox(Transform parent, string name, bool right)
     {
         float side = right ? 1f : -1f;
-        var box = UIFactory.CreateImage(parent, name, new Vector2(0f, -192f), new Vector2(900f, 132f), BoxColor);
+        var box = UIFactory.CreateImage(parent, name, new Vector2(0f, -208f), new Vector2(900f, 108f), BoxColor);
         box.raycastTarget = false;
-        var frame = UIFactory.CreateImage(box.transform, "PortraitFrame", new Vector2(side * 384f, 0f), new Vector2(112f, 112f), new Color(0.55f, 0.5f, 0.4f, 1f));
+        var frame = UIFactory.CreateImage(box.transform, "PortraitFrame", new Vector2(side * 392f, 0f), new Vector2(96f, 96f), new Color(0.55f, 0.5f, 0.4f, 1f));
         frame.raycastTarget = false;
-        var icon = UIFactory.CreateImage(box.transform, "HeadIcon", new Vector2(side * 384f, 0f), new Vector2(104f, 104f), Color.white);
+        var icon = UIFactory.CreateImage(box.transform, "HeadIcon", new Vector2(side * 392f, 0f), new Vector2(88f, 88f), Color.white);
         icon.raycastTarget = false;
         var align = right ? TextAlign.UpperRight : TextAlign.UpperLeft;
-        var speaker = UIFactory.CreateText(box.transform, "Name", "", new Vector2(-side * 54f, 44f), new Vector2(640f, 28f), 20, align, NameColor);
-        var words = UIFactory.CreateText(box.transform, "Text", "", new Vector2(-side * 54f, -14f), new Vector2(640f, 84f), 18, align, WordsColor);
+        var speaker = UIFactory.CreateText(box.transform, "Name", "", new Vector2(-side * 54f, 34f), new Vector2(660f, 26f), 20, align, NameColor);
+        var words = UIFactory.CreateText(box.transform, "Text", "", new Vector2(-side * 54f, -16f), new Vector2(660f, 70f), 18, align, WordsColor);
         words.horizontalOverflow = LineWrap.Wrap;
         var node = box.entity.AddComponent(new UIDialogueNode { headIcon = icon, nameText = speaker, text = words });
         box.entity.SetActive(false);

@@ -17,7 +17,7 @@ public static class StageTemplates
 {
     public const float LeftEdge = -10f;
     /// <summary>Where a map's opening scene starts: a few steps right of the spawn point, before the first wave.</summary>
-    public const float OpeningTriggerX = 1f;
+    public const float OpeningTriggerX = -2f;
 
     public static void RegisterAll()
     {
