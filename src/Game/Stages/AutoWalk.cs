@@ -27,7 +27,7 @@ public static class AutoWalk
                 InputManager.AutoInputEvent(new Vector2(n.X, n.Y));
                 if (Time.time >= until)
                 {
-                    Log.Warn($"the player did not reach ({pos.X}, {pos.Y}) in {TimeLimit} s; going on");
+                    Log.Warn($"the player did not reach ({pos.X}, {pos.Y}) in {TimeLimit} s, stopping at ({player.transform.position.X:0.##}, {player.transform.position.Y:0.##}); going on");
                     break;
                 }
                 yield return new Sleep(0.02f);

@@ -9,8 +9,14 @@ namespace RumbleRoad.Game.Stages;
 public static class StoryRunner
 {
     public static Action<int>? startStory;
+    /// <summary>Whether a story is playing now; null while there is no story system.</summary>
+    public static Func<bool>? isPlaying;
 
-    internal static void ResetStatics() => startStory = null;
+    internal static void ResetStatics()
+    {
+        startStory = null;
+        isPlaying = null;
+    }
 
     public static void StartStory(int eventId)
     {

@@ -34,18 +34,22 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
 
     public bool isPlaying => _sequence is { isDone: false };
 
+    bool IsPlaying() => isPlaying;
+
     protected override void WhenCreated() => LoadXML();
 
     protected override void WhenEnabled()
     {
         EnemyWaveSystem.onWaveAllComplete += EnemyWaveSystem_onWaveAllComplete;
         StoryRunner.startStory = StartStory;
+        StoryRunner.isPlaying = IsPlaying;
     }
 
     protected override void WhenDisabled()
     {
         EnemyWaveSystem.onWaveAllComplete -= EnemyWaveSystem_onWaveAllComplete;
         if (StoryRunner.startStory == StartStory) StoryRunner.startStory = null;
+        if (StoryRunner.isPlaying == IsPlaying) StoryRunner.isPlaying = null;
     }
 
     void EnemyWaveSystem_onWaveAllComplete() => StageManager.Instance?.StartCurrentStage_LoadStageEventTrigger();

@@ -52,6 +52,7 @@ public static class GameStatics
         MapManager.ResetStatics();
         StoryRunner.ResetStatics();
         StorySystem.ResetStatics();
+        Stage5Controller.ResetStatics();
         DialogueSystem.ResetStatics();
         UIDialoguePanel.ResetStatics();
         ItemDropHook.ResetStatics();

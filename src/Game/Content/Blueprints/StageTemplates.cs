@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Player;
@@ -22,6 +23,7 @@ public static class StageTemplates
     public static void RegisterAll()
     {
         Templates.Register("Wave", BuildWave);
+        Templates.Register("floorNumber", BuildFloorNumber);
         for (int i = 0; i < StageTable.Count; i++)
         {
             int id = i;
@@ -85,7 +87,7 @@ public static class StageTemplates
 
         var bg = new Entity("Background", root.transform);
         bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
-        bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
+        var view = bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
 
         FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
 
@@ -110,11 +112,62 @@ public static class StageTemplates
         rightMarker.transform.position = new Vector3(right, -5f, 0f);
         stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
+        if (StageTable.MapOf(id) == MapBackdrops.HighRise && StageTable.BackdropVariant(id) == MapBackdrops.Lift) BuildLift(root, view);
+
         // a map's first stage opens with a scene a few steps from the spawn; a boss stage ends with its boss
         if (StoryIds.HasOpening(id)) stage.openingEventTrigger = Trigger(root.transform, "OpeningTrigger", OpeningTriggerX, StoryIds.Opening(id));
         if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), StoryIds.Boss(id));
         else stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, StoryIds.NextStage(id));
         return root;
+    }
+
+    /// <summary>One digit of a floor number on a lift landing's board.</summary>
+    static Entity BuildFloorNumber()
+    {
+        var go = new Entity("floorNumber");
+        go.AddComponent(new SpriteRenderer { sprite = LiftFloorArt.Digits()[0] });
+        return go;
+    }
+
+    /// <summary>
+    /// The rising platform: two landings that scroll down past the deck floor by floor, the walls that keep
+    /// everyone aboard while it rises (and leave the way on open when it stops), the controller.
+    /// </summary>
+    static void BuildLift(Entity root, BackdropView view)
+    {
+        const float wall = 8.3f, top = StageBuilder.FloorTop + 0.6f, bottom = StageBuilder.FloorBottom - 0.6f;
+        var ctrl = root.AddComponent(new Stage5Controller
+        {
+            // a floor is one screen high; four of them per wave keep a ride to a few seconds
+            floorRateHiehgt = MapBackdrops.HeightUnits,
+            floorCenterPosY = 0f,
+            riseSpeed = 5f,
+            slowRiseSpeed = 2.5f,
+            floorWaveRate = 4,
+            startFloor = 0,
+            floorNumberSprites = LiftFloorArt.Digits(),
+            backdrop = view,
+        });
+        var shaft = new Entity("Shaft", root.transform);
+        var segments = new Stage5BackGround[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var seg = new Entity("Landing" + i, shaft.transform);
+            seg.transform.localPosition = new Vector3(0f, i == 0 ? ctrl.floorCenterPosY : ctrl.floorRateHiehgt, 4f);
+            seg.AddComponent(new SpriteRenderer { sprite = LiftFloorArt.Landing(), sortingOrder = MapBackdrops.NearOrder + 10 });
+            var board = new Entity("Board", seg.transform);
+            board.transform.localPosition = new Vector3(LiftFloorArt.BoardX, LiftFloorArt.BoardY, 0f);
+            segments[i] = seg.AddComponent(new Stage5BackGround
+            {
+                controller = ctrl, floorNumberParent = board.transform, floorNumberRate = 0.42f,
+                digitSortingOrder = MapBackdrops.NearOrder + 11,
+            });
+        }
+        ctrl.backGrounds = segments;
+        var rise = new Entity("EdgeOnRise", root.transform) { tag = Tags.EdgCollider };
+        ctrl.edgColliderOnRise = rise.AddComponent(new EdgeShape { points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top), new Vector2(wall, top), new Vector2(wall, bottom) } });
+        var stop = new Entity("EdgeOnStop", root.transform) { tag = Tags.EdgCollider };
+        ctrl.edgColliderOnStop = stop.AddComponent(new EdgeShape { points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top) } });
     }
 
     static BGEventTrigger Trigger(Transform parent, string name, float x, int eventId)
