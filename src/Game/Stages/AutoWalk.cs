@@ -3,6 +3,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Stages;
 
@@ -27,7 +28,7 @@ public static class AutoWalk
                 InputManager.AutoInputEvent(new Vector2(n.X, n.Y));
                 if (Time.time >= until)
                 {
-                    Log.Warn($"the player did not reach ({pos.X}, {pos.Y}) in {TimeLimit} s, stopping at ({player.transform.position.X:0.##}, {player.transform.position.Y:0.##}); going on");
+                    Log.Warn($"the player did not reach ({pos.X}, {pos.Y}) in {TimeLimit} s, stopping at ({player.transform.position.X:0.##}, {player.transform.position.Y:0.##}) in state {player.GetComponent<PlayerState>()?.currentState}; going on");
                     break;
                 }
                 yield return new Sleep(0.02f);

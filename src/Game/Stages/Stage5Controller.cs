@@ -40,17 +40,13 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
     /// <summary>Where the player is walked at each wave's start.</summary>
     public Vector3 platformMiddle = new(0f, -2f, 0f);
 
-    bool _hooked;
     /// <summary>From a wave's start until its ride begins.</summary>
     bool _gathering;
+    Routine? _walk;
 
     protected override void WhenEnabled()
     {
-        if (!_hooked)
-        {
-            _hooked = true;
-            foreach (var bg in backGrounds) bg.onFallEnd += backGrounds_onFallEnd;
-        }
+        foreach (var bg in backGrounds) bg.onFallEnd += backGrounds_onFallEnd;
         GameManager.onGameStart += GameManager_onGameStart;
         enemyWaveSystem = GetComponent<BGStage>()?.enemyWaveSystem ?? enemyWaveSystem;
         EnemyWaveSystem.onWaveSystemInitalized += enemyWaveSystem_onWaveSystemInitalized;
@@ -59,6 +55,7 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
 
     protected override void WhenDisabled()
     {
+        foreach (var bg in backGrounds) bg.onFallEnd -= backGrounds_onFallEnd;
         GameManager.onGameStart -= GameManager_onGameStart;
         EnemyWaveSystem.onWaveSystemInitalized -= enemyWaveSystem_onWaveSystemInitalized;
         EnemyWaveSystem.onWaveComplete -= enemyWaveSystem_onWaveComplete;
@@ -105,9 +102,16 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
             return;
         }
         _gathering = true;
-        StartRoutine(AutoWalk.MovePlayerToTaget(platformMiddle, null));
+        _walk = StartRoutine(WalkToMiddle());
         enemyWaveSystem?.StartWave();
         enemyWaveSystem?.ForceCurrentWaveEnemiesFastMoveToPlayer(() => StartRoutine(RiseAfterAnyScene()));
+    }
+
+    IEnumerator WalkToMiddle()
+    {
+        // the player may be made by this same game start, after this handler
+        yield return null;
+        yield return AutoWalk.MovePlayerToTaget(platformMiddle, null);
     }
 
     /// <summary>A scene that started meanwhile (the map's opening) is let finish before the fight and the ride.</summary>
@@ -115,6 +119,12 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
     {
         while (StoryRunner.isPlaying?.Invoke() == true) yield return null;
         _gathering = false;
+        // the fight is the player's again: a walk still under way ends here
+        if (_walk is { isDone: false })
+        {
+            StopRoutine(_walk);
+            Controls.InputManager.AutoInputEvent(Vector2.Zero);
+        }
         GameManager.GameResume();
         StartRise(nextTargetFloor + floorWaveRate);
     }
