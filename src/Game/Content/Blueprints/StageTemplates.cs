@@ -90,6 +90,7 @@ public static class StageTemplates
         var view = bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
 
         FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
+        BuildForeground(root, id, right);
 
         var up = new Entity("UpPositionMarker", root.transform);
         up.transform.position = new Vector3(0f, StageBuilder.FloorTop, 0f);
@@ -119,6 +120,28 @@ public static class StageTemplates
         if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), StoryIds.Boss(id));
         else stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, StoryIds.NextStage(id));
         return root;
+    }
+
+    /// <summary>
+    /// The foreground: the map's props along the stage, in front of everyone, running against the camera so they
+    /// pass faster than the street.
+    /// </summary>
+    static void BuildForeground(Entity root, int id, float right)
+    {
+        var prop = ForegroundArt.Prop(StageTable.MapOf(id), StageTable.BackdropVariant(id));
+        if (prop == null) return;
+        var fg = new Entity("Foreground", root.transform);
+        fg.AddComponent<FG>();
+        var scroll = fg.AddComponent(new ParralaxScrolling());
+        // the layer runs 1 - parralaxValue times as fast as the street: it must reach past the stage's end
+        float reach = right + (right - LeftEdge) * -scroll.parralaxValue + 10f;
+        int n = 0;
+        for (float x = LeftEdge + 7f; x < reach; x += ForegroundArt.Spacing, n++)
+        {
+            var p = new Entity("Prop" + n, fg.transform);
+            p.transform.position = new Vector3(x, -MapBackdrops.HeightUnits / 2f, 0f);
+            p.AddComponent(new SpriteRenderer { sprite = prop, sortingOrder = ForegroundArt.SortingOrder });
+        }
     }
 
     /// <summary>One digit of a floor number on a lift landing's board.</summary>
