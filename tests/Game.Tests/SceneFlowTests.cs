@@ -77,6 +77,40 @@ public class SceneFlowTests : GameTest
         Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
     }
 
+    static void Click(float x, float y)
+    {
+        Input.state.pointer = new System.Numerics.Vector2(x, y);
+        Frames(1);
+        Tap(InputKey.Mouse0);
+    }
+
+    [Fact]
+    public void A_click_on_skip_is_only_the_buttons_and_elsewhere_it_turns_the_page()
+    {
+        var t = OpenPrologue();
+        var skip = t.btn_skip!.GetComponent<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Click(skip.center.X, skip.center.Y);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Assert.False(t.canShow);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Seconds(1.5f);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Click(skip.center.X, skip.center.Y);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+    }
+
+    [Fact]
+    public void A_click_away_from_the_button_turns_the_page_like_a_key()
+    {
+        var t = OpenPrologue();
+        Click(200, 300);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Click(200, 300);
+        Assert.Equal(2, t.currentContentIdnex);
+        Assert.True(t.canShow);
+    }
+
     [Fact]
     public void Typing_takes_a_second_for_every_twenty_stored_characters_and_counts_a_line_break_as_two()
     {

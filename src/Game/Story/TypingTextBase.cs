@@ -41,9 +41,18 @@ public class TypingTextBase : Logic
 
     protected override void Update()
     {
-        if (!canShow || !Input.anyKeyDown) return;
+        // a click on the skip button is the button's, not a page turn as well
+        if (!canShow || !Input.anyKeyDown || PointerOnSkip()) return;
         if (currentContentIdnex < contentList.Count) Show();
         else Hide();
+    }
+
+    bool PointerOnSkip()
+    {
+        if (!Input.GetMouseButtonDown(0) || btn_skip == null || !btn_skip.activeInHierarchy) return false;
+        var rect = btn_skip.GetComponent<UIRect>();
+        var p = Input.mousePosition;
+        return rect != null && rect.ContainsScreenPoint(new System.Numerics.Vector2(p.X, p.Y));
     }
 
     bool Typing => textTween != null && textTween.IsActive() && !textTween.IsComplete();
