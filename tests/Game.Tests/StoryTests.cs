@@ -174,6 +174,22 @@ public class StoryPlayTests : GameTest
     }
 
     [Fact]
+    public void The_interface_can_hide_an_open_dialogue_which_then_waits_for_it_to_come_back()
+    {
+        FreshGame.StartStage(0);
+        DialogueSystem.Instance!.StartDialogue(1);
+        Frames(1);
+        Assert.True(RumbleRoad.Game.UI.DialogueOverlay.IsShowing);
+        RumbleRoad.Game.UI.DialogueOverlay.SetVisible(false);
+        for (int i = 0; i < 6; i++) Tap(InputKey.Z);
+        Assert.True(Panel.isChating);
+        Assert.Equal(0, Panel.currentDialogueDataIndex);
+        RumbleRoad.Game.UI.DialogueOverlay.SetVisible(true);
+        for (int i = 0; i < 4; i++) Tap(InputKey.Z);
+        Assert.False(RumbleRoad.Game.UI.DialogueOverlay.IsShowing);
+    }
+
+    [Fact]
     public void A_dialogue_that_does_not_exist_leaves_the_panel_idle_and_a_missing_event_does_not_hold_the_game()
     {
         FreshGame.StartStage(0);

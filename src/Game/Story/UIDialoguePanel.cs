@@ -4,13 +4,14 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Story;
 
 /// <summary>
 /// Shows a dialogue line by line in its speech boxes between the letterbox bars. Any key, button or click
 /// shows the next line at once; the press after the last line closes it. The interface may hide the whole
-/// panel without ending the dialogue (<see cref="SetVisible"/>).
+/// panel without ending the dialogue (<see cref="SetVisible"/>, offered to it as <see cref="DialogueOverlay"/>).
 /// </summary>
 public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
 {
@@ -32,6 +33,20 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
         // filled before the first frame, so a dialogue started at once finds its portraits
         foreach (var s in headIconSprites) mySpriteDict.Add(s.name, s);
     }
+
+    protected override void WhenEnabled()
+    {
+        DialogueOverlay.setVisible = SetVisible;
+        DialogueOverlay.isShowing = IsShowing;
+    }
+
+    protected override void WhenDisabled()
+    {
+        if (DialogueOverlay.setVisible == SetVisible) DialogueOverlay.setVisible = null;
+        if (DialogueOverlay.isShowing == IsShowing) DialogueOverlay.isShowing = null;
+    }
+
+    bool IsShowing() => isChating;
 
     /// <summary>The interface's switch: hides or shows what is drawn, the dialogue itself carries on.</summary>
     public void SetVisible(bool visible) { if (view != null) view.SetActive(visible); }
@@ -89,6 +104,8 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
 
     protected override void Update()
     {
+        // hidden by the interface (a pause): the dialogue waits, keys are not for it
+        if (view != null && !view.activeSelf) return;
         if (!isChating)
         {
             if (Input.GetKeyDown(InputKey.Alpha3)) Show(TestDialogue);

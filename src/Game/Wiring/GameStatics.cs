@@ -42,6 +42,7 @@ public static class GameStatics
         PlayerCombat.ResetStatics();
         ItemHitHook.ResetStatics();
         UIManager.ResetStatics();
+        DialogueOverlay.ResetStatics();
         HostBridge.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
         CameraBase.ResetStatics();
