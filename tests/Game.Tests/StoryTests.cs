@@ -57,6 +57,46 @@ public class StoryFileTests : GameTest
     }
 }
 
+/// <summary>The dialogue and page files as the game reads them.</summary>
+[Collection("Game")]
+public class DialogueFileTests : GameTest
+{
+    static XmlElement Root(string text)
+    {
+        var doc = new LineInfoXmlDocument();
+        using var r = XmlReader.Create(new StringReader(text));
+        doc.Load(r);
+        return doc.DocumentElement!;
+    }
+
+    [Fact]
+    public void A_line_without_a_whole_anchor_stops_the_reading_and_missing_words_are_empty()
+    {
+        var report = new DataFileReport("Dialogue.xml");
+        var list = DialogueFile.Read(Root(string.Join('\n',
+            "<Dialogues>",
+            "  <DialogueData ID=\"7\"><DialogueContent Anchor=\"1\"/></DialogueData>",
+            "  <DialogueData ID=\"8\"><DialogueContent Anchor=\"left\" Text=\"hi\"/></DialogueData>",
+            "  <DialogueData ID=\"9\"><DialogueContent Anchor=\"0\" Text=\"never read\"/></DialogueData>",
+            "</Dialogues>")), report);
+        var d = Assert.Single(list);
+        Assert.Equal("7", d.ID);
+        Assert.Equal(("", "", ""), (d.contents[0].HeadIcon, d.contents[0].Name, d.contents[0].Text));
+        Assert.True(report.blocked);
+        Assert.Equal(new[] { "Dialogue.xml:3: Anchor=\"left\" is not a whole number" }, report.faults);
+    }
+
+    [Fact]
+    public void Pages_keep_their_order_a_page_without_text_is_empty_and_backslash_n_breaks_the_line()
+    {
+        var report = new DataFileReport("Prologue.xml");
+        var pages = TypingTextFile.Read(Root("<Pages><Content text=\"one\\ntwo\"/><Content/><Content text=\"three\"/></Pages>"), report);
+        Assert.Equal(new[] { "one\\ntwo", "", "three" }, pages);
+        Assert.Equal("one\ntwo", TypingTextFile.Shown(pages[0]));
+        Assert.Empty(report.faults);
+    }
+}
+
 /// <summary>--check-data on the story files: each fault with its file and line.</summary>
 [Collection("Game")]
 public class StoryCheckTests : GameTest
