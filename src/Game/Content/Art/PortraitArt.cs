@@ -16,13 +16,13 @@ public static class PortraitArt
     enum Hair { Spiky, Ponytail, Bald, Short, Hood, Crop, Slick }
 
     sealed record Look(string name, uint card, uint skin, uint hair, Hair style, uint jacket, uint shirt,
-        bool shades = false, bool mask = false, bool glasses = false, bool scar = false);
+        bool shades = false, bool mask = false, bool glasses = false, bool scar = false, uint bandana = 0, bool beard = false);
 
     static readonly ImmutableArray<Look> Looks =
     [
         new("Cole", 0x5a2a2a, 0xE2A47C, 0x24202C, Hair.Spiky, 0xC8302C, 0xEEEDE6),
         new("Mara", 0x24485a, 0xD9A27A, 0x7A2E1E, Hair.Ponytail, 0x3E6E5A, 0xE8D8A8, glasses: true),
-        new("Vance", 0x4a3a22, 0xD49870, 0x5A3A26, Hair.Short, 0x2C2628, 0xD49870, shades: true),
+        new("Vance", 0x4a3a22, 0xD49870, 0x5A3A26, Hair.Short, 0x2C2628, 0xD49870, shades: true, bandana: 0xB02828, beard: true),
         new("Fang", 0x1e2238, 0xD8A882, 0x101018, Hair.Hood, 0x3C4468, 0x3C4468, mask: true),
         new("Crane", 0x2a2a3a, 0xC89470, 0xB8B8C0, Hair.Slick, 0x2A2A30, 0xE8E8F0, scar: true),
         new("Null", 0x1e3a34, 0xE8C8A8, 0xE8E8E0, Hair.Crop, 0xE6EAEA, 0x5A8A7A, glasses: true),
@@ -123,6 +123,16 @@ public static class PortraitArt
             Fill(p, 23, 24, 2, 3, Shade(skin, 0.8f));
             Fill(p, 21, 29, 6, 1, C(0x7a3a34));
         }
+        if (l.bandana != 0)
+        {
+            Fill(p, 14, 12, 20, 4, C(l.bandana));
+            Fill(p, 34, 14, 4, 2, C(l.bandana));
+            Fill(p, 36, 16, 2, 4, Shade(C(l.bandana), 0.8f));
+        }
+        if (l.beard)
+            for (int y = 26; y < 34; y++)
+                for (int x = 16; x < 33; x++)
+                    if (p.GetPixel(x, y).Equals(skin) || p.GetPixel(x, y).Equals(Shade(skin, 0.82f))) p.SetPixel(x, y, Shade(hair, (x + y) % 3 == 0 ? 1.2f : 1f));
         if (l.scar) for (int i = 0; i < 6; i++) p.SetPixel(28 + i / 2, 18 + i, C(0xa05a50));
         Outline(p, card);
         p.Apply();
