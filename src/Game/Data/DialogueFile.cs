@@ -18,9 +18,13 @@ public static class DialogueFile
     /// <summary>The speech boxes of the dialogue panel: Anchor 0 on the left, 1 on the right.</summary>
     public const int SpeechBoxes = 2;
 
-    public static List<DialogueData> Read(XmlElement root, DataFileReport report)
+    public static List<DialogueData> Read(XmlElement root, DataFileReport report) => Read(root, report, out _);
+
+    /// <summary>As the game reads the file; <paramref name="readable"/> also holds every sound dialogue after the first broken one.</summary>
+    public static List<DialogueData> Read(XmlElement root, DataFileReport report, out List<DialogueData> readable)
     {
         var list = new List<DialogueData>();
+        readable = new List<DialogueData>();
         var ids = new HashSet<string>(StringComparer.Ordinal);
         bool stopped = false;
         foreach (XmlNode n in root.ChildNodes)
@@ -33,8 +37,14 @@ public static class DialogueFile
             }
             bool before = report.blocked;
             var d = ReadDialogue(e, report, ids);
-            if (report.blocked && !before) stopped = true;
-            if (!stopped && d != null) list.Add(d);
+            if (report.blocked && !before && !stopped)
+            {
+                stopped = true;
+                report.Note(e, "the game keeps the dialogues before this one and reads none from here on");
+            }
+            if (d == null) continue;
+            readable.Add(d);
+            if (!stopped) list.Add(d);
         }
         return list;
     }

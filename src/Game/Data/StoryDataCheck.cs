@@ -20,8 +20,11 @@ public static class StoryDataCheck
         var dialoguePath = Path.Combine(xmlDir, DialogueFile.FileName + ".xml");
         var eventsRoot = Load(eventsPath, faults);
         var dialogueRoot = Load(dialoguePath, faults);
-        var events = eventsRoot == null ? null : StoryFile.Read(eventsRoot, new DataFileReport(eventsPath, faults, notes));
-        var dialogues = dialogueRoot == null ? null : DialogueFile.Read(dialogueRoot, new DataFileReport(dialoguePath, faults, notes));
+        // what ties the files together is looked up among every readable entry, so one broken entry is one fault
+        List<StoryEvent>? events = null;
+        List<DialogueData>? dialogues = null;
+        if (eventsRoot != null) StoryFile.Read(eventsRoot, new DataFileReport(eventsPath, faults, notes), out events);
+        if (dialogueRoot != null) DialogueFile.Read(dialogueRoot, new DataFileReport(dialoguePath, faults, notes), out dialogues);
         foreach (var name in new[] { TypingTextFile.Prologue, TypingTextFile.Ending })
         {
             var path = Path.Combine(xmlDir, name + ".xml");

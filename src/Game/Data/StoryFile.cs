@@ -27,9 +27,13 @@ public static class StoryFile
         return null;
     }
 
-    public static List<StoryEvent> Read(XmlElement root, DataFileReport report)
+    public static List<StoryEvent> Read(XmlElement root, DataFileReport report) => Read(root, report, out _);
+
+    /// <summary>As the game reads the file; <paramref name="readable"/> also holds every sound event after the first broken one (the check looks at them all).</summary>
+    public static List<StoryEvent> Read(XmlElement root, DataFileReport report, out List<StoryEvent> readable)
     {
         var list = new List<StoryEvent>();
+        readable = new List<StoryEvent>();
         var ids = new HashSet<int>();
         bool stopped = false;
         foreach (XmlNode n in root.ChildNodes)
@@ -43,8 +47,14 @@ public static class StoryFile
             bool before = report.blocked;
             var ev = ReadEvent(e, report, ids);
             // the game keeps what it read before the first broken event; the check goes on to find every fault
-            if (report.blocked && !before) stopped = true;
-            if (!stopped && ev != null) list.Add(ev);
+            if (report.blocked && !before && !stopped)
+            {
+                stopped = true;
+                report.Note(e, "the game keeps the events before this one and reads none from here on");
+            }
+            if (ev == null) continue;
+            readable.Add(ev);
+            if (!stopped) list.Add(ev);
         }
         return list;
     }
