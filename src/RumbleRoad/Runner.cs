@@ -17,20 +17,19 @@ public static class Runner
 {
     public static int Run(RunOptions o)
     {
-        var dataDir = o.dataDir != null ? Path.GetFullPath(o.dataDir) : Session.DefaultDataPath();
-        Session.dataDirectory = dataDir;
-        Store.directory = dataDir;
+        // the desktop's places (data, configuration, state), or all in one directory when asked
+        if (o.dataDir != null) Session.UseOneDirectory(Path.GetFullPath(o.dataDir));
+        else Session.UseDesktopDirectories();
+        Store.directory = Session.dataDirectory;
         Rng.Seed(o.seed ?? Environment.TickCount);
         GameSettings.inputTypeOverride = o.inputType;
 
         InputScript? script = null;
         if (o.inputFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(o.inputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (!SafeFile.TryReadText(o.inputFile, out var text, out var fault, out var line))
             {
-                Console.Error.WriteLine($"rumble-road: cannot read input script {o.inputFile}: {e.Message}");
+                Console.Error.WriteLine($"rumble-road: input script {o.inputFile}:{line}: {fault}");
                 return 2;
             }
             try { script = InputScript.Parse(text, o.inputFile); }
@@ -43,7 +42,7 @@ public static class Runner
 
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
-        Log.OpenFile(dataDir);
+        Log.OpenFile(Session.stateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
@@ -121,6 +120,9 @@ public static class Runner
         }
         var checker = new DataChecker();
         checker.CheckFolder(root);
+        // the game reads the player's override too; a folder named on the command line stands alone
+        var user = Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
+        if (string.IsNullOrEmpty(dir) && File.Exists(user)) checker.CheckFile(new GameSettingsReader(), user);
         foreach (var n in checker.notes) Console.WriteLine("note: " + n);
         foreach (var f in checker.faults) Console.WriteLine(f);
         Console.WriteLine(checker.faults.Count == 0 ? $"{root}: data files are sound" : $"{root}: {checker.faults.Count} fault(s)");

@@ -51,7 +51,7 @@ public class DataCheckTests : GameTest
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
         File.Copy(Path.Combine(Assets.assetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
         var file = Path.Combine(dir, "xml", "Waves.xml");
-        File.WriteAllText(file, "<Stages>\n<Stage ID=\"0\"><Wave name=\"a\" ID=\"0\"/></Stage>\n</Stages>\n");
+        File.WriteAllText(file, "<Stages>\n" + WaveFileKit.WithAllStages("<Stage ID=\"0\"><Wave name=\"a\" ID=\"0\"/></Stage>") + "\n</Stages>\n");
         var old = Assets.assetsRoot;
         try
         {
@@ -59,7 +59,8 @@ public class DataCheckTests : GameTest
             Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
             var c = new DataChecker();
             c.CheckFolder(dir);
-            Assert.Contains(c.faults.Single(), logs);
+            Assert.Contains(c.faults, f => f.EndsWith("<Wave> has no <PositionMarker>"));
+            Assert.All(c.faults, f => Assert.Contains(f, logs));
         }
         finally { Assets.assetsRoot = old; }
     }

@@ -38,6 +38,7 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_landing", // and the lift shaft's landing
         "RumbleRoad.Game.Content.Backdrops.ForegroundArt::_cache", // generated foreground props
         "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
+        "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
     };

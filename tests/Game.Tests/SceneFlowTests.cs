@@ -127,9 +127,10 @@ public class SceneFlowTests : GameTest
         Scenes.loaded += order.Add;
         OpenPrologue();
         TapUntilScene(GameLevelSceneInfo.Level_Game);
-        Frames(3);
-        Tap(InputKey.Z); // the title's any key starts the game
-        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Seconds(1.5f);
+        Tap(InputKey.Z); // the menu's START, which starts the run a moment later
+        for (int i = 0; i < 240 && GameManager.currentGameStatus == GameStatus.AUTO; i++) Frames(1);
+        Assert.Contains(GameManager.currentGameStatus, new[] { GameStatus.GAME, GameStatus.TUTORIAL }); // the first run's lesson comes first
 
         // the last map's score screen moves on: the playthrough is over
         GlobalData.stageID = StageTable.LastStageOf(StageTable.MapCount - 1);
@@ -151,6 +152,6 @@ public class SceneFlowTests : GameTest
             GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
         }, order);
         Frames(3);
-        Assert.NotNull(Entity.Find("TitleCanvas"));
+        Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus); // at the menu again
     }
 }

@@ -26,6 +26,7 @@ public sealed class Bot
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames;
     InputKey _comboKey;
+    readonly PanelBot _panels;
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
@@ -36,6 +37,7 @@ public sealed class Bot
         _left = settings.Key_Left; _right = settings.Key_Right; _up = settings.Key_Up; _down = settings.Key_Down;
         _punch = settings.Key_Punch; _kick = settings.Key_Kick; _defend = settings.Key_Defend; _jump = settings.Key_Jump;
         _comboKey = _kick;
+        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound);
     }
 
     /// <summary>Decides this frame's keys and writes them into <paramref name="input"/>.</summary>
@@ -43,8 +45,6 @@ public sealed class Bot
     {
         _frame++;
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false;
-        // at the title a person presses a key to begin
-        if (GameManager.currentGameStatus == GameStatus.AUTO && WorldObject.FindFirst<StartOnAnyKey>() is { enabled: true }) p = _frame % 20 < 2;
         // a dialogue on screen: read it for a moment, then press on
         if (!DialogueSystem.IsComplete()) p = _frame % 20 < 2;
         // and through typed pages
@@ -59,6 +59,7 @@ public sealed class Bot
         Key(input, _kick, ref _k, k);
         Key(input, _defend, ref _def, def);
         Key(input, _jump, ref _j, j);
+        _panels.WriteInput(input);
     }
 
     void Decide(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j)

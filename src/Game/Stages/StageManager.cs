@@ -142,19 +142,20 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public static DictionaryIntWaves? GetEnemyWaveListDictionaryFromXML()
     {
         var dict = new DictionaryIntWaves();
+        // a file that cannot be read at all has been logged; no stage gets waves
         var root = XMLManager.GetDoc(WavesFile)?.DocumentElement;
-        if (root == null) return dict;
+        if (root == null) return null;
         var file = WaveData.FileOf(WavesFile);
         var report = WaveFileSchema.Check(root, new DataFileReport(file));
-        foreach (var f in report.faults) Log.Error(f);
+        report.LogFaults();
         if (report.blocked) return null;
         try
         {
-            foreach (var s in WaveFileSchema.Stage.All(root))
+            foreach (var s in WaveFileSchema.PlayedStages(root))
             {
                 int id = WaveFileSchema.StageId.Whole(s);
                 var list = new List<EnemyWave>();
-                foreach (var w in WaveFileSchema.Wave.All(s)) list.Add(new EnemyWave(w));
+                foreach (var w in WaveFileSchema.PlayedWaves(s)) list.Add(new EnemyWave(w));
                 if (!dict.TryAdd(id, list)) throw new DataFileException(WaveData.Line(s), WaveData.Twice(s, WaveFileSchema.StageId.Name, id.ToString(CultureInfo.InvariantCulture)));
             }
             return dict;

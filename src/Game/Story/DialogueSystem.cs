@@ -23,7 +23,7 @@ public sealed class DialogueSystem : MySingleLeton<DialogueSystem>
         if (root == null) return;
         var report = new DataFileReport(WaveData.FileOf(xmlFileName));
         var list = DialogueFile.Read(root, report);
-        foreach (var f in report.faults) Log.Error(f);
+        report.LogFaults();
         foreach (var d in list) dict.Add(d.ID, d);
         isInitalized = !report.blocked;
     }

@@ -9,6 +9,7 @@ using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Story;
 
@@ -63,7 +64,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         if (root == null) return;
         var report = new DataFileReport(WaveData.FileOf(StoryFile.FileName));
         var events = StoryFile.Read(root, report);
-        foreach (var f in report.faults) Log.Error(f);
+        report.LogFaults();
         foreach (var e in events) myStoryEventList.Add(e.eventID, e);
     }
 
@@ -170,7 +171,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     public IEnumerator ExchangeStage(int targetStageID)
     {
         Log.Info("ExchangeStage " + targetStageID);
-        ScreenFade.FadeIn(0.5f);
+        UIManager.Instance?.FadeIn();
         var sm = StageManager.Instance;
         if (sm != null) yield return sm.LoadStage(targetStageID);
         HostBridge.Send("ShowRREmove");

@@ -31,7 +31,7 @@ public class TypingTextBase : Logic
         if (root == null) return;
         var report = new DataFileReport(WaveData.FileOf(xmlFile));
         contentList.AddRange(TypingTextFile.Read(root, report));
-        foreach (var f in report.faults) Log.Error(f);
+        report.LogFaults();
     }
 
     protected override void FirstFrame()

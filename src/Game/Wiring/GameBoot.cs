@@ -8,6 +8,7 @@ using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
 
@@ -60,7 +61,8 @@ public static class GameBoot
         var waves = EnemyWaveSystem.Instance;
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);
         return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
-            + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
+            + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total
+            + " panel=" + (UIManager.Instance?.PanelName ?? "none");
     }
 
     /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>

@@ -43,6 +43,15 @@ public static class GameStatics
         ItemHitHook.ResetStatics();
         UIManager.ResetStatics();
         DialogueOverlay.ResetStatics();
+        PanelSignal.ResetStatics();
+        UIPausePanel.ResetStatics();
+        UIRelivePanel.ResetStatics();
+        UIBarManager.ResetStatics();
+        UIGoTip.ResetStatics();
+        UIScoreListPanel.ResetStatics();
+        UIMapPanel.ResetStatics();
+        UITutorialPanel.ResetStatics();
+        GameOverScrn.ResetStatics();
         HostBridge.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
         CameraBase.ResetStatics();

@@ -47,7 +47,8 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
         if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
         if (DialogueSystem.Instance == null) SpawnTools.Spawn("DialogueSystem");
-        if (GameData.GetTutorial() != 0)
+        // an arena is for trying and measuring: no lesson first
+        if (GameData.GetTutorial() != 0 && Arena.requested == 0)
         {
             var panel = UIManager.Instance?.combatUI;
             var tutorial = Assets.LoadTemplate("Spawnables/TutorialPanel") != null ? SpawnTools.Spawn("TutorialPanel") : null;
@@ -60,7 +61,6 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             }
         }
         if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
-        if (WorldObject.FindFirst<StartOnAnyKey>() == null) new Entity("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
 
     internal static void ResetStatics() => ForgetInstance();
