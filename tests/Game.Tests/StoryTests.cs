@@ -277,6 +277,27 @@ public class StoryPlayTests : GameTest
     }
 
     [Fact]
+    public void A_new_maps_first_stage_is_started_once_by_its_panel_and_not_again_when_its_opening_scene_ends()
+    {
+        FreshGame.StartStage(StageTable.LastStageOf(0));
+        MapManager.Instance!.NexMap();
+        Seconds(3.2f); // the next stage comes 3 s after the map changes
+        Assert.Equal(StageTable.FirstStageOf(1), GlobalData.stageID);
+        int starts = 0;
+        GameManager.onGameStart += () => starts++;
+        GameManager.GameStart(); // as the map panel does when it closes
+        WalkRightUntil(() => !DialogueSystem.IsComplete());
+        for (int i = 0; i < 600 && GameManager.currentGameStatus != GameStatus.GAME; i++)
+        {
+            if (!DialogueSystem.IsComplete()) Tap(InputKey.Z);
+            else Frames(1);
+        }
+        Seconds(1f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
     public void A_boss_scene_pans_the_camera_shows_the_boss_words_and_gives_the_camera_back()
     {
         FreshGame.StartStage(2);
