@@ -53,7 +53,17 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         if (StoryRunner.isPlaying == IsPlaying) StoryRunner.isPlaying = null;
     }
 
-    void EnemyWaveSystem_onWaveAllComplete() => StageManager.Instance?.StartCurrentStage_LoadStageEventTrigger();
+    void EnemyWaveSystem_onWaveAllComplete()
+    {
+        // a boss wave cleared with no boss in it (one not built yet) ends the map as the boss's fall would;
+        // a boss that fell has ended it already
+        if (StageTable.IsStage(GlobalData.stageID) && StageTable.IsBossStage(GlobalData.stageID))
+        {
+            if (GameManager.currentGameStatus != GameStatus.OVER) GameManager.BossHasDead();
+            return;
+        }
+        StageManager.Instance?.StartCurrentStage_LoadStageEventTrigger();
+    }
 
     public void LoadXML()
     {
