@@ -18,7 +18,6 @@ static class OptionChecks
         if (o.stage != null && o.map != null) return "--stage and --map cannot be given together";
         if (o.headless && o.screenshot != null) return "--screenshot needs a drawn frame, and --headless draws none";
         if (o.headless && o.fullscreen) return "--fullscreen needs a window, and --headless opens none";
-        if (o.autoplay && o.inputFile != null) return "--autoplay and --input would both press the keys; give one of them";
         if (o.gallery)
             foreach (var (given, name) in new[] { (o.stage != null, "--stage"), (o.map != null, "--map"), (o.arena != null, "--arena"), (o.autoplay, "--autoplay"), (o.inputType != null, "--input-type") })
                 if (given) return $"--gallery shows the art only; it cannot be used with {name}";

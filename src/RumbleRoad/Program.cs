@@ -56,10 +56,11 @@ public static class Program
         var map = new Option<string?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
+        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys,
         };
 
         ParseResult result = root.Parse(args);
@@ -100,6 +101,7 @@ public static class Program
             gallery = result.GetValue(gallery),
             arena = Whole(arena, 1, MaxArena, "a whole number of enemies"),
             autoplay = result.GetValue(autoplay),
+            devKeys = result.GetValue(devKeys),
             stage = Whole(stage, 0, StageTable.Count - 1, "a stage number"),
             map = Whole(map, 0, StageTable.MapCount - 1, "a map number"),
             checkDataRequested = result.GetResult(checkData) != null,

@@ -62,6 +62,7 @@ public static class Runner
                 : o.stage != null || o.map != null || o.arena != null ? GameLevelSceneInfo.Level_Game
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
+            devKeys = o.devKeys,
         });
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
@@ -70,6 +71,7 @@ public static class Runner
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
+        var watch = bot != null && o.arena == null ? new AutoplayWatch() : null;
         while (!host.shouldStop && host.frame < maxFrames)
         {
             // the bot's keys go in before the frame, as a device's would
@@ -81,7 +83,10 @@ public static class Runner
             stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
+            // nor does it run on when the player is beaten or the fight stands still
+            if (watch != null && watch.Step(GameBoot.Progress()) != null) break;
         }
+        if (watch != null) Log.Info("autoplay ended: " + (watch.ended ?? (GameBoot.StageCleared() ? "cleared" : "frames")));
 
         int code = 0;
         if (o.screenshot != null)
@@ -89,7 +94,12 @@ public static class Runner
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
         }
-        if (stats != null) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
+        if (stats != null)
+        {
+            string extra = GameBoot.ExtraStats();
+            if (watch != null) extra += " autoplay_end=" + (watch.ended ?? (GameBoot.StageCleared() || GlobalData.stageID != startStage ? "cleared" : "frames"));
+            Console.WriteLine(stats.Line(extra, firstFrameMs));
+        }
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
         Log.CloseFile();

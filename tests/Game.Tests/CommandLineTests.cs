@@ -53,7 +53,7 @@ public class CommandLineTests
     {
         var outw = new StringWriter();
         Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
-        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data" })
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data", "--dev-keys" })
             Assert.Contains(opt, outw.ToString());
     }
 
@@ -116,6 +116,31 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Theory]
+    [InlineData(true, "player_died", "false")]  // developer key 1: a blow of 100 against the player
+    [InlineData(false, "frames", "true")]       // without --dev-keys the key does nothing
+    public async Task An_autoplay_run_whose_player_dies_ends_and_says_so(bool devKeys, string end, string alive)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "keys.txt");
+            // past the menu and the first-run lesson, in the fight
+            File.WriteAllText(script, "300 tap Alpha1\n");
+            var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "900", "--stats", "--input", script, "--data-dir", dir };
+            if (devKeys) args.Add("--dev-keys");
+            var (code, stdout, stderr) = await RunProgram(args.ToArray());
+            Assert.True(code == 0, stderr);
+            var line = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=" + end, line);
+            Assert.Contains(" player_alive=" + alive, line);
+            // a death ends the run a moment later, not at the frame limit
+            if (devKeys) Assert.DoesNotMatch(@"^frames=900 ", line);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     public static TheoryData<string, int, bool> StageAndMapEdges() => new()
     {
         { "--stage", 0, true },
@@ -156,7 +181,6 @@ public class CommandLineTests
     [InlineData("--data-dir {file}/sub", "cannot be made")]
     [InlineData("--check-data --headless", "--check-data only checks the data files; it cannot be used with --headless")]
     [InlineData("--gallery --arena 5", "--gallery shows the art only; it cannot be used with --arena")]
-    [InlineData("--autoplay --input {file}", "--autoplay and --input would both press the keys")]
     public void Options_that_cannot_run_are_refused_before_the_run_in_one_plain_line(string line, string message)
     {
         var dir = TempDir();

@@ -313,6 +313,8 @@ public class UiFlowTests : GameTest
         GameManager.onGameStart += () => starts++;
         for (int map = 1; map <= 2; map++)
         {
+            // a map ends on its last stage; the next one brings the next map's first stage
+            GlobalData.stageID = StageTable.LastStageOf(map - 1);
             GameManager.BossHasDead();
             MapManager.Instance!.NexMap();
             Seconds(3.1f);

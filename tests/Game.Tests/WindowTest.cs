@@ -26,7 +26,9 @@ public class WindowTest
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        if (!hasDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
+        // xvfb-run -a counts up from :99, so two runs started together can take the same display and one
+        // loses its server under it; starting from a random number keeps parallel runs apart
+        if (!hasDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-n"); psi.ArgumentList.Add(Random.Shared.Next(200, 30000).ToString()); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
         foreach (var a in new[] { dll, "--stage", "0", "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -22,6 +22,47 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static event Action<Entity>? onPlayerDied;
     public static event Action? onBossDied;
 
+    protected override void WhenEnabled()
+    {
+        FlowEvents.onCompletelyOver += GameCompletelyOver;
+        FlowEvents.onAllMapPassed += MapManager_onAllMapPassed;
+        FlowEvents.onStageExchanged += StageManager_onStageExchanged;
+    }
+
+    protected override void WhenDisabled()
+    {
+        FlowEvents.onCompletelyOver -= GameCompletelyOver;
+        FlowEvents.onAllMapPassed -= MapManager_onAllMapPassed;
+        FlowEvents.onStageExchanged -= StageManager_onStageExchanged;
+        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+    }
+
+    /// <summary>The run is over: it starts again at the first stage, and the ending is shown.</summary>
+    public void MapManager_onAllMapPassed()
+    {
+        GameCompletelyOver();
+        BE.LoadScene(GameLevelSceneInfo.Level_End);
+    }
+
+    /// <summary>
+    /// After a story changes the stage for any but the first, the story's end starts the game. A stage reached
+    /// otherwise (the level's start, a new map) is started by the menu or the map panel: arming then would
+    /// start it a second time at the end of its opening scene.
+    /// </summary>
+    public void StageManager_onStageExchanged(int stageId)
+    {
+        if (stageId == 0 || !FlowEvents.StoryPlaying) return;
+        // armed once: a second change before the story ends must not start the game twice
+        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+        FlowEvents.onStoryCompleted += StorySystem_onStoryCompleted;
+    }
+
+    public void StorySystem_onStoryCompleted()
+    {
+        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+        GameStart();
+    }
+
     /// <summary>The status of the level; AUTO when there is no game manager.</summary>
     public static GameStatus currentGameStatus
     {

@@ -44,6 +44,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         EnemyWaveSystem.onWaveAllComplete += EnemyWaveSystem_onWaveAllComplete;
         StoryRunner.startStory = StartStory;
         StoryRunner.isPlaying = IsPlaying;
+        FlowEvents.storyPlaying = IsPlaying;
     }
 
     protected override void WhenDisabled()
@@ -51,6 +52,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         EnemyWaveSystem.onWaveAllComplete -= EnemyWaveSystem_onWaveAllComplete;
         if (StoryRunner.startStory == StartStory) StoryRunner.startStory = null;
         if (StoryRunner.isPlaying == IsPlaying) StoryRunner.isPlaying = null;
+        if (FlowEvents.storyPlaying == IsPlaying) FlowEvents.storyPlaying = null;
     }
 
     void EnemyWaveSystem_onWaveAllComplete()
@@ -104,6 +106,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         ResumeCameraFollow();
         GameManager.GameResume();
         SafeEvents.Raise(onStoryCompleted);
+        FlowEvents.StoryCompleted();
     }
 
     public IEnumerator StartEvnetSequence()

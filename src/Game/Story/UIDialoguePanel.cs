@@ -108,7 +108,8 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
         if (view != null && !view.activeSelf) return;
         if (!isChating)
         {
-            if (Input.GetKeyDown(InputKey.Alpha3)) Show(TestDialogue);
+            // a developer key, like 1 and 2
+            if (DevKeys.Pressed(InputKey.Alpha3)) Show(TestDialogue);
             if (!isChating) return;
         }
         if (!Input.anyKeyDown) return;

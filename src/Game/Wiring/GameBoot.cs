@@ -21,6 +21,7 @@ public static class GameBoot
     {
         RegisterContent();
         Arena.requested = options.arena;
+        DevKeys.enabled = options.devKeys;
         Scenes.LoadSceneNow(options.startScene);
     }
 
@@ -51,6 +52,14 @@ public static class GameBoot
     {
         var waves = EnemyWaveSystem.Instance;
         return waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
+    }
+
+    /// <summary>What a bot's run has reached: the stage, the enemies down, the waves cleared, whether the player lives.</summary>
+    public static (int stage, int enemiesDown, int wavesCleared, bool playerAlive) Progress()
+    {
+        var player = World.Current.FindFirst<PlayerCombat>();
+        var waves = EnemyWaveSystem.Instance;
+        return (GlobalData.stageID, EnemyManager.defeatedCount, waves != null ? waves.Progress.cleared : 0, player == null || !player.isDead);
     }
 
     /// <summary>Fields the game adds to the --stats line.</summary>

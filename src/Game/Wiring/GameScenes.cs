@@ -20,9 +20,7 @@ public static class GameScenes
     /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
     static void BuildGameScene()
     {
-        var gm = new Entity("GameManager");
-        gm.AddComponent<GameManager>();
-        gm.AddComponent<StoryFlow>();
+        new Entity("GameManager").AddComponent<GameManager>();
         new Entity("SpawnTools").AddComponent<SpawnTools>();
         new Entity("StageManager").AddComponent<StageManager>();
         new Entity("MapManager").AddComponent<MapManager>();

@@ -34,6 +34,8 @@ public static class GameStatics
 
         GameManager.ResetStatics();
         GlobalData.ResetStatics();
+        FlowEvents.ResetStatics();
+        DevKeys.ResetStatics();
         GameSettings.ResetStatics();
         SpawnTools.ResetStatics();
         InputManager.ResetStatics();
