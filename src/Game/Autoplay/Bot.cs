@@ -50,7 +50,7 @@ public sealed class Bot
         // a dialogue on screen: read it for a moment, then press on
         if (!DialogueSystem.IsComplete()) p = _frame % 20 < 2;
         // and through typed pages
-        if (WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % 20 < 2;
+        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % 20 < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
         Key(input, _left, ref _l, l);
