@@ -229,6 +229,18 @@ public class StoryPlayTests : GameTest
         Assert.False(RumbleRoad.Game.UI.DialogueOverlay.IsShowing);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Key_3_opens_the_test_dialogue_only_with_the_developer_keys(bool devKeys)
+    {
+        FreshGame.StartStage(0);
+        DevKeys.enabled = devKeys;
+        Tap(InputKey.Alpha3);
+        Assert.Equal(devKeys, Panel.isChating);
+        if (devKeys) Assert.Equal(UIDialoguePanel.TestDialogue, Panel.currentDialogueData!.ID);
+    }
+
     [Fact]
     public void A_dialogue_that_does_not_exist_leaves_the_panel_idle_and_a_missing_event_does_not_hold_the_game()
     {
