@@ -15,6 +15,7 @@ using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
@@ -43,6 +44,7 @@ public static class GameStatics
         PlayerCombat.ResetStatics();
         ItemHitHook.ResetStatics();
         UIManager.ResetStatics();
+        DialogueOverlay.ResetStatics();
         PanelSignal.ResetStatics();
         UIPausePanel.ResetStatics();
         UIRelivePanel.ResetStatics();
@@ -61,6 +63,10 @@ public static class GameStatics
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         StoryRunner.ResetStatics();
+        StorySystem.ResetStatics();
+        Stage5Controller.ResetStatics();
+        DialogueSystem.ResetStatics();
+        UIDialoguePanel.ResetStatics();
         ItemDropHook.ResetStatics();
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();

@@ -26,5 +26,6 @@ public static class Templates
         EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
+        Register(DialogueTemplate.Name, DialogueTemplate.Build);
     }
 }
