@@ -4,8 +4,8 @@ using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.UI;
 
-/// <summary>A sprite, or a plain colour when it has none; optionally filled in part.</summary>
-public sealed class Image : Visual
+/// <summary>A sprite, or a plain colour when it has none; optionally filled in part. Open for images whose hit area is not their rect.</summary>
+public class Image : Visual
 {
     public enum Type { Simple, Filled }
     public enum FillMethod { Horizontal, Vertical }

@@ -104,6 +104,56 @@ public static class UiArt
         return s;
     }
 
+    public static readonly ByteColor Mute = new(222, 58, 52, 255);
+
+    /// <summary>A loudspeaker with two sound waves, for the music switch; cream on clear.</summary>
+    public static Sprite Speaker(int size)
+    {
+        var key = (size, -1, 1u, 0u, 0u);
+        if (_frames.TryGetValue(key, out var s)) return s;
+        var t = new Picture(size, size, "speaker");
+        var c = new ByteColor(242, 230, 199, 255);
+        float u = size / 20f;
+        // rows run downwards in the picture: y measured from the top
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float fx = x / u, fy = y / u;
+                bool box = fx >= 2 && fx < 6 && fy >= 7 && fy < 13;
+                bool cone = fx >= 6 && fx < 11 && MathF.Abs(fy - 10f) <= 3f + (fx - 6f) * 1.2f;
+                float d = MathF.Sqrt((fx - 10f) * (fx - 10f) + (fy - 10f) * (fy - 10f));
+                bool ahead = fx > 12f && MathF.Abs(fy - 10f) < (fx - 10f) * 1.1f;
+                bool wave = ahead && ((d >= 4f && d < 5.5f) || (d >= 7f && d < 8.5f));
+                if (box || cone || wave) t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        s = Sprite.Create(t, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 1f, "speaker");
+        _frames[key] = s;
+        return s;
+    }
+
+    /// <summary>A red cross with a dark outline: the mark laid over a switched-off sound.</summary>
+    public static Sprite Cross(int size)
+    {
+        var key = (size, -2, 1u, 0u, 0u);
+        if (_frames.TryGetValue(key, out var s)) return s;
+        var t = new Picture(size, size, "cross");
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float fx = x + 0.5f - half, fy = y + 0.5f - half;
+                if (MathF.Max(MathF.Abs(fx), MathF.Abs(fy)) > half - 2f) continue;
+                float d = MathF.Min(MathF.Abs(fx - fy), MathF.Abs(fx + fy)) / MathF.Sqrt(2f);
+                if (d < size * 0.07f) t.SetPixel(x, y, Mute);
+                else if (d < size * 0.07f + 1.5f) t.SetPixel(x, y, Ink);
+            }
+        t.Apply();
+        s = Sprite.Create(t, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 1f, "cross");
+        _frames[key] = s;
+        return s;
+    }
+
     static uint Pack(ByteColor c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
     static ByteColor Lighter(ByteColor c) => new((byte)Math.Min(255, c.r + 40), (byte)Math.Min(255, c.g + 40), (byte)Math.Min(255, c.b + 40), c.a);
     static ByteColor Darker(ByteColor c) => new((byte)Math.Max(0, c.r - 14), (byte)Math.Max(0, c.g - 14), (byte)Math.Max(0, c.b - 14), c.a);

@@ -9,19 +9,21 @@ using RumbleRoad.Game.Host;
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// The first panel of the game scene: starts a run, opens the shop and leaves the game. Rating, sharing
+/// The first panel of the game scene: starts a run, switches the music, opens the shop and leaves the game. Rating, sharing
 /// and free coins are not offered on the desktop. <see cref="settingsSlot"/> keeps the place of the
 /// settings button in the column.
 /// </summary>
 public sealed class MainMenu : Logic
 {
     public UIFader? UI_Fader;
+    public Entity? btn_musicCloser;
     public Entity? shopPanel;
     public GameSettings? settings;
     public bool startGameInProgress;
     public Text? msgText;
     public Entity? msgPanel;
     public Button? startButton;
+    public Button? musicButton;
     public Entity? settingsSlot;
 
     protected override void WhenEnabled()
@@ -35,8 +37,11 @@ public sealed class MainMenu : Logic
     protected override void FirstFrame()
     {
         CallLater(nameof(FadeIn), 1f);
+        ShowMusicCloser();
         if (startButton != null) startButton.Select();
     }
+
+    void ShowMusicCloser() => btn_musicCloser?.SetActive(GlobalAudioPlayer.isMuiscMute);
 
     void InputManager_onCombatInputEvent(string _) => StartGame();
 
@@ -74,6 +79,12 @@ public sealed class MainMenu : Logic
         var gm = GameManager.Instance;
         if (gm != null) gm.isStartShowRemove = true;
         MessageToJava.GameStart();
+    }
+
+    public void OnClick_Muisc()
+    {
+        GlobalAudioPlayer.ExchangeMuiscMute();
+        ShowMusicCloser();
     }
 
     public void OnClick_Rate() => MessageToJava.GameRate();

@@ -5,6 +5,7 @@ using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
 
@@ -264,11 +265,15 @@ public sealed class UIManager : MySingleLeton<UIManager>
     protected override void Update()
     {
         if (!BackPressed()) return;
-        if (mainMessageBox != null && mainMessageBox.isShowing) { mainMessageBox.Back(); return; }
+        if (mainMessageBox != null && mainMessageBox.isShowing) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); mainMessageBox.Back(); return; }
         var shop = shopPanel != null && shopPanel.activeSelf ? shopPanel.GetComponent<ShopMenu>() : null;
-        if (shop != null) { shop.Back(); return; }
+        if (shop != null) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); shop.Back(); return; }
         var pause = UIPausePanel.Instance;
-        if (pause != null && pause.isShow) { if (!pause.isCountDown) pause.Hide(); return; }
+        if (pause != null && pause.isShow)
+        {
+            if (!pause.isCountDown) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); pause.Hide(); }
+            return;
+        }
         if (currentPanel == combatUI && GameManager.currentGameStatus == GameStatus.GAME) pause?.Show();
     }
 

@@ -72,6 +72,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
             countDown?.SetActive(true);
             timer = 0f;
             isCountDown = true;
+            GlobalAudioPlayer.PlaySFX(SoundNames.Countdown);
         }
         MessageToJava.GamePauseResume();
     }
@@ -91,6 +92,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
             timer = 0f;
             countDownNumber--;
             if (countDownNumber < 1) { EndCountDown(); return; }
+            GlobalAudioPlayer.PlaySFX(SoundNames.Countdown);
         }
         UpdateNumber();
     }
@@ -98,6 +100,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     void EndCountDown()
     {
         isCountDown = false;
+        GlobalAudioPlayer.PlaySFX(SoundNames.CountdownEnd);
         btn_Pause?.SetActive(!GlobalData.IsTutorial);
         content?.SetActive(false);
         SafeEvents.Raise(onPauseEnd);

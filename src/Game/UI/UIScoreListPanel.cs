@@ -21,6 +21,8 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
     public UITextTween? stageScore, enemiesScore, finalBlowScore, totalScore, bestScore, rewardCoin, totalCoin;
     public Text? pressPrompt;
     public bool canPress;
+    public float orginVloume = 1f;
+    bool _musicLowered;
 
     public void Show()
     {
@@ -39,8 +41,9 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
             Portrait.sprite = combat.portrait;
             Portrait.SetNativeSize();
         }
+        LowerMusic();
         var score = role.GetComponent<IntegralSystem>();
-        if (score == null) return;
+        if (score == null) { RestoreMusic(); return; }
         // coins not yet stored count for nothing: the list starts from the stored total
         score.IntegralData.Coin = score.GetTotalCoinFromCache();
         totalCoin?.UpdateText(score.IntegralData.Coin);
@@ -87,9 +90,34 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         system.OnDataChanged();
         GlobalAudioPlayer.PlaySFX("RewardCoin");
         yield return new Sleep(1f);
+        RestoreMusic();
         canPress = true;
         if (pressPrompt != null) pressPrompt.enabled = true;
     }
+
+    /// <summary>
+    /// The music steps back under the counting: down to half, never up (a quiet or muted music stays as
+    /// it is, so the list never unmutes it).
+    /// </summary>
+    void LowerMusic()
+    {
+        var player = GlobalAudioPlayer.audioPlayer;
+        if (!WorldObject.Alive(player) || _musicLowered) return;
+        orginVloume = player!.MusicVolume;
+        player.MusicVolume = Math.Min(orginVloume, 0.5f);
+        _musicLowered = true;
+    }
+
+    void RestoreMusic()
+    {
+        if (!_musicLowered) return;
+        _musicLowered = false;
+        var player = GlobalAudioPlayer.audioPlayer;
+        if (WorldObject.Alive(player)) player!.MusicVolume = orginVloume;
+    }
+
+    // a list left before it ended (the menu, a quit) must not leave the music low
+    protected override void WhenDisabled() => RestoreMusic();
 
     public void CompleteTweens()
     {

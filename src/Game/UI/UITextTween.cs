@@ -1,6 +1,7 @@
 using System.Collections;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.UI;
 
@@ -12,6 +13,9 @@ public sealed class UITextTween : Logic
     public float deltaTime;
     public Routine? currentCoroutine;
     public int currentEnd;
+    /// <summary>Ticks while the number runs (none when empty); at most one tick per <see cref="TickGap"/> seconds.</summary>
+    public string? tickSound;
+    public const float TickGap = 0.06f;
 
     protected override void WhenCreated()
     {
@@ -33,12 +37,21 @@ public sealed class UITextTween : Logic
         float timer = 0f;
         float step = duration > 0f ? MathF.Abs(end - start) / duration * deltaTime : MathF.Abs(end - start);
         float value = start;
+        int shown = start;
+        float sinceTick = TickGap;
         while (timer < duration)
         {
             timer += deltaTime;
+            sinceTick += deltaTime;
             if (order == 1) value = Math.Clamp(value + step, start, Math.Max(start, end));
             else value = Math.Clamp(value - step, Math.Min(start, end), start);
             UpdateText((int)value);
+            if ((int)value != shown && sinceTick >= TickGap && !string.IsNullOrEmpty(tickSound))
+            {
+                GlobalAudioPlayer.PlaySFX(tickSound);
+                sinceTick = 0f;
+            }
+            shown = (int)value;
             yield return null;
         }
         UpdateText(end);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
@@ -13,14 +16,51 @@ public static class UiKit
         return img;
     }
 
-    /// <summary>A button with a gold-rimmed face; its holder is the parent given.</summary>
-    public static Button Button(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? onClick = null, int fontSize = 18)
+    /// <summary>
+    /// A button with a gold-rimmed face; its holder is the parent given. It blips when the focus reaches it
+    /// and plays <paramref name="pressSound"/> when pressed (none for a button whose action sounds itself).
+    /// </summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? onClick = null, int fontSize = 18, string? pressSound = SoundNames.UIPress)
     {
         var b = UIFactory.CreateButton(parent, name, label, pos, size, onClick, fontSize);
+        b.entity.AddComponent(new ButtonSound { pressSound = pressSound });
         var img = b.GetComponent<Image>()!;
         img.sprite = UiArt.ButtonFace((int)size.X, (int)size.Y);
         img.color = Color.white;
-        b.colors = new StateColors
+        b.colors = FaceColors();
+        var text = b.GetComponentInChildren<Text>();
+        if (text != null) text.color = UiArt.Cream;
+        return b;
+    }
+
+    /// <summary>
+    /// A round button of the given diameter: clicks count only on its disc (an octagon outline), and the
+    /// focus reaches it like any other button.
+    /// </summary>
+    public static Button RoundButton(Transform parent, string name, Vector2 pos, int diameter, Action? onClick = null, string? pressSound = SoundNames.UIPress)
+    {
+        var rt = UIFactory.CreateRect(parent, name, pos, new Vector2(diameter, diameter));
+        float r = diameter / 2f;
+        var outline = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.PI / 8f + i * MathF.PI / 4f;
+            outline[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        // the shape only holds the outline: switched off, it never joins the physics of the street
+        rt.entity.AddComponent(new PolygonShape { enabled = false, isTrigger = true, points = outline });
+        var img = rt.entity.AddComponent<ImagePlus>();
+        img.sprite = UiArt.Circle(diameter, UiArt.ButtonFill, UiArt.ButtonRim);
+        var b = rt.entity.AddComponent<Button>();
+        b.targetVisual = img;
+        b.colors = FaceColors();
+        if (onClick != null) b.onClick.AddListener(onClick);
+        b.entity.AddComponent(new ButtonSound { pressSound = pressSound });
+        return b;
+    }
+
+    // a face lit up under the focus, darker while pressed
+    static StateColors FaceColors() => new StateColors
         {
             normalColor = Color.white,
             highlightedColor = new Color(1.25f, 1.2f, 0.9f),
@@ -28,10 +68,6 @@ public static class UiKit
             disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
             colorMultiplier = 1f,
         };
-        var text = b.GetComponentInChildren<Text>();
-        if (text != null) text.color = UiArt.Cream;
-        return b;
-    }
 
     /// <summary>A button inside a holder object of its own, which is shown and hidden as a whole.</summary>
     public static Button HeldButton(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? onClick = null)

@@ -119,9 +119,18 @@ public static class UiTemplates
         var m = new MainMenu { UI_Fader = fader };
         var column = UiKit.Panel(t, "Buttons", new Vector2(0, -70), new Vector2(260, 228));
         var c = column.transform;
-        m.startButton = UiKit.Button(c, "Start", "START", new Vector2(0, 74), new Vector2(200, 40), m.OnClick_Start);
+        m.startButton = UiKit.Button(c, "Start", "START", new Vector2(0, 74), new Vector2(200, 40), m.OnClick_Start, pressSound: null);
         m.startButton.entity.AddComponent(new ButtonFlicker { image = m.startButton.GetComponent<Image>(), text = m.startButton.GetComponentInChildren<Text>() });
-        UiKit.Button(c, "Shop", "SHOP", new Vector2(0, 24), new Vector2(200, 40), m.onClick_Shop);
+        // the music switch beside the column: a round button, crossed out while the music is off
+        var music = UiKit.RoundButton(t, "Music", new Vector2(172, -70 + 74), 44, m.OnClick_Muisc);
+        var speaker = UIFactory.CreateImage(music.transform, "Speaker", Vector2.Zero, new Vector2(20, 20), Color.white, UiArt.Speaker(20));
+        speaker.raycastTarget = false;
+        var closer = UIFactory.CreateImage(music.transform, "MusicCloser", Vector2.Zero, new Vector2(30, 30), Color.white, UiArt.Cross(30));
+        closer.raycastTarget = false;
+        closer.entity.SetActive(false);
+        m.btn_musicCloser = closer.entity;
+        m.musicButton = music;
+        UiKit.Button(c, "Shop", "SHOP", new Vector2(0, 24), new Vector2(200, 40), m.onClick_Shop).entity.AddComponent<UIButtonFlicker>();
         // the settings screen will sit here
         m.settingsSlot = UIFactory.CreateRect(c, "SettingsSlot", new Vector2(0, -26), new Vector2(200, 40)).entity;
         UiKit.Button(c, "Exit", "EXIT", new Vector2(0, -76), new Vector2(200, 40), m.OnClick_Exit);
@@ -152,7 +161,7 @@ public static class UiTemplates
         var coins = UiKit.Label(b, "Coins", "0", new Vector2(56, -12), new Vector2(100, 20), 18, UiArt.Cream, TextAlign.MiddleLeft);
         var panel = new UIRelivePanel { content = content.entity, coolDownNumberText = number, coinText = coins };
         panel.reliveButton = UiKit.Button(b, "Relive", "ONE MORE LIFE", new Vector2(-92, -80), new Vector2(170, 40), panel.OnClick_AddLife);
-        var restart = UiKit.Button(b, "Restart", "RESTART", new Vector2(92, -80), new Vector2(150, 40), panel.OnClick_Restart);
+        var restart = UiKit.Button(b, "Restart", "RESTART", new Vector2(92, -80), new Vector2(150, 40), panel.OnClick_Restart, pressSound: null);
         restart.entity.AddComponent(new ButtonFlicker { image = restart.GetComponent<Image>(), text = restart.GetComponentInChildren<Text>() });
         panel.btn_restart = restart.entity;
         // on the root, so the question and the shop still reach it while its panel is away
@@ -166,7 +175,7 @@ public static class UiTemplates
         UiKit.Label(rt.transform, "Caption", caption, new Vector2(-90, 0), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
         var value = UiKit.Label(rt.transform, "Value", "0", new Vector2(110, 0), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight);
         row = rt.entity;
-        return value.entity.AddComponent<UITextTween>();
+        return value.entity.AddComponent(new UITextTween { tickSound = SoundNames.ScoreCount });
     }
 
     static Entity BuildScoreList(Transform panels)

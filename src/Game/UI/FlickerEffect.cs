@@ -1,0 +1,25 @@
+using System.Collections;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>Blinks its objects from the moment it starts, then puts them away for good.</summary>
+public sealed class FlickerEffect : Logic
+{
+    public float flickerSpeed = 40f;
+    public float flickerDuration = 3f;
+    public List<Entity> GFX = new();
+
+    protected override void FirstFrame() => StartRoutine(Flicker());
+
+    IEnumerator Flicker()
+    {
+        for (float t = 0f; t < flickerDuration; t += Time.deltaTime)
+        {
+            bool on = MathF.Sin(Time.time * flickerSpeed) > 0f;
+            foreach (var g in GFX) if (WorldObject.Alive(g)) g.SetActive(on);
+            yield return null;
+        }
+        foreach (var g in GFX) if (WorldObject.Alive(g)) g.SetActive(false);
+    }
+}
