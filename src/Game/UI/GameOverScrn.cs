@@ -53,28 +53,9 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
     protected override void Update()
     {
         if (text == null || !text.entity.activeSelf) return;
-        float t = PingPong(Time.time * speed);
-        text.color = Evaluate(t);
+        text.color = PromptBlink.Evaluate(ColorTransition, PromptBlink.PingPong(Time.time * speed));
         // the combat actions are closed once the run is over: any key or a click does it
         if (Input.anyKeyDown || Input.GetMouseButtonDown(0)) RestartLevel();
-    }
-
-    static float PingPong(float v)
-    {
-        float m = v % 2f;
-        return m <= 1f ? m : 2f - m;
-    }
-
-    Color Evaluate(float t)
-    {
-        if (ColorTransition.Length == 0) return Color.white;
-        if (ColorTransition.Length == 1) return ColorTransition[0];
-        float f = t * (ColorTransition.Length - 1);
-        int i = Math.Min((int)f, ColorTransition.Length - 2);
-        float u = f - i;
-        var a = ColorTransition[i];
-        var b = ColorTransition[i + 1];
-        return new Color(a.r + (b.r - a.r) * u, a.g + (b.g - a.g) * u, a.b + (b.b - a.b) * u, a.a + (b.a - a.a) * u);
     }
 
     public void RestartLevel()

@@ -23,9 +23,9 @@ public sealed class ImagePlus : Image
         var size = uiRect.size;
         float sx = size.X != 0f ? screenRect.width / size.X : 1f;
         float sy = size.Y != 0f ? screenRect.height / size.Y : 1f;
-        // screen rows run downwards: the outline is turned over onto the screen
+        // the virtual screen has its origin at the bottom left, y up, like the outline
         var pts = shape.points;
-        for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(pts[i].X * sx, -pts[i].Y * sy);
+        for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(pts[i].X * sx, pts[i].Y * sy);
         return ContainsPoint(pts, screenRect.center, screenPoint);
     }
 

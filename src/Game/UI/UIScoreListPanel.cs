@@ -116,8 +116,16 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         if (WorldObject.Alive(player)) player!.MusicVolume = orginVloume;
     }
 
-    // a list left before it ended (the menu, a quit) must not leave the music low
-    protected override void WhenDisabled() => RestoreMusic();
+    // a list left before it ended (the menu, a quit, a map changed under it) must not leave the music low
+    protected override void WhenEnabled() => MapManager.onMapChanged += MapManager_onMapChanged;
+
+    protected override void WhenDisabled()
+    {
+        MapManager.onMapChanged -= MapManager_onMapChanged;
+        RestoreMusic();
+    }
+
+    void MapManager_onMapChanged(int _) => RestoreMusic();
 
     public void CompleteTweens()
     {

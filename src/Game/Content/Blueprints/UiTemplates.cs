@@ -21,6 +21,7 @@ public static class UiTemplates
         Templates.Register("UI_TouchScreenControls", BuildTouchControls);
         Templates.Register("TouchControlsCanvas", BuildTouchCanvas);
         Templates.Register("TutorialPanel", BuildTutorial);
+        Templates.Register("RoundClearScrn", BuildRoundClear);
     }
 
     static Entity BuildUi()
@@ -233,8 +234,28 @@ public static class UiTemplates
         UiKit.Label(holder.transform, "Subtitle", "the road starts again from the first district", new Vector2(0, -10), new Vector2(800, 24), 18, TitleColors.Subtitle);
         var prompt = UiKit.Label(holder.transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, -110), new Vector2(600, 30), 18, TitleColors.Prompt);
         prompt.entity.AddComponent(new ButtonFlicker { text = prompt });
+        // "K.O." stamped over the title, blinking while the screen fades in, then gone
+        var ko = UiKit.Label(holder.transform, "KO", "K.O.", new Vector2(0, 130), new Vector2(300, 70), 45, UiArt.Health);
+        holder.entity.AddComponent(new FlickerEffect { GFX = { ko.entity }, flickerSpeed = 18f });
         holder.entity.AddComponent(new GameOverScrn { text = prompt, fader = fader });
         return holder.entity;
+    }
+
+    /// <summary>The stage-clear screen of a one-round scene, on a canvas of its own above the street.</summary>
+    static Entity BuildRoundClear()
+    {
+        var canvas = UIFactory.CreateCanvas("RoundClearScrn", 12);
+        var root = canvas.entity;
+        var sheet = UIFactory.CreateImage(root.transform, "Fader", Vector2.Zero, Vector2.Zero, Color.white, UiArt.Solid(UiArt.Ink));
+        sheet.uiRect.Stretch();
+        sheet.raycastTarget = false;
+        sheet.enabled = false;
+        var fader = sheet.entity.AddComponent(new UIFader { img = sheet });
+        UiKit.Label(root.transform, "Title", "STAGE CLEAR", new Vector2(0, 40), new Vector2(800, 80), 54, TitleColors.Title);
+        var prompt = UiKit.Label(root.transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, -60), new Vector2(600, 30), 18, TitleColors.Prompt);
+        prompt.entity.AddComponent(new ButtonFlicker { text = prompt });
+        root.AddComponent(new RoundClearScrn { text = prompt, fader = fader });
+        return root;
     }
 
     // ---------------- overlays ----------------
