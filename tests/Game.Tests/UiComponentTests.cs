@@ -105,4 +105,22 @@ public class UiComponentTests : GameTest
         Frames(2);
         Assert.Equal(("Game", false), (Scenes.activeSceneName, WorldObject.Alive(screen)));
     }
+
+    [Fact]
+    public void On_the_menu_the_skyline_drifts_sideways_with_game_time_and_the_title_sheen_slides_diagonally()
+    {
+        FreshGame.Boot();
+        Frames(2);
+        var skyline = Entity.Find("Skyline")!.GetComponent<TiledImage>()!;
+        var sheen = Entity.Find("TitleSheen")!.GetComponent<TiledImage>()!;
+        var size = (skyline.uvRect.width, skyline.uvRect.height);
+        Seconds(2f);
+        var a = (skyline.uvRect, sheen.uvRect);
+        Seconds(2f);
+        var b = (skyline.uvRect, sheen.uvRect);
+        Assert.Equal(0.02f, b.Item1.x - a.Item1.x, 3);
+        Assert.Equal((0f, size.width, size.height), (b.Item1.y, b.Item1.width, b.Item1.height));
+        Assert.Equal(-sheen.uvRect.x, sheen.uvRect.y, 4);
+        Assert.NotEqual(a.Item2.y, b.Item2.y);
+    }
 }

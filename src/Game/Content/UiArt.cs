@@ -154,6 +154,55 @@ public static class UiArt
         return s;
     }
 
+    /// <summary>
+    /// A strip of rooftops, chimneys and lit windows against the night, seamless left to right: the menu's
+    /// drifting background behind the title.
+    /// </summary>
+    public static Picture Skyline(int width, int height)
+    {
+        var t = new Picture(width, height, "skyline");
+        var sky = new ByteColor(20, 14, 34, 200);
+        var roof = new ByteColor(10, 8, 18, 230);
+        var lit = new ByteColor(214, 170, 84, 230);
+        // rows run downwards in the picture; every block is whole inside the width, so the strip repeats cleanly
+        int x = 0, n = 0;
+        var rooftops = new List<(int x0, int x1, int top)>();
+        while (x < width)
+        {
+            int w = 24 + (n * 37 % 5) * 8;
+            if (x + w > width) w = width - x;
+            int top = height / 3 + (n * 53 % 7) * (height / 14);
+            rooftops.Add((x, x + w, top));
+            x += w;
+            n++;
+        }
+        for (int y = 0; y < height; y++) for (int i = 0; i < width; i++) t.SetPixel(i, y, sky);
+        foreach (var (x0, x1, top) in rooftops)
+            for (int y = top; y < height; y++)
+                for (int i = x0; i < x1; i++)
+                {
+                    bool window = (i - x0) % 8 is 3 or 4 && (y - top) % 10 is 4 or 5 && i < x1 - 3 && (i * 7 + y * 3) % 5 == 0;
+                    t.SetPixel(i, y, window ? lit : roof);
+                }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Thin diagonal light streaks on clear, to slide over the title as a sheen.</summary>
+    public static Picture Sheen(int size)
+    {
+        var t = new Picture(size, size, "sheen");
+        var streak = new ByteColor(255, 236, 180, 60);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int d = (x + y) % size;
+                if (d < 3 || (d > size / 2 && d < size / 2 + 2)) t.SetPixel(x, y, streak);
+            }
+        t.Apply();
+        return t;
+    }
+
     static uint Pack(ByteColor c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
     static ByteColor Lighter(ByteColor c) => new((byte)Math.Min(255, c.r + 40), (byte)Math.Min(255, c.g + 40), (byte)Math.Min(255, c.b + 40), c.a);
     static ByteColor Darker(ByteColor c) => new((byte)Math.Max(0, c.r - 14), (byte)Math.Max(0, c.g - 14), (byte)Math.Max(0, c.b - 14), c.a);

@@ -115,7 +115,18 @@ public static class UiTemplates
         var t = menu.transform;
         var band = UIFactory.CreateImage(t, "Band", new Vector2(0, 150), new Vector2(GameView.width, 150), TitleColors.TitleBand);
         band.raycastTarget = false;
+        // a night skyline drifting behind the title, two strips wide so its repeat is far apart
+        var skyline = UIFactory.CreateRect(t, "Skyline", new Vector2(0, 150), new Vector2(GameView.width, 150)).entity.AddComponent<TiledImage>();
+        skyline.texture = UiArt.Skyline(480, 75);
+        skyline.uvRect = new Rect(0f, 0f, 2f, 1f);
+        skyline.raycastTarget = false;
+        skyline.entity.AddComponent<MainMenu_ScrollingBG>();
         UiKit.Label(t, "Title", TitleTexts.GameTitle, new Vector2(0, 165), new Vector2(900, 80), 54, TitleColors.Title);
+        var sheen = UIFactory.CreateRect(t, "TitleSheen", new Vector2(0, 165), new Vector2(420, 60)).entity.AddComponent<TiledImage>();
+        sheen.texture = UiArt.Sheen(30);
+        sheen.uvRect = new Rect(0f, 0f, 14f, 2f);
+        sheen.raycastTarget = false;
+        sheen.entity.AddComponent<LogoEffect>();
         UiKit.Label(t, "Subtitle", "one street, four districts, no way around", new Vector2(0, 108), new Vector2(900, 24), 18, TitleColors.Subtitle);
         var m = new MainMenu { UI_Fader = fader };
         var column = UiKit.Panel(t, "Buttons", new Vector2(0, -70), new Vector2(260, 228));
