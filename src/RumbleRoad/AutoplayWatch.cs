@@ -10,6 +10,8 @@ namespace RumbleRoad;
 public sealed class AutoplayWatch
 {
     public const float StallSeconds = 120f;
+    /// <summary>Whether a death ends the run (a stage run); a run from the opening plays on through it.</summary>
+    public bool endOnDeath = true;
     const float DeathSeconds = 2f;
 
     /// <summary>Why the run ended ("player_died", "no_progress"), or null while it goes on.</summary>
@@ -26,7 +28,7 @@ public sealed class AutoplayWatch
         if (!p.playerAlive)
         {
             if (_deadSince < 0f) _deadSince = now;
-            if (now - _deadSince >= DeathSeconds) ended = "player_died";
+            if (endOnDeath && now - _deadSince >= DeathSeconds) ended = "player_died";
         }
         else _deadSince = -1f;
         if (ended == null && now - _since >= StallSeconds) ended = "no_progress";

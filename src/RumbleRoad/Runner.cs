@@ -73,7 +73,10 @@ public static class Runner
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
-        var watch = bot != null && o.arena == null ? new AutoplayWatch() : null;
+        // a stage run ends with its stage; a run from the opening plays on through deaths, relives, game
+        // overs and new runs until --frames (or until nothing moves any more)
+        bool stageRun = o.stage != null || o.map != null;
+        var watch = bot != null && o.arena == null ? new AutoplayWatch { endOnDeath = stageRun } : null;
         while (!host.shouldStop && host.frame < maxFrames)
         {
             // the bot's keys go in before the frame, as a device's would
@@ -90,11 +93,12 @@ public static class Runner
             }
             stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
-            if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
+            if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
             // nor does it run on when the player is beaten or the fight stands still
             if (watch != null && watch.Step(GameBoot.Progress()) != null) break;
         }
-        if (watch != null) Log.Info("autoplay ended: " + (watch.ended ?? (GameBoot.StageCleared() ? "cleared" : "frames")));
+        string AutoplayEnd() => watch!.ended ?? (stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage) ? "cleared" : "frames");
+        if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
 
         int code = 0;
         if (o.screenshot != null)
@@ -105,7 +109,7 @@ public static class Runner
         if (stats != null)
         {
             string extra = GameBoot.ExtraStats();
-            if (watch != null) extra += " autoplay_end=" + (watch.ended ?? (GameBoot.StageCleared() || GlobalData.stageID != startStage ? "cleared" : "frames"));
+            if (watch != null) extra += " autoplay_end=" + AutoplayEnd();
             Console.WriteLine(stats.Line(extra, firstFrameMs));
         }
         // end the scene as a quit does: every object's destroy step runs, so the records are stored

@@ -142,6 +142,31 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Fact]
+    public async Task An_autoplay_run_from_the_opening_plays_on_through_deaths_and_game_over_into_a_new_run()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "keys.txt");
+            // blows against the player now and then once the fight is on: a relive for the coins it has, then
+            // too few coins, the shop's refusal, game over and a new run
+            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap Alpha2")) + "\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--dev-keys", "--frames", "9000", "--stats", "--input", script, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var line = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=frames", line);
+            Assert.Contains(" player_alive=true", line);
+            Assert.Contains(" panel=combat", line);
+            var log = File.ReadAllText(Path.Combine(dir, "rumble-road.log"));
+            int over = log.IndexOf("host call: gameover 0", StringComparison.Ordinal);
+            Assert.True(over > 0, "no game over in the log");
+            Assert.Contains("host call: gamestart 0", log[over..]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     public static TheoryData<string, int, bool> StageAndMapEdges() => new()
     {
         { "--stage", 0, true },
