@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// A quick report of the held fight without the benchmark tool: for each size the median frame over
+/// several rounds, and the marginal cost of one more enemy between neighbouring sizes. Two builds run one
+/// after the other in turns compare fairly on a noisy machine.
+/// </summary>
+public static class HeldFightReport
+{
+    public static void Run(int rounds, int framesPerRound)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var medians = new double[HeldFight.Sizes.Length];
+        // one pass over every size first, so no size is measured on code the runtime has not optimised yet
+        foreach (int n in HeldFight.Sizes)
+        {
+            var w = HeldFight.Make(n);
+            for (int i = 0; i < framesPerRound; i++) w.Step(1 / 60f);
+        }
+        for (int s = 0; s < HeldFight.Sizes.Length; s++)
+        {
+            var w = HeldFight.Make(HeldFight.Sizes[s]);
+            var roundMedians = new double[rounds];
+            var frame = new double[framesPerRound];
+            for (int r = 0; r < rounds; r++)
+            {
+                for (int i = 0; i < framesPerRound; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    w.Step(1 / 60f);
+                    frame[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                }
+                roundMedians[r] = Median(frame);
+            }
+            medians[s] = Median(roundMedians);
+        }
+        for (int s = 0; s < medians.Length; s++)
+        {
+            int n = HeldFight.Sizes[s];
+            string marginal = s == 0 ? "-" : ((medians[s] - medians[s - 1]) / (n - HeldFight.Sizes[s - 1])).ToString("0.000", inv);
+            Console.WriteLine(string.Format(inv, "enemies={0} frame_us_median={1:0.0} us_per_enemy={2:0.000} marginal_us_per_enemy={3}",
+                n, medians[s], medians[s] / n, marginal));
+        }
+    }
+
+    static double Median(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        int n = copy.Length;
+        return n % 2 == 1 ? copy[n / 2] : (copy[n / 2 - 1] + copy[n / 2]) / 2;
+    }
+}
