@@ -10,19 +10,19 @@ namespace Benchmarks;
 /// </summary>
 public static class HeldFightReport
 {
-    public static void Run(int rounds, int framesPerRound)
+    public static void Run(int rounds, int framesPerRound, int[] sizes)
     {
         var inv = CultureInfo.InvariantCulture;
-        var medians = new double[HeldFight.Sizes.Length];
+        var medians = new double[sizes.Length];
         // one pass over every size first, so no size is measured on code the runtime has not optimised yet
-        foreach (int n in HeldFight.Sizes)
+        foreach (int n in sizes)
         {
             var w = HeldFight.Make(n);
             for (int i = 0; i < framesPerRound; i++) w.Step(1 / 60f);
         }
-        for (int s = 0; s < HeldFight.Sizes.Length; s++)
+        for (int s = 0; s < sizes.Length; s++)
         {
-            var w = HeldFight.Make(HeldFight.Sizes[s]);
+            var w = HeldFight.Make(sizes[s]);
             var roundMedians = new double[rounds];
             var frame = new double[framesPerRound];
             for (int r = 0; r < rounds; r++)
@@ -39,8 +39,8 @@ public static class HeldFightReport
         }
         for (int s = 0; s < medians.Length; s++)
         {
-            int n = HeldFight.Sizes[s];
-            string marginal = s == 0 ? "-" : ((medians[s] - medians[s - 1]) / (n - HeldFight.Sizes[s - 1])).ToString("0.000", inv);
+            int n = sizes[s];
+            string marginal = s == 0 ? "-" : ((medians[s] - medians[s - 1]) / (n - sizes[s - 1])).ToString("0.000", inv);
             Console.WriteLine(string.Format(inv, "enemies={0} frame_us_median={1:0.0} us_per_enemy={2:0.000} marginal_us_per_enemy={3}",
                 n, medians[s], medians[s] / n, marginal));
         }

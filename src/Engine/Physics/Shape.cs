@@ -64,6 +64,22 @@ public abstract class Shape : Logic
     internal int _layer;
     internal Body? _body;
 
+    // the body looked up once and kept until a body comes or goes or the tree above changes
+    Body? _foundBody;
+    int _foundTree = -1, _foundBodies = -1;
+
+    /// <summary><see cref="attachedBody"/> for a shape taking part in physics, looked up again only when it may have changed.</summary>
+    internal Body? FindBody()
+    {
+        if (_foundTree != Transform.treeVersion || _foundBodies != Body.version || (_foundBody != null && _foundBody._destroyed))
+        {
+            _foundBody = transform.GetComponentInParent<Body>();
+            _foundTree = Transform.treeVersion;
+            _foundBodies = Body.version;
+        }
+        return _foundBody;
+    }
+
     /// <summary>Rebuilds the world geometry from the current placement.</summary>
     internal void Refresh()
     {
