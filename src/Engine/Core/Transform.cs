@@ -56,6 +56,12 @@ public sealed class Transform : Component
     /// <summary>Whether the kept world placement waits for the next read (for tests of the bookkeeping).</summary>
     internal bool isStale => _stale;
 
+    /// <summary>Bumped each time the world placement is worked out afresh: equal numbers mean an unchanged placement.</summary>
+    internal int placementVersion { get; private set; }
+
+    /// <summary>Brings the kept world placement up to date, so <see cref="placementVersion"/> tells whether it changed.</summary>
+    internal void EnsureFresh() { if (_stale) Refresh(); }
+
     void MarkStale()
     {
         // a stale transform has stale descendants already
@@ -82,6 +88,7 @@ public sealed class Transform : Component
             _worldScale = p._worldScale * _localScale;
         }
         _stale = false;
+        placementVersion++;
     }
 
     public Vector3 TransformPoint(Vector3 local)
