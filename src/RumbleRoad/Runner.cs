@@ -62,6 +62,9 @@ public static class Runner
         IPlatform platform;
         try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
         finally { prewarm.Wait(); }
+        // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
         GameBoot.Boot(boot);
