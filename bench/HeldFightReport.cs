@@ -4,39 +4,45 @@ using System.Globalization;
 namespace Benchmarks;
 
 /// <summary>
-/// A quick report of the held fight without the benchmark tool: for each size the median frame over
-/// several rounds, and the marginal cost of one more enemy between neighbouring sizes. Two builds run one
-/// after the other in turns compare fairly on a noisy machine.
+/// A quick report of the held fight without the benchmark tool: for each size the median frame, and the
+/// marginal cost of one more enemy between neighbouring sizes. The sizes are measured in turns, a fresh
+/// fight each turn, and each figure is the median over the turns, so a noisy moment spoils one turn, not a
+/// size. Two builds run one after the other compare fairly on a noisy machine.
 /// </summary>
 public static class HeldFightReport
 {
     public static void Run(int rounds, int framesPerRound, int[] sizes)
     {
         var inv = CultureInfo.InvariantCulture;
-        var medians = new double[sizes.Length];
-        // one pass over every size first, so no size is measured on code the runtime has not optimised yet
-        foreach (int n in sizes)
+        // two passes over every size first, with a pause for the runtime's background compiler between them,
+        // so no size is measured on code that has not been optimised yet
+        for (int pass = 0; pass < 2; pass++)
         {
-            var w = HeldFight.Make(n);
-            for (int i = 0; i < framesPerRound; i++) w.Step(1 / 60f);
-        }
-        for (int s = 0; s < sizes.Length; s++)
-        {
-            var w = HeldFight.Make(sizes[s]);
-            var roundMedians = new double[rounds];
-            var frame = new double[framesPerRound];
-            for (int r = 0; r < rounds; r++)
+            foreach (int n in sizes)
             {
+                var w = HeldFight.Make(n);
+                for (int i = 0; i < framesPerRound; i++) w.Step(1 / 60f);
+            }
+            Thread.Sleep(500);
+        }
+        var turns = new double[sizes.Length][];
+        for (int s = 0; s < sizes.Length; s++) turns[s] = new double[rounds];
+        var frame = new double[framesPerRound];
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int s = 0; s < sizes.Length; s++)
+            {
+                var w = HeldFight.Make(sizes[s]);
                 for (int i = 0; i < framesPerRound; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     w.Step(1 / 60f);
                     frame[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 }
-                roundMedians[r] = Median(frame);
+                turns[s][r] = Median(frame);
             }
-            medians[s] = Median(roundMedians);
         }
+        var medians = turns.Select(Median).ToArray();
         for (int s = 0; s < medians.Length; s++)
         {
             int n = sizes[s];
