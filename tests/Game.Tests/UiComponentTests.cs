@@ -68,7 +68,10 @@ public class UiComponentTests : GameTest
     public void The_game_over_stamp_blinks_while_the_screen_fades_in_and_is_gone_after_three_seconds()
     {
         StartFromMenu();
-        UIManager.Instance!.ToGameOver();
+        // down, and the relive offer left to run out
+        Entity.FindWithTag(Tags.Player)!.CallByName("Death");
+        for (int i = 0; i < 60 * 30 && UIManager.Instance!.PanelName != "gameover"; i++) Frames(1);
+        Assert.Equal("gameover", UIManager.Instance!.PanelName);
         var ko = UIManager.Instance.gameOverUI!.transform.Find("KO")!.entity;
         var seen = new HashSet<bool>();
         for (int i = 0; i < 120; i++) { Frames(1); seen.Add(ko.activeSelf); }
