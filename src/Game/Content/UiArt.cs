@@ -203,6 +203,32 @@ public static class UiArt
         return t;
     }
 
+    /// <summary>A cartridge standing upright, brass case and copper tip: one round of the weapon display.</summary>
+    public static Sprite Bullet()
+    {
+        var key = (6, -3, 1u, 0u, 0u);
+        if (_frames.TryGetValue(key, out var s)) return s;
+        var t = new Picture(6, 12, "bullet");
+        var tip = new ByteColor(196, 110, 60, 255);
+        var brass = new ByteColor(226, 182, 82, 255);
+        var shade = new ByteColor(160, 120, 50, 255);
+        // rows run downwards: the tip is at the top
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 6; x++)
+            {
+                bool edge = x == 0 || x == 5;
+                ByteColor c;
+                if (y < 4) { if ((y == 0 && x is not (2 or 3)) || (y == 1 && edge)) continue; c = edge ? Ink : tip; }
+                else c = edge ? Ink : x == 4 ? shade : brass;
+                if (y == 11) c = Ink;
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        s = Sprite.Create(t, new Rect(0, 0, 6, 12), new Vector2(0.5f, 0.5f), 1f, "bullet");
+        _frames[key] = s;
+        return s;
+    }
+
     static uint Pack(ByteColor c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
     static ByteColor Lighter(ByteColor c) => new((byte)Math.Min(255, c.r + 40), (byte)Math.Min(255, c.g + 40), (byte)Math.Min(255, c.b + 40), c.a);
     static ByteColor Darker(ByteColor c) => new((byte)Math.Max(0, c.r - 14), (byte)Math.Max(0, c.g - 14), (byte)Math.Max(0, c.b - 14), c.a);
