@@ -64,6 +64,9 @@ public static class Runner
             arena = o.arena ?? 0,
             devKeys = o.devKeys,
         });
+        // the player's stored sound and window choices; --fullscreen wins for this run
+        RumbleRoad.Game.UI.UISettingsPanel.ApplySound(GameSettings.gameSetting);
+        if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
         int maxFrames = o.frames ?? int.MaxValue;
