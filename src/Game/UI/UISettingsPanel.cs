@@ -38,7 +38,8 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     public SettingsBindingRow? listening;
     public bool isShowing;
 
-    int _listenFrom, _navBackAfter, _closedFrame = -1;
+    int _listenFrom, _closedFrame = -1;
+    InputKey _endedBy;
     bool _navHeld, _dirty;
 
     /// <summary>Keys that stay with the interface: they cannot drive an action.</summary>
@@ -88,8 +89,8 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
 
     protected override void Update()
     {
-        // navigation comes back a frame after the key that ended the wait, so that key presses nothing
-        if (_navHeld && listening == null && Time.frameCount > _navBackAfter)
+        // navigation comes back once the key that ended the wait is let go, so that key moves nothing
+        if (_navHeld && listening == null && !Input.GetKey(_endedBy))
         {
             _navHeld = false;
             if (UIDispatch.current is { } d) d.sendNavigationEvents = true;
@@ -182,7 +183,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
             if (k == InputKey.Escape || (row.pad && k == InputKey.JoystickButton7))
             {
                 SetMessage($"{row.caption} stays {KeyNames.Describe(Get(row))}");
-                StopListening();
+                StopListening(k);
                 return;
             }
             if (row.pad != KeyNames.IsPadButton(k))
@@ -207,15 +208,15 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         InputManager.Instance?.UseBindings(record);
         Save();
         SetMessage($"{row.caption} is now {name}");
-        StopListening();
+        StopListening(k);
     }
 
-    void StopListening()
+    void StopListening(InputKey endedBy = InputKey.None)
     {
         if (listening == null) return;
         var row = listening;
         listening = null;
-        _navBackAfter = Time.frameCount + 1;
+        _endedBy = endedBy;
         Refresh();
         row.button?.Select();
     }

@@ -79,7 +79,7 @@ public static class SettingsTemplate
     {
         var row = UIFactory.CreateRect(parent, name, pos, new Vector2(RowWidth, RowHeight));
         UiKit.Label(row.transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        var track = UIFactory.CreateImage(row.transform, "Slider", new Vector2(30, 0), new Vector2(150, 20), Color.white, UiArt.Track(150, 20));
+        var track = UIFactory.CreateImage(row.transform, name + "Slider", new Vector2(30, 0), new Vector2(150, 20), Color.white, UiArt.Track(150, 20));
         var area = UIFactory.CreateRect(track.transform, "FillArea", Vector2.Zero, Vector2.Zero);
         area.Stretch(4, 4, 4, 4);
         var fill = UIFactory.CreateImage(area.transform, "Fill", Vector2.Zero, Vector2.Zero, UiArt.Gold);
