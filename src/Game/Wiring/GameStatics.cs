@@ -16,6 +16,7 @@ using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
@@ -44,6 +45,7 @@ public static class GameStatics
         PlayerCombat.ResetStatics();
         ItemHitHook.ResetStatics();
         UIManager.ResetStatics();
+        DialogueOverlay.ResetStatics();
         PanelSignal.ResetStatics();
         UIPausePanel.ResetStatics();
         UISettingsPanel.ResetStatics();
@@ -63,6 +65,10 @@ public static class GameStatics
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         StoryRunner.ResetStatics();
+        StorySystem.ResetStatics();
+        Stage5Controller.ResetStatics();
+        DialogueSystem.ResetStatics();
+        UIDialoguePanel.ResetStatics();
         ItemDropHook.ResetStatics();
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();

@@ -21,9 +21,11 @@ public static class Templates
         });
         Register("Player1", PlayerTemplate.Build);
         Register(CameraTemplate.Name, CameraTemplate.Build);
+        Register(AudioTemplate.Name, AudioTemplate.Build);
         EffectTemplates.RegisterAll();
         EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
+        Register(DialogueTemplate.Name, DialogueTemplate.Build);
     }
 }
