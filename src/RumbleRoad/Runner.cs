@@ -66,8 +66,7 @@ public static class Runner
             arena = o.arena ?? 0,
             devKeys = o.devKeys,
         });
-        // the player's stored sound and window choices; --fullscreen wins for this run
-        RumbleRoad.Game.UI.UISettingsPanel.ApplySound(GameSettings.gameSetting);
+        // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 

@@ -202,7 +202,9 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.DownArrow);
         Moves(InputKey.Return, 2);
         Assert.Equal((true, 1.5f), (GameView.fullScreen, GameView.windowScale));
-        Assert.Equal(GameSettings.gameSetting.SFXVolume, RumbleRoad.Game.Host.GlobalAudioPlayer.sfxVolume);
+        // heard at once: the scene's sound player has both volumes
+        var sound = RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!;
+        Assert.Equal((0.2f, 1f), (sound.MusicVolume, sound.SfxVolume));
         Assert.Equal(("ON", "1.5X 1440X810"), (Panel.fullscreenValue!.text, Panel.scaleValue!.text));
         // and the kick onto K, across from the window row
         Tap(InputKey.RightArrow);
@@ -228,18 +230,16 @@ public class SettingsPanelTests : GameTest
     }
 
     [Fact]
-    public void An_override_that_does_not_read_is_set_aside_naming_it_and_written_afresh()
+    public void An_override_that_does_not_read_is_left_for_the_player_to_mend_and_the_screen_says_it_was_not_saved()
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(OverrideFile, "<GameSettings><MusicVolume>0.3");
         OpenFromMenu();
-        Tap(InputKey.LeftArrow);
+        Moves(InputKey.LeftArrow, 2);
+        Assert.Equal(0.5f, RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!.MusicVolume);
         Tap(InputKey.Escape);
-        Assert.True(File.Exists(OverrideFile + ".unreadable"));
-        Assert.Equal("<GameSettings><MusicVolume>0.3", File.ReadAllText(OverrideFile + ".unreadable"));
-        Assert.Contains(logs, l => l.Contains(OverrideFile + ": not well-formed XML") && l.Contains("moved to"));
-        var report = new DataFileReport(OverrideFile);
-        new GameSettingsReader().Check(OverrideFile, report);
-        Assert.Empty(report.faults);
+        Assert.Equal("The settings could not be saved; the log names the fault", Message);
+        Assert.Equal("<GameSettings><MusicVolume>0.3", File.ReadAllText(OverrideFile));
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.StartsWith(OverrideFile + ": cannot store the settings, the file is unreadable"));
     }
 }

@@ -9,7 +9,8 @@ namespace RumbleRoad.Game.Data;
 
 /// <summary>
 /// Writes the choices of the settings screen into the player's settings override. Other settings the
-/// player put in that file by hand stay as they are; the file is replaced in one step (a new temporary
+/// player put in that file by hand stay as they are, and a copy that does not read is left alone for the
+/// player to mend. The file is replaced in one step (a new temporary
 /// file, flushed, renamed, the folder flushed) and a symbolic link at its name is never written through.
 /// </summary>
 public static class GameSettingsWriter
@@ -22,11 +23,15 @@ public static class GameSettingsWriter
 
     public static string FilePath => Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
 
-    /// <summary>Writes the record's screen fields; false (logged, naming the file) when the file could not be written.</summary>
+    /// <summary>
+    /// Writes the record's screen fields; false (logged, naming the file) when the file could not be written,
+    /// or when the player's copy does not read: a broken copy is the player's to mend, and is not overwritten.
+    /// </summary>
     public static bool Save(GameSettings record)
     {
         var path = FilePath;
-        var doc = Existing(path) ?? Fresh();
+        if (!TryExisting(path, out var existing)) return false;
+        var doc = existing ?? Fresh();
         var root = doc.DocumentElement!;
         foreach (var name in Fields)
         {
@@ -37,34 +42,28 @@ public static class GameSettingsWriter
             var el = same.Count > 0 ? same[0] : (XmlElement)root.AppendChild(doc.CreateElement(name))!;
             el.InnerText = value;
         }
-        return IOUntility.CreateFile(path, Text(doc));
+        return IOUntility.CreateFolder(Session.configDirectory) && IOUntility.CreateFile(path, Text(doc));
     }
 
-    /// <summary>The override as it stands, when it reads as a settings file; a broken one is set aside, not lost.</summary>
-    static XmlDocument? Existing(string path)
+    /// <summary>The override as it stands (null when there is none); false, logged, when it does not read as a settings file.</summary>
+    static bool TryExisting(string path, out XmlDocument? doc)
     {
-        if (!File.Exists(path)) return null;
-        if (SafeFile.TryReadText(path, out var text, out var fault, out _))
+        doc = null;
+        if (!File.Exists(path) && !SafeFile.IsLink(path)) return true;
+        if (!SafeFile.TryReadText(path, out var text, out var fault, out var line))
         {
-            try
-            {
-                var doc = SafeXml.Parse(text, new XmlDocument { PreserveWhitespace = false });
-                if (doc.DocumentElement?.Name == "GameSettings") return doc;
-                fault = $"its root is <{doc.DocumentElement?.Name}>, not <GameSettings>";
-            }
-            catch (XmlException e) { fault = "not well-formed XML: " + SafeXml.Describe(e); }
+            Log.Error($"{path}:{line}: cannot store the settings: {fault}");
+            return false;
         }
-        var aside = path + ".unreadable";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            Log.Warn($"{path}: {fault}; moved to {aside} and written afresh");
+            var read = SafeXml.Parse(text, new XmlDocument());
+            if (read.DocumentElement?.Name == "GameSettings") { doc = read; return true; }
+            fault = $"its root is <{read.DocumentElement?.Name}>, not <GameSettings>";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"{path}: {fault}; cannot be moved aside ({e.Message}), written afresh");
-        }
-        return null;
+        catch (XmlException e) { fault = "the file is unreadable (" + SafeXml.Describe(e) + ")"; }
+        Log.Error($"{path}: cannot store the settings, {fault}");
+        return false;
     }
 
     static XmlDocument Fresh()

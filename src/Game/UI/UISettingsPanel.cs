@@ -111,16 +111,14 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
 
     public void OnMusicChanged(float v)
     {
-        record.MusicVolume = Step(v);
-        ApplySound(record);
+        GlobalAudioPlayer.SetMusicVolume(Step(v), store: false);
         _dirty = true;
         Refresh();
     }
 
     public void OnSfxChanged(float v)
     {
-        record.SFXVolume = Step(v);
-        ApplySound(record);
+        GlobalAudioPlayer.SetSfxVolume(Step(v), store: false);
         _dirty = true;
         Refresh();
     }
@@ -146,9 +144,6 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         Save();
         Refresh();
     }
-
-    /// <summary>Sets the volumes of the record in the sound player.</summary>
-    public static void ApplySound(GameSettings s) => GlobalAudioPlayer.sfxVolume = s.SFXVolume;
 
     /// <summary>Sets the window of the record for the desktop platform; a fullscreen asked for on the command line stays.</summary>
     public static void ApplyWindow(GameSettings s, bool keepFullscreen)
@@ -229,7 +224,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     void Save()
     {
         _dirty = false;
-        if (!GameSettingsWriter.Save(record)) SetMessage("The settings could not be saved: see the log");
+        if (!GameSettingsWriter.Save(record)) SetMessage("The settings could not be saved; the log names the fault");
     }
 
     void SetMessage(string text)
