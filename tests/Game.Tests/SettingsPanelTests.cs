@@ -214,14 +214,22 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.K);
         Tap(InputKey.Escape);
 
-        // a fresh game from the same data directory
+        // a fresh game from the same data directory, on its first run
         FreshGame.Make(dataDir);
-        FreshGame.Boot();
+        FreshGame.Boot(tutorial: true);
         Frames(2);
         var s = GameSettings.gameSetting;
         Assert.Equal((0.2f, 1f, true, 1.5f, 5), (s.MusicVolume, s.SFXVolume, s.Fullscreen, s.WindowScale, s.MaxAttackers));
         Assert.Equal(InputKey.K, InputManager.Instance!.KickKey);
         Assert.Contains("<!-- mine -->", File.ReadAllText(OverrideFile));
+        // the lesson names the key the player chose, and takes it
+        Tap(InputKey.Return);
+        Seconds(2f);
+        var lesson = UITutorialPanel.Instance!;
+        Assert.Equal("press K or PAD Y", lesson.tutorialObjs[0].entity.transform.Find("Keys")!.entity.GetComponent<Text>()!.text);
+        Tap(InputKey.K);
+        Seconds(0.6f);
+        Assert.Equal(1, lesson.currentActiveIndex);
         var checker = new DataChecker();
         checker.CheckFolder(Assets.assetsRoot);
         checker.CheckFile(new GameSettingsReader(), OverrideFile);

@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.UI;
 
@@ -306,13 +307,19 @@ public static class UiTemplates
 
     // ---------------- the tutorial ----------------
 
-    static readonly (string action, string keys)[] Hints =
+    /// <summary>The lesson's hints, naming the keys and buttons the player has bound now.</summary>
+    static (string action, string keys)[] Hints()
     {
-        ("KICK", "press X or pad Y"),
-        ("PUNCH", "press Z or pad X"),
-        ("JUMP", "press Space or pad A"),
-        ("BURST", "press V or the left shoulder: it costs a little health"),
-    };
+        var s = GameSettings.gameSetting;
+        static string Keys(Engine.Devices.InputKey key, Engine.Devices.InputKey pad) => $"press {KeyNames.Describe(key)} or {KeyNames.Describe(pad)}";
+        return new[]
+        {
+            ("KICK", Keys(s.Key_Kick, s.Pad_Kick)),
+            ("PUNCH", Keys(s.Key_Punch, s.Pad_Punch)),
+            ("JUMP", Keys(s.Key_Jump, s.Pad_Jump)),
+            ("BURST", Keys(s.Key_Rebound, s.Pad_Rebound) + ": it costs a little health"),
+        };
+    }
 
     static Entity BuildTutorial()
     {
@@ -321,11 +328,12 @@ public static class UiTemplates
         var content = UiKit.Holder(rt.transform, "Content", false);
         var box = UiKit.Panel(content.transform, "Box", new Vector2(0, 70), new Vector2(480, 120));
         var panel = new UITutorialPanel { content = content.entity };
-        for (int i = 0; i < Hints.Length; i++)
+        var hints = Hints();
+        for (int i = 0; i < hints.Length; i++)
         {
             var hint = UiKit.Holder(box.transform, "Hint" + i);
-            UiKit.Label(hint.transform, "Action", Hints[i].action, new Vector2(0, 24), new Vector2(440, 40), 36, TitleColors.Title);
-            UiKit.Label(hint.transform, "Keys", Hints[i].keys, new Vector2(0, -24), new Vector2(440, 24), 18, UiArt.Cream);
+            UiKit.Label(hint.transform, "Action", hints[i].action, new Vector2(0, 24), new Vector2(440, 40), 36, TitleColors.Title);
+            UiKit.Label(hint.transform, "Keys", hints[i].keys, new Vector2(0, -24), new Vector2(440, 24), 18, UiArt.Cream);
             panel.tutorialObjs.Add(hint.entity.AddComponent<TutorialObj>());
         }
         var last = UiKit.Holder(box.transform, "Ready");
