@@ -191,6 +191,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
         SetTargetFPS(fps);
     }
 
+    public double frameCapWaitMicros { get; private set; }
+
     public float BeginFrame()
     {
         if (_disposed) return FirstFrameTime;
@@ -251,7 +253,11 @@ public sealed unsafe class DesktopPlatform : IPlatform
         // render textures are stored upside down: a negative source height turns them right way up
         DrawTexturePro(_target.Texture, new RlRect(0, 0, GameView.width, -GameView.height),
             new RlRect(_box.x, _box.y, _box.width, _box.height), Vector2.Zero, 0f, RlColor.White);
+        // under a frame-rate cap the library waits inside EndDrawing, in the same call as the buffer swap and
+        // the input poll; the call is left out of the frame's figure as a whole, since it cannot be split
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        frameCapWaitMicros = _appliedFps > 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMicroseconds : 0.0;
         _drewFrame = true;
     }
 

@@ -51,13 +51,7 @@ public static class Runner
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
-        var prewarm = GameBoot.PrewarmContent();
-        IPlatform platform;
-        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
-        finally { prewarm.Wait(); }
-        using var _ = platform;
-        var host = new EngineHost(platform) { script = script };
-        GameBoot.Boot(new BootOptions
+        var boot = new BootOptions
         {
             // a chosen stage, map or arena goes straight to the game; otherwise the game opens as a player sees it
             startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex
@@ -65,7 +59,17 @@ public static class Runner
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
             devKeys = o.devKeys,
-        });
+        };
+        var prewarm = GameBoot.PrewarmContent(boot);
+        IPlatform platform;
+        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
+        finally { prewarm.Wait(); }
+        // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+        using var _ = platform;
+        var host = new EngineHost(platform) { script = script };
+        GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
