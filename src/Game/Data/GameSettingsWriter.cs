@@ -27,13 +27,16 @@ public static class GameSettingsWriter
     /// Writes the record's screen fields; false (logged, naming the file) when the file could not be written,
     /// or when the player's copy does not read: a broken copy is the player's to mend, and is not overwritten.
     /// </summary>
-    public static bool Save(GameSettings record)
+    public static bool Save(GameSettings record) => Save(record, Fields);
+
+    /// <summary>Writes only the named fields of the record (the volumes alone, say); the rest of the file stays.</summary>
+    public static bool Save(GameSettings record, IReadOnlyList<string> fields)
     {
         var path = FilePath;
         if (!TryExisting(path, out var existing)) return false;
         var doc = existing ?? Fresh();
         var root = doc.DocumentElement!;
-        foreach (var name in Fields)
+        foreach (var name in fields)
         {
             var value = Format(typeof(GameSettings).GetField(name)!.GetValue(record));
             var same = root.ChildNodes.OfType<XmlElement>().Where(e => e.Name == name).ToList();
