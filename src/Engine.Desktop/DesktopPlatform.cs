@@ -34,6 +34,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     Letterbox _box;
     bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
     int _appliedFps = int.MinValue;
+    float _appliedScale;
     long _frame;
     int _windowedWidth, _windowedHeight;
     Vector2 _windowedPosition;
@@ -149,6 +150,37 @@ public sealed unsafe class DesktopPlatform : IPlatform
         }
         _fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
         GameView.fullScreen = _fullscreen;
+        // a scale chosen while in fullscreen waits for the window
+        if (!_fullscreen) _appliedScale = -1f;
+    }
+
+    /// <summary>Resizes the window to the chosen multiple of the virtual screen, kept within its monitor and centred on it.</summary>
+    void ApplyWindowScale()
+    {
+        float scale = GameView.windowScale;
+        if (_fullscreen || scale == _appliedScale) return;
+        _appliedScale = scale;
+        if (!(scale > 0f)) return;
+        int m = GetCurrentMonitor();
+        int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        int w = (int)MathF.Round(GameView.width * scale), h = (int)MathF.Round(GameView.height * scale);
+        if (mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            // too big for this monitor: the largest size of the same shape that fits
+            float fit = MathF.Min((float)mw / GameView.width, (float)mh / GameView.height);
+            w = (int)(GameView.width * fit);
+            h = (int)(GameView.height * fit);
+        }
+        w = Math.Max(MinWindowWidth, w);
+        h = Math.Max(MinWindowHeight, h);
+        if (w == GetScreenWidth() && h == GetScreenHeight()) return;
+        SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var mp = GetMonitorPosition(m);
+            SetWindowPosition((int)mp.X + Math.Max(0, (mw - w) / 2), (int)mp.Y + Math.Max(0, (mh - h) / 2));
+        }
+        Log.Info($"window: {w}x{h} (scale {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
     }
 
     void ApplyFrameRate()
@@ -175,6 +207,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         if (f11) SetFullscreen(!_fullscreen);
         // the game's options may ask for it too
         else if (GameView.fullScreen != _fullscreen) SetFullscreen(GameView.fullScreen);
+        ApplyWindowScale();
 
         bool focused = IsWindowFocused();
         // some window managers map the window unfocused first: no "lost focus" before it ever had it

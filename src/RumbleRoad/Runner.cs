@@ -70,6 +70,8 @@ public static class Runner
         using var _ = platform;
         var host = new EngineHost(platform) { script = script };
         GameBoot.Boot(boot);
+        // the player's stored window choices; --fullscreen wins for this run
+        if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
         int maxFrames = o.frames ?? int.MaxValue;

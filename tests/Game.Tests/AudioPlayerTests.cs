@@ -195,7 +195,7 @@ public class AudioPlayerTests : GameTest
         File.WriteAllText(path, broken);
         GlobalAudioPlayer.SetSfxVolume(0.3f);
         Assert.Equal(broken, File.ReadAllText(path));
-        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains(path) && l.text.Contains("cannot store the volumes"));
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains(path) && l.text.Contains("cannot store the settings"));
         Assert.Equal(0.3f, GlobalAudioPlayer.sfxVolumeSetting); // still heard for this run
     }
 }

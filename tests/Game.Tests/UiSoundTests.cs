@@ -85,7 +85,8 @@ public class UiSoundTests : GameTest
         Seconds(2f);
         Assert.Equal("combat", UI.PanelName);
         Tap(InputKey.Escape);
-        Tap(InputKey.DownArrow);
+        for (int i = 0; i < 4 && Focused?.name != "Menu"; i++) Tap(InputKey.DownArrow);
+        Assert.Equal("Menu", Focused?.name);
         Tap(InputKey.Return);
         Frames(3);
         Assert.Equal("menu", UI.PanelName);

@@ -92,7 +92,9 @@ public static class GlobalAudioPlayer
 
     /// <summary>Writes both volumes to the player's settings copy; false (and a logged fault) when it could not.</summary>
     public static bool StoreVolumes() =>
-        VolumeFile.Write(Session.configDirectory, GameSettings.gameSetting.MusicVolume, GameSettings.gameSetting.SFXVolume);
+        GameSettingsWriter.Save(GameSettings.gameSetting, StoredVolumeFields);
+
+    static readonly string[] StoredVolumeFields = { nameof(GameSettings.MusicVolume), nameof(GameSettings.SFXVolume) };
 
     static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

@@ -9,9 +9,9 @@ using RumbleRoad.Game.Host;
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// The first panel of the game scene: starts a run, switches the music, opens the shop and leaves the game. Rating, sharing
-/// and free coins are not offered on the desktop. <see cref="settingsSlot"/> keeps the place of the
-/// settings button in the column.
+/// The first panel of the game scene: starts a run, switches the music, opens the shop and the settings and
+/// leaves the game. Rating, sharing and free coins are not offered on the desktop. <see cref="settingsSlot"/>
+/// holds the settings button.
 /// </summary>
 public sealed class MainMenu : Logic
 {
@@ -25,6 +25,9 @@ public sealed class MainMenu : Logic
     public Button? startButton;
     public Button? musicButton;
     public Entity? settingsSlot;
+    public Button? settingsButton;
+    /// <summary>The button column, out of reach while the settings screen covers it.</summary>
+    public FadeGroup? buttons;
 
     protected override void WhenEnabled()
     {
@@ -50,6 +53,7 @@ public sealed class MainMenu : Logic
         // the shop and the message box answer keys themselves while they are open
         if ((shopPanel != null && shopPanel.activeInHierarchy) || (msgPanel != null && msgPanel.activeInHierarchy)) return;
         if (UIManager.Instance?.mainMessageBox is { isShowing: true }) return;
+        if (UISettingsPanel.Instance is { takesKeys: true }) return;
         if (Input.GetKeyDown(InputKey.J)) StartGame();
         if (Input.GetKeyDown(InputKey.Escape)) MessageToJava.GameExit();
     }
@@ -86,6 +90,8 @@ public sealed class MainMenu : Logic
         GlobalAudioPlayer.ExchangeMuiscMute();
         ShowMusicCloser();
     }
+
+    public void OnClick_Settings() => UISettingsPanel.Instance?.Show(buttons, settingsButton);
 
     public void OnClick_Rate() => MessageToJava.GameRate();
     public void OnClick_Share() => MessageToJava.GameShare();

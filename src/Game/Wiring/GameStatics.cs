@@ -2,6 +2,7 @@ using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Cameras;
@@ -47,6 +48,7 @@ public static class GameStatics
         DialogueOverlay.ResetStatics();
         PanelSignal.ResetStatics();
         UIPausePanel.ResetStatics();
+        UISettingsPanel.ResetStatics();
         UIRelivePanel.ResetStatics();
         UIBarManager.ResetStatics();
         UIGoTip.ResetStatics();
@@ -81,6 +83,8 @@ public static class GameStatics
         PhysicsQuery.ResetLayerCollisions();
         VirtualJoystick.uiCompatibility = true;
         Session.frameRateCap = Session.DefaultFrameRateCap;
+        GameView.fullScreen = false;
+        GameView.windowScale = 0f;
         Animator.logUnhandledEvents = true;
         AudioSystem.output = new SilentAudio();
         Assets.ForgetReportedFaults();
