@@ -43,7 +43,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         _options = options ?? new DesktopOptions();
         // raylib crashes the whole process when it cannot reach a display, so ask first
-        var noDisplay = CheckDisplay();
+        var noDisplay = CheckDisplay(out var probe);
         if (noDisplay != null) throw new WindowUnavailableException(noDisplay);
 
         SetTraceLogLevel(RaylibLogLevel);
@@ -52,6 +52,9 @@ public sealed unsafe class DesktopPlatform : IPlatform
         int w = chosenSize ? Math.Max(MinWindowWidth, _options.width) : 1280;
         int h = chosenSize ? Math.Max(MinWindowHeight, _options.height) : 720;
         InitWindow(w, h, _options.title);
+        // only now let the probe go: an X server with no client left resets itself, and a window opened
+        // during that reset fails inside raylib, which then crashes the process
+        probe.Dispose();
         if (!IsWindowReady())
             throw new WindowUnavailableException("cannot open a window: the display refused it (check DISPLAY or use --headless)");
 
@@ -81,8 +84,15 @@ public sealed unsafe class DesktopPlatform : IPlatform
     }
 
     /// <summary>Why no window can be opened here, or null when an X display answers (raylib's Linux build speaks X11 only).</summary>
-    public static string? CheckDisplay()
+    public static string? CheckDisplay() { var m = CheckDisplay(out var probe); probe.Dispose(); return m; }
+
+    /// <summary>
+    /// Null when a display answers, with <paramref name="probe"/> holding the connection that asked; the
+    /// caller keeps it until its own window is open. Otherwise the reason, in words.
+    /// </summary>
+    public static string? CheckDisplay(out DisplayProbe probe)
     {
+        probe = default;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return NoDisplayMessage;
@@ -94,7 +104,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
                 return "cannot open a window: the X11 client library (libX11.so.6) is missing";
             var d = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
             if (d == IntPtr.Zero) return $"cannot open a window: no display answers at DISPLAY={display} (set DISPLAY or use --headless)";
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+            probe = new DisplayProbe(d, close);
             return null;
         }
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }

@@ -50,6 +50,7 @@ public class ReadmeExampleTests : GameTest
         float before = 0;
         int punches = 0;
         var last = PLAYERSTATE.IDLE;
+        var seen = new List<string>();
         for (int f = 0; f < 150; f++)
         {
             host.RunFrame();
@@ -58,9 +59,11 @@ public class ReadmeExampleTests : GameTest
             if (f == 29) before = player.transform.position.X;
             var st = player.GetComponent<PlayerState>()!.currentState;
             if (st == PLAYERSTATE.PUNCH && last != PLAYERSTATE.PUNCH) punches++;
+            if (st != last) seen.Add($"{f}:{st}");
             last = st;
             if (f == 95) Assert.True(player.transform.position.X > before + 1f, $"walked right: {before} -> {player.transform.position.X}");
         }
-        Assert.True(punches >= 1, "the taps punch");
+        Assert.True(player != null, "the arena has its player");
+        Assert.True(punches >= 1, "the taps punch: " + string.Join(", ", seen));
     }
 }
