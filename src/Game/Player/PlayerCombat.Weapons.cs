@@ -91,8 +91,10 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         }
         var thrown = hand.GetComponent<GunThrow>();
         if (thrown == null) return;
-        // it flies on its own now, and goes with the stage
+        // it flies on its own now, and goes with the stage, at the height its hits are tested at
         hand.transform.SetParent(null, true);
+        var at = hand.transform.position;
+        hand.transform.position = new Vector3(at.X, transform.position.Y + GunThrow.CenterOffset, at.Z);
         ItemManager.HandToStage(hand);
         SetState(PLAYERSTATE.THROWKNIFE);
         animator?.Throw();
