@@ -97,7 +97,9 @@ public static class ItemTemplates
         Templates.Register(name, () =>
         {
             var root = new Entity(name) { tag = Tags.Adornment, layer = LayerConst.ItemLayer };
-            root.AddComponent(new BoxShape { size = size, offset = new Vector2(0f, size.Y / 2f), isTrigger = true });
+            // taller than it looks, so the chest-high blows of the fighters reach it
+            var area = new Vector2(size.X, MathF.Max(size.Y, 1.9f));
+            root.AddComponent(new BoxShape { size = area, offset = new Vector2(0f, area.Y / 2f), isTrigger = true });
             var body = new Entity("body", root.transform) { layer = LayerConst.ItemLayer };
             body.AddComponent(new SpriteRenderer { sprite = ItemArt.Get(art) });
             root.AddComponent(new ItemInteractable
