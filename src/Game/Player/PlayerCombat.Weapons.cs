@@ -45,12 +45,18 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
 
     public void resetWeapon() => currentWeapon = null;
 
+    /// <summary>
+    /// Marked exhausted, or without a bullet: a gun picked up empty was never marked, and it must be
+    /// thrown all the same.
+    /// </summary>
+    static bool IsEmptyGun(Item w) => w.gunData == null || w.gunData.isExhausted || w.gunData.remainCount <= 0;
+
     /// <summary>Uses the item in reach: food, score, coins and bullets take effect, a weapon goes into the hand.</summary>
     public void InteractWithItem()
     {
         if (!Alive(itemInRange)) return;
         // an empty gun is thrown first; it is held like a knife until then
-        if (IsHaveWeapon() && currentWeapon!.type == Item.ItemType.Gun && currentWeapon.gunData is { isExhausted: true }) return;
+        if (IsHaveWeapon() && currentWeapon!.type == Item.ItemType.Gun && IsEmptyGun(currentWeapon)) return;
         var interact = itemInRange!.GetComponent<ItemInteractable>();
         if (interact == null || !interact.item.isPickup) return;
         interact.ActivateItem(entity);
@@ -80,7 +86,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         var w = currentWeapon;
         if (w == null || !Alive(w.handObject)) return;
         var hand = w.handObject!;
-        if (w.gunData is not { isExhausted: true })
+        if (!IsEmptyGun(w))
         {
             var gun = hand.GetComponent<Gun>();
             if (gun == null || gun.gunData == null || gun.gunData.isExhausted || !gun.canShoot) return;

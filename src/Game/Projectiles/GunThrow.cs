@@ -26,6 +26,9 @@ public class GunThrow : ThrowWeapon
         var a = GetComponentInChildren<Animator>();
         if (a != null && a.hasController) a.Play("GunThrow");
         Throw(direction);
+        // its reach slept while it was held
+        var area = GetComponent<Shape>();
+        if (area != null) area.enabled = true;
         var ttl = GetComponent<TimeToLive>();
         if (ttl != null) ttl.enabled = true;
     }

@@ -98,7 +98,13 @@ public sealed class Gun : Logic
 
     public void OnBulletChangedHandle(int count)
     {
-        if (!entity.IsAlive || !entity.activeInHierarchy) return;
+        // the holder may have dropped the gun on this very notice: the shared magazine is still marked, so
+        // the gun on the floor shows it is empty
+        if (!entity.IsAlive || !entity.activeInHierarchy)
+        {
+            if (gunData != null) gunData.isExhausted = count <= 0;
+            return;
+        }
         if (count <= 0)
         {
             if (_exhausted != null) StopRoutine(_exhausted);
