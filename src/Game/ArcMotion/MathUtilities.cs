@@ -1,6 +1,6 @@
 namespace RumbleRoad.Game.ArcMotion;
 
-/// <summary>Eased steps from a start to an end; the value is held within 0 to 1.</summary>
+/// <summary>Eased steps from a start to an end; the eased fraction is held within 0 to 1.</summary>
 public static class MathUtilities
 {
     /// <summary>Fast at first, easing into the end.</summary>
@@ -12,9 +12,6 @@ public static class MathUtilities
         start + (end - start) * Math.Clamp(1f - MathF.Cos(value * MathF.PI * 0.5f), 0f, 1f);
 
     /// <summary>Slow at both ends.</summary>
-    public static float CoSinLerp(float start, float end, float value)
-    {
-        float v = Math.Clamp(value, 0f, 1f);
-        return start + (end - start) * Math.Clamp(v * v * (3f - 2f * v), 0f, 1f);
-    }
+    public static float CoSinLerp(float start, float end, float value) =>
+        start + (end - start) * Math.Clamp(value * value * (3f - 2f * value), 0f, 1f);
 }

@@ -97,8 +97,8 @@ public static class ItemTemplates
         Templates.Register(name, () =>
         {
             var root = new Entity(name) { tag = Tags.Adornment, layer = LayerConst.ItemLayer };
-            // taller than it looks, so the chest-high blows of the fighters reach it
-            var area = new Vector2(size.X, MathF.Max(size.Y, 1.9f));
+            // as tall as a fighter's body, so chest-high blows and shots reach it
+            var area = new Vector2(size.X, MathF.Max(size.Y, 2.2f));
             root.AddComponent(new BoxShape { size = area, offset = new Vector2(0f, area.Y / 2f), isTrigger = true });
             var body = new Entity("body", root.transform) { layer = LayerConst.ItemLayer };
             body.AddComponent(new SpriteRenderer { sprite = ItemArt.Get(art) });
