@@ -25,6 +25,7 @@ public sealed class Bot
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames;
     InputKey _comboKey;
+    readonly BotItems _items = new();
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
@@ -66,6 +67,7 @@ public sealed class Bot
         if (grounded && Threatened(pos)) { def = true; return; }
 
         var t = Target(pos);
+        if (grounded && _items.Fetch(pos, st, _combat!, t, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { r = true; return; }
         var tp = t.transform.position;
@@ -81,6 +83,7 @@ public sealed class Bot
             return;
         }
 
+        if (_items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
         if (lined && adx < 1.6f)
         {
@@ -113,7 +116,7 @@ public sealed class Bot
         if (st == PLAYERSTATE.IDLE)
         {
             // mix the combos: two kick strings for every punch string
-            _comboKey = _combos % 3 == 2 ? _punch : _kick;
+            _comboKey = _combos % 3 == 2 || BotItems.Armed(_combat!) ? _punch : _kick;
             _combos++;
         }
         else if (st != PLAYERSTATE.PUNCH && st != PLAYERSTATE.KICK) return;

@@ -17,6 +17,10 @@ public static class ProjectileTemplates
 {
     public static void RegisterAll()
     {
+        // what flies only ever strikes fighters and scenery: skip its pairs with pickups, effects and itself
+        PhysicsQuery.IgnoreLayerCollision(LayerConst.ProjectileLayer, LayerConst.ProjectileLayer);
+        PhysicsQuery.IgnoreLayerCollision(LayerConst.ProjectileLayer, 0);
+        PhysicsQuery.IgnoreLayerCollision(LayerConst.ProjectileLayer, LayerConst.FXLayer);
         Register("Bullet", "Bullet", new Bullet { speed = 14 }, new Vector2(0.35f, 0.15f), 1.5f, 1.6f);
         Register("KnifeThrow", "Knife_Throw", new ThrowingKnife { speed = 11f }, new Vector2(0.55f, 0.2f), 1.5f, 1.5f);
         Register("GrenadeThrow", "Grenade_Throw", new ThrowGrenade { speed = 7f }, new Vector2(0.4f, 0.4f), 0.3f, 1.1f);
@@ -42,7 +46,7 @@ public static class ProjectileTemplates
         Templates.Register(name, () =>
         {
             var clip = ItemArt.Clip(art);
-            var root = new Entity(name) { tag = Tags.Projectile };
+            var root = new Entity(name) { tag = Tags.Projectile, layer = LayerConst.ProjectileLayer };
             root.AddComponent(new Body { bodyType = BodyKind.Kinematic });
             root.AddComponent(new BoxShape { size = box, isTrigger = true });
             var r = root.AddComponent(new SpriteRenderer { sprite = clip.frames[0] });

@@ -107,7 +107,7 @@ public static class WeaponTemplates
             g.SetDefaultState(hold);
             graph = g;
         }
-        var root = new Entity(name) { tag = Tags.Projectile };
+        var root = new Entity(name) { tag = Tags.Projectile, layer = LayerConst.ProjectileLayer };
         root.AddComponent(new Body { bodyType = BodyKind.Kinematic });
         root.AddComponent(new BoxShape { size = new Vector2(0.6f, 0.45f), isTrigger = true, enabled = false });
         var body = new Entity("body", root.transform);
