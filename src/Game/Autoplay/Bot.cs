@@ -67,13 +67,13 @@ public sealed class Bot
         if (grounded && Threatened(pos)) { def = true; return; }
 
         var t = Target(pos);
-        if (grounded && _items.Fetch(pos, st, _combat!, t, ref l, ref r, ref u, ref d, ref p)) return;
+        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
+        if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { r = true; return; }
         var tp = t.transform.position;
         float dx = tp.X - pos.X, dy = tp.Y - pos.Y;
         int side = dx >= 0f ? 1 : -1;
-        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
         float adx = MathF.Abs(dx), ady = MathF.Abs(dy);
 
         if (!grounded)

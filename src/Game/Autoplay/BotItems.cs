@@ -15,13 +15,15 @@ namespace RumbleRoad.Game.Autoplay;
 public sealed class BotItems
 {
     int _frame, _lastPress = -100;
+    /// <summary>Stepping out of a pickup's area to walk in again: standing on it did not bring it in reach.</summary>
+    bool _backingOff;
 
     /// <summary>Below this share of health the bot goes for food.</summary>
     const float Hungry = 0.6f;
     const float FoodReach = 12f, WeaponReach = 7f, TreasureReach = 4f;
 
     /// <summary>Takes over this frame's keys to fetch or break something; false leaves the frame to the fight.</summary>
-    public bool Fetch(Vector3 pos, PLAYERSTATE st, PlayerCombat combat, Entity? enemy, ref bool l, ref bool r, ref bool u, ref bool d, ref bool p)
+    public bool Fetch(Vector3 pos, PLAYERSTATE st, PlayerCombat combat, Entity? enemy, int facing, ref bool l, ref bool r, ref bool u, ref bool d, ref bool p)
     {
         _frame++;
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return false;
@@ -30,6 +32,13 @@ public sealed class BotItems
         float enemyDist = enemy != null ? Vector2.Distance(Flat(enemy.transform.position), Flat(pos)) : float.MaxValue;
         bool clear = enemyDist > 4f;
         bool armed = combat.IsHaveWeapon();
+        if (armed && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun)
+        {
+            // an empty gun goes first: thrown from where no item is in reach (there the punch key would reach for the item)
+            if (WorldObject.Alive(combat.itemInRange)) l = true;
+            else if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
+            return true;
+        }
 
         Entity? best = null;
         float bestCost = float.MaxValue;
@@ -65,13 +74,29 @@ public sealed class BotItems
         float wantX = breakable ? bp.X - 1.1f : bp.X;
         float dy = bp.Y - pos.Y;
         bool inPlace = MathF.Abs(wantX - pos.X) < (breakable ? 0.25f : 0.3f) && MathF.Abs(dy) < 0.15f;
+        if (inPlace && breakable && facing < 0)
+        {
+            r = true; // a step toward it turns the figure round
+            return true;
+        }
+        if (!breakable && _backingOff)
+        {
+            if (MathF.Abs(bp.X - pos.X) < 1.1f) { l = true; return true; }
+            _backingOff = false;
+        }
+        // the reach was taken by another item we stood in: step out and come back
+        if (inPlace && !breakable && combat.itemInRange != best && _frame - _lastPress > 20)
+        {
+            _backingOff = true;
+            l = true;
+            return true;
+        }
         if (inPlace && (breakable || combat.itemInRange == best))
         {
             if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
             return true;
         }
         if (MathF.Abs(wantX - pos.X) > 0.2f) { if (wantX > pos.X) r = true; else l = true; }
-        else if (breakable) r = true; // face it
         if (MathF.Abs(dy) > 0.1f) { if (dy > 0f) u = true; else d = true; }
         return true;
     }
