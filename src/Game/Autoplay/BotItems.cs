@@ -1,5 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
@@ -40,6 +41,10 @@ public sealed class BotItems
             return true;
         }
 
+        // only what the view shows can be walked to: the camera holds the player inside it
+        var cam = Camera.main;
+        float viewX = cam != null ? cam.transform.position.X : pos.X;
+        float half = cam != null ? GameView.width * 0.5f / cam.pixelsPerUnit - 0.7f : 8f;
         Entity? best = null;
         float bestCost = float.MaxValue;
         var list = ItemManager.itemList;
@@ -50,18 +55,19 @@ public sealed class BotItems
             var it = go.GetComponent<ItemInteractable>();
             if (it == null || !it.canInteractable) continue;
             var ip = go.transform.position;
+            if (MathF.Abs(ip.X - viewX) > half) continue;
             float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
             float reach = it.item.type switch
             {
                 Item.ItemType.Health when hungry => FoodReach,
                 Item.ItemType.Stick or Item.ItemType.Gun or Item.ItemType.Throw when !armed && it.item.isPickup => WeaponReach,
-                Item.ItemType.Ammunition when armed && combat.currentWeapon!.type == Item.ItemType.Gun => WeaponReach,
+                Item.ItemType.Ammunition when clear && armed && combat.currentWeapon!.type == Item.ItemType.Gun => WeaponReach,
                 Item.ItemType.Score or Item.ItemType.Coin when clear => TreasureReach,
                 Item.ItemType.Adornment when enemy == null => WeaponReach,
                 _ => 0f,
             };
-            // a fight close by comes first, unless we are hungry
-            if (!clear && !hungry) reach = Math.Min(reach, 1.5f);
+            // a fight close by comes first: only what lies at hand is taken then
+            if (!clear) reach = Math.Min(reach, 1.5f);
             if (cost > reach || cost >= bestCost) continue;
             best = go;
             bestCost = cost;
@@ -79,13 +85,13 @@ public sealed class BotItems
             r = true; // a step toward it turns the figure round
             return true;
         }
-        if (!breakable && _backingOff)
+        if (!breakable && _backingOff && clear)
         {
             if (MathF.Abs(bp.X - pos.X) < 1.1f) { l = true; return true; }
             _backingOff = false;
         }
         // the reach was taken by another item we stood in: step out and come back
-        if (inPlace && !breakable && combat.itemInRange != best && _frame - _lastPress > 20)
+        if (inPlace && !breakable && combat.itemInRange != best && _frame - _lastPress > 20 && clear)
         {
             _backingOff = true;
             l = true;

@@ -27,7 +27,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
 
     /// <summary>A gun in the hand that still has bullets to fire: walking and standing hold it up.</summary>
     public bool HoldsUsableGun =>
-        IsHaveWeapon() && currentWeapon!.type == Item.ItemType.Gun && currentWeapon.gunData is { isExhausted: false };
+        IsHaveWeapon() && currentWeapon!.type == Item.ItemType.Gun && !IsEmptyGun(currentWeapon);
 
     bool IProjectileTarget.CanBeShot => CanHit;
 
@@ -46,10 +46,11 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
     public void resetWeapon() => currentWeapon = null;
 
     /// <summary>
-    /// Marked exhausted, or without a bullet: a gun picked up empty was never marked, and it must be
-    /// thrown all the same.
+    /// Marked exhausted, or held as its throw object: a gun picked up empty was never marked, and it must
+    /// be thrown all the same. (A gun in the hand at 0 but not yet marked still fires once more.)
     /// </summary>
-    static bool IsEmptyGun(Item w) => w.gunData == null || w.gunData.isExhausted || w.gunData.remainCount <= 0;
+    static bool IsEmptyGun(Item w) =>
+        w.gunData == null || w.gunData.isExhausted || (Alive(w.handObject) && w.handObject!.GetComponent<Gun>() == null);
 
     /// <summary>Uses the item in reach: food, score, coins and bullets take effect, a weapon goes into the hand.</summary>
     public void InteractWithItem()

@@ -46,7 +46,9 @@ public static class PlayerTemplate
         var weaponBone = new Entity("WeaponBone", gfxGo.transform).transform;
         weaponBone.localPosition = WeaponBonePosition;
         var gunBone = new Entity("GunBone", gfxGo.transform).transform;
-        gunBone.localPosition = GunBonePosition;
+        // the drawn gun's muzzle in the shot is where the held gun's muzzle must be
+        var muzzle = art.Clip("Shoot").impactPoint;
+        gunBone.localPosition = new Vector3(muzzle.X - WeaponTemplates.Muzzle.X, muzzle.Y - WeaponTemplates.Muzzle.Y, 0f);
 
         root.AddComponent(new PlayerMovement
         {
@@ -82,7 +84,7 @@ public static class PlayerTemplate
         return root;
     }
 
-    public static readonly Vector3 WeaponBonePosition = new(0.3f, 0.95f, 0f), GunBonePosition = new(0.55f, 1.25f, 0f);
+    public static readonly Vector3 WeaponBonePosition = new(0.32f, 1.3f, 0f);
 
     static DamageObject Attack(int damage, float range, AttackType type) =>
         new(damage, type, null) { range = range, comboResetTime = 0.75f };
