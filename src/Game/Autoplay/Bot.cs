@@ -116,7 +116,7 @@ public sealed class Bot
         if (st == PLAYERSTATE.IDLE)
         {
             // mix the combos: two kick strings for every punch string
-            _comboKey = _combos % 3 == 2 || BotItems.Armed(_combat!) ? _punch : _kick;
+            _comboKey = (_combos % 3 == 2 || BotItems.Swings(_combat!)) && !BotItems.KicksOnly(_combat!) ? _punch : _kick;
             _combos++;
         }
         else if (st != PLAYERSTATE.PUNCH && st != PLAYERSTATE.KICK) return;

@@ -90,14 +90,16 @@ public sealed class BotItems
             if (MathF.Abs(bp.X - pos.X) < 1.1f) { l = true; return true; }
             _backingOff = false;
         }
-        // the reach was taken by another item we stood in: step out and come back
-        if (inPlace && !breakable && combat.itemInRange != best && _frame - _lastPress > 20 && clear)
+        // standing on it: whatever is in reach is taken (another item may have taken the reach)
+        bool inReach = WorldObject.Alive(combat.itemInRange);
+        if (inPlace && !breakable && !inReach)
         {
-            _backingOff = true;
-            l = true;
+            // the reach was lost to an item that went: step out and come back, or fight on
+            if (!clear) return false;
+            if (_frame - _lastPress > 20) { _backingOff = true; l = true; }
             return true;
         }
-        if (inPlace && (breakable || combat.itemInRange == best))
+        if (inPlace)
         {
             if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
             return true;
@@ -116,15 +118,19 @@ public sealed class BotItems
         if (kind != Item.ItemType.Gun && kind != Item.ItemType.Throw) return false;
         int side = dx >= 0f ? 1 : -1;
         float adx = MathF.Abs(dx);
-        if (side != facing || MathF.Abs(dy) > 0.3f || adx > 7f || (kind == Item.ItemType.Throw && adx < 1.2f)) return false;
+        // a shot or a throw leaves no guard up until it is done: only from beyond a blow's reach
+        if (side != facing || MathF.Abs(dy) > 0.3f || adx > 7f || adx < (kind == Item.ItemType.Gun ? 2.2f : 1.2f)) return false;
         if (_frame - _lastPress < 8) return true;
         p = true;
         _lastPress = _frame;
         return true;
     }
 
-    /// <summary>A weapon in hand swings on the punch key; a kick would leave it idle.</summary>
-    public static bool Armed(PlayerCombat combat) => combat.IsHaveWeapon();
+    /// <summary>A stick in hand swings on the punch key; with a gun or a throwable close by the bot kicks.</summary>
+    public static bool Swings(PlayerCombat combat) => combat.IsHaveWeapon() && combat.currentWeapon!.type == Item.ItemType.Stick;
+
+    /// <summary>With a gun or a throwable in hand the punch key would shoot or throw at point-blank range.</summary>
+    public static bool KicksOnly(PlayerCombat combat) => combat.IsHaveWeapon() && combat.currentWeapon!.type is Item.ItemType.Gun or Item.ItemType.Throw;
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
