@@ -31,6 +31,10 @@ public class ItemArenaBenchmark
     };
     static readonly string[] Flying = { "Bullet", "EnemyArrow", "EnemyBullet", "EnemyKnife", "FlyingKnife" };
 
+    /// <summary>0: everyone holds the middle distance; 3: the default, three engage an unhurt player.</summary>
+    [Params(0, 3)]
+    public int attackers;
+
     World _w = null!;
     readonly List<Transform> _shots = new();
     int _next;
@@ -40,7 +44,7 @@ public class ItemArenaBenchmark
         _w = FreshGame.Make(BenchData.Directory);
         Animator.logUnhandledEvents = false;
         AudioSystem.output = new SilentAudio { record = false };
-        EnemyManager.settings = new GameSettings { MaxAttackers = 3 };
+        EnemyManager.settings = new GameSettings { MaxAttackers = attackers };
         FreshGame.Boot(new BootOptions { arena = 30 });
         FreshGame.Frames(1);
         Entity.FindWithTag(Tags.Player)!.GetComponent<HealthSystem>()!.invulnerable = true;

@@ -17,6 +17,9 @@ public static class ItemArt
         Ice = 9, Pink = 10, White = 11, Coffee = 12, Olive = 13, Plank = 14, Drum = 15, Paper = 16, Orange = 17,
         Mustard = 18, Grip = 19, Brass = 20, Blood = 21, Feather = 22, Steel = 23, Tin = 24, RampCount = 25;
 
+    /// <summary>Where a standing fighter's near hand is, in world units from its feet, facing right: held weapons hang there.</summary>
+    public static readonly Vector2 NearHand = new(0.32f, 1.3f);
+
     static readonly ByteColor[][] Ramps = BuildRamps();
 
     static ByteColor[][] BuildRamps()

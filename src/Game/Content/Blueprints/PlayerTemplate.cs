@@ -84,7 +84,7 @@ public static class PlayerTemplate
         return root;
     }
 
-    public static readonly Vector3 WeaponBonePosition = new(0.32f, 1.3f, 0f);
+    public static readonly Vector3 WeaponBonePosition = new(ItemArt.NearHand, 0f);
 
     static DamageObject Attack(int damage, float range, AttackType type) =>
         new(damage, type, null) { range = range, comboResetTime = 0.75f };
