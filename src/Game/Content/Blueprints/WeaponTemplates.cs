@@ -24,6 +24,7 @@ public static class WeaponTemplates
 
     public static Item Stick() => new()
     {
+        IconSprite = ItemArt.Get("Stick"),
         type = Item.ItemType.Stick, itemName = "Stick", isPickup = true, destroyWhenAbandon = true, sfx = "WeaponPickup",
         templateName_InHand = "StickInHand", templateName_InGround = "StickPickup",
         damageData = new DamageObject(14, AttackType.MediumPunch, null) { range = 1.9f },
@@ -31,6 +32,7 @@ public static class WeaponTemplates
 
     public static Item Knife() => new()
     {
+        IconSprite = ItemArt.Get("Knife"),
         type = Item.ItemType.Throw, itemName = "Knife", data = 18, isPickup = true, sfx = "WeaponPickup",
         templateName_InHand = "KnifeInHand", templateName_Throw = "KnifeThrow", templateName_InGround = "KnifePickup",
         damageData = new DamageObject(18, AttackType.KnockDown, null) { range = 0.5f },
@@ -38,6 +40,7 @@ public static class WeaponTemplates
 
     public static Item Grenade() => new()
     {
+        IconSprite = ItemArt.Get("Grenade"),
         type = Item.ItemType.Throw, itemName = "Grenade", data = 14, isPickup = true, sfx = "WeaponPickup",
         templateName_InHand = "GrenadeInHand", templateName_Throw = "GrenadeThrow", templateName_InGround = "GrenadePickup",
         damageData = new DamageObject(14, AttackType.KnockDown, null) { range = 0.5f },
@@ -45,6 +48,7 @@ public static class WeaponTemplates
 
     public static Item Pistol() => new()
     {
+        IconSprite = ItemArt.Get("Gun"),
         type = Item.ItemType.Gun, itemName = "Gun", isPickup = true, sfx = "WeaponPickup",
         templateName_InHand = "GunInHand", templateName_Throw = "GunThrow", templateName_InGround = "GunPickup",
         gunData = new GunData(8, 12) { rate = 0.3f },
@@ -53,6 +57,7 @@ public static class WeaponTemplates
 
     public static Item Smg() => new()
     {
+        IconSprite = ItemArt.Get("SubmachineGun"),
         type = Item.ItemType.Gun, itemName = "SubmachineGun", isPickup = true, sfx = "WeaponPickup",
         templateName_InHand = "SubmachineGunInHand", templateName_Throw = "SubmachineGunThrow", templateName_InGround = "SubmachineGunPickup",
         gunData = new GunData(5, 30) { rate = 0.45f },
