@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using RumbleRoad.Engine.Desktop;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
 
@@ -14,43 +16,58 @@ public static class Program
         {
             return Runner.Run(options!);
         }
+        catch (WindowUnavailableException e)
+        {
+            // a missing or refusing display is the player's setup, not a fault of ours: one line says what to do
+            Console.Error.WriteLine("rumble-road: " + e.Message);
+            Log.echoToConsole = false;
+            Log.Error(e.Message);
+            return 1;
+        }
         catch (Exception e)
         {
-            Console.Error.WriteLine("rumble-road: " + e.Message);
+            Console.Error.WriteLine("rumble-road: " + OneLine(e.Message) + (Log.isFileOpen ? " (details in the log)" : ""));
+            Log.echoToConsole = false;
             Log.Error(e.ToString());
             return 1;
         }
     }
 
+    /// <summary>The most enemies an arena may hold: far more than any wave, still a frame's work.</summary>
+    public const int MaxArena = 200;
+
     /// <summary>Parses the command line; returns an exit code when the program should stop here.</summary>
     public static int? ParseArgs(string[] args, TextWriter stdout, TextWriter stderr, out RunOptions? options)
     {
         options = null;
+        // numbers are read here rather than by the parser, so a bad one is told in words
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it while playing)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed frame time, silent, nothing drawn." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file.", HelpName = "FILE" };
-        var input = new Option<string?>("--input") { Description = "Play scripted input from FILE (format in README.md).", HelpName = "FILE" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the one random source: the same seed and input give the same game.", HelpName = "N" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where the save store, the log and a settings override live.", HelpName = "DIR" };
+        var frames = new Option<string?>("--frames") { Description = "Quit after N frames (N at least 1).", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file (needs a window).", HelpName = "FILE" };
+        var input = new Option<string?>("--input") { Description = $"Play scripted input from FILE (format in README.md; at most {SafeFile.LimitText(SafeFile.MaxTextBytes)}).", HelpName = "FILE" };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the one random source: the same seed and input give the same game.", HelpName = "N" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save store, the log and a settings override all in DIR (default: the desktop's data, state and configuration directories).", HelpName = "DIR" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
         var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
-        var arena = new Option<int?>("--arena") { Description = "Start the game at once with N enemies of mixed kinds around the player.", HelpName = "N" };
-        var stage = new Option<int?>("--stage") { Description = $"Start at stage N (0-{StageTable.Count - 1}).", HelpName = "N" };
-        var map = new Option<int?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
-        var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
+        var arena = new Option<string?>("--arena") { Description = $"Start the game at once with N enemies of mixed kinds around the player (1-{MaxArena}).", HelpName = "N" };
+        var stage = new Option<string?>("--stage") { Description = $"Start at stage N (0-{StageTable.Count - 1}).", HelpName = "N" };
+        var map = new Option<string?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
+        var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
+        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys,
         };
 
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            stderr.WriteLine("rumble-road: " + OneLine(result.Errors[0].Message) + " (see --help)");
+            var missing = root.Options.FirstOrDefault(op => op.HelpName != null && args.Length > 0 && args[^1] == op.Name && op.Arity.MinimumNumberOfValues > 0);
+            stderr.WriteLine("rumble-road: " + (missing != null ? $"{missing.Name} needs a value: {Kind(missing.HelpName!)}" : OneLine(result.Errors[0].Message)) + " (see --help)");
             return 2;
         }
         if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version"))
@@ -59,32 +76,39 @@ public static class Program
             return 0;
         }
 
+        string? fault = null;
+        int? Whole(Option<string?> option, int min, int max, string kind)
+        {
+            var text = result.GetValue(option);
+            if (text == null || fault != null) return null;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+                fault = $"{option.Name} expects {kind}, not '{text}'";
+            else if (v < min || v > max)
+                fault = max == int.MaxValue ? $"{option.Name} must be {kind}, not {v}" : $"{option.Name} must be {min} to {max}, not {v}";
+            return v;
+        }
+
         var o = new RunOptions
         {
             fullscreen = result.GetValue(fullscreen),
             headless = result.GetValue(headless),
-            frames = result.GetValue(frames),
+            frames = Whole(frames, 1, int.MaxValue, "a positive whole number"),
             screenshot = result.GetValue(screenshot),
             inputFile = result.GetValue(input),
-            seed = result.GetValue(seed),
+            seed = Whole(seed, int.MinValue, int.MaxValue, "a whole number"),
             dataDir = result.GetValue(dataDir),
             stats = result.GetValue(stats),
             gallery = result.GetValue(gallery),
-            arena = result.GetValue(arena),
+            arena = Whole(arena, 1, MaxArena, "a whole number of enemies"),
             autoplay = result.GetValue(autoplay),
-            stage = result.GetValue(stage),
-            map = result.GetValue(map),
+            devKeys = result.GetValue(devKeys),
+            stage = Whole(stage, 0, StageTable.Count - 1, "a stage number"),
+            map = Whole(map, 0, StageTable.MapCount - 1, "a map number"),
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
             args = args,
         };
-        if (o.frames is <= 0) return Bad(stderr, $"--frames must be a positive number, not {o.frames}");
-        if (o.stage is { } st && !StageTable.IsStage(st)) return Bad(stderr, $"--stage must be 0 to {StageTable.Count - 1}, not {st}");
-        if (o.map is { } mp && !StageTable.IsMap(mp)) return Bad(stderr, $"--map must be 0 to {StageTable.MapCount - 1}, not {mp}");
-        if (o.stage != null && o.map != null) return Bad(stderr, "--stage and --map cannot be given together");
-        if (o.arena is <= 0) return Bad(stderr, $"--arena must be a positive number of enemies, not {o.arena}");
-        if (o.screenshot is "") return Bad(stderr, "--screenshot needs a file name");
-        if (o.dataDir is "") return Bad(stderr, "--data-dir needs a directory");
+        if (fault != null) return Bad(stderr, fault);
         var it = result.GetValue(inputType);
         if (it != null)
         {
@@ -97,9 +121,20 @@ public static class Program
             };
             if (o.inputType == null) return Bad(stderr, $"--input-type must be keyboard, joypad or touch, not '{it}'");
         }
+        if (OptionChecks.Conflict(o, result) is { } conflict) return Bad(stderr, conflict);
         options = o;
         return null;
     }
+
+    /// <summary>The kind of value a placeholder in the help stands for, in words.</summary>
+    static string Kind(string helpName) => helpName switch
+    {
+        "N" => "a whole number",
+        "FILE" => "a file name",
+        "DIR" => "a directory",
+        "TYPE" => "keyboard, joypad or touch",
+        _ => helpName,
+    };
 
     static int Bad(TextWriter stderr, string message)
     {

@@ -17,20 +17,19 @@ public static class Runner
 {
     public static int Run(RunOptions o)
     {
-        var dataDir = o.dataDir != null ? Path.GetFullPath(o.dataDir) : Session.DefaultDataPath();
-        Session.dataDirectory = dataDir;
-        Store.directory = dataDir;
+        // the desktop's places (data, configuration, state), or all in one directory when asked
+        if (o.dataDir != null) Session.UseOneDirectory(Path.GetFullPath(o.dataDir));
+        else Session.UseDesktopDirectories();
+        Store.directory = Session.dataDirectory;
         Rng.Seed(o.seed ?? Environment.TickCount);
         GameSettings.inputTypeOverride = o.inputType;
 
         InputScript? script = null;
         if (o.inputFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(o.inputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (!SafeFile.TryReadText(o.inputFile, out var text, out var fault, out var line))
             {
-                Console.Error.WriteLine($"rumble-road: cannot read input script {o.inputFile}: {e.Message}");
+                Console.Error.WriteLine($"rumble-road: input script {o.inputFile}:{line}: {fault}");
                 return 2;
             }
             try { script = InputScript.Parse(text, o.inputFile); }
@@ -43,7 +42,7 @@ public static class Runner
 
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
-        Log.OpenFile(dataDir);
+        Log.OpenFile(Session.stateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
@@ -63,6 +62,7 @@ public static class Runner
                 : o.stage != null || o.map != null || o.arena != null ? GameLevelSceneInfo.Level_Game
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
+            devKeys = o.devKeys,
         });
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
@@ -71,6 +71,7 @@ public static class Runner
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
+        var watch = bot != null && o.arena == null ? new AutoplayWatch() : null;
         while (!host.shouldStop && host.frame < maxFrames)
         {
             // the bot's keys go in before the frame, as a device's would
@@ -82,7 +83,10 @@ public static class Runner
             stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
+            // nor does it run on when the player is beaten or the fight stands still
+            if (watch != null && watch.Step(GameBoot.Progress()) != null) break;
         }
+        if (watch != null) Log.Info("autoplay ended: " + (watch.ended ?? (GameBoot.StageCleared() ? "cleared" : "frames")));
 
         int code = 0;
         if (o.screenshot != null)
@@ -90,7 +94,12 @@ public static class Runner
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
         }
-        if (stats != null) Console.WriteLine(stats.Line(GameBoot.ExtraStats(), firstFrameMs));
+        if (stats != null)
+        {
+            string extra = GameBoot.ExtraStats();
+            if (watch != null) extra += " autoplay_end=" + (watch.ended ?? (GameBoot.StageCleared() || GlobalData.stageID != startStage ? "cleared" : "frames"));
+            Console.WriteLine(stats.Line(extra, firstFrameMs));
+        }
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
         Log.CloseFile();
@@ -121,6 +130,9 @@ public static class Runner
         }
         var checker = new DataChecker();
         checker.CheckFolder(root);
+        // the game reads the player's override too; a folder named on the command line stands alone
+        var user = Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
+        if (string.IsNullOrEmpty(dir) && File.Exists(user)) checker.CheckFile(new GameSettingsReader(), user);
         foreach (var n in checker.notes) Console.WriteLine("note: " + n);
         foreach (var f in checker.faults) Console.WriteLine(f);
         Console.WriteLine(checker.faults.Count == 0 ? $"{root}: data files are sound" : $"{root}: {checker.faults.Count} fault(s)");

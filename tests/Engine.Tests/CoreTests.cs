@@ -384,6 +384,34 @@ public class SceneTests
 public class LogTests
 {
     [Fact]
+    public void A_symbolic_link_at_the_logs_name_is_refused_and_its_target_untouched()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-log-" + Guid.NewGuid().ToString("N"));
+        var victim = dir + "-victim";
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(victim, "precious");
+            File.CreateSymbolicLink(Path.Combine(dir, "rumble-road.log"), victim);
+            Log.OpenFile(dir);
+            Log.Error("broken");
+            Log.CloseFile();
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Contains("symbolic link", stderr.ToString());
+        }
+        finally
+        {
+            Console.SetError(old);
+            Log.CloseFile();
+            File.Delete(victim);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Every_line_goes_to_the_file_and_only_warnings_and_errors_to_standard_error()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rr-log-" + Guid.NewGuid().ToString("N"));

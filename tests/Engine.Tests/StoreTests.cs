@@ -41,6 +41,9 @@ public class StoreTests : IDisposable
     [Theory]
     [InlineData("garbage without equals\n")]
     [InlineData("a=12x\n")]
+    [InlineData("=5\n")]
+    [InlineData("a=99999999999\n")]
+    [InlineData("a = NaN\n")]
     public void An_unreadable_store_is_kept_aside_and_defaults_apply(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -54,6 +57,49 @@ public class StoreTests : IDisposable
         Store.SetInt("a", 3); // a fresh store is written next to the kept copy
         Store.Reload();
         Assert.Equal(3, Store.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("store.txt")]
+    [InlineData("store.txt.tmp")]
+    public void A_symbolic_link_planted_in_the_data_directory_is_never_written_through(string planted)
+    {
+        Directory.CreateDirectory(_dir);
+        var victim = Path.Combine(_dir, "..", "rr-victim-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(victim, "precious");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(_dir, planted), victim);
+            Store.Reload();
+            Store.SetInt("Player1_totalCoin", 250);
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.False(SafeFile.IsLink(Store.filePath), "the store is a plain file of its own");
+            Store.Reload();
+            Assert.Equal(250, Store.GetInt("Player1_totalCoin"));
+        }
+        finally { File.Delete(victim); }
+    }
+
+    [Fact]
+    public void Spaces_around_the_equals_sign_name_the_key_itself()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Store.filePath, "# rumble-road store v1\nPlayer1_bestScore = 4000\n  isTutorial=0  \n");
+        Store.Reload();
+        Assert.Equal(4000, Store.GetInt("Player1_bestScore"));
+        Assert.Equal(0, Store.GetInt("isTutorial", 1));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_store_larger_than_the_limit_is_kept_aside_unread()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var fs = File.Create(Store.filePath)) fs.SetLength(SafeFile.MaxTextBytes + 1);
+        Store.Reload();
+        Assert.Equal(200, Store.GetInt("Player1_totalCoin", 200));
+        Assert.Contains(_errors, e => e.Contains(Store.filePath) && e.Contains("more than the 4 MB") && e.Contains("kept aside"));
+        Assert.Single(Directory.GetFiles(_dir, "store.txt.broken-*"));
     }
 
     [Fact]

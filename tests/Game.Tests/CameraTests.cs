@@ -235,9 +235,10 @@ public class CameraTests : GameTest
         GameManager.GameStart();
         var player = Entity.FindWithTag(Tags.Player)!;
         Assert.Same(player, cam.followTarget);
-        player.transform.position = new Vector3(8f, -3f, 0f);
+        // far enough to be followed, near enough that the whole figure is still on screen
+        player.transform.position = new Vector3(7f, -3f, 0f);
         Frames(1);
-        Assert.Equal(8f, cam.transform.position.X, 3);
+        Assert.Equal(7f, cam.transform.position.X, 3);
 
         player.GetComponentInChildren<PlayerAnimator>()!.CamShakeSmall();
         Frames(1);

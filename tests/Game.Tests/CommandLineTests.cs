@@ -35,12 +35,15 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (code, _, o) = Parse("--headless", "--frames", "120", "--seed", "9", "--stats", "--input-type", "touch", "--data-dir", "/tmp/x");
-        Assert.Null(code);
+        // a directory still to be made is fine: the run makes it
+        var dir = TempDir();
+        var (code, err, o) = Parse("--headless", "--frames", "120", "--seed", "9", "--stats", "--input-type", "touch", "--data-dir", dir);
+        Assert.True(code == null, err);
         Assert.True(o!.headless && o.stats);
         Assert.Equal((120, 9), (o.frames, o.seed));
         Assert.Equal(RumbleRoad.Game.Common.INPUTTYPE.TOUCHSCREEN, o.inputType);
-        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal(dir, o.dataDir);
+        Assert.False(Directory.Exists(dir), "parsing makes nothing");
         var (_, _, a) = Parse("--arena", "8", "--autoplay");
         Assert.Equal((8, true), (a!.arena, a.autoplay));
     }
@@ -50,14 +53,18 @@ public class CommandLineTests
     {
         var outw = new StringWriter();
         Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
-        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data" })
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data", "--dev-keys" })
             Assert.Contains(opt, outw.ToString());
     }
 
     /// <summary>Runs the built program as a player would and waits for it.</summary>
-    static async Task<(int code, string stdout, string stderr)> RunProgram(params string[] args)
+    static Task<(int code, string stdout, string stderr)> RunProgram(params string[] args) => RunProgramWith(new(), args);
+
+    /// <summary>The same, with environment variables set (a null value removes one).</summary>
+    static async Task<(int code, string stdout, string stderr)> RunProgramWith(Dictionary<string, string?> env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -109,6 +116,31 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Theory]
+    [InlineData(true, "player_died", "false")]  // developer key 1: a blow of 100 against the player
+    [InlineData(false, "frames", "true")]       // without --dev-keys the key does nothing
+    public async Task An_autoplay_run_whose_player_dies_ends_and_says_so(bool devKeys, string end, string alive)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "keys.txt");
+            // past the menu and the first-run lesson, in the fight
+            File.WriteAllText(script, "300 tap Alpha1\n");
+            var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "900", "--stats", "--input", script, "--data-dir", dir };
+            if (devKeys) args.Add("--dev-keys");
+            var (code, stdout, stderr) = await RunProgram(args.ToArray());
+            Assert.True(code == 0, stderr);
+            var line = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=" + end, line);
+            Assert.Contains(" player_alive=" + alive, line);
+            // a death ends the run a moment later, not at the frame limit
+            if (devKeys) Assert.DoesNotMatch(@"^frames=900 ", line);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     public static TheoryData<string, int, bool> StageAndMapEdges() => new()
     {
         { "--stage", 0, true },
@@ -132,5 +164,106 @@ public class CommandLineTests
         var help = new StringWriter();
         Program.ParseArgs(new[] { "--help" }, help, new StringWriter(), out _);
         Assert.Contains($"(0-{last})", help.ToString());
+    }
+
+    // {file} stands for an existing file, {dir} for an existing directory
+    [Theory]
+    [InlineData("--frames 1.5", "--frames expects a positive whole number, not '1.5'")]
+    [InlineData("--seed lucky", "--seed expects a whole number, not 'lucky'")]
+    [InlineData("--stage two", "--stage expects a stage number, not 'two'")]
+    [InlineData("--arena 201", "--arena must be 1 to 200, not 201")]
+    [InlineData("--arena", "--arena needs a value: a whole number")]
+    [InlineData("--headless --screenshot {dir}/a.png", "--screenshot needs a drawn frame, and --headless draws none")]
+    [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--screenshot {dir}", "is a directory, not a file")]
+    [InlineData("--screenshot {dir}/no/such/a.png", "cannot be written: no directory")]
+    [InlineData("--data-dir {file}", "is a file, not a directory")]
+    [InlineData("--data-dir {file}/sub", "cannot be made")]
+    [InlineData("--check-data --headless", "--check-data only checks the data files; it cannot be used with --headless")]
+    [InlineData("--gallery --arena 5", "--gallery shows the art only; it cannot be used with --arena")]
+    public void Options_that_cannot_run_are_refused_before_the_run_in_one_plain_line(string line, string message)
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "plain-file");
+        File.WriteAllText(file, "x");
+        try
+        {
+            var (code, err, _) = Parse(line.Replace("{file}", file).Replace("{dir}", dir).Split(' '));
+            Assert.Equal(2, code);
+            Assert.Contains(message, err);
+            Assert.Single(err.Trim().Split('\n'));
+            // words, never the parser's type names
+            Assert.DoesNotMatch(@"System\.|Int32|Nullable", err);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_help_states_the_arena_limit()
+    {
+        var help = new StringWriter();
+        Program.ParseArgs(new[] { "--help" }, help, new StringWriter(), out _);
+        Assert.Contains($"(1-{Program.MaxArena})", help.ToString());
+        Assert.Equal(2, Parse("--arena", Program.MaxArena.ToString() + "1").code);
+        Assert.Null(Parse("--arena", Program.MaxArena.ToString()).code);
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_program_says_so_in_one_line_without_a_stack_trace()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, _, stderr) = await RunProgramWith(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "2", "--data-dir", dir);
+            Assert.Equal(1, code);
+            Assert.Equal("rumble-road: cannot open a window: no display (set DISPLAY or use --headless)", stderr.Trim());
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task An_input_script_over_the_size_limit_is_refused_unread()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "huge.txt");
+        using (var fs = File.Create(script)) fs.SetLength(RumbleRoad.Engine.Core.SafeFile.MaxTextBytes + 1);
+        try
+        {
+            var (code, _, stderr) = await RunProgram("--headless", "--frames", "2", "--input", script, "--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains($"input script {script}:1: the file is", stderr);
+            Assert.Contains("more than the 4 MB", stderr);
+            Assert.False(File.Exists(Path.Combine(dir, "rumble-road.log")), "refused before the run");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public async Task Settings_log_and_store_live_in_the_desktops_own_directories()
+    {
+        var root = TempDir();
+        var (config, state, data) = (Path.Combine(root, "config"), Path.Combine(root, "state"), Path.Combine(root, "data"));
+        var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["XDG_STATE_HOME"] = state, ["XDG_DATA_HOME"] = data };
+        Directory.CreateDirectory(Path.Combine(config, "rumble-road"));
+        var settings = Path.Combine(config, "rumble-road", "GameSettings.xml");
+        File.WriteAllText(settings, "<GameSettings>\n  <MaxAttackers>-1</MaxAttackers>\n</GameSettings>\n");
+        try
+        {
+            // a data check reads the override too, and leaves nothing in any of the three
+            var check = await RunProgramWith(env, "--check-data");
+            Assert.Equal(1, check.code);
+            Assert.Contains($"{settings}:2: MaxAttackers must be 0 to 50, not -1; 3 kept", check.stdout);
+            Assert.False(Directory.Exists(state) || Directory.Exists(data), "a data check writes nothing");
+
+            var (code, _, stderr) = await RunProgramWith(env, "--headless", "--autoplay", "--stage", "0", "--frames", "300");
+            Assert.True(code == 0, stderr);
+            var log = File.ReadAllText(Path.Combine(state, "rumble-road", "rumble-road.log"));
+            Assert.Single(Regex.Matches(log, Regex.Escape($"{settings}:2: MaxAttackers must be 0 to 50")));
+            Assert.True(File.Exists(Path.Combine(data, "rumble-road", "store.txt")), "the store is in the data home");
+            Assert.Equal(new[] { settings }, Directory.GetFiles(config, "*", SearchOption.AllDirectories));
+        }
+        finally { try { Directory.Delete(root, true); } catch (IOException) { } }
     }
 }

@@ -65,11 +65,9 @@ public class DataCheckTests : GameTest
             "</Stages>"));
         var c = new DataChecker();
         c.CheckFolder(dir);
-        Assert.Equal(new[]
-        {
-            $"{file}:5: no template provides the item \"CakePickup\"",
-            $"{file}:8: \"Stage0\" is not an item",
-        }, c.faults);
+        Assert.Contains($"{file}:5: no template provides the item \"CakePickup\"", c.faults);
+        Assert.Contains($"{file}:8: \"Stage0\" is not an item", c.faults);
+        Assert.DoesNotContain(c.faults, f => f.Contains("Crate") || f.Contains("BreadPickup")); // the real items pass
         // every name the checker knows as an item has its template, and that template is an item
         new RumbleRoad.Engine.Core.Entity("SpawnTools").AddComponent<RumbleRoad.Game.GameFlow.SpawnTools>();
         foreach (var name in ItemTemplateNames.All)
@@ -86,7 +84,7 @@ public class DataCheckTests : GameTest
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
         File.Copy(Path.Combine(Assets.assetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
         var file = Path.Combine(dir, "xml", "Waves.xml");
-        File.WriteAllText(file, "<Stages>\n<Stage ID=\"0\"><Wave name=\"a\" ID=\"0\"/></Stage>\n</Stages>\n");
+        File.WriteAllText(file, "<Stages>\n" + WaveFileKit.WithAllStages("<Stage ID=\"0\"><Wave name=\"a\" ID=\"0\"/></Stage>") + "\n</Stages>\n");
         var old = Assets.assetsRoot;
         try
         {
@@ -94,7 +92,8 @@ public class DataCheckTests : GameTest
             Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
             var c = new DataChecker();
             c.CheckFolder(dir);
-            Assert.Contains(c.faults.Single(), logs);
+            Assert.Contains(c.faults, f => f.EndsWith("<Wave> has no <PositionMarker>"));
+            Assert.All(c.faults, f => Assert.Contains(f, logs));
         }
         finally { Assets.assetsRoot = old; }
     }

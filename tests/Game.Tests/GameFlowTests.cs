@@ -49,7 +49,9 @@ public class GameFlowTests : GameTest
         Listen();
         GlobalData.IsTutorial = true;
         Tap(InputKey.Z);
-        Assert.Null(Entity.Find("TitleCanvas"));
+        Seconds(2f);
+        var ui = RumbleRoad.Game.UI.UIManager.Instance!;
+        Assert.Same(ui.combatUI, ui.currentPanel);
         Assert.NotNull(Entity.FindWithTag(Tags.Player));
         Assert.Equal(new[] { "status:GAME", "start", "status:TUTORIAL", "tutorial" }, _events);
         Assert.Equal(GameStatus.TUTORIAL, GameManager.currentGameStatus);

@@ -34,6 +34,7 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.Art.Motions::_all",         // the motion table, with no way to change it
         "RumbleRoad.Game.Content.Backdrops.MapBackdrops::_cache", // generated backdrops
         "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
+        "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
         "RumbleRoad.Game.Content.Blueprints.ItemTemplates::_fallGraphs",   // the same for floor weapons

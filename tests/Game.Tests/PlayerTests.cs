@@ -101,19 +101,29 @@ public class PlayerMovementTests : PlayerTest
     }
 
     [Fact]
-    public void The_player_is_kept_on_screen_at_the_sides_and_bottom_but_not_the_top()
+    public void The_whole_figure_is_kept_on_screen_30_px_from_the_sides_5_px_from_the_bottom_and_below_the_top()
     {
         var cam = Camera.main!;
+        var gfx = Gfx.GetComponent<SpriteRenderer>()!;
+        var e = FigureExtent.Measure(gfx.sprite!);
+        float k = cam.pixelsPerUnit / gfx.sprite!.pixelsPerUnit;
+        Assert.True(e.left > 5f && e.right > 5f && e.above > 40f, $"figure {e}");
         player.transform.position = new Vector3(-20, -20, 0);
         move.KeepPlayerInCameraView();
         var s = cam.WorldToScreen(player.transform.position);
-        Assert.Equal(30f, s.X, 3);
-        Assert.Equal(5f, s.Y, 3);
+        Assert.Equal(30f, s.X - e.left * k, 3);
+        Assert.Equal(5f, s.Y - e.below * k, 3);
         player.transform.position = new Vector3(20, 20, 0);
         move.KeepPlayerInCameraView();
         s = cam.WorldToScreen(player.transform.position);
-        Assert.Equal(GameView.width - 30f, s.X, 3);
-        Assert.True(s.Y > GameView.height);
+        Assert.Equal(GameView.width - 30f, s.X + e.right * k, 3);
+        Assert.Equal(GameView.height, s.Y + e.above * k, 3);
+        // turned left, the figure's sides swap
+        move.LookToDir(DIRECTION.Left);
+        player.transform.position = new Vector3(-20, -3, 0);
+        move.KeepPlayerInCameraView();
+        s = cam.WorldToScreen(player.transform.position);
+        Assert.Equal(30f, s.X - e.right * k, 3);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
 using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
@@ -38,7 +39,7 @@ public class StageTests : GameTest
 
     void UseWaves(string body)
     {
-        File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + body + "\n</Stages>\n");
+        File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + WaveFileKit.WithAllStages(body) + "\n</Stages>\n");
         Assets.assetsRoot = _assets;
         StageTemplates.ForgetMarkers();
     }
@@ -200,20 +201,25 @@ public class WaveFlowTests : GameTest
         Assert.True(w.allWavesCompleted());
         // with the waves done the way on opens: the next-stage trigger is armed
         Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.entity.activeSelf);
-        Assert.Equal("stage=0 waves_cleared=3 waves_total=3", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
+        Assert.Equal("stage=0 waves_cleared=3 waves_total=3 panel=combat", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
     }
 
     [Fact]
-    public void The_title_stands_until_a_key_starts_the_game()
+    public void The_menu_stands_until_its_start_button_starts_the_game()
     {
-        GameBoot.Boot(new BootOptions());
+        FreshGame.Boot();
         Frames(2);
-        Assert.NotNull(Entity.Find("TitleCanvas"));
+        var ui = UIManager.Instance!;
+        Assert.Equal("menu", ui.PanelName);
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus);
+        // the start button has the focus: the punch key presses it, and the run begins after the fade
         Tap(InputKey.Z);
-        Frames(1);
+        Seconds(1.5f);
+        Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus);
+        Seconds(0.4f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.Null(Entity.Find("TitleCanvas"));
+        Assert.Equal("combat", ui.PanelName);
+        Assert.False(ui.mainMenu!.entity.activeSelf);
     }
 
     [Fact]

@@ -67,6 +67,28 @@ public class TouchControlTests : GameTest
         Assert.True(first.activeSelf && stick.entity.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void The_controls_stand_clear_of_where_the_player_starts(int stage)
+    {
+        GameSettings.inputTypeOverride = INPUTTYPE.TOUCHSCREEN;
+        GlobalData.stageID = stage;
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        GameManager.GameStart();
+        Frames(3);
+        var player = Entity.FindWithTag(Tags.Player)!;
+        var feet = RumbleRoad.Engine.Rendering.Camera.main!.WorldToScreen(player.transform.position);
+        // the fighter's figure: about 90 pixels wide and 140 tall above the feet
+        var figure = new Rect(feet.X - 45, feet.Y, 90, 140);
+        var controls = InputManager.Instance!.TSCObject!.GetComponentsInChildren<UIButton>().Select(b => b.GetComponent<UIRect>()!).ToList();
+        controls.Add(InputManager.Instance.TSCObject.GetComponent<UITouchScreenControls>()!.myJoystick!.GetComponent<UIRect>()!);
+        Assert.Equal(6, controls.Count);
+        Assert.All(controls, c => Assert.False(c.GetScreenRect().Overlaps(figure), c.name + " covers the player at " + feet));
+    }
+
     [Fact]
     public void Buttons_raise_their_actions_and_a_held_guard_repeats()
     {

@@ -45,7 +45,7 @@ public class WaveFileSchemaTests : GameTest
     const string Marker = "<PositionMarker x=\"12\" y=\"-5\" z=\"0\"/>";
     const string Enemy = "<Enemy enemyID=\"1001\" enemyName=\"e\" HP=\"5\" AttackDamage=\"1\" AttackInterval=\"1\"><Position x=\"9\" y=\"-3\" z=\"0\"/></Enemy>";
 
-    static string File1(string stage) => "<Stages>\n" + stage + "\n</Stages>\n";
+    static string File1(string stage) => "<Stages>\n" + WaveFileKit.WithAllStages(stage) + "\n</Stages>\n";
     static string Stage(string inside, string id = "0") => $"<Stage ID=\"{id}\">{inside}</Stage>";
     static string Wave(string inside = Marker + Enemy, string attrs = "name=\"W0\" ID=\"0\"") => $"<Wave {attrs}>{inside}</Wave>";
     static string Item(string inside) => $"<Items><Crate>{inside}</Crate></Items>";
@@ -60,14 +60,14 @@ public class WaveFileSchemaTests : GameTest
         { "missing attribute", File1(Stage(Wave(Marker + Enemy.Replace(" HP=\"5\"", "")))), "<Enemy> has no attribute \"HP\"", false },
         { "missing child", File1(Stage(Wave(Enemy))), "<Wave> has no <PositionMarker>", false },
         { "not a number", File1(Stage(Wave(Marker + Enemy.Replace("AttackInterval=\"1\"", "AttackInterval=\"fast\"")))), "AttackInterval=\"fast\" is not a number", false },
-        { "number out of range", File1(Stage(Wave(Marker + Enemy.Replace("HP=\"5\"", "HP=\"0\"")))), "HP must be above 0", true },
-        { "stage past the table", File1(Stage(Wave(), StageTable.Count.ToString(CultureInfo.InvariantCulture))), $"ID must be 0 to {StageTable.Count - 1}", true },
+        { "number out of range", File1(Stage(Wave(Marker + Enemy.Replace("HP=\"5\"", "HP=\"0\"")))), "HP must be 1 to 10000; 30 used", true },
+        { "stage past the table", File1(Stage(Wave(), StageTable.Count.ToString(CultureInfo.InvariantCulture))), $"ID must be 0 to {StageTable.Count - 1}; the stage is skipped", true },
         { "stage twice", File1(Stage(Wave()) + Stage(Wave())), "stage ID 0 appears twice", false },
         { "flag not 1 or 0", File1(Stage(Wave(attrs: "name=\"W0\" ID=\"0\" isBossWave=\"yes\""))), "isBossWave=\"yes\" must be 1 or 0", true },
         // a broken item costs only that item
         { "item without its object", File1(Stage(Wave() + Item("<SpawnObject/>"))), "<Crate> has no <SceneObject>", true },
         { "comment among items", File1(Stage(Wave() + "<Items><!-- a box --></Items>")), "comments inside <Items> count as items: move them out", true },
-        { "wrong root", "<Waves>\n" + Stage(Wave()) + "\n</Waves>\n", "the root element is <Waves>, not <Stages>", true },
+        { "wrong root", "<Waves>\n" + WaveFileKit.WithAllStages(Stage(Wave())) + "\n</Waves>\n", "the root element is <Waves>, not <Stages>", true },
     };
 
     [Theory]
@@ -93,7 +93,11 @@ public class WaveFileSchemaTests : GameTest
             foreach (var c in rule.Children) e.Add(Make(c.Element, isolated || c.Isolated));
             return e;
         }
-        var doc = new XDocument(Make(WaveFileSchema.Root, false));
+        var root = Make(WaveFileSchema.Root, false);
+        // the other stages of the table, plain, so the file is playable
+        foreach (var id in Enumerable.Range(1, StageTable.Count - 1))
+            root.Add(XElement.Parse($"<Stage ID=\"{id}\">{WaveFileKit.FillerWave}</Stage>"));
+        var doc = new XDocument(root);
         parts = list;
         return doc;
     }

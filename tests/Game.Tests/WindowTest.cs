@@ -4,33 +4,19 @@ namespace Game.Tests;
 
 /// <summary>
 /// Starts the real program in a window for a few hundred frames and looks at its screenshot. It needs a
-/// display or xvfb-run; CI sets RR_REQUIRE_WINDOW_TEST=1 so that a missing one fails instead of passing quietly.
+/// display or xvfb-run; without either it is reported as skipped, except where RR_REQUIRE_WINDOW_TEST=1
+/// (CI), where it runs and fails.
 /// </summary>
 public class WindowTest
 {
-    static string? Which(string tool)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var p = Path.Combine(dir, tool);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
-    [Fact]
+    [WindowFact]
     public async Task The_program_opens_a_window_and_draws_a_real_picture()
     {
-        bool required = Environment.GetEnvironmentVariable("RR_REQUIRE_WINDOW_TEST") == "1";
         var dll = Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll");
         Assert.True(File.Exists(dll), "the program is built next to the tests");
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var xvfb = Which("xvfb-run");
-        if (!hasDisplay && xvfb == null)
-        {
-            Assert.False(required, "no display and no xvfb-run: install xvfb (apt-get install xvfb) to run the window test");
-            return;
-        }
+        bool hasDisplay = WindowFactAttribute.HasDisplay;
+        var xvfb = WindowFactAttribute.Which("xvfb-run");
+        Assert.True(hasDisplay || xvfb != null, "no display and no xvfb-run: install xvfb (apt-get install xvfb) to run the window test");
         var dir = Path.Combine(Path.GetTempPath(), "rr-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var png = Path.Combine(dir, "shot.png");
@@ -40,7 +26,9 @@ public class WindowTest
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        if (!hasDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
+        // xvfb-run -a counts up from :99, so two runs started together can take the same display and one
+        // loses its server under it; starting from a random number keeps parallel runs apart
+        if (!hasDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-n"); psi.ArgumentList.Add(Random.Shared.Next(200, 30000).ToString()); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
         foreach (var a in new[] { dll, "--stage", "0", "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -55,7 +55,7 @@ public class XmlDataTests : GameTest
 
     [Theory]
     [InlineData("Nope", "Stage", "xml/Nope", "not found")]
-    [InlineData("Broken", "Stage", "Broken.xml", "malformed")]
+    [InlineData("Broken", "Stage", "Broken.xml", "not well-formed")]
     [InlineData("Waves", "Stage[", "xml/Waves", "bad node path")]
     [InlineData("../GameSettings", "Stage", "../GameSettings", "not allowed")]
     [InlineData("/etc/passwd", "Stage", "/etc/passwd", "not allowed")]

@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
 
@@ -20,14 +21,21 @@ public static class FreshGame
         GameStatics.ResetAll();
         // real time follows the frame clock, so a run repeats exactly
         Time.realtimeFollowsFrames = true;
-        Session.dataDirectory = dataDirectory;
+        Session.UseOneDirectory(dataDirectory);
         Store.directory = dataDirectory;
         GameBoot.RegisterContent();
         return World.Current;
     }
 
-    /// <summary>Loads the first scene as the program does (the game scene unless told otherwise).</summary>
-    public static void Boot(BootOptions? options = null) => GameBoot.Boot(options ?? new BootOptions());
+    /// <summary>
+    /// Loads the first scene as the program does (the game scene unless told otherwise), as a returning
+    /// player whose first-run lesson is done unless <paramref name="tutorial"/> asks for it.
+    /// </summary>
+    public static void Boot(BootOptions? options = null, bool tutorial = false)
+    {
+        GameData.SaveTutorial(tutorial ? GameData.defaultTutorial : 0);
+        GameBoot.Boot(options ?? new BootOptions());
+    }
 
     /// <summary>The game scene at a stage, its level set up (two frames) but not started.</summary>
     public static void LoadStage(int stage)

@@ -15,6 +15,9 @@ public static class Log
     /// <summary>Whether warnings and errors also go to standard error (tests turn it off to stay quiet).</summary>
     public static bool echoToConsole = true;
 
+    /// <summary>Whether lines go to a log file as well.</summary>
+    public static bool isFileOpen { get { lock (_lock) return _file != null; } }
+
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void Warn(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
     public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
@@ -34,7 +37,7 @@ public static class Log
         }
     }
 
-    /// <summary>Opens (appends to) the log file in the given directory; a failure keeps logging to stderr only.</summary>
+    /// <summary>Opens (appends to) the log file in the given directory; a failure, a symbolic link at its name among them, keeps logging to stderr only.</summary>
     public static void OpenFile(string directory, string fileName = "rumble-road.log")
     {
         lock (_lock)
@@ -45,8 +48,9 @@ public static class Log
                 Directory.CreateDirectory(directory);
                 string path = Path.Combine(directory, fileName);
                 // keep the file from growing without end across many runs
-                if (File.Exists(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                if (File.Exists(path) && !SafeFile.IsLink(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
+                // a link planted at the log's name is refused, never appended through
+                _file = new StreamWriter(SafeFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -3,22 +3,55 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>The running program: data directory, quitting, frame rate, focus.</summary>
 public static class Session
 {
-    static string? _dataPath;
+    static string? _dataPath, _configPath, _statePath;
 
-    /// <summary>Where the store and the log live: set by the host, else $XDG_DATA_HOME/rumble-road or ~/.local/share/rumble-road.</summary>
+    /// <summary>Where the store and the data copies live: set by the host, else $XDG_DATA_HOME/rumble-road or ~/.local/share/rumble-road.</summary>
     public static string dataDirectory
     {
         get => _dataPath ??= DefaultDataPath();
         set => _dataPath = value;
     }
 
-    public static string DefaultDataPath()
+    /// <summary>Where the player's settings override lives; follows <see cref="dataDirectory"/> when only that was set.</summary>
+    public static string configDirectory
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        get => _configPath ?? _dataPath ?? (_configPath = DefaultConfigPath());
+        set => _configPath = value;
+    }
+
+    /// <summary>Where the log lives; follows <see cref="dataDirectory"/> when only that was set.</summary>
+    public static string stateDirectory
+    {
+        get => _statePath ?? _dataPath ?? (_statePath = DefaultStatePath());
+        set => _statePath = value;
+    }
+
+    /// <summary>Puts the store, the settings override and the log in one directory (tests, --data-dir).</summary>
+    public static void UseOneDirectory(string directory)
+    {
+        _dataPath = _configPath = _statePath = directory;
+    }
+
+    /// <summary>The desktop's own places: data, configuration and state homes.</summary>
+    public static void UseDesktopDirectories()
+    {
+        _dataPath = DefaultDataPath();
+        _configPath = DefaultConfigPath();
+        _statePath = DefaultStatePath();
+    }
+
+    public static string DefaultDataPath() => Home("XDG_DATA_HOME", ".local", "share");
+    public static string DefaultConfigPath() => Home("XDG_CONFIG_HOME", ".config");
+    public static string DefaultStatePath() => Home("XDG_STATE_HOME", ".local", "state");
+
+    /// <summary>$VARIABLE/rumble-road when the variable holds an absolute path (a relative one is ignored, as the desktop's rules say), else under the home directory.</summary>
+    static string Home(string variable, params string[] fallback)
+    {
+        var xdg = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "rumble-road");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "rumble-road");
+        return Path.Combine([home, .. fallback, "rumble-road"]);
     }
 
     public const int DefaultFrameRateCap = 60;

@@ -56,28 +56,35 @@ public static class Assets
 
     // ---- text assets ----
 
-    /// <summary>Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file.</summary>
-    public static TextFile? LoadText(string path)
+    /// <summary>The file behind "xml/Waves": assets/xml/Waves.xml (or .txt); null when there is none or the path would leave the assets.</summary>
+    public static string? FindTextFile(string path)
     {
-        if (_textCache.TryGetValue(path, out var cached)) return cached;
         if (path.Contains("..") || Path.IsPathRooted(path)) { Log.Error($"resource path not allowed: {path}"); return null; }
         foreach (var ext in new[] { ".xml", ".txt", "" })
         {
             var file = Path.Combine(assetsRoot, path + ext);
-            if (!File.Exists(file)) continue;
-            try
-            {
-                var asset = new TextFile(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
-                _textCache[path] = asset;
-                return asset;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"{file}: cannot read: {e.Message}");
-                return null;
-            }
+            if (File.Exists(file)) return file;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file, or (logged)
+    /// when it is larger than <see cref="SafeFile.MaxTextBytes"/> or not valid UTF-8.
+    /// </summary>
+    public static TextFile? LoadText(string path)
+    {
+        if (_textCache.TryGetValue(path, out var cached)) return cached;
+        var file = FindTextFile(path);
+        if (file == null) return null;
+        if (!SafeFile.TryReadText(file, out var text, out var fault, out var line))
+        {
+            Log.Error($"{file}:{line}: {fault}");
+            return null;
+        }
+        var asset = new TextFile(Path.GetFileNameWithoutExtension(file), text, file);
+        _textCache[path] = asset;
+        return asset;
     }
 
     public static void ClearTextCache() => _textCache.Clear();
@@ -123,15 +130,16 @@ public static class Assets
             if (required) faults.Add($"{file}: file not found, default settings apply");
             return false;
         }
-        XmlDocument doc = new();
-        try
+        if (!SafeFile.TryReadText(file, out var text, out var readFault, out var line))
         {
-            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            doc.Load(reader);
+            faults.Add($"{file}:{line}: {readFault}, default settings apply");
+            return false;
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        XmlDocument doc;
+        try { doc = SafeXml.Parse(text, new XmlDocument()); }
+        catch (XmlException e)
         {
-            faults.Add($"{file}: malformed settings ({e.Message}), default settings apply");
+            faults.Add($"{file}:{e.LineNumber}: malformed settings ({SafeXml.Describe(e)}), default settings apply");
             return false;
         }
         var root = doc.DocumentElement;

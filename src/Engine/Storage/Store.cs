@@ -46,7 +46,8 @@ public static class Store
 
     static bool IsValidKey(string key)
     {
-        if (string.IsNullOrEmpty(key) || key.Length > 200) return false;
+        // spaces at either end would not survive a reading, which trims them
+        if (string.IsNullOrEmpty(key) || key.Length > 200 || key.Trim().Length != key.Length) return false;
         foreach (var c in key) if (c == '=' || c == '\n' || c == '\r' || c == '#') return false;
         return true;
     }
@@ -56,13 +57,14 @@ public static class Store
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
         var path = filePath;
         if (!File.Exists(path)) return result;
-        string[] lines;
-        try { lines = File.ReadAllLines(path, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SafeFile.TryReadBytes(path, out var bytes, out var readFault))
         {
-            Log.Error($"{path}: cannot read the store ({e.Message}); defaults apply");
+            // too large to be ours: set aside like any unreadable store, so the next save does not lose it
+            if (!readFault.StartsWith("cannot read", StringComparison.Ordinal)) { KeepAside(path, readFault); return result; }
+            Log.Error($"{path}: cannot read the store ({readFault}); defaults apply");
             return result;
         }
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n');
         int lineNo = 0;
         foreach (var raw in lines)
         {
@@ -75,7 +77,14 @@ public static class Store
                 KeepAside(path, $"line {lineNo} is not key=integer");
                 return new Dictionary<string, int>(StringComparer.Ordinal);
             }
-            result[line[..eq]] = v;
+            // "key = 5" names the key "key"
+            var key = line[..eq].TrimEnd();
+            if (key.Length == 0)
+            {
+                KeepAside(path, $"line {lineNo} is not key=integer");
+                return new Dictionary<string, int>(StringComparer.Ordinal);
+            }
+            result[key] = v;
         }
         return result;
     }
@@ -114,7 +123,12 @@ public static class Store
         }
     }
 
-    /// <summary>Writes the whole store: temporary file, flush to disk, rename over the old one.</summary>
+    /// <summary>
+    /// Writes the whole store: a new temporary file, flush to disk, rename over the old one, flush the
+    /// directory. A symbolic link planted at either name is never written through: the temporary file is
+    /// made new (a link in its place is removed first, and one that reappears makes the save fail), and
+    /// the rename replaces a link at the store's name rather than following it.
+    /// </summary>
     public static void Save()
     {
         var values = Values;
@@ -122,18 +136,21 @@ public static class Store
         var tmp = path + ".tmp";
         try
         {
+            // a left-over temporary file or a link planted there: only the name goes, never what it points at
+            if (File.Exists(tmp) || SafeFile.IsLink(tmp)) File.Delete(tmp);
             Directory.CreateDirectory(directory);
             var sb = new StringBuilder();
             sb.Append(Header).Append('\n');
             foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
                 sb.Append(kv.Key).Append('=').Append(kv.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
             var bytes = Encoding.UTF8.GetBytes(sb.ToString());
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = SafeFile.CreateNew(tmp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            SafeFile.FlushDirectory(directory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

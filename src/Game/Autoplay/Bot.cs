@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
@@ -17,15 +18,16 @@ namespace RumbleRoad.Game.Autoplay;
 /// </summary>
 public sealed class Bot
 {
-    readonly InputKey _left, _right, _up, _down, _punch, _kick, _defend, _jump;
-    bool _l, _r, _u, _d, _p, _k, _def, _j;
+    readonly InputKey _left, _right, _up, _down, _punch, _kick, _defend, _jump, _rebound;
+    bool _l, _r, _u, _d, _p, _k, _def, _j, _reb;
     Entity? _player;
     PlayerState? _state;
     PlayerCombat? _combat;
     Transform? _gfx;
-    int _frame, _combos, _lastTap = -100, _turnFrames;
+    int _frame, _combos, _lastTap = -100, _turnFrames, _lastRebound = -1000, _guardFrames, _hitBack;
     InputKey _comboKey;
     readonly BotItems _items = new();
+    readonly PanelBot _panels;
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
@@ -35,18 +37,18 @@ public sealed class Bot
     {
         _left = settings.Key_Left; _right = settings.Key_Right; _up = settings.Key_Up; _down = settings.Key_Down;
         _punch = settings.Key_Punch; _kick = settings.Key_Kick; _defend = settings.Key_Defend; _jump = settings.Key_Jump;
+        _rebound = settings.Key_Rebound;
         _comboKey = _kick;
+        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound);
     }
 
     /// <summary>Decides this frame's keys and writes them into <paramref name="input"/>.</summary>
     public void WriteInput(InputState input)
     {
         _frame++;
-        bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false;
-        // at the title a person presses a key to begin
-        if (GameManager.currentGameStatus == GameStatus.AUTO && WorldObject.FindFirst<StartOnAnyKey>() is { enabled: true }) p = _frame % 20 < 2;
+        bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false, reb = false;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
-            Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
+            Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
         Key(input, _left, ref _l, l);
         Key(input, _right, ref _r, r);
         Key(input, _up, ref _u, u);
@@ -55,16 +57,39 @@ public sealed class Bot
         Key(input, _kick, ref _k, k);
         Key(input, _defend, ref _def, def);
         Key(input, _jump, ref _j, j);
+        Key(input, _rebound, ref _reb, reb);
+        // the panels' presses come last, so that nothing of the fight undoes them
+        _panels.WriteInput(input);
     }
 
-    void Decide(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j)
+    void Decide(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j, ref bool reb)
     {
         var st = _state!.currentState;
         if (st is PLAYERSTATE.HIT or PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH) return;
         var pos = _player!.transform.position;
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
-        if (grounded && Threatened(pos)) { def = true; return; }
+        // hemmed in: the area blow clears the ring, while there is health to pay for it
+        bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > 90;
+        if (mayRebound && Surrounded(pos) && CanAffordRebound(50))
+        {
+            Rebound(ref reb);
+            return;
+        }
+
+        if (_hitBack > 0) _hitBack--;
+        if (grounded && _hitBack == 0 && Threatened(pos))
+        {
+            // a guard held against blow after blow goes nowhere: break out with the area blow, or hit back
+            if (++_guardFrames > 75)
+            {
+                _guardFrames = 0;
+                if (mayRebound && CanAffordRebound(50) && Near(pos) >= 3) { Rebound(ref reb); return; }
+                _hitBack = 40;
+            }
+            else { def = true; return; }
+        }
+        else if (_hitBack == 0) _guardFrames = 0;
 
         var t = Target(pos);
         int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
@@ -97,9 +122,10 @@ public sealed class Bot
             Attack(st, ref p, ref k);
             return;
         }
-        if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _frame % 4 == 0 && (_combos & 3) == 3)
+        if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _frame % 4 == 0 && (_combos & 3) == 3
+            && Alone(t) && t.GetComponent<EnemyAI>() is { enemyState: not ENEMYSTATE.ATTACK })
         {
-            // a jump kick from a little way off
+            // a jump kick from a little way off, at a lone enemy: the landing leaves us open
             if (side > 0) r = true; else l = true;
             j = true;
             _combos++;
@@ -146,6 +172,75 @@ public sealed class Bot
             if (MathF.Abs(ep.X - pos.X) < e.attackRange + 0.8f && MathF.Abs(ep.Y - pos.Y) < 0.5f) return true;
         }
         return false;
+    }
+
+    void Rebound(ref bool reb)
+    {
+        reb = true;
+        _lastRebound = _frame;
+        _guardFrames = 0;
+    }
+
+    /// <summary>No other enemy that could strike stands within a few steps of <paramref name="target"/>.</summary>
+    static bool Alone(Entity target)
+    {
+        var tp = target.transform.position;
+        var list = EnemyManager.enemyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go == target || !WorldObject.Alive(go) || !go.activeInHierarchy) continue;
+            var e = go.GetComponent<EnemyAI>();
+            if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
+            if (Vector3.Distance(go.transform.position, tp) < 3.5f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How many enemies that can be struck stand within the area blow's reach.</summary>
+    int Near(Vector3 pos)
+    {
+        int n = 0;
+        float reach = _combat!.reboundRange * 0.9f;
+        var list = EnemyManager.enemyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
+            var e = go.GetComponent<EnemyAI>();
+            if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
+            var d = go.transform.position - pos;
+            if (d.X * d.X + d.Y * d.Y <= reach * reach) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Enemies that can be struck close on both sides, or three of them close at all.</summary>
+    bool Surrounded(Vector3 pos)
+    {
+        int left = 0, right = 0;
+        float reach = _combat!.reboundRange * 0.9f;
+        var list = EnemyManager.enemyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
+            var e = go.GetComponent<EnemyAI>();
+            if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
+            var ep = go.transform.position;
+            float dx = ep.X - pos.X, dy = ep.Y - pos.Y;
+            if (dx * dx + dy * dy > reach * reach) continue;
+            if (dx < 0f) left++; else right++;
+        }
+        // the blow costs health: worth it against a ring, not against a pair in front
+        return (left > 0 && right > 0 && left + right >= 3) || left + right >= 4;
+    }
+
+    /// <summary>Health enough to pay for the blow and keep <paramref name="reserve"/> more.</summary>
+    bool CanAffordRebound(int reserve)
+    {
+        var hs = _player!.GetComponent<HealthSystem>();
+        return hs != null && hs.CurrentHp > _combat!.reboundCostHP + reserve;
     }
 
     /// <summary>The nearest enemy that can be struck, engaging ones first; else the nearest one at all.</summary>

@@ -41,10 +41,10 @@ public sealed class BotItems
             return true;
         }
 
-        // only what the view shows can be walked to: the camera holds the player inside it
+        // only what the view shows can be walked to: the camera holds the whole figure inside it
         var cam = Camera.main;
         float viewX = cam != null ? cam.transform.position.X : pos.X;
-        float half = cam != null ? GameView.width * 0.5f / cam.pixelsPerUnit - 0.7f : 8f;
+        float half = cam != null ? GameView.width * 0.5f / cam.pixelsPerUnit - 1.6f : 8f;
         Entity? best = null;
         float bestCost = float.MaxValue;
         var list = ItemManager.itemList;
@@ -83,6 +83,12 @@ public sealed class BotItems
         if (inPlace && breakable && facing < 0)
         {
             r = true; // a step toward it turns the figure round
+            return true;
+        }
+        // in reach already: take it from here
+        if (!breakable && combat.itemInRange == best && MathF.Abs(dy) < 0.35f)
+        {
+            if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
             return true;
         }
         if (!breakable && _backingOff && clear)

@@ -4,13 +4,13 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
-using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Controls;
 
 /// <summary>Turns devices into direction events and named combat actions, gated by the game status.</summary>
 public sealed class InputManager : MySingleLeton<InputManager>
 {
+    public const string CombatPanelName = "CombatPanel";
     public const string Punch = "Punch", Kick = "Kick", Defend = "Defend", Jump = "Jump", Rebound = "Rebound";
 
     public InputKey Left = InputKey.LeftArrow;
@@ -106,7 +106,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     void BuildTouchControls()
     {
         if (settings == null || settings.Player1_Input != INPUTTYPE.TOUCHSCREEN) return;
-        var panel = UIManager.Instance?.combatUI;
+        // the interface sits above the controls, so its combat panel is found by name
+        var panel = Entity.FindWithTag(Tags.UI)?.transform.FindDeep(CombatPanelName)?.entity;
         if (panel == null || !panel.IsAlive || (TSCObject != null && TSCObject.IsAlive)) return;
         TSCObject = SpawnTools.Spawn("UI_TouchScreenControls");
         if (TSCObject == null) return;

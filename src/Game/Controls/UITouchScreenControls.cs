@@ -26,7 +26,7 @@ public sealed class UITouchScreenControls : Logic
         var gm = GameManager.Instance;
         if (gm != null && gm.isStartShowRemove)
         {
-            HostBridge.Send("ShowRREmove");
+            MessageToJava.ShowRREmove();
             gm.isStartShowRemove = false;
         }
     }

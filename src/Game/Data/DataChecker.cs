@@ -5,8 +5,8 @@ using RumbleRoad.Game.GameFlow;
 namespace RumbleRoad.Game.Data;
 
 /// <summary>
-/// Validates the data files of a folder against their descriptions (<see cref="WaveFileSchema"/>) and
-/// looks up every template they name. Every message names the file and the line.
+/// Validates the data files of a folder with the readers the game reads them with, and looks up every
+/// template they name. Every message names the file and the line.
 /// </summary>
 public sealed class DataChecker
 {
@@ -22,6 +22,7 @@ public sealed class DataChecker
     {
         PlannedKinds.Clear();
         PlannedKinds.UnionWith(Planned);
+        DataFileReport.ResetStatics();
     }
 
     public DataChecker(Func<string, bool>? templateExists = null)
@@ -29,32 +30,31 @@ public sealed class DataChecker
         _templateExists = templateExists ?? (n => Assets.LoadTemplate(SpawnTools.Folder + "/" + n) != null);
     }
 
-    /// <summary>Checks every known data file under the folder (its "xml" subfolder when there is one).</summary>
+    /// <summary>
+    /// Checks every data file the game reads (<see cref="DataFiles.Readers"/>) under the assets folder
+    /// <paramref name="dir"/>; a file not at its place in the folder is also looked for directly in it.
+    /// </summary>
     public void CheckFolder(string dir)
     {
-        var xmlDir = Directory.Exists(Path.Combine(dir, "xml")) ? Path.Combine(dir, "xml") : dir;
-        var waves = Path.Combine(xmlDir, "Waves.xml");
-        if (!File.Exists(waves)) { faults.Add($"{waves}: file not found"); return; }
-        CheckWaves(waves);
+        foreach (var reader in DataFiles.Readers)
+        {
+            var file = Path.Combine(dir, reader.RelativePath);
+            var flat = Path.Combine(dir, Path.GetFileName(reader.RelativePath));
+            if (!File.Exists(file) && File.Exists(flat)) file = flat;
+            if (!File.Exists(file))
+            {
+                if (reader.Required) faults.Add($"{file}: file not found");
+                continue;
+            }
+            CheckFile(reader, file);
+        }
     }
 
-    public void CheckWaves(string file)
-    {
-        var doc = new LineInfoXmlDocument();
-        try
-        {
-            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            doc.Load(reader);
-        }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
-        {
-            faults.Add($"{file}:{(e as XmlException)?.LineNumber ?? 0}: not well-formed XML: {e.Message}");
-            return;
-        }
-        var root = doc.DocumentElement;
-        if (root == null) { faults.Add($"{file}:0: no root element"); return; }
-        WaveFileSchema.Check(root, new DataFileReport(file, faults, notes) { checkName = CheckName });
-    }
+    /// <summary>Checks one file with its reader; reads only, writes nothing.</summary>
+    public void CheckFile(IDataFileReader reader, string file) =>
+        reader.Check(file, new DataFileReport(file, faults, notes) { checkName = CheckName });
+
+    public void CheckWaves(string file) => CheckFile(new WavesReader(), file);
 
     /// <summary>Beyond the game's own reading: every template a value names must exist.</summary>
     void CheckName(DataFileReport report, XmlNode n, TemplateRef kind, string name)

@@ -1,4 +1,5 @@
 using System.Xml;
+using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Game.Data;
 
@@ -21,11 +22,24 @@ public sealed class DataFileReport
         this.notes = notes ?? new List<string>();
     }
 
-    public void Fault(XmlNode n, string text, bool blocks = false)
+    public void Fault(XmlNode n, string text, bool blocks = false) => FaultAt(WaveData.Line(n), text, blocks);
+
+    /// <summary>A fault at a line (1 for one of the whole file, such as its encoding).</summary>
+    public void FaultAt(int line, string text, bool blocks = false)
     {
-        faults.Add($"{file}:{WaveData.Line(n)}: {text}");
+        faults.Add($"{file}:{Math.Max(1, line)}: {text}");
         if (blocks) blocked = true;
     }
+
+    /// <summary>Writes every fault to the game's log, each once per process (several parts read the same file).</summary>
+    public void LogFaults()
+    {
+        foreach (var f in faults) if (Told.Add(f)) Log.Error(f);
+    }
+
+    static readonly HashSet<string> Told = new(StringComparer.Ordinal);
+
+    internal static void ResetStatics() => Told.Clear();
 
     public void Note(XmlNode n, string text) => notes.Add($"{file}:{WaveData.Line(n)}: {text}");
 

@@ -7,7 +7,7 @@ namespace RumbleRoad.Game.Data;
 
 /// <summary>
 /// The settings record "GameSettings": shipped in assets/GameSettings.xml, overridden field by field by a
-/// copy in the player's data directory. Fields missing from both keep these defaults.
+/// copy in the player's configuration directory. Fields missing from both keep these defaults.
 /// </summary>
 public sealed class GameSettings
 {
@@ -43,21 +43,32 @@ public sealed class GameSettings
 
     public static GameSettings settings => gameSetting;
 
-    /// <summary>Loads the record as the resource store gives it: a fresh object each time.</summary>
+    /// <summary>
+    /// Loads the record afresh: these defaults, then the shipped file, then the player's override in the
+    /// configuration directory. Each fault is logged once per run, naming the file it came from.
+    /// </summary>
     public static GameSettings Load()
     {
-        var s = Assets.LoadRecord<GameSettings>("GameSettings", Session.dataDirectory);
+        var s = new GameSettings();
+        var shippedFile = Path.Combine(Assets.assetsRoot, GameSettingsReader.FileName);
+        var report = new DataFileReport(shippedFile);
+        if (File.Exists(shippedFile)) GameSettingsReader.Apply(s, shippedFile, s.Copy(), report);
+        else report.FaultAt(1, "file not found, default settings apply");
+        report.LogFaults();
+        var userFile = Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
+        if (File.Exists(userFile))
+        {
+            var user = new DataFileReport(userFile);
+            GameSettingsReader.Apply(s, userFile, s.Copy(), user);
+            user.LogFaults();
+        }
         if (inputTypeOverride is { } t) s.Player1_Input = t;
-        s.MusicVolume = Math.Clamp(s.MusicVolume, 0f, 1f);
-        s.SFXVolume = Math.Clamp(s.SFXVolume, 0f, 1f);
-        if (s.framerate < 10 || s.framerate > 1000) { Log.Error($"GameSettings.xml: framerate {s.framerate} is out of range 10..1000, 60 used"); s.framerate = 60; }
-        if (!(s.timeScale > 0f) || s.timeScale > 10f) { Log.Error($"GameSettings.xml: timeScale {s.timeScale} is out of range, 1 used"); s.timeScale = 1f; }
-        if (!IsValidScramblerKey(s.ScramblerKey)) { Log.Error($"GameSettings.xml: ScramblerKey \"{s.ScramblerKey}\" is not 5 printable ASCII characters, the default used"); s.ScramblerKey = DefaultScramblerKey; }
-        if (s.MaxAttackers < 0) { Log.Error($"GameSettings.xml: MaxAttackers {s.MaxAttackers} is negative, 3 used"); s.MaxAttackers = 3; }
         return s;
     }
 
-    static bool IsValidScramblerKey(string? key)
+    internal GameSettings Copy() => (GameSettings)MemberwiseClone();
+
+    internal static bool IsValidScramblerKey(string? key)
     {
         if (key == null || key.Length != 5) return false;
         foreach (var c in key) if (c < '!' || c > '~') return false;

@@ -8,26 +8,23 @@ public static class IOUntility
 {
     internal static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>The whole file as text (UTF-8, a leading byte-order mark dropped); null when it cannot be read.</summary>
+    /// <summary>
+    /// The whole file as text (UTF-8, a leading byte-order mark dropped); null (logged) when it cannot be
+    /// read, is larger than the limit or is not valid UTF-8.
+    /// </summary>
     public static string? GetText(string path)
     {
-        try { return File.ReadAllText(path, Encoding.UTF8); }
-        catch (Exception e) when (IsFileError(e))
-        {
-            Log.Error($"{path}: cannot read ({e.Message})");
-            return null;
-        }
+        if (SafeFile.TryReadText(path, out var text, out var fault, out var line)) return text;
+        Log.Error($"{path}:{line}: {fault}");
+        return null;
     }
 
-    /// <summary>The whole file as bytes; null when it cannot be read.</summary>
+    /// <summary>The whole file as bytes; null (logged) when it cannot be read or is larger than the limit.</summary>
     public static byte[]? GetBytes(string path)
     {
-        try { return File.ReadAllBytes(path); }
-        catch (Exception e) when (IsFileError(e))
-        {
-            Log.Error($"{path}: cannot read ({e.Message})");
-            return null;
-        }
+        if (SafeFile.TryReadBytes(path, out var bytes, out var fault)) return bytes;
+        Log.Error($"{path}: {fault}");
+        return null;
     }
 
     public static bool CreateFolder(string path)
@@ -73,18 +70,23 @@ public static class IOUntility
 
     public static bool IsDirectoryExists(string path) => Directory.Exists(path);
 
-    /// <summary>Temporary file, flushed, then renamed over the target: a crash leaves the old file or the new one.</summary>
+    /// <summary>
+    /// A new temporary file, flushed, then renamed over the target and the folder flushed: a crash leaves the
+    /// old file or the new one, and a symbolic link planted at either name is never written through.
+    /// </summary>
     static bool WriteReplacing(string path, byte[] bytes)
     {
         var tmp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (File.Exists(tmp) || SafeFile.IsLink(tmp)) File.Delete(tmp);
+            using (var fs = SafeFile.CreateNew(tmp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            SafeFile.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return true;
         }
         catch (Exception e) when (IsFileError(e))

@@ -24,6 +24,11 @@ public static class WaveData
     public static string NotAbove(string name, double min) => $"{name} must be above {N(min)}";
     public static string NotAtLeast(string name, double min) => min == 0 ? $"{name} must not be negative" : $"{name} must be at least {N(min)}";
     public static string NotAtMost(string name, double max) => $"{name} must be at most {N(max)}";
+    public static string Used(double v) => $"{N(v)} used";
+    public static string EmptyWave(XmlNode wave) => $"<{wave.Name}> {Name(wave)}has no enemies and is not the last, so it could never end; it is skipped";
+    public static string StageWithoutEnemies(XmlNode stage) => $"stage {stage.Attributes?["ID"]?.Value} has no wave with enemies, so it can never end";
+    public static string MissingStage(int id) => $"no <Stage> with ID {id}: stage {id} cannot be played";
+    static string Name(XmlNode n) => n.Attributes?["name"]?.Value is { Length: > 0 } name ? $"\"{name}\" " : "";
     public static string Twice(XmlNode n, string name, string value) => $"{n.Name.ToLowerInvariant()} {name} {value} appears twice";
     public static string UnknownAttribute(XmlNode n, string name, string value) => $"unknown attribute {name}=\"{value}\" on <{n.Name}>";
     public static string UnknownElement(XmlNode n, XmlNode parent) => $"unknown element <{n.Name}> in <{parent.Name}>";
@@ -51,5 +56,5 @@ public static class WaveData
 
     /// <summary>The file a data file was read from, for messages.</summary>
     public static string FileOf(string dataFile) =>
-        XMLManager.GetTextAsset(dataFile)?.path ?? Path.Combine(Assets.assetsRoot, "xml", dataFile + ".xml");
+        Assets.FindTextFile("xml/" + dataFile) ?? Path.Combine(Assets.assetsRoot, "xml", dataFile + ".xml");
 }

@@ -19,7 +19,6 @@ public static class XMLManager
     /// <summary>Key of the scrambled copies, from the settings record.</summary>
     public static string password => GameSettings.gameSetting.ScramblerKey;
 
-    static readonly XmlReaderSettings ReadSettings = new() { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
     static readonly XmlWriterSettings WriteSettings = new() { Encoding = IOUntility.Utf8NoBom, Indent = true, IndentChars = "  " };
     static readonly XmlNodeList Empty = new EmptyNodeList();
 
@@ -31,12 +30,16 @@ public static class XMLManager
         return Assets.LoadText("xml/" + xmlFileName);
     }
 
+    /// <summary>The data file parsed afresh, through the same loader --check-data uses; null (logged) when missing or unreadable.</summary>
     public static XmlDocument? GetDoc(string xmlFileName)
     {
         if (!IsSafeName(xmlFileName)) { LogBadName(xmlFileName); return null; }
-        var asset = Assets.LoadText("xml/" + xmlFileName);
-        if (asset == null) { Log.Error($"xml/{xmlFileName}: data file not found"); return null; }
-        return Parse(asset.text, asset.path);
+        var file = Assets.FindTextFile("xml/" + xmlFileName);
+        if (file == null) { Log.Error($"xml/{xmlFileName}: data file not found"); return null; }
+        var report = new DataFileReport(file);
+        var doc = DataFileLoader.Load(file, report);
+        report.LogFaults();
+        return doc;
     }
 
     /// <summary>The nodes that <paramref name="nodePath"/> selects from the root of the data file; empty on any fault.</summary>
@@ -187,19 +190,15 @@ public static class XMLManager
     static XmlDocument? Parse(string text, string source, bool scrambled = false)
     {
         // nodes keep their line, so a fault found later can name it
-        var doc = new LineInfoXmlDocument();
         try
         {
-            using var sr = new StringReader(text);
-            using var reader = XmlReader.Create(sr, ReadSettings);
-            doc.Load(reader);
-            return doc;
+            return SafeXml.Parse(text, new LineInfoXmlDocument());
         }
         catch (XmlException e)
         {
             Log.Error(scrambled
-                ? $"{source}: not a scrambled XML copy, wrong key or damaged file ({e.Message})"
-                : $"{source}: malformed XML ({e.Message})");
+                ? $"{source}: not a scrambled XML copy, wrong key or damaged file ({SafeXml.Describe(e)})"
+                : $"{source}:{Math.Max(1, e.LineNumber)}: malformed XML ({SafeXml.Describe(e)})");
             return null;
         }
     }

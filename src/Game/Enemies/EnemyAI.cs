@@ -41,7 +41,7 @@ public class EnemyAI : EnemyActions
     protected override void Update()
     {
         // developer key: every enemy knocks itself down
-        if (Input.GetKeyDown(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, entity));
+        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, entity));
 
         var player = Player;
         if (!isDead && enableAI && GameManager.currentGameStatus == GameStatus.GAME && player != null && player.CanHit)

@@ -23,7 +23,7 @@ public partial class EnemyActions
         Move(Vector3.Zero, 0f);
         var inflictor = d.inflictor;
         if (inflictor == null || !inflictor.CompareTag(Tags.Projectile))
-            SpawnTools.Spawn(d.hitFX, MyTransform.position + new Vector3(0f, Rng.Range(1f, 2f), 0f));
+            EffectSpawn.InFrontOf(d.hitFX, BlowPoint(inflictor), BodyRenderer);
         GlobalAudioPlayer.PlaySFX("PunchHit");
         if (!WorldObject.Alive(target)) target = inflictor;
         LookAtTarget();
@@ -48,6 +48,18 @@ public partial class EnemyActions
             if (!knockDown) UnitIsDead(true);
         }
     }
+
+    /// <summary>Where a blow meets the body: on the side it came from, between chest and head.</summary>
+    Vector3 BlowPoint(Entity? inflictor)
+    {
+        var p = MyTransform.position;
+        float side = 0f;
+        if (inflictor != null && inflictor.IsAlive && inflictor != entity)
+            side = inflictor.transform.position.X >= p.X ? 1f : -1f;
+        return p + new Vector3(side * 0.3f, Rng.Range(1f, 2f), 0f);
+    }
+
+    SpriteRenderer? BodyRenderer => GFX != null ? GFX.GetComponent<SpriteRenderer>() : null;
 
     /// <summary>One second of sliding away from the inflictor; getting up (or dying) waits for the clip's end.</summary>
     public IEnumerator KnockDown(DIRECTION dir)
@@ -106,7 +118,12 @@ public partial class EnemyActions
         {
             float a = MathF.Sin((Time.time - startTime) * speed);
             speed += Time.deltaTime * 10f;
-            if (myGFXList.Count == 0 && GFX != null) GetGFXList(GFX.transform);
+            if (myGFXList.Count == 0 && GFX != null)
+            {
+                GetGFXList(GFX.transform);
+                // the shadow sits beside the body, not under it: it blinks out with it
+                if (Shadow != null && !myGFXList.Contains(Shadow)) myGFXList.Add(Shadow);
+            }
             for (int i = 0; i < myGFXList.Count; i++)
                 if (myGFXList[i].IsAlive) myGFXList[i].enabled = a > 0f;
             if (speed > 20f)

@@ -22,6 +22,43 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static event Action<Entity>? onPlayerDied;
     public static event Action? onBossDied;
 
+    protected override void WhenEnabled()
+    {
+        FlowEvents.onCompletelyOver += GameCompletelyOver;
+        FlowEvents.onAllMapPassed += MapManager_onAllMapPassed;
+        FlowEvents.onStageExchanged += StageManager_onStageExchanged;
+    }
+
+    protected override void WhenDisabled()
+    {
+        FlowEvents.onCompletelyOver -= GameCompletelyOver;
+        FlowEvents.onAllMapPassed -= MapManager_onAllMapPassed;
+        FlowEvents.onStageExchanged -= StageManager_onStageExchanged;
+        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+    }
+
+    /// <summary>The run is over: it starts again at the first stage, and the ending is shown.</summary>
+    public void MapManager_onAllMapPassed()
+    {
+        GameCompletelyOver();
+        BE.LoadScene(GameLevelSceneInfo.Level_End);
+    }
+
+    /// <summary>After a change to any stage but the first, the end of the story that follows starts the game.</summary>
+    public void StageManager_onStageExchanged(int stageId)
+    {
+        if (stageId == 0) return;
+        // armed once: a second change before the story ends must not start the game twice
+        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+        FlowEvents.onStoryCompleted += StorySystem_onStoryCompleted;
+    }
+
+    public void StorySystem_onStoryCompleted()
+    {
+        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+        GameStart();
+    }
+
     /// <summary>The status of the level; AUTO when there is no game manager.</summary>
     public static GameStatus currentGameStatus
     {

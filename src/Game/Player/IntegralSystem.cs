@@ -1,6 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Data;
-using RumbleRoad.Game.UI;
+using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Player;
 
@@ -18,8 +18,8 @@ public sealed class IntegralSystem : Logic
     /// <summary>Raised after every change and on request, with the data and the player that owns it.</summary>
     public static event Action<IntegralData, Entity>? onDataChanged;
 
-    protected override void WhenEnabled() => UIManager.onUIPanelChanged += StageManager_onStageExchanged;
-    protected override void WhenDisabled() => UIManager.onUIPanelChanged -= StageManager_onStageExchanged;
+    protected override void WhenEnabled() => PanelSignal.changed += StageManager_onStageExchanged;
+    protected override void WhenDisabled() => PanelSignal.changed -= StageManager_onStageExchanged;
 
     protected override void FirstFrame()
     {

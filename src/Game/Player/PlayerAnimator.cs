@@ -5,6 +5,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 
@@ -36,7 +37,8 @@ public sealed class PlayerAnimator : Logic
     public void Shoot() => PlayAndWait("Shoot");
     public void StartDefend() => animator?.SetBool("Defend", true);
     public void StopDefend() => animator?.SetBool("Defend", false);
-    public void Jump() { animator?.SetBool("Walk", false); PlayAndWait("Jump"); }
+    /// <summary>The landing, not the clip, ends a jump (the clip may run longer than the jump).</summary>
+    public void Jump() { animator?.SetBool("Walk", false); animator?.SetTrigger("Jump"); }
     public void Relive() => animator?.SetTrigger("Relive");
     public void Rebound() => PlayAndWait("Rebound");
     public void Hit() => PlayAndWait("Hit");
@@ -83,14 +85,19 @@ public sealed class PlayerAnimator : Logic
 
     // ---- effects ----
 
-    public void ShowHitEffect() => SpawnTools.Spawn("HitEffect", transform.position + new Vector3(0f, 1.2f, 0f));
+    SpriteRenderer? Body => GetComponent<SpriteRenderer>();
+
+    public void ShowHitEffect() => EffectSpawn.InFrontOf("HitEffect", transform.position + new Vector3(0f, 1.2f, 0f), Body);
 
     public void ShowDefendEffect()
     {
         var move = transform.parent?.GetComponent<PlayerMovement>();
         float facing = move != null ? (int)move.getCurrentDirection() : 1f;
-        SpawnTools.Spawn("DefendEffect", transform.position + new Vector3(0.2f * facing, 1.7f, 0f));
+        EffectSpawn.InFrontOf("DefendEffect", transform.position + new Vector3(0.2f * facing, 1.7f, 0f), Body);
     }
+
+    /// <summary>The rebound's burst, drawn over the player.</summary>
+    public void ShowReboundEffect(Vector3 position) => EffectSpawn.InFrontOf("PlayerReboundFX", position, Body);
 
     public void ShowDustEffect() => SpawnTools.Spawn("SmokePuffEffect", transform.position);
 

@@ -86,12 +86,14 @@ public sealed partial class PlayerCombat : Logic
     {
         InputManager.onCombatInputEvent += CombatInputEvent;
         GameManager.onBossDied += GameManager_onBossDied;
+        FlowEvents.onMapChanged += MapManager_onMapChanged;
     }
 
     protected override void WhenDisabled()
     {
         InputManager.onCombatInputEvent -= CombatInputEvent;
         GameManager.onBossDied -= GameManager_onBossDied;
+        FlowEvents.onMapChanged -= MapManager_onMapChanged;
     }
 
     PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
@@ -125,8 +127,8 @@ public sealed partial class PlayerCombat : Logic
     protected override void Update()
     {
         // developer keys: a knock-down blow and a soft blow against ourselves
-        if (Input.GetKeyDown(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, entity));
-        if (Input.GetKeyDown(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, entity));
+        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, entity));
+        if (DevKeys.Pressed(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, entity));
 
         if (jumpKickActive && !Grounded) CheckForHit();
         if (defend)
@@ -187,6 +189,9 @@ public sealed partial class PlayerCombat : Logic
 
     public void Ready()
     {
+        // an action cut short by a knock-down reports its end while the player is still down: the
+        // knock-down ends by its own routine or its clip, never by an earlier blow's clip
+        if (State == PLAYERSTATE.KNOCKDOWN && !canControl) return;
         if (continuePunchCombo) { continuePunchCombo = false; doPunchAttack(); }
         else if (continueKickCombo) { continueKickCombo = false; doKickAttack(); }
         else
@@ -225,6 +230,8 @@ public sealed partial class PlayerCombat : Logic
             var go = c.entity;
             if (go.layer == _enemyLayer && ObjInYRange(go))
             {
+                // a blow lands once on an enemy, however many of its shapes the ray crosses
+                if (!FirstShapeOf(go, i, _hits)) continue;
                 DealDamageToEnemy(go);
                 targetHit = true;
             }
@@ -236,6 +243,18 @@ public sealed partial class PlayerCombat : Logic
         }
         if (n == 0) targetHit = false;
         Array.Clear(_hits, 0, n);
+    }
+
+    static bool FirstShapeOf(Entity go, int index, RayHit[] hits)
+    {
+        for (int j = 0; j < index; j++) if (hits[j].shape is { } s && s.IsAlive && s.entity == go) return false;
+        return true;
+    }
+
+    static bool FirstShapeOf(Entity go, int index, Shape[] shapes)
+    {
+        for (int j = 0; j < index; j++) if (shapes[j] is { } s && s.IsAlive && s.entity == go) return false;
+        return true;
     }
 
     public bool ObjInYRange(Entity g) => MathF.Abs(g.transform.position.Y - transform.position.Y) < yHitDistance;
@@ -271,7 +290,8 @@ public sealed partial class PlayerCombat : Logic
         SetState(PLAYERSTATE.REBOUND);
         animator?.Rebound();
         var p = transform.position;
-        SpawnTools.Spawn("PlayerReboundFX", p + new Vector3(0f, 1.2f, 0f));
+        if (animator != null) animator.ShowReboundEffect(p + new Vector3(0f, 1.2f, 0f));
+        else SpawnTools.Spawn("PlayerReboundFX", p + new Vector3(0f, 1.2f, 0f));
         reboundData.inflictor = entity;
         int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
         for (int i = 0; i < n; i++)
@@ -279,7 +299,11 @@ public sealed partial class PlayerCombat : Logic
             var c = _overlaps[i];
             if (c == null || !c.IsAlive) continue;
             var go = c.entity;
-            if (go.layer == _enemyLayer) go.CallByName("Hit", (object)reboundData);
+            if (go.layer == _enemyLayer)
+            {
+                // each enemy takes the rebound once, however many shapes it carries
+                if (FirstShapeOf(go, i, _overlaps)) go.CallByName("Hit", (object)reboundData);
+            }
             else if (go.CompareTag(Tags.Adornment)) go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
         }
         Array.Clear(_overlaps, 0, n);
@@ -304,6 +328,8 @@ public sealed partial class PlayerCombat : Logic
         if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
         if (!blocked)
         {
+            // a blow taken cancels the next step of a combo: it must not play once the player is down or recovers
+            continuePunchCombo = continueKickCombo = false;
             GlobalAudioPlayer.PlaySFX("PunchHit");
             myHealthSystem?.SubstractHealth(d.damage);
             animator?.ShowHitEffect();
@@ -381,7 +407,7 @@ public sealed partial class PlayerCombat : Logic
     }
 
     /// <summary>A new map begins: full health.</summary>
-    public void MapManager_onMapChanged()
+    public void MapManager_onMapChanged(int mapId)
     {
         if (myHealthSystem == null) return;
         myHealthSystem.CurrentHp = myHealthSystem.MaxHp;

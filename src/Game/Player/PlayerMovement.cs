@@ -104,7 +104,7 @@ public sealed class PlayerMovement : Logic
                 if (animator != null) { if (gun) animator.Walk_gun(); else animator.Walk(true); }
             }
             LookToDir(currentDirection);
-            isGrounded = true;
+            // walking in the air steers the jump; only the landing puts the player back on the ground
         }
         KeepPlayerInCameraView();
     }
@@ -140,7 +140,11 @@ public sealed class PlayerMovement : Logic
         if (rb != null) rb.velocity = Vector2.Zero;
     }
 
-    /// <summary>Keeps the player 30 px from the side edges and 5 px from the bottom; the top is open.</summary>
+    /// <summary>
+    /// Keeps the whole drawn figure on screen: its sides at least 30 px from the side edges, its lowest
+    /// pixel 5 px above the bottom and its head below the top. The figure's extent comes from the frame
+    /// shown, so a wide kick or a tall fighter is held off the edge by its own size, not only by its centre.
+    /// </summary>
     public void KeepPlayerInCameraView()
     {
         var cam = Camera.main;
@@ -148,13 +152,34 @@ public sealed class PlayerMovement : Logic
         var pos = transform.position;
         var s = cam.WorldToScreen(pos);
         float x = s.X, y = s.Y;
+        var (left, right, below, above) = SpriteExtent(cam.pixelsPerUnit);
+        // the margins are kept by the figure's edges: its sides, its feet, its head
+        float marginL = screenEdgeHorizontal + left, marginR = screenEdgeHorizontal + right;
+        float marginBottom = screenEdgeVertical + below;
         bool changed = false;
-        if (x + screenEdgeHorizontal > GameView.width) { x = GameView.width - screenEdgeHorizontal; changed = true; }
-        else if (x - screenEdgeHorizontal < 0f) { x = screenEdgeHorizontal; changed = true; }
-        if (y - screenEdgeVertical < 0f) { y = screenEdgeVertical; changed = true; }
+        if (x + marginR > GameView.width) { x = GameView.width - marginR; changed = true; }
+        else if (x - marginL < 0f) { x = marginL; changed = true; }
+        if (y - marginBottom < 0f) { y = marginBottom; changed = true; }
+        else if (above > 0f && y + above > GameView.height) { y = GameView.height - above; changed = true; }
         if (!changed) return;
         var w = cam.ScreenToWorld(new Vector3(x, y, pos.Z - cam.transform.position.Z));
         transform.position = new Vector3(w.X, w.Y, pos.Z);
+    }
+
+    // each frame of the figure is measured once
+    readonly Dictionary<Sprite, FigureExtent> _extents = new();
+
+    /// <summary>Screen pixels the drawn figure reaches left, right, below and above the player's position (jump height aside).</summary>
+    (float left, float right, float below, float above) SpriteExtent(float screenPixelsPerUnit)
+    {
+        var sp = GFX != null ? GFX.sprite : null;
+        if (sp == null || sp.pixelsPerUnit <= 0f) return (0f, 0f, 0f, 0f);
+        if (!_extents.TryGetValue(sp, out var e)) _extents[sp] = e = FigureExtent.Measure(sp);
+        var scale = GFX!.transform.lossyScale;
+        float kx = screenPixelsPerUnit / sp.pixelsPerUnit * MathF.Abs(scale.X), ky = screenPixelsPerUnit / sp.pixelsPerUnit * MathF.Abs(scale.Y);
+        float l = e.left * kx, r = e.right * kx;
+        if (scale.X < 0f) (l, r) = (r, l);
+        return (l, r, e.below * ky, e.above * ky);
     }
 
     public void InputEventAction(string action)
@@ -162,7 +187,8 @@ public sealed class PlayerMovement : Logic
         if (action != InputManager.Jump || !MovementStates.Contains(State) || isDead) return;
         inputDirection = new Vector2(inputDirection.X, 0f);
         Move(new Vector3(inputDirection.X * walkSpeed, 0f, 0f));
-        if (State != PLAYERSTATE.JUMPING) StartRoutine(DoJump());
+        // a new jump starts from the ground only: one begun in the air (from a jump kick) would land mid-air
+        if (State != PLAYERSTATE.JUMPING && isGrounded) StartRoutine(DoJump());
     }
 
     IEnumerator DoJump()
@@ -191,6 +217,8 @@ public sealed class PlayerMovement : Logic
         gfx.localPosition = start;
         animator?.ShowDustEffect();
         isGrounded = true;
+        // the plain jump ends on landing, whatever its clip's length; a jump kick ends with its own clip
+        if (State == PLAYERSTATE.JUMPING) playerCombat?.Ready();
     }
 
     public DIRECTION getCurrentDirection() => currentDirection;

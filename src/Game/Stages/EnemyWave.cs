@@ -28,7 +28,7 @@ public sealed class EnemyWave
         var marker = WaveFileSchema.PositionMarker.First(wave);
         MarkerPosition = new Vector2(WaveFileSchema.X.Number(marker), WaveFileSchema.Y.Number(marker));
         WaveFileSchema.Z.Number(marker);
-        foreach (var e in WaveFileSchema.Enemy.All(wave))
+        foreach (var e in WaveFileSchema.PlayedEnemies((XmlElement)wave))
         {
             var pos = WaveFileSchema.Position.First(e);
             var info = new EnemyInfo

@@ -10,7 +10,9 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int maxMapCount = StageTable.MapCount;
     public int currentMapId;
 
+    /// <summary>A new map begins; the flow hears it too, through <see cref="FlowEvents.onMapChanged"/>.</summary>
     public static event Action<int>? onMapChanged;
+    /// <summary>The last map is passed; the flow hears it too, through <see cref="FlowEvents.onAllMapPassed"/>.</summary>
     public static event Action? onAllMapPassed;
 
     protected override void FirstFrame() => currentMapId = GlobalData.mapId;
@@ -19,12 +21,24 @@ public sealed class MapManager : MySingleLeton<MapManager>
     {
         GlobalData.mapId = id;
         SafeEvents.Raise(onMapChanged, id);
+        FlowEvents.MapChanged(id);
     }
 
-    public void AllMapPass() => SafeEvents.Raise(onAllMapPassed);
+    public void AllMapPass()
+    {
+        SafeEvents.Raise(onAllMapPassed);
+        FlowEvents.AllMapPassed();
+    }
 
     public void NexMap()
     {
+        // the map just ended is not ended again while its next stage is on its way (its boss fell and
+        // the player walked out as well): one map end, one map on
+        if (StageManager.Instance is { nextMapStagePending: true })
+        {
+            Log.Info("map " + GlobalData.mapId + " has begun already; its first stage is on its way");
+            return;
+        }
         if (currentMapId < maxMapCount - 1)
         {
             currentMapId++;

@@ -20,7 +20,12 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public int currentStageID;
     public BGStage? currentStage;
 
+    /// <summary>A stage has been created; the flow hears it too, through <see cref="FlowEvents.onStageExchanged"/>.</summary>
     public static event Action<int>? onStageExchanged;
+    bool _mapStagePending;
+
+    /// <summary>A map has ended and its next stage is on its way.</summary>
+    public bool nextMapStagePending => _mapStagePending;
 
     protected override void WhenEnabled()
     {
@@ -36,7 +41,23 @@ public sealed class StageManager : MySingleLeton<StageManager>
         ItemManager.onItemCreated -= AddItem;
     }
 
-    void MapManager_onMapChanged(int mapId) => CallLater(nameof(NextStage), 3f);
+    void MapManager_onMapChanged(int mapId)
+    {
+        // one map end leads one stage on, however many times the map is reported ended before it loads
+        if (_mapStagePending)
+        {
+            Log.Info($"map {mapId} begins while the next stage is still on its way; no second stage is loaded");
+            return;
+        }
+        _mapStagePending = true;
+        CallLater(nameof(NextStageOfNewMap), 3f);
+    }
+
+    public void NextStageOfNewMap()
+    {
+        _mapStagePending = false;
+        NextStage();
+    }
 
     public void Initalize()
     {
@@ -44,9 +65,11 @@ public sealed class StageManager : MySingleLeton<StageManager>
         CreateStage(currentStageID);
     }
 
+    static string TemplateName(int stageID) => "Stage" + stageID.ToString(CultureInfo.InvariantCulture);
+
     public void CreateStage(int stageID)
     {
-        var go = SpawnTools.Spawn("Stage" + stageID.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+        var go = SpawnTools.Spawn(TemplateName(stageID), Vector3.Zero);
         currentStage = go?.GetComponent<BGStage>();
         if (currentStage == null)
         {
@@ -55,9 +78,12 @@ public sealed class StageManager : MySingleLeton<StageManager>
             if (go != null) Destroy(go);
             return;
         }
+        // the map follows the stage, however the stage was reached (walked on, a map change, --stage)
+        if (StageTable.IsStage(stageID)) SyncMap(StageTable.MapOf(stageID));
         SpawnItems(currentStageID, currentStage.ItemParent);
         if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.entity.SetActive(false);
         SafeEvents.Raise(onStageExchanged, stageID);
+        FlowEvents.StageExchanged(stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
     }
@@ -69,12 +95,27 @@ public sealed class StageManager : MySingleLeton<StageManager>
             Log.Warn("StageID " + stageID + " is past the last stage of this game; try raising maxStageCount");
             yield break;
         }
+        var tools = SpawnTools.Instance;
+        if (tools == null || tools.GetTemplateByName(TemplateName(stageID)) == null)
+        {
+            // the stage in play stays, and whoever waits for the load goes on with it
+            Log.Error($"stage {stageID} cannot be loaded: there is no template {TemplateName(stageID)}; stage {currentStageID} stays");
+            // a map change that could not bring its stage leaves the map of the stage in play
+            if (currentStage != null && StageTable.IsStage(currentStageID)) SyncMap(StageTable.MapOf(currentStageID));
+            yield break;
+        }
         if (currentStage != null) DestroyStage(currentStage.entity);
         currentStageID = stageID;
         GlobalData.stageID = stageID;
         currentStage = null;
         CreateStage(stageID);
-        while (currentStage == null) yield return null;
+    }
+
+    static void SyncMap(int map)
+    {
+        GlobalData.mapId = map;
+        var mm = MapManager.Instance;
+        if (mm != null) mm.currentMapId = map;
     }
 
     public void NextStage() => StartRoutine(LoadStage(GlobalData.stageID + 1));
@@ -145,19 +186,20 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public static DictionaryIntWaves? GetEnemyWaveListDictionaryFromXML()
     {
         var dict = new DictionaryIntWaves();
+        // a file that cannot be read at all has been logged; no stage gets waves
         var root = XMLManager.GetDoc(WavesFile)?.DocumentElement;
-        if (root == null) return dict;
+        if (root == null) return null;
         var file = WaveData.FileOf(WavesFile);
         var report = WaveFileSchema.Check(root, new DataFileReport(file));
-        foreach (var f in report.faults) Log.Error(f);
+        report.LogFaults();
         if (report.blocked) return null;
         try
         {
-            foreach (var s in WaveFileSchema.Stage.All(root))
+            foreach (var s in WaveFileSchema.PlayedStages(root))
             {
                 int id = WaveFileSchema.StageId.Whole(s);
                 var list = new List<EnemyWave>();
-                foreach (var w in WaveFileSchema.Wave.All(s)) list.Add(new EnemyWave(w));
+                foreach (var w in WaveFileSchema.PlayedWaves(s)) list.Add(new EnemyWave(w));
                 if (!dict.TryAdd(id, list)) throw new DataFileException(WaveData.Line(s), WaveData.Twice(s, WaveFileSchema.StageId.Name, id.ToString(CultureInfo.InvariantCulture)));
             }
             return dict;

@@ -1,17 +1,301 @@
+using System.Collections;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>The interface root: its panels. For now the combat panel, which carries the touch controls.</summary>
+/// <summary>
+/// The interface root: keeps exactly one main panel active and switches it with the game's events, runs
+/// the relive question, the "GO" tip between waves, the fades, and pauses the game when the window loses
+/// its focus. Escape, P or the pad's start button pauses during play and goes back from the panel shown.
+/// </summary>
 public sealed class UIManager : MySingleLeton<UIManager>
 {
+    public Entity? gameBg;
+    public UIFader? Fader;
+    public MainMenu? mainMenu;
     public Entity? combatUI;
+    public Entity? gameOverUI;
+    public Entity? scoreListUI;
+    public Entity? mapPanelUI;
+    public Entity? relivePanelUI;
+    public Entity? shopPanel;
+    public UIMessageBox? mainMessageBox;
+    public Entity? currentPanel;
+    public GameManager? gameManager;
+
+    public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.JoystickButton7 };
 
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
     public static event Action? onUIPanelChanged;
 
-    internal static void RaiseUIPanelChanged() => SafeEvents.Raise(onUIPanelChanged);
+    /// <summary>Both signals: the score records below the interface hear <see cref="PanelSignal"/>.</summary>
+    internal static void RaiseUIPanelChanged()
+    {
+        PanelSignal.Raise();
+        SafeEvents.Raise(onUIPanelChanged);
+    }
+
+    protected override void WhenCreated() => gameManager = GameManager.Instance;
+
+    protected override void FirstFrame()
+    {
+        // a game already started (an arena, a story) has no menu over it
+        if (GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.entity);
+        else ChangePanel(combatUI);
+    }
+
+    protected override void WhenEnabled()
+    {
+        GameManager.onGameStart += GameManager_onGameStart;
+        GameManager.onGameTutorial += GameManager_onGameTutorial;
+        GameManager.onBossDied += GameManager_onBossDied;
+        GameManager.onPlayerDied += GameManager_onPlayerDied;
+        EnemyWaveSystem.onWaveComplete += EnemyWaveSystem_onWaveComplete;
+        MapManager.onMapChanged += MapManager_onMapChanged;
+        UIRelivePanel.onReliveStart += UIRelivePanel_onReliveStart;
+        UIRelivePanel.onReliveSuccess += ToRelivePlayer;
+        UIRelivePanel.onReliveFaild += ToGameOver;
+        UIRelivePanel.onClickRestart += GameManager.ToMenu;
+        UIPausePanel.onPauseStart += GameManager.GamePause;
+        UIPausePanel.onPauseEnd += GameManager.GameResume;
+        UIPausePanel.onClickMenu += UIPausePanel_onClickMenu;
+    }
+
+    protected override void WhenDisabled()
+    {
+        GameManager.onGameStart -= GameManager_onGameStart;
+        GameManager.onGameTutorial -= GameManager_onGameTutorial;
+        GameManager.onBossDied -= GameManager_onBossDied;
+        GameManager.onPlayerDied -= GameManager_onPlayerDied;
+        EnemyWaveSystem.onWaveComplete -= EnemyWaveSystem_onWaveComplete;
+        MapManager.onMapChanged -= MapManager_onMapChanged;
+        UIRelivePanel.onReliveStart -= UIRelivePanel_onReliveStart;
+        UIRelivePanel.onReliveSuccess -= ToRelivePlayer;
+        UIRelivePanel.onReliveFaild -= ToGameOver;
+        UIRelivePanel.onClickRestart -= GameManager.ToMenu;
+        UIPausePanel.onPauseStart -= GameManager.GamePause;
+        UIPausePanel.onPauseEnd -= GameManager.GameResume;
+        UIPausePanel.onClickMenu -= UIPausePanel_onClickMenu;
+        UITutorialPanel.onTutorialFinished -= UITutorialPanel_onTutorialFinished;
+    }
+
+    /// <summary>Makes <paramref name="panel"/> the only active main panel, drawn above its siblings.</summary>
+    public void ChangePanel(Entity? panel)
+    {
+        if (panel == currentPanel) return;
+        if (WorldObject.Alive(currentPanel)) currentPanel!.SetActive(false);
+        currentPanel = panel;
+        if (panel != null)
+        {
+            panel.SetActive(true);
+            panel.transform.SetAsLastSibling();
+        }
+        RaiseUIPanelChanged();
+    }
+
+    public void FadeIn() => Fader?.Fade(UIFader.FADE.FadeIn, 0.5f, 0f);
+    public void FadeOut() => Fader?.Fade(UIFader.FADE.FadeOut, 0.5f, 1f);
+
+    public void ToGameOver()
+    {
+        ChangePanel(gameOverUI);
+        GameOverScrn.Instance?.ShowGameOverScrn();
+    }
+
+    public void ToRelivePlayer(Entity? player)
+    {
+        ChangePanel(combatUI);
+        GameManager.GameResume();
+        var combat = player != null && player.IsAlive ? player.GetComponent<PlayerCombat>() : null;
+        if (combat != null)
+        {
+            combat.Relive();
+            // the enemies kept their distance while the player was down: the wave fights again
+            EnemyManager.SetEnemyTactics();
+        }
+        else Log.Warn("player is null");
+        InputManager.Instance?.ShowController();
+    }
+
+    /// <summary>Asks whether to spend coins on one more life.</summary>
+    public void ShowDialogueToRelive(Entity? player)
+    {
+        var combat = player?.GetComponent<PlayerCombat>();
+        var score = player?.GetComponent<IntegralSystem>();
+        if (combat == null || score == null || mainMessageBox == null) { ToGameOver(); return; }
+        int price = GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
+        ChangePanel(null);
+        mainMessageBox.Display("Cost <color=#FFAE00FF>" + price + "</color> coins get Life+1?", "OK", "NO", ok =>
+        {
+            if (!ok) { ToGameOver(); return; }
+            if (score.IntegralData.Coin >= price)
+            {
+                UIRelivePanel.Instance?.ReliveHandle("true");
+                score.CostCoin(price);
+                return;
+            }
+            // the desktop has no videos to offer: the shop is the last resort
+            mainMessageBox.Display(ShopMenu.ShortageText, "Yes", "Later", yes =>
+            {
+                if (!yes) { UIRelivePanel.Instance?.ReliveHandle("false"); return; }
+                Log.Info("to the shop");
+                var shop = shopPanel?.GetComponent<ShopMenu>();
+                if (shop == null) { UIRelivePanel.Instance?.ReliveHandle("false"); return; }
+                shop.InGameOverShopShow(price, score);
+                if (gameManager != null) gameManager.isGameoverShowShop = true;
+            });
+        });
+    }
+
+    void GameManager_onGameStart() => ChangePanel(combatUI);
+
+    void GameManager_onGameTutorial()
+    {
+        var tutorial = UITutorialPanel.Instance;
+        if (tutorial == null) { GameManager.GameResume(); return; }
+        tutorial.Show();
+        if (gameBg != null) gameBg.SetActive(true);
+        UITutorialPanel.onTutorialFinished -= UITutorialPanel_onTutorialFinished;
+        UITutorialPanel.onTutorialFinished += UITutorialPanel_onTutorialFinished;
+    }
+
+    void UITutorialPanel_onTutorialFinished()
+    {
+        UITutorialPanel.onTutorialFinished -= UITutorialPanel_onTutorialFinished;
+        GameManager.GameResume();
+        if (gameBg != null) gameBg.SetActive(false);
+    }
+
+    void GameManager_onBossDied()
+    {
+        ChangePanel(scoreListUI);
+        UIScoreListPanel.Instance?.Show();
+    }
+
+    void GameManager_onPlayerDied(Entity player) => StartRoutine(WhenPlayerDead(player));
+
+    void UIRelivePanel_onReliveStart(Entity? player)
+    {
+        var combat = player?.GetComponent<PlayerCombat>();
+        if (combat != null && combat.reliveCount <= GlobalData.reliveMaxCount) ShowDialogueToRelive(player);
+        else ToGameOver();
+    }
+
+    void UIPausePanel_onClickMenu()
+    {
+        GameManager.GameResume();
+        GameManager.ToMenu();
+    }
+
+    void MapManager_onMapChanged(int _) => StartRoutine(AutoFadeToMapPanel());
+
+    /// <summary>The "GO" tip after a wave, when the next enemies wait to the right.</summary>
+    void EnemyWaveSystem_onWaveComplete(int wave)
+    {
+        if (GameManager.currentGameStatus != GameStatus.GAME) return;
+        var ws = EnemyWaveSystem.Instance;
+        if (ws == null || wave < 0 || wave >= ws.waves.Count) return;
+        if (wave < ws.waves.Count - 1)
+        {
+            float camX = CameraX();
+            var next = ws.waves[wave + 1].myWave;
+            if (next != null)
+                foreach (var e in next.EnemyList)
+                    if (WorldObject.Alive(e) && e.transform.position.X < camX) return;
+        }
+        if (ws.waves[wave].myWave is { isBossWave: false }) UIGoTip.Instance?.ShowGo();
+    }
+
+    static float CameraX()
+    {
+        var cam = Engine.Rendering.Camera.main;
+        return cam != null ? cam.transform.position.X : 0f;
+    }
+
+    IEnumerator AutoFadeToMapPanel()
+    {
+        FadeOut();
+        yield return new Sleep(3f);
+        ChangePanel(mapPanelUI);
+        var map = UIMapPanel.Instance;
+        if (map != null)
+        {
+            void Hided()
+            {
+                map.onMapPanelHided -= Hided;
+                GameManager.GameStart();
+                ChangePanel(combatUI);
+            }
+            map.onMapPanelHided += Hided;
+            map.Show();
+        }
+        FadeIn();
+        Log.Info("autoFadeToMapPanel");
+    }
+
+    IEnumerator WhenPlayerDead(Entity player)
+    {
+        yield return new Sleep(2f);
+        var combat = WorldObject.Alive(player) ? player.GetComponent<PlayerCombat>() : null;
+        if (combat != null && combat.reliveCount < GlobalData.reliveMaxCount + 1)
+        {
+            ChangePanel(relivePanelUI);
+            UIRelivePanel.Instance?.Show(player);
+            InputManager.Instance?.HideController();
+        }
+        else ToGameOver();
+    }
+
+    protected override void WindowFocusChanged(bool focus)
+    {
+        var pause = UIPausePanel.Instance;
+        if (pause == null) return;
+        if (!focus) { if (GameManager.currentGameStatus == GameStatus.GAME) pause.Show(); }
+        else pause.Hide();
+    }
+
+    protected override void Update()
+    {
+        if (!BackPressed()) return;
+        if (mainMessageBox != null && mainMessageBox.isShowing) { mainMessageBox.Back(); return; }
+        var shop = shopPanel != null && shopPanel.activeSelf ? shopPanel.GetComponent<ShopMenu>() : null;
+        if (shop != null) { shop.Back(); return; }
+        var pause = UIPausePanel.Instance;
+        if (pause != null && pause.isShow) { if (!pause.isCountDown) pause.Hide(); return; }
+        if (currentPanel == combatUI && GameManager.currentGameStatus == GameStatus.GAME) pause?.Show();
+    }
+
+    static bool BackPressed()
+    {
+        foreach (var k in BackKeys) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>The panel the player sees, by the short names of the --stats line.</summary>
+    public string PanelName
+    {
+        get
+        {
+            if (UIPausePanel.Instance is { isShow: true }) return "pause";
+            if (shopPanel != null && shopPanel.activeInHierarchy) return "shop";
+            if (UITutorialPanel.Instance is { isShowing: true }) return "tutorial";
+            if (currentPanel == null) return mainMessageBox != null && mainMessageBox.isShowing ? "relive" : "none";
+            if (mainMenu != null && currentPanel == mainMenu.entity) return "menu";
+            if (currentPanel == combatUI) return "combat";
+            if (currentPanel == relivePanelUI) return "relive";
+            if (currentPanel == gameOverUI) return "gameover";
+            if (currentPanel == scoreListUI) return "scorelist";
+            if (currentPanel == mapPanelUI) return "map";
+            return currentPanel.name;
+        }
+    }
 
     internal static void ResetStatics()
     {

@@ -7,4 +7,6 @@ public sealed class BootOptions
     public int startScene = GameLevelSceneInfo.Level_Game;
     /// <summary>Enemies of an arena that starts at once; 0 for the ordinary start.</summary>
     public int arena;
+    /// <summary>The developer keys 1 and 2 answer (a blow against the player and every enemy).</summary>
+    public bool devKeys;
 }

@@ -3,7 +3,9 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
 
@@ -60,12 +62,15 @@ public static class FlowScenes
     static void BuildLoading()
     {
         var c = GameView("Loading", TitleColors.LoadingCard);
-        Line(c, "LOADING", 30, 27, TitleColors.Title);
-        var track = UIFactory.CreateImage(c.transform, "Track", new Vector2(0, -30), new Vector2(420, 14), UIFactory.TrackColor);
-        var fill = UIFactory.CreateImage(track.transform, "Fill", Vector2.Zero, new Vector2(420, 14), UIFactory.FillColor);
+        Line(c, "LOADING", 90, 27, TitleColors.Title);
+        var track = UIFactory.CreateImage(c.transform, "Track", new Vector2(0, 10), new Vector2(424, 18), Color.white, UiArt.Track(424, 18));
+        var fill = UIFactory.CreateImage(track.transform, "Fill", Vector2.Zero, new Vector2(412, 8), UiArt.Gold);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        c.entity.AddComponent(new LoadingScreen { fill = fill });
+        var dots = UIFactory.CreateText(c.transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
+        var percent = UIFactory.CreateText(c.transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
+        var tip = UIFactory.CreateText(c.transform, "Tip", "", new Vector2(0, -120), new Vector2(720, 60), 18, TextAlign.MiddleCenter, UiArt.Cream);
+        c.entity.AddComponent(new Loading { processBar = fill, loadingText = dots, progressText = percent, text_tip = tip });
     }
 }

@@ -8,6 +8,7 @@ using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
 
@@ -20,6 +21,7 @@ public static class GameBoot
     {
         RegisterContent();
         Arena.requested = options.arena;
+        DevKeys.enabled = options.devKeys;
         Scenes.LoadSceneNow(options.startScene);
     }
 
@@ -52,6 +54,14 @@ public static class GameBoot
         return waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
     }
 
+    /// <summary>What a bot's run has reached: the stage, the enemies down, the waves cleared, whether the player lives.</summary>
+    public static (int stage, int enemiesDown, int wavesCleared, bool playerAlive) Progress()
+    {
+        var player = World.Current.FindFirst<PlayerCombat>();
+        var waves = EnemyWaveSystem.Instance;
+        return (GlobalData.stageID, EnemyManager.defeatedCount, waves != null ? waves.Progress.cleared : 0, player == null || !player.isDead);
+    }
+
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
@@ -60,7 +70,8 @@ public static class GameBoot
         var waves = EnemyWaveSystem.Instance;
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);
         return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
-            + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total;
+            + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total
+            + " panel=" + (UIManager.Instance?.PanelName ?? "none");
     }
 
     /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>

@@ -34,6 +34,8 @@ public static class GameStatics
 
         GameManager.ResetStatics();
         GlobalData.ResetStatics();
+        FlowEvents.ResetStatics();
+        DevKeys.ResetStatics();
         GameSettings.ResetStatics();
         SpawnTools.ResetStatics();
         InputManager.ResetStatics();
@@ -44,6 +46,15 @@ public static class GameStatics
         BEWeapon.ResetStatics();
         BEExplosion.ResetStatics();
         UIManager.ResetStatics();
+        PanelSignal.ResetStatics();
+        UIPausePanel.ResetStatics();
+        UIRelivePanel.ResetStatics();
+        UIBarManager.ResetStatics();
+        UIGoTip.ResetStatics();
+        UIScoreListPanel.ResetStatics();
+        UIMapPanel.ResetStatics();
+        UITutorialPanel.ResetStatics();
+        GameOverScrn.ResetStatics();
         HostBridge.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
         CameraBase.ResetStatics();

@@ -46,7 +46,8 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
         if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
-        if (GameData.GetTutorial() != 0)
+        // an arena is for trying and measuring: no lesson first
+        if (GameData.GetTutorial() != 0 && Arena.requested == 0)
         {
             var panel = UIManager.Instance?.combatUI;
             var tutorial = Assets.LoadTemplate("Spawnables/TutorialPanel") != null ? SpawnTools.Spawn("TutorialPanel") : null;
@@ -59,7 +60,6 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             }
         }
         if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
-        if (WorldObject.FindFirst<StartOnAnyKey>() == null) new Entity("StartOnAnyKey").AddComponent<StartOnAnyKey>();
     }
 
     internal static void ResetStatics() => ForgetInstance();

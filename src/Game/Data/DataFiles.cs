@@ -1,0 +1,12 @@
+namespace RumbleRoad.Game.Data;
+
+/// <summary>Every data file the game reads, by its reader: --check-data checks each one of them.</summary>
+public static class DataFiles
+{
+    public static readonly IReadOnlyList<IDataFileReader> Readers =
+    [
+        new WavesReader(),
+        new GameSettingsReader(),
+        new TipsReader(),
+    ];
+}

@@ -1,0 +1,17 @@
+using RumbleRoad.Engine.Devices;
+
+namespace RumbleRoad.Game.GameFlow;
+
+/// <summary>
+/// The developer keys (1: every enemy and the player take a knock-down blow; 2: the player takes a plain
+/// blow). They answer only when the program was started with --dev-keys, so a stray press cannot end a run.
+/// </summary>
+public static class DevKeys
+{
+    public static bool enabled;
+
+    /// <summary>True when developer keys are on and the key went down this frame.</summary>
+    public static bool Pressed(InputKey key) => enabled && Input.GetKeyDown(key);
+
+    internal static void ResetStatics() => enabled = false;
+}

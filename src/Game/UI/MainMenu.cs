@@ -1,0 +1,114 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>
+/// The first panel of the game scene: starts a run, opens the shop and leaves the game. Rating, sharing
+/// and free coins are not offered on the desktop. <see cref="settingsSlot"/> keeps the place of the
+/// settings button in the column.
+/// </summary>
+public sealed class MainMenu : Logic
+{
+    public UIFader? UI_Fader;
+    public Entity? shopPanel;
+    public GameSettings? settings;
+    public bool startGameInProgress;
+    public Text? msgText;
+    public Entity? msgPanel;
+    public Button? startButton;
+    public Entity? settingsSlot;
+
+    protected override void WhenEnabled()
+    {
+        InputManager.onCombatInputEvent += InputManager_onCombatInputEvent;
+        if (startButton != null && startButton.IsAlive) startButton.Select();
+    }
+
+    protected override void WhenDisabled() => InputManager.onCombatInputEvent -= InputManager_onCombatInputEvent;
+
+    protected override void FirstFrame()
+    {
+        CallLater(nameof(FadeIn), 1f);
+        if (startButton != null) startButton.Select();
+    }
+
+    void InputManager_onCombatInputEvent(string _) => StartGame();
+
+    protected override void Update()
+    {
+        // the shop and the message box answer keys themselves while they are open
+        if ((shopPanel != null && shopPanel.activeInHierarchy) || (msgPanel != null && msgPanel.activeInHierarchy)) return;
+        if (UIManager.Instance?.mainMessageBox is { isShowing: true }) return;
+        if (Input.GetKeyDown(InputKey.J)) StartGame();
+        if (Input.GetKeyDown(InputKey.Escape)) MessageToJava.GameExit();
+    }
+
+    public void StartGame()
+    {
+        if (startGameInProgress) return;
+        startGameInProgress = true;
+        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        entity.GetComponentInChildren<ButtonFlicker>()?.StartButtonFlicker();
+        FadeOut();
+        CallLater(nameof(startGame), 1.8f);
+    }
+
+    public void startGame()
+    {
+        FadeIn();
+        GameManager.GameStart();
+        startGameInProgress = false;
+    }
+
+    public void OnClick_Start()
+    {
+        // a second press while the run is starting is no second start, for the host either
+        if (startGameInProgress) return;
+        StartGame();
+        var gm = GameManager.Instance;
+        if (gm != null) gm.isStartShowRemove = true;
+        MessageToJava.GameStart();
+    }
+
+    public void OnClick_Rate() => MessageToJava.GameRate();
+    public void OnClick_Share() => MessageToJava.GameShare();
+    public void OnClick_Exit() => MessageToJava.GameExit();
+
+    /// <summary>The desktop sells nothing for videos: the menu's shop button opens the shop itself.</summary>
+    public void onClick_Shop()
+    {
+        var shop = shopPanel?.GetComponent<ShopMenu>();
+        if (shop != null) shop.ShowShop();
+    }
+
+    /// <summary>Host answer: a video watched from the menu earned 50 coins.</summary>
+    public void GetMoneymenu(string _)
+    {
+        if (msgText != null) msgText.text = "You get 50 coins";
+        if (msgPanel != null)
+        {
+            msgPanel.SetActive(true);
+            msgPanel.transform.SetAsLastSibling();
+            msgPanel.GetComponentInChildren<Button>()?.Select();
+        }
+        GameData.AddCoin(50);
+    }
+
+    public void OnClick_MENUOK()
+    {
+        if (msgPanel != null) msgPanel.SetActive(false);
+        startButton?.Select();
+    }
+
+    /// <summary>Host answer: leave the application.</summary>
+    public void OnExitHandle(string _) => Session.Quit();
+
+    public void FadeIn() => UI_Fader?.Fade(UIFader.FADE.FadeIn, 0.5f, 0f);
+    public void FadeOut() => UI_Fader?.Fade(UIFader.FADE.FadeOut, 0.5f, 1f);
+}

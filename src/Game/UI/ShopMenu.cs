@@ -1,0 +1,137 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>
+/// The coin shop. Packs are bought through the host, which answers by name; the desktop sells none, so a
+/// pack only ever brings the refusal. Opened from the relive question, it settles that question when closed.
+/// </summary>
+public sealed class ShopMenu : Logic
+{
+    public const string ShortageText = "Not enough coins.\\nVisit the shop?";
+
+    public Entity? msgPanel;
+    public Entity? btnFree;
+    public Text? msgText;
+    public bool isBuySuccess;
+    public int inGameOverCost;
+    public IntegralSystem? playInte;
+    public Button? firstButton;
+    public Button? msgOkButton;
+
+    bool reliveMode => GameManager.Instance is { isGameoverShowShop: true };
+
+    protected override void FirstFrame() => msgPanel?.SetActive(false);
+
+    /// <summary>Opens the shop outside a relive (the menu's shop button).</summary>
+    public void ShowShop()
+    {
+        entity.SetActive(true);
+        entity.transform.SetAsLastSibling();
+        // free coins come from videos, which the desktop does not offer
+        btnFree?.SetActive(false);
+        msgPanel?.SetActive(false);
+        firstButton?.Select();
+    }
+
+    public void OnBuyItem(int index) => MessageToJava.BuyItetm(index);
+    public void OnClick_Free() => MessageToJava.PlayFreeVideo2();
+
+    public void BuyResult(string productId)
+    {
+        int coins = productId switch { "coins_500" => 500, "coins_1200" => 1200, "coins_3000" => 3000, _ => 0 };
+        if (coins > 0)
+        {
+            AddCoins(coins);
+            if (msgText != null) msgText.text = "You get " + coins + " coins";
+            isBuySuccess = true;
+        }
+        else if (productId == "Failed")
+        {
+            if (msgText != null) msgText.text = "Purchase failed\nNo coin packs are sold here";
+            isBuySuccess = false;
+        }
+        ShowMessage();
+    }
+
+    public void GetMoneyss(string _)
+    {
+        btnFree?.SetActive(false);
+        if (msgText != null) msgText.text = "You get 50 coins";
+        AddCoins(50);
+        isBuySuccess = true;
+        ShowMessage();
+    }
+
+    public void NotVideosss(string _)
+    {
+        if (msgText != null) msgText.text = "No available ads";
+        ShowMessage();
+    }
+
+    void AddCoins(int coins)
+    {
+        GameData.AddCoin(coins);
+        if (reliveMode && playInte != null && playInte.IsAlive) playInte.AddCoin(coins);
+    }
+
+    void ShowMessage()
+    {
+        if (msgPanel == null) return;
+        msgPanel.SetActive(true);
+        msgPanel.transform.SetAsLastSibling();
+        msgOkButton?.Select();
+    }
+
+    public void InGameOverShopShow(int price, IntegralSystem system)
+    {
+        ShowShop();
+        // the free-coins button belongs to the relive shop, but without videos there is nothing behind it
+        btnFree?.SetActive(false);
+        inGameOverCost = price;
+        playInte = system;
+    }
+
+    public void OnClick_OK()
+    {
+        msgPanel?.SetActive(false);
+        if (!reliveMode) { firstButton?.Select(); return; }
+        entity.SetActive(false);
+        var gm = GameManager.Instance;
+        if (gm != null) gm.isGameoverShowShop = false;
+        var relive = UIRelivePanel.Instance;
+        if (isBuySuccess && playInte != null && playInte.IntegralData.Coin >= inGameOverCost)
+        {
+            relive?.ReliveHandle("true");
+            playInte.CostCoin(inGameOverCost);
+        }
+        else relive?.ReliveHandle("false");
+    }
+
+    public void OnClick_Close()
+    {
+        if (reliveMode)
+        {
+            // the question is settled: a closed shop must not stay over the game-over screen
+            entity.SetActive(false);
+            var gm = GameManager.Instance;
+            if (gm != null) gm.isGameoverShowShop = false;
+            UIRelivePanel.Instance?.ReliveHandle("false");
+            return;
+        }
+        entity.SetActive(false);
+        UIManager.Instance?.mainMenu?.startButton?.Select();
+    }
+
+    /// <summary>The back key: the message's OK when it shows, else close.</summary>
+    public void Back()
+    {
+        if (msgPanel != null && msgPanel.activeSelf) OnClick_OK();
+        else OnClick_Close();
+    }
+}

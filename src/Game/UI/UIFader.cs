@@ -1,0 +1,46 @@
+using System.Collections;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>Fades a full-screen picture in and out, in game time.</summary>
+public sealed class UIFader : Logic
+{
+    public enum FADE { FadeIn = 0, FadeOut = 1 }
+
+    public Image? img;
+    IEnumerator? _running;
+
+    protected override void FirstFrame()
+    {
+        if (img != null) img.color = new Color(1f, 1f, 1f, 1f);
+    }
+
+    public void Fade(FADE direction, float duration, float delay)
+    {
+        if (img == null) return;
+        // a new fade takes over from one still running, so two never fight over the picture
+        if (_running != null) StopRoutine(_running);
+        _running = direction == FADE.FadeOut ? Run(0f, 1f, duration, delay, false) : Run(1f, 0f, duration, delay, true);
+        StartRoutine(_running);
+    }
+
+    IEnumerator Run(float from, float to, float duration, float delay, bool disableAtEnd)
+    {
+        if (delay > 0f) yield return new Sleep(delay);
+        var c = img!.color;
+        img.enabled = true;
+        img.color = new Color(c.r, c.g, c.b, from);
+        float t = 0f;
+        while (t < 1f)
+        {
+            img.color = new Color(c.r, c.g, c.b, from + (to - from) * t);
+            t += duration > 0f ? Time.deltaTime / duration : 1f;
+            yield return null;
+        }
+        img.color = new Color(c.r, c.g, c.b, to);
+        if (disableAtEnd) img.enabled = false;
+        _running = null;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>Flashes "GO" three times between waves, so the player walks on to the right.</summary>
+public sealed class UIGoTip : MySingleLeton<UIGoTip>
+{
+    public Entity? goObj;
+    public int shown;
+
+    protected override void FirstFrame() => goObj?.SetActive(false);
+
+    public void ShowGo()
+    {
+        if (GameManager.currentGameStatus != GameStatus.GAME) return;
+        StartRoutine(Flash());
+    }
+
+    IEnumerator Flash()
+    {
+        if (!entity.activeInHierarchy || goObj == null) yield break;
+        shown++;
+        for (int i = 0; i < 3; i++)
+        {
+            goObj.SetActive(true);
+            GlobalAudioPlayer.PlaySFX("GO");
+            yield return new Sleep(0.3f);
+            goObj.SetActive(false);
+            yield return new Sleep(0.3f);
+        }
+    }
+
+    internal static void ResetStatics() => ForgetInstance();
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Tweens;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>
+/// Base of a panel that slides: its content (the first child unless set) slides to (0, 0) to show and to
+/// (-1000, 0) to hide, on unscaled time unless told otherwise, so it works in a pause.
+/// </summary>
+public abstract class UIPanel<T> : Logic where T : UIPanel<T>
+{
+    public Transform? _subPanel;
+    public Tween? showTween;
+    public Tween? hideTween;
+    public float showTweenDruation = 0.2f;
+    public float hideTweenDruation = 0.2f;
+    public bool useUpdate = true;
+    public bool AutoKill;
+    public bool defaultShow;
+    public bool isShow;
+
+    public event Action? onShowStart;
+    public event Action? onShowCompleted;
+    public event Action? onHideStart;
+    public event Action? onHideCompleted;
+
+    protected override void WhenCreated() => Setup();
+    protected override void WhenEnabled()
+    {
+        _subPanel ??= transform.childCount > 0 ? transform.GetChild(0) : null;
+        OnCreateTween();
+        OnTweenCallBackBind();
+        Enabled();
+    }
+
+    protected override void FirstFrame()
+    {
+        Started();
+        if (defaultShow) Show(); else Hide();
+    }
+
+    protected override void WhenDisabled()
+    {
+        showTween?.Kill();
+        hideTween?.Kill();
+        showTween = hideTween = null;
+        Disabled();
+    }
+
+    protected override void WhenDestroyed() => TearDown();
+
+    protected virtual void Setup() { }
+    protected virtual void Enabled() { }
+    protected virtual void Started() { }
+    protected virtual void Disabled() { }
+    protected virtual void TearDown() { }
+
+    protected virtual void OnCreateTween()
+    {
+        var content = _subPanel;
+        if (content == null) return;
+        showTween = Slide(content, Vector3.Zero, showTweenDruation);
+        hideTween = Slide(content, new Vector3(-1000f, 0f, 0f), hideTweenDruation);
+    }
+
+    Tween Slide(Transform content, Vector3 to, float duration)
+    {
+        var t = Tween.To(() => content.localPosition, p => content.localPosition = p, to, duration)
+            .OnRealTime(useUpdate).AutoRemove(AutoKill).Targeting(this);
+        t.Pause();
+        return t;
+    }
+
+    protected virtual void OnTweenCallBackBind()
+    {
+        // a tween reports its start once only; the starts are raised by Show and Hide, every time
+        showTween?.WhenDone(OnShowCompleted);
+        hideTween?.WhenDone(OnHideCompleted);
+    }
+
+    public virtual void Show()
+    {
+        _subPanel?.entity.SetActive(true);
+        OnShowStart();
+        showTween?.Restart();
+    }
+
+    public virtual void Hide()
+    {
+        _subPanel?.entity.SetActive(false);
+        OnHideStart();
+        hideTween?.Restart();
+    }
+
+    protected virtual void OnShowStart()
+    {
+        isShow = true;
+        SafeEvents.Raise(onShowStart);
+    }
+
+    protected virtual void OnShowCompleted() => SafeEvents.Raise(onShowCompleted);
+    protected virtual void OnHideStart() => SafeEvents.Raise(onHideStart);
+
+    protected virtual void OnHideCompleted()
+    {
+        isShow = false;
+        SafeEvents.Raise(onHideCompleted);
+    }
+}

@@ -1,0 +1,117 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>Freezes the game with resume and menu buttons; resuming counts 3, 2, 1 before play goes on.</summary>
+public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
+{
+    public Entity? content;
+    public Entity? pause;
+    public Entity? countDown;
+    public Text? countDownNumberText;
+    public Entity? btn_Pause;
+    public Button? resumeButton;
+
+    public static event Action? onPauseStart;
+    public static event Action? onPauseEnd;
+    public static event Action? onClickMenu;
+
+    public int countDownNumber = 3;
+    public int countDownMaxNumber;
+    public float countDownRate = 1.5f;
+    public float deltaTime;
+    public float timer;
+    public bool isCountDown;
+    public bool isShow;
+
+    protected override void WhenCreated()
+    {
+        // the countdown runs while time stands still, by a step measured once; a scene's very first frame
+        // measures nothing, and a zero step would never count down
+        deltaTime = Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f;
+        countDownMaxNumber = countDownNumber;
+    }
+
+    protected override void WhenEnabled()
+    {
+        ShowPauseButton(GlobalData.IsTutorial);
+        GlobalData.onTutorialChanged += ShowPauseButton;
+    }
+
+    protected override void WhenDisabled() => GlobalData.onTutorialChanged -= ShowPauseButton;
+
+    void ShowPauseButton(bool tutorial)
+    {
+        if (btn_Pause != null && !isShow) btn_Pause.SetActive(!tutorial);
+    }
+
+    public void Show()
+    {
+        if (isShow) return;
+        countDownNumber = countDownMaxNumber;
+        content?.SetActive(true);
+        content?.transform.SetAsLastSibling();
+        pause?.SetActive(true);
+        btn_Pause?.SetActive(false);
+        countDown?.SetActive(false);
+        UpdateNumber();
+        SafeEvents.Raise(onPauseStart);
+        isShow = true;
+        MessageToJava.GamePause();
+        resumeButton?.Select();
+    }
+
+    public void Hide()
+    {
+        if (isShow && !isCountDown)
+        {
+            pause?.SetActive(false);
+            countDown?.SetActive(true);
+            timer = 0f;
+            isCountDown = true;
+        }
+        MessageToJava.GamePauseResume();
+    }
+
+    public void OnClick_Menu()
+    {
+        SafeEvents.Raise(onClickMenu);
+        MessageToJava.GamePauseMenu();
+    }
+
+    protected override void Update()
+    {
+        if (!isCountDown) return;
+        timer += deltaTime;
+        if (timer > countDownRate)
+        {
+            timer = 0f;
+            countDownNumber--;
+            if (countDownNumber < 1) { EndCountDown(); return; }
+        }
+        UpdateNumber();
+    }
+
+    void EndCountDown()
+    {
+        isCountDown = false;
+        btn_Pause?.SetActive(!GlobalData.IsTutorial);
+        content?.SetActive(false);
+        SafeEvents.Raise(onPauseEnd);
+        isShow = false;
+    }
+
+    void UpdateNumber()
+    {
+        if (countDownNumberText != null) countDownNumberText.text = countDownNumber.ToString();
+    }
+
+    internal static void ResetStatics()
+    {
+        onPauseStart = onPauseEnd = onClickMenu = null;
+        ForgetInstance();
+    }
+}

@@ -1,0 +1,128 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>After the player's death: counts down from 10 and offers one more life for coins, or a restart.</summary>
+public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
+{
+    public Entity? content;
+    public Text? coolDownNumberText;
+    public Text? coinText;
+    public bool isCountDowning;
+    public int maxNumber = 10;
+    public int number;
+    public float countDownSpeed = 2f;
+    public Entity? btn_restart;
+    public Button? reliveButton;
+    public Entity? currentDeathPlayer;
+
+    public static event Action<Entity?>? onReliveSuccess;
+    public static event Action? onReliveFaild;
+    public static event Action<Entity?>? onReliveStart;
+    public static event Action? onClickRestart;
+
+    protected override void WhenEnabled()
+    {
+        IntegralSystem.onDataChanged += IntegralSystem_onDataChanged;
+        var gm = GameManager.Instance;
+        if (gm != null) gm.isStartShowRemove = false;
+    }
+
+    protected override void WhenDisabled() => IntegralSystem.onDataChanged -= IntegralSystem_onDataChanged;
+
+    void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
+    {
+        if (owner == currentDeathPlayer) UpdateCoinShow(data.Coin);
+    }
+
+    public void Show(Entity? player)
+    {
+        if (isCountDowning) return;
+        content?.SetActive(true);
+        number = maxNumber;
+        UpdateShow();
+        var score = player?.GetComponent<IntegralSystem>();
+        if (score != null) UpdateCoinShow(score.IntegralData.Coin);
+        CallRepeating(nameof(CountDown), countDownSpeed, countDownSpeed);
+        isCountDowning = true;
+        currentDeathPlayer = player;
+        reliveButton?.Select();
+    }
+
+    public void Hide()
+    {
+        isCountDowning = false;
+        content?.SetActive(false);
+    }
+
+    public void CountDown()
+    {
+        if (number < 1)
+        {
+            number = 0;
+            StopCountDown();
+            SafeEvents.Raise(onReliveFaild);
+        }
+        else number--;
+        UpdateShow();
+    }
+
+    public void StopCountDown()
+    {
+        CancelCalls(nameof(CountDown));
+        isCountDowning = false;
+    }
+
+    public void UpdateShow()
+    {
+        if (coolDownNumberText != null) coolDownNumberText.text = number.ToString();
+    }
+
+    public void UpdateCoinShow(int coins)
+    {
+        if (coinText != null) coinText.text = coins.ToString();
+    }
+
+    public void OnClick_AddLife()
+    {
+        if (!isCountDowning) return;
+        StopCountDown();
+        SafeEvents.Raise(onReliveStart, currentDeathPlayer);
+    }
+
+    public void OnClick_Restart()
+    {
+        if (!isCountDowning) return;
+        StopCountDown();
+        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        btn_restart?.GetComponent<ButtonFlicker>()?.StartButtonFlicker();
+        CallLater(nameof(RestartEvent), 1f);
+        var gm = GameManager.Instance;
+        if (gm != null) gm.isStartShowRemove = true;
+        MessageToJava.GameRestart();
+    }
+
+    public void RestartEvent() => SafeEvents.Raise(onClickRestart);
+
+    /// <summary>Settles the question: "true" relives the player, "false" ends the run, anything else only closes.</summary>
+    public void ReliveHandle(string answer)
+    {
+        Hide();
+        if (answer == "true") SafeEvents.Raise(onReliveSuccess, currentDeathPlayer);
+        else if (answer == "false") SafeEvents.Raise(onReliveFaild);
+    }
+
+    internal static void ResetStatics()
+    {
+        onReliveSuccess = null;
+        onReliveFaild = null;
+        onReliveStart = null;
+        onClickRestart = null;
+        ForgetInstance();
+    }
+}

@@ -1,0 +1,24 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>The HUD's score and coins, from the player's score records.</summary>
+public sealed class UIScorePanel : Logic
+{
+    public Text? playerScoreText;
+    public Text? playerCoin;
+
+    protected override void WhenEnabled() => IntegralSystem.onDataChanged += IntegralSystem_onDataChanged;
+    protected override void WhenDisabled() => IntegralSystem.onDataChanged -= IntegralSystem_onDataChanged;
+
+    public void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
+    {
+        if (!WorldObject.Alive(owner) || owner.tag != Tags.Player) return;
+        if (playerScoreText != null) playerScoreText.text = data.totalScore.ToString();
+        if (playerCoin != null) playerCoin.text = data.Coin.ToString();
+    }
+}

@@ -1,0 +1,85 @@
+using System.CommandLine;
+
+namespace RumbleRoad;
+
+/// <summary>Options that cannot work together or cannot work on this machine, refused before anything runs.</summary>
+static class OptionChecks
+{
+    /// <summary>The first reason the options cannot run, in one line; null when they can.</summary>
+    public static string? Conflict(RunOptions o, ParseResult result)
+    {
+        if (o.checkDataRequested)
+        {
+            // a data check only reads; every option of a run would be silently ignored
+            var run = RunOptionsGiven(o);
+            if (run.Count > 0) return $"--check-data only checks the data files; it cannot be used with {run[0]}";
+            return null;
+        }
+        if (o.stage != null && o.map != null) return "--stage and --map cannot be given together";
+        if (o.headless && o.screenshot != null) return "--screenshot needs a drawn frame, and --headless draws none";
+        if (o.headless && o.fullscreen) return "--fullscreen needs a window, and --headless opens none";
+        if (o.gallery)
+            foreach (var (given, name) in new[] { (o.stage != null, "--stage"), (o.map != null, "--map"), (o.arena != null, "--arena"), (o.autoplay, "--autoplay"), (o.inputType != null, "--input-type") })
+                if (given) return $"--gallery shows the art only; it cannot be used with {name}";
+        if (o.dataDir is "") return "--data-dir needs a directory";
+        if (o.dataDir != null && DataDirFault(o.dataDir) is { } dd) return dd;
+        if (o.screenshot is "") return "--screenshot needs a file name";
+        if (o.screenshot != null && ScreenshotFault(o.screenshot) is { } sf) return sf;
+        return null;
+    }
+
+    static List<string> RunOptionsGiven(RunOptions o)
+    {
+        var given = new List<string>();
+        void Add(bool b, string name) { if (b) given.Add(name); }
+        Add(o.fullscreen, "--fullscreen"); Add(o.headless, "--headless"); Add(o.frames != null, "--frames");
+        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed");
+        Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type");
+        Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
+        return given;
+    }
+
+    /// <summary>The directory must be one (or be makeable) and take files.</summary>
+    static string? DataDirFault(string dir)
+    {
+        var full = Path.GetFullPath(dir);
+        if (File.Exists(full)) return $"--data-dir {dir} is a file, not a directory";
+        // the run makes it; what must take a file is the nearest part that is there
+        var existing = full;
+        while (!Directory.Exists(existing))
+        {
+            var parent = Path.GetDirectoryName(existing);
+            if (parent == null) return $"--data-dir {dir} cannot be made";
+            if (File.Exists(parent)) return $"--data-dir {dir} cannot be made: {parent} is a file";
+            existing = parent;
+        }
+        return TakesFiles(existing) ? null : $"--data-dir {dir} cannot be written";
+    }
+
+    static string? ScreenshotFault(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full)) return $"--screenshot {file} is a directory, not a file";
+        var dir = Path.GetDirectoryName(full);
+        if (dir == null || !Directory.Exists(dir)) return $"--screenshot {file} cannot be written: no directory {dir}";
+        if (File.Exists(full))
+        {
+            // opened for writing without changing a byte
+            try { using var _ = new FileStream(full, FileMode.Open, FileAccess.Write); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"--screenshot {file} cannot be written"; }
+            return null;
+        }
+        return TakesFiles(dir) ? null : $"--screenshot {file} cannot be written";
+    }
+
+    /// <summary>Whether a new file can be made in the directory: one is made and removed at once.</summary>
+    static bool TakesFiles(string dir)
+    {
+        try
+        {
+            using var _ = new FileStream(Path.Combine(dir, ".rumble-road-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+}

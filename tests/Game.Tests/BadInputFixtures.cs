@@ -1,0 +1,202 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Wiring;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Mutations of the shipped data files that once slipped past the game or crashed it, each with the fault
+/// it must now give. The game's log and --check-data must say the same, with the file and a line of at
+/// least 1. A mutation is a regular expression replaced once; "\u00FF" in the replacement stands for a raw
+/// byte 0xFF, which is never valid UTF-8.
+/// </summary>
+[Collection("Game")]
+public class BadInputFixtures : GameTest
+{
+    readonly string _assets;
+    readonly string _oldRoot = Assets.assetsRoot;
+
+    public BadInputFixtures()
+    {
+        _assets = Path.Combine(dataDir, "assets");
+        Directory.CreateDirectory(Path.Combine(_assets, "xml"));
+        File.Copy(Path.Combine(_oldRoot, "GameSettings.xml"), Path.Combine(_assets, "GameSettings.xml"));
+        File.Copy(Path.Combine(_oldRoot, "xml", "Waves.xml"), Path.Combine(_assets, "xml", "Waves.xml"));
+        Assets.assetsRoot = _assets;
+    }
+
+    public override void Dispose()
+    {
+        Assets.assetsRoot = _oldRoot;
+        base.Dispose();
+    }
+
+    static void Mutate(string file, string pattern, string replacement)
+    {
+        var text = File.ReadAllText(file);
+        var re = new Regex(pattern);
+        Assert.True(re.IsMatch(text), $"the mutation {pattern} finds nothing in {file}");
+        var bytes = Encoding.UTF8.GetBytes(re.Replace(text, replacement.Replace("$", "$$"), 1));
+        // the marker character's two UTF-8 bytes become one raw 0xFF
+        var raw = new List<byte>(bytes.Length);
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] == 0xC3 && i + 1 < bytes.Length && bytes[i + 1] == 0xBF) { raw.Add(0xFF); i++; }
+            else raw.Add(bytes[i]);
+        }
+        File.WriteAllBytes(file, raw.ToArray());
+    }
+
+    static void AssertLines(IEnumerable<string> faults, string file)
+    {
+        foreach (var f in faults)
+            Assert.Matches("^" + Regex.Escape(file) + @":[1-9]\d*: ", f);
+    }
+
+    public static TheoryData<string, string, string, bool> WaveMutations() => new()
+    {
+        // pattern, replacement, the fault both must give, whether the game still plays the file
+        { "<PositionMarker x=\"11\"", "<Marker/><PositionMarker x=\"11\"", "unknown element <Marker> in <Wave>", true },
+        { "<Stages>", "<!DOCTYPE Stages [<!ENTITY e \"x\">]>\n<Stages>", ":6: not well-formed XML: a document type declaration (DTD) is not allowed", false },
+        { "enemyName=\"Spike\"", "enemyName=\"Sp\u00FFke\"", ":10: not valid UTF-8 text", false },
+        { "AttackDamage=\"6\"", "AttackDamage=\"-2147483648\"", ":10: AttackDamage must be 0 to 100; 6 used", true },
+        { "AttackInterval=\"1.6\"", "AttackInterval=\"NaN\"", ":10: AttackInterval must be 0.1 to 60; 1.6 used", true },
+        { "HP=\"30\"", "HP=\"99999999999999999999\"", ":10: HP must be 1 to 10000; 30 used", true },
+        { "x=\"9.5\"", "x=\"1e39\"", ":11: x must be -1000 to 1000; 0 used", true },
+        { "<Stage ID=\"5\">", "<Stage ID=\"10\">", "no <Stage> with ID 5: stage 5 cannot be played", true },
+        { "<Stage ID=\"5\">", "<Stage ID=\"-1\">", ":350: ID must be 0 to 9; the stage is skipped", true },
+        { "(<Wave name=\"Wave1\" ID=\"1\">\\s*<PositionMarker[^>]*/>)(?:\\s*<Enemy[\\s\\S]*?</Enemy>)+", "<Wave name=\"Wave1\" ID=\"1\"><PositionMarker x=\"18.5\" y=\"-5\" z=\"0\"/>",
+            ":17: <Wave> \"Wave1\" has no enemies and is not the last, so it could never end; it is skipped", true },
+        { "^[\\s\\S]*$", "", ":1: not well-formed XML: Root element is missing", false },
+        { "</Stages>", "</Stage>", "not well-formed XML", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaveMutations))]
+    public void A_broken_wave_file_gives_the_same_fault_in_the_log_and_the_check(string pattern, string replacement, string fault, bool plays)
+    {
+        var file = Path.Combine(_assets, "xml", "Waves.xml");
+        Mutate(file, pattern, replacement);
+        var checker = new DataChecker(_ => true);
+        checker.CheckFolder(_assets);
+        logs.Clear();
+        var waves = StageManager.GetEnemyWaveListDictionaryFromXML();
+        var logged = logs.Where(l => l.StartsWith(file + ":")).ToList();
+
+        Assert.Contains(checker.faults, f => f.StartsWith(file + ":") && f.Contains(fault));
+        Assert.Equal(checker.faults, logged);
+        AssertLines(checker.faults, file);
+        Assert.True(plays == (waves != null), plays ? "the game plays the rest of the file" : "the game plays none of it");
+    }
+
+    [Fact]
+    public void Out_of_range_numbers_are_played_as_their_defaults_and_an_empty_middle_wave_is_left_out()
+    {
+        var file = Path.Combine(_assets, "xml", "Waves.xml");
+        Mutate(file, "AttackDamage=\"6\" AttackInterval=\"1.6\"", "AttackDamage=\"-2147483648\" AttackInterval=\"Infinity\"");
+        Mutate(file, "(<Wave name=\"Wave1\" ID=\"1\">\\s*<PositionMarker[^>]*/>)(?:\\s*<Enemy[\\s\\S]*?</Enemy>)+", "<Wave name=\"Wave1\" ID=\"1\"><PositionMarker x=\"18.5\" y=\"-5\" z=\"0\"/>");
+        var waves = StageManager.GetEnemyWaveListDictionaryFromXML()!;
+        var first = waves[0][0].enemyInfoList[0];
+        Assert.Equal((6, 1.6f), (first.attackDamage, first.attackInterval));
+        Assert.Equal(new[] { "Wave0", "Wave2" }, waves[0].Take(2).Select(w => w.WaveName));
+    }
+
+    public static TheoryData<string, string, string> SettingsMutations() => new()
+    {
+        // pattern, replacement, the fault (the field keeps the value it had before the file)
+        { "<framerate>60</framerate>", "<framerate>5</framerate>", ":4: framerate must be 10 to 1000, not 5; 60 kept" },
+        { "<MusicVolume>0.7</MusicVolume>", "<MusicVolume>NaN</MusicVolume>", ":6: <MusicVolume> \"NaN\" is not a number; 0.7 kept" },
+        { "<Player1_Input>KEYBOARD</Player1_Input>", "<Player1_Input>MOUSE</Player1_Input>", ":9: <Player1_Input> \"MOUSE\" is not one of KEYBOARD, JOYPAD, TOUCHSCREEN; KEYBOARD kept" },
+        { "<MaxAttackers>3</MaxAttackers>", "<MaxAttackers>-2147483648</MaxAttackers>", ":11: MaxAttackers must be 0 to 50, not -2147483648; 3 kept" },
+        { "<ScramblerKey>RoadK</ScramblerKey>", "<ScramblerKey>R</ScramblerKey>", ":13: ScramblerKey \"R\" is not 5 printable ASCII characters; \"RoadK\" kept" },
+        { "<timeScale>1</timeScale>", "<timeScale><x>2</x></timeScale>", ":5: <timeScale> holds elements, not a value; 1 kept" },
+        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":14: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
+        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":14: unknown setting <Speed>, ignored" },
+        { "<GameSettings>", "<!DOCTYPE GameSettings>\n<GameSettings>", ":3: not well-formed XML: a document type declaration (DTD) is not allowed" },
+        { "KEYBOARD, JOYPAD", "KEYBOARD,\u00FF JOYPAD", ":8: not valid UTF-8 text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsMutations))]
+    public void A_broken_settings_file_is_told_once_naming_it_whether_shipped_or_the_players(string pattern, string replacement, string fault)
+    {
+        var shipped = Path.Combine(_assets, "GameSettings.xml");
+        var user = Path.Combine(Session.configDirectory, "GameSettings.xml");
+        foreach (var file in new[] { shipped, user })
+        {
+            GameStatics.ResetAll();
+            Session.UseOneDirectory(dataDir);
+            File.Copy(Path.Combine(_oldRoot, "GameSettings.xml"), shipped, overwrite: true);
+            File.Copy(shipped, user, overwrite: true);
+            Mutate(file, pattern, replacement);
+            logs.Clear();
+            // several parts of the game load the record
+            var s = GameSettings.Load();
+            GameSettings.Load();
+            var checker = new DataChecker(_ => true);
+            checker.CheckFile(new GameSettingsReader(), file);
+
+            Assert.Single(logs, l => l == checker.faults.Single());
+            Assert.Contains(fault, checker.faults.Single());
+            AssertLines(checker.faults, file);
+            // the shipped values stand, and the keys still drive one action each
+            Assert.Equal((60, 1f, 3), (s.framerate, s.timeScale, s.MaxAttackers));
+            Assert.Equal((RumbleRoad.Engine.Devices.InputKey.Z, RumbleRoad.Engine.Devices.InputKey.X), (s.Key_Punch, s.Key_Kick));
+        }
+    }
+
+    static string Nested(string name, int depth) =>
+        new StringBuilder().Insert(0, $"<{name}>", depth).Append("Box").Insert(depth * (name.Length + 2) + 3, $"</{name}>", depth).ToString();
+
+    [Fact]
+    public void Nesting_a_quarter_million_deep_is_a_fault_not_a_crash()
+    {
+        var waves = Path.Combine(_assets, "xml", "Waves.xml");
+        Mutate(waves, "(<Stage ID=\"0\">)", "<Stage ID=\"0\"><Items><Crate><SceneObject name=\"Box\"><Placement><Position x=\"1\" y=\"-2\" z=\"0\"/></Placement></SceneObject>"
+            + "<SpawnObject>" + Nested("a", 260_000) + "</SpawnObject></Crate></Items>");
+        var settings = Path.Combine(Session.configDirectory, "GameSettings.xml");
+        File.WriteAllText(settings, "<GameSettings>\n<framerate>" + Nested("a", 260_000) + "</framerate>\n</GameSettings>\n");
+
+        var checker = new DataChecker(_ => true);
+        checker.CheckFolder(_assets);
+        checker.CheckFile(new GameSettingsReader(), settings);
+        Assert.Contains($"{waves}:7: not well-formed XML: elements nested more than {SafeXml.MaxDepth} deep", checker.faults);
+        Assert.Contains($"{settings}:2: not well-formed XML: elements nested more than {SafeXml.MaxDepth} deep", checker.faults);
+
+        Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
+        Assert.Equal(60, GameSettings.Load().framerate);
+        Assert.All(checker.faults, f => Assert.Contains(f, logs));
+    }
+
+    [Fact]
+    public void A_data_file_over_the_size_limit_is_refused_unread()
+    {
+        var waves = Path.Combine(_assets, "xml", "Waves.xml");
+        using (var fs = File.OpenWrite(waves)) fs.SetLength(SafeFile.MaxTextBytes + 1);
+        var checker = new DataChecker(_ => true);
+        checker.CheckFolder(_assets);
+        var fault = $"{waves}:1: the file is {SafeFile.MaxTextBytes + 1} bytes, more than the 4 MB a file may hold; not read";
+        Assert.Equal(new[] { fault }, checker.faults);
+        Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
+        Assert.Contains(fault, logs);
+    }
+
+    [Fact]
+    public void A_data_copy_is_never_written_through_a_link_planted_at_its_temporary_name()
+    {
+        var copy = XMLManager.GetCachePath("Waves")!;
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        var victim = Path.Combine(dataDir, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(copy + ".tmp", victim);
+
+        Assert.NotNull(XMLManager.GetDocFromCache("Waves"));
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.False(SafeFile.IsLink(copy));
+        Assert.Equal(File.ReadAllText(Path.Combine(_assets, "xml", "Waves.xml")), File.ReadAllText(copy));
+    }
+}

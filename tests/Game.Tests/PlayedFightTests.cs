@@ -1,0 +1,399 @@
+using System.Numerics;
+using Shared;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Wiring;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The fight as a player meets it: the game scene at a stage, the keys pressed through the input manager,
+/// the street's own waves kept out so that only the enemies a test places are there.
+/// </summary>
+public abstract class PlayedGameTest : GameTest
+{
+    protected Entity player = null!;
+    protected PlayerCombat combat = null!;
+    protected PlayerState state = null!;
+    protected PlayerMovement move = null!;
+    protected HealthSystem health = null!;
+
+    protected void Play(int stage = 0, INPUTTYPE input = INPUTTYPE.KEYBOARD, bool devKeys = false, bool waves = false)
+    {
+        GameSettings.inputTypeOverride = input;
+        GlobalData.stageID = stage;
+        FreshGame.Boot(new BootOptions { devKeys = devKeys });
+        Frames(2);
+        GameManager.Instance!.isNoneEnemy = !waves;
+        GameManager.GameStart();
+        Frames(1);
+        player = Entity.FindWithTag(Tags.Player)!;
+        combat = player.GetComponent<PlayerCombat>()!;
+        state = player.GetComponent<PlayerState>()!;
+        move = player.GetComponent<PlayerMovement>()!;
+        health = player.GetComponent<HealthSystem>()!;
+    }
+
+    /// <summary>An enemy that only stands and takes blows, placed relative to the player.</summary>
+    protected EnemyAI Dummy(float dx, float dy = 0f, string kind = "1002")
+    {
+        var e = SpawnTools.Spawn(kind, player.transform.position + new Vector3(dx, dy, 0f))!.GetComponent<EnemyAI>()!;
+        e.enableAI = false;
+        return e;
+    }
+
+    /// <summary>An enemy's blow reaching the player, as an enemy's attack sends it.</summary>
+    protected void BlowFrom(Entity enemy, AttackType type, int damage = 1) =>
+        player.CallByName("Hit", (object)new DamageObject(damage, type, enemy));
+
+    protected Transform Gfx => player.transform.Find("GFX")!;
+    protected SpriteRenderer Body => Gfx.GetComponent<SpriteRenderer>()!;
+    protected string AnimState => Gfx.GetComponent<Animator>()!.GetCurrentStateInfo(0).name;
+    protected static int Hp(EnemyAI e) => e.GetComponent<HealthSystem>()!.CurrentHp;
+
+    protected static InputKey JumpKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.JoystickButton0 : InputKey.Space;
+    protected static InputKey KickKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.JoystickButton3 : InputKey.X;
+}
+
+[Collection("Game")]
+public class PlayedFightTests : PlayedGameTest
+{
+    [Theory]
+    [InlineData(INPUTTYPE.KEYBOARD)]
+    [InlineData(INPUTTYPE.JOYPAD)]
+    public void A_jump_kick_lands_and_a_blow_in_the_air_knocks_down_though_directions_arrive_every_frame(INPUTTYPE input)
+    {
+        Play(input: input);
+        var target = Dummy(1.3f);
+        Frames(2);
+        int hp = Hp(target);
+        Tap(JumpKey(input));
+        Frames(6);
+        Assert.False(move.playerIsGrounded());
+        Tap(KickKey(input));
+        Assert.Equal(PLAYERSTATE.JUMPKICK, state.currentState);
+        Seconds(0.3f);
+        Assert.Equal(hp - combat.JumpKickData.damage, Hp(target));
+        Assert.Equal(ENEMYSTATE.KNOCKDOWN, target.enemyState);
+
+        // once down again, a second jump; a plain blow in the air knocks the player down
+        Seconds(1.5f);
+        Assert.True(move.playerIsGrounded());
+        Tap(JumpKey(input));
+        Frames(10);
+        BlowFrom(target.entity, AttackType.SoftPunch);
+        Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
+    }
+
+    [Fact]
+    public void The_jump_ends_when_the_feet_touch_the_ground_and_the_next_punch_is_a_punch()
+    {
+        Play();
+        Tap(InputKey.Space);
+        int frames = 0;
+        while (Gfx.localPosition.Y > 0f && frames < 200) { Frames(1); frames++; }
+        Assert.InRange(frames * FreshGame.FrameTime, move.jumpTime - 0.1f, move.jumpTime + 0.1f);
+        Assert.NotEqual(PLAYERSTATE.JUMPING, state.currentState);
+        Tap(InputKey.Z);
+        Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
+        // the jump's clip runs on a little: its end must not cut the punch short
+        Seconds(0.2f);
+        Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
+    }
+
+    [Theory]
+    [InlineData(InputKey.Z)]
+    [InlineData(InputKey.X)]
+    public void A_blow_queued_before_a_knock_down_is_not_played_while_the_player_is_down(InputKey key)
+    {
+        Play();
+        var enemy = Dummy(1.1f);
+        Frames(2);
+        Tap(key);
+        Tap(key); // the next step of the combo, queued
+        BlowFrom(enemy.entity, AttackType.KnockDown);
+        var seen = new HashSet<string>();
+        var states = new HashSet<PLAYERSTATE>();
+        for (int i = 0; i < 300 && !combat.canControl; i++)
+        {
+            Frames(1);
+            if (!combat.canControl) { seen.Add(AnimState); states.Add(state.currentState); }
+        }
+        Assert.True(combat.canControl);
+        Assert.DoesNotContain(seen, s => s.StartsWith("Punch") || s.StartsWith("Kick"));
+        Assert.Equal(new[] { PLAYERSTATE.KNOCKDOWN }, states);
+    }
+
+    [Fact]
+    public void The_rebound_strikes_each_enemy_once_however_many_shapes_it_carries()
+    {
+        Play();
+        var near = Dummy(1f);
+        // a second body shape, as bigger fighters have
+        near.entity.AddComponent(new BoxShape { size = new Vector2(1f, 1f), offset = new Vector2(0f, 0.5f), isTrigger = true });
+        combat.reboundData.attackType = AttackType.SoftPunch; // a blow that does not make the enemy immune to the next
+        Frames(2);
+        int hp = Hp(near);
+        Tap(InputKey.V);
+        Assert.Equal(PLAYERSTATE.REBOUND, state.currentState);
+        Assert.Equal(hp - combat.reboundData.damage, Hp(near));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Developer_keys_answer_only_when_turned_on(bool devKeys)
+    {
+        Play(devKeys: devKeys);
+        var enemy = Dummy(3f);
+        Frames(2);
+        int hp = health.CurrentHp, enemyHp = Hp(enemy);
+        Tap(InputKey.Alpha1);
+        Assert.Equal(devKeys, health.CurrentHp < hp);
+        Assert.Equal(devKeys, Hp(enemy) < enemyHp);
+        Assert.Equal(devKeys, state.currentState == PLAYERSTATE.KNOCKDOWN);
+    }
+}
+
+[Collection("Game")]
+public class PlayedEffectsTests : PlayedGameTest
+{
+    static IEnumerable<SpriteRenderer> Effects(string name) =>
+        World.Current.FindAll<Animation2D>().Where(a => a.entity.name.StartsWith(name)).Select(a => a.entity.GetComponent<SpriteRenderer>()!);
+
+    [Fact]
+    public void The_spark_of_a_punch_is_drawn_in_front_of_the_enemy_where_the_blow_lands()
+    {
+        Play();
+        var enemy = Dummy(1.1f);
+        Frames(2);
+        Tap(InputKey.Z);
+        Seconds(0.2f);
+        var spark = Assert.Single(Effects("HitEffect"));
+        var body = enemy.transform.Find("GFX")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(spark.sortingOrder > body.sortingOrder, $"spark {spark.sortingOrder}, body {body.sortingOrder}");
+        // on the side the punch came from, between chest and head
+        var at = spark.transform.position - enemy.transform.position;
+        Assert.True(at.X < 0f, $"spark at {at}");
+        Assert.InRange(at.Y, 1f, 2f);
+    }
+
+    [Fact]
+    public void The_defend_flash_the_players_own_spark_and_the_rebound_burst_are_drawn_in_front_of_the_player()
+    {
+        Play();
+        var enemy = Dummy(1.1f);
+        Frames(2);
+        void InFront(string name)
+        {
+            var fx = Effects(name).ToList();
+            Assert.True(fx.Count > 0, name + " was not shown");
+            Assert.All(fx, r => Assert.True(r.sortingOrder > Body.sortingOrder, $"{name} {r.sortingOrder}, player {Body.sortingOrder}"));
+        }
+        Press(InputKey.C);
+        Frames(2);
+        BlowFrom(enemy.entity, AttackType.SoftPunch);
+        Frames(1);
+        InFront("DefendEffect");
+        Release(InputKey.C);
+        Seconds(0.6f);
+        BlowFrom(enemy.entity, AttackType.SoftPunch);
+        Frames(1);
+        InFront("HitEffect");
+        Seconds(0.6f);
+        Tap(InputKey.V);
+        InFront("PlayerReboundFX");
+    }
+
+    [Fact]
+    public void The_shadow_of_a_dying_enemy_blinks_out_with_its_body()
+    {
+        Play();
+        var enemy = Dummy(1.1f, kind: "1001");
+        enemy.GetComponent<HealthSystem>()!.CurrentHp = 1;
+        Frames(2);
+        Tap(InputKey.Z);
+        var body = enemy.transform.Find("GFX")!.GetComponent<SpriteRenderer>()!;
+        var shadow = enemy.transform.Find("Shadow")!.GetComponent<SpriteRenderer>()!;
+        int apart = 0, hidden = 0;
+        for (int i = 0; i < 300 && enemy.entity.IsAlive; i++)
+        {
+            Frames(1);
+            if (!enemy.entity.IsAlive) break;
+            if (body.enabled != shadow.enabled) apart++;
+            if (!body.enabled) hidden++;
+        }
+        Assert.True(hidden > 0, "the body never blinked");
+        Assert.Equal(0, apart);
+    }
+}
+
+[Collection("Game")]
+public class PlayedRunTests : PlayedGameTest
+{
+    static void ClearWaves()
+    {
+        var w = RumbleRoad.Game.Stages.EnemyWaveSystem.Instance!;
+        foreach (var node in w.waves.ToArray())
+            foreach (var e in node.myWave!.EnemyList.ToArray())
+            {
+                // as the removal routine ends: the unit goes and says so
+                e.GetComponent<Enemy>()!.DestroyUnit();
+                Frames(1);
+            }
+        Assert.True(w.allWavesCompleted());
+    }
+
+    /// <summary>Walks right until the stage or the scene changes (or gives up).</summary>
+    void WalkOut(Action? onTheWay = null)
+    {
+        int stage = GlobalData.stageID;
+        Press(InputKey.RightArrow);
+        for (int i = 0; i < 60 * 30 && GlobalData.stageID == stage && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game; i++)
+        {
+            Frames(1);
+            if (GameManager.currentGameStatus == GameStatus.AUTO && onTheWay != null) { onTheWay(); onTheWay = null; }
+        }
+        Release(InputKey.RightArrow);
+        Frames(3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the map's end reported a second time, as the score list will once bosses fall
+    public void Walking_out_of_a_maps_last_stage_leads_one_stage_on_into_the_next_map_with_full_health(bool reportedTwice)
+    {
+        Play(stage: 2, waves: true);
+        var mm = RumbleRoad.Game.Stages.MapManager.Instance!;
+        var maps = new List<int>();
+        RumbleRoad.Game.Stages.MapManager.onMapChanged += maps.Add;
+        ClearWaves();
+        health.CurrentHp = 40;
+        WalkOut(reportedTwice ? mm.NexMap : null);
+        Assert.Equal(new[] { 1 }, maps);
+        Assert.Equal(health.MaxHp, health.CurrentHp);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Seconds(4f);
+        Assert.Equal((3, 1, 1), (GlobalData.stageID, GlobalData.mapId, mm.currentMapId));
+        Assert.Equal(new[] { 1 }, maps);
+    }
+
+    [Fact]
+    public void Walking_out_of_the_last_stage_ends_the_run_and_shows_the_ending()
+    {
+        Play(stage: StageTable.Count - 1, waves: true);
+        ClearWaves();
+        WalkOut();
+        Frames(2);
+        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.activeSceneIndex);
+        Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_map_follows_the_stage_however_it_was_entered(int stage)
+    {
+        GlobalData.mapId = 0; // left over from an earlier start
+        Play(stage: stage);
+        Assert.Equal(StageTable.MapOf(stage), GlobalData.mapId);
+    }
+
+    [Theory]
+    [InlineData(0)] // walking on to the next stage
+    [InlineData(2)] // a map's end, which brings the next map's first stage
+    public void A_missing_stage_template_is_logged_and_the_stage_in_play_stays_playable(int stage)
+    {
+        Play(stage: stage, waves: true);
+        string missing = "Stage" + (stage + 1);
+        SpawnTools.Instance!.templateDict.Remove(missing);
+        ClearWaves();
+        WalkOut();
+        Seconds(4f);
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains(missing));
+        Assert.Equal((stage, StageTable.MapOf(stage)), (GlobalData.stageID, GlobalData.mapId));
+        Assert.NotNull(RumbleRoad.Game.Stages.StageManager.Instance!.currentStage);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        float x = player.transform.position.X;
+        Press(InputKey.LeftArrow);
+        Frames(20);
+        Assert.True(player.transform.position.X < x - 0.5f);
+    }
+
+    [Fact]
+    public void After_a_stage_change_the_end_of_the_next_story_starts_the_game_once()
+    {
+        Play(stage: 0, waves: true);
+        ClearWaves();
+        WalkOut();
+        ClearWaves();
+        WalkOut(); // a second change before any story has ended
+        Assert.Equal(2, GlobalData.stageID);
+        int starts = 0;
+        GameManager.onGameStart += () => starts++;
+        FlowEvents.StoryCompleted(); // as the story system says when its sequence is over
+        FlowEvents.StoryCompleted();
+        Assert.Equal(1, starts);
+    }
+}
+
+[Collection("Game")]
+public class PlayedViewTests : PlayedGameTest
+{
+    /// <summary>The box of the painted pixels of the figure on the screen, in virtual pixels (origin bottom-left).</summary>
+    (float left, float right, float bottom, float top) ScreenBox()
+    {
+        var cam = Camera.main!;
+        var sp = Body.sprite!;
+        var tex = sp.texture;
+        int rx = (int)sp.rect.x, ry = (int)sp.rect.y, w = (int)sp.rect.width, h = (int)sp.rect.height;
+        float k = cam.pixelsPerUnit / sp.pixelsPerUnit;
+        var feet = cam.WorldToScreen(player.transform.position);
+        float flip = Gfx.lossyScale.X < 0f ? -1f : 1f;
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+            {
+                if (tex.GetPixel(rx + c, ry + r).a == 0) continue;
+                // column and row of the pixel's edges, from the pivot, up and to the facing side
+                float x0 = (c - sp.pivot.X * w) * flip, x1 = (c + 1 - sp.pivot.X * w) * flip;
+                float yTop = h - r - sp.pivot.Y * h, yBottom = yTop - 1;
+                left = MathF.Min(left, feet.X + MathF.Min(x0, x1) * k);
+                right = MathF.Max(right, feet.X + MathF.Max(x0, x1) * k);
+                bottom = MathF.Min(bottom, feet.Y + yBottom * k);
+                top = MathF.Max(top, feet.Y + yTop * k);
+            }
+        return (left, right, bottom, top);
+    }
+
+    [Theory]
+    [InlineData(InputKey.LeftArrow)]
+    [InlineData(InputKey.RightArrow)]
+    [InlineData(InputKey.DownArrow)]
+    [InlineData(InputKey.UpArrow)]
+    public void Walking_into_an_edge_of_the_view_keeps_the_whole_figure_on_screen(InputKey key)
+    {
+        Play();
+        Press(key);
+        var boxes = new List<(float left, float right, float bottom, float top)>();
+        for (int i = 0; i < 480; i++) { Frames(1); boxes.Add(ScreenBox()); }
+        Release(key);
+        // the figure itself is kept in, not a box around its longest kick: it comes close to the side
+        var last = boxes[^1];
+        if (key == InputKey.LeftArrow) Assert.InRange(last.left, 0f, 60f);
+        Assert.All(boxes, b =>
+        {
+            Assert.True(b.left >= -0.5f && b.right <= GameView.width + 0.5f, $"sides {b.left}..{b.right}");
+            Assert.True(b.bottom >= -0.5f && b.top <= GameView.height + 0.5f, $"bottom {b.bottom}, top {b.top}");
+        });
+    }
+}
