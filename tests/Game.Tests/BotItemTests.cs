@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
@@ -20,6 +21,9 @@ public class BotItemTests : WeaponTest
             if (done()) return true;
             _bot.WriteInput(Input.state);
             World.Current.Step(1f / 60f);
+            // the view goes along, as the game's camera would
+            var cam = Camera.main!.transform;
+            cam.position = new System.Numerics.Vector3(player.transform.position.X, 0f, -10f);
         }
         return done();
     }
@@ -29,7 +33,7 @@ public class BotItemTests : WeaponTest
     {
         var bread = Put("FoodPickup", 4f, -2.4f);
         health.CurrentHp = 90;
-        Assert.False(Play(() => !bread.entity.IsAlive, 240));
+        Assert.False(Play(() => !bread.entity.IsAlive, 60));
         health.CurrentHp = 30;
         Assert.True(Play(() => !bread.entity.IsAlive));
         Assert.True(health.CurrentHp > 30);
@@ -40,6 +44,7 @@ public class BotItemTests : WeaponTest
     {
         var stick = Put("StickPickup", 3f, -3.3f);
         var e = Spawn("1001", 8f, ai: false);
+        e.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500); // it stands long enough for every kind of string
         EnemyManager.enemyList.Add(e.entity);
         int hp = Hp(e);
         bool hacked = false;

@@ -69,6 +69,7 @@ public sealed class Bot
         var pos = _player!.transform.position;
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
+        if (grounded && _items.EatNow(st, _combat!, ref p)) return;
         // hemmed in: the area blow clears the ring, while there is health to pay for it
         bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > 90;
         if (mayRebound && Surrounded(pos) && CanAffordRebound(50))
@@ -142,7 +143,8 @@ public sealed class Bot
         if (st == PLAYERSTATE.IDLE)
         {
             // mix the combos: two kick strings for every punch string
-            _comboKey = (_combos % 3 == 2 || BotItems.Swings(_combat!)) && !BotItems.KicksOnly(_combat!) ? _punch : _kick;
+            // a stick swings in the punch strings; a gun or a throwable would go off at point-blank range
+            _comboKey = _combos % 3 == 2 && !BotItems.KicksOnly(_combat!) ? _punch : _kick;
             _combos++;
         }
         else if (st != PLAYERSTATE.PUNCH && st != PLAYERSTATE.KICK) return;

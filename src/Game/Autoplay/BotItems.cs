@@ -59,7 +59,7 @@ public sealed class BotItems
             float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
             float reach = it.item.type switch
             {
-                Item.ItemType.Health when hungry => FoodReach,
+                Item.ItemType.Health when hungry || (clear && enemy == null && hp != null && hp.CurrentHp < hp.MaxHp * 0.9f) => FoodReach,
                 Item.ItemType.Stick or Item.ItemType.Gun or Item.ItemType.Throw when !armed && it.item.isPickup => WeaponReach,
                 Item.ItemType.Ammunition when clear && armed && combat.currentWeapon!.type == Item.ItemType.Gun => WeaponReach,
                 Item.ItemType.Score or Item.ItemType.Coin when clear => TreasureReach,
@@ -115,6 +115,21 @@ public sealed class BotItems
         return true;
     }
 
+    /// <summary>Hurt, with food under the feet: eat it now, even in the middle of a fight (it takes a press).</summary>
+    public bool EatNow(PLAYERSTATE st, PlayerCombat combat, ref bool p)
+    {
+        if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING or PLAYERSTATE.DEFENDING)) return false;
+        var hp = combat.myHealthSystem;
+        if (hp == null || hp.CurrentHp >= hp.MaxHp * Hungry) return false;
+        var food = combat.itemInRange;
+        if (!WorldObject.Alive(food)) return false;
+        var it = food!.GetComponent<ItemInteractable>();
+        if (it == null || it.item.type != Item.ItemType.Health || !it.canInteractable) return false;
+        if (MathF.Abs(food.transform.position.Y - combat.transform.position.Y) >= 0.35f) return false;
+        if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
+        return true;
+    }
+
     /// <summary>With a gun or a throwable in hand: strike from here when the target stands in line ahead.</summary>
     public bool FireFromAfar(PLAYERSTATE st, PlayerCombat combat, float dx, float dy, int facing, ref bool p)
     {
@@ -131,9 +146,6 @@ public sealed class BotItems
         _lastPress = _frame;
         return true;
     }
-
-    /// <summary>A stick in hand swings on the punch key; with a gun or a throwable close by the bot kicks.</summary>
-    public static bool Swings(PlayerCombat combat) => combat.IsHaveWeapon() && combat.currentWeapon!.type == Item.ItemType.Stick;
 
     /// <summary>With a gun or a throwable in hand the punch key would shoot or throw at point-blank range.</summary>
     public static bool KicksOnly(PlayerCombat combat) => combat.IsHaveWeapon() && combat.currentWeapon!.type is Item.ItemType.Gun or Item.ItemType.Throw;
