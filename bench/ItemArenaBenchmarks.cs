@@ -35,6 +35,10 @@ public class ItemArenaBenchmark
     [Params(0, 3)]
     public int attackers;
 
+    /// <summary>What is added to the arena: both, or (to see where the time goes) only the items or only the projectiles.</summary>
+    [Params("both", "items", "projectiles")]
+    public string load = "both";
+
     World _w = null!;
     readonly List<Transform> _shots = new();
     int _next;
@@ -61,9 +65,10 @@ public class ItemArenaBenchmark
     public void SetupWithItems()
     {
         Arena();
-        for (int i = 0; i < Pickups.Length; i++)
+        if (load != "projectiles")
+            for (int i = 0; i < Pickups.Length; i++)
             SpawnTools.Spawn(Pickups[i], new Vector3(-8f + 16f * i / Pickups.Length, i % 2 == 0 ? -1.6f : -4.5f, 0f));
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < (load == "items" ? 0 : 30); i++)
         {
             // lanes 0.6 apart in depth, so the depth tests of the shots always fail
             var name = Flying[i % Flying.Length];
@@ -83,6 +88,7 @@ public class ItemArenaBenchmark
     public void WithItems()
     {
         // one shot a frame is looked at: carried back across when it has left the arena
+        if (_shots.Count == 0) { _w.Step(1 / 60f); return; }
         var t = _shots[_next];
         _next = (_next + 1) % _shots.Count;
         var p = t.position;

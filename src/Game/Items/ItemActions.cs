@@ -86,8 +86,10 @@ public class ItemActions : OverlapLogic
     /// <summary>A dropped weapon tumbling onto the floor, when the object has that animation.</summary>
     public void PlayFallTween()
     {
-        var a = GetComponentInChildren<Animator>();
-        if (a != null && a.hasController) a.Play("Falldown");
+        var a = GetComponentInChildren<Animator>(true);
+        if (a == null || !a.hasController) return;
+        a.enabled = true;
+        a.Play("Falldown");
     }
 
     /// <summary>A dropped gun keeps its magazine.</summary>

@@ -72,7 +72,8 @@ public static class ItemTemplates
     {
         var root = Pickup(name, art, item);
         var body = root.transform.Find("body")!;
-        body.entity.AddComponent(new Animator { controller = FallGraph(art) });
+        // asleep until the weapon is dropped: a weapon lying still needs no animation step
+        body.entity.AddComponent(new Animator { controller = FallGraph(art), enabled = false });
         if (item.type == Item.ItemType.Gun) root.AddComponent(new GunPickup { renderer = body.GetComponent<SpriteRenderer>() });
         return root;
     }
