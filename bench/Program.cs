@@ -5,5 +5,23 @@ namespace Benchmarks;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench -- held-fight [ROUNDS] [FRAMES] [SIZES, e.g. 30,100]
+    // dotnet run -c Release --project bench -- dump-draws FILE [ENEMIES] [FRAMES]   (for bench/BareLoop)
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "held-fight")
+        {
+            int rounds = args.Length > 1 ? int.Parse(args[1]) : 9;
+            int frames = args.Length > 2 ? int.Parse(args[2]) : 600;
+            var sizes = args.Length > 3 ? args[3].Split(',').Select(int.Parse).ToArray() : HeldFight.Sizes;
+            HeldFightReport.Run(rounds, frames, sizes);
+            return;
+        }
+        if (args.Length > 1 && args[0] == "dump-draws")
+        {
+            DrawDump.Write(args[1], args.Length > 2 ? int.Parse(args[2]) : 30, args.Length > 3 ? int.Parse(args[3]) : 120);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -34,6 +34,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     Letterbox _box;
     bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
     int _appliedFps = int.MinValue;
+    float _appliedScale;
     long _frame;
     int _windowedWidth, _windowedHeight;
     Vector2 _windowedPosition;
@@ -42,7 +43,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         _options = options ?? new DesktopOptions();
         // raylib crashes the whole process when it cannot reach a display, so ask first
-        var noDisplay = CheckDisplay();
+        var noDisplay = CheckDisplay(out var probe);
         if (noDisplay != null) throw new WindowUnavailableException(noDisplay);
 
         SetTraceLogLevel(RaylibLogLevel);
@@ -51,6 +52,9 @@ public sealed unsafe class DesktopPlatform : IPlatform
         int w = chosenSize ? Math.Max(MinWindowWidth, _options.width) : 1280;
         int h = chosenSize ? Math.Max(MinWindowHeight, _options.height) : 720;
         InitWindow(w, h, _options.title);
+        // only now let the probe go: an X server with no client left resets itself, and a window opened
+        // during that reset fails inside raylib, which then crashes the process
+        probe.Dispose();
         if (!IsWindowReady())
             throw new WindowUnavailableException("cannot open a window: the display refused it (check DISPLAY or use --headless)");
 
@@ -80,8 +84,15 @@ public sealed unsafe class DesktopPlatform : IPlatform
     }
 
     /// <summary>Why no window can be opened here, or null when an X display answers (raylib's Linux build speaks X11 only).</summary>
-    public static string? CheckDisplay()
+    public static string? CheckDisplay() { var m = CheckDisplay(out var probe); probe.Dispose(); return m; }
+
+    /// <summary>
+    /// Null when a display answers, with <paramref name="probe"/> holding the connection that asked; the
+    /// caller keeps it until its own window is open. Otherwise the reason, in words.
+    /// </summary>
+    public static string? CheckDisplay(out DisplayProbe probe)
     {
+        probe = default;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return NoDisplayMessage;
@@ -93,7 +104,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
                 return "cannot open a window: the X11 client library (libX11.so.6) is missing";
             var d = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
             if (d == IntPtr.Zero) return $"cannot open a window: no display answers at DISPLAY={display} (set DISPLAY or use --headless)";
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+            probe = new DisplayProbe(d, close);
             return null;
         }
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }
@@ -149,6 +160,37 @@ public sealed unsafe class DesktopPlatform : IPlatform
         }
         _fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
         GameView.fullScreen = _fullscreen;
+        // a scale chosen while in fullscreen waits for the window
+        if (!_fullscreen) _appliedScale = -1f;
+    }
+
+    /// <summary>Resizes the window to the chosen multiple of the virtual screen, kept within its monitor and centred on it.</summary>
+    void ApplyWindowScale()
+    {
+        float scale = GameView.windowScale;
+        if (_fullscreen || scale == _appliedScale) return;
+        _appliedScale = scale;
+        if (!(scale > 0f)) return;
+        int m = GetCurrentMonitor();
+        int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        int w = (int)MathF.Round(GameView.width * scale), h = (int)MathF.Round(GameView.height * scale);
+        if (mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            // too big for this monitor: the largest size of the same shape that fits
+            float fit = MathF.Min((float)mw / GameView.width, (float)mh / GameView.height);
+            w = (int)(GameView.width * fit);
+            h = (int)(GameView.height * fit);
+        }
+        w = Math.Max(MinWindowWidth, w);
+        h = Math.Max(MinWindowHeight, h);
+        if (w == GetScreenWidth() && h == GetScreenHeight()) return;
+        SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var mp = GetMonitorPosition(m);
+            SetWindowPosition((int)mp.X + Math.Max(0, (mw - w) / 2), (int)mp.Y + Math.Max(0, (mh - h) / 2));
+        }
+        Log.Info($"window: {w}x{h} (scale {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
     }
 
     void ApplyFrameRate()
@@ -158,6 +200,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _appliedFps = fps;
         SetTargetFPS(fps);
     }
+
+    public double frameCapWaitMicros { get; private set; }
 
     public float BeginFrame()
     {
@@ -173,6 +217,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         if (f11) SetFullscreen(!_fullscreen);
         // the game's options may ask for it too
         else if (GameView.fullScreen != _fullscreen) SetFullscreen(GameView.fullScreen);
+        ApplyWindowScale();
 
         bool focused = IsWindowFocused();
         // some window managers map the window unfocused first: no "lost focus" before it ever had it
@@ -218,7 +263,11 @@ public sealed unsafe class DesktopPlatform : IPlatform
         // render textures are stored upside down: a negative source height turns them right way up
         DrawTexturePro(_target.Texture, new RlRect(0, 0, GameView.width, -GameView.height),
             new RlRect(_box.x, _box.y, _box.width, _box.height), Vector2.Zero, 0f, RlColor.White);
+        // under a frame-rate cap the library waits inside EndDrawing, in the same call as the buffer swap and
+        // the input poll; the call is left out of the frame's figure as a whole, since it cannot be split
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        frameCapWaitMicros = _appliedFps > 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMicroseconds : 0.0;
         _drewFrame = true;
     }
 

@@ -6,7 +6,11 @@ using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Engine.Desktop;
 
-/// <summary>Engine textures on the graphics card: uploaded on first use and after each Apply, dropped when idle.</summary>
+/// <summary>
+/// Engine textures on the graphics card: uploaded on first use and after each Apply, dropped when idle. Once a
+/// texture is on the card its pixels are let go (unless the texture keeps them); such a texture stays on
+/// the card, since it could not be uploaded again.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     sealed class Entry
@@ -14,7 +18,14 @@ internal sealed unsafe class TextureCache : IDisposable
         public GpuTexture gpu;
         public int version;
         public long lastUsed;
+        /// <summary>Its pixels are gone: never dropped when idle.</summary>
+        public bool resident;
     }
+
+    /// <summary>Past this many bytes of pixels let go, a collection hands the memory back at the end of the frame.</summary>
+    const long CollectAfterBytes = 4L << 20;
+    long _releasedSinceCollect;
+    bool _warnedNoPixels;
 
     readonly Dictionary<int, Entry> _entries = new(256);
     readonly List<int> _doomed = new(64);
@@ -46,7 +57,21 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         else
         {
+            if (t.pixelsReleased)
+            {
+                // let go by an earlier window of this process: nothing left to upload
+                if (!_warnedNoPixels) Log.Error($"texture '{t.name}' has no pixels left to upload; it will not be drawn");
+                _warnedNoPixels = true;
+                return default;
+            }
             e = new Entry { gpu = Upload(t), version = t.version };
+            if (e.gpu.Id != 0)
+            {
+                _releasedSinceCollect += t.ReleasePixels();
+                e.resident = t.pixelsReleased;
+                // at once, not at the end of the frame: the card's copy and ours must not pile up together
+                CollectReleased();
+            }
             _entries.Add(t.id, e);
             uploads++;
         }
@@ -74,6 +99,16 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Hands the memory of pixels let go back to the system once there is enough of it.</summary>
+    public void CollectReleased()
+    {
+        if (_releasedSinceCollect < CollectAfterBytes) return;
+        _releasedSinceCollect = 0;
+        // the pixels are large arrays: compact that heap too, or the memory stays taken
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+    }
+
     /// <summary>Called once a frame; looks for idle textures every couple of seconds, or at once when there are too many.</summary>
     public void Sweep(long frame)
     {
@@ -82,7 +117,7 @@ internal sealed unsafe class TextureCache : IDisposable
         _lastSweep = frame;
         long idle = crowded ? 2 : _idleFrames;
         foreach (var kv in _entries)
-            if (frame - kv.Value.lastUsed > idle) _doomed.Add(kv.Key);
+            if (!kv.Value.resident && frame - kv.Value.lastUsed > idle) _doomed.Add(kv.Key);
         for (int i = 0; i < _doomed.Count; i++)
         {
             var e = _entries[_doomed[i]];

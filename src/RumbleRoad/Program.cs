@@ -55,12 +55,13 @@ public static class Program
         var stage = new Option<string?>("--stage") { Description = $"Start at stage N (0-{StageTable.Count - 1}).", HelpName = "N" };
         var map = new Option<string?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
+        var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys,
+            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump,
         };
 
         ParseResult result = root.Parse(args);
@@ -106,9 +107,11 @@ public static class Program
             map = Whole(map, 0, StageTable.MapCount - 1, "a map number"),
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
+            audioDump = result.GetValue(audioDump),
             args = args,
         };
         if (fault != null) return Bad(stderr, fault);
+        if (o.audioDump is "") return Bad(stderr, "--audio-dump needs a directory");
         var it = result.GetValue(inputType);
         if (it != null)
         {

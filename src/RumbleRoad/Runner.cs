@@ -6,6 +6,7 @@ using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Sound;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Wiring;
@@ -42,6 +43,7 @@ public static class Runner
 
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
+        if (o.audioDump != null) return AudioDump(o.audioDump);
         Log.OpenFile(Session.stateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
@@ -49,13 +51,7 @@ public static class Runner
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
         long launch = System.Diagnostics.Stopwatch.GetTimestamp();
-        var prewarm = GameBoot.PrewarmContent();
-        IPlatform platform;
-        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
-        finally { prewarm.Wait(); }
-        using var _ = platform;
-        var host = new EngineHost(platform) { script = script };
-        GameBoot.Boot(new BootOptions
+        var boot = new BootOptions
         {
             // a chosen stage, map or arena goes straight to the game; otherwise the game opens as a player sees it
             startScene = o.gallery ? RumbleRoad.Game.Content.Gallery.SceneIndex
@@ -63,7 +59,19 @@ public static class Runner
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
             devKeys = o.devKeys,
-        });
+        };
+        var prewarm = GameBoot.PrewarmContent(boot);
+        IPlatform platform;
+        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
+        finally { prewarm.Wait(); }
+        // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+        using var _ = platform;
+        var host = new EngineHost(platform) { script = script };
+        GameBoot.Boot(boot);
+        // the player's stored window choices; --fullscreen wins for this run
+        if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
 
         int maxFrames = o.frames ?? int.MaxValue;
@@ -79,7 +87,13 @@ public static class Runner
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();
-            if (firstFrameMs < 0) firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            if (firstFrameMs < 0)
+            {
+                firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+                // the sounds are made on worker threads from here: the first frame neither waits nor shares
+                // the cores with them, and the effects are ready a few frames later
+                SoundBank.StartAll();
+            }
             stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && o.arena == null && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
@@ -117,6 +131,23 @@ public static class Runner
     static string CommandLine(string[] args) =>
         args.Length == 0 ? "(no arguments)"
         : string.Join(' ', args.Select(a => a.Length > 0 && !a.Any(c => char.IsWhiteSpace(c) || c == '"') ? a : "\"" + a.Replace("\"", "\\\"") + "\""));
+
+    /// <summary>--audio-dump: every generated sound as a WAV file, so it can be heard and checked without a device.</summary>
+    static int AudioDump(string dir)
+    {
+        var root = Path.GetFullPath(dir);
+        try
+        {
+            var written = SoundBank.Dump(root);
+            Console.WriteLine($"{written.Count} sounds written to {root}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rumble-road: --audio-dump: cannot write to {root}: {e.Message}");
+            return 1;
+        }
+    }
 
     /// <summary>--check-data: every fault with its file and line, then a summary; exit 1 on any fault.</summary>
     static int CheckData(string? dir)

@@ -114,8 +114,10 @@ public class BadInputFixtures : GameTest
         { "<MaxAttackers>3</MaxAttackers>", "<MaxAttackers>-2147483648</MaxAttackers>", ":11: MaxAttackers must be 0 to 50, not -2147483648; 3 kept" },
         { "<ScramblerKey>RoadK</ScramblerKey>", "<ScramblerKey>R</ScramblerKey>", ":13: ScramblerKey \"R\" is not 5 printable ASCII characters; \"RoadK\" kept" },
         { "<timeScale>1</timeScale>", "<timeScale><x>2</x></timeScale>", ":5: <timeScale> holds elements, not a value; 1 kept" },
-        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":14: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
-        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":14: unknown setting <Speed>, ignored" },
+        { "<WindowScale>0</WindowScale>", "<WindowScale>0.5</WindowScale>", ":17: WindowScale must be 0 (the game picks the size) or 1 to 2, not 0.5; 0 kept" },
+        { "<Pad_Kick>JoystickButton3</Pad_Kick>", "<Pad_Kick>JoystickButton2</Pad_Kick>", ":38: Pad_Kick is bound to JoystickButton2, which Pad_Punch already uses; JoystickButton3 kept" },
+        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":42: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
+        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":42: unknown setting <Speed>, ignored" },
         { "<GameSettings>", "<!DOCTYPE GameSettings>\n<GameSettings>", ":3: not well-formed XML: a document type declaration (DTD) is not allowed" },
         { "KEYBOARD, JOYPAD", "KEYBOARD,\u00FF JOYPAD", ":8: not valid UTF-8 text" },
     };

@@ -24,6 +24,7 @@ public class CommandLineTests
     [InlineData("--stage 10", "--stage")]
     [InlineData("--map -1", "--map")]
     [InlineData("--arena 0", "--arena")]
+    [InlineData("--audio-dump", "--audio-dump")]
     public void Unknown_options_and_bad_values_get_one_line_and_code_2(string line, string named)
     {
         var (code, err, _) = Parse(line.Split(' '));

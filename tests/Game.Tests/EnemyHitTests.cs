@@ -125,7 +125,7 @@ public class EnemyHitTests : EnemyTest
     {
         var audio = new SilentAudio();
         AudioSystem.output = audio;
-        GlobalAudioPlayer.Register(new AudioClip("PunchHit", new short[10]));
+        new Entity("AudioPlayer").AddComponent<AudioPlayer>().AudioList.Add(new AudioItem("PunchHit", 1f, new AudioClip("PunchHit", new short[10])));
         var e = Victim(-1f, 30);
         Frames(1);
         int sparks = Effects();

@@ -33,6 +33,10 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.Art.ArtCatalog::_plans",    // the kinds' plans; the art tests put them back with ArtCatalog.Reset
         "RumbleRoad.Game.Content.Art.Motions::_all",         // the motion table, with no way to change it
         "RumbleRoad.Game.Content.Backdrops.MapBackdrops::_cache", // generated backdrops
+        "RumbleRoad.Game.Content.Art.PortraitArt::_all",     // generated portraits
+        "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_digits", // generated floor digits
+        "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_landing", // and the lift shaft's landing
+        "RumbleRoad.Game.Content.Backdrops.ForegroundArt::_cache", // generated foreground props
         "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
         "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
@@ -40,6 +44,10 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.Blueprints.ItemTemplates::_fallGraphs",   // the same for floor weapons
         "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_gunThrowGraph", // and for thrown empty guns
         "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_smgThrowGraph",
+        "RumbleRoad.Game.Content.Sound.SoundBank::_effects", // generated sound effects
+        "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
+        "RumbleRoad.Game.Content.Sound.SoundBank::_wanted",  // the tracks asked for first, while they are made
+        "RumbleRoad.Game.Content.Sound.SoundBank::_composer", // the thread that makes them
     };
 
     [Fact]

@@ -11,6 +11,8 @@ using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Story;
+using RumbleRoad.Game.UI;
 using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
@@ -253,24 +255,35 @@ public class PlayedRunTests : PlayedGameTest
         Assert.True(w.allWavesCompleted());
     }
 
-    /// <summary>Walks right until the stage or the scene changes (or gives up).</summary>
+    /// <summary>
+    /// Walks right until the stage or the scene changes (or gives up), as a player does: reading each line of
+    /// a scene and pressing on, pressing on at a map's score list, then waiting for the game to be on again.
+    /// <paramref name="onTheWay"/> runs once, when the walk first leaves play (a scene, a map's end).
+    /// </summary>
     void WalkOut(Action? onTheWay = null)
     {
         int stage = GlobalData.stageID;
+        bool InGame() => Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game;
         Press(InputKey.RightArrow);
-        for (int i = 0; i < 60 * 30 && GlobalData.stageID == stage && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game; i++)
+        for (int i = 0; i < 60 * 30 && GlobalData.stageID == stage && InGame(); i++)
         {
-            Frames(1);
-            if (GameManager.currentGameStatus == GameStatus.AUTO && onTheWay != null) { onTheWay(); onTheWay = null; }
+            var status = GameManager.currentGameStatus;
+            if (status != GameStatus.GAME && onTheWay != null) { onTheWay(); onTheWay = null; }
+            if (!DialogueSystem.IsComplete() || UIScoreListPanel.Instance is { canPress: true }) Tap(InputKey.Z);
+            else Frames(1);
         }
         Release(InputKey.RightArrow);
+        for (int i = 0; i < 60 * 10 && InGame() && GameManager.currentGameStatus != GameStatus.GAME; i++) Frames(1);
         Frames(3);
     }
 
+    /// <summary>A map's last stage cleared ends the map; the score list waits for a press, which the walk gives.</summary>
+    void EndMap(Action? onTheWay = null) => WalkOut(onTheWay);
+
     [Theory]
     [InlineData(false)]
-    [InlineData(true)] // the map's end reported a second time, as the score list will once bosses fall
-    public void Walking_out_of_a_maps_last_stage_leads_one_stage_on_into_the_next_map_with_full_health(bool reportedTwice)
+    [InlineData(true)] // the map's end reported a second time
+    public void Clearing_a_maps_last_stage_leads_one_stage_on_into_the_next_map_with_full_health(bool reportedTwice)
     {
         Play(stage: 2, waves: true);
         var mm = RumbleRoad.Game.Stages.MapManager.Instance!;
@@ -278,7 +291,7 @@ public class PlayedRunTests : PlayedGameTest
         RumbleRoad.Game.Stages.MapManager.onMapChanged += maps.Add;
         ClearWaves();
         health.CurrentHp = 40;
-        WalkOut(reportedTwice ? mm.NexMap : null);
+        EndMap(reportedTwice ? mm.NexMap : null);
         Assert.Equal(new[] { 1 }, maps);
         Assert.Equal(health.MaxHp, health.CurrentHp);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
@@ -288,11 +301,11 @@ public class PlayedRunTests : PlayedGameTest
     }
 
     [Fact]
-    public void Walking_out_of_the_last_stage_ends_the_run_and_shows_the_ending()
+    public void Clearing_the_last_stage_ends_the_run_and_shows_the_ending()
     {
         Play(stage: StageTable.Count - 1, waves: true);
         ClearWaves();
-        WalkOut();
+        EndMap();
         Frames(2);
         Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.activeSceneIndex);
         Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
@@ -334,15 +347,20 @@ public class PlayedRunTests : PlayedGameTest
     {
         Play(stage: 0, waves: true);
         ClearWaves();
-        WalkOut();
-        ClearWaves();
-        WalkOut(); // a second change before any story has ended
-        Assert.Equal(2, GlobalData.stageID);
         int starts = 0;
         GameManager.onGameStart += () => starts++;
+        WalkOut(); // the map's opening scene, then the scene that leads on to the next stage
+        Assert.Equal(1, GlobalData.stageID);
+        Assert.Equal(1, starts);
+        // two changes within one story arm one start
+        var playing = FlowEvents.storyPlaying;
+        FlowEvents.storyPlaying = () => true;
+        GameManager.Instance!.StageManager_onStageExchanged(2);
+        GameManager.Instance.StageManager_onStageExchanged(3);
+        FlowEvents.storyPlaying = playing;
         FlowEvents.StoryCompleted(); // as the story system says when its sequence is over
         FlowEvents.StoryCompleted();
-        Assert.Equal(1, starts);
+        Assert.Equal(2, starts);
     }
 }
 

@@ -134,6 +134,8 @@ public class UiFlowTests : GameTest
         Tap(InputKey.JoystickButton7);
         Assert.Equal(("pause", "Resume"), (UI.PanelName, Focused?.name));
         Tap(InputKey.JoystickButton13);
+        Assert.Equal("Settings", Focused?.name);
+        Tap(InputKey.JoystickButton13);
         Assert.Equal("Menu", Focused?.name);
         Tap(InputKey.JoystickButton0);
         Frames(2);

@@ -18,6 +18,10 @@ public sealed class SilentAudio : IAudioOutput
     {
         if (record && played.Count < 100_000) played.Add(new Played(Time.frameCount, clip.name, volume, loop));
         int v = _next++;
+        // finished one-shots go, so a long run neither grows nor allocates
+        if (_voices.Count >= 32)
+            foreach (var kv in _voices)
+                if (!kv.Value.loop && Time.unscaledTime >= kv.Value.endTime) _voices.Remove(kv.Key);
         _voices[v] = (clip, loop, Time.unscaledTime + clip.length);
         return v;
     }

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace RumbleRoad.Engine.Core;
@@ -122,20 +121,17 @@ public static class Messages
             {
                 if (m.Name != method || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                var self = Expression.Parameter(typeof(Logic), "b");
-                var target = Expression.Convert(self, c);
                 if (ps.Length == 0 && r.none == null)
-                    r.none = Expression.Lambda<Action<Logic>>(Expression.Call(target, m), self).Compile();
+                    r.none = Make<Action<Logic>>(nameof(BindNone), m, c, null);
                 else if (ps.Length == 1)
                 {
                     var pt = ps[0].ParameterType;
-                    if (pt == typeof(float) && r.f == null) r.f = Lambda<float>(target, self, m);
-                    else if (pt == typeof(int) && r.i == null) r.i = Lambda<int>(target, self, m);
-                    else if (pt == typeof(string) && r.s == null) r.s = Lambda<string?>(target, self, m);
+                    if (pt == typeof(float) && r.f == null) r.f = Make<Action<Logic, float>>(nameof(BindArg), m, c, pt);
+                    else if (pt == typeof(int) && r.i == null) r.i = Make<Action<Logic, int>>(nameof(BindArg), m, c, pt);
+                    else if (pt == typeof(string) && r.s == null) r.s = Make<Action<Logic, string?>>(nameof(BindArg), m, c, pt);
                     else if (!pt.IsValueType && r.o == null)
                     {
-                        var a = Expression.Parameter(typeof(object), "a");
-                        r.o = Expression.Lambda<Action<Logic, object?>>(Expression.Call(target, m, Expression.Convert(a, pt)), self, a).Compile();
+                        r.o = Make<Action<Logic, object?>>(nameof(BindObject), m, c, pt);
                         r.objectParam = pt;
                     }
                 }
@@ -144,9 +140,55 @@ public static class Messages
         return r;
     }
 
-    static Action<Logic, TArg> Lambda<TArg>(Expression target, ParameterExpression self, MethodInfo m)
+    // open delegates over the method, wrapped once so every receiver has the same shape (a result is
+    // dropped); virtual methods still dispatch on the object. Made by reflection once per type and name,
+    // with no code generated at run time.
+    static MethodInfo Bind(string name, MethodInfo m, Type logic, Type? arg)
     {
-        var a = Expression.Parameter(typeof(TArg), "a");
-        return Expression.Lambda<Action<Logic, TArg>>(Expression.Call(target, m, a), self, a).Compile();
+        bool result = m.ReturnType != typeof(void);
+        var g = typeof(Messages).GetMethod(result ? name + "Result" : name, BindingFlags.NonPublic | BindingFlags.Static)!;
+        var types = new List<Type> { logic };
+        if (arg != null) types.Add(arg);
+        if (result) types.Add(m.ReturnType);
+        return g.MakeGenericMethod(types.ToArray());
+    }
+
+    static T Make<T>(string name, MethodInfo m, Type logic, Type? arg) where T : Delegate =>
+        (T)Bind(name, m, logic, arg).Invoke(null, new object[] { m })!;
+
+    static Action<Logic> BindNone<TLogic>(MethodInfo m) where TLogic : Logic
+    {
+        var d = m.CreateDelegate<Action<TLogic>>();
+        return b => d((TLogic)b);
+    }
+
+    static Action<Logic> BindNoneResult<TLogic, TResult>(MethodInfo m) where TLogic : Logic
+    {
+        var d = m.CreateDelegate<Func<TLogic, TResult>>();
+        return b => d((TLogic)b);
+    }
+
+    static Action<Logic, TArg> BindArg<TLogic, TArg>(MethodInfo m) where TLogic : Logic
+    {
+        var d = m.CreateDelegate<Action<TLogic, TArg>>();
+        return (b, a) => d((TLogic)b, a);
+    }
+
+    static Action<Logic, TArg> BindArgResult<TLogic, TArg, TResult>(MethodInfo m) where TLogic : Logic
+    {
+        var d = m.CreateDelegate<Func<TLogic, TArg, TResult>>();
+        return (b, a) => d((TLogic)b, a);
+    }
+
+    static Action<Logic, object?> BindObject<TLogic, TArg>(MethodInfo m) where TLogic : Logic where TArg : class?
+    {
+        var d = m.CreateDelegate<Action<TLogic, TArg>>();
+        return (b, a) => d((TLogic)b, (TArg)a!);
+    }
+
+    static Action<Logic, object?> BindObjectResult<TLogic, TArg, TResult>(MethodInfo m) where TLogic : Logic where TArg : class?
+    {
+        var d = m.CreateDelegate<Func<TLogic, TArg, TResult>>();
+        return (b, a) => d((TLogic)b, (TArg)a!);
     }
 }

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace RumbleRoad.Engine.Core;
 
-/// <summary>Placement: parent, ordered children, local position, scale and z rotation (degrees).</summary>
+/// <summary>
+/// Placement: parent, ordered children, local position, scale and z rotation (degrees).
+/// The world placement is worked out once after a change and kept: a change to this transform or a new
+/// parent marks it and everything under it stale, and a read brings the chain above it up to date first.
+/// </summary>
 public sealed class Transform : Component
 {
     Transform? _parent;
@@ -10,6 +14,14 @@ public sealed class Transform : Component
     Vector3 _localPosition;
     Vector3 _localScale = Vector3.One;
     float _localRotation;
+
+    // the world placement as of the last read; while _stale is set, so is every descendant's
+    Vector3 _worldPosition, _worldScale;
+    float _worldRotation;
+    bool _stale = true;
+
+    /// <summary>Bumped whenever any transform changes parent, so lookups up the tree know to look again.</summary>
+    internal static int treeVersion;
 
     public Transform? parent
     {
@@ -21,25 +33,63 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkStale(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkStale(); } }
     /// <summary>Local rotation about z, in degrees.</summary>
-    public float localRotationZ { get => _localRotation; set => _localRotation = value; }
+    public float localRotationZ { get => _localRotation; set { _localRotation = value; MarkStale(); } }
 
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get { if (_stale) Refresh(); return _worldPosition; }
+        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); MarkStale(); }
     }
 
     public float rotationZ
     {
-        get => _parent == null ? _localRotation : _parent.rotationZ + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.rotationZ;
+        get { if (_stale) Refresh(); return _worldRotation; }
+        set { _localRotation = _parent == null ? value : value - _parent.rotationZ; MarkStale(); }
     }
 
     /// <summary>World scale as the product of the scales up the tree (no skew).</summary>
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale { get { if (_stale) Refresh(); return _worldScale; } }
+
+    /// <summary>Whether the kept world placement waits for the next read (for tests of the bookkeeping).</summary>
+    internal bool isStale => _stale;
+
+    /// <summary>Bumped each time the world placement is worked out afresh: equal numbers mean an unchanged placement.</summary>
+    internal int placementVersion { get; private set; }
+
+    /// <summary>Brings the kept world placement up to date, so <see cref="placementVersion"/> tells whether it changed.</summary>
+    internal void EnsureFresh() { if (_stale) Refresh(); }
+
+    void MarkStale()
+    {
+        // a stale transform has stale descendants already
+        if (_stale) return;
+        _stale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
+    }
+
+    void Refresh()
+    {
+        var p = _parent;
+        if (p == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            // the parent first: a fresh child under a stale parent would miss the parent's next change
+            if (p._stale) p.Refresh();
+            _worldPosition = p.TransformPoint(_localPosition);
+            _worldRotation = p._worldRotation + _localRotation;
+            _worldScale = p._worldScale * _localScale;
+        }
+        _stale = false;
+        placementVersion++;
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -92,12 +142,15 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        treeVersion++;
+        MarkStale();
         if (worldPositionStays)
         {
             position = worldPos;
             rotationZ = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            MarkStale();
         }
         var go = entity;
         go.world.OnParentChanged(go);

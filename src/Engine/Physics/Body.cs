@@ -69,8 +69,12 @@ public sealed class Body : Component
 
     internal bool moves => bodyType != BodyKind.Static;
 
+    /// <summary>Bumped whenever a body comes or goes, so shapes know to look for theirs again.</summary>
+    internal static int version;
+
     internal override void OnActiveChangedInternal(bool active)
     {
+        version++;
         var physics = PhysicsWorld.Of(entity.world);
         if (active) physics.Register(this);
         else physics.Unregister(this);
@@ -78,6 +82,7 @@ public sealed class Body : Component
 
     internal override void OnRemovedInternal()
     {
+        version++;
         if (_registered) PhysicsWorld.Of(_entity!.world).Unregister(this);
     }
 }

@@ -5,11 +5,13 @@ namespace RumbleRoad.Engine.Physics;
 /// <summary>A box of <see cref="size"/> around <see cref="Shape.offset"/>; turns with its object.</summary>
 public sealed class BoxShape : Shape
 {
-    public Vector2 size { get; set; } = Vector2.One;
+    Vector2 _size = Vector2.One;
+
+    public Vector2 size { get => _size; set { _size = value; ChangedOutline(); } }
 
     internal override Kind Build(in Placement pl)
     {
-        var h = Vector2.Abs(size) * 0.5f;
+        var h = Vector2.Abs(_size) * 0.5f;
         var o = offset;
         var v = VertexBuffer(4);
         v[0] = pl.Apply(o + new Vector2(-h.X, -h.Y));

@@ -5,12 +5,14 @@ namespace RumbleRoad.Engine.Physics;
 /// <summary>A circle; its radius grows with the larger of the object's x and y scale.</summary>
 public sealed class CircleShape : Shape
 {
-    public float radius { get; set; } = 0.5f;
+    float _setRadius = 0.5f;
+
+    public float radius { get => _setRadius; set { _setRadius = value; ChangedOutline(); } }
 
     internal override Kind Build(in Placement pl)
     {
         _center = pl.Apply(offset);
-        _radius = MathF.Abs(radius) * MathF.Max(MathF.Abs(pl.scale.X), MathF.Abs(pl.scale.Y));
+        _radius = MathF.Abs(_setRadius) * MathF.Max(MathF.Abs(pl.scale.X), MathF.Abs(pl.scale.Y));
         var e = new Vector2(_radius, _radius);
         _min = _center - e;
         _max = _center + e;

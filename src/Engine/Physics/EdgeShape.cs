@@ -11,7 +11,11 @@ public sealed class EdgeShape : Shape
     public Vector2[] points
     {
         get => (Vector2[])_points.Clone();
-        set => _points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone();
+        set
+        {
+            _points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone();
+            ChangedOutline();
+        }
     }
 
     public int pointCount => _points.Length;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Engine.Physics;
@@ -51,6 +52,10 @@ public sealed class PhysicsWorld : WorldPart
     readonly List<Shape> _statics = new(64);
     Proxy[] _sweep = new Proxy[256];
     int _sweepCount;
+    readonly int[][] _byLayer = CreateLayerLists();
+    readonly int[] _layerCount = new int[LayerSet.LayerCount];
+    // each new contact's place as one sweep over all shapes would have found it
+    readonly List<long> _order = new(512);
     int _step;
 
     List<Contact> _contacts = new(512), _next = new(512);
@@ -67,6 +72,13 @@ public sealed class PhysicsWorld : WorldPart
     public int bodyCount => _bodies.live;
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int contactCount => _contacts.Count;
+
+    static int[][] CreateLayerLists()
+    {
+        var lists = new int[LayerSet.LayerCount][];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new int[16];
+        return lists;
+    }
 
     // ---------------- registration ----------------
 
@@ -146,7 +158,7 @@ public sealed class PhysicsWorld : WorldPart
         {
             var c = _shapes[i]!;
             if (c._destroyed) continue;
-            var body = c.attachedBody;
+            var body = c.FindBody();
             if (body != null && (!body.simulated || !body._registered)) continue;
             c.Refresh();
             if (c._kind == Shape.Kind.None) continue;
@@ -281,26 +293,31 @@ public sealed class PhysicsWorld : WorldPart
             _sweep[j + 1] = p;
         }
 
+        // one list per layer, in sweep order; only layers the table lets meet are swept against each other,
+        // so a crowd on a layer that ignores itself costs nothing among itself
+        uint used = 0;
+        for (int l = 0; l < LayerSet.LayerCount; l++) _layerCount[l] = 0;
         for (int i = 0; i < _sweepCount; i++)
         {
-            ref readonly var a = ref _sweep[i];
-            for (int j = i + 1; j < _sweepCount; j++)
+            int l = _sweep[i].layer;
+            var list = _byLayer[l];
+            if (_layerCount[l] == list.Length) _byLayer[l] = list = ResizeKeep(list, _layerCount[l]);
+            list[_layerCount[l]++] = i;
+            used |= 1u << l;
+        }
+        _order.Clear();
+        for (int la = 0; la < LayerSet.LayerCount; la++)
+        {
+            if ((used & (1u << la)) == 0) continue;
+            for (int lb = la; lb < LayerSet.LayerCount; lb++)
             {
-                ref readonly var b = ref _sweep[j];
-                if (b.minX > a.maxX) break;
-                if (!a.trig && !b.trig) continue;
-                if (a.maxY < b.minY || b.maxY < a.minY) continue;
-                if (!a.moving && !b.moving) continue; // a contact needs a moving body on one side
-                if (a.body == b.body) continue;       // shapes of one body never touch each other
-                if (PhysicsQuery.IgnoresLayers(a.layer, b.layer)) continue;
-                if (!Geometry2D.Overlap(a.c!, b.c!)) continue;
-                var (x, y) = a.c!.id < b.c!.id ? (a.c, b.c) : (b.c, a.c);
-                // ids are small and close together: scramble them (an odd multiply is one-to-one) so the set's hash spreads
-                long key = unchecked((((long)(uint)x.id << 32) | (uint)y.id) * (long)0x9E3779B97F4A7C15);
-                _next.Add(new Contact { a = x, b = y, aBody = x._body, bBody = y._body, key = key, entered = _keys.Contains(key) });
-                _nextKeys.Add(key);
+                if ((used & (1u << lb)) == 0 || PhysicsQuery.IgnoresLayers(la, lb)) continue;
+                if (la == lb) SweepWithin(_byLayer[la], _layerCount[la]);
+                else SweepAcross(_byLayer[la], _layerCount[la], _byLayer[lb], _layerCount[lb]);
             }
         }
+        // the same order as one sweep over every shape would give: by the pair's places in the sweep
+        if (!IsAscending(_order)) CollectionsMarshal.AsSpan(_order).Sort(CollectionsMarshal.AsSpan(_next));
 
         for (int i = 0; i < _contacts.Count; i++)
         {
@@ -311,6 +328,74 @@ public sealed class PhysicsWorld : WorldPart
         (_keys, _nextKeys) = (_nextKeys, _keys);
         _next.Clear();
         _nextKeys.Clear();
+    }
+
+    static int[] ResizeKeep(int[] list, int count)
+    {
+        var bigger = new int[list.Length * 2];
+        Array.Copy(list, bigger, count);
+        return bigger;
+    }
+
+    static bool IsAscending(List<long> keys)
+    {
+        for (int i = 1; i < keys.Count; i++) if (keys[i - 1] > keys[i]) return false;
+        return true;
+    }
+
+    /// <summary>Pairs within one layer's list (sweep indices, ascending).</summary>
+    void SweepWithin(int[] list, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int ia = list[i];
+            float maxX = _sweep[ia].maxX;
+            for (int j = i + 1; j < count; j++)
+            {
+                int ib = list[j];
+                if (_sweep[ib].minX > maxX) break;
+                TryPair(ia, ib);
+            }
+        }
+    }
+
+    /// <summary>Pairs between two layers' lists: walks both in sweep order, each shape against the other list's shapes ahead of it.</summary>
+    void SweepAcross(int[] a, int na, int[] b, int nb)
+    {
+        int i = 0, j = 0;
+        while (i < na && j < nb)
+        {
+            if (a[i] < b[j])
+            {
+                int ia = a[i++];
+                float maxX = _sweep[ia].maxX;
+                for (int k = j; k < nb && _sweep[b[k]].minX <= maxX; k++) TryPair(ia, b[k]);
+            }
+            else
+            {
+                int ib = b[j++];
+                float maxX = _sweep[ib].maxX;
+                for (int k = i; k < na && _sweep[a[k]].minX <= maxX; k++) TryPair(ib, a[k]);
+            }
+        }
+    }
+
+    /// <summary>A candidate pair, the first earlier in the sweep: a contact when they may meet and overlap.</summary>
+    void TryPair(int first, int second)
+    {
+        ref readonly var a = ref _sweep[first];
+        ref readonly var b = ref _sweep[second];
+        if (!a.trig && !b.trig) return;
+        if (a.maxY < b.minY || b.maxY < a.minY) return;
+        if (!a.moving && !b.moving) return; // a contact needs a moving body on one side
+        if (a.body == b.body) return;       // shapes of one body never touch each other
+        if (!Geometry2D.Overlap(a.c!, b.c!)) return;
+        var (x, y) = a.c!.id < b.c!.id ? (a.c, b.c) : (b.c, a.c);
+        // ids are small and close together: scramble them (an odd multiply is one-to-one) so the set's hash spreads
+        long key = unchecked((((long)(uint)x.id << 32) | (uint)y.id) * (long)0x9E3779B97F4A7C15);
+        _next.Add(new Contact { a = x, b = y, aBody = x._body, bBody = y._body, key = key, entered = _keys.Contains(key) });
+        _nextKeys.Add(key);
+        _order.Add(((long)first << 32) | (uint)second);
     }
 
     void Dispatch()
@@ -408,7 +493,7 @@ public sealed class PhysicsWorld : WorldPart
         var go = c._entity!;
         if (go._destroyed || (layerSet & (1 << (go.layer & 31))) == 0) return false;
         if (c.isTrigger && !PhysicsQuery.queriesHitTriggers) return false;
-        var body = c.attachedBody;
+        var body = c.FindBody();
         return body == null || body.simulated;
     }
 
@@ -426,7 +511,7 @@ public sealed class PhysicsWorld : WorldPart
             c!.Refresh();
             if (!Geometry2D.Raycast(c, origin, d, distance, out float t, out var normal)) continue;
             float fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : t / distance;
-            var hit = new RayHit(c, origin + d * t, normal, t, fraction, c.attachedBody);
+            var hit = new RayHit(c, origin + d * t, normal, t, fraction, c.FindBody());
             int at = _rayHits.Count;
             while (at > 0 && _rayHits[at - 1].distance > t) at--;
             _rayHits.Insert(at, hit);

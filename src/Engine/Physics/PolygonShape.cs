@@ -15,6 +15,7 @@ public sealed class PolygonShape : Shape
         set
         {
             _points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone();
+            ChangedOutline();
             _pointsConvex = IsConvex(_points);
         }
     }

@@ -15,8 +15,10 @@ public abstract class Shape : Logic
     /// <summary>Triggers report contacts and never block.</summary>
     public bool isTrigger { get; set; }
 
+    Vector2 _offset;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 offset { get; set; }
+    public Vector2 offset { get => _offset; set { _offset = value; ChangedOutline(); } }
 
     /// <summary>The body on this object or the nearest parent, if any.</summary>
     public Body? attachedBody => transform.GetComponentInParent<Body>();
@@ -64,10 +66,36 @@ public abstract class Shape : Logic
     internal int _layer;
     internal Body? _body;
 
-    /// <summary>Rebuilds the world geometry from the current placement.</summary>
+    // the body looked up once and kept until a body comes or goes or the tree above changes
+    Body? _foundBody;
+    int _foundTree = -1, _foundBodies = -1;
+
+    /// <summary><see cref="attachedBody"/> for a shape taking part in physics, looked up again only when it may have changed.</summary>
+    internal Body? FindBody()
+    {
+        if (_foundTree != Transform.treeVersion || _foundBodies != Body.version || (_foundBody != null && _foundBody._destroyed))
+        {
+            _foundBody = transform.GetComponentInParent<Body>();
+            _foundTree = Transform.treeVersion;
+            _foundBodies = Body.version;
+        }
+        return _foundBody;
+    }
+
+    // what the world geometry was last built from: the transform's placement and the outline's settings
+    int _builtPlacement = -1, _builtOutline = -1, _outlineVersion;
+
+    /// <summary>Called by every setter of the outline (size, radius, points, offset): the geometry is built again.</summary>
+    protected void ChangedOutline() => _outlineVersion++;
+
+    /// <summary>Brings the world geometry up to date; rebuilds it only when the placement or the outline changed.</summary>
     internal void Refresh()
     {
         var t = transform;
+        t.EnsureFresh();
+        if (_builtPlacement == t.placementVersion && _builtOutline == _outlineVersion) return;
+        _builtPlacement = t.placementVersion;
+        _builtOutline = _outlineVersion;
         var p = t.position;
         float rot = t.rotationZ;
         var s = t.lossyScale;
@@ -110,6 +138,8 @@ public abstract class Shape : Logic
 
     internal void Translate(Vector2 d)
     {
+        // moved by hand, not from the placement: the next refresh builds it afresh
+        _builtPlacement = -1;
         _min += d;
         _max += d;
         _center += d;

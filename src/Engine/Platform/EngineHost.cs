@@ -11,7 +11,7 @@ public sealed class EngineHost
     public IPlatform platform { get; }
     public InputScript? script { get; set; }
     public long frame { get; private set; }
-    /// <summary>Microseconds of the last world step and of the last whole frame.</summary>
+    /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
     public double lastUpdateMicros, lastFrameMicros;
 
     public EngineHost(IPlatform platform)
@@ -35,7 +35,7 @@ public sealed class EngineHost
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         double f = 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;
         lastUpdateMicros = (t2 - t1) * f;
-        lastFrameMicros = (t3 - t0) * f;
+        lastFrameMicros = Math.Max(lastUpdateMicros, (t3 - t0) * f - platform.frameCapWaitMicros);
         frame++;
         if (script != null && script.quitFrame >= 0 && frame > script.quitFrame) Session.Quit();
     }

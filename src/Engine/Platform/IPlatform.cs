@@ -17,6 +17,8 @@ public interface IPlatform : IDisposable
     void PollInput(InputState state);
     /// <summary>Paints (or records) the frame.</summary>
     void Present(DrawList list);
+    /// <summary>Microseconds of the last <see cref="Present"/> spent waiting for the frame-rate cap (with what cannot be told apart from it), not working.</summary>
+    double frameCapWaitMicros => 0;
     /// <summary>Saves the last painted frame as PNG.</summary>
     bool SaveScreenshot(string path, out string message);
     IAudioOutput audio { get; }

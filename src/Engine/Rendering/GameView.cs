@@ -5,6 +5,11 @@ public static class GameView
 {
     public const int width = 960;
     public const int height = 540;
-    /// <summary>Set by the desktop platform; the game may show it in options.</summary>
+    /// <summary>Whether the window fills its monitor. The desktop platform follows a change made here, and sets it when F11 toggles.</summary>
     public static bool fullScreen { get; set; }
+    /// <summary>
+    /// Size of the window outside fullscreen, as a multiple of the virtual screen (1.5 is 1440 x 810);
+    /// 0 leaves the window as it is. The desktop platform follows a change made here.
+    /// </summary>
+    public static float windowScale { get; set; }
 }

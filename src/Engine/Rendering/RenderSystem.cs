@@ -20,6 +20,7 @@ public sealed class RenderSystem : WorldPart
     };
     readonly SlotList<SpriteRenderer> _renderers = new(256, static r => r._renderSlot, static (r, i) => r._renderSlot = i);
     Entry[] _sorted = new Entry[256];
+    int _sortedCount, _builds;
     internal readonly List<Camera> cameras = new(2);
     readonly List<IScreenDrawer> _screenDrawers = new(8);
     public readonly DrawList drawList = new();
@@ -33,6 +34,64 @@ public sealed class RenderSystem : WorldPart
 
     public void AddScreenDrawer(IScreenDrawer d) { if (!_screenDrawers.Contains(d)) _screenDrawers.Add(d); }
     public void RemoveScreenDrawer(IScreenDrawer d) => _screenDrawers.Remove(d);
+
+    /// <summary>
+    /// Puts the drawable renderers in drawing order and returns how many there are. Last frame's order is
+    /// the starting point: kept renderers get their keys afresh, new ones go at the end, and the list is
+    /// sorted only when it is out of order (a few moves by insertion, else a full sort). The keys are unique,
+    /// so the order is the same however it is reached.
+    /// </summary>
+    internal int Order()
+    {
+        int build = ++_builds;
+        int n = 0;
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var r = _sorted[i].r;
+            _sorted[i].r = null!;
+            if (!Drawable(r)) continue;
+            r._orderedBuild = build;
+            _sorted[n++] = KeyOf(r);
+        }
+        if (_sorted.Length < _renderers.Count) Array.Resize(ref _sorted, _renderers.Count * 2);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null || r._orderedBuild == build || !Drawable(r)) continue;
+            r._orderedBuild = build;
+            _sorted[n++] = KeyOf(r);
+        }
+        _sortedCount = n;
+        var span = _sorted.AsSpan(0, n);
+        if (!InsertionSortWithin(span, n)) span.Sort(_compare);
+        return n;
+    }
+
+    static bool Drawable(SpriteRenderer r) => r._renderSlot >= 0 && r.enabled && r.sprite != null && !r._destroyed;
+
+    static Entry KeyOf(SpriteRenderer r) => new() { key0 = ((long)r.sortingLayer << 32) + r.sortingOrder, key1 = r.id, r = r };
+
+    static bool Before(in Entry a, in Entry b) => a.key0 < b.key0 || (a.key0 == b.key0 && a.key1 < b.key1);
+
+    /// <summary>Sorts by insertion while that stays cheap; false when it gave up (the span is then a permutation, not sorted).</summary>
+    static bool InsertionSortWithin(Span<Entry> span, int budget)
+    {
+        int moves = 0;
+        for (int i = 1; i < span.Length; i++)
+        {
+            if (!Before(span[i], span[i - 1])) continue;
+            var e = span[i];
+            int j = i - 1;
+            while (j >= 0 && Before(e, span[j]))
+            {
+                span[j + 1] = span[j];
+                j--;
+                if (++moves > budget) { span[j + 1] = e; return false; }
+            }
+            span[j + 1] = e;
+        }
+        return true;
+    }
 
     internal Camera? MainCamera()
     {
@@ -85,22 +144,10 @@ public sealed class RenderSystem : WorldPart
         float ppu = cam.pixelsPerUnit;
         var cpos = cam.transform.position;
         float halfW = cam.halfWidth, halfH = cam.halfHeight;
-        int n = 0;
-        if (_sorted.Length < _renderers.Count) _sorted = new Entry[_renderers.Count * 2];
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (r == null || !r.enabled || r.sprite == null || r._destroyed) continue;
-            _sorted[n].key0 = ((long)r.sortingLayer << 32) + r.sortingOrder;
-            _sorted[n].key1 = r.id;
-            _sorted[n].r = r;
-            n++;
-        }
-        _sorted.AsSpan(0, n).Sort(_compare);
+        int n = Order();
         for (int i = 0; i < n; i++)
         {
             var r = _sorted[i].r;
-            _sorted[i].r = null!;
             var s = r.sprite!;
             var t = r.transform;
             var p = t.position;

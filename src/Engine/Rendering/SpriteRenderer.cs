@@ -12,6 +12,8 @@ public sealed class SpriteRenderer : Logic
     public int sortingLayer;
     public bool flipX, flipY;
     internal int _renderSlot = -1;
+    /// <summary>The last draw-list build that put this renderer in order.</summary>
+    internal int _orderedBuild;
 
     internal override void OnActiveChangedInternal(bool active)
     {

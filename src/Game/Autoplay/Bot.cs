@@ -7,6 +7,7 @@ using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Story;
 
 namespace RumbleRoad.Game.Autoplay;
 
@@ -47,6 +48,10 @@ public sealed class Bot
     {
         _frame++;
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false, reb = false;
+        // a dialogue on screen: read it for a moment, then press on
+        if (!DialogueSystem.IsComplete()) p = _frame % 20 < 2;
+        // and through typed pages
+        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % 20 < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
         Key(input, _left, ref _l, l);

@@ -15,8 +15,8 @@ public static class StageTable
         new(2, Map: 0, IsBoss: true, BackdropVariant: 0),
         new(3, Map: 1, IsBoss: false, BackdropVariant: 0),
         new(4, Map: 1, IsBoss: true, BackdropVariant: 0),
-        // stage 5 keeps the rooftops until the rising platform drives the lift shaft
-        new(5, Map: 2, IsBoss: false, BackdropVariant: 0),
+        // stage 5 is fought on the rising platform, in the lift shaft
+        new(5, Map: 2, IsBoss: false, BackdropVariant: 1),
         new(6, Map: 2, IsBoss: true, BackdropVariant: 0),
         new(7, Map: 3, IsBoss: false, BackdropVariant: 0),
         new(8, Map: 3, IsBoss: false, BackdropVariant: 0),

@@ -40,9 +40,17 @@ public sealed class InputManager : MySingleLeton<InputManager>
     protected override void WhenCreated()
     {
         settings = GameSettings.Load();
-        Left = settings.Key_Left; Right = settings.Key_Right; Up = settings.Key_Up; Down = settings.Key_Down;
-        PunchKey = settings.Key_Punch; KickKey = settings.Key_Kick; DefendKey = settings.Key_Defend;
-        JumpKey = settings.Key_Jump; ReboundKey = settings.Key_Rebound;
+        UseBindings(settings);
+    }
+
+    /// <summary>Takes the keys and pad buttons of the record; the settings screen calls it after each change.</summary>
+    public void UseBindings(GameSettings s)
+    {
+        Left = s.Key_Left; Right = s.Key_Right; Up = s.Key_Up; Down = s.Key_Down;
+        PunchKey = s.Key_Punch; KickKey = s.Key_Kick; DefendKey = s.Key_Defend;
+        JumpKey = s.Key_Jump; ReboundKey = s.Key_Rebound;
+        JoypadPunch = s.Pad_Punch; JoypadKick = s.Pad_Kick; JoypadDefend = s.Pad_Defend;
+        JoypadJump = s.Pad_Jump; JoypadRebound = s.Pad_Rebound;
     }
 
     protected override void WhenEnabled() => GameManager.onGameStart += BuildTouchControls;

@@ -8,5 +8,9 @@ public static class DataFiles
         new WavesReader(),
         new GameSettingsReader(),
         new TipsReader(),
+        new EventReader(),
+        new DialogueReader(),
+        new TypingTextReader(TypingTextFile.Prologue),
+        new TypingTextReader(TypingTextFile.Ending),
     ];
 }

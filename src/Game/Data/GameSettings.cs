@@ -32,6 +32,16 @@ public sealed class GameSettings
     public InputKey Key_Defend = InputKey.C;
     public InputKey Key_Jump = InputKey.Space;
     public InputKey Key_Rebound = InputKey.V;
+    public InputKey Pad_Punch = InputKey.JoystickButton2;
+    public InputKey Pad_Kick = InputKey.JoystickButton3;
+    public InputKey Pad_Defend = InputKey.JoystickButton1;
+    public InputKey Pad_Jump = InputKey.JoystickButton0;
+    public InputKey Pad_Rebound = InputKey.JoystickButton4;
+
+    // the desktop window: fullscreen, else this multiple of 960 x 540 (0: the size the game picks)
+    public bool Fullscreen;
+    public float WindowScale;
+    public static readonly float[] WindowScales = { 1f, 1.5f, 2f };
 
     static GameSettings? _settings;
 

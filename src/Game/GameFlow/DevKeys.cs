@@ -4,7 +4,7 @@ namespace RumbleRoad.Game.GameFlow;
 
 /// <summary>
 /// The developer keys (1: every enemy and the player take a knock-down blow; 2: the player takes a plain
-/// blow). They answer only when the program was started with --dev-keys, so a stray press cannot end a run.
+/// blow; 3: the test dialogue opens). They answer only when the program was started with --dev-keys, so a stray press cannot end a run.
 /// </summary>
 public static class DevKeys
 {

@@ -19,6 +19,10 @@ public static class FlowEvents
     public static event Action? onStoryCompleted;
     /// <summary>The game-over screen ends the run.</summary>
     public static event Action? onCompletelyOver;
+    /// <summary>Whether a story is playing now; the story system puts its answer here while it is enabled.</summary>
+    public static Func<bool>? storyPlaying;
+
+    public static bool StoryPlaying => storyPlaying?.Invoke() == true;
 
     public static void MapChanged(int mapId) => SafeEvents.Raise(onMapChanged, mapId);
     public static void AllMapPassed() => SafeEvents.Raise(onAllMapPassed);
@@ -33,5 +37,6 @@ public static class FlowEvents
         onStageExchanged = null;
         onStoryCompleted = null;
         onCompletelyOver = null;
+        storyPlaying = null;
     }
 }

@@ -44,10 +44,14 @@ public sealed class GameManager : MySingleLeton<GameManager>
         BE.LoadScene(GameLevelSceneInfo.Level_End);
     }
 
-    /// <summary>After a change to any stage but the first, the end of the story that follows starts the game.</summary>
+    /// <summary>
+    /// After a story changes the stage for any but the first, the story's end starts the game. A stage reached
+    /// otherwise (the level's start, a new map) is started by the menu or the map panel: arming then would
+    /// start it a second time at the end of its opening scene.
+    /// </summary>
     public void StageManager_onStageExchanged(int stageId)
     {
-        if (stageId == 0) return;
+        if (stageId == 0 || !FlowEvents.StoryPlaying) return;
         // armed once: a second change before the story ends must not start the game twice
         FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
         FlowEvents.onStoryCompleted += StorySystem_onStoryCompleted;

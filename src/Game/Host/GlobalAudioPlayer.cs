@@ -1,34 +1,100 @@
-using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.Host;
 
-/// <summary>The sound facade: plays effects and music by name from the clips registered at start-up.</summary>
+/// <summary>
+/// The sound facade the game calls: effects and music by name on the scene's audio player, the two mute
+/// switches (for the whole run, never stored), and the player's music and effect volumes (stored).
+/// </summary>
 public static class GlobalAudioPlayer
 {
-    static readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    public const float DefaultSfxVolume = 0.9f;
-    public static float sfxVolume = DefaultSfxVolume;
+    public static AudioPlayer? audioPlayer;
+    public static bool isMuiscMute;
+    public static bool isSoundMute;
 
     internal static void ResetStatics()
     {
-        _clips.Clear();
-        sfxVolume = DefaultSfxVolume;
+        audioPlayer = null;
+        isMuiscMute = false;
+        isSoundMute = false;
     }
 
-    public static void Register(AudioClip clip) => _clips[clip.name] = clip;
-    public static bool Has(string name) => _clips.ContainsKey(name);
+    static AudioPlayer? Live() => WorldObject.Alive(audioPlayer) ? audioPlayer : null;
 
-    /// <summary>Loops the named music; a name without a clip plays nothing.</summary>
-    public static void PlayMusic(string? name)
-    {
-        if (name == null || !_clips.TryGetValue(name, out var clip)) return;
-        AudioSystem.output.Play(clip, 0.7f, true);
-    }
-
-    /// <summary>Plays a sound effect once; a name without a clip plays nothing.</summary>
+    /// <summary>Plays a sound effect once; an empty name or a name without a sound plays nothing.</summary>
     public static void PlaySFX(string? name)
     {
-        if (name == null || !_clips.TryGetValue(name, out var clip)) return;
-        AudioSystem.output.Play(clip, sfxVolume, false);
+        if (string.IsNullOrEmpty(name)) return;
+        Live()?.playSFX(name);
     }
+
+    /// <summary>Starts the named music looping; music already playing goes on under it.</summary>
+    public static void PlayMusic(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        Live()?.playMusic(name);
+    }
+
+    /// <summary>Ends whatever music plays and loops the named one instead (nothing happens when it already plays).</summary>
+    public static void ChangeMusic(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        Live()?.ChangeMusic(name);
+    }
+
+    /// <summary>The main menu's music switch: silence at once, or back to the player's chosen music volume.</summary>
+    public static void ExchangeMuiscMute()
+    {
+        var p = Live();
+        // unmuting goes back to the volume the player chose, not to full
+        if (p != null) p.MusicVolume = isMuiscMute ? musicVolumeSetting : 0f;
+        isMuiscMute = !isMuiscMute;
+    }
+
+    /// <summary>The same for the sound effects.</summary>
+    public static void ExchangeSoundMute()
+    {
+        var p = Live();
+        if (p != null) p.SfxVolume = isSoundMute ? sfxVolumeSetting : 0f;
+        isSoundMute = !isSoundMute;
+    }
+
+    /// <summary>The music volume of the settings record, 0..1.</summary>
+    public static float musicVolumeSetting => GameSettings.gameSetting.MusicVolume;
+
+    /// <summary>The effect volume of the settings record, 0..1.</summary>
+    public static float sfxVolumeSetting => GameSettings.gameSetting.SFXVolume;
+
+    /// <summary>
+    /// Sets the music volume of the settings record: heard at once (unless the music is muted) and, with
+    /// <paramref name="store"/>, written to the player's copy of the record. A slider may pass false while
+    /// it is dragged and true when it is let go.
+    /// </summary>
+    public static void SetMusicVolume(float volume, bool store = true)
+    {
+        volume = Clamp01(volume);
+        GameSettings.gameSetting.MusicVolume = volume;
+        var p = Live();
+        if (p != null && !isMuiscMute) p.MusicVolume = volume;
+        if (store) StoreVolumes();
+    }
+
+    /// <summary>The same for the effect volume; the next effect is heard at it.</summary>
+    public static void SetSfxVolume(float volume, bool store = true)
+    {
+        volume = Clamp01(volume);
+        GameSettings.gameSetting.SFXVolume = volume;
+        var p = Live();
+        if (p != null && !isSoundMute) p.SfxVolume = volume;
+        if (store) StoreVolumes();
+    }
+
+    /// <summary>Writes both volumes to the player's settings copy; false (and a logged fault) when it could not.</summary>
+    public static bool StoreVolumes() =>
+        GameSettingsWriter.Save(GameSettings.gameSetting, StoredVolumeFields);
+
+    static readonly string[] StoredVolumeFields = { nameof(GameSettings.MusicVolume), nameof(GameSettings.SFXVolume) };
+
+    static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

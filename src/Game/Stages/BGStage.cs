@@ -10,6 +10,8 @@ public sealed class BGStage : Logic
     public EnemyWaveSystem? enemyWaveSystem;
     public BGEventTrigger? loadNextStageEventTrigger;
     public BGEventTrigger? bossEventTrigger;
+    /// <summary>The scene that opens a map's first stage, started when the player first walks in. Optional.</summary>
+    public BGEventTrigger? openingEventTrigger;
     public PlayerSpawnPoint? playerSpawn;
     public Transform? itemTranform;
     public Entity? upPositionMarker;
@@ -26,6 +28,7 @@ public sealed class BGStage : Logic
             _triggersHooked = true;
             if (loadNextStageEventTrigger != null) loadNextStageEventTrigger.onEnter += loadNextStageEventTrigger_OnEnter;
             if (bossEventTrigger != null) bossEventTrigger.onEnter += bossEventTrigger_OnEnter;
+            if (openingEventTrigger != null) openingEventTrigger.onEnter += openingEventTrigger_OnEnter;
         }
         EnemyWaveSystem.onBossWaveStart += EnemyWaveSystem_onBossWaveStart;
     }
@@ -45,6 +48,11 @@ public sealed class BGStage : Logic
     public void loadNextStageEventTrigger_OnEnter(Shape contact)
     {
         if (loadNextStageEventTrigger != null) StoryRunner.StartStory(loadNextStageEventTrigger.eventID);
+    }
+
+    public void openingEventTrigger_OnEnter(Shape contact)
+    {
+        if (openingEventTrigger != null) StoryRunner.StartStory(openingEventTrigger.eventID);
     }
 
     public void bossEventTrigger_OnEnter(Shape contact)

@@ -146,6 +146,31 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         else if (autoActiveEnemy) StartWave();
     }
 
+    /// <summary>
+    /// Every enemy of the current wave rushes to the player; <paramref name="callBack"/> runs once all of them
+    /// have arrived. One that is gone before it arrives counts as arrived, so the wait always ends.
+    /// </summary>
+    public void ForceCurrentWaveEnemiesFastMoveToPlayer(Action? callBack)
+    {
+        var enemies = currentWave < waves.Count && waves[currentWave].myWave is { } w ? w.EnemyList.ToArray() : Array.Empty<Entity>();
+        aleadyEnterCount = 0;
+        var arrived = new HashSet<Entity>();
+        foreach (var e in enemies)
+        {
+            var ai = e.GetComponent<EnemyAI>();
+            if (ai == null) { arrived.Add(e); continue; }
+            var one = e;
+            ai.GoFastMoveToPlayer(1.5f, () => { if (arrived.Add(one)) aleadyEnterCount++; });
+        }
+        StartRoutine(WaitForArrivals(enemies, arrived, callBack));
+    }
+
+    static System.Collections.IEnumerator WaitForArrivals(Entity[] enemies, HashSet<Entity> arrived, Action? callBack)
+    {
+        while (!Array.TrueForAll(enemies, e => arrived.Contains(e) || !WorldObject.Alive(e))) yield return null;
+        callBack?.Invoke();
+    }
+
     public void ClearAllWave()
     {
         SafeEvents.Raise(onWaveAllComplete);

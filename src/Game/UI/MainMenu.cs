@@ -10,8 +10,7 @@ namespace RumbleRoad.Game.UI;
 
 /// <summary>
 /// The first panel of the game scene: starts a run, opens the shop and leaves the game. Rating, sharing
-/// and free coins are not offered on the desktop. <see cref="settingsSlot"/> keeps the place of the
-/// settings button in the column.
+/// and free coins are not offered on the desktop. <see cref="settingsSlot"/> holds the settings button.
 /// </summary>
 public sealed class MainMenu : Logic
 {
@@ -23,6 +22,9 @@ public sealed class MainMenu : Logic
     public Entity? msgPanel;
     public Button? startButton;
     public Entity? settingsSlot;
+    public Button? settingsButton;
+    /// <summary>The button column, out of reach while the settings screen covers it.</summary>
+    public FadeGroup? buttons;
 
     protected override void WhenEnabled()
     {
@@ -45,6 +47,7 @@ public sealed class MainMenu : Logic
         // the shop and the message box answer keys themselves while they are open
         if ((shopPanel != null && shopPanel.activeInHierarchy) || (msgPanel != null && msgPanel.activeInHierarchy)) return;
         if (UIManager.Instance?.mainMessageBox is { isShowing: true }) return;
+        if (UISettingsPanel.Instance is { takesKeys: true }) return;
         if (Input.GetKeyDown(InputKey.J)) StartGame();
         if (Input.GetKeyDown(InputKey.Escape)) MessageToJava.GameExit();
     }
@@ -75,6 +78,8 @@ public sealed class MainMenu : Logic
         if (gm != null) gm.isStartShowRemove = true;
         MessageToJava.GameStart();
     }
+
+    public void OnClick_Settings() => UISettingsPanel.Instance?.Show(buttons, settingsButton);
 
     public void OnClick_Rate() => MessageToJava.GameRate();
     public void OnClick_Share() => MessageToJava.GameShare();

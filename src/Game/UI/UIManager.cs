@@ -5,6 +5,7 @@ using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
 
@@ -258,12 +259,16 @@ public sealed class UIManager : MySingleLeton<UIManager>
         var pause = UIPausePanel.Instance;
         if (pause == null) return;
         if (!focus) { if (GameManager.currentGameStatus == GameStatus.GAME) pause.Show(); }
+        // the settings screen over the pause stays until the player closes it
+        else if (UISettingsPanel.Instance is { isShowing: true }) MessageToJava.GamePauseResume();
         else pause.Hide();
     }
 
     protected override void Update()
     {
         if (!BackPressed()) return;
+        // the settings screen answers its own keys, a key waiting for a binding included
+        if (UISettingsPanel.Instance is { takesKeys: true }) return;
         if (mainMessageBox != null && mainMessageBox.isShowing) { mainMessageBox.Back(); return; }
         var shop = shopPanel != null && shopPanel.activeSelf ? shopPanel.GetComponent<ShopMenu>() : null;
         if (shop != null) { shop.Back(); return; }
@@ -283,6 +288,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     {
         get
         {
+            if (UISettingsPanel.Instance is { isShowing: true }) return "settings";
             if (UIPausePanel.Instance is { isShow: true }) return "pause";
             if (shopPanel != null && shopPanel.activeInHierarchy) return "shop";
             if (UITutorialPanel.Instance is { isShowing: true }) return "tutorial";

@@ -5,7 +5,7 @@ using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>Freezes the game with resume and menu buttons; resuming counts 3, 2, 1 before play goes on.</summary>
+/// <summary>Freezes the game with resume, settings and menu buttons; resuming counts 3, 2, 1 before play goes on.</summary>
 public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 {
     public Entity? content;
@@ -14,6 +14,9 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     public Text? countDownNumberText;
     public Entity? btn_Pause;
     public Button? resumeButton;
+    public Button? settingsButton;
+    /// <summary>The pause's buttons, out of reach while the settings screen covers them.</summary>
+    public FadeGroup? buttons;
 
     public static event Action? onPauseStart;
     public static event Action? onPauseEnd;
@@ -75,6 +78,8 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         }
         MessageToJava.GamePauseResume();
     }
+
+    public void OnClick_Settings() => UISettingsPanel.Instance?.Show(buttons, settingsButton);
 
     public void OnClick_Menu()
     {

@@ -35,6 +35,9 @@ public static class Arena
         if (requested > 0) new Entity("ArenaStart", stage).AddComponent<ArenaStart>();
     }
 
+    /// <summary>The kinds an arena of n enemies holds.</summary>
+    public static IEnumerable<string> KindsOf(int n) => Mix.Take(Math.Clamp(n, 0, Mix.Length));
+
     /// <summary>Spread over the street on both sides, never closer than 2.5 units to the player's start.</summary>
     public static Vector3 Place(int i, int n, Vector3 start)
     {

@@ -4,14 +4,16 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
+using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
 
 /// <summary>
-/// The opening (0), loading (1) and ending (3) scenes as plain screens until their own panels exist:
-/// each leads on the way the game's flow asks, through <see cref="BE"/>.
+/// The opening (0: the title card, then the typed prologue), loading (1) and ending (3: the typed ending)
+/// scenes: each leads on the way the game's flow asks, through <see cref="BE"/>.
 /// </summary>
 public static class FlowScenes
 {
@@ -47,16 +49,38 @@ public static class FlowScenes
         Line(c, TitleTexts.GameTitle, 60, 54, TitleColors.Title);
         Line(c, "one street, four districts, no way around", -10, 18, TitleColors.Subtitle);
         var prompt = Line(c, TitleTexts.AnyKeyPrompt, -120, 18, TitleColors.Prompt);
-        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
+        // the title card gives way to the prologue, which goes on to the game through the loading scene
+        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
     }
 
     static void BuildEnding()
     {
         var c = GameView("Ending", TitleColors.EndingCard);
-        Line(c, "THE ROAD IS QUIET", 60, 36, TitleColors.Title);
-        Line(c, "for now.", 0, 18, TitleColors.Subtitle);
-        var prompt = Line(c, TitleTexts.AnyKeyPrompt, -120, 18, TitleColors.Prompt);
-        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = -1f, next = () => BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game) });
+        Line(c, "THE ROAD IS QUIET", 190, 36, TitleColors.Title);
+        BuildPages(new TypingTextEnd(), false);
+    }
+
+    /// <summary>A page of typed text, the skip button and, for the prologue, the illustration over the text.</summary>
+    static void BuildPages(TypingTextBase typing, bool illustrated)
+    {
+        var c = UIFactory.CreateCanvas(illustrated ? "Prologue" : "Ending", 1);
+        if (WorldObject.FindFirst<UIDispatch>() == null) new Entity("UIDispatch", c.transform).AddComponent<UIDispatch>();
+        var page = UIFactory.CreateText(c.transform, "Page", "", new Vector2(0, illustrated ? -110 : 0), new Vector2(820, 200), 20, TextAlign.MiddleCenter, TitleColors.Subtitle);
+        page.horizontalOverflow = LineWrap.Wrap;
+        typing.content = page;
+        if (typing is TypingText prologue)
+        {
+            var art = PrologueArt.Create();
+            var img = UIFactory.CreateImage(c.transform, "Illustration", new Vector2(0, 90), new Vector2(PrologueArt.Width * 2, PrologueArt.Height * 2), Color.white, art);
+            img.raycastTarget = false;
+            img.entity.SetActive(false);
+            prologue.mySprite = art;
+            prologue.descriptImage = img;
+        }
+        var skip = UIFactory.CreateButton(c.transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
+        typing.btn_skip = skip.entity;
+        UIFactory.CreateText(c.transform, "Hint", "any key: next page", new Vector2(-340, -235), new Vector2(260, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
+        c.entity.AddComponent(typing);
     }
 
     static void BuildLoading()

@@ -36,16 +36,38 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Draws the art the first scene needs on a worker thread while the window opens; the caller waits for
-    /// it before the first frame, so the game itself still runs on one thread.
+    /// Draws the art of the first scene on worker threads, one kind each, while the window opens: the task
+    /// returned is done once it is all drawn, and the caller waits for it before the first frame, so the game
+    /// itself still runs on one thread. What the scenes after it need is drawn beside the first frames and
+    /// not waited for (a kind asked for before it is done is waited for alone).
     /// </summary>
-    public static Task PrewarmContent() => Task.Run(() =>
+    public static Task PrewarmContent(BootOptions? options = null)
     {
-        ArtCatalog.Get("Player1");
-        ArtCatalog.Get("1001");
-        _ = EffectArt.texture;
-        MapBackdrops.Get(StageTable.IsMap(GlobalData.mapId) ? GlobalData.mapId : 0);
-    });
+        options ??= new BootOptions();
+        var first = new List<Action>();
+        var later = new List<Action>();
+        if (options.startScene == Content.Gallery.SceneIndex)
+        {
+            foreach (var plan in ArtCatalog.All) first.Add(() => ArtCatalog.Get(plan.id));
+            first.Add(() => _ = EffectArt.texture);
+        }
+        else
+        {
+            // the street, as a stage, an arena or the game that follows the opening screens
+            var street = options.startScene == GameLevelSceneInfo.Level_Game ? first : later;
+            street.Add(() => ArtCatalog.Get(PlayerTemplate.Kind));
+            foreach (var kind in StreetKinds(options.arena)) street.Add(() => ArtCatalog.Get(kind));
+            street.Add(() => _ = EffectArt.texture);
+            int stage = StageTable.IsStage(GlobalData.stageID) ? GlobalData.stageID : 0;
+            street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
+        }
+        foreach (var a in later) Task.Run(a);
+        return Task.WhenAll(first.Select(Task.Run));
+    }
+
+    /// <summary>The enemy kinds the street may show at once: an arena's mix, else every kind with a template.</summary>
+    static IEnumerable<string> StreetKinds(int arena) =>
+        arena > 0 ? Arena.KindsOf(arena) : EnemyTemplates.Kinds.Select(k => k.id);
 
     /// <summary>True once the current stage has waves and all of them are cleared.</summary>
     public static bool StageCleared()

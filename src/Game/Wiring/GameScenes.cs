@@ -3,6 +3,7 @@ using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 
 namespace RumbleRoad.Game.Wiring;
 
@@ -23,6 +24,7 @@ public static class GameScenes
         new Entity("SpawnTools").AddComponent<SpawnTools>();
         new Entity("StageManager").AddComponent<StageManager>();
         new Entity("MapManager").AddComponent<MapManager>();
+        new Entity("StorySystem").AddComponent<StorySystem>();
         new Entity("LevelInit").AddComponent<LevelInit>();
     }
 }

@@ -2,6 +2,7 @@ using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Cameras;
@@ -16,6 +17,7 @@ using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Projectiles;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
@@ -46,8 +48,10 @@ public static class GameStatics
         BEWeapon.ResetStatics();
         BEExplosion.ResetStatics();
         UIManager.ResetStatics();
+        DialogueOverlay.ResetStatics();
         PanelSignal.ResetStatics();
         UIPausePanel.ResetStatics();
+        UISettingsPanel.ResetStatics();
         UIRelivePanel.ResetStatics();
         UIBarManager.ResetStatics();
         UIGoTip.ResetStatics();
@@ -64,6 +68,10 @@ public static class GameStatics
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         StoryRunner.ResetStatics();
+        StorySystem.ResetStatics();
+        Stage5Controller.ResetStatics();
+        DialogueSystem.ResetStatics();
+        UIDialoguePanel.ResetStatics();
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();
         EnemyManager.ResetStatics();
@@ -77,6 +85,8 @@ public static class GameStatics
         PhysicsQuery.ResetLayerCollisions();
         VirtualJoystick.uiCompatibility = true;
         Session.frameRateCap = Session.DefaultFrameRateCap;
+        GameView.fullScreen = false;
+        GameView.windowScale = 0f;
         Animator.logUnhandledEvents = true;
         AudioSystem.output = new SilentAudio();
         Assets.ForgetReportedFaults();

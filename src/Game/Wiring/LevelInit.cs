@@ -8,6 +8,7 @@ using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Wiring;
@@ -19,9 +20,6 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
     public bool playMusic = true;
     public Entity? audioplayer;
     public GameSettings? settings;
-
-    protected override void WhenEnabled() => StoryRunner.Install();
-    protected override void WhenDisabled() => StoryRunner.Uninstall();
 
     protected override void FirstFrame() => Initalize(GlobalData.stageID);
 
@@ -39,13 +37,15 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             var stage = StageManager.Instance?.currentStage;
             // gone before its first frame, so it builds no waves
             if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.entity);
+            // and no scene interrupts the fight
+            if (stage?.openingEventTrigger != null) Destroy(stage.openingEventTrigger.entity);
             if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
         }
-        // the audio player comes with the sound: until its template exists there is nothing to create
-        if (Assets.LoadTemplate("Spawnables/AudioPlayer") != null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
+        if (WorldObject.FindFirst<AudioPlayer>() == null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
         if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
+        if (DialogueSystem.Instance == null) SpawnTools.Spawn("DialogueSystem");
         // an arena is for trying and measuring: no lesson first
         if (GameData.GetTutorial() != 0 && Arena.requested == 0)
         {

@@ -3,13 +3,14 @@ namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>
 /// Every character kind by id. Art is generated the first time a kind is asked for and kept;
-/// registering a plan again replaces it and drops its art.
+/// registering a plan again replaces it and drops its art. Kinds may be generated on several threads
+/// at once: a caller waits only for the kind it asks for.
 /// </summary>
 public static class ArtCatalog
 {
     static readonly object _lock = new();
     static readonly Dictionary<string, BodyPlan> _plans = new();
-    static readonly Dictionary<string, CharacterArt> _art = new();
+    static readonly Dictionary<string, Lazy<CharacterArt>> _art = new();
 
     static ArtCatalog() => Reset();
 
@@ -25,7 +26,7 @@ public static class ArtCatalog
     }
 
     /// <summary>Whether the art of a kind has been generated already.</summary>
-    public static bool IsGenerated(string kindId) { lock (_lock) return _art.ContainsKey(kindId); }
+    public static bool IsGenerated(string kindId) { lock (_lock) return _art.TryGetValue(kindId, out var a) && a.IsValueCreated; }
 
     /// <summary>The plans of every registered kind.</summary>
     public static IReadOnlyList<BodyPlan> All
@@ -44,13 +45,22 @@ public static class ArtCatalog
     /// <summary>The art of a kind, generated on first use.</summary>
     public static CharacterArt Get(string kindId)
     {
+        Lazy<CharacterArt>? art;
         lock (_lock)
         {
-            if (_art.TryGetValue(kindId, out var a)) return a;
-            if (!_plans.TryGetValue(kindId, out var plan)) throw new KeyNotFoundException($"no art kind '{kindId}'");
-            a = ArtGenerator.Generate(plan);
-            _art[kindId] = a;
-            return a;
+            if (!_art.TryGetValue(kindId, out art))
+            {
+                if (!_plans.TryGetValue(kindId, out var plan)) throw new KeyNotFoundException($"no art kind '{kindId}'");
+                art = new Lazy<CharacterArt>(() => ArtGenerator.Generate(plan), LazyThreadSafetyMode.ExecutionAndPublication);
+                _art[kindId] = art;
+            }
+        }
+        try { return art.Value; }
+        catch
+        {
+            // a failed drawing is not kept: the next call tries again
+            lock (_lock) if (_art.TryGetValue(kindId, out var a) && a == art) _art.Remove(kindId);
+            throw;
         }
     }
 

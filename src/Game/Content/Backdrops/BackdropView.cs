@@ -14,6 +14,8 @@ public sealed class BackdropView : Logic
     public BackdropSet? set;
     /// <summary>The rising platform, when there is one: layers that ride the lift follow its movement from the start.</summary>
     public Transform? lift;
+    /// <summary>How far the view has climbed (the rising platform): every layer but the deck slides down by it at its own rate.</summary>
+    public float climb;
 
     SpriteRenderer[][] _copies = Array.Empty<SpriteRenderer[]>();
     int[] _across = Array.Empty<int>();
@@ -71,7 +73,7 @@ public sealed class BackdropView : Logic
                 var moved = lift != null ? lift.position - _liftStart : Vector3.Zero;
                 o = new Vector2(origin.X + moved.X, origin.Y + layer.worldY + moved.Y);
             }
-            else o = LayerOrigin(layer, origin, camPos);
+            else o = LayerOrigin(layer, origin, camPos) - new Vector2(0f, climb * layer.parallax);
             float w = layer.widthUnits, h = layer.heightUnits;
             // the pivot is the left edge, vertical middle: a copy covers [y - h/2, y + h/2]
             float x0 = layer.tileX ? FirstTile(o.X, w, camPos.X - halfW) : o.X;

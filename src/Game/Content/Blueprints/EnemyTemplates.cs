@@ -126,7 +126,7 @@ public static class EnemyTemplates
                 c.AddTransition(s, idle).ExitTime(1f);
             }
 
-            var hit = c.AddState(id + "_Hit", ClipBuilder.From(art.Clip("Hit"), id + "_Hit", loop: false)).Tag("Hit");
+            var hit = c.AddState(id + "_Hit", ClipBuilder.From(art.Clip("Hit"), id + "_Hit", loop: false).AddEvent(0f, "PlaySFX", "EnemyHurt")).Tag("Hit");
             c.AddAnyTransition(hit).When("Hit");
             c.AddTransition(hit, idle).ExitTime(1f);
 
@@ -167,6 +167,7 @@ public static class EnemyTemplates
     {
         var clip = ClipBuilder.From(a, name, length: Math.Max(1.6f, a.length), loop: false);
         float land = ClipBuilder.At(a, clip, "land", a.frames.Length / 4);
+        clip.AddEvent(0f, "PlaySFX", "EnemyHurt");
         clip.AddEvent(land, "PlaySFX", "Fall");
         clip.AddEvent(land, "CamShakeSmall");
         clip.AddEvent(ClipBuilder.At(a, clip, "getUp", a.frames.Length * 2 / 3), "KnockDownGetUp");
@@ -186,6 +187,7 @@ public static class EnemyTemplates
     static AnimationClip DeathClip(ClipArt a, string name)
     {
         var clip = ClipBuilder.From(a, name, loop: false);
+        clip.AddEvent(0f, "PlaySFX", "EnemyDeath");
         clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 2), "PlaySFX", "Fall");
         return clip;
     }

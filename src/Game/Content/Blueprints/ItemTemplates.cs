@@ -6,6 +6,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Weapons;
 
@@ -27,12 +28,12 @@ public static class ItemTemplates
         Food("HotdogPickup", "Hotdog", 30);
         Food("PuddingPickup", "Pudding", 25);
         Food("SaladPickup", "Salad", 35);
-        Points("CoffePickup", "Coffe", Item.ItemType.Score, 100, "ScorePickup");
-        Points("CookiePickup", "Cookie", Item.ItemType.Score, 150, "ScorePickup");
-        Points("DiamondPickup", "Diamond", Item.ItemType.Score, 500, "ScorePickup");
-        Points("GumPickup", "Gum", Item.ItemType.Score, 50, "ScorePickup");
-        Points("CoinPickup", "Coin", Item.ItemType.Coin, 5, "CoinPickup");
-        Points("AmmunitionPickup", "Ammunition", Item.ItemType.Ammunition, 12, "AmmoPickup");
+        Points("CoffePickup", "Coffe", Item.ItemType.Score, 100, SoundNames.PickupScore);
+        Points("CookiePickup", "Cookie", Item.ItemType.Score, 150, SoundNames.PickupScore);
+        Points("DiamondPickup", "Diamond", Item.ItemType.Score, 500, SoundNames.PickupScore);
+        Points("GumPickup", "Gum", Item.ItemType.Score, 50, SoundNames.PickupScore);
+        Points("CoinPickup", "Coin", Item.ItemType.Coin, 5, SoundNames.PickupCoin);
+        Points("AmmunitionPickup", "Ammunition", Item.ItemType.Ammunition, 12, SoundNames.PickupAmmo);
 
         Templates.Register("StickPickup", () => FloorWeapon("StickPickup", "Stick", WeaponTemplates.Stick()));
         Templates.Register("KnifePickup", () => FloorWeapon("KnifePickup", "Knife", WeaponTemplates.Knife()));
@@ -46,7 +47,7 @@ public static class ItemTemplates
     }
 
     static void Food(string name, string art, int percent) =>
-        Templates.Register(name, () => Pickup(name, art, new Item { type = Item.ItemType.Health, itemName = art, data = percent, sfx = "FoodPickup", isPickup = true }));
+        Templates.Register(name, () => Pickup(name, art, new Item { type = Item.ItemType.Health, itemName = art, data = percent, sfx = SoundNames.PickupFood, isPickup = true }));
 
     static void Points(string name, string art, Item.ItemType type, int amount, string sfx) =>
         Templates.Register(name, () => Pickup(name, art, new Item { type = type, itemName = art, data = amount, sfx = sfx, isPickup = true }));
@@ -105,7 +106,7 @@ public static class ItemTemplates
             body.AddComponent(new SpriteRenderer { sprite = ItemArt.Get(art) });
             root.AddComponent(new ItemInteractable
             {
-                item = new Item { type = Item.ItemType.Adornment, itemName = name, templateName_DestroyFX = breakFx, sfx = "Break" },
+                item = new Item { type = Item.ItemType.Adornment, itemName = name, templateName_DestroyFX = breakFx, sfx = SoundNames.CrateBreak },
             });
             return root;
         });

@@ -177,6 +177,7 @@ public static class PlayerTemplate
                     // longer than the one-second slide: fly, land, lie, get up
                     var clip = ClipBuilder.From(a, name, length: Math.Max(1.6f, a.length), loop: false);
                     clip.AddEvent(0f, "KnockDownStart");
+                    clip.AddEvent(0f, "PlaySFX", "PlayerHurt");
                     clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 4), "PlaySFX", "Fall");
                     clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 4), "CamShakeSmall");
                     clip.AddEvent(ClipBuilder.At(a, clip, "slideStop", a.frames.Length / 2), "KnockDownStop");
@@ -203,9 +204,12 @@ public static class PlayerTemplate
                     clip.AddEvent(ClipBuilder.At(a, clip, "impact", 1), "PlaySFX", "Whoosh");
                     return clip;
                 }
+            case "Hit":
+                return ClipBuilder.From(a, name, loop: false).AddEvent(0f, "PlaySFX", "PlayerHurt");
             case "Death":
                 {
                     var clip = ClipBuilder.From(a, name, loop: false);
+                    clip.AddEvent(0f, "PlaySFX", "PlayerDeath");
                     clip.AddEvent(ClipBuilder.At(a, clip, "land", a.frames.Length / 2), "PlaySFX", "Fall");
                     return clip;
                 }

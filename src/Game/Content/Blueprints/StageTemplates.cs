@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Player;
@@ -16,10 +17,13 @@ namespace RumbleRoad.Game.Content.Blueprints;
 public static class StageTemplates
 {
     public const float LeftEdge = -10f;
+    /// <summary>Where a map's opening scene starts: a few steps right of the spawn point, before the first wave.</summary>
+    public const float OpeningTriggerX = -2f;
 
     public static void RegisterAll()
     {
         Templates.Register("Wave", BuildWave);
+        Templates.Register("floorNumber", BuildFloorNumber);
         for (int i = 0; i < StageTable.Count; i++)
         {
             int id = i;
@@ -83,9 +87,10 @@ public static class StageTemplates
 
         var bg = new Entity("Background", root.transform);
         bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
-        bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
+        var view = bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
 
         FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
+        BuildForeground(root, id, right);
 
         var up = new Entity("UpPositionMarker", root.transform);
         up.transform.position = new Vector3(0f, StageBuilder.FloorTop, 0f);
@@ -108,9 +113,84 @@ public static class StageTemplates
         rightMarker.transform.position = new Vector3(right, -5f, 0f);
         stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
-        stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, 1000 + id * 10 + 1);
-        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), 1000 + id * 10 + 2);
+        if (StageTable.MapOf(id) == MapBackdrops.HighRise && StageTable.BackdropVariant(id) == MapBackdrops.Lift) BuildLift(root, view);
+
+        // a map's first stage opens with a scene a few steps from the spawn; a boss stage ends with its boss
+        if (StoryIds.HasOpening(id)) stage.openingEventTrigger = Trigger(root.transform, "OpeningTrigger", OpeningTriggerX, StoryIds.Opening(id));
+        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), StoryIds.Boss(id));
+        else stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, StoryIds.NextStage(id));
         return root;
+    }
+
+    /// <summary>
+    /// The foreground: the map's props along the stage, in front of everyone, running against the camera so they
+    /// pass faster than the street.
+    /// </summary>
+    static void BuildForeground(Entity root, int id, float right)
+    {
+        var prop = ForegroundArt.Prop(StageTable.MapOf(id), StageTable.BackdropVariant(id));
+        if (prop == null) return;
+        var fg = new Entity("Foreground", root.transform);
+        fg.AddComponent<FG>();
+        var scroll = fg.AddComponent(new ParralaxScrolling());
+        // the layer runs 1 - parralaxValue times as fast as the street: it must reach past the stage's end
+        float reach = right + (right - LeftEdge) * -scroll.parralaxValue + 10f;
+        int n = 0;
+        for (float x = LeftEdge + 7f; x < reach; x += ForegroundArt.Spacing, n++)
+        {
+            var p = new Entity("Prop" + n, fg.transform);
+            p.transform.position = new Vector3(x, -MapBackdrops.HeightUnits / 2f, 0f);
+            p.AddComponent(new SpriteRenderer { sprite = prop, sortingOrder = ForegroundArt.SortingOrder });
+        }
+    }
+
+    /// <summary>One digit of a floor number on a lift landing's board.</summary>
+    static Entity BuildFloorNumber()
+    {
+        var go = new Entity("floorNumber");
+        go.AddComponent(new SpriteRenderer { sprite = LiftFloorArt.Digits()[0] });
+        return go;
+    }
+
+    /// <summary>
+    /// The rising platform: two landings that scroll down past the deck floor by floor, the walls that keep
+    /// everyone aboard while it rises (and leave the way on open when it stops), the controller.
+    /// </summary>
+    static void BuildLift(Entity root, BackdropView view)
+    {
+        const float wall = 8.3f, top = StageBuilder.FloorTop + 0.6f, bottom = StageBuilder.FloorBottom - 0.6f;
+        var ctrl = root.AddComponent(new Stage5Controller
+        {
+            // a floor is one screen high; four of them per wave keep a ride to a few seconds
+            floorRateHiehgt = MapBackdrops.HeightUnits,
+            floorCenterPosY = 0f,
+            riseSpeed = 5f,
+            slowRiseSpeed = 2.5f,
+            floorWaveRate = 4,
+            startFloor = 0,
+            floorNumberSprites = LiftFloorArt.Digits(),
+            backdrop = view,
+        });
+        var shaft = new Entity("Shaft", root.transform);
+        var segments = new Stage5BackGround[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var seg = new Entity("Landing" + i, shaft.transform);
+            seg.transform.localPosition = new Vector3(0f, i == 0 ? ctrl.floorCenterPosY : ctrl.floorRateHiehgt, 4f);
+            seg.AddComponent(new SpriteRenderer { sprite = LiftFloorArt.Landing(), sortingOrder = MapBackdrops.NearOrder + 10 });
+            var board = new Entity("Board", seg.transform);
+            board.transform.localPosition = new Vector3(LiftFloorArt.BoardX, LiftFloorArt.BoardY, 0f);
+            segments[i] = seg.AddComponent(new Stage5BackGround
+            {
+                controller = ctrl, floorNumberParent = board.transform, floorNumberRate = 0.42f,
+                digitSortingOrder = MapBackdrops.NearOrder + 11,
+            });
+        }
+        ctrl.backGrounds = segments;
+        var rise = new Entity("EdgeOnRise", root.transform) { tag = Tags.EdgCollider };
+        ctrl.edgColliderOnRise = rise.AddComponent(new EdgeShape { points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top), new Vector2(wall, top), new Vector2(wall, bottom) } });
+        var stop = new Entity("EdgeOnStop", root.transform) { tag = Tags.EdgCollider };
+        ctrl.edgColliderOnStop = stop.AddComponent(new EdgeShape { points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top) } });
     }
 
     static BGEventTrigger Trigger(Transform parent, string name, float x, int eventId)

@@ -21,6 +21,7 @@ public static class Templates
         });
         Register("Player1", PlayerTemplate.Build);
         Register(CameraTemplate.Name, CameraTemplate.Build);
+        Register(AudioTemplate.Name, AudioTemplate.Build);
         EffectTemplates.RegisterAll();
         ItemTemplates.RegisterAll();
         WeaponTemplates.RegisterAll();
@@ -28,5 +29,6 @@ public static class Templates
         EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
+        Register(DialogueTemplate.Name, DialogueTemplate.Build);
     }
 }

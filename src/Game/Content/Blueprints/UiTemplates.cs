@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.UI;
 
@@ -51,6 +52,7 @@ public static class UiTemplates
         foreach (var p in new[] { ui.combatUI, ui.mainMenu.entity, ui.relivePanelUI, ui.scoreListUI, ui.mapPanelUI, ui.gameOverUI }) p.SetActive(false);
         BuildPause(overlays, ui.combatUI);
         ui.shopPanel = BuildShop(overlays);
+        SettingsTemplate.Build(overlays);
         ui.mainMenu.shopPanel = ui.shopPanel;
         ui.mainMessageBox = BuildMessageBox(overlays);
         root.AddComponent(ui);
@@ -118,12 +120,13 @@ public static class UiTemplates
         UiKit.Label(t, "Subtitle", "one street, four districts, no way around", new Vector2(0, 108), new Vector2(900, 24), 18, TitleColors.Subtitle);
         var m = new MainMenu { UI_Fader = fader };
         var column = UiKit.Panel(t, "Buttons", new Vector2(0, -70), new Vector2(260, 228));
+        m.buttons = column.entity.AddComponent<FadeGroup>();
         var c = column.transform;
         m.startButton = UiKit.Button(c, "Start", "START", new Vector2(0, 74), new Vector2(200, 40), m.OnClick_Start);
         m.startButton.entity.AddComponent(new ButtonFlicker { image = m.startButton.GetComponent<Image>(), text = m.startButton.GetComponentInChildren<Text>() });
         UiKit.Button(c, "Shop", "SHOP", new Vector2(0, 24), new Vector2(200, 40), m.onClick_Shop);
-        // the settings screen will sit here
         m.settingsSlot = UIFactory.CreateRect(c, "SettingsSlot", new Vector2(0, -26), new Vector2(200, 40)).entity;
+        m.settingsButton = UiKit.Button(m.settingsSlot.transform, "Settings", "SETTINGS", Vector2.Zero, new Vector2(200, 40), m.OnClick_Settings);
         UiKit.Button(c, "Exit", "EXIT", new Vector2(0, -76), new Vector2(200, 40), m.OnClick_Exit);
         UiKit.Label(t, "Help", "arrows or d-pad to choose, Enter, Z or A to press", new Vector2(0, -236), new Vector2(900, 20), 9, TitleColors.Subtitle);
 
@@ -237,10 +240,12 @@ public static class UiTemplates
         UiKit.Dim(content.transform, "Dim");
         var p = new UIPausePanel { content = content.entity };
         var group = UiKit.Holder(content.transform, "Pause");
-        var box = UiKit.Panel(group.transform, "Box", Vector2.Zero, new Vector2(300, 200));
-        UiKit.Label(box.transform, "Title", "PAUSED", new Vector2(0, 64), new Vector2(260, 36), 27, TitleColors.Title);
-        p.resumeButton = UiKit.Button(box.transform, "Resume", "RESUME", new Vector2(0, 8), new Vector2(200, 40), p.Hide);
-        UiKit.Button(box.transform, "Menu", "MENU", new Vector2(0, -50), new Vector2(200, 40), p.OnClick_Menu);
+        var box = UiKit.Panel(group.transform, "Box", Vector2.Zero, new Vector2(300, 250));
+        p.buttons = box.entity.AddComponent<FadeGroup>();
+        UiKit.Label(box.transform, "Title", "PAUSED", new Vector2(0, 89), new Vector2(260, 36), 27, TitleColors.Title);
+        p.resumeButton = UiKit.Button(box.transform, "Resume", "RESUME", new Vector2(0, 33), new Vector2(200, 40), p.Hide);
+        p.settingsButton = UiKit.Button(box.transform, "Settings", "SETTINGS", new Vector2(0, -25), new Vector2(200, 40), p.OnClick_Settings);
+        UiKit.Button(box.transform, "Menu", "MENU", new Vector2(0, -83), new Vector2(200, 40), p.OnClick_Menu);
         p.pause = group.entity;
         var count = UiKit.Holder(content.transform, "CountDown", false);
         p.countDownNumberText = UiKit.Label(count.transform, "Number", "3", Vector2.Zero, new Vector2(200, 120), 108, TitleColors.Title);
@@ -302,13 +307,19 @@ public static class UiTemplates
 
     // ---------------- the tutorial ----------------
 
-    static readonly (string action, string keys)[] Hints =
+    /// <summary>The lesson's hints, naming the keys and buttons the player has bound now.</summary>
+    static (string action, string keys)[] Hints()
     {
-        ("KICK", "press X or pad Y"),
-        ("PUNCH", "press Z or pad X"),
-        ("JUMP", "press Space or pad A"),
-        ("BURST", "press V or the left shoulder: it costs a little health"),
-    };
+        var s = GameSettings.gameSetting;
+        static string Keys(Engine.Devices.InputKey key, Engine.Devices.InputKey pad) => $"press {KeyNames.Describe(key)} or {KeyNames.Describe(pad)}";
+        return new[]
+        {
+            ("KICK", Keys(s.Key_Kick, s.Pad_Kick)),
+            ("PUNCH", Keys(s.Key_Punch, s.Pad_Punch)),
+            ("JUMP", Keys(s.Key_Jump, s.Pad_Jump)),
+            ("BURST", Keys(s.Key_Rebound, s.Pad_Rebound) + ": it costs a little health"),
+        };
+    }
 
     static Entity BuildTutorial()
     {
@@ -317,11 +328,12 @@ public static class UiTemplates
         var content = UiKit.Holder(rt.transform, "Content", false);
         var box = UiKit.Panel(content.transform, "Box", new Vector2(0, 70), new Vector2(480, 120));
         var panel = new UITutorialPanel { content = content.entity };
-        for (int i = 0; i < Hints.Length; i++)
+        var hints = Hints();
+        for (int i = 0; i < hints.Length; i++)
         {
             var hint = UiKit.Holder(box.transform, "Hint" + i);
-            UiKit.Label(hint.transform, "Action", Hints[i].action, new Vector2(0, 24), new Vector2(440, 40), 36, TitleColors.Title);
-            UiKit.Label(hint.transform, "Keys", Hints[i].keys, new Vector2(0, -24), new Vector2(440, 24), 18, UiArt.Cream);
+            UiKit.Label(hint.transform, "Action", hints[i].action, new Vector2(0, 24), new Vector2(440, 40), 36, TitleColors.Title);
+            UiKit.Label(hint.transform, "Keys", hints[i].keys, new Vector2(0, -24), new Vector2(440, 24), 18, UiArt.Cream);
             panel.tutorialObjs.Add(hint.entity.AddComponent<TutorialObj>());
         }
         var last = UiKit.Holder(box.transform, "Ready");

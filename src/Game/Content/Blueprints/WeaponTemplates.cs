@@ -6,6 +6,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Projectiles;
 using RumbleRoad.Game.Weapons;
@@ -25,7 +26,7 @@ public static class WeaponTemplates
     public static Item Stick() => new()
     {
         IconSprite = ItemArt.Get("Stick"),
-        type = Item.ItemType.Stick, itemName = "Stick", isPickup = true, destroyWhenAbandon = true, sfx = "WeaponPickup",
+        type = Item.ItemType.Stick, itemName = "Stick", isPickup = true, destroyWhenAbandon = true, sfx = SoundNames.PickupStick,
         templateName_InHand = "StickInHand", templateName_InGround = "StickPickup",
         damageData = new DamageObject(14, AttackType.MediumPunch, null) { range = 1.9f },
     };
@@ -33,7 +34,7 @@ public static class WeaponTemplates
     public static Item Knife() => new()
     {
         IconSprite = ItemArt.Get("Knife"),
-        type = Item.ItemType.Throw, itemName = "Knife", data = 18, isPickup = true, sfx = "WeaponPickup",
+        type = Item.ItemType.Throw, itemName = "Knife", data = 18, isPickup = true, sfx = SoundNames.PickupThrow,
         templateName_InHand = "KnifeInHand", templateName_Throw = "KnifeThrow", templateName_InGround = "KnifePickup",
         damageData = new DamageObject(18, AttackType.KnockDown, null) { range = 0.5f },
     };
@@ -41,7 +42,7 @@ public static class WeaponTemplates
     public static Item Grenade() => new()
     {
         IconSprite = ItemArt.Get("Grenade"),
-        type = Item.ItemType.Throw, itemName = "Grenade", data = 14, isPickup = true, sfx = "WeaponPickup",
+        type = Item.ItemType.Throw, itemName = "Grenade", data = 14, isPickup = true, sfx = SoundNames.PickupThrow,
         templateName_InHand = "GrenadeInHand", templateName_Throw = "GrenadeThrow", templateName_InGround = "GrenadePickup",
         damageData = new DamageObject(14, AttackType.KnockDown, null) { range = 0.5f },
     };
@@ -49,7 +50,7 @@ public static class WeaponTemplates
     public static Item Pistol() => new()
     {
         IconSprite = ItemArt.Get("Gun"),
-        type = Item.ItemType.Gun, itemName = "Gun", isPickup = true, sfx = "WeaponPickup",
+        type = Item.ItemType.Gun, itemName = "Gun", isPickup = true, sfx = SoundNames.PickupGun,
         templateName_InHand = "GunInHand", templateName_Throw = "GunThrow", templateName_InGround = "GunPickup",
         gunData = new GunData(8, 12) { rate = 0.3f },
         damageData = new DamageObject(8, AttackType.SoftPunch, null) { range = 0.5f },
@@ -58,7 +59,7 @@ public static class WeaponTemplates
     public static Item Smg() => new()
     {
         IconSprite = ItemArt.Get("SubmachineGun"),
-        type = Item.ItemType.Gun, itemName = "SubmachineGun", isPickup = true, sfx = "WeaponPickup",
+        type = Item.ItemType.Gun, itemName = "SubmachineGun", isPickup = true, sfx = SoundNames.PickupGun,
         templateName_InHand = "SubmachineGunInHand", templateName_Throw = "SubmachineGunThrow", templateName_InGround = "SubmachineGunPickup",
         gunData = new GunData(5, 30) { rate = 0.45f },
         damageData = new DamageObject(5, AttackType.SoftPunch, null) { range = 0.5f },
@@ -69,8 +70,8 @@ public static class WeaponTemplates
         Templates.Register("StickInHand", () => InHand("StickInHand", "Stick_InHand"));
         Templates.Register("KnifeInHand", () => InHand("KnifeInHand", "Knife_InHand"));
         Templates.Register("GrenadeInHand", () => InHand("GrenadeInHand", "Grenade_InHand"));
-        Templates.Register("GunInHand", () => GunInHand("GunInHand", "Gun_InHand", Muzzle, 1, "GunShot"));
-        Templates.Register("SubmachineGunInHand", () => GunInHand("SubmachineGunInHand", "SubmachineGun_InHand", SmgMuzzle, 3, "SmgShot"));
+        Templates.Register("GunInHand", () => GunInHand("GunInHand", "Gun_InHand", Muzzle, 1, SoundNames.GunShot));
+        Templates.Register("SubmachineGunInHand", () => GunInHand("SubmachineGunInHand", "SubmachineGun_InHand", SmgMuzzle, 3, SoundNames.SmgShot));
         Templates.Register("GunThrow", () => ThrownGun("GunThrow", "Gun_Throw", ref _gunThrowGraph));
         Templates.Register("SubmachineGunThrow", () => ThrownGun("SubmachineGunThrow", "SubmachineGun_Throw", ref _smgThrowGraph));
     }

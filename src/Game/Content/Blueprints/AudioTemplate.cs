@@ -1,0 +1,35 @@
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Content.Sound;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Soundtrack;
+
+namespace RumbleRoad.Game.Content.Blueprints;
+
+/// <summary>
+/// "AudioPlayer": one item per generated effect and per track. The clips may still be in the making when
+/// the scene starts, so each item asks for them when it is played.
+/// </summary>
+public static class AudioTemplate
+{
+    public const string Name = "AudioPlayer";
+
+    public static Entity Build()
+    {
+        var go = new Entity(Name);
+        go.AddComponent<AudioSource>();
+        var player = go.AddComponent<AudioPlayer>();
+        foreach (var r in SoundEffects.All)
+        {
+            string name = r.name;
+            player.AudioList.Add(new AudioItem { name = name, volume = r.volume, pending = () => SoundBank.EffectIfReady(name) });
+        }
+        foreach (var t in Tracks.All)
+        {
+            string name = t.name;
+            player.AudioList.Add(new AudioItem { name = name, volume = 0.8f, pending = () => SoundBank.TrackIfReady(name) });
+        }
+        go.AddComponent<MusicDirector>();
+        return go;
+    }
+}

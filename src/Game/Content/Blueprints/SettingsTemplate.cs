@@ -1,0 +1,106 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.UI;
+
+namespace RumbleRoad.Game.Content.Blueprints;
+
+/// <summary>The settings screen: sound and window on the left over the pad buttons, the keyboard on the right.</summary>
+public static class SettingsTemplate
+{
+    const float ColumnX = 185f, RowWidth = 340f, RowHeight = 30f, RowStep = 33f, Top = 136f;
+
+    static readonly (string field, string caption)[] KeyRows =
+    {
+        ("Key_Left", "LEFT"), ("Key_Right", "RIGHT"), ("Key_Up", "UP"), ("Key_Down", "DOWN"),
+        ("Key_Punch", "PUNCH"), ("Key_Kick", "KICK"), ("Key_Defend", "GUARD"), ("Key_Jump", "JUMP"), ("Key_Rebound", "BURST"),
+    };
+
+    static readonly (string field, string caption)[] PadRows =
+    {
+        ("Pad_Punch", "PUNCH"), ("Pad_Kick", "KICK"), ("Pad_Defend", "GUARD"), ("Pad_Jump", "JUMP"), ("Pad_Rebound", "BURST"),
+    };
+
+    public const string ObjectName = "SettingsPanel";
+
+    public static UISettingsPanel Build(Transform overlays)
+    {
+        var holder = UiKit.Holder(overlays, ObjectName);
+        var content = UiKit.Holder(holder.transform, "Content", false);
+        UiKit.Dim(content.transform, "Dim", 0.6f);
+        var box = UiKit.Panel(content.transform, "Box", Vector2.Zero, new Vector2(760, 500));
+        var b = box.transform;
+        var p = new UISettingsPanel { content = content.entity };
+        UiKit.Label(b, "Title", "SETTINGS", new Vector2(0, 212), new Vector2(700, 36), 27, TitleColors.Title);
+
+        float left = -ColumnX, right = ColumnX;
+        Header(b, "SoundHeader", "SOUND AND WINDOW", new Vector2(left, Top + 32));
+        p.musicSlider = VolumeRow(b, "Music", "MUSIC", new Vector2(left, Top), out p.musicValue, p.OnMusicChanged);
+        p.sfxSlider = VolumeRow(b, "Effects", "EFFECTS", new Vector2(left, Top - RowStep), out p.sfxValue, p.OnSfxChanged);
+        p.fullscreenValue = ValueRow(b, "Fullscreen", "FULLSCREEN", new Vector2(left, Top - 2 * RowStep), p.OnClick_Fullscreen).value;
+        p.scaleValue = ValueRow(b, "WindowSize", "WINDOW", new Vector2(left, Top - 3 * RowStep), p.OnClick_Scale).value;
+
+        float padTop = Top - 5 * RowStep;
+        Header(b, "PadHeader", "GAMEPAD", new Vector2(left, padTop + 32 - 4));
+        for (int i = 0; i < PadRows.Length; i++)
+            p.rows.Add(BindingRow(b, p, PadRows[i], true, new Vector2(left, padTop - i * RowStep)));
+
+        Header(b, "KeyHeader", "KEYBOARD", new Vector2(right, Top + 32));
+        for (int i = 0; i < KeyRows.Length; i++)
+            p.rows.Add(BindingRow(b, p, KeyRows[i], false, new Vector2(right, Top - i * RowStep)));
+
+        p.message = UiKit.Label(b, "Message", "", new Vector2(0, -190), new Vector2(720, 22), 18, UiArt.Gold);
+        p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -226), new Vector2(160, 32), p.Hide);
+        holder.entity.AddComponent(p);
+        return p;
+    }
+
+    static void Header(Transform parent, string name, string text, Vector2 pos) =>
+        UiKit.Label(parent, name, text, pos, new Vector2(RowWidth, 20), 9, TitleColors.Subtitle, TextAlign.MiddleLeft);
+
+    static (Button button, Text value) ValueRow(Transform parent, string name, string caption, Vector2 pos, Action onClick)
+    {
+        var button = UiKit.Button(parent, name, "", pos, new Vector2(RowWidth, RowHeight), onClick);
+        UiKit.Label(button.transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var value = UiKit.Label(button.transform, "Value", "", new Vector2(72, 0), new Vector2(180, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
+        return (button, value);
+    }
+
+    static SettingsBindingRow BindingRow(Transform parent, UISettingsPanel panel, (string field, string caption) def, bool pad, Vector2 pos)
+    {
+        var row = new SettingsBindingRow { field = def.field, caption = def.caption, pad = pad };
+        (row.button, row.value) = ValueRow(parent, def.field, def.caption, pos, () => panel.OnClick_Row(row));
+        return row;
+    }
+
+    /// <summary>A caption and a track the pointer drags or the arrows step by tenths; the row's rect is the track.</summary>
+    static Slider VolumeRow(Transform parent, string name, string caption, Vector2 pos, out Text value, Action<float> onChange)
+    {
+        var row = UIFactory.CreateRect(parent, name, pos, new Vector2(RowWidth, RowHeight));
+        UiKit.Label(row.transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var track = UIFactory.CreateImage(row.transform, name + "Slider", new Vector2(30, 0), new Vector2(150, 20), Color.white, UiArt.Track(150, 20));
+        var area = UIFactory.CreateRect(track.transform, "FillArea", Vector2.Zero, Vector2.Zero);
+        area.Stretch(4, 4, 4, 4);
+        var fill = UIFactory.CreateImage(area.transform, "Fill", Vector2.Zero, Vector2.Zero, UiArt.Gold);
+        fill.raycastTarget = false;
+        fill.uiRect.Stretch();
+        var s = track.entity.AddComponent<Slider>();
+        s.targetVisual = track;
+        s.minValue = 0f;
+        s.maxValue = 1f;
+        s.keyboardStep = 0.1f;
+        s.fillRect = fill.uiRect;
+        s.colors = new StateColors
+        {
+            normalColor = Color.white,
+            highlightedColor = new Color(1.25f, 1.2f, 0.9f),
+            pressedColor = new Color(0.8f, 0.8f, 0.8f),
+            disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
+            colorMultiplier = 1f,
+        };
+        s.onValueChanged.AddListener(v => onChange(v));
+        value = UiKit.Label(row.transform, "Value", "", new Vector2(140, 0), new Vector2(60, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
+        return s;
+    }
+}

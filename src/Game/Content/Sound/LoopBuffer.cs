@@ -1,0 +1,29 @@
+namespace RumbleRoad.Game.Content.Sound;
+
+/// <summary>
+/// A mixing buffer that wraps: a note that rings past the end goes on at the start, so the loop joins
+/// without a step and the last bar's tails sound under the first bar as they would in a repeat.
+/// </summary>
+public sealed class LoopBuffer
+{
+    public readonly float[] data;
+    public readonly int length;
+
+    public LoopBuffer(int length) : this(new float[length], length) { }
+
+    /// <summary>Mixes into the first <paramref name="length"/> samples of a scratch array, cleared here.</summary>
+    public LoopBuffer(float[] scratch, int length)
+    {
+        data = scratch;
+        this.length = length;
+        Array.Clear(scratch, 0, length);
+    }
+
+    public void Add(int at, float value)
+    {
+        int n = length;
+        int i = at % n;
+        if (i < 0) i += n;
+        data[i] += value;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Data;
+
+namespace RumbleRoad.Game.Host;
+
+/// <summary>
+/// Every sound of the scene goes through here: named effects, one of their clips at random, on one source
+/// that lets them overlap; music by name on looping sources of its own.
+/// </summary>
+public sealed class AudioPlayer : Logic
+{
+    public List<AudioItem> AudioList = new();
+    public AudioSource? source;
+    public float musicVolume = 1f;
+    public AudioSource? musicAudioSource;
+    public float sfxVolume = 1f;
+
+    /// <summary>Every music source this player made, with its item's volume.</summary>
+    readonly List<(AudioSource src, float volume, string name)> _music = new();
+    // a random source of its own: what is heard must not change the game's seeded draws
+    readonly Random _pick = new(0x5EED);
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0f, 1f);
+            foreach (var m in _music) if (WorldObject.Alive(m.src)) m.src.volume = m.volume * musicVolume;
+        }
+    }
+
+    public float SfxVolume
+    {
+        get => sfxVolume;
+        set => sfxVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The name of the music started last, while it plays.</summary>
+    public string? currentMusic
+    {
+        get
+        {
+            for (int i = _music.Count - 1; i >= 0; i--) if (WorldObject.Alive(_music[i].src)) return _music[i].name;
+            return null;
+        }
+    }
+
+    protected override void WhenCreated()
+    {
+        GlobalAudioPlayer.audioPlayer = this;
+        source = GetComponent<AudioSource>() ?? entity.AddComponent<AudioSource>();
+        var settings = GameSettings.gameSetting;
+        musicVolume = settings.MusicVolume;
+        sfxVolume = settings.SFXVolume;
+        // the mute switches last the whole run: a player made after a scene load keeps them
+        if (GlobalAudioPlayer.isMuiscMute) musicVolume = 0f;
+        if (GlobalAudioPlayer.isSoundMute) sfxVolume = 0f;
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (ReferenceEquals(GlobalAudioPlayer.audioPlayer, this)) GlobalAudioPlayer.audioPlayer = null;
+    }
+
+    /// <summary>Plays one clip, picked at random, of every item of that name; an unknown name plays nothing.</summary>
+    public void playSFX(string name)
+    {
+        if (source == null) return;
+        foreach (var item in AudioList)
+        {
+            if (item.name != name || !item.Ready()) continue;
+            var clip = item.clip[_pick.Next(item.clip.Count)];
+            // the item's volume applies to this effect itself, not to the one after it
+            source.PlayOneShot(clip, Math.Clamp(item.volume * sfxVolume, 0f, 1f));
+        }
+    }
+
+    /// <summary>Starts the named music looping on a new "Music" object; music already playing goes on.</summary>
+    public void playMusic(string name)
+    {
+        var go = new Entity("Music");
+        go.transform.SetParent(transform, false);
+        var src = go.AddComponent<AudioSource>();
+        src.loop = true;
+        musicAudioSource = src;
+        foreach (var item in AudioList)
+        {
+            if (item.name != name) continue;
+            src.volume = item.volume * musicVolume;
+            _music.Add((src, item.volume, name));
+            if (item.Ready()) { src.clip = item.clip[0]; src.Play(); }
+            else StartRoutine(PlayWhenReady(src, item));
+            break;
+        }
+    }
+
+    /// <summary>Stops every music of this player and plays the named one, unless it is already what plays.</summary>
+    public void ChangeMusic(string name)
+    {
+        if (currentMusic == name) return;
+        StopMusic();
+        playMusic(name);
+    }
+
+    public void StopMusic()
+    {
+        foreach (var m in _music) if (WorldObject.Alive(m.src)) Destroy(m.src.entity);
+        _music.Clear();
+        musicAudioSource = null;
+    }
+
+    /// <summary>Tracks are made while the game runs: the music starts the frame its clip is done.</summary>
+    IEnumerator PlayWhenReady(AudioSource src, AudioItem item)
+    {
+        yield return new SleepUntil(() => !WorldObject.Alive(src) || item.Ready());
+        if (!WorldObject.Alive(src)) yield break;
+        src.clip = item.clip[0];
+        src.Play();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Stages;
+
+/// <summary>
+/// One floor of the lift shaft scrolling down past the platform, with its number board. At the bottom it jumps
+/// back to the top and shows the floor two above, so two segments show the floors in turn.
+/// </summary>
+public sealed class Stage5BackGround : Logic
+{
+    public event Action<Stage5BackGround>? onFallEnd;
+    public float fallSpeed;
+    public int currentFloor;
+    public bool isFalling;
+    public Transform? floorNumberParent;
+    public float floorNumberRate = 1f;
+    public float startPosY, lastPosY, centerPosY;
+    public readonly List<Entity> floorNumberList = new();
+    /// <summary>The stage's controller (the segment reads its heights from it).</summary>
+    public Stage5Controller? controller;
+    public int digitSortingOrder;
+
+    protected override void WhenCreated()
+    {
+        var c = controller ?? Stage5Controller.Instance;
+        CreateNumber(3);
+        if (c == null) return;
+        lastPosY = c.floorCenterPosY - c.floorRateHiehgt;
+        startPosY = c.floorRateHiehgt;
+        centerPosY = c.floorCenterPosY;
+    }
+
+    protected override void FixedStep()
+    {
+        if (!isFalling) return;
+        var t = transform;
+        t.localPosition -= new Vector3(0f, fallSpeed * Time.fixedDeltaTime, 0f);
+        if (t.localPosition.Y <= lastPosY + 0.5f)
+        {
+            SafeEvents.Raise(onFallEnd, this);
+            SetToStartPos();
+            SetFloorNumber(currentFloor + 2);
+        }
+    }
+
+    public void StartFall(float speed) { isFalling = true; fallSpeed = speed; }
+    public void StartSlowdown(float speed) => fallSpeed = speed;
+
+    public void StopFall()
+    {
+        isFalling = false;
+        float y = transform.localPosition.Y;
+        if (MathF.Abs(y - centerPosY) <= 1f) SetToCenterPos();
+        else if (MathF.Abs(y - startPosY) <= 1f) SetToStartPos();
+    }
+
+    public void SetToCenterPos() => SetLocalY(centerPosY);
+    public void SetToStartPos() => SetLocalY(startPosY);
+    public void SetToLastPos() => SetLocalY(lastPosY);
+
+    void SetLocalY(float y)
+    {
+        var t = transform;
+        t.localPosition = new Vector3(t.localPosition.X, y, t.position.Z);
+    }
+
+    public void SetFloorNumber(int number)
+    {
+        ClearNumber();
+        currentFloor = number;
+        var sprites = (controller ?? Stage5Controller.Instance)?.GetFloorNumberSprite(number) ?? Array.Empty<Sprite?>();
+        // a longer number than the digits made so far gets one more
+        if (sprites.Length > floorNumberList.Count) CreateNumber(1);
+        for (int i = 0; i < sprites.Length && i < floorNumberList.Count; i++)
+        {
+            var d = floorNumberList[i];
+            d.SetActive(true);
+            d.transform.localPosition = new Vector3(floorNumberRate * i, 0f, 0f);
+            var r = d.GetComponent<SpriteRenderer>();
+            if (r != null) r.sprite = sprites[i];
+        }
+    }
+
+    public void CreateNumber(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var d = SpawnTools.Spawn("floorNumber", Vector3.Zero);
+            if (d == null) return;
+            d.transform.SetParent(floorNumberParent ?? transform, false);
+            d.transform.localScale = new Vector3(1f, 1f, 0f);
+            d.transform.localPosition = Vector3.Zero;
+            if (d.GetComponent<SpriteRenderer>() is { } r) r.sortingOrder = digitSortingOrder;
+            floorNumberList.Add(d);
+        }
+    }
+
+    public void ClearNumber()
+    {
+        foreach (var d in floorNumberList) d.SetActive(false);
+    }
+
+    /// <summary>The floor shown, as its digits read.</summary>
+    public string ShownNumber() => currentFloor.ToString(CultureInfo.InvariantCulture);
+}

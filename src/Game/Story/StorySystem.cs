@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
+
+namespace RumbleRoad.Game.Story;
+
+/// <summary>
+/// Plays the scripted scenes between waves: the player walks by itself, the camera glides, characters talk,
+/// the stage is exchanged. The game is in its automatic status while a scene runs; its end resumes the game
+/// and tells whoever waits for it.
+/// </summary>
+public sealed class StorySystem : MySingleLeton<StorySystem>
+{
+    public static event Action? onStoryStart;
+    public static event Action? onStoryCompleted;
+
+    public DictionaryIntStoryEvent myStoryEventList = new();
+    public StoryEvent? currentEvnet;
+    /// <summary>A walk the player cannot finish (a wall, a point off the floor) gives up after this long.</summary>
+    public float moveTimeLimit = 8f;
+    /// <summary>A camera glide gives up after this long.</summary>
+    public float cameraTimeLimit = 4f;
+
+    Routine? _sequence;
+    CameraFollow? _pausedFollow;
+
+    public bool isPlaying => _sequence is { isDone: false };
+
+    bool IsPlaying() => isPlaying;
+
+    protected override void WhenCreated() => LoadXML();
+
+    protected override void WhenEnabled()
+    {
+        EnemyWaveSystem.onWaveAllComplete += EnemyWaveSystem_onWaveAllComplete;
+        StoryRunner.startStory = StartStory;
+        StoryRunner.isPlaying = IsPlaying;
+        FlowEvents.storyPlaying = IsPlaying;
+    }
+
+    protected override void WhenDisabled()
+    {
+        EnemyWaveSystem.onWaveAllComplete -= EnemyWaveSystem_onWaveAllComplete;
+        if (StoryRunner.startStory == StartStory) StoryRunner.startStory = null;
+        if (StoryRunner.isPlaying == IsPlaying) StoryRunner.isPlaying = null;
+        if (FlowEvents.storyPlaying == IsPlaying) FlowEvents.storyPlaying = null;
+    }
+
+    void EnemyWaveSystem_onWaveAllComplete()
+    {
+        // a boss wave cleared with no boss in it (one not built yet) ends the map as the boss's fall would;
+        // a boss that fell has ended it already
+        if (StageTable.IsStage(GlobalData.stageID) && StageTable.IsBossStage(GlobalData.stageID))
+        {
+            if (GameManager.currentGameStatus != GameStatus.OVER) GameManager.BossHasDead();
+            return;
+        }
+        StageManager.Instance?.StartCurrentStage_LoadStageEventTrigger();
+    }
+
+    public void LoadXML()
+    {
+        myStoryEventList.Clear();
+        // without the file the scenes are passed over (each trigger says so); a broken file is a fault
+        if (XMLManager.GetTextAsset(StoryFile.FileName) == null) { Log.Info("xml/" + StoryFile.FileName + ": no such data file"); return; }
+        var root = XMLManager.GetDoc(StoryFile.FileName)?.DocumentElement;
+        if (root == null) return;
+        var report = new DataFileReport(WaveData.FileOf(StoryFile.FileName));
+        var events = StoryFile.Read(root, report);
+        report.LogFaults();
+        foreach (var e in events) myStoryEventList.Add(e.eventID, e);
+    }
+
+    public StoryEvent? getStoryEvent(int eventID) => myStoryEventList.TryGetValue(eventID, out var e) ? e : null;
+
+    public void StartStory(int eventID)
+    {
+        GameManager.GameAuto();
+        // the player stops where the scene finds him, however he was walking
+        InputManager.AutoInputEvent(Vector2.Zero);
+        SafeEvents.Raise(onStoryStart);
+        currentEvnet = getStoryEvent(eventID);
+        if (currentEvnet == null)
+        {
+            // left in the automatic status the player could never move again: carry on as if it had played
+            Log.Error("there is no story event with ID " + eventID + "; the game goes on without it");
+            CompleteStory();
+            return;
+        }
+        // a second start replaces the running scene
+        if (isPlaying) StopRoutine(_sequence);
+        _sequence = StartRoutine(StartEvnetSequence());
+    }
+
+    public void CompleteStory()
+    {
+        ResumeCameraFollow();
+        GameManager.GameResume();
+        SafeEvents.Raise(onStoryCompleted);
+        FlowEvents.StoryCompleted();
+    }
+
+    public IEnumerator StartEvnetSequence()
+    {
+        int n = currentEvnet?.eventList.Count ?? 0;
+        for (int i = 0; i < n; i++)
+        {
+            var list = currentEvnet?.eventList;
+            if (list == null || i >= list.Count) break;
+            switch (list[i])
+            {
+                case MoveEvent m:
+                    yield return MoveRoleToPos(m.role, m.position);
+                    break;
+                case DialogueEvent d:
+                    DialogueSystem.Instance?.StartDialogue(d.dialogueID);
+                    while (!DialogueSystem.IsComplete()) yield return null;
+                    break;
+                case ExchangeStageEvent x:
+                    yield return ExchangeStage(x.targetID);
+                    break;
+                case CameraEvent c:
+                    yield return CameraMove(c.position);
+                    break;
+            }
+            yield return null;
+        }
+        yield return new Sleep(0.5f);
+        CompleteStory();
+    }
+
+    /// <summary>Walks the player to a point by automatic input. Other roles do not walk: their step is passed over.</summary>
+    public IEnumerator MoveRoleToPos(string roleName, Vector3 pos)
+    {
+        if (!roleName.Contains("Player", StringComparison.Ordinal))
+        {
+            Log.Warn($"story role \"{roleName}\" cannot walk; the step is passed over");
+            yield break;
+        }
+        var role = Entity.Find(roleName) ?? Entity.FindWithTag(Tags.Player);
+        float until = Time.time + moveTimeLimit;
+        bool finished = false;
+        while (!finished)
+        {
+            if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindWithTag(Tags.Player);
+            if (role == null) { Log.Warn($"story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
+            var d = pos - role.transform.position;
+            if (new Vector2(d.X, d.Y).Length() <= 0.1f) finished = true;
+            InputManager.AutoInputEvent(Direction(d));
+            if (Time.time >= until) { Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s; the scene goes on"); break; }
+            yield return null;
+        }
+        InputManager.AutoInputEvent(Vector2.Zero);
+    }
+
+    public IEnumerator CameraMove(Vector3 pos)
+    {
+        var cam = Camera.main;
+        if (cam == null) yield break;
+        // the follow would pull the camera back every frame; it takes over again when the scene ends
+        var follow = cam.GetComponent<CameraFollow>();
+        if (follow != null && follow.enabled) { follow.enabled = false; _pausedFollow = follow; }
+        float until = Time.time + cameraTimeLimit;
+        bool finished = false;
+        while (!finished && WorldObject.Alive(cam))
+        {
+            var t = cam.transform;
+            float d = Vector3.Distance(t.position, pos);
+            t.position = Vector3.Lerp(t.position, pos, MathF.Min(1f, 2f * Time.deltaTime));
+            if (d <= 1f || Time.time >= until) finished = true;
+            yield return null;
+        }
+    }
+
+    public IEnumerator ExchangeStage(int targetStageID)
+    {
+        Log.Info("ExchangeStage " + targetStageID);
+        UIManager.Instance?.FadeIn();
+        var sm = StageManager.Instance;
+        if (sm != null) yield return sm.LoadStage(targetStageID);
+        HostBridge.Send("ShowRREmove");
+    }
+
+    /// <summary>Walks the player to a point by automatic input, then calls back (the rising platform uses it).</summary>
+    public static IEnumerator MovePlayerToTaget(Vector3 pos, Action? callBack) => AutoWalk.MovePlayerToTaget(pos, callBack);
+
+    void ResumeCameraFollow()
+    {
+        if (_pausedFollow != null && WorldObject.Alive(_pausedFollow)) _pausedFollow.enabled = true;
+        _pausedFollow = null;
+    }
+
+    static Vector2 Direction(Vector3 d)
+    {
+        var n = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
+        return new Vector2(n.X, n.Y);
+    }
+
+    internal static void ResetStatics()
+    {
+        onStoryStart = null;
+        onStoryCompleted = null;
+        ForgetInstance();
+    }
+}

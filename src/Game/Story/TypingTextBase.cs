@@ -1,0 +1,106 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Tweens;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Story;
+
+/// <summary>
+/// Types pages of text onto the screen, one page per key press. A press while a page is typing shows that
+/// page whole; the press after the last page ends the text.
+/// </summary>
+public class TypingTextBase : Logic
+{
+    public string xmlFile = TypingTextFile.Prologue;
+    public Text? content;
+    public bool autoShow = true;
+    public bool canShow = true;
+    public Entity? btn_skip;
+    public readonly List<string> contentList = new();
+    public int currentContentIdnex;
+    public TextTween? textTween;
+
+    protected override void WhenCreated() => Initalize();
+
+    public void Initalize()
+    {
+        contentList.Clear();
+        var root = XMLManager.GetDoc(xmlFile)?.DocumentElement;
+        if (root == null) return;
+        var report = new DataFileReport(WaveData.FileOf(xmlFile));
+        contentList.AddRange(TypingTextFile.Read(root, report));
+        report.LogFaults();
+    }
+
+    protected override void FirstFrame()
+    {
+        if (autoShow) Show();
+    }
+
+    protected override void Update()
+    {
+        // a click on the skip button is the button's, not a page turn as well
+        if (!canShow || !Input.anyKeyDown || PointerOnSkip()) return;
+        if (currentContentIdnex < contentList.Count) Show();
+        else Hide();
+    }
+
+    bool PointerOnSkip()
+    {
+        if (!Input.GetMouseButtonDown(0) || btn_skip == null || !btn_skip.activeInHierarchy) return false;
+        var rect = btn_skip.GetComponent<UIRect>();
+        var p = Input.mousePosition;
+        return rect != null && rect.ContainsScreenPoint(new System.Numerics.Vector2(p.X, p.Y));
+    }
+
+    bool Typing => textTween != null && textTween.IsActive() && !textTween.IsComplete();
+
+    public void Show()
+    {
+        if (Typing)
+        {
+            textTween!.Kill();
+            textTween = null;
+            if (content != null && currentContentIdnex > 0) content.text = TypingTextFile.Shown(contentList[currentContentIdnex - 1]);
+            return;
+        }
+        if (currentContentIdnex >= contentList.Count) return;
+        if (content != null) content.text = "";
+        var page = contentList[currentContentIdnex];
+        // the time counts the page as stored: each backslash-n takes two characters of it
+        float seconds = page.Length / 20;
+        if (content != null)
+        {
+            var target = content;
+            textTween = Tween.ToText(t => target.text = t, TypingTextFile.Shown(page), seconds).Eased(Ease.Linear).OnRealTime(true).Targeting(target);
+        }
+        OnShow(currentContentIdnex);
+        currentContentIdnex++;
+    }
+
+    public void Hide()
+    {
+        if (Typing)
+        {
+            textTween!.Complete();
+            textTween = null;
+            return;
+        }
+        OnHide();
+        if (content != null) content.text = "";
+        canShow = false;
+        if (btn_skip != null) btn_skip.SetActive(false);
+    }
+
+    /// <summary>The skip button: stops the key presses and ends the text (a page being typed is only completed).</summary>
+    public void OnClick_Skip()
+    {
+        canShow = false;
+        Hide();
+    }
+
+    protected virtual void OnShow(int index) { }
+    protected virtual void OnHide() { }
+}

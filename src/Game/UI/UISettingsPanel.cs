@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Reflection;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>
+/// The settings screen, over the menu or the pause: music and effect volume, fullscreen, window size, and
+/// the key and pad button of every action. A change applies at once and goes into the player's settings
+/// override. Pressing an action's row waits for the new key or button; Escape (or the pad's start) cancels,
+/// and a key another action already uses is refused, naming that action.
+/// </summary>
+public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
+{
+    public Entity? content;
+    public Slider? musicSlider;
+    public Slider? sfxSlider;
+    public Text? musicValue;
+    public Text? sfxValue;
+    public Text? fullscreenValue;
+    public Text? scaleValue;
+    public Text? message;
+    public Button? backButton;
+    public readonly List<SettingsBindingRow> rows = new();
+
+    /// <summary>What the screen covers: its buttons are out of reach while it shows.</summary>
+    public FadeGroup? covered;
+    /// <summary>Focused again when the screen closes.</summary>
+    public Focusable? returnFocus;
+    /// <summary>The row waiting for its new key, or null.</summary>
+    public SettingsBindingRow? listening;
+    public bool isShowing;
+
+    int _listenFrom, _closedFrame = -1;
+    InputKey _endedBy;
+    bool _navHeld, _dirty;
+
+    /// <summary>Keys that stay with the interface: they cannot drive an action.</summary>
+    static readonly (InputKey key, string use)[] Reserved =
+    {
+        (InputKey.P, "pauses the game"),
+        (InputKey.F11, "switches fullscreen"),
+        (InputKey.JoystickButton12, "moves through the menus"),
+        (InputKey.JoystickButton13, "moves through the menus"),
+        (InputKey.JoystickButton14, "moves through the menus"),
+        (InputKey.JoystickButton15, "moves through the menus"),
+    };
+
+    static readonly InputKey[] AllKeys = Enum.GetValues<InputKey>().Where(k => k != InputKey.None).Distinct().ToArray();
+
+    static GameSettings record => GameSettings.gameSetting;
+
+    /// <summary>True while the screen answers the keys itself, and on the frame it closed, so no other panel acts on the same key.</summary>
+    public bool takesKeys => isShowing || _closedFrame == Time.frameCount;
+
+    /// <summary>Opens the screen over <paramref name="cover"/>; <paramref name="back"/> gets the focus when it closes.</summary>
+    public void Show(FadeGroup? cover, Focusable? back)
+    {
+        if (isShowing) return;
+        covered = cover;
+        returnFocus = back;
+        if (cover != null) cover.interactable = false;
+        content?.SetActive(true);
+        entity.transform.SetAsLastSibling();
+        isShowing = true;
+        SetMessage("");
+        Refresh();
+        musicSlider?.Select();
+    }
+
+    public void Hide()
+    {
+        if (!isShowing) return;
+        StopListening();
+        if (_dirty) Save();
+        content?.SetActive(false);
+        isShowing = false;
+        _closedFrame = Time.frameCount;
+        if (covered != null) covered.interactable = true;
+        if (returnFocus != null && returnFocus.IsAlive && returnFocus.entity.activeInHierarchy) returnFocus.Select();
+    }
+
+    protected override void Update()
+    {
+        // navigation comes back once the key that ended the wait is let go, so that key moves nothing
+        if (_navHeld && listening == null && !Input.GetKey(_endedBy))
+        {
+            _navHeld = false;
+            if (UIDispatch.current is { } d) d.sendNavigationEvents = true;
+        }
+        if (!isShowing) return;
+        if (listening != null)
+        {
+            if (Time.frameCount > _listenFrom) Listen(listening);
+            return;
+        }
+        // a drag of a slider is saved when it ends
+        if (_dirty && !Input.GetMouseButton(0)) Save();
+        foreach (var k in UIManager.BackKeys)
+            if (Input.GetKeyDown(k)) { Hide(); return; }
+    }
+
+    // ---------------- sound and window ----------------
+
+    public void OnMusicChanged(float v)
+    {
+        GlobalAudioPlayer.SetMusicVolume(Step(v), store: false);
+        _dirty = true;
+        Refresh();
+    }
+
+    public void OnSfxChanged(float v)
+    {
+        GlobalAudioPlayer.SetSfxVolume(Step(v), store: false);
+        _dirty = true;
+        Refresh();
+    }
+
+    // slider steps are tenths; floats drift, the file keeps two places
+    static float Step(float v) => MathF.Round(v * 100f) / 100f;
+
+    public void OnClick_Fullscreen()
+    {
+        record.Fullscreen = !record.Fullscreen;
+        GameView.fullScreen = record.Fullscreen;
+        Save();
+        Refresh();
+    }
+
+    /// <summary>The next window size, round from the largest to the smallest.</summary>
+    public void OnClick_Scale()
+    {
+        var scales = GameSettings.WindowScales;
+        int i = Array.IndexOf(scales, record.WindowScale);
+        record.WindowScale = scales[(i + 1) % scales.Length];
+        GameView.windowScale = record.WindowScale;
+        Save();
+        Refresh();
+    }
+
+    /// <summary>Sets the window of the record for the desktop platform; a fullscreen asked for on the command line stays.</summary>
+    public static void ApplyWindow(GameSettings s, bool keepFullscreen)
+    {
+        if (!keepFullscreen) GameView.fullScreen = s.Fullscreen;
+        GameView.windowScale = s.WindowScale;
+    }
+
+    public static string ScaleText(float scale) =>
+        scale > 0f ? $"{scale.ToString(CultureInfo.InvariantCulture)}X {(int)MathF.Round(GameView.width * scale)}X{(int)MathF.Round(GameView.height * scale)}" : "AS OPENED";
+
+    // ---------------- rebinding ----------------
+
+    public void OnClick_Row(SettingsBindingRow row)
+    {
+        if (listening != null && listening != row) StopListening();
+        listening = row;
+        _listenFrom = Time.frameCount;
+        // the arrows and Enter are keys like any other while a row waits
+        if (UIDispatch.current is { } d) d.sendNavigationEvents = false;
+        _navHeld = true;
+        if (row.value != null) row.value.text = "...";
+        SetMessage(row.pad ? $"Press the pad button for {row.caption}; START or Escape cancels"
+            : $"Press the key for {row.caption}; Escape cancels");
+    }
+
+    void Listen(SettingsBindingRow row)
+    {
+        foreach (var k in AllKeys)
+        {
+            if (!Input.GetKeyDown(k) || KeyNames.IsMouse(k)) continue;
+            if (k == InputKey.Escape || (row.pad && k == InputKey.JoystickButton7))
+            {
+                SetMessage($"{row.caption} stays {KeyNames.Describe(Get(row))}");
+                StopListening(k);
+                return;
+            }
+            if (row.pad != KeyNames.IsPadButton(k))
+            {
+                SetMessage(row.pad ? $"{row.caption} takes a pad button; START or Escape cancels" : $"{row.caption} takes a key of the keyboard; Escape cancels");
+                continue;
+            }
+            Bind(row, k);
+            return;
+        }
+    }
+
+    /// <summary>Gives the row's action the key, or refuses it with the reason; the row keeps waiting after a refusal.</summary>
+    void Bind(SettingsBindingRow row, InputKey k)
+    {
+        var name = KeyNames.Describe(k);
+        foreach (var (key, use) in Reserved)
+            if (key == k) { SetMessage($"{name} {use}; choose another"); return; }
+        var other = rows.FirstOrDefault(r => r != row && Get(r) == k);
+        if (other != null) { SetMessage($"{name} is already used by {other.caption}{(other.pad ? " (PAD)" : "")}; choose another"); return; }
+        Field(row).SetValue(record, k);
+        InputManager.Instance?.UseBindings(record);
+        Save();
+        SetMessage($"{row.caption} is now {name}");
+        StopListening(k);
+    }
+
+    void StopListening(InputKey endedBy = InputKey.None)
+    {
+        if (listening == null) return;
+        var row = listening;
+        listening = null;
+        _endedBy = endedBy;
+        Refresh();
+        row.button?.Select();
+    }
+
+    static FieldInfo Field(SettingsBindingRow row) => typeof(GameSettings).GetField(row.field)!;
+    static InputKey Get(SettingsBindingRow row) => (InputKey)Field(row).GetValue(record)!;
+
+    // ---------------- showing ----------------
+
+    void Save()
+    {
+        _dirty = false;
+        if (!GameSettingsWriter.Save(record)) SetMessage("The settings could not be saved; the log names the fault");
+    }
+
+    void SetMessage(string text)
+    {
+        if (message != null) message.text = text;
+    }
+
+    void Refresh()
+    {
+        var s = record;
+        musicSlider?.SetValueWithoutNotify(s.MusicVolume);
+        sfxSlider?.SetValueWithoutNotify(s.SFXVolume);
+        if (musicValue != null) musicValue.text = Percent(s.MusicVolume);
+        if (sfxValue != null) sfxValue.text = Percent(s.SFXVolume);
+        if (fullscreenValue != null) fullscreenValue.text = s.Fullscreen ? "ON" : "OFF";
+        if (scaleValue != null) scaleValue.text = ScaleText(s.WindowScale);
+        foreach (var r in rows)
+            if (r.value != null && r != listening) r.value.text = KeyNames.Describe(Get(r));
+    }
+
+    static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    internal static void ResetStatics() => ForgetInstance();
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using static Engine.Tests.PhysicsTestKit;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// A shape keeps its world geometry between steps while nothing changes: after any change (its outline,
+/// its place, a parent's place, a step that moved its body) it must match a shape built afresh there.
+/// </summary>
+[Collection("World")]
+public class ShapeRefreshTests
+{
+    public ShapeRefreshTests() { World.Reset(); Log.echoToConsole = false; PhysicsQuery.ResetLayerCollisions(); }
+
+    static void AssertSameBounds(Shape kept, Shape fresh, string change)
+    {
+        var a = kept.bounds; var b = fresh.bounds;
+        Assert.True(Vector2.Distance(a.min, b.min) < 1e-5f && Vector2.Distance(a.max, b.max) < 1e-5f,
+            $"{change}: kept {a.min}-{a.max}, fresh {b.min}-{b.max}");
+    }
+
+    [Theory]
+    [InlineData("box size")]
+    [InlineData("circle radius")]
+    [InlineData("offset")]
+    [InlineData("polygon points")]
+    [InlineData("edge points")]
+    [InlineData("parent moved")]
+    [InlineData("parent turned and scaled")]
+    [InlineData("reparented")]
+    [InlineData("body stepped")]
+    public void Kept_geometry_matches_a_fresh_shape_after_a_change(string change)
+    {
+        var parent = Obj("Parent", 1f, 1f);
+        var other = Obj("Other", -4f, 2f);
+        var go = Obj("Go", 0.5f, 0f, parent: parent.transform);
+        Shape shape = change switch
+        {
+            "circle radius" => Circle(go, 0.5f),
+            "polygon points" => Polygon(go, false, new(0, 0), new(1, 0), new(0, 1)),
+            "edge points" => Edge(go, new(0, 0), new(1, 0)),
+            _ => Box(go, 1f, 1f, trigger: true),
+        };
+        var body = change == "body stepped" ? Body(parent, vx: 2f) : null;
+        Steps(1);
+        _ = shape.bounds; // built and kept
+
+        switch (change)
+        {
+            case "box size": ((BoxShape)shape).size = new Vector2(3f, 0.5f); break;
+            case "circle radius": ((CircleShape)shape).radius = 2f; break;
+            case "offset": shape.offset = new Vector2(1f, -1f); break;
+            case "polygon points": ((PolygonShape)shape).points = new Vector2[] { new(0, 0), new(3, 0), new(0, 3) }; break;
+            case "edge points": ((EdgeShape)shape).points = new Vector2[] { new(-2, 0), new(2, 1) }; break;
+            case "parent moved": parent.transform.position += new Vector3(2f, 3f, 0f); break;
+            case "parent turned and scaled": parent.transform.localRotationZ = 30f; parent.transform.localScale = new Vector3(-2f, 1f, 1f); break;
+            case "reparented": go.transform.SetParent(other.transform, false); break;
+            case "body stepped": Steps(3); body!.velocity = Vector2.Zero; break;
+        }
+
+        // the same outline built from nothing where the kept one now stands
+        var twin = Obj("Twin", 0f, 0f);
+        twin.transform.position = go.transform.position;
+        twin.transform.localRotationZ = go.transform.rotationZ;
+        twin.transform.localScale = go.transform.lossyScale;
+        Shape fresh = shape switch
+        {
+            BoxShape b => Box(twin, b.size.X, b.size.Y),
+            CircleShape c => Circle(twin, c.radius),
+            PolygonShape p => Polygon(twin, false, p.points),
+            EdgeShape e => Edge(twin, e.points),
+            _ => throw new InvalidOperationException(),
+        };
+        fresh.offset = shape.offset;
+        AssertSameBounds(shape, fresh, change);
+        Steps(1);
+        AssertSameBounds(shape, fresh, change + ", after a step");
+    }
+}

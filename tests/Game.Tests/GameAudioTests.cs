@@ -1,0 +1,77 @@
+using Shared;
+using RumbleRoad.Engine.Audio;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Sound;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Stages;
+
+namespace Game.Tests;
+
+/// <summary>Sound in the running game: the level start brings the audio player, keys make sounds, music follows the game.</summary>
+[Collection("Game")]
+public class GameAudioTests : GameTest
+{
+    readonly SilentAudio _audio = new();
+
+    public GameAudioTests()
+    {
+        AudioSystem.output = _audio;
+        // the game makes its sounds on worker threads; here they are made before the first frame
+        SoundBank.GenerateEffectsNow();
+    }
+
+    string? Music => GlobalAudioPlayer.audioPlayer?.currentMusic;
+
+    [Fact]
+    public void A_punch_key_is_heard_and_the_level_start_makes_one_audio_player_at_the_settings_volumes()
+    {
+        FreshGame.StartStage(0);
+        var players = World.Current.FindAll<AudioPlayer>();
+        var player = Assert.Single(players);
+        Assert.Same(player, GlobalAudioPlayer.audioPlayer);
+        Assert.Equal((0.7f, 0.9f), (player.MusicVolume, player.SfxVolume));
+        _audio.played.Clear();
+        Tap(InputKey.Z);
+        Seconds(0.3f);
+        var swing = Assert.Single(_audio.played, p => p.clip == SoundNames.Whoosh);
+        Assert.Equal(0.55f * 0.9f, swing.volume, 3);
+    }
+
+    [Fact]
+    public async Task The_music_goes_from_the_menu_theme_to_the_maps_track_to_the_boss_and_on_to_the_next_map()
+    {
+        int bossStage = StageTable.LastStageOf(0);
+        GlobalData.mapId = 0;
+        FreshGame.LoadStage(bossStage);
+        Assert.Equal(SoundNames.MenuMusic, Music); // what the level start plays
+        GameManager.GameStart();
+        Frames(1);
+        Assert.Equal(SoundNames.MapMusic(0), Music);
+
+        var waves = EnemyWaveSystem.Instance!;
+        Frames(2);
+        waves.currentWave = waves.waves.FindIndex(w => w.myWave!.isBossWave);
+        Assert.True(waves.currentWave >= 0, "the map's last stage has a boss wave");
+        waves.StartWave();
+        Assert.Equal(SoundNames.BossMusic, Music);
+        GameManager.GameStart(); // a relive or a story's end starts the game again: the boss fight goes on
+        Assert.Equal(SoundNames.BossMusic, Music);
+
+        GameManager.BossHasDead();
+        Assert.Equal(SoundNames.MapMusic(0), Music);
+        MapManager.Instance!.ChangeMap(1);
+        Assert.Equal(SoundNames.MapMusic(1), Music);
+        Frames(1);
+        Assert.Single(World.Current.FindAll<AudioSource>(), s => s.entity.name == "Music");
+
+        // the track is heard, looping, once it is made
+        await SoundBank.Track(SoundNames.MapMusic(1))!;
+        Frames(2);
+        var heard = Assert.Single(_audio.played, p => p.clip == SoundNames.MapMusic(1));
+        Assert.True(heard.loop);
+        Assert.Equal(0.8f * 0.7f, heard.volume, 3);
+    }
+}

@@ -1,0 +1,157 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
+using RumbleRoad.Game.Wiring;
+
+namespace Game.Tests;
+
+/// <summary>The typed pages and the whole round of scenes, driven by keys as a player drives them.</summary>
+[Collection("Game")]
+public class SceneFlowTests : GameTest
+{
+    static void BootAt(int scene)
+    {
+        GameBoot.Boot(new BootOptions { startScene = scene });
+        Frames(2);
+    }
+
+    /// <summary>Past the title card's short grace, a key brings the prologue.</summary>
+    static TypingText OpenPrologue()
+    {
+        BootAt(GameLevelSceneInfo.Level_Start);
+        Seconds(0.5f);
+        Tap(InputKey.Z);
+        Frames(1);
+        return WorldObject.FindFirst<TypingText>()!;
+    }
+
+    static void TapUntilScene(int scene, int maxTaps = 40)
+    {
+        for (int i = 0; i < maxTaps && Scenes.activeSceneIndex != scene; i++) { Tap(InputKey.Z); Seconds(0.3f); }
+        Assert.Equal(scene, Scenes.activeSceneIndex);
+    }
+
+    [Fact]
+    public void A_press_completes_the_page_being_typed_the_next_types_the_next_and_the_third_shows_the_illustration()
+    {
+        var t = OpenPrologue();
+        Assert.True(t.contentList.Count >= 3);
+        var full = TypingTextFile.Shown(t.contentList[0]);
+        Assert.True(t.content!.text.Length < full.Length, "the first page types itself in");
+        Tap(InputKey.Z);
+        Assert.Equal(full, t.content.text);
+        Assert.Equal(1, t.currentContentIdnex);
+        var seen = new List<bool>();
+        for (int page = 1; page < t.contentList.Count; page++)
+        {
+            Tap(InputKey.Z); // the next page starts
+            seen.Add(t.descriptImage!.entity.activeSelf);
+            Tap(InputKey.Z); // and is shown whole
+            Assert.Equal(TypingTextFile.Shown(t.contentList[page]), t.content.text);
+        }
+        Assert.Equal(Enumerable.Range(1, t.contentList.Count - 1).Select(i => i == 2), seen);
+        Tap(InputKey.Z);
+        Assert.False(t.canShow);
+        Assert.False(t.btn_skip!.activeSelf);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
+    }
+
+    [Fact]
+    public void Skip_while_typing_only_completes_the_page_and_stops_the_keys_and_a_second_skip_ends_the_text()
+    {
+        var t = OpenPrologue();
+        t.OnClick_Skip();
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Tap(InputKey.Z);
+        Seconds(1.5f);
+        Assert.Equal(1, t.currentContentIdnex); // keys do nothing any more
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        t.OnClick_Skip();
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+    }
+
+    static void Click(float x, float y)
+    {
+        Input.state.pointer = new System.Numerics.Vector2(x, y);
+        Frames(1);
+        Tap(InputKey.Mouse0);
+    }
+
+    [Fact]
+    public void A_click_on_skip_is_only_the_buttons_and_elsewhere_it_turns_the_page()
+    {
+        var t = OpenPrologue();
+        var skip = t.btn_skip!.GetComponent<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Click(skip.center.X, skip.center.Y);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Assert.False(t.canShow);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Seconds(1.5f);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Click(skip.center.X, skip.center.Y);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+    }
+
+    [Fact]
+    public void A_click_away_from_the_button_turns_the_page_like_a_key()
+    {
+        var t = OpenPrologue();
+        Click(200, 300);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Click(200, 300);
+        Assert.Equal(2, t.currentContentIdnex);
+        Assert.True(t.canShow);
+    }
+
+    [Fact]
+    public void Typing_takes_a_second_for_every_twenty_stored_characters_and_counts_a_line_break_as_two()
+    {
+        var t = OpenPrologue();
+        var page = t.contentList[0];
+        Assert.Contains("\\n", page);
+        Assert.Equal(page.Length / 20, t.textTween!.Duration(), 3);
+    }
+
+    [Fact]
+    public void The_scenes_run_round_from_the_opening_through_the_game_and_the_ending_back_to_the_start()
+    {
+        var order = new List<int>();
+        Scenes.loaded += order.Add;
+        OpenPrologue();
+        TapUntilScene(GameLevelSceneInfo.Level_Game);
+        Seconds(1.5f);
+        Tap(InputKey.Z); // the menu's START, which starts the run a moment later
+        for (int i = 0; i < 240 && GameManager.currentGameStatus == GameStatus.AUTO; i++) Frames(1);
+        Assert.Contains(GameManager.currentGameStatus, new[] { GameStatus.GAME, GameStatus.TUTORIAL }); // the first run's lesson comes first
+
+        // the last map's score screen moves on: the playthrough is over
+        GlobalData.stageID = StageTable.LastStageOf(StageTable.MapCount - 1);
+        GlobalData.mapId = StageTable.MapCount - 1;
+        var maps = MapManager.Instance!;
+        maps.currentMapId = GlobalData.mapId;
+        maps.NexMap();
+        Frames(2);
+        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.activeSceneIndex);
+        Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
+        var ending = WorldObject.FindFirst<TypingTextEnd>()!;
+        Assert.Equal(TypingTextFile.Ending, ending.xmlFile);
+        Assert.NotEmpty(ending.contentList);
+
+        TapUntilScene(GameLevelSceneInfo.Level_Game);
+        Assert.Equal(new[]
+        {
+            GameLevelSceneInfo.Level_Start, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
+            GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
+        }, order);
+        Frames(3);
+        Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus); // at the menu again
+    }
+}

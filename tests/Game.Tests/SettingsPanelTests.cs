@@ -1,0 +1,253 @@
+using Shared;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.Storage;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.UI;
+
+namespace Game.Tests;
+
+/// <summary>The settings screen as a player meets it: keys, pad and mouse through the input manager and the interface.</summary>
+[Collection("Game")]
+public class SettingsPanelTests : GameTest
+{
+    static UIManager UI => UIManager.Instance!;
+    static UISettingsPanel Panel => UISettingsPanel.Instance!;
+    static string? Focused => UIDispatch.current?.focused?.name;
+    static string Message => Panel.message!.text;
+    string OverrideFile => Path.Combine(dataDir, GameSettingsReader.FileName);
+
+    readonly List<string> _actions = new();
+
+    void HearActions()
+    {
+        _actions.Clear();
+        InputManager.onCombatInputEvent += _actions.Add;
+    }
+
+    /// <summary>The menu, then its SETTINGS button with the arrows and Enter.</summary>
+    static void OpenFromMenu()
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Assert.Equal("Start", Focused);
+        Tap(InputKey.DownArrow);
+        Tap(InputKey.DownArrow);
+        Assert.Equal("Settings", Focused);
+        Tap(InputKey.Return);
+        Assert.Equal(("settings", "MusicSlider"), (UI.PanelName, Focused));
+    }
+
+    static void Moves(InputKey key, int times)
+    {
+        for (int i = 0; i < times; i++) Tap(key);
+    }
+
+    static void Click(Entity target, float across = 0.5f)
+    {
+        var r = target.GetComponent<UIRect>()!.GetScreenRect();
+        Input.state.pointer = new System.Numerics.Vector2(r.x + r.width * across, r.y + r.height / 2);
+        Frames(1);
+        Tap(InputKey.Mouse0);
+    }
+
+    static SettingsBindingRow Row(string field) => Panel.rows.Single(r => r.field == field);
+
+    [Fact]
+    public void A_key_rebound_with_the_keys_drives_its_action_at_once_and_Escape_cancels_a_wait_without_closing()
+    {
+        OpenFromMenu();
+        // down the left column to FULLSCREEN, across to UP, down to PUNCH
+        Moves(InputKey.DownArrow, 2);
+        Tap(InputKey.RightArrow);
+        Assert.Equal("Key_Up", Focused);
+        Moves(InputKey.DownArrow, 2);
+        Assert.Equal("Key_Punch", Focused);
+
+        // a wait cancelled with Escape leaves the key and the screen as they were; the arrows waited too
+        Tap(InputKey.Return);
+        Assert.Same(Row("Key_Punch"), Panel.listening);
+        Tap(InputKey.Escape);
+        Assert.Equal(("settings", "Key_Punch", InputKey.Z), (UI.PanelName, Focused, GameSettings.gameSetting.Key_Punch));
+        Assert.Equal("PUNCH stays Z", Message);
+        Assert.False(File.Exists(OverrideFile));
+
+        Tap(InputKey.Return);
+        Tap(InputKey.A);
+        Assert.Null(Panel.listening);
+        Assert.Equal(("PUNCH is now A", "A"), (Message, Row("Key_Punch").value!.text));
+        Assert.Equal(InputKey.A, InputManager.Instance!.PunchKey);
+        Assert.Contains("<Key_Punch>A</Key_Punch>", File.ReadAllText(OverrideFile));
+        // the key that ended the wait pressed nothing, and navigation is back
+        Tap(InputKey.DownArrow);
+        Assert.Equal("Key_Kick", Focused);
+
+        // Escape closes the screen, the menu's button has the focus again, and Escape there would quit
+        Tap(InputKey.Escape);
+        Assert.Equal(("menu", "Settings", false), (UI.PanelName, Focused, Session.quitRequested));
+        Moves(InputKey.UpArrow, 2);
+        Tap(InputKey.Return);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        HearActions();
+        Tap(InputKey.A);
+        Tap(InputKey.Z);
+        Assert.Equal(new[] { InputManager.Punch }, _actions);
+    }
+
+    public static TheoryData<string, InputKey, string> Refusals() => new()
+    {
+        // row, key pressed, what the screen says
+        { "Key_Punch", InputKey.X, "X is already used by KICK; choose another" },
+        { "Key_Jump", InputKey.LeftArrow, "LEFT ARROW is already used by LEFT; choose another" },
+        { "Pad_Kick", InputKey.JoystickButton0, "PAD A is already used by JUMP (PAD); choose another" },
+        { "Key_Left", InputKey.P, "P pauses the game; choose another" },
+        { "Pad_Punch", InputKey.JoystickButton14, "PAD LEFT moves through the menus; choose another" },
+        { "Key_Kick", InputKey.JoystickButton3, "KICK takes a key of the keyboard; Escape cancels" },
+        { "Pad_Jump", InputKey.Space, "JUMP takes a pad button; START or Escape cancels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_key_another_action_or_the_interface_uses_is_refused_by_name_and_the_row_keeps_waiting(string field, InputKey key, string said)
+    {
+        OpenFromMenu();
+        var before = GameSettings.gameSetting.Copy();
+        var row = Row(field);
+        Click(row.button!.entity);
+        Assert.Same(row, Panel.listening);
+        Tap(key);
+        Assert.Equal(said, Message);
+        Assert.Same(row, Panel.listening);
+        Assert.Equal("...", row.value!.text);
+        // START cancels a pad row's wait, Escape a key row's
+        Tap(row.pad ? InputKey.JoystickButton7 : InputKey.Escape);
+        Assert.Null(Panel.listening);
+        Assert.Equal("settings", UI.PanelName);
+        foreach (var r in Panel.rows)
+            Assert.Equal(typeof(GameSettings).GetField(r.field)!.GetValue(before), typeof(GameSettings).GetField(r.field)!.GetValue(GameSettings.gameSetting));
+        Assert.False(File.Exists(OverrideFile), "nothing refused is written");
+    }
+
+    [Fact]
+    public void From_the_pause_the_pad_rebinds_jump_and_closing_with_start_leaves_the_game_paused()
+    {
+        GameSettings.inputTypeOverride = INPUTTYPE.JOYPAD;
+        FreshGame.Boot();
+        Frames(2);
+        Tap(InputKey.Return);
+        Seconds(2f);
+        Tap(InputKey.JoystickButton7);
+        Tap(InputKey.JoystickButton13);
+        Assert.Equal(("pause", "Settings"), (UI.PanelName, Focused));
+        Tap(InputKey.JoystickButton0);
+        Assert.Equal(("settings", GameStatus.PAUSE), (UI.PanelName, GameManager.currentGameStatus));
+        // the pause's own buttons are out of reach behind the screen: up from BACK would reach MENU
+        var path = new List<string?>();
+        for (int i = 0; i < 9; i++) { Tap(InputKey.JoystickButton13); path.Add(Focused); }
+        Assert.Equal("EffectsSlider,Fullscreen,WindowSize,Pad_Punch,Pad_Kick,Pad_Defend,Pad_Jump,Pad_Rebound,Back", string.Join(",", path));
+        Tap(InputKey.JoystickButton12);
+        Assert.Equal("Pad_Punch", Focused);
+        Moves(InputKey.JoystickButton13, 3);
+        Assert.Equal("Pad_Jump", Focused);
+        Tap(InputKey.JoystickButton0);
+        Tap(InputKey.JoystickButton5);
+        Assert.Equal(("JUMP is now PAD RB", InputKey.JoystickButton5), (Message, InputManager.Instance!.JoypadJump));
+
+        Tap(InputKey.JoystickButton7);
+        Assert.Equal(("pause", "Settings", false), (UI.PanelName, Focused, UIPausePanel.Instance!.isCountDown));
+        Tap(InputKey.JoystickButton12);
+        Tap(InputKey.JoystickButton0);
+        Seconds(5f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        HearActions();
+        Tap(InputKey.JoystickButton5);
+        Tap(InputKey.JoystickButton0);
+        Assert.Equal(new[] { InputManager.Jump }, _actions);
+    }
+
+    [Fact]
+    public void The_mouse_sets_a_volume_along_its_track_rebinds_a_row_and_BACK_closes()
+    {
+        OpenFromMenu();
+        Click(Panel.musicSlider!.entity, across: 0.25f);
+        Assert.InRange(GameSettings.gameSetting.MusicVolume, 0.15f, 0.3f);
+        Click(Row("Key_Jump").button!.entity);
+        Tap(InputKey.K);
+        Assert.Equal(InputKey.K, InputManager.Instance!.JumpKey);
+        Click(Panel.backButton!.entity);
+        Assert.Equal("menu", UI.PanelName);
+        var saved = File.ReadAllText(OverrideFile);
+        Assert.Contains("<Key_Jump>K</Key_Jump>", saved);
+        Assert.Contains($"<MusicVolume>{GameSettings.gameSetting.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture)}</MusicVolume>", saved);
+    }
+
+    [Fact]
+    public void Choices_made_with_the_keys_apply_at_once_survive_a_restart_keep_hand_made_settings_and_pass_the_data_check()
+    {
+        // a setting of the player's own, which the screen does not show, must stay
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(OverrideFile, "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<!-- mine -->\n<GameSettings>\n  <MaxAttackers>5</MaxAttackers>\n  <MusicVolume>0.5</MusicVolume>\n</GameSettings>\n");
+        OpenFromMenu();
+        Moves(InputKey.LeftArrow, 3);
+        Tap(InputKey.DownArrow);
+        Moves(InputKey.RightArrow, 2);
+        Tap(InputKey.DownArrow);
+        Tap(InputKey.Return);
+        Tap(InputKey.DownArrow);
+        Moves(InputKey.Return, 2);
+        Assert.Equal((true, 1.5f), (GameView.fullScreen, GameView.windowScale));
+        // heard at once: the scene's sound player has both volumes
+        var sound = RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!;
+        Assert.Equal((0.2f, 1f), (sound.MusicVolume, sound.SfxVolume));
+        Assert.Equal(("ON", "1.5X 1440X810"), (Panel.fullscreenValue!.text, Panel.scaleValue!.text));
+        // and the kick onto K, across from the window row
+        Tap(InputKey.RightArrow);
+        Assert.Equal("Key_Down", Focused);
+        Moves(InputKey.DownArrow, 2);
+        Tap(InputKey.Return);
+        Tap(InputKey.K);
+        Tap(InputKey.Escape);
+
+        // a fresh game from the same data directory, on its first run
+        FreshGame.Make(dataDir);
+        FreshGame.Boot(tutorial: true);
+        Frames(2);
+        var s = GameSettings.gameSetting;
+        Assert.Equal((0.2f, 1f, true, 1.5f, 5), (s.MusicVolume, s.SFXVolume, s.Fullscreen, s.WindowScale, s.MaxAttackers));
+        Assert.Equal(InputKey.K, InputManager.Instance!.KickKey);
+        Assert.Contains("<!-- mine -->", File.ReadAllText(OverrideFile));
+        // the lesson names the key the player chose, and takes it
+        Tap(InputKey.Return);
+        Seconds(2f);
+        var lesson = UITutorialPanel.Instance!;
+        Assert.Equal("press K or PAD Y", lesson.tutorialObjs[0].entity.transform.Find("Keys")!.entity.GetComponent<Text>()!.text);
+        Tap(InputKey.K);
+        Seconds(0.6f);
+        Assert.Equal(1, lesson.currentActiveIndex);
+        var checker = new DataChecker();
+        checker.CheckFolder(Assets.assetsRoot);
+        checker.CheckFile(new GameSettingsReader(), OverrideFile);
+        Assert.Empty(checker.faults);
+        Assert.DoesNotContain(logLines, l => l.level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void An_override_that_does_not_read_is_left_for_the_player_to_mend_and_the_screen_says_it_was_not_saved()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(OverrideFile, "<GameSettings><MusicVolume>0.3");
+        OpenFromMenu();
+        Moves(InputKey.LeftArrow, 2);
+        Assert.Equal(0.5f, RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!.MusicVolume);
+        Tap(InputKey.Escape);
+        Assert.Equal("The settings could not be saved; the log names the fault", Message);
+        Assert.Equal("<GameSettings><MusicVolume>0.3", File.ReadAllText(OverrideFile));
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.StartsWith(OverrideFile + ": cannot store the settings, the file is unreadable"));
+    }
+}
