@@ -68,7 +68,7 @@ public class BadInputFixtures : GameTest
         { "HP=\"30\"", "HP=\"99999999999999999999\"", ":10: HP must be 1 to 10000; 30 used", true },
         { "x=\"9.5\"", "x=\"1e39\"", ":11: x must be -1000 to 1000; 0 used", true },
         { "<Stage ID=\"5\">", "<Stage ID=\"10\">", "no <Stage> with ID 5: stage 5 cannot be played", true },
-        { "<Stage ID=\"5\">", "<Stage ID=\"-1\">", ":253: ID must be 0 to 9; the stage is skipped", true },
+        { "<Stage ID=\"5\">", "<Stage ID=\"-1\">", ":350: ID must be 0 to 9; the stage is skipped", true },
         { "(<Wave name=\"Wave1\" ID=\"1\">\\s*<PositionMarker[^>]*/>)(?:\\s*<Enemy[\\s\\S]*?</Enemy>)+", "<Wave name=\"Wave1\" ID=\"1\"><PositionMarker x=\"18.5\" y=\"-5\" z=\"0\"/>",
             ":17: <Wave> \"Wave1\" has no enemies and is not the last, so it could never end; it is skipped", true },
         { "^[\\s\\S]*$", "", ":1: not well-formed XML: Root element is missing", false },

@@ -45,6 +45,39 @@ public class DataCheckTests : GameTest
     }
 
     [Fact]
+    public void Only_item_templates_may_stand_where_an_item_is_named()
+    {
+        var dir = Path.Combine(dataDir, "items");
+        Directory.CreateDirectory(Path.Combine(dir, "xml"));
+        var file = Path.Combine(dir, "xml", "Waves.xml");
+        File.WriteAllText(file, string.Join('\n',
+            "<Stages>",
+            "  <Stage ID=\"0\">",
+            "    <Wave name=\"a\" ID=\"0\">",
+            "      <PositionMarker x=\"1\" y=\"-5\" z=\"0\"/>",
+            "      <Enemy enemyID=\"1001\" enemyName=\"x\" HP=\"5\" AttackDamage=\"1\" AttackInterval=\"1\" SpawnItem=\"CakePickup\"><Position x=\"0\" y=\"0\" z=\"0\"/></Enemy>",
+            "    </Wave>",
+            "    <Items>",
+            "      <Box><SceneObject name=\"Crate\"><Placement><Position x=\"1\" y=\"-2\" z=\"0\"/></Placement></SceneObject><SpawnObject>Stage0</SpawnObject></Box>",
+            "      <Food><SceneObject name=\"BreadPickup\"><Placement><Position x=\"2\" y=\"-2\" z=\"0\"/></Placement></SceneObject><SpawnObject/></Food>",
+            "    </Items>",
+            "  </Stage>",
+            "</Stages>"));
+        var c = new DataChecker();
+        c.CheckFolder(dir);
+        Assert.Contains($"{file}:5: no template provides the item \"CakePickup\"", c.faults);
+        Assert.Contains($"{file}:8: \"Stage0\" is not an item", c.faults);
+        Assert.DoesNotContain(c.faults, f => f.Contains("Crate") || f.Contains("BreadPickup")); // the real items pass
+        // every name the checker knows as an item has its template, and that template is an item
+        new RumbleRoad.Engine.Core.Entity("SpawnTools").AddComponent<RumbleRoad.Game.GameFlow.SpawnTools>();
+        foreach (var name in ItemTemplateNames.All)
+        {
+            var go = RumbleRoad.Game.GameFlow.SpawnTools.Spawn(name, System.Numerics.Vector3.Zero);
+            Assert.NotNull(go?.GetComponent<RumbleRoad.Game.Items.ItemInteractable>());
+        }
+    }
+
+    [Fact]
     public void The_game_logs_a_broken_wave_file_in_the_checker_form()
     {
         var dir = Path.Combine(dataDir, "assets");

@@ -41,6 +41,9 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
+        "RumbleRoad.Game.Content.Blueprints.ItemTemplates::_fallGraphs",   // the same for floor weapons
+        "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_gunThrowGraph", // and for thrown empty guns
+        "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_smgThrowGraph",
         "RumbleRoad.Game.Content.Sound.SoundBank::_effects", // generated sound effects
         "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
         "RumbleRoad.Game.Content.Sound.SoundBank::_wanted",  // the tracks asked for first, while they are made

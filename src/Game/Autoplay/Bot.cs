@@ -27,6 +27,7 @@ public sealed class Bot
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames, _lastRebound = -1000, _guardFrames, _hitBack;
     InputKey _comboKey;
+    readonly BotItems _items = new();
     readonly PanelBot _panels;
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
@@ -73,6 +74,7 @@ public sealed class Bot
         var pos = _player!.transform.position;
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
+        if (grounded && _items.EatNow(st, _combat!, ref p)) return;
         // hemmed in: the area blow clears the ring, while there is health to pay for it
         bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > 90;
         if (mayRebound && Surrounded(pos) && CanAffordRebound(50))
@@ -96,12 +98,13 @@ public sealed class Bot
         else if (_hitBack == 0) _guardFrames = 0;
 
         var t = Target(pos);
+        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
+        if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { r = true; return; }
         var tp = t.transform.position;
         float dx = tp.X - pos.X, dy = tp.Y - pos.Y;
         int side = dx >= 0f ? 1 : -1;
-        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
         float adx = MathF.Abs(dx), ady = MathF.Abs(dy);
 
         if (!grounded)
@@ -111,6 +114,7 @@ public sealed class Bot
             return;
         }
 
+        if (_items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
         if (lined && adx < 1.6f)
         {
@@ -144,7 +148,8 @@ public sealed class Bot
         if (st == PLAYERSTATE.IDLE)
         {
             // mix the combos: two kick strings for every punch string
-            _comboKey = _combos % 3 == 2 ? _punch : _kick;
+            // a stick swings in the punch strings; a gun or a throwable would go off at point-blank range
+            _comboKey = _combos % 3 == 2 && !BotItems.KicksOnly(_combat!) ? _punch : _kick;
             _combos++;
         }
         else if (st != PLAYERSTATE.PUNCH && st != PLAYERSTATE.KICK) return;

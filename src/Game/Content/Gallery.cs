@@ -18,7 +18,7 @@ public sealed class Gallery : Logic
     const int Columns = 8, Rows = 4;
     const float CellW = GameView.width / (float)Columns, CellH = (GameView.height - 40f) / Rows;
 
-    readonly List<(string kind, string clip, Sprite[] frames, float fps, bool loop)> _cells = new();
+    readonly List<(string kind, string clip, Sprite[] frames, float fps, bool loop, Sprite? held)> _cells = new();
     readonly List<Entity> _shown = new();
     int _page;
     Text? _footer;
@@ -43,12 +43,24 @@ public sealed class Gallery : Logic
         foreach (var plan in ArtCatalog.All)
         {
             var art = ArtCatalog.Get(plan.id);
-            foreach (var clip in art.clips) _cells.Add((plan.id + " " + plan.name, clip.name, clip.frames, clip.fps, clip.loop));
+            foreach (var clip in art.clips) _cells.Add((plan.id + " " + plan.name, clip.name, clip.frames, clip.fps, clip.loop, null));
         }
         foreach (var name in EffectArt.Names)
         {
             var fx = EffectArt.Get(name);
-            _cells.Add(("effect", name, fx.frames, fx.fps, false));
+            _cells.Add(("effect", name, fx.frames, fx.fps, false, null));
+        }
+        foreach (var name in ItemArt.Names)
+        {
+            var it = ItemArt.Clip(name);
+            _cells.Add(("item", name, it.frames, it.fps, it.loop, null));
+        }
+        // the player standing with each weapon that shows in the hand
+        if (ArtCatalog.Contains("Player1"))
+        {
+            var idle = ArtCatalog.Get("Player1").Clip("Idle");
+            foreach (var held in new[] { "Stick_InHand", "Knife_InHand", "Grenade_InHand" })
+                _cells.Add(("held", held, idle.frames, idle.fps, idle.loop, ItemArt.Get(held)));
         }
         if (_labels != null)
         {
@@ -75,7 +87,7 @@ public sealed class Gallery : Logic
         int first = page * Columns * Rows;
         for (int i = 0; i < Columns * Rows && first + i < _cells.Count; i++)
         {
-            var (kind, clip, frames, fps, loop) = _cells[first + i];
+            var (kind, clip, frames, fps, loop, held) = _cells[first + i];
             int col = i % Columns, row = i / Columns;
             // the cell's feet line in screen pixels, origin bottom-left
             float sx = col * CellW + CellW / 2f, sy = GameView.height - (row + 1) * CellH + 18f;
@@ -88,6 +100,12 @@ public sealed class Gallery : Logic
             go.transform.localScale = new Vector3(scale, scale, 1f);
             go.AddComponent(new SpriteRenderer());
             go.AddComponent(new FrameLooper { frames = frames, fps = fps, loop = loop });
+            if (held != null)
+            {
+                var hand = new Entity("held", go.transform);
+                hand.transform.localPosition = new Vector3(ItemArt.NearHand, 0f);
+                hand.AddComponent(new SpriteRenderer { sprite = held, sortingOrder = 1 });
+            }
             _shown.Add(go);
             if (_labels != null)
             {

@@ -31,12 +31,14 @@ public sealed class StageManager : MySingleLeton<StageManager>
     {
         MapManager.onMapChanged += MapManager_onMapChanged;
         Enemy.onItemDropped += AddItem;
+        ItemManager.onItemCreated += AddItem;
     }
 
     protected override void WhenDisabled()
     {
         MapManager.onMapChanged -= MapManager_onMapChanged;
         Enemy.onItemDropped -= AddItem;
+        ItemManager.onItemCreated -= AddItem;
     }
 
     void MapManager_onMapChanged(int mapId)
@@ -166,7 +168,8 @@ public sealed class StageManager : MySingleLeton<StageManager>
                 var pos = new Vector3(WaveFileSchema.X.Number(p), WaveFileSchema.Y.Number(p), WaveFileSchema.Z.Number(p));
                 var go = SpawnTools.Spawn(name, pos);
                 if (go == null) continue;
-                if (leave.Length > 0) ItemDropHook.SetDrop(go, SpawnTools.Instance?.GetTemplateByName(leave));
+                if (leave.Length > 0 && go.GetComponent<ItemInteractable>() is { } placed)
+                    placed.item.SpawnObjectOnDestroy = SpawnTools.Instance?.GetTemplateByName(leave);
                 if (holder != null) go.transform.SetParent(holder, true);
             }
             catch (DataFileException e)

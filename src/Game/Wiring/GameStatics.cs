@@ -15,6 +15,7 @@ using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Projectiles;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
@@ -43,7 +44,9 @@ public static class GameStatics
         UIInputPanel.ResetStatics();
         HealthSystem.ResetStatics();
         PlayerCombat.ResetStatics();
-        ItemHitHook.ResetStatics();
+        ItemManager.ResetStatics();
+        BEWeapon.ResetStatics();
+        BEExplosion.ResetStatics();
         UIManager.ResetStatics();
         DialogueOverlay.ResetStatics();
         PanelSignal.ResetStatics();
@@ -69,7 +72,6 @@ public static class GameStatics
         Stage5Controller.ResetStatics();
         DialogueSystem.ResetStatics();
         UIDialoguePanel.ResetStatics();
-        ItemDropHook.ResetStatics();
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();
         EnemyManager.ResetStatics();

@@ -23,6 +23,9 @@ public static class Templates
         Register(CameraTemplate.Name, CameraTemplate.Build);
         Register(AudioTemplate.Name, AudioTemplate.Build);
         EffectTemplates.RegisterAll();
+        ItemTemplates.RegisterAll();
+        WeaponTemplates.RegisterAll();
+        ProjectileTemplates.RegisterAll();
         EnemyTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();

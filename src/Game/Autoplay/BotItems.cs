@@ -1,0 +1,154 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.Items;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Autoplay;
+
+/// <summary>
+/// The bot's use of items, by the same keys: it fetches food when hurt and a weapon when its hands are
+/// empty, breaks scenery when the street is clear, and fires or throws its weapon from a distance.
+/// </summary>
+public sealed class BotItems
+{
+    int _frame, _lastPress = -100;
+    /// <summary>Stepping out of a pickup's area to walk in again: standing on it did not bring it in reach.</summary>
+    bool _backingOff;
+
+    /// <summary>Below this share of health the bot goes for food.</summary>
+    const float Hungry = 0.6f;
+    const float FoodReach = 12f, WeaponReach = 7f, TreasureReach = 4f;
+
+    /// <summary>Takes over this frame's keys to fetch or break something; false leaves the frame to the fight.</summary>
+    public bool Fetch(Vector3 pos, PLAYERSTATE st, PlayerCombat combat, Entity? enemy, int facing, ref bool l, ref bool r, ref bool u, ref bool d, ref bool p)
+    {
+        _frame++;
+        if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return false;
+        var hp = combat.myHealthSystem;
+        bool hungry = hp != null && hp.CurrentHp < hp.MaxHp * Hungry;
+        float enemyDist = enemy != null ? Vector2.Distance(Flat(enemy.transform.position), Flat(pos)) : float.MaxValue;
+        bool clear = enemyDist > 4f;
+        bool armed = combat.IsHaveWeapon();
+        if (armed && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun)
+        {
+            // an empty gun goes first: thrown from where no item is in reach (there the punch key would reach for the item)
+            if (WorldObject.Alive(combat.itemInRange)) l = true;
+            else if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
+            return true;
+        }
+
+        // only what the view shows can be walked to: the camera holds the whole figure inside it
+        var cam = Camera.main;
+        float viewX = cam != null ? cam.transform.position.X : pos.X;
+        float half = cam != null ? GameView.width * 0.5f / cam.pixelsPerUnit - 1.6f : 8f;
+        Entity? best = null;
+        float bestCost = float.MaxValue;
+        var list = ItemManager.itemList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
+            var it = go.GetComponent<ItemInteractable>();
+            if (it == null || !it.canInteractable) continue;
+            var ip = go.transform.position;
+            if (MathF.Abs(ip.X - viewX) > half) continue;
+            float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
+            float reach = it.item.type switch
+            {
+                Item.ItemType.Health when hungry || (clear && enemy == null && hp != null && hp.CurrentHp < hp.MaxHp * 0.9f) => FoodReach,
+                Item.ItemType.Stick or Item.ItemType.Gun or Item.ItemType.Throw when !armed && it.item.isPickup => WeaponReach,
+                Item.ItemType.Ammunition when clear && armed && combat.currentWeapon!.type == Item.ItemType.Gun => WeaponReach,
+                Item.ItemType.Score or Item.ItemType.Coin when clear => TreasureReach,
+                Item.ItemType.Adornment when enemy == null => WeaponReach,
+                _ => 0f,
+            };
+            // a fight close by comes first: only what lies at hand is taken then
+            if (!clear) reach = Math.Min(reach, 1.5f);
+            if (cost > reach || cost >= bestCost) continue;
+            best = go;
+            bestCost = cost;
+        }
+        if (best == null) return false;
+
+        var bp = best.transform.position;
+        bool breakable = best.CompareTag(Tags.Adornment);
+        // stand on a pickup; stand beside scenery, facing it, to strike it
+        float wantX = breakable ? bp.X - 1.1f : bp.X;
+        float dy = bp.Y - pos.Y;
+        bool inPlace = MathF.Abs(wantX - pos.X) < (breakable ? 0.25f : 0.3f) && MathF.Abs(dy) < 0.15f;
+        if (inPlace && breakable && facing < 0)
+        {
+            r = true; // a step toward it turns the figure round
+            return true;
+        }
+        // in reach already: take it from here
+        if (!breakable && combat.itemInRange == best && MathF.Abs(dy) < 0.35f)
+        {
+            if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
+            return true;
+        }
+        if (!breakable && _backingOff && clear)
+        {
+            if (MathF.Abs(bp.X - pos.X) < 1.1f) { l = true; return true; }
+            _backingOff = false;
+        }
+        // standing on it: whatever is in reach is taken (another item may have taken the reach)
+        bool inReach = WorldObject.Alive(combat.itemInRange);
+        if (inPlace && !breakable && !inReach)
+        {
+            // the reach was lost to an item that went: step out and come back, or fight on
+            if (!clear) return false;
+            if (_frame - _lastPress > 20) { _backingOff = true; l = true; }
+            return true;
+        }
+        if (inPlace)
+        {
+            if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
+            return true;
+        }
+        if (MathF.Abs(wantX - pos.X) > 0.2f) { if (wantX > pos.X) r = true; else l = true; }
+        if (MathF.Abs(dy) > 0.1f) { if (dy > 0f) u = true; else d = true; }
+        return true;
+    }
+
+    /// <summary>Hurt, with food under the feet: eat it now, even in the middle of a fight (it takes a press).</summary>
+    public bool EatNow(PLAYERSTATE st, PlayerCombat combat, ref bool p)
+    {
+        if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING or PLAYERSTATE.DEFENDING)) return false;
+        var hp = combat.myHealthSystem;
+        if (hp == null || hp.CurrentHp >= hp.MaxHp * Hungry) return false;
+        var food = combat.itemInRange;
+        if (!WorldObject.Alive(food)) return false;
+        var it = food!.GetComponent<ItemInteractable>();
+        if (it == null || it.item.type != Item.ItemType.Health || !it.canInteractable) return false;
+        if (MathF.Abs(food.transform.position.Y - combat.transform.position.Y) >= 0.35f) return false;
+        if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
+        return true;
+    }
+
+    /// <summary>With a gun or a throwable in hand: strike from here when the target stands in line ahead.</summary>
+    public bool FireFromAfar(PLAYERSTATE st, PlayerCombat combat, float dx, float dy, int facing, ref bool p)
+    {
+        if (st != PLAYERSTATE.IDLE && st != PLAYERSTATE.MOVING) return false;
+        if (!combat.IsHaveWeapon()) return false;
+        var kind = combat.currentWeapon!.type;
+        if (kind != Item.ItemType.Gun && kind != Item.ItemType.Throw) return false;
+        int side = dx >= 0f ? 1 : -1;
+        float adx = MathF.Abs(dx);
+        // a shot or a throw leaves no guard up until it is done: only from beyond a blow's reach
+        if (side != facing || MathF.Abs(dy) > 0.3f || adx > 7f || adx < (kind == Item.ItemType.Gun ? 2.2f : 1.2f)) return false;
+        if (_frame - _lastPress < 8) return true;
+        p = true;
+        _lastPress = _frame;
+        return true;
+    }
+
+    /// <summary>With a gun or a throwable in hand the punch key would shoot or throw at point-blank range.</summary>
+    public static bool KicksOnly(PlayerCombat combat) => combat.IsHaveWeapon() && combat.currentWeapon!.type is Item.ItemType.Gun or Item.ItemType.Throw;
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
