@@ -23,6 +23,7 @@ public static class UiTemplates
         Templates.Register("TouchControlsCanvas", BuildTouchCanvas);
         Templates.Register("TutorialPanel", BuildTutorial);
         Templates.Register("RoundClearScrn", BuildRoundClear);
+        Templates.Register("bulletUI", BuildBulletIcon);
     }
 
     static Entity BuildUi()
@@ -92,6 +93,18 @@ public static class UiTemplates
         UiKit.Bar(bossFrame.transform, new Vector2(22, -10), new Vector2(350, 16), new[] { UiArt.BossHealth, UiArt.EnemyHealth, UiArt.Health });
         var bossBar = bossFrame.entity.AddComponent(new HealthBar { headIcon = bossIcon, nameField = bossName });
         combat.entity.AddComponent(new UIBarManager { playerHealthBar = playerBar, enemyHealthBar = enemyBar, bossHealthBar = bossBar });
+
+        // the weapon in hand, under the enemy's bar: icon, name and, for a gun, a row of bullets; the display
+        // itself stays on while its panel comes and goes with the weapon
+        var weapon = UIFactory.CreateRect(t, "Weapon", new Vector2(-362, 126), new Vector2(220, 56));
+        var weaponPanel = UiKit.Panel(weapon.transform, "WeaponHud", Vector2.Zero, new Vector2(220, 56));
+        var weaponIcon = UIFactory.CreateImage(weaponPanel.transform, "Icon", new Vector2(-82, 0), new Vector2(40, 40), Color.white);
+        weaponIcon.raycastTarget = false;
+        weaponIcon.preserveAspect = true;
+        var weaponName = UiKit.Label(weaponPanel.transform, "Name", "", new Vector2(26, 12), new Vector2(150, 18), 9, UiArt.Gold, TextAlign.MiddleLeft);
+        var gunInfo = UIFactory.CreateRect(weaponPanel.transform, "GunInfo", new Vector2(26, -10), new Vector2(150, 24));
+        UIFactory.CreateRect(gunInfo.transform, "Bullets", new Vector2(-71, 6), new Vector2(0, 0));
+        weapon.entity.AddComponent(new UIWeapon { weaponIcon = weaponIcon, weaponName = weaponName, UIpanel = weaponPanel.entity, GunInfoTransform = gunInfo.transform });
 
         // score and coins at the upper right
         var scoreFrame = UiKit.Panel(t, "ScoreHud", new Vector2(360, 232), new Vector2(170, 64));
@@ -254,6 +267,17 @@ public static class UiTemplates
         holder.entity.AddComponent(new FlickerEffect { GFX = { ko.entity }, flickerSpeed = 18f });
         holder.entity.AddComponent(new GameOverScrn { text = prompt, fader = fader });
         return holder.entity;
+    }
+
+    /// <summary>One round of the weapon display.</summary>
+    static Entity BuildBulletIcon()
+    {
+        var rt = UIRect.Create("bulletUI", null);
+        rt.sizeDelta = new Vector2(6, 12);
+        var img = rt.entity.AddComponent<Image>();
+        img.sprite = UiArt.Bullet();
+        img.raycastTarget = false;
+        return rt.entity;
     }
 
     /// <summary>The stage-clear screen of a one-round scene, on a canvas of its own above the street.</summary>

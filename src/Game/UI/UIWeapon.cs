@@ -1,0 +1,99 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Items;
+using RumbleRoad.Game.Projectiles;
+
+namespace RumbleRoad.Game.UI;
+
+/// <summary>
+/// The weapon in the player's hand: its icon and name, and for a gun a row of bullet icons that follows
+/// the magazine. Hidden while the hand is empty.
+/// </summary>
+public sealed class UIWeapon : Logic
+{
+    public Image? weaponIcon;
+    public Text? weaponName;
+    public Entity? UIpanel;
+    public Transform? GunInfoTransform;
+    public int startBulletCount = 10;
+
+    /// <summary>Icons per row of the bullet area, and the step between them in pixels.</summary>
+    public int iconsPerRow = 15;
+    public Vector2 iconStep = new(8f, -14f);
+
+    GunData? _gun;
+
+    protected override void WhenEnabled()
+    {
+        BEWeapon.onEquipWeapon += BEWeapon_onEquipWeapon;
+        BEWeapon.onUnLoadWeapon += BEWeapon_onUnLoadWeapon;
+        // the combat panel comes back after every score list and relive: the icons made once are enough
+        int have = BulletHolder()?.childCount ?? 0;
+        if (have < startBulletCount) CreateBullets(startBulletCount - have);
+    }
+
+    protected override void WhenDisabled()
+    {
+        BEWeapon.onEquipWeapon -= BEWeapon_onEquipWeapon;
+        BEWeapon.onUnLoadWeapon -= BEWeapon_onUnLoadWeapon;
+    }
+
+    protected override void FirstFrame() => UIpanel?.SetActive(false);
+
+    protected override void WhenDestroyed() => ListenTo(null);
+
+    Transform? BulletHolder() => GunInfoTransform != null && GunInfoTransform.childCount > 0 ? GunInfoTransform.GetChild(0) : null;
+
+    /// <summary>Puts <paramref name="count"/> more bullet icons ("bulletUI") in the bullet area.</summary>
+    public void CreateBullets(int count)
+    {
+        var holder = BulletHolder();
+        if (holder == null) return;
+        for (int i = 0; i < count; i++)
+        {
+            int index = holder.childCount;
+            var icon = SpawnTools.Spawn("bulletUI");
+            if (icon == null) return;
+            icon.transform.SetParent(holder, false);
+            var rect = icon.GetComponent<UIRect>();
+            if (rect != null) rect.anchoredPosition = new Vector2(index % iconsPerRow * iconStep.X, index / iconsPerRow * iconStep.Y);
+        }
+    }
+
+    void BEWeapon_onEquipWeapon(Item item)
+    {
+        UIpanel?.SetActive(true);
+        if (weaponIcon != null) weaponIcon.sprite = item.IconSprite;
+        if (weaponName != null) weaponName.text = item.itemName;
+        var gun = item.type == Item.ItemType.Gun ? item.gunData : null;
+        GunInfoTransform?.entity.SetActive(gun != null);
+        ListenTo(gun);
+        if (gun != null) UpdateBullets(gun.remainCount);
+    }
+
+    void BEWeapon_onUnLoadWeapon(Item item)
+    {
+        // a gun put down no longer speaks for the display
+        if (item.gunData == _gun) ListenTo(null);
+        UIpanel?.SetActive(false);
+    }
+
+    void ListenTo(GunData? gun)
+    {
+        if (_gun == gun) return;
+        if (_gun != null) _gun.onBulldetChanged -= UpdateBullets;
+        _gun = gun;
+        if (_gun != null) _gun.onBulldetChanged += UpdateBullets;
+    }
+
+    /// <summary>Shows the first <paramref name="count"/> icons, making more when the gun holds more.</summary>
+    public void UpdateBullets(int count)
+    {
+        var holder = BulletHolder();
+        if (holder == null) return;
+        if (count > holder.childCount) CreateBullets(count - holder.childCount);
+        for (int j = 0; j < holder.childCount; j++) holder.GetChild(j).entity.SetActive(j < count);
+    }
+}
