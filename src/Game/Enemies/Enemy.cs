@@ -46,6 +46,10 @@ public class Enemy : Logic
     public static event UnitEventHandler? OnUnitSpawn;
     public static event UnitEventHandler? OnUnitDestroy;
     public string spawnItemTemplate = "";
+    /// <summary>An enemy walked off the street without dying (a retreat): its wave no longer waits for it.</summary>
+    public static event UnitEventHandler? OnUnitLeft;
+    /// <summary>An enemy is taken over by another (a boss that turns into the next): (old, successor).</summary>
+    public static event Action<Entity, Entity>? OnUnitSucceeded;
 
     /// <summary>The stage takes the dropped items here once it exists (it owns them).</summary>
     public static event Action<Entity>? onItemDropped;
@@ -91,6 +95,11 @@ public class Enemy : Logic
         SafeEvents.Raise(OnUnitDestroy, go, static (h, u) => h(u));
     }
 
+    public static void RaiseUnitLeft(Entity g) => SafeEvents.Raise(OnUnitLeft, g, static (h, u) => h(u));
+
+    public static void RaiseUnitSucceeded(Entity old, Entity successor) =>
+        SafeEvents.Raise(OnUnitSucceeded, old, successor);
+
     public void CreateUnit(Entity g) => SafeEvents.Raise(OnUnitSpawn, g, static (h, u) => h(u));
 
     // ---- authoring aids: pick a name or a drop for a template by hand ----
@@ -115,5 +124,7 @@ public class Enemy : Logic
         OnUnitSpawn = null;
         OnUnitDestroy = null;
         onItemDropped = null;
+        OnUnitLeft = null;
+        OnUnitSucceeded = null;
     }
 }

@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Stages;
@@ -28,6 +29,7 @@ public sealed class BGStage : Logic
             if (bossEventTrigger != null) bossEventTrigger.onEnter += bossEventTrigger_OnEnter;
         }
         EnemyWaveSystem.onBossWaveStart += EnemyWaveSystem_onBossWaveStart;
+        SummonFloor.Set(upPositionMarker, bottomPositionMarker);
     }
 
     protected override void WhenDisabled() => EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;

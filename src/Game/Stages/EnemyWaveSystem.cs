@@ -31,12 +31,29 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     {
         GameManager.onGameStart += OnLevelStart;
         Enemy.OnUnitDestroy += onUnitDestroy;
+        Enemy.OnUnitLeft += onUnitDestroy;
+        Enemy.OnUnitSucceeded += onUnitSucceeded;
     }
 
     protected override void WhenDisabled()
     {
         GameManager.onGameStart -= OnLevelStart;
         Enemy.OnUnitDestroy -= onUnitDestroy;
+        Enemy.OnUnitLeft -= onUnitDestroy;
+        Enemy.OnUnitSucceeded -= onUnitSucceeded;
+    }
+
+    /// <summary>The successor joins the wave of the one it replaces, so the wave ends only with it.</summary>
+    public void onUnitSucceeded(Entity old, Entity successor)
+    {
+        foreach (var w in waves)
+        {
+            var list = w.myWave?.EnemyList;
+            if (list == null || !list.Contains(old)) continue;
+            list.Add(successor);
+            if (!EnemyManager.enemyList.Contains(successor)) EnemyManager.enemyList.Add(successor);
+            return;
+        }
     }
 
     protected override void FirstFrame()
@@ -152,6 +169,24 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerRight != null)
             camFollow.SetNewClampPosition(positionMarkerRight.transform.position.XY(), 1.5f);
+    }
+
+    /// <summary>Every enemy of the current wave rushes to the player; <paramref name="callBack"/> runs once all have arrived.</summary>
+    public void ForceCurrentWaveEnemiesFastMoveToPlayer(Action? callBack)
+    {
+        if (currentWave >= waves.Count || waves[currentWave].myWave is not { } wave) return;
+        var enemies = wave.EnemyList.ToArray();
+        int length = enemies.Length;
+        aleadyEnterCount = 0;
+        foreach (var e in enemies)
+        {
+            var ai = WorldObject.Alive(e) ? e.GetComponent<EnemyAI>() : null;
+            ai?.GoFastMoveToPlayer(1.5f, () =>
+            {
+                aleadyEnterCount++;
+                if (aleadyEnterCount == length) callBack?.Invoke();
+            });
+        }
     }
 
     /// <summary>How many waves this stage has and how many are cleared (for --stats).</summary>

@@ -54,6 +54,8 @@ public static class GameStatics
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();
         EnemyManager.ResetStatics();
+        EnemyMissiles.ResetStatics();
+        SummonFloor.ResetStatics();
         DontDestoryTools.ResetStatics();
         LevelInit.ResetStatics();
         Arena.ResetStatics();
