@@ -95,6 +95,9 @@ public class Enemy : Logic
         SafeEvents.Raise(OnUnitDestroy, go, static (h, u) => h(u));
     }
 
+    /// <summary>Hands an item an enemy left on the floor to the stage.</summary>
+    public static void RaiseItemDropped(Entity item) => SafeEvents.Raise(onItemDropped, item);
+
     public static void RaiseUnitLeft(Entity g) => SafeEvents.Raise(OnUnitLeft, g, static (h, u) => h(u));
 
     public static void RaiseUnitSucceeded(Entity old, Entity successor) =>

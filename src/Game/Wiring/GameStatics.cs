@@ -56,6 +56,7 @@ public static class GameStatics
         EnemyManager.ResetStatics();
         EnemyMissiles.ResetStatics();
         SummonFloor.ResetStatics();
+        RumbleRoad.Game.Bosses.EnemyBossAI.ResetStatics();
         DontDestoryTools.ResetStatics();
         LevelInit.ResetStatics();
         Arena.ResetStatics();
