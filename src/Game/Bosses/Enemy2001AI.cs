@@ -62,7 +62,8 @@ public sealed class Enemy2001AI : EnemyBossAI
 
     void OnDashTouch(Shape other)
     {
-        if (other.CompareTag(Tags.Player)) animator?.Check4Hit();
+        // the area only bites during the flying dash
+        if (enemyState == ENEMYSTATE.DashAttack && other.CompareTag(Tags.Player)) animator?.Check4Hit();
     }
 
     public void OnStateChanged(ENEMYSTATE state)

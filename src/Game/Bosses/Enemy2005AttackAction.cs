@@ -22,8 +22,9 @@ public sealed class Enemy2005AttackAction : EnemySelfAttackAction
 
     void OnTouch(Shape other)
     {
-        if (!other.CompareTag(Tags.Player)) return;
-        enemy?.CheckForHit();
+        // the area only bites during the charge
+        if (enemy == null || enemy.enemyState != ENEMYSTATE.DashAttack || !other.CompareTag(Tags.Player)) return;
+        enemy.CheckForHit();
     }
 
     public override void AttackEnd()

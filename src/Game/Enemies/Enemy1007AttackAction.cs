@@ -25,7 +25,8 @@ public sealed class Enemy1007AttackAction : EnemySelfAttackAction
 
     void OnTouch(Shape other)
     {
-        if (other.CompareTag(Tags.Player)) enemy?.CheckForHit();
+        // the area only bites while he kicks
+        if (enemy != null && enemy.enemyState == ENEMYSTATE.ATTACK && other.CompareTag(Tags.Player)) enemy.CheckForHit();
     }
 
     public void OnJumpStart()

@@ -47,7 +47,8 @@ public sealed class EnemyFatManAI : EnemySeftAI
 
     void OnDashTouch(Shape other)
     {
-        if (other.CompareTag(Tags.Player)) CheckForHit();
+        // the area only bites while he charges
+        if (enemyState == ENEMYSTATE.DashAttack && other.CompareTag(Tags.Player)) CheckForHit();
     }
 
     public void GetAction()

@@ -23,6 +23,8 @@ public static class Templates
         Register(CameraTemplate.Name, CameraTemplate.Build);
         EffectTemplates.RegisterAll();
         EnemyTemplates.RegisterAll();
+        SpecialTemplates.RegisterAll();
+        BossTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
     }
