@@ -35,6 +35,7 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.Backdrops.MapBackdrops::_cache", // generated backdrops
         "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
+        "RumbleRoad.Game.Content.Blueprints.FighterBuilder::_graphs",      // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
     };
 

@@ -25,6 +25,7 @@ public sealed class Bot
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames;
     InputKey _comboKey;
+    readonly BossTactics _self = new();
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
@@ -64,8 +65,9 @@ public sealed class Bot
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
         if (grounded && Threatened(pos)) { def = true; return; }
+        if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
 
-        var t = Target(pos);
+        var t = _self.Nearer(Target(pos), pos);
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { r = true; return; }
         var tp = t.transform.position;

@@ -91,6 +91,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         }
         currentWave = 0;
         DisableEnemiesAtStart();
+        Log.Info($"stage {id}: {waves.Count} waves built");
         SafeEvents.Raise(onWaveSystemInitalized);
     }
 

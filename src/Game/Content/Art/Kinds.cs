@@ -121,15 +121,15 @@ public static class Kinds
     /// <summary>Gunner: an army-surplus jacket, a cap and shades, a pistol.</summary>
     public static readonly BodyPlan Gunner = new("1005", "Ratchet")
     {
-        posture = new Posture(stride: 2, crouch: 2, slouch: 2, guard: -4),
-        height = 66, build = Build.Normal, skin = C(0xC99470),
+        posture = new Posture(stride: -6, crouch: -2, slouch: -4, guard: -14),
+        height = 71, build = Build.Thin, skin = C(0xC99470),
         hair = HairStyle.Short, hairColour = C(0x2C241C),
         outfit = new Outfit
         {
             shirt = C(0x2E2E26), jacket = C(0x5E6E34), sleeves = Sleeves.Rolled, trousers = C(0xB89A64),
             shoes = C(0x3E2A1A), belt = C(0x2A241A), accent = C(0x5E6E34),
         },
-        accessories = Accessory.Cap | Accessory.Sunglasses,
+        accessories = Accessory.Cap | Accessory.Sunglasses | Accessory.LabCoat,
         weapon = Weapon.Gun,
         clips = ClipSets.Special(new[] { "Shoot", "Smash", "Punch0" }),
     };
@@ -137,15 +137,15 @@ public static class Kinds
     /// <summary>Knife thrower: long hair under a red bandana, a teal jacket, knives at the ready.</summary>
     public static readonly BodyPlan Thrower = new("1006", "Stiletto")
     {
-        posture = new Posture(stride: 1, crouch: 5, slouch: 4, guard: 4),
-        height = 64, build = Build.Thin, skin = C(0xDDA682),
+        posture = new Posture(stride: 6, crouch: 8, slouch: 9, guard: 6),
+        height = 70, build = Build.Normal, skin = C(0xDDA682),
         hair = HairStyle.Long, hairColour = C(0x161418),
         outfit = new Outfit
         {
             shirt = C(0xEEE4CC), jacket = C(0x1E8A8C), sleeves = Sleeves.Long, trousers = C(0x3A3038),
             shoes = C(0x8C1E1E), belt = C(0x1A1A1E), accent = C(0xD02C2C),
         },
-        accessories = Accessory.Bandana,
+        accessories = Accessory.Bandana | Accessory.Scarf,
         weapon = Weapon.Knife,
         clips = ClipSets.Special(new[] { "Slash", "Throw", "Stab" }),
     };
@@ -167,15 +167,15 @@ public static class Kinds
     /// <summary>Jumping knife thrower: a black-and-white harlequin with a purple mask and a ponytail.</summary>
     public static readonly BodyPlan Acrobat = new("1008", "Magpie")
     {
-        posture = new Posture(stride: 4, crouch: 12, slouch: -4, guard: 12),
-        height = 61, build = Build.Thin, skin = C(0xF4CDB4),
+        posture = new Posture(stride: 5, crouch: 14, slouch: 12, guard: 8),
+        height = 57, build = Build.Thin, skin = C(0xF4CDB4),
         hair = HairStyle.Ponytail, hairColour = C(0xECECF2),
         outfit = new Outfit
         {
             shirt = C(0xF2F2F6), jacket = C(0x1A1A22), sleeves = Sleeves.None, trousers = C(0x1A1A22),
             shoes = C(0x7A3AA8), belt = C(0x7A3AA8), accent = C(0x7A3AA8), gloves = C(0x7A3AA8),
         },
-        accessories = Accessory.Mask,
+        accessories = Accessory.Mask | Accessory.Scarf,
         weapon = Weapon.Knife,
         clips = ClipSets.Special(new[] { "Slash", "Throw", "Stab" }, ("Jump", "Jump")),
     };
@@ -183,8 +183,8 @@ public static class Kinds
     /// <summary>Heavy dasher: a huge man in an orange boiler suit and a cap, who charges like a bull.</summary>
     public static readonly BodyPlan Dasher = new("1009", "Tubbs")
     {
-        posture = new Posture(stride: 10, crouch: 8, slouch: 8, guard: -10),
-        height = 72, build = Build.Heavy, skin = C(0xF0B898),
+        posture = new Posture(stride: 10, crouch: 9, slouch: 10, guard: -6),
+        height = 80, build = Build.Heavy, skin = C(0xF0B898),
         hair = HairStyle.Short, hairColour = C(0xA0522A),
         outfit = new Outfit
         {
