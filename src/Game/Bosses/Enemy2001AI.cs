@@ -28,6 +28,11 @@ public sealed class Enemy2001AI : EnemyBossAI
     /// <summary>The weapon the boss starts each life with.</summary>
     public IHandWeapon? m_weaponItem = new BossWeapon { templateName_InGround = KnifeItem };
     public Entity? myAandonWeapon;
+    /// <summary>
+    /// Longest wait for the player in the middle range before a flying dash is given up: a player held at
+    /// the screen edge could otherwise never come into it, and the boss would wait for ever.
+    /// </summary>
+    public float flyDashDuration = 3f;
 
     Action<Shape>? _dashTouch;
     StateEvent? _stateListener;
@@ -105,6 +110,7 @@ public sealed class Enemy2001AI : EnemyBossAI
         {
             currentAction = RandomAction<BossAction>();
             isAction = true;
+            StopActionTimer();
             return;
         }
         switch (currentAction)
@@ -130,6 +136,7 @@ public sealed class Enemy2001AI : EnemyBossAI
                 break;
             case BossAction.FlyDashAttack:
                 range = GetRangeToTarget();
+                if (IsActionTimeOut(flyDashDuration)) { isAction = false; Move(Vector3.Zero, 0f); break; }
                 if (isReadyAttack)
                 {
                     if (IsAIthank(attackInterval))
@@ -137,6 +144,7 @@ public sealed class Enemy2001AI : EnemyBossAI
                         LookAtTarget();
                         animator?.Attack(1);
                         isAction = false;
+                        StopActionTimer();
                         SetEnemyState(ENEMYSTATE.DashAttack);
                     }
                     else Move(Vector3.Zero, 0f);

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Game.Enemies;
 
@@ -30,6 +31,23 @@ public class EnemySeftAI : EnemyAI
     {
         base.WhenDisabled();
         if (_stateListener != null) onStateChanged -= _stateListener;
+    }
+
+    /// <summary>How far inside the view's side edges a self-directed fighter stays.</summary>
+    const float ViewMargin = 0.6f;
+
+    /// <summary>
+    /// A fighter that picks its own distance would back out of the view to find it, where the player, held
+    /// inside the view, can never reach it: it may walk in from beyond an edge, never out through one.
+    /// </summary>
+    protected override void AfterUpdate()
+    {
+        if (!enableAI || rb == null) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        float x = transform.position.X, cx = cam.transform.position.X, half = cam.halfWidth - ViewMargin;
+        var v = rb.velocity;
+        if ((x > cx + half && v.X > 0f) || (x < cx - half && v.X < 0f)) rb.velocity = new System.Numerics.Vector2(0f, v.Y);
     }
 
     public void EnemySeftAI_onStateChanged(ENEMYSTATE state)
