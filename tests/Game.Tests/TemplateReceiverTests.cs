@@ -48,10 +48,10 @@ public class TemplateReceiverTests : GameTest
     };
 
     /// <summary>
-    /// Sent by the weapon bone to a dropped weapon's floor object, whose item component the game does not
-    /// have yet. Each must still lack a receiver, so the list shrinks when the items arrive.
+    /// Names sent before the component that receives them exists. Each must still lack a receiver, so the
+    /// list shrinks when the receivers arrive.
     /// </summary>
-    static readonly string[] AwaitingTheirReceiver = { "PlayFallTween", "SetGunData", "ReadyDestroy" };
+    static readonly string[] AwaitingTheirReceiver = Array.Empty<string>();
 
     [Fact]
     public void Every_name_the_game_calls_by_name_has_a_receiver_on_some_logic_of_the_game()

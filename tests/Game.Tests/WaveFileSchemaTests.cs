@@ -49,7 +49,7 @@ public class WaveFileSchemaTests : GameTest
     static string Stage(string inside, string id = "0") => $"<Stage ID=\"{id}\">{inside}</Stage>";
     static string Wave(string inside = Marker + Enemy, string attrs = "name=\"W0\" ID=\"0\"") => $"<Wave {attrs}>{inside}</Wave>";
     static string Item(string inside) => $"<Items><Crate>{inside}</Crate></Items>";
-    const string PlacedItem = "<SceneObject name=\"Box\"><Placement><Position x=\"1\" y=\"-2\" z=\"0\"/></Placement></SceneObject><SpawnObject/>";
+    const string PlacedItem = "<SceneObject name=\"Crate\"><Placement><Position x=\"1\" y=\"-2\" z=\"0\"/></Placement></SceneObject><SpawnObject/>";
 
     public static TheoryData<string, string, string, bool> Files() => new()
     {
@@ -102,6 +102,7 @@ public class WaveFileSchemaTests : GameTest
     {
         ValueForm.Whole or ValueForm.Number => ((a.Min ?? 0) + (a.AboveMin ? 1 : 0)).ToString(CultureInfo.InvariantCulture),
         ValueForm.Flag => "1",
+        _ when a.Names == TemplateRef.Item => "Crate", // only item templates may stand where an item is named
         _ => "Box",
     };
 

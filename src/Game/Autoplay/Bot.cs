@@ -26,6 +26,7 @@ public sealed class Bot
     int _frame, _combos, _lastTap = -100, _turnFrames;
     InputKey _comboKey;
     readonly BossTactics _self = new();
+    readonly BotItems _items = new();
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
@@ -68,12 +69,13 @@ public sealed class Bot
         if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
 
         var t = _self.Nearer(Target(pos), pos);
+        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
+        if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { r = true; return; }
         var tp = t.transform.position;
         float dx = tp.X - pos.X, dy = tp.Y - pos.Y;
         int side = dx >= 0f ? 1 : -1;
-        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
         float adx = MathF.Abs(dx), ady = MathF.Abs(dy);
 
         if (!grounded)
@@ -83,6 +85,7 @@ public sealed class Bot
             return;
         }
 
+        if (_items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
         if (lined && adx < 1.6f)
         {
@@ -115,7 +118,7 @@ public sealed class Bot
         if (st == PLAYERSTATE.IDLE)
         {
             // mix the combos: two kick strings for every punch string
-            _comboKey = _combos % 3 == 2 ? _punch : _kick;
+            _comboKey = _combos % 3 == 2 || BotItems.Armed(_combat!) ? _punch : _kick;
             _combos++;
         }
         else if (st != PLAYERSTATE.PUNCH && st != PLAYERSTATE.KICK) return;

@@ -21,7 +21,8 @@ public sealed class HealthSystem : Logic
     /// <summary>Heals a percentage of the maximum (food items carry the percentage).</summary>
     public void AddHealth(int percent)
     {
-        CurrentHp = Math.Clamp(CurrentHp + (int)(percent * 0.01f * MaxHp), 0, MaxHp);
+        // whole numbers: in floats 20 % of 100 came out as 19.999 and so 19
+        CurrentHp = Math.Clamp(CurrentHp + (int)((long)percent * MaxHp / 100), 0, MaxHp);
         SendUpdateEvent();
     }
 

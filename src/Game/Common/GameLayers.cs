@@ -10,5 +10,6 @@ static class GameLayers
         LayerSet.SetLayerName(LayerConst.FXLayer, LayerConst.FX);
         LayerSet.SetLayerName(LayerConst.EnemyLayer, LayerConst.Enemy);
         LayerSet.SetLayerName(LayerConst.PlayerLayer, LayerConst.Player);
+        LayerSet.SetLayerName(LayerConst.ProjectileLayer, LayerConst.Projectile);
     }
 }

@@ -7,5 +7,6 @@ public static class LayerConst
     public const string FX = "FX";
     public const string Enemy = "Enemy";
     public const string Player = "Player";
-    public const int ItemLayer = 8, FXLayer = 9, EnemyLayer = 10, PlayerLayer = 11;
+    public const string Projectile = "Projectile";
+    public const int ItemLayer = 8, FXLayer = 9, EnemyLayer = 10, PlayerLayer = 11, ProjectileLayer = 12;
 }

@@ -50,6 +50,11 @@ public sealed class Gallery : Logic
             var fx = EffectArt.Get(name);
             _cells.Add(("effect", name, fx.frames, fx.fps, false));
         }
+        foreach (var name in ItemArt.Names)
+        {
+            var it = ItemArt.Clip(name);
+            _cells.Add(("item", name, it.frames, it.fps, it.loop));
+        }
         if (_labels != null)
         {
             _footer = UIFactory.CreateText(_labels, "Footer", "", new Vector2(0, -GameView.height / 2f + 14), new Vector2(GameView.width, 20));

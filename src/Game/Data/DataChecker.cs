@@ -60,6 +60,11 @@ public sealed class DataChecker
     /// <summary>Beyond the game's own reading: every template a value names must exist.</summary>
     void CheckName(DataFileReport report, XmlNode n, TemplateRef kind, string name)
     {
+        if (kind == TemplateRef.Item && !ItemTemplateNames.IsItem(name))
+        {
+            report.Fault(n, _templateExists(name) ? $"\"{name}\" is not an item" : $"no template provides the item \"{name}\"");
+            return;
+        }
         if (_templateExists(name)) return;
         switch (kind)
         {

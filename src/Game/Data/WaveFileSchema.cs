@@ -53,7 +53,7 @@ public static class WaveFileSchema
         Attributes = [ItemName],
         Children = [new(Placement) { Required = true, Single = true }],
     };
-    public static readonly ElementRule SpawnObject = new("SpawnObject") { Open = true, TextNames = TemplateRef.Any };
+    public static readonly ElementRule SpawnObject = new("SpawnObject") { Open = true, TextNames = TemplateRef.Item };
     public static readonly ElementRule Item = new(ElementRule.AnyName)
     {
         Open = true,

@@ -2,6 +2,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Enemies;
@@ -10,7 +11,7 @@ namespace RumbleRoad.Game.Enemies;
 /// Identity, tuning and spawn data of one enemy, its item drop and the unit events. The scene object
 /// carries the most derived class of the family that fits it.
 /// </summary>
-public class Enemy : Logic
+public class Enemy : Logic, IItemHolder
 {
     public delegate void UnitEventHandler(Entity unit);
 
@@ -40,7 +41,7 @@ public class Enemy : Logic
     Transform? _myTransform;
     public EnemyInfo? myEnemyInfo;
     /// <summary>Set and cleared by the item whose trigger area the enemy stands in.</summary>
-    public Entity? itemInRange;
+    public Entity? itemInRange { get; set; }
     public bool isCalled;
     public int getScoreValue = 10;
     public static event UnitEventHandler? OnUnitSpawn;

@@ -17,7 +17,7 @@ namespace RumbleRoad.Game.Player;
 /// The fighting half of the player: combos, jump kick, defence and the rebound; the hit test at the
 /// frame where a blow lands; taking blows, knock-downs, death and relive.
 /// </summary>
-public sealed class PlayerCombat : Logic
+public sealed partial class PlayerCombat : Logic
 {
     public bool isInvincible;
     public string playerName = "Player1";
@@ -25,7 +25,7 @@ public sealed class PlayerCombat : Logic
     public DamageObject[] KickAttackData = Array.Empty<DamageObject>();
     public DamageObject JumpKickData = new(0, null);
     public DamageObject reboundData = new(0, null);
-    public Entity? itemInRange;
+    public Entity? itemInRange { get; set; }
     public Transform? weaponBone;
     public Transform? gunBone;
     public static event Action? OnPlayerDeath;
@@ -59,9 +59,6 @@ public sealed class PlayerCombat : Logic
     public int reboundCostHP = 2;
     public bool isAbandonWeapon;
 
-    /// <summary>Held-weapon hooks: the weapon code answers these when it exists.</summary>
-    public bool HoldsUsableGun => false;
-
     static readonly RayHit[] _hits = new RayHit[16];
     static readonly Shape[] _overlaps = new Shape[32];
     static int _hitMask, _enemyLayer = -1, _itemLayer = -1;
@@ -85,8 +82,17 @@ public sealed class PlayerCombat : Logic
         _hitMask = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Item);
     }
 
-    protected override void WhenEnabled() => InputManager.onCombatInputEvent += CombatInputEvent;
-    protected override void WhenDisabled() => InputManager.onCombatInputEvent -= CombatInputEvent;
+    protected override void WhenEnabled()
+    {
+        InputManager.onCombatInputEvent += CombatInputEvent;
+        GameManager.onBossDied += GameManager_onBossDied;
+    }
+
+    protected override void WhenDisabled()
+    {
+        InputManager.onCombatInputEvent -= CombatInputEvent;
+        GameManager.onBossDied -= GameManager_onBossDied;
+    }
 
     PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
     void SetState(PLAYERSTATE s) => playerState?.SetState(s);
@@ -101,12 +107,14 @@ public sealed class PlayerCombat : Logic
         if (action == InputManager.Punch && State != PLAYERSTATE.KICK)
         {
             if (State == PLAYERSTATE.JUMPING) doJumpKickAttack();
-            else if (State != PLAYERSTATE.PUNCH) doPunchAttack();
+            else if (ItemInReach) InteractWithItem();
+            else if (State != PLAYERSTATE.PUNCH) { if (IsHaveWeapon()) doWeaponAttack(); else doPunchAttack(); }
             else if (attackNum < PunchAttackData.Length - 1) { continuePunchCombo = true; continueKickCombo = false; }
         }
         else if (action == InputManager.Kick && State != PLAYERSTATE.PUNCH)
         {
             if (State == PLAYERSTATE.JUMPING) doJumpKickAttack();
+            else if (ItemInReach) InteractWithItem();
             else if (State != PLAYERSTATE.KICK) doKickAttack();
             else if (attackNum < KickAttackData.Length - 1) { continueKickCombo = true; continuePunchCombo = false; }
         }
@@ -200,6 +208,7 @@ public sealed class PlayerCombat : Logic
         if (State == PLAYERSTATE.PUNCH && attackNum < PunchAttackData.Length) return PunchAttackData[attackNum].range;
         if (State == PLAYERSTATE.KICK && attackNum < KickAttackData.Length) return KickAttackData[attackNum].range;
         if (jumpKickActive) return JumpKickData.range;
+        if (State == PLAYERSTATE.HACK && currentWeapon != null) return currentWeapon.damageData.range;
         return 0f;
     }
 
@@ -221,7 +230,7 @@ public sealed class PlayerCombat : Logic
             }
             else if (go.layer == _itemLayer && ObjInYRange(go))
             {
-                ItemHitHook.Activate(go, entity);
+                go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
                 ShowHitEffectAtPosition(new Vector3(_hits[i].point.X, _hits[i].point.Y, 0f));
             }
         }
@@ -245,6 +254,8 @@ public sealed class PlayerCombat : Logic
             case PLAYERSTATE.PUNCH when attackNum < PunchAttackData.Length: d = PunchAttackData[attackNum]; break;
             case PLAYERSTATE.KICK when attackNum < KickAttackData.Length: d = KickAttackData[attackNum]; break;
             case PLAYERSTATE.JUMPKICK: d = JumpKickData; jumpKickActive = false; break;
+            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, entity); break;
+            case PLAYERSTATE.HACK when currentWeapon != null: d = currentWeapon.damageData; break;
             default: d = new DamageObject(0, entity); break;
         }
         d.inflictor = entity;
@@ -269,7 +280,7 @@ public sealed class PlayerCombat : Logic
             if (c == null || !c.IsAlive) continue;
             var go = c.entity;
             if (go.layer == _enemyLayer) go.CallByName("Hit", (object)reboundData);
-            else if (go.CompareTag(Tags.Adornment)) ItemHitHook.Activate(go, entity);
+            else if (go.CompareTag(Tags.Adornment)) go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
         }
         Array.Clear(_overlaps, 0, n);
     }
@@ -300,11 +311,13 @@ public sealed class PlayerCombat : Logic
             {
                 SetState(PLAYERSTATE.KNOCKDOWN);
                 StartRoutine(KnockDown(d.inflictor));
+                AbandonWeaponWhenHit();
             }
             else
             {
                 SetState(PLAYERSTATE.HIT);
                 animator?.Hit();
+                if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) AbandonWeaponWhenHit();
             }
         }
         if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) entity.CallByName("Death");

@@ -26,12 +26,14 @@ public sealed class StageManager : MySingleLeton<StageManager>
     {
         MapManager.onMapChanged += MapManager_onMapChanged;
         Enemy.onItemDropped += AddItem;
+        ItemManager.onItemCreated += AddItem;
     }
 
     protected override void WhenDisabled()
     {
         MapManager.onMapChanged -= MapManager_onMapChanged;
         Enemy.onItemDropped -= AddItem;
+        ItemManager.onItemCreated -= AddItem;
     }
 
     void MapManager_onMapChanged(int mapId) => CallLater(nameof(NextStage), 3f);
@@ -125,7 +127,8 @@ public sealed class StageManager : MySingleLeton<StageManager>
                 var pos = new Vector3(WaveFileSchema.X.Number(p), WaveFileSchema.Y.Number(p), WaveFileSchema.Z.Number(p));
                 var go = SpawnTools.Spawn(name, pos);
                 if (go == null) continue;
-                if (leave.Length > 0) ItemDropHook.SetDrop(go, SpawnTools.Instance?.GetTemplateByName(leave));
+                if (leave.Length > 0 && go.GetComponent<ItemInteractable>() is { } placed)
+                    placed.item.SpawnObjectOnDestroy = SpawnTools.Instance?.GetTemplateByName(leave);
                 if (holder != null) go.transform.SetParent(holder, true);
             }
             catch (DataFileException e)

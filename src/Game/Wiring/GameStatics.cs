@@ -14,6 +14,7 @@ using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Projectiles;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.UI;
 
@@ -39,7 +40,9 @@ public static class GameStatics
         UIInputPanel.ResetStatics();
         HealthSystem.ResetStatics();
         PlayerCombat.ResetStatics();
-        ItemHitHook.ResetStatics();
+        ItemManager.ResetStatics();
+        BEWeapon.ResetStatics();
+        BEExplosion.ResetStatics();
         UIManager.ResetStatics();
         HostBridge.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
@@ -50,7 +53,6 @@ public static class GameStatics
         StageManager.ResetStatics();
         MapManager.ResetStatics();
         StoryRunner.ResetStatics();
-        ItemDropHook.ResetStatics();
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();
         EnemyManager.ResetStatics();

@@ -29,6 +29,8 @@ public static class PlayerTemplate
         root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
         // a low box at the feet: the floor edges stop it, and it marks where the player stands
         root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
+        // the body up to the head, so shots and thrown things meet the player where they fly
+        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 2.2f), offset = new Vector2(0f, 1.1f), isTrigger = true });
         root.AddComponent(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
         root.AddComponent<PlayerState>();
         root.AddComponent<IntegralSystem>();
@@ -40,6 +42,11 @@ public static class PlayerTemplate
         var gfx = gfxGo.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
         gfxGo.AddComponent(new Animator { controller = Controller(art) });
         var anim = gfxGo.AddComponent<PlayerAnimator>();
+        // where the figure's near hand is when it stands: held weapons hang there and turn with the figure
+        var weaponBone = new Entity("WeaponBone", gfxGo.transform).transform;
+        weaponBone.localPosition = WeaponBonePosition;
+        var gunBone = new Entity("GunBone", gfxGo.transform).transform;
+        gunBone.localPosition = GunBonePosition;
 
         root.AddComponent(new PlayerMovement
         {
@@ -68,10 +75,14 @@ public static class PlayerTemplate
             reboundCostHP = 10,
             reboundRange = 2.2f,
             portrait = art.portrait,
+            weaponBone = weaponBone,
+            gunBone = gunBone,
         });
         anim.player = combat;
         return root;
     }
+
+    public static readonly Vector3 WeaponBonePosition = new(0.3f, 0.95f, 0f), GunBonePosition = new(0.55f, 1.25f, 0f);
 
     static DamageObject Attack(int damage, float range, AttackType type) =>
         new(damage, type, null) { range = range, comboResetTime = 0.75f };
@@ -137,8 +148,15 @@ public static class PlayerTemplate
             case "Kick2":
                 return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 1.4f);
             case "GroundPunch":
-            case "Hack":
                 return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 0f);
+            case "Hack":
+                {
+                    // the swing tests its hit when it starts (the weapon attack does), so the clip only sounds
+                    var clip = ClipBuilder.From(a, name, loop: false);
+                    clip.AddEvent(0f, "PlaySFX", "WhooshHeavy");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "impact", Math.Max(0, a.frames.Length / 2 - 1)), "CamShakeSmall");
+                    return clip;
+                }
             case "JumpKick":
                 {
                     var clip = ClipBuilder.From(a, name, loop: false);

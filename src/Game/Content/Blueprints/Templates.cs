@@ -22,6 +22,9 @@ public static class Templates
         Register("Player1", PlayerTemplate.Build);
         Register(CameraTemplate.Name, CameraTemplate.Build);
         EffectTemplates.RegisterAll();
+        ItemTemplates.RegisterAll();
+        WeaponTemplates.RegisterAll();
+        ProjectileTemplates.RegisterAll();
         EnemyTemplates.RegisterAll();
         SpecialTemplates.RegisterAll();
         BossTemplates.RegisterAll();

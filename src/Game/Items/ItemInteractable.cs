@@ -1,0 +1,59 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.Items;
+
+/// <summary>
+/// The one way to use an item object, and its reach: a fighter whose feet stand in the item's area
+/// has it in range.
+/// </summary>
+public class ItemInteractable : ItemActions
+{
+    protected override void WhenEnabled() => ItemManager.AddItemToList(entity);
+    protected override void WhenDisabled() => ItemManager.RemoveItemFromList(entity);
+    protected override void FirstFrame() => SetSortingOrder();
+
+    /// <summary>Uses the item on behalf of <paramref name="who"/>; the object is gone afterwards.</summary>
+    public void ActivateItem(Entity who)
+    {
+        if (!canInteractable || !entity.IsAlive) return;
+        target = who;
+        switch (item.type)
+        {
+            case Item.ItemType.Health: GiveHealthToTarget(); break;
+            case Item.ItemType.Score: GiveScoreToTarget(); break;
+            case Item.ItemType.Stick:
+            case Item.ItemType.Gun:
+            case Item.ItemType.Throw: GiveWeaponToTarget(); break;
+            case Item.ItemType.Adornment: DestroyAdornment(); break;
+            case Item.ItemType.Ammunition: GiveAmmunitionToTarget(); break;
+            case Item.ItemType.Coin: GiveCoinToTarget(); break;
+        }
+        GlobalAudioPlayer.PlaySFX(item.sfx);
+        Destroy(entity);
+    }
+
+    // Only the feet count: a fighter's tall body area would begin and end its own contacts and clear
+    // the reach while the feet still stand in the area.
+    protected override void OverlapBegan(Shape other)
+    {
+        if (other.isTrigger || !item.isPickup) return;
+        var holder = Holder(other);
+        if (holder != null) holder.itemInRange = entity;
+    }
+
+    protected override void OverlapEnded(Shape other)
+    {
+        if (other.isTrigger || !item.isPickup) return;
+        var holder = Holder(other);
+        if (holder != null) holder.itemInRange = null;
+    }
+
+    static IItemHolder? Holder(Shape other)
+    {
+        var go = other.entity;
+        return go.CompareTag(Tags.Player) || go.CompareTag(Tags.Enemy) ? go.GetComponent<IItemHolder>() : null;
+    }
+}

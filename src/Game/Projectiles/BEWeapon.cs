@@ -1,0 +1,75 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Items;
+
+namespace RumbleRoad.Game.Projectiles;
+
+/// <summary>
+/// Everything that flies: it travels along x, and when its trigger area touches something it decides by
+/// tag and depth whether to deliver its damage. Also the weapon display's two events.
+/// </summary>
+public class BEWeapon : OverlapLogic
+{
+    public delegate void WeaponEvent(Item item);
+
+    public static event WeaponEvent? onEquipWeapon;
+    public static event WeaponEvent? onUnLoadWeapon;
+
+    /// <summary>What this object delivers; the very record it was launched with.</summary>
+    public DamageObject Damage = new(0, null);
+    public string sfx = "PunchHit";
+
+    /// <summary>
+    /// Creates a projectile of a template at a point and sends it off in a direction (-1 or 1) with a blow
+    /// dealt by <paramref name="owner"/> (kept as the blow's inflictor when none is given). Null when the
+    /// template is missing or is not a projectile.
+    /// </summary>
+    public static BEWeapon? Launch(string templateName, Vector3 position, int direction, DamageObject damage, Entity? owner = null)
+    {
+        var go = SpawnTools.Spawn(templateName, position);
+        if (go == null) return null;
+        var w = go.GetComponent<BEWeapon>();
+        if (w == null)
+        {
+            Log.Error($"\"{templateName}\" is not a projectile: it has nothing that flies");
+            Destroy(go);
+            return null;
+        }
+        if (owner != null) damage.inflictor = owner;
+        w.LaunchAs(direction >= 0 ? 1 : -1, damage);
+        return w;
+    }
+
+    /// <summary>Each kind's own way of setting off.</summary>
+    protected virtual void LaunchAs(int direction, DamageObject damage) => Damage = damage;
+
+    protected override void OverlapBegan(Shape other)
+    {
+        // a projectile that has hit is gone at once, whatever else it touches in the same step
+        if (!entity.IsAlive || other == null || !other.IsAlive) return;
+        OnHitTarget(other);
+    }
+
+    protected virtual void OnHitTarget(Shape other) { }
+
+    /// <summary>The floor band's depth test: the target's y plus a centre offset is within the tolerance of ours.</summary>
+    public virtual bool ObjInYRange(Entity obj, float centerOffset, float tolerance) =>
+        MathF.Abs(obj.transform.position.Y + centerOffset - transform.position.Y) < tolerance;
+
+    public void ShowHitEffect(string templateName) => SpawnTools.Spawn(templateName, transform.position);
+
+    public static void EquipWeapon(Item item) => onEquipWeapon?.Invoke(item);
+    public static void UnLoadWeapon(Item item) => onUnLoadWeapon?.Invoke(item);
+
+    /// <summary>The fighter a shape belongs to, when it is one.</summary>
+    protected static IProjectileTarget? TargetOf(Entity go) => go.GetComponent<IProjectileTarget>();
+
+    internal static void ResetStatics()
+    {
+        onEquipWeapon = null;
+        onUnLoadWeapon = null;
+    }
+}

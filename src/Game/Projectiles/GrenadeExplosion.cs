@@ -1,0 +1,20 @@
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Items;
+
+namespace RumbleRoad.Game.Projectiles;
+
+/// <summary>The grenade's blast: no depth test and nobody spared, the thrower included; once per shape inside.</summary>
+public class GrenadeExplosion : BEExplosion
+{
+    protected override void OnHitTarget(List<Shape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            if (s == null || !s.IsAlive) continue;
+            var go = s.entity;
+            if (go.CompareTag(Tags.Enemy) || go.CompareTag(Tags.Player)) go.GetComponent<IProjectileTarget>()?.Hit(damage);
+            else if (go.CompareTag(Tags.Adornment)) go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
+        }
+    }
+}

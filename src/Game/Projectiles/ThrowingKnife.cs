@@ -1,0 +1,21 @@
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Host;
+
+namespace RumbleRoad.Game.Projectiles;
+
+/// <summary>The player's thrown knife: sticks in the first enemy a blow can land on.</summary>
+public class ThrowingKnife : ThrowWeapon
+{
+    protected override void OnHitTarget(Shape other)
+    {
+        var go = other.entity;
+        if (!go.CompareTag(Tags.Enemy)) return;
+        var enemy = TargetOf(go);
+        if (enemy == null || !enemy.CanHit) return;
+        enemy.Hit(Damage);
+        GlobalAudioPlayer.PlaySFX(sfx);
+        ShowHitEffect("BloodFX");
+        Destroy(entity);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Items;
+using RumbleRoad.Game.Projectiles;
+
+namespace RumbleRoad.Game.Weapons;
+
+/// <summary>
+/// The gun in the hand: fires bursts of bullets from its muzzle at its rate, counts them down and, once
+/// the magazine is empty, marks it exhausted and blinks red.
+/// </summary>
+public sealed class Gun : Logic
+{
+    public SpriteRenderer? renderer;
+    public GunData? gunData;
+    public DamageObject? damageData;
+    public Transform? shootPoint;
+    public int shootCountOnPerShot = 1;
+    public string flashName = "";
+    public string projectileName = "";
+    public string shootClipName = "";
+    public bool canShoot;
+    public event Action<int>? onBulletChanged;
+
+    static readonly Sleep Tenth = new(0.1f), Second = new(1f);
+    static readonly Color Red = new(1f, 0.25f, 0.2f);
+    Routine? _exhausted;
+    Action<int>? _handle;
+
+    protected override void FirstFrame()
+    {
+        canShoot = true;
+        onBulletChanged += _handle ??= OnBulletChangedHandle;
+        onBulletChanged?.Invoke(gunData?.remainCount ?? 0);
+    }
+
+    protected override void WhenDisabled()
+    {
+        if (_handle != null) onBulletChanged -= _handle;
+    }
+
+    public void Initalize(GunData data, DamageObject damage)
+    {
+        gunData = data;
+        damageData = damage;
+    }
+
+    public bool CanShoot() => gunData != null && !gunData.isExhausted && canShoot;
+    public bool IsBulletNull() => gunData == null || gunData.remainCount <= 0;
+
+    /// <summary>One shot toward -1 (left) or 1 (right), when the gun is ready.</summary>
+    public void Shoot(int direction)
+    {
+        if (gunData == null || gunData.isExhausted || !canShoot) return;
+        canShoot = false;
+        var flash = SpawnTools.Spawn(flashName, Muzzle + new Vector3(0.2f * direction, 0f, 0f));
+        var f = flash?.transform.Find("flash");
+        if (f != null) f.localScale = new Vector3(direction, 1f, 1f);
+        StartRoutine(SpawnBullet(direction));
+        onBulletChanged?.Invoke(gunData.remainCount);
+        StartRoutine(CoolDown());
+    }
+
+    public void AddBulletCount(int amount)
+    {
+        if (gunData == null) return;
+        gunData.AddBulletCount(amount);
+        onBulletChanged?.Invoke(gunData.remainCount);
+    }
+
+    Vector3 Muzzle => shootPoint != null ? shootPoint.position : transform.position;
+
+    /// <summary>
+    /// The burst does not look at the count: its bullets come while the gun exists, and end with it when
+    /// the holder drops it.
+    /// </summary>
+    public IEnumerator SpawnBullet(int direction)
+    {
+        for (int i = 0; i < shootCountOnPerShot; i++)
+        {
+            if (damageData != null) BEWeapon.Launch(projectileName, Muzzle, direction, damageData);
+            gunData?.SubtractBullet(1);
+            GlobalAudioPlayer.PlaySFX(shootClipName);
+            yield return Tenth;
+        }
+    }
+
+    public IEnumerator CoolDown()
+    {
+        yield return new Sleep(gunData?.rate ?? 0.3f);
+        canShoot = true;
+    }
+
+    public void OnBulletChangedHandle(int count)
+    {
+        // the holder may have dropped the gun on this very notice: the shared magazine is still marked, so
+        // the gun on the floor shows it is empty
+        if (!entity.IsAlive || !entity.activeInHierarchy)
+        {
+            if (gunData != null) gunData.isExhausted = count <= 0;
+            return;
+        }
+        if (count <= 0)
+        {
+            if (_exhausted != null) StopRoutine(_exhausted);
+            _exhausted = StartRoutine(Exhausted());
+        }
+        else StartRoutine(Abundant());
+    }
+
+    public IEnumerator Exhausted()
+    {
+        if (gunData != null) gunData.isExhausted = true;
+        while (true)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Tint(Red);
+                yield return Tenth;
+                Tint(Color.white);
+                yield return Tenth;
+            }
+            yield return Second;
+        }
+    }
+
+    public IEnumerator Abundant()
+    {
+        if (gunData != null) gunData.isExhausted = false;
+        if (_exhausted != null) StopRoutine(_exhausted);
+        _exhausted = null;
+        Tint(Color.white);
+        yield return null;
+    }
+
+    void Tint(Color c) { if (renderer != null) renderer.color = c; }
+}
