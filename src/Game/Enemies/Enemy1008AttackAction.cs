@@ -6,7 +6,7 @@ namespace RumbleRoad.Game.Enemies;
 public sealed class Enemy1008AttackAction : EnemySelfAttackAction
 {
     public float jumpMoveSpeed = 9f;
-    public DamageObject knifeDamage = new(6, null);
+    public DamageObject knifeDamage = new(6, null) { range = MissileDepth };
 
     public void ThrowAction() => Launch("Enemy1006FlyKnife", EnemyMissiles.Kind.Straight, knifeDamage);
 

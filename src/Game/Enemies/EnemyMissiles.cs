@@ -1,48 +1,42 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Combat;
-using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Projectiles;
 
 namespace RumbleRoad.Game.Enemies;
 
-/// <summary>
-/// How enemies send off what they shoot and throw. The missiles themselves live with the weapons, which
-/// know the enemies and so cannot be known by them: the weapons' side fills <see cref="launcher"/>. A missile
-/// whose template is not registered is not thrown.
-/// </summary>
+/// <summary>How enemies send off what they shoot and throw.</summary>
 public static class EnemyMissiles
 {
     public enum Kind
     {
-        /// <summary>Flies straight on (arrows, bullets, thrown knives).</summary>
+        /// <summary>Flies straight on (arrows, bullets, thrown knives) or in its own arc (grenades).</summary>
         Straight,
         /// <summary>Flies out and comes back to the thrower.</summary>
         Returning,
-        /// <summary>Thrown in an arc and bursts.</summary>
         Grenade,
     }
 
-    /// <summary>Sends a created missile off: (missile, kind, facing, damage).</summary>
-    public static Action<Entity, Kind, DIRECTION, DamageObject>? launcher;
+    /// <summary>How long a returning knife flies out before it turns.</summary>
+    public const float ReturnAfter = 1f;
 
-    /// <summary>Missiles sent off since the start (for tests and the run's figures).</summary>
+    /// <summary>Missiles sent off since the start (for the run's figures).</summary>
     public static int launched;
 
-    public static Entity? Launch(string template, Kind kind, Vector3 at, DIRECTION facing, DamageObject damage)
+    public static BEWeapon? Launch(string template, Kind kind, Vector3 at, DIRECTION facing, DamageObject damage)
     {
-        if (Assets.LoadTemplate(SpawnTools.Folder + "/" + template) == null) return null;
-        var go = SpawnTools.Spawn(template, at);
-        if (go == null) return null;
-        launched++;
-        launcher?.Invoke(go, kind, facing, damage);
-        return go;
+        int dir = facing == DIRECTION.Left ? -1 : 1;
+        BEWeapon? w;
+        if (kind == Kind.Returning)
+        {
+            w = BEWeapon.Launch(template, at, dir, damage);
+            if (w is ThrowWeapon t) t.ThrowAndBack(dir, ReturnAfter, damage);
+        }
+        else w = BEWeapon.Launch(template, at, dir, damage);
+        if (w != null) launched++;
+        return w;
     }
 
-    internal static void ResetStatics()
-    {
-        launcher = null;
-        launched = 0;
-    }
+    internal static void ResetStatics() => launched = 0;
 }

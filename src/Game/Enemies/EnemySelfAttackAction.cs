@@ -13,6 +13,9 @@ public class EnemySelfAttackAction : Logic
     public EnemySeftAI? enemy;
     public Transform? atkPos;
 
+    /// <summary>How far apart in depth a missile and its mark may be and still meet.</summary>
+    public const float MissileDepth = 0.45f;
+
     protected override void WhenCreated()
     {
         enemy ??= transform.parent != null ? transform.parent.GetComponent<EnemySeftAI>() : null;
@@ -48,6 +51,9 @@ public class EnemySelfAttackAction : Logic
     {
         if (damage == null) return;
         Own(damage);
-        EnemyMissiles.Launch(template, kind, LaunchPoint(), Facing(), damage);
+        var at = LaunchPoint();
+        // arrows and bullets leave the hand; grenades and the returning knife travel along the floor
+        if (kind != EnemyMissiles.Kind.Straight && enemy != null) at.Y = enemy.transform.position.Y;
+        EnemyMissiles.Launch(template, kind, at, Facing(), damage);
     }
 }

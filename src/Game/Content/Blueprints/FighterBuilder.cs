@@ -47,7 +47,8 @@ public static class FighterBuilder
         if (events != null)
         {
             var hand = new Entity("AttackPos", gfx.transform);
-            hand.transform.localPosition = new Vector3(0.7f, k.bodyHeight * 0.55f, 0f);
+            // at the height the kind's missiles fly
+            hand.transform.localPosition = new Vector3(0.7f, k.bodyHeight * 0.65f, 0f);
             events.atkPos = hand.transform;
             gfx.AddComponent(events);
         }
