@@ -87,6 +87,8 @@ public sealed class Bot
 
         if (_items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
+        // standing on top of the target no blow can reach it: step back for room first
+        if (lined && adx < 0.5f && st == PLAYERSTATE.IDLE) { if (side > 0) l = true; else r = true; return; }
         if (lined && adx < 1.6f)
         {
             if (facing != side || _turnFrames > 0)

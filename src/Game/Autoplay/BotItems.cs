@@ -43,6 +43,7 @@ public sealed class BotItems
         Entity? best = null;
         float bestCost = float.MaxValue;
         var list = ItemManager.itemList;
+        var cam = RumbleRoad.Engine.Rendering.Camera.main;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
@@ -50,6 +51,8 @@ public sealed class BotItems
             var it = go.GetComponent<ItemInteractable>();
             if (it == null || !it.canInteractable) continue;
             var ip = go.transform.position;
+            // what lies past the view's edge cannot be walked to until the camera moves on
+            if (cam != null && MathF.Abs(ip.X - cam.transform.position.X) > cam.halfWidth - 0.6f) continue;
             float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
             float reach = it.item.type switch
             {

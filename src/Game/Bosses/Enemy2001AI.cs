@@ -33,6 +33,8 @@ public sealed class Enemy2001AI : EnemyBossAI
     /// the screen edge could otherwise never come into it, and the boss would wait for ever.
     /// </summary>
     public float flyDashDuration = 3f;
+    /// <summary>Longest walk to the dropped knife: one the player stands on, or that lies out of reach, is left.</summary>
+    public float pickupDuration = 4f;
 
     Action<Shape>? _dashTouch;
     StateEvent? _stateListener;
@@ -161,6 +163,7 @@ public sealed class Enemy2001AI : EnemyBossAI
     void PickupStep()
     {
         if (HoldsWeapon) { isAction = false; return; }
+        if (IsActionTimeOut(pickupDuration)) { isAction = false; Move(Vector3.Zero, 0f); return; }
         if (!WorldObject.Alive(myAandonWeapon))
         {
             myAandonWeapon = Entity.Find(KnifeItem + "(Clone)");

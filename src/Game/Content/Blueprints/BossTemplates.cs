@@ -46,8 +46,9 @@ public static class BossTemplates
         var root = FighterBuilder.Build(Biker, ai, null, armed);
         var gfx = ai.GFX!;
         ai.m_Weapon = gfx.AddComponent(new ArmedLook { armed = armed, bare = FighterBuilder.Graph(Biker.id, BikerEvents(), "_bare", heavy: true) });
+        // at his feet: the dropped knife lands where he stands, on the floor he can walk
         var bone = new Entity("WeaponBone", gfx.transform);
-        bone.transform.localPosition = new System.Numerics.Vector3(0.5f, 1.3f, 0f);
+        bone.transform.localPosition = new System.Numerics.Vector3(0.5f, 0.1f, 0f);
         ai.weaponBone = bone.AddComponent<WeaponBone>();
         ai.attack2TriigerObject = FighterBuilder.Area(root, 1.8f, 2.6f, 0.6f);
         return root;
