@@ -50,7 +50,8 @@ public static class ClipSets
     {
         var list = new List<ClipRequest>();
         foreach (var c in clips) list.Add(c with { weapon = c.weapon ?? weapon });
-        foreach (var c in clips) list.Add(c with { name = c.name + "_bare", weapon = c.weapon == weapon ? null : c.weapon });
+        // bare means bare: not even the weapon a motion brings of its own
+        foreach (var c in clips) list.Add(c with { name = c.name + "_bare", weapon = c.weapon == null || c.weapon == weapon ? Weapon.None : c.weapon });
         return list;
     }
 
