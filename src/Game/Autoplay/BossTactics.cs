@@ -1,6 +1,8 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.Projectiles;
 
 namespace RumbleRoad.Game.Autoplay;
 
@@ -18,6 +20,21 @@ public sealed class BossTactics
     const float AttackWindow = 0.6f;
     /// <summary>Charges and leaps cover ground: guard against them from further off, for longer.</summary>
     const float RushWindow = 0.9f, RushReach = 6.5f;
+
+    int _guarding, _striking;
+    /// <summary>Two fighters taking turns could keep the bot guarding for ever: after this long it strikes back for a while.</summary>
+    const int GuardLimit = 90, StrikeSpell = 40;
+
+    /// <summary>Whether to guard against a threat now; false for a spell after guarding too long.</summary>
+    public bool Patient(bool threatened)
+    {
+        if (_striking > 0) { _striking--; return false; }
+        if (!threatened) { _guarding = 0; return false; }
+        if (++_guarding < GuardLimit) return true;
+        _guarding = 0;
+        _striking = StrikeSpell;
+        return false;
+    }
 
     /// <summary>The wave's choice, or a summoned enemy that stands nearer and can be struck.</summary>
     public Entity? Nearer(Entity? chosen, Vector3 pos)
@@ -45,11 +62,30 @@ public sealed class BossTactics
     {
         Observe();
         int from = Threat(pos);
+        if (from == 0) from = Incoming(pos);
         if (from == 0) return false;
         int facing = gfx != null && gfx.localScale.X < 0f ? -1 : 1;
         if (facing != from && idle) { if (from > 0) right = true; else left = true; }
         else defend = true;
         return true;
+    }
+
+    /// <summary>An enemy's missile on its way in, in line and close: the side it comes from, or 0.</summary>
+    public static int Incoming(Vector3 pos)
+    {
+        var flying = Entity.FindAllWithTag(Tags.Projectile);
+        for (int i = 0; i < flying.Length; i++)
+        {
+            var w = flying[i].GetComponent<BEWeapon>();
+            if (w == null || w.Damage.inflictor == null || !w.Damage.inflictor.CompareTag(Tags.Enemy)) continue;
+            var p = flying[i].transform.position;
+            var from = w.Damage.inflictor.IsAlive ? w.Damage.inflictor.transform.position : p;
+            float dx = p.X - pos.X;
+            // coming our way from the thrower's side, within a second or so
+            if (MathF.Abs(dx) < 4f && MathF.Abs(from.Y - pos.Y) < 0.6f && MathF.Sign(from.X - pos.X) == MathF.Sign(dx == 0f ? 1f : dx))
+                return from.X >= pos.X ? 1 : -1;
+        }
+        return 0;
     }
 
     /// <summary>Notes each fighter's state changes; call once a frame.</summary>

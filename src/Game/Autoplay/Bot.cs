@@ -65,7 +65,7 @@ public sealed class Bot
         var pos = _player!.transform.position;
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
-        if (grounded && Threatened(pos)) { def = true; return; }
+        if (grounded && _self.Patient(Threatened(pos))) { def = true; return; }
         if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
 
         var t = _self.Nearer(Target(pos), pos);

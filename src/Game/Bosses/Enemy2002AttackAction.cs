@@ -8,9 +8,9 @@ namespace RumbleRoad.Game.Bosses;
 /// <summary>Boss 2002's clip events: the bolt, the three-round burst, the grenade and the call for help.</summary>
 public sealed class Enemy2002AttackAction : EnemySelfAttackAction
 {
-    public DamageObject crossDamage = new(14, null) { range = MissileDepth };
-    public DamageObject shootDamage = new(8, null) { range = MissileDepth, comboResetTime = 0.15f };
-    public DamageObject throwGrenadeDamage = new(18, AttackType.KnockDown, null) { range = MissileDepth };
+    public DamageObject crossDamage = new(8, null) { range = MissileDepth };
+    public DamageObject shootDamage = new(4, null) { range = MissileDepth, comboResetTime = 0.15f };
+    public DamageObject throwGrenadeDamage = new(10, AttackType.KnockDown, null) { range = MissileDepth };
     public CallEnemyData callEnemyData = new();
 
     public Transform? attackPos { get => atkPos; set => atkPos = value; }

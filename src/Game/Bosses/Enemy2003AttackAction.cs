@@ -6,7 +6,7 @@ namespace RumbleRoad.Game.Bosses;
 /// <summary>Boss 2003's clip events: the returning knife and the leap.</summary>
 public sealed class Enemy2003AttackAction : EnemySelfAttackAction
 {
-    public DamageObject flyKnifeDamage = new(10, null) { range = MissileDepth };
+    public DamageObject flyKnifeDamage = new(6, null) { range = MissileDepth };
 
     public void OnSpawnFlyKnife() => Launch("Enemy2003FlyingKnife", EnemyMissiles.Kind.Returning, flyKnifeDamage);
 

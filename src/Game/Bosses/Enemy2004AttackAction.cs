@@ -6,8 +6,8 @@ namespace RumbleRoad.Game.Bosses;
 /// <summary>Boss 2004's clip events: the shot, the grenade and the leap.</summary>
 public sealed class Enemy2004AttackAction : EnemySelfAttackAction
 {
-    public DamageObject shootDamage = new(10, null) { range = MissileDepth };
-    public DamageObject throwDamage = new(18, AttackType.KnockDown, null) { range = MissileDepth };
+    public DamageObject shootDamage = new(6, null) { range = MissileDepth };
+    public DamageObject throwDamage = new(10, AttackType.KnockDown, null) { range = MissileDepth };
 
     public void ShootAction() => Launch("Enemy2004Bullet", EnemyMissiles.Kind.Straight, shootDamage);
 

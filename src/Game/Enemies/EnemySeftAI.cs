@@ -38,7 +38,8 @@ public class EnemySeftAI : EnemyAI
 
     /// <summary>
     /// A fighter that picks its own distance would back out of the view to find it, where the player, held
-    /// inside the view, can never reach it: it may walk in from beyond an edge, never out through one.
+    /// inside the view, can never reach it: it may walk in from beyond an edge, never out through one, and
+    /// an action that would take it out is given up.
     /// </summary>
     protected override void AfterUpdate()
     {
@@ -47,7 +48,12 @@ public class EnemySeftAI : EnemyAI
         if (cam == null) return;
         float x = transform.position.X, cx = cam.transform.position.X, half = cam.halfWidth - ViewMargin;
         var v = rb.velocity;
-        if ((x > cx + half && v.X > 0f) || (x < cx - half && v.X < 0f)) rb.velocity = new System.Numerics.Vector2(0f, v.Y);
+        if ((x > cx + half && v.X > 0f) || (x < cx - half && v.X < 0f))
+        {
+            rb.velocity = new System.Numerics.Vector2(0f, v.Y);
+            // the distance it walked for cannot be had here: it thinks again
+            if (ActiveAIStates.Contains(enemyState)) isAction = false;
+        }
     }
 
     public void EnemySeftAI_onStateChanged(ENEMYSTATE state)

@@ -58,7 +58,7 @@ public static class BossTemplates
     {
         var events = new Enemy2002AttackAction
         {
-            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1003" }, maxCount = 3, spawnRate = 0.5f },
+            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1003" }, maxCount = 2, spawnRate = 0.5f },
         };
         return FighterBuilder.Build(Fang, new Enemy2002AI(), events, FighterBuilder.Graph(Fang.id, new Dictionary<string, E[]>
         {
@@ -74,8 +74,9 @@ public static class BossTemplates
     {
         var ai = new Enemy2003AI
         {
-            callEnemyData = new CallEnemyData { enemyIds = new[] { "1006", "1008" }, maxCount = 3, spawnRate = 0.4f },
+            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1006" }, maxCount = 2, spawnRate = 0.4f },
             fastMoveRange = new System.Numerics.Vector2(5f, 1.2f),
+            callEnemyRate = 15f,
         };
         var root = FighterBuilder.Build(Crane, ai, new Enemy2003AttackAction(), FighterBuilder.Graph(Crane.id, new Dictionary<string, E[]>
         {
@@ -94,7 +95,7 @@ public static class BossTemplates
     {
         var ai = new Enemy2004AI
         {
-            callEnemyData = new CallEnemyData { enemyIds = new[] { "1005", "1007" }, maxCount = 3, spawnRate = 0.5f },
+            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1007" }, maxCount = 2, spawnRate = 0.5f },
         };
         return FighterBuilder.Build(Null, ai, new Enemy2004AttackAction(), FighterBuilder.Graph(Null.id, new Dictionary<string, E[]>
         {
