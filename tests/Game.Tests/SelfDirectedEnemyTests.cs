@@ -86,6 +86,27 @@ public class SelfDirectedEnemyTests : EnemyTest
     }
 
     [Fact]
+    public void A_fighter_backing_off_never_leaves_the_view_and_gives_up_the_distance_it_cannot_have()
+    {
+        player.transform.position = new Vector3(7f, -3f, 0f);
+        var e = (Enemy1006AI)Spawn("1006", 8f);
+        Frames(1);
+        e.currentAction = Enemy1006AI.EnemyAction.ThrowAction;
+        e.isAction = true;
+        e.throwActionDuration = 100f;
+        float edge = RumbleRoad.Engine.Rendering.Camera.main!.halfWidth;
+        bool gaveUp = false;
+        for (int i = 0; i < 120; i++)
+        {
+            health.CurrentHp = health.MaxHp;
+            Frames(1);
+            Assert.True(P(e).X < edge, $"walked out to {P(e).X}");
+            if (!e.isAction || e.currentAction != Enemy1006AI.EnemyAction.ThrowAction) gaveUp = true;
+        }
+        Assert.True(gaveUp);
+    }
+
+    [Fact]
     public void The_dasher_backs_off_to_the_far_range_and_its_charge_knocks_the_player_down()
     {
         var e = (EnemyFatManAI)Spawn("1009", 2f);
