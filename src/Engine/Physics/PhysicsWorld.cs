@@ -471,7 +471,7 @@ public sealed class PhysicsWorld : WorldPart
 
     static void SendTo(Entity? go, Shape other, Call call)
     {
-        if (go == null || go._destroyed || !go._activeInHierarchy) return;
+        if (go == null || go._destroyed || !go._activeInHierarchy || go._overlapListeners == 0) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
