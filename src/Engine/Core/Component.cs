@@ -4,6 +4,8 @@ namespace RumbleRoad.Engine.Core;
 public abstract class Component : WorldObject
 {
     internal Entity? _entity;
+    /// <summary>Whether it hears trigger contacts: the entity counts such components, so contacts skip objects without one.</summary>
+    internal virtual bool hearsContacts => false;
 
     public Entity entity => _entity ?? throw new InvalidOperationException("component is not attached");
     public Transform transform => entity.transform;

@@ -53,7 +53,7 @@ public sealed class Entity : WorldObject
         if (component._entity != null) throw new InvalidOperationException("component already attached");
         component._entity = this;
         components.Add(component);
-        if (component is Physics.OverlapLogic) _overlapListeners++;
+        if (component.hearsContacts) _overlapListeners++;
         world.OnComponentAdded(component);
         return component;
     }
