@@ -67,6 +67,8 @@ public class DrawOrderTests
     [InlineData("objects deactivated and destroyed")]
     [InlineData("renderers added with low orders")]
     [InlineData("sprite taken away and given back")]
+    // leaving and joining the set between frames, drawn or not, must neither lose it nor draw it twice
+    [InlineData("objects switched off and on within a frame")]
     public void The_draw_order_is_that_of_a_full_sort_after_every_kind_of_change(string change)
     {
         var s = new Scene();
@@ -96,6 +98,14 @@ public class DrawOrderTests
                     s.renderers[20 + frame].sprite = null;
                     s.AssertOrder("sprite gone");
                     s.renderers[20 + frame].sprite = keep;
+                    break;
+                case "objects switched off and on within a frame":
+                    var drawn = s.renderers[30 + frame].entity;
+                    var bare = s.renderers[33];
+                    if (frame == 0) bare.sprite = null;
+                    for (int k = 0; k < 5; k++) { drawn.SetActive(false); drawn.SetActive(true); bare.entity.SetActive(false); bare.entity.SetActive(true); }
+                    if (frame == 1) s.AssertOrder("bare one switched about");
+                    if (frame == 2) bare.sprite = s.renderers[0].sprite;
                     break;
             }
             s.AssertOrder($"{change}, frame {frame}");

@@ -286,6 +286,33 @@ public class PhysicsTests
         Assert.Equal(0, PhysicsWorld.Of(World.Current).contactCount);
     }
 
+    [Fact]
+    public void Listeners_added_or_removed_during_a_contact_hear_exactly_the_steps_they_are_there_for()
+    {
+        // the coin starts with no listener; the player already overlaps it and walks slowly on
+        var coin = Obj("Coin", 0f, 0f);
+        Box(coin, 4f, 1f, trigger: true);
+        var player = Obj("Player", 0f, 0f);
+        Body(player, 1f);
+        Box(player, 0.5f, 0.5f, trigger: true);
+        Steps(2);
+
+        var late = Record(coin);         // comes while the contact goes on: stays only
+        var other = Record(coin);
+        Steps(3);
+        World.Current.DestroyNow(other); // one of two leaves: the other still hears
+        Steps(3);
+        World.Current.DestroyNow(late);  // the last one leaves: the coin hears nothing more
+        Steps(2);
+        var again = Record(coin);        // and one that comes later is heard again
+        Steps(200);
+
+        Assert.Equal("stay Player x6", late.Folded());
+        Assert.Equal("stay Player x3", other.Folded());
+        Assert.StartsWith("stay Player", again.Folded());
+        Assert.EndsWith("exit Player", again.Folded());
+    }
+
     [Theory]
     [InlineData("disableCoin", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player,exit Player")]
     [InlineData("deactivateCoin", "enter Coin,stay Coin,exit Coin", "enter Player,stay Player")]

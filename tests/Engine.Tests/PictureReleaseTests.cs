@@ -43,4 +43,24 @@ public class PictureReleaseTests
         Assert.False(p.pixelsReleased);
         Assert.Equal(new ByteColor(1, 2, 3), p.GetPixel(1, 0));
     }
+
+    [Fact]
+    public void A_sprites_painted_bounds_measured_before_the_release_outlive_the_pixels()
+    {
+        var p = new Picture(8, 6, "art/test");
+        // a figure in the lower right of a sprite that takes the right half of the picture
+        p.SetPixel(5, 3, new ByteColor(9, 9, 9));
+        p.SetPixel(6, 4, new ByteColor(9, 9, 9));
+        var sprite = new Sprite(p, new Rect(4, 1, 4, 5), new System.Numerics.Vector2(0.5f, 0f), 27f);
+        var blank = new Sprite(p, new Rect(0, 0, 4, 6), new System.Numerics.Vector2(0.5f, 0f), 27f);
+        sprite.MeasurePainted();
+        blank.MeasurePainted();
+        p.Apply();
+        p.ReleasePixels();
+        Assert.Equal(new Rect(1, 2, 2, 2), sprite.paintedBounds);
+        Assert.Equal(0f, blank.paintedBounds.width);
+        // one never measured does not read the pixels that are gone: it is taken whole
+        var late = new Sprite(p, new Rect(4, 1, 4, 5), new System.Numerics.Vector2(0.5f, 0f), 27f);
+        Assert.Equal(new Rect(0, 0, 4, 5), late.paintedBounds);
+    }
 }

@@ -85,7 +85,7 @@ public class CommandLineTests
         var dir = Path.Combine(root, "data dir"); // a space, so the logged command line must quote it
         try
         {
-            // stage 2 names a boss that is not built yet: an expected skip, logged but no fault
+            // building the stage's waves is routine: logged, not printed
             var (code, stdout, stderr) = await RunProgram("--headless", "--stage", "2", "--frames", "5", "--stats", "--data-dir", dir);
             Assert.True(code == 0, stderr);
             Assert.Equal("", stderr);

@@ -8,12 +8,12 @@ namespace Game.Tests;
 public class DataCheckTests : GameTest
 {
     [Fact]
-    public void The_shipped_data_is_sound_and_only_notes_the_kinds_not_built_yet()
+    public void The_shipped_data_is_sound_and_names_only_kinds_that_are_built()
     {
         var c = new DataChecker();
         c.CheckFolder(Assets.assetsRoot);
         Assert.Empty(c.faults);
-        Assert.All(c.notes, n => Assert.Contains("is not built yet", n));
+        Assert.Empty(c.notes);
     }
 
     [Fact]

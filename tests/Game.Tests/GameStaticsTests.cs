@@ -40,6 +40,7 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
         "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
+        "RumbleRoad.Game.Content.Blueprints.FighterBuilder::_graphs",      // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
         "RumbleRoad.Game.Content.Blueprints.ItemTemplates::_fallGraphs",   // the same for floor weapons
         "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_gunThrowGraph", // and for thrown empty guns

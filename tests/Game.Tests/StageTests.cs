@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Controls;
@@ -138,12 +139,50 @@ public class StageTests : GameTest
         Assert.Equal(1, GlobalData.stageID);
     }
 
+    [Fact]
+    public void The_last_boss_changes_into_the_beast_his_guard_walks_off_and_only_the_beasts_fall_clears_the_wave_and_ends_the_map()
+    {
+        UseWaves("<Stage ID=\"9\">" + Wave(0, Enemy(8, 2004) + Enemy(10), " isBossWave=\"1\"") + "</Stage>"
+            + "<Stage ID=\"8\">" + Wave(0, Enemy(10)) + "</Stage>");
+        GlobalData.stageID = 9;
+        GlobalData.mapId = StageTable.MapOf(9);
+        GameBoot.Boot(new BootOptions());
+        Frames(2);
+        GameManager.GameStart();
+        Frames(2);
+        var waves = EnemyWaveSystem.Instance!;
+        waves.StartWaveActiveEnemys();
+        Frames(1);
+        var wave = waves.waves[0].myWave!;
+        var boss = wave.EnemyList.First(e => e.name == "2004(Clone)").GetComponent<EnemyAI>()!;
+        var guard = wave.EnemyList.First(e => e.name == "1001(Clone)").GetComponent<EnemyAI>()!;
+        var player = Entity.FindWithTag(Tags.Player)!;
+        int bossDied = 0;
+        GameManager.onBossDied += () => bossDied++;
+
+        boss.Hit(new DamageObject(10000, player));
+        Seconds(4f);
+        Assert.False(guard.entity.activeSelf, "the guard walked off");
+        var beast = wave.EnemyList.Single().GetComponent<EnemyAI>()!;
+        Assert.Equal("2005(Clone)", beast.entity.name);
+        Assert.False(wave.waveComplete());
+        Assert.Equal(0, bossDied);
+
+        beast.Hit(new DamageObject(10000, player));
+        // the fall's slow motion, then the blinking removal
+        Seconds(5f);
+        Assert.True(waves.allWavesCompleted());
+        Assert.Equal(1, bossDied);
+        Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
+    }
+
     [Theory]
-    [InlineData(2005, LogLevel.Info, "enemy 2005 is not built yet; its wave skips it")] // a boss the data names ahead of its fighter
+    [InlineData(2999, LogLevel.Info, "enemy 2999 is not built yet; its wave skips it")] // a kind the data names ahead of its fighter
     [InlineData(9999, LogLevel.Error, "there is no template named 9999")]
     public void A_wave_enemy_without_a_template_is_skipped_and_only_an_unplanned_one_is_a_fault(int kind, LogLevel level, string line)
     {
         UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10) + Enemy(11, kind)) + "</Stage>");
+        if (level == LogLevel.Info) DataChecker.PlannedKinds.Add(kind);
         GlobalData.stageID = 0;
         GameBoot.Boot(new BootOptions());
         Frames(2);

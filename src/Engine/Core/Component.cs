@@ -4,9 +4,13 @@ namespace RumbleRoad.Engine.Core;
 public abstract class Component : WorldObject
 {
     internal Entity? _entity;
+    /// <summary>Whether it hears trigger contacts: the entity counts such components, so contacts skip objects without one.</summary>
+    internal virtual bool hearsContacts => false;
 
     public Entity entity => _entity ?? throw new InvalidOperationException("component is not attached");
-    public Transform transform => entity.transform;
+    Transform? _transform;
+    // kept once attached (an entity's transform never changes), so reading it does not touch the entity
+    public Transform transform => _transform ??= entity.transform;
     public override string name { get => entity.name; set => entity.name = value; }
     public string tag { get => entity.tag; set => entity.tag = value; }
 

@@ -5,6 +5,8 @@ public sealed class Entity : WorldObject
 {
     string _name;
     internal readonly List<Component> components = new(4);
+    /// <summary>How many of the components hear trigger contacts: none, and a contact need not walk the list.</summary>
+    internal int _overlapListeners;
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
     /// <summary>Set while a template is being built: the tree stays dormant until it is placed.</summary>
@@ -51,6 +53,7 @@ public sealed class Entity : WorldObject
         if (component._entity != null) throw new InvalidOperationException("component already attached");
         component._entity = this;
         components.Add(component);
+        if (component.hearsContacts) _overlapListeners++;
         world.OnComponentAdded(component);
         return component;
     }

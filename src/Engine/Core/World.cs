@@ -284,7 +284,7 @@ public sealed partial class World
         var go = c._entity;
         if (go == null || go._removed) return;
         RetireComponent(c, go._activeInHierarchy);
-        go.components.Remove(c);
+        if (go.components.Remove(c) && c.hearsContacts) go._overlapListeners--;
     }
 
     void RetireComponent(Component c, bool wasActive)

@@ -10,6 +10,8 @@ namespace RumbleRoad.Engine.Physics;
 /// </summary>
 public abstract class OverlapLogic : Logic
 {
+    internal sealed override bool hearsContacts => true;
+
     protected internal virtual void OverlapBegan(Shape other) { }
     protected internal virtual void OverlapStays(Shape other) { }
     protected internal virtual void OverlapEnded(Shape other) { }

@@ -50,6 +50,8 @@ public sealed class PhysicsWorld : WorldPart
     readonly SlotList<Shape> _shapes = new(256, static c => c._slot, static (c, i) => c._slot = i);
     readonly SlotList<Body> _bodies = new(128, static b => b._slot, static (b, i) => b._slot = i);
     readonly List<Shape> _statics = new(64);
+    /// <summary>Live shapes not yet in the sweep, in shape order, noted by the placing pass.</summary>
+    readonly List<Shape> _fresh = new(64);
     Proxy[] _sweep = new Proxy[256];
     int _sweepCount;
     readonly int[][] _byLayer = CreateLayerLists();
@@ -148,6 +150,7 @@ public sealed class PhysicsWorld : WorldPart
     void Classify()
     {
         _statics.Clear();
+        _fresh.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i]!;
@@ -163,6 +166,7 @@ public sealed class PhysicsWorld : WorldPart
             c.Refresh();
             if (c._kind == Shape.Kind.None) continue;
             c._liveStep = _step;
+            if (!c._inSweep) _fresh.Add(c);
             c._body = body;
             c._trig = c.isTrigger;
             c._layer = c.entity.layer & 31;
@@ -276,14 +280,16 @@ public sealed class PhysicsWorld : WorldPart
         }
         Array.Clear(_sweep, w, _sweepCount - w);
         _sweepCount = w;
-        for (int i = 0; i < _shapes.Count; i++)
+        // the shapes the sweep lacks were noted while they were placed, so the crowd is not walked twice
+        for (int i = 0; i < _fresh.Count; i++)
         {
-            var c = _shapes[i]!;
+            var c = _fresh[i];
             if (c._liveStep != _step || c._inSweep) continue;
             if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
             _sweep[_sweepCount++] = new Proxy(c);
             c._inSweep = true;
         }
+        _fresh.Clear();
         // insertion sort on min x: linear when little moved since the last step
         for (int i = 1; i < _sweepCount; i++)
         {
@@ -471,7 +477,7 @@ public sealed class PhysicsWorld : WorldPart
 
     static void SendTo(Entity? go, Shape other, Call call)
     {
-        if (go == null || go._destroyed || !go._activeInHierarchy) return;
+        if (go == null || go._destroyed || !go._activeInHierarchy || go._overlapListeners == 0) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {

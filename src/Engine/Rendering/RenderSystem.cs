@@ -21,6 +21,9 @@ public sealed class RenderSystem : WorldPart
     readonly SlotList<SpriteRenderer> _renderers = new(256, static r => r._renderSlot, static (r, i) => r._renderSlot = i);
     Entry[] _sorted = new Entry[256];
     int _sortedCount, _builds;
+    // renderers in the set but not in the last order (new, or not drawable then): only these are looked at
+    // for joining, so a build does not walk the whole crowd a second time
+    readonly List<SpriteRenderer> _waiting = new(64);
     internal readonly List<Camera> cameras = new(2);
     readonly List<IScreenDrawer> _screenDrawers = new(8);
     public readonly DrawList drawList = new();
@@ -29,7 +32,14 @@ public sealed class RenderSystem : WorldPart
 
     public int rendererCount => _renderers.live;
 
-    internal void AddRenderer(SpriteRenderer r) => _renderers.Add(r);
+    internal void AddRenderer(SpriteRenderer r) { if (_renderers.Add(r)) Wait(r); }
+
+    void Wait(SpriteRenderer r)
+    {
+        if (r._waiting) return;
+        r._waiting = true;
+        _waiting.Add(r);
+    }
     internal void RemoveRenderer(SpriteRenderer r) => _renderers.Remove(r);
 
     public void AddScreenDrawer(IScreenDrawer d) { if (!_screenDrawers.Contains(d)) _screenDrawers.Add(d); }
@@ -49,18 +59,27 @@ public sealed class RenderSystem : WorldPart
         {
             var r = _sorted[i].r;
             _sorted[i].r = null!;
-            if (!Drawable(r)) continue;
+            if (!Drawable(r))
+            {
+                if (r._renderSlot >= 0) Wait(r);
+                continue;
+            }
             r._orderedBuild = build;
             _sorted[n++] = KeyOf(r);
         }
         if (_sorted.Length < _renderers.Count) Array.Resize(ref _sorted, _renderers.Count * 2);
-        for (int i = 0; i < _renderers.Count; i++)
+        // the order is total (ties go by id), so where a joining renderer is put before the sort does not matter
+        int keep = 0;
+        for (int i = 0; i < _waiting.Count; i++)
         {
-            var r = _renderers[i];
-            if (r == null || r._orderedBuild == build || !Drawable(r)) continue;
+            var r = _waiting[i];
+            if (r._renderSlot >= 0 && r._orderedBuild != build && !Drawable(r)) { _waiting[keep++] = r; continue; }
+            r._waiting = false;
+            if (r._renderSlot < 0 || r._orderedBuild == build) continue; // left the set, or already in
             r._orderedBuild = build;
             _sorted[n++] = KeyOf(r);
         }
+        _waiting.RemoveRange(keep, _waiting.Count - keep);
         _sortedCount = n;
         var span = _sorted.AsSpan(0, n);
         if (!InsertionSortWithin(span, n)) span.Sort(_compare);

@@ -22,6 +22,52 @@ public sealed class Sprite
     public static Sprite Create(Picture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 27f, string name = "") =>
         new(texture, rect, pivot, pixelsPerUnit, name);
 
+    Rect? _painted;
+
+    /// <summary>
+    /// Where the painted (not fully transparent) pixels lie inside <see cref="rect"/>, rows counted from its
+    /// top; zero size when nothing is painted. Measured once, so a maker that lets the texture's pixels go
+    /// measures its sprites first (<see cref="MeasurePainted"/>); unmeasured once the pixels are gone, it is
+    /// the whole rectangle.
+    /// </summary>
+    public Rect paintedBounds
+    {
+        get
+        {
+            if (_painted is { } known) return known;
+            if (texture.pixelsReleased) return new Rect(0, 0, rect.width, rect.height);
+            var r = MeasureNow();
+            _painted = r;
+            return r;
+        }
+    }
+
+    /// <summary>Measures <see cref="paintedBounds"/> now, while the texture still holds its pixels.</summary>
+    public void MeasurePainted() => _ = paintedBounds;
+
+    Rect MeasureNow()
+    {
+        var tex = texture;
+        var px = tex.pixels;
+        int x0 = (int)rect.x, y0 = (int)rect.y, w = (int)rect.width, h = (int)rect.height;
+        int minC = int.MaxValue, maxC = -1, minR = int.MaxValue, maxR = -1;
+        for (int r = 0; r < h; r++)
+        {
+            int ty = y0 + r;
+            if ((uint)ty >= (uint)tex.height) continue;
+            for (int c = 0; c < w; c++)
+            {
+                int tx = x0 + c;
+                if ((uint)tx >= (uint)tex.width || px[ty * tex.width + tx].a == 0) continue;
+                if (c < minC) minC = c;
+                if (c > maxC) maxC = c;
+                if (r < minR) minR = r;
+                if (r > maxR) maxR = r;
+            }
+        }
+        return maxC < 0 ? new Rect(0, 0, 0, 0) : new Rect(minC, minR, maxC - minC + 1, maxR - minR + 1);
+    }
+
     /// <summary>Size in world units.</summary>
     public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
     public override string ToString() => name;

@@ -14,6 +14,8 @@ public sealed class SpriteRenderer : Logic
     internal int _renderSlot = -1;
     /// <summary>The last draw-list build that put this renderer in order.</summary>
     internal int _orderedBuild;
+    /// <summary>On the render system's list of renderers waiting to join the order.</summary>
+    internal bool _waiting;
 
     internal override void OnActiveChangedInternal(bool active)
     {

@@ -27,6 +27,7 @@ public sealed class Bot
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames, _lastRebound = -1000, _guardFrames, _hitBack;
     InputKey _comboKey;
+    readonly BossTactics _self = new();
     readonly BotItems _items = new();
     readonly PanelBot _panels;
 
@@ -82,6 +83,7 @@ public sealed class Bot
             Rebound(ref reb);
             return;
         }
+        if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
 
         if (_hitBack > 0) _hitBack--;
         if (grounded && _hitBack == 0 && Threatened(pos))
@@ -97,7 +99,7 @@ public sealed class Bot
         }
         else if (_hitBack == 0) _guardFrames = 0;
 
-        var t = Target(pos);
+        var t = _self.Nearer(Target(pos), pos);
         int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
         if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
@@ -116,6 +118,8 @@ public sealed class Bot
 
         if (_items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
+        // standing on top of the target no blow can reach it: step back for room first
+        if (lined && adx < 0.5f && st == PLAYERSTATE.IDLE) { if (side > 0) l = true; else r = true; return; }
         if (lined && adx < 1.6f)
         {
             if (facing != side || _turnFrames > 0)

@@ -19,6 +19,12 @@ public sealed class BotItems
     /// <summary>Stepping out of a pickup's area to walk in again: standing on it did not bring it in reach.</summary>
     bool _backingOff;
 
+    /// <summary>What the bot walked to for too long without getting it: scenery it cannot stand beside, say.</summary>
+    readonly HashSet<Entity> _given = new();
+    Entity? _goal;
+    int _goalFrames;
+    const int GiveUpFrames = 300;
+
     /// <summary>Below this share of health the bot goes for food.</summary>
     const float Hungry = 0.6f;
     const float FoodReach = 12f, WeaponReach = 7f, TreasureReach = 4f;
@@ -53,7 +59,7 @@ public sealed class BotItems
             var go = list[i];
             if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
             var it = go.GetComponent<ItemInteractable>();
-            if (it == null || !it.canInteractable) continue;
+            if (it == null || !it.canInteractable || _given.Contains(go)) continue;
             var ip = go.transform.position;
             if (MathF.Abs(ip.X - viewX) > half) continue;
             float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
@@ -73,6 +79,8 @@ public sealed class BotItems
             bestCost = cost;
         }
         if (best == null) return false;
+        if (best != _goal) { _goal = best; _goalFrames = 0; }
+        else if (++_goalFrames > GiveUpFrames) { _given.Add(best); _goal = null; return false; }
 
         var bp = best.transform.position;
         bool breakable = best.CompareTag(Tags.Adornment);

@@ -14,7 +14,8 @@ public sealed class DataChecker
     public readonly List<string> notes = new();
     readonly Func<string, bool> _templateExists;
 
-    static readonly int[] Planned = { 2001, 2002, 2003, 2004, 2005 };
+    // every kind the shipped data names is built; a kind named ahead of its fighter goes here
+    static readonly int[] Planned = Array.Empty<int>();
     /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
     public static readonly HashSet<int> PlannedKinds = new(Planned);
 

@@ -47,6 +47,10 @@ public class Enemy : Logic, IItemHolder
     public static event UnitEventHandler? OnUnitSpawn;
     public static event UnitEventHandler? OnUnitDestroy;
     public string spawnItemTemplate = "";
+    /// <summary>An enemy walked off the street without dying (a retreat): its wave no longer waits for it.</summary>
+    public static event UnitEventHandler? OnUnitLeft;
+    /// <summary>An enemy is taken over by another (a boss that turns into the next): (old, successor).</summary>
+    public static event Action<Entity, Entity>? OnUnitSucceeded;
 
     /// <summary>The stage takes the dropped items here once it exists (it owns them).</summary>
     public static event Action<Entity>? onItemDropped;
@@ -92,6 +96,14 @@ public class Enemy : Logic, IItemHolder
         SafeEvents.Raise(OnUnitDestroy, go, static (h, u) => h(u));
     }
 
+    /// <summary>Hands an item an enemy left on the floor to the stage.</summary>
+    public static void RaiseItemDropped(Entity item) => SafeEvents.Raise(onItemDropped, item);
+
+    public static void RaiseUnitLeft(Entity g) => SafeEvents.Raise(OnUnitLeft, g, static (h, u) => h(u));
+
+    public static void RaiseUnitSucceeded(Entity old, Entity successor) =>
+        SafeEvents.Raise(OnUnitSucceeded, old, successor);
+
     public void CreateUnit(Entity g) => SafeEvents.Raise(OnUnitSpawn, g, static (h, u) => h(u));
 
     // ---- authoring aids: pick a name or a drop for a template by hand ----
@@ -116,5 +128,7 @@ public class Enemy : Logic, IItemHolder
         OnUnitSpawn = null;
         OnUnitDestroy = null;
         onItemDropped = null;
+        OnUnitLeft = null;
+        OnUnitSucceeded = null;
     }
 }

@@ -29,6 +29,7 @@ public partial class EnemyActions
             if (!move || CanNotHitStates.Contains(enemyState))
             {
                 entity.SetActive(false);
+                RaiseUnitLeft(entity);
                 yield break;
             }
             pos = MyTransform.position;

@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Stages;
@@ -31,6 +32,7 @@ public sealed class BGStage : Logic
             if (openingEventTrigger != null) openingEventTrigger.onEnter += openingEventTrigger_OnEnter;
         }
         EnemyWaveSystem.onBossWaveStart += EnemyWaveSystem_onBossWaveStart;
+        SummonFloor.Set(upPositionMarker, bottomPositionMarker);
     }
 
     protected override void WhenDisabled() => EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;

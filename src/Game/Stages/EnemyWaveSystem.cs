@@ -31,12 +31,29 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     {
         GameManager.onGameStart += OnLevelStart;
         Enemy.OnUnitDestroy += onUnitDestroy;
+        Enemy.OnUnitLeft += onUnitDestroy;
+        Enemy.OnUnitSucceeded += onUnitSucceeded;
     }
 
     protected override void WhenDisabled()
     {
         GameManager.onGameStart -= OnLevelStart;
         Enemy.OnUnitDestroy -= onUnitDestroy;
+        Enemy.OnUnitLeft -= onUnitDestroy;
+        Enemy.OnUnitSucceeded -= onUnitSucceeded;
+    }
+
+    /// <summary>The successor joins the wave of the one it replaces, so the wave ends only with it.</summary>
+    public void onUnitSucceeded(Entity old, Entity successor)
+    {
+        foreach (var w in waves)
+        {
+            var list = w.myWave?.EnemyList;
+            if (list == null || !list.Contains(old)) continue;
+            list.Add(successor);
+            if (!EnemyManager.enemyList.Contains(successor)) EnemyManager.enemyList.Add(successor);
+            return;
+        }
     }
 
     protected override void FirstFrame()
@@ -74,6 +91,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         }
         currentWave = 0;
         DisableEnemiesAtStart();
+        Log.Info($"stage {id}: {waves.Count} waves built");
         SafeEvents.Raise(onWaveSystemInitalized);
     }
 

@@ -4,6 +4,7 @@ using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
@@ -56,18 +57,33 @@ public static class GameBoot
             // the street, as a stage, an arena or the game that follows the opening screens
             var street = options.startScene == GameLevelSceneInfo.Level_Game ? first : later;
             street.Add(() => ArtCatalog.Get(PlayerTemplate.Kind));
-            foreach (var kind in StreetKinds(options.arena)) street.Add(() => ArtCatalog.Get(kind));
-            street.Add(() => _ = EffectArt.texture);
             int stage = StageTable.IsStage(GlobalData.stageID) ? GlobalData.stageID : 0;
+            foreach (var kind in StreetKinds(options.arena, stage)) street.Add(() => ArtCatalog.Get(kind));
+            street.Add(() => _ = EffectArt.texture);
             street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
         }
         foreach (var a in later) Task.Run(a);
         return Task.WhenAll(first.Select(Task.Run));
     }
 
-    /// <summary>The enemy kinds the street may show at once: an arena's mix, else every kind with a template.</summary>
-    static IEnumerable<string> StreetKinds(int arena) =>
-        arena > 0 ? Arena.KindsOf(arena) : EnemyTemplates.Kinds.Select(k => k.id);
+    /// <summary>
+    /// The enemy kinds the street may show at once: an arena's mix, else the kinds the stage's waves name
+    /// (read quietly: the wave system reports the file's faults when it reads it), else every ordinary kind.
+    /// </summary>
+    static IEnumerable<string> StreetKinds(int arena, int stage)
+    {
+        if (arena > 0) return Arena.KindsOf(arena);
+        var report = new DataFileReport(Path.Combine(Assets.assetsRoot, "xml", "Waves.xml"));
+        var doc = DataFileLoader.Load(report.file, report);
+        var ids = doc?.SelectNodes($"/*/Stage[@ID='{stage}']/Wave/Enemy/@enemyID")?.Cast<System.Xml.XmlNode>()
+            .Select(a => a.Value!.Trim()).Where(HasTemplate).Distinct().ToList();
+        if (ids is not { Count: > 0 }) return EnemyTemplates.Kinds.Select(k => k.id);
+        // a boss that changes shape needs its second figure at once too
+        if (ids.Contains("2004") && HasTemplate("2005")) ids.Add("2005");
+        return ids;
+    }
+
+    static bool HasTemplate(string id) => Assets.LoadTemplate(SpawnTools.Folder + "/" + id) != null;
 
     /// <summary>True once the current stage has waves and all of them are cleared.</summary>
     public static bool StageCleared()

@@ -75,6 +75,9 @@ public static class GameStatics
         StageTemplates.ForgetMarkers();
         Enemy.ResetStatics();
         EnemyManager.ResetStatics();
+        EnemyMissiles.ResetStatics();
+        SummonFloor.ResetStatics();
+        RumbleRoad.Game.Bosses.EnemyBossAI.ResetStatics();
         DontDestoryTools.ResetStatics();
         LevelInit.ResetStatics();
         Arena.ResetStatics();

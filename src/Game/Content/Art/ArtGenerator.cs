@@ -98,6 +98,8 @@ public static class ArtGenerator
                 Array.Copy(d.pixels, (d.h - 1 - y) * d.w, px2, row * tex.width + sx + half + d.x0, d.w);
             }
             sprites[i] = new Sprite(tex, new Rect(sx, sy, cellW, cellH), new Vector2(0.5f, 0f), PixelsPerUnit, $"{plan.id}/{i}");
+            // the platform lets the pixels go once uploaded; what reads a figure's reach later needs it now
+            sprites[i].MeasurePainted();
         }
         int ex = 1 + (drawn.Count % cols) * (slotW + 1), ey = 1 + (drawn.Count / cols) * (slotH + 1);
         for (int y = 0; y < PortraitSize; y++)

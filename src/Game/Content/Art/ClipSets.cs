@@ -30,6 +30,31 @@ public static class ClipSets
         return list;
     }
 
+    /// <summary>The enemy clips with its attacks drawn from the named motions and any further clips (name, motion).</summary>
+    public static IReadOnlyList<ClipRequest> Special(string[] attacks, params (string name, string motion)[] more)
+    {
+        var list = new List<ClipRequest> { new("Idle"), new("Walk"), new("Run") };
+        for (int i = 0; i < attacks.Length; i++) list.Add(new ClipRequest("Attack" + (i + 1), attacks[i]));
+        list.Add(new ClipRequest("Hit"));
+        list.Add(new ClipRequest("KnockDown"));
+        list.Add(new ClipRequest("Death"));
+        foreach (var (name, motion) in more) list.Add(new ClipRequest(name, motion));
+        return list;
+    }
+
+    /// <summary>
+    /// Clips for a fighter who can lose his weapon: each clip as drawn with <paramref name="weapon"/> in hand,
+    /// and again bare-handed under the name + "_bare".
+    /// </summary>
+    public static IReadOnlyList<ClipRequest> ArmedAndBare(IReadOnlyList<ClipRequest> clips, Weapon weapon)
+    {
+        var list = new List<ClipRequest>();
+        foreach (var c in clips) list.Add(c with { weapon = c.weapon ?? weapon });
+        // bare means bare: not even the weapon a motion brings of its own
+        foreach (var c in clips) list.Add(c with { name = c.name + "_bare", weapon = c.weapon == null || c.weapon == weapon ? Weapon.None : c.weapon });
+        return list;
+    }
+
     /// <summary>The enemy clips with its three attacks drawn from the named motions (see <see cref="Motions.Names"/>).</summary>
     public static IReadOnlyList<ClipRequest> Enemy(string attack1, string attack2, string attack3) => new[]
     {

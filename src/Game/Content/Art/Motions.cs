@@ -357,6 +357,26 @@ public static class Motions
             K(5, S with { lean = 14, nearShoulder = 70, nearElbow = 40, farShoulder = 70, farElbow = 40 }),
             K(8, S),
         }));
+        // --- bosses ---
+        Pose wave = S with { lean = -6, head = -14, face = Face.Shout, farShoulder = 150, farElbow = 30, nearShoulder = 20, nearElbow = 100 };
+        Add(new Motion("Beckon", 10, false, new[]
+        {
+            K(0, S),
+            K(2, wave, "impact"),
+            K(4, wave with { farShoulder = 120, farElbow = 70 }),
+            K(6, wave),
+            K(8, wave with { farShoulder = 120, farElbow = 70 }),
+            K(10, S),
+        }));
+        Add(new Motion("Variate", 8, false, new[]
+        {
+            K(0, Kneel with { face = Face.Pain }),
+            K(2, Kneel with { glow = 0.5f, lean = 34, face = Face.Pain }),
+            K(4, Crouch with { glow = 0.9f, face = Face.Shout }),
+            K(6, S with { glow = 1f, lean = -10, head = -16, face = Face.Shout, farShoulder = 140, farElbow = 20, nearShoulder = -120, nearElbow = 20 }, "impact"),
+            K(8, S with { glow = 0.4f }),
+            K(9, S),
+        }));
         return d;
     }
 }

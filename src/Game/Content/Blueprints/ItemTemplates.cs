@@ -37,6 +37,8 @@ public static class ItemTemplates
 
         Templates.Register("StickPickup", () => FloorWeapon("StickPickup", "Stick", WeaponTemplates.Stick()));
         Templates.Register("KnifePickup", () => FloorWeapon("KnifePickup", "Knife", WeaponTemplates.Knife()));
+        // the big knife boss 2001 drops when knocked down
+        Templates.Register("BKnifePickup", () => FloorWeapon("BKnifePickup", "Knife", WeaponTemplates.Knife()));
         Templates.Register("GrenadePickup", () => FloorWeapon("GrenadePickup", "Grenade", WeaponTemplates.Grenade()));
         Templates.Register("GunPickup", () => FloorWeapon("GunPickup", "Gun", WeaponTemplates.Pistol()));
         Templates.Register("SubmachineGunPickup", () => FloorWeapon("SubmachineGunPickup", "SubmachineGun", WeaponTemplates.Smg()));

@@ -30,6 +30,15 @@ public static class ProjectileTemplates
         Register("EnemyKnife", "Knife_Throw", new EnemyArrow { speed = 11 }, new Vector2(0.55f, 0.2f), 2f, 1.8f);
         Register("FlyingKnife", "FlyingKnife", new FlyingKnife { speed = 9f }, new Vector2(0.8f, 0.5f), 0f, 4f);
         Register("EnemyGrenade", "Grenade_Throw", new ThrowGrenade { speed = 7f, isPlayer = false }, new Vector2(0.4f, 0.4f), 0.3f, 1.1f);
+        // each shooting kind's own, leaving the hand at its height
+        Register("Enemy1005Bullet", "Bullet", new EnemyArrow { speed = 13, centerOffset = 1.4f }, new Vector2(0.35f, 0.15f), 1.4f, 1.6f);
+        Register("Enemy1006FlyKnife", "Knife_Throw", new EnemyArrow { speed = 10, centerOffset = 1.4f }, new Vector2(0.55f, 0.2f), 1.4f, 1.8f);
+        Register("Enemy2002Arrow", "Arrow", new EnemyArrow { speed = 11, centerOffset = 1.9f }, new Vector2(0.6f, 0.15f), 1.9f, 2.2f);
+        Register("Enemy2002Bullet", "Bullet", new EnemyArrow { speed = 14, centerOffset = 1.9f }, new Vector2(0.35f, 0.15f), 1.9f, 1.6f);
+        Register("Enemy2004Bullet", "Bullet", new EnemyArrow { speed = 14, centerOffset = 1.9f }, new Vector2(0.35f, 0.15f), 1.9f, 1.6f);
+        Register("Enemy2003FlyingKnife", "FlyingKnife", new FlyingKnife { speed = 9f }, new Vector2(0.8f, 0.5f), 0f, 4f);
+        Register("Enemy2002GrenadeThrow", "Grenade_Throw", new ThrowGrenade { speed = 6f, isPlayer = false }, new Vector2(0.4f, 0.4f), 0.3f, 1.2f);
+        Register("Enemy2003GrenadeThrow", "Grenade_Throw", new ThrowGrenade { speed = 6f, isPlayer = false }, new Vector2(0.4f, 0.4f), 0.3f, 1.2f);
 
         Templates.Register("Explosion", Explosion);
         Effect("BloodFX", ItemArt.Clip("BloodFX"), -0.5f);

@@ -27,6 +27,8 @@ public static class Templates
         WeaponTemplates.RegisterAll();
         ProjectileTemplates.RegisterAll();
         EnemyTemplates.RegisterAll();
+        SpecialTemplates.RegisterAll();
+        BossTemplates.RegisterAll();
         UiTemplates.RegisterAll();
         StageTemplates.RegisterAll();
         Register(DialogueTemplate.Name, DialogueTemplate.Build);

@@ -1,6 +1,6 @@
 using RumbleRoad.Engine.Physics;
 
-namespace RumbleRoad.Game.Stages;
+namespace RumbleRoad.Game.Combat;
 
 /// <summary>A trigger area that forwards its contacts (attack areas of special enemies and bosses).</summary>
 public sealed class TriggerObject : OverlapLogic

@@ -1,0 +1,29 @@
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Game.Bosses;
+
+/// <summary>
+/// Shows a fighter with or without the weapon its art draws in hand: two state machines with the same
+/// states, swapped in place so the current state goes on where it was.
+/// </summary>
+public sealed class ArmedLook : Logic
+{
+    public ClipGraph? armed;
+    public ClipGraph? bare;
+    public bool isArmed = true;
+
+    public void SetArmed(bool value)
+    {
+        isArmed = value;
+        var a = GetComponent<Animator>();
+        var next = value ? armed : bare;
+        if (a == null || next == null || ReferenceEquals(a.controller, next)) return;
+        var info = a.GetCurrentStateInfo(0);
+        string? state = a.currentState?.name;
+        float t = info.normalizedTime;
+        if (t > 1f) t = a.currentClip is { loop: true } ? t % 1f : 1f;
+        a.controller = next;
+        if (state != null && next.FindState(state) != null) a.Play(state, t);
+    }
+}

@@ -1,0 +1,98 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+
+namespace RumbleRoad.Game.Bosses;
+
+/// <summary>Boss 2005, what 2004 becomes: a brute with a heavy close blow and a knock-down charge.</summary>
+public sealed class Enemy2005AI : EnemyBossAI
+{
+    public enum BossAction { CloseAttackAction = 0, DashAttackAction = 1 }
+
+    public BossAction currentAction;
+    public float closeAttackDuration = 2f;
+    public float dashAttackDuration = 2f;
+    public int myActionCount = 2;
+
+    StateEvent? _stateListener;
+
+    protected override void FirstFrame()
+    {
+        base.FirstFrame();
+        myActionCount = Enum.GetValues<BossAction>().Length;
+    }
+
+    protected override void WhenEnabled()
+    {
+        base.WhenEnabled();
+        _stateListener ??= Enemy2002AI_onStateChanged;
+        onStateChanged -= _stateListener;
+        onStateChanged += _stateListener;
+    }
+
+    protected override void WhenDisabled()
+    {
+        base.WhenDisabled();
+        if (_stateListener != null) onStateChanged -= _stateListener;
+    }
+
+    public void Enemy2002AI_onStateChanged(ENEMYSTATE state)
+    {
+        if (HitStates.Contains(state)) isAction = false;
+    }
+
+    public void GetAction()
+    {
+        currentAction = (BossAction)Rng.Range(0, myActionCount);
+        isAction = true;
+    }
+
+    public override AttackType getAttackType() =>
+        enemyState == ENEMYSTATE.ATTACK ? AttackType.Default : AttackType.KnockDown;
+
+    public override void UpdateAITactic()
+    {
+        if (!isAction)
+        {
+            currentAction = (BossAction)Rng.Range(0, myActionCount);
+            isAction = true;
+            isReadyAttack = false;
+            return;
+        }
+        range = GetRangeToTarget();
+        switch (currentAction)
+        {
+            case BossAction.CloseAttackAction:
+                Step(ENEMYSTATE.ATTACK, 0, closeAttackDuration, RANGE.ATTACKRANGE, attackRange - 0.1f, "closeAction finished!");
+                break;
+            case BossAction.DashAttackAction:
+                Step(ENEMYSTATE.DashAttack, 1, dashAttackDuration, RANGE.MIDRANGE, midRangeDistance + 0.1f, "dashAction finished!");
+                break;
+        }
+    }
+
+    void Step(ENEMYSTATE attackState, int attackIndex, float duration, RANGE want, float distance, string gaveUp)
+    {
+        if (isReadyAttack)
+        {
+            if (IsAIthank(attackInterval))
+            {
+                SetEnemyState(attackState);
+                animator?.Attack(attackIndex);
+                timer_action = 0f;
+            }
+            else MoveGo(0f, 0f);
+            return;
+        }
+        timer_action += Time.deltaTime;
+        if (timer_action > duration)
+        {
+            isAction = false;
+            timer_action = 0f;
+            Log.Info(gaveUp);
+            return;
+        }
+        if (range != want) MoveTo(distance, walkSpeed);
+        else isReadyAttack = true;
+    }
+}

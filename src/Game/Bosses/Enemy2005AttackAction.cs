@@ -1,0 +1,36 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Enemies;
+
+namespace RumbleRoad.Game.Bosses;
+
+/// <summary>Boss 2005's charge area and clip events: a charge that touches the player lands.</summary>
+public sealed class Enemy2005AttackAction : EnemySelfAttackAction
+{
+    public TriggerObject? dashAttackTrigger;
+    Action<Shape>? _touch;
+
+    protected override void WhenCreated()
+    {
+        base.WhenCreated();
+        if (dashAttackTrigger == null) return;
+        _touch = OnTouch;
+        dashAttackTrigger.onTriggerEnter += _touch;
+    }
+
+    void OnTouch(Shape other)
+    {
+        // the area only bites during the charge
+        if (enemy == null || enemy.enemyState != ENEMYSTATE.DashAttack || !other.CompareTag(Tags.Player)) return;
+        enemy.CheckForHit();
+    }
+
+    public override void AttackEnd()
+    {
+        if (enemy == null) return;
+        enemy.SetAction(false);
+        enemy.IDLE();
+    }
+}

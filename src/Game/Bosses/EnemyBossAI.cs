@@ -1,0 +1,42 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Bosses;
+
+/// <summary>
+/// What every boss shares: its fall slows time for a moment and sends the other enemies away, and its
+/// removal credits the final-blow bonus and reports the boss dead, which ends the map.
+/// </summary>
+public class EnemyBossAI : EnemySeftAI
+{
+    public int finalBlowScore = 1000;
+    public bool isBoss = true;
+    /// <summary>False for a boss that turns into another one: its removal is not the end.</summary>
+    public bool isRealyDead = true;
+
+    /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
+    public static event Action? onBossBarReset;
+
+    public override void OnDeadStart()
+    {
+        var cam = Camera.main?.GetComponent<CameraBase>() ?? CameraBase.Instance;
+        cam?.SlowMotion(0.2f, 1f);
+        if (isRealyDead) EnemyManager.ForceEnemyEscape();
+    }
+
+    public override void DestroyUnit()
+    {
+        SafeEvents.Raise(onBossBarReset);
+        if (isBoss && isRealyDead)
+        {
+            if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByFinalBlow", MessageArg.Of(finalBlowScore));
+            GameManager.BossHasDead();
+        }
+        base.DestroyUnit();
+    }
+
+    internal static new void ResetStatics() => onBossBarReset = null;
+}

@@ -1,0 +1,79 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Game.Cameras;
+
+/// <summary>
+/// A trail of fading copies behind a fast figure: every interval of game time the sprite of the moment is
+/// left behind as an object "Blur", which fades out over a fixed span of real time.
+/// </summary>
+public sealed class BlurEffect : Logic
+{
+    public bool _OpenBlurEffect;
+    public Color _BlurImageColor = Color.white;
+    public float _SurvivalTime = 1f;
+    public float _IntervalTime = 0.2f;
+    public float _Time;
+    public float _InitialAlpha = 1f;
+    public List<BlurImage> _blurImageList = new();
+    SpriteRenderer? _spriteRenderer;
+
+    protected override void WhenCreated() => _spriteRenderer = GetComponent<SpriteRenderer>();
+
+    protected override void Update()
+    {
+        if (!_OpenBlurEffect || _blurImageList == null) return;
+        if (_spriteRenderer == null || !_spriteRenderer.IsAlive)
+        {
+            SetBlurEnable(false);
+            return;
+        }
+        _Time += Time.deltaTime;
+        if (_Time >= _IntervalTime)
+        {
+            _Time = 0f;
+            var go = new Entity("Blur");
+            // just behind the figure, so the copies never cover it
+            var r = go.AddComponent(new SpriteRenderer
+            {
+                sprite = _spriteRenderer.sprite,
+                sortingLayer = _spriteRenderer.sortingLayer,
+                sortingOrder = _spriteRenderer.sortingOrder - 1,
+                flipX = _spriteRenderer.flipX,
+                color = _BlurImageColor,
+            });
+            _blurImageList.Add(new BlurImage(null, r, transform.position, transform.lossyScale, _InitialAlpha, Time.realtimeSinceStartup, _SurvivalTime));
+        }
+        float now = Time.realtimeSinceStartup;
+        for (int i = _blurImageList.Count - 1; i >= 0; i--)
+        {
+            var b = _blurImageList[i];
+            float age = now - b._StartTime;
+            if (age > b._Duration)
+            {
+                if (b._Renderer.IsAlive) Destroy(b._Renderer.entity);
+                _blurImageList.RemoveAt(i);
+            }
+            else if (b._Renderer.IsAlive)
+            {
+                b._Alpha = 1f - age / b._Duration;
+                var c = _BlurImageColor;
+                c.a = b._Alpha;
+                b._Renderer.color = c;
+            }
+        }
+    }
+
+    public void SetBlurEnable(bool v)
+    {
+        _OpenBlurEffect = v;
+        if (_blurImageList.Count == 0) return;
+        // a copy taken off the list would never fade: it goes either way
+        foreach (var b in _blurImageList)
+            if (b._Renderer.IsAlive) Destroy(b._Renderer.entity);
+        _blurImageList.Clear();
+    }
+
+    // copies belong to the figure: they go with it
+    protected override void WhenDestroyed() => SetBlurEnable(false);
+}

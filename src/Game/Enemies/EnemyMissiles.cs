@@ -1,0 +1,42 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Projectiles;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>How enemies send off what they shoot and throw.</summary>
+public static class EnemyMissiles
+{
+    public enum Kind
+    {
+        /// <summary>Flies straight on (arrows, bullets, thrown knives) or in its own arc (grenades).</summary>
+        Straight,
+        /// <summary>Flies out and comes back to the thrower.</summary>
+        Returning,
+        Grenade,
+    }
+
+    /// <summary>How long a returning knife flies out before it turns.</summary>
+    public const float ReturnAfter = 1f;
+
+    /// <summary>Missiles sent off since the start (for the run's figures).</summary>
+    public static int launched;
+
+    public static BEWeapon? Launch(string template, Kind kind, Vector3 at, DIRECTION facing, DamageObject damage)
+    {
+        int dir = facing == DIRECTION.Left ? -1 : 1;
+        BEWeapon? w;
+        if (kind == Kind.Returning)
+        {
+            w = BEWeapon.Launch(template, at, dir, damage);
+            if (w is ThrowWeapon t) t.ThrowAndBack(dir, ReturnAfter, damage);
+        }
+        else w = BEWeapon.Launch(template, at, dir, damage);
+        if (w != null) launched++;
+        return w;
+    }
+
+    internal static void ResetStatics() => launched = 0;
+}

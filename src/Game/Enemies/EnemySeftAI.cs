@@ -1,0 +1,188 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// An enemy that chooses its own moves: it draws an action at random, carries it out over several tactic
+/// steps (walk to a distance, wait for the attack interval, attack) and draws the next when it ends.
+/// A knock-down or death ends the action; a plain hit does not.
+/// </summary>
+public class EnemySeftAI : EnemyAI
+{
+    public bool isAction;
+    public bool isReadyAttack;
+    public float timer_action;
+    public List<ENEMYTACTIC> myTacticList = new();
+    public Array? myEnum;
+    public int myEnumLength;
+
+    StateEvent? _stateListener;
+
+    protected override void WhenEnabled()
+    {
+        base.WhenEnabled();
+        _stateListener ??= EnemySeftAI_onStateChanged;
+        onStateChanged -= _stateListener;
+        onStateChanged += _stateListener;
+    }
+
+    protected override void WhenDisabled()
+    {
+        base.WhenDisabled();
+        if (_stateListener != null) onStateChanged -= _stateListener;
+    }
+
+    /// <summary>How far inside the view's side edges a self-directed fighter stays.</summary>
+    const float ViewMargin = 0.6f;
+
+    /// <summary>
+    /// A fighter that picks its own distance would back out of the view to find it, where the player, held
+    /// inside the view, can never reach it: it may walk in from beyond an edge, never out through one, and
+    /// an action that would take it out is given up.
+    /// </summary>
+    protected override void AfterUpdate()
+    {
+        if (!enableAI || rb == null) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        float x = transform.position.X, cx = cam.transform.position.X, half = cam.halfWidth - ViewMargin;
+        var v = rb.velocity;
+        if ((x > cx + half && v.X > 0f) || (x < cx - half && v.X < 0f))
+        {
+            rb.velocity = new System.Numerics.Vector2(0f, v.Y);
+            // the distance it walked for cannot be had here: it thinks again
+            if (ActiveAIStates.Contains(enemyState)) isAction = false;
+        }
+    }
+
+    public void EnemySeftAI_onStateChanged(ENEMYSTATE state)
+    {
+        if (HitStates.Contains(state)) isAction = false;
+    }
+
+    public void SetAction(bool val)
+    {
+        isAction = val;
+        SetEnemyState(ENEMYSTATE.IDLE);
+    }
+
+    /// <summary>A value of the action enumeration drawn uniformly; the new action is not ready yet.</summary>
+    public virtual T RandomAction<T>() where T : struct, Enum
+    {
+        if (myEnum == null || myEnum.GetType().GetElementType() != typeof(T))
+        {
+            myEnum = Enum.GetValues<T>();
+            myEnumLength = myEnum.Length;
+        }
+        isReadyAttack = false;
+        return (T)myEnum.GetValue(Rng.Range(0, myEnumLength))!;
+    }
+
+    public bool IsActionTimeOut(float duration)
+    {
+        timer_action += Time.deltaTime;
+        if (duration < timer_action)
+        {
+            timer_action = 0f;
+            return true;
+        }
+        return false;
+    }
+
+    public void StopActionTimer() => timer_action = 0f;
+
+    /// <summary>The range a horizontal distance of <paramref name="distance"/> would have now, at the current depth gap.</summary>
+    public RANGE IsRange(float distance)
+    {
+        XDistance = distance;
+        YDistance = DistanceToTargetY();
+        if (YDistance <= 0.2f && XDistance <= attackRange) return RANGE.ATTACKRANGE;
+        if (XDistance >= attackRange && XDistance < midRangeDistance) return RANGE.CLOSERANGE;
+        if (XDistance > closeRangeDistance && XDistance < farRangeDistance) return RANGE.MIDRANGE;
+        return RANGE.FARRANGE;
+    }
+
+    /// <summary>Walks to the range of <paramref name="distance"/>, lines up, then attacks every interval until the clip ends the action.</summary>
+    public void GoToDistanceAndAttack(float distance, int attackIndex, float actionDuration)
+    {
+        if (isReadyAttack)
+        {
+            if (IsAIthank(attackInterval))
+            {
+                SetEnemyState(ENEMYSTATE.ATTACK);
+                animator?.Attack(attackIndex);
+            }
+            else MoveGo(0f, 0f);
+            return;
+        }
+        timer_action += Time.deltaTime;
+        if (timer_action > actionDuration)
+        {
+            timer_action = 0f;
+            isAction = false;
+        }
+        if (range == IsRange(distance) && DistanceToTargetY() < 0.2f)
+        {
+            timer_action = 0f;
+            isReadyAttack = true;
+        }
+        else MoveTo(distance + 0.1f, walkSpeed);
+    }
+
+    /// <summary>The close attack of the special kinds: walk into reach, then strike every interval.</summary>
+    protected void CloseAttackAction(float duration, int attackIndex)
+    {
+        if (!isReadyAttack)
+        {
+            if (IsActionTimeOut(duration)) isAction = false;
+            if (range != RANGE.ATTACKRANGE) MoveTo(attackRange - 0.1f, walkSpeed);
+            else
+            {
+                isReadyAttack = true;
+                StopActionTimer();
+            }
+            return;
+        }
+        if (IsAIthank(attackInterval))
+        {
+            SetEnemyState(ENEMYSTATE.ATTACK);
+            animator?.Attack(attackIndex);
+        }
+        else MoveGo(0f, 0f);
+    }
+
+    /// <summary>Stand off at the middle distance, then attack from there every interval.</summary>
+    protected void MidRangeAttackAction(float duration, int attackIndex)
+    {
+        if (isReadyAttack)
+        {
+            StopActionTimer();
+            if (IsAIthank(attackInterval))
+            {
+                SetEnemyState(ENEMYSTATE.ATTACK);
+                animator?.Attack(attackIndex);
+            }
+            else MoveGo(0f, 0f);
+            return;
+        }
+        if (IsActionTimeOut(duration)) isAction = false;
+        if (range == RANGE.MIDRANGE && DistanceToTargetY() < 0.2f)
+        {
+            isReadyAttack = true;
+            StopActionTimer();
+        }
+        else MoveTo(midRangeDistance + 0.1f, walkSpeed);
+    }
+
+    /// <summary>Follow the current tactic for a while.</summary>
+    protected void RandomTacticAction(float duration)
+    {
+        if (!IsActionTimeOut(duration)) AI();
+        else isAction = false;
+    }
+
+    /// <summary>Fills the tactic list by hand for a template.</summary>
+    public void InitalizeList() =>
+        myTacticList = new List<ENEMYTACTIC> { ENEMYTACTIC.ENGAGE, ENEMYTACTIC.KEEPSHORTDISTANCE, ENEMYTACTIC.KEEPMEDIUMDISTANCE };
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Shared;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
+
+namespace Game.Tests;
+
+/// <summary>The trail of fading copies behind a fast figure.</summary>
+[Collection("Game")]
+public class BlurEffectTests : GameTest
+{
+    static (Entity figure, BlurEffect blur) Figure()
+    {
+        var go = new Entity("Figure");
+        go.AddComponent(new SpriteRenderer { sprite = null, sortingOrder = 5 });
+        var blur = go.AddComponent<BlurEffect>();
+        return (go, blur);
+    }
+
+    [Fact]
+    public void A_second_of_trail_leaves_about_five_copies_fading_linearly_over_a_second_of_real_time()
+    {
+        var (go, blur) = Figure();
+        blur.SetBlurEnable(true);
+        for (int i = 0; i < 60; i++)
+        {
+            go.transform.position = new Vector3(i * 0.1f, 0f, 0f);
+            Frames(1);
+        }
+        Assert.InRange(blur._blurImageList.Count, 4, 6);
+        // oldest first, each more faded than the next and behind the figure in drawing order
+        var alphas = blur._blurImageList.Select(b => b._Renderer.color.a).ToArray();
+        for (int i = 1; i < alphas.Length; i++) Assert.True(alphas[i - 1] < alphas[i]);
+        var oldest = blur._blurImageList[0];
+        float age = Time.realtimeSinceStartup - oldest._StartTime;
+        Assert.Equal(1f - age / oldest._Duration, oldest._Renderer.color.a, 2);
+        Assert.All(blur._blurImageList, b => Assert.Equal("Blur", b._Renderer.entity.name));
+        Assert.NotEqual(blur._blurImageList[0]._Position, blur._blurImageList[^1]._Position);
+    }
+
+    [Fact]
+    public void Switching_off_removes_every_copy_at_once_and_switching_on_leaves_none_behind()
+    {
+        var (_, blur) = Figure();
+        blur.SetBlurEnable(true);
+        Seconds(0.7f);
+        var copies = blur._blurImageList.Select(b => b._Renderer.entity).ToList();
+        Assert.NotEmpty(copies);
+        blur.SetBlurEnable(true);
+        Frames(1);
+        Assert.All(copies, c => Assert.False(c.IsAlive));
+        Seconds(0.7f);
+        copies = blur._blurImageList.Select(b => b._Renderer.entity).ToList();
+        blur.SetBlurEnable(false);
+        Frames(1);
+        Assert.All(copies, c => Assert.False(c.IsAlive));
+        Assert.Empty(blur._blurImageList);
+        Seconds(0.5f);
+        Assert.Empty(blur._blurImageList);
+    }
+
+    [Fact]
+    public void In_slow_motion_copies_fade_at_normal_speed_but_appear_more_slowly()
+    {
+        var (_, blur) = Figure();
+        Time.timeScale = 0.2f;
+        blur.SetBlurEnable(true);
+        Seconds(1.1f);
+        // 0.22 s of game time: one copy, and a copy fades out within a second of real time all the same
+        var first = Assert.Single(blur._blurImageList);
+        Seconds(1.05f);
+        var second = Assert.Single(blur._blurImageList); // the first is gone; a second has come
+        Assert.NotSame(first, second);
+        Assert.False(first._Renderer.IsAlive);
+        Time.timeScale = 1f;
+    }
+}

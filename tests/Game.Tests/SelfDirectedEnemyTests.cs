@@ -1,0 +1,123 @@
+using System.Numerics;
+using Shared;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.Player;
+
+namespace Game.Tests;
+
+/// <summary>The special kinds choosing their own moves against the player on the street.</summary>
+[Collection("Game")]
+public class SelfDirectedEnemyTests : EnemyTest
+{
+    [Theory]
+    [InlineData("1005")]
+    [InlineData("1006")]
+    [InlineData("1007")]
+    [InlineData("1008")]
+    [InlineData("1009")]
+    public void Each_special_kind_picks_its_own_actions_and_comes_to_blows(string kind)
+    {
+        var e = (EnemySeftAI)Spawn(kind, 4f);
+        Assert.Equal(ENEMYTACTICTYPE.SELF, e.enemyTacticType);
+        // the manager's hand-out leaves a self-directed enemy's tactic alone
+        EnemyManager.enemyList.Add(e.entity);
+        var before = e.enemyTactic;
+        EnemyManager.SetEnemyTactics();
+        Assert.Equal(before, e.enemyTactic);
+        var seen = new HashSet<ENEMYSTATE>();
+        int actions = 0;
+        bool wasAction = false;
+        for (int i = 0; i < 60 * 30 && (actions < 3 || !seen.Overlaps(new[] { ENEMYSTATE.ATTACK, ENEMYSTATE.DashAttack, ENEMYSTATE.JUMP })); i++)
+        {
+            health.CurrentHp = health.MaxHp; // the player stays up, so the enemy keeps on
+            Frames(1);
+            seen.Add(e.enemyState);
+            if (e.isAction && !wasAction) actions++;
+            wasAction = e.isAction;
+        }
+        Assert.True(actions >= 3, $"{kind} drew {actions} actions");
+        Assert.True(seen.Overlaps(new[] { ENEMYSTATE.ATTACK, ENEMYSTATE.DashAttack, ENEMYSTATE.JUMP }), $"{kind} never attacked: {string.Join(",", seen)}");
+    }
+
+    [Fact]
+    public void The_knife_thrower_walks_to_the_middle_range_then_throws_a_knife_that_hurts_the_player()
+    {
+        var e = (Enemy1006AI)Spawn("1006", 10f);
+        Frames(1);
+        e.currentAction = Enemy1006AI.EnemyAction.ThrowAction;
+        e.isAction = true;
+        e.throwActionDuration = 100f; // long enough to get there
+        Until(() => e.isReadyAttack, 600);
+        float dx = P(e).X - player.transform.position.X;
+        Assert.InRange(dx, 3f, 4.5f);
+        Assert.True(MathF.Abs(P(e).Y - player.transform.position.Y) < 0.2f);
+        int hp = health.CurrentHp;
+        Until(() => health.CurrentHp < hp, 600);
+        Assert.True(EnemyMissiles.launched >= 1);
+        Assert.NotNull(World.Current.FindByName("Enemy1006FlyKnife(Clone)") ?? (object)"gone after the hit");
+    }
+
+    [Fact]
+    public void A_gunner_that_cannot_reach_the_middle_range_in_time_draws_a_new_action()
+    {
+        var e = (Enemy1005AI)Spawn("1005", 30f);
+        Frames(1);
+        e.walkSpeed = e.startSpeed = e.runSpeed = 0.5f;
+        e.currentAction = Enemy1005AI.EnemyAction.ShootAction;
+        e.isAction = true;
+        e.timer_action = 0f;
+        int frames = Until(() => !e.isAction, 400);
+        Assert.InRange(frames * FreshGame.FrameTime, 1.9f, 2.2f);
+        Frames(1);
+        Assert.True(e.isAction, "a new action is drawn in the next step");
+    }
+
+    [Fact]
+    public void A_knock_down_ends_the_action_and_a_new_one_is_drawn_after_getting_up()
+    {
+        var e = (Enemy1007AI)Spawn("1007", 2f);
+        Until(() => e.isAction, 60);
+        e.Hit(new DamageObject(1, AttackType.KnockDown, player));
+        Assert.False(e.isAction);
+        Until(() => e.enemyState == ENEMYSTATE.IDLE, 300);
+        Until(() => e.isAction, 60);
+    }
+
+    [Fact]
+    public void A_fighter_backing_off_never_leaves_the_view_and_gives_up_the_distance_it_cannot_have()
+    {
+        player.transform.position = new Vector3(7f, -3f, 0f);
+        var e = (Enemy1006AI)Spawn("1006", 8f);
+        Frames(1);
+        e.currentAction = Enemy1006AI.EnemyAction.ThrowAction;
+        e.isAction = true;
+        e.throwActionDuration = 100f;
+        float edge = RumbleRoad.Engine.Rendering.Camera.main!.halfWidth;
+        bool gaveUp = false;
+        for (int i = 0; i < 120; i++)
+        {
+            health.CurrentHp = health.MaxHp;
+            Frames(1);
+            Assert.True(P(e).X < edge, $"walked out to {P(e).X}");
+            if (!e.isAction || e.currentAction != Enemy1006AI.EnemyAction.ThrowAction) gaveUp = true;
+        }
+        Assert.True(gaveUp);
+    }
+
+    [Fact]
+    public void The_dasher_backs_off_to_the_far_range_and_its_charge_knocks_the_player_down()
+    {
+        var e = (EnemyFatManAI)Spawn("1009", 2f);
+        Frames(1);
+        e.currentAction = EnemyFatManAI.FatManAction.DashAttack;
+        e.isAction = true;
+        // first it walks away from the player toward the far point
+        Frames(20);
+        Assert.True(P(e).X > 2.2f, $"at {P(e).X}");
+        Until(() => e.enemyState == ENEMYSTATE.DashAttack, 600);
+        Assert.True(P(e).X - player.transform.position.X >= e.farRangeDistance - 0.2f);
+        Until(() => state.currentState == PLAYERSTATE.KNOCKDOWN, 120);
+    }
+}
