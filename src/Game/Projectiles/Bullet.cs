@@ -1,60 +1,10 @@
-using System.Collections;
-using System.Numerics;
-using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Physics;
-using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Items;
 
 namespace RumbleRoad.Game.Projectiles;
 
 /// <summary>The player's bullet: stops in the first enemy that is still standing, breaks scenery.</summary>
-public class Bullet : BEWeapon
+public class Bullet : StraightShot
 {
-    public int speed = 10;
-    public float centerOffset = 1.5f;
-    protected int direction = 1;
-    Routine? _travel;
-
-    public void Shoot(int direction, DamageObject damage)
-    {
-        this.direction = direction;
-        var s = transform.localScale;
-        transform.localScale = new Vector3(s.X * direction, s.Y, 1f);
-        if (_travel != null) StopRoutine(_travel);
-        _travel = StartRoutine(Travel());
-        Damage = damage;
-    }
-
-    protected override void LaunchAs(int direction, DamageObject damage) => Shoot(direction, damage);
-
-    IEnumerator Travel()
-    {
-        var t = transform;
-        while (true)
-        {
-            var p = t.position;
-            t.position = new Vector3(p.X + direction * speed * Time.deltaTime, p.Y, p.Z);
-            yield return null;
-        }
-    }
-
-    protected override void OnHitTarget(Shape other)
-    {
-        var go = other.entity;
-        if (!ObjInYRange(go, centerOffset, Damage.range)) return;
-        if (go.CompareTag(Tags.Enemy))
-        {
-            var enemy = TargetOf(go);
-            if (enemy == null || !enemy.CanBeShot) return;
-            enemy.Hit(Damage);
-            Destroy(entity);
-            ShowHitEffect("BloodFX");
-        }
-        else if (go.CompareTag(Tags.Adornment))
-        {
-            go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
-            Destroy(entity);
-        }
-    }
+    protected override string targetTag => Tags.Enemy;
+    protected override bool Takes(IProjectileTarget target) => target.CanBeShot;
 }

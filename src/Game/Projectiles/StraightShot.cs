@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Items;
+
+namespace RumbleRoad.Game.Projectiles;
+
+/// <summary>
+/// What flies straight along the street at a steady speed until it strikes its side's target (stopping in the
+/// first that can take it) or breaks a piece of scenery.
+/// </summary>
+public abstract class StraightShot : BEWeapon
+{
+    public int speed = 10;
+    public float centerOffset = 1.5f;
+    protected int direction = 1;
+    Routine? _travel;
+
+    /// <summary>The tag of what this shot is meant for.</summary>
+    protected abstract string targetTag { get; }
+
+    /// <summary>Whether the target can be struck now.</summary>
+    protected abstract bool Takes(IProjectileTarget target);
+
+    public void Shoot(int direction, DamageObject damage)
+    {
+        this.direction = direction;
+        var s = transform.localScale;
+        transform.localScale = new Vector3(s.X * direction, s.Y, 1f);
+        if (_travel != null) StopRoutine(_travel);
+        _travel = StartRoutine(Travel());
+        Damage = damage;
+    }
+
+    protected override void LaunchAs(int direction, DamageObject damage) => Shoot(direction, damage);
+
+    IEnumerator Travel()
+    {
+        var t = transform;
+        while (true)
+        {
+            var p = t.position;
+            t.position = new Vector3(p.X + direction * speed * Time.deltaTime, p.Y, p.Z);
+            yield return null;
+        }
+    }
+
+    protected override void OnHitTarget(Shape other)
+    {
+        var go = other.entity;
+        if (!ObjInYRange(go, centerOffset, Damage.range)) return;
+        if (go.CompareTag(targetTag))
+        {
+            var target = TargetOf(go);
+            if (target == null || !Takes(target)) return;
+            target.Hit(Damage);
+            Destroy(entity);
+            ShowHitEffect("BloodFX");
+        }
+        else if (go.CompareTag(Tags.Adornment))
+        {
+            go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
+            Destroy(entity);
+        }
+    }
+}
