@@ -104,4 +104,29 @@ public class BlowWeightTests : PlayedGameTest
             Assert.InRange(x, cx - half + 0.5f, cx + half - 0.5f);
         }
     }
+
+    [Theory]
+    [InlineData("1001", true)]
+    [InlineData("1002", true)]
+    [InlineData("1003", true)]
+    [InlineData("1004", true)]
+    [InlineData("1001", false)]   // the same blow lands on a player who does not block
+    [InlineData("1004", false)]
+    public void An_enemy_attack_winds_up_long_enough_for_a_player_to_see_it_and_block(string kind, bool block)
+    {
+        Play();
+        move.LookToDir(DIRECTION.Right);
+        var e = Dummy(1.2f, kind: kind);
+        Frames(2);
+        int hp = health.CurrentHp;
+        e.CloseAttack();
+        // a player sees the swing start and reacts a fifth of a second later
+        Frames(12);
+        Assert.Equal(hp, health.CurrentHp);
+        if (block) Press(InputKey.C);
+        Seconds(0.6f);
+        Release(InputKey.C);
+        if (block) Assert.Equal(hp, health.CurrentHp);
+        else Assert.True(health.CurrentHp < hp, "the blow never landed");
+    }
 }
