@@ -94,6 +94,11 @@ public partial class EnemyActions
         }
         if (rb != null) rb.velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.KNOCKDOWNGROUNDED);
+        // the clip's end gets the enemy up; should a later play have taken the clip's place (a blow queued
+        // before the fall starting its swing), the enemy would lie there for good: its length decides too
+        float clip = animator != null ? animator.GetAnimationClipLength(animator.KnockDownClipName) : 0f;
+        if (clip > t) yield return new Sleep(clip - t + 2f * Time.deltaTime);
+        if (enemyState == ENEMYSTATE.KNOCKDOWNGROUNDED) KnockDownComplete();
     }
 
     /// <summary>Room kept between a sliding body and the side of the view: the figure stays whole on screen.</summary>
