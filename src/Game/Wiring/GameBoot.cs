@@ -109,7 +109,8 @@ public static class GameBoot
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);
         return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
             + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total
-            + " panel=" + (UIManager.Instance?.PanelName ?? "none");
+            + " panel=" + (UIManager.Instance?.PanelName ?? "none")
+            + " maps_cleared=" + RunTally.mapsCleared + " ending=" + (RunTally.endingReached ? "true" : "false");
     }
 
     /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>
