@@ -68,7 +68,7 @@ public static class Runner
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         using var _ = platform;
-        var host = new EngineHost(platform) { script = script };
+        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder() : null };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
@@ -107,6 +107,17 @@ public static class Runner
         if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
 
         int code = 0;
+        if (host.recorder != null)
+        {
+            // the frame after the last one ends the played-back run where this one ended
+            string text = host.recorder.Text + Math.Max(0, host.frame - 1).ToString(CultureInfo.InvariantCulture) + " quit\n";
+            try { File.WriteAllText(o.record!, text); Log.Info($"input recorded to {o.record}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: --record {o.record} cannot be written: {e.Message}");
+                code = 1;
+            }
+        }
         if (o.screenshot != null)
         {
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
