@@ -143,6 +143,32 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task The_bot_plays_the_whole_game_from_the_opening_to_the_ending_and_back_and_another_seed_plays_another_fight()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a cap far above a whole game (about 70 000 frames) only keeps a broken run from running for ever
+            Task<(int code, string stdout, string stderr)> Run(string seed) =>
+                RunProgram("--headless", "--autoplay", "--stats", "--frames", "400000", "--seed", seed, "--data-dir", Path.Combine(dir, seed));
+            var runs = await Task.WhenAll(Run("1"), Run("2"));
+            var lines = new List<string>();
+            foreach (var (code, stdout, stderr) in runs)
+            {
+                Assert.True(code == 0, stderr);
+                var line = stdout.TrimEnd().Split('\n')[^1];
+                Assert.Contains(" autoplay_end=ending", line);
+                Assert.Contains($" maps_cleared={StageTable.MapCount} ending=true", line);
+                Assert.Contains(" panel=menu", line);
+                lines.Add(line[..line.IndexOf(" update_us_median", StringComparison.Ordinal)] + line[line.IndexOf(" enemies_down", StringComparison.Ordinal)..]);
+            }
+            Assert.NotEqual(lines[0], lines[1]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public async Task A_recorded_game_played_back_with_its_seed_ends_with_the_same_figures()
     {
         var dir = TempDir();

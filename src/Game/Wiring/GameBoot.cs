@@ -100,6 +100,10 @@ public static class GameBoot
         return (GlobalData.stageID, EnemyManager.defeatedCount, waves != null ? waves.Progress.cleared : 0, player == null || !player.isDead);
     }
 
+    /// <summary>The run has shown its ending and is back at the start: the menu of the game scene.</summary>
+    public static bool BackAtStartAfterEnding() =>
+        RunTally.endingReached && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game && UIManager.Instance?.PanelName == "menu";
+
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
