@@ -25,6 +25,10 @@ static class OptionChecks
         if (o.dataDir != null && DataDirFault(o.dataDir) is { } dd) return dd;
         if (o.screenshot is "") return "--screenshot needs a file name";
         if (o.screenshot != null && ScreenshotFault(o.screenshot) is { } sf) return sf;
+        if (o.record is "") return "--record needs a file name";
+        if (o.record != null && OutputFault("--record", o.record) is { } rf) return rf;
+        if (o.record != null && o.inputFile != null && Path.GetFullPath(o.record) == Path.GetFullPath(o.inputFile))
+            return "--record would write over the --input script it plays";
         return null;
     }
 
@@ -33,7 +37,7 @@ static class OptionChecks
         var given = new List<string>();
         void Add(bool b, string name) { if (b) given.Add(name); }
         Add(o.fullscreen, "--fullscreen"); Add(o.headless, "--headless"); Add(o.frames != null, "--frames");
-        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed");
+        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record");
         Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type");
         Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
         return given;
@@ -56,20 +60,22 @@ static class OptionChecks
         return TakesFiles(existing) ? null : $"--data-dir {dir} cannot be written";
     }
 
-    static string? ScreenshotFault(string file)
+    static string? ScreenshotFault(string file) => OutputFault("--screenshot", file);
+
+    static string? OutputFault(string option, string file)
     {
         var full = Path.GetFullPath(file);
-        if (Directory.Exists(full)) return $"--screenshot {file} is a directory, not a file";
+        if (Directory.Exists(full)) return $"{option} {file} is a directory, not a file";
         var dir = Path.GetDirectoryName(full);
-        if (dir == null || !Directory.Exists(dir)) return $"--screenshot {file} cannot be written: no directory {dir}";
+        if (dir == null || !Directory.Exists(dir)) return $"{option} {file} cannot be written: no directory {dir}";
         if (File.Exists(full))
         {
             // opened for writing without changing a byte
             try { using var _ = new FileStream(full, FileMode.Open, FileAccess.Write); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"--screenshot {file} cannot be written"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{option} {file} cannot be written"; }
             return null;
         }
-        return TakesFiles(dir) ? null : $"--screenshot {file} cannot be written";
+        return TakesFiles(dir) ? null : $"{option} {file} cannot be written";
     }
 
     /// <summary>Whether a new file can be made in the directory: one is made and removed at once.</summary>

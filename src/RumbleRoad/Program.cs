@@ -46,6 +46,7 @@ public static class Program
         var frames = new Option<string?>("--frames") { Description = "Quit after N frames (N at least 1).", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file (needs a window).", HelpName = "FILE" };
         var input = new Option<string?>("--input") { Description = $"Play scripted input from FILE (format in README.md; at most {SafeFile.LimitText(SafeFile.MaxTextBytes)}).", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Write the run's input to FILE as an input script; played back with --input and the same --seed it gives the same game.", HelpName = "FILE" };
         var seed = new Option<string?>("--seed") { Description = "Seed of the one random source: the same seed and input give the same game.", HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save store, the log and a settings override all in DIR (default: the desktop's data, state and configuration directories).", HelpName = "DIR" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
@@ -61,7 +62,7 @@ public static class Program
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump,
         };
 
         ParseResult result = root.Parse(args);
@@ -96,6 +97,7 @@ public static class Program
             frames = Whole(frames, 1, int.MaxValue, "a positive whole number"),
             screenshot = result.GetValue(screenshot),
             inputFile = result.GetValue(input),
+            record = result.GetValue(record),
             seed = Whole(seed, int.MinValue, int.MaxValue, "a whole number"),
             dataDir = result.GetValue(dataDir),
             stats = result.GetValue(stats),

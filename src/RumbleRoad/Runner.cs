@@ -68,7 +68,7 @@ public static class Runner
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         using var _ = platform;
-        var host = new EngineHost(platform) { script = script };
+        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder() : null };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
@@ -80,7 +80,7 @@ public static class Runner
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
         // a stage run ends with its stage; a run from the opening plays on through deaths, relives, game
-        // overs and new runs until --frames (or until nothing moves any more)
+        // overs and new runs to the ending and back to the menu (or until --frames, or nothing moves any more)
         bool stageRun = o.stage != null || o.map != null;
         var watch = bot != null && o.arena == null ? new AutoplayWatch { endOnDeath = stageRun } : null;
         while (!host.shouldStop && host.frame < maxFrames)
@@ -100,13 +100,28 @@ public static class Runner
             stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
+            // a bot's run from the opening ends a little after the ending has brought it back to the menu
+            if (bot != null && !stageRun && o.arena == null && GameBoot.BackAtStartAfterEnding()) { if (--afterClear <= 0) break; }
             // nor does it run on when the player is beaten or the fight stands still
             if (watch != null && watch.Step(GameBoot.Progress()) != null) break;
         }
-        string AutoplayEnd() => watch!.ended ?? (stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage) ? "cleared" : "frames");
+        string AutoplayEnd() => watch!.ended
+            ?? (stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage) ? "cleared"
+            : !stageRun && GameBoot.BackAtStartAfterEnding() ? "ending" : "frames");
         if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
 
         int code = 0;
+        if (host.recorder != null)
+        {
+            // the frame after the last one ends the played-back run where this one ended
+            string text = host.recorder.Text + Math.Max(0, host.frame - 1).ToString(CultureInfo.InvariantCulture) + " quit\n";
+            try { File.WriteAllText(o.record!, text); Log.Info($"input recorded to {o.record}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: --record {o.record} cannot be written: {e.Message}");
+                code = 1;
+            }
+        }
         if (o.screenshot != null)
         {
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);

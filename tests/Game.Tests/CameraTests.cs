@@ -146,25 +146,32 @@ public class CameraTests : GameTest
     [Theory]
     [InlineData(1f, 2f)]   // above the floor limit the offset counts twice
     [InlineData(-3f, 1f)]  // at the floor limit once
-    public void Shake_starts_and_ends_at_exactly_zero_and_moves_the_camera(float py, float times)
+    public void Shake_is_a_short_visible_jolt_that_ends_at_exactly_zero(float py, float times)
     {
         var cam = MakeCamera();
         cam.followTarget = MakeTarget(4f, py);
         Frames(1);
         float floorY = cam.transform.position.Y;
+        float ppu = Camera.main!.pixelsPerUnit;
         cam.CamShakeSmall();
-        Assert.Equal(0f, cam.AdditionalOffset); // sin 0
-
+        // full strength at once: the frame after the blow already shows it
+        float first = cam.AdditionalOffset;
+        Assert.True(first * ppu >= 5f, $"{first * ppu} px");
         Frames(1);
-        float o1 = cam.AdditionalOffset;
-        Assert.Equal(MathF.Sin(Dt / 0.9f * 40f) * 0.06f, o1, 5);
-        Frames(1);
-        Assert.Equal(floorY + times * o1, cam.transform.position.Y, 5);
-        float o2 = cam.AdditionalOffset;
-        Assert.Equal(MathF.Sin(2 * Dt / 0.9f * 40f) * 0.06f * (1f - MathF.Sin(Dt / 0.9f * MathF.PI / 2f)), o2, 5);
+        Assert.Equal(floorY + times * first, cam.transform.position.Y, 4);
 
-        Seconds(0.9f);
-        Assert.Equal(0f, cam.AdditionalOffset);
+        int flips = 0, frames = 1;
+        float last = cam.AdditionalOffset, peak = first;
+        while (cam.AdditionalOffset != 0f && frames < 120)
+        {
+            Frames(1);
+            frames++;
+            float o = cam.AdditionalOffset;
+            if (o != 0f && MathF.Sign(o) != MathF.Sign(last)) flips++;
+            if (o != 0f) { Assert.True(MathF.Abs(o) <= peak + 1e-5f); last = o; }
+        }
+        Assert.InRange(frames, 8, 18);   // a jolt, not a wobble lasting a second
+        Assert.True(flips >= 2, $"{flips} swings");
         Frames(1);
         Assert.Equal(floorY, cam.transform.position.Y);
     }

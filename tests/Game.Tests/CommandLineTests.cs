@@ -143,6 +143,60 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task The_bot_plays_the_whole_game_from_the_opening_to_the_ending_and_back_and_another_seed_plays_another_fight()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a cap far above a whole game (about 70 000 frames) only keeps a broken run from running for ever
+            Task<(int code, string stdout, string stderr)> Run(string seed) =>
+                RunProgram("--headless", "--autoplay", "--stats", "--frames", "400000", "--seed", seed, "--data-dir", Path.Combine(dir, seed));
+            var runs = await Task.WhenAll(Run("1"), Run("2"));
+            var lines = new List<string>();
+            foreach (var (code, stdout, stderr) in runs)
+            {
+                Assert.True(code == 0, stderr);
+                var line = stdout.TrimEnd().Split('\n')[^1];
+                Assert.Contains(" autoplay_end=ending", line);
+                Assert.Contains($" maps_cleared={StageTable.MapCount} ending=true", line);
+                Assert.Contains(" panel=menu", line);
+                lines.Add(line[..line.IndexOf(" update_us_median", StringComparison.Ordinal)] + line[line.IndexOf(" enemies_down", StringComparison.Ordinal)..]);
+            }
+            Assert.NotEqual(lines[0], lines[1]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_recorded_game_played_back_with_its_seed_ends_with_the_same_figures()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var keys = Path.Combine(dir, "keys.txt");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--stage", "1", "--seed", "7", "--frames", "2400", "--stats", "--record", keys, "--data-dir", Path.Combine(dir, "a"));
+            Assert.True(code == 0, stderr);
+            string Game(string output)
+            {
+                var line = output.TrimEnd().Split('\n')[^1];
+                int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
+                return line[from..(to < 0 ? line.Length : to)];
+            }
+            var played = Game(stdout);
+            Assert.DoesNotContain("enemies_down=0 ", played); // a real fight was recorded
+            Assert.Matches(@"(?m)^\d+ press ", File.ReadAllText(keys));
+
+            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--seed", "7", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+            Assert.True(code == 0, stderr);
+            Assert.StartsWith("frames=2400 ", stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Equal(played, Game(stdout));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public async Task An_autoplay_run_from_the_opening_plays_on_through_deaths_and_game_over_into_a_new_run()
     {
         var dir = TempDir();
@@ -203,6 +257,9 @@ public class CommandLineTests
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--screenshot {dir}", "is a directory, not a file")]
     [InlineData("--screenshot {dir}/no/such/a.png", "cannot be written: no directory")]
+    [InlineData("--record {dir}", "--record {dir} is a directory, not a file")]
+    [InlineData("--record {dir}/no/such/keys.txt", "--record {dir}/no/such/keys.txt cannot be written: no directory")]
+    [InlineData("--input {file} --record {file}", "--record would write over the --input script it plays")]
     [InlineData("--data-dir {file}", "is a file, not a directory")]
     [InlineData("--data-dir {file}/sub", "cannot be made")]
     [InlineData("--check-data --headless", "--check-data only checks the data files; it cannot be used with --headless")]
@@ -217,7 +274,7 @@ public class CommandLineTests
         {
             var (code, err, _) = Parse(line.Replace("{file}", file).Replace("{dir}", dir).Split(' '));
             Assert.Equal(2, code);
-            Assert.Contains(message, err);
+            Assert.Contains(message.Replace("{file}", file).Replace("{dir}", dir), err);
             Assert.Single(err.Trim().Split('\n'));
             // words, never the parser's type names
             Assert.DoesNotMatch(@"System\.|Int32|Nullable", err);

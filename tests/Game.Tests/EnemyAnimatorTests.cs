@@ -69,7 +69,7 @@ public class EnemyAnimatorTests : EnemyTest
     [InlineData("1002")]
     [InlineData("1003")]
     [InlineData("1004")]
-    public void Each_kind_has_its_named_clips_with_blows_at_the_art_impact_and_a_knock_down_longer_than_the_slide(string kind)
+    public void Each_kind_has_its_named_clips_with_blows_at_the_art_impact_after_a_wind_up_and_a_knock_down_longer_than_the_slide(string kind)
     {
         var e = Spawn(kind, 4f, ai: false);
         var c = e.GFX!.GetComponent<Animator>()!.graph!;
@@ -81,7 +81,10 @@ public class EnemyAnimatorTests : EnemyTest
         {
             var clip = clips[kind + "_Attack" + i];
             var a = art.Clip("Attack" + i);
-            Assert.Equal(ClipBuilder.At(a, clip, "impact"), clip.events.Single(ev => ev.functionName == "Check4Hit").time, 4);
+            // the blow lands on the art's impact frame, and never before the attack could be seen coming
+            float blow = clip.events.Single(ev => ev.functionName == "Check4Hit").time;
+            Assert.Equal(clip.frames[a.markers["impact"]].time, blow, 4);
+            Assert.True(blow >= EnemyTemplates.AttackWindUp - 1e-4f, $"{clip.name} lands after {blow} s");
             Assert.Contains(clip.events, ev => ev.functionName == "PlaySFX");
         }
         var kd = clips[kind + "_KnockDown"];

@@ -57,6 +57,22 @@ public class EnemyHitTests : EnemyTest
         Assert.Equal("1001_Idle", EnemyAnim(e)); // on its feet again
     }
 
+    [Theory]
+    [InlineData(30, false)]  // another clip tracked while the enemy lies there drops the knock-down's end
+    [InlineData(30, true)]   // and the same when the fall was the killing blow
+    public void A_knocked_down_enemy_gets_up_or_dies_even_when_another_play_took_the_clips_place(int hp, bool kill)
+    {
+        var e = Victim(1f, hp);
+        Frames(1);
+        e.Hit(new DamageObject(kill ? hp : 5, AttackType.KnockDown, player));
+        Frames(20);
+        e.animator!.PlayRoleAnimation("1001_Walk");
+        float clip = e.animator.GetAnimationClipLength("1001_KnockDown");
+        int frames = Until(() => e.enemyState is ENEMYSTATE.IDLE or ENEMYSTATE.DEATH, 600);
+        Assert.Equal(kill ? ENEMYSTATE.DEATH : ENEMYSTATE.IDLE, e.enemyState);
+        Assert.InRange((frames + 21) / 60f, 1f, clip + 0.1f);
+    }
+
     [Fact]
     public void A_killing_knock_down_dies_when_the_clip_ends_lying_still_and_pays_out_only_then()
     {

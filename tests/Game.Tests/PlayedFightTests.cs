@@ -108,7 +108,8 @@ public class PlayedFightTests : PlayedGameTest
         Tap(InputKey.Z);
         Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
         // the jump's clip runs on a little: its end must not cut the punch short
-        Seconds(0.2f);
+        float jab = Gfx.GetComponent<PlayerAnimator>()!.GetAnimDuration("Punch0");
+        Seconds(jab - 2 * FreshGame.FrameTime);
         Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
     }
 

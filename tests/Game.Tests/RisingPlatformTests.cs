@@ -132,5 +132,13 @@ public class RisingPlatformTests : GameTest
         Assert.Equal(1, released);
         Assert.Contains("the platform has reached the top", logs);
         Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.entity.activeSelf);
+        // at the top the player walks off on his own keys, as through any released stage
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        var p = Entity.FindWithTag(Tags.Player)!;
+        float x = p.transform.position.X;
+        Press(InputKey.RightArrow);
+        Frames(30);
+        Release(InputKey.RightArrow);
+        Assert.True(p.transform.position.X > x + 0.5f, "the player cannot walk off the platform");
     }
 }

@@ -144,6 +144,8 @@ public class SceneFlowTests : GameTest
         var ending = WorldObject.FindFirst<TypingTextEnd>()!;
         Assert.Equal(TypingTextFile.Ending, ending.xmlFile);
         Assert.NotEmpty(ending.contentList);
+        // the run's figures say how far it came, for a bot's whole-game run to report
+        Assert.EndsWith(" maps_cleared=1 ending=true", GameBoot.ExtraStats());
 
         TapUntilScene(GameLevelSceneInfo.Level_Game);
         Assert.Equal(new[]

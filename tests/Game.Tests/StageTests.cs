@@ -240,7 +240,7 @@ public class WaveFlowTests : GameTest
         Assert.True(w.allWavesCompleted());
         // with the waves done the way on opens: the next-stage trigger is armed
         Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.entity.activeSelf);
-        Assert.Equal("stage=0 waves_cleared=3 waves_total=3 panel=combat", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
+        Assert.Equal("stage=0 waves_cleared=3 waves_total=3 panel=combat maps_cleared=0 ending=false", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
     }
 
     [Fact]

@@ -10,6 +10,8 @@ public sealed class EngineHost
 {
     public IPlatform platform { get; }
     public InputScript? script { get; set; }
+    /// <summary>Hears each frame's input once it is all in, before the world steps.</summary>
+    public InputRecorder? recorder { get; set; }
     public long frame { get; private set; }
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
     public double lastUpdateMicros, lastFrameMicros;
@@ -28,6 +30,7 @@ public sealed class EngineHost
         float dt = platform.BeginFrame();
         platform.PollInput(Input.state);
         script?.Apply(frame, Input.state);
+        recorder?.Note(frame, Input.state);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Current.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();

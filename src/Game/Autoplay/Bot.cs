@@ -33,6 +33,8 @@ public sealed class Bot
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
+    /// <summary>A person's reaction to a swing they see starting: until then the bot's own blows go on.</summary>
+    const float ReactionTime = 0.12f;
     const float LineUp = 0.25f;
 
     public Bot(GameSettings settings)
@@ -178,7 +180,9 @@ public sealed class Bot
             var go = list[i];
             if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
             var e = go.GetComponent<EnemyAI>();
-            if (e == null || e.enemyState != ENEMYSTATE.ATTACK || now - e.lastAttackTime > ThreatWindow) continue;
+            if (e == null || e.enemyState != ENEMYSTATE.ATTACK) continue;
+            float since = now - e.lastAttackTime;
+            if (since < ReactionTime || since > ThreatWindow) continue;
             var ep = go.transform.position;
             if (MathF.Abs(ep.X - pos.X) < e.attackRange + 0.8f && MathF.Abs(ep.Y - pos.Y) < 0.5f) return true;
         }

@@ -3,15 +3,21 @@ using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Game.Cameras;
 
-/// <summary>A damped vertical shake, kept as an offset that the follow step adds.</summary>
+/// <summary>
+/// A short vertical shake kept as an offset that the follow step adds: a few pixels, flipping sides every
+/// couple of frames and dying out within a fifth of a second or so, so that a heavy blow reads as a jolt.
+/// </summary>
 public class CameraShake : CameraBase
 {
     public float AdditionalOffset;
     Routine? _shake;
 
-    public void CamShakeSmall() => StartShake(40f, 0.06f, 0.9f);
-    public void CamShakeMedium() => StartShake(50f, 0.1f, 1.1f);
-    public void CamShakeBig() => StartShake(50f, 0.18f, 1.3f);
+    /// <summary>Swings per second of every shake.</summary>
+    public const float Frequency = 15f;
+
+    public void CamShakeSmall() => StartShake(Frequency, 0.12f, 0.2f);
+    public void CamShakeMedium() => StartShake(Frequency, 0.16f, 0.26f);
+    public void CamShakeBig() => StartShake(Frequency, 0.22f, 0.34f);
 
     void StartShake(float speed, float intensity, float duration)
     {
@@ -24,16 +30,20 @@ public class CameraShake : CameraBase
         _shake = StartRoutine(DoCamShake(speed, intensity, duration));
     }
 
+    /// <summary>
+    /// <paramref name="intensity"/> world units at first, fading linearly to nothing over
+    /// <paramref name="duration"/> seconds; the swing is a cosine, so the first frame already shows it.
+    /// </summary>
     public IEnumerator DoCamShake(float speed, float intensity, float duration)
     {
-        float t = 0f, damp = 1f;
-        AdditionalOffset = 0f;
-        while (t < 1f)
+        float elapsed = 0f;
+        AdditionalOffset = intensity;
+        while (true)
         {
-            AdditionalOffset = MathF.Sin(t * speed) * intensity * damp;
-            damp = 1f - MathF.Sin(t * MathF.PI / 2f);
-            t += Time.deltaTime / duration;
             yield return null;
+            elapsed += Time.deltaTime;
+            if (elapsed >= duration || duration <= 0f) break;
+            AdditionalOffset = MathF.Cos(elapsed * speed * 2f * MathF.PI) * intensity * (1f - elapsed / duration);
         }
         AdditionalOffset = 0f;
     }

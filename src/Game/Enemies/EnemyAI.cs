@@ -1,4 +1,5 @@
 using System.Numerics;
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Combat;
@@ -97,11 +98,28 @@ public class EnemyAI : EnemyActions
                 }
                 else MoveTo(attackRange - 0.2f, walkSpeed);
                 break;
-            case ENEMYTACTIC.KEEPSHORTDISTANCE: MoveTo(closeRangeDistance, walkSpeed); break;
-            case ENEMYTACTIC.KEEPMEDIUMDISTANCE: MoveTo(midRangeDistance, walkSpeed); break;
-            case ENEMYTACTIC.KEEPFARDISTANCE: MoveTo(farRangeDistance, walkSpeed); break;
+            case ENEMYTACTIC.KEEPSHORTDISTANCE: WaitAt(closeRangeDistance); break;
+            case ENEMYTACTIC.KEEPMEDIUMDISTANCE: WaitAt(midRangeDistance); break;
+            case ENEMYTACTIC.KEEPFARDISTANCE: WaitAt(farRangeDistance); break;
             case ENEMYTACTIC.STANDSTILL: IDLE(); break;
         }
+    }
+
+    /// <summary>Keeps <paramref name="distance"/> from the target along the street, on a depth line of its own.</summary>
+    void WaitAt(float distance)
+    {
+        if (!WorldObject.Alive(target)) { MoveTo(distance, walkSpeed); return; }
+        LookAtTarget();
+        float y = EnemyManager.WaitingDepth(entity, target!);
+        float dy = y - MyTransform.position.Y;
+        bool walkX = MathF.Abs(DistanceToTargetX() - distance) > MoveThreshold;
+        bool walkY = MathF.Abs(dy) > MoveThreshold;
+        if (!walkX && !walkY) { Move(Vector3.Zero, 0f); return; }
+        // both legs at once: a waiting enemy drifts to its place rather than marching in an L
+        float vx = walkX ? (int)Dir2DistPoint(distance) : 0f;
+        float vy = walkY ? MathF.Sign(dy) / 1.5f : 0f;
+        Move(new Vector3(vx, vy, 0f), walkSpeed);
+        SetEnemyState(ENEMYSTATE.WALK);
     }
 
     public RANGE GetRangeToTarget()

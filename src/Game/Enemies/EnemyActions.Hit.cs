@@ -30,6 +30,7 @@ public partial class EnemyActions
         var hs = healthSystem;
         hs?.SubstractHealth(d.damage);
         bool knockDown = d.attackType == AttackType.KnockDown;
+        HoldBlow(inflictor, knockDown);
         if (knockDown)
         {
             SetEnemyState(ENEMYSTATE.KNOCKDOWN);
@@ -47,6 +48,16 @@ public partial class EnemyActions
             // a knock-down carries the death out when its clip ends
             if (!knockDown) UnitIsDead(true);
         }
+    }
+
+    /// <summary>The blow's weight: both fighters stand for a moment and the struck body flashes; a thrown thing is not held.</summary>
+    void HoldBlow(Entity? inflictor, bool knockDown)
+    {
+        int frames = knockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
+        // a knocked-down body keeps its one-second slide; only its pose stands for the moment
+        HitStop.Hold(entity, frames, flash: true, holdBody: !knockDown);
+        if (inflictor != null && inflictor.IsAlive && inflictor != entity && !inflictor.CompareTag(Tags.Projectile))
+            HitStop.Hold(inflictor, frames);
     }
 
     /// <summary>Where a blow meets the body: on the side it came from, between chest and head.</summary>
@@ -74,12 +85,35 @@ public partial class EnemyActions
         down?.onComplete.AddListener(_knockDownComplete ??= KnockDownComplete);
         while (t < 1f)
         {
-            if (rb != null) rb.velocity = new Vector2(-(int)dir * travelSpeed, 0f);
+            // the slide ends where the view ends
+            float vx = -(int)dir * travelSpeed;
+            if (AtViewEdge(vx)) vx = 0f;
+            if (rb != null) rb.velocity = new Vector2(vx, 0f);
             t += Time.deltaTime;
             yield return null;
         }
         if (rb != null) rb.velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.KNOCKDOWNGROUNDED);
+        // the clip's end gets the enemy up; should a later play have taken the clip's place (a blow queued
+        // before the fall starting its swing), the enemy would lie there for good: its length decides too
+        float clip = animator != null ? animator.GetAnimationClipLength(animator.KnockDownClipName) : 0f;
+        if (clip > t) yield return new Sleep(clip - t + 2f * Time.deltaTime);
+        if (enemyState == ENEMYSTATE.KNOCKDOWNGROUNDED) KnockDownComplete();
+    }
+
+    /// <summary>Room kept between a sliding body and the side of the view: the figure stays whole on screen.</summary>
+    public const float ViewEdgeMargin = 1f;
+
+    /// <summary>True when moving at <paramref name="vx"/> would carry the body past the side of the camera's view.</summary>
+    bool AtViewEdge(float vx)
+    {
+        var cam = Camera.main;
+        if (cam == null || vx == 0f) return false;
+        float x = MyTransform.position.X;
+        float half = cam.viewHalfHeight * GameView.width / GameView.height;
+        float cx = cam.transform.position.X;
+        float step = vx * Time.deltaTime;
+        return vx < 0f ? x + step < cx - half + ViewEdgeMargin : x + step > cx + half - ViewEdgeMargin;
     }
 
     void KnockDownComplete()

@@ -64,6 +64,7 @@ public sealed class EnemyAnimator : RoleAnimator
 
     public RoleAnimation Death() => PlayTrigger("Death", _death);
     public RoleAnimation KnockDown() => PlayTrigger("KnockDown", _knockDown);
+    public string KnockDownClipName => _knockDown;
     public RoleAnimation Pickup() => PlayTrigger("Pickup", _pickup);
     public RoleAnimation CallEnemy() => PlayTrigger("CallEnemy", _callEnemy);
     public RoleAnimation Variate() => PlayTrigger("Variate", _variate);

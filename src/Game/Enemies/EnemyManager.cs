@@ -73,6 +73,70 @@ public static class EnemyManager
         return list;
     }
 
+    /// <summary>Depth between neighbouring waiting enemies: enough that one figure no longer hides the other.</summary>
+    public const float SlotSpacing = 0.8f;
+    /// <summary>The walkable band's depth, kept a little inside its edges.</summary>
+    public const float BandTop = -1.4f, BandBottom = -4.7f;
+
+    /// <summary>
+    /// The depth at which <paramref name="self"/>, keeping its distance, waits: the enemies that wait on the
+    /// same side of <paramref name="target"/> take, in the order of the registry, distinct lines above and
+    /// below the target's, so that the crowd spreads over the floor instead of standing on one spot. The
+    /// target's own line is left to the ones that engage.
+    /// </summary>
+    public static float WaitingDepth(Entity self, Entity target)
+    {
+        float tx = target.transform.position.X, ty = target.transform.position.Y;
+        // the ranks are counted once a frame for the whole crowd, not once per waiting enemy
+        if (_rankFrame != Time.frameCount || _rankTarget != target) CountWaitingRanks(tx, target);
+        int rank = _waitingRanks.TryGetValue(self, out var r) ? r : 0;
+        // lines at growing distance from the target's, above first then below, skipping those off the floor;
+        // a crowd larger than the floor has lines for shares them from the nearest on
+        int lines = SlotLine(ty, int.MaxValue, out _);
+        if (lines == 0) return ty;
+        SlotLine(ty, rank % lines, out float depth);
+        return depth;
+    }
+
+    static int _rankFrame = -1;
+    static Entity? _rankTarget;
+    static readonly Dictionary<Entity, int> _waitingRanks = new();
+
+    /// <summary>Each enemy's rank among the waiting enemies before it in the list on its side of the target.</summary>
+    static void CountWaitingRanks(float tx, Entity target)
+    {
+        _rankFrame = Time.frameCount;
+        _rankTarget = target;
+        _waitingRanks.Clear();
+        int left = 0, right = 0;
+        for (int i = 0; i < enemyList.Count; i++)
+        {
+            var g = enemyList[i];
+            if (!WorldObject.Alive(g)) continue;
+            bool onRight = g.transform.position.X >= tx;
+            _waitingRanks[g] = onRight ? right : left;
+            if (!g.activeSelf) continue;
+            var ai = g.GetComponent<EnemyAI>();
+            if (ai == null || ai.isDead || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER || ai.enemyTactic == ENEMYTACTIC.ENGAGE) continue;
+            if (onRight) right++; else left++;
+        }
+    }
+
+    /// <summary>Finds the <paramref name="wanted"/>-th waiting line around <paramref name="ty"/>; returns how many lines were looked at.</summary>
+    static int SlotLine(float ty, int wanted, out float depth)
+    {
+        int found = 0;
+        depth = ty;
+        for (int k = 1; k <= 8; k++)
+            for (int s = 0; s < 2; s++)
+            {
+                float y = ty + (s == 0 ? 1f : -1f) * k * SlotSpacing;
+                if (y > BandTop + 0.01f || y < BandBottom - 0.01f) continue;
+                if (found++ == wanted) { depth = y; return found; }
+            }
+        return found;
+    }
+
     public static int MaxEnemyAttacking() => GetSettings().MaxAttackers;
 
     public static GameSettings GetSettings() => settings ??= GameSettings.Load();
@@ -86,5 +150,8 @@ public static class EnemyManager
         callEnemyList.Clear();
         settings = null;
         defeatedCount = 0;
+        _rankFrame = -1;
+        _rankTarget = null;
+        _waitingRanks.Clear();
     }
 }

@@ -326,6 +326,10 @@ public sealed partial class PlayerCombat : Logic
         }
         if (HitKnockDownCount >= HitKnockDownThreshold) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
         if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
+        int hold = !blocked && d.attackType == AttackType.KnockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
+        HitStop.Hold(entity, hold, flash: !blocked);
+        if (d.inflictor != null && d.inflictor.IsAlive && d.inflictor != entity && !d.inflictor.CompareTag(Tags.Projectile))
+            HitStop.Hold(d.inflictor, hold);
         if (!blocked)
         {
             // a blow taken cancels the next step of a combo: it must not play once the player is down or recovers

@@ -39,6 +39,7 @@ public sealed class MapManager : MySingleLeton<MapManager>
             Log.Info("map " + GlobalData.mapId + " has begun already; its first stage is on its way");
             return;
         }
+        RunTally.MapCleared();
         if (currentMapId < maxMapCount - 1)
         {
             currentMapId++;

@@ -94,13 +94,14 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
         // a second game start while a wave gathers or rides (a scene ending meanwhile) changes nothing
         if (_gathering || isRising) return;
         canStartNextWave = false;
-        GameManager.GameAuto();
         if (totalEnemyWave <= 0)
         {
+            // the way out is the player's to walk: no gathering holds the controls any more
             Log.Info("the platform has reached the top");
             enemyWaveSystem?.ClearAllWave();
             return;
         }
+        GameManager.GameAuto();
         _gathering = true;
         _walk = StartRoutine(WalkToMiddle());
         enemyWaveSystem?.StartWave();

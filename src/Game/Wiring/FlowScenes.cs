@@ -55,6 +55,7 @@ public static class FlowScenes
 
     static void BuildEnding()
     {
+        RunTally.EndingShown();
         var c = GameView("Ending", TitleColors.EndingCard);
         Line(c, "THE ROAD IS QUIET", 190, 36, TitleColors.Title);
         BuildPages(new TypingTextEnd(), false);

@@ -100,6 +100,10 @@ public static class GameBoot
         return (GlobalData.stageID, EnemyManager.defeatedCount, waves != null ? waves.Progress.cleared : 0, player == null || !player.isDead);
     }
 
+    /// <summary>The run has shown its ending and is back at the start: the menu of the game scene.</summary>
+    public static bool BackAtStartAfterEnding() =>
+        RunTally.endingReached && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game && UIManager.Instance?.PanelName == "menu";
+
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
@@ -109,7 +113,8 @@ public static class GameBoot
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);
         return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
             + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total
-            + " panel=" + (UIManager.Instance?.PanelName ?? "none");
+            + " panel=" + (UIManager.Instance?.PanelName ?? "none")
+            + " maps_cleared=" + RunTally.mapsCleared + " ending=" + (RunTally.endingReached ? "true" : "false");
     }
 
     /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>

@@ -36,6 +36,7 @@ public static class GameStatics
 
         GameManager.ResetStatics();
         GlobalData.ResetStatics();
+        RunTally.ResetStatics();
         FlowEvents.ResetStatics();
         DevKeys.ResetStatics();
         GameSettings.ResetStatics();

@@ -16,6 +16,32 @@ public static class ClipBuilder
         return clip;
     }
 
+    /// <summary>
+    /// The clip as drawn, except that the frames up to the blow are slowed so that it lands no sooner than
+    /// <paramref name="windUp"/> seconds after the start: the drawing-back reads before the blow arrives.
+    /// </summary>
+    public static AnimationClip WithWindUp(ClipArt art, string name, float windUp)
+    {
+        int f = art.markers.TryGetValue("impact", out var m) ? m : Math.Max(0, art.frames.Length / 2 - 1);
+        f = Math.Clamp(f, 0, Math.Max(0, art.frames.Length - 1));
+        float step = 1f / art.fps;
+        if (f == 0 || f * step >= windUp) return From(art, name);
+        var clip = new AnimationClip(name, art.fps, art.loop);
+        float lead = windUp / f;
+        for (int i = 0; i < art.frames.Length; i++)
+            clip.AddFrame(i <= f ? i * lead : windUp + (i - f) * step, art.frames[i]);
+        clip.length = windUp + (art.frames.Length - f) * step;
+        return clip;
+    }
+
+    /// <summary>Time of <paramref name="art"/>'s blow in a clip built by <see cref="WithWindUp"/>.</summary>
+    public static float WindUpImpact(ClipArt art, float windUp)
+    {
+        int f = art.markers.TryGetValue("impact", out var m) ? m : Math.Max(0, art.frames.Length / 2 - 1);
+        f = Math.Clamp(f, 0, Math.Max(0, art.frames.Length - 1));
+        return Math.Max(f / art.fps, f == 0 ? 0f : windUp);
+    }
+
     /// <summary>Time of a marked frame (or the fallback frame) in a clip built with the same stretch.</summary>
     public static float At(ClipArt art, AnimationClip clip, string marker, int fallbackFrame = 0)
     {

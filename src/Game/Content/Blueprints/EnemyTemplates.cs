@@ -146,12 +146,16 @@ public static class EnemyTemplates
         }
     }
 
+    /// <summary>Least time from the start of an attack to its blow: long enough to see it coming and block.</summary>
+    public const float AttackWindUp = 0.3f;
+
     /// <summary>Swing sound at the start, the blow at the impact frame; a lunge closes in and stops at the impact.</summary>
     static AnimationClip AttackClip(Kind k, ClipArt a, string name, bool main)
     {
-        var clip = ClipBuilder.From(a, name, loop: false);
+        var clip = ClipBuilder.WithWindUp(a, name, AttackWindUp);
+        clip.loop = false;
         clip.AddEvent(0f, "PlaySFX", k.heavy ? "WhooshHeavy" : "Whoosh");
-        float impact = ClipBuilder.At(a, clip, "impact", Math.Max(0, a.frames.Length / 2 - 1));
+        float impact = ClipBuilder.WindUpImpact(a, AttackWindUp);
         if (main && k.lunge > 0f)
         {
             clip.AddEvent(Math.Min(1f / a.fps, impact * 0.5f), "AddForceToTarget", k.lunge);

@@ -136,13 +136,14 @@ public static class PlayerTemplate
     {
         switch (name)
         {
-            // the jab and the cross are quick: the combo's rhythm comes from them
+            // the jab and the cross snap out and back, so the combo runs as fast as the player taps; the
+            // finisher keeps a short wind-up and a long follow-through that sells the knock-down
             case "Punch0":
-                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.3f);
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.19f);
             case "Punch1":
-                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.34f);
+                return Hit(a, name, "Whoosh", heavy: false, lunge: 0f, length: 0.2f);
             case "Punch2":
-                return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 1.6f);
+                return Hit(a, name, "WhooshHeavy", heavy: true, lunge: 1.6f, length: 0.42f);
             case "Kick0":
                 return Hit(a, name, "Whoosh", heavy: false, lunge: 0f);
             case "Kick1":

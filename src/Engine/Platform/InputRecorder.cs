@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+using RumbleRoad.Engine.Devices;
+
+namespace RumbleRoad.Engine.Platform;
+
+/// <summary>
+/// Writes down the input of a run as an input script (<see cref="InputScript"/>'s format): each key going
+/// down or up, the gamepad stick when it moves and the pointer when it moves, by frame. Played back with the
+/// same seed, the script gives the same game.
+/// </summary>
+public sealed class InputRecorder
+{
+    readonly StringBuilder _text = new();
+    readonly bool[] _held = new bool[InputState.KeyCount];
+    float _h, _v;
+    System.Numerics.Vector2 _pointer = new(float.NaN, float.NaN);
+    static readonly string[] Names = BuildNames();
+
+    public InputRecorder() => _text.Append("# recorded input: frame, command, key\n");
+
+    static string[] BuildNames()
+    {
+        var names = new string[InputState.KeyCount];
+        foreach (InputKey k in Enum.GetValues<InputKey>())
+            if (k != InputKey.None && (int)k >= 0 && (int)k < names.Length) names[(int)k] ??= k.ToString();
+        return names;
+    }
+
+    /// <summary>Notes what changed in <paramref name="state"/> since the last frame; call once a frame, after all input is in.</summary>
+    public void Note(long frame, InputState state)
+    {
+        string f = frame.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < InputState.KeyCount; i++)
+        {
+            bool h = state.held[i];
+            // a key down and up again within the frame is a tap the game saw
+            if (!h && state.pressed[i] && !_held[i] && Names[i] != null) { _text.Append(f).Append(" tap ").Append(Names[i]).Append('\n'); continue; }
+            if (h == _held[i] || Names[i] == null) continue;
+            _held[i] = h;
+            _text.Append(f).Append(h ? " press " : " release ").Append(Names[i]).Append('\n');
+        }
+        if (state.axisHorizontal != _h || state.axisVertical != _v)
+        {
+            _h = state.axisHorizontal; _v = state.axisVertical;
+            _text.Append(f).Append(" axis ").Append(Num(_h)).Append(' ').Append(Num(_v)).Append('\n');
+        }
+        if (state.pointer != _pointer)
+        {
+            _pointer = state.pointer;
+            _text.Append(f).Append(" pointer ").Append(Num(_pointer.X)).Append(' ').Append(Num(_pointer.Y)).Append('\n');
+        }
+    }
+
+    static string Num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    public string Text => _text.ToString();
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using RumbleRoad.Engine.Animation;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.Player;
+
+namespace Game.Tests;
+
+/// <summary>The weight and the touch of a blow, met through the keys and counted in frames.</summary>
+[Collection("Game")]
+public class BlowWeightTests : PlayedGameTest
+{
+    static Animator AnimatorOf(Entity e) => e.GetComponentInChildren<Animator>()!;
+    static SpriteRenderer SpriteOf(EnemyAI e) => e.transform.Find("GFX")!.GetComponent<SpriteRenderer>()!;
+
+    /// <summary>Taps punch every <paramref name="every"/> frames until <paramref name="done"/>; returns the frames since the first press.</summary>
+    int TapPunchUntil(Func<bool> done, int every, int limit = 120)
+    {
+        for (int f = 0; f < limit; f++)
+        {
+            Input.SetKey(InputKey.Z, f % every == 0);
+            Frames(1);
+            if (done()) { Input.SetKey(InputKey.Z, false); return f + 1; }
+        }
+        Input.SetKey(InputKey.Z, false);
+        return int.MaxValue;
+    }
+
+    [Theory]
+    [InlineData(0, HitStop.LightFrames)]   // the jab
+    [InlineData(2, HitStop.HeavyFrames)]   // the finisher knocks down and holds longer
+    public void A_landed_blow_holds_both_fighters_and_flashes_the_struck_one_without_slowing_the_world(int blow, int hold)
+    {
+        Play();
+        var target = Dummy(1f);
+        Frames(2);
+        var tint = SpriteOf(target).color;
+        int hp = Hp(target), landed = 0;
+        // counts the blows as they land, stopping on the frame the wanted one connects
+        int frames = TapPunchUntil(() =>
+        {
+            if (Hp(target) >= hp) return false;
+            hp = Hp(target);
+            return landed++ == blow;
+        }, every: 4);
+        Assert.True(frames < 90, $"blow {blow} did not land");
+        float scale = Time.timeScale;
+        Assert.Equal(HitStop.FlashColor, SpriteOf(target).color);
+        Assert.Equal(0f, AnimatorOf(player).speed);
+        Assert.Equal(0f, AnimatorOf(target.entity).speed);
+
+        var at = target.transform.position;
+        var pat = player.transform.position;
+        Frames(1);
+        Assert.Equal(tint, SpriteOf(target).color);          // one frame of flash
+        Frames(hold - 2);
+        Assert.True(HitStop.IsFrozen(target.entity) && HitStop.IsFrozen(player));
+        if (blow == 0) Assert.Equal(at.X, target.transform.position.X, 3);
+        else Assert.NotEqual(at.X, target.transform.position.X);   // a knocked body keeps its slide
+        Assert.Equal(pat.X, player.transform.position.X, 3);         // the finisher's lunge waits
+        Frames(2);
+        Assert.False(HitStop.IsFrozen(target.entity) || HitStop.IsFrozen(player));
+        Assert.Equal(1f, AnimatorOf(player).speed);
+        Assert.Equal(1f, AnimatorOf(target.entity).speed);
+        Assert.Equal(scale, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(2)]   // as fast as a key can go down and up
+    [InlineData(3)]
+    [InlineData(6)]   // a slow, steady tap
+    public void Jab_cross_and_finisher_chain_as_fast_as_the_taps_and_knock_down_within_40_frames(int every)
+    {
+        Play();
+        var target = Dummy(1f);
+        Frames(2);
+        int frames = TapPunchUntil(() => target.enemyState == ENEMYSTATE.KNOCKDOWN, every);
+        Assert.InRange(frames, 1, 40);
+        Assert.Equal(2, combat.attackNum);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_knocked_down_enemy_stays_within_the_view(int side)
+    {
+        Play();
+        var cam = Camera.main!;
+        float half = cam.viewHalfHeight * GameView.width / GameView.height;
+        // the player near one side of the view, facing the other way, with the enemy between him and the edge
+        float edge = cam.transform.position.X - side * half;
+        player.transform.position = new Vector3(edge + side * 2.2f, player.transform.position.Y, 0f);
+        move.LookToDir(side > 0 ? DIRECTION.Left : DIRECTION.Right);
+        var target = Dummy(-side * 1f);
+        Frames(2);
+        target.CallByName("Hit", (object)new DamageObject(1, AttackType.KnockDown, player));
+        for (int f = 0; f < 90; f++)
+        {
+            Frames(1);
+            float x = target.transform.position.X, cx = cam.transform.position.X;
+            Assert.InRange(x, cx - half + 0.5f, cx + half - 0.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData("1001", true)]
+    [InlineData("1002", true)]
+    [InlineData("1003", true)]
+    [InlineData("1004", true)]
+    [InlineData("1001", false)]   // the same blow lands on a player who does not block
+    [InlineData("1004", false)]
+    public void An_enemy_attack_winds_up_long_enough_for_a_player_to_see_it_and_block(string kind, bool block)
+    {
+        Play();
+        move.LookToDir(DIRECTION.Right);
+        var e = Dummy(1.2f, kind: kind);
+        Frames(2);
+        int hp = health.CurrentHp;
+        e.CloseAttack();
+        // a player sees the swing start and reacts a fifth of a second later
+        Frames(12);
+        Assert.Equal(hp, health.CurrentHp);
+        if (block) Press(InputKey.C);
+        Seconds(0.6f);
+        Release(InputKey.C);
+        if (block) Assert.Equal(hp, health.CurrentHp);
+        else Assert.True(health.CurrentHp < hp, "the blow never landed");
+    }
+}
