@@ -46,6 +46,9 @@ public sealed class Enemy2001AI : EnemyBossAI
         PickupWeapon(m_weaponItem);
     }
 
+    // its own listener (below) decides what a blow ends
+    protected override bool endsActionWhenStruck => false;
+
     protected override void WhenEnabled()
     {
         base.WhenEnabled();

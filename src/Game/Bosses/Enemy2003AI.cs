@@ -32,8 +32,6 @@ public sealed class Enemy2003AI : EnemyBossAI
     public bool canCallEnemy = true;
     public BlurEffect? blurController;
 
-    StateEvent? _stateListener;
-
     protected override void WhenCreated()
     {
         base.WhenCreated();
@@ -46,21 +44,7 @@ public sealed class Enemy2003AI : EnemyBossAI
         myActionCount = Enum.GetValues<BossAction>().Length;
     }
 
-    protected override void WhenEnabled()
-    {
-        base.WhenEnabled();
-        _stateListener ??= Enemy2002AI_onStateChanged;
-        onStateChanged -= _stateListener;
-        onStateChanged += _stateListener;
-    }
-
-    protected override void WhenDisabled()
-    {
-        base.WhenDisabled();
-        if (_stateListener != null) onStateChanged -= _stateListener;
-    }
-
-    public void Enemy2002AI_onStateChanged(ENEMYSTATE state)
+    public override void Enemy2002AI_onStateChanged(ENEMYSTATE state)
     {
         if (!HitStates.Contains(state)) return;
         isAction = false;

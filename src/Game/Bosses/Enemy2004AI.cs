@@ -27,32 +27,12 @@ public sealed class Enemy2004AI : EnemyBossAI
     public CallEnemyData callEnemyData = new();
     public int myActionCount = 4;
 
-    StateEvent? _stateListener;
     Action? _callOver, _variated;
 
     protected override void FirstFrame()
     {
         base.FirstFrame();
         myActionCount = Enum.GetValues<BossAction>().Length;
-    }
-
-    protected override void WhenEnabled()
-    {
-        base.WhenEnabled();
-        _stateListener ??= Enemy2002AI_onStateChanged;
-        onStateChanged -= _stateListener;
-        onStateChanged += _stateListener;
-    }
-
-    protected override void WhenDisabled()
-    {
-        base.WhenDisabled();
-        if (_stateListener != null) onStateChanged -= _stateListener;
-    }
-
-    public void Enemy2002AI_onStateChanged(ENEMYSTATE state)
-    {
-        if (HitStates.Contains(state)) isAction = false;
     }
 
     public void ResetCallEnemy() => canCallEnemy = true;

@@ -14,31 +14,10 @@ public sealed class Enemy2005AI : EnemyBossAI
     public float dashAttackDuration = 2f;
     public int myActionCount = 2;
 
-    StateEvent? _stateListener;
-
     protected override void FirstFrame()
     {
         base.FirstFrame();
         myActionCount = Enum.GetValues<BossAction>().Length;
-    }
-
-    protected override void WhenEnabled()
-    {
-        base.WhenEnabled();
-        _stateListener ??= Enemy2002AI_onStateChanged;
-        onStateChanged -= _stateListener;
-        onStateChanged += _stateListener;
-    }
-
-    protected override void WhenDisabled()
-    {
-        base.WhenDisabled();
-        if (_stateListener != null) onStateChanged -= _stateListener;
-    }
-
-    public void Enemy2002AI_onStateChanged(ENEMYSTATE state)
-    {
-        if (HitStates.Contains(state)) isAction = false;
     }
 
     public void GetAction()

@@ -20,6 +20,32 @@ public class EnemyBossAI : EnemySeftAI
     /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
     public static event Action? onBossBarReset;
 
+    StateEvent? _struckListener;
+
+    /// <summary>Whether a blow that lands ends the boss's current action (every boss but 2001, which has its own listener).</summary>
+    protected virtual bool endsActionWhenStruck => true;
+
+    protected override void WhenEnabled()
+    {
+        base.WhenEnabled();
+        if (!endsActionWhenStruck) return;
+        _struckListener ??= Enemy2002AI_onStateChanged;
+        onStateChanged -= _struckListener;
+        onStateChanged += _struckListener;
+    }
+
+    protected override void WhenDisabled()
+    {
+        base.WhenDisabled();
+        if (_struckListener != null) onStateChanged -= _struckListener;
+    }
+
+    /// <summary>A blow that lands ends the current action.</summary>
+    public virtual void Enemy2002AI_onStateChanged(ENEMYSTATE state)
+    {
+        if (HitStates.Contains(state)) isAction = false;
+    }
+
     public override void OnDeadStart()
     {
         var cam = Camera.main?.GetComponent<CameraBase>() ?? CameraBase.Instance;
