@@ -14,13 +14,34 @@ public static class Store
     const string Header = "# rumble-road store v1";
     static Dictionary<string, int>? _values;
     static string? _directory;
+    static bool _inMemory;
 
     /// <summary>The directory in use; set by the host before first use (defaults to the data directory).</summary>
     public static string directory
     {
         get => _directory ??= Session.dataDirectory;
-        set { _directory = value; _values = null; }
+        set { _directory = value; _values = null; _inMemory = false; }
     }
+
+    /// <summary>True while the store plays on values of its own and leaves the file alone.</summary>
+    public static bool inMemory => _inMemory;
+
+    /// <summary>
+    /// From here on the store holds these values and never reads or writes its file: a replay or a
+    /// demonstration plays on the values it was made with and leaves the player's save as it was.
+    /// </summary>
+    public static void PlayInMemory(IReadOnlyDictionary<string, int> values)
+    {
+        _values = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var kv in values) if (IsValidKey(kv.Key)) _values[kv.Key] = kv.Value;
+        _inMemory = true;
+    }
+
+    /// <summary>Ends <see cref="PlayInMemory"/>: the next read loads the file again.</summary>
+    public static void BackToFile() { _inMemory = false; _values = null; }
+
+    /// <summary>A copy of every value, in key order.</summary>
+    public static SortedDictionary<string, int> Snapshot() => new(Values, StringComparer.Ordinal);
 
     public static string filePath => Path.Combine(directory, FileName);
 
@@ -42,7 +63,7 @@ public static class Store
     public static void DeleteAll() { Values.Clear(); Save(); }
 
     /// <summary>Forgets what is in memory (the next read loads the file again).</summary>
-    public static void Reload() => _values = null;
+    public static void Reload() { if (!_inMemory) _values = null; }
 
     static bool IsValidKey(string key)
     {
@@ -131,6 +152,7 @@ public static class Store
     /// </summary>
     public static void Save()
     {
+        if (_inMemory) return;
         var values = Values;
         var path = filePath;
         var tmp = path + ".tmp";
