@@ -72,7 +72,9 @@ public static class Runner
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
-        var bot = o.autoplay ? new Bot(GameSettings.gameSetting) : null;
+        // the bot's whims follow the same seed from dice of its own: the game's draws stay as a replay finds them
+        var bot = o.autoplay ? new Bot(GameSettings.gameSetting, Rng.seed) : null;
+        if (bot != null) Log.Info($"bot of seed {Rng.seed}: {bot.Temperament}");
 
         int maxFrames = o.frames ?? int.MaxValue;
         // the figures are kept only when asked for: their arrays are sized for the whole run
@@ -109,6 +111,8 @@ public static class Runner
             ?? (stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage) ? "cleared"
             : !stageRun && GameBoot.BackAtStartAfterEnding() ? "ending" : "frames");
         if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
+        // a run that stood still says where it stood
+        if (watch?.ended == "no_progress") Log.Info("stood still: " + bot!.Situation());
 
         int code = 0;
         if (host.recorder != null)

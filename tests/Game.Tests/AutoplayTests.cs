@@ -1,5 +1,6 @@
 using Shared;
 using RumbleRoad;
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Data;
@@ -31,5 +32,45 @@ public class AutoplayTests : GameTest
         var p = GameBoot.Progress();
         Assert.True(GameBoot.StageCleared(), $"stage {stage}: {ended ?? "out of time"} with {p.wavesCleared} waves cleared, player alive {p.playerAlive}");
         Assert.True(p.playerAlive);
+    }
+
+    /// <summary>The keys the bot pressed over the first half minute of a stage, and how the fight stood then.</summary>
+    string Fight(int botSeed)
+    {
+        FreshGame.Make(dataDir);
+        Rng.Seed(3);
+        GlobalData.stageID = 0;
+        FreshGame.Boot();
+        var bot = new Bot(GameSettings.gameSetting, botSeed);
+        var keys = new System.Text.StringBuilder();
+        for (int frame = 0; frame < 1800; frame++)
+        {
+            bot.WriteInput(Input.state);
+            for (int k = 0; k < InputState.KeyCount; k++) if (Input.state.pressed[k]) keys.Append(frame).Append(':').Append(k).Append(' ');
+            Frames(1);
+        }
+        return $"{keys} down {GameBoot.Progress().enemiesDown}";
+    }
+
+    [Fact]
+    public void Another_seed_gives_the_bot_another_fight_and_the_same_seed_the_same_one()
+    {
+        // the stage's own draws are the same in all three: only the bot's seed differs
+        string one = Fight(1), two = Fight(2), again = Fight(1);
+        Assert.Equal(one, again);
+        Assert.NotEqual(one, two);
+    }
+
+    [Fact]
+    public void The_bot_leaves_the_games_random_draws_alone()
+    {
+        // a recorded run is played back without the bot: the game must draw the same numbers either way
+        FreshGame.StartStage(2);
+        Rng.Seed(9);
+        float first = Rng.value;
+        Rng.Seed(9);
+        var bot = new Bot(GameSettings.gameSetting, 4);
+        for (int i = 0; i < 300; i++) bot.WriteInput(Input.state);
+        Assert.Equal(first, Rng.value);
     }
 }

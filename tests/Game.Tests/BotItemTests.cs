@@ -53,6 +53,38 @@ public class BotItemTests : WeaponTest
     }
 
     [Fact]
+    public void A_weapon_lying_where_the_bot_would_stand_to_break_scenery_does_not_keep_it_swapping_weapons()
+    {
+        Put("StickPickup");
+        Punch();
+        Assert.True(combat.IsHaveWeapon());
+        // the punch key takes what lies at the feet before it strikes: from beside the crate it would
+        // only ever swap the stick for the gun and back
+        var crate = Put("Crate", 3.5f, -3f);
+        Put("GunPickup", 3.5f - 1.1f, -3f).item.gunData!.remainCount = 3;
+        Assert.True(Play(() => !crate.entity.IsAlive || !crate.canInteractable, 1800));
+    }
+
+    [Fact]
+    public void Armed_with_another_weapon_lying_where_it_would_strike_from_the_bot_goes_round_and_strikes()
+    {
+        Put("StickPickup");
+        Punch();
+        var e = Spawn("1001", 3.2f, ai: false);
+        e.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
+        EnemyManager.enemyList.Add(e.entity);
+        Put("GunPickup", 3.2f - 1.1f, -3f).item.gunData!.remainCount = 3;
+        int hp = Hp(e), swaps = 0;
+        var held = combat.currentWeapon;
+        Assert.True(Play(() =>
+        {
+            if (combat.currentWeapon != held) { swaps++; held = combat.currentWeapon; }
+            return Hp(e) < hp;
+        }, 900), $"{swaps} swaps, no blow");
+        Assert.True(swaps <= 1, $"{swaps} swaps");
+    }
+
+    [Fact]
     public void The_bot_shoots_from_afar_and_throws_the_gun_when_it_is_empty()
     {
         Put("GunPickup", 2f, -3f).item.gunData!.remainCount = 3;

@@ -23,16 +23,22 @@ public sealed class BossTactics
 
     int _guarding, _striking;
     /// <summary>Two fighters taking turns could keep the bot guarding for ever: after this long it strikes back for a while.</summary>
-    const int GuardLimit = 90, StrikeSpell = 40;
+    readonly int _guardLimit, _strikeSpell;
+
+    public BossTactics(BotDice dice)
+    {
+        _guardLimit = dice.Between(75, 105);
+        _strikeSpell = dice.Between(30, 50);
+    }
 
     /// <summary>Whether to guard against a threat now; false for a spell after guarding too long.</summary>
     public bool Patient(bool threatened)
     {
         if (_striking > 0) { _striking--; return false; }
         if (!threatened) { _guarding = 0; return false; }
-        if (++_guarding < GuardLimit) return true;
+        if (++_guarding < _guardLimit) return true;
         _guarding = 0;
-        _striking = StrikeSpell;
+        _striking = _strikeSpell;
         return false;
     }
 

@@ -16,6 +16,8 @@ namespace RumbleRoad.Game.Autoplay;
 /// street and writes the movement and action keys of the settings into the input snapshot. It walks to the
 /// nearest enemy, lines up in depth, punches and kicks in combos, jump-kicks from a little way off, and
 /// defends while a blow is on its way. It only reads the game; it never calls into it.
+/// The run's seed gives it a temperament (how quick it is, which strings it likes, how long it guards,
+/// whom it goes for) and its whims from moment to moment, drawn from its own dice: two seeds, two fights.
 /// </summary>
 public sealed class Bot
 {
@@ -27,23 +29,96 @@ public sealed class Bot
     Transform? _gfx;
     int _frame, _combos, _lastTap = -100, _turnFrames, _lastRebound = -1000, _guardFrames, _hitBack;
     InputKey _comboKey;
-    readonly BossTactics _self = new();
-    readonly BotItems _items = new();
+    readonly BossTactics _self;
+    readonly BotItems _items;
     readonly PanelBot _panels;
+    readonly BotDice _dice;
 
     /// <summary>Blows land this long after an enemy's attack starts at the latest.</summary>
     const float ThreatWindow = 0.5f;
-    /// <summary>A person's reaction to a swing they see starting: until then the bot's own blows go on.</summary>
-    const float ReactionTime = 0.12f;
     const float LineUp = 0.25f;
 
-    public Bot(GameSettings settings)
+    // the temperament, drawn once for the run
+    /// <summary>A person's reaction to a swing they see starting: until then the bot's own blows go on.</summary>
+    readonly float _reaction;
+    /// <summary>Frames between presses in a string.</summary>
+    readonly int _tapGap;
+    /// <summary>The share of strings thrown with the fists (the rest are kicks).</summary>
+    readonly float _punchShare;
+    /// <summary>How often a string is cut short after its second blow.</summary>
+    readonly float _shortStrings;
+    /// <summary>How often an approach at a lone enemy ends in a jump kick.</summary>
+    readonly float _jumpKicks;
+    /// <summary>How long a guard is held against blow after blow before it breaks out, and how long it hits back then.</summary>
+    readonly int _guardPatience, _hitBackFrames;
+    /// <summary>How much a difference in depth counts against an enemy, how much one that waits does, and how
+    /// much nearer another must stand before the bot turns from the one it is fighting.</summary>
+    readonly float _depthWeight, _waitingCost, _loyalty;
+    readonly int _reboundRest, _readFrames;
+
+    // whims of the moment
+    Entity? _target;
+    float _reachOffset = 1.1f;
+    bool _jumpNext;
+    int _tapsLeft, _nextGap, _walkFrames, _pauseFrames;
+    /// <summary>Held against the edge of the view (or anything else) while walking toward <see cref="_wallSide"/>:
+    /// for a while no place beyond <see cref="_wallX"/> that way is walked to.</summary>
+    int _pinnedFrames, _wallFrames, _wallSide;
+    float _lastX, _wallX;
+    /// <summary>A weapon lies at <see cref="_avoidX"/> that would take our presses: fight out of its reach for a while.</summary>
+    int _avoidFrames;
+    float _avoidX;
+    /// <summary>How far from a lying weapon the player stands out of its reach: half its area and half the player.</summary>
+    const float ItemClear = 1.05f;
+
+    public Bot(GameSettings settings, int seed = Rng.DefaultSeed)
     {
         _left = settings.Key_Left; _right = settings.Key_Right; _up = settings.Key_Up; _down = settings.Key_Down;
         _punch = settings.Key_Punch; _kick = settings.Key_Kick; _defend = settings.Key_Defend; _jump = settings.Key_Jump;
         _rebound = settings.Key_Rebound;
         _comboKey = _kick;
-        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound);
+        _dice = new BotDice(seed);
+        _reaction = _dice.Range(0.08f, 0.16f);
+        _tapGap = _dice.Between(4, 7);
+        _punchShare = _dice.Range(0.2f, 0.55f);
+        _shortStrings = _dice.Range(0f, 0.15f);
+        _jumpKicks = _dice.Range(0.1f, 0.35f);
+        _guardPatience = _dice.Between(65, 90);
+        _hitBackFrames = _dice.Between(30, 45);
+        _depthWeight = _dice.Range(2f, 4f);
+        _waitingCost = _dice.Range(4f, 8f);
+        _loyalty = _dice.Range(0f, 2f);
+        _reboundRest = _dice.Between(75, 130);
+        _readFrames = _dice.Between(16, 32);
+        _nextGap = _tapGap;
+        _self = new BossTactics(_dice);
+        _items = new BotItems(_dice);
+        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound, _dice);
+    }
+
+    /// <summary>The temperament in words, for the log.</summary>
+    public string Temperament => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"reaction {_reaction:0.00} s, presses every {_tapGap} frames, punch strings {_punchShare:0%}, short strings {_shortStrings:0%}, jump kicks {_jumpKicks:0%}, guard {_guardPatience} frames then {_hitBackFrames} hitting back, depth weight {_depthWeight:0.0}, waiting cost {_waitingCost:0.0}, loyalty {_loyalty:0.0}");
+
+    /// <summary>Where the player stands and what it holds, and every enemy's state: for the log when a run stands still.</summary>
+    public string Situation()
+    {
+        if (!FindPlayer()) return "no player";
+        var sb = new System.Text.StringBuilder();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var pp = _player!.transform.position;
+        var reach = WorldObject.Alive(_combat!.itemInRange) ? _combat.itemInRange!.GetComponent<Items.ItemInteractable>()?.item.ToString() : null;
+        sb.Append(inv, $"player {_state!.currentState} at ({pp.X:0.00}, {pp.Y:0.00}), status {GameManager.currentGameStatus}, weapon {(_combat.IsHaveWeapon() ? _combat.currentWeapon!.ToString() : "none")}, in reach {reach ?? "nothing"}, can control {_combat.canControl}");
+        var list = EnemyManager.enemyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!WorldObject.Alive(go)) continue;
+            var e = go.GetComponent<EnemyAI>();
+            var ep = go.transform.position;
+            sb.Append(inv, $"; {go.name} {(go.activeInHierarchy ? "" : "inactive ")}{e?.enemyState} {e?.enemyTactic} at ({ep.X:0.00}, {ep.Y:0.00})");
+        }
+        return sb.ToString();
     }
 
     /// <summary>Decides this frame's keys and writes them into <paramref name="input"/>.</summary>
@@ -52,11 +127,14 @@ public sealed class Bot
         _frame++;
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false, reb = false;
         // a dialogue on screen: read it for a moment, then press on
-        if (!DialogueSystem.IsComplete()) p = _frame % 20 < 2;
+        if (!DialogueSystem.IsComplete()) p = _frame % _readFrames < 2;
         // and through typed pages
-        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % 20 < 2;
+        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % _readFrames < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
+        {
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
+            NotePinned(l != r ? (r ? 1 : -1) : 0);
+        }
         Key(input, _left, ref _l, l);
         Key(input, _right, ref _r, r);
         Key(input, _up, ref _u, u);
@@ -70,6 +148,42 @@ public sealed class Bot
         _panels.WriteInput(input);
     }
 
+    /// <summary>Walking one way for a third of a second without getting anywhere: something holds us there.</summary>
+    void NotePinned(int walkX)
+    {
+        float x = _player!.transform.position.X;
+        bool walking = walkX != 0 && _state!.currentState is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING;
+        _pinnedFrames = walking && MathF.Abs(x - _lastX) < 0.005f ? _pinnedFrames + 1 : 0;
+        _lastX = x;
+        if (_wallFrames > 0) _wallFrames--;
+        if (_avoidFrames > 0) _avoidFrames--;
+        if (_pinnedFrames < 20) return;
+        _pinnedFrames = 0;
+        _wallFrames = _dice.Between(90, 150);
+        _wallSide = walkX;
+        _wallX = x;
+    }
+
+    bool Reachable(float x) => _wallFrames <= 0 || (x - _wallX) * _wallSide <= 0.05f;
+
+    bool ClearOfItem(float x) => _avoidFrames <= 0 || MathF.Abs(x - _avoidX) >= ItemClear;
+
+    /// <summary>
+    /// Where to stand to strike the target at <paramref name="tx"/>: just inside reach on our side of it, or on its
+    /// other side when ours is walled off or a lying weapon would take our presses there; failing both, out of
+    /// the weapon's reach, for the target to come to us.
+    /// </summary>
+    float StandingSpot(float tx, int side)
+    {
+        float ours = tx - side * _reachOffset, other = tx + side * _reachOffset;
+        if (Reachable(ours) && ClearOfItem(ours)) return ours;
+        if (Reachable(other) && ClearOfItem(other)) return other;
+        float near = Reachable(ours) ? ours : other;
+        if (ClearOfItem(near)) return near;
+        float away = _avoidX + (near >= _avoidX ? ItemClear : -ItemClear);
+        return Reachable(away) ? away : _avoidX - (away - _avoidX);
+    }
+
     void Decide(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j, ref bool reb)
     {
         var st = _state!.currentState;
@@ -79,7 +193,7 @@ public sealed class Bot
 
         if (grounded && _items.EatNow(st, _combat!, ref p)) return;
         // hemmed in: the area blow clears the ring, while there is health to pay for it
-        bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > 90;
+        bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > _reboundRest;
         if (mayRebound && Surrounded(pos) && CanAffordRebound(50))
         {
             Rebound(ref reb);
@@ -91,11 +205,11 @@ public sealed class Bot
         if (grounded && _hitBack == 0 && Threatened(pos))
         {
             // a guard held against blow after blow goes nowhere: break out with the area blow, or hit back
-            if (++_guardFrames > 75)
+            if (++_guardFrames > _guardPatience)
             {
                 _guardFrames = 0;
                 if (mayRebound && CanAffordRebound(50) && Near(pos) >= 3) { Rebound(ref reb); return; }
-                _hitBack = 40;
+                _hitBack = _hitBackFrames;
             }
             else { def = true; return; }
         }
@@ -105,7 +219,14 @@ public sealed class Bot
         int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
         if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
-        if (t == null) { r = true; return; }
+        if (t == null) { WalkOn(ref r); return; }
+        if (t != _target)
+        {
+            // a new opponent: how close to stand, and whether to open with a jump kick
+            _target = t;
+            _reachOffset = _dice.Range(0.95f, 1.25f);
+            _jumpNext = !Hurt() && _dice.Chance(_jumpKicks);
+        }
         var tp = t.transform.position;
         float dx = tp.X - pos.X, dy = tp.Y - pos.Y;
         int side = dx >= 0f ? 1 : -1;
@@ -118,10 +239,25 @@ public sealed class Bot
             return;
         }
 
-        if (_items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
+        bool atFeet = WeaponAtFeet();
+        if (atFeet)
+        {
+            // a press here would swap the weapon in hand for the one at our feet, and the next press swap
+            // it back: fight from somewhere out of its reach for a while
+            _avoidX = _combat!.itemInRange!.transform.position.X;
+            _avoidFrames = 240;
+        }
+        if (!atFeet && _items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
+        float wantX = StandingSpot(tp.X, side);
         // standing on top of the target no blow can reach it: step back for room first
-        if (lined && adx < 0.5f && st == PLAYERSTATE.IDLE) { if (side > 0) l = true; else r = true; return; }
+        if (lined && adx < 0.5f && st == PLAYERSTATE.IDLE) { if (wantX < pos.X) l = true; else r = true; return; }
+        if (atFeet && st is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)
+        {
+            if (wantX < pos.X) l = true; else r = true;
+            if (ady > 0.1f) { if (dy > 0f) u = true; else d = true; }
+            return;
+        }
         if (lined && adx < 1.6f)
         {
             if (facing != side || _turnFrames > 0)
@@ -134,17 +270,16 @@ public sealed class Bot
             Attack(st, ref p, ref k);
             return;
         }
-        if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _frame % 4 == 0 && (_combos & 3) == 3
+        if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _jumpNext
             && Alone(t) && t.GetComponent<EnemyAI>() is { enemyState: not ENEMYSTATE.ATTACK })
         {
             // a jump kick from a little way off, at a lone enemy: the landing leaves us open
             if (side > 0) r = true; else l = true;
             j = true;
-            _combos++;
+            _jumpNext = false;
             return;
         }
-        // walk to a point just inside punching reach on our side of the target, at its depth
-        float wantX = tp.X - side * 1.1f;
+        // walk to a point just inside punching reach beside the target, at its depth
         if (MathF.Abs(wantX - pos.X) > 0.15f) { if (wantX > pos.X) r = true; else l = true; }
         if (ady > 0.1f) { if (dy > 0f) u = true; else d = true; }
     }
@@ -153,14 +288,20 @@ public sealed class Bot
     {
         if (st == PLAYERSTATE.IDLE)
         {
-            // mix the combos: two kick strings for every punch string
+            // mix the combos by taste
             // a stick swings in the punch strings; a gun or a throwable would go off at point-blank range
-            _comboKey = _combos % 3 == 2 && !BotItems.KicksOnly(_combat!) ? _punch : _kick;
+            _comboKey = _dice.Chance(_punchShare) && !BotItems.KicksOnly(_combat!) ? _punch : _kick;
             _combos++;
+            int full = _comboKey == _punch ? _combat!.PunchAttackData.Length : _combat!.KickAttackData.Length;
+            // hurt, a player finishes every string: a knock-down buys time
+            _tapsLeft = !Hurt() && _dice.Chance(_shortStrings) ? Math.Min(2, full) : Math.Max(full, 1);
+            // after a string, the next approach may open with a jump kick again
+            if (_combos > 1) _jumpNext = !Hurt() && _dice.Chance(_jumpKicks);
         }
         else if (st != PLAYERSTATE.PUNCH && st != PLAYERSTATE.KICK) return;
-        // a press during a string carries it on to the next step
-        if (_frame - _lastTap < 6) return;
+        // a press during a string carries it on to the next step; a string cut short lets the blows run out
+        if (_frame - _lastTap < _nextGap || _tapsLeft <= 0) return;
+        _tapsLeft--;
         if (_comboKey == _punch) Tap(ref p); else Tap(ref k);
     }
 
@@ -168,6 +309,17 @@ public sealed class Bot
     {
         key = true;
         _lastTap = _frame;
+        _nextGap = _tapGap + _dice.Between(-1, 1);
+    }
+
+    /// <summary>On along the street, in spells of walking with now and then a moment's look round.</summary>
+    void WalkOn(ref bool r)
+    {
+        if (_pauseFrames > 0) { _pauseFrames--; return; }
+        if (--_walkFrames > 0) { r = true; return; }
+        _walkFrames = _dice.Between(60, 240);
+        _pauseFrames = _dice.Chance(0.5f) ? _dice.Between(4, 20) : 0;
+        r = true;
     }
 
     /// <summary>An enemy has started a blow that can reach us and has not landed it yet.</summary>
@@ -182,7 +334,7 @@ public sealed class Bot
             var e = go.GetComponent<EnemyAI>();
             if (e == null || e.enemyState != ENEMYSTATE.ATTACK) continue;
             float since = now - e.lastAttackTime;
-            if (since < ReactionTime || since > ThreatWindow) continue;
+            if (since < _reaction || since > ThreatWindow) continue;
             var ep = go.transform.position;
             if (MathF.Abs(ep.X - pos.X) < e.attackRange + 0.8f && MathF.Abs(ep.Y - pos.Y) < 0.5f) return true;
         }
@@ -251,6 +403,23 @@ public sealed class Bot
         return (left > 0 && right > 0 && left + right >= 3) || left + right >= 4;
     }
 
+    /// <summary>A weapon in hand and another in reach, which the next punch or kick would take up instead.</summary>
+    bool WeaponAtFeet()
+    {
+        var c = _combat!;
+        if (!c.IsHaveWeapon() || (c.currentWeapon!.type == Items.Item.ItemType.Gun && !c.HoldsUsableGun)) return false;
+        if (!WorldObject.Alive(c.itemInRange) || !c.ObjInYRange(c.itemInRange!)) return false;
+        var it = c.itemInRange!.GetComponent<Items.ItemInteractable>();
+        return it != null && it.item.isPickup && it.item.type is Items.Item.ItemType.Stick or Items.Item.ItemType.Gun or Items.Item.ItemType.Throw;
+    }
+
+    /// <summary>Below two fifths of its health: no more risks.</summary>
+    bool Hurt()
+    {
+        var hs = _combat!.myHealthSystem;
+        return hs != null && hs.CurrentHp < hs.MaxHp * 0.4f;
+    }
+
     /// <summary>Health enough to pay for the blow and keep <paramref name="reserve"/> more.</summary>
     bool CanAffordRebound(int reserve)
     {
@@ -258,11 +427,15 @@ public sealed class Bot
         return hs != null && hs.CurrentHp > _combat!.reboundCostHP + reserve;
     }
 
-    /// <summary>The nearest enemy that can be struck, engaging ones first; else the nearest one at all.</summary>
+    /// <summary>
+    /// The nearest enemy that can be struck, engaging ones first, keeping to the one being fought unless
+    /// another stands clearly nearer; else the nearest one at all.
+    /// </summary>
     Entity? Target(Vector3 pos)
     {
         Entity? best = null, any = null;
         float bestCost = float.MaxValue, anyCost = float.MaxValue;
+        var current = WorldObject.Alive(_target) ? _target : null;
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -271,10 +444,11 @@ public sealed class Bot
             var e = go.GetComponent<EnemyAI>();
             if (e == null || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
             var ep = go.transform.position;
-            float cost = MathF.Abs(ep.X - pos.X) + 3f * MathF.Abs(ep.Y - pos.Y);
+            float cost = MathF.Abs(ep.X - pos.X) + _depthWeight * MathF.Abs(ep.Y - pos.Y);
             if (cost < anyCost) { anyCost = cost; any = go; }
             if (e.CanNotHitStates.Contains(e.enemyState)) continue;
-            if (e.enemyTactic != ENEMYTACTIC.ENGAGE) cost += 6f;
+            if (e.enemyTactic != ENEMYTACTIC.ENGAGE) cost += _waitingCost;
+            if (go == current) cost -= _loyalty;
             if (cost < bestCost) { bestCost = cost; best = go; }
         }
         return best ?? any;

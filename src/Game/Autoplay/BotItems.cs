@@ -23,10 +23,14 @@ public sealed class BotItems
     readonly HashSet<Entity> _given = new();
     Entity? _goal;
     int _goalFrames;
+    /// <summary>The side of scenery to strike it from: +1 from its left, -1 from its right.</summary>
+    int _strikeFrom = 1;
     const int GiveUpFrames = 300;
 
     /// <summary>Below this share of health the bot goes for food.</summary>
-    const float Hungry = 0.6f;
+    readonly float _hungry;
+
+    public BotItems(BotDice dice) => _hungry = dice.Range(0.5f, 0.7f);
     const float FoodReach = 12f, WeaponReach = 7f, TreasureReach = 4f;
 
     /// <summary>Takes over this frame's keys to fetch or break something; false leaves the frame to the fight.</summary>
@@ -35,7 +39,7 @@ public sealed class BotItems
         _frame++;
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return false;
         var hp = combat.myHealthSystem;
-        bool hungry = hp != null && hp.CurrentHp < hp.MaxHp * Hungry;
+        bool hungry = hp != null && hp.CurrentHp < hp.MaxHp * _hungry;
         float enemyDist = enemy != null ? Vector2.Distance(Flat(enemy.transform.position), Flat(pos)) : float.MaxValue;
         bool clear = enemyDist > 4f;
         bool armed = combat.IsHaveWeapon();
@@ -79,18 +83,27 @@ public sealed class BotItems
             bestCost = cost;
         }
         if (best == null) return false;
-        if (best != _goal) { _goal = best; _goalFrames = 0; }
+        if (best != _goal) { _goal = best; _goalFrames = 0; _strikeFrom = 1; }
         else if (++_goalFrames > GiveUpFrames) { _given.Add(best); _goal = null; return false; }
 
         var bp = best.transform.position;
         bool breakable = best.CompareTag(Tags.Adornment);
         // stand on a pickup; stand beside scenery, facing it, to strike it
-        float wantX = breakable ? bp.X - 1.1f : bp.X;
+        float wantX = breakable ? bp.X - 1.1f * _strikeFrom : bp.X;
         float dy = bp.Y - pos.Y;
         bool inPlace = MathF.Abs(wantX - pos.X) < (breakable ? 0.25f : 0.3f) && MathF.Abs(dy) < 0.15f;
-        if (inPlace && breakable && facing < 0)
+        if (inPlace && breakable && WorldObject.Alive(combat.itemInRange))
         {
-            r = true; // a step toward it turns the figure round
+            // an item at the feet takes the press before the scenery would: strike from the other side,
+            // or leave the scenery be when both sides are taken
+            if (_strikeFrom > 0) _strikeFrom = -1;
+            else { _given.Add(best); _goal = null; return false; }
+            return true;
+        }
+        if (inPlace && breakable && facing != _strikeFrom)
+        {
+            // a step toward it turns the figure round
+            if (_strikeFrom > 0) r = true; else l = true;
             return true;
         }
         // in reach already: take it from here
@@ -128,7 +141,7 @@ public sealed class BotItems
     {
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING or PLAYERSTATE.DEFENDING)) return false;
         var hp = combat.myHealthSystem;
-        if (hp == null || hp.CurrentHp >= hp.MaxHp * Hungry) return false;
+        if (hp == null || hp.CurrentHp >= hp.MaxHp * _hungry) return false;
         var food = combat.itemInRange;
         if (!WorldObject.Alive(food)) return false;
         var it = food!.GetComponent<ItemInteractable>();

@@ -18,9 +18,14 @@ public sealed class PanelBot
     int _frame;
     readonly bool[] _held = new bool[InputState.KeyCount];
 
-    public PanelBot(InputKey punch, InputKey kick, InputKey jump, InputKey rebound)
+    /// <summary>How many frames pass between presses on a panel, and in the lesson.</summary>
+    readonly int _pressEvery, _lessonEvery;
+
+    public PanelBot(InputKey punch, InputKey kick, InputKey jump, InputKey rebound, BotDice dice)
     {
         _punch = punch; _kick = kick; _jump = jump; _rebound = rebound;
+        _pressEvery = dice.Between(24, 40);
+        _lessonEvery = dice.Between(16, 28);
     }
 
     /// <summary>True when a panel wants the keys this frame (the fight is not on).</summary>
@@ -39,10 +44,10 @@ public sealed class PanelBot
                 case "gameover":
                 case "scorelist":
                     // a press now and then: once the focus is on a button, Enter presses it
-                    if (_frame % 30 == 0) want = InputKey.Return;
+                    if (_frame % _pressEvery == 0) want = InputKey.Return;
                     break;
                 case "pause":
-                    if (_frame % 30 == 0) want = InputKey.Escape;
+                    if (_frame % _pressEvery == 0) want = InputKey.Escape;
                     break;
                 case "tutorial":
                     want = TutorialKey();
@@ -62,7 +67,7 @@ public sealed class PanelBot
 
     InputKey TutorialKey()
     {
-        if (_frame % 20 != 0) return InputKey.None;
+        if (_frame % _lessonEvery != 0) return InputKey.None;
         var t = UITutorialPanel.Instance;
         if (t == null) return InputKey.None;
         int i = t.currentActiveIndex;
