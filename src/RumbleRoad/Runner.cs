@@ -68,7 +68,8 @@ public static class Runner
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         using var _ = platform;
-        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder() : null };
+        // a demonstration's bot feeds its keys after the person's input is in, and unrecorded
+        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder() : null, feed = Demonstration.Feed };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);

@@ -44,6 +44,7 @@ public static class Input
         Array.Clear(_up);
         _current.axisHorizontal = _current.axisVertical = 0;
         _anyHeld = _anyDown = false;
+        playerKeyDown = false;
     }
 
     static int K(InputKey k) { int i = (int)k; return i > 0 && i < InputState.KeyCount ? i : 0; }
@@ -56,6 +57,16 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => GetKeyUp(InputKey.Mouse0 + button);
     public static bool GetButton(int joystickButton) => GetKey(InputKey.JoystickButton0 + joystickButton);
     public static bool GetButtonDown(int joystickButton) => GetKeyDown(InputKey.JoystickButton0 + joystickButton);
+
+    /// <summary>
+    /// Whether a key, button or click went down this frame in the player's own input (the devices, or an input
+    /// script standing in for them), leaving out the keys a player run by the program feeds in after it: what
+    /// tells that a person is there. The host notes it each frame; without a host it stays false.
+    /// </summary>
+    public static bool playerKeyDown { get; private set; }
+
+    /// <summary>Notes <see cref="playerKeyDown"/> from what the snapshot holds now.</summary>
+    internal static void NotePlayerPresses() => playerKeyDown = Array.IndexOf(_current.pressed, true, 1) >= 0;
 
     public static bool anyKey => _anyHeld;
     public static bool anyKeyDown => _anyDown;

@@ -12,6 +12,11 @@ public sealed class EngineHost
     public InputScript? script { get; set; }
     /// <summary>Hears each frame's input once it is all in, before the world steps.</summary>
     public InputRecorder? recorder { get; set; }
+    /// <summary>
+    /// Keys of a player the program runs itself (a demonstration's bot), put in last: they are neither a
+    /// person's presses nor part of a recording, which the game plays back and repeats without them.
+    /// </summary>
+    public Action<InputState>? feed { get; set; }
     public long frame { get; private set; }
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
     public double lastUpdateMicros, lastFrameMicros;
@@ -31,6 +36,8 @@ public sealed class EngineHost
         platform.PollInput(Input.state);
         script?.Apply(frame, Input.state);
         recorder?.Note(frame, Input.state);
+        Input.NotePlayerPresses();
+        feed?.Invoke(Input.state);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Current.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();

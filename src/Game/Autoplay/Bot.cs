@@ -467,6 +467,21 @@ public sealed class Bot
         return _state != null && _combat != null;
     }
 
+    /// <summary>Lets go of every key the bot holds: it is leaving the game to a person.</summary>
+    public void ReleaseKeys(InputState input)
+    {
+        Key(input, _left, ref _l, false);
+        Key(input, _right, ref _r, false);
+        Key(input, _up, ref _u, false);
+        Key(input, _down, ref _d, false);
+        Key(input, _punch, ref _p, false);
+        Key(input, _kick, ref _k, false);
+        Key(input, _defend, ref _def, false);
+        Key(input, _jump, ref _j, false);
+        Key(input, _rebound, ref _reb, false);
+        _panels.ReleaseKeys(input);
+    }
+
     /// <summary>Holds or lets go of a key as a device would; a press after a release is a new press.</summary>
     static void Key(InputState s, InputKey key, ref bool wasHeld, bool hold)
     {

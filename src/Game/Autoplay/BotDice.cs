@@ -34,4 +34,7 @@ public sealed class BotDice
     public int Between(int min, int max) => max <= min ? min : min + (int)(Next() % (ulong)(max - min + 1));
 
     public bool Chance(float p) => value < p;
+
+    /// <summary>A seed for another source, drawn from this one.</summary>
+    public int NextSeed() => (int)(Next() >> 32);
 }

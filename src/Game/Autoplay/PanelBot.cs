@@ -81,6 +81,9 @@ public sealed class PanelBot
         };
     }
 
+    /// <summary>Lets go of every key held for a panel.</summary>
+    public void ReleaseKeys(InputState input) => Release(input, InputKey.None);
+
     void Release(InputState input, InputKey keep)
     {
         for (int i = 0; i < _held.Length; i++)

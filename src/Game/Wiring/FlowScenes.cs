@@ -2,6 +2,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
 using RumbleRoad.Game.Content.Backdrops;
@@ -45,6 +46,10 @@ public static class FlowScenes
 
     static void BuildOpening()
     {
+        // a demonstration that brought the opening back leaves its copy of the store here; a while without
+        // a press starts the next
+        Demonstration.OpeningShown();
+        new Entity("DemoIdleTimer").AddComponent<DemoIdleTimer>();
         var c = GameView("Opening", TitleColors.OpeningCard);
         Line(c, TitleTexts.GameTitle, 60, 54, TitleColors.Title);
         Line(c, "one street, four districts, no way around", -10, 18, TitleColors.Subtitle);

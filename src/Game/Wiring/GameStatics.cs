@@ -82,6 +82,8 @@ public static class GameStatics
         DontDestoryTools.ResetStatics();
         LevelInit.ResetStatics();
         Arena.ResetStatics();
+        RumbleRoad.Game.Autoplay.Demonstration.ResetStatics();
+        RumbleRoad.Game.Autoplay.DemoCaption.ResetStatics();
 
         // what the game sets in the engine; layers, collisions and templates come back with RegisterContent
         GameBoot.ForgetRegistration();

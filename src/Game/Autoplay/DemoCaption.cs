@@ -1,0 +1,68 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content;
+using RumbleRoad.Game.Content.Blueprints;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
+
+namespace RumbleRoad.Game.Autoplay;
+
+/// <summary>
+/// The demonstration's caption, drawn over everything in the style of the fight's panels and kept across the
+/// scene loads of the demonstration; it also watches for the demonstration's natural end: the stage over,
+/// the player dead, or a long fight that stands still.
+/// </summary>
+public sealed class DemoCaption : Logic
+{
+    public const string Text = "DEMO — press any key";
+    /// <summary>The end is shown for two seconds before the opening comes back.</summary>
+    const int EndShown = 120;
+    /// <summary>No demonstration runs longer than this, even one where the bot stands still.</summary>
+    public const int MaxFrames = 60 * 60 * 4;
+
+    static DemoCaption? _current;
+    int _frames, _endFrames;
+    string? _ending;
+
+    public static void Create()
+    {
+        Remove();
+        var canvas = UIFactory.CreateCanvas("DemoCaption", 20);
+        var frame = UiKit.Panel(canvas.transform, "DemoHud", new Vector2(0, -228), new Vector2(300, 40));
+        frame.raycastTarget = false;
+        UiKit.Label(frame.transform, "Caption", Text, Vector2.Zero, new Vector2(280, 24), 18, UiArt.Gold);
+        WorldObject.KeepAcrossScenes(canvas.entity);
+        _current = canvas.entity.AddComponent<DemoCaption>();
+    }
+
+    public static void Remove()
+    {
+        if (_current != null && Alive(_current.entity)) Destroy(_current.entity);
+        _current = null;
+    }
+
+    protected override void Update()
+    {
+        if (!Demonstration.active) return;
+        _frames++;
+        if (_ending == null) _ending = Ending();
+        if (_ending != null && ++_endFrames >= EndShown) Demonstration.End(_ending);
+        else if (_frames >= MaxFrames) Demonstration.End("time");
+    }
+
+    /// <summary>Why the demonstration's fight is over, or null while it goes on.</summary>
+    static string? Ending()
+    {
+        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game) return null;
+        var player = FindFirst<PlayerCombat>();
+        if (player != null && player.isDead) return "player_died";
+        var waves = EnemyWaveSystem.Instance;
+        bool cleared = waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
+        return cleared || GlobalData.stageID != Demonstration.stage ? "cleared" : null;
+    }
+
+    internal static void ResetStatics() => _current = null;
+}
