@@ -197,6 +197,36 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task A_demonstration_is_left_out_of_a_recording_and_played_back_it_comes_again_and_ends_at_the_same_key()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // idle on the opening into a demonstration, and a key a while into its fight
+            var idle = Path.Combine(dir, "idle.txt");
+            File.WriteAllText(idle, "2700 tap Space\n");
+            var keys = Path.Combine(dir, "keys.txt");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3200", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
+            Assert.True(code == 0, stderr);
+            var played = stdout.TrimEnd().Split('\n')[^1];
+            // the bot's keys are not the person's: the recording holds the one key pressed
+            Assert.Equal(new[] { "2700 press Space", "2701 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
+            (code, stdout, stderr) = await RunProgram("--headless", "--seed", "4", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+            Assert.True(code == 0, stderr);
+            string Game(string line) => line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..];
+            Assert.Equal(Game(played), Game(stdout.TrimEnd().Split('\n')[^1]));
+            foreach (var run in new[] { "a", "b" })
+            {
+                var log = File.ReadAllText(Path.Combine(dir, run, "rumble-road.log"));
+                Assert.Contains("demonstration 1 ended: key", log);
+            }
+            Assert.DoesNotContain("enemies_down=0 ", played); // the demonstration fought
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public async Task An_autoplay_run_from_the_opening_plays_on_through_deaths_and_game_over_into_a_new_run()
     {
         var dir = TempDir();

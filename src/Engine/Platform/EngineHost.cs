@@ -14,9 +14,12 @@ public sealed class EngineHost
     public InputRecorder? recorder { get; set; }
     /// <summary>
     /// Keys of a player the program runs itself (a demonstration's bot), put in last: they are neither a
-    /// person's presses nor part of a recording, which the game plays back and repeats without them.
+    /// person's presses nor part of a recording, which the game plays back and repeats without them. They hold
+    /// for the frame they are fed in: after the step the snapshot holds the person's keys alone again, so the
+    /// player feeds the keys it holds every frame.
     /// </summary>
     public Action<InputState>? feed { get; set; }
+    readonly bool[] _personHeld = new bool[InputState.KeyCount];
     public long frame { get; private set; }
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
     public double lastUpdateMicros, lastFrameMicros;
@@ -37,9 +40,14 @@ public sealed class EngineHost
         script?.Apply(frame, Input.state);
         recorder?.Note(frame, Input.state);
         Input.NotePlayerPresses();
-        feed?.Invoke(Input.state);
+        if (feed != null)
+        {
+            Array.Copy(Input.state.held, _personHeld, InputState.KeyCount);
+            feed(Input.state);
+        }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Current.Step(dt);
+        if (feed != null) Array.Copy(_personHeld, Input.state.held, InputState.KeyCount);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         platform.Present(RenderSystem.Of(World.Current).drawList);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();

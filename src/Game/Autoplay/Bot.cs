@@ -482,14 +482,18 @@ public sealed class Bot
         _panels.ReleaseKeys(input);
     }
 
-    /// <summary>Holds or lets go of a key as a device would; a press after a release is a new press.</summary>
+    /// <summary>
+    /// Holds or lets go of a key as a device would; a press after a release is a new press. The bot goes by
+    /// what it held itself: fed after a person's input, its keys last only for the frame they are fed in.
+    /// </summary>
     static void Key(InputState s, InputKey key, ref bool wasHeld, bool hold)
     {
         int i = (int)key;
         if (i <= 0 || i >= InputState.KeyCount) return;
-        if (hold && !s.held[i]) s.pressed[i] = true;
-        if (!hold && s.held[i]) s.released[i] = true;
-        s.held[i] = hold;
+        if (hold && !wasHeld) s.pressed[i] = true;
+        if (!hold && wasHeld) s.released[i] = true;
+        // a key the bot leaves alone stays as the person has it
+        if (hold || wasHeld) s.held[i] = hold;
         wasHeld = hold;
     }
 }

@@ -56,9 +56,10 @@ public sealed class PanelBot
         }
         bool busy = want != InputKey.None || (ui != null && ui.PanelName is not ("combat" or "none" or "map"));
         Release(input, want);
-        if (want != InputKey.None && !_held[(int)want])
+        if (want != InputKey.None)
         {
-            input.pressed[(int)want] = true;
+            // held again every frame it is held: fed after a person's input, keys last a frame
+            if (!_held[(int)want]) input.pressed[(int)want] = true;
             input.held[(int)want] = true;
             _held[(int)want] = true;
         }
