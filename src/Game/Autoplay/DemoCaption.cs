@@ -7,6 +7,7 @@ using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.Story;
 
 namespace RumbleRoad.Game.Autoplay;
 
@@ -26,16 +27,21 @@ public sealed class DemoCaption : Logic
     static DemoCaption? _current;
     int _frames, _endFrames;
     string? _ending;
+    UIRect? _frame;
+    /// <summary>Under the fight, or up in the story's black bar while a scene is told (its words fill the bottom).</summary>
+    static readonly Vector2 FightPlace = new(0, -228), StoryPlace = new(0, 232);
 
     public static void Create()
     {
         Remove();
-        var canvas = UIFactory.CreateCanvas("DemoCaption", 20);
-        var frame = UiKit.Panel(canvas.transform, "DemoHud", new Vector2(0, -228), new Vector2(300, 40));
+        // over everything, the story's words and bars too
+        var canvas = UIFactory.CreateCanvas("DemoCaption", DialogueTemplate.SortingOrder + 10);
+        var frame = UiKit.Panel(canvas.transform, "DemoHud", FightPlace, new Vector2(300, 40));
         frame.raycastTarget = false;
         UiKit.Label(frame.transform, "Caption", Text, Vector2.Zero, new Vector2(280, 24), 18, UiArt.Gold);
         WorldObject.KeepAcrossScenes(canvas.entity);
         _current = canvas.entity.AddComponent<DemoCaption>();
+        _current._frame = frame.uiRect;
     }
 
     public static void Remove()
@@ -48,6 +54,7 @@ public sealed class DemoCaption : Logic
     {
         if (!Demonstration.active) return;
         _frames++;
+        if (_frame != null) _frame.anchoredPosition = DialogueSystem.IsComplete() ? FightPlace : StoryPlace;
         if (_ending == null) _ending = Ending();
         if (_ending != null && ++_endFrames >= EndShown) Demonstration.End(_ending);
         else if (_frames >= MaxFrames) Demonstration.End("time");
