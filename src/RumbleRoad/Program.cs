@@ -47,7 +47,7 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file (needs a window).", HelpName = "FILE" };
         var input = new Option<string?>("--input") { Description = $"Play scripted input from FILE (format in README.md; at most {SafeFile.LimitText(SafeFile.MaxTextBytes)}).", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Write the run's input to FILE as an input script; played back with --input and the same --seed it gives the same game.", HelpName = "FILE" };
-        var seed = new Option<string?>("--seed") { Description = "Seed of the one random source: the same seed and input give the same game.", HelpName = "N" };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the game's random source and of the bot's own: the same seed and input give the same game.", HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save store, the log and a settings override all in DIR (default: the desktop's data, state and configuration directories).", HelpName = "DIR" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
