@@ -85,6 +85,19 @@ public class DemonstrationTests : GameTest
     }
 
     [Fact]
+    public void A_player_on_a_pad_still_sees_the_bot_fight_and_has_the_pad_back_after()
+    {
+        GameSettings.inputTypeOverride = INPUTTYPE.JOYPAD;
+        Open();
+        Run(Demonstration.IdleFrames + 5);
+        Assert.True(Demonstration.active);
+        Assert.True(RunUntil(() => RumbleRoad.Game.Enemies.EnemyManager.defeatedCount > 0, 4000), "no enemy fell");
+        PersonTaps(InputKey.JoystickButton0);
+        Assert.Equal("key", Demonstration.lastEnd);
+        Assert.Equal(INPUTTYPE.JOYPAD, GameSettings.inputTypeOverride);
+    }
+
+    [Fact]
     public void A_press_before_half_a_minute_is_up_starts_the_count_again()
     {
         Open();

@@ -33,6 +33,7 @@ public static class Demonstration
     /// <summary>A demonstration has ended and the store goes back to its file once the fight's scene is gone.</summary>
     static bool _storeBack;
     static int _mapsCleared;
+    static INPUTTYPE? _inputType;
 
     /// <summary>
     /// The program's loop calls this before each frame, after the person's input is in: the bot's keys go in
@@ -60,6 +61,9 @@ public static class Demonstration
         GameData.SaveTutorial(0);
         GlobalData.stageID = stage;
         GlobalData.mapId = StageTable.MapOf(stage);
+        // the bot presses keys: the fight's scene reads the keyboard, whatever the player plays with
+        _inputType = GameSettings.inputTypeOverride;
+        GameSettings.inputTypeOverride = INPUTTYPE.KEYBOARD;
         _bot = new Bot(GameSettings.gameSetting, _dice.NextSeed());
         DemoCaption.Create();
         Log.Info($"demonstration {count}: stage {stage}, bot {_bot.Temperament}");
@@ -78,6 +82,7 @@ public static class Demonstration
         _bot = null;
         stage = -1;
         _storeBack = true;
+        GameSettings.inputTypeOverride = _inputType;
         DemoCaption.Remove();
         // as a finished run leaves it: the next game starts at the first stage, at the speed the settings give
         GameManager.GameCompletelyOver();
@@ -107,5 +112,6 @@ public static class Demonstration
         _dice = null;
         _storeBack = false;
         _mapsCleared = 0;
+        _inputType = null;
     }
 }
