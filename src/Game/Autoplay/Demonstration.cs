@@ -84,9 +84,8 @@ public static class Demonstration
         _storeBack = true;
         GameSettings.inputTypeOverride = _inputType;
         DemoCaption.Remove();
-        // as a finished run leaves it: the next game starts at the first stage, at the speed the settings give
+        // as a finished run leaves it: the next game starts at the first stage
         GameManager.GameCompletelyOver();
-        Time.timeScale = GameSettings.gameSetting.timeScale;
         if (backToOpening) BE.LoadScene(GameLevelSceneInfo.Level_Start);
     }
 
@@ -101,6 +100,8 @@ public static class Demonstration
         _storeBack = false;
         Store.BackToFile();
         RunTally.mapsCleared = _mapsCleared;
+        // a demonstration left in a pause or a slow motion: the opening runs at the settings' speed
+        Time.timeScale = GameSettings.gameSetting.timeScale;
     }
 
     internal static void ResetStatics()
