@@ -132,6 +132,20 @@ public class DemonstrationTests : GameTest
         Assert.Equal(GameData.defaultTutorial, GameData.GetTutorial());
     }
 
+    [Fact]
+    public void A_store_that_already_played_on_values_of_its_own_gets_them_back_after_a_demonstration()
+    {
+        Store.PlayInMemory(new Dictionary<string, int> { [GameData.Player1BestScoreKey] = 5 });
+        Open();
+        Run(Demonstration.IdleFrames + 5);
+        Assert.True(RunUntil(() => Score() > 5, 6000), "the bot scored nothing");
+        PersonTaps(InputKey.Escape);
+        Run(2);
+        Assert.True(Store.inMemory);
+        Assert.Equal(5, GameData.GetPlayer1BestScore());
+        Assert.False(File.Exists(Store.filePath));
+    }
+
     [Theory]
     [InlineData("cleared")]
     [InlineData("player_died")]

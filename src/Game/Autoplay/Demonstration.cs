@@ -34,6 +34,8 @@ public static class Demonstration
     static bool _storeBack;
     static int _mapsCleared;
     static INPUTTYPE? _inputType;
+    /// <summary>The values of a store that already played on values of its own (a replay's): they come back after.</summary>
+    static SortedDictionary<string, int>? _outerValues;
 
     /// <summary>
     /// The program's loop calls this before each frame, after the person's input is in: the bot's keys go in
@@ -57,6 +59,7 @@ public static class Demonstration
         lastEnd = null;
         _mapsCleared = RunTally.mapsCleared;
         // the fight plays on a copy of the save, and as a returning player's: no lesson
+        _outerValues = Store.inMemory ? Store.Snapshot() : null;
         Store.PlayInMemory(Store.Snapshot());
         GameData.SaveTutorial(0);
         GlobalData.stageID = stage;
@@ -98,7 +101,9 @@ public static class Demonstration
         if (active) End("opening", backToOpening: false);
         if (!_storeBack) return;
         _storeBack = false;
-        Store.BackToFile();
+        if (_outerValues != null) Store.PlayInMemory(_outerValues);
+        else Store.BackToFile();
+        _outerValues = null;
         RunTally.mapsCleared = _mapsCleared;
         // a demonstration left in a pause or a slow motion: the opening runs at the settings' speed
         Time.timeScale = GameSettings.gameSetting.timeScale;
@@ -114,5 +119,6 @@ public static class Demonstration
         _storeBack = false;
         _mapsCleared = 0;
         _inputType = null;
+        _outerValues = null;
     }
 }
