@@ -144,8 +144,8 @@ public static class Motions
             K(2, Drive(S with { lean = 20, head = 4, twist = -14, farHip = 32, farKnee = 44, nearHip = -6, nearKnee = 44, nearShoulder = -24, nearElbow = 100, farShoulder = 50, farElbow = 100 }, -1)),
             K(3, Drive(S with { lean = 14, twist = 16, farHip = 22, farKnee = 22, nearHip = -10, nearKnee = 18, nearFoot = -14, nearShoulder = 56, nearElbow = 96 }, 2)),
             // the finisher drives up and through: legs straight, rear heel off the floor, fist above the head
-            K(4, Drive(S with { lift = 2, lean = 10, head = -8, twist = 40, farHip = 14, farKnee = 6, nearHip = -16, nearKnee = 2, nearFoot = -30, nearShoulder = 118, nearElbow = 30, farShoulder = 20, farElbow = 112, strike = Effector.NearFist }, 3), "impact"),
-            K(6, Drive(S with { lift = 1, lean = 6, head = -6, twist = 32, nearShoulder = 124, nearElbow = 40, farShoulder = 24, farElbow = 110, nearHip = -14, nearKnee = 6, nearFoot = -16 }, 3.5f)),
+            K(4, Drive(S with { lift = 2, lean = 16, head = -14, twist = 40, farHip = 14, farKnee = 6, nearHip = -16, nearKnee = 2, nearFoot = -30, nearShoulder = 118, nearElbow = 30, farShoulder = 20, farElbow = 112, strike = Effector.NearFist }, 3), "impact"),
+            K(6, Drive(S with { lift = 1, lean = 12, head = -10, twist = 32, nearShoulder = 124, nearElbow = 40, farShoulder = 24, farElbow = 110, nearHip = -14, nearKnee = 6, nearFoot = -16 }, 3.5f)),
             K(9, S),
         }));
 
@@ -262,7 +262,7 @@ public static class Motions
             farShoulder = 140, farElbow = 24, nearShoulder = 118, nearElbow = 34,
         };
         Pose backDown = Lying with { head = -2, farKnee = 58, nearKnee = 72, farShoulder = 160, farElbow = 24, nearShoulder = 20, nearElbow = 30, farFoot = 0, nearFoot = 0 };
-        Pose bounce = Lying with { lift = 2.5f, head = -12, farKnee = 30, nearKnee = 40, farShoulder = 166, nearShoulder = 6 };
+        Pose bounce = Lying with { lift = 4, head = -4, farKnee = 30, nearKnee = 40, farShoulder = 166, nearShoulder = 6 };
         Add(new Motion("KnockDown", 12, false, new[]
         {
             K(0, Recoil),
