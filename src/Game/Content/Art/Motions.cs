@@ -307,7 +307,7 @@ public static class Motions
         Add(new Motion("Rebound", 14, false, new[] { K(0, S), K(2, gather), K(4, burst, "impact"), K(7, burst with { glow = 0.4f, strike = Effector.None }), K(9, S) }));
         Pose slam = new()
         {
-            lean = 58, head = -14, farHip = 72, farKnee = 100, nearHip = -10, nearKnee = 96, nearFoot = -50,
+            lean = 58, head = -14, twist = 30, farHip = 72, farKnee = 100, nearHip = -10, nearKnee = 96, nearFoot = -50,
             nearShoulder = 40, nearElbow = 0, farShoulder = 60, farElbow = 60, strike = Effector.NearFist,
         };
         Add(new Motion("GroundPunch", 14, false, new[]
