@@ -22,6 +22,15 @@ public static class HeldFightBreakdown
         public void Add(string name, long t0) { us[name] = us.GetValueOrDefault(name) + Stopwatch.GetElapsedTime(t0).TotalMicroseconds; }
     }
 
+    // each logic kind's row name, made once: a name built on every call would allocate through the frame
+    // and spoil the cache the figures are about
+    static readonly Dictionary<(string, Type), string> RowNames = new();
+    static string RowName(string what, Type type)
+    {
+        if (!RowNames.TryGetValue((what, type), out var name)) RowNames[(what, type)] = name = what + " " + type.Name;
+        return name;
+    }
+
     public static void Run(int rounds, int frames, int[] sizes)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -91,7 +100,7 @@ public static class HeldFightBreakdown
             foreach (var p in parts)
             {
                 if (p is PhysicsWorld pw) PhysicsByPhase(pw, fixedDt, clock);
-                else { long t = Stopwatch.GetTimestamp(); p.FixedStep(w, fixedDt); clock.Add("part.fixed " + p.GetType().Name, t); }
+                else { long t = Stopwatch.GetTimestamp(); p.FixedStep(w, fixedDt); clock.Add(RowName("part.fixed", p.GetType()), t); }
             }
             Time._inFixedStep = false;
         }
@@ -102,10 +111,10 @@ public static class HeldFightBreakdown
         RunList(Updates.GetValue(w)!, static b => b.Update(), "update", clock);
         t0 = Stopwatch.GetTimestamp(); w.routines.Tick(); clock.Add("routines", t0);
         t0 = Stopwatch.GetTimestamp(); w.delayedCalls.Tick(); clock.Add("delayed calls", t0);
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterRoutines(w, dt, delta); clock.Add("part.afterRoutines " + p.GetType().Name, t); }
+        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterRoutines(w, dt, delta); clock.Add(RowName("part.afterRoutines", p.GetType()), t); }
         RunList(Lates.GetValue(w)!, static b => b.AfterUpdate(), "late", clock);
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterLatePass(w, dt, delta); clock.Add("part.afterLate " + p.GetType().Name, t); }
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add("part.frameDone " + p.GetType().Name, t); }
+        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterLatePass(w, dt, delta); clock.Add(RowName("part.afterLate", p.GetType()), t); }
+        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add(RowName("part.frameDone", p.GetType()), t); }
         t0 = Stopwatch.GetTimestamp();
         Flush.Invoke(w, null);
         ((SceneRunner)Scenes.GetValue(w)!).EndOfFrame(w);
@@ -147,7 +156,7 @@ public static class HeldFightBreakdown
             if (b == null || !b._started || b._destroyed) continue;
             long t = Stopwatch.GetTimestamp();
             call(b);
-            clock.Add(what + " " + b.GetType().Name, t);
+            clock.Add(RowName(what, b.GetType()), t);
         }
         if (list.dirty) list.Compact();
     }
