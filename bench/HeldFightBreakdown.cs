@@ -4,6 +4,7 @@ using System.Reflection;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
 
 namespace Benchmarks;
 
@@ -31,8 +32,14 @@ public static class HeldFightBreakdown
         return name;
     }
 
-    public static void Run(int rounds, int frames, int[] sizes)
+    /// <summary>
+    /// With <paramref name="warm"/>, the placing pass and the draw list are each done a second time straight
+    /// after the first (both leave the world as they found it): the second runs on data the first brought into
+    /// the cache, so the gap between the two rows is what waiting for memory costs, size by size.
+    /// </summary>
+    public static void Run(int rounds, int frames, int[] sizes, bool warm = false)
     {
+        _warm = warm;
         var inv = CultureInfo.InvariantCulture;
         var table = new Dictionary<string, double>[sizes.Length][];
         for (int s = 0; s < sizes.Length; s++) table[s] = new Dictionary<string, double>[rounds];
@@ -62,6 +69,7 @@ public static class HeldFightBreakdown
         }
     }
 
+    static bool _warm;
     static readonly FieldInfo Fixeds = typeof(World).GetField("_fixeds", Private)!;
     static readonly FieldInfo Updates = typeof(World).GetField("_updates", Private)!;
     static readonly FieldInfo Lates = typeof(World).GetField("_lates", Private)!;
@@ -114,7 +122,11 @@ public static class HeldFightBreakdown
         foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterRoutines(w, dt, delta); clock.Add(RowName("part.afterRoutines", p.GetType()), t); }
         RunList(Lates.GetValue(w)!, static b => b.AfterUpdate(), "late", clock);
         foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterLatePass(w, dt, delta); clock.Add(RowName("part.afterLate", p.GetType()), t); }
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add(RowName("part.frameDone", p.GetType()), t); }
+        foreach (var p in parts)
+        {
+            long t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add(RowName("part.frameDone", p.GetType()), t);
+            if (_warm && p is RenderSystem) { t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add("part.frameDone RenderSystem again (warm)", t); }
+        }
         t0 = Stopwatch.GetTimestamp();
         Flush.Invoke(w, null);
         ((SceneRunner)Scenes.GetValue(w)!).EndOfFrame(w);
@@ -128,6 +140,7 @@ public static class HeldFightBreakdown
         PhysicsBusy.SetValue(pw, true);
         long t = Stopwatch.GetTimestamp(); Call(pw, "Compact"); clock.Add("physics compact", t);
         t = Stopwatch.GetTimestamp(); Call(pw, "Classify"); clock.Add("physics classify", t);
+        if (_warm) { t = Stopwatch.GetTimestamp(); Call(pw, "Classify"); clock.Add("physics classify again (warm)", t); }
         t = Stopwatch.GetTimestamp();
         var bodies = (SlotList<Body>)PhysicsBodies.GetValue(pw)!;
         for (int i = 0; i < bodies.Count; i++) { var b = bodies[i]; if (b != null) PhysicsMove(pw, b, dt); }
