@@ -5,7 +5,7 @@ namespace Benchmarks;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
-    // dotnet run -c Release --project bench -- held-fight [ROUNDS] [FRAMES] [SIZES, e.g. 30,100]
+    // dotnet run -c Release --project bench -- held-fight [ROUNDS] [FRAMES] [SIZES, e.g. 30,100] [evict=KIB]
     // dotnet run -c Release --project bench -- held-fight-breakdown [ROUNDS] [FRAMES] [SIZES] [warm]   (per system)
     // dotnet run -c Release --project bench -- held-fight-counts [FRAMES] [SIZES]   (work per enemy, counted)
     // dotnet run -c Release --project bench -- dump-draws FILE [ENEMIES] [FRAMES]   (for bench/BareLoop)
@@ -16,7 +16,8 @@ public static class Program
             int rounds = args.Length > 1 ? int.Parse(args[1]) : 9;
             int frames = args.Length > 2 ? int.Parse(args[2]) : 600;
             var sizes = args.Length > 3 ? args[3].Split(',').Select(int.Parse).ToArray() : HeldFight.Sizes;
-            HeldFightReport.Run(rounds, frames, sizes);
+            int evict = args.Length > 4 && args[4].StartsWith("evict=") ? int.Parse(args[4]["evict=".Length..]) : 0;
+            HeldFightReport.Run(rounds, frames, sizes, evict);
             return;
         }
         if (args.Length > 0 && args[0] == "held-fight-breakdown")
