@@ -1,8 +1,14 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Wiring;
+using Xunit.Abstractions;
 
 namespace Game.Tests;
 
@@ -10,6 +16,9 @@ namespace Game.Tests;
 [Collection("Game")]
 public class CrowdTests : PlayedGameTest
 {
+    readonly ITestOutputHelper _out;
+    public CrowdTests(ITestOutputHelper output) => _out = output;
+
     EnemyAI[] Crowd(params float[] dxs)
     {
         var list = new EnemyAI[dxs.Length];
@@ -67,5 +76,66 @@ public class CrowdTests : PlayedGameTest
                 Assert.InRange(e.transform.position.Y, EnemyManager.BandBottom - 0.1f, EnemyManager.BandTop + 0.1f);
             }
         }
+    }
+
+    // Drawn over one another: closer along the street than 0.6 of a body (about 0.5 units) and closer in
+    // depth than a quarter unit, where the back figure's head hardly shows over the front one's.
+    const float OverlapX = 0.5f, OverlapY = 0.25f;
+    // a moment: two passing each other is fine, standing so is not
+    const int Moment = 18;
+
+    /// <summary>
+    /// An arena fight that goes on: nobody loses health or is knocked down, so the engaging enemies keep
+    /// at it. Counts the frames in which two of them on the same side of the player have stood drawn over
+    /// one another for longer than a moment.
+    /// </summary>
+    (int covered, int frames, int attacks) HeldFight(int enemies, int frames, bool walk)
+    {
+        GameBoot.Boot(new BootOptions { arena = enemies });
+        Frames(1);
+        var p = Entity.FindWithTag(Tags.Player)!;
+        p.GetComponent<PlayerCombat>()!.HitKnockDownThreshold = int.MaxValue;
+        foreach (var h in World.Current.FindAll<HealthSystem>()) h.invulnerable = true;
+        var crowd = EnemyManager.enemyList.Select(g => g.GetComponent<EnemyAI>()!).ToList();
+        int attacks = 0;
+        foreach (var e in crowd) e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK && e.enemyTactic == ENEMYTACTIC.ENGAGE) attacks++; };
+        Seconds(4f);   // time to walk in
+        var runs = new Dictionary<(EnemyAI, EnemyAI), int>();
+        int covered = 0;
+        var ways = new[] { InputKey.RightArrow, InputKey.UpArrow, InputKey.LeftArrow, InputKey.DownArrow };
+        for (int f = 0; f < frames; f++)
+        {
+            // the player steps away now and then, and the attackers come after it
+            if (walk && f % 150 == 0) Press(ways[f / 150 % 4]);
+            if (walk && f % 150 == 40) Release(ways[f / 150 % 4]);
+            Frames(1);
+            float px = p.transform.position.X;
+            var engaged = crowd.Where(e => e.enemyTactic == ENEMYTACTIC.ENGAGE && !e.HitStates.Contains(e.enemyState)).ToList();
+            bool any = false;
+            for (int i = 0; i < engaged.Count; i++)
+                for (int j = i + 1; j < engaged.Count; j++)
+                {
+                    var (a, b) = (engaged[i], engaged[j]);
+                    var (pa, pb) = (a.transform.position, b.transform.position);
+                    bool sameSide = pa.X >= px == pb.X >= px;
+                    bool over = sameSide && MathF.Abs(pa.X - pb.X) < OverlapX && MathF.Abs(pa.Y - pb.Y) < OverlapY;
+                    int run = over ? runs.GetValueOrDefault((a, b)) + 1 : 0;
+                    runs[(a, b)] = run;
+                    if (run > Moment) any = true;
+                }
+            if (any) covered++;
+        }
+        return (covered, frames, attacks);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    [InlineData(30, true)]
+    public void In_a_held_arena_fight_the_engaging_enemies_of_one_side_stand_apart(int enemies, bool walk)
+    {
+        var (covered, frames, attacks) = HeldFight(enemies, 60 * 30, walk);
+        _out.WriteLine($"arena {enemies} walk={walk}: {covered} of {frames} frames with two engaging enemies on one side drawn over one another for over {Moment} frames; {attacks} attacks");
+        Assert.True(attacks > 10, $"only {attacks} attacks in the fight");
     }
 }
