@@ -4,6 +4,7 @@ using System.Reflection;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
 
 namespace Benchmarks;
 
@@ -22,8 +23,23 @@ public static class HeldFightBreakdown
         public void Add(string name, long t0) { us[name] = us.GetValueOrDefault(name) + Stopwatch.GetElapsedTime(t0).TotalMicroseconds; }
     }
 
-    public static void Run(int rounds, int frames, int[] sizes)
+    // each logic kind's row name, made once: a name built on every call would allocate through the frame
+    // and spoil the cache the figures are about
+    static readonly Dictionary<(string, Type), string> RowNames = new();
+    static string RowName(string what, Type type)
     {
+        if (!RowNames.TryGetValue((what, type), out var name)) RowNames[(what, type)] = name = what + " " + type.Name;
+        return name;
+    }
+
+    /// <summary>
+    /// With <paramref name="warm"/>, the placing pass and the draw list are each done a second time straight
+    /// after the first (both leave the world as they found it): the second runs on data the first brought into
+    /// the cache, so the gap between the two rows is what waiting for memory costs, size by size.
+    /// </summary>
+    public static void Run(int rounds, int frames, int[] sizes, bool warm = false)
+    {
+        _warm = warm;
         var inv = CultureInfo.InvariantCulture;
         var table = new Dictionary<string, double>[sizes.Length][];
         for (int s = 0; s < sizes.Length; s++) table[s] = new Dictionary<string, double>[rounds];
@@ -53,6 +69,7 @@ public static class HeldFightBreakdown
         }
     }
 
+    static bool _warm;
     static readonly FieldInfo Fixeds = typeof(World).GetField("_fixeds", Private)!;
     static readonly FieldInfo Updates = typeof(World).GetField("_updates", Private)!;
     static readonly FieldInfo Lates = typeof(World).GetField("_lates", Private)!;
@@ -91,7 +108,7 @@ public static class HeldFightBreakdown
             foreach (var p in parts)
             {
                 if (p is PhysicsWorld pw) PhysicsByPhase(pw, fixedDt, clock);
-                else { long t = Stopwatch.GetTimestamp(); p.FixedStep(w, fixedDt); clock.Add("part.fixed " + p.GetType().Name, t); }
+                else { long t = Stopwatch.GetTimestamp(); p.FixedStep(w, fixedDt); clock.Add(RowName("part.fixed", p.GetType()), t); }
             }
             Time._inFixedStep = false;
         }
@@ -102,10 +119,14 @@ public static class HeldFightBreakdown
         RunList(Updates.GetValue(w)!, static b => b.Update(), "update", clock);
         t0 = Stopwatch.GetTimestamp(); w.routines.Tick(); clock.Add("routines", t0);
         t0 = Stopwatch.GetTimestamp(); w.delayedCalls.Tick(); clock.Add("delayed calls", t0);
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterRoutines(w, dt, delta); clock.Add("part.afterRoutines " + p.GetType().Name, t); }
+        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterRoutines(w, dt, delta); clock.Add(RowName("part.afterRoutines", p.GetType()), t); }
         RunList(Lates.GetValue(w)!, static b => b.AfterUpdate(), "late", clock);
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterLatePass(w, dt, delta); clock.Add("part.afterLate " + p.GetType().Name, t); }
-        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add("part.frameDone " + p.GetType().Name, t); }
+        foreach (var p in parts) { long t = Stopwatch.GetTimestamp(); p.AfterLatePass(w, dt, delta); clock.Add(RowName("part.afterLate", p.GetType()), t); }
+        foreach (var p in parts)
+        {
+            long t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add(RowName("part.frameDone", p.GetType()), t);
+            if (_warm && p is RenderSystem) { t = Stopwatch.GetTimestamp(); p.FrameDone(w); clock.Add("part.frameDone RenderSystem again (warm)", t); }
+        }
         t0 = Stopwatch.GetTimestamp();
         Flush.Invoke(w, null);
         ((SceneRunner)Scenes.GetValue(w)!).EndOfFrame(w);
@@ -119,6 +140,7 @@ public static class HeldFightBreakdown
         PhysicsBusy.SetValue(pw, true);
         long t = Stopwatch.GetTimestamp(); Call(pw, "Compact"); clock.Add("physics compact", t);
         t = Stopwatch.GetTimestamp(); Call(pw, "Classify"); clock.Add("physics classify", t);
+        if (_warm) { t = Stopwatch.GetTimestamp(); Call(pw, "Classify"); clock.Add("physics classify again (warm)", t); }
         t = Stopwatch.GetTimestamp();
         var bodies = (SlotList<Body>)PhysicsBodies.GetValue(pw)!;
         for (int i = 0; i < bodies.Count; i++) { var b = bodies[i]; if (b != null) PhysicsMove(pw, b, dt); }
@@ -147,7 +169,7 @@ public static class HeldFightBreakdown
             if (b == null || !b._started || b._destroyed) continue;
             long t = Stopwatch.GetTimestamp();
             call(b);
-            clock.Add(what + " " + b.GetType().Name, t);
+            clock.Add(RowName(what, b.GetType()), t);
         }
         if (list.dirty) list.Compact();
     }

@@ -11,8 +11,14 @@ namespace Benchmarks;
 /// </summary>
 public static class HeldFightReport
 {
-    public static void Run(int rounds, int framesPerRound, int[] sizes)
+    /// <summary>
+    /// With <paramref name="evictKiB"/>, that much memory is written between frames, outside the timing, so every
+    /// frame starts with the caches holding none of the world: a small crowd then pays for memory the way a
+    /// large one does, which tells how much of a large crowd's cost per enemy is waiting for memory.
+    /// </summary>
+    public static void Run(int rounds, int framesPerRound, int[] sizes, int evictKiB = 0)
     {
+        byte[]? evict = evictKiB > 0 ? new byte[evictKiB * 1024] : null;
         var inv = CultureInfo.InvariantCulture;
         // two passes over every size first, with a pause for the runtime's background compiler between them,
         // so no size is measured on code that has not been optimised yet
@@ -35,6 +41,7 @@ public static class HeldFightReport
                 var w = HeldFight.Make(sizes[s]);
                 for (int i = 0; i < framesPerRound; i++)
                 {
+                    if (evict != null) Evict(evict);
                     long t0 = Stopwatch.GetTimestamp();
                     w.Step(1 / 60f);
                     frame[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -50,6 +57,11 @@ public static class HeldFightReport
             Console.WriteLine(string.Format(inv, "enemies={0} frame_us_median={1:0.0} us_per_enemy={2:0.000} marginal_us_per_enemy={3}",
                 n, medians[s], medians[s] / n, marginal));
         }
+    }
+
+    static void Evict(byte[] buffer)
+    {
+        for (int i = 0; i < buffer.Length; i += 64) buffer[i]++;
     }
 
     static double Median(double[] values)

@@ -5,8 +5,9 @@ namespace Benchmarks;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
-    // dotnet run -c Release --project bench -- held-fight [ROUNDS] [FRAMES] [SIZES, e.g. 30,100]
-    // dotnet run -c Release --project bench -- held-fight-breakdown [ROUNDS] [FRAMES] [SIZES]   (per system)
+    // dotnet run -c Release --project bench -- held-fight [ROUNDS] [FRAMES] [SIZES, e.g. 30,100] [evict=KIB]
+    // dotnet run -c Release --project bench -- held-fight-breakdown [ROUNDS] [FRAMES] [SIZES] [warm]   (per system)
+    // dotnet run -c Release --project bench -- held-fight-counts [FRAMES] [SIZES]   (work per enemy, counted)
     // dotnet run -c Release --project bench -- dump-draws FILE [ENEMIES] [FRAMES]   (for bench/BareLoop)
     public static void Main(string[] args)
     {
@@ -15,7 +16,8 @@ public static class Program
             int rounds = args.Length > 1 ? int.Parse(args[1]) : 9;
             int frames = args.Length > 2 ? int.Parse(args[2]) : 600;
             var sizes = args.Length > 3 ? args[3].Split(',').Select(int.Parse).ToArray() : HeldFight.Sizes;
-            HeldFightReport.Run(rounds, frames, sizes);
+            int evict = args.Length > 4 && args[4].StartsWith("evict=") ? int.Parse(args[4]["evict=".Length..]) : 0;
+            HeldFightReport.Run(rounds, frames, sizes, evict);
             return;
         }
         if (args.Length > 0 && args[0] == "held-fight-breakdown")
@@ -23,7 +25,14 @@ public static class Program
             int rounds = args.Length > 1 ? int.Parse(args[1]) : 5;
             int frames = args.Length > 2 ? int.Parse(args[2]) : 600;
             var sizes = args.Length > 3 ? args[3].Split(',').Select(int.Parse).ToArray() : HeldFight.Sizes;
-            HeldFightBreakdown.Run(rounds, frames, sizes);
+            HeldFightBreakdown.Run(rounds, frames, sizes, args.Length > 4 && args[4] == "warm");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "held-fight-counts")
+        {
+            int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
+            var sizes = args.Length > 2 ? args[2].Split(',').Select(int.Parse).ToArray() : HeldFight.Sizes;
+            HeldFightCounts.Run(frames, sizes);
             return;
         }
         if (args.Length > 1 && args[0] == "dump-draws")

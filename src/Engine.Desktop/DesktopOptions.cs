@@ -16,4 +16,9 @@ public sealed class DesktopOptions
     public int textureIdleFrames = 600;
     /// <summary>Let raylib print its informational lines too (normally only its warnings and errors).</summary>
     public bool verboseRaylib;
+    /// <summary>
+    /// Above 0: every frame steps the game by this time, whatever the clock says, so that a recorded run
+    /// played back frame by frame is the same game. 0: the time the frame really took.
+    /// </summary>
+    public float fixedFrameTime;
 }

@@ -195,7 +195,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
 
     void ApplyFrameRate()
     {
-        int fps = Math.Max(0, Session.frameRateCap);
+        // fixed steps are shown at their own rate, or the game would run fast or slow
+        int fps = _options.fixedFrameTime > 0f ? (int)MathF.Round(1f / _options.fixedFrameTime) : Math.Max(0, Session.frameRateCap);
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         SetTargetFPS(fps);
@@ -226,6 +227,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
 
         _rayAudio?.Update();
 
+        if (_options.fixedFrameTime > 0f) { _firstFrame = false; return _options.fixedFrameTime; }
         float dt = _firstFrame ? FirstFrameTime : GetFrameTime();
         _firstFrame = false;
         if (!(dt > 0f)) dt = FirstFrameTime;

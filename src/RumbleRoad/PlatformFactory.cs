@@ -5,5 +5,11 @@ namespace RumbleRoad;
 
 static class PlatformFactory
 {
-    public static IPlatform CreateDesktop(RunOptions o) => new DesktopPlatform(new DesktopOptions { fullscreen = o.fullscreen });
+    // a run that is recorded or played from a script steps as the headless one does, one 60th a frame,
+    // so its recording plays back to the same game here or headless
+    public static IPlatform CreateDesktop(RunOptions o) => new DesktopPlatform(new DesktopOptions
+    {
+        fullscreen = o.fullscreen,
+        fixedFrameTime = o.record != null || o.inputFile != null ? 1f / 60f : 0f,
+    });
 }

@@ -22,7 +22,6 @@ public static class Runner
         if (o.dataDir != null) Session.UseOneDirectory(Path.GetFullPath(o.dataDir));
         else Session.UseDesktopDirectories();
         Store.directory = Session.dataDirectory;
-        Rng.Seed(o.seed ?? Environment.TickCount);
         GameSettings.inputTypeOverride = o.inputType;
 
         InputScript? script = null;
@@ -47,6 +46,17 @@ public static class Runner
         Log.OpenFile(Session.stateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
+        // the command line's seed wins over a recording's; a run with neither picks one and a recording keeps it
+        int seed = o.seed ?? script?.seed ?? Environment.TickCount;
+        if (o.seed != null && script?.seed is { } recorded && recorded != o.seed)
+            Log.Info($"--seed {o.seed} plays instead of the seed {recorded} that {o.inputFile} was recorded with");
+        Rng.Seed(seed);
+        if (script?.save is { } save)
+        {
+            // a recording plays on the save it began from, and a replay's points and coins are not the player's
+            Store.PlayInMemory(save);
+            Log.Info($"{o.inputFile} plays on the save it was recorded from; {Store.filePath} is left as it is");
+        }
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
@@ -69,7 +79,7 @@ public static class Runner
         GC.Collect();
         using var _ = platform;
         // a demonstration's bot feeds its keys after the person's input is in, and unrecorded
-        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder() : null, feed = Demonstration.Feed };
+        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot()) : null, feed = Demonstration.Feed };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);

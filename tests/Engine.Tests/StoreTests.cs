@@ -193,4 +193,41 @@ public class SettingsRecordTests : IDisposable
         Assert.False(st.held[(int)InputKey.RightArrow]);
         Assert.Equal(5, s.quitFrame);
     }
+    [Theory]
+    [InlineData("0 seed 12 13", "r.txt:1: seed needs one whole number")]
+    [InlineData("5 seed 12", "r.txt:1: seed belongs to frame 0")]
+    [InlineData("0 seed 1\n0 seed 2", "r.txt:2: a second seed")]
+    [InlineData("0 save a=1 b", "r.txt:1: \"b\" is not key=whole number")]
+    [InlineData("0 save a=1 a=2", "r.txt:1: a is named twice")]
+    [InlineData("0 save\n0 save a=1", "r.txt:2: a second save line")]
+    public void A_recordings_seed_and_save_lines_are_checked(string text, string message) =>
+        Assert.Equal(message, Assert.Throws<FormatException>(() => InputScript.Parse(text, "r.txt")).Message);
+
+    [Fact]
+    public void A_recorder_writes_the_seed_and_save_it_began_from_and_a_script_reads_them_back()
+    {
+        var rec = new InputRecorder(-42, new SortedDictionary<string, int>(StringComparer.Ordinal) { ["coins"] = 30, ["isTutorial"] = 0 });
+        var s = InputScript.Parse(rec.Text, "r.txt");
+        Assert.Equal(-42, s.seed);
+        Assert.Equal(new Dictionary<string, int> { ["coins"] = 30, ["isTutorial"] = 0 }, s.save);
+        // an empty save is still a save: the replay starts from nothing, not from the player's file
+        Assert.Empty(InputScript.Parse(new InputRecorder(1, []).Text, "r.txt").save!);
+        Assert.Null(InputScript.Parse("3 tap Z", "r.txt").save);
+    }
+
+    [Fact]
+    public void A_store_playing_in_memory_leaves_its_file_as_it_was()
+    {
+        Store.SetInt("coins", 5);
+        var before = File.ReadAllBytes(Store.filePath);
+        Store.PlayInMemory(new Dictionary<string, int> { ["coins"] = 90 });
+        Assert.Equal(90, Store.GetInt("coins"));
+        Store.SetInt("coins", 120);
+        Store.DeleteAll();
+        Store.Reload();
+        Assert.False(Store.HasKey("coins"));
+        Assert.Equal(before, File.ReadAllBytes(Store.filePath));
+        Store.BackToFile();
+        Assert.Equal(5, Store.GetInt("coins"));
+    }
 }

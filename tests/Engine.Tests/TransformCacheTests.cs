@@ -141,4 +141,33 @@ public class TransformCacheTests
         Assert.True(t.mid.isStale);
         Assert.True(t.leaf.isStale);
     }
+
+    [Theory]
+    // the same value again keeps the placement; a change down to the sign of a zero does not
+    [InlineData("scale", false)]
+    [InlineData("local position", false)]
+    [InlineData("world position", false)]
+    [InlineData("turn", false)]
+    [InlineData("scale to -0", true)]
+    [InlineData("turn to -0", true)]
+    public void Setting_a_value_again_keeps_the_placement_only_when_it_is_unchanged(string set, bool changes)
+    {
+        var t = new Tree();
+        var m = t.mid;
+        if (set == "scale to -0") m.localScale = new Vector3(0f, 1, 1);
+        _ = t.leaf.position;
+        int before = t.leaf.placementVersion;
+        switch (set)
+        {
+            case "scale": m.localScale = m.localScale; break;
+            case "local position": m.localPosition = m.localPosition; break;
+            case "world position": m.position = m.position; break;
+            case "turn": m.localRotationZ = m.localRotationZ; break;
+            case "scale to -0": m.localScale = new Vector3(-0f, 1, 1); break;
+            case "turn to -0": m.localRotationZ = -0f; break;
+        }
+        Assert.Equal(changes, t.leaf.isStale);
+        AssertFresh(t.leaf, set);
+        Assert.Equal(changes, t.leaf.placementVersion != before);
+    }
 }

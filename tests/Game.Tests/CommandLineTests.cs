@@ -169,14 +169,17 @@ public class CommandLineTests
     }
 
     [Fact]
-    public async Task A_recorded_game_played_back_with_its_seed_ends_with_the_same_figures()
+    public async Task A_recorded_game_plays_back_to_the_same_figures_on_its_own_seed_and_save_and_leaves_the_save_alone()
     {
         var dir = TempDir();
         try
         {
-            Directory.CreateDirectory(dir);
+            var data = Path.Combine(dir, "a");
+            Directory.CreateDirectory(data);
+            // a player who has had the lesson: without it the recorded run would begin with one
+            File.WriteAllText(Path.Combine(data, "store.txt"), "# rumble-road store v1\nisTutorial=0\nPlayer1_totalCoin=30\n");
             var keys = Path.Combine(dir, "keys.txt");
-            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--stage", "1", "--seed", "7", "--frames", "2400", "--stats", "--record", keys, "--data-dir", Path.Combine(dir, "a"));
+            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--stage", "1", "--seed", "7", "--frames", "2400", "--stats", "--record", keys, "--data-dir", data);
             Assert.True(code == 0, stderr);
             string Game(string output)
             {
@@ -186,12 +189,23 @@ public class CommandLineTests
             }
             var played = Game(stdout);
             Assert.DoesNotContain("enemies_down=0 ", played); // a real fight was recorded
-            Assert.Matches(@"(?m)^\d+ press ", File.ReadAllText(keys));
+            var recorded = File.ReadAllText(keys);
+            Assert.Matches(@"(?m)^\d+ press ", recorded);
+            Assert.Contains("\n0 seed 7\n0 save Player1_totalCoin=30 isTutorial=0\n", recorded);
 
-            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--seed", "7", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+            // played back without --seed, on the same data directory, whose save the recorded run has changed
+            var storeAfterRecording = File.ReadAllBytes(Path.Combine(data, "store.txt"));
+            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--stats", "--input", keys, "--data-dir", data);
             Assert.True(code == 0, stderr);
             Assert.StartsWith("frames=2400 ", stdout.TrimEnd().Split('\n')[^1]);
             Assert.Equal(played, Game(stdout));
+            Assert.Equal(storeAfterRecording, File.ReadAllBytes(Path.Combine(data, "store.txt")));
+
+            // and on a fresh one, with the seed given again
+            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--seed", "7", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+            Assert.True(code == 0, stderr);
+            Assert.Equal(played, Game(stdout));
+            Assert.False(File.Exists(Path.Combine(dir, "b", "store.txt")), "a replay wrote a save");
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

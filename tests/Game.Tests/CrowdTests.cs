@@ -1,8 +1,14 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Wiring;
+using Xunit.Abstractions;
 
 namespace Game.Tests;
 
@@ -10,6 +16,9 @@ namespace Game.Tests;
 [Collection("Game")]
 public class CrowdTests : PlayedGameTest
 {
+    readonly ITestOutputHelper _out;
+    public CrowdTests(ITestOutputHelper output) => _out = output;
+
     EnemyAI[] Crowd(params float[] dxs)
     {
         var list = new EnemyAI[dxs.Length];
@@ -67,5 +76,127 @@ public class CrowdTests : PlayedGameTest
                 Assert.InRange(e.transform.position.Y, EnemyManager.BandBottom - 0.1f, EnemyManager.BandTop + 0.1f);
             }
         }
+    }
+
+    // Drawn over one another: closer along the street than 0.6 of a body (about 0.5 units) and closer in
+    // depth than a quarter unit, where the back figure's head hardly shows over the front one's.
+    const float OverlapX = 0.5f, OverlapY = 0.25f;
+    // a moment: two passing each other is fine, standing so is not
+    const int Moment = 18;
+
+    static bool Covers(EnemyAI a, EnemyAI b, float px)
+    {
+        var (pa, pb) = (a.transform.position, b.transform.position);
+        return pa.X >= px == pb.X >= px && MathF.Abs(pa.X - pb.X) < OverlapX && MathF.Abs(pa.Y - pb.Y) < OverlapY;
+    }
+
+    /// <summary>One frame of the count: the runs of frames each pair has stood drawn over one another; whether one is past a moment.</summary>
+    static bool Step(List<EnemyAI> engaged, Dictionary<(EnemyAI, EnemyAI), int> runs, float px)
+    {
+        bool any = false;
+        for (int i = 0; i < engaged.Count; i++)
+            for (int j = i + 1; j < engaged.Count; j++)
+            {
+                var key = (engaged[i], engaged[j]);
+                int run = Covers(engaged[i], engaged[j], px) ? runs.GetValueOrDefault(key) + 1 : 0;
+                runs[key] = run;
+                if (run > Moment) any = true;
+            }
+        return any;
+    }
+
+    [Theory]
+    [InlineData("1001 1001")]
+    [InlineData("1001 1001 1001")]
+    [InlineData("1004 1001 1004")]   // reaches of 1.8 and 1.5
+    public void Attackers_on_one_side_take_places_of_their_own_in_reach_and_every_blow_can_land(string kindList)
+    {
+        var kinds = kindList.Split(' ');
+        Play();
+        health.invulnerable = true;
+        combat.HitKnockDownThreshold = int.MaxValue;
+        EnemyManager.settings = new GameSettings { MaxAttackers = kinds.Length };
+        var crowd = new List<EnemyAI>();
+        var attacks = new int[kinds.Length];
+        var outOfReach = new List<string>();
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var e = SpawnTools.Spawn(kinds[i], player.transform.position + new Vector3(4f + 0.3f * i, 0.1f * i, 0f))!.GetComponent<EnemyAI>()!;
+            EnemyManager.enemyList.Add(e.entity);
+            crowd.Add(e);
+            int n = i;
+            // the blow lands where the swing starts: the player stands, and the swing holds the attacker
+            e.onStateChanged += s =>
+            {
+                if (s != ENEMYSTATE.ATTACK) return;
+                attacks[n]++;
+                if (!(e.DistanceToTargetX() < e.attackRange && e.DistanceToTargetY() < e.YHitDistance))
+                    outOfReach.Add($"{n} at {e.DistanceToTargetX():F2},{e.DistanceToTargetY():F2}");
+            };
+        }
+        EnemyManager.SetEnemyTactics();
+        var runs = new Dictionary<(EnemyAI, EnemyAI), int>();
+        int covered = 0;
+        for (int f = 0; f < 60 * 10; f++)
+        {
+            Frames(1);
+            if (f >= 60 * 2 && Step(crowd, runs, player.transform.position.X)) covered++;
+        }
+        Assert.True(covered == 0, $"two attackers stood drawn over one another in {covered} frames");
+        Assert.Empty(outOfReach);
+        var p = player.transform.position;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            var e = crowd[i];
+            Assert.Equal(ENEMYTACTIC.ENGAGE, e.enemyTactic);
+            Assert.True(attacks[i] >= 5, $"attacker {i} ({kinds[i]}) swung {attacks[i]} times");
+            // its place is in reach: along the street and in the depth an attack starts in
+            Assert.InRange(e.transform.position.X - p.X, CrowdPlaces.Nearest - 0.05f, e.attackRange);
+            Assert.InRange(MathF.Abs(e.transform.position.Y - p.Y), 0f, 0.2f);
+        }
+    }
+
+    /// <summary>
+    /// An arena fight that goes on: nobody loses health or is knocked down, so the attackers keep at it,
+    /// and now and then the player steps away and they come after it. Counts the frames in which two of
+    /// them on the same side of the player have stood drawn over one another for longer than a moment.
+    /// </summary>
+    (int covered, int attacks) HeldFight(int enemies, int frames, bool walk)
+    {
+        GameBoot.Boot(new BootOptions { arena = enemies });
+        Frames(1);
+        var p = Entity.FindWithTag(Tags.Player)!;
+        p.GetComponent<PlayerCombat>()!.HitKnockDownThreshold = int.MaxValue;
+        foreach (var h in World.Current.FindAll<HealthSystem>()) h.invulnerable = true;
+        var crowd = EnemyManager.enemyList.Select(g => g.GetComponent<EnemyAI>()!).ToList();
+        int attacks = 0;
+        foreach (var e in crowd) e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK && e.enemyTactic == ENEMYTACTIC.ENGAGE) attacks++; };
+        Seconds(4f);   // time to walk in
+        var runs = new Dictionary<(EnemyAI, EnemyAI), int>();
+        var ways = new[] { InputKey.RightArrow, InputKey.UpArrow, InputKey.LeftArrow, InputKey.DownArrow };
+        int covered = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (walk && f % 150 == 0) Press(ways[f / 150 % 4]);
+            if (walk && f % 150 == 40) Release(ways[f / 150 % 4]);
+            Frames(1);
+            var engaged = crowd.Where(e => e.enemyTactic == ENEMYTACTIC.ENGAGE && !e.HitStates.Contains(e.enemyState)).ToList();
+            if (Step(engaged, runs, p.transform.position.X)) covered++;
+        }
+        return (covered, attacks);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    [InlineData(30, true)]
+    public void In_a_held_arena_fight_the_attackers_of_one_side_stand_apart_but_for_moments(int enemies, bool walk)
+    {
+        const int frames = 60 * 30;
+        var (covered, attacks) = HeldFight(enemies, frames, walk);
+        _out.WriteLine($"arena {enemies}{(walk ? ", the player stepping away now and then" : "")}: {covered} of {frames} frames with two attackers of one side drawn over one another for over {Moment} frames; {attacks} attacks");
+        Assert.True(attacks > 60, $"only {attacks} attacks in the fight");
+        // an attacker in mid-blow cannot step aside while the player walks up to it and the others follow
+        Assert.True(covered <= frames / 30, $"{covered} of {frames} frames with two attackers of one side drawn over one another");
     }
 }

@@ -65,5 +65,8 @@ public class ReadmeExampleTests : GameTest
         }
         Assert.True(player != null, "the arena has its player");
         Assert.True(punches >= 1, "the taps punch: " + string.Join(", ", seen));
+        // and it is seen: no fade is left over the arena
+        foreach (var fader in World.Current.FindAll<RumbleRoad.Game.UI.UIFader>())
+            Assert.False(fader.img is { enabled: true } img && img.color.a > 0.05f, $"{fader.entity.name} covers the screen");
     }
 }

@@ -341,4 +341,26 @@ public class StoryPlayTests : GameTest
         Assert.Equal(Vector2.Zero, dirs[^1]);
         Assert.Contains(logs, l => l.Contains("did not reach"));
     }
+    [Fact]
+    public void A_walk_to_a_point_past_the_edge_the_view_holds_the_player_at_ends_there_at_once()
+    {
+        FreshGame.StartStage(0);
+        var cam = RumbleRoad.Engine.Rendering.Camera.main!;
+        // a scene holds the camera still, as the scene at a stage's end does
+        cam.GetComponent<RumbleRoad.Game.Cameras.CameraFollow>()!.enabled = false;
+        float edge = cam.transform.position.X + cam.viewHalfHeight * RumbleRoad.Engine.Rendering.GameView.width / RumbleRoad.Engine.Rendering.GameView.height;
+        var story = StorySystem.Instance!;
+        var walk = story.StartRoutine(story.MoveRoleToPos("Player", new Vector3(edge + 0.3f, Player.transform.position.Y, 0f)));
+        float heldSince = Time.time, lastX = Player.transform.position.X;
+        for (int i = 0; i < 60 * 9 && !walk.isDone; i++)
+        {
+            Frames(1);
+            if (Player.transform.position.X > lastX + 0.001f) { lastX = Player.transform.position.X; heldSince = Time.time; }
+        }
+        Assert.True(walk.isDone);
+        // the scene goes on a moment after the view stops the walk, not when the walk's time runs out
+        Assert.InRange(Time.time - heldSince, 0f, 0.5f);
+        Assert.DoesNotContain(logs, l => l.Contains("did not reach"));
+        Assert.Contains(logs, l => l.Contains("at the edge of the view"));
+    }
 }

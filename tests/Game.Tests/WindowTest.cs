@@ -9,39 +9,80 @@ namespace Game.Tests;
 /// </summary>
 public class WindowTest
 {
-    [WindowFact]
-    public async Task The_program_opens_a_window_and_draws_a_real_picture()
+    static string Dll => Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll");
+
+    static async Task<(int code, string stdout, string stderr)> Run(bool window, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll");
-        Assert.True(File.Exists(dll), "the program is built next to the tests");
+        Assert.True(File.Exists(Dll), "the program is built next to the tests");
         bool hasDisplay = WindowFactAttribute.HasDisplay;
         var xvfb = WindowFactAttribute.Which("xvfb-run");
-        Assert.True(hasDisplay || xvfb != null, "no display and no xvfb-run: install xvfb (apt-get install xvfb) to run the window test");
-        var dir = Path.Combine(Path.GetTempPath(), "rr-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, "shot.png");
+        if (window) Assert.True(hasDisplay || xvfb != null, "no display and no xvfb-run: install xvfb (apt-get install xvfb) to run the window test");
+        bool viaXvfb = window && !hasDisplay;
         var psi = new ProcessStartInfo
         {
-            FileName = hasDisplay ? "dotnet" : xvfb!,
+            FileName = viaXvfb ? xvfb! : "dotnet",
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
         // xvfb-run -a counts up from :99, so two runs started together can take the same display and one
         // loses its server under it; starting from a random number keeps parallel runs apart
-        if (!hasDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-n"); psi.ArgumentList.Add(Random.Shared.Next(200, 30000).ToString()); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
-        foreach (var a in new[] { dll, "--stage", "0", "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7" }) psi.ArgumentList.Add(a);
+        if (viaXvfb) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-n"); psi.ArgumentList.Add(Random.Shared.Next(200, 30000).ToString()); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add("dotnet"); }
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(120));
         await p.WaitForExitAsync(cts.Token);
-        var err = await stderr;
-        await stdout;
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    static void AssertRealPicture(string png, string err)
+    {
         Assert.True(File.Exists(png), "a screenshot was written: " + err);
         var (w, h, rgba) = PngReader.Read(png);
         Assert.Equal((960, 540), (w, h));
         Assert.True(PngReader.DistinctColours(rgba) > 16, "the picture is not one flat colour");
+    }
+
+    static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [WindowFact]
+    public async Task The_program_opens_a_window_draws_a_real_picture_and_its_recording_plays_back_headless_to_the_same_game()
+    {
+        var dir = TempDir();
+        var png = Path.Combine(dir, "shot.png");
+        var keys = Path.Combine(dir, "keys.txt");
+        var (code, stdout, err) = await Run(true, "--stage", "0", "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7", "--autoplay", "--record", keys, "--stats");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        AssertRealPicture(png, err);
+        // a window's frames take what the clock gives them, but a recorded run steps by whole frames
+        static string Game(string output)
+        {
+            var line = output.TrimEnd().Split('\n')[^1];
+            int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
+            return line[from..(to < 0 ? line.Length : to)];
+        }
+        var played = Game(stdout);
+        var replay = await Run(false, "--headless", "--stage", "0", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+        Assert.True(replay.code == 0, replay.stderr);
+        Assert.Equal(played, Game(replay.stdout));
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public async Task An_arena_is_seen_and_not_left_under_the_dark_sheet_a_scene_opens_with()
+    {
+        var dir = TempDir();
+        var png = Path.Combine(dir, "shot.png");
+        var (code, _, err) = await Run(true, "--arena", "3", "--frames", "120", "--screenshot", png, "--data-dir", dir);
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        AssertRealPicture(png, err);
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

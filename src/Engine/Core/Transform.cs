@@ -33,22 +33,52 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkStale(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkStale(); } }
+    // a value set again unchanged (to the bit) leaves the kept placement alone: a crowd that faces the same
+    // way every frame would otherwise mark its parts stale and have them worked out and rebuilt each frame
+    public Vector3 localPosition { get => _localPosition; set => SetLocalPosition(value); }
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Same(value, _localScale)) return;
+            _localScale = value;
+            MarkStale();
+        }
+    }
     /// <summary>Local rotation about z, in degrees.</summary>
-    public float localRotationZ { get => _localRotation; set { _localRotation = value; MarkStale(); } }
+    public float localRotationZ { get => _localRotation; set => SetLocalRotation(value); }
 
     public Vector3 position
     {
         get { if (_stale) Refresh(); return _worldPosition; }
-        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); MarkStale(); }
+        set => SetLocalPosition(_parent == null ? value : _parent.InverseTransformPoint(value));
     }
 
     public float rotationZ
     {
         get { if (_stale) Refresh(); return _worldRotation; }
-        set { _localRotation = _parent == null ? value : value - _parent.rotationZ; MarkStale(); }
+        set => SetLocalRotation(_parent == null ? value : value - _parent.rotationZ);
     }
+
+    void SetLocalPosition(Vector3 value)
+    {
+        if (Same(value, _localPosition)) return;
+        _localPosition = value;
+        MarkStale();
+    }
+
+    void SetLocalRotation(float value)
+    {
+        if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(_localRotation)) return;
+        _localRotation = value;
+        MarkStale();
+    }
+
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>World scale as the product of the scales up the tree (no skew).</summary>
     public Vector3 lossyScale { get { if (_stale) Refresh(); return _worldScale; } }

@@ -47,8 +47,8 @@ public sealed class EngineHost
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Current.Step(dt);
-        if (feed != null) Array.Copy(_personHeld, Input.state.held, InputState.KeyCount);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (feed != null) Array.Copy(_personHeld, Input.state.held, InputState.KeyCount);
         platform.Present(RenderSystem.Of(World.Current).drawList);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         double f = 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;

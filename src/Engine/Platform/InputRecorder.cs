@@ -19,6 +19,23 @@ public sealed class InputRecorder
 
     public InputRecorder() => _text.Append("# recorded input: frame, command, key\n");
 
+    /// <summary>
+    /// Starts the script with the seed and the save the run begins from, so that playing it back needs
+    /// neither the same --seed nor the same save.
+    /// </summary>
+    public InputRecorder(int seed, IEnumerable<KeyValuePair<string, int>> save) : this()
+    {
+        _text.Append("0 seed ").Append(seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        _text.Append("0 save");
+        foreach (var kv in save)
+        {
+            // a name with a space or a comment mark could not be read back; no key of ours has one
+            if (kv.Key.Any(c => char.IsWhiteSpace(c) || c == '#')) continue;
+            _text.Append(' ').Append(kv.Key).Append('=').Append(kv.Value.ToString(CultureInfo.InvariantCulture));
+        }
+        _text.Append('\n');
+    }
+
     static string[] BuildNames()
     {
         var names = new string[InputState.KeyCount];

@@ -13,6 +13,9 @@ namespace RumbleRoad.Engine.Platform;
 ///   FRAME pointer X Y    pointer at virtual-screen pixels (origin bottom-left)
 ///   FRAME axis H V       gamepad axes
 ///   FRAME quit           end the run after FRAME
+///   0 seed N             the seed the run was played with (a recording's first lines)
+///   0 save K=V K=V ...   the save the run started from: played back on these values, the player's own
+///                        save is neither read nor written
 /// KEY is a key name such as Z, Space, LeftArrow, Return, Mouse0, JoystickButton2.
 /// </summary>
 public sealed class InputScript
@@ -22,6 +25,10 @@ public sealed class InputScript
     readonly List<Step> _steps = new();
     int _next;
     public long quitFrame { get; private set; } = -1;
+    /// <summary>The seed a recording names, if any.</summary>
+    public int? seed { get; private set; }
+    /// <summary>The save a recording started from, if it names one (it may be empty).</summary>
+    public IReadOnlyDictionary<string, int>? save { get; private set; }
 
     public static InputScript Parse(string text, string sourceName)
     {
@@ -76,6 +83,30 @@ public sealed class InputScript
                 case "pointer": s._steps.Add(new Step(frame, Pointer, InputKey.None, Num(2), Num(3))); break;
                 case "axis": s._steps.Add(new Step(frame, Axis, InputKey.None, Num(2), Num(3))); break;
                 case "quit": s.quitFrame = frame; break;
+                case "seed":
+                    {
+                        if (frame != 0) throw new FormatException($"{Where()}: seed belongs to frame 0");
+                        if (parts.Length != 3 || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                            throw new FormatException($"{Where()}: seed needs one whole number");
+                        if (s.seed != null) throw new FormatException($"{Where()}: a second seed");
+                        s.seed = n;
+                        break;
+                    }
+                case "save":
+                    {
+                        if (frame != 0) throw new FormatException($"{Where()}: save belongs to frame 0");
+                        if (s.save != null) throw new FormatException($"{Where()}: a second save line");
+                        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+                        for (int i = 2; i < parts.Length; i++)
+                        {
+                            int eq = parts[i].LastIndexOf('=');
+                            if (eq <= 0 || !int.TryParse(parts[i].AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+                                throw new FormatException($"{Where()}: \"{parts[i]}\" is not key=whole number");
+                            if (!values.TryAdd(parts[i][..eq], v)) throw new FormatException($"{Where()}: {parts[i][..eq]} is named twice");
+                        }
+                        s.save = values;
+                        break;
+                    }
                 default: throw new FormatException($"{Where()}: unknown command \"{parts[1]}\"");
             }
         }

@@ -93,16 +93,57 @@ public class EnemyAI : EnemyActions
                 if (range == RANGE.ATTACKRANGE)
                 {
                     ATTACK();
-                    // waiting for the interval: stand, rather than slide on through the player
-                    if (enemyState != ENEMYSTATE.ATTACK && rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+                    // waiting for the interval: keep to its own place in reach, rather than slide on through
+                    // the player or stand on another attacker
+                    if (enemyState != ENEMYSTATE.ATTACK) GoToAttackPlace();
                 }
-                else MoveTo(attackRange - 0.2f, walkSpeed);
+                else GoToAttackPlace();
                 break;
             case ENEMYTACTIC.KEEPSHORTDISTANCE: WaitAt(closeRangeDistance); break;
             case ENEMYTACTIC.KEEPMEDIUMDISTANCE: WaitAt(midRangeDistance); break;
             case ENEMYTACTIC.KEEPFARDISTANCE: WaitAt(farRangeDistance); break;
             case ENEMYTACTIC.STANDSTILL: IDLE(); break;
         }
+    }
+
+    /// <summary>How near its place an attacker stops: on its line it is then still inside the depth an attack starts in.</summary>
+    public const float AttackLineTolerance = 0.02f;
+
+    // walking along the street to its place: it goes on until it is there, not only within the threshold
+    bool _closingIn;
+
+    /// <summary>
+    /// Walks to just inside reach as the tactic table has it, along the street first, but to the place the
+    /// crowd leaves it, so that attackers of one side do not stand on one another. The last stretch it
+    /// walks in both ways at once: two that come in along one line part on the way.
+    /// </summary>
+    void GoToAttackPlace()
+    {
+        float reach = attackRange - 0.2f;
+        if (!WorldObject.Alive(target) || !CrowdPlaces.TryEngagingPlace(entity, target!, out var place))
+        {
+            // in reach it stands for the interval, rather than slide on through the player
+            if (range != RANGE.ATTACKRANGE) MoveTo(reach, walkSpeed);
+            else if (rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+            return;
+        }
+        LookAtTarget();
+        float along = DistanceToTargetX();
+        float dx = place.distance - along, dy = place.depth - MyTransform.position.Y;
+        bool walkX = MathF.Abs(dx) > (_closingIn ? AttackLineTolerance : MoveThreshold);
+        bool walkY = MathF.Abs(dy) > AttackLineTolerance && (!walkX || along < midRangeDistance + 0.5f);
+        _closingIn = walkX;
+        if (!walkX && !walkY)
+        {
+            if (rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+            return;
+        }
+        // the last step is no longer than the way left, so the place is met rather than stepped over
+        float dt = Time.deltaTime, step = dt > 0f && walkSpeed > 0f ? 1f / (dt * walkSpeed) : float.MaxValue;
+        float vx = walkX ? (int)Dir2DistPoint(place.distance) * MathF.Min(1f, MathF.Abs(dx) * step) : 0f;
+        float vy = walkY ? MathF.Sign(dy) * MathF.Min(1f / 1.5f, MathF.Abs(dy) * step) : 0f;
+        Move(new Vector3(vx, vy, 0f), walkSpeed);
+        SetEnemyState(ENEMYSTATE.WALK);
     }
 
     /// <summary>Keeps <paramref name="distance"/> from the target along the street, on a depth line of its own.</summary>

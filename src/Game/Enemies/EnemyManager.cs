@@ -86,40 +86,15 @@ public static class EnemyManager
     /// </summary>
     public static float WaitingDepth(Entity self, Entity target)
     {
-        float tx = target.transform.position.X, ty = target.transform.position.Y;
+        float ty = target.transform.position.Y;
         // the ranks are counted once a frame for the whole crowd, not once per waiting enemy
-        if (_rankFrame != Time.frameCount || _rankTarget != target) CountWaitingRanks(tx, target);
-        int rank = _waitingRanks.TryGetValue(self, out var r) ? r : 0;
+        int rank = CrowdPlaces.WaitingRank(self, target);
         // lines at growing distance from the target's, above first then below, skipping those off the floor;
         // a crowd larger than the floor has lines for shares them from the nearest on
         int lines = SlotLine(ty, int.MaxValue, out _);
         if (lines == 0) return ty;
         SlotLine(ty, rank % lines, out float depth);
         return depth;
-    }
-
-    static int _rankFrame = -1;
-    static Entity? _rankTarget;
-    static readonly Dictionary<Entity, int> _waitingRanks = new();
-
-    /// <summary>Each enemy's rank among the waiting enemies before it in the list on its side of the target.</summary>
-    static void CountWaitingRanks(float tx, Entity target)
-    {
-        _rankFrame = Time.frameCount;
-        _rankTarget = target;
-        _waitingRanks.Clear();
-        int left = 0, right = 0;
-        for (int i = 0; i < enemyList.Count; i++)
-        {
-            var g = enemyList[i];
-            if (!WorldObject.Alive(g)) continue;
-            bool onRight = g.transform.position.X >= tx;
-            _waitingRanks[g] = onRight ? right : left;
-            if (!g.activeSelf) continue;
-            var ai = g.GetComponent<EnemyAI>();
-            if (ai == null || ai.isDead || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER || ai.enemyTactic == ENEMYTACTIC.ENGAGE) continue;
-            if (onRight) right++; else left++;
-        }
     }
 
     /// <summary>Finds the <paramref name="wanted"/>-th waiting line around <paramref name="ty"/>; returns how many lines were looked at.</summary>
@@ -150,8 +125,6 @@ public static class EnemyManager
         callEnemyList.Clear();
         settings = null;
         defeatedCount = 0;
-        _rankFrame = -1;
-        _rankTarget = null;
-        _waitingRanks.Clear();
+        CrowdPlaces.ResetStatics();
     }
 }

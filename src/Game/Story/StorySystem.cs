@@ -8,6 +8,7 @@ using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.UI;
 
@@ -27,6 +28,8 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     public StoryEvent? currentEvnet;
     /// <summary>A walk the player cannot finish (a wall, a point off the floor) gives up after this long.</summary>
     public float moveTimeLimit = 8f;
+    // how near a held walk must be, and for how long held, to count as there
+    const float blockedNear = 3f, blockedFor = 0.3f;
     /// <summary>A camera glide gives up after this long.</summary>
     public float cameraTimeLimit = 4f;
 
@@ -148,15 +151,29 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         }
         var role = Entity.Find(roleName) ?? Entity.FindWithTag(Tags.Player);
         float until = Time.time + moveTimeLimit;
+        // a point past the edge the view holds the player at is reached when the walk stops getting closer
+        float closest = float.MaxValue, closerSince = Time.time;
         bool finished = false;
         while (!finished)
         {
             if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindWithTag(Tags.Player);
             if (role == null) { Log.Warn($"story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
             var d = pos - role.transform.position;
-            if (new Vector2(d.X, d.Y).Length() <= 0.1f) finished = true;
+            float left = new Vector2(d.X, d.Y).Length();
+            if (left <= 0.1f) finished = true;
+            if (left < closest - 0.02f) { closest = left; closerSince = Time.time; }
+            else if (left <= blockedNear && Time.time - closerSince >= blockedFor)
+            {
+                Log.Info($"story: {roleName} stopped {left:0.##} short of ({pos.X}, {pos.Y}), at the edge of the view");
+                break;
+            }
             InputManager.AutoInputEvent(Direction(d));
-            if (Time.time >= until) { Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s; the scene goes on"); break; }
+            if (Time.time >= until)
+            {
+                var at = role.transform.position;
+                Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.GetComponent<PlayerState>()?.currentState}; the scene goes on");
+                break;
+            }
             yield return null;
         }
         InputManager.AutoInputEvent(Vector2.Zero);

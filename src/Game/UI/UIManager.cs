@@ -49,7 +49,12 @@ public sealed class UIManager : MySingleLeton<UIManager>
     {
         // a game already started (an arena, a story) has no menu over it
         if (GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.entity);
-        else ChangePanel(combatUI);
+        else
+        {
+            ChangePanel(combatUI);
+            // no menu's start button will lift the dark sheet the scene opens under
+            FadeIn();
+        }
     }
 
     protected override void WhenEnabled()

@@ -11,6 +11,22 @@ public static class Motions
 
     static Key K(float f, Pose p, string? marker = null, Ease e = Ease.InOut) => new(f, p, marker, e);
 
+    /// <summary>
+    /// The hips carried <paramref name="d"/> px forward over feet that stay where they stood: the figure
+    /// shifts and the standing legs swing back by as much, so the rear leg straightens behind a blow.
+    /// With <paramref name="kicking"/> one leg is in the air and goes along with the hips.
+    /// </summary>
+    static Pose Drive(Pose p, float d, Effector kicking = Effector.None)
+    {
+        float a = MathF.Atan(d / 26f) * (180f / MathF.PI);
+        return p with
+        {
+            x = p.x + d,
+            farHip = kicking == Effector.FarFoot ? p.farHip : p.farHip - a,
+            nearHip = kicking == Effector.NearFoot ? p.nearHip : p.nearHip - a,
+        };
+    }
+
     // shared poses
     static readonly Pose Crouch = S with { lean = 16, farHip = 40, farKnee = 62, nearHip = 8, nearKnee = 58, nearFoot = -6, farShoulder = 30, nearShoulder = 10 };
     static readonly Pose Recoil = S with
@@ -18,11 +34,12 @@ public static class Motions
         x = -1, lean = -18, head = -22, face = Face.Pain,
         farShoulder = 70, farElbow = 40, nearShoulder = -25, nearElbow = 60, farHip = 20, farKnee = 6, nearHip = -16, nearKnee = 16,
     };
+    // flat on the back: the far arm flung over the head, the near hand on the belly with whatever it holds laid along the body, the feet fallen slack
     static readonly Pose Lying = new()
     {
-        rot = 90, lean = 0, head = -8, face = Face.Pain,
-        farShoulder = 160, farElbow = 20, nearShoulder = 175, nearElbow = 35,
-        farHip = 10, farKnee = 12, nearHip = 4, nearKnee = 22, farFoot = 0, nearFoot = 10,
+        rot = 90, lean = 0, head = -8, face = Face.Pain, rest = true, grip = -80,
+        farShoulder = 172, farElbow = 14, nearShoulder = 12, nearElbow = 40,
+        farHip = 10, farKnee = 12, nearHip = 4, nearKnee = 22, farFoot = -35, nearFoot = -25,
     };
     static readonly Pose SitUp = new()
     {
@@ -101,29 +118,34 @@ public static class Motions
         }));
 
         // --- punches ---
+        // every blow: a small draw back, the shoulders turn and the hips drive into it, the arm straight on
+        // contact, then the body carries on a little past it before it settles
         Add(new Motion("Punch0", 16, false, new[]
         {
             K(0, S),
-            K(1, S with { lean = 4, farShoulder = 28, farElbow = 120 }),
-            K(2, S with { lean = 14, head = 0, farShoulder = 88, farElbow = 2, nearShoulder = 18, nearElbow = 128, farHip = 20, farKnee = 18, strike = Effector.FarFist }, "impact"),
-            K(4, S with { lean = 12, farShoulder = 70, farElbow = 50 }),
+            K(1, Drive(S with { lean = 3, twist = 8, farShoulder = 28, farElbow = 122 }, -1)),
+            K(2, Drive(S with { lean = 16, head = 2, twist = -30, farShoulder = 90, farElbow = 0, nearShoulder = 20, nearElbow = 128, farKnee = 30, nearKnee = 12, nearFoot = -16, strike = Effector.FarFist }, 3), "impact"),
+            K(3, Drive(S with { lean = 17, head = 2, twist = -26, farShoulder = 86, farElbow = 14, nearShoulder = 20, nearElbow = 128, farKnee = 30, nearKnee = 14, nearFoot = -14 }, 3.5f)),
+            K(4, Drive(S with { lean = 11, twist = -10, farShoulder = 64, farElbow = 60 }, 1.5f)),
             K(6, S),
         }));
         Add(new Motion("Punch1", 16, false, new[]
         {
             K(0, S),
-            K(1, S with { lean = 2, nearShoulder = 0, nearElbow = 135, farShoulder = 40 }),
-            K(2, S with { lean = 20, head = 2, nearShoulder = 90, nearElbow = 0, farShoulder = 20, farElbow = 125, nearHip = -20, nearKnee = 4, nearFoot = -14, farHip = 22, farKnee = 22, strike = Effector.NearFist }, "impact"),
-            K(4, S with { lean = 16, nearShoulder = 70, nearElbow = 50, nearHip = -16 }),
+            K(1, Drive(S with { lean = 2, twist = -12, nearShoulder = 0, nearElbow = 135, farShoulder = 42 }, -1)),
+            K(2, Drive(S with { lean = 22, head = 4, twist = 38, nearShoulder = 90, nearElbow = 0, farShoulder = 22, farElbow = 128, nearHip = -14, nearKnee = 4, nearFoot = -20, farHip = 24, farKnee = 30, strike = Effector.NearFist }, 4), "impact"),
+            K(3, Drive(S with { lean = 23, head = 4, twist = 34, nearShoulder = 86, nearElbow = 12, farShoulder = 22, farElbow = 128, nearHip = -14, nearKnee = 6, nearFoot = -18, farHip = 24, farKnee = 32 }, 4.5f)),
+            K(4, Drive(S with { lean = 15, twist = 14, nearShoulder = 66, nearElbow = 55, nearHip = -14, nearFoot = -8 }, 2)),
             K(7, S),
         }));
         Add(new Motion("Punch2", 14, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = 20, head = 4, farHip = 32, farKnee = 44, nearHip = -6, nearKnee = 44, nearShoulder = -24, nearElbow = 100, farShoulder = 50, farElbow = 100 }),
-            K(3, S with { lean = 8, farHip = 22, farKnee = 20, nearHip = -10, nearKnee = 18, nearShoulder = 50, nearElbow = 100 }),
-            K(4, S with { lift = 2, lean = -10, head = -12, farHip = 14, farKnee = 4, nearHip = -18, nearKnee = 2, nearFoot = -30, nearShoulder = 112, nearElbow = 58, farShoulder = 20, farElbow = 110, strike = Effector.NearFist }, "impact"),
-            K(6, S with { lift = 1, lean = -6, head = -8, nearShoulder = 108, nearElbow = 60, nearHip = -16, nearKnee = 6 }),
+            K(2, Drive(S with { lean = 20, head = 4, twist = -14, farHip = 32, farKnee = 44, nearHip = -6, nearKnee = 44, nearShoulder = -24, nearElbow = 100, farShoulder = 50, farElbow = 100 }, -1)),
+            K(3, Drive(S with { lean = 14, twist = 16, farHip = 22, farKnee = 22, nearHip = -10, nearKnee = 18, nearFoot = -14, nearShoulder = 56, nearElbow = 96 }, 2)),
+            // the finisher drives up and through: legs straight, rear heel off the floor, fist above the head
+            K(4, Drive(S with { lift = 2, lean = 16, head = -14, twist = 40, farHip = 14, farKnee = 6, nearHip = -16, nearKnee = 2, nearFoot = -30, nearShoulder = 118, nearElbow = 30, farShoulder = 20, farElbow = 112, strike = Effector.NearFist }, 3), "impact"),
+            K(6, Drive(S with { lift = 1, lean = 12, head = -10, twist = 32, nearShoulder = 124, nearElbow = 40, farShoulder = 24, farElbow = 110, nearHip = -14, nearKnee = 6, nearFoot = -16 }, 3.5f)),
             K(9, S),
         }));
 
@@ -131,31 +153,35 @@ public static class Motions
         Add(new Motion("Kick0", 16, false, new[]
         {
             K(0, S),
-            K(1, S with { lean = -2, farHip = 70, farKnee = 95, farFoot = 10, nearHip = -6, nearKnee = 8 }),
-            K(2, S with { lean = -8, farHip = 92, farKnee = 4, farFoot = 70, nearHip = -8, nearKnee = 6, strike = Effector.FarFoot }, "impact"),
-            K(4, S with { lean = -2, farHip = 66, farKnee = 90, nearHip = -6, nearKnee = 8 }),
+            K(1, Drive(S with { lean = 0, twist = 6, farHip = 70, farKnee = 95, farFoot = 10, nearHip = -6, nearKnee = 10 }, -1, Effector.FarFoot)),
+            K(2, Drive(S with { lean = -4, twist = -14, farHip = 92, farKnee = 4, farFoot = 70, nearHip = -8, nearKnee = 6, nearFoot = -10, farShoulder = 20, farElbow = 115, nearShoulder = 30, strike = Effector.FarFoot }, 2.5f, Effector.FarFoot), "impact"),
+            K(3, Drive(S with { lean = -3, twist = -12, farHip = 88, farKnee = 22, farFoot = 50, nearHip = -8, nearKnee = 8, nearFoot = -8, farShoulder = 24, farElbow = 112 }, 2.5f, Effector.FarFoot)),
+            K(4, Drive(S with { lean = -1, farHip = 66, farKnee = 90, nearHip = -6, nearKnee = 8 }, 1, Effector.FarFoot)),
             K(6, S),
         }));
         Add(new Motion("Kick1", 16, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -6, nearHip = 80, nearKnee = 110, nearFoot = 30, farHip = 6, farKnee = 10, farShoulder = 50, farElbow = 90 }),
-            K(3, S with { lean = -20, head = 6, nearHip = 96, nearKnee = 0, nearFoot = 84, farHip = 2, farKnee = 8, farShoulder = 30, farElbow = 110, nearShoulder = -20, nearElbow = 90, strike = Effector.NearFoot }, "impact"),
-            K(5, S with { lean = -8, nearHip = 76, nearKnee = 100, farHip = 6, farKnee = 10 }),
+            K(1, Drive(S with { lean = 2, twist = -10, nearHip = -16, nearKnee = 30, nearFoot = -10 }, -1)),
+            K(2, Drive(S with { lean = -4, twist = 10, nearHip = 80, nearKnee = 110, nearFoot = 30, farHip = 6, farKnee = 10, farShoulder = 50, farElbow = 90 }, 1.5f, Effector.NearFoot)),
+            K(3, Drive(S with { lean = -12, head = 4, twist = 30, nearHip = 96, nearKnee = 0, nearFoot = 84, farHip = 2, farKnee = 8, farFoot = -8, farShoulder = 30, farElbow = 110, nearShoulder = -20, nearElbow = 90, strike = Effector.NearFoot }, 3.5f, Effector.NearFoot), "impact"),
+            K(4, Drive(S with { lean = -11, head = 4, twist = 26, nearHip = 92, nearKnee = 18, nearFoot = 70, farHip = 2, farKnee = 8, farFoot = -6, farShoulder = 32, farElbow = 110, nearShoulder = -16, nearElbow = 90 }, 3.5f, Effector.NearFoot)),
+            K(5, Drive(S with { lean = -6, twist = 10, nearHip = 76, nearKnee = 100, farHip = 6, farKnee = 10 }, 2, Effector.NearFoot)),
             K(7, S),
         }));
         Add(new Motion("Kick2", 14, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -4, nearHip = 60, nearKnee = 120, nearFoot = 20, farHip = 10, farKnee = 16, farFoot = -10, farShoulder = 70, farElbow = 60, nearShoulder = -20, nearElbow = 80 }),
-            K(3, S with { lean = -28, head = 10, nearHip = 122, nearKnee = 10, nearFoot = 60, farHip = 2, farKnee = 6, farShoulder = 40, farElbow = 90, nearShoulder = -50, nearElbow = 60, strike = Effector.NearFoot }, "impact"),
-            K(5, S with { lean = -16, head = 6, nearHip = 100, nearKnee = 40, nearFoot = 40, farHip = 4, farKnee = 10, nearShoulder = -30 }),
-            K(7, S with { lean = -2, nearHip = 40, nearKnee = 80 }),
+            K(1, Drive(S with { lean = 4, twist = -12, nearHip = -18, nearKnee = 34, nearFoot = -12, farKnee = 34 }, -1)),
+            K(2, Drive(S with { lean = -4, twist = 12, nearHip = 60, nearKnee = 120, nearFoot = 20, farHip = 10, farKnee = 16, farFoot = -10, farShoulder = 70, farElbow = 60, nearShoulder = -20, nearElbow = 80 }, 1.5f, Effector.NearFoot)),
+            K(3, Drive(S with { lean = -20, head = 8, twist = 34, nearHip = 122, nearKnee = 10, nearFoot = 60, farHip = 2, farKnee = 6, farFoot = -12, farShoulder = 40, farElbow = 90, nearShoulder = -50, nearElbow = 60, strike = Effector.NearFoot }, 3.5f, Effector.NearFoot), "impact"),
+            K(5, Drive(S with { lean = -14, head = 6, twist = 24, nearHip = 104, nearKnee = 34, nearFoot = 44, farHip = 4, farKnee = 10, farFoot = -6, nearShoulder = -30 }, 3, Effector.NearFoot)),
+            K(7, Drive(S with { lean = -2, twist = 8, nearHip = 40, nearKnee = 80 }, 1, Effector.NearFoot)),
             K(9, S),
         }));
         Pose flyKick = S with
         {
-            lift = 24, lean = -14, head = 8, nearHip = 74, nearKnee = 0, nearFoot = 50, farHip = 40, farKnee = 120, farFoot = -10,
+            lift = 24, lean = -8, head = 6, twist = 24, nearHip = 74, nearKnee = 0, nearFoot = 50, farHip = 40, farKnee = 120, farFoot = -10,
             farShoulder = 40, farElbow = 100, nearShoulder = -40, nearElbow = 60,
         };
         Add(new Motion("JumpKick", 12, false, new[]
@@ -173,10 +199,10 @@ public static class Motions
         Add(new Motion("Hack", 14, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -8, nearShoulder = 196, nearElbow = 30, grip = 25, farShoulder = 60, farElbow = 80 }),
-            K(3, S with { lean = 10, nearShoulder = 140, nearElbow = 10, grip = -15 }),
-            K(4, S with { lean = 22, head = 4, nearShoulder = 92, nearElbow = 0, grip = -65, farShoulder = 30, farElbow = 120, nearHip = -20, nearKnee = 6, farHip = 24, farKnee = 24, strike = Effector.Weapon }, "impact"),
-            K(6, S with { lean = 16, nearShoulder = 60, nearElbow = 10, grip = -75, nearHip = -16 }),
+            K(2, Drive(S with { lean = -8, twist = -14, nearShoulder = 196, nearElbow = 30, grip = 25, farShoulder = 60, farElbow = 80 }, -1)),
+            K(3, Drive(S with { lean = 12, twist = 16, nearShoulder = 140, nearElbow = 10, grip = -15 }, 1.5f)),
+            K(4, Drive(S with { lean = 24, head = 4, twist = 36, nearShoulder = 92, nearElbow = 0, grip = -65, farShoulder = 30, farElbow = 120, nearHip = -14, nearKnee = 6, nearFoot = -18, farHip = 24, farKnee = 30, strike = Effector.Weapon }, 3.5f), "impact"),
+            K(6, Drive(S with { lean = 20, twist = 30, nearShoulder = 58, nearElbow = 10, grip = -75, nearHip = -12, nearFoot = -12, farKnee = 30 }, 4)),
             K(9, S),
         }, Weapon.Stick));
         Pose aim = S with { lean = 0, head = -2, nearShoulder = 92, nearElbow = 0, farShoulder = 30, farElbow = 100 };
@@ -204,9 +230,9 @@ public static class Motions
         Add(new Motion("Throw", 14, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -14, head = -6, nearShoulder = 200, nearElbow = 40, farShoulder = 80, farElbow = 10, nearHip = -20, farHip = 24, farKnee = 10 }),
-            K(4, S with { lean = 22, nearShoulder = 105, nearElbow = 0, farShoulder = 10, farElbow = 60, nearHip = -22, nearKnee = 4, nearFoot = -20, farHip = 24, farKnee = 26, strike = Effector.NearFist }, "impact"),
-            K(6, S with { lean = 18, nearShoulder = 50, nearElbow = 10, nearHip = -18 }),
+            K(2, Drive(S with { lean = -14, head = -6, twist = -20, nearShoulder = 200, nearElbow = 40, farShoulder = 80, farElbow = 10, nearHip = -20, farHip = 24, farKnee = 10 }, -1.5f)),
+            K(4, Drive(S with { lean = 24, twist = 36, nearShoulder = 105, nearElbow = 0, farShoulder = 10, farElbow = 60, nearHip = -16, nearKnee = 4, nearFoot = -20, farHip = 24, farKnee = 30, strike = Effector.NearFist }, 3.5f), "impact"),
+            K(6, Drive(S with { lean = 22, twist = 30, nearShoulder = 50, nearElbow = 10, nearHip = -14, nearFoot = -12, farKnee = 30 }, 4)),
             K(8, S),
         }));
         Pose reach = new()
@@ -229,14 +255,22 @@ public static class Motions
         Add(new Motion("Hit", 14, false, new[] { K(0, S), K(1, Recoil), K(3, Recoil with { lean = -12, head = -12 }), K(5, S) }));
         Pose fly1 = Recoil with { lift = 6, rot = 28, farHip = 40, farKnee = 30, nearHip = 30, nearKnee = 40, farShoulder = 130, farElbow = 20, nearShoulder = 150, nearElbow = 20 };
         Pose fly2 = fly1 with { lift = 13, rot = 58, lean = -10 };
-        Pose bounce = Lying with { rot = 80, lift = 4, farHip = 30, nearHip = 24, farShoulder = 140 };
+        // the seat strikes the floor first, then the shoulders with the knees still up, then a small bounce
+        Pose seatDown = Recoil with
+        {
+            rot = 52, lean = -6, head = -14, farHip = 72, farKnee = 16, nearHip = 62, nearKnee = 30, farFoot = 10, nearFoot = 0,
+            farShoulder = 140, farElbow = 24, nearShoulder = 118, nearElbow = 34,
+        };
+        Pose backDown = Lying with { head = -2, farKnee = 58, nearKnee = 72, farShoulder = 160, farElbow = 24, nearShoulder = 20, nearElbow = 30, farFoot = 0, nearFoot = 0 };
+        Pose bounce = Lying with { lift = 4, head = -4, farKnee = 30, nearKnee = 40, farShoulder = 166, nearShoulder = 6 };
         Add(new Motion("KnockDown", 12, false, new[]
         {
             K(0, Recoil),
             K(1, fly1, "slideStart", Ease.Out),
             K(3, fly2, e: Ease.In),
-            K(5, Lying, "land", Ease.Out),
-            K(6, bounce, e: Ease.In),
+            K(5, seatDown, "land", Ease.Out),
+            K(6, backDown, e: Ease.Out),
+            K(7, bounce, e: Ease.In),
             K(8, Lying with { face = Face.Out }, "slideStop"),
             K(14, Lying with { face = Face.Out }, "getUp"),
             K(16, SitUp),
@@ -249,8 +283,9 @@ public static class Motions
             K(0, Recoil),
             K(1, fly1, "slideStart", Ease.Out),
             K(3, fly2, e: Ease.In),
-            K(5, Lying, "land", Ease.Out),
-            K(6, bounce, e: Ease.In),
+            K(5, seatDown, "land", Ease.Out),
+            K(6, backDown, e: Ease.Out),
+            K(7, bounce, e: Ease.In),
             K(8, Lying with { face = Face.Out }, "slideStop"),
             K(11, Lying with { face = Face.Out, farShoulder = 170, nearKnee = 30 }),
         }));
@@ -272,7 +307,7 @@ public static class Motions
         Add(new Motion("Rebound", 14, false, new[] { K(0, S), K(2, gather), K(4, burst, "impact"), K(7, burst with { glow = 0.4f, strike = Effector.None }), K(9, S) }));
         Pose slam = new()
         {
-            lean = 58, head = -14, farHip = 72, farKnee = 100, nearHip = -10, nearKnee = 96, nearFoot = -50,
+            lean = 58, head = -14, twist = 30, farHip = 72, farKnee = 100, nearHip = -10, nearKnee = 96, nearFoot = -50,
             nearShoulder = 40, nearElbow = 0, farShoulder = 60, farElbow = 60, strike = Effector.NearFist,
         };
         Add(new Motion("GroundPunch", 14, false, new[]
@@ -285,46 +320,49 @@ public static class Motions
         }));
 
         // --- enemy attacks ---
-        Pose knifeHigh = S with { lean = -4, nearShoulder = 195, nearElbow = 30, grip = 110 };
+        Pose knifeHigh = S with { lean = -4, twist = -14, nearShoulder = 195, nearElbow = 30, grip = 110 };
         Add(new Motion("Slash", 16, false, new[]
         {
             K(0, S),
-            K(2, knifeHigh),
-            K(3, S with { lean = 18, nearShoulder = 84, nearElbow = 0, grip = 50, nearHip = -20, farHip = 22, farKnee = 22, strike = Effector.Weapon }, "impact"),
-            K(4, S with { lean = 20, nearShoulder = 40, nearElbow = 10, grip = 30 }),
+            K(2, Drive(knifeHigh, -1)),
+            K(3, Drive(S with { lean = 20, twist = 34, nearShoulder = 84, nearElbow = 0, grip = 50, nearHip = -14, nearFoot = -16, farHip = 22, farKnee = 28, strike = Effector.Weapon }, 3), "impact"),
+            K(4, Drive(S with { lean = 22, twist = 30, nearShoulder = 40, nearElbow = 10, grip = 30, nearHip = -12, nearFoot = -12, farKnee = 28 }, 3.5f)),
             K(7, S),
         }, Weapon.Knife));
         Add(new Motion("Stab", 16, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = 0, nearShoulder = -10, nearElbow = 100, grip = 10 }),
-            K(3, S with { lean = 24, nearShoulder = 86, nearElbow = 0, grip = 10, nearHip = -24, nearKnee = 4, nearFoot = -20, farHip = 28, farKnee = 30, strike = Effector.Weapon }, "impact"),
-            K(5, S with { lean = 14, nearShoulder = 60, nearElbow = 40, grip = 10 }),
+            K(2, Drive(S with { lean = 0, twist = -14, nearShoulder = -10, nearElbow = 100, grip = 10 }, -1)),
+            K(3, Drive(S with { lean = 26, twist = 38, nearShoulder = 86, nearElbow = 0, grip = 10, nearHip = -18, nearKnee = 4, nearFoot = -22, farHip = 28, farKnee = 34, strike = Effector.Weapon }, 4), "impact"),
+            K(4, Drive(S with { lean = 26, twist = 34, nearShoulder = 82, nearElbow = 12, grip = 10, nearHip = -16, nearKnee = 6, nearFoot = -18, farHip = 28, farKnee = 34 }, 4.5f)),
+            K(5, Drive(S with { lean = 16, twist = 16, nearShoulder = 60, nearElbow = 40, grip = 10 }, 2)),
             K(7, S),
         }, Weapon.Knife));
         Add(new Motion("Smash", 12, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -12, head = -8, nearShoulder = 200, nearElbow = 20, farShoulder = 185, farElbow = 30, grip = 15 }),
-            K(3, S with { lean = 20, nearShoulder = 130, nearElbow = 0, farShoulder = 120, farElbow = 10, grip = -35 }),
-            K(4, S with { lean = 36, head = 8, nearShoulder = 70, nearElbow = 0, farShoulder = 66, farElbow = 10, grip = -85, farHip = 34, farKnee = 40, nearHip = -14, nearKnee = 24, strike = Effector.Weapon }, "impact"),
-            K(7, S with { lean = 30, nearShoulder = 60, nearElbow = 0, grip = -85, farHip = 30, farKnee = 36 }),
+            K(2, Drive(S with { lean = -12, head = -8, nearShoulder = 200, nearElbow = 20, farShoulder = 185, farElbow = 30, grip = 15 }, -1.5f)),
+            K(3, Drive(S with { lean = 22, twist = 10, nearShoulder = 130, nearElbow = 0, farShoulder = 120, farElbow = 10, grip = -35 }, 1.5f)),
+            K(4, Drive(S with { lean = 38, head = 8, twist = 16, nearShoulder = 70, nearElbow = 0, farShoulder = 66, farElbow = 10, grip = -85, farHip = 34, farKnee = 44, nearHip = -10, nearKnee = 20, nearFoot = -16, strike = Effector.Weapon }, 3.5f), "impact"),
+            K(5, Drive(S with { lean = 40, head = 8, twist = 14, nearShoulder = 64, nearElbow = 0, farShoulder = 60, farElbow = 10, grip = -85, farHip = 34, farKnee = 46, nearHip = -10, nearKnee = 20, nearFoot = -14 }, 4)),
+            K(7, Drive(S with { lean = 30, nearShoulder = 60, nearElbow = 0, grip = -85, farHip = 30, farKnee = 36 }, 2.5f)),
             K(10, S),
         }, Weapon.Hammer));
         Add(new Motion("Claw", 16, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -6, nearShoulder = 150, nearElbow = 50 }),
-            K(3, S with { lean = 20, nearShoulder = 70, nearElbow = 0, nearHip = -20, farHip = 24, farKnee = 24, strike = Effector.Weapon }, "impact"),
-            K(4, S with { lean = 22, nearShoulder = 30, nearElbow = 0 }),
+            K(2, Drive(S with { lean = -6, twist = -14, nearShoulder = 150, nearElbow = 50 }, -1)),
+            K(3, Drive(S with { lean = 22, twist = 34, nearShoulder = 70, nearElbow = 0, nearHip = -14, nearFoot = -16, farHip = 24, farKnee = 30, strike = Effector.Weapon }, 3), "impact"),
+            K(4, Drive(S with { lean = 24, twist = 30, nearShoulder = 30, nearElbow = 0, nearHip = -12, nearFoot = -12, farKnee = 30 }, 3.5f)),
             K(7, S),
         }, Weapon.Claws));
         Add(new Motion("Headbutt", 14, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = -18, head = -16, farShoulder = 30, nearShoulder = 0 }),
-            K(3, S with { lean = 32, head = 20, farHip = 30, farKnee = 30, nearHip = -20, nearKnee = 6, farShoulder = 10, farElbow = 80, nearShoulder = -10, nearElbow = 80, strike = Effector.Body }, "impact"),
-            K(5, S with { lean = 24, head = 10 }),
+            K(2, Drive(S with { lean = -18, head = -16, farShoulder = 30, nearShoulder = 0 }, -1.5f)),
+            K(3, Drive(S with { lean = 34, head = 20, farHip = 30, farKnee = 34, nearHip = -14, nearKnee = 6, nearFoot = -18, farShoulder = 10, farElbow = 80, nearShoulder = -10, nearElbow = 80, strike = Effector.Body }, 4), "impact"),
+            K(4, Drive(S with { lean = 34, head = 16, farHip = 30, farKnee = 34, nearHip = -14, nearKnee = 8, nearFoot = -14, farShoulder = 14, farElbow = 80, nearShoulder = -6, nearElbow = 80 }, 4.5f)),
+            K(5, Drive(S with { lean = 24, head = 10 }, 2)),
             K(8, S),
         }));
         Pose charge = S with
@@ -335,26 +373,27 @@ public static class Motions
         Add(new Motion("Charge", 12, false, new[]
         {
             K(0, S),
-            K(2, Crouch with { lean = 26 }),
-            K(3, charge with { strike = Effector.Body }, "impact"),
-            K(5, charge with { lean = 30, farHip = 30, nearHip = -20 }),
+            K(2, Drive(Crouch with { lean = 26 }, -1)),
+            K(3, Drive(charge with { twist = 20, strike = Effector.Body }, 3.5f), "impact"),
+            K(5, Drive(charge with { lean = 30, twist = 14, farHip = 30, nearHip = -20 }, 3)),
             K(8, S),
         }));
         Pose overhead = S with { lean = -14, head = -10, nearShoulder = 175, nearElbow = 30, farShoulder = 170, farElbow = 40 };
         Add(new Motion("Slam", 12, false, new[]
         {
             K(0, S),
-            K(3, overhead),
-            K(4, S with { lean = 30, head = 10, nearShoulder = 90, nearElbow = 20, farShoulder = 86, farElbow = 30, farHip = 34, farKnee = 44, nearHip = -12, nearKnee = 30, strike = Effector.NearFist }, "impact"),
-            K(5, S with { lean = 40, head = 10, nearShoulder = 45, nearElbow = 10, farShoulder = 50, farElbow = 20, farHip = 36, farKnee = 50, nearHip = -10, nearKnee = 40 }),
+            K(3, Drive(overhead, -1.5f)),
+            K(4, Drive(S with { lean = 32, head = 10, twist = 12, nearShoulder = 90, nearElbow = 20, farShoulder = 86, farElbow = 30, farHip = 34, farKnee = 46, nearHip = -10, nearKnee = 26, nearFoot = -16, strike = Effector.NearFist }, 3.5f), "impact"),
+            K(5, Drive(S with { lean = 40, head = 10, twist = 10, nearShoulder = 45, nearElbow = 10, farShoulder = 50, farElbow = 20, farHip = 36, farKnee = 50, nearHip = -10, nearKnee = 40 }, 4)),
             K(9, S),
         }));
         Add(new Motion("Shove", 14, false, new[]
         {
             K(0, S),
-            K(2, S with { lean = 0, nearShoulder = 40, nearElbow = 110, farShoulder = 50, farElbow = 110 }),
-            K(3, S with { lean = 20, nearShoulder = 84, nearElbow = 10, farShoulder = 88, farElbow = 6, nearHip = -20, nearKnee = 4, strike = Effector.NearFist }, "impact"),
-            K(5, S with { lean = 14, nearShoulder = 70, nearElbow = 40, farShoulder = 70, farElbow = 40 }),
+            K(2, Drive(S with { lean = 0, nearShoulder = 40, nearElbow = 110, farShoulder = 50, farElbow = 110 }, -1.5f)),
+            K(3, Drive(S with { lean = 24, twist = 8, nearShoulder = 84, nearElbow = 4, farShoulder = 88, farElbow = 2, nearHip = -14, nearKnee = 4, nearFoot = -20, farKnee = 32, strike = Effector.NearFist }, 4), "impact"),
+            K(4, Drive(S with { lean = 25, twist = 8, nearShoulder = 82, nearElbow = 12, farShoulder = 86, farElbow = 10, nearHip = -14, nearKnee = 6, nearFoot = -16, farKnee = 32 }, 4.5f)),
+            K(5, Drive(S with { lean = 16, nearShoulder = 70, nearElbow = 40, farShoulder = 70, farElbow = 40 }, 2)),
             K(8, S),
         }));
         // --- bosses ---

@@ -8,7 +8,7 @@ namespace RumbleRoad.Game.Content.Art;
 /// </summary>
 public record struct Pose
 {
-    /// <summary>Horizontal shift of the hips from the pivot.</summary>
+    /// <summary>Horizontal shift of the whole figure from the pivot, feet and all.</summary>
     public float x;
     /// <summary>Height above the ground.</summary>
     public float lift;
@@ -16,6 +16,8 @@ public record struct Pose
     public float rot;
     /// <summary>Torso lean, + forward.</summary>
     public float lean;
+    /// <summary>Turn of the shoulders toward the target, + brings the near shoulder forward (a rear-hand blow), - the far one.</summary>
+    public float twist;
     /// <summary>Head tilt on top of the lean, + chin down.</summary>
     public float head;
     public float farShoulder, farElbow, nearShoulder, nearElbow;
@@ -31,6 +33,8 @@ public record struct Pose
     public Effector strike;
     /// <summary>Both feet belong on the floor: the longer leg bends to meet it.</summary>
     public bool plant;
+    /// <summary>Lying on the floor: the body settles so its back, seat and heels all rest on it.</summary>
+    public bool rest;
 
     /// <summary>The fighting stance everything starts from.</summary>
     public static readonly Pose Stance = new()
@@ -65,14 +69,14 @@ public record struct Pose
         return new Pose
         {
             x = L(a.x, b.x, t), lift = L(a.lift, b.lift, t), rot = L(a.rot, b.rot, t),
-            lean = L(a.lean, b.lean, t), head = L(a.head, b.head, t),
+            lean = L(a.lean, b.lean, t), twist = L(a.twist, b.twist, t), head = L(a.head, b.head, t),
             farShoulder = L(a.farShoulder, b.farShoulder, t), farElbow = L(a.farElbow, b.farElbow, t),
             nearShoulder = L(a.nearShoulder, b.nearShoulder, t), nearElbow = L(a.nearElbow, b.nearElbow, t),
             farHip = L(a.farHip, b.farHip, t), farKnee = L(a.farKnee, b.farKnee, t),
             nearHip = L(a.nearHip, b.nearHip, t), nearKnee = L(a.nearKnee, b.nearKnee, t),
             farFoot = L(a.farFoot, b.farFoot, t), nearFoot = L(a.nearFoot, b.nearFoot, t),
             grip = L(a.grip, b.grip, t), glow = L(a.glow, b.glow, t),
-            face = a.face, strike = Effector.None, plant = a.plant && b.plant,
+            face = a.face, strike = Effector.None, plant = a.plant && b.plant, rest = a.rest && b.rest,
         };
     }
 }

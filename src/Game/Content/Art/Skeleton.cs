@@ -28,21 +28,73 @@ internal sealed class Skeleton
         headUp = Dir(180f - tilt); headFwd = Dir(90f - tilt);
         headC = neckBase + headUp * (b.neck + 0.85f * b.headRy) + headFwd * (0.6f * b.s);
 
-        Arm(ref nearArm, b, neckBase - up * (2.8f * b.s) - fwd * (0.30f * b.shoulderR), p.nearShoulder, p.nearElbow);
-        Arm(ref farArm, b, neckBase - up * (2.4f * b.s) + fwd * (0.40f * b.shoulderR), p.farShoulder, p.farElbow);
+        // seen from the side, turning the shoulders brings one forward and takes the other back
+        float turn = MathF.Sin(p.twist * MathUtil.Deg2Rad) * b.shoulderR;
+        Arm(ref nearArm, b, neckBase - up * (2.8f * b.s) + fwd * (turn - 0.30f * b.shoulderR), p.nearShoulder, p.nearElbow);
+        Arm(ref farArm, b, neckBase - up * (2.4f * b.s) + fwd * (0.40f * b.shoulderR - 0.7f * turn), p.farShoulder, p.farElbow);
         Leg(ref nearLeg, b, -pelvisFwd * b.hipHalf, p.nearHip, p.nearKnee, p.nearFoot);
         Leg(ref farLeg, b, pelvisFwd * b.hipHalf, p.farHip, p.farKnee, p.farFoot);
         if (p.plant && p.lift == 0f && p.rot == 0f) Plant(b, p);
 
         rot = p.rot;
-        if (p.rot != 0f)
+        if (p.rest) rot = Settle(b, p);
+        if (rot != 0f)
         {
-            float r = p.rot * MathUtil.Deg2Rad;
-            float c = MathF.Cos(r), s = MathF.Sin(r);
-            Turn(c, s);
+            float r = rot * MathUtil.Deg2Rad;
+            Turn(MathF.Cos(r), MathF.Sin(r));
         }
         float lowest = Lowest(b);
-        Shift(new Vector2(p.x, 1f - lowest + p.lift));
+        Shift(new Vector2(p.x * b.s, 1f - lowest + p.lift));
+    }
+
+    static Vector2 Turned(Vector2 v, float deg)
+    {
+        float r = deg * MathUtil.Deg2Rad, c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    float BackLow(Rig b, float deg) => MathF.Min(Turned(chest, deg).Y - 0.9f * b.shoulderR, Turned(headC, deg).Y - b.headRx);
+
+    float SeatLow(Rig b, float deg) => MathF.Min(Turned(hip, deg).Y - 1.05f * b.thighR,
+        MathF.Min(Turned(nearLeg.root, deg).Y, Turned(farLeg.root, deg).Y) - 1.1f * b.thighR);
+
+    static float LegLow(in Limb l, Rig b, float deg) => MathF.Min(Turned(l.mid, deg).Y - b.kneeR,
+        MathF.Min(Turned(l.heel, deg).Y - b.heelR, Turned(l.tip, deg).Y - b.toeR));
+
+    /// <summary>
+    /// A body lying on the floor rests on its shoulder blades and its seat, whatever its build: the turn is
+    /// trimmed until both touch one line, then each leg swings at the hip until its heel or calf meets it too.
+    /// Returns the trimmed turn.
+    /// </summary>
+    float Settle(Rig b, in Pose p)
+    {
+        // more turn lowers the shoulders against the seat
+        float lo = p.rot - 30f, hi = p.rot + 30f;
+        for (int i = 0; i < 16; i++)
+        {
+            float m = (lo + hi) * 0.5f;
+            if (BackLow(b, m) > SeatLow(b, m)) lo = m; else hi = m;
+        }
+        float deg = (lo + hi) * 0.5f;
+        float floor = MathF.Min(BackLow(b, deg), SeatLow(b, deg));
+        nearLeg = LegOnto(nearLeg, p.nearHip, p.nearKnee, p.nearFoot);
+        farLeg = LegOnto(farLeg, p.farHip, p.farKnee, p.farFoot);
+        return deg;
+
+        Limb LegOnto(in Limb leg, float hipDeg, float knee, float foot)
+        {
+            // a smaller hip angle swings the leg down toward the floor
+            float a = -40f, z = 40f;
+            Limb l = default;
+            for (int i = 0; i < 16; i++)
+            {
+                float e = (a + z) * 0.5f;
+                Leg(ref l, b, leg.root, hipDeg + e, knee, foot);
+                if (LegLow(l, b, deg) > floor) z = e; else a = e;
+            }
+            Leg(ref l, b, leg.root, hipDeg + (a + z) * 0.5f, knee, foot);
+            return l;
+        }
     }
 
     static float Sole(in Limb l, Rig b) => MathF.Min(l.heel.Y - b.heelR, l.tip.Y - b.toeR);
