@@ -85,6 +85,18 @@ public class BotItemTests : WeaponTest
     }
 
     [Fact]
+    public void On_top_of_a_target_behind_it_the_bot_steps_back_far_enough_to_turn_and_strike()
+    {
+        // just past the reach where no blow lands, behind the player: the step that turns it round must not
+        // bring it on top of the target again
+        var e = Spawn("1001", -0.55f, ai: false);
+        e.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
+        EnemyManager.enemyList.Add(e.entity);
+        int hp = Hp(e);
+        Assert.True(Play(() => Hp(e) < hp, 600));
+    }
+
+    [Fact]
     public void The_bot_shoots_from_afar_and_throws_the_gun_when_it_is_empty()
     {
         Put("GunPickup", 2f, -3f).item.gunData!.remainCount = 3;

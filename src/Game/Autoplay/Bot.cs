@@ -68,6 +68,7 @@ public sealed class Bot
     /// <summary>A weapon lies at <see cref="_avoidX"/> that would take our presses: fight out of its reach for a while.</summary>
     int _avoidFrames;
     float _avoidX;
+    bool _makingRoom;
     /// <summary>How far from a lying weapon the player stands out of its reach: half its area and half the player.</summary>
     const float ItemClear = 1.05f;
 
@@ -171,17 +172,20 @@ public sealed class Bot
     /// <summary>
     /// Where to stand to strike the target at <paramref name="tx"/>: just inside reach on our side of it, or on its
     /// other side when ours is walled off or a lying weapon would take our presses there; failing both, out of
-    /// the weapon's reach, for the target to come to us.
+    /// the weapon's reach (toward the target if that way is open), for the target to come to us.
     /// </summary>
     float StandingSpot(float tx, int side)
     {
         float ours = tx - side * _reachOffset, other = tx + side * _reachOffset;
         if (Reachable(ours) && ClearOfItem(ours)) return ours;
         if (Reachable(other) && ClearOfItem(other)) return other;
-        float near = Reachable(ours) ? ours : other;
-        if (ClearOfItem(near)) return near;
-        float away = _avoidX + (near >= _avoidX ? ItemClear : -ItemClear);
-        return Reachable(away) ? away : _avoidX - (away - _avoidX);
+        if (_avoidFrames > 0)
+        {
+            float toward = _avoidX + (tx >= _avoidX ? ItemClear : -ItemClear), from = 2f * _avoidX - toward;
+            if (Reachable(toward)) return toward;
+            if (Reachable(from)) return from;
+        }
+        return Reachable(ours) || !Reachable(other) ? ours : other;
     }
 
     void Decide(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j, ref bool reb)
@@ -224,6 +228,7 @@ public sealed class Bot
         {
             // a new opponent: how close to stand, and whether to open with a jump kick
             _target = t;
+            _makingRoom = false;
             _reachOffset = _dice.Range(0.95f, 1.25f);
             _jumpNext = !Hurt() && _dice.Chance(_jumpKicks);
         }
@@ -250,8 +255,11 @@ public sealed class Bot
         if (!atFeet && _items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
         bool lined = ady < LineUp;
         float wantX = StandingSpot(tp.X, side);
-        // standing on top of the target no blow can reach it: step back for room first
-        if (lined && adx < 0.5f && st == PLAYERSTATE.IDLE) { if (wantX < pos.X) l = true; else r = true; return; }
+        // standing on top of the target no blow can reach it: step back for room first, and far enough
+        // that the step that turns us to face it does not bring us on top of it again
+        if (lined && adx < 0.5f) _makingRoom = true;
+        if (_makingRoom && (!lined || adx >= 0.8f)) _makingRoom = false;
+        if (_makingRoom && st is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING) { if (wantX < pos.X) l = true; else r = true; return; }
         if (atFeet && st is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)
         {
             if (wantX < pos.X) l = true; else r = true;
