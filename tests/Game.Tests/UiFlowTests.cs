@@ -215,6 +215,25 @@ public class UiFlowTests : GameTest
         Assert.Contains(EnemyManager.GetActiveEnemyList(), e => e.GetComponent<EnemyAI>()!.enemyTactic == ENEMYTACTIC.ENGAGE);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_boss_that_falls_while_the_player_waits_for_a_relive_brings_its_score_list_after_the_relive_and_none_after_game_over(bool relive)
+    {
+        StartFromMenu();
+        Seconds(1f);
+        Die();
+        Assert.Equal("relive", UI.PanelName);
+        Tap(InputKey.Return);
+        // the boss falls to a blow still on its way while the question stands
+        GameManager.BossHasDead();
+        Assert.NotEqual("scorelist", UI.PanelName);
+        if (!relive) Tap(InputKey.RightArrow);
+        Tap(InputKey.Return);
+        Frames(2);
+        Assert.Equal(relive ? "scorelist" : "gameover", UI.PanelName);
+    }
+
     [Fact]
     public void Too_few_coins_lead_to_the_shop_which_refuses_packs_and_the_run_ends_in_game_over()
     {

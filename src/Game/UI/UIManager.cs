@@ -111,6 +111,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     public void ToGameOver()
     {
+        _bossFellWhilePlayerDown = false;
         ChangePanel(gameOverUI);
         GameOverScrn.Instance?.ShowGameOverScrn();
     }
@@ -128,6 +129,11 @@ public sealed class UIManager : MySingleLeton<UIManager>
         }
         else Log.Warn("player is null");
         InputManager.Instance?.ShowController();
+        if (_bossFellWhilePlayerDown && combat != null)
+        {
+            _bossFellWhilePlayerDown = false;
+            GameManager_onBossDied();
+        }
     }
 
     /// <summary>Asks whether to spend coins on one more life.</summary>
@@ -181,9 +187,15 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     void GameManager_onBossDied()
     {
+        // a boss that falls while the player lies waiting for a relive: the list comes once the player is back
+        if (PlayerDown()) { _bossFellWhilePlayerDown = true; return; }
         ChangePanel(scoreListUI);
         UIScoreListPanel.Instance?.Show();
     }
+
+    bool _bossFellWhilePlayerDown;
+
+    static bool PlayerDown() => Entity.FindWithTag(Tags.Player)?.GetComponent<PlayerCombat>() is { isDead: true };
 
     void GameManager_onPlayerDied(Entity player) => StartRoutine(WhenPlayerDead(player));
 
