@@ -199,4 +199,26 @@ public class CrowdTests : PlayedGameTest
         // an attacker in mid-blow cannot step aside while the player walks up to it and the others follow
         Assert.True(covered <= frames / 30, $"{covered} of {frames} frames with two attackers of one side drawn over one another");
     }
+    [Theory]
+    [InlineData("1003")]
+    [InlineData("1002")]
+    public void A_lunging_attacker_stops_on_its_own_side_of_the_player_and_never_carries_through_him(string kind)
+    {
+        Play();
+        health.invulnerable = true;
+        combat.HitKnockDownThreshold = int.MaxValue;
+        var e = SpawnTools.Spawn(kind, player.transform.position + new Vector3(4f, 0f, 0f))!.GetComponent<EnemyAI>()!;
+        EnemyManager.enemyList.Add(e.entity);
+        EnemyManager.SetEnemyTactics();
+        int attacks = 0;
+        e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK) attacks++; };
+        float nearest = float.MaxValue;
+        for (int f = 0; f < 60 * 10; f++)
+        {
+            Frames(1);
+            nearest = MathF.Min(nearest, MathF.Abs(e.transform.position.X - player.transform.position.X));
+        }
+        Assert.True(attacks >= 3, $"{attacks} attacks");
+        Assert.True(nearest >= 0.25f, $"came within {nearest:F2} of the player");
+    }
 }

@@ -44,6 +44,7 @@ public class EnemyAI : EnemyActions
         // developer key: every enemy knocks itself down
         if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, entity));
 
+        KeepLungeShort();
         var player = Player;
         if (!isDead && enableAI && GameManager.currentGameStatus == GameStatus.GAME && player != null && player.CanHit)
             Think(player);

@@ -238,6 +238,26 @@ public partial class EnemyActions : Enemy
     {
         var dir = GetDirToTarget();
         if (rb != null) rb.velocity = new Vector2(dir.X * speed, dir.Y * speed * 0.5f);
+        _lunging = speed > 0f;
+    }
+
+    bool _lunging;
+    // short of the target's middle: the lunger stays on its own side of him (a wider gap bunches the
+    // attackers of one side onto the same spot)
+    const float LungeGap = 0.3f;
+
+    /// <summary>A lunge closes in on the target but stops short of his middle: it never carries through him.</summary>
+    protected void KeepLungeShort()
+    {
+        if (!_lunging || rb == null) return;
+        if (enemyState != ENEMYSTATE.ATTACK) { _lunging = false; return; }
+        var v = rb.velocity;
+        float dx = DistanceToTargetX();
+        if (dx <= LungeGap && v.X * GetDirToTarget().X > 0f)
+        {
+            rb.velocity = Vector2.Zero;
+            _lunging = false;
+        }
     }
 
     // ---------------- drawing ----------------
