@@ -217,6 +217,22 @@ public class PlayedEffectsTests : PlayedGameTest
         InFront("PlayerReboundFX");
     }
 
+    [Theory]
+    [InlineData(1.1f)]
+    [InlineData(-1.1f)]
+    public void The_players_own_spark_shows_on_the_side_the_blow_came_from(float enemyAt)
+    {
+        Play();
+        var enemy = Dummy(enemyAt);
+        Frames(2);
+        BlowFrom(enemy.entity, AttackType.SoftPunch);
+        Frames(1);
+        var spark = Assert.Single(Effects("HitEffect"));
+        var at = spark.transform.position - player.transform.position;
+        Assert.True(MathF.Sign(at.X) == MathF.Sign(enemyAt), $"spark at {at}, blow from {enemyAt}");
+        Assert.InRange(at.Y, 1f, 2f);
+    }
+
     [Fact]
     public void The_shadow_of_a_dying_enemy_blinks_out_with_its_body()
     {

@@ -87,7 +87,8 @@ public sealed class PlayerAnimator : Logic
 
     SpriteRenderer? Body => GetComponent<SpriteRenderer>();
 
-    public void ShowHitEffect() => EffectSpawn.InFrontOf("HitEffect", transform.position + new Vector3(0f, 1.2f, 0f), Body);
+    /// <summary>The spark where the blow lands: on the side it came from (-1 left, 1 right, 0 the middle), at the chest.</summary>
+    public void ShowHitEffect(int side = 0) => EffectSpawn.InFrontOf("HitEffect", transform.position + new Vector3(0.35f * side, 1.2f, 0f), Body);
 
     public void ShowDefendEffect()
     {

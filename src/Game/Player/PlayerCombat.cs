@@ -283,6 +283,14 @@ public sealed partial class PlayerCombat : Logic
 
     public void ShowHitEffectAtPosition(Vector3 pos) => SpawnTools.Spawn("HitEffect", pos);
 
+    /// <summary>Which side of the player a blow's source stands on: -1 left, 1 right, 0 unknown or level.</summary>
+    int SideOf(Entity? inflictor)
+    {
+        if (inflictor == null || !inflictor.IsAlive || inflictor == entity) return 0;
+        float dx = inflictor.transform.position.X - transform.position.X;
+        return MathF.Abs(dx) < 0.05f ? 0 : Math.Sign(dx);
+    }
+
     public void doRebound()
     {
         if (myHealthSystem == null || myHealthSystem.CurrentHp < reboundCostHP) return;
@@ -336,7 +344,7 @@ public sealed partial class PlayerCombat : Logic
             continuePunchCombo = continueKickCombo = false;
             GlobalAudioPlayer.PlaySFX("PunchHit");
             myHealthSystem?.SubstractHealth(d.damage);
-            animator?.ShowHitEffect();
+            animator?.ShowHitEffect(SideOf(d.inflictor));
             if (d.attackType == AttackType.KnockDown)
             {
                 SetState(PLAYERSTATE.KNOCKDOWN);
