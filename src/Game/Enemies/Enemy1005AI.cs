@@ -15,13 +15,7 @@ public sealed class Enemy1005AI : EnemySeftAI
 
     public override void UpdateAITactic()
     {
-        range = GetRangeToTarget();
-        if (!isAction)
-        {
-            currentAction = RandomAction<EnemyAction>();
-            isAction = true;
-            return;
-        }
+        if (ChooseActionWhenIdle(ref currentAction)) return;
         switch (currentAction)
         {
             case EnemyAction.ShootAction: MidRangeAttackAction(shootActionDuration, 0); break;

@@ -12,13 +12,7 @@ public sealed class Enemy1006AI : EnemySeftAI
 
     public override void UpdateAITactic()
     {
-        range = GetRangeToTarget();
-        if (!isAction)
-        {
-            currentAction = RandomAction<EnemyAction>();
-            isAction = true;
-            return;
-        }
+        if (ChooseActionWhenIdle(ref currentAction)) return;
         switch (currentAction)
         {
             case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;

@@ -22,26 +22,13 @@ public sealed class Enemy1007AI : EnemySeftAI
 
     public override void UpdateAITactic()
     {
-        range = GetRangeToTarget();
-        if (!isAction)
-        {
-            currentAction = RandomAction<EnemyAction>();
-            isAction = true;
-            return;
-        }
+        if (ChooseActionWhenIdle(ref currentAction)) return;
         switch (currentAction)
         {
             case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;
             case EnemyAction.FlyKick: GoToDistanceAndAttack(midRangeDistance, 1, flyKickTacticDuration); break;
             case EnemyAction.DashAttack: GoToDistanceAndAttack(midRangeDistance, 2, dashTacticDuration); break;
-            case EnemyAction.JumpAction:
-                if (!isJump)
-                {
-                    animator?.Jump();
-                    isJump = true;
-                }
-                else isAction = false;
-                break;
+            case EnemyAction.JumpAction: JumpOnceAction(ref isJump); break;
             case EnemyAction.RandomTactic: RandomTacticAction(randomTacticDuration); break;
         }
     }

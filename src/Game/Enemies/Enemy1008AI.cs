@@ -19,25 +19,12 @@ public sealed class Enemy1008AI : EnemySeftAI
 
     public override void UpdateAITactic()
     {
-        range = GetRangeToTarget();
-        if (!isAction)
-        {
-            currentAction = RandomAction<EnemyAction>();
-            isAction = true;
-            return;
-        }
+        if (ChooseActionWhenIdle(ref currentAction)) return;
         switch (currentAction)
         {
             case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;
             case EnemyAction.ThrowAction: GoToDistanceAndAttack(midRangeDistance, 1, throwActionDuration); break;
-            case EnemyAction.JumpAction:
-                if (!isJump)
-                {
-                    animator?.Jump();
-                    isJump = true;
-                }
-                else isAction = false;
-                break;
+            case EnemyAction.JumpAction: JumpOnceAction(ref isJump); break;
             case EnemyAction.RnadomTactic: RandomTacticAction(randomTacticDuration); break;
         }
     }

@@ -79,6 +79,30 @@ public class EnemySeftAI : EnemyAI
         return (T)myEnum.GetValue(Rng.Range(0, myEnumLength))!;
     }
 
+    /// <summary>
+    /// The opening of every tactic step: the range to the target is read, and with no action under way the
+    /// next is drawn into <paramref name="currentAction"/>. True when it drew one: that step is spent choosing.
+    /// </summary>
+    protected bool ChooseActionWhenIdle<T>(ref T currentAction) where T : struct, Enum
+    {
+        range = GetRangeToTarget();
+        if (isAction) return false;
+        currentAction = RandomAction<T>();
+        isAction = true;
+        return true;
+    }
+
+    /// <summary>A leap once per action: the first step jumps, the next one, after landing, ends the action.</summary>
+    protected void JumpOnceAction(ref bool isJump)
+    {
+        if (!isJump)
+        {
+            animator?.Jump();
+            isJump = true;
+        }
+        else isAction = false;
+    }
+
     public bool IsActionTimeOut(float duration)
     {
         timer_action += Time.deltaTime;
