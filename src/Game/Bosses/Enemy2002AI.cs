@@ -27,18 +27,13 @@ public sealed class Enemy2002AI : EnemyBossAI
 
     public void ResetCallEnemy() => canCallEnemy = true;
 
-    public void GetAction()
-    {
-        currentAction = (BossAction)Rng.Range(0, myActionCount);
-        isAction = true;
-    }
+    public void GetAction() => currentAction = (BossAction)DrawAction(myActionCount);
 
     public override void UpdateAITactic()
     {
         if (!isAction)
         {
-            currentAction = (BossAction)Rng.Range(0, myActionCount);
-            isAction = true;
+            GetAction();
             isReadyAttack = false;
             return;
         }

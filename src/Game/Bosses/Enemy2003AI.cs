@@ -70,11 +70,10 @@ public sealed class Enemy2003AI : EnemyBossAI
 
     public void GetAction()
     {
-        currentAction = (BossAction)Rng.Range(0, myActionCount);
+        currentAction = (BossAction)DrawAction(myActionCount);
         Blur(false);
         if (currentAction == BossAction.Jump) isJump = false;
         if (currentAction is BossAction.FastMove or BossAction.SplashAttack or BossAction.CloseAttack or BossAction.DartsAttack) Blur(true);
-        isAction = true;
     }
 
     public override void UpdateAITactic()

@@ -37,19 +37,14 @@ public sealed class Enemy2004AI : EnemyBossAI
 
     public void ResetCallEnemy() => canCallEnemy = true;
 
-    public void GetAction()
-    {
-        currentAction = (BossAction)Rng.Range(0, myActionCount);
-        isAction = true;
-    }
+    public void GetAction() => currentAction = (BossAction)DrawAction(myActionCount);
 
     public override void UpdateAITactic()
     {
         if (!isAction)
         {
-            currentAction = (BossAction)Rng.Range(0, myActionCount);
+            GetAction();
             if (currentAction == BossAction.JumpAction) isJump = false;
-            isAction = true;
             return;
         }
         range = GetRangeToTarget();

@@ -20,11 +20,7 @@ public sealed class Enemy2005AI : EnemyBossAI
         myActionCount = Enum.GetValues<BossAction>().Length;
     }
 
-    public void GetAction()
-    {
-        currentAction = (BossAction)Rng.Range(0, myActionCount);
-        isAction = true;
-    }
+    public void GetAction() => currentAction = (BossAction)DrawAction(myActionCount);
 
     public override AttackType getAttackType() =>
         enemyState == ENEMYSTATE.ATTACK ? AttackType.Default : AttackType.KnockDown;
@@ -33,8 +29,7 @@ public sealed class Enemy2005AI : EnemyBossAI
     {
         if (!isAction)
         {
-            currentAction = (BossAction)Rng.Range(0, myActionCount);
-            isAction = true;
+            GetAction();
             isReadyAttack = false;
             return;
         }

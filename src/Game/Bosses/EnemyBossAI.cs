@@ -46,6 +46,16 @@ public class EnemyBossAI : EnemySeftAI
         if (HitStates.Contains(state)) isAction = false;
     }
 
+    /// <summary>
+    /// The index of the next action, drawn uniformly from the boss's <paramref name="actionCount"/> actions;
+    /// an action is under way from here on.
+    /// </summary>
+    protected int DrawAction(int actionCount)
+    {
+        isAction = true;
+        return Rng.Range(0, actionCount);
+    }
+
     public override void OnDeadStart()
     {
         var cam = Camera.main?.GetComponent<CameraBase>() ?? CameraBase.Instance;
