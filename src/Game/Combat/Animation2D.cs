@@ -28,13 +28,8 @@ public sealed class Animation2D : Logic
 
     protected override void Update()
     {
-        if (!isPlaying) return;
         var frames = sprite;
-        if (frames == null || frames.Length == 0) return;
-        timer += Time.deltaTime;
-        if (timer <= 1f / fps) return;
-        timer = 0f;
-        curFrame++;
+        if (!FrameStepper.Tick(isPlaying, frames, ref timer, ref curFrame, fps)) return;
         if (curFrame >= frames.Length)
         {
             curFrame = 0;
