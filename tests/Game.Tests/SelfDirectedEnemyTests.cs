@@ -74,6 +74,35 @@ public class SelfDirectedEnemyTests : EnemyTest
         Assert.True(e.isAction, "a new action is drawn in the next step");
     }
 
+    [Theory]
+    [InlineData("1007")]
+    [InlineData("1008")]
+    public void A_leap_action_jumps_once_and_a_leap_cut_short_does_not_spoil_the_next(string kind)
+    {
+        var e = (EnemySeftAI)Spawn(kind, 4f);
+        Frames(1);
+        Leap(e, jumped: false);
+        // the first step sets the leap going, the next one ends the action while the leap plays
+        Until(() => !e.isAction, 10);
+        Assert.Equal(kind + "_Jump", EnemyAnim(e));
+        Assert.True(Jumped(e));
+
+        // a knock-down in the air leaves the leap marked as made; the next draw clears it
+        Leap(e, jumped: true);
+        e.isAction = false;
+        Until(() => e.isAction, 60);
+        Assert.False(Jumped(e));
+    }
+
+    static bool Jumped(EnemySeftAI e) => e is Enemy1007AI k ? k.isJump : ((Enemy1008AI)e).isJump;
+
+    static void Leap(EnemySeftAI e, bool jumped)
+    {
+        if (e is Enemy1007AI k) { k.currentAction = Enemy1007AI.EnemyAction.JumpAction; k.isJump = jumped; }
+        else if (e is Enemy1008AI a) { a.currentAction = Enemy1008AI.EnemyAction.JumpAction; a.isJump = jumped; }
+        e.isAction = true;
+    }
+
     [Fact]
     public void A_knock_down_ends_the_action_and_a_new_one_is_drawn_after_getting_up()
     {
