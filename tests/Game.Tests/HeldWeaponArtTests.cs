@@ -71,28 +71,35 @@ public class HeldWeaponPlayTests : WeaponTest
     SpriteRenderer Figure => combat.weaponBone!.parent!.GetComponent<SpriteRenderer>()!;
 
     [Theory]
-    [InlineData("StickPickup")]
-    [InlineData("KnifePickup")]
-    [InlineData("GrenadePickup")]
-    public void A_held_weapon_follows_the_fist_frame_by_frame_through_the_walk(string template)
+    [InlineData("StickPickup", InputKey.RightArrow)]
+    [InlineData("KnifePickup", InputKey.RightArrow)]
+    [InlineData("GrenadePickup", InputKey.RightArrow)]
+    [InlineData("StickPickup", InputKey.LeftArrow)]
+    public void A_held_weapon_follows_the_fist_frame_by_frame_through_the_walk(string template, InputKey way)
     {
         Put(template);
         Punch();
         Assert.True(combat.IsHaveWeapon());
         var hand = combat.currentWeapon!.handObject!.transform;
         var art = ArtCatalog.Get("Player1");
+        float rest = art.Clip("Idle").hands[0].angle;
+        int facing = way == InputKey.RightArrow ? 1 : -1;
         var seen = new HashSet<Vector3>();
-        Press(InputKey.RightArrow);
+        Press(way);
+        Frames(3);
         for (int i = 0; i < 40; i++)
         {
             Frames(1);
+            Assert.Equal(facing, MathF.Sign(Figure.transform.lossyScale.X));
             Assert.True(art.TryHand(Figure.sprite, out var h), $"frame {i}: the figure shows a picture of no clip");
             Vector3 at = hand.position - Figure.transform.position;
-            // within a pixel of the drawn fist (the figure faces right)
-            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), h.position) < 1f / ArtGenerator.PixelsPerUnit, $"frame {i}: held at {at}, fist at {h.position}");
+            // within a pixel of the drawn fist, mirrored when facing left, and turned with the forearm
+            var fist = new Vector2(h.position.X * facing, h.position.Y);
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), fist) < 1f / ArtGenerator.PixelsPerUnit, $"frame {i}: held at {at}, fist at {fist}");
+            Assert.Equal((h.angle - rest) * facing, hand.rotationZ, 3);
             seen.Add(combat.weaponBone!.localPosition);
         }
-        Release(InputKey.RightArrow);
+        Release(way);
         Assert.True(seen.Count >= 3, $"the hand took only {seen.Count} places over the walk");
     }
 

@@ -33,7 +33,9 @@ public sealed class HandFollower : Logic
         if (bone != null && art.TryHand(shown, out var h))
         {
             bone.localPosition = new Vector3(h.position, 0f);
-            bone.localRotationZ = h.angle - restAngle;
+            // a figure facing left is drawn mirrored, and so must the turn be: a picture is flipped before it is turned
+            float turn = h.angle - restAngle;
+            bone.localRotationZ = body.transform.lossyScale.X < 0f ? -turn : turn;
         }
     }
 
