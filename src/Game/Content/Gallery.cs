@@ -73,6 +73,9 @@ public sealed class Gallery : Logic
                 var c = player.Clip(clip);
                 _cells.Add(("held", clip, c.frames, c.fps, c.loop, null));
             }
+            // and facing left, where the held weapon must turn the mirrored way
+            var walk = player.Clip("Walk");
+            _cells.Add(("held Walk, left", "Stick_InHand", walk.frames, walk.fps, walk.loop, ItemArt.Get("Stick_InHand")));
         }
         if (_labels != null)
         {
@@ -109,7 +112,7 @@ public sealed class Gallery : Logic
             // big kinds are shown smaller so every cell fits
             float h = frames.Length > 0 ? frames[0].rect.height : 1f;
             float scale = Math.Min(1f, (CellH - 26f) / (h * ppu / 27f));
-            go.transform.localScale = new Vector3(scale, scale, 1f);
+            go.transform.localScale = new Vector3(kind.EndsWith(", left") ? -scale : scale, scale, 1f);
             var body = go.AddComponent(new SpriteRenderer());
             go.AddComponent(new FrameLooper { frames = frames, fps = fps, loop = loop });
             if (held != null)
