@@ -5,6 +5,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
+using RumbleRoad.Game.Weapons;
 
 namespace RumbleRoad.Game.Content;
 
@@ -56,11 +57,25 @@ public sealed class Gallery : Logic
             _cells.Add(("item", name, it.frames, it.fps, it.loop, null));
         }
         // the player standing with each weapon that shows in the hand
+        // the player standing and walking with each weapon that shows in the hand: the guns are drawn by the
+        // figure itself, the rest hang in its fist as in the game
         if (ArtCatalog.Contains("Player1"))
         {
-            var idle = ArtCatalog.Get("Player1").Clip("Idle");
-            foreach (var held in new[] { "Stick_InHand", "Knife_InHand", "Grenade_InHand" })
-                _cells.Add(("held", held, idle.frames, idle.fps, idle.loop, ItemArt.Get(held)));
+            var player = ArtCatalog.Get("Player1");
+            foreach (var clip in new[] { "Idle", "Walk" })
+            {
+                var c = player.Clip(clip);
+                foreach (var held in new[] { "Stick_InHand", "Knife_InHand", "Grenade_InHand" })
+                    _cells.Add(("held " + clip, held, c.frames, c.fps, c.loop, ItemArt.Get(held)));
+            }
+            foreach (var clip in new[] { "Idle_gun", "Walk_gun", "Shoot", "Idle_smg", "Walk_smg", "Shoot_smg" })
+            {
+                var c = player.Clip(clip);
+                _cells.Add(("held", clip, c.frames, c.fps, c.loop, null));
+            }
+            // and facing left, where the held weapon must turn the mirrored way
+            var walk = player.Clip("Walk");
+            _cells.Add(("held Walk, left", "Stick_InHand", walk.frames, walk.fps, walk.loop, ItemArt.Get("Stick_InHand")));
         }
         if (_labels != null)
         {
@@ -97,14 +112,16 @@ public sealed class Gallery : Logic
             // big kinds are shown smaller so every cell fits
             float h = frames.Length > 0 ? frames[0].rect.height : 1f;
             float scale = Math.Min(1f, (CellH - 26f) / (h * ppu / 27f));
-            go.transform.localScale = new Vector3(scale, scale, 1f);
-            go.AddComponent(new SpriteRenderer());
+            go.transform.localScale = new Vector3(kind.EndsWith(", left") ? -scale : scale, scale, 1f);
+            var body = go.AddComponent(new SpriteRenderer());
             go.AddComponent(new FrameLooper { frames = frames, fps = fps, loop = loop });
             if (held != null)
             {
                 var hand = new Entity("held", go.transform);
                 hand.transform.localPosition = new Vector3(ItemArt.NearHand, 0f);
                 hand.AddComponent(new SpriteRenderer { sprite = held, sortingOrder = 1 });
+                var art = ArtCatalog.Get("Player1");
+                go.AddComponent(new HandFollower { body = body, art = art, bone = hand.transform, restAngle = art.Clip("Idle").hands[0].angle });
             }
             _shown.Add(go);
             if (_labels != null)

@@ -29,6 +29,7 @@ public static class ArtGenerator
         var canvas = new ArtCanvas(cw, chh, cw / 2);
 
         var drawn = new List<Drawn>();
+        var handAt = new List<HandPoint>();
         var index = new Dictionary<FrameKey, int>();
         var clipFrames = new List<(ClipRequest req, Motion m, int[] frames, Dictionary<string, int> markers, Vector2 impact)>();
 
@@ -48,6 +49,7 @@ public static class ArtGenerator
                     painter.Draw(canvas, p, w, p.strike != Effector.None ? prev : null);
                     at = drawn.Count;
                     drawn.Add(Capture(canvas, ramps, p.glow));
+                    handAt.Add(Hand(painter.skeleton, p));
                     index.Add(key, at);
                 }
                 frames[i] = at;
@@ -114,10 +116,21 @@ public static class ArtGenerator
         foreach (var (req, m, frames, markers, impact) in clipFrames)
         {
             var fs = new Sprite[frames.Length];
-            for (int i = 0; i < fs.Length; i++) fs[i] = sprites[frames[i]];
-            clips[req.name] = new ClipArt(req.name, fs, m.fps, m.loop, markers, impact);
+            var hs = new HandPoint[frames.Length];
+            for (int i = 0; i < fs.Length; i++) { fs[i] = sprites[frames[i]]; hs[i] = handAt[frames[i]]; }
+            clips[req.name] = new ClipArt(req.name, fs, m.fps, m.loop, markers, impact, hs);
         }
-        return new CharacterArt(plan, tex, palette, clips, shadowSprite, portraitSprite, cellW, cellH, drawn.Count);
+        var hands = new Dictionary<Sprite, HandPoint>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < sprites.Length; i++) hands[sprites[i]] = handAt[i];
+        return new CharacterArt(plan, tex, palette, clips, shadowSprite, portraitSprite, cellW, cellH, drawn.Count, hands);
+    }
+
+    /// <summary>The near fist of the frame just drawn, for what the game hangs in that hand.</summary>
+    static HandPoint Hand(Skeleton sk, in Pose p)
+    {
+        Vector2 d = sk.nearArm.endDir;
+        float angle = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg + p.grip;
+        return new HandPoint(sk.nearArm.tip / PixelsPerUnit, angle);
     }
 
     static Drawn Capture(ArtCanvas c, ByteColor[][] ramps, float glow)

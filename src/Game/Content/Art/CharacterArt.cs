@@ -6,6 +6,7 @@ namespace RumbleRoad.Game.Content.Art;
 public sealed class CharacterArt
 {
     readonly Dictionary<string, ClipArt> _clips;
+    readonly Dictionary<Sprite, HandPoint> _hands;
 
     public BodyPlan plan { get; }
     public Picture texture { get; }
@@ -20,8 +21,9 @@ public sealed class CharacterArt
     /// <summary>Distinct frames drawn (held frames share a sprite).</summary>
     public int drawnFrames { get; }
 
-    internal CharacterArt(BodyPlan plan, Picture texture, Palette palette, Dictionary<string, ClipArt> clips, Sprite shadow, Sprite portrait, int cw, int ch, int drawn)
+    internal CharacterArt(BodyPlan plan, Picture texture, Palette palette, Dictionary<string, ClipArt> clips, Sprite shadow, Sprite portrait, int cw, int ch, int drawn, Dictionary<Sprite, HandPoint> hands)
     {
+        _hands = hands;
         this.plan = plan; this.texture = texture; this.palette = palette; _clips = clips;
         this.shadow = shadow; this.portrait = portrait; cellWidth = cw; cellHeight = ch; drawnFrames = drawn;
     }
@@ -31,6 +33,14 @@ public sealed class CharacterArt
 
     public ClipArt Clip(string name) =>
         _clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"kind '{plan.id}' has no clip '{name}'");
+
+    /// <summary>The near fist on a frame of this kind, whichever clip shows it.</summary>
+    public bool TryHand(Sprite? frame, out HandPoint hand)
+    {
+        if (frame != null && _hands.TryGetValue(frame, out hand)) return true;
+        hand = default;
+        return false;
+    }
 
     public bool TryClip(string name, out ClipArt clip) => _clips.TryGetValue(name, out clip!);
 }

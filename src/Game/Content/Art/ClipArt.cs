@@ -17,10 +17,13 @@ public sealed class ClipArt
     /// <summary>Named frames: "impact", "takeoff", "land", "slideStart", "slideStop", "getUp", "end", ...</summary>
     public IReadOnlyDictionary<string, int> markers { get; }
     public float length => frames.Length / fps;
+    /// <summary>The near fist on each frame (a fighter's clips only; empty for items and effects).</summary>
+    public IReadOnlyList<HandPoint> hands { get; }
 
-    public ClipArt(string name, Sprite[] frames, float fps, bool loop, IReadOnlyDictionary<string, int> markers, Vector2 impactPoint)
+    public ClipArt(string name, Sprite[] frames, float fps, bool loop, IReadOnlyDictionary<string, int> markers, Vector2 impactPoint, HandPoint[]? hands = null)
     {
         this.name = name; this.frames = frames; this.fps = fps; this.loop = loop; this.markers = markers;
+        this.hands = hands ?? Array.Empty<HandPoint>();
         impactFrame = markers.TryGetValue("impact", out int i) ? i : -1;
         this.impactPoint = impactPoint;
     }

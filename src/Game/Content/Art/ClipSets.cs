@@ -13,7 +13,14 @@ public static class ClipSets
     public static readonly string[] EnemyClipNames =
         { "Idle", "Walk", "Run", "Attack1", "Attack2", "Attack3", "Hit", "KnockDown", "Death" };
 
-    /// <summary>Every player clip; "Hack" swings <paramref name="hackWeapon"/>, the gun clips hold a gun.</summary>
+    /// <summary>
+    /// The gun clips again with the submachine gun in the hand: the same motions frame for frame, so the
+    /// figure can show whichever gun it holds without a change of timing.
+    /// </summary>
+    public static readonly (string gun, string smg)[] SubmachineGunClips =
+        { ("Idle_gun", "Idle_smg"), ("Walk_gun", "Walk_smg"), ("Shoot", "Shoot_smg") };
+
+    /// <summary>Every player clip; "Hack" swings <paramref name="hackWeapon"/>, the gun clips hold a pistol and their "_smg" twins the submachine gun.</summary>
     public static IReadOnlyList<ClipRequest> Player(Weapon hackWeapon = Weapon.Stick)
     {
         var list = new List<ClipRequest>();
@@ -27,6 +34,7 @@ public static class ClipSets
             };
             list.Add(new ClipRequest(n, n, w));
         }
+        foreach (var (gun, smg) in SubmachineGunClips) list.Add(new ClipRequest(smg, gun, Weapon.SubmachineGun));
         return list;
     }
 

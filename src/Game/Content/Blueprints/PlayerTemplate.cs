@@ -7,6 +7,7 @@ using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Weapons;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
@@ -32,7 +33,7 @@ public static class PlayerTemplate
         // the body up to the head, so shots and thrown things meet the player where they fly
         root.AddComponent(new BoxShape { size = new Vector2(0.7f, 2.2f), offset = new Vector2(0f, 1.1f), isTrigger = true });
         root.AddComponent(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
-        root.AddComponent<PlayerState>();
+        var state = root.AddComponent<PlayerState>();
         root.AddComponent<IntegralSystem>();
 
         var shadowGo = new Entity("Shadow", root.transform);
@@ -42,9 +43,15 @@ public static class PlayerTemplate
         var gfx = gfxGo.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
         gfxGo.AddComponent(new Animator { controller = Controller(art) });
         var anim = gfxGo.AddComponent<PlayerAnimator>();
-        // where the figure's near hand is when it stands: held weapons hang there and turn with the figure
+        // held weapons hang in the figure's near hand: the bone starts where it is when the figure stands
+        // and follows the fist frame by frame
         var weaponBone = new Entity("WeaponBone", gfxGo.transform).transform;
         weaponBone.localPosition = WeaponBonePosition;
+        gfxGo.AddComponent(new HandFollower
+        {
+            body = gfx, art = art, bone = weaponBone, restAngle = RestHandAngle(art),
+            smgFrames = HandFollower.SmgFrames(art), holdsSmg = () => state.gunState == PLAYERGUNSTATE.SUBMACHINEGUN,
+        });
         var gunBone = new Entity("GunBone", gfxGo.transform).transform;
         // the drawn gun's muzzle in the shot is where the held gun's muzzle must be
         var muzzle = art.Clip("Shoot").impactPoint;
@@ -85,6 +92,9 @@ public static class PlayerTemplate
     }
 
     public static readonly Vector3 WeaponBonePosition = new(ItemArt.NearHand, 0f);
+
+    /// <summary>The in-hand pictures are drawn for the standing fist: the held weapon turns from there.</summary>
+    public static float RestHandAngle(CharacterArt art) => art.Clip("Idle").hands[0].angle;
 
     static DamageObject Attack(int damage, float range, AttackType type) =>
         new(damage, type, null) { range = range, comboResetTime = 0.75f };
