@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
@@ -5,6 +6,7 @@ using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content;
+using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Story;
@@ -51,11 +53,61 @@ public static class FlowScenes
         Demonstration.OpeningShown();
         new Entity("DemoIdleTimer").AddComponent<DemoIdleTimer>();
         var c = GameView("Opening", TitleColors.OpeningCard);
-        Line(c, TitleTexts.GameTitle, 60, 54, TitleColors.Title);
-        Line(c, "one street, four districts, no way around", -10, 18, TitleColors.Subtitle);
-        var prompt = Line(c, TitleTexts.AnyKeyPrompt, -120, 18, TitleColors.Prompt);
+        const float scale = 3f; // picture pixels to screen units: the picture fills the screen
+        var art = UIFactory.CreateImage(c.transform, "TitleArt", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), Color.white, TitleArt.Create());
+        art.raycastTarget = false;
+        var hero = TitleHero(c, scale);
+        Outlined(c, TitleTexts.GameTitle, 168, 72, TitleColors.Title, 4);
+        Outlined(c, "one street, four districts, no way around", 104, 18, TitleColors.Subtitle, 2);
+        var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
-        c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
+        var advance = c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
+        // the hero's art is drawn on a worker at start-up: he steps in once it is there rather than hold up the first frame
+        if (!TitleArt.HeroReady) advance.StartRoutine(ShowHeroWhenDrawn(hero));
+        else ShowHero(hero);
+    }
+
+    static Image TitleHero(Canvas c, float scale)
+    {
+        var img = UIFactory.CreateImage(c.transform, "TitleHero", Vector2.Zero, Vector2.One, Color.white);
+        img.raycastTarget = false;
+        img.transform.localScale = new Vector3(scale, scale, 1);
+        // the feet on the picture's spot for them, in screen units from the centre, y up
+        var foot = new Vector2((TitleArt.HeroSpot.X - TitleArt.Width / 2f) * scale, (TitleArt.Height / 2f - TitleArt.HeroSpot.Y) * scale);
+        img.uiRect.anchoredPosition = foot;
+        img.entity.SetActive(false);
+        return img;
+    }
+
+    static void ShowHero(Image img)
+    {
+        var frame = TitleArt.HeroFrame();
+        var size = new Vector2(frame.rect.width, frame.rect.height);
+        img.sprite = frame;
+        img.uiRect.sizeDelta = size;
+        img.uiRect.pivot = frame.pivot;
+        img.entity.SetActive(true);
+    }
+
+    static IEnumerator ShowHeroWhenDrawn(Image img)
+    {
+        yield return new SleepUntil(() => TitleArt.HeroReady);
+        ShowHero(img);
+    }
+
+    /// <summary>A line with a dark rim around it, so it reads over the picture; the rim copies come first and sit below.</summary>
+    static Text Outlined(Canvas c, string text, float y, int size, Color color, float rim)
+    {
+        var shade = TitleColors.OpeningCard;
+        for (int k = 0; k < 9; k++)
+        {
+            // eight around, and one further down and right as a drop shadow
+            var o = k < 8 ? new Vector2(MathF.Round(MathF.Cos(k * MathF.PI / 4)), MathF.Round(MathF.Sin(k * MathF.PI / 4))) * rim : new Vector2(rim * 1.5f, -rim * 1.5f);
+            var s = Line(c, text, y, size, shade);
+            s.entity.name = "Shade";
+            s.uiRect.anchoredPosition += o;
+        }
+        return Line(c, text, y, size, color);
     }
 
     static void BuildEnding()
