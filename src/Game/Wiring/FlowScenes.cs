@@ -57,14 +57,25 @@ public static class FlowScenes
         var art = UIFactory.CreateImage(c.transform, "TitleArt", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), Color.white, TitleArt.Create());
         art.raycastTarget = false;
         var hero = TitleHero(c, scale);
-        Outlined(c, TitleTexts.GameTitle, 168, 72, TitleColors.Title, 4);
-        Outlined(c, "one street, four districts, no way around", 104, 18, TitleColors.Subtitle, 2);
-        var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2);
+        Outlined(c, TitleTexts.GameTitle, 168, 81, TitleColors.Title, 5, out _);
+        Outlined(c, "one street, four districts, no way around", 100, 18, TitleColors.Subtitle, 2, out _);
+        var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2, out var promptRim);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
         var advance = c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
         // the hero's art is drawn on a worker at start-up: he steps in once it is there rather than hold up the first frame
         if (!TitleArt.HeroReady) advance.StartRoutine(ShowHeroWhenDrawn(hero));
         else ShowHero(hero);
+        advance.StartRoutine(BlinkTogether(prompt, promptRim));
+    }
+
+    /// <summary>The prompt's rim goes on and off with the prompt itself.</summary>
+    static IEnumerator BlinkTogether(Text prompt, Text[] rim)
+    {
+        while (true)
+        {
+            foreach (var r in rim) r.enabled = prompt.enabled;
+            yield return null;
+        }
     }
 
     static Image TitleHero(Canvas c, float scale)
@@ -96,9 +107,10 @@ public static class FlowScenes
     }
 
     /// <summary>A line with a dark rim around it, so it reads over the picture; the rim copies come first and sit below.</summary>
-    static Text Outlined(Canvas c, string text, float y, int size, Color color, float rim)
+    static Text Outlined(Canvas c, string text, float y, int size, Color color, float rim, out Text[] shades)
     {
         var shade = TitleColors.OpeningCard;
+        shades = new Text[9];
         for (int k = 0; k < 9; k++)
         {
             // eight around, and one further down and right as a drop shadow
@@ -106,6 +118,7 @@ public static class FlowScenes
             var s = Line(c, text, y, size, shade);
             s.entity.name = "Shade";
             s.uiRect.anchoredPosition += o;
+            shades[k] = s;
         }
         return Line(c, text, y, size, color);
     }

@@ -55,7 +55,7 @@ public static class TitleArt
         c.VGradient(0, Vy + 1, sky, 18);
         BackdropPaint.Stars(c, 0, 34, 0.006f, Hex(0x5a4a80), Hex(0xc8b8e0), seed);
         // the sun on the road's end, with rings of glow and bands of haze across its lower half
-        float sx = Vx, sy = Vy - 18, r = 24;
+        float sx = Vx, sy = Vy - 20, r = 24;
         BackdropPaint.Glow(c, sx, sy, r + 60, r + 40, Hex(0xf6a060), 0.3f, 5);
         for (int y = (int)(sy - r); y <= sy + r; y++)
             for (int x = (int)(sx - r); x <= sx + r; x++)
@@ -97,6 +97,8 @@ public static class TitleArt
         foreach (var (x0, bw) in BackdropPaint.Spans(Width, 8, 26, 0, 6, seed, salt))
         {
             int top = Vy - minH - (int)(Noise(x0, salt, seed) * rangeH);
+            // low roofs round the road's end, so the sun sets in the gap
+            if (x0 < Vx + 18 && x0 + bw > Vx - 18) top = Math.Max(top, Vy - 5);
             bool broken = Noise(x0, salt + 1, seed) > 0.5f;
             for (int x = x0; x < x0 + bw; x++)
             {
