@@ -26,16 +26,17 @@ public class TitleArtTests : GameTest
     public void The_opening_shows_the_street_full_screen_the_hero_on_it_and_an_outlined_title_above_both()
     {
         GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Start });
-        Frames(2);
-        var art = Entity.Find("TitleArt")!.GetComponent<Image>()!;
+        Frames(1);
+        var images = Entity.Find("Opening")!.GetComponentsInChildren<Image>(true);
+        var art = images.Single(i => i.entity.name == "TitleArt");
+        // painted on a worker beside the first frames: a short while later it is up
+        for (int i = 0; i < 500 && !art.isActiveAndEnabled; i++) { Thread.Sleep(2); Frames(1, 0.001f); }
         Assert.True(art.isActiveAndEnabled);
         Assert.Equal(new Vector2(GameView.width, GameView.height), art.uiRect.sizeDelta);
         Assert.Equal("title-street", art.sprite!.name);
 
-        // the hero steps in once his art is drawn, standing in his guard
-        _ = TitleArt.HeroFrame();
-        Frames(1);
-        var hero = Entity.Find("TitleHero")!.GetComponent<Image>()!;
+        // the hero stands on it in his guard
+        var hero = images.Single(i => i.entity.name == "TitleHero");
         Assert.True(hero.isActiveAndEnabled);
         Assert.Same(ArtCatalog.Get(Kinds.Player1.id).Clip("Idle").frames[0], hero.sprite);
 
@@ -47,9 +48,11 @@ public class TitleArtTests : GameTest
         Assert.True(hero.transform.GetSiblingIndex() > art.transform.GetSiblingIndex());
 
         // the prompt blinks with its rim, leaving no dark ghost of itself behind
-        Seconds(0.5f);
         var prompts = World.Current.FindAll<Text>().Where(t => t.text == TitleTexts.AnyKeyPrompt).ToList();
         Assert.Equal(10, prompts.Count);
+        var prompt = prompts.Single(t => t.entity.name != "Shade");
+        for (int i = 0; i < 60 && prompt.enabled; i++) Frames(1);
+        Frames(1);
         Assert.All(prompts, t => Assert.False(t.enabled));
     }
 }

@@ -54,29 +54,44 @@ public static class FlowScenes
         new Entity("DemoIdleTimer").AddComponent<DemoIdleTimer>();
         var c = GameView("Opening", TitleColors.OpeningCard);
         const float scale = 3f; // picture pixels to screen units: the picture fills the screen
-        var art = UIFactory.CreateImage(c.transform, "TitleArt", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), Color.white, TitleArt.Create());
+        // the street is painted on a worker while the first frames show the title on the plain card; the
+        // hero's art is begun on another at start-up, and waited for there
+        var painting = Task.Run(() => (street: TitleArt.Create(), hero: TitleArt.HeroFrame()));
+        var art = UIFactory.CreateImage(c.transform, "TitleArt", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), Color.white);
         art.raycastTarget = false;
+        art.entity.SetActive(false);
         var hero = TitleHero(c, scale);
         Outlined(c, TitleTexts.GameTitle, 168, 81, TitleColors.Title, 5, out _);
         Outlined(c, "one street, four districts, no way around", 100, 18, TitleColors.Subtitle, 2, out _);
         var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2, out var promptRim);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
         var advance = c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
-        // the hero's art is drawn on a worker at start-up: he steps in once it is there rather than hold up the first frame
-        if (!TitleArt.HeroReady) advance.StartRoutine(ShowHeroWhenDrawn(hero));
-        else ShowHero(hero);
+        advance.StartRoutine(ShowPicture(painting, art, hero));
         advance.StartRoutine(BlinkTogether(prompt, promptRim));
     }
 
-    /// <summary>The prompt's rim goes on and off with the prompt itself.</summary>
-    static IEnumerator BlinkTogether(Text prompt, Text[] rim)
+    /// <summary>Fades the street in with the hero on it once both are drawn, so neither holds up the first frame.</summary>
+    static IEnumerator ShowPicture(Task<(Sprite street, Sprite hero)> painting, Image art, Image hero)
     {
-        while (true)
+        yield return new SleepUntil(() => painting.IsCompleted);
+        if (!painting.IsCompletedSuccessfully)
         {
-            foreach (var r in rim) r.enabled = prompt.enabled;
+            // the words stand on the plain card instead
+            Log.Error($"the title picture could not be painted: {painting.Exception?.GetBaseException().Message}");
+            yield break;
+        }
+        art.sprite = painting.Result.street;
+        art.entity.SetActive(true);
+        ShowHero(hero, painting.Result.hero);
+        for (float t = 0f; t < FadeIn; t += Time.unscaledDeltaTime)
+        {
+            art.color = hero.color = new Color(1f, 1f, 1f, t / FadeIn);
             yield return null;
         }
+        art.color = hero.color = Color.white;
     }
+
+    const float FadeIn = 0.3f;
 
     static Image TitleHero(Canvas c, float scale)
     {
@@ -90,20 +105,22 @@ public static class FlowScenes
         return img;
     }
 
-    static void ShowHero(Image img)
+    static void ShowHero(Image img, Sprite frame)
     {
-        var frame = TitleArt.HeroFrame();
-        var size = new Vector2(frame.rect.width, frame.rect.height);
         img.sprite = frame;
-        img.uiRect.sizeDelta = size;
+        img.uiRect.sizeDelta = new Vector2(frame.rect.width, frame.rect.height);
         img.uiRect.pivot = frame.pivot;
         img.entity.SetActive(true);
     }
 
-    static IEnumerator ShowHeroWhenDrawn(Image img)
+    /// <summary>The prompt's rim goes on and off with the prompt itself.</summary>
+    static IEnumerator BlinkTogether(Text prompt, Text[] rim)
     {
-        yield return new SleepUntil(() => TitleArt.HeroReady);
-        ShowHero(img);
+        while (true)
+        {
+            foreach (var r in rim) r.enabled = prompt.enabled;
+            yield return null;
+        }
     }
 
     /// <summary>A line with a dark rim around it, so it reads over the picture; the rim copies come first and sit below.</summary>

@@ -25,9 +25,6 @@ public static class TitleArt
     /// <summary>The hero's frame for the title: the first frame of his guard, from his generated art.</summary>
     public static Sprite HeroFrame() => ArtCatalog.Get(Kinds.Player1.id).Clip("Idle").frames[0];
 
-    /// <summary>Whether <see cref="HeroFrame"/> is ready without waiting for the art to be drawn.</summary>
-    public static bool HeroReady => ArtCatalog.IsGenerated(Kinds.Player1.id);
-
     public static Sprite Create(int seed = 7) => Paint(seed).ToSprite("title-street");
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
