@@ -61,17 +61,20 @@ public static class FlowScenes
         art.raycastTarget = false;
         art.entity.SetActive(false);
         var hero = TitleHero(c, scale);
+        // a veil of the card's colour over both lifts as they come in
+        var veil = UIFactory.CreateImage(c.transform, "Veil", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), TitleColors.OpeningCard);
+        veil.raycastTarget = false;
         Outlined(c, TitleTexts.GameTitle, 168, 81, TitleColors.Title, 5, out _);
         Outlined(c, "one street, four districts, no way around", 100, 18, TitleColors.Subtitle, 2, out _);
         var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2, out var promptRim);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
         var advance = c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
-        advance.StartRoutine(ShowPicture(painting, art, hero));
+        advance.StartRoutine(ShowPicture(painting, art, hero, veil));
         advance.StartRoutine(BlinkTogether(prompt, promptRim));
     }
 
     /// <summary>Fades the street in with the hero on it once both are drawn, so neither holds up the first frame.</summary>
-    static IEnumerator ShowPicture(Task<(Sprite street, Sprite hero)> painting, Image art, Image hero)
+    static IEnumerator ShowPicture(Task<(Sprite street, Sprite hero)> painting, Image art, Image hero, Image veil)
     {
         yield return new SleepUntil(() => painting.IsCompleted);
         if (!painting.IsCompletedSuccessfully)
@@ -83,12 +86,13 @@ public static class FlowScenes
         art.sprite = painting.Result.street;
         art.entity.SetActive(true);
         ShowHero(hero, painting.Result.hero);
+        var card = TitleColors.OpeningCard;
         for (float t = 0f; t < FadeIn; t += Time.unscaledDeltaTime)
         {
-            art.color = hero.color = new Color(1f, 1f, 1f, t / FadeIn);
+            veil.color = new Color(card.r, card.g, card.b, 1f - t / FadeIn);
             yield return null;
         }
-        art.color = hero.color = Color.white;
+        veil.entity.SetActive(false);
     }
 
     const float FadeIn = 0.3f;
