@@ -136,15 +136,7 @@ public sealed class Bot
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
             NotePinned(l != r ? (r ? 1 : -1) : 0);
         }
-        Key(input, _left, ref _l, l);
-        Key(input, _right, ref _r, r);
-        Key(input, _up, ref _u, u);
-        Key(input, _down, ref _d, d);
-        Key(input, _punch, ref _p, p);
-        Key(input, _kick, ref _k, k);
-        Key(input, _defend, ref _def, def);
-        Key(input, _jump, ref _j, j);
-        Key(input, _rebound, ref _reb, reb);
+        HoldKeys(input, l, r, u, d, p, k, def, j, reb);
         // the panels' presses come last, so that nothing of the fight undoes them
         _panels.WriteInput(input);
     }
@@ -375,23 +367,20 @@ public sealed class Bot
     /// <summary>How many enemies that can be struck stand within the area blow's reach.</summary>
     int Near(Vector3 pos)
     {
-        int n = 0;
-        float reach = _combat!.reboundRange * 0.9f;
-        var list = EnemyManager.enemyList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
-            if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
-            var d = go.transform.position - pos;
-            if (d.X * d.X + d.Y * d.Y <= reach * reach) n++;
-        }
-        return n;
+        var (left, right) = InReboundReach(pos);
+        return left + right;
     }
 
     /// <summary>Enemies that can be struck close on both sides, or three of them close at all.</summary>
     bool Surrounded(Vector3 pos)
+    {
+        var (left, right) = InReboundReach(pos);
+        // the blow costs health: worth it against a ring, not against a pair in front
+        return (left > 0 && right > 0 && left + right >= 3) || left + right >= 4;
+    }
+
+    /// <summary>The enemies that can be struck within the area blow's reach, left of the player and right (or level).</summary>
+    (int left, int right) InReboundReach(Vector3 pos)
     {
         int left = 0, right = 0;
         float reach = _combat!.reboundRange * 0.9f;
@@ -407,8 +396,7 @@ public sealed class Bot
             if (dx * dx + dy * dy > reach * reach) continue;
             if (dx < 0f) left++; else right++;
         }
-        // the blow costs health: worth it against a ring, not against a pair in front
-        return (left > 0 && right > 0 && left + right >= 3) || left + right >= 4;
+        return (left, right);
     }
 
     /// <summary>A weapon in hand and another in reach, which the next punch or kick would take up instead.</summary>
@@ -478,16 +466,22 @@ public sealed class Bot
     /// <summary>Lets go of every key the bot holds: it is leaving the game to a person.</summary>
     public void ReleaseKeys(InputState input)
     {
-        Key(input, _left, ref _l, false);
-        Key(input, _right, ref _r, false);
-        Key(input, _up, ref _u, false);
-        Key(input, _down, ref _d, false);
-        Key(input, _punch, ref _p, false);
-        Key(input, _kick, ref _k, false);
-        Key(input, _defend, ref _def, false);
-        Key(input, _jump, ref _j, false);
-        Key(input, _rebound, ref _reb, false);
+        HoldKeys(input, false, false, false, false, false, false, false, false, false);
         _panels.ReleaseKeys(input);
+    }
+
+    /// <summary>The fight's keys held or let go, each as <see cref="Key"/> does it.</summary>
+    void HoldKeys(InputState input, bool l, bool r, bool u, bool d, bool p, bool k, bool def, bool j, bool reb)
+    {
+        Key(input, _left, ref _l, l);
+        Key(input, _right, ref _r, r);
+        Key(input, _up, ref _u, u);
+        Key(input, _down, ref _d, d);
+        Key(input, _punch, ref _p, p);
+        Key(input, _kick, ref _k, k);
+        Key(input, _defend, ref _def, def);
+        Key(input, _jump, ref _j, j);
+        Key(input, _rebound, ref _reb, reb);
     }
 
     /// <summary>
