@@ -59,8 +59,9 @@ public static class Demonstration
         lastEnd = null;
         _mapsCleared = RunTally.mapsCleared;
         // the fight plays on a copy of the save, and as a returning player's: no lesson
-        _outerValues = Store.inMemory ? Store.Snapshot() : null;
-        Store.PlayInMemory(Store.Snapshot());
+        var values = Store.Snapshot();
+        _outerValues = Store.inMemory ? values : null;
+        Store.PlayInMemory(values);
         GameData.SaveTutorial(0);
         GlobalData.stageID = stage;
         GlobalData.mapId = StageTable.MapOf(stage);
