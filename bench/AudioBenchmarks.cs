@@ -17,7 +17,7 @@ public class SoundGenerationBenchmark
     public int AllEffects() => SoundBank.GenerateEffects().Count;
 
     [Benchmark(Description = "one music track (made while the game runs)")]
-    public int OneTrack() => Composer.Render(Tracks.All[0]).samples.Length;
+    public int OneTrack() => Composer.Render(Tracks.All[0]).Samples.Length;
 }
 
 /// <summary>
@@ -73,7 +73,7 @@ public class FirstFrameWithSoundsBenchmark
     static void Boot()
     {
         FreshGame.Make(BenchData.Directory);
-        AudioSystem.output = new SilentAudio { record = false };
+        AudioSystem.Output = new SilentAudio { Record = false };
         FreshGame.Boot();
         FreshGame.Frames(1);
     }
@@ -89,7 +89,7 @@ public class PlayingSoundsBenchmark
     public void Setup()
     {
         FreshGame.Make(BenchData.Directory);
-        AudioSystem.output = new SilentAudio { record = false };
+        AudioSystem.Output = new SilentAudio { Record = false };
         SoundBank.GenerateEffectsNow();
         SoundBank.Track(SoundNames.MapMusic(0))!.GetAwaiter().GetResult();
         FreshGame.Boot();

@@ -12,17 +12,17 @@ public static class DrawDump
     public static void Write(string path, int enemies, int frames)
     {
         var w = HeldFight.Make(enemies);
-        var list = RenderSystem.Of(w).drawList;
+        var list = RenderSystem.Of(w).DrawList;
         var textures = new Dictionary<int, Picture>();
         var recorded = new List<DrawCommand[]>();
         var clears = new List<RumbleRoad.Engine.Core.ByteColor>();
         for (int f = 0; f < frames; f++)
         {
             w.Step(1 / 60f);
-            var items = list.items.ToArray();
-            foreach (var c in items) if (c.texture != null) textures.TryAdd(c.texture.id, c.texture);
+            var items = list.Items.ToArray();
+            foreach (var c in items) if (c.Texture != null) textures.TryAdd(c.Texture.Id, c.Texture);
             recorded.Add(items);
-            clears.Add(list.clearColor.ToByteColor());
+            clears.Add(list.ClearColor.ToByteColor());
         }
         using var o = new BinaryWriter(File.Create(path));
         o.Write("RRDRAWS1"u8);
@@ -30,24 +30,24 @@ public static class DrawDump
         long textureBytes = 0;
         foreach (var t in textures.Values)
         {
-            o.Write(t.id); o.Write(t.width); o.Write(t.height);
-            foreach (var p in t.pixels) { o.Write(p.r); o.Write(p.g); o.Write(p.b); o.Write(p.a); }
-            textureBytes += (long)t.width * t.height * 4;
+            o.Write(t.Id); o.Write(t.Width); o.Write(t.Height);
+            foreach (var p in t.Pixels) { o.Write(p.R); o.Write(p.G); o.Write(p.B); o.Write(p.A); }
+            textureBytes += (long)t.Width * t.Height * 4;
         }
         o.Write(recorded.Count);
         for (int f = 0; f < recorded.Count; f++)
         {
             var cc = clears[f];
-            o.Write(cc.r); o.Write(cc.g); o.Write(cc.b);
+            o.Write(cc.R); o.Write(cc.G); o.Write(cc.B);
             o.Write(recorded[f].Length);
             foreach (var c in recorded[f])
             {
-                o.Write(c.texture?.id ?? -1);
-                o.Write(c.source.x); o.Write(c.source.y); o.Write(c.source.width); o.Write(c.source.height);
-                o.Write(c.x); o.Write(c.y); o.Write(c.width); o.Write(c.height);
-                o.Write(c.pivotX); o.Write(c.pivotY); o.Write(c.rotation);
-                o.Write(c.color.r); o.Write(c.color.g); o.Write(c.color.b); o.Write(c.color.a);
-                o.Write(c.flipX); o.Write(c.flipY);
+                o.Write(c.Texture?.Id ?? -1);
+                o.Write(c.Source.X); o.Write(c.Source.Y); o.Write(c.Source.Width); o.Write(c.Source.Height);
+                o.Write(c.X); o.Write(c.Y); o.Write(c.Width); o.Write(c.Height);
+                o.Write(c.PivotX); o.Write(c.PivotY); o.Write(c.Rotation);
+                o.Write(c.Color.R); o.Write(c.Color.G); o.Write(c.Color.B); o.Write(c.Color.A);
+                o.Write(c.MirrorX); o.Write(c.MirrorY);
             }
         }
         Console.WriteLine($"{path}: {textures.Count} textures ({textureBytes / 1024} KiB of pixels), {recorded.Count} frames, {recorded.Sum(r => r.Length) / Math.Max(1, recorded.Count)} quads a frame");

@@ -28,13 +28,13 @@ public class EnemyArenaBenchmark
     public void Setup()
     {
         _w = FreshGame.Make(BenchData.Directory);
-        Animator.logUnhandledEvents = false;
-        AudioSystem.output = new SilentAudio { record = false };
+        Animator.LogUnhandledEvents = false;
+        AudioSystem.Output = new SilentAudio { Record = false };
         EnemyManager.settings = new GameSettings { MaxAttackers = attackers };
         FreshGame.Boot(new BootOptions { arena = 30 });
         FreshGame.Frames(1);
-        var player = Entity.FindWithTag(Tags.Player)!;
-        player.GetComponent<HealthSystem>()!.invulnerable = true;
+        var player = Entity.FindTagged(Tags.Player)!;
+        player.Get<HealthSystem>()!.invulnerable = true;
         // run in until everyone has found its place
         FreshGame.Frames(600);
     }

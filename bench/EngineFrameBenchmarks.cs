@@ -29,9 +29,9 @@ public class LogicFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         _w = World.Reset();
-        for (int i = 0; i < 1000; i++) new Entity("b" + i).AddComponent<Ticker>();
+        for (int i = 0; i < 1000; i++) new Entity("b" + i).Add<Ticker>();
         _w.Step(1 / 60f);
     }
 
@@ -48,15 +48,15 @@ public class PhysicsFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         _w = World.Reset();
         for (int i = 0; i < 200; i++)
         {
             var go = new Entity("body" + i);
-            go.transform.position = new Vector3(i % 20 * 0.9f, i / 20 * 0.9f, 0);
-            go.AddComponent(new Body { velocity = new Vector2((i % 3) - 1, ((i / 3) % 3) - 1) * 0.2f });
-            go.AddComponent(new BoxShape { size = new Vector2(1f, 1f), isTrigger = i % 2 == 0 });
-            go.AddComponent<ContactCounter>();
+            go.Transform.Position = new Vector3(i % 20 * 0.9f, i / 20 * 0.9f, 0);
+            go.Add(new Body { Velocity = new Vector2((i % 3) - 1, ((i / 3) % 3) - 1) * 0.2f });
+            go.Add(new BoxShape { Size = new Vector2(1f, 1f), IsTrigger = i % 2 == 0 });
+            go.Add<ContactCounter>();
         }
         _w.Step(1 / 60f);
     }
@@ -75,18 +75,18 @@ public class SpriteFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         _w = World.Reset();
         var tex = new Picture(32, 32, "bench");
         var sprite = Sprite.Create(tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0f), 27f);
         var cam = new Entity("cam");
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.Add<Camera>();
         for (int i = 0; i < 300; i++)
         {
             var go = new Entity("s" + i);
-            go.transform.position = new Vector3((i % 30) * 0.55f - 8f, (i / 30) * 0.9f - 4.5f, 0);
-            go.AddComponent(new SpriteRenderer { sprite = sprite, sortingOrder = (i * 7919) % 97 });
+            go.Transform.Position = new Vector3((i % 30) * 0.55f - 8f, (i / 30) * 0.9f - 4.5f, 0);
+            go.Add(new SpriteView { Sprite = sprite, DrawOrder = (i * 7919) % 97 });
         }
         _w.Step(1 / 60f);
     }

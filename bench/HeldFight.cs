@@ -22,12 +22,12 @@ public static class HeldFight
     public static World Make(int enemies)
     {
         var w = FreshGame.Make(BenchData.Directory);
-        Animator.logUnhandledEvents = false;
-        AudioSystem.output = new SilentAudio { record = false };
+        Animator.LogUnhandledEvents = false;
+        AudioSystem.Output = new SilentAudio { Record = false };
         FreshGame.Boot(new BootOptions { arena = enemies });
         FreshGame.Frames(1);
-        var player = Entity.FindWithTag(Tags.Player)!;
-        player.GetComponent<PlayerCombat>()!.HitKnockDownThreshold = int.MaxValue;
+        var player = Entity.FindTagged(Tags.Player)!;
+        player.Get<PlayerCombat>()!.HitKnockDownThreshold = int.MaxValue;
         foreach (var h in w.FindAll<HealthSystem>()) h.invulnerable = true;
         FreshGame.Frames(600);
         return w;

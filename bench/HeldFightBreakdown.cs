@@ -17,7 +17,7 @@ public static class HeldFightBreakdown
 {
     const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
 
-    sealed class Clock
+    sealed class PhaseTimes
     {
         public readonly Dictionary<string, double> us = new();
         public void Add(string name, long t0) { us[name] = us.GetValueOrDefault(name) + Stopwatch.GetElapsedTime(t0).TotalMicroseconds; }
@@ -48,7 +48,7 @@ public static class HeldFightBreakdown
             for (int s = 0; s < sizes.Length; s++)
             {
                 var w = HeldFight.Make(sizes[s]);
-                var clock = new Clock();
+                var clock = new PhaseTimes();
                 for (int i = 0; i < frames; i++) Step(w, 1 / 60f, clock);
                 table[s][r] = clock.us.ToDictionary(kv => kv.Key, kv => kv.Value / frames);
             }
@@ -84,33 +84,33 @@ public static class HeldFightBreakdown
     static readonly Action<PhysicsWorld, Body, float> PhysicsMove = typeof(PhysicsWorld).GetMethod("Move", Private)!.CreateDelegate<Action<PhysicsWorld, Body, float>>();
 
     /// <summary>The world's frame, phase by phase; with no clock it is the same frame untimed.</summary>
-    static void Step(World w, float delta, Clock? clock)
+    static void Step(World w, float delta, PhaseTimes? clock)
     {
         if (clock == null) { w.Step(delta); return; }
-        Time.frameCount++;
-        Time._unscaledDeltaTime = delta;
-        Time._unscaledTime += delta;
-        float dt = delta * Time.timeScale;
-        Time._deltaTime = dt;
-        Time._time += dt;
+        Clock.Frame++;
+        Clock._unscaledDeltaTime = delta;
+        Clock._unscaledTime += delta;
+        float dt = delta * Clock.Scale;
+        Clock._deltaTime = dt;
+        Clock._time += dt;
         Input.BeginFrameLatch();
         var parts = (List<WorldPart>)Parts.GetValue(w)!;
         float acc = (float)Accumulator.GetValue(w)! + dt;
-        float fixedDt = Time.fixedDeltaTime;
+        float fixedDt = Clock.FixedStep;
         int steps = 0;
         while (acc >= fixedDt && fixedDt > 0f)
         {
             acc -= fixedDt;
             if (++steps > 8) { acc = 0; break; }
-            Time._inFixedStep = true;
-            Time._fixedTime += fixedDt;
+            Clock._inFixedStep = true;
+            Clock._fixedTime += fixedDt;
             RunList(Fixeds.GetValue(w)!, static b => b.FixedStep(), "fixed", clock);
             foreach (var p in parts)
             {
                 if (p is PhysicsWorld pw) PhysicsByPhase(pw, fixedDt, clock);
                 else { long t = Stopwatch.GetTimestamp(); p.FixedStep(w, fixedDt); clock.Add(RowName("part.fixed", p.GetType()), t); }
             }
-            Time._inFixedStep = false;
+            Clock._inFixedStep = false;
         }
         Accumulator.SetValue(w, acc);
         long t0 = Stopwatch.GetTimestamp();
@@ -133,7 +133,7 @@ public static class HeldFightBreakdown
         clock.Add("end of frame", t0);
     }
 
-    static void PhysicsByPhase(PhysicsWorld pw, float dt, Clock clock)
+    static void PhysicsByPhase(PhysicsWorld pw, float dt, PhaseTimes clock)
     {
         // the same order as the physics step, each phase on its own clock
         PhysicsStep.SetValue(pw, (int)PhysicsStep.GetValue(pw)! + 1);
@@ -159,7 +159,7 @@ public static class HeldFightBreakdown
         f(o);
     }
 
-    static void RunList(object slotList, Action<Logic> call, string what, Clock clock)
+    static void RunList(object slotList, Action<Logic> call, string what, PhaseTimes clock)
     {
         var list = (SlotList<Logic>)slotList;
         int n = list.Count;
@@ -171,6 +171,6 @@ public static class HeldFightBreakdown
             call(b);
             clock.Add(RowName(what, b.GetType()), t);
         }
-        if (list.dirty) list.Compact();
+        if (list.Dirty) list.Compact();
     }
 }

@@ -28,10 +28,10 @@ public static class HeldFightCounts
             var shapes = w.FindAll<Shape>();
             var transforms = w.FindAll<Transform>();
             var bodies = w.FindAll<Body>();
-            var renderers = w.FindAll<SpriteRenderer>();
+            var renderers = w.FindAll<SpriteView>();
             var physics = PhysicsWorld.Of(w);
-            var lastPos = bodies.Select(b => b.position).ToArray();
-            var lastOrder = renderers.Select(r => r.sortingOrder).ToArray();
+            var lastPos = bodies.Select(b => b.Position).ToArray();
+            var lastOrder = renderers.Select(r => r.DrawOrder).ToArray();
             long versions = transforms.Sum(t => (long)t.placementVersion);
             double candidates = 0, bothAxes = 0, contacts = 0, refreshes = 0, moved = 0, reordered = 0;
             var spans = new List<(float minX, float maxX, float minY, float maxY, int layer, bool trig, Body? body)>();
@@ -51,20 +51,20 @@ public static class HeldFightCounts
                         candidates++;
                         if (a.maxY >= b.minY && b.maxY >= a.minY && a.body != b.body) bothAxes++;
                     }
-                contacts += physics.contactCount;
+                contacts += physics.ContactCount;
                 long v = transforms.Sum(t => (long)t.placementVersion);
                 refreshes += v - versions;
                 versions = v;
                 for (int i = 0; i < bodies.Count; i++)
                 {
-                    var p = bodies[i].position;
+                    var p = bodies[i].Position;
                     if (p != lastPos[i]) moved++;
                     lastPos[i] = p;
                 }
                 for (int i = 0; i < renderers.Count; i++)
                 {
-                    if (renderers[i].sortingOrder != lastOrder[i]) reordered++;
-                    lastOrder[i] = renderers[i].sortingOrder;
+                    if (renderers[i].DrawOrder != lastOrder[i]) reordered++;
+                    lastOrder[i] = renderers[i].DrawOrder;
                 }
             }
             double per = (double)frames * n;

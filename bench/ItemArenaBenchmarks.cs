@@ -46,12 +46,12 @@ public class ItemArenaBenchmark
     void Arena()
     {
         _w = FreshGame.Make(BenchData.Directory);
-        Animator.logUnhandledEvents = false;
-        AudioSystem.output = new SilentAudio { record = false };
+        Animator.LogUnhandledEvents = false;
+        AudioSystem.Output = new SilentAudio { Record = false };
         EnemyManager.settings = new GameSettings { MaxAttackers = attackers };
         FreshGame.Boot(new BootOptions { arena = 30 });
         FreshGame.Frames(1);
-        Entity.FindWithTag(Tags.Player)!.GetComponent<HealthSystem>()!.invulnerable = true;
+        Entity.FindTagged(Tags.Player)!.Get<HealthSystem>()!.invulnerable = true;
     }
 
     [GlobalSetup(Target = nameof(Plain))]
@@ -74,9 +74,9 @@ public class ItemArenaBenchmark
             var name = Flying[i % Flying.Length];
             var w = BEWeapon.Launch(name, new Vector3(-8f + 16f * i / 30f, -1.2f - 0.6f * (i % 6) + 1.75f, 0f), i % 2 == 0 ? 1 : -1,
                 new DamageObject(1, null) { range = 0.05f });
-            var ttl = w!.GetComponent<TimeToLive>()!;
+            var ttl = w!.Get<TimeToLive>()!;
             ttl.LifeTime = 1e9f;
-            _shots.Add(w.transform);
+            _shots.Add(w.Transform);
         }
         FreshGame.Frames(600);
     }
@@ -91,9 +91,9 @@ public class ItemArenaBenchmark
         if (_shots.Count == 0) { _w.Step(1 / 60f); return; }
         var t = _shots[_next];
         _next = (_next + 1) % _shots.Count;
-        var p = t.position;
-        if (p.X > 10f) t.position = new Vector3(p.X - 20f, p.Y, p.Z);
-        else if (p.X < -10f) t.position = new Vector3(p.X + 20f, p.Y, p.Z);
+        var p = t.Position;
+        if (p.X > 10f) t.Position = new Vector3(p.X - 20f, p.Y, p.Z);
+        else if (p.X < -10f) t.Position = new Vector3(p.X + 20f, p.Y, p.Z);
         _w.Step(1 / 60f);
     }
 }

@@ -20,7 +20,7 @@ public static unsafe class Program
         public Rectangle source;
         public float x, y, w, h, pivotX, pivotY, rotation;
         public Color color;
-        public bool flipX, flipY;
+        public bool MirrorX, MirrorY;
     }
 
     public static int Main(string[] args)
@@ -68,7 +68,7 @@ public static unsafe class Program
                 q[i].x = input.ReadSingle(); q[i].y = input.ReadSingle(); q[i].w = input.ReadSingle(); q[i].h = input.ReadSingle();
                 q[i].pivotX = input.ReadSingle(); q[i].pivotY = input.ReadSingle(); q[i].rotation = input.ReadSingle();
                 q[i].color = new Color(input.ReadByte(), input.ReadByte(), input.ReadByte(), input.ReadByte());
-                q[i].flipX = input.ReadBoolean(); q[i].flipY = input.ReadBoolean();
+                q[i].MirrorX = input.ReadBoolean(); q[i].MirrorY = input.ReadBoolean();
             }
         }
         input.Dispose();
@@ -108,7 +108,7 @@ public static unsafe class Program
         }
         var s = q.source;
         if (s.Width == 0f && s.Height == 0f) s = new Rectangle(0, 0, t.Width, t.Height);
-        var src = new Rectangle(s.X, s.Y, q.flipX ? -s.Width : s.Width, q.flipY ? -s.Height : s.Height);
+        var src = new Rectangle(s.X, s.Y, q.MirrorX ? -s.Width : s.Width, q.MirrorY ? -s.Height : s.Height);
         DrawTexturePro(t, src, dst, new Vector2(ox, oy), -q.rotation, q.color);
     }
 }

@@ -85,8 +85,8 @@ internal sealed class DesktopInput
     {
         if (down == _deviceHeld[k]) return;
         _deviceHeld[k] = down;
-        s.held[k] = down;
-        if (down) s.pressed[k] = true; else s.released[k] = true;
+        s.Held[k] = down;
+        if (down) s.Pressed[k] = true; else s.Released[k] = true;
     }
 
     /// <param name="pressedQueue">raylib's presses of the frame, in order: they keep a tap that went down and up between two frames.</param>
@@ -97,25 +97,25 @@ internal sealed class DesktopInput
         {
             int k = (int)Map(pressedQueue[i]);
             if (k == 0) continue;
-            s.pressed[k] = true;
+            s.Pressed[k] = true;
             // down and up again within the frame
-            if (!_deviceHeld[k]) s.released[k] = true;
+            if (!_deviceHeld[k]) s.Released[k] = true;
         }
 
         for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)InputKey.Mouse0 + i, IsMouseButtonDown(_mouseButtons[i]));
         var p = box.ToVirtual(GetMousePosition());
-        bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < GameView.width && p.Y < GameView.height;
+        bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < GameView.Width && p.Y < GameView.Height;
         if (p != _devicePointer || inside != _deviceInside)
         {
             _devicePointer = p;
             _deviceInside = inside;
-            s.pointer = p;
-            s.pointerInside = inside;
+            s.Pointer = p;
+            s.PointerInside = inside;
         }
-        s.wheel += GetMouseWheelMove();
+        s.Wheel += GetMouseWheelMove();
 
         bool pad = IsGamepadAvailable(0);
-        s.gamepadConnected = pad;
+        s.GamepadConnected = pad;
         for (int i = 0; i < _padButtons.Length; i++)
             Key(s, (int)InputKey.JoystickButton0 + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
 
@@ -137,8 +137,8 @@ internal sealed class DesktopInput
         {
             _deviceH = h;
             _deviceV = v;
-            s.axisHorizontal = h;
-            s.axisVertical = v;
+            s.AxisHorizontal = h;
+            s.AxisVertical = v;
         }
     }
 }

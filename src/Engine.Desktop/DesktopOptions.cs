@@ -3,22 +3,22 @@ namespace RumbleRoad.Engine.Desktop;
 /// <summary>How the desktop window starts.</summary>
 public sealed class DesktopOptions
 {
-    public string title = "Rumble Road";
+    public string Title = "Rumble Road";
     /// <summary>Window size in pixels; 0 picks 1280 x 720, or the largest multiple of 960 x 540 the monitor holds.</summary>
-    public int width, height;
+    public int Width, Height;
     /// <summary>Start in fullscreen (borderless, the size of the monitor); F11 toggles it.</summary>
-    public bool fullscreen;
+    public bool Fullscreen;
     /// <summary>Off: no audio device is opened and the game runs silent.</summary>
-    public bool audio = true;
+    public bool Audio = true;
     /// <summary>Scale the virtual screen by whole numbers only (crisper, wider bars).</summary>
-    public bool integerScaling;
+    public bool IntegerScaling;
     /// <summary>Textures not drawn for this many frames leave the graphics memory (they come back when drawn).</summary>
-    public int textureIdleFrames = 600;
+    public int TextureIdleFrames = 600;
     /// <summary>Let raylib print its informational lines too (normally only its warnings and errors).</summary>
-    public bool verboseRaylib;
+    public bool VerboseRaylib;
     /// <summary>
     /// Above 0: every frame steps the game by this time, whatever the clock says, so that a recorded run
     /// played back frame by frame is the same game. 0: the time the frame really took.
     /// </summary>
-    public float fixedFrameTime;
+    public float FixedFrameTime;
 }

@@ -48,10 +48,10 @@ public sealed unsafe class DesktopPlatform : IPlatform
 
         SetTraceLogLevel(RaylibLogLevel);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        bool chosenSize = _options.width > 0 && _options.height > 0;
-        int w = chosenSize ? Math.Max(MinWindowWidth, _options.width) : 1280;
-        int h = chosenSize ? Math.Max(MinWindowHeight, _options.height) : 720;
-        InitWindow(w, h, _options.title);
+        bool chosenSize = _options.Width > 0 && _options.Height > 0;
+        int w = chosenSize ? Math.Max(MinWindowWidth, _options.Width) : 1280;
+        int h = chosenSize ? Math.Max(MinWindowHeight, _options.Height) : 720;
+        InitWindow(w, h, _options.Title);
         // only now let the probe go: an X server with no client left resets itself, and a window opened
         // during that reset fails inside raylib, which then crashes the process
         probe.Dispose();
@@ -64,16 +64,16 @@ public sealed unsafe class DesktopPlatform : IPlatform
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (!chosenSize) FitToMonitor();
-            _target = LoadRenderTexture(GameView.width, GameView.height);
+            _target = LoadRenderTexture(GameView.Width, GameView.Height);
             if (_target.Id == 0) throw new WindowUnavailableException("cannot open a window: the graphics driver gave no render target");
             SetTextureFilter(_target.Texture, TextureFilter.Point);
-            _textures = new TextureCache(_options.textureIdleFrames);
-            if (_options.fullscreen) SetFullscreen(true);
-            GameView.fullScreen = _fullscreen;
+            _textures = new TextureCache(_options.TextureIdleFrames);
+            if (_options.Fullscreen) SetFullscreen(true);
+            GameView.FullScreen = _fullscreen;
             ApplyFrameRate();
-            glRenderer = ReadGlRenderer();
-            Log.Info($"window: {GetScreenWidth()}x{GetScreenHeight()}{(_fullscreen ? " fullscreen" : "")}, virtual screen {GameView.width}x{GameView.height}, renderer: {glRenderer ?? Rlgl.GetVersion().ToString()}");
-            (_audio, _rayAudio) = OpenAudio(_options.audio);
+            GlRenderer = ReadGlRenderer();
+            Log.Info($"window: {GetScreenWidth()}x{GetScreenHeight()}{(_fullscreen ? " fullscreen" : "")}, virtual screen {GameView.Width}x{GameView.Height}, renderer: {GlRenderer ?? Rlgl.GetVersion().ToString()}");
+            (_audio, _rayAudio) = OpenAudio(_options.Audio);
         }
         catch
         {
@@ -110,20 +110,20 @@ public sealed unsafe class DesktopPlatform : IPlatform
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }
     }
 
-    TraceLogLevel RaylibLogLevel => _options.verboseRaylib ? TraceLogLevel.Info : TraceLogLevel.Warning;
+    TraceLogLevel RaylibLogLevel => _options.VerboseRaylib ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
-    public string name => "desktop";
-    public bool isHeadless => false;
-    public bool shouldClose => _disposed || WindowShouldClose();
-    public IAudioOutput audio => _audio;
+    public string Name => "desktop";
+    public bool IsHeadless => false;
+    public bool ShouldClose => _disposed || WindowShouldClose();
+    public IAudioOutput Audio => _audio;
     /// <summary>Graphics card and driver as the driver names them, when it could be asked.</summary>
-    public string? glRenderer { get; }
-    public bool isFullscreen => _fullscreen;
-    public int windowWidth => _disposed ? 0 : GetScreenWidth();
-    public int windowHeight => _disposed ? 0 : GetScreenHeight();
+    public string? GlRenderer { get; }
+    public bool IsFullscreen => _fullscreen;
+    public int WindowWidth => _disposed ? 0 : GetScreenWidth();
+    public int WindowHeight => _disposed ? 0 : GetScreenHeight();
     /// <summary>Engine textures currently on the graphics card.</summary>
-    public int residentTextures => _textures.count;
-    public int textureUploads => _textures.uploads;
+    public int ResidentTextures => _textures.Count;
+    public int TextureUploads => _textures.Uploads;
 
     void FitToMonitor()
     {
@@ -131,8 +131,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
         int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0 || (mw >= 1280 && mh >= 720)) return;
         // a small monitor: the largest whole multiple of the virtual screen, or the smallest window
-        int k = Math.Min(mw / GameView.width, mh / GameView.height);
-        int w = k >= 1 ? GameView.width * k : MinWindowWidth, h = k >= 1 ? GameView.height * k : MinWindowHeight;
+        int k = Math.Min(mw / GameView.Width, mh / GameView.Height);
+        int w = k >= 1 ? GameView.Width * k : MinWindowWidth, h = k >= 1 ? GameView.Height * k : MinWindowHeight;
         SetWindowSize(w, h);
         var mp = GetMonitorPosition(m);
         SetWindowPosition((int)mp.X + Math.Max(0, (mw - w) / 2), (int)mp.Y + Math.Max(0, (mh - h) / 2));
@@ -159,7 +159,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
             }
         }
         _fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
-        GameView.fullScreen = _fullscreen;
+        GameView.FullScreen = _fullscreen;
         // a scale chosen while in fullscreen waits for the window
         if (!_fullscreen) _appliedScale = -1f;
     }
@@ -167,19 +167,19 @@ public sealed unsafe class DesktopPlatform : IPlatform
     /// <summary>Resizes the window to the chosen multiple of the virtual screen, kept within its monitor and centred on it.</summary>
     void ApplyWindowScale()
     {
-        float scale = GameView.windowScale;
+        float scale = GameView.WindowScale;
         if (_fullscreen || scale == _appliedScale) return;
         _appliedScale = scale;
         if (!(scale > 0f)) return;
         int m = GetCurrentMonitor();
         int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
-        int w = (int)MathF.Round(GameView.width * scale), h = (int)MathF.Round(GameView.height * scale);
+        int w = (int)MathF.Round(GameView.Width * scale), h = (int)MathF.Round(GameView.Height * scale);
         if (mw > 0 && mh > 0 && (w > mw || h > mh))
         {
             // too big for this monitor: the largest size of the same shape that fits
-            float fit = MathF.Min((float)mw / GameView.width, (float)mh / GameView.height);
-            w = (int)(GameView.width * fit);
-            h = (int)(GameView.height * fit);
+            float fit = MathF.Min((float)mw / GameView.Width, (float)mh / GameView.Height);
+            w = (int)(GameView.Width * fit);
+            h = (int)(GameView.Height * fit);
         }
         w = Math.Max(MinWindowWidth, w);
         h = Math.Max(MinWindowHeight, h);
@@ -196,13 +196,13 @@ public sealed unsafe class DesktopPlatform : IPlatform
     void ApplyFrameRate()
     {
         // fixed steps are shown at their own rate, or the game would run fast or slow
-        int fps = _options.fixedFrameTime > 0f ? (int)MathF.Round(1f / _options.fixedFrameTime) : Math.Max(0, Session.frameRateCap);
+        int fps = _options.FixedFrameTime > 0f ? (int)MathF.Round(1f / _options.FixedFrameTime) : Math.Max(0, Session.FrameRateCap);
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         SetTargetFPS(fps);
     }
 
-    public double frameCapWaitMicros { get; private set; }
+    public double FrameCapWaitMicros { get; private set; }
 
     public float BeginFrame()
     {
@@ -217,7 +217,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         }
         if (f11) SetFullscreen(!_fullscreen);
         // the game's options may ask for it too
-        else if (GameView.fullScreen != _fullscreen) SetFullscreen(GameView.fullScreen);
+        else if (GameView.FullScreen != _fullscreen) SetFullscreen(GameView.FullScreen);
         ApplyWindowScale();
 
         bool focused = IsWindowFocused();
@@ -227,7 +227,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
 
         _rayAudio?.Update();
 
-        if (_options.fixedFrameTime > 0f) { _firstFrame = false; return _options.fixedFrameTime; }
+        if (_options.FixedFrameTime > 0f) { _firstFrame = false; return _options.FixedFrameTime; }
         float dt = _firstFrame ? FirstFrameTime : GetFrameTime();
         _firstFrame = false;
         if (!(dt > 0f)) dt = FirstFrameTime;
@@ -237,7 +237,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     public void PollInput(InputState state)
     {
         if (_disposed) return;
-        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.integerScaling);
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.IntegerScaling);
         _input.Poll(state, _box, _pressedQueue.AsSpan(0, _pressedCount));
         _pressedCount = 0;
     }
@@ -248,39 +248,39 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _frame++;
 
         BeginTextureMode(_target);
-        var cc = list.clearColor.ToByteColor();
-        ClearBackground(new RlColor(cc.r, cc.g, cc.b, (byte)255));
+        var cc = list.ClearColor.ToByteColor();
+        ClearBackground(new RlColor(cc.R, cc.G, cc.B, (byte)255));
         // colours blend as usual, but alpha adds up so the virtual screen stays opaque under see-through sprites
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
-        var items = list.items;
+        var items = list.Items;
         for (int i = 0; i < items.Length; i++) Draw(in items[i]);
         EndBlendMode();
         EndTextureMode();
         _textures.Sweep(_frame);
 
-        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.integerScaling);
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.IntegerScaling);
         BeginDrawing();
         ClearBackground(RlColor.Black);
         // render textures are stored upside down: a negative source height turns them right way up
-        DrawTexturePro(_target.Texture, new RlRect(0, 0, GameView.width, -GameView.height),
-            new RlRect(_box.x, _box.y, _box.width, _box.height), Vector2.Zero, 0f, RlColor.White);
+        DrawTexturePro(_target.Texture, new RlRect(0, 0, GameView.Width, -GameView.Height),
+            new RlRect(_box.X, _box.Y, _box.Width, _box.Height), Vector2.Zero, 0f, RlColor.White);
         // under a frame-rate cap the library waits inside EndDrawing, in the same call as the buffer swap and
         // the input poll; the call is left out of the frame's figure as a whole, since it cannot be split
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
-        frameCapWaitMicros = _appliedFps > 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMicroseconds : 0.0;
+        FrameCapWaitMicros = _appliedFps > 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMicroseconds : 0.0;
         _drewFrame = true;
     }
 
     void Draw(in DrawCommand c)
     {
-        float w = MathF.Abs(c.width), h = MathF.Abs(c.height);
-        if (w <= 0f || h <= 0f || c.color.a == 0) return;
+        float w = MathF.Abs(c.Width), h = MathF.Abs(c.Height);
+        if (w <= 0f || h <= 0f || c.Color.A == 0) return;
         // raylib draws y-down with the origin measured from the quad's top-left
-        float ox = c.pivotX * w, oy = (1f - c.pivotY) * h;
-        float px = c.x, py = GameView.height - c.y;
-        if (c.rotation == 0f)
+        float ox = c.PivotX * w, oy = (1f - c.PivotY) * h;
+        float px = c.X, py = GameView.Height - c.Y;
+        if (c.Rotation == 0f)
         {
             // whole-pixel edges keep nearest sampling from shimmering or picking a neighbour's texels
             px = MathF.Floor(px - ox + 0.5f) + ox;
@@ -288,18 +288,18 @@ public sealed unsafe class DesktopPlatform : IPlatform
         }
         var dst = new RlRect(px, py, w, h);
         var origin = new Vector2(ox, oy);
-        var tint = new RlColor(c.color.r, c.color.g, c.color.b, c.color.a);
+        var tint = new RlColor(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
         // our angles turn counter-clockwise with y up; raylib's clockwise with y down: the same sign flip
-        float rot = -c.rotation;
-        if (c.texture == null)
+        float rot = -c.Rotation;
+        if (c.Texture == null)
         {
             DrawRectanglePro(dst, origin, rot, tint);
             return;
         }
-        var gpu = _textures.Get(c.texture, _frame);
-        var s = c.source;
-        if (s.width == 0f && s.height == 0f) s = new Rect(0, 0, c.texture.width, c.texture.height);
-        var src = new RlRect(s.x, s.y, c.flipX ? -s.width : s.width, c.flipY ? -s.height : s.height);
+        var gpu = _textures.Get(c.Texture, _frame);
+        var s = c.Source;
+        if (s.Width == 0f && s.Height == 0f) s = new Rect(0, 0, c.Texture.Width, c.Texture.Height);
+        var src = new RlRect(s.X, s.Y, c.MirrorX ? -s.Width : s.Width, c.MirrorY ? -s.Height : s.Height);
         DrawTexturePro(gpu, src, dst, origin, rot, tint);
     }
 
@@ -310,7 +310,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         var img = LoadImageFromTexture(_target.Texture);
         try
         {
-            if (img.Data == null || img.Width != GameView.width || img.Height != GameView.height) return null;
+            if (img.Data == null || img.Width != GameView.Width || img.Height != GameView.Height) return null;
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
             int w = img.Width, h = img.Height;
             var px = new ByteColor[w * h];
@@ -318,7 +318,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
             // GL hands the rows over bottom first
             for (int y = 0; y < h; y++)
                 new ReadOnlySpan<ByteColor>(src + (long)(h - 1 - y) * w, w).CopyTo(px.AsSpan(y * w, w));
-            for (int i = 0; i < px.Length; i++) px[i].a = 255;
+            for (int i = 0; i < px.Length; i++) px[i].A = 255;
             return px;
         }
         finally { UnloadImage(img); }
@@ -332,13 +332,13 @@ public sealed unsafe class DesktopPlatform : IPlatform
             message = _disposed ? "the window is closed: no screenshot" : "no frame has been drawn yet: no screenshot";
             return false;
         }
-        try { Png.Write(path, px, GameView.width, GameView.height); }
+        try { Png.Write(path, px, GameView.Width, GameView.Height); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             message = $"could not write screenshot {path}: {e.Message}";
             return false;
         }
-        message = $"screenshot {GameView.width}x{GameView.height} saved to {path}";
+        message = $"screenshot {GameView.Width}x{GameView.Height} saved to {path}";
         return true;
     }
 
@@ -347,7 +347,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         if (!wanted)
         {
             Log.Info("audio: off (turned off by option); the game runs silent");
-            return (new SilentAudio { record = false }, null);
+            return (new SilentAudio { Record = false }, null);
         }
         // a missing device makes raylib and ALSA print a screenful; our one line below says it all
         SetTraceLogLevel(TraceLogLevel.None);
@@ -358,10 +358,10 @@ public sealed unsafe class DesktopPlatform : IPlatform
         if (!IsAudioDeviceReady())
         {
             Log.Info($"audio: off ({NoAudioReason()}); the game runs silent");
-            return (new SilentAudio { record = false }, null);
+            return (new SilentAudio { Record = false }, null);
         }
         var a = new RaylibAudio();
-        Log.Info($"audio: on, {AudioClip.SampleRate} Hz, {RaylibAudio.OneShotVoices} voices and {RaylibAudio.LoopVoices} loops");
+        Log.Info($"audio: on, {SoundClip.SampleRate} Hz, {RaylibAudio.OneShotVoices} voices and {RaylibAudio.LoopVoices} loops");
         return (a, a);
     }
 
@@ -429,6 +429,6 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _textures.Dispose();
         UnloadRenderTexture(_target);
         CloseWindow();
-        GameView.fullScreen = false;
+        GameView.FullScreen = false;
     }
 }

@@ -6,28 +6,28 @@ namespace RumbleRoad.Engine.Desktop;
 /// <summary>Where the virtual screen sits in the window: scale and offset of the picture between the bars.</summary>
 internal readonly struct Letterbox
 {
-    public readonly float scale, x, y, width, height;
+    public readonly float Scale, X, Y, Width, Height;
 
     public Letterbox(float scale, float x, float y, float width, float height)
     {
-        this.scale = scale; this.x = x; this.y = y; this.width = width; this.height = height;
+        this.Scale = scale; this.X = x; this.Y = y; this.Width = width; this.Height = height;
     }
 
     /// <summary>Fits the virtual screen into a window, centred, keeping its shape.</summary>
     public static Letterbox Fit(int windowWidth, int windowHeight, bool integerScaling)
     {
-        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0, 0, GameView.width, GameView.height);
-        float s = MathF.Min(windowWidth / (float)GameView.width, windowHeight / (float)GameView.height);
+        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0, 0, GameView.Width, GameView.Height);
+        float s = MathF.Min(windowWidth / (float)GameView.Width, windowHeight / (float)GameView.Height);
         if (integerScaling && s >= 1f) s = MathF.Floor(s);
-        float w = MathF.Round(GameView.width * s), h = MathF.Round(GameView.height * s);
+        float w = MathF.Round(GameView.Width * s), h = MathF.Round(GameView.Height * s);
         return new Letterbox(s, MathF.Floor((windowWidth - w) * 0.5f), MathF.Floor((windowHeight - h) * 0.5f), w, h);
     }
 
     /// <summary>Window pixels (y down) to virtual-screen pixels (origin bottom-left).</summary>
     public Vector2 ToVirtual(Vector2 window)
     {
-        float vx = (window.X - x) * GameView.width / width;
-        float vy = (window.Y - y) * GameView.height / height;
-        return new Vector2(vx, GameView.height - vy);
+        float vx = (window.X - X) * GameView.Width / Width;
+        float vy = (window.Y - Y) * GameView.Height / Height;
+        return new Vector2(vx, GameView.Height - vy);
     }
 }

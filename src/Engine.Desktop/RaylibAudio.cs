@@ -20,24 +20,24 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     struct OneShot
     {
-        public int handle;
-        public long serial;
-        public AudioClip? clip;
-        public Sound alias;
-        public bool hasAlias;
+        public int Handle;
+        public long Serial;
+        public SoundClip? Clip;
+        public Sound Alias;
+        public bool HasAlias;
     }
 
     struct Loop
     {
-        public int handle;
-        public long serial;
-        public AudioClip? clip;
-        public AudioStream stream;
-        public int cursor;
-        public bool active;
+        public int Handle;
+        public long Serial;
+        public SoundClip? Clip;
+        public AudioStream Stream;
+        public int Cursor;
+        public bool Active;
     }
 
-    readonly Dictionary<AudioClip, Sound> _sounds = new(64);
+    readonly Dictionary<SoundClip, Sound> _sounds = new(64);
     readonly OneShot[] _shots = new OneShot[OneShotVoices];
     readonly Loop[] _loops = new Loop[LoopVoices];
     readonly short[] _chunk = new short[StreamFrames];
@@ -47,11 +47,11 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public RaylibAudio()
     {
         SetAudioStreamBufferSizeDefault(StreamFrames);
-        for (int i = 0; i < LoopVoices; i++) _loops[i].stream = LoadAudioStream(AudioClip.SampleRate, 16, 1);
+        for (int i = 0; i < LoopVoices; i++) _loops[i].Stream = LoadAudioStream(SoundClip.SampleRate, 16, 1);
         SetAudioStreamBufferSizeDefault(0);
     }
 
-    public bool available => true;
+    public bool Available => true;
 
     int NextHandle(int slot, out long serial)
     {
@@ -61,14 +61,14 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         return (gen << SlotBits) | slot;
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(SoundClip clip, float volume, bool loop)
     {
-        if (_disposed || clip.samples.Length == 0) return 0;
+        if (_disposed || clip.Samples.Length == 0) return 0;
         volume = Math.Clamp(volume, 0f, 1f);
         return loop ? PlayLoop(clip, volume) : PlayOnce(clip, volume);
     }
 
-    int PlayOnce(AudioClip clip, float volume)
+    int PlayOnce(SoundClip clip, float volume)
     {
         var sound = SoundOf(clip);
         if (sound.FrameCount == 0) return 0;
@@ -78,26 +78,26 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         for (int i = 0; i < _shots.Length; i++)
         {
             ref var v = ref _shots[i];
-            if (!v.hasAlias || !IsSoundPlaying(v.alias)) { slot = i; break; }
-            if (v.serial < oldest) { oldest = v.serial; oldestSlot = i; }
+            if (!v.HasAlias || !IsSoundPlaying(v.Alias)) { slot = i; break; }
+            if (v.Serial < oldest) { oldest = v.Serial; oldestSlot = i; }
         }
         // every voice busy: the oldest sound gives way
         if (slot < 0) slot = oldestSlot;
         ref var s = ref _shots[slot];
-        if (s.hasAlias)
+        if (s.HasAlias)
         {
-            StopSound(s.alias);
-            if (!ReferenceEquals(s.clip, clip)) { UnloadSoundAlias(s.alias); s.hasAlias = false; }
+            StopSound(s.Alias);
+            if (!ReferenceEquals(s.Clip, clip)) { UnloadSoundAlias(s.Alias); s.HasAlias = false; }
         }
-        if (!s.hasAlias) { s.alias = LoadSoundAlias(sound); s.hasAlias = true; }
-        s.clip = clip;
-        s.handle = NextHandle(slot, out s.serial);
-        SetSoundVolume(s.alias, volume);
-        PlaySound(s.alias);
-        return s.handle;
+        if (!s.HasAlias) { s.Alias = LoadSoundAlias(sound); s.HasAlias = true; }
+        s.Clip = clip;
+        s.Handle = NextHandle(slot, out s.Serial);
+        SetSoundVolume(s.Alias, volume);
+        PlaySound(s.Alias);
+        return s.Handle;
     }
 
-    int PlayLoop(AudioClip clip, float volume)
+    int PlayLoop(SoundClip clip, float volume)
     {
         int slot = -1;
         long oldest = long.MaxValue;
@@ -105,20 +105,20 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         for (int i = 0; i < _loops.Length; i++)
         {
             ref var v = ref _loops[i];
-            if (!v.active) { slot = i; break; }
-            if (v.serial < oldest) { oldest = v.serial; oldestSlot = i; }
+            if (!v.Active) { slot = i; break; }
+            if (v.Serial < oldest) { oldest = v.Serial; oldestSlot = i; }
         }
         if (slot < 0) slot = oldestSlot;
         ref var l = ref _loops[slot];
-        StopAudioStream(l.stream);
-        l.clip = clip;
-        l.cursor = 0;
-        l.active = true;
-        l.handle = NextHandle(OneShotVoices + slot, out l.serial);
-        SetAudioStreamVolume(l.stream, volume);
+        StopAudioStream(l.Stream);
+        l.Clip = clip;
+        l.Cursor = 0;
+        l.Active = true;
+        l.Handle = NextHandle(OneShotVoices + slot, out l.Serial);
+        SetAudioStreamVolume(l.Stream, volume);
         Feed(ref l);
-        PlayAudioStream(l.stream);
-        return l.handle;
+        PlayAudioStream(l.Stream);
+        return l.Handle;
     }
 
     /// <summary>Tops up the looping voices; called once a frame.</summary>
@@ -126,37 +126,37 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (_disposed) return;
         for (int i = 0; i < _loops.Length; i++)
-            if (_loops[i].active) Feed(ref _loops[i]);
+            if (_loops[i].Active) Feed(ref _loops[i]);
     }
 
     void Feed(ref Loop l)
     {
-        var src = l.clip!.samples;
+        var src = l.Clip!.Samples;
         // at most both halves of the stream's buffer
-        for (int round = 0; round < 2 && IsAudioStreamProcessed(l.stream); round++)
+        for (int round = 0; round < 2 && IsAudioStreamProcessed(l.Stream); round++)
         {
             int filled = 0;
             while (filled < StreamFrames)
             {
-                int take = Math.Min(StreamFrames - filled, src.Length - l.cursor);
-                Array.Copy(src, l.cursor, _chunk, filled, take);
+                int take = Math.Min(StreamFrames - filled, src.Length - l.Cursor);
+                Array.Copy(src, l.Cursor, _chunk, filled, take);
                 filled += take;
-                l.cursor += take;
-                if (l.cursor >= src.Length) l.cursor = 0;
+                l.Cursor += take;
+                if (l.Cursor >= src.Length) l.Cursor = 0;
             }
-            fixed (short* p = _chunk) UpdateAudioStream(l.stream, p, StreamFrames);
+            fixed (short* p = _chunk) UpdateAudioStream(l.Stream, p, StreamFrames);
         }
     }
 
-    Sound SoundOf(AudioClip clip)
+    Sound SoundOf(SoundClip clip)
     {
         if (_sounds.TryGetValue(clip, out var s)) return s;
-        fixed (short* p = clip.samples)
+        fixed (short* p = clip.Samples)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples.Length,
-                SampleRate = AudioClip.SampleRate,
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = SoundClip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = p,
@@ -164,7 +164,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             // raylib copies (and converts) the samples, so the pin may end here
             s = LoadSoundFromWave(wave);
         }
-        if (s.FrameCount == 0) Log.Error($"could not load sound '{clip.name}'");
+        if (s.FrameCount == 0) Log.Error($"could not load sound '{clip.Name}'");
         _sounds[clip] = s;
         return s;
     }
@@ -173,9 +173,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         slot = handle & SlotMask;
         if (handle == 0) return false;
-        if (slot < OneShotVoices) return _shots[slot].handle == handle;
+        if (slot < OneShotVoices) return _shots[slot].Handle == handle;
         int l = slot - OneShotVoices;
-        return l < LoopVoices && _loops[l].handle == handle;
+        return l < LoopVoices && _loops[l].Handle == handle;
     }
 
     public void Stop(int voice)
@@ -184,16 +184,16 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (slot < OneShotVoices)
         {
             ref var s = ref _shots[slot];
-            if (s.hasAlias) StopSound(s.alias);
-            s.handle = 0;
+            if (s.HasAlias) StopSound(s.Alias);
+            s.Handle = 0;
         }
         else
         {
             ref var l = ref _loops[slot - OneShotVoices];
-            StopAudioStream(l.stream);
-            l.active = false;
-            l.handle = 0;
-            l.clip = null;
+            StopAudioStream(l.Stream);
+            l.Active = false;
+            l.Handle = 0;
+            l.Clip = null;
         }
     }
 
@@ -201,15 +201,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (_disposed || !Find(voice, out int slot)) return;
         volume = Math.Clamp(volume, 0f, 1f);
-        if (slot < OneShotVoices) { if (_shots[slot].hasAlias) SetSoundVolume(_shots[slot].alias, volume); }
-        else SetAudioStreamVolume(_loops[slot - OneShotVoices].stream, volume);
+        if (slot < OneShotVoices) { if (_shots[slot].HasAlias) SetSoundVolume(_shots[slot].Alias, volume); }
+        else SetAudioStreamVolume(_loops[slot - OneShotVoices].Stream, volume);
     }
 
     public bool IsPlaying(int voice)
     {
         if (_disposed || !Find(voice, out int slot)) return false;
-        if (slot < OneShotVoices) return _shots[slot].hasAlias && IsSoundPlaying(_shots[slot].alias);
-        return _loops[slot - OneShotVoices].active;
+        if (slot < OneShotVoices) return _shots[slot].HasAlias && IsSoundPlaying(_shots[slot].Alias);
+        return _loops[slot - OneShotVoices].Active;
     }
 
     public void Dispose()
@@ -219,17 +219,17 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         // aliases before the sounds they borrow from
         for (int i = 0; i < _shots.Length; i++)
         {
-            if (!_shots[i].hasAlias) continue;
-            StopSound(_shots[i].alias);
-            UnloadSoundAlias(_shots[i].alias);
-            _shots[i].hasAlias = false;
+            if (!_shots[i].HasAlias) continue;
+            StopSound(_shots[i].Alias);
+            UnloadSoundAlias(_shots[i].Alias);
+            _shots[i].HasAlias = false;
         }
         foreach (var kv in _sounds) if (kv.Value.FrameCount != 0) UnloadSound(kv.Value);
         _sounds.Clear();
         for (int i = 0; i < _loops.Length; i++)
         {
-            StopAudioStream(_loops[i].stream);
-            UnloadAudioStream(_loops[i].stream);
+            StopAudioStream(_loops[i].Stream);
+            UnloadAudioStream(_loops[i].Stream);
         }
     }
 }

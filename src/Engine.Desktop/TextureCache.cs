@@ -15,11 +15,11 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     sealed class Entry
     {
-        public GpuTexture gpu;
-        public int version;
-        public long lastUsed;
+        public GpuTexture Gpu;
+        public int Version;
+        public long LastUsed;
         /// <summary>Its pixels are gone: never dropped when idle.</summary>
-        public bool resident;
+        public bool Resident;
     }
 
     /// <summary>Past this many bytes of pixels let go, a collection hands the memory back at the end of the frame.</summary>
@@ -41,56 +41,56 @@ internal sealed unsafe class TextureCache : IDisposable
         _softLimit = softLimit;
     }
 
-    public int count => _entries.Count;
-    public int uploads { get; private set; }
+    public int Count => _entries.Count;
+    public int Uploads { get; private set; }
 
     public GpuTexture Get(EngineTexture t, long frame)
     {
-        if (_entries.TryGetValue(t.id, out var e))
+        if (_entries.TryGetValue(t.Id, out var e))
         {
-            if (e.version != t.version)
+            if (e.Version != t.Version)
             {
-                if (e.gpu.Id != 0) fixed (ByteColor* p = t.pixels) UpdateTexture(e.gpu, p);
-                e.version = t.version;
-                uploads++;
+                if (e.Gpu.Id != 0) fixed (ByteColor* p = t.Pixels) UpdateTexture(e.Gpu, p);
+                e.Version = t.Version;
+                Uploads++;
             }
         }
         else
         {
-            if (t.pixelsReleased)
+            if (t.PixelsReleased)
             {
                 // let go by an earlier window of this process: nothing left to upload
-                if (!_warnedNoPixels) Log.Error($"texture '{t.name}' has no pixels left to upload; it will not be drawn");
+                if (!_warnedNoPixels) Log.Error($"texture '{t.Name}' has no pixels left to upload; it will not be drawn");
                 _warnedNoPixels = true;
                 return default;
             }
-            e = new Entry { gpu = Upload(t), version = t.version };
-            if (e.gpu.Id != 0)
+            e = new Entry { Gpu = Upload(t), Version = t.Version };
+            if (e.Gpu.Id != 0)
             {
                 _releasedSinceCollect += t.ReleasePixels();
-                e.resident = t.pixelsReleased;
+                e.Resident = t.PixelsReleased;
                 // at once, not at the end of the frame: the card's copy and ours must not pile up together
                 CollectReleased();
             }
-            _entries.Add(t.id, e);
-            uploads++;
+            _entries.Add(t.Id, e);
+            Uploads++;
         }
-        e.lastUsed = frame;
-        return e.gpu;
+        e.LastUsed = frame;
+        return e.Gpu;
     }
 
     GpuTexture Upload(EngineTexture t)
     {
         GpuTexture gpu;
-        fixed (ByteColor* p = t.pixels)
+        fixed (ByteColor* p = t.Pixels)
         {
             // ByteColor is r, g, b, a bytes: the same layout as raylib's R8G8B8A8
-            var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = LoadTextureFromImage(img);
         }
         if (gpu.Id == 0)
         {
-            if (!_warnedFailedUpload) Log.Error($"could not upload texture '{t.name}' ({t.width}x{t.height}); it will not be drawn");
+            if (!_warnedFailedUpload) Log.Error($"could not upload texture '{t.Name}' ({t.Width}x{t.Height}); it will not be drawn");
             _warnedFailedUpload = true;
             return gpu;
         }
@@ -117,11 +117,11 @@ internal sealed unsafe class TextureCache : IDisposable
         _lastSweep = frame;
         long idle = crowded ? 2 : _idleFrames;
         foreach (var kv in _entries)
-            if (!kv.Value.resident && frame - kv.Value.lastUsed > idle) _doomed.Add(kv.Key);
+            if (!kv.Value.Resident && frame - kv.Value.LastUsed > idle) _doomed.Add(kv.Key);
         for (int i = 0; i < _doomed.Count; i++)
         {
             var e = _entries[_doomed[i]];
-            if (e.gpu.Id != 0) UnloadTexture(e.gpu);
+            if (e.Gpu.Id != 0) UnloadTexture(e.Gpu);
             _entries.Remove(_doomed[i]);
         }
         _doomed.Clear();
@@ -130,7 +130,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var kv in _entries)
-            if (kv.Value.gpu.Id != 0) UnloadTexture(kv.Value.gpu);
+            if (kv.Value.Gpu.Id != 0) UnloadTexture(kv.Value.Gpu);
         _entries.Clear();
     }
 }

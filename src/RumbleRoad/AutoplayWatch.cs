@@ -22,7 +22,7 @@ public sealed class AutoplayWatch
     public string? Step((int stage, int enemiesDown, int wavesCleared, bool playerAlive) p)
     {
         if (ended != null) return ended;
-        float now = Time.time;
+        float now = Clock.Now;
         var key = (p.stage, p.enemiesDown, p.wavesCleared);
         if (key != _last) { _last = key; _since = now; }
         if (!p.playerAlive)

@@ -9,7 +9,7 @@ static class PlatformFactory
     // so its recording plays back to the same game here or headless
     public static IPlatform CreateDesktop(RunOptions o) => new DesktopPlatform(new DesktopOptions
     {
-        fullscreen = o.fullscreen,
-        fixedFrameTime = o.record != null || o.inputFile != null ? 1f / 60f : 0f,
+        Fullscreen = o.fullscreen,
+        FixedFrameTime = o.record != null || o.inputFile != null ? 1f / 60f : 0f,
     });
 }

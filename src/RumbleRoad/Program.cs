@@ -20,14 +20,14 @@ public static class Program
         {
             // a missing or refusing display is the player's setup, not a fault of ours: one line says what to do
             Console.Error.WriteLine("rumble-road: " + e.Message);
-            Log.echoToConsole = false;
+            Log.EchoToConsole = false;
             Log.Error(e.Message);
             return 1;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine("rumble-road: " + OneLine(e.Message) + (Log.isFileOpen ? " (details in the log)" : ""));
-            Log.echoToConsole = false;
+            Console.Error.WriteLine("rumble-road: " + OneLine(e.Message) + (Log.IsFileOpen ? " (details in the log)" : ""));
+            Log.EchoToConsole = false;
             Log.Error(e.ToString());
             return 1;
         }

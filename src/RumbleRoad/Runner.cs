@@ -21,7 +21,7 @@ public static class Runner
         // the desktop's places (data, configuration, state), or all in one directory when asked
         if (o.dataDir != null) Session.UseOneDirectory(Path.GetFullPath(o.dataDir));
         else Session.UseDesktopDirectories();
-        Store.directory = Session.dataDirectory;
+        Store.Folder = Session.DataDirectory;
         GameSettings.inputTypeOverride = o.inputType;
 
         InputScript? script = null;
@@ -43,19 +43,19 @@ public static class Runner
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
         if (o.audioDump != null) return AudioDump(o.audioDump);
-        Log.OpenFile(Session.stateDirectory);
+        Log.OpenFile(Session.StateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
         // the command line's seed wins over a recording's; a run with neither picks one and a recording keeps it
-        int seed = o.seed ?? script?.seed ?? Environment.TickCount;
-        if (o.seed != null && script?.seed is { } recorded && recorded != o.seed)
+        int seed = o.seed ?? script?.Seed ?? Environment.TickCount;
+        if (o.seed != null && script?.Seed is { } recorded && recorded != o.seed)
             Log.Info($"--seed {o.seed} plays instead of the seed {recorded} that {o.inputFile} was recorded with");
-        Rng.Seed(seed);
-        if (script?.save is { } save)
+        Rng.Reseed(seed);
+        if (script?.Save is { } save)
         {
             // a recording plays on the save it began from, and a replay's points and coins are not the player's
             Store.PlayInMemory(save);
-            Log.Info($"{o.inputFile} plays on the save it was recorded from; {Store.filePath} is left as it is");
+            Log.Info($"{o.inputFile} plays on the save it was recorded from; {Store.FilePath} is left as it is");
         }
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
@@ -79,13 +79,13 @@ public static class Runner
         GC.Collect();
         using var _ = platform;
         // a demonstration's bot feeds its keys after the person's input is in, and unrecorded
-        var host = new EngineHost(platform) { script = script, recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot()) : null, feed = Demonstration.Feed };
+        var host = new EngineHost(platform) { Script = script, Recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot()) : null, Feed = Demonstration.Feed };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
-        if (!platform.isHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
+        if (!platform.IsHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
         // the bot's whims follow the same seed from dice of its own: the game's draws stay as a replay finds them
-        var bot = o.autoplay ? new Bot(GameSettings.gameSetting, Rng.seed) : null;
-        if (bot != null) Log.Info($"bot of seed {Rng.seed}: {bot.Temperament}");
+        var bot = o.autoplay ? new Bot(GameSettings.gameSetting, Rng.Seed) : null;
+        if (bot != null) Log.Info($"bot of seed {Rng.Seed}: {bot.Temperament}");
 
         int maxFrames = o.frames ?? int.MaxValue;
         // the figures are kept only when asked for: their arrays are sized for the whole run
@@ -96,10 +96,10 @@ public static class Runner
         // overs and new runs to the ending and back to the menu (or until --frames, or nothing moves any more)
         bool stageRun = o.stage != null || o.map != null;
         var watch = bot != null && o.arena == null ? new AutoplayWatch { endOnDeath = stageRun } : null;
-        while (!host.shouldStop && host.frame < maxFrames)
+        while (!host.ShouldStop && host.Frame < maxFrames)
         {
             // the bot's keys go in before the frame, as a device's would
-            bot?.WriteInput(Input.state);
+            bot?.WriteInput(Input.State);
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();
@@ -110,7 +110,7 @@ public static class Runner
                 // the cores with them, and the effects are ready a few frames later
                 SoundBank.StartAll();
             }
-            stats?.Add(host.lastUpdateMicros, host.lastFrameMicros, after - before);
+            stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
             // a bot's run from the opening ends a little after the ending has brought it back to the menu
@@ -126,10 +126,10 @@ public static class Runner
         if (watch?.ended == "no_progress") Log.Info("stood still: " + bot!.Situation());
 
         int code = 0;
-        if (host.recorder != null)
+        if (host.Recorder != null)
         {
             // the frame after the last one ends the played-back run where this one ended
-            string text = host.recorder.Text + Math.Max(0, host.frame - 1).ToString(CultureInfo.InvariantCulture) + " quit\n";
+            string text = host.Recorder.Text + Math.Max(0, host.Frame - 1).ToString(CultureInfo.InvariantCulture) + " quit\n";
             try { File.WriteAllText(o.record!, text); Log.Info($"input recorded to {o.record}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -140,7 +140,7 @@ public static class Runner
         if (o.screenshot != null)
         {
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
-            else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.isHeadless) code = 1; }
+            else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.IsHeadless) code = 1; }
         }
         if (stats != null)
         {
@@ -187,7 +187,7 @@ public static class Runner
     static int CheckData(string? dir)
     {
         GameBoot.RegisterContent();
-        var root = string.IsNullOrEmpty(dir) ? Assets.assetsRoot : Path.GetFullPath(dir);
+        var root = string.IsNullOrEmpty(dir) ? Assets.AssetsRoot : Path.GetFullPath(dir);
         if (!Directory.Exists(root))
         {
             Console.Error.WriteLine($"rumble-road: --check-data: no such folder {root}");
@@ -196,7 +196,7 @@ public static class Runner
         var checker = new DataChecker();
         checker.CheckFolder(root);
         // the game reads the player's override too; a folder named on the command line stands alone
-        var user = Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
+        var user = Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);
         if (string.IsNullOrEmpty(dir) && File.Exists(user)) checker.CheckFile(new GameSettingsReader(), user);
         foreach (var n in checker.notes) Console.WriteLine("note: " + n);
         foreach (var f in checker.faults) Console.WriteLine(f);

@@ -68,25 +68,25 @@ public class AnimationTests
             hurt = AnimationClip.FromFrames("Hurt", Frames("hurt", 2), Fps, loop: false);
             idleS = c.AddState("Idle", idle);
             walkS = c.AddState("Walk", walk, tag: "Move");
-            punchS = c.AddState("Punch", punch, tag: "Attack").SpeedParameter("AnimationSpeed");
+            punchS = c.AddState("Punch", punch, tag: "Attack").WithSpeedParameter("AnimationSpeed");
             hurtS = c.AddState("Hurt", hurt);
             c.AddTransition(idleS, walkS).When("Walk");
             c.AddTransition(walkS, idleS).WhenNot("Walk");
             c.AddTransition(idleS, punchS).When("Punch");
-            c.AddTransition(punchS, idleS).ExitTime(1f);
+            c.AddTransition(punchS, idleS).WithExitTime(1f);
             c.AddAnyTransition(hurtS).When("Hurt");
-            c.AddTransition(hurtS, idleS).ExitTime(1f);
+            c.AddTransition(hurtS, idleS).WithExitTime(1f);
         }
     }
 
-    static (World w, Animator a, SpriteRenderer r, EventLog log) Make(ClipGraph c)
+    static (World w, Animator a, SpriteView r, EventLog log) Make(ClipGraph c)
     {
         var w = World.Reset();
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         var go = new Entity("P1");
-        var r = go.AddComponent<SpriteRenderer>();
-        var log = go.AddComponent<EventLog>();
-        var a = go.AddComponent(new Animator { controller = c });
+        var r = go.Add<SpriteView>();
+        var log = go.Add<EventLog>();
+        var a = go.Add(new Animator { Controller = c });
         return (w, a, r, log);
     }
 
@@ -96,9 +96,9 @@ public class AnimationTests
     internal sealed class ErrorCapture : IDisposable
     {
         public readonly List<string> errors = new();
-        public ErrorCapture() => Log.onLog += OnLog;
+        public ErrorCapture() => Log.Logged += OnLog;
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        public void Dispose() => Log.onLog -= OnLog;
+        public void Dispose() => Log.Logged -= OnLog;
     }
 
     [Fact]
@@ -107,9 +107,9 @@ public class AnimationTests
         var k = new Kind();
         var (w, a, r, _) = Make(k.c);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
-        Assert.Same(k.idle.frames[0].sprite, r.sprite); // shown before the first frame is drawn
+        Assert.Same(k.idle.Frames[0].Sprite, r.Sprite); // shown before the first frame is drawn
         var seen = new List<string>();
-        for (int i = 0; i < 10; i++) { w.Step(Dt); seen.Add(r.sprite!.name); }
+        for (int i = 0; i < 10; i++) { w.Step(Dt); seen.Add(r.Sprite!.Name); }
         // 2 ticks per frame, the first tick only enters, wraps after 0.5 s
         Assert.Equal(new[] { "idle0", "idle0", "idle1", "idle1", "idle2", "idle2", "idle3", "idle3", "idle0", "idle0" }, seen);
 
@@ -119,7 +119,7 @@ public class AnimationTests
         var info = a2.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Walk") && info.IsName("Base Layer.Walk") && info.IsTag("Move"));
         Assert.False(info.IsName("Idle"));
-        Assert.Equal(Animator.StringToHash("Walk"), info.shortNameHash);
+        Assert.Equal(Animator.HashOf("Walk"), info.NameHash);
     }
 
     [Fact]
@@ -128,13 +128,13 @@ public class AnimationTests
         var k = new Kind();
         var (w, a, _, _) = Make(k.c);
         a.Play("Walk");
-        a.SetBool("Walk", true);
-        a.SetTrigger("Punch"); // Walk has no way to Punch
+        a.SetFlag("Walk", true);
+        a.Trigger("Punch"); // Walk has no way to Punch
         Steps(w, 3);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Walk"));
         Assert.True(a.GetTrigger("Punch"));
 
-        a.SetBool("Walk", false); // Walk -> Idle, then Idle -> Punch on the next frame
+        a.SetFlag("Walk", false); // Walk -> Idle, then Idle -> Punch on the next frame
         Steps(w, 2);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Punch"));
         Assert.False(a.GetTrigger("Punch"));
@@ -142,8 +142,8 @@ public class AnimationTests
         Steps(w, 20); // back to Idle after the punch; the trigger does not fire again
         Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
 
-        a.SetTrigger("Punch");
-        a.ResetTrigger("Punch");
+        a.Trigger("Punch");
+        a.ClearTrigger("Punch");
         Steps(w, 2);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
     }
@@ -155,17 +155,17 @@ public class AnimationTests
         var (w, a, _, _) = Make(k.c);
         a.Play("Punch");
         Steps(w, 2);
-        a.SetTrigger("Hurt");
+        a.Trigger("Hurt");
         w.Step(Dt);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime); // 1/16 of a 1/4 s clip
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress); // 1/16 of a 1/4 s clip
 
-        a.SetTrigger("Hurt");
+        a.Trigger("Hurt");
         w.Step(Dt);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
     }
 
     [Fact]
@@ -176,17 +176,17 @@ public class AnimationTests
         c.AddState("Idle", AnimationClip.FromFrames("Idle", Frames("i", 2), Fps, true));
         var rage = c.AddState("Rage", AnimationClip.FromFrames("Rage", Frames("r", 4), Fps, true));
         var t = c.AddAnyTransition(rage).When("Angry");
-        Assert.False(t.canTransitionToSelf);
+        Assert.False(t.CanTransitionToSelf);
         var (w, a, _, _) = Make(c);
-        a.SetBool("Angry", true);
+        a.SetFlag("Angry", true);
         Steps(w, 4);
         var info = a.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Rage"));
-        Assert.True(info.normalizedTime > 0.3f);
+        Assert.True(info.Progress > 0.3f);
 
         t.AllowSelf(true); // asked for: restarts every frame
         Steps(w, 3);
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
     }
 
     [Fact]
@@ -195,12 +195,12 @@ public class AnimationTests
         var k = new Kind();
         var (w, a, r, log) = Make(k.c);
         w.Step(Dt);
-        a.SetTrigger("Punch");
+        a.Trigger("Punch");
         var seen = new List<string>();
         for (int i = 0; i < 9; i++)
         {
             w.Step(Dt);
-            seen.Add(r.sprite!.name);
+            seen.Add(r.Sprite!.Name);
             if (i == 0) Assert.Equal(new[] { "Sfx:whoosh" }, log.calls); // entered by a transition: its 0 s event at once
         }
         // enters on the first tick, then 8 ticks of 1/16 s reach the end (0.5 s) and go back to Idle
@@ -212,8 +212,8 @@ public class AnimationTests
         c.AddState("Fall", AnimationClip.FromFrames("Fall", Frames("f", 2), Fps, false));
         var (w2, a2, r2, _) = Make(c);
         Steps(w2, 12);
-        Assert.Equal("f1", r2.sprite!.name);
-        Assert.True(a2.GetCurrentStateInfo(0).normalizedTime > 2f);
+        Assert.Equal("f1", r2.Sprite!.Name);
+        Assert.True(a2.GetCurrentStateInfo(0).Progress > 2f);
     }
 
     [Theory]
@@ -243,9 +243,9 @@ public class AnimationTests
         var to = c.AddState("To", AnimationClip.FromFrames("To", Frames("b", 2), Fps, true));
         c.AddTransition(from, to).When("P", mode, threshold);
         var (w, a, _, _) = Make(c);
-        if (type == ParameterKind.Bool) a.SetBool("P", value != 0f);
-        else if (type == ParameterKind.Int) a.SetInteger("P", (int)value);
-        else a.SetFloat("P", value);
+        if (type == ParameterKind.Bool) a.SetFlag("P", value != 0f);
+        else if (type == ParameterKind.Int) a.SetInt("P", (int)value);
+        else a.SetNumber("P", value);
         Steps(w, 2);
         Assert.Equal(moves, a.GetCurrentStateInfo(0).IsName("To"));
     }
@@ -258,11 +258,11 @@ public class AnimationTests
         c.AddBool("Held");
         var a1 = c.AddState("A", AnimationClip.FromFrames("A", Frames("a", 4), Fps, false));
         var b1 = c.AddState("B", AnimationClip.FromFrames("B", Frames("b", 2), Fps, false));
-        c.AddTransition(a1, b1).WhenEquals("Combo", 2).When("Held").ExitTime(0.5f);
+        c.AddTransition(a1, b1).WhenEquals("Combo", 2).When("Held").WithExitTime(0.5f);
         var (w, a, _, _) = Make(c);
-        a.SetInteger("Combo", 2);
+        a.SetInt("Combo", 2);
         Steps(w, 3); // entry, then normalised 0.125 and 0.25
-        a.SetBool("Held", true);
+        a.SetFlag("Held", true);
         w.Step(Dt);
         Assert.True(a.GetCurrentStateInfo(0).IsName("A")); // 0.375
         w.Step(Dt);
@@ -300,7 +300,7 @@ public class AnimationTests
         var (w, a, _, log) = Make(c);
         Steps(w, 1 + 16); // entry, then two whole passes of 0.5 s
         Assert.Equal(new[] { "Tick", "Hit", "End", "Tick", "Hit", "End", "Tick" }, log.calls);
-        Assert.Equal(2f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(2f, a.GetCurrentStateInfo(0).Progress);
 
         log.calls.Clear();
         w.Step(1.25f); // one tick over two and a half passes still fires each pass in order
@@ -315,8 +315,8 @@ public class AnimationTests
         a.Play("Punch");
         Steps(w, 3);
         a.Play("Punch");
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
-        Assert.Same(k.punch.frames[0].sprite, r.sprite);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Same(k.punch.Frames[0].Sprite, r.Sprite);
         w.Step(Dt);
         Assert.Equal(2, log.calls.Count(s => s == "Sfx:whoosh"));
 
@@ -327,8 +327,8 @@ public class AnimationTests
         Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
 
         a.Play("Walk", 0.5f);
-        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).normalizedTime);
-        Assert.Equal("walk2", r.sprite!.name);
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal("walk2", r.Sprite!.Name);
     }
 
     [Fact]
@@ -338,26 +338,26 @@ public class AnimationTests
         c.AddState("Spin", AnimationClip.FromFrames("Spin", Frames("s", 4), Fps, true).AddEvent(0.25f, "Hit"));
         var (w, a, r, log) = Make(c);
         Steps(w, 3);
-        float before = a.GetCurrentStateInfo(0).normalizedTime;
-        var sprite = r.sprite;
-        a.enabled = false;
+        float before = a.GetCurrentStateInfo(0).Progress;
+        var sprite = r.Sprite;
+        a.Enabled = false;
         Steps(w, 40);
         Assert.Empty(log.calls);
-        Assert.Equal(before, a.GetCurrentStateInfo(0).normalizedTime);
-        Assert.Same(sprite, r.sprite);
-        Assert.Equal(0, AnimationSystem.Of(w).count);
+        Assert.Equal(before, a.GetCurrentStateInfo(0).Progress);
+        Assert.Same(sprite, r.Sprite);
+        Assert.Equal(0, AnimationSystem.Of(w).Count);
 
-        a.enabled = true;
+        a.Enabled = true;
         Steps(w, 2);
-        Assert.Equal(before + 0.25f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(before + 0.25f, a.GetCurrentStateInfo(0).Progress);
         Assert.Equal(new[] { "Hit" }, log.calls);
 
         // an object that goes inactive freezes the same way; without keepStateWhenDisabled it starts over
-        a.keepStateWhenDisabled = false;
-        a.entity.SetActive(false);
+        a.KeepStateWhenDisabled = false;
+        a.Entity.SetOn(false);
         Steps(w, 5);
-        a.entity.SetActive(true);
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).normalizedTime);
+        a.Entity.SetOn(true);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
     }
 
     [Fact]
@@ -367,21 +367,21 @@ public class AnimationTests
         var (w, a, _, _) = Make(k.c);
         a.Play("Punch");
         w.Step(Dt);
-        a.SetFloat("AnimationSpeed", 2f);
+        a.SetNumber("AnimationSpeed", 2f);
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime);
-        Assert.Equal(2f, a.GetCurrentStateInfo(0).speedMultiplier);
-        a.speed = 0f;
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(2f, a.GetCurrentStateInfo(0).SpeedMultiplier);
+        a.Speed = 0f;
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress);
 
-        a.speed = 1f;
-        Time.timeScale = 0f;
+        a.Speed = 1f;
+        Clock.Scale = 0f;
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).normalizedTime);
-        a.updateMode = ClipTimeMode.UnscaledTime;
+        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress);
+        a.UpdateMode = ClipTimeMode.UnscaledTime;
         w.Step(Dt);
-        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).normalizedTime); // 1/16 s at double speed
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Progress); // 1/16 s at double speed
     }
 
     [Fact]
@@ -390,11 +390,11 @@ public class AnimationTests
         var k = new Kind();
         k.c.AddState("Idle2", k.idle); // shares a clip
         var (_, a, _, _) = Make(k.c);
-        var clips = a.graph!.animationClips;
-        Assert.Equal(new[] { "Idle", "Walk", "Punch", "Hurt" }, clips.Select(c => c.name));
-        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.25f }, clips.Select(c => c.length));
-        Assert.Same(k.idle, Assert.Single(a.GetCurrentClipInfo(0)).clip);
-        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).length);
+        var clips = a.Graph!.AnimationClips;
+        Assert.Equal(new[] { "Idle", "Walk", "Punch", "Hurt" }, clips.Select(c => c.Name));
+        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.25f }, clips.Select(c => c.Length));
+        Assert.Same(k.idle, Assert.Single(a.GetCurrentClipInfo(0)).Clip);
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Length);
     }
 
     [Fact]
@@ -415,7 +415,7 @@ public class AnimationTests
 
         var (w, a, _, _) = Make(c);
         using var log = new ErrorCapture();
-        for (int i = 0; i < 5; i++) { a.SetTrigger("Missing"); a.SetFloat("Combo", 1f); a.Play("Nowhere"); w.Step(Dt); }
+        for (int i = 0; i < 5; i++) { a.Trigger("Missing"); a.SetNumber("Combo", 1f); a.Play("Nowhere"); w.Step(Dt); }
         Assert.Equal(2 + 5, log.errors.Count); // each bad name once, a missing state every time
         Assert.True(a.GetCurrentStateInfo(0).IsName("S"));
         Assert.Equal(0, a.GetInteger("Combo"));
@@ -430,14 +430,14 @@ public class AnimationTests
         var spin = k.c.AddState("Busy", clip);
         k.c.AddAnyTransition(spin).When("Punch"); // tested first: a trigger now restarts Busy from anywhere
         var w = World.Reset();
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         var animators = new List<Animator>();
         for (int i = 0; i < 100; i++)
         {
             var go = new Entity("A" + i);
-            go.AddComponent<SpriteRenderer>();
-            go.AddComponent<QuietReceiver>();
-            var a = go.AddComponent(new Animator { controller = k.c });
+            go.Add<SpriteView>();
+            go.Add<QuietReceiver>();
+            var a = go.Add(new Animator { Controller = k.c });
             if (i % 2 == 0) a.Play("Busy");
             animators.Add(a);
         }
@@ -446,9 +446,9 @@ public class AnimationTests
         {
             for (int i = 0; i < animators.Count; i++)
             {
-                if ((f + i) % 37 == 0) animators[i].SetTrigger("Punch");
-                animators[i].SetBool("Walk", ((f + i) / 20) % 2 == 0);
-                animators[i].SetFloat("AnimationSpeed", 1f);
+                if ((f + i) % 37 == 0) animators[i].Trigger("Punch");
+                animators[i].SetFlag("Walk", ((f + i) / 20) % 2 == 0);
+                animators[i].SetNumber("AnimationSpeed", 1f);
             }
             AnimationSystem.Of(w).Tick(Dt, Dt);
         }
@@ -458,6 +458,6 @@ public class AnimationTests
         for (int f = 200; f < 1200; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.True(animators[0].entity.GetComponent<QuietReceiver>()!.hits > 10);
+        Assert.True(animators[0].Entity.Get<QuietReceiver>()!.hits > 10);
     }
 }

@@ -6,13 +6,13 @@ namespace Engine.Tests;
 [Collection("World")]
 public class AudioTests
 {
-    static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * AudioClip.SampleRate)]);
+    static SoundClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * SoundClip.SampleRate)]);
 
     [Fact]
     public void The_silent_output_ends_one_shots_on_time_keeps_loops_and_forgets_what_finished()
     {
         var w = World.Reset();
-        var audio = new SilentAudio { record = false };
+        var audio = new SilentAudio { Record = false };
         int loop = audio.Play(Clip("music", 0.1f), 1f, true);
         int shot = audio.Play(Clip("hit", 0.1f), 1f, false);
         Assert.True(audio.IsPlaying(shot));
@@ -36,7 +36,7 @@ public class AudioTests
         {
             var samples = new short[] { 0, 1, -1, short.MaxValue, short.MinValue, 1234 };
             var path = Path.Combine(dir, "a.wav");
-            WavFile.Write(path, new AudioClip("a", samples));
+            WavFile.Write(path, new SoundClip("a", samples));
             Assert.Equal(44 + samples.Length * 2, new FileInfo(path).Length);
             Assert.Equal(samples, WavFile.Read(path));
             var other = Path.Combine(dir, "b.wav");

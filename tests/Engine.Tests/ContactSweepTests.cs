@@ -15,7 +15,7 @@ public class ContactSweepTests
     public ContactSweepTests()
     {
         World.Reset();
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         PhysicsQuery.ResetLayerCollisions();
     }
 
@@ -23,9 +23,9 @@ public class ContactSweepTests
     sealed class SceneLog : OverlapLogic
     {
         public List<string> log = null!;
-        protected internal override void OverlapBegan(Shape other) => log.Add($"{name} meet {other.name}");
-        protected internal override void OverlapStays(Shape other) => log.Add($"{name} meet {other.name}");
-        protected internal override void OverlapEnded(Shape other) => log.Add($"{name} part {other.name}");
+        protected internal override void OverlapBegan(Shape other) => log.Add($"{Name} meet {other.Name}");
+        protected internal override void OverlapStays(Shape other) => log.Add($"{Name} meet {other.Name}");
+        protected internal override void OverlapEnded(Shape other) => log.Add($"{Name} part {other.Name}");
     }
 
     static readonly int[] Layers = { 0, 8, 9, 10 };
@@ -34,8 +34,8 @@ public class ContactSweepTests
     public void A_crowd_on_several_layers_meets_exactly_as_every_pair_reckoned_one_by_one()
     {
         // 8 ignores itself (a crowd of one kind), 9 and 10 never meet; 0 meets everything
-        PhysicsQuery.IgnoreLayerCollision(8, 8);
-        PhysicsQuery.IgnoreLayerCollision(9, 10);
+        PhysicsQuery.IgnoreLayerPair(8, 8);
+        PhysicsQuery.IgnoreLayerPair(9, 10);
         var rng = new Random(7);
         var log = new List<string>();
         var shapes = new List<Shape>();
@@ -50,7 +50,7 @@ public class ContactSweepTests
             int kind = trigger ? rng.Next(3) : 1;
             if (kind == 1) Body(go);
             else if (kind == 2) Body(go, type: BodyKind.Static);
-            go.AddComponent(new SceneLog { log = log });
+            go.Add(new SceneLog { log = log });
         }
         var before = new HashSet<(string, string)>();
         for (int step = 0; step < 25; step++)
@@ -58,16 +58,16 @@ public class ContactSweepTests
             // scatter a part of the crowd each step so contacts begin and end
             foreach (var s in shapes)
                 if (step == 0 || rng.Next(4) == 0)
-                    s.transform.position = new Vector3((float)rng.NextDouble() * 12f, (float)rng.NextDouble() * 4f, 0f);
+                    s.Transform.Position = new Vector3((float)rng.NextDouble() * 12f, (float)rng.NextDouble() * 4f, 0f);
             log.Clear();
             Steps(1);
 
             var expected = ExpectedMeetings(shapes);
-            var now = expected.Select(p => (p.a.name, p.b.name)).ToHashSet();
+            var now = expected.Select(p => (p.a.Name, p.b.Name)).ToHashSet();
             var wantParts = before.Where(p => !now.Contains(p)).SelectMany(p => new[] { $"{p.Item1} part {p.Item2}", $"{p.Item2} part {p.Item1}" }).OrderBy(x => x, StringComparer.Ordinal);
             var gotParts = log.Where(x => x.Contains(" part ")).OrderBy(x => x, StringComparer.Ordinal);
             Assert.Equal(wantParts, gotParts);
-            var wantMeets = expected.SelectMany(p => new[] { $"{p.a.name} meet {p.b.name}", $"{p.b.name} meet {p.a.name}" });
+            var wantMeets = expected.SelectMany(p => new[] { $"{p.a.Name} meet {p.b.Name}", $"{p.b.Name} meet {p.a.Name}" });
             Assert.Equal(wantMeets, log.Where(x => x.Contains(" meet ")));
             before = now;
         }
@@ -77,22 +77,22 @@ public class ContactSweepTests
     /// <summary>Every pair that makes a contact, in sweep order; each pair written lower id first, as the calls go.</summary>
     static List<(Shape a, Shape b)> ExpectedMeetings(List<Shape> shapes)
     {
-        var bySweep = shapes.OrderBy(s => s.bounds.min.X).ToList();
+        var bySweep = shapes.OrderBy(s => s.Bounds.Min.X).ToList();
         var result = new List<(Shape, Shape)>();
         for (int i = 0; i < bySweep.Count; i++)
             for (int j = i + 1; j < bySweep.Count; j++)
             {
                 Shape a = bySweep[i], b = bySweep[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!Moving(a) && !Moving(b)) continue;
-                if (PhysicsQuery.GetIgnoreLayerCollision(a.entity.layer, b.entity.layer)) continue;
+                if (PhysicsQuery.GetIgnoreLayerCollision(a.Entity.Layer, b.Entity.Layer)) continue;
                 if (!a.IsTouching(b)) continue;
                 result.Add(a.id < b.id ? (a, b) : (b, a));
             }
         return result;
     }
 
-    static bool Moving(Shape s) => s.attachedBody is { bodyType: not BodyKind.Static };
+    static bool Moving(Shape s) => s.AttachedBody is { BodyType: not BodyKind.Static };
 
     [Theory]
     // the trigger on a child finds the body above it as the tree and the bodies change
@@ -105,9 +105,9 @@ public class ContactSweepTests
     {
         var log = new List<string>();
         var post = Obj("Post", 0f, 0f); Box(post, 1f, 1f, trigger: true);
-        post.AddComponent(new SceneLog { log = log });
+        post.Add(new SceneLog { log = log });
         var holder = Obj("Holder", 0f, 0f);
-        var hand = Obj("Hand", 0f, 0f, parent: holder.transform); Box(hand, 1f, 1f, trigger: true);
+        var hand = Obj("Hand", 0f, 0f, parent: holder.Transform); Box(hand, 1f, 1f, trigger: true);
         var rider = Obj("Rider", 0f, 0f); Body(rider);
         Steps(2);
         Assert.Empty(log); // two triggers with no moving body between them
@@ -123,14 +123,14 @@ public class ContactSweepTests
         {
             case "add a body to the parent": Body(holder); Step(); break;
             case "add a static body to the parent": Body(holder, type: BodyKind.Static); Step(); break;
-            case "move under a moving body": hand.transform.SetParent(rider.transform, true); Step(); break;
+            case "move under a moving body": hand.Transform.SetParent(rider.Transform, true); Step(); break;
             case "add a body, then destroy it":
                 var b = Body(holder); Step();
                 World.Current.Destroy(b); Step(); Step();
                 break;
             case "move under a moving body, then back out":
-                hand.transform.SetParent(rider.transform, true); Step();
-                hand.transform.SetParent(holder.transform, true); Step(); Step();
+                hand.Transform.SetParent(rider.Transform, true); Step();
+                hand.Transform.SetParent(holder.Transform, true); Step(); Step();
                 break;
         }
         Assert.Equal(expected, string.Join(",", calls));

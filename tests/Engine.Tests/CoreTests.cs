@@ -25,18 +25,18 @@ public class Probe : Logic
     public void Ping(float f) => log.Add(label + ".PingF" + f);
     public void Named(string s) => log.Add(label + ".Named:" + s);
     public void Counted(int n) => log.Add(label + ".Counted:" + n);
-    public void Tick() => log.Add(label + ".Tick@" + Time.frameCount);
+    public void Tick() => log.Add(label + ".Tick@" + Clock.Frame);
 }
 
 [Collection("World")]
 public class LifecycleTests
 {
-    public LifecycleTests() { World.Reset(); Log.echoToConsole = false; Probe.log.Clear(); }
+    public LifecycleTests() { World.Reset(); Log.EchoToConsole = false; Probe.log.Clear(); }
 
     static Probe Make(string label, Transform? parent = null)
     {
         var go = new Entity(label, parent);
-        return go.AddComponent(new Probe { label = label });
+        return go.Add(new Probe { label = label });
     }
 
     [Fact]
@@ -52,15 +52,15 @@ public class LifecycleTests
     public void Deactivating_a_parent_disables_children_and_destroy_runs_children_first_at_end_of_frame()
     {
         var p = Make("p");
-        Make("c", p.transform);
+        Make("c", p.Transform);
         World.Current.Step(0.016f);
         Probe.log.Clear();
-        p.entity.SetActive(false);
+        p.Entity.SetOn(false);
         Assert.Equal(new[] { "p.WhenDisabled", "c.WhenDisabled" }, Probe.log);
-        Assert.False(p.transform.GetChild(0).entity.activeInHierarchy);
-        p.entity.SetActive(true);
+        Assert.False(p.Transform.GetChild(0).Entity.IsOn);
+        p.Entity.SetOn(true);
         Probe.log.Clear();
-        WorldObject.Destroy(p.entity);
+        WorldObject.Destroy(p.Entity);
         Assert.False(p.IsAlive); // flagged at once
         Assert.Empty(Probe.log); // removed at the end of the frame
         World.Current.Step(0.016f);
@@ -72,7 +72,7 @@ public class LifecycleTests
     public void A_throwing_update_is_logged_with_the_object_name_and_the_frame_goes_on()
     {
         var errors = new List<string>();
-        Log.onLog += (l, t) => { if (l == LogLevel.Error) errors.Add(t); };
+        Log.Logged += (l, t) => { if (l == LogLevel.Error) errors.Add(t); };
         try
         {
             var bad = Make("bad");
@@ -82,7 +82,7 @@ public class LifecycleTests
             Assert.Contains("good.Update", Probe.log);
             Assert.Contains(errors, e => e.Contains("'bad'"));
         }
-        finally { Log.onLog -= null; }
+        finally { Log.Logged -= null; }
     }
 
     [Fact]
@@ -91,15 +91,15 @@ public class LifecycleTests
         var t = new Template("Thing", () =>
         {
             var root = new Entity("Thing");
-            var probe = root.AddComponent(new Probe { label = "root" });
+            var probe = root.Add(new Probe { label = "root" });
             Assert.Empty(Probe.log); // nothing wakes while building
-            var child = new Entity("Kid", root.transform);
-            child.AddComponent(new Probe { label = "kid" });
+            var child = new Entity("Kid", root.Transform);
+            child.Add(new Probe { label = "kid" });
             return root;
         });
         var copy = WorldObject.Create(t, new Vector3(3, 4, 0));
-        Assert.Equal("Thing(Clone)", copy.name);
-        Assert.Equal(new Vector3(3, 4, 0), copy.transform.position);
+        Assert.Equal("Thing(Clone)", copy.Name);
+        Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
         Assert.Equal(new[] { "root.WhenCreated", "root.WhenEnabled", "kid.WhenCreated", "kid.WhenEnabled" }, Probe.log);
     }
 
@@ -107,33 +107,33 @@ public class LifecycleTests
     public void Placement_keeps_or_drops_the_world_position_when_reparenting()
     {
         var a = new Entity("a");
-        a.transform.position = new Vector3(10, 0, 0);
-        a.transform.localScale = new Vector3(-1, 1, 1);
+        a.Transform.Position = new Vector3(10, 0, 0);
+        a.Transform.Scale = new Vector3(-1, 1, 1);
         var b = new Entity("b");
-        b.transform.position = new Vector3(12, 1, 0);
-        b.transform.SetParent(a.transform, true);
-        Assert.Equal(new Vector3(12, 1, 0), b.transform.position);
-        Assert.Equal(-2f, b.transform.localPosition.X, 4);
+        b.Transform.Position = new Vector3(12, 1, 0);
+        b.Transform.SetParent(a.Transform, true);
+        Assert.Equal(new Vector3(12, 1, 0), b.Transform.Position);
+        Assert.Equal(-2f, b.Transform.Offset.X, 4);
         var c = new Entity("c");
-        c.transform.localPosition = new Vector3(1, 0, 0);
-        c.transform.SetParent(a.transform, false);
-        Assert.Equal(new Vector3(9, 0, 0), c.transform.position);
-        Assert.Same(c.transform, a.transform.Find("c"));
-        c.transform.SetAsFirstSibling();
-        Assert.Same(c.transform, a.transform.GetChild(0));
+        c.Transform.Offset = new Vector3(1, 0, 0);
+        c.Transform.SetParent(a.Transform, false);
+        Assert.Equal(new Vector3(9, 0, 0), c.Transform.Position);
+        Assert.Same(c.Transform, a.Transform.Find("c"));
+        c.Transform.MoveToFirst();
+        Assert.Same(c.Transform, a.Transform.GetChild(0));
     }
 
     [Fact]
     public void Search_by_type_tag_and_name_sees_only_live_active_objects()
     {
         var p = Make("one");
-        p.entity.tag = "Player";
+        p.Entity.Tag = "Player";
         Assert.Same(p, WorldObject.FindFirst<Probe>());
-        Assert.Same(p.entity, Entity.FindWithTag("Player"));
-        p.entity.SetActive(false);
+        Assert.Same(p.Entity, Entity.FindTagged("Player"));
+        p.Entity.SetOn(false);
         Assert.Null(WorldObject.FindFirst<Probe>());
-        p.entity.SetActive(true);
-        WorldObject.Destroy(p.entity);
+        p.Entity.SetOn(true);
+        WorldObject.Destroy(p.Entity);
         Assert.Null(Entity.Find("one"));
     }
 
@@ -141,11 +141,11 @@ public class LifecycleTests
     public void Messages_pick_the_overload_by_argument()
     {
         var p = Make("m");
-        p.entity.CallByName("Ping");
-        p.entity.CallByName("Ping", 2.5f);
-        p.entity.CallByName("Named", "x");
-        p.entity.CallByName("Counted", 7);
-        p.entity.CallByName("Missing");
+        p.Entity.CallByName("Ping");
+        p.Entity.CallByName("Ping", 2.5f);
+        p.Entity.CallByName("Named", "x");
+        p.Entity.CallByName("Counted", 7);
+        p.Entity.CallByName("Missing");
         Assert.Equal(new[] { "m.Ping", "m.PingF2.5", "m.Named:x", "m.Counted:7" }, Probe.log.Skip(2));
     }
 
@@ -161,7 +161,7 @@ public class LifecycleTests
     {
         var p = Make("r");
         var arg = argKind switch { 0 => MessageArg.None, 1 => MessageArg.Of(1.5f), 2 => MessageArg.Of("x"), 3 => MessageArg.Of(4), _ => MessageArg.OfObject(new object()) };
-        Assert.Equal(Messages.Send(p.entity, method, arg) > 0, Messages.HasReceiver(typeof(Probe), method, arg));
+        Assert.Equal(Messages.Send(p.Entity, method, arg) > 0, Messages.HasReceiver(typeof(Probe), method, arg));
     }
 }
 
@@ -184,11 +184,11 @@ public class SafeEventTests
     [InlineData(3)]
     public void A_throwing_listener_is_logged_by_its_method_and_the_listeners_after_it_still_run(int arity)
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         var heard = new List<string>();
         var errors = new List<string>();
         Action<LogLevel, string> onLog = (l, t) => { if (l == LogLevel.Error) errors.Add(t); };
-        Log.onLog += onLog;
+        Log.Logged += onLog;
         try
         {
             switch (arity)
@@ -213,7 +213,7 @@ public class SafeEventTests
         }
         finally
         {
-            Log.onLog -= onLog;
+            Log.Logged -= onLog;
             none = null; one = null; two = null; own = null;
         }
         var suffix = arity switch { 0 => "", 1 => "1", 2 => "2x", _ => "y" };
@@ -229,22 +229,22 @@ public class SafeEventTests
 [Collection("World")]
 public class RoutineTests
 {
-    public RoutineTests() { World.Reset(); Log.echoToConsole = false; Probe.log.Clear(); }
+    public RoutineTests() { World.Reset(); Log.EchoToConsole = false; Probe.log.Clear(); }
 
     sealed class Runner : Logic
     {
         public readonly List<string> seen = new();
         public IEnumerator Steps()
         {
-            seen.Add("first@" + Time.frameCount);
+            seen.Add("first@" + Clock.Frame);
             yield return null;
-            seen.Add("frame@" + Time.frameCount);
+            seen.Add("frame@" + Clock.Frame);
             yield return new Sleep(0.5f);
-            seen.Add("scaled@" + Time.frameCount);
+            seen.Add("scaled@" + Clock.Frame);
             yield return Inner();
-            seen.Add("after-inner@" + Time.frameCount);
+            seen.Add("after-inner@" + Clock.Frame);
         }
-        IEnumerator Inner() { seen.Add("inner@" + Time.frameCount); yield return null; }
+        IEnumerator Inner() { seen.Add("inner@" + Clock.Frame); yield return null; }
         public IEnumerator Forever() { while (true) { seen.Add("tick"); yield return null; } }
         public IEnumerator RealWait() { yield return new SleepRealTime(0.1f); seen.Add("real"); }
     }
@@ -254,7 +254,7 @@ public class RoutineTests
     [Fact]
     public void Routine_runs_first_step_at_once_then_waits_frames_scaled_time_and_nested_routines()
     {
-        var r = new Entity("r").AddComponent<Runner>();
+        var r = new Entity("r").Add<Runner>();
         World.Current.Step(0.1f); // frame 1
         r.StartRoutine(r.Steps());
         Frames(8);
@@ -275,7 +275,7 @@ public class RoutineTests
             StartRoutine(Count());
         }
 
-        IEnumerator Count() { while (true) { steps.Add(Time.frameCount); yield return null; } }
+        IEnumerator Count() { while (true) { steps.Add(Clock.Frame); yield return null; } }
         IEnumerator Outer() { yield return null; StartHere("routine"); }
 
         protected internal override void WhenCreated()
@@ -296,7 +296,7 @@ public class RoutineTests
     [InlineData("routine", 1)]
     public void A_routine_runs_its_first_part_at_once_then_one_step_per_frame_wherever_it_was_started(string where, int startFrame)
     {
-        var s = new Entity("s").AddComponent(new Starter { where = where });
+        var s = new Entity("s").Add(new Starter { where = where });
         if (startFrame == 0) Assert.Equal(new[] { 0 }, s.steps); // before any frame
         Frames(4);
         // the start frame once (the part before the first yield), then each later frame exactly once
@@ -306,17 +306,17 @@ public class RoutineTests
     [Fact]
     public void Routines_stop_with_their_object_and_real_time_waits_run_while_paused()
     {
-        var r = new Entity("r").AddComponent<Runner>();
+        var r = new Entity("r").Add<Runner>();
         r.StartRoutine(r.Forever());
         r.StartRoutine(r.RealWait());
-        Time.realFromUnscaled = true; // real time follows the frame clock, as headless runs do
-        Time.timeScale = 0f;
+        Clock.realFromUnscaled = true; // real time follows the frame clock, as headless runs do
+        Clock.Scale = 0f;
         Frames(3);
         Assert.Contains("real", r.seen);
-        r.entity.SetActive(false);
+        r.Entity.SetOn(false);
         int n = r.seen.Count;
         Frames(2);
-        r.entity.SetActive(true);
+        r.Entity.SetOn(true);
         Frames(2);
         Assert.Equal(n, r.seen.Count); // deactivation ended the loop for good
     }
@@ -324,7 +324,7 @@ public class RoutineTests
     [Fact]
     public void Delayed_calls_by_name_run_once_repeat_and_cancel_by_name_in_scaled_time()
     {
-        var p = new Entity("p").AddComponent(new Probe { label = "p" });
+        var p = new Entity("p").Add(new Probe { label = "p" });
         p.CallLater("Tick", 0.25f);
         p.CallRepeating("Ping", 0.1f, 0.2f);
         Assert.True(p.HasPendingCall("Tick"));
@@ -336,7 +336,7 @@ public class RoutineTests
         Frames(5);
         Assert.Equal(2, Probe.log.Count(l => l == "p.Ping"));
         p.CallLater("Tick", 0.1f);
-        Time.timeScale = 0;
+        Clock.Scale = 0;
         Frames(5);
         Assert.Single(Probe.log, l => l.StartsWith("p.Tick"));
     }
@@ -345,7 +345,7 @@ public class RoutineTests
 [Collection("World")]
 public class SceneTests
 {
-    public SceneTests() { World.Reset(); Log.echoToConsole = false; }
+    public SceneTests() { World.Reset(); Log.EchoToConsole = false; }
 
     [Fact]
     public void Loading_replaces_scene_objects_but_keeps_objects_kept_across_loads()
@@ -361,7 +361,7 @@ public class SceneTests
         Assert.Null(Entity.Find("in-a"));
         Assert.NotNull(Entity.Find("in-b"));
         Assert.True(kept.IsAlive);
-        Assert.Equal(91, Scenes.activeSceneIndex);
+        Assert.Equal(91, Scenes.ActiveSceneIndex);
     }
 
     [Fact]
@@ -369,13 +369,13 @@ public class SceneTests
     {
         Scenes.Register(92, "c", () => new Entity("in-c"));
         var op = Scenes.BeginLoad(92);
-        op.mayActivate = false;
+        op.MayActivate = false;
         for (int i = 0; i < 20; i++) World.Current.Step(0.016f);
-        Assert.Equal(0.9f, op.progress, 3);
-        Assert.False(op.isDone);
-        op.mayActivate = true;
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        op.MayActivate = true;
         World.Current.Step(0.016f);
-        Assert.True(op.isDone);
+        Assert.True(op.IsDone);
         Assert.NotNull(Entity.Find("in-c"));
     }
 }
@@ -416,9 +416,9 @@ public class LogTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rr-log-" + Guid.NewGuid().ToString("N"));
         var stderr = new StringWriter();
-        var (old, echoed) = (Console.Error, Log.echoToConsole);
+        var (old, echoed) = (Console.Error, Log.EchoToConsole);
         Console.SetError(stderr);
-        Log.echoToConsole = true;
+        Log.EchoToConsole = true;
         try
         {
             Log.OpenFile(dir);
@@ -436,7 +436,7 @@ public class LogTests
         finally
         {
             Console.SetError(old);
-            Log.echoToConsole = echoed;
+            Log.EchoToConsole = echoed;
             Log.CloseFile();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

@@ -11,25 +11,25 @@ public class HostFeedTests
     sealed class Watch : Logic
     {
         public readonly List<string> seen = new();
-        protected internal override void Update() => seen.Add($"{(Input.GetKeyDown(InputKey.Z) ? "Z down" : Input.GetKey(InputKey.Z) ? "Z held" : "-")} {(Input.playerKeyDown ? "person" : "")}".Trim());
+        protected internal override void Update() => seen.Add($"{(Input.WasPressed(InputKey.Z) ? "Z down" : Input.IsHeld(InputKey.Z) ? "Z held" : "-")} {(Input.PersonPressed ? "person" : "")}".Trim());
     }
 
     [Fact]
     public void Fed_keys_act_in_their_frame_and_leave_the_persons_input_and_the_recording_alone()
     {
         World.Reset();
-        var watch = new Entity("watch").AddComponent<Watch>();
+        var watch = new Entity("watch").Add<Watch>();
         bool feedZ = false, fedZ = false;
         var host = new EngineHost(new HeadlessPlatform())
         {
-            recorder = new InputRecorder(),
+            Recorder = new InputRecorder(),
             // the fed player goes by what it held itself, and holds its keys again each frame
-            feed = s =>
+            Feed = s =>
             {
                 int z = (int)InputKey.Z;
-                if (feedZ && !fedZ) s.pressed[z] = true;
-                if (!feedZ && fedZ) s.released[z] = true;
-                if (feedZ || fedZ) s.held[z] = feedZ;
+                if (feedZ && !fedZ) s.Pressed[z] = true;
+                if (!feedZ && fedZ) s.Released[z] = true;
+                if (feedZ || fedZ) s.Held[z] = feedZ;
                 fedZ = feedZ;
             },
         };
@@ -37,14 +37,14 @@ public class HostFeedTests
         host.RunFrame();
         host.RunFrame();
         // what stays in the snapshot between frames is the person's: nothing
-        Assert.False(Input.state.held[(int)InputKey.Z]);
+        Assert.False(Input.State.Held[(int)InputKey.Z]);
         feedZ = false;
         host.RunFrame();
         Input.SetKey(InputKey.Space, true);
         host.RunFrame();
         Assert.Equal(new[] { "Z down", "Z held", "-", "- person" }, watch.seen);
-        Assert.DoesNotContain(" Z", host.recorder.Text);
-        Assert.Contains("press Space", host.recorder.Text);
+        Assert.DoesNotContain(" Z", host.Recorder.Text);
+        Assert.Contains("press Space", host.Recorder.Text);
         World.Reset();
     }
 }

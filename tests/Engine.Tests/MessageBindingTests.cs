@@ -6,7 +6,7 @@ namespace Engine.Tests;
 [Collection("World")]
 public class MessageBindingTests
 {
-    public MessageBindingTests() { World.Reset(); Log.echoToConsole = false; }
+    public MessageBindingTests() { World.Reset(); Log.EchoToConsole = false; }
 
     class Base : Logic
     {
@@ -20,7 +20,7 @@ public class MessageBindingTests
         public override void Turn() => log.Add("derived turn");
         void Hidden(string s) => log.Add("hidden " + s);
         public int Counted(float f) { log.Add("counted " + f); return 1; }
-        public bool Took(Entity e) { log.Add("took " + e.name); return true; }
+        public bool Took(Entity e) { log.Add("took " + e.Name); return true; }
     }
 
     [Theory]
@@ -31,15 +31,15 @@ public class MessageBindingTests
     [InlineData("Took", "object", "took other")]
     public void A_call_by_name_reaches_the_method_whatever_its_shape(string method, string arg, string expected)
     {
-        var d = new Entity("d").AddComponent<Derived>();
+        var d = new Entity("d").Add<Derived>();
         var other = new Entity("other");
         switch (arg)
         {
-            case "none": d.entity.CallByName(method); break;
-            case "int": d.entity.CallByName(method, 3); break;
-            case "text": d.entity.CallByName(method, "x"); break;
-            case "float": d.entity.CallByName(method, 2.5f); break;
-            case "object": d.entity.CallByName(method, (object)other); break;
+            case "none": d.Entity.CallByName(method); break;
+            case "int": d.Entity.CallByName(method, 3); break;
+            case "text": d.Entity.CallByName(method, "x"); break;
+            case "float": d.Entity.CallByName(method, 2.5f); break;
+            case "object": d.Entity.CallByName(method, (object)other); break;
         }
         Assert.Equal(new[] { expected }, d.log);
     }

@@ -9,29 +9,29 @@ static class PhysicsTestKit
 {
     public static Entity Obj(string name, float x, float y, int layer = 0, Transform? parent = null)
     {
-        var go = new Entity(name, parent) { layer = layer };
-        if (parent == null) go.transform.position = new Vector3(x, y, 0f);
-        else go.transform.localPosition = new Vector3(x, y, 0f);
+        var go = new Entity(name, parent) { Layer = layer };
+        if (parent == null) go.Transform.Position = new Vector3(x, y, 0f);
+        else go.Transform.Offset = new Vector3(x, y, 0f);
         return go;
     }
 
     public static BoxShape Box(Entity go, float w, float h, bool trigger = false) =>
-        go.AddComponent(new BoxShape { size = new Vector2(w, h), isTrigger = trigger });
+        go.Add(new BoxShape { Size = new Vector2(w, h), IsTrigger = trigger });
 
     public static CircleShape Circle(Entity go, float r, bool trigger = false) =>
-        go.AddComponent(new CircleShape { radius = r, isTrigger = trigger });
+        go.Add(new CircleShape { Radius = r, IsTrigger = trigger });
 
     public static EdgeShape Edge(Entity go, params Vector2[] points) =>
-        go.AddComponent(new EdgeShape { points = points });
+        go.Add(new EdgeShape { Points = points });
 
     public static PolygonShape Polygon(Entity go, bool trigger, params Vector2[] points) =>
-        go.AddComponent(new PolygonShape { points = points, isTrigger = trigger });
+        go.Add(new PolygonShape { Points = points, IsTrigger = trigger });
 
     public static Body Body(Entity go, float vx = 0f, float vy = 0f, BodyKind type = BodyKind.Dynamic) =>
-        go.AddComponent(new Body { velocity = new Vector2(vx, vy), bodyType = type });
+        go.Add(new Body { Velocity = new Vector2(vx, vy), BodyType = type });
 
     public static Recorder Record(Entity go, List<string>? log = null) =>
-        go.AddComponent(new Recorder { log = log ?? new List<string>() });
+        go.Add(new Recorder { log = log ?? new List<string>() });
 
     public static void Steps(int n, float dt = 0.02f)
     {
@@ -39,7 +39,7 @@ static class PhysicsTestKit
         for (int i = 0; i < n; i++) physics.Step(dt);
     }
 
-    public static Vector2 Pos(Entity go) => new(go.transform.position.X, go.transform.position.Y);
+    public static Vector2 Pos(Entity go) => new(go.Transform.Position.X, go.Transform.Position.Y);
 }
 
 /// <summary>Writes "enter Other" / "stay Other" / "exit Other"; can throw, or destroy its object or turn its shape off on enter.</summary>
@@ -50,19 +50,19 @@ sealed class Recorder : OverlapLogic
 
     protected internal override void OverlapBegan(Shape other)
     {
-        log.Add("enter " + other.name);
-        if (destroyOnEnter) Destroy(entity);
-        if (disableShapeOnEnter) GetComponent<Shape>()!.enabled = false;
+        log.Add("enter " + other.Name);
+        if (destroyOnEnter) Destroy(Entity);
+        if (disableShapeOnEnter) Get<Shape>()!.Enabled = false;
         if (throwOnContact) throw new InvalidOperationException("boom");
     }
 
     protected internal override void OverlapStays(Shape other)
     {
-        log.Add("stay " + other.name);
+        log.Add("stay " + other.Name);
         if (throwOnContact) throw new InvalidOperationException("boom");
     }
 
-    protected internal override void OverlapEnded(Shape other) => log.Add("exit " + other.name);
+    protected internal override void OverlapEnded(Shape other) => log.Add("exit " + other.Name);
 
     /// <summary>The log with runs of identical stays folded: "enter A,stay A x3,exit A".</summary>
     public string Folded()

@@ -13,9 +13,9 @@ public class PhysicsTests
     public PhysicsTests()
     {
         World.Reset();
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         PhysicsQuery.ResetLayerCollisions();
-        PhysicsQuery.queriesHitTriggers = true;
+        PhysicsQuery.TriggersInQueries = true;
         LayerSet.SetLayerName(8, "Item");
         LayerSet.SetLayerName(10, "Enemy");
         LayerSet.SetLayerName(11, "Player");
@@ -24,7 +24,7 @@ public class PhysicsTests
     sealed class Pusher : Logic
     {
         public Body? body;
-        protected internal override void FixedStep() => body!.velocity = new Vector2(3f, -1f);
+        protected internal override void FixedStep() => body!.Velocity = new Vector2(3f, -1f);
     }
 
     // ---------------- bodies ----------------
@@ -34,20 +34,20 @@ public class PhysicsTests
     {
         var world = World.Current;
         var go = Obj("Runner", 1f, 2f);
-        go.transform.position = new Vector3(1f, 2f, 7f);
+        go.Transform.Position = new Vector3(1f, 2f, 7f);
         var body = Body(go);
-        go.AddComponent(new Pusher { body = body });
+        go.Add(new Pusher { body = body });
         world.Step(0f); // starts the logic; no fixed step yet
 
         world.Step(0.02f);
-        Assert.Equal(1.06f, go.transform.position.X, Tol); // the velocity set in FixedStep already moved it
+        Assert.Equal(1.06f, go.Transform.Position.X, Tol); // the velocity set in FixedStep already moved it
         for (int i = 0; i < 4; i++) world.Step(0.02f);
         world.Step(0.01f); // half a fixed step: no move
-        var p = go.transform.position;
+        var p = go.Transform.Position;
         Assert.Equal(1f + 3f * 0.1f, p.X, Tol);
         Assert.Equal(2f - 0.1f, p.Y, Tol);
         Assert.Equal(7f, p.Z);
-        Assert.Equal(new Vector2(p.X, p.Y), body.position);
+        Assert.Equal(new Vector2(p.X, p.Y), body.Position);
     }
 
     [Theory]
@@ -62,20 +62,20 @@ public class PhysicsTests
     {
         var go = Obj("Body", 0f, 0f);
         var rb = Body(go, kind is "impulse" or "force" ? 0f : 2f);
-        rb.mass = 2f;
+        rb.Mass = 2f;
         switch (kind)
         {
             case "impulse": rb.AddForce(new Vector2(4f, 0f), PushMode.Impulse); break;
             case "force": rb.AddForce(new Vector2(4f, 0f)); break;
-            case "damping": rb.linearDamping = 1f; break;
-            case "kinematic": rb.bodyType = BodyKind.Kinematic; rb.AddForce(new Vector2(4f, 0f), PushMode.Impulse); rb.AddForce(new Vector2(40f, 0f)); break;
+            case "damping": rb.LinearDamping = 1f; break;
+            case "kinematic": rb.BodyType = BodyKind.Kinematic; rb.AddForce(new Vector2(4f, 0f), PushMode.Impulse); rb.AddForce(new Vector2(40f, 0f)); break;
             case "moveposition": rb.MovePosition(new Vector2(3f, 0f)); break;
-            case "static": rb.bodyType = BodyKind.Static; break;
-            case "unsimulated": rb.simulated = false; break;
+            case "static": rb.BodyType = BodyKind.Static; break;
+            case "unsimulated": rb.Simulated = false; break;
         }
         Steps(1, 0.5f);
         Assert.Equal(x, Pos(go).X, Tol);
-        Assert.Equal(vx, rb.velocity.X, Tol);
+        Assert.Equal(vx, rb.Velocity.X, Tol);
         if (kind == "force")
         {
             Steps(1, 0.5f); // the force was used up by the first step
@@ -97,9 +97,9 @@ public class PhysicsTests
         switch (floor)
         {
             case "edge": Edge(f, new(-20f, 0f), new(0f, 0f), new(20f, 0f)); break; // the slide crosses the joint at 0
-            case "box": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); break;
+            case "box": f.Transform.Position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); break;
             case "concave": Polygon(f, false, new(-20f, -2f), new(0f, -1f), new(20f, -2f), new(20f, 0f), new(-20f, 0f)); break;
-            case "staticBody": f.transform.position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); Body(f, type: BodyKind.Static); break;
+            case "staticBody": f.Transform.Position = new Vector3(0f, -1f, 0f); Box(f, 40f, 2f); Body(f, type: BodyKind.Static); break;
         }
         var go = Obj("Fighter", -1f, 2f);
         if (mover == "box") Box(go, 1f, 1f); else Circle(go, 0.5f);
@@ -107,12 +107,12 @@ public class PhysicsTests
 
         for (int i = 0; i < 50; i++)
         {
-            rb.velocity = new Vector2(2f, -fall); // held down, as a player walking into the band's edge
+            rb.Velocity = new Vector2(2f, -fall); // held down, as a player walking into the band's edge
             Steps(1);
         }
         Assert.Equal(1f, Pos(go).X, Tol);   // full sideways speed the whole second
         Assert.Equal(0.5f, Pos(go).Y, Tol); // resting on the floor
-        Assert.Equal(new Vector2(2f, 0f), rb.velocity);
+        Assert.Equal(new Vector2(2f, 0f), rb.Velocity);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class PhysicsTests
         Box(wall, 1f, 10f);
         var gate = Obj("Gate", 2f, 0f);
         Box(gate, 1f, 10f, trigger: true);
-        PhysicsQuery.IgnoreLayerCollision(11, 12);
+        PhysicsQuery.IgnoreLayerPair(11, 12);
 
         var a = Obj("A", 0f, 0f); Box(a, 1f, 1f); var ra = Body(a, 10f);
         var b = Obj("B", 3f, 0f); Box(b, 1f, 1f); Body(b, -10f, 0f, BodyKind.Kinematic);
@@ -130,7 +130,7 @@ public class PhysicsTests
 
         Steps(50);
         Assert.Equal(4f, Pos(a).X, Tol);  // through B and the trigger gate, stopped by the wall's face at 4.5
-        Assert.Equal(0f, ra.velocity.X);
+        Assert.Equal(0f, ra.Velocity.X);
         Assert.Equal(-7f, Pos(b).X, Tol); // kinematic B went through A and the gate untouched
         Assert.Equal(10f, Pos(ghost).X, Tol);
         Assert.True(PhysicsQuery.GetIgnoreLayerCollision(12, 11));
@@ -150,34 +150,34 @@ public class PhysicsTests
         switch (kind)
         {
             case "mirroredBox":
-                go.transform.localScale = new Vector3(-1f, 1f, 1f);
-                c = go.AddComponent(new BoxShape { size = new(2f, 1f), offset = new(0.5f, 0f) });
+                go.Transform.Scale = new Vector3(-1f, 1f, 1f);
+                c = go.Add(new BoxShape { Size = new(2f, 1f), Offset = new(0.5f, 0f) });
                 break;
             case "scaledCircle":
-                go.transform.localScale = new Vector3(2f, 3f, 1f);
-                c = go.AddComponent(new CircleShape { radius = 0.5f, offset = new(0f, 1f) });
+                go.Transform.Scale = new Vector3(2f, 3f, 1f);
+                c = go.Add(new CircleShape { Radius = 0.5f, Offset = new(0f, 1f) });
                 break;
             case "childOfScaledParent":
-                go.transform.localScale = new Vector3(2f, 2f, 1f);
-                c = Box(Obj("Child", 1f, 0f, parent: go.transform), 1f, 1f);
+                go.Transform.Scale = new Vector3(2f, 2f, 1f);
+                c = Box(Obj("Child", 1f, 0f, parent: go.Transform), 1f, 1f);
                 break;
             case "rotatedBox":
-                go.transform.localRotationZ = 90f;
+                go.Transform.Angle = 90f;
                 c = Box(go, 2f, 1f);
                 break;
             case "mirroredPolygon":
-                go.transform.localScale = new Vector3(-1f, 1f, 1f);
+                go.Transform.Scale = new Vector3(-1f, 1f, 1f);
                 c = Polygon(go, false, new(0f, 0f), new(2f, 0f), new(0f, 1f));
                 break;
             default:
-                c = go.AddComponent(new EdgeShape { points = new[] { new Vector2(0f, 0f), new Vector2(3f, -1f) }, offset = new(1f, 1f) });
+                c = go.Add(new EdgeShape { Points = new[] { new Vector2(0f, 0f), new Vector2(3f, -1f) }, Offset = new(1f, 1f) });
                 break;
         }
-        var bounds = c.bounds;
-        Assert.Equal(minX, bounds.min.X, Tol);
-        Assert.Equal(minY, bounds.min.Y, Tol);
-        Assert.Equal(maxX, bounds.max.X, Tol);
-        Assert.Equal(maxY, bounds.max.Y, Tol);
+        var bounds = c.Bounds;
+        Assert.Equal(minX, bounds.Min.X, Tol);
+        Assert.Equal(minY, bounds.Min.Y, Tol);
+        Assert.Equal(maxX, bounds.Max.X, Tol);
+        Assert.Equal(maxY, bounds.Max.Y, Tol);
     }
 
     // ---------------- queries ----------------
@@ -192,42 +192,42 @@ public class PhysicsTests
         var crateBody = Body(crate, type: BodyKind.Kinematic);
         Box(Obj("Far", 20f, 0f), 1f, 1f);
         Box(Obj("Behind", -3f, 0f), 1f, 1f);
-        Box(Obj("Off", 3f, 0f), 1f, 1f).enabled = false;
+        Box(Obj("Off", 3f, 0f), 1f, 1f).Enabled = false;
         var doomed = Obj("Doomed", 6f, 0f); Box(doomed, 1f, 1f);
-        var hidden = Obj("Hidden", 7f, 0f); Box(Obj("HiddenShape", 0f, 0f, parent: hidden.transform), 0.5f, 0.5f);
-        hidden.SetActive(false);
+        var hidden = Obj("Hidden", 7f, 0f); Box(Obj("HiddenShape", 0f, 0f, parent: hidden.Transform), 0.5f, 0.5f);
+        hidden.SetOn(false);
         World.Current.Destroy(doomed); // gone from queries at once, before the end of the frame
 
-        static string Names(RayHit[] hits) => string.Join(",", hits.Select(h => h.shape!.name));
+        static string Names(RayHit[] hits) => string.Join(",", hits.Select(h => h.Shape!.Name));
         var all = PhysicsQuery.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 10f);
         Assert.Equal("Crate,Coin,Rail", Names(all));
-        Assert.Equal(new[] { 1.5f, 4.5f, 8f }, all.Select(h => h.distance));
-        Assert.Equal(new Vector2(4.5f, 0f), all[1].point);
-        Assert.All(all, h => Assert.Equal(new Vector2(-1f, 0f), h.normal));
-        Assert.Equal(0.15f, all[0].fraction, Tol);
-        Assert.Same(crateBody, all[0].body);
-        Assert.Same(crate.transform, all[0].transform);
-        Assert.Null(all[1].body);
+        Assert.Equal(new[] { 1.5f, 4.5f, 8f }, all.Select(h => h.Distance));
+        Assert.Equal(new Vector2(4.5f, 0f), all[1].Point);
+        Assert.All(all, h => Assert.Equal(new Vector2(-1f, 0f), h.Normal));
+        Assert.Equal(0.15f, all[0].Fraction, Tol);
+        Assert.Same(crateBody, all[0].Body);
+        Assert.Same(crate.Transform, all[0].Transform);
+        Assert.Null(all[1].Body);
 
         Assert.Equal("Crate,Coin", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, LayerSet.GetMask("Enemy", "Item"))));
         Assert.Equal("Coin,Rail", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f, ~LayerSet.GetMask("Enemy"))));
-        PhysicsQuery.queriesHitTriggers = false;
+        PhysicsQuery.TriggersInQueries = false;
         Assert.Equal("Crate,Rail", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
-        PhysicsQuery.queriesHitTriggers = true;
+        PhysicsQuery.TriggersInQueries = true;
 
         var buffer = new RayHit[2];
         Assert.Equal(2, PhysicsQuery.RaycastInto(Vector2.Zero, Vector2.UnitX, buffer, 10f));
         Assert.Equal("Crate,Coin", Names(buffer));
-        Assert.Equal("Crate", PhysicsQuery.Raycast(Vector2.Zero, Vector2.UnitX, 10f).shape!.name);
+        Assert.Equal("Crate", PhysicsQuery.Raycast(Vector2.Zero, Vector2.UnitX, 10f).Shape!.Name);
         Assert.False(PhysicsQuery.Raycast(Vector2.Zero, -Vector2.UnitX, 2f));
         Assert.True(PhysicsQuery.Raycast(Vector2.Zero, -Vector2.UnitX, 3f));
 
         var inside = PhysicsQuery.Raycast(new Vector2(2.2f, 0.1f), Vector2.UnitX, 10f);
-        Assert.Equal("Crate", inside.shape!.name);
-        Assert.Equal(0f, inside.distance);
-        Assert.Equal(new Vector2(2.2f, 0.1f), inside.point);
+        Assert.Equal("Crate", inside.Shape!.Name);
+        Assert.Equal(0f, inside.Distance);
+        Assert.Equal(new Vector2(2.2f, 0.1f), inside.Point);
 
-        hidden.SetActive(true);
+        hidden.SetOn(true);
         Assert.Contains("HiddenShape", Names(PhysicsQuery.RaycastAll(Vector2.Zero, Vector2.UnitX, 10f)));
     }
 
@@ -253,7 +253,7 @@ public class PhysicsTests
 
         var p = new Vector2(x, y);
         var found = r < 0f ? PhysicsQuery.OverlapPointAll(p) : PhysicsQuery.OverlapCircleAll(p, r);
-        Assert.Equal(expected, string.Join(",", found.Select(c => c.name)));
+        Assert.Equal(expected, string.Join(",", found.Select(c => c.Name)));
         Assert.Equal(found.FirstOrDefault(), r < 0f ? PhysicsQuery.OverlapPoint(p) : PhysicsQuery.OverlapCircle(p, r));
         if (r >= 0f)
         {
@@ -274,7 +274,7 @@ public class PhysicsTests
         var player = Obj("Player", 0f, 0f);
         Body(player, 5f);
         var playerLog = Record(player);
-        var hurt = Obj("Hurtbox", 0f, 0f, parent: player.transform);
+        var hurt = Obj("Hurtbox", 0f, 0f, parent: player.Transform);
         Box(hurt, 0.5f, 0.5f, trigger: true);
         var hurtLog = Record(hurt);
 
@@ -283,7 +283,7 @@ public class PhysicsTests
         Assert.Equal("enter Hurtbox,stay Hurtbox x14,exit Hurtbox", coinLog.Folded());
         Assert.Equal("enter Coin,stay Coin x14,exit Coin", hurtLog.Folded());
         Assert.Equal(hurtLog.Folded(), playerLog.Folded()); // the body's object hears its child's contacts
-        Assert.Equal(0, PhysicsWorld.Of(World.Current).contactCount);
+        Assert.Equal(0, PhysicsWorld.Of(World.Current).ContactCount);
     }
 
     [Fact]
@@ -339,18 +339,18 @@ public class PhysicsTests
         world.Step(0.02f);
         switch (action)
         {
-            case "disableCoin": coinShape.enabled = false; break;
-            case "deactivateCoin": coin.SetActive(false); break;
+            case "disableCoin": coinShape.Enabled = false; break;
+            case "deactivateCoin": coin.SetOn(false); break;
             case "destroyCoin": world.Destroy(coin); break;
-            case "disablePlayerShape": playerShape.enabled = false; break;
-            case "unsimulatePlayer": body.simulated = false; break;
-            case "ignoreLayers": PhysicsQuery.IgnoreLayerCollision(8, 11); break;
+            case "disablePlayerShape": playerShape.Enabled = false; break;
+            case "unsimulatePlayer": body.Simulated = false; break;
+            case "ignoreLayers": PhysicsQuery.IgnoreLayerPair(8, 11); break;
         }
         world.Step(0.02f);
         world.Step(0.02f);
         Assert.Equal(playerExpected, string.Join(",", playerLog.log));
         Assert.Equal(coinExpected, string.Join(",", coinLog.log));
-        Assert.Equal(0, PhysicsWorld.Of(world).contactCount);
+        Assert.Equal(0, PhysicsWorld.Of(world).ContactCount);
     }
 
     [Fact]
@@ -358,7 +358,7 @@ public class PhysicsTests
     {
         var errors = new List<string>();
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Log.onLog += OnLog;
+        Log.Logged += OnLog;
         try
         {
             var bomb = Obj("Bomb", 0f, 0f);
@@ -380,7 +380,7 @@ public class PhysicsTests
             Assert.All(errors, e => Assert.Contains("'Bomb'", e));
             Assert.Contains("OverlapBegan", errors[0]);
         }
-        finally { Log.onLog -= OnLog; }
+        finally { Log.Logged -= OnLog; }
     }
 
     [Fact]
@@ -389,7 +389,7 @@ public class PhysicsTests
         var a = Obj("StaticTrigger", 0f, 0f); Box(a, 2f, 2f, trigger: true); var logA = Record(a);
         var b = Obj("StaticSolid", 0.5f, 0f); Box(b, 2f, 2f); var logB = Record(b);
         var c = Obj("StaticBodyTrigger", -0.5f, 0f); Circle(c, 1f, trigger: true); Body(c, type: BodyKind.Static);
-        var d = Obj("Twin", 10f, 0f); Body(d); Circle(d, 1f, trigger: true); Box(Obj("TwinChild", 0f, 0f, parent: d.transform), 1f, 1f, trigger: true);
+        var d = Obj("Twin", 10f, 0f); Body(d); Circle(d, 1f, trigger: true); Box(Obj("TwinChild", 0f, 0f, parent: d.Transform), 1f, 1f, trigger: true);
         var logD = Record(d);
 
         Steps(3);
@@ -432,9 +432,9 @@ public class PhysicsTests
             homes[i] = new Vector2(-25f + i * 0.25f, ((i % 7) - 3) * 0.5f);
             var go = Obj("Fighter", homes[i].X, homes[i].Y, layer: i % 2 == 0 ? 11 : 10);
             Box(go, 0.6f, 0.4f);
-            Circle(Obj("Hurtbox", 0f, 0.3f, parent: go.transform), 0.4f, trigger: true);
+            Circle(Obj("Hurtbox", 0f, 0.3f, parent: go.Transform), 0.4f, trigger: true);
             bodies[i] = Body(go);
-            counters[i] = go.AddComponent<Counter>();
+            counters[i] = go.Add<Counter>();
         }
         var physics = PhysicsWorld.Of(World.Current);
         var rays = new RayHit[8];
@@ -447,8 +447,8 @@ public class PhysicsTests
             for (int i = 0; i < N; i++)
             {
                 var rb = bodies[i];
-                if (i % 20 == 0) rb.velocity = new Vector2(phase < 50 ? 2f : -2f, -3f); // pressed onto the floor, sliding
-                else if (i % 2 == 0) rb.velocity = new Vector2(phase < 50 ? 3f : -3f, (phase / 25) % 2 == 0 ? 1.5f : -1.5f);
+                if (i % 20 == 0) rb.Velocity = new Vector2(phase < 50 ? 2f : -2f, -3f); // pressed onto the floor, sliding
+                else if (i % 2 == 0) rb.Velocity = new Vector2(phase < 50 ? 3f : -3f, (phase / 25) % 2 == 0 ? 1.5f : -1.5f);
                 else
                 {
                     float a = phase * (MathF.Tau / 100f) + i;
@@ -469,8 +469,8 @@ public class PhysicsTests
         Assert.Equal(0L, allocated);
         Assert.True(counters.Sum(c => c.enters) - enters0 > 100, "contacts began during the measured steps");
         Assert.True(counters.Sum(c => c.exits) - exits0 > 100, "contacts ended during the measured steps");
-        Assert.True(physics.contactCount > 50);
+        Assert.True(physics.ContactCount > 50);
         var sliders = bodies.Where((b, i) => i % 20 == 0).ToArray();
-        Assert.All(sliders, b => Assert.Equal(-2.8f, b.position.Y, 1e-3f)); // held on the floor band edge
+        Assert.All(sliders, b => Assert.Equal(-2.8f, b.Position.Y, 1e-3f)); // held on the floor band edge
     }
 }

@@ -17,9 +17,9 @@ public class PictureReleaseTests
         p.SetPixel(1, 1, new ByteColor(9, 9, 9));
         p.Apply();
         Assert.Equal(4 * 3 * 4, p.ReleasePixels());
-        Assert.True(p.pixelsReleased);
-        Assert.Empty(p.pixels);
-        Assert.Equal((4, 3, 1), (p.width, p.height, p.version)); // still drawable at its size
+        Assert.True(p.PixelsReleased);
+        Assert.Empty(p.Pixels);
+        Assert.Equal((4, 3, 1), (p.Width, p.Height, p.Version)); // still drawable at its size
         var e = Assert.Throws<InvalidOperationException>(() =>
         {
             switch (use)
@@ -37,10 +37,10 @@ public class PictureReleaseTests
     [Fact]
     public void A_picture_that_keeps_its_pixels_keeps_them()
     {
-        var p = new Picture(2, 2, "canvas") { keepPixels = true };
+        var p = new Picture(2, 2, "canvas") { KeepPixels = true };
         p.SetPixel(1, 0, new ByteColor(1, 2, 3));
         Assert.Equal(0, p.ReleasePixels());
-        Assert.False(p.pixelsReleased);
+        Assert.False(p.PixelsReleased);
         Assert.Equal(new ByteColor(1, 2, 3), p.GetPixel(1, 0));
     }
 
@@ -57,10 +57,10 @@ public class PictureReleaseTests
         blank.MeasurePainted();
         p.Apply();
         p.ReleasePixels();
-        Assert.Equal(new Rect(1, 2, 2, 2), sprite.paintedBounds);
-        Assert.Equal(0f, blank.paintedBounds.width);
+        Assert.Equal(new Rect(1, 2, 2, 2), sprite.PaintedBounds);
+        Assert.Equal(0f, blank.PaintedBounds.Width);
         // one never measured does not read the pixels that are gone: it is taken whole
         var late = new Sprite(p, new Rect(4, 1, 4, 5), new System.Numerics.Vector2(0.5f, 0f), 27f);
-        Assert.Equal(new Rect(0, 0, 4, 5), late.paintedBounds);
+        Assert.Equal(new Rect(0, 0, 4, 5), late.PaintedBounds);
     }
 }

@@ -150,8 +150,8 @@ public class PngTests
         var px = Png.Decode(HandMade(3, 5, 0, rows), out int w, out int h);
         Assert.Equal((3, 5), (w, h));
         byte[] expect = { 10, 20, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140, 150 };
-        Assert.Equal(expect, px.Select(p => p.r).ToArray());
-        Assert.All(px, p => Assert.True(p.r == p.g && p.g == p.b && p.a == 255));
+        Assert.Equal(expect, px.Select(p => p.R).ToArray());
+        Assert.All(px, p => Assert.True(p.R == p.G && p.G == p.B && p.A == 255));
     }
 
     [Fact]

@@ -12,13 +12,13 @@ namespace Engine.Tests;
 [Collection("World")]
 public class ShapeRefreshTests
 {
-    public ShapeRefreshTests() { World.Reset(); Log.echoToConsole = false; PhysicsQuery.ResetLayerCollisions(); }
+    public ShapeRefreshTests() { World.Reset(); Log.EchoToConsole = false; PhysicsQuery.ResetLayerCollisions(); }
 
     static void AssertSameBounds(Shape kept, Shape fresh, string change)
     {
-        var a = kept.bounds; var b = fresh.bounds;
-        Assert.True(Vector2.Distance(a.min, b.min) < 1e-5f && Vector2.Distance(a.max, b.max) < 1e-5f,
-            $"{change}: kept {a.min}-{a.max}, fresh {b.min}-{b.max}");
+        var a = kept.Bounds; var b = fresh.Bounds;
+        Assert.True(Vector2.Distance(a.Min, b.Min) < 1e-5f && Vector2.Distance(a.Max, b.Max) < 1e-5f,
+            $"{change}: kept {a.Min}-{a.Max}, fresh {b.Min}-{b.Max}");
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public class ShapeRefreshTests
     {
         var parent = Obj("Parent", 1f, 1f);
         var other = Obj("Other", -4f, 2f);
-        var go = Obj("Go", 0.5f, 0f, parent: parent.transform);
+        var go = Obj("Go", 0.5f, 0f, parent: parent.Transform);
         Shape shape = change switch
         {
             "circle radius" => Circle(go, 0.5f),
@@ -45,35 +45,35 @@ public class ShapeRefreshTests
         };
         var body = change == "body stepped" ? Body(parent, vx: 2f) : null;
         Steps(1);
-        _ = shape.bounds; // built and kept
+        _ = shape.Bounds; // built and kept
 
         switch (change)
         {
-            case "box size": ((BoxShape)shape).size = new Vector2(3f, 0.5f); break;
-            case "circle radius": ((CircleShape)shape).radius = 2f; break;
-            case "offset": shape.offset = new Vector2(1f, -1f); break;
-            case "polygon points": ((PolygonShape)shape).points = new Vector2[] { new(0, 0), new(3, 0), new(0, 3) }; break;
-            case "edge points": ((EdgeShape)shape).points = new Vector2[] { new(-2, 0), new(2, 1) }; break;
-            case "parent moved": parent.transform.position += new Vector3(2f, 3f, 0f); break;
-            case "parent turned and scaled": parent.transform.localRotationZ = 30f; parent.transform.localScale = new Vector3(-2f, 1f, 1f); break;
-            case "reparented": go.transform.SetParent(other.transform, false); break;
-            case "body stepped": Steps(3); body!.velocity = Vector2.Zero; break;
+            case "box size": ((BoxShape)shape).Size = new Vector2(3f, 0.5f); break;
+            case "circle radius": ((CircleShape)shape).Radius = 2f; break;
+            case "offset": shape.Offset = new Vector2(1f, -1f); break;
+            case "polygon points": ((PolygonShape)shape).Points = new Vector2[] { new(0, 0), new(3, 0), new(0, 3) }; break;
+            case "edge points": ((EdgeShape)shape).Points = new Vector2[] { new(-2, 0), new(2, 1) }; break;
+            case "parent moved": parent.Transform.Position += new Vector3(2f, 3f, 0f); break;
+            case "parent turned and scaled": parent.Transform.Angle = 30f; parent.Transform.Scale = new Vector3(-2f, 1f, 1f); break;
+            case "reparented": go.Transform.SetParent(other.Transform, false); break;
+            case "body stepped": Steps(3); body!.Velocity = Vector2.Zero; break;
         }
 
         // the same outline built from nothing where the kept one now stands
         var twin = Obj("Twin", 0f, 0f);
-        twin.transform.position = go.transform.position;
-        twin.transform.localRotationZ = go.transform.rotationZ;
-        twin.transform.localScale = go.transform.lossyScale;
+        twin.Transform.Position = go.Transform.Position;
+        twin.Transform.Angle = go.Transform.WorldAngle;
+        twin.Transform.Scale = go.Transform.WorldScale;
         Shape fresh = shape switch
         {
-            BoxShape b => Box(twin, b.size.X, b.size.Y),
-            CircleShape c => Circle(twin, c.radius),
-            PolygonShape p => Polygon(twin, false, p.points),
-            EdgeShape e => Edge(twin, e.points),
+            BoxShape b => Box(twin, b.Size.X, b.Size.Y),
+            CircleShape c => Circle(twin, c.Radius),
+            PolygonShape p => Polygon(twin, false, p.Points),
+            EdgeShape e => Edge(twin, e.Points),
             _ => throw new InvalidOperationException(),
         };
-        fresh.offset = shape.offset;
+        fresh.Offset = shape.Offset;
         AssertSameBounds(shape, fresh, change);
         Steps(1);
         AssertSameBounds(shape, fresh, change + ", after a step");

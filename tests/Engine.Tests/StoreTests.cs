@@ -14,15 +14,15 @@ public class StoreTests : IDisposable
 
     public StoreTests()
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         _listener = (l, t) => { if (l == LogLevel.Error) _errors.Add(t); };
-        Log.onLog += _listener;
-        Store.directory = _dir;
+        Log.Logged += _listener;
+        Store.Folder = _dir;
     }
 
     public void Dispose()
     {
-        Log.onLog -= _listener;
+        Log.Logged -= _listener;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -47,10 +47,10 @@ public class StoreTests : IDisposable
     public void An_unreadable_store_is_kept_aside_and_defaults_apply(string content)
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(Store.filePath, content);
+        File.WriteAllText(Store.FilePath, content);
         Store.Reload();
         Assert.Equal(0, Store.GetInt("a"));
-        Assert.Contains(_errors, e => e.Contains(Store.filePath) && e.Contains("kept aside"));
+        Assert.Contains(_errors, e => e.Contains(Store.FilePath) && e.Contains("kept aside"));
         var aside = Directory.GetFiles(_dir, "store.txt.broken-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
@@ -73,7 +73,7 @@ public class StoreTests : IDisposable
             Store.Reload();
             Store.SetInt("Player1_totalCoin", 250);
             Assert.Equal("precious", File.ReadAllText(victim));
-            Assert.False(SafeFile.IsLink(Store.filePath), "the store is a plain file of its own");
+            Assert.False(SafeFile.IsLink(Store.FilePath), "the store is a plain file of its own");
             Store.Reload();
             Assert.Equal(250, Store.GetInt("Player1_totalCoin"));
         }
@@ -84,7 +84,7 @@ public class StoreTests : IDisposable
     public void Spaces_around_the_equals_sign_name_the_key_itself()
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(Store.filePath, "# rumble-road store v1\nPlayer1_bestScore = 4000\n  isTutorial=0  \n");
+        File.WriteAllText(Store.FilePath, "# rumble-road store v1\nPlayer1_bestScore = 4000\n  isTutorial=0  \n");
         Store.Reload();
         Assert.Equal(4000, Store.GetInt("Player1_bestScore"));
         Assert.Equal(0, Store.GetInt("isTutorial", 1));
@@ -95,10 +95,10 @@ public class StoreTests : IDisposable
     public void A_store_larger_than_the_limit_is_kept_aside_unread()
     {
         Directory.CreateDirectory(_dir);
-        using (var fs = File.Create(Store.filePath)) fs.SetLength(SafeFile.MaxTextBytes + 1);
+        using (var fs = File.Create(Store.FilePath)) fs.SetLength(SafeFile.MaxTextBytes + 1);
         Store.Reload();
         Assert.Equal(200, Store.GetInt("Player1_totalCoin", 200));
-        Assert.Contains(_errors, e => e.Contains(Store.filePath) && e.Contains("more than the 4 MB") && e.Contains("kept aside"));
+        Assert.Contains(_errors, e => e.Contains(Store.FilePath) && e.Contains("more than the 4 MB") && e.Contains("kept aside"));
         Assert.Single(Directory.GetFiles(_dir, "store.txt.broken-*"));
     }
 
@@ -110,13 +110,13 @@ public class StoreTests : IDisposable
         var earlier = new List<string>();
         for (int s = 0; s < 2; s++)
         {
-            var name = Store.filePath + ".broken-" + DateTime.UtcNow.AddSeconds(s).ToString("yyyyMMddHHmmss");
+            var name = Store.FilePath + ".broken-" + DateTime.UtcNow.AddSeconds(s).ToString("yyyyMMddHHmmss");
             File.WriteAllText(name, "earlier " + s);
             earlier.Add(name);
         }
         foreach (var content in new[] { "first=bad\n", "second=bad\n" })
         {
-            File.WriteAllText(Store.filePath, content);
+            File.WriteAllText(Store.FilePath, content);
             Store.Reload();
             Assert.Equal(0, Store.GetInt("first"));
         }
@@ -142,7 +142,7 @@ public class SettingsRecordTests : IDisposable
 {
     public sealed class Rec { public int framerate = 60; public float timeScale = 1; public bool flag; public LogLevel level; }
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-rec-" + Guid.NewGuid().ToString("N"));
-    public SettingsRecordTests() { Directory.CreateDirectory(_dir); Log.echoToConsole = false; }
+    public SettingsRecordTests() { Directory.CreateDirectory(_dir); Log.EchoToConsole = false; }
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Theory]
@@ -156,10 +156,10 @@ public class SettingsRecordTests : IDisposable
         File.WriteAllText(file, xml);
         var lines = new List<string>();
         Action<LogLevel, string> l = (_, t) => lines.Add(t);
-        Log.onLog += l;
+        Log.Logged += l;
         var rec = new Rec();
         Assets.ApplyRecordFile(rec, file, true);
-        Log.onLog -= l;
+        Log.Logged -= l;
         Assert.Equal(rate, rec.framerate);
         Assert.Equal(flag, rec.flag);
         if (fault == "") Assert.Empty(lines);
@@ -173,10 +173,10 @@ public class SettingsRecordTests : IDisposable
         File.WriteAllText(file, "<R><framerate>fast</framerate></R>");
         var lines = new List<string>();
         Action<LogLevel, string> l = (_, t) => lines.Add(t);
-        Log.onLog += l;
+        Log.Logged += l;
         Assets.ApplyRecordFile(new Rec(), file, true);
         Assets.ApplyRecordFile(new Rec(), file, true);
-        Log.onLog -= l;
+        Log.Logged -= l;
         Assert.Single(lines, x => x.Contains(file));
     }
 
@@ -188,10 +188,10 @@ public class SettingsRecordTests : IDisposable
         var s = InputScript.Parse("# walk\n0 hold RightArrow 3\n5 quit", "ok");
         var st = new InputState();
         s.Apply(0, st);
-        Assert.True(st.held[(int)InputKey.RightArrow]);
+        Assert.True(st.Held[(int)InputKey.RightArrow]);
         s.Apply(3, st);
-        Assert.False(st.held[(int)InputKey.RightArrow]);
-        Assert.Equal(5, s.quitFrame);
+        Assert.False(st.Held[(int)InputKey.RightArrow]);
+        Assert.Equal(5, s.QuitFrame);
     }
     [Theory]
     [InlineData("0 seed 12 13", "r.txt:1: seed needs one whole number")]
@@ -208,25 +208,25 @@ public class SettingsRecordTests : IDisposable
     {
         var rec = new InputRecorder(-42, new SortedDictionary<string, int>(StringComparer.Ordinal) { ["coins"] = 30, ["isTutorial"] = 0 });
         var s = InputScript.Parse(rec.Text, "r.txt");
-        Assert.Equal(-42, s.seed);
-        Assert.Equal(new Dictionary<string, int> { ["coins"] = 30, ["isTutorial"] = 0 }, s.save);
+        Assert.Equal(-42, s.Seed);
+        Assert.Equal(new Dictionary<string, int> { ["coins"] = 30, ["isTutorial"] = 0 }, s.Save);
         // an empty save is still a save: the replay starts from nothing, not from the player's file
-        Assert.Empty(InputScript.Parse(new InputRecorder(1, []).Text, "r.txt").save!);
-        Assert.Null(InputScript.Parse("3 tap Z", "r.txt").save);
+        Assert.Empty(InputScript.Parse(new InputRecorder(1, []).Text, "r.txt").Save!);
+        Assert.Null(InputScript.Parse("3 tap Z", "r.txt").Save);
     }
 
     [Fact]
     public void A_store_playing_in_memory_leaves_its_file_as_it_was()
     {
         Store.SetInt("coins", 5);
-        var before = File.ReadAllBytes(Store.filePath);
+        var before = File.ReadAllBytes(Store.FilePath);
         Store.PlayInMemory(new Dictionary<string, int> { ["coins"] = 90 });
         Assert.Equal(90, Store.GetInt("coins"));
         Store.SetInt("coins", 120);
         Store.DeleteAll();
         Store.Reload();
         Assert.False(Store.HasKey("coins"));
-        Assert.Equal(before, File.ReadAllBytes(Store.filePath));
+        Assert.Equal(before, File.ReadAllBytes(Store.FilePath));
         Store.BackToFile();
         Assert.Equal(5, Store.GetInt("coins"));
     }

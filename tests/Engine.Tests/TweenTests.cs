@@ -16,7 +16,7 @@ public class TweenTests
     static World Fresh()
     {
         var w = World.Reset();
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         return w;
     }
 
@@ -71,7 +71,7 @@ public class TweenTests
             .WhenStarted(() => calls.Add("start:" + b.v))
             .WhenStepped(() => calls.Add("update"))
             .WhenDone(() => calls.Add("complete:" + b.v));
-        Assert.Equal(1, TweenSystem.Of(w).count);
+        Assert.Equal(1, TweenSystem.Of(w).Count);
         Assert.Equal(2f, b.v); // nothing moves before the first update
         var values = new List<float>();
         for (int i = 0; i < 10; i++) { w.Step(Dt); values.Add(b.v); }
@@ -81,7 +81,7 @@ public class TweenTests
         Assert.Equal(8, calls.Count(c => c == "update"));
         Assert.Equal(10, calls.Count);
         Assert.False(t.IsActive());
-        Assert.Equal(0, TweenSystem.Of(w).count);
+        Assert.Equal(0, TweenSystem.Of(w).Count);
         Assert.Equal(0.5f, t.Elapsed());
     }
 
@@ -98,7 +98,7 @@ public class TweenTests
         b.v = 0.5f; // moved by something else during the delay
         w.Step(Dt);
         Assert.True(started);
-        Assert.Equal(0.5f, t.startValue);
+        Assert.Equal(0.5f, t.StartValue);
         Steps(w, 4);
         Assert.Equal(0.75f, b.v);
         Assert.Equal(0.25f, t.Elapsed());
@@ -112,9 +112,9 @@ public class TweenTests
         var re = new Box();
         var ever = new Box();
         int steps = 0, yoDone = 0;
-        var tYo = Linear(yo, 1f, 0.5f).Looped(2, LoopType.Yoyo).WhenLoopDone(() => steps++).WhenDone(() => yoDone++);
-        Linear(re, 1f, 0.5f).Looped(3, LoopType.Restart);
-        var tEver = Linear(ever, 1f, 0.5f).Looped(-1, LoopType.Yoyo);
+        var tYo = Linear(yo, 1f, 0.5f).Looped(2, LoopStyle.BackAndForth).WhenLoopDone(() => steps++).WhenDone(() => yoDone++);
+        Linear(re, 1f, 0.5f).Looped(3, LoopStyle.Restart);
+        var tEver = Linear(ever, 1f, 0.5f).Looped(-1, LoopStyle.BackAndForth);
         Assert.Equal(1f, tYo.Duration());
         Assert.Equal(float.PositiveInfinity, tEver.Duration());
 
@@ -145,11 +145,11 @@ public class TweenTests
         var unscaled = new Box();
         Linear(scaled, 1f, 0.5f);
         Linear(unscaled, 1f, 0.5f).OnRealTime(true);
-        Time.timeScale = 0f;
+        Clock.Scale = 0f;
         Steps(w, 4);
         Assert.Equal(0f, scaled.v);
         Assert.Equal(0.5f, unscaled.v);
-        Time.timeScale = 0.5f;
+        Clock.Scale = 0.5f;
         Steps(w, 4);
         Assert.Equal(0.25f, scaled.v); // 4 x 1/32 s
         Assert.Equal(1f, unscaled.v);
@@ -176,7 +176,7 @@ public class TweenTests
         Assert.Equal(1f, b.v);
         Assert.Equal(1f, c.v);
         Assert.Equal(2, completes);
-        Assert.Equal(0, TweenSystem.Of(w).count);
+        Assert.Equal(0, TweenSystem.Of(w).Count);
 
         // a tween completed before it ever ran still starts first
         var d = new Box { v = 3f };
@@ -190,8 +190,8 @@ public class TweenTests
     public void KillByTarget_TouchesOnlyThatTarget_IncludingInsideSequences()
     {
         var w = Fresh();
-        var hero = new Entity("Hero").transform;
-        var other = new Entity("Other").transform;
+        var hero = new Entity("Hero").Transform;
+        var other = new Entity("Other").Transform;
         hero.MoveXTo(5f, 1f);
         hero.ScaleTo(2f, 1f);
         other.MoveXTo(5f, 1f);
@@ -200,9 +200,9 @@ public class TweenTests
         Assert.Equal(3, Tween.KillAllOf(hero));
         Assert.False(Tween.IsRunningOn(hero));
         Steps(w, 8);
-        Assert.Equal(Vector3.Zero, hero.position);
-        Assert.Equal(Vector3.One, hero.localScale);
-        Assert.True(other.position.X > 0f);
+        Assert.Equal(Vector3.Zero, hero.Position);
+        Assert.Equal(Vector3.One, hero.Scale);
+        Assert.True(other.Position.X > 0f);
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public class TweenTests
         Assert.Equal(1, starts);
         Assert.Equal(2, completes);
         t.Kill();
-        Assert.Equal(0, TweenSystem.Of(w).count);
+        Assert.Equal(0, TweenSystem.Of(w).Count);
     }
 
     [Theory]
@@ -276,8 +276,8 @@ public class TweenTests
     {
         var w = Fresh();
         var go = new Entity("Panel");
-        var sr = go.AddComponent<SpriteRenderer>();
-        var move = go.transform.LocalMoveTo(new Vector3(1, 2, 0), 1f);
+        var sr = go.Add<SpriteView>();
+        var move = go.Transform.LocalMoveTo(new Vector3(1, 2, 0), 1f);
         var fade = sr.FadeTo(0f, 1f).Delayed(0.5f);
         int completes = 0;
         move.WhenDone(() => completes++);
@@ -289,7 +289,7 @@ public class TweenTests
         Assert.False(move.IsActive());
         Assert.False(fade.IsActive());
         Assert.Equal(0, completes);
-        Assert.Equal(0, TweenSystem.Of(w).count);
+        Assert.Equal(0, TweenSystem.Of(w).Count);
     }
 
     [Fact]
@@ -327,7 +327,7 @@ public class TweenTests
             .AppendCallback(() => events.Add("cb:" + c.v))
             .Append(Linear(c, 1f, 0.25f).Delayed(0.125f))
             .WhenDone(() => events.Add("done"));
-        Assert.Equal(1, TweenSystem.Of(w).count); // the nested tweens run through the sequence only
+        Assert.Equal(1, TweenSystem.Of(w).Count); // the nested tweens run through the sequence only
         Assert.Equal(0.875f, seq.Duration());
         Steps(w, 2);
         Assert.Equal((0.5f, 1f, 0f), (a.v, b.v, c.v));
@@ -369,24 +369,24 @@ public class TweenTests
     {
         var w = Fresh();
         var go = new Entity("Thing");
-        var t = go.transform;
-        t.position = new Vector3(1, 2, 3);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.color = new Color(0.5f, 0.25f, 1f, 1f);
+        var t = go.Transform;
+        t.Position = new Vector3(1, 2, 3);
+        var sr = go.Add<SpriteView>();
+        sr.Color = new Color(0.5f, 0.25f, 1f, 1f);
         t.MoveXTo(5f, 0.25f).Eased(Ease.Linear);
         t.ScaleTo(3f, 0.25f);
         sr.FadeTo(0f, 0.25f);
         Steps(w, 4);
-        Assert.Equal(new Vector3(5, 2, 3), t.position);
-        Assert.Equal(new Vector3(3, 3, 3), t.localScale);
-        Assert.Equal(new Color(0.5f, 0.25f, 1f, 0f), sr.color);
+        Assert.Equal(new Vector3(5, 2, 3), t.Position);
+        Assert.Equal(new Vector3(3, 3, 3), t.Scale);
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 0f), sr.Color);
 
-        var child = new Entity("Child", t).transform;
+        var child = new Entity("Child", t).Transform;
         child.LocalMoveYTo(4f, 0.25f);
-        sr.ColorTo(Color.red, 0.25f);
+        sr.ColorTo(Color.Red, 0.25f);
         Steps(w, 4);
-        Assert.Equal(new Vector3(0, 4, 0), child.localPosition);
-        Assert.Equal(Color.red, sr.color);
+        Assert.Equal(new Vector3(0, 4, 0), child.Offset);
+        Assert.Equal(Color.Red, sr.Color);
     }
 
     [Fact]
@@ -397,10 +397,10 @@ public class TweenTests
         for (int i = 0; i < boxes.Length; i++)
         {
             boxes[i] = new Box();
-            Linear(boxes[i], 1f, 0.25f + i * 0.01f).Looped(-1, LoopType.Yoyo).OnRealTime(i % 2 == 0);
+            Linear(boxes[i], 1f, 0.25f + i * 0.01f).Looped(-1, LoopStyle.BackAndForth).OnRealTime(i % 2 == 0);
         }
         var go = new Entity("Mover");
-        Tween.NewSequence().Append(go.transform.MoveXTo(3f, 0.5f)).Append(go.transform.MoveXTo(0f, 0.5f)).Looped(-1);
+        Tween.NewSequence().Append(go.Transform.MoveXTo(3f, 0.5f)).Append(go.Transform.MoveXTo(0f, 0.5f)).Looped(-1);
         for (int i = 0; i < 100; i++) TweenSystem.Of(w).Tick(Dt, Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) TweenSystem.Of(w).Tick(Dt, Dt);

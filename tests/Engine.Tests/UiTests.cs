@@ -14,13 +14,13 @@ public class UiTests
     static World Fresh()
     {
         var w = World.Reset();
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         return w;
     }
 
     static void Frame(World w, int n = 1) { for (int i = 0; i < n; i++) w.Step(Dt); }
 
-    static void Pointer(float x, float y) => Input.state.pointer = new Vector2(x, y);
+    static void Pointer(float x, float y) => Input.State.Pointer = new Vector2(x, y);
 
     static void Click(World w, float x, float y)
     {
@@ -45,17 +45,17 @@ public class UiTests
         IHoverEndedTarget, IDragBeganTarget, IDragTarget, IDragFinishedTarget
     {
         public readonly List<string> log = new();
-        public void PressBegan(PointerInfo e) => log.Add("down " + name);
-        public void PressEnded(PointerInfo e) => log.Add("up " + name);
-        public void Clicked(PointerInfo e) => log.Add("click " + name);
-        public void HoverBegan(PointerInfo e) => log.Add("enter " + name);
-        public void HoverEnded(PointerInfo e) => log.Add("exit " + name);
-        public void DragBegan(PointerInfo e) => log.Add("begin " + name);
-        public void DragMoved(PointerInfo e) => log.Add("drag " + name);
-        public void DragFinished(PointerInfo e) => log.Add("end " + name);
+        public void PressBegan(PointerInfo e) => log.Add("down " + Name);
+        public void PressEnded(PointerInfo e) => log.Add("up " + Name);
+        public void Clicked(PointerInfo e) => log.Add("click " + Name);
+        public void HoverBegan(PointerInfo e) => log.Add("enter " + Name);
+        public void HoverEnded(PointerInfo e) => log.Add("exit " + Name);
+        public void DragBegan(PointerInfo e) => log.Add("begin " + Name);
+        public void DragMoved(PointerInfo e) => log.Add("drag " + Name);
+        public void DragFinished(PointerInfo e) => log.Add("end " + Name);
     }
 
-    static List<DrawCommand> Commands(World w) => RenderSystem.Of(w).drawList.items.ToArray().ToList();
+    static List<DrawCommand> Commands(World w) => RenderSystem.Of(w).DrawList.Items.ToArray().ToList();
 
     // ---------------- placement ----------------
 
@@ -73,12 +73,12 @@ public class UiTests
     {
         Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var rt = UIRect.Create("e", canvas.transform);
-        rt.anchorMin = new(aminX, aminY);
-        rt.anchorMax = new(amaxX, amaxY);
-        rt.pivot = new(pX, pY);
-        rt.anchoredPosition = new(posX, posY);
-        rt.sizeDelta = new(sdX, sdY);
+        var rt = UIRect.Create("e", canvas.Transform);
+        rt.AnchorMin = new(aminX, aminY);
+        rt.AnchorMax = new(amaxX, amaxY);
+        rt.Pivot = new(pX, pY);
+        rt.AnchoredPosition = new(posX, posY);
+        rt.SizeDelta = new(sdX, sdY);
         Assert.Equal(new Rect(x, y, wExp, hExp), rt.GetScreenRect());
     }
 
@@ -87,22 +87,22 @@ public class UiTests
     {
         Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var panel = UIFactory.CreateRect(canvas.transform, "panel", new(100, 0), new(200, 100));
-        panel.localScale = new Vector3(2, 2, 1);
-        var child = UIFactory.CreateRect(panel.transform, "child", new(10, 0), new(20, 20));
+        var panel = UIFactory.CreateRect(canvas.Transform, "panel", new(100, 0), new(200, 100));
+        panel.Scale = new Vector3(2, 2, 1);
+        var child = UIFactory.CreateRect(panel.Transform, "child", new(10, 0), new(20, 20));
         // panel centre at 580; the child's pivot is 10 units right of it, doubled to 20
         Assert.Equal(new Rect(580, 250, 40, 40), child.GetScreenRect());
 
-        var fill = UIRect.Create("fill", panel.transform);
+        var fill = UIRect.Create("fill", panel.Transform);
         fill.Stretch(10, 10, 10, 10);
         Assert.Equal(new Rect(400, 190, 360, 160), fill.GetScreenRect());
-        Assert.Equal(new Vector2(180, 80), fill.size);
-        fill.size = new Vector2(100, 50);
-        Assert.Equal(new Vector2(100, 50), fill.rect.size);
+        Assert.Equal(new Vector2(180, 80), fill.Size);
+        fill.Size = new Vector2(100, 50);
+        Assert.Equal(new Vector2(100, 50), fill.Rect.Size);
 
         // the canvas itself always covers the screen, whatever its own values
-        canvas.uiRect.sizeDelta = new(5, 5);
-        Assert.Equal(new Rect(0, 0, 960, 540), canvas.uiRect.GetScreenRect());
+        canvas.UiRect.SizeDelta = new(5, 5);
+        Assert.Equal(new Rect(0, 0, 960, 540), canvas.UiRect.GetScreenRect());
     }
 
     [Fact]
@@ -110,13 +110,13 @@ public class UiTests
     {
         Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var rt = UIFactory.CreateRect(canvas.transform, "e", new(0, 0), new(10, 10));
-        rt.transform.localPosition = new Vector3(40, -20, 3);
-        Assert.Equal(new Vector2(40, -20), rt.anchoredPosition);
+        var rt = UIFactory.CreateRect(canvas.Transform, "e", new(0, 0), new(10, 10));
+        rt.Transform.Offset = new Vector3(40, -20, 3);
+        Assert.Equal(new Vector2(40, -20), rt.AnchoredPosition);
         Assert.Equal(new Rect(515, 245, 10, 10), rt.GetScreenRect());
-        rt.anchoredPosition = new Vector2(1, 2);
-        Assert.Equal(new Vector3(1, 2, 3), rt.transform.localPosition);
-        rt.offsetMin = new Vector2(-10, -10);
+        rt.AnchoredPosition = new Vector2(1, 2);
+        Assert.Equal(new Vector3(1, 2, 3), rt.Transform.Offset);
+        rt.OffsetMin = new Vector2(-10, -10);
         Assert.Equal(new Rect(470, 260, 16, 17), rt.GetScreenRect());
     }
 
@@ -128,29 +128,29 @@ public class UiTests
         var w = Fresh();
         var top = UIFactory.CreateCanvas("top", 5);
         var bottom = UIFactory.CreateCanvas("bottom", -1);
-        UIFactory.CreateImage(top.transform, "t", Vector2.Zero, new(10, 10), new Color(1, 0, 0, 1));
-        var parent = UIFactory.CreateImage(bottom.transform, "p", Vector2.Zero, new(10, 10), new Color(0, 1, 0, 1));
-        UIFactory.CreateImage(parent.transform, "c1", Vector2.Zero, new(10, 10), new Color(0, 0, 1, 1));
-        var c2 = UIFactory.CreateImage(parent.transform, "c2", Vector2.Zero, new(10, 10), new Color(1, 1, 0, 1));
-        UIFactory.CreateImage(bottom.transform, "sib", Vector2.Zero, new(10, 10), new Color(0, 1, 1, 1));
-        c2.transform.SetAsFirstSibling();
+        UIFactory.CreateImage(top.Transform, "t", Vector2.Zero, new(10, 10), new Color(1, 0, 0, 1));
+        var parent = UIFactory.CreateImage(bottom.Transform, "p", Vector2.Zero, new(10, 10), new Color(0, 1, 0, 1));
+        UIFactory.CreateImage(parent.Transform, "c1", Vector2.Zero, new(10, 10), new Color(0, 0, 1, 1));
+        var c2 = UIFactory.CreateImage(parent.Transform, "c2", Vector2.Zero, new(10, 10), new Color(1, 1, 0, 1));
+        UIFactory.CreateImage(bottom.Transform, "sib", Vector2.Zero, new(10, 10), new Color(0, 1, 1, 1));
+        c2.Transform.MoveToFirst();
         Frame(w);
-        var order = Commands(w).Select(c => c.color.ToString()).ToArray();
+        var order = Commands(w).Select(c => c.Color.ToString()).ToArray();
         Assert.Equal(new[] { "#00FF00FF", "#FFFF00FF", "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, order);
 
-        parent.enabled = false;
-        parent.transform.GetChild(0).entity.SetActive(false);
+        parent.Enabled = false;
+        parent.Transform.GetChild(0).Entity.SetOn(false);
         Frame(w);
-        Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
+        Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.Color.ToString()).ToArray());
 
         // a canvas inside another draws at its place in the tree; turning it off hides its subtree
-        var nested = parent.entity.AddComponent<Canvas>();
-        nested.sortingOrder = 100;
+        var nested = parent.Entity.Add<Canvas>();
+        nested.DrawOrder = 100;
         Frame(w);
-        Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
-        nested.enabled = false;
+        Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.Color.ToString()).ToArray());
+        nested.Enabled = false;
         Frame(w);
-        Assert.Equal(new[] { "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.color.ToString()).ToArray());
+        Assert.Equal(new[] { "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.Color.ToString()).ToArray());
     }
 
     [Fact]
@@ -158,20 +158,20 @@ public class UiTests
     {
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var go = new Entity("plain", canvas.transform);
-        var img = go.AddComponent<Image>();
-        img.sprite = Sprite.Create(new Picture(20, 10), new Rect(0, 0, 20, 10), new(0.5f, 0.5f));
+        var go = new Entity("plain", canvas.Transform);
+        var img = go.Add<Image>();
+        img.Sprite = Sprite.Create(new Picture(20, 10), new Rect(0, 0, 20, 10), new(0.5f, 0.5f));
         Frame(w);
         var c = Assert.Single(Commands(w));
-        Assert.Equal(new Rect(430, 220, 100, 100), new Rect(c.x, c.y, c.width, c.height));
-        Assert.NotNull(go.GetComponent<UIRect>());
+        Assert.Equal(new Rect(430, 220, 100, 100), new Rect(c.X, c.Y, c.Width, c.Height));
+        Assert.NotNull(go.Get<UIRect>());
 
-        img.preserveAspect = true;
+        img.KeepAspect = true;
         Frame(w);
         c = Assert.Single(Commands(w));
-        Assert.Equal(new Rect(430, 245, 100, 50), new Rect(c.x, c.y, c.width, c.height));
-        img.SetNativeSize(2);
-        Assert.Equal(new Vector2(40, 20), img.uiRect.sizeDelta);
+        Assert.Equal(new Rect(430, 245, 100, 50), new Rect(c.X, c.Y, c.Width, c.Height));
+        img.SizeToSprite(2);
+        Assert.Equal(new Vector2(40, 20), img.UiRect.SizeDelta);
     }
 
     [Theory]
@@ -185,26 +185,26 @@ public class UiTests
         var world = Fresh();
         var canvas = UIFactory.CreateCanvas();
         var tex = new Picture(20, 10);
-        var img = UIFactory.CreateImage(canvas.transform, "bar", Vector2.Zero, new(100, 50), Color.white, Sprite.Create(tex, new Rect(0, 0, 20, 10), new(0.5f, 0.5f)));
-        img.type = Image.Type.Filled;
-        img.fillMethod = method;
-        img.fillOrigin = origin;
-        img.fillAmount = amount;
+        var img = UIFactory.CreateImage(canvas.Transform, "bar", Vector2.Zero, new(100, 50), Color.White, Sprite.Create(tex, new Rect(0, 0, 20, 10), new(0.5f, 0.5f)));
+        img.Kind = Image.Type.Filled;
+        img.FillDirection = method;
+        img.FillStart = origin;
+        img.Filled = amount;
         Frame(world);
         var c = Assert.Single(Commands(world));
-        Assert.Equal(new Rect(x, y, w, h), new Rect(c.x, c.y, c.width, c.height), new RectNear());
-        Assert.Equal(new Rect(sx, sy, sw, sh), c.source, new RectNear());
+        Assert.Equal(new Rect(x, y, w, h), new Rect(c.X, c.Y, c.Width, c.Height), new RectNear());
+        Assert.Equal(new Rect(sx, sy, sw, sh), c.Source, new RectNear());
 
-        img.fillAmount = 0f;
+        img.Filled = 0f;
         Frame(world);
         Assert.Empty(Commands(world));
-        img.fillAmount = 7f;
-        Assert.Equal(1f, img.fillAmount);
+        img.Filled = 7f;
+        Assert.Equal(1f, img.Filled);
     }
 
     sealed class RectNear : IEqualityComparer<Rect>
     {
-        public bool Equals(Rect a, Rect b) => MathF.Abs(a.x - b.x) < 1e-3f && MathF.Abs(a.y - b.y) < 1e-3f && MathF.Abs(a.width - b.width) < 1e-3f && MathF.Abs(a.height - b.height) < 1e-3f;
+        public bool Equals(Rect a, Rect b) => MathF.Abs(a.X - b.X) < 1e-3f && MathF.Abs(a.Y - b.Y) < 1e-3f && MathF.Abs(a.Width - b.Width) < 1e-3f && MathF.Abs(a.Height - b.Height) < 1e-3f;
         public int GetHashCode(Rect r) => 0;
     }
 
@@ -213,28 +213,28 @@ public class UiTests
     {
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var rt = UIFactory.CreateRect(canvas.transform, "bg", Vector2.Zero, new(300, 100));
-        var raw = rt.entity.AddComponent<TiledImage>();
-        raw.texture = new Picture(40, 20);
-        raw.uvRect = new Rect(0.5f, 0f, 1.5f, 1f);
+        var rt = UIFactory.CreateRect(canvas.Transform, "bg", Vector2.Zero, new(300, 100));
+        var raw = rt.Entity.Add<TiledImage>();
+        raw.Texture = new Picture(40, 20);
+        raw.UvRect = new Rect(0.5f, 0f, 1.5f, 1f);
         Frame(w);
         var cmds = Commands(w);
         Assert.Equal(2, cmds.Count);
         // half a tile then a whole one, left to right, each taking its share of the width
-        Assert.Equal(new Rect(330, 220, 100, 100), new Rect(cmds[0].x, cmds[0].y, cmds[0].width, cmds[0].height), new RectNear());
-        Assert.Equal(new Rect(20, 0, 20, 20), cmds[0].source, new RectNear());
-        Assert.Equal(new Rect(430, 220, 200, 100), new Rect(cmds[1].x, cmds[1].y, cmds[1].width, cmds[1].height), new RectNear());
-        Assert.Equal(new Rect(0, 0, 40, 20), cmds[1].source, new RectNear());
+        Assert.Equal(new Rect(330, 220, 100, 100), new Rect(cmds[0].X, cmds[0].Y, cmds[0].Width, cmds[0].Height), new RectNear());
+        Assert.Equal(new Rect(20, 0, 20, 20), cmds[0].Source, new RectNear());
+        Assert.Equal(new Rect(430, 220, 200, 100), new Rect(cmds[1].X, cmds[1].Y, cmds[1].Width, cmds[1].Height), new RectNear());
+        Assert.Equal(new Rect(0, 0, 40, 20), cmds[1].Source, new RectNear());
 
         // scrolling back onto whole tiles gives one quad per tile on both axes
-        raw.uvRect = new Rect(3f, 0.5f, 1f, 1f);
+        raw.UvRect = new Rect(3f, 0.5f, 1f, 1f);
         Frame(w);
         cmds = Commands(w);
         Assert.Equal(2, cmds.Count);
-        Assert.Equal(new Rect(0, 0, 40, 10), cmds[0].source, new RectNear()); // lower half on screen = texture rows 0..10 of the upper tile
-        Assert.Equal(220f, cmds[0].y, 3);
-        Assert.Equal(new Rect(0, 10, 40, 10), cmds[1].source, new RectNear());
-        Assert.Equal(270f, cmds[1].y, 3);
+        Assert.Equal(new Rect(0, 0, 40, 10), cmds[0].Source, new RectNear()); // lower half on screen = texture rows 0..10 of the upper tile
+        Assert.Equal(220f, cmds[0].Y, 3);
+        Assert.Equal(new Rect(0, 10, 40, 10), cmds[1].Source, new RectNear());
+        Assert.Equal(270f, cmds[1].Y, 3);
     }
 
     [Fact]
@@ -242,23 +242,23 @@ public class UiTests
     {
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var panel = UIFactory.CreateImage(canvas.transform, "panel", Vector2.Zero, new(100, 100), new Color(1, 1, 1, 1));
-        var group = panel.entity.AddComponent<FadeGroup>();
-        group.alpha = 0.5f;
-        var inner = UIFactory.CreateImage(panel.transform, "inner", Vector2.Zero, new(50, 50), new Color(1, 1, 1, 0.5f));
-        var label = UIFactory.CreateText(inner.transform, "label", "A", Vector2.Zero, new(50, 50));
-        var innerGroup = inner.entity.AddComponent<FadeGroup>();
-        innerGroup.alpha = 0.5f;
+        var panel = UIFactory.CreateImage(canvas.Transform, "panel", Vector2.Zero, new(100, 100), new Color(1, 1, 1, 1));
+        var group = panel.Entity.Add<FadeGroup>();
+        group.Alpha = 0.5f;
+        var inner = UIFactory.CreateImage(panel.Transform, "inner", Vector2.Zero, new(50, 50), new Color(1, 1, 1, 0.5f));
+        var label = UIFactory.CreateText(inner.Transform, "label", "A", Vector2.Zero, new(50, 50));
+        var innerGroup = inner.Entity.Add<FadeGroup>();
+        innerGroup.Alpha = 0.5f;
         Frame(w);
-        var alphas = Commands(w).Select(c => (int)c.color.a).ToArray();
+        var alphas = Commands(w).Select(c => (int)c.Color.A).ToArray();
         Assert.Equal(new[] { 128, 32, 64 }, alphas);
 
-        innerGroup.ignoreParentGroups = true;
+        innerGroup.IgnoreParentGroups = true;
         Frame(w);
-        Assert.Equal(new[] { 128, 64, 128 }, Commands(w).Select(c => (int)c.color.a).ToArray());
+        Assert.Equal(new[] { 128, 64, 128 }, Commands(w).Select(c => (int)c.Color.A).ToArray());
 
-        group.alpha = 0f;
-        innerGroup.ignoreParentGroups = false;
+        group.Alpha = 0f;
+        innerGroup.IgnoreParentGroups = false;
         Frame(w);
         Assert.Empty(Commands(w));
         _ = label;
@@ -282,8 +282,8 @@ public class UiTests
     {
         var m = new TextMarkup();
         m.Parse(input, rich: true);
-        Assert.Equal(visible, new string(m.chars, 0, m.length));
-        var got = new string(Enumerable.Range(0, m.length).Select(i => m.colorIndex[i] < 0 ? '-' : (char)('0' + m.colorIndex[i])).ToArray());
+        Assert.Equal(visible, new string(m.Chars, 0, m.Length));
+        var got = new string(Enumerable.Range(0, m.Length).Select(i => m.ColorIndex[i] < 0 ? '-' : (char)('0' + m.ColorIndex[i])).ToArray());
         Assert.Equal(slots, got);
     }
 
@@ -292,20 +292,20 @@ public class UiTests
     {
         var m = new TextMarkup();
         m.Parse("<color=#FF000080>a<color=#00FF00>b</color></color>", rich: true);
-        Assert.Equal(2, m.paletteCount);
-        Assert.Equal(new ByteColor(255, 0, 0, 128), m.palette[0].ToByteColor());
-        Assert.Equal(new ByteColor(0, 255, 0, 255), m.palette[1].ToByteColor());
+        Assert.Equal(2, m.PaletteCount);
+        Assert.Equal(new ByteColor(255, 0, 0, 128), m.Palette[0].ToByteColor());
+        Assert.Equal(new ByteColor(0, 255, 0, 255), m.Palette[1].ToByteColor());
         m.Parse("<color=#FF0000>a</color>", rich: false);
-        Assert.Equal("<color=#FF0000>a</color>", new string(m.chars, 0, m.length));
+        Assert.Equal("<color=#FF0000>a</color>", new string(m.Chars, 0, m.Length));
 
         // drawn: the tag colour keeps the text's alpha
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var t = UIFactory.CreateText(canvas.transform, "t", "a<color=#FF0000>b</color>", Vector2.Zero, new(100, 20), 9, TextAlign.UpperLeft, new Color(1, 1, 1, 0.5f));
+        var t = UIFactory.CreateText(canvas.Transform, "t", "a<color=#FF0000>b</color>", Vector2.Zero, new(100, 20), 9, TextAlign.UpperLeft, new Color(1, 1, 1, 0.5f));
         Frame(w);
         var cmds = Commands(w);
-        Assert.Equal(new ByteColor(255, 255, 255, 128), cmds[0].color);
-        Assert.Equal(new ByteColor(255, 0, 0, 128), cmds[1].color);
+        Assert.Equal(new ByteColor(255, 255, 255, 128), cmds[0].Color);
+        Assert.Equal(new ByteColor(255, 0, 0, 128), cmds[1].Color);
         Assert.Equal("ab", t.GetParsedText());
     }
 
@@ -313,7 +313,7 @@ public class UiTests
     {
         Fresh();
         var canvas = UIFactory.CreateCanvas();
-        return UIFactory.CreateText(canvas.transform, "t", s, Vector2.Zero, new(width, height), size, anchor);
+        return UIFactory.CreateText(canvas.Transform, "t", s, Vector2.Zero, new(width, height), size, anchor);
     }
 
     [Theory]
@@ -330,7 +330,7 @@ public class UiTests
     {
         var t = LayoutText(s, width, 100);
         var parsed = t.GetParsedText();
-        Assert.Equal(lines.Length, t.lineCount);
+        Assert.Equal(lines.Length, t.LineCount);
         for (int i = 0; i < lines.Length; i++)
         {
             var (start, end, lw) = t.GetLine(i);
@@ -357,7 +357,7 @@ public class UiTests
         Assert.Equal(2, t.GetGlyphRects(glyphs));
         Assert.Equal(new Rect(x, y, 5, 9), glyphs[0]);
         Assert.Equal(new Rect(x + 6, y, 3, 9), glyphs[1]);
-        Assert.Equal(9f, t.preferredWidth);
+        Assert.Equal(9f, t.PreferredWidth);
     }
 
     [Fact]
@@ -365,37 +365,37 @@ public class UiTests
     {
         var w = Fresh();
         var canvas = UIFactory.CreateCanvas();
-        var t = UIFactory.CreateText(canvas.transform, "t", "ab\ncde", new(0.25f, 0), new(101, 60), 18, TextAlign.MiddleCenter);
-        Assert.Equal(34f, t.preferredWidth); // "cde" is 17 font pixels, doubled
-        Assert.Equal(18f + 22f, t.preferredHeight); // one cell plus one line step
-        t.lineSpacing = 2f;
-        Assert.Equal(18f + 44f, t.preferredHeight);
-        t.lineSpacing = 1f;
+        var t = UIFactory.CreateText(canvas.Transform, "t", "ab\ncde", new(0.25f, 0), new(101, 60), 18, TextAlign.MiddleCenter);
+        Assert.Equal(34f, t.PreferredWidth); // "cde" is 17 font pixels, doubled
+        Assert.Equal(18f + 22f, t.PreferredHeight); // one cell plus one line step
+        t.LineSpacing = 2f;
+        Assert.Equal(18f + 44f, t.PreferredHeight);
+        t.LineSpacing = 1f;
         Frame(w);
         foreach (var c in Commands(w))
         {
-            Assert.Equal(MathF.Round(c.x), c.x);
-            Assert.Equal(MathF.Round(c.y), c.y);
-            Assert.Equal(18f, c.height);
-            Assert.Equal(c.source.width * 2, c.width);
+            Assert.Equal(MathF.Round(c.X), c.X);
+            Assert.Equal(MathF.Round(c.Y), c.Y);
+            Assert.Equal(18f, c.Height);
+            Assert.Equal(c.Source.Width * 2, c.Width);
         }
         Assert.Equal(5, Commands(w).Count);
 
-        t.visibleCharacters = 3; // "ab\n" : the line break counts, the third glyph does not show
+        t.VisibleCharacters = 3; // "ab\n" : the line break counts, the third glyph does not show
         Frame(w);
         Assert.Equal(2, Commands(w).Count);
-        Assert.Equal(6, t.characterCount);
+        Assert.Equal(6, t.CharacterCount);
 
         // steady frames, moves and colour changes reuse the layout; new text or a new size redo it
         int layouts = t.layoutCount;
-        t.uiRect.anchoredPosition = new(30, 30);
-        t.color = Color.red;
-        t.text = "ab\ncde";
+        t.UiRect.AnchoredPosition = new(30, 30);
+        t.Color = Color.Red;
+        t.Content = "ab\ncde";
         Frame(w, 3);
         Assert.Equal(layouts, t.layoutCount);
-        t.text = "abc";
+        t.Content = "abc";
         Frame(w);
-        t.uiRect.sizeDelta = new(50, 60);
+        t.UiRect.SizeDelta = new(50, 60);
         Frame(w);
         Assert.Equal(layouts + 2, t.layoutCount);
     }
@@ -411,10 +411,10 @@ public class UiTests
         Assert.NotEqual(f.GetSource('A'), f.GetSource('€'));
         // 'I' is three columns: the top row is set across, the middle only in the centre
         var r = f.GetSource('I');
-        var tex = f.texture;
-        Assert.Equal(3f, r.width);
-        Assert.Equal(new byte[] { 255, 255, 255 }, new[] { tex.GetPixel((int)r.x, (int)r.y).a, tex.GetPixel((int)r.x + 1, (int)r.y).a, tex.GetPixel((int)r.x + 2, (int)r.y).a });
-        Assert.Equal(new byte[] { 0, 255, 0 }, new[] { tex.GetPixel((int)r.x, (int)r.y + 3).a, tex.GetPixel((int)r.x + 1, (int)r.y + 3).a, tex.GetPixel((int)r.x + 2, (int)r.y + 3).a });
+        var tex = f.Texture;
+        Assert.Equal(3f, r.Width);
+        Assert.Equal(new byte[] { 255, 255, 255 }, new[] { tex.GetPixel((int)r.X, (int)r.Y).A, tex.GetPixel((int)r.X + 1, (int)r.Y).A, tex.GetPixel((int)r.X + 2, (int)r.Y).A });
+        Assert.Equal(new byte[] { 0, 255, 0 }, new[] { tex.GetPixel((int)r.X, (int)r.Y + 3).A, tex.GetPixel((int)r.X + 1, (int)r.Y + 3).A, tex.GetPixel((int)r.X + 2, (int)r.Y + 3).A });
         Assert.Equal(50f, f.MeasureWidth("hello  \nhi", 18)); // trailing spaces do not count
     }
 
@@ -426,28 +426,28 @@ public class UiTests
         Fresh();
         var low = UIFactory.CreateCanvas("low", 0);
         var high = UIFactory.CreateCanvas("high", 1);
-        var back = UIFactory.CreateImage(low.transform, "back", Vector2.Zero, new(400, 400), Color.gray);
-        var button = UIFactory.CreateButton(back.transform, "button", "OK", Vector2.Zero, new(100, 40));
-        var label = button.transform.Find("Label")!.entity;
-        var overlay = UIFactory.CreateImage(high.transform, "overlay", new(300, 0), new(100, 100), Color.clear);
+        var back = UIFactory.CreateImage(low.Transform, "back", Vector2.Zero, new(400, 400), Color.Gray);
+        var button = UIFactory.CreateButton(back.Transform, "button", "OK", Vector2.Zero, new(100, 40));
+        var label = button.Transform.Find("Label")!.Entity;
+        var overlay = UIFactory.CreateImage(high.Transform, "overlay", new(300, 0), new(100, 100), Color.Clear);
 
         var hits = new List<Entity>();
         UIDispatch.RaycastAll(new(480, 270), hits);
-        Assert.Equal(new[] { "Label", "button", "back" }, hits.Select(h => h.name).ToArray());
-        Assert.Equal(overlay.entity, UIDispatch.Raycast(new(780, 270)));
+        Assert.Equal(new[] { "Label", "button", "back" }, hits.Select(h => h.Name).ToArray());
+        Assert.Equal(overlay.Entity, UIDispatch.Raycast(new(780, 270)));
 
-        label.GetComponent<Text>()!.raycastTarget = false;
-        Assert.Equal(button.entity, UIDispatch.Raycast(new(480, 270)));
-        var group = button.entity.AddComponent<FadeGroup>();
-        group.blocksRaycasts = false;
-        Assert.Equal(back.entity, UIDispatch.Raycast(new(480, 270)));
-        group.blocksRaycasts = true;
+        label.Get<Text>()!.RaycastTarget = false;
+        Assert.Equal(button.Entity, UIDispatch.Raycast(new(480, 270)));
+        var group = button.Entity.Add<FadeGroup>();
+        group.BlocksRaycasts = false;
+        Assert.Equal(back.Entity, UIDispatch.Raycast(new(480, 270)));
+        group.BlocksRaycasts = true;
 
         // the higher canvas wins even where it overlaps an object drawn later in the lower one
-        overlay.uiRect.anchoredPosition = Vector2.Zero;
-        Assert.Equal(overlay.entity, UIDispatch.Raycast(new(480, 270)));
-        high.enabled = false;
-        Assert.Equal(button.entity, UIDispatch.Raycast(new(480, 270)));
+        overlay.UiRect.AnchoredPosition = Vector2.Zero;
+        Assert.Equal(overlay.Entity, UIDispatch.Raycast(new(480, 270)));
+        high.Enabled = false;
+        Assert.Equal(button.Entity, UIDispatch.Raycast(new(480, 270)));
         Assert.Null(UIDispatch.Raycast(new(10, 10)));
     }
 
@@ -457,15 +457,15 @@ public class UiTests
         var w = Fresh();
         UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
-        var parent = UIFactory.CreateImage(canvas.transform, "parent", Vector2.Zero, new(200, 200), Color.gray);
-        var rec = parent.entity.AddComponent<Recorder>();
-        var child = UIFactory.CreateImage(parent.transform, "child", Vector2.Zero, new(50, 50), Color.white);
+        var parent = UIFactory.CreateImage(canvas.Transform, "parent", Vector2.Zero, new(200, 200), Color.Gray);
+        var rec = parent.Entity.Add<Recorder>();
+        var child = UIFactory.CreateImage(parent.Transform, "child", Vector2.Zero, new(50, 50), Color.White);
         Click(w, 480, 270);
         Assert.Equal(new[] { "enter parent", "down parent", "up parent", "click parent" }, rec.log);
 
         // once the child handles them itself the parent hears only enter and exit
         rec.log.Clear();
-        var own = child.entity.AddComponent<Recorder>();
+        var own = child.Entity.Add<Recorder>();
         Pointer(0, 0);
         Frame(w);
         Click(w, 480, 270);
@@ -490,21 +490,21 @@ public class UiTests
         UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         int clicks = 0;
-        var button = UIFactory.CreateButton(canvas.transform, "ok", "OK", new(0, 100), new(120, 40), () => clicks++);
-        var img = (Image)button.targetVisual!;
+        var button = UIFactory.CreateButton(canvas.Transform, "ok", "OK", new(0, 100), new(120, 40), () => clicks++);
+        var img = (Image)button.TargetVisual!;
 
         Pointer(480, 370);
         Frame(w);
-        Assert.True(button.isPointerInside);
-        Assert.Equal((button.colors.highlightedColor * img.color).ToByteColor(), Commands(w)[0].color);
+        Assert.True(button.IsPointerInside);
+        Assert.Equal((button.Colors.HighlightedColor * img.Color).ToByteColor(), Commands(w)[0].Color);
         Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
-        Assert.Equal(FocusState.Pressed, button.currentFocusState);
+        Assert.Equal(FocusState.Pressed, button.CurrentFocusState);
         Assert.Equal(0, clicks);
         Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(1, clicks);
-        Assert.Equal(button.entity, UIDispatch.current!.focused);
+        Assert.Equal(button.Entity, UIDispatch.Current!.Focused);
 
         // released away from the button: no click
         Input.SetKey(InputKey.Mouse0, true);
@@ -521,12 +521,12 @@ public class UiTests
         Frame(w);
         Assert.Equal(2, clicks);
 
-        button.interactable = false;
+        button.Interactable = false;
         Click(w, 480, 370);
         Assert.Equal(2, clicks);
-        Assert.Equal((button.colors.disabledColor * img.color).ToByteColor(), Commands(w)[0].color);
-        button.interactable = true;
-        button.entity.AddComponent<FadeGroup>().interactable = false;
+        Assert.Equal((button.Colors.DisabledColor * img.Color).ToByteColor(), Commands(w)[0].Color);
+        button.Interactable = true;
+        button.Entity.Add<FadeGroup>().Interactable = false;
         Click(w, 480, 370);
         Assert.Equal(2, clicks);
     }
@@ -540,38 +540,38 @@ public class UiTests
         var es = UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var pressed = new List<string>();
-        Button Make(string n, float x, float y) => UIFactory.CreateButton(canvas.transform, n, n, new(x, y), new(120, 40), () => pressed.Add(n));
+        Button Make(string n, float x, float y) => UIFactory.CreateButton(canvas.Transform, n, n, new(x, y), new(120, 40), () => pressed.Add(n));
         var play = Make("play", 0, 60);
         var options = Make("options", 0, 0);
         var quit = Make("quit", 0, -60);
         var info = Make("info", 200, -10);
         Frame(w);
-        Assert.Null(es.focused);
+        Assert.Null(es.Focused);
 
         Tap(w, InputKey.DownArrow); // nothing focused: the upper-left one
-        Assert.Equal(play.entity, es.focused);
+        Assert.Equal(play.Entity, es.Focused);
         Tap(w, InputKey.DownArrow);
-        Assert.Equal(options.entity, es.focused);
+        Assert.Equal(options.Entity, es.Focused);
         Tap(w, InputKey.JoystickButton13); // d-pad down
-        Assert.Equal(quit.entity, es.focused);
+        Assert.Equal(quit.Entity, es.Focused);
         Tap(w, InputKey.RightArrow);
-        Assert.Equal(info.entity, es.focused);
-        Input.state.axisHorizontal = -1f;
+        Assert.Equal(info.Entity, es.Focused);
+        Input.State.AxisHorizontal = -1f;
         Frame(w);
-        Input.state.axisHorizontal = 0f;
+        Input.State.AxisHorizontal = 0f;
         Frame(w);
-        Assert.Equal(options.entity, es.focused); // nearest to the left of "info"
+        Assert.Equal(options.Entity, es.Focused); // nearest to the left of "info"
         Tap(w, InputKey.UpArrow);
-        Assert.Equal(play.entity, es.focused);
+        Assert.Equal(play.Entity, es.Focused);
         Tap(w, InputKey.UpArrow); // nothing above: stays
-        Assert.Equal(play.entity, es.focused);
+        Assert.Equal(play.Entity, es.Focused);
 
         // the focused one shows the highlighted tint and a four-sided outline
         var cmds = Commands(w);
-        Assert.Equal((play.colors.highlightedColor * UIFactory.ButtonColor).ToByteColor(), cmds.First(c => c.texture == null).color);
-        var outline = cmds.Where(c => c.color == es.focusOutlineColor.ToByteColor()).ToList();
+        Assert.Equal((play.Colors.HighlightedColor * UIFactory.ButtonColor).ToByteColor(), cmds.First(c => c.Texture == null).Color);
+        var outline = cmds.Where(c => c.Color == es.FocusOutlineColor.ToByteColor()).ToList();
         Assert.Equal(4, outline.Count);
-        Assert.Equal(480 - 60 - 4f, outline.Min(c => c.x));
+        Assert.Equal(480 - 60 - 4f, outline.Min(c => c.X));
 
         Tap(w, InputKey.Return);
         Tap(w, InputKey.Z);
@@ -579,44 +579,44 @@ public class UiTests
         Assert.Equal(new[] { "play", "play", "play" }, pressed);
 
         // held: one move, then repeats after the delay
-        es.SetFocused(play.entity);
+        es.SetFocused(play.Entity);
         Input.SetKey(InputKey.DownArrow, true);
         Frame(w);
-        Assert.Equal(options.entity, es.focused);
+        Assert.Equal(options.Entity, es.Focused);
         Frame(w, 20);
-        Assert.Equal(options.entity, es.focused);
+        Assert.Equal(options.Entity, es.Focused);
         Frame(w, 12);
-        Assert.Equal(quit.entity, es.focused);
+        Assert.Equal(quit.Entity, es.Focused);
         Input.SetKey(InputKey.DownArrow, false);
         Frame(w);
 
         // not navigable and not interactable ones are skipped
-        options.interactable = false;
-        es.SetFocused(play.entity);
+        options.Interactable = false;
+        es.SetFocused(play.Entity);
         Tap(w, InputKey.DownArrow);
-        Assert.Equal(quit.entity, es.focused);
-        quit.navigation = NavigationMode.None;
-        es.SetFocused(play.entity);
+        Assert.Equal(quit.Entity, es.Focused);
+        quit.Navigation = NavigationMode.None;
+        es.SetFocused(play.Entity);
         Tap(w, InputKey.DownArrow);
-        Assert.Equal(info.entity, es.focused);
+        Assert.Equal(info.Entity, es.Focused);
 
         // a hidden selection is dropped
-        info.entity.SetActive(false);
-        Assert.Null(es.focused);
+        info.Entity.SetOn(false);
+        Assert.Null(es.Focused);
 
         // buttons of a canvas that is switched off are out of reach; a higher canvas is where focus starts
         var popup = UIFactory.CreateCanvas("popup", 10);
-        var yes = UIFactory.CreateButton(popup.transform, "yes", "Yes", new(0, -200), new(80, 30));
-        popup.enabled = false;
-        options.interactable = true;
-        quit.navigation = NavigationMode.Automatic;
-        es.SetFocused(quit.entity);
+        var yes = UIFactory.CreateButton(popup.Transform, "yes", "Yes", new(0, -200), new(80, 30));
+        popup.Enabled = false;
+        options.Interactable = true;
+        quit.Navigation = NavigationMode.Automatic;
+        es.SetFocused(quit.Entity);
         Tap(w, InputKey.DownArrow);
-        Assert.Equal(quit.entity, es.focused);
-        popup.enabled = true;
+        Assert.Equal(quit.Entity, es.Focused);
+        popup.Enabled = true;
         es.SetFocused(null);
         Tap(w, InputKey.UpArrow);
-        Assert.Equal(yes.entity, es.focused);
+        Assert.Equal(yes.Entity, es.Focused);
     }
 
     // ---------------- slider ----------------
@@ -627,72 +627,72 @@ public class UiTests
         var w = Fresh();
         var es = UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
-        var slider = UIFactory.CreateSlider(canvas.transform, "volume", Vector2.Zero, new(200, 20));
+        var slider = UIFactory.CreateSlider(canvas.Transform, "volume", Vector2.Zero, new(200, 20));
         var values = new List<float>();
-        slider.onValueChanged.AddListener(values.Add);
+        slider.ValueChanged.AddListener(values.Add);
         // the handle slides over x 390..570 (the slider less half the handle at each end)
 
         Pointer(435, 270);
         Frame(w);
         Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
-        Assert.Equal(0.25f, slider.value, 4);
-        Assert.Equal(0.25f, slider.fillRect!.anchorMax.X, 4);
-        Assert.Equal(0.25f, slider.handleRect!.anchorMin.X, 4);
-        Assert.Equal(435f, slider.handleRect.GetScreenRect().center.X, 3);
-        Assert.Equal(435f, slider.fillRect.GetScreenRect().xMax, 3);
+        Assert.Equal(0.25f, slider.Value, 4);
+        Assert.Equal(0.25f, slider.FillRect!.AnchorMax.X, 4);
+        Assert.Equal(0.25f, slider.HandleRect!.AnchorMin.X, 4);
+        Assert.Equal(435f, slider.HandleRect.GetScreenRect().Center.X, 3);
+        Assert.Equal(435f, slider.FillRect.GetScreenRect().XMax, 3);
         Pointer(438.6f, 270); // a small move drags at once, no threshold
         Frame(w);
-        Assert.Equal(0.27f, slider.value, 4);
+        Assert.Equal(0.27f, slider.Value, 4);
         Pointer(900, 300);
         Frame(w);
-        Assert.Equal(1f, slider.value);
+        Assert.Equal(1f, slider.Value);
         Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Assert.Equal(3, values.Count);
         Assert.Equal(1f, values[^1]);
-        Assert.Equal(slider.entity, es.focused);
+        Assert.Equal(slider.Entity, es.Focused);
 
         Tap(w, InputKey.LeftArrow);
-        Assert.Equal(0.9f, slider.value, 4);
+        Assert.Equal(0.9f, slider.Value, 4);
 
-        slider.wholeNumbers = true;
-        slider.maxValue = 10;
-        slider.value = 3.4f;
-        Assert.Equal(3f, slider.value);
+        slider.WholeSteps = true;
+        slider.MaxValue = 10;
+        slider.Value = 3.4f;
+        Assert.Equal(3f, slider.Value);
         Tap(w, InputKey.RightArrow);
-        Assert.Equal(4f, slider.value);
+        Assert.Equal(4f, slider.Value);
         int before = values.Count;
-        slider.SetValueWithoutNotify(7);
+        slider.SetValueQuietly(7);
         Assert.Equal(before, values.Count);
-        Assert.Equal(0.7f, slider.normalizedValue, 4);
+        Assert.Equal(0.7f, slider.NormalizedValue, 4);
 
         // the fill drawn is as wide as the value says
         Frame(w);
-        var fill = Commands(w).First(c => c.color == UIFactory.FillColor.ToByteColor());
-        Assert.Equal(10f + 0.7f * 180f, fill.width, 3);
+        var fill = Commands(w).First(c => c.Color == UIFactory.FillColor.ToByteColor());
+        Assert.Equal(10f + 0.7f * 180f, fill.Width, 3);
     }
 
     [Theory]
-    [InlineData(Slider.Direction.LeftToRight, 435f, 270f, 0.25f)]
-    [InlineData(Slider.Direction.RightToLeft, 435f, 270f, 0.75f)]
-    [InlineData(Slider.Direction.BottomToTop, 480f, 195f, 0.25f)]
-    [InlineData(Slider.Direction.TopToBottom, 480f, 195f, 0.75f)]
-    public void Slider_maps_the_pointer_along_its_direction(Slider.Direction dir, float x, float y, float expected)
+    [InlineData(Slider.Orientation.LeftToRight, 435f, 270f, 0.25f)]
+    [InlineData(Slider.Orientation.RightToLeft, 435f, 270f, 0.75f)]
+    [InlineData(Slider.Orientation.BottomToTop, 480f, 195f, 0.25f)]
+    [InlineData(Slider.Orientation.TopToBottom, 480f, 195f, 0.75f)]
+    public void Slider_maps_the_pointer_along_its_direction(Slider.Orientation dir, float x, float y, float expected)
     {
         var w = Fresh();
         UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
-        var slider = UIFactory.CreateSlider(canvas.transform, "s", Vector2.Zero, new(200, 20));
-        slider.uiRect.sizeDelta = new(200, 300); // the handle slides over x 390..570, y 120..420
-        slider.direction = dir;
+        var slider = UIFactory.CreateSlider(canvas.Transform, "s", Vector2.Zero, new(200, 20));
+        slider.UiRect.SizeDelta = new(200, 300); // the handle slides over x 390..570, y 120..420
+        slider.Direction = dir;
         Pointer(x, y);
         Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
-        Assert.Equal(expected, slider.value, 4);
+        Assert.Equal(expected, slider.Value, 4);
         // the handle sits under the pointer on the slider's axis
-        bool horizontal = dir is Slider.Direction.LeftToRight or Slider.Direction.RightToLeft;
-        var handle = slider.handleRect!.GetScreenRect().center;
+        bool horizontal = dir is Slider.Orientation.LeftToRight or Slider.Orientation.RightToLeft;
+        var handle = slider.HandleRect!.GetScreenRect().Center;
         Assert.Equal(horizontal ? x : y, horizontal ? handle.X : handle.Y, 3);
     }
 
@@ -709,18 +709,18 @@ public class UiTests
         var w = Fresh();
         UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
-        var stick = UIFactory.CreateJoystick(canvas.transform, "stick", new(-300, -150), 100);
-        stick.axisX.deadValue = deadX;
-        stick.axisY.deadValue = deadY;
+        var stick = UIFactory.CreateJoystick(canvas.Transform, "stick", new(-300, -150), 100);
+        stick.AxisX.DeadValue = deadX;
+        stick.AxisY.DeadValue = deadY;
         Pointer(180 + dx, 120 + dy);
         Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
-        Assert.Equal(ex, stick.value.X, 4);
-        Assert.Equal(ey, stick.value.Y, 4);
-        Assert.True(stick.thumb!.uiRect.anchoredPosition.Length() <= 50.001f);
+        Assert.Equal(ex, stick.Value.X, 4);
+        Assert.Equal(ey, stick.Value.Y, 4);
+        Assert.True(stick.Thumb!.UiRect.AnchoredPosition.Length() <= 50.001f);
         Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
-        Assert.Equal(Vector2.Zero, stick.value);
+        Assert.Equal(Vector2.Zero, stick.Value);
     }
 
     [Fact]
@@ -729,11 +729,11 @@ public class UiTests
         var w = Fresh();
         UIFactory.CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
-        var stick = UIFactory.CreateJoystick(canvas.transform, "stick", new(-300, -150), 100);
+        var stick = UIFactory.CreateJoystick(canvas.Transform, "stick", new(-300, -150), 100);
         var log = new List<string>();
-        stick.onMoveStart.AddListener(() => log.Add("start"));
-        stick.onMove.AddListener(v => log.Add($"move {v.X:0.##},{v.Y:0.##}"));
-        stick.onMoveEnd.AddListener(() => log.Add("end"));
+        stick.MoveStarted.AddListener(() => log.Add("start"));
+        stick.Moved.AddListener(v => log.Add($"move {v.X:0.##},{v.Y:0.##}"));
+        stick.MoveEnded.AddListener(() => log.Add("end"));
 
         Pointer(180, 120);
         Input.SetKey(InputKey.Mouse0, true);
@@ -742,51 +742,51 @@ public class UiTests
         Frame(w);
         Pointer(180, 60); // past the rim: clamped
         Frame(w);
-        Assert.Equal(new Vector2(0, -50), stick.thumb!.uiRect.anchoredPosition);
+        Assert.Equal(new Vector2(0, -50), stick.Thumb!.UiRect.AnchoredPosition);
         Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
         Frame(w);
         Assert.Equal(new[] { "start", "move 0,0", "move 0.5,0", "move 0,-1", "end" }, log);
-        Assert.Equal(Vector2.Zero, stick.thumb.uiRect.anchoredPosition);
+        Assert.Equal(Vector2.Zero, stick.Thumb.UiRect.AnchoredPosition);
 
         // follow mode drags the base along and puts it back on release
-        stick.isFollowFinger = true;
-        stick.radiusOffset = -10; // travel 40
+        stick.IsFollowFinger = true;
+        stick.RadiusOffset = -10; // travel 40
         Pointer(180, 120);
         Input.SetKey(InputKey.Mouse0, true);
         Frame(w);
         Pointer(300, 120);
         Frame(w);
-        Assert.Equal(new Vector2(-300 + 80, -150), stick.uiRect.anchoredPosition);
-        Assert.Equal(1f, stick.value.X, 4);
+        Assert.Equal(new Vector2(-300 + 80, -150), stick.UiRect.AnchoredPosition);
+        Assert.Equal(1f, stick.Value.X, 4);
         Input.SetKey(InputKey.Mouse0, false);
         Frame(w);
-        Assert.Equal(new Vector2(-300, -150), stick.uiRect.anchoredPosition);
+        Assert.Equal(new Vector2(-300, -150), stick.UiRect.AnchoredPosition);
 
         // with compatibility on, a button over the stick takes the press; off, the stick reads the pointer itself
-        stick.isFollowFinger = false;
-        stick.radiusOffset = 0;
+        stick.IsFollowFinger = false;
+        stick.RadiusOffset = 0;
         int clicks = 0;
-        UIFactory.CreateButton(canvas.transform, "over", "", new(-300, -150), new(30, 30), () => clicks++);
+        UIFactory.CreateButton(canvas.Transform, "over", "", new(-300, -150), new(30, 30), () => clicks++);
         Click(w, 190, 120);
         Assert.Equal(1, clicks);
-        Assert.False(stick.isDragging);
+        Assert.False(stick.IsDragging);
         try
         {
-            VirtualJoystick.uiCompatibility = false;
+            VirtualJoystick.UiCompatibility = false;
             Pointer(190, 120);
             Input.SetKey(InputKey.Mouse0, true);
             Frame(w);
-            Assert.True(stick.isDragging);
-            Assert.Equal(0.2f, stick.value.X, 4);
+            Assert.True(stick.IsDragging);
+            Assert.Equal(0.2f, stick.Value.X, 4);
             Pointer(180, 145);
             Frame(w);
-            Assert.Equal(0.5f, stick.value.Y, 4);
+            Assert.Equal(0.5f, stick.Value.Y, 4);
             Input.SetKey(InputKey.Mouse0, false);
             Frame(w);
-            Assert.False(stick.isDragging);
+            Assert.False(stick.IsDragging);
         }
-        finally { VirtualJoystick.uiCompatibility = true; }
+        finally { VirtualJoystick.UiCompatibility = true; }
     }
 
     // ---------------- events ----------------
@@ -806,7 +806,7 @@ public class UiTests
         e.Raise(2);
         Assert.Equal(new[] { "a1", "b1", "a2" }, got);
         e.RemoveAllListeners();
-        Assert.Equal(0, e.listenerCount);
+        Assert.Equal(0, e.ListenerCount);
     }
 
     // ---------------- steady state ----------------
@@ -819,26 +819,26 @@ public class UiTests
         var canvas = UIFactory.CreateCanvas();
         var hud = UIFactory.CreateCanvas("hud", 2);
         for (int i = 0; i < 12; i++)
-            UIFactory.CreateButton(canvas.transform, "b" + i, "Button " + i, new(-400 + i * 60, 200), new(56, 30));
+            UIFactory.CreateButton(canvas.Transform, "b" + i, "Button " + i, new(-400 + i * 60, 200), new(56, 30));
         for (int i = 0; i < 12; i++)
-            UIFactory.CreateText(canvas.transform, "t" + i, $"<color=#FFCC00>Score</color> {i * 100}\nline two wraps here", new(-400 + i * 60, 100), new(56, 60), 9);
+            UIFactory.CreateText(canvas.Transform, "t" + i, $"<color=#FFCC00>Score</color> {i * 100}\nline two wraps here", new(-400 + i * 60, 100), new(56, 60), 9);
         for (int i = 0; i < 12; i++)
         {
-            var img = UIFactory.CreateImage(hud.transform, "i" + i, new(-400 + i * 60, -100), new(50, 10), Color.red);
-            img.type = Image.Type.Filled;
-            img.fillAmount = 0.5f;
+            var img = UIFactory.CreateImage(hud.Transform, "i" + i, new(-400 + i * 60, -100), new(50, 10), Color.Red);
+            img.Kind = Image.Type.Filled;
+            img.Filled = 0.5f;
         }
-        var raw = UIRect.Create("raw", canvas.transform).entity.AddComponent<TiledImage>();
-        raw.texture = new Picture(8, 8);
-        raw.uvRect = new Rect(0.3f, 0, 2.5f, 1);
-        UIFactory.CreateSlider(hud.transform, "s", new(0, -200), new(200, 20), 0, 1, 0.5f);
-        UIFactory.CreateJoystick(hud.transform, "j", new(300, -200), 100);
-        var group = UIFactory.CreateRect(hud.transform, "g", Vector2.Zero, new(100, 100)).entity.AddComponent<FadeGroup>();
-        group.alpha = 0.5f;
-        UIFactory.CreateText(group.transform, "gt", "faded", Vector2.Zero, new(100, 20));
+        var raw = UIRect.Create("raw", canvas.Transform).Entity.Add<TiledImage>();
+        raw.Texture = new Picture(8, 8);
+        raw.UvRect = new Rect(0.3f, 0, 2.5f, 1);
+        UIFactory.CreateSlider(hud.Transform, "s", new(0, -200), new(200, 20), 0, 1, 0.5f);
+        UIFactory.CreateJoystick(hud.Transform, "j", new(300, -200), 100);
+        var group = UIFactory.CreateRect(hud.Transform, "g", Vector2.Zero, new(100, 100)).Entity.Add<FadeGroup>();
+        group.Alpha = 0.5f;
+        UIFactory.CreateText(group.Transform, "gt", "faded", Vector2.Zero, new(100, 20));
         Pointer(-400 + 480, 470); // hovering the first button
         Frame(w, 30);
-        Assert.True(RenderSystem.Of(w).drawList.count > 150);
+        Assert.True(RenderSystem.Of(w).DrawList.Count > 150);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame(w, 200);

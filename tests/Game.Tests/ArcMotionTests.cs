@@ -42,16 +42,16 @@ public class ArcMoverTests : GameTest
 {
     static void Camera()
     {
-        var cam = new Entity("cam") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(1f, 2f, -10f);
-        cam.AddComponent<Camera>();
+        var cam = new Entity("cam") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(1f, 2f, -10f);
+        cam.Add<Camera>();
     }
 
     [Fact]
     public void J_sends_the_path_mover_back_and_forth_on_arcs_of_alternate_sides_for_its_loops()
     {
         Camera();
-        var m = new Entity("mover").AddComponent<PositionArcMove>();
+        var m = new Entity("mover").Add<PositionArcMove>();
         int ended = 0;
         m.onMoveEnd += () => ended++;
         Frames(1);
@@ -61,7 +61,7 @@ public class ArcMoverTests : GameTest
         Assert.Equal(new Vector2(6f, 2f), m.currentTo);
         // half way the first arc bulges up, away from its centre 10 below the chord
         Seconds(0.5f);
-        Assert.True(m.transform.position.Y > 2.5f);
+        Assert.True(m.Transform.Position.Y > 2.5f);
         var sides = new List<float> { m.mF1 };
         for (int i = 0; i < 600 && m.isMove; i++)
         {
@@ -81,13 +81,13 @@ public class ArcMoverTests : GameTest
     public void The_swinging_mover_waits_for_J_then_swings_without_end()
     {
         Camera();
-        var m = new Entity("swing").AddComponent<TweenPositionArc>();
+        var m = new Entity("swing").Add<TweenPositionArc>();
         Frames(2);
         Assert.False(m.isMove);
         Tap(InputKey.J);
         Seconds(1.1f);
         Assert.False(m.isMove);                          // arrived at the right, resting a moment
-        Assert.True(Vector2.Distance(new Vector2(6f, 2f), new Vector2(m.transform.position.X, m.transform.position.Y)) < 0.1f);
+        Assert.True(Vector2.Distance(new Vector2(6f, 2f), new Vector2(m.Transform.Position.X, m.Transform.Position.Y)) < 0.1f);
         Seconds(0.3f);
         Assert.True(m.isMove);
         Assert.Equal(new Vector2(-4f, 2f), m.currentTo); // on its way back

@@ -10,12 +10,12 @@ namespace RumbleRoad.Game.Tests;
 /// <summary>Reads the pixels of a sprite, row 0 at the top of its rectangle.</summary>
 static class SpritePixels
 {
-    public static ByteColor At(Sprite s, int x, int y) => s.texture.GetPixel((int)s.rect.x + x, (int)s.rect.y + y);
-    public static int W(Sprite s) => (int)s.rect.width;
-    public static int H(Sprite s) => (int)s.rect.height;
+    public static ByteColor At(Sprite s, int x, int y) => s.Texture.GetPixel((int)s.Rect.X + x, (int)s.Rect.Y + y);
+    public static int W(Sprite s) => (int)s.Rect.Width;
+    public static int H(Sprite s) => (int)s.Rect.Height;
 
     public static bool Opaque(Sprite s, int x, int y) =>
-        x >= 0 && y >= 0 && x < W(s) && y < H(s) && At(s, x, y).a != 0;
+        x >= 0 && y >= 0 && x < W(s) && y < H(s) && At(s, x, y).A != 0;
 
     /// <summary>Top and bottom opaque rows, or (-1, -1) for an empty frame.</summary>
     public static (int top, int bottom) Rows(Sprite s)
@@ -56,11 +56,11 @@ public class CharacterArtTests
             Assert.True(clip.fps is >= 4 and <= 30, $"{id}/{req.name} fps {clip.fps}");
             foreach (var f in clip.frames)
             {
-                Assert.Same(art.texture, f.texture);
+                Assert.Same(art.texture, f.Texture);
                 Assert.Equal(art.cellWidth, SpritePixels.W(f));
                 Assert.Equal(art.cellHeight, SpritePixels.H(f));
-                Assert.Equal(new Vector2(0.5f, 0f), f.pivot);
-                Assert.Equal(27f, f.pixelsPerUnit);
+                Assert.Equal(new Vector2(0.5f, 0f), f.Pivot);
+                Assert.Equal(27f, f.PixelsPerUnit);
                 Assert.True(SpritePixels.OpaqueCount(f) > 200, $"{id}/{req.name}: a frame is (nearly) empty");
             }
             Assert.Equal(clip.frames.Length - 1, clip.markers["end"]);
@@ -266,7 +266,7 @@ public class CharacterArtTests
                 for (int x = 0; x < SpritePixels.W(s); x++)
                 {
                     var c = SpritePixels.At(s, x, y);
-                    if (c.a == 0 || c == Tones.Outline) continue;
+                    if (c.A == 0 || c == Tones.Outline) continue;
                     set.Add(c); all.Add(c);
                 }
             return (set, all);
@@ -287,19 +287,19 @@ public class CharacterArtTests
         _out.WriteLine($"generating all {first.Length} kinds ({first.Sum(a => a.drawnFrames)} frames): {ms:0} ms, again {sw.Elapsed.TotalMilliseconds - ms:0} ms");
         for (int i = 0; i < first.Length; i++)
         {
-            Assert.Equal(first[i].texture.width, second[i].texture.width);
-            Assert.Equal(first[i].texture.height, second[i].texture.height);
-            Assert.True(first[i].texture.pixels.AsSpan().SequenceEqual(second[i].texture.pixels), $"{first[i].plan.id}: pixels differ between runs");
+            Assert.Equal(first[i].texture.Width, second[i].texture.Width);
+            Assert.Equal(first[i].texture.Height, second[i].texture.Height);
+            Assert.True(first[i].texture.Pixels.AsSpan().SequenceEqual(second[i].texture.Pixels), $"{first[i].plan.id}: pixels differ between runs");
             foreach (var c in first[i].clips)
             {
                 var d = second[i].Clip(c.name);
-                Assert.Equal(c.frames.Select(f => f.rect), d.frames.Select(f => f.rect));
+                Assert.Equal(c.frames.Select(f => f.Rect), d.frames.Select(f => f.Rect));
                 Assert.Equal(c.impactPoint, d.impactPoint);
             }
         }
         var (t1, _) = EffectArt.Generate();
         var (t2, _) = EffectArt.Generate();
-        Assert.True(t1.pixels.AsSpan().SequenceEqual(t2.pixels));
+        Assert.True(t1.Pixels.AsSpan().SequenceEqual(t2.Pixels));
     }
 
     [Fact]
@@ -308,13 +308,13 @@ public class CharacterArtTests
         foreach (var k in Kinds.All)
         {
             var art = ArtCatalog.Get(k.id);
-            Assert.Same(art.texture, art.shadow.texture);
-            Assert.InRange(art.shadow.rect.width, 30, 40);
-            Assert.True(art.shadow.rect.height < art.shadow.rect.width / 2);
+            Assert.Same(art.texture, art.shadow.Texture);
+            Assert.InRange(art.shadow.Rect.Width, 30, 40);
+            Assert.True(art.shadow.Rect.Height < art.shadow.Rect.Width / 2);
             ByteColor mid = SpritePixels.At(art.shadow, SpritePixels.W(art.shadow) / 2, SpritePixels.H(art.shadow) / 2);
-            Assert.InRange(mid.a, (byte)60, (byte)200); // see-through
-            Assert.True(mid.r < 40 && mid.g < 40 && mid.b < 40);
-            Assert.Equal(new Vector2(0.5f, 0.5f), art.shadow.pivot);
+            Assert.InRange(mid.A, (byte)60, (byte)200); // see-through
+            Assert.True(mid.R < 40 && mid.G < 40 && mid.B < 40);
+            Assert.Equal(new Vector2(0.5f, 0.5f), art.shadow.Pivot);
 
             Assert.Equal(24, SpritePixels.W(art.portrait));
             Assert.Equal(24, SpritePixels.H(art.portrait));
@@ -369,7 +369,7 @@ public class MotionTests
         var a = Pose.Stance;
         var b = Pose.Stance with { nearShoulder = 95, strike = Effector.NearFist };
         var m = new Motion("Test", 10, false, new[] { new Key(0, a, ease: RumbleRoad.Game.Content.Art.Ease.Linear), new Key(2, b, "impact"), new Key(4, a) });
-        Assert.Equal(5, m.frameCount);
+        Assert.Equal(5, m.FrameCount);
         Assert.Equal((a.nearShoulder + b.nearShoulder) / 2f, m.Sample(1).nearShoulder, 3);
         Assert.Equal(Effector.None, m.Sample(1).strike);
         Assert.Equal(Effector.NearFist, m.Sample(2).strike);
@@ -377,7 +377,7 @@ public class MotionTests
         Assert.Equal(2, m.Markers()["impact"]);
 
         var loop = new Motion("Loop", 10, true, new[] { new Key(0, a), new Key(3, b), new Key(6, a) });
-        Assert.Equal(6, loop.frameCount); // the closing key is the first frame again
+        Assert.Equal(6, loop.FrameCount); // the closing key is the first frame again
     }
 
     [Theory]
@@ -417,7 +417,7 @@ public class EffectArtTests
         Assert.True(c.fps >= 10);
         foreach (var f in c.frames)
         {
-            Assert.Same(EffectArt.texture, f.texture);
+            Assert.Same(EffectArt.texture, f.Texture);
             Assert.True(SpritePixels.OpaqueCount(f) > 0, $"{name}: empty frame");
         }
     }
@@ -434,7 +434,7 @@ public class EffectArtTests
             last = bottom - top;
         }
         var dust = EffectArt.Get("SmokePuffEffect").frames[0];
-        Assert.Equal(new Vector2(0.5f, 0f), dust.pivot);
+        Assert.Equal(new Vector2(0.5f, 0f), dust.Pivot);
         Assert.True(SpritePixels.H(dust) - 1 - SpritePixels.Rows(dust).bottom <= 2);
         Assert.Throws<KeyNotFoundException>(() => EffectArt.Get("Confetti"));
     }

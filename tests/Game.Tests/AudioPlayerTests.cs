@@ -11,18 +11,18 @@ public class AudioPlayerTests : GameTest
 {
     readonly SilentAudio _audio = new();
 
-    public AudioPlayerTests() => AudioSystem.output = _audio;
+    public AudioPlayerTests() => AudioSystem.Output = _audio;
 
-    static AudioClip Clip(string name) => new(name, new short[4410]);
+    static SoundClip Clip(string name) => new(name, new short[4410]);
 
     AudioPlayer Player(params AudioItem[] items)
     {
-        var p = new Entity("AudioPlayer").AddComponent<AudioPlayer>();
+        var p = new Entity("AudioPlayer").Add<AudioPlayer>();
         p.AudioList.AddRange(items);
         return p;
     }
 
-    IEnumerable<SilentAudio.Played> Heard(string clip) => _audio.played.Where(p => p.clip == clip);
+    IEnumerable<SilentAudio.Played> Heard(string clip) => _audio.Heard.Where(p => p.Clip == clip);
 
     [Theory]
     [InlineData(null)]
@@ -33,7 +33,7 @@ public class AudioPlayerTests : GameTest
         Player(new AudioItem("PunchHit", 1f, Clip("PunchHit")));
         GlobalAudioPlayer.PlaySFX(name);
         GlobalAudioPlayer.PlayMusic(name);
-        Assert.Empty(_audio.played);
+        Assert.Empty(_audio.Heard);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public class AudioPlayerTests : GameTest
         GlobalAudioPlayer.PlaySFX("PunchHit");
         GlobalAudioPlayer.ExchangeMuiscMute();
         GlobalAudioPlayer.ExchangeSoundMute();
-        Assert.Empty(_audio.played);
+        Assert.Empty(_audio.Heard);
         Assert.True(GlobalAudioPlayer.isMuiscMute && GlobalAudioPlayer.isSoundMute);
     }
 
@@ -54,8 +54,8 @@ public class AudioPlayerTests : GameTest
         GlobalAudioPlayer.PlaySFX("Soft");
         GlobalAudioPlayer.PlaySFX("Loud");
         GlobalAudioPlayer.PlaySFX("Soft");
-        Assert.Equal(new[] { 0.45f, 0.9f, 0.45f }, _audio.played.Select(x => MathF.Round(x.volume, 3)));
-        Assert.All(_audio.played, x => Assert.False(x.loop));
+        Assert.Equal(new[] { 0.45f, 0.9f, 0.45f }, _audio.Heard.Select(x => MathF.Round(x.Volume, 3)));
+        Assert.All(_audio.Heard, x => Assert.False(x.Loop));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class AudioPlayerTests : GameTest
     {
         Player(new AudioItem("Hit", 1f, Clip("a"), Clip("b"), Clip("c")));
         for (int i = 0; i < 120; i++) GlobalAudioPlayer.PlaySFX("Hit");
-        var counts = _audio.played.GroupBy(x => x.clip).ToDictionary(g => g.Key, g => g.Count());
+        var counts = _audio.Heard.GroupBy(x => x.Clip).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(new[] { "a", "b", "c" }, counts.Keys.OrderBy(k => k));
         Assert.All(counts.Values, c => Assert.InRange(c, 20, 60));
     }
@@ -72,11 +72,11 @@ public class AudioPlayerTests : GameTest
     public void Picking_a_clip_leaves_the_games_random_draws_alone()
     {
         Player(new AudioItem("Hit", 1f, Clip("a"), Clip("b")));
-        Rng.Seed(5);
-        float expected = Rng.value;
-        Rng.Seed(5);
+        Rng.Reseed(5);
+        float expected = Rng.Value;
+        Rng.Reseed(5);
         for (int i = 0; i < 10; i++) GlobalAudioPlayer.PlaySFX("Hit");
-        Assert.Equal(expected, Rng.value);
+        Assert.Equal(expected, Rng.Value);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class AudioPlayerTests : GameTest
         GlobalAudioPlayer.PlaySFX("Hit");
         GlobalAudioPlayer.ExchangeSoundMute();
         GlobalAudioPlayer.PlaySFX("Hit");
-        Assert.Equal(new[] { 0f, 0f, 0.9f }, _audio.played.Select(x => x.volume));
+        Assert.Equal(new[] { 0f, 0f, 0.9f }, _audio.Heard.Select(x => x.Volume));
     }
 
     [Fact]
@@ -97,13 +97,13 @@ public class AudioPlayerTests : GameTest
         var p = Player(new AudioItem("Music", 1f, Clip("Music")));
         GlobalAudioPlayer.PlayMusic("Music");
         var src = p.musicAudioSource!;
-        Assert.True(src.isPlaying && src.loop);
-        Assert.Equal(0.7f, src.volume);
+        Assert.True(src.IsPlaying && src.Loop);
+        Assert.Equal(0.7f, src.Volume);
         GlobalAudioPlayer.ExchangeMuiscMute();
-        Assert.Equal(0f, src.volume);
+        Assert.Equal(0f, src.Volume);
         Assert.True(GlobalAudioPlayer.isMuiscMute);
         GlobalAudioPlayer.ExchangeMuiscMute();
-        Assert.Equal(0.7f, src.volume);
+        Assert.Equal(0.7f, src.Volume);
         Assert.False(GlobalAudioPlayer.isMuiscMute);
     }
 
@@ -117,7 +117,7 @@ public class AudioPlayerTests : GameTest
         var p = Player(new AudioItem("Hit", 1f, Clip("Hit")), new AudioItem("Music", 1f, Clip("Music")));
         GlobalAudioPlayer.PlayMusic("Music");
         GlobalAudioPlayer.PlaySFX("Hit");
-        Assert.Equal((0f, 0f), (p.musicAudioSource!.volume, Heard("Hit").Last().volume));
+        Assert.Equal((0f, 0f), (p.musicAudioSource!.Volume, Heard("Hit").Last().Volume));
     }
 
     [Fact]
@@ -129,33 +129,33 @@ public class AudioPlayerTests : GameTest
         GlobalAudioPlayer.PlayMusic("Two");
         var second = p.musicAudioSource!;
         Assert.NotSame(first, second);
-        Assert.True(first.isPlaying && second.isPlaying);
-        Assert.Equal(2, p.GetComponentsInChildren<AudioSource>().Count(s => s.entity.name == "Music"));
+        Assert.True(first.IsPlaying && second.IsPlaying);
+        Assert.Equal(2, p.FindAllInTree<SoundEmitter>().Count(s => s.Entity.Name == "Music"));
         p.MusicVolume = 0.5f; // as the score list lowers it
-        Assert.Equal((0.5f, 0.25f), (first.volume, second.volume));
+        Assert.Equal((0.5f, 0.25f), (first.Volume, second.Volume));
 
         GlobalAudioPlayer.ChangeMusic("Three");
         Frames(1);
-        Assert.False(first.isPlaying || second.isPlaying);
+        Assert.False(first.IsPlaying || second.IsPlaying);
         Assert.Equal("Three", p.currentMusic);
-        int started = _audio.played.Count;
+        int started = _audio.Heard.Count;
         GlobalAudioPlayer.ChangeMusic("Three"); // already playing: not started again
-        Assert.Equal(started, _audio.played.Count);
+        Assert.Equal(started, _audio.Heard.Count);
     }
 
     [Fact]
     public void Music_still_being_made_starts_the_frame_it_is_done_and_an_effect_not_yet_made_is_skipped()
     {
-        AudioClip[]? made = null;
+        SoundClip[]? made = null;
         Player(new AudioItem { name = "Music", pending = () => made }, new AudioItem { name = "Hit", pending = () => made });
         GlobalAudioPlayer.PlayMusic("Music");
         GlobalAudioPlayer.PlaySFX("Hit");
         Frames(3);
-        Assert.Empty(_audio.played);
+        Assert.Empty(_audio.Heard);
         made = new[] { Clip("Track") };
         Frames(2);
-        var music = Assert.Single(_audio.played);
-        Assert.Equal(("Track", true), (music.clip, music.loop));
+        var music = Assert.Single(_audio.Heard);
+        Assert.Equal(("Track", true), (music.Clip, music.Loop));
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class AudioPlayerTests : GameTest
         GlobalAudioPlayer.SetMusicVolume(0.25f);
         GlobalAudioPlayer.SetSfxVolume(0.4f);
         GlobalAudioPlayer.PlaySFX("Hit");
-        Assert.Equal((0.25f, 0.4f), (src.volume, Heard("Hit").Last().volume));
+        Assert.Equal((0.25f, 0.4f), (src.Volume, Heard("Hit").Last().Volume));
 
         var fresh = GameSettings.Load(); // what the next run reads
         Assert.Equal((0.25f, 0.4f), (fresh.MusicVolume, fresh.SFXVolume));
@@ -176,9 +176,9 @@ public class AudioPlayerTests : GameTest
         // while muted a new volume is kept but not heard; unmuting brings it in
         GlobalAudioPlayer.ExchangeMuiscMute();
         GlobalAudioPlayer.SetMusicVolume(2f); // out of range: full
-        Assert.Equal(0f, src.volume);
+        Assert.Equal(0f, src.Volume);
         GlobalAudioPlayer.ExchangeMuiscMute();
-        Assert.Equal(1f, src.volume);
+        Assert.Equal(1f, src.Volume);
     }
 
     [Fact]

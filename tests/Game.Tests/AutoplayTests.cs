@@ -25,7 +25,7 @@ public class AutoplayTests : GameTest
         string? ended = null;
         for (int frame = 0; frame < 60 * 60 * 5 && ended == null && !GameBoot.StageCleared(); frame++)
         {
-            bot.WriteInput(Input.state);
+            bot.WriteInput(Input.State);
             Frames(1);
             ended = watch.Step(GameBoot.Progress());
         }
@@ -38,15 +38,15 @@ public class AutoplayTests : GameTest
     string Fight(int botSeed)
     {
         FreshGame.Make(dataDir);
-        Rng.Seed(3);
+        Rng.Reseed(3);
         GlobalData.stageID = 0;
         FreshGame.Boot();
         var bot = new Bot(GameSettings.gameSetting, botSeed);
         var keys = new System.Text.StringBuilder();
         for (int frame = 0; frame < 1800; frame++)
         {
-            bot.WriteInput(Input.state);
-            for (int k = 0; k < InputState.KeyCount; k++) if (Input.state.pressed[k]) keys.Append(frame).Append(':').Append(k).Append(' ');
+            bot.WriteInput(Input.State);
+            for (int k = 0; k < InputState.KeyCount; k++) if (Input.State.Pressed[k]) keys.Append(frame).Append(':').Append(k).Append(' ');
             Frames(1);
         }
         return $"{keys} down {GameBoot.Progress().enemiesDown}";
@@ -66,11 +66,11 @@ public class AutoplayTests : GameTest
     {
         // a recorded run is played back without the bot: the game must draw the same numbers either way
         FreshGame.StartStage(2);
-        Rng.Seed(9);
-        float first = Rng.value;
-        Rng.Seed(9);
+        Rng.Reseed(9);
+        float first = Rng.Value;
+        Rng.Reseed(9);
         var bot = new Bot(GameSettings.gameSetting, 4);
-        for (int i = 0; i < 300; i++) bot.WriteInput(Input.state);
-        Assert.Equal(first, Rng.value);
+        for (int i = 0; i < 300; i++) bot.WriteInput(Input.State);
+        Assert.Equal(first, Rng.Value);
     }
 }

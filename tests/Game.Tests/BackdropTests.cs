@@ -30,29 +30,29 @@ public class BackdropTests
         for (int i = 0; i < set.layers.Count; i++)
         {
             var l = set.layers[i];
-            Assert.Equal(MapBackdrops.HeightPixels, (int)l.sprite.rect.height);
-            Assert.Equal(Ppu, l.sprite.pixelsPerUnit);
-            Assert.Equal(new Vector2(0f, 0.5f), l.sprite.pivot);
+            Assert.Equal(MapBackdrops.HeightPixels, (int)l.sprite.Rect.Height);
+            Assert.Equal(Ppu, l.sprite.PixelsPerUnit);
+            Assert.Equal(new Vector2(0f, 0.5f), l.sprite.Pivot);
             Assert.InRange(l.parallax, 0f, 1f);
             Assert.Equal(0f, l.worldY);
-            Assert.True(l.sortingOrder < -100, $"{l.name} must stay behind the fighters");
+            Assert.True(l.DrawOrder < -100, $"{l.name} must stay behind the fighters");
             Assert.Equal(lift, l.tileY || l.ridesLift);
             if (i > 0)
             {
-                Assert.True(l.sortingOrder > set.layers[i - 1].sortingOrder, $"{l.name} must draw over the layer behind it");
+                Assert.True(l.DrawOrder > set.layers[i - 1].DrawOrder, $"{l.name} must draw over the layer behind it");
                 Assert.True(l.parallax >= set.layers[i - 1].parallax, $"{l.name} must not move slower than the layer behind it");
             }
         }
         var far = set.layers[0];
         var mid = set.layers[1];
-        Assert.Equal(MapBackdrops.FarWidthUnits * Ppu, (int)far.sprite.rect.width);
-        Assert.Equal(MapBackdrops.MidWidthUnits * Ppu, (int)mid.sprite.rect.width);
+        Assert.Equal(MapBackdrops.FarWidthUnits * Ppu, (int)far.sprite.Rect.Width);
+        Assert.Equal(MapBackdrops.MidWidthUnits * Ppu, (int)mid.sprite.Rect.Width);
         Assert.True(far.tileX && mid.tileX);
         Assert.True(far.parallax < mid.parallax && mid.parallax < 1f);
         Assert.Equal(1f, set.floor.parallax);
         Assert.Same(set.layers[^1], set.floor);
         Assert.Equal(lift, set.floor.ridesLift);
-        Assert.Equal((lift ? MapBackdrops.ShaftWidthUnits : MapBackdrops.WorldWidthUnits) * Ppu, (int)set.floor.sprite.rect.width);
+        Assert.Equal((lift ? MapBackdrops.ShaftWidthUnits : MapBackdrops.WorldWidthUnits) * Ppu, (int)set.floor.sprite.Rect.Width);
         Assert.False(set.floor.tileX);
         Assert.Single(set.layers, l => l.floorTopRow >= 0);
     }
@@ -69,14 +69,14 @@ public class BackdropTests
         Assert.InRange(MapBackdrops.FloorTop, bottom, top);
         Assert.Equal(-1.1f, MapBackdrops.FloorTop);
 
-        var tex = floor.sprite.texture;
-        for (int y = row; y < tex.height; y++)
-            for (int x = 0; x < tex.width; x++)
-                Assert.True(tex.GetPixel(x, y).a == 255, $"hole in the floor band at {x},{y}");
+        var tex = floor.sprite.Texture;
+        for (int y = row; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+                Assert.True(tex.GetPixel(x, y).A == 255, $"hole in the floor band at {x},{y}");
         int differing = 0;
-        for (int x = 0; x < tex.width; x++)
+        for (int x = 0; x < tex.Width; x++)
             if (Distance(tex.GetPixel(x, row - 1), tex.GetPixel(x, row)) > 24) differing++;
-        Assert.True(differing > tex.width * 3 / 4, $"the band's top edge shows in only {differing} of {tex.width} columns");
+        Assert.True(differing > tex.Width * 3 / 4, $"the band's top edge shows in only {differing} of {tex.Width} columns");
     }
 
     [Fact]
@@ -100,8 +100,8 @@ public class BackdropTests
         int checkedLayers = 0;
         foreach (var l in MapBackdrops.Get(map, variant).layers)
         {
-            if (l.tileX) { Assert.True(SeamIsOrdinary(l.sprite.texture, across: true), $"{l.name}: left and right edges do not meet"); checkedLayers++; }
-            if (l.tileY) { Assert.True(SeamIsOrdinary(l.sprite.texture, across: false), $"{l.name}: top and bottom edges do not meet"); checkedLayers++; }
+            if (l.tileX) { Assert.True(SeamIsOrdinary(l.sprite.Texture, across: true), $"{l.name}: left and right edges do not meet"); checkedLayers++; }
+            if (l.tileY) { Assert.True(SeamIsOrdinary(l.sprite.Texture, across: false), $"{l.name}: top and bottom edges do not meet"); checkedLayers++; }
         }
         Assert.True(checkedLayers >= 2);
     }
@@ -115,10 +115,10 @@ public class BackdropTests
         var other = MapBackdrops.Create(map, variant, seed: 5);
         for (int i = 0; i < a.layers.Count; i++)
         {
-            Assert.NotSame(a.layers[i].sprite.texture, b.layers[i].sprite.texture);
-            Assert.Equal(a.layers[i].sprite.texture.pixels, b.layers[i].sprite.texture.pixels);
+            Assert.NotSame(a.layers[i].sprite.Texture, b.layers[i].sprite.Texture);
+            Assert.Equal(a.layers[i].sprite.Texture.Pixels, b.layers[i].sprite.Texture.Pixels);
         }
-        Assert.NotEqual(a.floor.sprite.texture.pixels, other.floor.sprite.texture.pixels);
+        Assert.NotEqual(a.floor.sprite.Texture.Pixels, other.floor.sprite.Texture.Pixels);
         Assert.Same(MapBackdrops.Get(map, variant), MapBackdrops.Get(map, variant));
     }
 
@@ -143,7 +143,7 @@ public class BackdropTests
         Assert.Throws<ArgumentOutOfRangeException>(() => MapBackdrops.Get(map, variant));
     }
 
-    static int Distance(ByteColor a, ByteColor b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) + Math.Abs(a.a - b.a);
+    static int Distance(ByteColor a, ByteColor b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A);
 
     /// <summary>
     /// The step from the last column to the first (or last row to first) is no bigger than the steps between
@@ -151,7 +151,7 @@ public class BackdropTests
     /// </summary>
     static bool SeamIsOrdinary(Picture t, bool across)
     {
-        int n = across ? t.width : t.height, len = across ? t.height : t.width;
+        int n = across ? t.Width : t.Height, len = across ? t.Height : t.Width;
         double Step(int a, int b)
         {
             double s = 0;
@@ -175,9 +175,9 @@ public class BackdropTests
                 var c = Vector3.Zero;
                 foreach (var l in set.layers)
                 {
-                    var p = l.sprite.texture.GetPixel(x % l.sprite.texture.width, y);
-                    float a = p.a / 255f;
-                    c = c * (1 - a) + new Vector3(p.r, p.g, p.b) * a;
+                    var p = l.sprite.Texture.GetPixel(x % l.sprite.Texture.Width, y);
+                    float a = p.A / 255f;
+                    c = c * (1 - a) + new Vector3(p.R, p.G, p.B) * a;
                 }
                 sum += c;
             }
@@ -193,40 +193,40 @@ public class BackdropViewTests : GameTest
     [InlineData(MapBackdrops.HighRise, MapBackdrops.Lift)]
     public void Layers_slide_at_their_parallax_and_always_cover_the_view(int map, int variant)
     {
-        var camGo = new Entity("Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent(new Camera { viewHalfHeight = 5f });
+        var camGo = new Entity("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.Add(new Camera { ViewHalfHeight = 5f });
         var set = MapBackdrops.Get(map, variant);
         var lift = new Entity("Lift");
         var view = new Entity("Backdrop");
-        view.transform.position = new Vector3(-10f, 0f, 5f);
-        view.AddComponent(new BackdropView { set = set, lift = lift.transform });
+        view.Transform.Position = new Vector3(-10f, 0f, 5f);
+        view.Add(new BackdropView { set = set, lift = lift.Transform });
 
         foreach (var (cx, cy) in new[] { (0f, 0f), (13.3f, 0f), (37.9f, 0.4f), (0f, 23.7f) })
         {
             if (set.scrollsVertically ? cx != 0f : cy > 1f) continue;
-            camGo.transform.position = new Vector3(cx, cy, -10f);
-            lift.transform.position = new Vector3(0f, cy, 0f); // the lift carries the camera up
+            camGo.Transform.Position = new Vector3(cx, cy, -10f);
+            lift.Transform.Position = new Vector3(0f, cy, 0f); // the lift carries the camera up
             Frames(1);
             foreach (var layer in set.layers)
             {
-                var copies = view.GetComponentsInChildren<SpriteRenderer>().FindAll(r => r.sprite == layer.sprite);
+                var copies = view.FindAllInTree<SpriteView>().FindAll(r => r.Sprite == layer.sprite);
                 Assert.NotEmpty(copies);
                 float w = layer.widthUnits, h = layer.heightUnits;
                 var expected = layer.ridesLift ? new Vector2(-10f, cy) : BackdropView.LayerOrigin(layer, new Vector2(-10f, 0f), new Vector2(cx, cy));
                 foreach (var r in copies)
                 {
-                    var p = r.transform.position;
+                    var p = r.Transform.Position;
                     // every copy sits on the layer's repeat grid
                     Assert.Equal(0f, Frac((p.X - expected.X) / w), 3);
                     Assert.Equal(0f, Frac((p.Y - expected.Y) / h), 3);
-                    Assert.Equal(layer.sortingOrder, r.sortingOrder);
+                    Assert.Equal(layer.DrawOrder, r.DrawOrder);
                 }
                 if (!layer.tileX && !layer.tileY) continue;
                 // the copies together cover the whole view
-                for (float sx = cx - cam.halfWidth + 0.05f; sx < cx + cam.halfWidth; sx += 0.5f)
-                    for (float sy = cy - cam.halfHeight + 0.05f; sy < cy + cam.halfHeight; sy += 0.5f)
-                        Assert.Contains(copies, r => sx >= r.transform.position.X && sx <= r.transform.position.X + w
-                            && sy >= r.transform.position.Y - h / 2 && sy <= r.transform.position.Y + h / 2);
+                for (float sx = cx - cam.HalfWidth + 0.05f; sx < cx + cam.HalfWidth; sx += 0.5f)
+                    for (float sy = cy - cam.HalfHeight + 0.05f; sy < cy + cam.HalfHeight; sy += 0.5f)
+                        Assert.Contains(copies, r => sx >= r.Transform.Position.X && sx <= r.Transform.Position.X + w
+                            && sy >= r.Transform.Position.Y - h / 2 && sy <= r.Transform.Position.Y + h / 2);
             }
         }
     }

@@ -18,7 +18,7 @@ namespace Game.Tests;
 public class BadInputFixtures : GameTest
 {
     readonly string _assets;
-    readonly string _oldRoot = Assets.assetsRoot;
+    readonly string _oldRoot = Assets.AssetsRoot;
 
     public BadInputFixtures()
     {
@@ -26,12 +26,12 @@ public class BadInputFixtures : GameTest
         Directory.CreateDirectory(Path.Combine(_assets, "xml"));
         File.Copy(Path.Combine(_oldRoot, "GameSettings.xml"), Path.Combine(_assets, "GameSettings.xml"));
         File.Copy(Path.Combine(_oldRoot, "xml", "Waves.xml"), Path.Combine(_assets, "xml", "Waves.xml"));
-        Assets.assetsRoot = _assets;
+        Assets.AssetsRoot = _assets;
     }
 
     public override void Dispose()
     {
-        Assets.assetsRoot = _oldRoot;
+        Assets.AssetsRoot = _oldRoot;
         base.Dispose();
     }
 
@@ -127,7 +127,7 @@ public class BadInputFixtures : GameTest
     public void A_broken_settings_file_is_told_once_naming_it_whether_shipped_or_the_players(string pattern, string replacement, string fault)
     {
         var shipped = Path.Combine(_assets, "GameSettings.xml");
-        var user = Path.Combine(Session.configDirectory, "GameSettings.xml");
+        var user = Path.Combine(Session.ConfigDirectory, "GameSettings.xml");
         foreach (var file in new[] { shipped, user })
         {
             GameStatics.ResetAll();
@@ -160,7 +160,7 @@ public class BadInputFixtures : GameTest
         var waves = Path.Combine(_assets, "xml", "Waves.xml");
         Mutate(waves, "(<Stage ID=\"0\">)", "<Stage ID=\"0\"><Items><Crate><SceneObject name=\"Box\"><Placement><Position x=\"1\" y=\"-2\" z=\"0\"/></Placement></SceneObject>"
             + "<SpawnObject>" + Nested("a", 260_000) + "</SpawnObject></Crate></Items>");
-        var settings = Path.Combine(Session.configDirectory, "GameSettings.xml");
+        var settings = Path.Combine(Session.ConfigDirectory, "GameSettings.xml");
         File.WriteAllText(settings, "<GameSettings>\n<framerate>" + Nested("a", 260_000) + "</framerate>\n</GameSettings>\n");
 
         var checker = new DataChecker(_ => true);

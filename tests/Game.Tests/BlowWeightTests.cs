@@ -13,8 +13,8 @@ namespace Game.Tests;
 [Collection("Game")]
 public class BlowWeightTests : PlayedGameTest
 {
-    static Animator AnimatorOf(Entity e) => e.GetComponentInChildren<Animator>()!;
-    static SpriteRenderer SpriteOf(EnemyAI e) => e.transform.Find("GFX")!.GetComponent<SpriteRenderer>()!;
+    static Animator AnimatorOf(Entity e) => e.FindInTree<Animator>()!;
+    static SpriteView SpriteOf(EnemyAI e) => e.Transform.Find("GFX")!.Get<SpriteView>()!;
 
     /// <summary>Taps punch every <paramref name="every"/> frames until <paramref name="done"/>; returns the frames since the first press.</summary>
     int TapPunchUntil(Func<bool> done, int every, int limit = 120)
@@ -37,7 +37,7 @@ public class BlowWeightTests : PlayedGameTest
         Play();
         var target = Dummy(1f);
         Frames(2);
-        var tint = SpriteOf(target).color;
+        var tint = SpriteOf(target).Color;
         int hp = Hp(target), landed = 0;
         // counts the blows as they land, stopping on the frame the wanted one connects
         int frames = TapPunchUntil(() =>
@@ -47,25 +47,25 @@ public class BlowWeightTests : PlayedGameTest
             return landed++ == blow;
         }, every: 4);
         Assert.True(frames < 90, $"blow {blow} did not land");
-        float scale = Time.timeScale;
-        Assert.Equal(HitStop.FlashColor, SpriteOf(target).color);
-        Assert.Equal(0f, AnimatorOf(player).speed);
-        Assert.Equal(0f, AnimatorOf(target.entity).speed);
+        float scale = Clock.Scale;
+        Assert.Equal(HitStop.FlashColor, SpriteOf(target).Color);
+        Assert.Equal(0f, AnimatorOf(player).Speed);
+        Assert.Equal(0f, AnimatorOf(target.Entity).Speed);
 
-        var at = target.transform.position;
-        var pat = player.transform.position;
+        var at = target.Transform.Position;
+        var pat = player.Transform.Position;
         Frames(1);
-        Assert.Equal(tint, SpriteOf(target).color);          // one frame of flash
+        Assert.Equal(tint, SpriteOf(target).Color);          // one frame of flash
         Frames(hold - 2);
-        Assert.True(HitStop.IsFrozen(target.entity) && HitStop.IsFrozen(player));
-        if (blow == 0) Assert.Equal(at.X, target.transform.position.X, 3);
-        else Assert.NotEqual(at.X, target.transform.position.X);   // a knocked body keeps its slide
-        Assert.Equal(pat.X, player.transform.position.X, 3);         // the finisher's lunge waits
+        Assert.True(HitStop.IsFrozen(target.Entity) && HitStop.IsFrozen(player));
+        if (blow == 0) Assert.Equal(at.X, target.Transform.Position.X, 3);
+        else Assert.NotEqual(at.X, target.Transform.Position.X);   // a knocked body keeps its slide
+        Assert.Equal(pat.X, player.Transform.Position.X, 3);         // the finisher's lunge waits
         Frames(2);
-        Assert.False(HitStop.IsFrozen(target.entity) || HitStop.IsFrozen(player));
-        Assert.Equal(1f, AnimatorOf(player).speed);
-        Assert.Equal(1f, AnimatorOf(target.entity).speed);
-        Assert.Equal(scale, Time.timeScale);
+        Assert.False(HitStop.IsFrozen(target.Entity) || HitStop.IsFrozen(player));
+        Assert.Equal(1f, AnimatorOf(player).Speed);
+        Assert.Equal(1f, AnimatorOf(target.Entity).Speed);
+        Assert.Equal(scale, Clock.Scale);
     }
 
     [Theory]
@@ -88,11 +88,11 @@ public class BlowWeightTests : PlayedGameTest
     public void A_knocked_down_enemy_stays_within_the_view(int side)
     {
         Play();
-        var cam = Camera.main!;
-        float half = cam.viewHalfHeight * GameView.width / GameView.height;
+        var cam = Camera.Active!;
+        float half = cam.ViewHalfHeight * GameView.Width / GameView.Height;
         // the player near one side of the view, facing the other way, with the enemy between him and the edge
-        float edge = cam.transform.position.X - side * half;
-        player.transform.position = new Vector3(edge + side * 2.2f, player.transform.position.Y, 0f);
+        float edge = cam.Transform.Position.X - side * half;
+        player.Transform.Position = new Vector3(edge + side * 2.2f, player.Transform.Position.Y, 0f);
         move.LookToDir(side > 0 ? DIRECTION.Left : DIRECTION.Right);
         var target = Dummy(-side * 1f);
         Frames(2);
@@ -100,7 +100,7 @@ public class BlowWeightTests : PlayedGameTest
         for (int f = 0; f < 90; f++)
         {
             Frames(1);
-            float x = target.transform.position.X, cx = cam.transform.position.X;
+            float x = target.Transform.Position.X, cx = cam.Transform.Position.X;
             Assert.InRange(x, cx - half + 0.5f, cx + half - 0.5f);
         }
     }

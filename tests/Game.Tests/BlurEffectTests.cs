@@ -13,8 +13,8 @@ public class BlurEffectTests : GameTest
     static (Entity figure, BlurEffect blur) Figure()
     {
         var go = new Entity("Figure");
-        go.AddComponent(new SpriteRenderer { sprite = null, sortingOrder = 5 });
-        var blur = go.AddComponent<BlurEffect>();
+        go.Add(new SpriteView { Sprite = null, DrawOrder = 5 });
+        var blur = go.Add<BlurEffect>();
         return (go, blur);
     }
 
@@ -25,17 +25,17 @@ public class BlurEffectTests : GameTest
         blur.SetBlurEnable(true);
         for (int i = 0; i < 60; i++)
         {
-            go.transform.position = new Vector3(i * 0.1f, 0f, 0f);
+            go.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
             Frames(1);
         }
         Assert.InRange(blur._blurImageList.Count, 4, 6);
         // oldest first, each more faded than the next and behind the figure in drawing order
-        var alphas = blur._blurImageList.Select(b => b._Renderer.color.a).ToArray();
+        var alphas = blur._blurImageList.Select(b => b._Renderer.Color.A).ToArray();
         for (int i = 1; i < alphas.Length; i++) Assert.True(alphas[i - 1] < alphas[i]);
         var oldest = blur._blurImageList[0];
-        float age = Time.realtimeSinceStartup - oldest._StartTime;
-        Assert.Equal(1f - age / oldest._Duration, oldest._Renderer.color.a, 2);
-        Assert.All(blur._blurImageList, b => Assert.Equal("Blur", b._Renderer.entity.name));
+        float age = Clock.WallSeconds - oldest._StartTime;
+        Assert.Equal(1f - age / oldest._Duration, oldest._Renderer.Color.A, 2);
+        Assert.All(blur._blurImageList, b => Assert.Equal("Blur", b._Renderer.Entity.Name));
         Assert.NotEqual(blur._blurImageList[0]._Position, blur._blurImageList[^1]._Position);
     }
 
@@ -45,13 +45,13 @@ public class BlurEffectTests : GameTest
         var (_, blur) = Figure();
         blur.SetBlurEnable(true);
         Seconds(0.7f);
-        var copies = blur._blurImageList.Select(b => b._Renderer.entity).ToList();
+        var copies = blur._blurImageList.Select(b => b._Renderer.Entity).ToList();
         Assert.NotEmpty(copies);
         blur.SetBlurEnable(true);
         Frames(1);
         Assert.All(copies, c => Assert.False(c.IsAlive));
         Seconds(0.7f);
-        copies = blur._blurImageList.Select(b => b._Renderer.entity).ToList();
+        copies = blur._blurImageList.Select(b => b._Renderer.Entity).ToList();
         blur.SetBlurEnable(false);
         Frames(1);
         Assert.All(copies, c => Assert.False(c.IsAlive));
@@ -64,7 +64,7 @@ public class BlurEffectTests : GameTest
     public void In_slow_motion_copies_fade_at_normal_speed_but_appear_more_slowly()
     {
         var (_, blur) = Figure();
-        Time.timeScale = 0.2f;
+        Clock.Scale = 0.2f;
         blur.SetBlurEnable(true);
         Seconds(1.1f);
         // 0.22 s of game time: one copy, and a copy fades out within a second of real time all the same
@@ -73,6 +73,6 @@ public class BlurEffectTests : GameTest
         var second = Assert.Single(blur._blurImageList); // the first is gone; a second has come
         Assert.NotSame(first, second);
         Assert.False(first._Renderer.IsAlive);
-        Time.timeScale = 1f;
+        Clock.Scale = 1f;
     }
 }

@@ -16,7 +16,7 @@ namespace Game.Tests;
 [Collection("Game")]
 public class BossTests : EnemyTest
 {
-    int Score => player.GetComponent<IntegralSystem>()!.IntegralData.totalScore;
+    int Score => player.Get<IntegralSystem>()!.IntegralData.totalScore;
 
     DamageObject Blow(int damage, AttackType type = AttackType.Default) => new(damage, type, player);
 
@@ -27,29 +27,29 @@ public class BossTests : EnemyTest
     [InlineData("2005")]
     public void A_boss_fall_slows_time_sends_the_others_away_and_its_removal_pays_the_final_blow_and_ends_the_map(string kind)
     {
-        new Entity("GameCamera") { tag = "MainCamera" }.AddComponent<CameraBase>();
+        new Entity("GameCamera") { Tag = "MainCamera" }.Add<CameraBase>();
         var boss = (EnemyBossAI)Spawn(kind, 2f);
         var guard = Spawn("1001", -4f);
         var summoned = Spawn("1003", 6f);
-        EnemyManager.enemyList.Add(boss.entity);
-        EnemyManager.enemyList.Add(guard.entity);
+        EnemyManager.enemyList.Add(boss.Entity);
+        EnemyManager.enemyList.Add(guard.Entity);
         summoned.isCalled = true;
-        EnemyManager.callEnemyList.Add(summoned.entity);
+        EnemyManager.callEnemyList.Add(summoned.Entity);
         int bossDied = 0;
         GameManager.onBossDied += () => bossDied++;
         Frames(1);
         int score = Score;
 
         boss.Hit(Blow(10000));
-        Assert.Equal(0.2f, Time.timeScale, 3);
+        Assert.Equal(0.2f, Clock.Scale, 3);
         Assert.Equal(score + boss.getScoreValue, Score);
         Assert.False(guard.enableAI, "the wave enemy retreats");
         Assert.True(summoned.enableAI, "a summoned one does not");
         Assert.Empty(EnemyManager.enemyList);
         // the slow motion counts frames, so it is over after a second of frames whatever the scale
         Frames(62);
-        Assert.Equal(1f, Time.timeScale, 3);
-        Until(() => !boss.entity.IsAlive, 400);
+        Assert.Equal(1f, Clock.Scale, 3);
+        Until(() => !boss.Entity.IsAlive, 400);
         Assert.Equal(score + boss.getScoreValue + boss.finalBlowScore, Score);
         Assert.Equal(1, bossDied);
         Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
@@ -65,7 +65,7 @@ public class BossTests : EnemyTest
         var knife = World.Current.FindByName("BKnifePickup(Clone)");
         Assert.NotNull(knife);
         Assert.Null(boss.weaponBone._currentWeapon);
-        Assert.True(MathF.Abs(knife!.transform.position.Y - (-3f)) < 0.3f, "it lies on the floor at his feet");
+        Assert.True(MathF.Abs(knife!.Transform.Position.Y - (-3f)) < 0.3f, "it lies on the floor at his feet");
         Until(() => boss.enemyState == ENEMYSTATE.IDLE, 300);
         boss.currentAction = Enemy2001AI.BossAction.PickupWeapon;
         boss.isAction = true;
@@ -97,14 +97,14 @@ public class BossTests : EnemyTest
     public void The_gunner_boss_fires_three_bullets_a_burst_apart_each_the_way_he_faces()
     {
         var boss = (Enemy2002AI)Spawn("2002", 3.5f, ai: false);
-        var gun = boss.GFX!.GetComponent<Enemy2002AttackAction>()!;
+        var gun = boss.GFX!.Get<Enemy2002AttackAction>()!;
         int start = EnemyMissiles.launched;
         var times = new List<float>();
         gun.ShootAttack();
         for (int i = 0; i < 60; i++)
         {
             int n = EnemyMissiles.launched;
-            if (n > start + times.Count) times.Add(Time.time);
+            if (n > start + times.Count) times.Add(Clock.Now);
             Frames(1);
         }
         Assert.Equal(3, times.Count);
@@ -152,11 +152,11 @@ public class BossTests : EnemyTest
         Until(() => boss.enemyState == ENEMYSTATE.DEATH, 300);
         var lay = P(boss);
         float variate = boss.animator!.GetAnimationClipLength("2004_Variate");
-        int frames = Until(() => !boss.entity.IsAlive, 600);
+        int frames = Until(() => !boss.Entity.IsAlive, 600);
         Assert.InRange(frames * FreshGame.FrameTime, 1f + variate - 0.1f, 1f + variate + 0.2f);
         var beast = World.Current.FindByName("2005(Clone)");
         Assert.NotNull(beast);
-        Assert.Equal(lay.X, beast!.transform.position.X, 1);
+        Assert.Equal(lay.X, beast!.Transform.Position.X, 1);
         Assert.Single(successors);
         Assert.Equal(0, bossDied);
         Assert.Equal(score, Score); // no score for the change
@@ -175,7 +175,7 @@ public class BossTests : EnemyTest
         int frames = Until(() => !boss.isAction, 400);
         Assert.InRange(frames * FreshGame.FrameTime, 1.9f, 2.2f);
 
-        boss.transform.position = new Vector3(3.3f, -3f, 0f);
+        boss.Transform.Position = new Vector3(3.3f, -3f, 0f);
         boss.walkSpeed = boss.startSpeed = boss.runSpeed = 2.4f;
         boss.currentAction = Enemy2005AI.BossAction.DashAttackAction;
         boss.isAction = true;
@@ -196,9 +196,9 @@ public class BossTests : EnemyTest
     static float SpritePixelsHeight(Sprite s)
     {
         int top = -1;
-        for (int y = 0; y < (int)s.rect.height && top < 0; y++)
-            for (int x = 0; x < (int)s.rect.width; x++)
-                if (s.texture.GetPixel((int)s.rect.x + x, (int)s.rect.y + y).a != 0) { top = y; break; }
-        return s.rect.height - top;
+        for (int y = 0; y < (int)s.Rect.Height && top < 0; y++)
+            for (int x = 0; x < (int)s.Rect.Width; x++)
+                if (s.Texture.GetPixel((int)s.Rect.X + x, (int)s.Rect.Y + y).A != 0) { top = y; break; }
+        return s.Rect.Height - top;
     }
 }

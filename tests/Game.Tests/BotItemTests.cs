@@ -19,11 +19,11 @@ public class BotItemTests : WeaponTest
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            _bot.WriteInput(Input.state);
+            _bot.WriteInput(Input.State);
             World.Current.Step(1f / 60f);
             // the view goes along, as the game's camera would
-            var cam = Camera.main!.transform;
-            cam.position = new System.Numerics.Vector3(player.transform.position.X, 0f, -10f);
+            var cam = Camera.Active!.Transform;
+            cam.Position = new System.Numerics.Vector3(player.Transform.Position.X, 0f, -10f);
         }
         return done();
     }
@@ -33,9 +33,9 @@ public class BotItemTests : WeaponTest
     {
         var bread = Put("FoodPickup", 4f, -2.4f);
         health.CurrentHp = 90;
-        Assert.False(Play(() => !bread.entity.IsAlive, 60));
+        Assert.False(Play(() => !bread.Entity.IsAlive, 60));
         health.CurrentHp = 30;
-        Assert.True(Play(() => !bread.entity.IsAlive));
+        Assert.True(Play(() => !bread.Entity.IsAlive));
         Assert.True(health.CurrentHp > 30);
     }
 
@@ -44,12 +44,12 @@ public class BotItemTests : WeaponTest
     {
         var stick = Put("StickPickup", 3f, -3.3f);
         var e = Spawn("1001", 8f, ai: false);
-        e.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500); // it stands long enough for every kind of string
-        EnemyManager.enemyList.Add(e.entity);
+        e.Get<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500); // it stands long enough for every kind of string
+        EnemyManager.enemyList.Add(e.Entity);
         int hp = Hp(e);
         bool hacked = false;
         Assert.True(Play(() => (hacked |= state.currentState == PLAYERSTATE.HACK) && Hp(e) < hp, 2400));
-        Assert.False(stick.entity.IsAlive);
+        Assert.False(stick.Entity.IsAlive);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class BotItemTests : WeaponTest
         // only ever swap the stick for the gun and back
         var crate = Put("Crate", 3.5f, -3f);
         Put("GunPickup", 3.5f - 1.1f, -3f).item.gunData!.remainCount = 3;
-        Assert.True(Play(() => !crate.entity.IsAlive || !crate.canInteractable, 1800));
+        Assert.True(Play(() => !crate.Entity.IsAlive || !crate.canInteractable, 1800));
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public class BotItemTests : WeaponTest
         Put("StickPickup");
         Punch();
         var e = Spawn("1001", 3.2f, ai: false);
-        e.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
-        EnemyManager.enemyList.Add(e.entity);
+        e.Get<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
+        EnemyManager.enemyList.Add(e.Entity);
         Put("GunPickup", 3.2f - 1.1f, -3f).item.gunData!.remainCount = 3;
         int hp = Hp(e), swaps = 0;
         var held = combat.currentWeapon;
@@ -90,8 +90,8 @@ public class BotItemTests : WeaponTest
         // just past the reach where no blow lands, behind the player: the step that turns it round must not
         // bring it on top of the target again
         var e = Spawn("1001", -0.55f, ai: false);
-        e.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
-        EnemyManager.enemyList.Add(e.entity);
+        e.Get<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
+        EnemyManager.enemyList.Add(e.Entity);
         int hp = Hp(e);
         Assert.True(Play(() => Hp(e) < hp, 600));
     }
@@ -101,11 +101,11 @@ public class BotItemTests : WeaponTest
     {
         Put("GunPickup", 2f, -3f).item.gunData!.remainCount = 3;
         var e = Spawn("1002", 7f, ai: false);
-        EnemyManager.enemyList.Add(e.entity);
+        EnemyManager.enemyList.Add(e.Entity);
         int hp = Hp(e);
         Assert.True(Play(() => combat.HoldsUsableGun));
         Assert.True(Play(() => Hp(e) < hp));
-        Assert.True(e.transform.position.X - player.transform.position.X > 3f); // it did not walk up to punch
+        Assert.True(e.Transform.Position.X - player.Transform.Position.X > 3f); // it did not walk up to punch
         Assert.True(Play(() => combat.currentWeapon == null, 2400));
     }
 }

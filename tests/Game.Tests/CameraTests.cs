@@ -14,14 +14,14 @@ namespace Game.Tests;
 public class CameraTests : GameTest
 {
     const float Dt = 1f / 60f;
-    const float HalfWidth = 5f * GameView.width / GameView.height;
+    const float HalfWidth = 5f * GameView.Width / GameView.Height;
 
     static CameraFollow MakeCamera(float x = 0f, Vector2? left = null, Vector2? right = null)
     {
-        var go = new Entity("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(x, 0f, -10f);
-        go.AddComponent(new Camera { viewHalfHeight = 5f });
-        return go.AddComponent(new CameraFollow
+        var go = new Entity("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(x, 0f, -10f);
+        go.Add(new Camera { ViewHalfHeight = 5f });
+        return go.Add(new CameraFollow
         {
             LeftClamp = left ?? new Vector2(-100f, 0f),
             RightClamp = right ?? new Vector2(100f, 0f),
@@ -31,17 +31,17 @@ public class CameraTests : GameTest
     static Entity MakeTarget(float x, float y)
     {
         var go = new Entity("target");
-        go.transform.position = new Vector3(x, y, 0f);
+        go.Transform.Position = new Vector3(x, y, 0f);
         return go;
     }
 
     static void Walk(Entity target, float toX, float step, Action? eachFrame = null)
     {
-        var p = target.transform.position;
+        var p = target.Transform.Position;
         while (MathF.Abs(p.X - toX) > 1e-4f)
         {
             p.X += MathF.Sign(toX - p.X) * MathF.Min(step, MathF.Abs(toX - p.X));
-            target.transform.position = p;
+            target.Transform.Position = p;
             Frames(1);
             eachFrame?.Invoke();
         }
@@ -55,18 +55,18 @@ public class CameraTests : GameTest
         if (afterAFrame) Frames(1, 1f / 30f);
         var cam = MakeCamera();
         Assert.Equal(step, cam.deltaTime, 5);
-        Time.timeScale = 0.8f;
+        Clock.Scale = 0.8f;
         cam.SlowMotion(0.2f, 1f);
         cam.SlowMotion(0.5f, 3f);
-        Assert.Equal((0.2f, 1f), (Time.timeScale, cam.resetTime));
+        Assert.Equal((0.2f, 1f), (Clock.Scale, cam.resetTime));
 
         int frames = (int)(1f / step);
         Frames(frames - 2, 1f / 120f); // any frame time: the count decides
         Assert.True(cam.isSlowMotion);
-        Assert.Equal(0.2f, Time.timeScale);
+        Assert.Equal(0.2f, Clock.Scale);
         Frames(4, 1f / 120f);
         Assert.False(cam.isSlowMotion);
-        Assert.Equal(0.8f, Time.timeScale);
+        Assert.Equal(0.8f, Clock.Scale);
     }
 
     [Fact]
@@ -78,17 +78,17 @@ public class CameraTests : GameTest
         Frames(1);
         Assert.False(cam.allowBacktrack); // the shipped settings say so
 
-        float last = cam.transform.position.X;
+        float last = cam.Transform.Position.X;
         void NeverLeft()
         {
-            float x = cam.transform.position.X;
+            float x = cam.Transform.Position.X;
             Assert.True(x >= last, $"camera moved left from {last} to {x}");
             last = x;
         }
         Walk(player, 12f, 0.25f, NeverLeft);
-        Assert.Equal(12f, cam.transform.position.X, 4);
+        Assert.Equal(12f, cam.Transform.Position.X, 4);
         Walk(player, 2f, 0.25f, NeverLeft);
-        Assert.Equal(12f, cam.transform.position.X, 4);
+        Assert.Equal(12f, cam.Transform.Position.X, 4);
         Assert.Equal(12f, cam.LeftClamp.X, 4);
     }
 
@@ -105,10 +105,10 @@ public class CameraTests : GameTest
 
         Walk(player, 0f, 0.5f);
         // the last step that was followed took the view's left edge past x 10: 19 - w > 10 > 18.5 - w
-        Assert.Equal(18.5f, cam.transform.position.X, 4);
+        Assert.Equal(18.5f, cam.Transform.Position.X, 4);
         Assert.Equal(10f, cam.LeftClamp.X);
         Walk(player, 25f, 0.5f);
-        Assert.Equal(25f, cam.transform.position.X, 4);
+        Assert.Equal(25f, cam.Transform.Position.X, 4);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public class CameraTests : GameTest
         var cam = MakeCamera(left: new Vector2(-100f, 0f), right: new Vector2(rightX, rightY));
         cam.followTarget = MakeTarget(px, py);
         Frames(1);
-        Assert.Equal(new Vector3(camX, camY, -10f), cam.transform.position);
+        Assert.Equal(new Vector3(camX, camY, -10f), cam.Transform.Position);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class CameraTests : GameTest
         cam.NavigateMove += moves.Add;
         Frames(2);
         Assert.Empty(moves);
-        Assert.Equal(2f, cam.transform.position.X);
+        Assert.Equal(2f, cam.Transform.Position.X);
 
         var player = MakeTarget(5f, -3f);
         cam.followTarget = player;
@@ -151,14 +151,14 @@ public class CameraTests : GameTest
         var cam = MakeCamera();
         cam.followTarget = MakeTarget(4f, py);
         Frames(1);
-        float floorY = cam.transform.position.Y;
-        float ppu = Camera.main!.pixelsPerUnit;
+        float floorY = cam.Transform.Position.Y;
+        float ppu = Camera.Active!.PixelsPerUnit;
         cam.CamShakeSmall();
         // full strength at once: the frame after the blow already shows it
         float first = cam.AdditionalOffset;
         Assert.True(first * ppu >= 5f, $"{first * ppu} px");
         Frames(1);
-        Assert.Equal(floorY + times * first, cam.transform.position.Y, 4);
+        Assert.Equal(floorY + times * first, cam.Transform.Position.Y, 4);
 
         int flips = 0, frames = 1;
         float last = cam.AdditionalOffset, peak = first;
@@ -173,7 +173,7 @@ public class CameraTests : GameTest
         Assert.InRange(frames, 8, 18);   // a jolt, not a wobble lasting a second
         Assert.True(flips >= 2, $"{flips} swings");
         Frames(1);
-        Assert.Equal(floorY, cam.transform.position.Y);
+        Assert.Equal(floorY, cam.Transform.Position.Y);
     }
 
     [Theory]
@@ -217,7 +217,7 @@ public class CameraTests : GameTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 30; i++)
         {
-            player.transform.position = new Vector3(i * 0.1f, 1f, 0f);
+            player.Transform.Position = new Vector3(i * 0.1f, 1f, 0f);
             World.Current.Step(Dt);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -231,23 +231,23 @@ public class CameraTests : GameTest
         Frames(1);
         var cam = Assert.Single(World.Current.FindAll<CameraFollow>());
         Assert.Same(cam, CameraBase.Instance);
-        Assert.Same(cam.entity, Camera.main!.entity);
-        Assert.Equal(5f, Camera.main.viewHalfHeight);
-        Assert.Equal(new Vector3(0f, 0f, -10f), cam.transform.position);
+        Assert.Same(cam.Entity, Camera.Active!.Entity);
+        Assert.Equal(5f, Camera.Active.ViewHalfHeight);
+        Assert.Equal(new Vector3(0f, 0f, -10f), cam.Transform.Position);
         Assert.Equal(new Vector2(CameraTemplate.StreetRight - HalfWidth, 0f), cam.RightClamp);
 
         LevelInit.Instance!.Initalize(0); // a camera that is already there is kept
         Assert.Single(World.Current.FindAll<CameraFollow>());
 
         GameManager.GameStart();
-        var player = Entity.FindWithTag(Tags.Player)!;
+        var player = Entity.FindTagged(Tags.Player)!;
         Assert.Same(player, cam.followTarget);
         // far enough to be followed, near enough that the whole figure is still on screen
-        player.transform.position = new Vector3(7f, -3f, 0f);
+        player.Transform.Position = new Vector3(7f, -3f, 0f);
         Frames(1);
-        Assert.Equal(7f, cam.transform.position.X, 3);
+        Assert.Equal(7f, cam.Transform.Position.X, 3);
 
-        player.GetComponentInChildren<PlayerAnimator>()!.CamShakeSmall();
+        player.FindInTree<PlayerAnimator>()!.CamShakeSmall();
         Frames(1);
         Assert.NotEqual(0f, cam.AdditionalOffset);
     }

@@ -24,15 +24,15 @@ public class CrowdTests : PlayedGameTest
         var list = new EnemyAI[dxs.Length];
         for (int i = 0; i < dxs.Length; i++)
         {
-            list[i] = SpawnTools.Spawn("1001", player.transform.position + new Vector3(dxs[i], 0f, 0f))!.GetComponent<EnemyAI>()!;
-            EnemyManager.enemyList.Add(list[i].entity);
+            list[i] = SpawnTools.Spawn("1001", player.Transform.Position + new Vector3(dxs[i], 0f, 0f))!.Get<EnemyAI>()!;
+            EnemyManager.enemyList.Add(list[i].Entity);
         }
         EnemyManager.SetEnemyTactics();
         return list;
     }
 
     static bool Overlap(EnemyAI a, EnemyAI b) =>
-        MathF.Abs(a.transform.position.X - b.transform.position.X) < 0.8f && MathF.Abs(a.transform.position.Y - b.transform.position.Y) < 0.5f;
+        MathF.Abs(a.Transform.Position.X - b.Transform.Position.X) < 0.8f && MathF.Abs(a.Transform.Position.Y - b.Transform.Position.Y) < 0.5f;
 
     [Theory]
     [InlineData(1, new[] { 3f, 4f, 5f, 6f })]          // one attacker, three waiting on the same side
@@ -59,8 +59,8 @@ public class CrowdTests : PlayedGameTest
         }
         Assert.True(longest < 20, $"two waiting enemies stood on one another for {longest} frames");
 
-        var py = player.transform.position.Y;
-        float px = player.transform.position.X;
+        var py = player.Transform.Position.Y;
+        float px = player.Transform.Position.X;
         for (int i = 0; i < crowd.Length; i++)
         {
             var e = crowd[i];
@@ -71,9 +71,9 @@ public class CrowdTests : PlayedGameTest
             {
                 Assert.DoesNotContain(e, attacked);
                 // the distance along the street is the tactic's; only the depth is the enemy's own
-                Assert.InRange(MathF.Abs(e.transform.position.X - px), e.midRangeDistance - 0.3f, e.midRangeDistance + 0.3f);
-                Assert.True(MathF.Abs(e.transform.position.Y - py) > 0.5f, $"enemy {i} waits on the player's line");
-                Assert.InRange(e.transform.position.Y, EnemyManager.BandBottom - 0.1f, EnemyManager.BandTop + 0.1f);
+                Assert.InRange(MathF.Abs(e.Transform.Position.X - px), e.midRangeDistance - 0.3f, e.midRangeDistance + 0.3f);
+                Assert.True(MathF.Abs(e.Transform.Position.Y - py) > 0.5f, $"enemy {i} waits on the player's line");
+                Assert.InRange(e.Transform.Position.Y, EnemyManager.BandBottom - 0.1f, EnemyManager.BandTop + 0.1f);
             }
         }
     }
@@ -86,7 +86,7 @@ public class CrowdTests : PlayedGameTest
 
     static bool Covers(EnemyAI a, EnemyAI b, float px)
     {
-        var (pa, pb) = (a.transform.position, b.transform.position);
+        var (pa, pb) = (a.Transform.Position, b.Transform.Position);
         return pa.X >= px == pb.X >= px && MathF.Abs(pa.X - pb.X) < OverlapX && MathF.Abs(pa.Y - pb.Y) < OverlapY;
     }
 
@@ -121,8 +121,8 @@ public class CrowdTests : PlayedGameTest
         var outOfReach = new List<string>();
         for (int i = 0; i < kinds.Length; i++)
         {
-            var e = SpawnTools.Spawn(kinds[i], player.transform.position + new Vector3(4f + 0.3f * i, 0.1f * i, 0f))!.GetComponent<EnemyAI>()!;
-            EnemyManager.enemyList.Add(e.entity);
+            var e = SpawnTools.Spawn(kinds[i], player.Transform.Position + new Vector3(4f + 0.3f * i, 0.1f * i, 0f))!.Get<EnemyAI>()!;
+            EnemyManager.enemyList.Add(e.Entity);
             crowd.Add(e);
             int n = i;
             // the blow lands where the swing starts: the player stands, and the swing holds the attacker
@@ -140,19 +140,19 @@ public class CrowdTests : PlayedGameTest
         for (int f = 0; f < 60 * 10; f++)
         {
             Frames(1);
-            if (f >= 60 * 2 && Step(crowd, runs, player.transform.position.X)) covered++;
+            if (f >= 60 * 2 && Step(crowd, runs, player.Transform.Position.X)) covered++;
         }
         Assert.True(covered == 0, $"two attackers stood drawn over one another in {covered} frames");
         Assert.Empty(outOfReach);
-        var p = player.transform.position;
+        var p = player.Transform.Position;
         for (int i = 0; i < crowd.Count; i++)
         {
             var e = crowd[i];
             Assert.Equal(ENEMYTACTIC.ENGAGE, e.enemyTactic);
             Assert.True(attacks[i] >= 5, $"attacker {i} ({kinds[i]}) swung {attacks[i]} times");
             // its place is in reach: along the street and in the depth an attack starts in
-            Assert.InRange(e.transform.position.X - p.X, CrowdPlaces.Nearest - 0.05f, e.attackRange);
-            Assert.InRange(MathF.Abs(e.transform.position.Y - p.Y), 0f, 0.2f);
+            Assert.InRange(e.Transform.Position.X - p.X, CrowdPlaces.Nearest - 0.05f, e.attackRange);
+            Assert.InRange(MathF.Abs(e.Transform.Position.Y - p.Y), 0f, 0.2f);
         }
     }
 
@@ -165,10 +165,10 @@ public class CrowdTests : PlayedGameTest
     {
         GameBoot.Boot(new BootOptions { arena = enemies });
         Frames(1);
-        var p = Entity.FindWithTag(Tags.Player)!;
-        p.GetComponent<PlayerCombat>()!.HitKnockDownThreshold = int.MaxValue;
+        var p = Entity.FindTagged(Tags.Player)!;
+        p.Get<PlayerCombat>()!.HitKnockDownThreshold = int.MaxValue;
         foreach (var h in World.Current.FindAll<HealthSystem>()) h.invulnerable = true;
-        var crowd = EnemyManager.enemyList.Select(g => g.GetComponent<EnemyAI>()!).ToList();
+        var crowd = EnemyManager.enemyList.Select(g => g.Get<EnemyAI>()!).ToList();
         int attacks = 0;
         foreach (var e in crowd) e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK && e.enemyTactic == ENEMYTACTIC.ENGAGE) attacks++; };
         Seconds(4f);   // time to walk in
@@ -181,7 +181,7 @@ public class CrowdTests : PlayedGameTest
             if (walk && f % 150 == 40) Release(ways[f / 150 % 4]);
             Frames(1);
             var engaged = crowd.Where(e => e.enemyTactic == ENEMYTACTIC.ENGAGE && !e.HitStates.Contains(e.enemyState)).ToList();
-            if (Step(engaged, runs, p.transform.position.X)) covered++;
+            if (Step(engaged, runs, p.Transform.Position.X)) covered++;
         }
         return (covered, attacks);
     }
@@ -207,8 +207,8 @@ public class CrowdTests : PlayedGameTest
         Play();
         health.invulnerable = true;
         combat.HitKnockDownThreshold = int.MaxValue;
-        var e = SpawnTools.Spawn(kind, player.transform.position + new Vector3(4f, 0f, 0f))!.GetComponent<EnemyAI>()!;
-        EnemyManager.enemyList.Add(e.entity);
+        var e = SpawnTools.Spawn(kind, player.Transform.Position + new Vector3(4f, 0f, 0f))!.Get<EnemyAI>()!;
+        EnemyManager.enemyList.Add(e.Entity);
         EnemyManager.SetEnemyTactics();
         int attacks = 0;
         e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK) attacks++; };
@@ -216,7 +216,7 @@ public class CrowdTests : PlayedGameTest
         for (int f = 0; f < 60 * 10; f++)
         {
             Frames(1);
-            nearest = MathF.Min(nearest, MathF.Abs(e.transform.position.X - player.transform.position.X));
+            nearest = MathF.Min(nearest, MathF.Abs(e.Transform.Position.X - player.Transform.Position.X));
         }
         Assert.True(attacks >= 3, $"{attacks} attacks");
         Assert.True(nearest >= 0.25f, $"came within {nearest:F2} of the player");

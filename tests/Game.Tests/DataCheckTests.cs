@@ -11,7 +11,7 @@ public class DataCheckTests : GameTest
     public void The_shipped_data_is_sound_and_names_only_kinds_that_are_built()
     {
         var c = new DataChecker();
-        c.CheckFolder(Assets.assetsRoot);
+        c.CheckFolder(Assets.AssetsRoot);
         Assert.Empty(c.faults);
         Assert.Empty(c.notes);
     }
@@ -69,11 +69,11 @@ public class DataCheckTests : GameTest
         Assert.Contains($"{file}:8: \"Stage0\" is not an item", c.faults);
         Assert.DoesNotContain(c.faults, f => f.Contains("Crate") || f.Contains("BreadPickup")); // the real items pass
         // every name the checker knows as an item has its template, and that template is an item
-        new RumbleRoad.Engine.Core.Entity("SpawnTools").AddComponent<RumbleRoad.Game.GameFlow.SpawnTools>();
+        new RumbleRoad.Engine.Core.Entity("SpawnTools").Add<RumbleRoad.Game.GameFlow.SpawnTools>();
         foreach (var name in ItemTemplateNames.All)
         {
             var go = RumbleRoad.Game.GameFlow.SpawnTools.Spawn(name, System.Numerics.Vector3.Zero);
-            Assert.NotNull(go?.GetComponent<RumbleRoad.Game.Items.ItemInteractable>());
+            Assert.NotNull(go?.Get<RumbleRoad.Game.Items.ItemInteractable>());
         }
     }
 
@@ -82,19 +82,19 @@ public class DataCheckTests : GameTest
     {
         var dir = Path.Combine(dataDir, "assets");
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
-        File.Copy(Path.Combine(Assets.assetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
+        File.Copy(Path.Combine(Assets.AssetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
         var file = Path.Combine(dir, "xml", "Waves.xml");
         File.WriteAllText(file, "<Stages>\n" + WaveFileKit.WithAllStages("<Stage ID=\"0\"><Wave name=\"a\" ID=\"0\"/></Stage>") + "\n</Stages>\n");
-        var old = Assets.assetsRoot;
+        var old = Assets.AssetsRoot;
         try
         {
-            Assets.assetsRoot = dir;
+            Assets.AssetsRoot = dir;
             Assert.Null(StageManager.GetEnemyWaveListDictionaryFromXML());
             var c = new DataChecker();
             c.CheckFolder(dir);
             Assert.Contains(c.faults, f => f.EndsWith("<Wave> has no <PositionMarker>"));
             Assert.All(c.faults, f => Assert.Contains(f, logs));
         }
-        finally { Assets.assetsRoot = old; }
+        finally { Assets.AssetsRoot = old; }
     }
 }

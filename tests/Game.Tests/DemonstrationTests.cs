@@ -22,7 +22,7 @@ public class DemonstrationTests : GameTest
 
     public DemonstrationTests()
     {
-        _host = new EngineHost(new HeadlessPlatform()) { feed = Demonstration.Feed };
+        _host = new EngineHost(new HeadlessPlatform()) { Feed = Demonstration.Feed };
     }
 
     void Open() => GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Start });
@@ -57,26 +57,26 @@ public class DemonstrationTests : GameTest
         Open();
         Run(Demonstration.IdleFrames - 10);
         Assert.False(Demonstration.active);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
         Run(20);
         Assert.True(Demonstration.active);
         Assert.InRange(Demonstration.stage, 0, Demonstration.LastStage);
         // the stage is loaded and fought: enemies fall to the bot's keys, with the caption over the fight
         int down = 0;
         Assert.True(RunUntil(() => (down = RumbleRoad.Game.Enemies.EnemyManager.defeatedCount) > 0, 4000), "no enemy fell");
-        Assert.Equal(GameLevelSceneInfo.Level_Game, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, Scenes.ActiveSceneIndex);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.Contains(World.Current.FindAll<RumbleRoad.Engine.UI.Text>(), t => t.entity.activeInHierarchy && t.text == DemoCaption.Text);
+        Assert.Contains(World.Current.FindAll<RumbleRoad.Engine.UI.Text>(), t => t.Entity.IsOn && t.Content == DemoCaption.Text);
 
         PersonTaps(InputKey.Space);
         Assert.False(Demonstration.active);
         Assert.Equal("key", Demonstration.lastEnd);
         Run(2);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
-        Assert.False(Store.inMemory);
-        Assert.DoesNotContain(World.Current.FindAll<RumbleRoad.Engine.UI.Text>(), t => t.text == DemoCaption.Text);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
+        Assert.False(Store.InMemory);
+        Assert.DoesNotContain(World.Current.FindAll<RumbleRoad.Engine.UI.Text>(), t => t.Content == DemoCaption.Text);
         // none of the bot's keys is left held, and the idle time counts again from the start
-        Assert.DoesNotContain(Input.state.held, h => h);
+        Assert.DoesNotContain(Input.State.Held, h => h);
         Run(Demonstration.IdleFrames - 10);
         Assert.False(Demonstration.active);
         Run(20);
@@ -106,7 +106,7 @@ public class DemonstrationTests : GameTest
         PersonTaps(InputKey.Return);
         Run(Demonstration.IdleFrames - 100);
         Assert.False(Demonstration.active);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
         Run(200);
         Assert.True(Demonstration.active);
     }
@@ -117,7 +117,7 @@ public class DemonstrationTests : GameTest
         // a first-run player with a best score of 5: the lesson is still to come
         GameData.SavePlayer1BestScore(5);
         GameData.SaveTutorial(GameData.defaultTutorial);
-        var before = File.ReadAllBytes(Store.filePath);
+        var before = File.ReadAllBytes(Store.FilePath);
         Open();
         Run(Demonstration.IdleFrames + 5);
         Assert.True(Demonstration.active);
@@ -126,8 +126,8 @@ public class DemonstrationTests : GameTest
         Assert.False(lesson);
         PersonTaps(InputKey.Mouse0);
         Run(2);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
-        Assert.Equal(before, File.ReadAllBytes(Store.filePath));
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
+        Assert.Equal(before, File.ReadAllBytes(Store.FilePath));
         Assert.Equal(5, GameData.GetPlayer1BestScore());
         Assert.Equal(GameData.defaultTutorial, GameData.GetTutorial());
     }
@@ -141,9 +141,9 @@ public class DemonstrationTests : GameTest
         Assert.True(RunUntil(() => Score() > 5, 6000), "the bot scored nothing");
         PersonTaps(InputKey.Escape);
         Run(2);
-        Assert.True(Store.inMemory);
+        Assert.True(Store.InMemory);
         Assert.Equal(5, GameData.GetPlayer1BestScore());
-        Assert.False(File.Exists(Store.filePath));
+        Assert.False(File.Exists(Store.FilePath));
     }
 
     [Theory]
@@ -158,13 +158,13 @@ public class DemonstrationTests : GameTest
         if (end == "player_died")
         {
             var player = WorldObject.FindFirst<PlayerCombat>()!;
-            player.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!.invulnerable = false;
-            player.Hit(new RumbleRoad.Game.Combat.DamageObject(10000, RumbleRoad.Game.Combat.AttackType.KnockDown, player.entity));
+            player.Get<RumbleRoad.Game.Combat.HealthSystem>()!.invulnerable = false;
+            player.Hit(new RumbleRoad.Game.Combat.DamageObject(10000, RumbleRoad.Game.Combat.AttackType.KnockDown, player.Entity));
         }
         Assert.True(RunUntil(() => !Demonstration.active, DemoCaption.MaxFrames), $"still on at stage {GlobalData.stageID}");
         Assert.Equal(end, Demonstration.lastEnd);
         Run(2);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
-        Assert.False(Store.inMemory);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
+        Assert.False(Store.InMemory);
     }
 }

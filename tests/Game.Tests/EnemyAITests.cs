@@ -54,14 +54,14 @@ public class EnemyAITests : EnemyTest
 
         w[0].Hit(new DamageObject(100, AttackType.SoftPunch, player));
         Assert.Equal(ENEMYSTATE.DEATH, w[0].enemyState);
-        Assert.DoesNotContain(w[0].entity, EnemyManager.enemyList);
+        Assert.DoesNotContain(w[0].Entity, EnemyManager.enemyList);
         Assert.Equal((ENEMYTACTIC.ENGAGE, ENEMYTACTIC.ENGAGE, ENEMYTACTIC.KEEPMEDIUMDISTANCE),
             (w[1].enemyTactic, w[2].enemyTactic, w[3].enemyTactic));
         Seconds(3f);
         Assert.InRange(Dx(w[2]), 1.1f, 1.5f);
     }
 
-    float Dx(EnemyAI e) => P(e).X - player.transform.position.X;
+    float Dx(EnemyAI e) => P(e).X - player.Transform.Position.X;
 
     [Fact]
     public void With_no_attacker_slots_everyone_keeps_the_middle_distance_and_nobody_attacks()
@@ -79,7 +79,7 @@ public class EnemyAITests : EnemyTest
     public void An_engager_off_the_line_closes_in_depth_only_then_attacks()
     {
         var e = Spawn("1001", 1.35f, -2.7f);
-        EnemyManager.enemyList.Add(e.entity);
+        EnemyManager.enemyList.Add(e.Entity);
         Frames(3); // one frame to spot the player, then the tactic
         Assert.Equal(ENEMYSTATE.WALK, e.enemyState);
         Assert.Equal(0f, V(e).X);
@@ -102,10 +102,10 @@ public class EnemyAITests : EnemyTest
         Frames(1);
         Assert.Equal(Vector2.Zero, V(e));
         var at = P(e);
-        e.transform.position = new Vector3(at.X, -2.55f, 0);
+        e.Transform.Position = new Vector3(at.X, -2.55f, 0);
         Seconds(1f);
         Assert.Equal(new Vector3(at.X, -2.55f, 0), P(e));
-        Assert.Equal(26, e.GFX!.GetComponent<SpriteRenderer>()!.sortingOrder); // round(25.5) to even
+        Assert.Equal(26, e.GFX!.Get<SpriteView>()!.DrawOrder); // round(25.5) to even
 
         var late = Spawn("1001", -6f);
         Seconds(0.5f);
@@ -116,9 +116,9 @@ public class EnemyAITests : EnemyTest
     public void An_engager_waiting_for_its_interval_in_reach_stands_still()
     {
         var e = Spawn("1001", 1.3f);
-        EnemyManager.enemyList.Add(e.entity);
+        EnemyManager.enemyList.Add(e.Entity);
         e.lastAttackTime = 0.5f; // just attacked
-        e.rb!.velocity = new Vector2(-2.5f, 0f); // walking in when it got into reach
+        e.rb!.Velocity = new Vector2(-2.5f, 0f); // walking in when it got into reach
         Frames(3);
         var at = P(e);
         Frames(20);
@@ -132,7 +132,7 @@ public class EnemyAITests : EnemyTest
     {
         var w = Wave(3f, -3f, 5f);
         Assert.All(w, e => Assert.Equal(ENEMYTACTIC.ENGAGE, e.enemyTactic));
-        combat.Hit(new DamageObject(1000, AttackType.SoftPunch, w[0].entity));
+        combat.Hit(new DamageObject(1000, AttackType.SoftPunch, w[0].Entity));
         Assert.True(combat.isDead);
         Assert.All(w, e => Assert.Equal(ENEMYTACTIC.KEEPMEDIUMDISTANCE, e.enemyTactic));
     }
@@ -141,10 +141,10 @@ public class EnemyAITests : EnemyTest
     public void Far_from_the_player_enemies_run_and_near_it_they_walk()
     {
         var e = Spawn("1001", 10f);
-        EnemyManager.enemyList.Add(e.entity);
+        EnemyManager.enemyList.Add(e.Entity);
         Frames(3);
         Assert.Equal(-e.runSpeed, V(e).X, 3);
-        e.transform.position = new Vector3(6f, -3f, 0);
+        e.Transform.Position = new Vector3(6f, -3f, 0);
         Frames(1);
         Assert.Equal(-e.startSpeed, V(e).X, 3);
     }
@@ -159,16 +159,16 @@ public class EnemyAITests : EnemyTest
         Tap(InputKey.Alpha1);
         // 50 is more than the punk's 30, not the bruiser's 60
         Assert.Equal((ENEMYSTATE.KNOCKDEATH, ENEMYSTATE.KNOCKDOWN), (a.enemyState, b.enemyState));
-        Assert.Equal((0, 10), (a.GetComponent<HealthSystem>()!.CurrentHp, b.GetComponent<HealthSystem>()!.CurrentHp));
+        Assert.Equal((0, 10), (a.Get<HealthSystem>()!.CurrentHp, b.Get<HealthSystem>()!.CurrentHp));
     }
 
     [Fact]
     public void A_self_directed_enemy_runs_its_own_step_only_in_active_states_and_not_once_the_player_is_dead()
     {
-        var go = new Entity("self") { tag = Tags.Enemy };
-        go.transform.position = new Vector3(3f, -3f, 0);
-        go.AddComponent<Body>();
-        var e = go.AddComponent(new CountingSelfAI { enemyTacticType = ENEMYTACTICTYPE.SELF });
+        var go = new Entity("self") { Tag = Tags.Enemy };
+        go.Transform.Position = new Vector3(3f, -3f, 0);
+        go.Add<Body>();
+        var e = go.Add(new CountingSelfAI { enemyTacticType = ENEMYTACTICTYPE.SELF });
         Frames(5);
         int n = e.steps;
         Assert.True(n >= 4);

@@ -45,13 +45,13 @@ public class EnemyActionsTests : EnemyTest
         Assert.InRange(P(e).Y, -3.1f, -2.9f);
 
         // MoveGo: the horizontal leg at walkSpeed whatever the speed asked, vertical at speed / 1.5, IDLE on arrival
-        e.transform.position = new Vector3(4f, -2.5f, 0);
+        e.Transform.Position = new Vector3(4f, -2.5f, 0);
         e.MoveGo(1.5f, 6f);
         Assert.Equal(-e.walkSpeed, V(e).X, 3);
-        e.transform.position = new Vector3(1.5f, -2.5f, 0);
+        e.Transform.Position = new Vector3(1.5f, -2.5f, 0);
         e.MoveGo(1.5f, 6f);
         Assert.Equal(-4f, V(e).Y, 3);
-        e.transform.position = new Vector3(1.5f, -3f, 0);
+        e.Transform.Position = new Vector3(1.5f, -3f, 0);
         e.MoveGo(1.5f, 6f);
         Assert.Equal((Vector2.Zero, ENEMYSTATE.IDLE), (V(e), e.enemyState));
         e.MoveGo(0f, 0f);
@@ -124,8 +124,8 @@ public class EnemyActionsTests : EnemyTest
     {
         var e = Spawn("1001", 4f, y, ai: false);
         Frames(1);
-        Assert.Equal(order, e.GFX!.GetComponent<SpriteRenderer>()!.sortingOrder);
-        Assert.Equal(order - 1, e.Shadow!.sortingOrder);
+        Assert.Equal(order, e.GFX!.Get<SpriteView>()!.DrawOrder);
+        Assert.Equal(order - 1, e.Shadow!.DrawOrder);
     }
 
     [Fact]
@@ -158,12 +158,12 @@ public class EnemyActionsTests : EnemyTest
     public void Wave_record_sets_the_enemy_up_and_the_drop_goes_to_the_stage()
     {
         var container = new Entity("EnemyList");
-        container.transform.position = new Vector3(10f, 0f, 0f);
+        container.Transform.Position = new Vector3(10f, 0f, 0f);
         var e = Spawn("1002", 0f, ai: false);
-        e.transform.SetParent(container.transform, false);
+        e.Transform.SetParent(container.Transform, false);
         var info = new EnemyInfo { enemyName = "Dozer", enemyID = 1002, HP = 77, attackDamage = 9, attackInterval = 2.5f, position = new Vector3(1f, -3f, 0f), spawnItemName = "HitEffect" };
         e.InitalizeData(info);
-        var hs = e.GetComponent<HealthSystem>()!;
+        var hs = e.Get<HealthSystem>()!;
         Assert.Equal(("Dozer", 9, 2.5f, 77, 77), (e.enemyName, e.attackDamage, e.attackInterval, hs.MaxHp, hs.CurrentHp));
         Assert.Equal(new Vector3(11f, -3f, 0f), P(e));
         Assert.Equal(1.7f, e.attackRange); // tuning the record lacks stays the template's
@@ -173,7 +173,7 @@ public class EnemyActionsTests : EnemyTest
         Enemy.onItemDropped += dropped.Add;
         e.SpawnItem();
         Assert.Single(dropped);
-        Assert.Equal(P(e), dropped[0].transform.position);
+        Assert.Equal(P(e), dropped[0].Transform.Position);
         e.spawnItemTemplate = "";
         e.SpawnItem();
         Assert.Single(dropped);

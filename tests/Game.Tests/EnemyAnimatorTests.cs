@@ -38,8 +38,8 @@ public class EnemyAnimatorTests : EnemyTest
         float hitLen = e.animator.GetAnimationClipLength("1002_Hit");
         Assert.NotEqual(attackLen, hitLen);
         var back = new List<float>();
-        float t0 = Time.time;
-        e.onStateChanged += s => { if (s == ENEMYSTATE.IDLE) back.Add(Time.time - t0); };
+        float t0 = Clock.Now;
+        e.onStateChanged += s => { if (s == ENEMYSTATE.IDLE) back.Add(Clock.Now - t0); };
         Seconds(MathF.Max(attackLen, hitLen) + 0.3f);
         Assert.Single(back);
         Assert.InRange(back[0], hitLen - 0.02f, hitLen + 0.05f);
@@ -56,8 +56,8 @@ public class EnemyAnimatorTests : EnemyTest
         var e = Spawn("1001", 1.3f, ai: false);
         Frames(1);
         e.CloseAttack();
-        float impact = e.animator!.animator!.graph!.animationClips
-            .First(c => c.name == "1001_Attack1").events.First(ev => ev.functionName == "Check4Hit").time;
+        float impact = e.animator!.animator!.Graph!.AnimationClips
+            .First(c => c.Name == "1001_Attack1").Events.First(ev => ev.FunctionName == "Check4Hit").Time;
         Seconds(impact - 0.03f);
         Assert.Equal(100, health.CurrentHp);
         Seconds(0.1f);
@@ -72,8 +72,8 @@ public class EnemyAnimatorTests : EnemyTest
     public void Each_kind_has_its_named_clips_with_blows_at_the_art_impact_after_a_wind_up_and_a_knock_down_longer_than_the_slide(string kind)
     {
         var e = Spawn(kind, 4f, ai: false);
-        var c = e.GFX!.GetComponent<Animator>()!.graph!;
-        var clips = c.animationClips.ToDictionary(x => x.name);
+        var c = e.GFX!.Get<Animator>()!.Graph!;
+        var clips = c.AnimationClips.ToDictionary(x => x.Name);
         foreach (var n in new[] { "Idle", "Walk", "Attack1", "Attack2", "Attack3", "Hit", "KnockDown", "Death" })
             Assert.True(clips.ContainsKey(kind + "_" + n), kind + "_" + n);
         var art = RumbleRoad.Game.Content.Art.ArtCatalog.Get(kind);
@@ -82,18 +82,18 @@ public class EnemyAnimatorTests : EnemyTest
             var clip = clips[kind + "_Attack" + i];
             var a = art.Clip("Attack" + i);
             // the blow lands on the art's impact frame, and never before the attack could be seen coming
-            float blow = clip.events.Single(ev => ev.functionName == "Check4Hit").time;
-            Assert.Equal(clip.frames[a.markers["impact"]].time, blow, 4);
-            Assert.True(blow >= EnemyTemplates.AttackWindUp - 1e-4f, $"{clip.name} lands after {blow} s");
-            Assert.Contains(clip.events, ev => ev.functionName == "PlaySFX");
+            float blow = clip.Events.Single(ev => ev.FunctionName == "Check4Hit").Time;
+            Assert.Equal(clip.Frames[a.markers["impact"]].Time, blow, 4);
+            Assert.True(blow >= EnemyTemplates.AttackWindUp - 1e-4f, $"{clip.Name} lands after {blow} s");
+            Assert.Contains(clip.Events, ev => ev.FunctionName == "PlaySFX");
         }
         var kd = clips[kind + "_KnockDown"];
-        Assert.True(kd.length > 1.2f);
-        Assert.Contains(kd.events, ev => ev.functionName == "CamShakeSmall");
+        Assert.True(kd.Length > 1.2f);
+        Assert.Contains(kd.Events, ev => ev.FunctionName == "CamShakeSmall");
         Assert.Equal(int.Parse(kind), e.animator!.enemyID);
         var tuning = EnemyTemplates.Get(kind);
         Assert.Equal((tuning.hp, tuning.damage, Tags.Enemy, LayerConst.EnemyLayer),
-            (e.GetComponent<HealthSystem>()!.MaxHp, e.attackDamage, e.tag, e.entity.layer));
+            (e.Get<HealthSystem>()!.MaxHp, e.attackDamage, e.Tag, e.Entity.Layer));
     }
 
     [Fact]
@@ -116,6 +116,6 @@ public class EnemyAnimatorTests : EnemyTest
         combat.CombatInputEvent("Punch");
         Seconds(0.5f);
         Assert.Equal(ENEMYSTATE.HIT, e.enemyState);
-        Assert.Equal(26, e.GetComponent<HealthSystem>()!.CurrentHp);
+        Assert.Equal(26, e.Get<HealthSystem>()!.CurrentHp);
     }
 }

@@ -17,7 +17,7 @@ public class EnemyArenaTests : GameTest
     {
         GameBoot.Boot(new BootOptions { arena = n });
         Frames(2);
-        return EnemyManager.enemyList.Select(g => g.GetComponent<EnemyAI>()!).ToList();
+        return EnemyManager.enemyList.Select(g => g.Get<EnemyAI>()!).ToList();
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class EnemyArenaTests : GameTest
     {
         var enemies = Boot(7);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.NotNull(Entity.FindWithTag(Tags.Player));
+        Assert.NotNull(Entity.FindTagged(Tags.Player));
         Assert.Null(Entity.Find("TitleCanvas")); // no "press any key" over a game already running
         Assert.Equal(new[] { "1001", "1003", "1004", "1002", "1001", "1003", "1004" },
             enemies.Select(e => e.ID.ToString()));
@@ -51,7 +51,7 @@ public class EnemyArenaTests : GameTest
         int frames = 0;
         while (EnemyManager.defeatedCount < 8 && frames++ < 15000)
         {
-            bot.WriteInput(Input.state);
+            bot.WriteInput(Input.State);
             World.Current.Step(1f / 60f);
         }
         Assert.Equal(8, EnemyManager.defeatedCount);

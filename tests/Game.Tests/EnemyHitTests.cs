@@ -24,12 +24,12 @@ public class EnemyHitTests : EnemyTest
 {
     readonly ScoreProbe _score;
 
-    public EnemyHitTests() => _score = player.AddComponent<ScoreProbe>();
+    public EnemyHitTests() => _score = player.Add<ScoreProbe>();
 
     EnemyAI Victim(float x, int hp)
     {
         var e = Spawn("1001", x, ai: false);
-        e.GetComponent<HealthSystem>()!.SetData(hp);
+        e.Get<HealthSystem>()!.SetData(hp);
         e.SetTarget2Player();
         return e;
     }
@@ -42,8 +42,8 @@ public class EnemyHitTests : EnemyTest
         var e = Victim(1f, 30);
         Frames(1);
         var trace = new List<(float t, ENEMYSTATE s)>();
-        e.onStateChanged += s => trace.Add((Time.time, s));
-        float t0 = Time.time, x0 = P(e).X;
+        e.onStateChanged += s => trace.Add((Clock.Now, s));
+        float t0 = Clock.Now, x0 = P(e).X;
         e.Hit(new DamageObject(5, AttackType.KnockDown, player));
         Assert.Equal(new Vector2(4f, 0f), V(e)); // the player is on the left: away is right
         Until(() => e.enemyState == ENEMYSTATE.IDLE);
@@ -53,7 +53,7 @@ public class EnemyHitTests : EnemyTest
         Assert.True(clip > 1.2f);
         Assert.InRange(trace[2].t - t0, clip - 0.02f, clip + 0.05f);
         Assert.InRange(P(e).X - x0, 3.8f, 4.2f);
-        Assert.Equal(25, e.GetComponent<HealthSystem>()!.CurrentHp);
+        Assert.Equal(25, e.Get<HealthSystem>()!.CurrentHp);
         Assert.Equal("1001_Idle", EnemyAnim(e)); // on its feet again
     }
 
@@ -78,11 +78,11 @@ public class EnemyHitTests : EnemyTest
     {
         var go = SpawnTools.Spawn("1001", new Vector3(1f, -3f, 0))!;
         // swap in the counting kind, keeping the template's parts
-        var t = go.GetComponent<EnemyAI>()!;
-        t.enabled = false;
-        var e = go.AddComponent(new DeathCountingAI { GFX = t.GFX, Shadow = t.Shadow, enableAI = false, ID = 1001, getScoreValue = 10 });
+        var t = go.Get<EnemyAI>()!;
+        t.Enabled = false;
+        var e = go.Add(new DeathCountingAI { GFX = t.GFX, Shadow = t.Shadow, enableAI = false, ID = 1001, getScoreValue = 10 });
         WorldObject.Destroy(t);
-        e.GetComponent<HealthSystem>()!.SetData(5);
+        e.Get<HealthSystem>()!.SetData(5);
         Frames(1);
         var trace = new List<ENEMYSTATE>();
         e.onStateChanged += trace.Add;
@@ -111,14 +111,14 @@ public class EnemyHitTests : EnemyTest
         Enemy.onItemDropped += dropped.Add;
         var destroyed = new List<Entity>();
         Enemy.OnUnitDestroy += destroyed.Add;
-        e.GetComponent<HealthSystem>()!.SetData(5);
+        e.Get<HealthSystem>()!.SetData(5);
         Frames(1);
-        float t0 = Time.time;
+        float t0 = Clock.Now;
         e.Hit(new DamageObject(8, AttackType.SoftPunch, player));
         Assert.Equal((ENEMYSTATE.DEATH, false), (e.enemyState, e.enableAI));
         Assert.Equal(new[] { 10 }, _score.credits);
         Assert.Single(dropped);
-        Assert.DoesNotContain(e.entity, EnemyManager.enemyList);
+        Assert.DoesNotContain(e.Entity, EnemyManager.enemyList);
         Assert.Equal(ENEMYTACTIC.ENGAGE, w[1].enemyTactic); // the slot passes on at death
         Frames(2);
         Assert.Equal("1001_Death", EnemyAnim(e));
@@ -126,33 +126,33 @@ public class EnemyHitTests : EnemyTest
         e.Hit(new DamageObject(8, AttackType.SoftPunch, player)); // the dead ignore blows
         Assert.Single(_score.credits);
 
-        var body = e.GFX!.GetComponent<SpriteRenderer>()!;
+        var body = e.GFX!.Get<SpriteView>()!;
         bool blinked = false;
-        Until(() => { blinked |= !body.enabled; return destroyed.Count > 0; }, 400);
+        Until(() => { blinked |= !body.Enabled; return destroyed.Count > 0; }, 400);
         Assert.True(blinked);
-        Assert.InRange(Time.time - t0, 3.0f, 3.4f);
-        Assert.Same(e.entity, destroyed[0]);
+        Assert.InRange(Clock.Now - t0, 3.0f, 3.4f);
+        Assert.Same(e.Entity, destroyed[0]);
         Frames(1);
-        Assert.False(e.entity.IsAlive);
+        Assert.False(e.Entity.IsAlive);
     }
 
     [Fact]
     public void A_hit_plays_the_reaction_faces_the_target_and_a_projectile_shows_no_spark_but_sounds()
     {
         var audio = new SilentAudio();
-        AudioSystem.output = audio;
-        new Entity("AudioPlayer").AddComponent<AudioPlayer>().AudioList.Add(new AudioItem("PunchHit", 1f, new AudioClip("PunchHit", new short[10])));
+        AudioSystem.Output = audio;
+        new Entity("AudioPlayer").Add<AudioPlayer>().AudioList.Add(new AudioItem("PunchHit", 1f, new SoundClip("PunchHit", new short[10])));
         var e = Victim(-1f, 30);
         Frames(1);
         int sparks = Effects();
         e.Hit(new DamageObject(3, AttackType.SoftPunch, player));
-        Assert.Equal((ENEMYSTATE.HIT, DIRECTION.Right, 27), (e.enemyState, e.getCurrentDirection(), e.GetComponent<HealthSystem>()!.CurrentHp));
+        Assert.Equal((ENEMYSTATE.HIT, DIRECTION.Right, 27), (e.enemyState, e.getCurrentDirection(), e.Get<HealthSystem>()!.CurrentHp));
         Assert.Equal(sparks + 1, Effects());
-        var knife = new Entity("knife") { tag = Tags.Projectile };
+        var knife = new Entity("knife") { Tag = Tags.Projectile };
         e.Hit(new DamageObject(3, AttackType.SoftPunch, knife)); // in HIT it can be struck again at once
         Assert.Equal(sparks + 1, Effects());
-        Assert.Equal(2, audio.played.Count(p => p.clip == "PunchHit"));
-        Assert.Equal(24, e.GetComponent<HealthSystem>()!.CurrentHp);
+        Assert.Equal(2, audio.Heard.Count(p => p.Clip == "PunchHit"));
+        Assert.Equal(24, e.Get<HealthSystem>()!.CurrentHp);
     }
 
     [Fact]
@@ -164,11 +164,11 @@ public class EnemyHitTests : EnemyTest
         Frames(10);
         e.Hit(new DamageObject(5, AttackType.KnockDown, player));
         e.Hit(new DamageObject(5, AttackType.SoftPunch, player));
-        Assert.Equal((25, ENEMYSTATE.KNOCKDOWN), (e.GetComponent<HealthSystem>()!.CurrentHp, e.enemyState));
+        Assert.Equal((25, ENEMYSTATE.KNOCKDOWN), (e.Get<HealthSystem>()!.CurrentHp, e.enemyState));
 
         var tough = Victim(-1f, 30);
-        tough.GetComponent<HealthSystem>()!.invulnerable = true;
+        tough.Get<HealthSystem>()!.invulnerable = true;
         tough.Hit(new DamageObject(500, AttackType.SoftPunch, player));
-        Assert.Equal((30, ENEMYSTATE.HIT), (tough.GetComponent<HealthSystem>()!.CurrentHp, tough.enemyState));
+        Assert.Equal((30, ENEMYSTATE.HIT), (tough.Get<HealthSystem>()!.CurrentHp, tough.enemyState));
     }
 }

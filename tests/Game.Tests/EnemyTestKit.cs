@@ -12,7 +12,7 @@ public abstract class EnemyTest : PlayerTest
     protected EnemyAI Spawn(string kind, float x, float y = -3f, bool ai = true)
     {
         var go = SpawnTools.Spawn(kind, new Vector3(x, y, 0))!;
-        var e = go.GetComponent<EnemyAI>()!;
+        var e = go.Get<EnemyAI>()!;
         e.enableAI = ai;
         return e;
     }
@@ -24,15 +24,15 @@ public abstract class EnemyTest : PlayerTest
         for (int i = 0; i < xs.Length; i++)
         {
             list[i] = Spawn("1001", xs[i]);
-            EnemyManager.enemyList.Add(list[i].entity);
+            EnemyManager.enemyList.Add(list[i].Entity);
         }
         EnemyManager.SetEnemyTactics();
         return list;
     }
 
-    protected static Vector2 V(EnemyAI e) => e.rb!.velocity;
-    protected static Vector3 P(EnemyAI e) => e.transform.position;
-    protected static string EnemyAnim(EnemyAI e) => e.GFX!.GetComponent<Animator>()!.GetCurrentStateInfo(0).name;
+    protected static Vector2 V(EnemyAI e) => e.rb!.Velocity;
+    protected static Vector3 P(EnemyAI e) => e.Transform.Position;
+    protected static string EnemyAnim(EnemyAI e) => e.GFX!.Get<Animator>()!.GetCurrentStateInfo(0).Name;
 
     /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
     protected static int Until(Func<bool> done, int limit = 2000)

@@ -18,7 +18,7 @@ public class GameAudioTests : GameTest
 
     public GameAudioTests()
     {
-        AudioSystem.output = _audio;
+        AudioSystem.Output = _audio;
         // the game makes its sounds on worker threads; here they are made before the first frame
         SoundBank.GenerateEffectsNow();
     }
@@ -33,11 +33,11 @@ public class GameAudioTests : GameTest
         var player = Assert.Single(players);
         Assert.Same(player, GlobalAudioPlayer.audioPlayer);
         Assert.Equal((0.7f, 0.9f), (player.MusicVolume, player.SfxVolume));
-        _audio.played.Clear();
+        _audio.Heard.Clear();
         Tap(InputKey.Z);
         Seconds(0.3f);
-        var swing = Assert.Single(_audio.played, p => p.clip == SoundNames.Whoosh);
-        Assert.Equal(0.55f * 0.9f, swing.volume, 3);
+        var swing = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.Whoosh);
+        Assert.Equal(0.55f * 0.9f, swing.Volume, 3);
     }
 
     [Fact]
@@ -65,13 +65,13 @@ public class GameAudioTests : GameTest
         MapManager.Instance!.ChangeMap(1);
         Assert.Equal(SoundNames.MapMusic(1), Music);
         Frames(1);
-        Assert.Single(World.Current.FindAll<AudioSource>(), s => s.entity.name == "Music");
+        Assert.Single(World.Current.FindAll<SoundEmitter>(), s => s.Entity.Name == "Music");
 
         // the track is heard, looping, once it is made
         await SoundBank.Track(SoundNames.MapMusic(1))!;
         Frames(2);
-        var heard = Assert.Single(_audio.played, p => p.clip == SoundNames.MapMusic(1));
-        Assert.True(heard.loop);
-        Assert.Equal(0.8f * 0.7f, heard.volume, 3);
+        var heard = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.MapMusic(1));
+        Assert.True(heard.Loop);
+        Assert.Equal(0.8f * 0.7f, heard.Volume, 3);
     }
 }

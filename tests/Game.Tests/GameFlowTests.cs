@@ -20,7 +20,7 @@ public class GameFlowTests : GameTest
         GameManager.onGameTutorial += () => _events.Add("tutorial");
         GameManager.onGameOver += () => _events.Add("over");
         GameManager.onBossDied += () => _events.Add("boss");
-        GameManager.onPlayerDied += p => _events.Add("died:" + p.name);
+        GameManager.onPlayerDied += p => _events.Add("died:" + p.Name);
         GameManager.onGameResume += () => _events.Add("resume");
     }
 
@@ -52,7 +52,7 @@ public class GameFlowTests : GameTest
         Seconds(2f);
         var ui = RumbleRoad.Game.UI.UIManager.Instance!;
         Assert.Same(ui.combatUI, ui.currentPanel);
-        Assert.NotNull(Entity.FindWithTag(Tags.Player));
+        Assert.NotNull(Entity.FindTagged(Tags.Player));
         Assert.Equal(new[] { "status:GAME", "start", "status:TUTORIAL", "tutorial" }, _events);
         Assert.Equal(GameStatus.TUTORIAL, GameManager.currentGameStatus);
         Assert.Single(logs, l => l.Contains("onGameStart") && l.Contains(nameof(ThrowOnStart)) && l.Contains("start listener fault"));
@@ -67,10 +67,10 @@ public class GameFlowTests : GameTest
     {
         MakeGameManager();
         GameManager.SetGameStatus(from);
-        Time.timeScale = 0f;
+        Clock.Scale = 0f;
         GameManager.GameResume();
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.Equal(GameSettings.gameSetting.timeScale, Time.timeScale);
+        Assert.Equal(GameSettings.gameSetting.timeScale, Clock.Scale);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class GameFlowTests : GameTest
         MakeGameManager();
         Listen();
         GameManager.GamePause();
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Clock.Scale);
         Assert.Equal(GameStatus.PAUSE, GameManager.currentGameStatus);
         _events.Clear();
         GameManager.BossHasDead();
@@ -111,7 +111,7 @@ public class GameFlowTests : GameTest
     {
         var first = MakeGameManager();
         Assert.Same(first, GameManager.Instance);
-        WorldObject.Destroy(first.entity);
+        WorldObject.Destroy(first.Entity);
         Assert.Null(GameManager.Instance);
         var second = MakeGameManager();
         Assert.Same(second, GameManager.Instance);
@@ -138,7 +138,7 @@ public class GameFlowTests : GameTest
         BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
         Frames(1);
         Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
-        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
     }
 }
 
@@ -152,10 +152,10 @@ public class SpawnToolsTests : GameTest
     {
         Assets.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 1; return new Entity("first"); }));
         Assets.RegisterTemplate("Spawnables", new Template("TwinTest", () => { _builds = 2; return new Entity("second"); }));
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("SpawnTools").Add<SpawnTools>();
         var made = SpawnTools.Spawn("TwinTest", new System.Numerics.Vector3(1, 2, 0));
         Assert.Equal(1, _builds);
-        Assert.Equal("TwinTest(Clone)", made!.name);
+        Assert.Equal("TwinTest(Clone)", made!.Name);
         Assert.Null(SpawnTools.Spawn("NoSuchThing"));
         Assert.Contains((LogLevel.Error, "there is no template named NoSuchThing"), logLines);
         int before = SpawnTools.Instance!.templateDict.Count;
@@ -166,7 +166,7 @@ public class SpawnToolsTests : GameTest
     [Fact]
     public void A_lookup_in_an_empty_table_refills_it_first()
     {
-        var tools = new Entity("SpawnTools").AddComponent<SpawnTools>();
+        var tools = new Entity("SpawnTools").Add<SpawnTools>();
         tools.ClearTemplateDict();
         Assert.NotNull(tools.GetTemplateByName("InputManager"));
         Assert.True(tools.templateDict.Count > 0);
@@ -195,7 +195,7 @@ public class SerializableDictionaryTests
     [Fact]
     public void A_repeated_key_stops_the_restore_without_throwing()
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         var d = new DictionaryFloatString { _keys = { 1, 2, 1, 3 }, _values = { "a", "b", "c", "d" } };
         d.OnAfterDeserialize();
         Assert.Equal(new float[] { 1, 2 }, d.Keys.OrderBy(k => k));

@@ -91,28 +91,28 @@ public class GameStaticsTests : GameTest
     public void ResetAll_puts_back_what_the_game_sets_in_the_engine()
     {
         var oldWorld = World.Current;
-        Time.timeScale = 0.25f;
+        Clock.Scale = 0.25f;
         LayerSet.SetLayerName(20, "Stray");
-        PhysicsQuery.IgnoreLayerCollision(3, 4);
-        VirtualJoystick.uiCompatibility = false;
-        Session.frameRateCap = 30;
-        Animator.logUnhandledEvents = false;
+        PhysicsQuery.IgnoreLayerPair(3, 4);
+        VirtualJoystick.UiCompatibility = false;
+        Session.FrameRateCap = 30;
+        Animator.LogUnhandledEvents = false;
         var recording = new SilentAudio();
-        AudioSystem.output = recording;
-        Rng.Seed(7);
+        AudioSystem.Output = recording;
+        Rng.Reseed(7);
         Rng.Range(0, 100);
 
         GameStatics.ResetAll();
 
         Assert.NotSame(oldWorld, World.Current);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Clock.Scale);
         Assert.Equal("", LayerSet.LayerToName(20));
         Assert.False(PhysicsQuery.GetIgnoreLayerCollision(3, 4));
-        Assert.True(VirtualJoystick.uiCompatibility);
-        Assert.Equal(Session.DefaultFrameRateCap, Session.frameRateCap);
-        Assert.True(Animator.logUnhandledEvents);
-        Assert.NotSame(recording, AudioSystem.output);
-        Assert.Equal(Rng.DefaultSeed, Rng.seed);
+        Assert.True(VirtualJoystick.UiCompatibility);
+        Assert.Equal(Session.DefaultFrameRateCap, Session.FrameRateCap);
+        Assert.True(Animator.LogUnhandledEvents);
+        Assert.NotSame(recording, AudioSystem.Output);
+        Assert.Equal(Rng.DefaultSeed, Rng.Seed);
         // the game's own layers and templates come back when the game registers its content again
         Assert.Empty(RumbleRoad.Engine.Storage.Assets.LoadAllTemplates(RumbleRoad.Game.GameFlow.SpawnTools.Folder));
         GameBoot.RegisterContent();

@@ -23,12 +23,12 @@ public abstract class GameTest : IDisposable
     {
         FreshGame.Make(dataDir);
         _listener = (l, t) => { logs.Add(t); logLines.Add((l, t)); };
-        Log.onLog += _listener;
+        Log.Logged += _listener;
     }
 
     public virtual void Dispose()
     {
-        Log.onLog -= _listener;
+        Log.Logged -= _listener;
         GameStatics.ResetAll();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
@@ -49,5 +49,5 @@ public abstract class GameTest : IDisposable
         Frames(1);
     }
 
-    protected static GameManager MakeGameManager() => new Entity("GameManager").AddComponent<GameManager>();
+    protected static GameManager MakeGameManager() => new Entity("GameManager").Add<GameManager>();
 }

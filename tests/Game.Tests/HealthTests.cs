@@ -10,7 +10,7 @@ public class HealthTests : GameTest
 
     HealthSystem Make(int max, int current)
     {
-        var h = new Entity("fighter").AddComponent(new HealthSystem { MaxHp = max, CurrentHp = current });
+        var h = new Entity("fighter").Add(new HealthSystem { MaxHp = max, CurrentHp = current });
         HealthSystem.onHealthChange += (f, _) => _reports.Add(f);
         return h;
     }

@@ -12,7 +12,7 @@ public class HeldWeaponArtTests
 {
     static CharacterArt Player => ArtCatalog.Get("Player1");
 
-    static int Front(Sprite s) => (int)(s.paintedBounds.x + s.paintedBounds.width);
+    static int Front(Sprite s) => (int)(s.PaintedBounds.X + s.PaintedBounds.Width);
 
     [Theory]
     [InlineData("Idle_gun", "Idle_smg")]
@@ -52,10 +52,10 @@ public class HeldWeaponArtTests
             Vector2 px = c.hands[i].position * ArtGenerator.PixelsPerUnit;
             minX = MathF.Min(minX, px.X); maxX = MathF.Max(maxX, px.X); minY = MathF.Min(minY, px.Y); maxY = MathF.Max(maxY, px.Y);
             // the point is on the painted fist: every pixel of a small square around it is drawn
-            int col = (int)(f.rect.x + f.rect.width * f.pivot.X + px.X), row = (int)(f.rect.y + f.rect.height - px.Y);
+            int col = (int)(f.Rect.X + f.Rect.Width * f.Pivot.X + px.X), row = (int)(f.Rect.Y + f.Rect.Height - px.Y);
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
-                    Assert.True(f.texture.pixels[(row + dy) * f.texture.width + col + dx].a > 0,
+                    Assert.True(f.Texture.Pixels[(row + dy) * f.Texture.Width + col + dx].A > 0,
                         $"{clip} frame {i}: nothing drawn at the hand point {px} (+{dx},{dy})");
             Assert.True(Player.TryHand(f, out var h) && h == c.hands[i]);
         }
@@ -68,7 +68,7 @@ public class HeldWeaponArtTests
 [Collection("Game")]
 public class HeldWeaponPlayTests : WeaponTest
 {
-    SpriteRenderer Figure => combat.weaponBone!.parent!.GetComponent<SpriteRenderer>()!;
+    SpriteView Figure => combat.weaponBone!.Parent!.Get<SpriteView>()!;
 
     [Theory]
     [InlineData("StickPickup", InputKey.RightArrow)]
@@ -80,7 +80,7 @@ public class HeldWeaponPlayTests : WeaponTest
         Put(template);
         Punch();
         Assert.True(combat.IsHaveWeapon());
-        var hand = combat.currentWeapon!.handObject!.transform;
+        var hand = combat.currentWeapon!.handObject!.Transform;
         var art = ArtCatalog.Get("Player1");
         float rest = art.Clip("Idle").hands[0].angle;
         int facing = way == InputKey.RightArrow ? 1 : -1;
@@ -90,14 +90,14 @@ public class HeldWeaponPlayTests : WeaponTest
         for (int i = 0; i < 40; i++)
         {
             Frames(1);
-            Assert.Equal(facing, MathF.Sign(Figure.transform.lossyScale.X));
-            Assert.True(art.TryHand(Figure.sprite, out var h), $"frame {i}: the figure shows a picture of no clip");
-            Vector3 at = hand.position - Figure.transform.position;
+            Assert.Equal(facing, MathF.Sign(Figure.Transform.WorldScale.X));
+            Assert.True(art.TryHand(Figure.Sprite, out var h), $"frame {i}: the figure shows a picture of no clip");
+            Vector3 at = hand.Position - Figure.Transform.Position;
             // within a pixel of the drawn fist, mirrored when facing left, and turned with the forearm
             var fist = new Vector2(h.position.X * facing, h.position.Y);
             Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), fist) < 1f / ArtGenerator.PixelsPerUnit, $"frame {i}: held at {at}, fist at {fist}");
-            Assert.Equal((h.angle - rest) * facing, hand.rotationZ, 3);
-            seen.Add(combat.weaponBone!.localPosition);
+            Assert.Equal((h.angle - rest) * facing, hand.WorldAngle, 3);
+            seen.Add(combat.weaponBone!.Offset);
         }
         Release(way);
         Assert.True(seen.Count >= 3, $"the hand took only {seen.Count} places over the walk");
@@ -110,16 +110,16 @@ public class HeldWeaponPlayTests : WeaponTest
         Put("GunPickup");
         Punch();
         Frames(2);
-        Assert.Contains(Figure.sprite, art.Clip("Idle_gun").frames);
+        Assert.Contains(Figure.Sprite, art.Clip("Idle_gun").frames);
         // taking the submachine gun drops the pistol
         Put("SubmachineGunPickup");
         Punch();
         Frames(2);
         Assert.Equal("SubmachineGun", combat.currentWeapon!.itemName);
-        Assert.Contains(Figure.sprite, art.Clip("Idle_smg").frames);
+        Assert.Contains(Figure.Sprite, art.Clip("Idle_smg").frames);
         Press(InputKey.RightArrow);
         Frames(20);
-        Assert.Contains(Figure.sprite, art.Clip("Walk_smg").frames);
+        Assert.Contains(Figure.Sprite, art.Clip("Walk_smg").frames);
         Release(InputKey.RightArrow);
     }
 }

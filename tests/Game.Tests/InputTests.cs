@@ -16,7 +16,7 @@ public class InputTests : GameTest
     InputManager Make(INPUTTYPE type)
     {
         MakeGameManager();
-        var im = new Entity("InputManager").AddComponent<InputManager>();
+        var im = new Entity("InputManager").Add<InputManager>();
         im.settings!.Player1_Input = type;
         InputManager.onInputEvent += _dirs.Add;
         InputManager.onCombatInputEvent += _actions.Add;
@@ -54,8 +54,8 @@ public class InputTests : GameTest
     public void Joypad_direction_is_normalised()
     {
         Make(INPUTTYPE.JOYPAD);
-        Input.state.axisHorizontal = 0.8f;
-        Input.state.axisVertical = 0.8f;
+        Input.State.AxisHorizontal = 0.8f;
+        Input.State.AxisVertical = 0.8f;
         Frames(1);
         Assert.Equal(1f, _dirs[^1].Length(), 4);
     }

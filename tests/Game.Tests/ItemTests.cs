@@ -22,15 +22,15 @@ public class ItemTests : WeaponTest
     public void A_pickup_under_the_feet_takes_effect_on_the_punch_key_and_is_gone(string template)
     {
         health.CurrentHp = 40;
-        var record = player.GetComponent<IntegralSystem>()!.IntegralData;
+        var record = player.Get<IntegralSystem>()!.IntegralData;
         int score = record.stageScore, coins = record.Coin;
         var item = Put(template);
         var data = item.item;
-        Assert.Equal(item.entity, combat.itemInRange);
+        Assert.Equal(item.Entity, combat.itemInRange);
         Tap(RumbleRoad.Engine.Devices.InputKey.Z);
         Assert.Equal(PLAYERSTATE.PICKUPITEM, state.currentState);
         Frames(1);
-        Assert.False(item.entity.IsAlive);
+        Assert.False(item.Entity.IsAlive);
         switch (data.type)
         {
             case Item.ItemType.Health: Assert.Equal(40 + data.data, health.CurrentHp); break; // a percentage of 100
@@ -49,28 +49,28 @@ public class ItemTests : WeaponTest
         health.CurrentHp = 40;
         odd.ActivateItem(player);
         Frames(1);
-        Assert.False(odd.entity.IsAlive);
+        Assert.False(odd.Entity.IsAlive);
         Assert.Equal(40, health.CurrentHp);
 
         var flashing = Put("BreadPickup", 3f);
         flashing.ReadyDestroy();
         flashing.ActivateItem(player);
-        Assert.True(flashing.entity.IsAlive);
+        Assert.True(flashing.Entity.IsAlive);
         Assert.Equal(40, health.CurrentHp);
         Seconds(1.8f);
-        Assert.True(flashing.entity.IsAlive);
+        Assert.True(flashing.Entity.IsAlive);
         Seconds(0.5f);
-        Assert.False(flashing.entity.IsAlive); // five blinks, then gone
+        Assert.False(flashing.Entity.IsAlive); // five blinks, then gone
     }
 
     [Fact]
     public void A_flashing_item_without_a_body_vanishes_at_once()
     {
-        var bare = new Entity("bare").AddComponent(new ItemInteractable { item = new Item { type = Item.ItemType.Health } });
+        var bare = new Entity("bare").Add(new ItemInteractable { item = new Item { type = Item.ItemType.Health } });
         Frames(1);
         bare.ReadyDestroy();
         Frames(1);
-        Assert.False(bare.entity.IsAlive);
+        Assert.False(bare.Entity.IsAlive);
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public class ItemTests : WeaponTest
     {
         var first = Put("BreadPickup");
         var second = Put("CoinPickup", 0.4f);
-        Assert.Equal(second.entity, combat.itemInRange);
-        first.transform.position += new Vector3(6f, 0f, 0f);
+        Assert.Equal(second.Entity, combat.itemInRange);
+        first.Transform.Position += new Vector3(6f, 0f, 0f);
         Frames(2);
         Assert.Null(combat.itemInRange);
     }
@@ -93,14 +93,14 @@ public class ItemTests : WeaponTest
         var crate = Put("Crate", 0f, -1.5f);
         crate.item.SpawnObjectOnDestroy = SpawnTools.Instance!.GetTemplateByName("BreadPickup");
         var hitter = new Entity("hitter");
-        hitter.transform.position = new Vector3(fromX, -1.5f, 0f);
+        hitter.Transform.Position = new Vector3(fromX, -1.5f, 0f);
         crate.ActivateItem(hitter);
         var fx = Find("CrateBreakFX")!;
-        Assert.Equal(mirrored ? -1f : 1f, fx.transform.localScale.X);
+        Assert.Equal(mirrored ? -1f : 1f, fx.Transform.Scale.X);
         Assert.NotNull(Find("BreadPickup"));
         Assert.NotNull(Find("HitEffect"));
         Frames(1);
-        Assert.False(crate.entity.IsAlive);
+        Assert.False(crate.Entity.IsAlive);
     }
 
     [Fact]
@@ -109,11 +109,11 @@ public class ItemTests : WeaponTest
         var crate = Put("Crate", 1.1f);
         crate.item.SpawnObjectOnDestroy = SpawnTools.Instance!.GetTemplateByName("BreadPickup");
         Punch();
-        Assert.False(crate.entity.IsAlive);
+        Assert.False(crate.Entity.IsAlive);
         var bread = Find("BreadPickup")!;
         health.CurrentHp = 50;
         // walk onto it and pick it up
-        player.transform.position = bread.transform.position;
+        player.Transform.Position = bread.Transform.Position;
         Frames(3);
         Punch();
         Assert.False(bread.IsAlive);
@@ -129,7 +129,7 @@ public class ItemTests : WeaponTest
         Frames(2);
         var coin = Find("CoinPickup");
         Assert.NotNull(coin);
-        Assert.Equal(1.2f, coin!.transform.position.X, 2);
+        Assert.Equal(1.2f, coin!.Transform.Position.X, 2);
     }
 
     [Fact]
@@ -138,15 +138,15 @@ public class ItemTests : WeaponTest
         foreach (var row in StageTable.Rows)
         {
             FreshGame.Make(dataDir);
-            new Entity("SpawnTools").AddComponent<SpawnTools>();
-            var holder = new Entity("holder").transform;
-            new Entity("StageManager").AddComponent<StageManager>().SpawnItems(row.Id, holder);
-            var items = holder.GetComponentsInChildren<ItemInteractable>();
-            Assert.Contains(items, i => i.CompareTag(Tags.Adornment) && i.item.SpawnObjectOnDestroy != null);
+            new Entity("SpawnTools").Add<SpawnTools>();
+            var holder = new Entity("holder").Transform;
+            new Entity("StageManager").Add<StageManager>().SpawnItems(row.Id, holder);
+            var items = holder.FindAllInTree<ItemInteractable>();
+            Assert.Contains(items, i => i.HasTag(Tags.Adornment) && i.item.SpawnObjectOnDestroy != null);
             bool Food(ItemInteractable i) => i.item.type == Item.ItemType.Health
-                || ItemTemplateNames.Food.Contains(i.item.SpawnObjectOnDestroy?.name ?? "");
+                || ItemTemplateNames.Food.Contains(i.item.SpawnObjectOnDestroy?.Name ?? "");
             // the last wave's marker stands at 26 or 33.5: food lies in the stretch before it
-            Assert.Contains(items, i => Food(i) && i.transform.position.X > 18f);
+            Assert.Contains(items, i => Food(i) && i.Transform.Position.X > 18f);
         }
     }
 }

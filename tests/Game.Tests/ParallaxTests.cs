@@ -15,12 +15,12 @@ public class ParallaxTests : GameTest
 {
     static (CameraFollow follow, Entity target) Camera(float x = 0f)
     {
-        var go = new Entity("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(x, 0f, -10f);
-        go.AddComponent(new Camera { viewHalfHeight = 5f });
-        var follow = go.AddComponent(new CameraFollow { LeftClamp = new Vector2(-100f, 0f), RightClamp = new Vector2(100f, 0f) });
+        var go = new Entity("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(x, 0f, -10f);
+        go.Add(new Camera { ViewHalfHeight = 5f });
+        var follow = go.Add(new CameraFollow { LeftClamp = new Vector2(-100f, 0f), RightClamp = new Vector2(100f, 0f) });
         var target = new Entity("target");
-        target.transform.position = new Vector3(x, 0f, 0f);
+        target.Transform.Position = new Vector3(x, 0f, 0f);
         follow.followTarget = target;
         return (follow, target);
     }
@@ -30,22 +30,22 @@ public class ParallaxTests : GameTest
     {
         MakeGameManager();
         var (_, target) = Camera(5f);
-        var slow = new Entity("far").AddComponent<BackGroundRender>();
-        var fast = new Entity("near").AddComponent<ParralaxScrolling>();
+        var slow = new Entity("far").Add<BackGroundRender>();
+        var fast = new Entity("near").Add<ParralaxScrolling>();
         Frames(2);
         // the foreground's first frame measures from x 0: one jump by 5 x -0.3
-        Assert.Equal(-1.5f, fast.transform.position.X, 3);
+        Assert.Equal(-1.5f, fast.Transform.Position.X, 3);
         // the slow layer waits for the game to start
-        target.transform.position = new Vector3(7f, 0f, 0f);
+        target.Transform.Position = new Vector3(7f, 0f, 0f);
         Frames(1);
-        Assert.Equal(0f, slow.transform.position.X, 3);
+        Assert.Equal(0f, slow.Transform.Position.X, 3);
         GameManager.GameStart();
         GameManager.GameStart(); // a second start must not hook it twice
-        float fastBefore = fast.transform.position.X;
-        target.transform.position = new Vector3(9f, 0f, 0f);
+        float fastBefore = fast.Transform.Position.X;
+        target.Transform.Position = new Vector3(9f, 0f, 0f);
         Frames(1);
-        Assert.Equal(1.4f, slow.transform.position.X, 3);
-        Assert.Equal(fastBefore - 0.6f, fast.transform.position.X, 3);
+        Assert.Equal(1.4f, slow.Transform.Position.X, 3);
+        Assert.Equal(fastBefore - 0.6f, fast.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -53,12 +53,12 @@ public class ParallaxTests : GameTest
     {
         MakeGameManager();
         var (follow, target) = Camera();
-        var layer = new Entity("far").AddComponent<BackGroundRender>();
+        var layer = new Entity("far").Add<BackGroundRender>();
         Frames(1);
         GameManager.GameStart();
-        WorldObject.Destroy(layer.entity);
+        WorldObject.Destroy(layer.Entity);
         Frames(1);
-        target.transform.position = new Vector3(3f, 0f, 0f);
+        target.Transform.Position = new Vector3(3f, 0f, 0f);
         Frames(1);
         GameManager.GameStart();
         Assert.DoesNotContain(logLines, l => l.level == LogLevel.Error);
@@ -70,18 +70,18 @@ public class ParallaxTests : GameTest
     {
         FreshGame.StartStage(1);
         var fg = WorldObject.FindFirst<FG>()!;
-        var props = fg.entity.GetComponentsInChildren<SpriteRenderer>();
+        var props = fg.Entity.FindAllInTree<SpriteView>();
         Assert.NotEmpty(props);
-        var fighters = Entity.FindWithTag(Tags.Player)!.GetComponentsInChildren<SpriteRenderer>();
-        Assert.All(props, p => Assert.True(p.sortingOrder > fighters.Max(f => f.sortingOrder)));
-        var cam = RumbleRoad.Engine.Rendering.Camera.main!.transform;
-        float camBefore = cam.position.X, propBefore = props[0].transform.position.X;
+        var fighters = Entity.FindTagged(Tags.Player)!.FindAllInTree<SpriteView>();
+        Assert.All(props, p => Assert.True(p.DrawOrder > fighters.Max(f => f.DrawOrder)));
+        var cam = RumbleRoad.Engine.Rendering.Camera.Active!.Transform;
+        float camBefore = cam.Position.X, propBefore = props[0].Transform.Position.X;
         Press(RumbleRoad.Engine.Devices.InputKey.RightArrow);
         Seconds(3f);
         Release(RumbleRoad.Engine.Devices.InputKey.RightArrow);
-        float camMoved = cam.position.X - camBefore;
+        float camMoved = cam.Position.X - camBefore;
         Assert.True(camMoved > 1f);
         // on the screen the prop slides left by 1.3 times the camera's way
-        Assert.Equal(-1.3f * camMoved, (props[0].transform.position.X - propBefore) - camMoved, 2);
+        Assert.Equal(-1.3f * camMoved, (props[0].Transform.Position.X - propBefore) - camMoved, 2);
     }
 }

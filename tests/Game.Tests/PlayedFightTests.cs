@@ -38,17 +38,17 @@ public abstract class PlayedGameTest : GameTest
         GameManager.Instance!.isNoneEnemy = !waves;
         GameManager.GameStart();
         Frames(1);
-        player = Entity.FindWithTag(Tags.Player)!;
-        combat = player.GetComponent<PlayerCombat>()!;
-        state = player.GetComponent<PlayerState>()!;
-        move = player.GetComponent<PlayerMovement>()!;
-        health = player.GetComponent<HealthSystem>()!;
+        player = Entity.FindTagged(Tags.Player)!;
+        combat = player.Get<PlayerCombat>()!;
+        state = player.Get<PlayerState>()!;
+        move = player.Get<PlayerMovement>()!;
+        health = player.Get<HealthSystem>()!;
     }
 
     /// <summary>An enemy that only stands and takes blows, placed relative to the player.</summary>
     protected EnemyAI Dummy(float dx, float dy = 0f, string kind = "1002")
     {
-        var e = SpawnTools.Spawn(kind, player.transform.position + new Vector3(dx, dy, 0f))!.GetComponent<EnemyAI>()!;
+        var e = SpawnTools.Spawn(kind, player.Transform.Position + new Vector3(dx, dy, 0f))!.Get<EnemyAI>()!;
         e.enableAI = false;
         return e;
     }
@@ -57,10 +57,10 @@ public abstract class PlayedGameTest : GameTest
     protected void BlowFrom(Entity enemy, AttackType type, int damage = 1) =>
         player.CallByName("Hit", (object)new DamageObject(damage, type, enemy));
 
-    protected Transform Gfx => player.transform.Find("GFX")!;
-    protected SpriteRenderer Body => Gfx.GetComponent<SpriteRenderer>()!;
-    protected string AnimState => Gfx.GetComponent<Animator>()!.GetCurrentStateInfo(0).name;
-    protected static int Hp(EnemyAI e) => e.GetComponent<HealthSystem>()!.CurrentHp;
+    protected Transform Gfx => player.Transform.Find("GFX")!;
+    protected SpriteView Body => Gfx.Get<SpriteView>()!;
+    protected string AnimState => Gfx.Get<Animator>()!.GetCurrentStateInfo(0).Name;
+    protected static int Hp(EnemyAI e) => e.Get<HealthSystem>()!.CurrentHp;
 
     protected static InputKey JumpKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.JoystickButton0 : InputKey.Space;
     protected static InputKey KickKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.JoystickButton3 : InputKey.X;
@@ -92,7 +92,7 @@ public class PlayedFightTests : PlayedGameTest
         Assert.True(move.playerIsGrounded());
         Tap(JumpKey(input));
         Frames(10);
-        BlowFrom(target.entity, AttackType.SoftPunch);
+        BlowFrom(target.Entity, AttackType.SoftPunch);
         Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
     }
 
@@ -102,13 +102,13 @@ public class PlayedFightTests : PlayedGameTest
         Play();
         Tap(InputKey.Space);
         int frames = 0;
-        while (Gfx.localPosition.Y > 0f && frames < 200) { Frames(1); frames++; }
+        while (Gfx.Offset.Y > 0f && frames < 200) { Frames(1); frames++; }
         Assert.InRange(frames * FreshGame.FrameTime, move.jumpTime - 0.1f, move.jumpTime + 0.1f);
         Assert.NotEqual(PLAYERSTATE.JUMPING, state.currentState);
         Tap(InputKey.Z);
         Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
         // the jump's clip runs on a little: its end must not cut the punch short
-        float jab = Gfx.GetComponent<PlayerAnimator>()!.GetAnimDuration("Punch0");
+        float jab = Gfx.Get<PlayerAnimator>()!.GetAnimDuration("Punch0");
         Seconds(jab - 2 * FreshGame.FrameTime);
         Assert.Equal(PLAYERSTATE.PUNCH, state.currentState);
     }
@@ -123,7 +123,7 @@ public class PlayedFightTests : PlayedGameTest
         Frames(2);
         Tap(key);
         Tap(key); // the next step of the combo, queued
-        BlowFrom(enemy.entity, AttackType.KnockDown);
+        BlowFrom(enemy.Entity, AttackType.KnockDown);
         var seen = new HashSet<string>();
         var states = new HashSet<PLAYERSTATE>();
         for (int i = 0; i < 300 && !combat.canControl; i++)
@@ -142,7 +142,7 @@ public class PlayedFightTests : PlayedGameTest
         Play();
         var near = Dummy(1f);
         // a second body shape, as bigger fighters have
-        near.entity.AddComponent(new BoxShape { size = new Vector2(1f, 1f), offset = new Vector2(0f, 0.5f), isTrigger = true });
+        near.Entity.Add(new BoxShape { Size = new Vector2(1f, 1f), Offset = new Vector2(0f, 0.5f), IsTrigger = true });
         combat.reboundData.attackType = AttackType.SoftPunch; // a blow that does not make the enemy immune to the next
         Frames(2);
         int hp = Hp(near);
@@ -170,8 +170,8 @@ public class PlayedFightTests : PlayedGameTest
 [Collection("Game")]
 public class PlayedEffectsTests : PlayedGameTest
 {
-    static IEnumerable<SpriteRenderer> Effects(string name) =>
-        World.Current.FindAll<Animation2D>().Where(a => a.entity.name.StartsWith(name)).Select(a => a.entity.GetComponent<SpriteRenderer>()!);
+    static IEnumerable<SpriteView> Effects(string name) =>
+        World.Current.FindAll<Animation2D>().Where(a => a.Entity.Name.StartsWith(name)).Select(a => a.Entity.Get<SpriteView>()!);
 
     [Fact]
     public void The_spark_of_a_punch_is_drawn_in_front_of_the_enemy_where_the_blow_lands()
@@ -182,10 +182,10 @@ public class PlayedEffectsTests : PlayedGameTest
         Tap(InputKey.Z);
         Seconds(0.2f);
         var spark = Assert.Single(Effects("HitEffect"));
-        var body = enemy.transform.Find("GFX")!.GetComponent<SpriteRenderer>()!;
-        Assert.True(spark.sortingOrder > body.sortingOrder, $"spark {spark.sortingOrder}, body {body.sortingOrder}");
+        var body = enemy.Transform.Find("GFX")!.Get<SpriteView>()!;
+        Assert.True(spark.DrawOrder > body.DrawOrder, $"spark {spark.DrawOrder}, body {body.DrawOrder}");
         // on the side the punch came from, between chest and head
-        var at = spark.transform.position - enemy.transform.position;
+        var at = spark.Transform.Position - enemy.Transform.Position;
         Assert.True(at.X < 0f, $"spark at {at}");
         Assert.InRange(at.Y, 1f, 2f);
     }
@@ -200,16 +200,16 @@ public class PlayedEffectsTests : PlayedGameTest
         {
             var fx = Effects(name).ToList();
             Assert.True(fx.Count > 0, name + " was not shown");
-            Assert.All(fx, r => Assert.True(r.sortingOrder > Body.sortingOrder, $"{name} {r.sortingOrder}, player {Body.sortingOrder}"));
+            Assert.All(fx, r => Assert.True(r.DrawOrder > Body.DrawOrder, $"{name} {r.DrawOrder}, player {Body.DrawOrder}"));
         }
         Press(InputKey.C);
         Frames(2);
-        BlowFrom(enemy.entity, AttackType.SoftPunch);
+        BlowFrom(enemy.Entity, AttackType.SoftPunch);
         Frames(1);
         InFront("DefendEffect");
         Release(InputKey.C);
         Seconds(0.6f);
-        BlowFrom(enemy.entity, AttackType.SoftPunch);
+        BlowFrom(enemy.Entity, AttackType.SoftPunch);
         Frames(1);
         InFront("HitEffect");
         Seconds(0.6f);
@@ -225,10 +225,10 @@ public class PlayedEffectsTests : PlayedGameTest
         Play();
         var enemy = Dummy(enemyAt);
         Frames(2);
-        BlowFrom(enemy.entity, AttackType.SoftPunch);
+        BlowFrom(enemy.Entity, AttackType.SoftPunch);
         Frames(1);
         var spark = Assert.Single(Effects("HitEffect"));
-        var at = spark.transform.position - player.transform.position;
+        var at = spark.Transform.Position - player.Transform.Position;
         Assert.True(MathF.Sign(at.X) == MathF.Sign(enemyAt), $"spark at {at}, blow from {enemyAt}");
         Assert.InRange(at.Y, 1f, 2f);
     }
@@ -238,18 +238,18 @@ public class PlayedEffectsTests : PlayedGameTest
     {
         Play();
         var enemy = Dummy(1.1f, kind: "1001");
-        enemy.GetComponent<HealthSystem>()!.CurrentHp = 1;
+        enemy.Get<HealthSystem>()!.CurrentHp = 1;
         Frames(2);
         Tap(InputKey.Z);
-        var body = enemy.transform.Find("GFX")!.GetComponent<SpriteRenderer>()!;
-        var shadow = enemy.transform.Find("Shadow")!.GetComponent<SpriteRenderer>()!;
+        var body = enemy.Transform.Find("GFX")!.Get<SpriteView>()!;
+        var shadow = enemy.Transform.Find("Shadow")!.Get<SpriteView>()!;
         int apart = 0, hidden = 0;
-        for (int i = 0; i < 300 && enemy.entity.IsAlive; i++)
+        for (int i = 0; i < 300 && enemy.Entity.IsAlive; i++)
         {
             Frames(1);
-            if (!enemy.entity.IsAlive) break;
-            if (body.enabled != shadow.enabled) apart++;
-            if (!body.enabled) hidden++;
+            if (!enemy.Entity.IsAlive) break;
+            if (body.Enabled != shadow.Enabled) apart++;
+            if (!body.Enabled) hidden++;
         }
         Assert.True(hidden > 0, "the body never blinked");
         Assert.Equal(0, apart);
@@ -266,7 +266,7 @@ public class PlayedRunTests : PlayedGameTest
             foreach (var e in node.myWave!.EnemyList.ToArray())
             {
                 // as the removal routine ends: the unit goes and says so
-                e.GetComponent<Enemy>()!.DestroyUnit();
+                e.Get<Enemy>()!.DestroyUnit();
                 Frames(1);
             }
         Assert.True(w.allWavesCompleted());
@@ -280,7 +280,7 @@ public class PlayedRunTests : PlayedGameTest
     void WalkOut(Action? onTheWay = null)
     {
         int stage = GlobalData.stageID;
-        bool InGame() => Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game;
+        bool InGame() => Scenes.ActiveSceneIndex == GameLevelSceneInfo.Level_Game;
         Press(InputKey.RightArrow);
         for (int i = 0; i < 60 * 30 && GlobalData.stageID == stage && InGame(); i++)
         {
@@ -324,7 +324,7 @@ public class PlayedRunTests : PlayedGameTest
         ClearWaves();
         EndMap();
         Frames(2);
-        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.ActiveSceneIndex);
         Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
     }
 
@@ -353,10 +353,10 @@ public class PlayedRunTests : PlayedGameTest
         Assert.Equal((stage, StageTable.MapOf(stage)), (GlobalData.stageID, GlobalData.mapId));
         Assert.NotNull(RumbleRoad.Game.Stages.StageManager.Instance!.currentStage);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        float x = player.transform.position.X;
+        float x = player.Transform.Position.X;
         Press(InputKey.LeftArrow);
         Frames(20);
-        Assert.True(player.transform.position.X < x - 0.5f);
+        Assert.True(player.Transform.Position.X < x - 0.5f);
     }
 
     [Fact]
@@ -387,21 +387,21 @@ public class PlayedViewTests : PlayedGameTest
     /// <summary>The box of the painted pixels of the figure on the screen, in virtual pixels (origin bottom-left).</summary>
     (float left, float right, float bottom, float top) ScreenBox()
     {
-        var cam = Camera.main!;
-        var sp = Body.sprite!;
-        var tex = sp.texture;
-        int rx = (int)sp.rect.x, ry = (int)sp.rect.y, w = (int)sp.rect.width, h = (int)sp.rect.height;
-        float k = cam.pixelsPerUnit / sp.pixelsPerUnit;
-        var feet = cam.WorldToScreen(player.transform.position);
-        float flip = Gfx.lossyScale.X < 0f ? -1f : 1f;
+        var cam = Camera.Active!;
+        var sp = Body.Sprite!;
+        var tex = sp.Texture;
+        int rx = (int)sp.Rect.X, ry = (int)sp.Rect.Y, w = (int)sp.Rect.Width, h = (int)sp.Rect.Height;
+        float k = cam.PixelsPerUnit / sp.PixelsPerUnit;
+        var feet = cam.WorldToScreen(player.Transform.Position);
+        float flip = Gfx.WorldScale.X < 0f ? -1f : 1f;
         float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
         for (int r = 0; r < h; r++)
             for (int c = 0; c < w; c++)
             {
-                if (tex.GetPixel(rx + c, ry + r).a == 0) continue;
+                if (tex.GetPixel(rx + c, ry + r).A == 0) continue;
                 // column and row of the pixel's edges, from the pivot, up and to the facing side
-                float x0 = (c - sp.pivot.X * w) * flip, x1 = (c + 1 - sp.pivot.X * w) * flip;
-                float yTop = h - r - sp.pivot.Y * h, yBottom = yTop - 1;
+                float x0 = (c - sp.Pivot.X * w) * flip, x1 = (c + 1 - sp.Pivot.X * w) * flip;
+                float yTop = h - r - sp.Pivot.Y * h, yBottom = yTop - 1;
                 left = MathF.Min(left, feet.X + MathF.Min(x0, x1) * k);
                 right = MathF.Max(right, feet.X + MathF.Max(x0, x1) * k);
                 bottom = MathF.Min(bottom, feet.Y + yBottom * k);
@@ -427,8 +427,8 @@ public class PlayedViewTests : PlayedGameTest
         if (key == InputKey.LeftArrow) Assert.InRange(last.left, 0f, 60f);
         Assert.All(boxes, b =>
         {
-            Assert.True(b.left >= -0.5f && b.right <= GameView.width + 0.5f, $"sides {b.left}..{b.right}");
-            Assert.True(b.bottom >= -0.5f && b.top <= GameView.height + 0.5f, $"bottom {b.bottom}, top {b.top}");
+            Assert.True(b.left >= -0.5f && b.right <= GameView.Width + 0.5f, $"sides {b.left}..{b.right}");
+            Assert.True(b.bottom >= -0.5f && b.top <= GameView.Height + 0.5f, $"bottom {b.bottom}, top {b.top}");
         });
     }
 }

@@ -16,12 +16,12 @@ public class PlayerCombatTests : PlayerTest
     /// <summary>A street punk that only takes blows: its AI is off so it never interrupts the player.</summary>
     EnemyAI Target(float x, float y = -3f)
     {
-        var e = SpawnTools.Spawn("1001", new Vector3(x, y, 0))!.GetComponent<EnemyAI>()!;
+        var e = SpawnTools.Spawn("1001", new Vector3(x, y, 0))!.Get<EnemyAI>()!;
         e.enableAI = false;
         return e;
     }
 
-    static int Hp(EnemyAI e) => e.GetComponent<HealthSystem>()!.CurrentHp;
+    static int Hp(EnemyAI e) => e.Get<HealthSystem>()!.CurrentHp;
 
     void Punch()
     {
@@ -43,12 +43,12 @@ public class PlayerCombatTests : PlayerTest
             combat.CombatInputEvent("Punch");
             steps.Add(combat.attackNum);
             // let the clip play to its end so the state returns to idle
-            Seconds(combat.GetComponentInChildren<PlayerAnimator>()!.GetAnimDuration("Punch" + combat.attackNum) + 0.05f);
+            Seconds(combat.FindInTree<PlayerAnimator>()!.GetAnimDuration("Punch" + combat.attackNum) + 0.05f);
         }
         Assert.Equal(new[] { 0, 1, 2 }, steps);
         Assert.Equal(hp - 4 - 6 - 10, Hp(dummy));
         Assert.Equal(ENEMYSTATE.KNOCKDOWN, dummy.enemyState); // the third step knocks down
-        WorldObject.Destroy(dummy.entity);
+        WorldObject.Destroy(dummy.Entity);
         Frames(1);
         combat.CombatInputEvent("Punch");
         Seconds(0.6f);
@@ -73,11 +73,11 @@ public class PlayerCombatTests : PlayerTest
     public void The_third_blow_in_a_row_knocks_down_whatever_its_type()
     {
         var enemy = new Entity("enemy");
-        enemy.transform.position = new Vector3(2, -3, 0);
+        enemy.Transform.Position = new Vector3(2, -3, 0);
         var kinds = new List<PLAYERSTATE>();
         foreach (float at in new[] { 0f, 1f, 1.5f })
         {
-            while (Time.time < at) Frames(1);
+            while (Clock.Now < at) Frames(1);
             state.SetState(PLAYERSTATE.IDLE); // the hit clip would have ended
             combat.Hit(new DamageObject(1, AttackType.SoftPunch, enemy));
             kinds.Add(state.currentState);
@@ -104,7 +104,7 @@ public class PlayerCombatTests : PlayerTest
     {
         combat.BlockAttacksFromBehind = fromBehind;
         var enemy = new Entity("enemy");
-        enemy.transform.position = new Vector3(-2, -3, 0); // behind a player facing right
+        enemy.Transform.Position = new Vector3(-2, -3, 0); // behind a player facing right
         state.SetState(PLAYERSTATE.DEFENDING);
         int before = health.CurrentHp;
         combat.Hit(new DamageObject(5, AttackType.SoftPunch, enemy));

@@ -24,24 +24,24 @@ public abstract class PlayerTest : GameTest
 
     protected PlayerTest()
     {
-        var cam = new Entity("cam") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
+        var cam = new Entity("cam") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.Add<Camera>();
         MakeGameManager();
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("SpawnTools").Add<SpawnTools>();
         player = SpawnTools.Spawn("Player1", new Vector3(0, -3, 0))!;
-        move = player.GetComponent<PlayerMovement>()!;
-        combat = player.GetComponent<PlayerCombat>()!;
-        state = player.GetComponent<PlayerState>()!;
-        health = player.GetComponent<HealthSystem>()!;
-        rb = player.GetComponent<Body>()!;
+        move = player.Get<PlayerMovement>()!;
+        combat = player.Get<PlayerCombat>()!;
+        state = player.Get<PlayerState>()!;
+        health = player.Get<HealthSystem>()!;
+        rb = player.Get<Body>()!;
         GameManager.SetGameStatus(GameStatus.GAME);
         Frames(1);
     }
 
-    protected Transform Gfx => player.transform.Find("GFX")!;
-    protected Animator Anim => Gfx.GetComponent<Animator>()!;
-    protected string AnimState => Anim.GetCurrentStateInfo(0).name;
+    protected Transform Gfx => player.Transform.Find("GFX")!;
+    protected Animator Anim => Gfx.Get<Animator>()!;
+    protected string AnimState => Anim.GetCurrentStateInfo(0).Name;
 }
 
 [Collection("Game")]
@@ -55,10 +55,10 @@ public class PlayerMovementTests : PlayerTest
     {
         move.walkSpeed = 2f;
         move.InputEvent(new Vector2(dx, dy));
-        Assert.Equal(vx, rb.velocity.X, 4);
-        Assert.Equal(vy, rb.velocity.Y, 4);
+        Assert.Equal(vx, rb.Velocity.X, 4);
+        Assert.Equal(vy, rb.Velocity.Y, 4);
         Assert.Equal(facing, (int)move.getCurrentDirection());
-        Assert.Equal(facing, (int)Gfx.localScale.X);
+        Assert.Equal(facing, (int)Gfx.Scale.X);
         Frames(2);
         Assert.Equal("Walk", AnimState);
     }
@@ -77,10 +77,10 @@ public class PlayerMovementTests : PlayerTest
     [Fact]
     public void Without_control_directions_leave_the_velocity_and_clear_the_input()
     {
-        rb.velocity = new Vector2(5, 0);
+        rb.Velocity = new Vector2(5, 0);
         combat.canControl = false;
         move.InputEvent(new Vector2(-1, 0));
-        Assert.Equal(new Vector2(5, 0), rb.velocity);
+        Assert.Equal(new Vector2(5, 0), rb.Velocity);
         Assert.Equal(Vector2.Zero, move.inputDirection);
     }
 
@@ -93,9 +93,9 @@ public class PlayerMovementTests : PlayerTest
         Assert.Equal(PLAYERSTATE.JUMPING, state.currentState);
         Assert.False(move.playerIsGrounded());
         Seconds(0.5f);
-        Assert.InRange(Gfx.localPosition.Y, 1.9f, 2.0f);
+        Assert.InRange(Gfx.Offset.Y, 1.9f, 2.0f);
         Seconds(0.55f);
-        Assert.Equal(0f, Gfx.localPosition.Y);
+        Assert.Equal(0f, Gfx.Offset.Y);
         Assert.True(move.playerIsGrounded());
         Assert.NotNull(Entity.Find("SmokePuffEffect(Clone)"));
     }
@@ -103,46 +103,46 @@ public class PlayerMovementTests : PlayerTest
     [Fact]
     public void The_whole_figure_is_kept_on_screen_30_px_from_the_sides_5_px_from_the_bottom_and_below_the_top()
     {
-        var cam = Camera.main!;
-        var gfx = Gfx.GetComponent<SpriteRenderer>()!;
-        var e = FigureExtent.Measure(gfx.sprite!);
-        float k = cam.pixelsPerUnit / gfx.sprite!.pixelsPerUnit;
+        var cam = Camera.Active!;
+        var gfx = Gfx.Get<SpriteView>()!;
+        var e = FigureExtent.Measure(gfx.Sprite!);
+        float k = cam.PixelsPerUnit / gfx.Sprite!.PixelsPerUnit;
         Assert.True(e.left > 5f && e.right > 5f && e.above > 40f, $"figure {e}");
-        player.transform.position = new Vector3(-20, -20, 0);
+        player.Transform.Position = new Vector3(-20, -20, 0);
         move.KeepPlayerInCameraView();
-        var s = cam.WorldToScreen(player.transform.position);
+        var s = cam.WorldToScreen(player.Transform.Position);
         Assert.Equal(30f, s.X - e.left * k, 3);
         Assert.Equal(5f, s.Y - e.below * k, 3);
-        player.transform.position = new Vector3(20, 20, 0);
+        player.Transform.Position = new Vector3(20, 20, 0);
         move.KeepPlayerInCameraView();
-        s = cam.WorldToScreen(player.transform.position);
-        Assert.Equal(GameView.width - 30f, s.X + e.right * k, 3);
-        Assert.Equal(GameView.height, s.Y + e.above * k, 3);
+        s = cam.WorldToScreen(player.Transform.Position);
+        Assert.Equal(GameView.Width - 30f, s.X + e.right * k, 3);
+        Assert.Equal(GameView.Height, s.Y + e.above * k, 3);
         // turned left, the figure's sides swap
         move.LookToDir(DIRECTION.Left);
-        player.transform.position = new Vector3(-20, -3, 0);
+        player.Transform.Position = new Vector3(-20, -3, 0);
         move.KeepPlayerInCameraView();
-        s = cam.WorldToScreen(player.transform.position);
+        s = cam.WorldToScreen(player.Transform.Position);
         Assert.Equal(30f, s.X - e.right * k, 3);
     }
 
     [Fact]
     public void Depth_orders_the_figure_and_its_shadow()
     {
-        player.transform.position = new Vector3(0, -2.25f, 0);
+        player.Transform.Position = new Vector3(0, -2.25f, 0);
         Frames(1);
-        var gfx = Gfx.GetComponent<SpriteRenderer>()!;
-        Assert.Equal(22, gfx.sortingOrder); // 22.5 rounds to even
-        Assert.Equal(20, player.transform.Find("Shadow")!.GetComponent<SpriteRenderer>()!.sortingOrder);
+        var gfx = Gfx.Get<SpriteView>()!;
+        Assert.Equal(22, gfx.DrawOrder); // 22.5 rounds to even
+        Assert.Equal(20, player.Transform.Find("Shadow")!.Get<SpriteView>()!.DrawOrder);
     }
 
     [Fact]
     public void The_keyboard_walks_the_player_through_the_input_manager()
     {
-        new Entity("InputManager").AddComponent<InputManager>();
+        new Entity("InputManager").Add<InputManager>();
         Press(InputKey.RightArrow);
         Seconds(0.5f);
         Release(InputKey.RightArrow);
-        Assert.True(player.transform.position.X > 1f);
+        Assert.True(player.Transform.Position.X > 1f);
     }
 }

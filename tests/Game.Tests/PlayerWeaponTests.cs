@@ -19,18 +19,18 @@ public class PlayerWeaponTests : WeaponTest
         var it = Put(template);
         tune?.Invoke(it.item);
         Punch();
-        Assert.False(it.entity.IsAlive);
+        Assert.False(it.Entity.IsAlive);
         return combat.currentWeapon!;
     }
 
-    Gun HeldGun => combat.currentWeapon!.handObject!.GetComponent<Gun>()!;
+    Gun HeldGun => combat.currentWeapon!.handObject!.Get<Gun>()!;
 
     [Fact]
     public void A_stick_is_held_at_the_hand_swung_by_the_punch_key_and_a_kick_stays_a_kick()
     {
         var stick = Take("StickPickup");
         Assert.True(combat.IsHaveWeapon());
-        Assert.Equal(combat.weaponBone, stick.handObject!.transform.parent);
+        Assert.Equal(combat.weaponBone, stick.handObject!.Transform.Parent);
         var e = Spawn("1001", 1.2f, ai: false);
         int hp = Hp(e);
         Tap(InputKey.Z);
@@ -52,13 +52,13 @@ public class PlayerWeaponTests : WeaponTest
     {
         var gun = Take("GunPickup");
         Assert.Equal(PLAYERGUNSTATE.GUN, state.gunState);
-        Assert.Equal(combat.gunBone, gun.handObject!.transform.parent);
+        Assert.Equal(combat.gunBone, gun.handObject!.Transform.Parent);
         var magazine = gun.gunData!;
         magazine.remainCount = 7;
         Take("StickPickup", null);
         Assert.Equal(PLAYERGUNSTATE.NONE, state.gunState);
-        Assert.Equal(combat.weaponBone, combat.currentWeapon!.handObject!.transform.parent);
-        var dropped = Find("GunPickup")!.GetComponent<ItemInteractable>()!;
+        Assert.Equal(combat.weaponBone, combat.currentWeapon!.handObject!.Transform.Parent);
+        var dropped = Find("GunPickup")!.Get<ItemInteractable>()!;
         Assert.Same(magazine, dropped.item.gunData);
         Assert.Equal(7, dropped.item.gunData!.remainCount);
     }
@@ -100,7 +100,7 @@ public class PlayerWeaponTests : WeaponTest
         Assert.Null(combat.currentWeapon);
         Assert.Equal(PLAYERGUNSTATE.NONE, state.gunState);
         Assert.True(weapon.gunData!.isExhausted);
-        var dropped = Find("GunPickup")!.GetComponent<ItemInteractable>()!;
+        var dropped = Find("GunPickup")!.Get<ItemInteractable>()!;
         Assert.True(dropped.item.gunData!.isExhausted);
         Seconds(1f);
         Assert.Equal("Idle", AnimState); // after the shot, not the gun stance
@@ -153,8 +153,8 @@ public class PlayerWeaponTests : WeaponTest
     {
         var gun = Take("GunPickup", i => i.gunData!.remainCount = 0);
         Assert.Equal(PLAYERGUNSTATE.NONE, state.gunState);
-        Assert.NotNull(gun.handObject!.GetComponent<GunThrow>());
-        Assert.Equal(combat.weaponBone, gun.handObject.transform.parent);
+        Assert.NotNull(gun.handObject!.Get<GunThrow>());
+        Assert.Equal(combat.weaponBone, gun.handObject.Transform.Parent);
         var e = Spawn("1001", 3f, ai: false);
         int hp = Hp(e);
         Tap(InputKey.Z);
@@ -170,11 +170,11 @@ public class PlayerWeaponTests : WeaponTest
     {
         var gun = Take("GunPickup", i => i.gunData!.remainCount = 0);
         var thrown = gun.handObject!;
-        float life = thrown.GetComponent<TimeToLive>()!.LifeTime;
+        float life = thrown.Get<TimeToLive>()!.LifeTime;
         Tap(InputKey.Z);
         Seconds(life - 0.2f);
         Assert.True(thrown.IsAlive);
-        Assert.True(thrown.transform.position.X > 5f);
+        Assert.True(thrown.Transform.Position.X > 5f);
         Seconds(0.3f);
         Assert.False(thrown.IsAlive);
     }
@@ -220,14 +220,14 @@ public class PlayerWeaponTests : WeaponTest
     {
         Take("StickPickup");
         var from = new Entity("thug");
-        from.transform.position = new Vector3(2f, -3f, 0f);
+        from.Transform.Position = new Vector3(2f, -3f, 0f);
         int damage = blow == AttackType.KnockDown ? 1 : 1000;
         combat.Hit(new DamageObject(damage, blow, from));
         Assert.False(combat.IsHaveWeapon());
-        var ground = Find("StickPickup")!.GetComponent<ItemInteractable>()!;
+        var ground = Find("StickPickup")!.Get<ItemInteractable>()!;
         Assert.Equal(stays, ground.canInteractable);
         Seconds(2.3f);
-        Assert.Equal(stays, ground.entity.IsAlive);
+        Assert.Equal(stays, ground.Entity.IsAlive);
     }
 
     [Fact]

@@ -36,15 +36,15 @@ public class PlaythroughTests : GameTest
         bool bossWordsDone = false;
         for (int i = 0; i < 60000 && !bossWordsDone; i++)
         {
-            bot.WriteInput(Input.state);
+            bot.WriteInput(Input.State);
             World.Current.Step(1f / 60f);
             if (UIDialoguePanel.Instance is { isChating: true, currentDialogueData: { } d } && (dialogues.Count == 0 || dialogues[^1] != d.ID)) dialogues.Add(d.ID);
             bossWordsDone = GlobalData.stageID == bossStage && dialogues.Contains(expectedDialogues[^1]) && GameManager.currentGameStatus == GameStatus.GAME && DialogueSystem.IsComplete();
             if (!bossWordsDone && GameManager.currentGameStatus == GameStatus.GAME && EnemyWaveSystem.Instance is { } w && w.currentWave < w.waves.Count)
                 foreach (var e in w.waves[w.currentWave].myWave!.EnemyList.ToArray())
-                    if (e.activeSelf) e.GetComponent<Enemy>()!.DestroyUnit();
+                    if (e.OwnSwitch) e.Get<Enemy>()!.DestroyUnit();
         }
-        Assert.True(bossWordsDone, $"stuck at stage {GlobalData.stageID} in {GameManager.currentGameStatus}, dialogues {string.Join(",", dialogues)}, waves {EnemyWaveSystem.Instance?.Progress}, player at {Entity.FindWithTag(Tags.Player)?.transform.position}, " + string.Join(" | ", logLines.Where(l => l.level != LogLevel.Info).Select(l => l.text).Take(5)));
+        Assert.True(bossWordsDone, $"stuck at stage {GlobalData.stageID} in {GameManager.currentGameStatus}, dialogues {string.Join(",", dialogues)}, waves {EnemyWaveSystem.Instance?.Progress}, player at {Entity.FindTagged(Tags.Player)?.Transform.Position}, " + string.Join(" | ", logLines.Where(l => l.level != LogLevel.Info).Select(l => l.text).Take(5)));
         Assert.Equal(expectedStages, stages);
         Assert.Equal(expectedDialogues, dialogues);
         Assert.DoesNotContain(logLines, l => l.level == LogLevel.Error);
@@ -58,14 +58,14 @@ public class PlaythroughTests : GameTest
         GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Game });
         var bot = new Bot(GameSettings.gameSetting);
         var scenes = new List<int>();
-        Scenes.loaded += scenes.Add;
-        for (int i = 0; i < 60000 && !(scenes.Count >= 3 && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game); i++)
+        Scenes.Loaded += scenes.Add;
+        for (int i = 0; i < 60000 && !(scenes.Count >= 3 && Scenes.ActiveSceneIndex == GameLevelSceneInfo.Level_Game); i++)
         {
-            bot.WriteInput(Input.state);
+            bot.WriteInput(Input.State);
             World.Current.Step(1f / 60f);
             if (GameManager.currentGameStatus == GameStatus.GAME && EnemyWaveSystem.Instance is { } w && w.currentWave < w.waves.Count)
                 foreach (var e in w.waves[w.currentWave].myWave!.EnemyList.ToArray())
-                    if (e.activeSelf) e.GetComponent<Enemy>()!.DestroyUnit();
+                    if (e.OwnSwitch) e.Get<Enemy>()!.DestroyUnit();
         }
         Assert.Equal(new[] { GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game }, scenes);
         Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));

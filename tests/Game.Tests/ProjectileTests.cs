@@ -15,7 +15,7 @@ public class ProjectileTests : WeaponTest
     DamageObject FromAfar(int damage, float range = 0.5f, AttackType type = AttackType.SoftPunch)
     {
         var thrower = new Entity("thrower");
-        thrower.transform.position = new Vector3(40f, -3f, 0f);
+        thrower.Transform.Position = new Vector3(40f, -3f, 0f);
         return new DamageObject(damage, type, thrower) { range = range };
     }
 
@@ -51,7 +51,7 @@ public class ProjectileTests : WeaponTest
         Seconds(0.6f);
         Assert.Equal(hpEnemy, Hp(e));
         Assert.Equal(hpPlayer, health.CurrentHp);
-        Assert.True(shot!.entity.IsAlive); // it flies on
+        Assert.True(shot!.Entity.IsAlive); // it flies on
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class ProjectileTests : WeaponTest
         var arrow = BEWeapon.Launch("EnemyArrow", new Vector3(3f, -1f, 0f), -1, FromAfar(6));
         Seconds(0.5f);
         Assert.Equal(hits ? hp - 6 : hp, health.CurrentHp);
-        Assert.Equal(!hits, arrow!.entity.IsAlive);
+        Assert.Equal(!hits, arrow!.Entity.IsAlive);
     }
 
     [Fact]
@@ -74,25 +74,25 @@ public class ProjectileTests : WeaponTest
         var crate = Put("Crate", 3f);
         BEWeapon.Launch("EnemyArrow", new Vector3(6f, -1f, 0f), -1, FromAfar(6, range: 3f));
         Seconds(0.5f);
-        Assert.False(crate.entity.IsAlive);
+        Assert.False(crate.Entity.IsAlive);
         Assert.NotNull(Find("CrateBreakFX"));
     }
 
     [Fact]
     public void A_flying_knife_passes_other_enemies_on_its_way_back_and_ends_in_its_throwers_hand()
     {
-        player.transform.position = new Vector3(-20f, -3f, 0f); // out of the way
+        player.Transform.Position = new Vector3(-20f, -3f, 0f); // out of the way
         var boss = Spawn("1002", 0f, ai: false);
         var other = Spawn("1001", 2.5f, ai: false);
         int hp = Hp(other);
-        var knife = (FlyingKnife)BEWeapon.Launch("FlyingKnife", new Vector3(0.5f, -3f, 0f), 1, new DamageObject(9, boss.entity) { range = 0.6f })!;
+        var knife = (FlyingKnife)BEWeapon.Launch("FlyingKnife", new Vector3(0.5f, -3f, 0f), 1, new DamageObject(9, boss.Entity) { range = 0.6f })!;
         knife.CallLater(nameof(ThrowWeapon.BackMove), 0.6f);
         Seconds(0.5f);
-        Assert.True(knife.entity.IsAlive); // it left the thrower's hand without being caught
+        Assert.True(knife.Entity.IsAlive); // it left the thrower's hand without being caught
         Seconds(1.2f);
-        Assert.False(knife.entity.IsAlive);
+        Assert.False(knife.Entity.IsAlive);
         Assert.Equal(hp, Hp(other));
-        Assert.True(knife.transform.position.X < 1.5f);
+        Assert.True(knife.Transform.Position.X < 1.5f);
     }
 
     [Fact]
@@ -101,11 +101,11 @@ public class ProjectileTests : WeaponTest
         state.SetState(PLAYERSTATE.DEFENDING);
         int hp = health.CurrentHp;
         var thrower = new Entity("boss");
-        thrower.transform.position = new Vector3(6f, -3f, 0f);
+        thrower.Transform.Position = new Vector3(6f, -3f, 0f);
         var knife = (ThrowWeapon)BEWeapon.Launch("FlyingKnife", new Vector3(4f, -3f, 0f), -1, new DamageObject(9, thrower) { range = 0.6f })!;
         Seconds(0.6f);
         Assert.True(health.CurrentHp < hp);
-        Assert.False(knife.entity.IsAlive);
+        Assert.False(knife.Entity.IsAlive);
     }
 
     [Fact]
@@ -115,9 +115,9 @@ public class ProjectileTests : WeaponTest
         int hpFriend = Hp(friend), hp = health.CurrentHp;
         var g = (ThrowGrenade)BEWeapon.Launch("EnemyGrenade", new Vector3(4f, -2.8f, 0f), -1, FromAfar(8, type: AttackType.KnockDown))!;
         Seconds(0.2f);
-        Assert.True(g.entity.IsAlive); // flew past the enemy
+        Assert.True(g.Entity.IsAlive); // flew past the enemy
         Seconds(0.5f);
-        Assert.False(g.entity.IsAlive);
+        Assert.False(g.Entity.IsAlive);
         Assert.True(health.CurrentHp < hp);
         Assert.True(Hp(friend) < hpFriend); // the blast spares nobody
         Assert.NotNull(Find("Explosion"));
@@ -138,10 +138,10 @@ public class ProjectileTests : WeaponTest
     public void Time_to_live_counts_from_when_it_is_first_enabled()
     {
         var go = new Entity("ttl");
-        var ttl = go.AddComponent(new TimeToLive { LifeTime = 0.5f, enabled = false });
+        var ttl = go.Add(new TimeToLive { LifeTime = 0.5f, Enabled = false });
         Seconds(1f);
         Assert.True(go.IsAlive);
-        ttl.enabled = true;
+        ttl.Enabled = true;
         Seconds(0.4f);
         Assert.True(go.IsAlive);
         Seconds(0.2f);

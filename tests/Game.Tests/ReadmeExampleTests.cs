@@ -45,7 +45,7 @@ public class ReadmeExampleTests : GameTest
         var script = InputScript.Parse(BlockAfter(readme, "with `walk.txt`"), "walk.txt");
 
         GameBoot.Boot(new BootOptions { arena = 1 });
-        var host = new EngineHost(new HeadlessPlatform()) { script = script };
+        var host = new EngineHost(new HeadlessPlatform()) { Script = script };
         Entity? player = null;
         float before = 0;
         int punches = 0;
@@ -54,19 +54,19 @@ public class ReadmeExampleTests : GameTest
         for (int f = 0; f < 150; f++)
         {
             host.RunFrame();
-            player ??= Entity.FindWithTag(Tags.Player);
+            player ??= Entity.FindTagged(Tags.Player);
             if (player == null) continue;
-            if (f == 29) before = player.transform.position.X;
-            var st = player.GetComponent<PlayerState>()!.currentState;
+            if (f == 29) before = player.Transform.Position.X;
+            var st = player.Get<PlayerState>()!.currentState;
             if (st == PLAYERSTATE.PUNCH && last != PLAYERSTATE.PUNCH) punches++;
             if (st != last) seen.Add($"{f}:{st}");
             last = st;
-            if (f == 95) Assert.True(player.transform.position.X > before + 1f, $"walked right: {before} -> {player.transform.position.X}");
+            if (f == 95) Assert.True(player.Transform.Position.X > before + 1f, $"walked right: {before} -> {player.Transform.Position.X}");
         }
         Assert.True(player != null, "the arena has its player");
         Assert.True(punches >= 1, "the taps punch: " + string.Join(", ", seen));
         // and it is seen: no fade is left over the arena
         foreach (var fader in World.Current.FindAll<RumbleRoad.Game.UI.UIFader>())
-            Assert.False(fader.img is { enabled: true } img && img.color.a > 0.05f, $"{fader.entity.name} covers the screen");
+            Assert.False(fader.img is { Enabled: true } img && img.Color.A > 0.05f, $"{fader.Entity.Name} covers the screen");
     }
 }

@@ -18,8 +18,8 @@ public class RecordsTests : GameTest
     IntegralSystem MakePlayer()
     {
         IntegralSystem.onDataChanged += (d, o) => _changes.Add((d.totalScore, d.Coin, o));
-        var go = new Entity("Player1") { tag = Tags.Player };
-        return go.AddComponent<IntegralSystem>();
+        var go = new Entity("Player1") { Tag = Tags.Player };
+        return go.Add<IntegralSystem>();
     }
 
     /// <summary>What a later run finds: the store read back from its file.</summary>
@@ -47,7 +47,7 @@ public class RecordsTests : GameTest
         GameData.SavePlayer1TotalCoin(120);
         var sys = MakePlayer();
         Frames(1);
-        Assert.Equal((0, 120, sys.entity), Assert.Single(_changes));
+        Assert.Equal((0, 120, sys.Entity), Assert.Single(_changes));
 
         sys.AddScoreByStage(30);
         sys.AddScoreByEnemy(10);
@@ -57,7 +57,7 @@ public class RecordsTests : GameTest
         var d = sys.IntegralData;
         Assert.Equal((30, 10, 1000, 1040, 125), (d.stageScore, d.enemiesScore, d.finalBlowScore, d.totalScore, d.Coin));
         Assert.Equal(6, _changes.Count);
-        Assert.Equal((1040, 125, sys.entity), _changes[^1]);
+        Assert.Equal((1040, 125, sys.Entity), _changes[^1]);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public class RecordsTests : GameTest
         Frames(1);
         sys.AddScoreByEnemy(runScore);
         sys.AddCoin(40);
-        WorldObject.Destroy(sys.entity);
+        WorldObject.Destroy(sys.Entity);
         Frames(1);
         Assert.Equal(storedBest, Stored("Player1_bestScore"));
         Assert.Equal(240, Stored("Player1_totalCoin"));
@@ -99,7 +99,7 @@ public class RecordsTests : GameTest
         GameData.SavePlayer1BestScore(4000);
         GameData.SavePlayer1TotalCoin(700);
         var sys = MakePlayer();
-        WorldObject.Destroy(sys.entity);
+        WorldObject.Destroy(sys.Entity);
         Frames(1);
         Assert.Equal((4000, 700), (Stored("Player1_bestScore"), Stored("Player1_totalCoin")));
 
@@ -120,8 +120,8 @@ public class RecordsTests : GameTest
         _changes.Clear();
         UIManager.RaiseUIPanelChanged();
         UIManager.RaiseUIPanelChanged();
-        Assert.Equal(new[] { (70, 200, sys.entity), (70, 200, sys.entity) }, _changes);
-        sys.enabled = false;
+        Assert.Equal(new[] { (70, 200, sys.Entity), (70, 200, sys.Entity) }, _changes);
+        sys.Enabled = false;
         UIManager.RaiseUIPanelChanged();
         Assert.Equal(2, _changes.Count);
     }
@@ -129,8 +129,8 @@ public class RecordsTests : GameTest
     [Fact]
     public void The_player_template_carries_the_score_system()
     {
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("SpawnTools").Add<SpawnTools>();
         var player = SpawnTools.Spawn("Player1", System.Numerics.Vector3.Zero)!;
-        Assert.NotNull(player.GetComponent<IntegralSystem>());
+        Assert.NotNull(player.Get<IntegralSystem>());
     }
 }

@@ -18,20 +18,20 @@ public class RisingPlatformTests : GameTest
     /// <summary>A controller with two landings and the default heights, on its own.</summary>
     static Stage5Controller Lift(int startFloor, float rise = 20f, float slow = 10f)
     {
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        new Entity("SpawnTools").Add<SpawnTools>();
         var root = new Entity("Lift");
-        var ctrl = root.AddComponent(new Stage5Controller { startFloor = startFloor, riseSpeed = rise, slowRiseSpeed = slow });
+        var ctrl = root.Add(new Stage5Controller { startFloor = startFloor, riseSpeed = rise, slowRiseSpeed = slow });
         var segs = new Stage5BackGround[2];
         for (int i = 0; i < 2; i++)
         {
-            var seg = new Entity("Landing" + i, root.transform);
-            seg.transform.localPosition = new Vector3(0f, i == 0 ? ctrl.floorCenterPosY : ctrl.floorRateHiehgt, 0f);
-            segs[i] = seg.AddComponent(new Stage5BackGround { controller = ctrl });
+            var seg = new Entity("Landing" + i, root.Transform);
+            seg.Transform.Offset = new Vector3(0f, i == 0 ? ctrl.floorCenterPosY : ctrl.floorRateHiehgt, 0f);
+            segs[i] = seg.Add(new Stage5BackGround { controller = ctrl });
         }
         ctrl.backGrounds = segs;
         // hooked as the template hooks them: the landings exist when the controller is enabled
-        root.SetActive(false);
-        root.SetActive(true);
+        root.SetOn(false);
+        root.SetOn(true);
         Frames(1);
         return ctrl;
     }
@@ -59,7 +59,7 @@ public class RisingPlatformTests : GameTest
             Assert.All(speeds.Where(s => s.floor == 7), s => Assert.Equal(10f, s.speed));
         }
         // the landings come to rest where they belong
-        Assert.Contains(ctrl.backGrounds, b => b.transform.localPosition.Y == b.centerPosY);
+        Assert.Contains(ctrl.backGrounds, b => b.Transform.Offset.Y == b.centerPosY);
         ctrl.StartRiseUp();
         for (int i = 0; i < 4000 && ctrl.isRising; i++) Frames(1);
         Assert.Equal(secondStop, ctrl.currentFloorNumber);
@@ -84,10 +84,10 @@ public class RisingPlatformTests : GameTest
         Assert.Equal(3, a.floorNumberList.Count);
         a.SetFloorNumber(1234);
         Assert.Equal(4, a.floorNumberList.Count);
-        Assert.Equal("1234", string.Concat(a.floorNumberList.Select(d => d.GetComponent<SpriteRenderer>()!.sprite!.name)));
-        Assert.Equal(new[] { 0f, 1f, 2f, 3f }, a.floorNumberList.Select(d => d.transform.localPosition.X));
+        Assert.Equal("1234", string.Concat(a.floorNumberList.Select(d => d.Get<SpriteView>()!.Sprite!.Name)));
+        Assert.Equal(new[] { 0f, 1f, 2f, 3f }, a.floorNumberList.Select(d => d.Transform.Offset.X));
         a.SetFloorNumber(7);
-        Assert.Single(a.floorNumberList, d => d.activeSelf);
+        Assert.Single(a.floorNumberList, d => d.OwnSwitch);
     }
 
     /// <summary>Runs frames, pressing through any dialogue, until <paramref name="done"/>.</summary>
@@ -111,34 +111,34 @@ public class RisingPlatformTests : GameTest
         var waves = EnemyWaveSystem.Instance!;
         Assert.False(waves.autoActiveEnemy);
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus); // gathering
-        Assert.True(ctrl.edgColliderOnStop!.enabled);
+        Assert.True(ctrl.edgColliderOnStop!.Enabled);
 
         for (int w = 0; w < waves.waves.Count; w++)
         {
             PlayUntil(() => ctrl.isRising);
             Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-            Assert.True(ctrl.edgColliderOnRise!.enabled);
-            Assert.False(ctrl.edgColliderOnStop!.enabled);
-            var player = Entity.FindWithTag(Tags.Player)!;
-            Assert.InRange(player.transform.position.X, -1f, 1f); // walked to the middle of the platform
+            Assert.True(ctrl.edgColliderOnRise!.Enabled);
+            Assert.False(ctrl.edgColliderOnStop!.Enabled);
+            var player = Entity.FindTagged(Tags.Player)!;
+            Assert.InRange(player.Transform.Position.X, -1f, 1f); // walked to the middle of the platform
             var enemies = waves.waves[w].myWave!.EnemyList.ToArray();
-            Assert.All(enemies, e => Assert.True(e.activeSelf));
+            Assert.All(enemies, e => Assert.True(e.OwnSwitch));
             // the wave is cleared before the ride ends: the next one comes as the lift stops
-            foreach (var e in enemies) { e.GetComponent<Enemy>()!.DestroyUnit(); Frames(1); }
+            foreach (var e in enemies) { e.Get<Enemy>()!.DestroyUnit(); Frames(1); }
             PlayUntil(() => !ctrl.isRising);
             Assert.Equal((w + 1) * ctrl.floorWaveRate, ctrl.currentFloorNumber);
             Frames(2);
         }
         Assert.Equal(1, released);
         Assert.Contains("the platform has reached the top", logs);
-        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.entity.activeSelf);
+        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.Entity.OwnSwitch);
         // at the top the player walks off on his own keys, as through any released stage
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        var p = Entity.FindWithTag(Tags.Player)!;
-        float x = p.transform.position.X;
+        var p = Entity.FindTagged(Tags.Player)!;
+        float x = p.Transform.Position.X;
         Press(InputKey.RightArrow);
         Frames(30);
         Release(InputKey.RightArrow);
-        Assert.True(p.transform.position.X > x + 0.5f, "the player cannot walk off the platform");
+        Assert.True(p.Transform.Position.X > x + 0.5f, "the player cannot walk off the platform");
     }
 }

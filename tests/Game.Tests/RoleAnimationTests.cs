@@ -15,7 +15,7 @@ public class RoleAnimatorTests : GameTest
     const float Dt = 0.125f;
     readonly List<string> _calls = new();
 
-    static AnimationClip Clip(string name, float length) => new(name) { length = length };
+    static AnimationClip Clip(string name, float length) => new(name) { Length = length };
 
     static RoleAnimator Make(out Animator animator)
     {
@@ -30,8 +30,8 @@ public class RoleAnimatorTests : GameTest
         // a second clip of an existing name: the first length stays
         c.AddState("HitAgain", Clip("1007_Hit", 2f));
         var go = new Entity("GFX");
-        animator = go.AddComponent(new Animator { graph = c });
-        return go.AddComponent<RoleAnimator>();
+        animator = go.Add(new Animator { Graph = c });
+        return go.Add<RoleAnimator>();
     }
 
     RoleAnimation Listen(RoleAnimation role, string tag)
@@ -125,7 +125,7 @@ public class RoleAnimatorTests : GameTest
     {
         var ra = Make(out _);
         Frames(1, Dt);
-        ra.entity.AddComponent(new PlayInUpdate { animator = ra, clip = "1007_Fly", listen = r => Listen(r, "f") });
+        ra.Entity.Add(new PlayInUpdate { animator = ra, clip = "1007_Fly", listen = r => Listen(r, "f") });
         Frames(1, Dt);
         Assert.Empty(_calls);
         Frames(1, Dt);
@@ -167,8 +167,8 @@ public class RoleAnimatorTests : GameTest
     public void Without_a_controller_only_the_role_animation_is_tracked()
     {
         var go = new Entity("GFX");
-        var animator = go.AddComponent<Animator>();
-        var ra = go.AddComponent<RoleAnimator>();
+        var animator = go.Add<Animator>();
+        var ra = go.Add<RoleAnimator>();
         Frames(1, Dt);
         Listen(ra.PlayTrigger("Attack", "1007_Attack1"), "a");
         Frames(1, Dt);
@@ -183,14 +183,14 @@ public class RoleAnimatorTests : GameTest
     {
         var ra = Make(out var animator);
         ra.AddEvent("Hit", "Check4Hit", 0.5f);
-        var clips = animator.graph!.animationClips;
-        var hit = clips.Where(c => c.name == "1007_Hit").ToArray();
+        var clips = animator.Graph!.AnimationClips;
+        var hit = clips.Where(c => c.Name == "1007_Hit").ToArray();
         Assert.Equal(2, hit.Length);
-        Assert.Equal(0.125f, hit[0].events.Single().time);
-        Assert.Equal(1f, hit[1].events.Single().time);
-        Assert.All(clips.Where(c => c.name != "1007_Hit"), c => Assert.Empty(c.events));
+        Assert.Equal(0.125f, hit[0].Events.Single().Time);
+        Assert.Equal(1f, hit[1].Events.Single().Time);
+        Assert.All(clips.Where(c => c.Name != "1007_Hit"), c => Assert.Empty(c.Events));
         ra.Stop();
-        Assert.False(animator.enabled);
+        Assert.False(animator.Enabled);
     }
 }
 
@@ -263,8 +263,8 @@ public class FrameAnimationTests : GameTest
     {
         var frames = MakeFrames(4);
         var go = new Entity("fx");
-        var sr = go.AddComponent(new SpriteRenderer { sprite = frames[0] });
-        var anim = go.AddComponent(new Animation2D { sprite = frames, loop = 2 });
+        var sr = go.Add(new SpriteView { Sprite = frames[0] });
+        var anim = go.Add(new Animation2D { sprite = frames, loop = 2 });
         int completed = 0;
         anim.onCompleted += () => completed++;
         Assert.Same(sr, anim.spriteRenderer);
@@ -274,8 +274,8 @@ public class FrameAnimationTests : GameTest
         for (int i = 0; i < 30; i++)
         {
             Frames(1, 0.05f);
-            if (i % 3 == 2) shown.Add(Array.IndexOf(frames, sr.sprite));
-            else if (i < 24) Assert.Equal(i < 2 ? 0 : shown[^1], Array.IndexOf(frames, sr.sprite));
+            if (i % 3 == 2) shown.Add(Array.IndexOf(frames, sr.Sprite));
+            else if (i < 24) Assert.Equal(i < 2 ? 0 : shown[^1], Array.IndexOf(frames, sr.Sprite));
         }
         Assert.Equal(new[] { 1, 2, 3, 0, 1, 2, 3, 0, 0, 0 }, shown);
         Assert.False(anim.isPlaying);
@@ -290,8 +290,8 @@ public class FrameAnimationTests : GameTest
     public void Animation2D_with_loop_zero_or_negative_plays_forever(int loop)
     {
         var go = new Entity("fx");
-        go.AddComponent<SpriteRenderer>();
-        var anim = go.AddComponent(new Animation2D { sprite = MakeFrames(2), loop = loop });
+        go.Add<SpriteView>();
+        var anim = go.Add(new Animation2D { sprite = MakeFrames(2), loop = loop });
         int completed = 0;
         anim.onCompleted += () => completed++;
         Frames(40, 0.11f);
@@ -304,8 +304,8 @@ public class FrameAnimationTests : GameTest
     public void Animation2D_with_useDestroy_removes_its_object_after_the_last_pass()
     {
         var go = new Entity("fx");
-        go.AddComponent<SpriteRenderer>();
-        go.AddComponent(new Animation2D { sprite = MakeFrames(3), useDestroy = true });
+        go.Add<SpriteView>();
+        go.Add(new Animation2D { sprite = MakeFrames(3), useDestroy = true });
         Frames(2, 0.11f);
         Assert.True(go.IsAlive);
         Frames(1, 0.11f);
@@ -317,15 +317,15 @@ public class FrameAnimationTests : GameTest
     {
         var frames = MakeFrames(4);
         var go = new Entity("coin");
-        var img = go.AddComponent<Image>();
-        var anim = go.AddComponent(new UIAnimation2D { sprite = frames });
+        var img = go.Add<Image>();
+        var anim = go.Add(new UIAnimation2D { sprite = frames });
         Assert.Same(img, anim.iamge);
         Frames(1, 0.11f);
         Assert.True(anim.isPlaying);
         Frames(5, 0.11f);
         Assert.False(anim.isPlaying);
         Assert.Equal(3, anim.curFrame);
-        Assert.Same(frames[3], img.sprite);
+        Assert.Same(frames[3], img.Sprite);
     }
 
     [Fact]
@@ -333,21 +333,21 @@ public class FrameAnimationTests : GameTest
     {
         var frames = MakeFrames(3);
         var go = new Entity("coin");
-        var img = go.AddComponent<Image>();
-        var anim = go.AddComponent(new UIAnimation2D { sprite = frames, autoPlay = false });
+        var img = go.Add<Image>();
+        var anim = go.Add(new UIAnimation2D { sprite = frames, autoPlay = false });
         Frames(5, 0.11f);
         Assert.False(anim.isPlaying);
-        Assert.Null(img.sprite);
+        Assert.Null(img.Sprite);
 
         for (int play = 0; play < 2; play++)
         {
             anim.StartPlay();
-            Assert.Same(frames[0], img.sprite);
+            Assert.Same(frames[0], img.Sprite);
             Frames(2, 0.11f);
-            Assert.Same(frames[2], img.sprite);
+            Assert.Same(frames[2], img.Sprite);
             Frames(1, 0.11f);
             Assert.False(anim.isPlaying);
-            Assert.Same(frames[2], img.sprite);
+            Assert.Same(frames[2], img.Sprite);
         }
     }
 
@@ -356,12 +356,12 @@ public class FrameAnimationTests : GameTest
     {
         var frames = MakeFrames(3);
         var go = new Entity("coin");
-        var img = go.AddComponent<Image>();
-        var anim = go.AddComponent(new UIAnimation2D { sprite = frames, loop = 2 });
+        var img = go.Add<Image>();
+        var anim = go.Add(new UIAnimation2D { sprite = frames, loop = 2 });
         var shown = new List<int>();
         Frames(1, 0.11f); // starts and changes frame in this one
         shown.Add(anim.curFrame);
-        for (int i = 0; i < 7; i++) { Frames(1, 0.11f); shown.Add(Array.IndexOf(frames, img.sprite)); }
+        for (int i = 0; i < 7; i++) { Frames(1, 0.11f); shown.Add(Array.IndexOf(frames, img.Sprite)); }
         Assert.Equal(new[] { 1, 2, 0, 1, 2, 2, 2, 2 }, shown);
         Assert.False(anim.isPlaying);
     }
@@ -392,31 +392,31 @@ public class WeaponBoneTests : GameTest
     }
 
     readonly WeaponBone _bone;
-    readonly SpriteRenderer _body;
+    readonly SpriteView _body;
 
     public WeaponBoneTests()
     {
-        var tools = new Entity("SpawnTools").AddComponent<SpawnTools>();
+        var tools = new Entity("SpawnTools").Add<SpawnTools>();
         tools.templateDict["TestKnife_InHand"] = new Template("TestKnife_InHand", () =>
         {
             var go = new Entity("knife");
-            go.AddComponent<SpriteRenderer>();
-            go.AddComponent<UpdateSortingOrder>();
+            go.Add<SpriteView>();
+            go.Add<UpdateSortingOrder>();
             return go;
         });
         tools.templateDict["TestKnife_InGround"] = new Template("TestKnife_InGround", () =>
         {
             var go = new Entity("knife-pickup");
-            go.AddComponent<GroundItem>();
+            go.Add<GroundItem>();
             return go;
         });
         var boss = new Entity("boss");
-        boss.transform.position = new Vector3(3f, -1f, 0f);
-        boss.transform.localScale = new Vector3(-1f, 1f, 1f);
-        _body = boss.AddComponent(new SpriteRenderer { sortingOrder = 10 });
-        var hand = new Entity("hand", boss.transform);
-        hand.transform.localPosition = new Vector3(0.5f, 1f, 0f);
-        _bone = hand.AddComponent(new WeaponBone { targetRenderer = _body });
+        boss.Transform.Position = new Vector3(3f, -1f, 0f);
+        boss.Transform.Scale = new Vector3(-1f, 1f, 1f);
+        _body = boss.Add(new SpriteView { DrawOrder = 10 });
+        var hand = new Entity("hand", boss.Transform);
+        hand.Transform.Offset = new Vector3(0.5f, 1f, 0f);
+        _bone = hand.Add(new WeaponBone { targetRenderer = _body });
     }
 
     [Fact]
@@ -428,11 +428,11 @@ public class WeaponBoneTests : GameTest
         Assert.Same(hand, w.handObject);
         Assert.Same(w, _bone._currentWeapon);
         Assert.True(_bone.isExistWeapon);
-        Assert.Same(_bone.transform, hand!.transform.parent);
-        Assert.Equal(_bone.transform.position, hand.transform.position);
-        Assert.Equal(Vector3.One, hand.transform.localScale);
+        Assert.Same(_bone.Transform, hand!.Transform.Parent);
+        Assert.Equal(_bone.Transform.Position, hand.Transform.Position);
+        Assert.Equal(Vector3.One, hand.Transform.Scale);
         Frames(1);
-        Assert.Equal(11, hand.GetComponent<SpriteRenderer>()!.sortingOrder);
+        Assert.Equal(11, hand.Get<SpriteView>()!.DrawOrder);
     }
 
     [Fact]
@@ -456,9 +456,9 @@ public class WeaponBoneTests : GameTest
         var hand = _bone.AddWeapon(w)!;
         var ground = _bone.RemveWeapon();
         Assert.NotNull(ground);
-        Assert.Equal(_bone.transform.position + new Vector3(0f, -0.1f, 0f), ground!.transform.position);
-        Assert.Null(ground.transform.parent);
-        var item = ground.GetComponent<GroundItem>()!;
+        Assert.Equal(_bone.Transform.Position + new Vector3(0f, -0.1f, 0f), ground!.Transform.Position);
+        Assert.Null(ground.Transform.Parent);
+        var item = ground.Get<GroundItem>()!;
         Assert.Equal(expected, string.Join(" ", item.calls));
         if (gun) Assert.Same(magazine, item.gunData);
         Assert.False(hand.IsAlive);

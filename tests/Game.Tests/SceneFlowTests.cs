@@ -31,8 +31,8 @@ public class SceneFlowTests : GameTest
 
     static void TapUntilScene(int scene, int maxTaps = 40)
     {
-        for (int i = 0; i < maxTaps && Scenes.activeSceneIndex != scene; i++) { Tap(InputKey.Z); Seconds(0.3f); }
-        Assert.Equal(scene, Scenes.activeSceneIndex);
+        for (int i = 0; i < maxTaps && Scenes.ActiveSceneIndex != scene; i++) { Tap(InputKey.Z); Seconds(0.3f); }
+        Assert.Equal(scene, Scenes.ActiveSceneIndex);
     }
 
     [Fact]
@@ -41,24 +41,24 @@ public class SceneFlowTests : GameTest
         var t = OpenPrologue();
         Assert.True(t.contentList.Count >= 3);
         var full = TypingTextFile.Shown(t.contentList[0]);
-        Assert.True(t.content!.text.Length < full.Length, "the first page types itself in");
+        Assert.True(t.content!.Content.Length < full.Length, "the first page types itself in");
         Tap(InputKey.Z);
-        Assert.Equal(full, t.content.text);
+        Assert.Equal(full, t.content.Content);
         Assert.Equal(1, t.currentContentIdnex);
         var seen = new List<bool>();
         for (int page = 1; page < t.contentList.Count; page++)
         {
             Tap(InputKey.Z); // the next page starts
-            seen.Add(t.descriptImage!.entity.activeSelf);
+            seen.Add(t.descriptImage!.Entity.OwnSwitch);
             Tap(InputKey.Z); // and is shown whole
-            Assert.Equal(TypingTextFile.Shown(t.contentList[page]), t.content.text);
+            Assert.Equal(TypingTextFile.Shown(t.contentList[page]), t.content.Content);
         }
         Assert.Equal(Enumerable.Range(1, t.contentList.Count - 1).Select(i => i == 2), seen);
         Tap(InputKey.Z);
         Assert.False(t.canShow);
-        Assert.False(t.btn_skip!.activeSelf);
+        Assert.False(t.btn_skip!.OwnSwitch);
         Seconds(1.1f);
-        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
         Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
     }
 
@@ -67,19 +67,19 @@ public class SceneFlowTests : GameTest
     {
         var t = OpenPrologue();
         t.OnClick_Skip();
-        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.Content);
         Tap(InputKey.Z);
         Seconds(1.5f);
         Assert.Equal(1, t.currentContentIdnex); // keys do nothing any more
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
         t.OnClick_Skip();
         Seconds(1.1f);
-        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
     }
 
     static void Click(float x, float y)
     {
-        Input.state.pointer = new System.Numerics.Vector2(x, y);
+        Input.State.Pointer = new System.Numerics.Vector2(x, y);
         Frames(1);
         Tap(InputKey.Mouse0);
     }
@@ -88,16 +88,16 @@ public class SceneFlowTests : GameTest
     public void A_click_on_skip_is_only_the_buttons_and_elsewhere_it_turns_the_page()
     {
         var t = OpenPrologue();
-        var skip = t.btn_skip!.GetComponent<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
-        Click(skip.center.X, skip.center.Y);
-        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        var skip = t.btn_skip!.Get<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Click(skip.Center.X, skip.Center.Y);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.Content);
         Assert.False(t.canShow);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
         Seconds(1.5f);
-        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.activeSceneIndex);
-        Click(skip.center.X, skip.center.Y);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
+        Click(skip.Center.X, skip.Center.Y);
         Seconds(1.1f);
-        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class SceneFlowTests : GameTest
     {
         var t = OpenPrologue();
         Click(200, 300);
-        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.text);
+        Assert.Equal(TypingTextFile.Shown(t.contentList[0]), t.content!.Content);
         Click(200, 300);
         Assert.Equal(2, t.currentContentIdnex);
         Assert.True(t.canShow);
@@ -124,7 +124,7 @@ public class SceneFlowTests : GameTest
     public void The_scenes_run_round_from_the_opening_through_the_game_and_the_ending_back_to_the_start()
     {
         var order = new List<int>();
-        Scenes.loaded += order.Add;
+        Scenes.Loaded += order.Add;
         OpenPrologue();
         TapUntilScene(GameLevelSceneInfo.Level_Game);
         Seconds(1.5f);
@@ -139,7 +139,7 @@ public class SceneFlowTests : GameTest
         maps.currentMapId = GlobalData.mapId;
         maps.NexMap();
         Frames(2);
-        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_End, Scenes.ActiveSceneIndex);
         Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
         var ending = WorldObject.FindFirst<TypingTextEnd>()!;
         Assert.Equal(TypingTextFile.Ending, ending.xmlFile);

@@ -22,7 +22,7 @@ public class SelfDirectedEnemyTests : EnemyTest
         var e = (EnemySeftAI)Spawn(kind, 4f);
         Assert.Equal(ENEMYTACTICTYPE.SELF, e.enemyTacticType);
         // the manager's hand-out leaves a self-directed enemy's tactic alone
-        EnemyManager.enemyList.Add(e.entity);
+        EnemyManager.enemyList.Add(e.Entity);
         var before = e.enemyTactic;
         EnemyManager.SetEnemyTactics();
         Assert.Equal(before, e.enemyTactic);
@@ -50,9 +50,9 @@ public class SelfDirectedEnemyTests : EnemyTest
         e.isAction = true;
         e.throwActionDuration = 100f; // long enough to get there
         Until(() => e.isReadyAttack, 600);
-        float dx = P(e).X - player.transform.position.X;
+        float dx = P(e).X - player.Transform.Position.X;
         Assert.InRange(dx, 3f, 4.5f);
-        Assert.True(MathF.Abs(P(e).Y - player.transform.position.Y) < 0.2f);
+        Assert.True(MathF.Abs(P(e).Y - player.Transform.Position.Y) < 0.2f);
         int hp = health.CurrentHp;
         Until(() => health.CurrentHp < hp, 600);
         Assert.True(EnemyMissiles.launched >= 1);
@@ -117,13 +117,13 @@ public class SelfDirectedEnemyTests : EnemyTest
     [Fact]
     public void A_fighter_backing_off_never_leaves_the_view_and_gives_up_the_distance_it_cannot_have()
     {
-        player.transform.position = new Vector3(7f, -3f, 0f);
+        player.Transform.Position = new Vector3(7f, -3f, 0f);
         var e = (Enemy1006AI)Spawn("1006", 8f);
         Frames(1);
         e.currentAction = Enemy1006AI.EnemyAction.ThrowAction;
         e.isAction = true;
         e.throwActionDuration = 100f;
-        float edge = RumbleRoad.Engine.Rendering.Camera.main!.halfWidth;
+        float edge = RumbleRoad.Engine.Rendering.Camera.Active!.HalfWidth;
         bool gaveUp = false;
         for (int i = 0; i < 120; i++)
         {
@@ -146,7 +146,7 @@ public class SelfDirectedEnemyTests : EnemyTest
         Frames(20);
         Assert.True(P(e).X > 2.2f, $"at {P(e).X}");
         Until(() => e.enemyState == ENEMYSTATE.DashAttack, 600);
-        Assert.True(P(e).X - player.transform.position.X >= e.farRangeDistance - 0.2f);
+        Assert.True(P(e).X - player.Transform.Position.X >= e.farRangeDistance - 0.2f);
         Until(() => state.currentState == PLAYERSTATE.KNOCKDOWN, 120);
     }
 }

@@ -18,8 +18,8 @@ public class SettingsPanelTests : GameTest
 {
     static UIManager UI => UIManager.Instance!;
     static UISettingsPanel Panel => UISettingsPanel.Instance!;
-    static string? Focused => UIDispatch.current?.focused?.name;
-    static string Message => Panel.message!.text;
+    static string? Focused => UIDispatch.Current?.Focused?.Name;
+    static string Message => Panel.message!.Content;
     string OverrideFile => Path.Combine(dataDir, GameSettingsReader.FileName);
 
     readonly List<string> _actions = new();
@@ -50,8 +50,8 @@ public class SettingsPanelTests : GameTest
 
     static void Click(Entity target, float across = 0.5f)
     {
-        var r = target.GetComponent<UIRect>()!.GetScreenRect();
-        Input.state.pointer = new System.Numerics.Vector2(r.x + r.width * across, r.y + r.height / 2);
+        var r = target.Get<UIRect>()!.GetScreenRect();
+        Input.State.Pointer = new System.Numerics.Vector2(r.X + r.Width * across, r.Y + r.Height / 2);
         Frames(1);
         Tap(InputKey.Mouse0);
     }
@@ -80,7 +80,7 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.Return);
         Tap(InputKey.A);
         Assert.Null(Panel.listening);
-        Assert.Equal(("PUNCH is now A", "A"), (Message, Row("Key_Punch").value!.text));
+        Assert.Equal(("PUNCH is now A", "A"), (Message, Row("Key_Punch").value!.Content));
         Assert.Equal(InputKey.A, InputManager.Instance!.PunchKey);
         Assert.Contains("<Key_Punch>A</Key_Punch>", File.ReadAllText(OverrideFile));
         // the key that ended the wait pressed nothing, and navigation is back
@@ -89,7 +89,7 @@ public class SettingsPanelTests : GameTest
 
         // Escape closes the screen, the menu's button has the focus again, and Escape there would quit
         Tap(InputKey.Escape);
-        Assert.Equal(("menu", "Settings", false), (UI.PanelName, Focused, Session.quitRequested));
+        Assert.Equal(("menu", "Settings", false), (UI.PanelName, Focused, Session.QuitRequested));
         Moves(InputKey.UpArrow, 2);
         Tap(InputKey.Return);
         Seconds(2f);
@@ -119,12 +119,12 @@ public class SettingsPanelTests : GameTest
         OpenFromMenu();
         var before = GameSettings.gameSetting.Copy();
         var row = Row(field);
-        Click(row.button!.entity);
+        Click(row.button!.Entity);
         Assert.Same(row, Panel.listening);
         Tap(key);
         Assert.Equal(said, Message);
         Assert.Same(row, Panel.listening);
-        Assert.Equal("...", row.value!.text);
+        Assert.Equal("...", row.value!.Content);
         // START cancels a pad row's wait, Escape a key row's
         Tap(row.pad ? InputKey.JoystickButton7 : InputKey.Escape);
         Assert.Null(Panel.listening);
@@ -175,12 +175,12 @@ public class SettingsPanelTests : GameTest
     public void The_mouse_sets_a_volume_along_its_track_rebinds_a_row_and_BACK_closes()
     {
         OpenFromMenu();
-        Click(Panel.musicSlider!.entity, across: 0.25f);
+        Click(Panel.musicSlider!.Entity, across: 0.25f);
         Assert.InRange(GameSettings.gameSetting.MusicVolume, 0.15f, 0.3f);
-        Click(Row("Key_Jump").button!.entity);
+        Click(Row("Key_Jump").button!.Entity);
         Tap(InputKey.K);
         Assert.Equal(InputKey.K, InputManager.Instance!.JumpKey);
-        Click(Panel.backButton!.entity);
+        Click(Panel.backButton!.Entity);
         Assert.Equal("menu", UI.PanelName);
         var saved = File.ReadAllText(OverrideFile);
         Assert.Contains("<Key_Jump>K</Key_Jump>", saved);
@@ -201,11 +201,11 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.Return);
         Tap(InputKey.DownArrow);
         Moves(InputKey.Return, 2);
-        Assert.Equal((true, 1.5f), (GameView.fullScreen, GameView.windowScale));
+        Assert.Equal((true, 1.5f), (GameView.FullScreen, GameView.WindowScale));
         // heard at once: the scene's sound player has both volumes
         var sound = RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!;
         Assert.Equal((0.2f, 1f), (sound.MusicVolume, sound.SfxVolume));
-        Assert.Equal(("ON", "1.5X 1440X810"), (Panel.fullscreenValue!.text, Panel.scaleValue!.text));
+        Assert.Equal(("ON", "1.5X 1440X810"), (Panel.fullscreenValue!.Content, Panel.scaleValue!.Content));
         // and the kick onto K, across from the window row
         Tap(InputKey.RightArrow);
         Assert.Equal("Key_Down", Focused);
@@ -226,12 +226,12 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.Return);
         Seconds(2f);
         var lesson = UITutorialPanel.Instance!;
-        Assert.Equal("press K or PAD Y", lesson.tutorialObjs[0].entity.transform.Find("Keys")!.entity.GetComponent<Text>()!.text);
+        Assert.Equal("press K or PAD Y", lesson.tutorialObjs[0].Entity.Transform.Find("Keys")!.Entity.Get<Text>()!.Content);
         Tap(InputKey.K);
         Seconds(0.6f);
         Assert.Equal(1, lesson.currentActiveIndex);
         var checker = new DataChecker();
-        checker.CheckFolder(Assets.assetsRoot);
+        checker.CheckFolder(Assets.AssetsRoot);
         checker.CheckFile(new GameSettingsReader(), OverrideFile);
         Assert.Empty(checker.faults);
         Assert.DoesNotContain(logLines, l => l.level >= LogLevel.Warning);

@@ -35,10 +35,10 @@ public class SoundContentTests : GameTest
         {
             FreshGame.Make(dataDir);
             var root = template.Create(Vector3.Zero);
-            foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true))
-                foreach (var clip in animator.graph?.animationClips ?? [])
-                    foreach (var e in clip.events)
-                        if (e.functionName == "PlaySFX") asked.Add((e.arg.stringValue ?? "", $"{template.name}: clip {clip.name}"));
+            foreach (var animator in root.FindAllInTree<Animator>(includeInactive: true))
+                foreach (var clip in animator.Graph?.AnimationClips ?? [])
+                    foreach (var e in clip.Events)
+                        if (e.FunctionName == "PlaySFX") asked.Add((e.Arg.StringValue ?? "", $"{template.Name}: clip {clip.Name}"));
         }
         Assert.Contains(asked, a => a.name == "Whoosh"); // the walk reaches the clips' events
         var repo = RepoRoot();
@@ -52,7 +52,7 @@ public class SoundContentTests : GameTest
         Assert.Empty(asked.Where(a => a.name.Length == 0 || !Made.Contains(a.name)).Select(a => $"{a.where}: \"{a.name}\"").Distinct());
 
         // and the template carries every one of them
-        var player = Assets.LoadTemplate("Spawnables/AudioPlayer")!.Create(Vector3.Zero).GetComponent<AudioPlayer>()!;
+        var player = Assets.LoadTemplate("Spawnables/AudioPlayer")!.Create(Vector3.Zero).Get<AudioPlayer>()!;
         Assert.Equal(Made.OrderBy(n => n), player.AudioList.Select(i => i.name).OrderBy(n => n));
     }
 
@@ -100,7 +100,7 @@ public class SoundContentTests : GameTest
             var file = Path.Combine(dir, t.name + ".wav");
             var s = WavFile.Read(file);
             if (s.Length != Composer.LoopSamples(t)) faults.Add($"{file}: {s.Length} samples, {Composer.LoopSamples(t)} expected");
-            if (s.Length < 30 * AudioClip.SampleRate) faults.Add($"{file}: {s.Length / (float)AudioClip.SampleRate:F1} s, under 30 s before it repeats");
+            if (s.Length < 30 * SoundClip.SampleRate) faults.Add($"{file}: {s.Length / (float)SoundClip.SampleRate:F1} s, under 30 s before it repeats");
             Check(file, s, faults);
             // across the loop point the wave moves no more than it does in the samples either side of it
             int near = 0;

@@ -22,7 +22,7 @@ namespace Game.Tests;
 public class StageTests : GameTest
 {
     readonly string _assets;
-    readonly string _oldRoot = Assets.assetsRoot;
+    readonly string _oldRoot = Assets.AssetsRoot;
 
     public StageTests()
     {
@@ -33,7 +33,7 @@ public class StageTests : GameTest
 
     public override void Dispose()
     {
-        Assets.assetsRoot = _oldRoot;
+        Assets.AssetsRoot = _oldRoot;
         StageTemplates.ForgetMarkers();
         base.Dispose();
     }
@@ -41,7 +41,7 @@ public class StageTests : GameTest
     void UseWaves(string body)
     {
         File.WriteAllText(Path.Combine(_assets, "xml", "Waves.xml"), "<Stages>\n" + WaveFileKit.WithAllStages(body) + "\n</Stages>\n");
-        Assets.assetsRoot = _assets;
+        Assets.AssetsRoot = _assets;
         StageTemplates.ForgetMarkers();
     }
 
@@ -89,7 +89,7 @@ public class StageTests : GameTest
     [Fact]
     public void Map_changes_run_in_order_and_the_last_passes_all_maps()
     {
-        var mm = new Entity("MapManager").AddComponent<MapManager>();
+        var mm = new Entity("MapManager").Add<MapManager>();
         Frames(1);
         var changed = new List<int>();
         int passed = 0;
@@ -110,8 +110,8 @@ public class StageTests : GameTest
     public void Loading_a_stage_past_the_last_keeps_the_current_one()
     {
         UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10)) + "</Stage>");
-        var sm = new Entity("StageManager").AddComponent<StageManager>();
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
+        var sm = new Entity("StageManager").Add<StageManager>();
+        new Entity("SpawnTools").Add<SpawnTools>();
         sm.Initalize();
         var stage = sm.currentStage;
         sm.StartRoutine(sm.LoadStage(StageTable.Count));
@@ -124,9 +124,9 @@ public class StageTests : GameTest
     public void A_map_change_loads_the_next_stage_three_seconds_later_once()
     {
         UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10)) + "</Stage><Stage ID=\"1\">" + Wave(0, Enemy(10)) + "</Stage>");
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
-        var sm = new Entity("StageManager").AddComponent<StageManager>();
-        var mm = new Entity("MapManager").AddComponent<MapManager>();
+        new Entity("SpawnTools").Add<SpawnTools>();
+        var sm = new Entity("StageManager").Add<StageManager>();
+        var mm = new Entity("MapManager").Add<MapManager>();
         sm.Initalize();
         Frames(1);
         var exchanged = new List<int>();
@@ -154,17 +154,17 @@ public class StageTests : GameTest
         waves.StartWaveActiveEnemys();
         Frames(1);
         var wave = waves.waves[0].myWave!;
-        var boss = wave.EnemyList.First(e => e.name == "2004(Clone)").GetComponent<EnemyAI>()!;
-        var guard = wave.EnemyList.First(e => e.name == "1001(Clone)").GetComponent<EnemyAI>()!;
-        var player = Entity.FindWithTag(Tags.Player)!;
+        var boss = wave.EnemyList.First(e => e.Name == "2004(Clone)").Get<EnemyAI>()!;
+        var guard = wave.EnemyList.First(e => e.Name == "1001(Clone)").Get<EnemyAI>()!;
+        var player = Entity.FindTagged(Tags.Player)!;
         int bossDied = 0;
         GameManager.onBossDied += () => bossDied++;
 
         boss.Hit(new DamageObject(10000, player));
         Seconds(4f);
-        Assert.False(guard.entity.activeSelf, "the guard walked off");
-        var beast = wave.EnemyList.Single().GetComponent<EnemyAI>()!;
-        Assert.Equal("2005(Clone)", beast.entity.name);
+        Assert.False(guard.Entity.OwnSwitch, "the guard walked off");
+        var beast = wave.EnemyList.Single().Get<EnemyAI>()!;
+        Assert.Equal("2005(Clone)", beast.Entity.Name);
         Assert.False(wave.waveComplete());
         Assert.Equal(0, bossDied);
 
@@ -203,7 +203,7 @@ public class WaveFlowTests : GameTest
     static void Kill(Entity enemy)
     {
         // as the removal routine ends: the unit goes and says so
-        enemy.GetComponent<Enemy>()!.DestroyUnit();
+        enemy.Get<Enemy>()!.DestroyUnit();
         Frames(1);
     }
 
@@ -216,9 +216,9 @@ public class WaveFlowTests : GameTest
         StartStage(0);
         var w = Waves;
         Assert.Equal(3, w.waves.Count);
-        Assert.All(w.waves[1].myWave!.EnemyList, e => Assert.False(e.activeSelf));
-        Assert.All(w.waves[0].myWave!.EnemyList, e => Assert.True(e.activeSelf));
-        var cam = Camera.main!.GetComponent<CameraFollow>()!;
+        Assert.All(w.waves[1].myWave!.EnemyList, e => Assert.False(e.OwnSwitch));
+        Assert.All(w.waves[0].myWave!.EnemyList, e => Assert.True(e.OwnSwitch));
+        var cam = Camera.Active!.Get<CameraFollow>()!;
         float first = cam.RightClamp.X;
 
         // an enemy of a later wave going does not advance the sequence, and does not stay in its wave
@@ -229,7 +229,7 @@ public class WaveFlowTests : GameTest
 
         foreach (var e in w.waves[0].myWave!.EnemyList.ToArray()) Kill(e);
         Assert.Equal(1, w.currentWave);
-        Assert.All(w.waves[1].myWave!.EnemyList, e => Assert.True(e.activeSelf));
+        Assert.All(w.waves[1].myWave!.EnemyList, e => Assert.True(e.OwnSwitch));
         Assert.True(cam.RightClamp.X < first + 1f); // the next limit comes over 1.5 s, not at once
         Seconds(1.6f);
         Assert.True(cam.RightClamp.X > first + 5f);
@@ -239,7 +239,7 @@ public class WaveFlowTests : GameTest
         Assert.Equal(new[] { "complete0", "complete1", "complete2", "all" }, waveEvents);
         Assert.True(w.allWavesCompleted());
         // with the waves done the way on opens: the next-stage trigger is armed
-        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.entity.activeSelf);
+        Assert.True(StageManager.Instance!.currentStage!.loadNextStageEventTrigger!.Entity.OwnSwitch);
         Assert.Equal("stage=0 waves_cleared=3 waves_total=3 panel=combat maps_cleared=0 ending=false", GameBoot.ExtraStats()[GameBoot.ExtraStats().IndexOf("stage=")..]);
     }
 
@@ -258,7 +258,7 @@ public class WaveFlowTests : GameTest
         Seconds(0.4f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         Assert.Equal("combat", ui.PanelName);
-        Assert.False(ui.mainMenu!.entity.activeSelf);
+        Assert.False(ui.mainMenu!.Entity.OwnSwitch);
     }
 
     [Fact]
@@ -273,16 +273,16 @@ public class WaveFlowTests : GameTest
         Assert.Equal(1, bossStarts);
         var boss = w.waves[^1].myWave!;
         Assert.True(boss.isBossWave);
-        Assert.All(boss.EnemyList, e => Assert.False(e.activeSelf));
+        Assert.All(boss.EnemyList, e => Assert.False(e.OwnSwitch));
         var trigger = StageManager.Instance!.currentStage!.bossEventTrigger!;
-        Assert.True(trigger.entity.activeSelf);
-        var player = Entity.FindWithTag(Tags.Player)!;
+        Assert.True(trigger.Entity.OwnSwitch);
+        var player = Entity.FindTagged(Tags.Player)!;
         // walk there as a player would
         Press(InputKey.RightArrow);
-        for (int i = 0; i < 1200 && player.transform.position.X < trigger.transform.position.X; i++) Frames(1);
+        for (int i = 0; i < 1200 && player.Transform.Position.X < trigger.Transform.Position.X; i++) Frames(1);
         Release(InputKey.RightArrow);
         Frames(2);
-        Assert.All(boss.EnemyList, e => Assert.True(e.activeSelf));
+        Assert.All(boss.EnemyList, e => Assert.True(e.OwnSwitch));
     }
 
     [Fact]
@@ -291,12 +291,12 @@ public class WaveFlowTests : GameTest
         GameData.SaveTutorial(0);
         GameBoot.Boot(new BootOptions());
         Frames(2);
-        foreach (var o in new[] { Entity.FindWithTag(Tags.UI)!, WorldObject.FindFirst<InputManager>()!.entity })
+        foreach (var o in new[] { Entity.FindTagged(Tags.UI)!, WorldObject.FindFirst<InputManager>()!.Entity })
             WorldObject.KeepAcrossScenes(o);
         Scenes.LoadScene(GameLevelSceneInfo.Level_Game);
         Frames(3);
         Assert.Single(World.Current.FindAll<InputManager>());
-        Assert.Single(Entity.FindAllWithTag(Tags.UI));
+        Assert.Single(Entity.FindAllTagged(Tags.UI));
         Assert.False(GlobalData.IsTutorial);
     }
 }

@@ -135,7 +135,7 @@ public class StoryCheckTests : GameTest
         if (!fault.StartsWith("no <Event>")) Assert.StartsWith($"{Path.Combine(dir, faultFile + ".xml")}:{lineOf}: ", hit);
     }
 
-    static (string assetsRoot, int _) Assets() => (RumbleRoad.Engine.Storage.Assets.assetsRoot, 0);
+    static (string assetsRoot, int _) Assets() => (RumbleRoad.Engine.Storage.Assets.AssetsRoot, 0);
 
     [Fact]
     public void Every_speaker_of_the_dialogues_has_a_portrait_and_every_portrait_is_drawn()
@@ -143,8 +143,8 @@ public class StoryCheckTests : GameTest
         Assert.Equal(Portraits.All.Order(), RumbleRoad.Game.Content.Art.PortraitArt.Names.Order());
         var sprites = RumbleRoad.Game.Content.Art.PortraitArt.All();
         // each portrait is a picture of its own, not a blank card
-        Assert.All(sprites, s => Assert.True(s.texture.pixels.Distinct().Count() > 12, s.name));
-        Assert.Equal(sprites.Length, sprites.Select(s => string.Concat(s.texture.pixels.Take(2000))).Distinct().Count());
+        Assert.All(sprites, s => Assert.True(s.Texture.Pixels.Distinct().Count() > 12, s.Name));
+        Assert.Equal(sprites.Length, sprites.Select(s => string.Concat(s.Texture.Pixels.Take(2000))).Distinct().Count());
     }
 }
 
@@ -152,12 +152,12 @@ public class StoryCheckTests : GameTest
 [Collection("Game")]
 public class StoryPlayTests : GameTest
 {
-    static Entity Player => Entity.FindWithTag(Tags.Player)!;
+    static Entity Player => Entity.FindTagged(Tags.Player)!;
     static UIDialoguePanel Panel => UIDialoguePanel.Instance!;
 
     static void Kill(Entity enemy)
     {
-        enemy.GetComponent<Enemy>()!.DestroyUnit();
+        enemy.Get<Enemy>()!.DestroyUnit();
         Frames(1);
     }
 
@@ -191,17 +191,17 @@ public class StoryPlayTests : GameTest
         Assert.True(Panel.isChating);
         Assert.False(DialogueSystem.IsComplete());
         Seconds(0.6f);
-        Assert.Equal(Panel.maskNode!.showAreaHeight / 2, Panel.maskNode.maskUp!.transform.localPosition.Y, 2);
-        Assert.Equal(-Panel.maskNode.showAreaHeight / 2, Panel.maskNode.maskDown!.transform.localPosition.Y, 2);
+        Assert.Equal(Panel.maskNode!.showAreaHeight / 2, Panel.maskNode.maskUp!.Transform.Offset.Y, 2);
+        Assert.Equal(-Panel.maskNode.showAreaHeight / 2, Panel.maskNode.maskDown!.Transform.Offset.Y, 2);
         for (int press = 1; press <= 4; press++)
         {
             Tap(InputKey.Z);
-            var open = Panel.dialogueNodes.Select((n, i) => (n, i)).Where(x => x.n.entity.activeSelf).ToList();
+            var open = Panel.dialogueNodes.Select((n, i) => (n, i)).Where(x => x.n.Entity.OwnSwitch).ToList();
             if (press < 4)
             {
                 var (node, box) = Assert.Single(open);
-                shown.Add((box, node.text!.text));
-                Assert.NotNull(node.headIcon!.sprite);
+                shown.Add((box, node.text!.Content));
+                Assert.NotNull(node.headIcon!.Sprite);
             }
             else Assert.Empty(open);
         }
@@ -209,8 +209,8 @@ public class StoryPlayTests : GameTest
         Assert.Equal(lines.Select(l => (l.Anchor, l.Text)), shown);
         Assert.True(DialogueSystem.IsComplete());
         Seconds(0.6f);
-        Assert.Equal(Panel.maskNode.hiddenHeight, Panel.maskNode.maskUp.transform.localPosition.Y, 2);
-        Assert.Equal(-Panel.maskNode.hiddenHeight, Panel.maskNode.maskDown!.transform.localPosition.Y, 2);
+        Assert.Equal(Panel.maskNode.hiddenHeight, Panel.maskNode.maskUp.Transform.Offset.Y, 2);
+        Assert.Equal(-Panel.maskNode.hiddenHeight, Panel.maskNode.maskDown!.Transform.Offset.Y, 2);
     }
 
     [Fact]
@@ -264,11 +264,11 @@ public class StoryPlayTests : GameTest
         for (int i = 0; i < 600 && DialogueSystem.IsComplete(); i++) Frames(1);
         Release(InputKey.RightArrow);
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus);
-        float x = Player.transform.position.X;
+        float x = Player.Transform.Position.X;
         Press(InputKey.RightArrow);
         Seconds(0.5f);
         Release(InputKey.RightArrow);
-        Assert.Equal(x, Player.transform.position.X, 3); // the player's own keys do not walk in a scene
+        Assert.Equal(x, Player.Transform.Position.X, 3); // the player's own keys do not walk in a scene
         for (int i = 0; i < 4; i++) Tap(InputKey.Z);
         Seconds(0.6f);
         Assert.Equal(1, completed);
@@ -276,7 +276,7 @@ public class StoryPlayTests : GameTest
 
         ClearWaves();
         var trigger = StageManager.Instance!.currentStage!.loadNextStageEventTrigger!;
-        Assert.True(trigger.entity.activeSelf);
+        Assert.True(trigger.Entity.OwnSwitch);
         WalkRightUntil(() => GameManager.currentGameStatus == GameStatus.AUTO);
         // the scene walks the player on by itself, exchanges the stage and starts its waves
         for (int i = 0; i < 900 && GlobalData.stageID == 0; i++) Frames(1);
@@ -284,8 +284,8 @@ public class StoryPlayTests : GameTest
         Seconds(0.7f);
         Assert.Equal(2, completed);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.All(EnemyWaveSystem.Instance!.waves[0].myWave!.EnemyList, e => Assert.True(e.activeSelf));
-        Assert.True(Player.transform.position.X < 0f); // at the new stage's spawn point
+        Assert.All(EnemyWaveSystem.Instance!.waves[0].myWave!.EnemyList, e => Assert.True(e.OwnSwitch));
+        Assert.True(Player.Transform.Position.X < 0f); // at the new stage's spawn point
     }
 
     [Fact]
@@ -316,16 +316,16 @@ public class StoryPlayTests : GameTest
         var w = EnemyWaveSystem.Instance!;
         for (int i = 0; i < w.waves.Count - 1; i++)
             foreach (var e in w.waves[i].myWave!.EnemyList.ToArray()) Kill(e);
-        var cam = RumbleRoad.Engine.Rendering.Camera.main!;
+        var cam = RumbleRoad.Engine.Rendering.Camera.Active!;
         WalkRightUntil(() => !DialogueSystem.IsComplete());
         var words = Panel.currentDialogueData!;
         Assert.Equal("2", words.ID);
-        Assert.InRange(cam.transform.position.X, 30f, 31f); // the glide ends within 1 unit
+        Assert.InRange(cam.Transform.Position.X, 30f, 31f); // the glide ends within 1 unit
         for (int i = 0; i <= words.contents.Count; i++) Tap(InputKey.Z);
         for (int i = 0; i < 180 && GameManager.currentGameStatus == GameStatus.AUTO; i++) Frames(1);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         // the scene glides back to the player before the fight
-        Assert.InRange(cam.transform.position.X - Player.transform.position.X, -1.5f, 1.5f);
+        Assert.InRange(cam.Transform.Position.X - Player.Transform.Position.X, -1.5f, 1.5f);
     }
 
     [Fact]
@@ -337,7 +337,7 @@ public class StoryPlayTests : GameTest
         var story = StorySystem.Instance!;
         var walk = story.StartRoutine(story.MoveRoleToPos("Player", new Vector3(-40f, 30f, 0f)));
         Seconds(story.moveTimeLimit + 0.5f);
-        Assert.True(walk.isDone);
+        Assert.True(walk.IsDone);
         Assert.Equal(Vector2.Zero, dirs[^1]);
         Assert.Contains(logs, l => l.Contains("did not reach"));
     }
@@ -345,21 +345,21 @@ public class StoryPlayTests : GameTest
     public void A_walk_to_a_point_past_the_edge_the_view_holds_the_player_at_ends_there_at_once()
     {
         FreshGame.StartStage(0);
-        var cam = RumbleRoad.Engine.Rendering.Camera.main!;
+        var cam = RumbleRoad.Engine.Rendering.Camera.Active!;
         // a scene holds the camera still, as the scene at a stage's end does
-        cam.GetComponent<RumbleRoad.Game.Cameras.CameraFollow>()!.enabled = false;
-        float edge = cam.transform.position.X + cam.viewHalfHeight * RumbleRoad.Engine.Rendering.GameView.width / RumbleRoad.Engine.Rendering.GameView.height;
+        cam.Get<RumbleRoad.Game.Cameras.CameraFollow>()!.Enabled = false;
+        float edge = cam.Transform.Position.X + cam.ViewHalfHeight * RumbleRoad.Engine.Rendering.GameView.Width / RumbleRoad.Engine.Rendering.GameView.Height;
         var story = StorySystem.Instance!;
-        var walk = story.StartRoutine(story.MoveRoleToPos("Player", new Vector3(edge + 0.3f, Player.transform.position.Y, 0f)));
-        float heldSince = Time.time, lastX = Player.transform.position.X;
-        for (int i = 0; i < 60 * 9 && !walk.isDone; i++)
+        var walk = story.StartRoutine(story.MoveRoleToPos("Player", new Vector3(edge + 0.3f, Player.Transform.Position.Y, 0f)));
+        float heldSince = Clock.Now, lastX = Player.Transform.Position.X;
+        for (int i = 0; i < 60 * 9 && !walk.IsDone; i++)
         {
             Frames(1);
-            if (Player.transform.position.X > lastX + 0.001f) { lastX = Player.transform.position.X; heldSince = Time.time; }
+            if (Player.Transform.Position.X > lastX + 0.001f) { lastX = Player.Transform.Position.X; heldSince = Clock.Now; }
         }
-        Assert.True(walk.isDone);
+        Assert.True(walk.IsDone);
         // the scene goes on a moment after the view stops the walk, not when the walk's time runs out
-        Assert.InRange(Time.time - heldSince, 0f, 0.5f);
+        Assert.InRange(Clock.Now - heldSince, 0f, 0.5f);
         Assert.DoesNotContain(logs, l => l.Contains("did not reach"));
         Assert.Contains(logs, l => l.Contains("at the edge of the view"));
     }

@@ -22,19 +22,19 @@ public class SummonAndRetreatTests : EnemyTest
             int before = EnemyManager.callEnemyList.Count;
             Frames(1);
             if (EnemyManager.callEnemyList.Count <= before) continue;
-            times.Add(Time.time);
-            xs.Add(EnemyManager.callEnemyList[^1].transform.position.X);
+            times.Add(Clock.Now);
+            xs.Add(EnemyManager.callEnemyList[^1].Transform.Position.X);
         }
         Assert.Equal(4, times.Count);
         for (int i = 0; i < 4; i++) Assert.InRange(times[i] - times[0], 0.3f * i - 0.05f, 0.3f * i + 0.05f);
-        var cam = Camera.main!;
-        float left = cam.ScreenToWorld(Vector3.Zero).X - 1f, right = cam.ScreenToWorld(new Vector3(GameView.width, 0, 0)).X + 1f;
+        var cam = Camera.Active!;
+        float left = cam.ScreenToWorld(Vector3.Zero).X - 1f, right = cam.ScreenToWorld(new Vector3(GameView.Width, 0, 0)).X + 1f;
         foreach (var g in EnemyManager.callEnemyList)
         {
-            Assert.True(g.GetComponent<Enemy>()!.isCalled);
-            Assert.Contains(g.name, new[] { "1001(Clone)", "1003(Clone)" });
+            Assert.True(g.Get<Enemy>()!.isCalled);
+            Assert.Contains(g.Name, new[] { "1001(Clone)", "1003(Clone)" });
             // no stage markers here: they come in at depth 0
-            Assert.Equal(0f, g.transform.position.Y, 2);
+            Assert.Equal(0f, g.Transform.Position.Y, 2);
         }
         // each came in at one of the two points just beyond the edges (at most one frame's walk from it)
         Assert.All(xs, x => Assert.True(MathF.Abs(x - left) < 0.2f || MathF.Abs(x - right) < 0.2f, $"came in at {x}, edges {left} and {right}"));
@@ -43,7 +43,7 @@ public class SummonAndRetreatTests : EnemyTest
         caller.CallEnemyAction(data);
         Seconds(1f);
         Assert.Equal(4, EnemyManager.callEnemyList.Count);
-        var first = EnemyManager.callEnemyList[0].GetComponent<EnemyActions>()!;
+        var first = EnemyManager.callEnemyList[0].Get<EnemyActions>()!;
         first.Hit(new RumbleRoad.Game.Combat.DamageObject(1000, player));
         Assert.Equal(3, EnemyManager.callEnemyList.Count);
         caller.CallEnemyAction(data);
@@ -63,10 +63,10 @@ public class SummonAndRetreatTests : EnemyTest
         Assert.False(e.enableAI);
         Seconds(1.9f);
         Assert.Equal(x, P(e).X, 1);
-        Until(() => !e.entity.activeSelf, 300);
+        Until(() => !e.Entity.OwnSwitch, 300);
         Assert.InRange((P(e).X - x) * way, 7.5f, 8.5f);
-        Assert.Equal(new[] { e.entity }, left);
-        Assert.True(e.entity.IsAlive, "deactivated, not destroyed");
+        Assert.Equal(new[] { e.Entity }, left);
+        Assert.True(e.Entity.IsAlive, "deactivated, not destroyed");
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class SummonAndRetreatTests : EnemyTest
         var boss = Spawn("2001", 4f, ai: false);
         boss.Retreat();
         Seconds(3f);
-        Assert.True(boss.entity.activeSelf);
+        Assert.True(boss.Entity.OwnSwitch);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class SummonAndRetreatTests : EnemyTest
         Seconds(0.1f);
         Assert.Equal(1, calls);
         Assert.Equal(1, downCalls);
-        Assert.InRange(P(e).X - player.transform.position.X, 1f, 3f);
+        Assert.InRange(P(e).X - player.Transform.Position.X, 1f, 3f);
         Assert.True(e.enableAI);
         Assert.False(down.enableAI, "a dead enemy never gets its AI back");
         Seconds(2f);

@@ -23,16 +23,16 @@ public class TemplateReceiverTests : GameTest
         {
             FreshGame.Make(dataDir);
             var root = template.Create(Vector3.Zero);
-            foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true))
+            foreach (var animator in root.FindAllInTree<Animator>(includeInactive: true))
             {
-                if (animator.graph == null) continue;
-                var logics = animator.entity.GetComponents<Logic>();
-                foreach (var clip in animator.graph.animationClips)
-                    foreach (var e in clip.events)
+                if (animator.Graph == null) continue;
+                var logics = animator.Entity.GetAll<Logic>();
+                foreach (var clip in animator.Graph.AnimationClips)
+                    foreach (var e in clip.Events)
                     {
                         checkedEvents++;
-                        if (!logics.Any(l => Messages.HasReceiver(l.GetType(), e.functionName, e.arg)))
-                            missing.Add($"{template.name}: '{e.functionName}({e.arg})' of clip {clip.name} on {animator.entity.name}");
+                        if (!logics.Any(l => Messages.HasReceiver(l.GetType(), e.FunctionName, e.Arg)))
+                            missing.Add($"{template.Name}: '{e.FunctionName}({e.Arg})' of clip {clip.Name} on {animator.Entity.Name}");
                     }
             }
         }

@@ -16,10 +16,10 @@ public class TitleArtTests : GameTest
     public void The_street_is_painted_at_its_size_in_many_colours_and_the_same_each_time()
     {
         var a = TitleArt.Paint(7).texture;
-        Assert.Equal((TitleArt.Width, TitleArt.Height), (a.width, a.height));
-        Assert.All(a.pixels, p => Assert.Equal(255, p.a));
-        Assert.True(a.pixels.Distinct().Count() > 40, "a picture, not a flat card");
-        Assert.Equal(a.pixels, TitleArt.Paint(7).texture.pixels);
+        Assert.Equal((TitleArt.Width, TitleArt.Height), (a.Width, a.Height));
+        Assert.All(a.Pixels, p => Assert.Equal(255, p.A));
+        Assert.True(a.Pixels.Distinct().Count() > 40, "a picture, not a flat card");
+        Assert.Equal(a.Pixels, TitleArt.Paint(7).texture.Pixels);
     }
 
     [Fact]
@@ -27,32 +27,32 @@ public class TitleArtTests : GameTest
     {
         GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Start });
         Frames(1);
-        var images = Entity.Find("Opening")!.GetComponentsInChildren<Image>(true);
-        var art = images.Single(i => i.entity.name == "TitleArt");
+        var images = Entity.Find("Opening")!.FindAllInTree<Image>(true);
+        var art = images.Single(i => i.Entity.Name == "TitleArt");
         // painted on a worker beside the first frames: a short while later it is up
-        for (int i = 0; i < 500 && !art.isActiveAndEnabled; i++) { Thread.Sleep(2); Frames(1, 0.001f); }
-        Assert.True(art.isActiveAndEnabled);
-        Assert.Equal(new Vector2(GameView.width, GameView.height), art.uiRect.sizeDelta);
-        Assert.Equal("title-street", art.sprite!.name);
+        for (int i = 0; i < 500 && !art.IsRunning; i++) { Thread.Sleep(2); Frames(1, 0.001f); }
+        Assert.True(art.IsRunning);
+        Assert.Equal(new Vector2(GameView.Width, GameView.Height), art.UiRect.SizeDelta);
+        Assert.Equal("title-street", art.Sprite!.Name);
 
         // the hero stands on it in his guard
-        var hero = images.Single(i => i.entity.name == "TitleHero");
-        Assert.True(hero.isActiveAndEnabled);
-        Assert.Same(ArtCatalog.Get(Kinds.Player1.id).Clip("Idle").frames[0], hero.sprite);
+        var hero = images.Single(i => i.Entity.Name == "TitleHero");
+        Assert.True(hero.IsRunning);
+        Assert.Same(ArtCatalog.Get(Kinds.Player1.id).Clip("Idle").frames[0], hero.Sprite);
 
-        var titles = World.Current.FindAll<Text>().Where(t => t.text == TitleTexts.GameTitle).ToList();
-        var title = Assert.Single(titles, t => t.entity.name != "Shade");
-        Assert.Equal(9, titles.Count(t => t.entity.name == "Shade" && t.color == TitleColors.OpeningCard));
+        var titles = World.Current.FindAll<Text>().Where(t => t.Content == TitleTexts.GameTitle).ToList();
+        var title = Assert.Single(titles, t => t.Entity.Name != "Shade");
+        Assert.Equal(9, titles.Count(t => t.Entity.Name == "Shade" && t.Color == TitleColors.OpeningCard));
         // drawn after the picture and the hero, so on top of them
-        Assert.True(title.transform.GetSiblingIndex() > hero.transform.GetSiblingIndex());
-        Assert.True(hero.transform.GetSiblingIndex() > art.transform.GetSiblingIndex());
+        Assert.True(title.Transform.GetSiblingIndex() > hero.Transform.GetSiblingIndex());
+        Assert.True(hero.Transform.GetSiblingIndex() > art.Transform.GetSiblingIndex());
 
         // the prompt blinks with its rim, leaving no dark ghost of itself behind
-        var prompts = World.Current.FindAll<Text>().Where(t => t.text == TitleTexts.AnyKeyPrompt).ToList();
+        var prompts = World.Current.FindAll<Text>().Where(t => t.Content == TitleTexts.AnyKeyPrompt).ToList();
         Assert.Equal(10, prompts.Count);
-        var prompt = prompts.Single(t => t.entity.name != "Shade");
-        for (int i = 0; i < 60 && prompt.enabled; i++) Frames(1);
+        var prompt = prompts.Single(t => t.Entity.Name != "Shade");
+        for (int i = 0; i < 60 && prompt.Enabled; i++) Frames(1);
         Frames(1);
-        Assert.All(prompts, t => Assert.False(t.enabled));
+        Assert.All(prompts, t => Assert.False(t.Enabled));
     }
 }

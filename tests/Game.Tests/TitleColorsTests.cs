@@ -26,9 +26,9 @@ public class TitleColorsTests : GameTest
         GameBoot.Boot(new BootOptions { startScene = scene });
         Frames(2);
         // the dark rim copies behind a title are not titles
-        var texts = World.Current.FindAll<Text>().Where(t => t.entity.name != "Shade").ToList();
-        Assert.Equal(TitleColors.Title, texts.Single(t => t.text == title).color);
-        Assert.All(texts.Where(t => t.text == "press any key"), t => Assert.Equal(TitleColors.Prompt, t.color));
-        if (card is { } c) Assert.Equal(c, Camera.main!.backgroundColor);
+        var texts = World.Current.FindAll<Text>().Where(t => t.Entity.Name != "Shade").ToList();
+        Assert.Equal(TitleColors.Title, texts.Single(t => t.Content == title).Color);
+        Assert.All(texts.Where(t => t.Content == "press any key"), t => Assert.Equal(TitleColors.Prompt, t.Color));
+        if (card is { } c) Assert.Equal(c, Camera.Active!.BackgroundColor);
     }
 }

@@ -42,7 +42,7 @@ public class TouchControlTests : GameTest
     {
         Boot();
         GameManager.SetGameStatus(GameStatus.GAME);
-        var tsc = new Entity("t").AddComponent<UITouchScreenControls>();
+        var tsc = new Entity("t").Add<UITouchScreenControls>();
         tsc.OnJoystickMove(new Vector2(x, y));
         tsc.OnJoystickMoveEnd();
         Assert.Equal(new[] { new Vector2(dx, dy), Vector2.Zero }, _dirs);
@@ -57,14 +57,14 @@ public class TouchControlTests : GameTest
         var im = InputManager.Instance!;
         var first = im.TSCObject;
         Assert.NotNull(first);
-        Assert.Same(UIManager.Instance!.combatUI!.transform, first!.transform.parent);
+        Assert.Same(UIManager.Instance!.combatUI!.Transform, first!.Transform.Parent);
         GameManager.GameStart();
         Assert.Same(first, im.TSCObject);
-        var stick = first.GetComponent<UITouchScreenControls>()!.myJoystick!;
+        var stick = first.Get<UITouchScreenControls>()!.myJoystick!;
         im.HideController();
-        Assert.False(first.activeSelf || stick.entity.activeSelf);
+        Assert.False(first.OwnSwitch || stick.Entity.OwnSwitch);
         im.ShowController();
-        Assert.True(first.activeSelf && stick.entity.activeSelf);
+        Assert.True(first.OwnSwitch && stick.Entity.OwnSwitch);
     }
 
     [Theory]
@@ -79,14 +79,14 @@ public class TouchControlTests : GameTest
         Frames(2);
         GameManager.GameStart();
         Frames(3);
-        var player = Entity.FindWithTag(Tags.Player)!;
-        var feet = RumbleRoad.Engine.Rendering.Camera.main!.WorldToScreen(player.transform.position);
+        var player = Entity.FindTagged(Tags.Player)!;
+        var feet = RumbleRoad.Engine.Rendering.Camera.Active!.WorldToScreen(player.Transform.Position);
         // the fighter's figure: about 90 pixels wide and 140 tall above the feet
         var figure = new Rect(feet.X - 45, feet.Y, 90, 140);
-        var controls = InputManager.Instance!.TSCObject!.GetComponentsInChildren<UIButton>().Select(b => b.GetComponent<UIRect>()!).ToList();
-        controls.Add(InputManager.Instance.TSCObject.GetComponent<UITouchScreenControls>()!.myJoystick!.GetComponent<UIRect>()!);
+        var controls = InputManager.Instance!.TSCObject!.FindAllInTree<UIButton>().Select(b => b.Get<UIRect>()!).ToList();
+        controls.Add(InputManager.Instance.TSCObject.Get<UITouchScreenControls>()!.myJoystick!.Get<UIRect>()!);
         Assert.Equal(6, controls.Count);
-        Assert.All(controls, c => Assert.False(c.GetScreenRect().Overlaps(figure), c.name + " covers the player at " + feet));
+        Assert.All(controls, c => Assert.False(c.GetScreenRect().Overlaps(figure), c.Name + " covers the player at " + feet));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class TouchControlTests : GameTest
     {
         Boot();
         GameManager.SetGameStatus(GameStatus.GAME);
-        var b = new Entity("b").AddComponent(new UIButton { actionDown = "Defend", updateEveryFrame = true });
+        var b = new Entity("b").Add(new UIButton { actionDown = "Defend", updateEveryFrame = true });
         b.PressBegan(new PointerInfo());
         Frames(3);
         b.PressEnded(new PointerInfo()); // no up action: nothing raised
@@ -106,7 +106,7 @@ public class TouchControlTests : GameTest
 [Collection("Game")]
 public class PlayerAnimatorTests : PlayerTest
 {
-    PlayerAnimator Pa => Gfx.GetComponent<PlayerAnimator>()!;
+    PlayerAnimator Pa => Gfx.Get<PlayerAnimator>()!;
 
     [Fact]
     public void An_action_reports_its_end_after_its_clips_length()
@@ -142,23 +142,23 @@ public class PlayerAnimatorTests : PlayerTest
         move.LookToDir(DIRECTION.Left);
         move.currentDirection = DIRECTION.Left;
         Pa.StartRoutine(Pa.AddForceRoutine(1.5f));
-        Assert.Equal(-1.5f, rb.velocity.X, 3);
+        Assert.Equal(-1.5f, rb.Velocity.X, 3);
         Seconds(0.25f);
-        Assert.InRange(rb.velocity.X, -0.6f, -0.3f);
+        Assert.InRange(rb.Velocity.X, -0.6f, -0.3f);
     }
 
     [Fact]
     public void A_second_game_start_makes_no_second_player()
     {
-        var spawn = new Entity("spawn").AddComponent<PlayerSpawnPoint>();
+        var spawn = new Entity("spawn").Add<PlayerSpawnPoint>();
         GameManager.GameStart();
         GameManager.GameStart();
-        Assert.Single(Entity.FindAllWithTag(Tags.Player));
-        player.transform.position = new Vector3(9, -2, 0);
-        Gfx.localScale = new Vector3(-1, 1, 1);
+        Assert.Single(Entity.FindAllTagged(Tags.Player));
+        player.Transform.Position = new Vector3(9, -2, 0);
+        Gfx.Scale = new Vector3(-1, 1, 1);
         spawn.ResetPlayer();
-        Assert.Equal(Vector3.Zero, player.transform.position);
-        Assert.Equal(Vector3.One, Gfx.localScale);
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
+        Assert.Equal(Vector3.One, Gfx.Scale);
     }
 }
 
@@ -173,24 +173,24 @@ public class EventTriggerTests : GameTest
         try
         {
             var area = new Entity("area");
-            area.AddComponent(new BoxShape { size = new Vector2(2, 2), isTrigger = true });
-            var trig = area.AddComponent(new BGEventTrigger { eventID = 7 });
+            area.Add(new BoxShape { Size = new Vector2(2, 2), IsTrigger = true });
+            var trig = area.Add(new BGEventTrigger { eventID = 7 });
             int entered = 0;
             trig.onEnter += _ => entered++;
             var stranger = new Entity("stranger");
-            stranger.transform.position = new Vector3(5, 0, 0);
-            stranger.AddComponent(new Body { velocity = new Vector2(-5, 0) });
-            stranger.AddComponent(new BoxShape { size = new Vector2(0.5f, 0.5f) });
+            stranger.Transform.Position = new Vector3(5, 0, 0);
+            stranger.Add(new Body { Velocity = new Vector2(-5, 0) });
+            stranger.Add(new BoxShape { Size = new Vector2(0.5f, 0.5f) });
             Seconds(1.5f);
             Assert.Equal(0, entered);
-            var p = new Entity("p") { tag = Tags.Player };
-            p.transform.position = new Vector3(5, 0, 0);
-            var body = p.AddComponent(new Body { velocity = new Vector2(-5, 0) });
-            p.AddComponent(new BoxShape { size = new Vector2(0.5f, 0.5f) });
+            var p = new Entity("p") { Tag = Tags.Player };
+            p.Transform.Position = new Vector3(5, 0, 0);
+            var body = p.Add(new Body { Velocity = new Vector2(-5, 0) });
+            p.Add(new BoxShape { Size = new Vector2(0.5f, 0.5f) });
             Seconds(1f);
-            body.velocity = new Vector2(10, 0);
+            body.Velocity = new Vector2(10, 0);
             Seconds(1f);
-            body.velocity = new Vector2(-10, 0);
+            body.Velocity = new Vector2(-10, 0);
             Seconds(1f);
             Assert.Equal(1, entered);
             trig.autoExecute = true;

@@ -53,15 +53,15 @@ public class UiComponentTests : GameTest
         FreshGame.Boot();
         Frames(2);
         Tap(InputKey.DownArrow);
-        var shopButton = UIDispatch.current!.focused!;
-        Assert.Equal("Shop", shopButton.name);
-        var face = shopButton.GetComponent<Image>()!;
+        var shopButton = UIDispatch.Current!.Focused!;
+        Assert.Equal("Shop", shopButton.Name);
+        var face = shopButton.Get<Image>()!;
         Tap(InputKey.Return);
         var seen = new HashSet<bool>();
-        for (int i = 0; i < 50; i++) { Frames(1); seen.Add(face.enabled); }
+        for (int i = 0; i < 50; i++) { Frames(1); seen.Add(face.Enabled); }
         Assert.Equal(2, seen.Count);
         Seconds(0.3f);
-        Assert.True(face.enabled);
+        Assert.True(face.Enabled);
     }
 
     [Fact]
@@ -69,31 +69,31 @@ public class UiComponentTests : GameTest
     {
         StartFromMenu();
         // down, and the relive offer left to run out
-        Entity.FindWithTag(Tags.Player)!.CallByName("Death");
+        Entity.FindTagged(Tags.Player)!.CallByName("Death");
         for (int i = 0; i < 60 * 30 && UIManager.Instance!.PanelName != "gameover"; i++) Frames(1);
         Assert.Equal("gameover", UIManager.Instance!.PanelName);
-        var ko = UIManager.Instance.gameOverUI!.transform.Find("KO")!.entity;
+        var ko = UIManager.Instance.gameOverUI!.Transform.Find("KO")!.Entity;
         var seen = new HashSet<bool>();
-        for (int i = 0; i < 120; i++) { Frames(1); seen.Add(ko.activeSelf); }
+        for (int i = 0; i < 120; i++) { Frames(1); seen.Add(ko.OwnSwitch); }
         Assert.Equal(2, seen.Count);
         Seconds(1.1f);
-        Assert.False(ko.activeSelf);
+        Assert.False(ko.OwnSwitch);
         Seconds(1f);
-        Assert.False(ko.activeSelf);
+        Assert.False(ko.OwnSwitch);
     }
 
     [Fact]
     public void A_round_clear_screen_shows_its_prompt_after_the_last_wave_and_a_punch_then_starts_the_game_scene_afresh()
     {
         FreshGame.StartStage(0);
-        var screen = SpawnTools.Spawn("RoundClearScrn", Vector3.Zero)!.GetComponent<RoundClearScrn>()!;
+        var screen = SpawnTools.Spawn("RoundClearScrn", Vector3.Zero)!.Get<RoundClearScrn>()!;
         Frames(2);
-        Assert.False(screen.text!.entity.activeSelf);
+        Assert.False(screen.text!.Entity.OwnSwitch);
         var waves = EnemyWaveSystem.Instance!;
         for (int w = 0; w < waves.waves.Count; w++)
         {
             waves.currentWave = w;
-            foreach (var e in waves.waves[w].myWave!.EnemyList.ToArray()) e.GetComponent<Enemy>()!.DestroyUnit();
+            foreach (var e in waves.waves[w].myWave!.EnemyList.ToArray()) e.Get<Enemy>()!.DestroyUnit();
             Frames(1);
         }
         Assert.True(waves.allWavesCompleted());
@@ -101,12 +101,12 @@ public class UiComponentTests : GameTest
         Tap(InputKey.Z);
         Assert.False(screen.restartInProgress);
         Seconds(1.5f);
-        Assert.True(screen.text.entity.activeSelf);
+        Assert.True(screen.text.Entity.OwnSwitch);
         Tap(InputKey.Z);
         Assert.True(screen.restartInProgress);
         Seconds(1.2f);
         Frames(2);
-        Assert.Equal(("Game", false), (Scenes.activeSceneName, WorldObject.Alive(screen)));
+        Assert.Equal(("Game", false), (Scenes.ActiveSceneName, WorldObject.Alive(screen)));
     }
 
     [Fact]
@@ -114,16 +114,16 @@ public class UiComponentTests : GameTest
     {
         FreshGame.Boot();
         Frames(2);
-        var skyline = Entity.Find("Skyline")!.GetComponent<TiledImage>()!;
-        var sheen = Entity.Find("TitleSheen")!.GetComponent<TiledImage>()!;
-        var size = (skyline.uvRect.width, skyline.uvRect.height);
+        var skyline = Entity.Find("Skyline")!.Get<TiledImage>()!;
+        var sheen = Entity.Find("TitleSheen")!.Get<TiledImage>()!;
+        var size = (skyline.UvRect.Width, skyline.UvRect.Height);
         Seconds(2f);
-        var a = (skyline.uvRect, sheen.uvRect);
+        var a = (skyline.UvRect, sheen.UvRect);
         Seconds(2f);
-        var b = (skyline.uvRect, sheen.uvRect);
-        Assert.Equal(0.02f, b.Item1.x - a.Item1.x, 3);
-        Assert.Equal((0f, size.width, size.height), (b.Item1.y, b.Item1.width, b.Item1.height));
-        Assert.Equal(-sheen.uvRect.x, sheen.uvRect.y, 4);
-        Assert.NotEqual(a.Item2.y, b.Item2.y);
+        var b = (skyline.UvRect, sheen.UvRect);
+        Assert.Equal(0.02f, b.Item1.X - a.Item1.X, 3);
+        Assert.Equal((0f, size.Width, size.Height), (b.Item1.Y, b.Item1.Width, b.Item1.Height));
+        Assert.Equal(-sheen.UvRect.X, sheen.UvRect.Y, 4);
+        Assert.NotEqual(a.Item2.Y, b.Item2.Y);
     }
 }

@@ -29,10 +29,10 @@ public class UiFlowTests : GameTest
         base.Dispose();
     }
 
-    static Entity Player => Entity.FindWithTag(Tags.Player)!;
-    static PlayerCombat Combat => Player.GetComponent<PlayerCombat>()!;
-    static IntegralSystem Score => Player.GetComponent<IntegralSystem>()!;
-    static Entity? Focused => UIDispatch.current?.focused;
+    static Entity Player => Entity.FindTagged(Tags.Player)!;
+    static PlayerCombat Combat => Player.Get<PlayerCombat>()!;
+    static IntegralSystem Score => Player.Get<IntegralSystem>()!;
+    static Entity? Focused => UIDispatch.Current?.Focused;
 
     /// <summary>The game scene started from its menu with Enter, as a player does.</summary>
     static void StartFromMenu(bool tutorial = false)
@@ -70,8 +70,8 @@ public class UiFlowTests : GameTest
         StartFromMenu();
         Tap(InputKey.Escape);
         var pause = UIPausePanel.Instance!;
-        Assert.Equal((GameStatus.PAUSE, 0f, "pause"), (GameManager.currentGameStatus, Time.timeScale, UI.PanelName));
-        Assert.Equal("Resume", Focused?.name);
+        Assert.Equal((GameStatus.PAUSE, 0f, "pause"), (GameManager.currentGameStatus, Clock.Scale, UI.PanelName));
+        Assert.Equal("Resume", Focused?.Name);
         Assert.Contains("gamepause:0", HostBridge.sent);
         // P while the menu of the pause shows goes back, which is resuming
         Tap(InputKey.P);
@@ -80,13 +80,13 @@ public class UiFlowTests : GameTest
         for (int i = 0; i < 400 && pause.isShow; i++)
         {
             Frames(1, 0.25f);
-            var n = pause.countDownNumberText!.text;
+            var n = pause.countDownNumberText!.Content;
             if (seen.Count == 0 || seen[^1] != n) seen.Add(n);
         }
         Assert.Equal(new[] { "3", "2", "1" }, seen);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
-        Assert.Equal(GameSettings.gameSetting.timeScale, Time.timeScale);
-        Assert.True(pause.btn_Pause!.activeSelf);
+        Assert.Equal(GameSettings.gameSetting.timeScale, Clock.Scale);
+        Assert.True(pause.btn_Pause!.OwnSwitch);
     }
 
     [Fact]
@@ -107,8 +107,8 @@ public class UiFlowTests : GameTest
 
     static void Click(Entity target)
     {
-        var r = target.GetComponent<UIRect>()!.GetScreenRect();
-        Input.state.pointer = new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        var r = target.Get<UIRect>()!.GetScreenRect();
+        Input.State.Pointer = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         Frames(1);
         Tap(InputKey.Mouse0);
     }
@@ -121,10 +121,10 @@ public class UiFlowTests : GameTest
         Assert.Equal(GameStatus.PAUSE, GameManager.currentGameStatus);
         Click(Entity.Find("Menu")!);
         Frames(2);
-        Assert.Equal((GameStatus.AUTO, "menu", 1f), (GameManager.currentGameStatus, UI.PanelName, Time.timeScale));
+        Assert.Equal((GameStatus.AUTO, "menu", 1f), (GameManager.currentGameStatus, UI.PanelName, Clock.Scale));
         Assert.Contains("pause_menu:0", HostBridge.sent);
         Click(Entity.Find("Exit")!);
-        Assert.True(Session.quitRequested);
+        Assert.True(Session.QuitRequested);
     }
 
     [Fact]
@@ -132,11 +132,11 @@ public class UiFlowTests : GameTest
     {
         StartFromMenu();
         Tap(InputKey.JoystickButton7);
-        Assert.Equal(("pause", "Resume"), (UI.PanelName, Focused?.name));
+        Assert.Equal(("pause", "Resume"), (UI.PanelName, Focused?.Name));
         Tap(InputKey.JoystickButton13);
-        Assert.Equal("Settings", Focused?.name);
+        Assert.Equal("Settings", Focused?.Name);
         Tap(InputKey.JoystickButton13);
-        Assert.Equal("Menu", Focused?.name);
+        Assert.Equal("Menu", Focused?.Name);
         Tap(InputKey.JoystickButton0);
         Frames(2);
         Assert.Equal("menu", UI.PanelName);
@@ -148,14 +148,14 @@ public class UiFlowTests : GameTest
         StartFromMenu();
         Die();
         var relive = UIRelivePanel.Instance!;
-        Assert.Equal("10", relive.coolDownNumberText!.text);
+        Assert.Equal("10", relive.coolDownNumberText!.Content);
         Seconds(2.05f);
-        Assert.Equal("9", relive.coolDownNumberText.text);
+        Assert.Equal("9", relive.coolDownNumberText.Content);
         // a second opening while it counts keeps its player and number
         relive.Show(null);
         Assert.Same(Player, relive.currentDeathPlayer);
         Seconds(18f);
-        Assert.Equal(("0", "relive"), (relive.coolDownNumberText.text, UI.PanelName));
+        Assert.Equal(("0", "relive"), (relive.coolDownNumberText.Content, UI.PanelName));
         Seconds(2f);
         Assert.Equal("gameover", UI.PanelName);
     }
@@ -168,12 +168,12 @@ public class UiFlowTests : GameTest
         var tip = UIGoTip.Instance!;
         void Clear(int w)
         {
-            foreach (var e in waves.waves[w].myWave!.EnemyList.ToArray()) e.GetComponent<Enemy>()!.DestroyUnit();
+            foreach (var e in waves.waves[w].myWave!.EnemyList.ToArray()) e.Get<Enemy>()!.DestroyUnit();
             Frames(1);
         }
         Clear(0);
         Assert.Equal(1, tip.shown);
-        Assert.True(tip.goObj!.activeSelf);
+        Assert.True(tip.goObj!.OwnSwitch);
         GameManager.GamePause();
         Clear(1);
         Assert.Equal(1, tip.shown);
@@ -190,7 +190,7 @@ public class UiFlowTests : GameTest
         GlobalData.mapId = 2;
         Die();
         Tap(InputKey.RightArrow);
-        Assert.Equal("Restart", Focused?.name);
+        Assert.Equal("Restart", Focused?.Name);
         Tap(InputKey.Return);
         Assert.False(UIRelivePanel.Instance!.isCountDowning);
         Assert.Contains("gamerestart:0", HostBridge.sent);
@@ -207,12 +207,12 @@ public class UiFlowTests : GameTest
         Assert.Equal(200, Score.IntegralData.Coin);
         Die();
         Assert.Equal("relive", UI.PanelName);
-        Assert.All(EnemyManager.GetActiveEnemyList(), e => Assert.NotEqual(ENEMYTACTIC.ENGAGE, e.GetComponent<EnemyAI>()!.enemyTactic));
+        Assert.All(EnemyManager.GetActiveEnemyList(), e => Assert.NotEqual(ENEMYTACTIC.ENGAGE, e.Get<EnemyAI>()!.enemyTactic));
         Tap(InputKey.Return);
-        Assert.Contains("<color=#FFAE00FF>200</color>", UI.mainMessageBox!.messageLabel!.text);
+        Assert.Contains("<color=#FFAE00FF>200</color>", UI.mainMessageBox!.messageLabel!.Content);
         Tap(InputKey.Return);
         Assert.Equal((GameStatus.GAME, "combat", false, 2, 0), (GameManager.currentGameStatus, UI.PanelName, Combat.isDead, Combat.reliveCount, Score.IntegralData.Coin));
-        Assert.Contains(EnemyManager.GetActiveEnemyList(), e => e.GetComponent<EnemyAI>()!.enemyTactic == ENEMYTACTIC.ENGAGE);
+        Assert.Contains(EnemyManager.GetActiveEnemyList(), e => e.Get<EnemyAI>()!.enemyTactic == ENEMYTACTIC.ENGAGE);
     }
 
     [Theory]
@@ -242,12 +242,12 @@ public class UiFlowTests : GameTest
         Die();
         Tap(InputKey.Return);
         Tap(InputKey.Return); // OK: coins are short
-        Assert.Equal(ShopMenu.ShortageText.Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.text);
+        Assert.Equal(ShopMenu.ShortageText.Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
         Tap(InputKey.Return); // Yes: to the shop
-        Assert.Equal(("shop", "Pack0"), (UI.PanelName, Focused?.name));
+        Assert.Equal(("shop", "Pack0"), (UI.PanelName, Focused?.Name));
         Tap(InputKey.Return); // buy the first pack
-        var shop = UI.shopPanel!.GetComponent<ShopMenu>()!;
-        Assert.StartsWith("Purchase failed", shop.msgText!.text);
+        var shop = UI.shopPanel!.Get<ShopMenu>()!;
+        Assert.StartsWith("Purchase failed", shop.msgText!.Content);
         Assert.Contains("Purchasing:0", HostBridge.sent);
         Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
         Tap(InputKey.Return); // OK on the refusal settles the question: no relive
@@ -270,7 +270,7 @@ public class UiFlowTests : GameTest
         Tap(InputKey.Return);
         Assert.True(over.restartInProgress);
         Seconds(1.1f);
-        Assert.Equal((0, 0, GameLevelSceneInfo.Level_Loading), (GlobalData.mapId, GlobalData.stageID, Scenes.activeSceneIndex));
+        Assert.Equal((0, 0, GameLevelSceneInfo.Level_Loading), (GlobalData.mapId, GlobalData.stageID, Scenes.ActiveSceneIndex));
         Assert.Equal(1, HostBridge.sent.Count(s => s == "gameTtM:0"));
     }
 
@@ -280,25 +280,25 @@ public class UiFlowTests : GameTest
         StartFromMenu(tutorial: true);
         var t = UITutorialPanel.Instance!;
         Assert.Equal((GameStatus.TUTORIAL, "tutorial"), (GameManager.currentGameStatus, UI.PanelName));
-        Assert.False(UIPausePanel.Instance!.btn_Pause!.activeSelf);
+        Assert.False(UIPausePanel.Instance!.btn_Pause!.OwnSwitch);
         Tap(InputKey.Z); // punch on the kick hint: nothing
         Assert.Equal(0, t.currentActiveIndex);
         Tap(InputKey.X); // kick
         Tap(InputKey.Z); // punch at once, during the pause: hint 1 is done before it shows
         Seconds(0.6f);
         Assert.Equal(2, t.currentActiveIndex);
-        Assert.False(t.tutorialObjs[1].entity.activeSelf);
-        Assert.True(t.tutorialObjs[2].entity.activeSelf);
+        Assert.False(t.tutorialObjs[1].Entity.OwnSwitch);
+        Assert.True(t.tutorialObjs[2].Entity.OwnSwitch);
         Tap(InputKey.Space);
         Seconds(0.6f);
         Tap(InputKey.V);
         Seconds(0.6f);
-        Assert.Equal("OK", Focused?.name);
+        Assert.Equal("OK", Focused?.Name);
         Tap(InputKey.Return);
         Seconds(1.1f);
         Assert.Equal((GameStatus.GAME, "combat", 0, false), (GameManager.currentGameStatus, UI.PanelName, GameData.GetTutorial(), GlobalData.IsTutorial));
         Assert.False(WorldObject.Alive(t));
-        Assert.True(UIPausePanel.Instance!.btn_Pause!.activeSelf);
+        Assert.True(UIPausePanel.Instance!.btn_Pause!.OwnSwitch);
     }
 
     [Fact]
@@ -319,7 +319,7 @@ public class UiFlowTests : GameTest
         Seconds(6f);
         var list = UIScoreListPanel.Instance!;
         Assert.True(list.canPress);
-        Assert.Equal(("300", "250"), (list.enemiesScore!.myText!.text, list.totalCoin!.myText!.text));
+        Assert.Equal(("300", "250"), (list.enemiesScore!.myText!.Content, list.totalCoin!.myText!.Content));
         Assert.Equal(250, GameData.GetPlayer1TotalCoin());
         Tap(InputKey.Return);
         Tap(InputKey.Return);
@@ -340,12 +340,12 @@ public class UiFlowTests : GameTest
             MapManager.Instance!.NexMap();
             Seconds(3.1f);
             Assert.Equal("map", UI.PanelName);
-            Assert.Equal(MapNames.Of(map), UIMapPanel.Instance!.mapNameText!.text);
+            Assert.Equal(MapNames.Of(map), UIMapPanel.Instance!.mapNameText!.Content);
             var pic = UIMapPanel.Instance.maps[map];
-            var own = pic.color;
+            var own = pic.Color;
             Seconds(3.7f);
             Assert.Equal((map, "combat"), (starts, UI.PanelName));
-            Assert.Equal(own, pic.color);
+            Assert.Equal(own, pic.Color);
         }
     }
 
@@ -357,12 +357,12 @@ public class UiFlowTests : GameTest
     public void A_layered_bar_empties_its_top_layer_first(int layers, float fraction, float[] expected)
     {
         var go = new Entity("Bar");
-        go.AddComponent<UIRect>();
-        var colours = Enumerable.Repeat(Color.white, layers).ToArray();
-        RumbleRoad.Game.Content.Blueprints.UiKit.Bar(go.transform, System.Numerics.Vector2.Zero, new(100, 10), colours);
-        var bar = go.AddComponent<HealthBar>();
+        go.Add<UIRect>();
+        var colours = Enumerable.Repeat(Color.White, layers).ToArray();
+        RumbleRoad.Game.Content.Blueprints.UiKit.Bar(go.Transform, System.Numerics.Vector2.Zero, new(100, 10), colours);
+        var bar = go.Add<HealthBar>();
         bar.UpdateHealthBar(fraction);
-        Assert.Equal(expected, bar.HpSliders.Select(s => s.value), new FloatEq());
+        Assert.Equal(expected, bar.HpSliders.Select(s => s.Value), new FloatEq());
     }
 
     sealed class FloatEq : IEqualityComparer<float>
@@ -378,20 +378,20 @@ public class UiFlowTests : GameTest
     {
         StartFromMenu();
         var enemy = EnemyManager.GetActiveEnemyList()[0];
-        enemy.GetComponent<Enemy>()!.ID = id;
+        enemy.Get<Enemy>()!.ID = id;
         var bars = UIBarManager.Instance!;
         var used = boss ? bars.bossHealthBar! : bars.enemyHealthBar!;
         var other = boss ? bars.enemyHealthBar! : bars.bossHealthBar!;
-        var health = enemy.GetComponent<RumbleRoad.Game.Combat.HealthSystem>()!;
+        var health = enemy.Get<RumbleRoad.Game.Combat.HealthSystem>()!;
         health.CurrentHp = 0;
         health.SendUpdateEvent();
-        Assert.True(used.entity.activeSelf);
-        Assert.False(other.entity.activeSelf);
-        Assert.Equal(enemy.GetComponent<Enemy>()!.enemyName, used.nameField!.text);
+        Assert.True(used.Entity.OwnSwitch);
+        Assert.False(other.Entity.OwnSwitch);
+        Assert.Equal(enemy.Get<Enemy>()!.enemyName, used.nameField!.Content);
         Seconds(1.9f);
-        Assert.True(used.entity.activeSelf);
+        Assert.True(used.Entity.OwnSwitch);
         Seconds(0.2f);
-        Assert.False(used.entity.activeSelf);
+        Assert.False(used.Entity.OwnSwitch);
     }
 
     [Fact]
@@ -404,9 +404,9 @@ public class UiFlowTests : GameTest
         MessageToJava.PlayFreeVideo();
         MessageToJava.GameRate();
         Assert.Equal(200, GameData.GetPlayer1TotalCoin());
-        Assert.False(Session.quitRequested);
+        Assert.False(Session.QuitRequested);
         MessageToJava.GameExit();
-        Assert.True(Session.quitRequested);
+        Assert.True(Session.QuitRequested);
     }
 
     [Fact]
@@ -416,11 +416,11 @@ public class UiFlowTests : GameTest
         var box = UI.mainMessageBox!;
         var answers = new List<bool>();
         box.Display("one\\ntwo", "OK", answers.Add);
-        Assert.Equal("one\ntwo", box.messageLabel!.text);
-        Assert.False(box.btn_Cancel!.entity.activeInHierarchy);
+        Assert.Equal("one\ntwo", box.messageLabel!.Content);
+        Assert.False(box.btn_Cancel!.Entity.IsOn);
         Tap(InputKey.Escape); // back: the only button
         box.Display("again", "Yes", "No", answers.Add);
-        Assert.True(box.btn_Cancel.entity.activeInHierarchy);
+        Assert.True(box.btn_Cancel.Entity.IsOn);
         Tap(InputKey.Escape);
         Assert.Equal(new[] { true, false }, answers);
         Assert.False(box.isShowing);
@@ -433,7 +433,7 @@ public class UiFlowTests : GameTest
         var bot = new Bot(GameSettings.gameSetting);
         for (int i = 0; i < 60 * 40 && EnemyManager.defeatedCount == 0; i++)
         {
-            bot.WriteInput(Input.state);
+            bot.WriteInput(Input.State);
             Frames(1);
         }
         Assert.Equal(0, GameData.GetTutorial());
@@ -445,9 +445,9 @@ public class UiFlowTests : GameTest
         for (int death = 0; death < 2; death++)
         {
             Player.CallByName("Death");
-            for (int i = 0; i < 60 * 30 && (Entity.FindWithTag(Tags.Player)?.GetComponent<PlayerCombat>() is not { isDead: false } || seen.Count == 0 || seen[^1] != "combat"); i++)
+            for (int i = 0; i < 60 * 30 && (Entity.FindTagged(Tags.Player)?.Get<PlayerCombat>() is not { isDead: false } || seen.Count == 0 || seen[^1] != "combat"); i++)
             {
-                bot.WriteInput(Input.state);
+                bot.WriteInput(Input.State);
                 Frames(1);
                 var name = UIManager.Instance?.PanelName ?? "none";
                 if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
@@ -481,8 +481,8 @@ public class LoadingAndTipsTests : GameTest
     {
         var dir = Path.Combine(dataDir, "data");
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
-        File.Copy(Path.Combine(Assets.assetsRoot, "xml", "Waves.xml"), Path.Combine(dir, "xml", "Waves.xml"));
-        File.Copy(Path.Combine(Assets.assetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
+        File.Copy(Path.Combine(Assets.AssetsRoot, "xml", "Waves.xml"), Path.Combine(dir, "xml", "Waves.xml"));
+        File.Copy(Path.Combine(Assets.AssetsRoot, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
         var tips = Path.Combine(dir, "xml", "Tips.xml");
         File.WriteAllText(tips, "<Infos>\n<Info tip=\"fine\"/>\n<Info tip=\"  \"/>\n</Infos>\n");
         var c = new DataChecker(_ => true);
@@ -501,10 +501,10 @@ public class LoadingAndTipsTests : GameTest
         uint before = loading._nowprocess;
         Frames(10);
         Assert.Equal(before + 10, loading._nowprocess);
-        Assert.Contains(loading.text_tip!.text, TipsFile.Load());
-        Assert.StartsWith("Loading", loading.loadingText!.text);
+        Assert.Contains(loading.text_tip!.Content, TipsFile.Load());
+        Assert.StartsWith("Loading", loading.loadingText!.Content);
         Frames(100);
-        Assert.Equal(GameLevelSceneInfo.Level_Game, Scenes.activeSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, Scenes.ActiveSceneIndex);
     }
 }
 
@@ -516,7 +516,7 @@ public class SlidingPanelTests : GameTest
 {
     public override void Dispose()
     {
-        Time.timeScale = 1f;
+        Clock.Scale = 1f;
         base.Dispose();
     }
 
@@ -524,24 +524,24 @@ public class SlidingPanelTests : GameTest
     public void A_sliding_panel_slides_in_and_out_on_unscaled_time_and_reports_each_show_and_hide()
     {
         var root = new Entity("Panel");
-        var content = new Entity("Content", root.transform);
-        content.transform.localPosition = new System.Numerics.Vector3(300, 0, 0);
-        var p = root.AddComponent<SlidingTestPanel>();
+        var content = new Entity("Content", root.Transform);
+        content.Transform.Offset = new System.Numerics.Vector3(300, 0, 0);
+        var p = root.Add<SlidingTestPanel>();
         var seen = new List<string>();
         p.onShowStart += () => seen.Add("show");
         p.onShowCompleted += () => seen.Add("shown");
         p.onHideStart += () => seen.Add("hide");
         p.onHideCompleted += () => seen.Add("hidden");
-        Time.timeScale = 0f; // works in a pause
+        Clock.Scale = 0f; // works in a pause
         Frames(1);
-        Assert.False(content.activeSelf); // hidden at start unless shown by default
+        Assert.False(content.OwnSwitch); // hidden at start unless shown by default
         Frames(20);
         Assert.Equal(new[] { "hide", "hidden" }, seen);
-        Assert.Equal(-1000f, content.transform.localPosition.X, 2);
+        Assert.Equal(-1000f, content.Transform.Offset.X, 2);
         p.Show();
         Frames(20);
-        Assert.True(p.isShow && content.activeSelf);
-        Assert.Equal(0f, content.transform.localPosition.X, 2);
+        Assert.True(p.isShow && content.OwnSwitch);
+        Assert.Equal(0f, content.Transform.Offset.X, 2);
         p.Hide();
         Frames(20);
         p.Show();

@@ -21,13 +21,13 @@ public class UiSoundTests : GameTest
 
     public UiSoundTests()
     {
-        AudioSystem.output = _audio;
+        AudioSystem.Output = _audio;
         SoundBank.GenerateEffectsNow();
     }
 
     static UIManager UI => UIManager.Instance!;
     static MainMenu Menu => UI.mainMenu!;
-    static Entity? Focused => UIDispatch.current?.focused;
+    static Entity? Focused => UIDispatch.Current?.Focused;
     static float MusicVolume => GlobalAudioPlayer.audioPlayer!.MusicVolume;
 
     static readonly HashSet<string> InterfaceSounds = new()
@@ -36,19 +36,19 @@ public class UiSoundTests : GameTest
         SoundNames.Countdown, SoundNames.CountdownEnd,
     };
 
-    List<string> Heard() => _audio.played.Select(p => p.clip).Where(InterfaceSounds.Contains).ToList();
+    List<string> Heard() => _audio.Heard.Select(p => p.Clip).Where(InterfaceSounds.Contains).ToList();
 
     static void PointAt(Vector2 screen)
     {
         // the pointer of the input state is in virtual pixels from the bottom left
-        Input.state.pointer = screen;
+        Input.State.Pointer = screen;
         Frames(1);
         Tap(InputKey.Mouse0);
     }
 
     static Rect ScreenRect(Entity e)
     {
-        var r = e.GetComponent<UIRect>()!.GetScreenRect();
+        var r = e.Get<UIRect>()!.GetScreenRect();
         return r;
     }
 
@@ -67,39 +67,39 @@ public class UiSoundTests : GameTest
         Frames(2);
         float chosen = MusicVolume;
         Assert.True(chosen > 0f);
-        Assert.False(Menu.btn_musicCloser!.activeSelf);
-        _audio.played.Clear();
+        Assert.False(Menu.btn_musicCloser!.OwnSwitch);
+        _audio.Heard.Clear();
         Tap(InputKey.RightArrow);
-        Assert.Equal("Music", Focused?.name);
+        Assert.Equal("Music", Focused?.Name);
         Tap(InputKey.Return);
         Assert.True(GlobalAudioPlayer.isMuiscMute);
         Assert.Equal(0f, MusicVolume);
-        Assert.True(Menu.btn_musicCloser.activeSelf);
+        Assert.True(Menu.btn_musicCloser.OwnSwitch);
         // opening the menu picked START silently; only the move and the press are heard
         Assert.Equal(new[] { SoundNames.UIMove, SoundNames.UIPress }, Heard());
 
         // a run and back to the menu through the pause: the new menu starts crossed out, the music still silent
         Tap(InputKey.LeftArrow);
-        Assert.Equal("Start", Focused?.name);
+        Assert.Equal("Start", Focused?.Name);
         Tap(InputKey.Return);
         Seconds(2f);
         Assert.Equal("combat", UI.PanelName);
         Tap(InputKey.Escape);
-        for (int i = 0; i < 4 && Focused?.name != "Menu"; i++) Tap(InputKey.DownArrow);
-        Assert.Equal("Menu", Focused?.name);
+        for (int i = 0; i < 4 && Focused?.Name != "Menu"; i++) Tap(InputKey.DownArrow);
+        Assert.Equal("Menu", Focused?.Name);
         Tap(InputKey.Return);
         Frames(3);
         Assert.Equal("menu", UI.PanelName);
-        Assert.True(Menu.btn_musicCloser.activeSelf);
+        Assert.True(Menu.btn_musicCloser.OwnSwitch);
         Assert.Equal(0f, MusicVolume);
 
         // the mouse: the square's corner is off the disc and does nothing, the middle switches the music back on
-        var r = ScreenRect(Menu.musicButton!.entity);
-        PointAt(new Vector2(r.x + 2, r.y + 2));
+        var r = ScreenRect(Menu.musicButton!.Entity);
+        PointAt(new Vector2(r.X + 2, r.Y + 2));
         Assert.True(GlobalAudioPlayer.isMuiscMute);
-        PointAt(r.center);
+        PointAt(r.Center);
         Assert.False(GlobalAudioPlayer.isMuiscMute);
-        Assert.False(Menu.btn_musicCloser.activeSelf);
+        Assert.False(Menu.btn_musicCloser.OwnSwitch);
         Assert.Equal(chosen, MusicVolume);
     }
 
@@ -108,7 +108,7 @@ public class UiSoundTests : GameTest
     {
         StartFromMenu();
         Tap(InputKey.Escape);
-        _audio.played.Clear();
+        _audio.Heard.Clear();
         Tap(InputKey.P);
         var pause = UIPausePanel.Instance!;
         for (int i = 0; i < 600 && pause.isShow; i++) Frames(1);
@@ -133,7 +133,7 @@ public class UiSoundTests : GameTest
         Assert.True(list.canPress);
         Assert.Equal(before, MusicVolume);
         // the numbers tick as they run, but not on every frame
-        var ticks = _audio.played.Where(p => p.clip == SoundNames.ScoreCount).Select(p => p.frame).ToList();
+        var ticks = _audio.Heard.Where(p => p.Clip == SoundNames.ScoreCount).Select(p => p.Frame).ToList();
         Assert.True(ticks.Count >= 10, $"{ticks.Count} ticks");
         Assert.All(ticks.Zip(ticks.Skip(1)), p => Assert.True(p.Second - p.First >= 3 || p.Second == p.First, $"ticks at {p.First} and {p.Second}"));
     }
@@ -146,7 +146,7 @@ public class UiSoundTests : GameTest
         GameManager.BossHasDead();
         Seconds(1f);
         Assert.Equal(0.5f, MusicVolume);
-        UI.scoreListUI!.SetActive(false);
+        UI.scoreListUI!.SetOn(false);
         Assert.Equal(before, MusicVolume);
     }
 }

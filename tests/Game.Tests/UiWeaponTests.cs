@@ -17,12 +17,12 @@ namespace Game.Tests;
 [Collection("Game")]
 public class UiWeaponTests : GameTest
 {
-    static Entity Player => Entity.FindWithTag(Tags.Player)!;
-    static PlayerCombat Combat => Player.GetComponent<PlayerCombat>()!;
+    static Entity Player => Entity.FindTagged(Tags.Player)!;
+    static PlayerCombat Combat => Player.Get<PlayerCombat>()!;
     static UIWeapon Display => World.Current.FindAll<UIWeapon>().Single();
     static Transform Icons => Display.GunInfoTransform!.GetChild(0);
-    static int Shown => Enumerable.Range(0, Icons.childCount).Count(j => Icons.GetChild(j).entity.activeSelf);
-    static bool ShownInOrder => Enumerable.Range(0, Icons.childCount).All(j => Icons.GetChild(j).entity.activeSelf == j < Shown);
+    static int Shown => Enumerable.Range(0, Icons.ChildCount).Count(j => Icons.GetChild(j).Entity.OwnSwitch);
+    static bool ShownInOrder => Enumerable.Range(0, Icons.ChildCount).All(j => Icons.GetChild(j).Entity.OwnSwitch == j < Shown);
 
     static void StartFromMenu()
     {
@@ -32,20 +32,20 @@ public class UiWeaponTests : GameTest
         Seconds(2f);
         // an empty street: nobody knocks the player about while the display is looked at
         foreach (var w in EnemyWaveSystem.Instance!.waves)
-            foreach (var e in w.myWave!.EnemyList.ToArray()) e.GetComponent<Enemy>()!.DestroyUnit();
+            foreach (var e in w.myWave!.EnemyList.ToArray()) e.Get<Enemy>()!.DestroyUnit();
         Frames(2);
     }
 
     /// <summary>Lays a floor weapon at the player's feet and takes it with the punch key.</summary>
     static Item PickUp(string template, Action<Item>? tune = null)
     {
-        var at = Player.transform.position;
+        var at = Player.Transform.Position;
         var go = SpawnTools.Spawn(template, new Vector3(at.X + 0.2f, at.Y, 0f))!;
-        tune?.Invoke(go.GetComponent<ItemInteractable>()!.item);
+        tune?.Invoke(go.Get<ItemInteractable>()!.item);
         Seconds(0.5f);
         Tap(InputKey.Z);
         Seconds(1.2f);
-        Assert.False(go.IsAlive, $"{Player.GetComponent<PlayerState>()!.currentState} {GameManager.currentGameStatus} {Player.transform.position} {go.transform.position} {Combat.currentWeapon}");
+        Assert.False(go.IsAlive, $"{Player.Get<PlayerState>()!.currentState} {GameManager.currentGameStatus} {Player.Transform.Position} {go.Transform.Position} {Combat.currentWeapon}");
         return Combat.currentWeapon!;
     }
 
@@ -54,14 +54,14 @@ public class UiWeaponTests : GameTest
     {
         StartFromMenu();
         var d = Display;
-        Assert.False(d.UIpanel!.activeSelf);
-        Assert.Equal(d.startBulletCount, Icons.childCount);
+        Assert.False(d.UIpanel!.OwnSwitch);
+        Assert.Equal(d.startBulletCount, Icons.ChildCount);
 
         var gun = PickUp("GunPickup", it => { it.gunData!.bulletCount = 25; it.gunData.remainCount = 25; });
-        Assert.True(d.UIpanel.activeSelf);
-        Assert.Equal((gun.itemName, gun.IconSprite), (d.weaponName!.text, d.weaponIcon!.sprite));
-        Assert.True(d.GunInfoTransform!.entity.activeSelf);
-        Assert.Equal((25, 25), (Icons.childCount, Shown));
+        Assert.True(d.UIpanel.OwnSwitch);
+        Assert.Equal((gun.itemName, gun.IconSprite), (d.weaponName!.Content, d.weaponIcon!.Sprite));
+        Assert.True(d.GunInfoTransform!.Entity.OwnSwitch);
+        Assert.Equal((25, 25), (Icons.ChildCount, Shown));
 
         // each shot takes one icon away, from the end of the row
         Tap(InputKey.Z);
@@ -72,7 +72,7 @@ public class UiWeaponTests : GameTest
         Assert.True(Shown < 25);
         gun.gunData.remainCount = 8;
         gun.gunData.ClampBulletCount();
-        Assert.Equal((25, 8, true), (Icons.childCount, Shown, ShownInOrder));
+        Assert.Equal((25, 8, true), (Icons.ChildCount, Shown, ShownInOrder));
     }
 
     [Fact]
@@ -81,26 +81,26 @@ public class UiWeaponTests : GameTest
         StartFromMenu();
         var d = Display;
         var knife = PickUp("KnifePickup");
-        Assert.Equal((knife.itemName, false, true), (d.weaponName!.text, d.GunInfoTransform!.entity.activeSelf, d.UIpanel!.activeSelf));
+        Assert.Equal((knife.itemName, false, true), (d.weaponName!.Content, d.GunInfoTransform!.Entity.OwnSwitch, d.UIpanel!.OwnSwitch));
         Tap(InputKey.Z);
         Seconds(0.5f);
         Assert.Null(Combat.currentWeapon);
-        Assert.False(d.UIpanel.activeSelf);
+        Assert.False(d.UIpanel.OwnSwitch);
 
         var magazine = PickUp("GunPickup").gunData!;
         PickUp("StickPickup");
-        Assert.Equal(("Stick", false, true), (d.weaponName.text, d.GunInfoTransform.entity.activeSelf, d.UIpanel.activeSelf));
+        Assert.Equal(("Stick", false, true), (d.weaponName.Content, d.GunInfoTransform.Entity.OwnSwitch, d.UIpanel.OwnSwitch));
         int shown = Shown;
         magazine.remainCount = 1;
         magazine.ClampBulletCount();
         Assert.Equal(shown, Shown);
 
         // the combat panel goes and comes back (a score list, a relive): no second set of icons
-        int made = Icons.childCount;
+        int made = Icons.ChildCount;
         var ui = UIManager.Instance!;
         ui.ChangePanel(ui.scoreListUI);
         ui.ChangePanel(ui.combatUI);
         Frames(1);
-        Assert.Equal(made, Icons.childCount);
+        Assert.Equal(made, Icons.ChildCount);
     }
 }

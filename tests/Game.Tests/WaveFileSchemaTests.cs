@@ -13,7 +13,7 @@ public class WaveFileSchemaTests : GameTest
 {
     readonly string _dir;
     readonly string _file;
-    readonly string _oldRoot = Assets.assetsRoot;
+    readonly string _oldRoot = Assets.AssetsRoot;
 
     public WaveFileSchemaTests()
     {
@@ -21,12 +21,12 @@ public class WaveFileSchemaTests : GameTest
         Directory.CreateDirectory(Path.Combine(_dir, "xml"));
         File.Copy(Path.Combine(_oldRoot, "GameSettings.xml"), Path.Combine(_dir, "GameSettings.xml"));
         _file = Path.Combine(_dir, "xml", "Waves.xml");
-        Assets.assetsRoot = _dir;
+        Assets.AssetsRoot = _dir;
     }
 
     public override void Dispose()
     {
-        Assets.assetsRoot = _oldRoot;
+        Assets.AssetsRoot = _oldRoot;
         base.Dispose();
     }
 

@@ -12,7 +12,7 @@ public abstract class WeaponTest : EnemyTest
 {
     protected WeaponTest()
     {
-        new Entity("InputManager").AddComponent<RumbleRoad.Game.Controls.InputManager>();
+        new Entity("InputManager").Add<RumbleRoad.Game.Controls.InputManager>();
         Frames(1);
     }
 
@@ -21,7 +21,7 @@ public abstract class WeaponTest : EnemyTest
     {
         var go = SpawnTools.Spawn(template, new Vector3(x, y, 0))!;
         Frames(2);
-        return go.GetComponent<ItemInteractable>()!;
+        return go.Get<ItemInteractable>()!;
     }
 
     /// <summary>Presses the punch key and lets the action it starts play out.</summary>
@@ -37,9 +37,9 @@ public abstract class WeaponTest : EnemyTest
         Seconds(settle);
     }
 
-    protected static int Hp(Component c) => c.GetComponent<HealthSystem>()!.CurrentHp;
+    protected static int Hp(Component c) => c.Get<HealthSystem>()!.CurrentHp;
 
-    protected static int Count(string template) => World.Current.FindAll<Transform>().Count(t => t.entity.IsAlive && t.entity.name == template + "(Clone)");
+    protected static int Count(string template) => World.Current.FindAll<Transform>().Count(t => t.Entity.IsAlive && t.Entity.Name == template + "(Clone)");
 
     protected static Entity? Find(string template) => World.Current.FindByName(template + "(Clone)");
 }

@@ -10,7 +10,7 @@ namespace Game.Tests;
 [Collection("Game")]
 public class XmlDataTests : GameTest
 {
-    readonly string _oldAssets = Assets.assetsRoot;
+    readonly string _oldAssets = Assets.AssetsRoot;
     readonly string _assets = Path.Combine(Path.GetTempPath(), "rr-assets-" + Guid.NewGuid().ToString("N"));
     static readonly string Key = GameSettings.DefaultScramblerKey;
     // only this test's lines: tests outside the collection log in parallel
@@ -21,16 +21,16 @@ public class XmlDataTests : GameTest
     public XmlDataTests()
     {
         _own = (_, t) => { if (Environment.CurrentManagedThreadId == _thread) _log.Add(t); };
-        Log.onLog += _own;
+        Log.Logged += _own;
         Directory.CreateDirectory(Path.Combine(_assets, "xml"));
         File.Copy(Path.Combine(_oldAssets, "GameSettings.xml"), Path.Combine(_assets, "GameSettings.xml"));
-        Assets.assetsRoot = _assets;
+        Assets.AssetsRoot = _assets;
     }
 
     public override void Dispose()
     {
-        Log.onLog -= _own;
-        Assets.assetsRoot = _oldAssets;
+        Log.Logged -= _own;
+        Assets.AssetsRoot = _oldAssets;
         try { Directory.Delete(_assets, true); } catch (IOException) { }
         base.Dispose();
     }
@@ -88,7 +88,7 @@ public class XmlDataTests : GameTest
     {
         const string text = "<Waves>\n  <Stage name=\"Rue Été\" id=\"1\"/>\n</Waves>"; // no line end at the end
         Asset("Waves", text);
-        Assert.Equal(Session.dataDirectory + "/Data01/Waves.xml", XMLManager.GetCachePath("Waves"));
+        Assert.Equal(Session.DataDirectory + "/Data01/Waves.xml", XMLManager.GetCachePath("Waves"));
 
         Assert.Equal("Rue Été", XMLManager.GetNodeFromCache("Waves", "Stage")!.Attributes!["name"]!.Value);
         Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(CopyPath("Waves")));

@@ -17,12 +17,12 @@ public static class FreshGame
     /// <summary>Resets everything and returns the fresh world; nothing is loaded yet.</summary>
     public static World Make(string dataDirectory)
     {
-        Log.echoToConsole = false;
+        Log.EchoToConsole = false;
         GameStatics.ResetAll();
         // real time follows the frame clock, so a run repeats exactly
-        Time.realtimeFollowsFrames = true;
+        Clock.WallFollowsFrames = true;
         Session.UseOneDirectory(dataDirectory);
-        Store.directory = dataDirectory;
+        Store.Folder = dataDirectory;
         GameBoot.RegisterContent();
         return World.Current;
     }

@@ -27,9 +27,9 @@ public sealed class Campaign
         _count = count;
         _seed = seed;
         _work = work;
-        _shippedAssets = Assets.assetsRoot;
-        Log.echoToConsole = false;
-        Log.onLog += (_, t) => _log.Add(t);
+        _shippedAssets = Assets.AssetsRoot;
+        Log.EchoToConsole = false;
+        Log.Logged += (_, t) => _log.Add(t);
     }
 
     void Fail(string file, int n, string mutation, string what, byte[] bytes)
@@ -49,12 +49,12 @@ public sealed class Campaign
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
         File.Copy(Path.Combine(_shippedAssets, "GameSettings.xml"), Path.Combine(dir, "GameSettings.xml"));
         File.Copy(Path.Combine(_shippedAssets, "xml", "Waves.xml"), Path.Combine(dir, "xml", "Waves.xml"));
-        Assets.assetsRoot = dir;
+        Assets.AssetsRoot = dir;
         var user = Path.Combine(_work, "user");
         if (Directory.Exists(user)) Directory.Delete(user, true);
         Directory.CreateDirectory(user);
         Session.UseOneDirectory(user);
-        Store.directory = user;
+        Store.Folder = user;
         return dir;
     }
 
@@ -73,7 +73,7 @@ public sealed class Campaign
             try
             {
                 var checker = new DataChecker(_ => true);
-                checker.CheckFolder(Assets.assetsRoot);
+                checker.CheckFolder(Assets.AssetsRoot);
                 var report = new DataFileReport(file);
                 new WavesReader().Check(file, report);
                 _log.Clear();
@@ -118,7 +118,7 @@ public sealed class Campaign
         {
             var bytes = mutator.Mutate(text, out var mutation);
             FreshAssets();
-            var file = Path.Combine(Session.configDirectory, "GameSettings.xml");
+            var file = Path.Combine(Session.ConfigDirectory, "GameSettings.xml");
             File.WriteAllBytes(file, bytes);
             try
             {
@@ -156,14 +156,14 @@ public sealed class Campaign
         {
             var bytes = mutator.Mutate(text, out var mutation);
             FreshAssets();
-            File.WriteAllBytes(Store.filePath, bytes);
+            File.WriteAllBytes(Store.FilePath, bytes);
             try
             {
                 Store.Reload();
                 Store.GetInt("Player1_totalCoin", 200);
                 Store.SetInt("fuzz", n + 1);
                 Store.Reload();
-                var aside = Directory.GetFiles(Store.directory, "store.txt.broken-*");
+                var aside = Directory.GetFiles(Store.Folder, "store.txt.broken-*");
                 if (aside.Length > 0) keptAside++;
                 if (Store.GetInt("fuzz") != n + 1) Fail("store", n, mutation, "a value written was not read back", bytes);
                 else if (aside.Length == 0 && Store.GetInt("fuzz") == n + 1 && !Store.HasKey("isTutorial") && Encoding.UTF8.GetString(bytes).Contains("\nisTutorial=0\n"))
@@ -246,7 +246,7 @@ public sealed class Campaign
             if (!File.Exists(store)) continue;
             stores++;
             GameStatics.ResetAll();
-            Store.directory = dir;
+            Store.Folder = dir;
             _log.Clear();
             Store.Reload();
             Store.GetInt("Player1_totalCoin");

@@ -18,23 +18,23 @@ public sealed class AnimationClip
     internal readonly List<AnimationEvent> _events = new();
     float _length = -1f;
 
-    public string name { get; set; }
+    public string Name { get; set; }
     /// <summary>Frames per second; spaces frames added with <see cref="AddFrame(Sprite)"/> and events added by frame.</summary>
-    public float frameRate { get; }
+    public float FrameRate { get; }
     /// <summary>Whether the clip wraps; a state may override it.</summary>
-    public bool loop { get; set; }
-    public bool isLooping => loop;
+    public bool Loop { get; set; }
+    public bool IsLooping => Loop;
 
-    public IReadOnlyList<SpriteKeyframe> frames => _frames;
-    public IReadOnlyList<AnimationEvent> events => _events;
-    public int frameCount => _frames.Count;
+    public IReadOnlyList<SpriteKeyframe> Frames => _frames;
+    public IReadOnlyList<AnimationEvent> Events => _events;
+    public int FrameCount => _frames.Count;
 
     public AnimationClip(string name, float frameRate = 12f, bool loop = false)
     {
         if (!(frameRate > 0f)) throw new ArgumentOutOfRangeException(nameof(frameRate), "frame rate must be positive");
-        this.name = name ?? "";
-        this.frameRate = frameRate;
-        this.loop = loop;
+        this.Name = name ?? "";
+        this.FrameRate = frameRate;
+        this.Loop = loop;
     }
 
     /// <summary>Evenly spaced frames: frame i shows from i / fps; the clip lasts frames.Length / fps.</summary>
@@ -49,12 +49,12 @@ public sealed class AnimationClip
     /// <summary>
     /// Seconds. Unless set, the last key's time plus one frame (so the last frame shows as long as the others).
     /// </summary>
-    public float length
+    public float Length
     {
         get
         {
             if (_length >= 0f) return _length;
-            return _frames.Count == 0 ? 0f : _frames[^1].time + 1f / frameRate;
+            return _frames.Count == 0 ? 0f : _frames[^1].Time + 1f / FrameRate;
         }
         set => _length = value < 0f ? 0f : value;
     }
@@ -63,8 +63,8 @@ public sealed class AnimationClip
     public AnimationClip AddFrame(Sprite sprite)
     {
         // from the index, so frame times match events placed by frame exactly
-        float t = _frames.Count / frameRate;
-        if (_frames.Count > 0 && t <= _frames[^1].time) t = _frames[^1].time + 1f / frameRate;
+        float t = _frames.Count / FrameRate;
+        if (_frames.Count > 0 && t <= _frames[^1].Time) t = _frames[^1].Time + 1f / FrameRate;
         return AddFrame(t, sprite);
     }
 
@@ -73,7 +73,7 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(sprite);
         if (time < 0f) time = 0f;
         int i = _frames.Count;
-        while (i > 0 && _frames[i - 1].time > time) i--;
+        while (i > 0 && _frames[i - 1].Time > time) i--;
         _frames.Insert(i, new SpriteKeyframe(time, sprite));
         return this;
     }
@@ -83,7 +83,7 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(e);
         // after any event with the same time, so equal times fire in the order they were added
         int i = _events.Count;
-        while (i > 0 && _events[i - 1].time > e.time) i--;
+        while (i > 0 && _events[i - 1].Time > e.Time) i--;
         _events.Insert(i, e);
         return this;
     }
@@ -98,24 +98,24 @@ public sealed class AnimationClip
         AddEvent(new AnimationEvent(time, functionName, MessageArg.OfObject(value)));
 
     /// <summary>An event at the moment frame <paramref name="frame"/> appears (frame / frameRate).</summary>
-    public AnimationClip AddEventAtFrame(int frame, string functionName) => AddEvent(frame / frameRate, functionName);
-    public AnimationClip AddEventAtFrame(int frame, string functionName, in MessageArg arg) => AddEvent(frame / frameRate, functionName, arg);
+    public AnimationClip AddEventAtFrame(int frame, string functionName) => AddEvent(frame / FrameRate, functionName);
+    public AnimationClip AddEventAtFrame(int frame, string functionName, in MessageArg arg) => AddEvent(frame / FrameRate, functionName, arg);
 
     /// <summary>The sprite showing at a time into the clip (no wrapping here); null if the clip has no frames.</summary>
     public Sprite? SampleSprite(float time)
     {
         int n = _frames.Count;
         if (n == 0) return null;
-        if (time <= _frames[0].time) return _frames[0].sprite;
+        if (time <= _frames[0].Time) return _frames[0].Sprite;
         // last key whose time is not after the given time
         int lo = 0, hi = n - 1;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
-            if (_frames[mid].time <= time) lo = mid; else hi = mid - 1;
+            if (_frames[mid].Time <= time) lo = mid; else hi = mid - 1;
         }
-        return _frames[lo].sprite;
+        return _frames[lo].Sprite;
     }
 
-    public override string ToString() => $"{name} ({length:0.###}s, {_frames.Count} frames{(loop ? ", loop" : "")})";
+    public override string ToString() => $"{Name} ({Length:0.###}s, {_frames.Count} frames{(Loop ? ", loop" : "")})";
 }

@@ -3,28 +3,28 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.Animation;
 
 /// <summary>
-/// A named call made when an animator passes <see cref="time"/>: every logic on the animator's object
-/// that has a method called <see cref="functionName"/> receives it with <see cref="arg"/>.
+/// A named call made when an animator passes <see cref="Time"/>: every logic on the animator's object
+/// that has a method called <see cref="FunctionName"/> receives it with <see cref="Arg"/>.
 /// </summary>
 public sealed class AnimationEvent
 {
-    public readonly float time;
-    public readonly string functionName;
-    public readonly MessageArg arg;
+    public readonly float Time;
+    public readonly string FunctionName;
+    public readonly MessageArg Arg;
     /// <summary>Set once a send found no receiver, so the complaint is logged only once.</summary>
     internal bool _reportedUnhandled;
 
     public AnimationEvent(float time, string functionName, MessageArg arg = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
-        this.time = time < 0f ? 0f : time;
-        this.functionName = functionName;
-        this.arg = arg;
+        this.Time = time < 0f ? 0f : time;
+        this.FunctionName = functionName;
+        this.Arg = arg;
     }
 
-    public float floatParameter => arg.floatValue;
-    public int intParameter => arg.intValue;
-    public string? stringParameter => arg.stringValue;
-    public object? objectReferenceParameter => arg.objectValue;
-    public override string ToString() => $"{functionName}({arg}) @ {time:0.###}s";
+    public float FloatParameter => Arg.FloatValue;
+    public int IntParameter => Arg.IntValue;
+    public string? StringParameter => Arg.StringValue;
+    public object? ObjectReferenceParameter => Arg.ObjectValue;
+    public override string ToString() => $"{FunctionName}({Arg}) @ {Time:0.###}s";
 }

@@ -14,7 +14,7 @@ public sealed class AnimationSystem : WorldPart
     readonly SlotList<Animator> _animators = new(128, static a => a._animSlot, static (a, i) => a._animSlot = i);
 
     /// <summary>Animators active and enabled in this world.</summary>
-    public int count => _animators.live;
+    public int Count => _animators.Live;
 
     internal void Add(Animator a) => _animators.Add(a);
     internal void Remove(Animator a) => _animators.Remove(a);
@@ -27,9 +27,9 @@ public sealed class AnimationSystem : WorldPart
         {
             var a = _animators[i];
             if (a == null || a._destroyed) continue;
-            try { a.Tick(a.updateMode == ClipTimeMode.UnscaledTime ? unscaledDelta : scaledDelta); }
-            catch (Exception e) { Log.Error($"exception in the animator of '{a._entity?.name}': {e}"); }
+            try { a.Tick(a.UpdateMode == ClipTimeMode.UnscaledTime ? unscaledDelta : scaledDelta); }
+            catch (Exception e) { Log.Error($"exception in the animator of '{a._entity?.Name}': {e}"); }
         }
-        if (_animators.dirty) _animators.Compact();
+        if (_animators.Dirty) _animators.Compact();
     }
 }

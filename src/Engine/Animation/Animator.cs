@@ -5,14 +5,14 @@ namespace RumbleRoad.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="ClipGraph"/> on its object: each frame it advances the current state,
-/// shows the clip's frame on the object's <see cref="SpriteRenderer"/>, fires the clip events it passed
+/// shows the clip's frame on the object's <see cref="SpriteView"/>, fires the clip events it passed
 /// (as named messages to the object's logics) and takes at most one transition.
 /// A disabled animator freezes where it is. Transitions are instant; there is one layer (index 0).
 /// </summary>
 public sealed class Animator : Logic
 {
     /// <summary>Log (once per event) when an event reached no method; turn off for previews without game logics.</summary>
-    public static bool logUnhandledEvents = true;
+    public static bool LogUnhandledEvents = true;
 
     ClipGraph? _controller;
     float[] _floats = Array.Empty<float>();
@@ -29,19 +29,19 @@ public sealed class Animator : Logic
     int _generation;
     bool _wasActive;
 
-    SpriteRenderer? _renderer;
+    SpriteView? _renderer;
     internal int _animSlot = -1;
 
     /// <summary>Multiplies every state's speed; negative values count as 0.</summary>
-    public float speed = 1f;
+    public float Speed = 1f;
     /// <summary>Stored for the game's movement code; the animator itself moves nothing.</summary>
-    public bool applyRootMotion;
-    public ClipTimeMode updateMode = ClipTimeMode.Normal;
+    public bool MovesByClip;
+    public ClipTimeMode UpdateMode = ClipTimeMode.Normal;
     /// <summary>When false, becoming active again restarts the default state with default parameters.</summary>
-    public bool keepStateWhenDisabled = true;
+    public bool KeepStateWhenDisabled = true;
 
     /// <summary>The controller played. Setting it resets the parameters and enters its default state.</summary>
-    public ClipGraph? graph
+    public ClipGraph? Graph
     {
         get => _controller;
         set
@@ -50,22 +50,22 @@ public sealed class Animator : Logic
             _controller = value;
             _state = null;
             ResetParameters();
-            if (value?.defaultState != null) Enter(value.defaultState, 0f);
+            if (value?.DefaultState != null) Enter(value.DefaultState, 0f);
         }
     }
 
-    /// <summary>Same as <see cref="graph"/>.</summary>
-    public ClipGraph? controller { get => graph; set => graph = value; }
+    /// <summary>Same as <see cref="Graph"/>.</summary>
+    public ClipGraph? Controller { get => Graph; set => Graph = value; }
 
-    public bool hasController => _controller != null;
-    public int layerCount => 1;
-    public IReadOnlyList<GraphParameter> parameters => _controller?.parameters ?? Array.Empty<GraphParameter>();
-    public int parameterCount => _controller?.parameterCount ?? 0;
-    public ClipState? currentState => _state;
-    public AnimationClip? currentClip => _state?.clip;
+    public bool HasController => _controller != null;
+    public int LayerCount => 1;
+    public IReadOnlyList<GraphParameter> Parameters => _controller?.Parameters ?? Array.Empty<GraphParameter>();
+    public int ParameterCount => _controller?.ParameterCount ?? 0;
+    public ClipState? CurrentState => _state;
+    public AnimationClip? CurrentClip => _state?.Clip;
 
     /// <summary>Stable hash of a name, usable wherever a name is taken.</summary>
-    public static int StringToHash(string name)
+    public static int HashOf(string name)
     {
         // FNV-1a: stable across runs and platforms, unlike string.GetHashCode
         unchecked
@@ -78,25 +78,25 @@ public sealed class Animator : Logic
 
     // ---------------- parameters ----------------
 
-    public void SetTrigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
-    public void SetTrigger(int id) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
-    public void ResetTrigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
-    public void ResetTrigger(int id) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
+    public void Trigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
+    public void Trigger(int id) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
+    public void ClearTrigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
+    public void ClearTrigger(int id) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
     /// <summary>True while a trigger is set and not yet consumed.</summary>
     public bool GetTrigger(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
 
-    public void SetBool(string name, bool value) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
-    public void SetBool(int id, bool value) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
+    public void SetFlag(string name, bool value) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
+    public void SetFlag(int id, bool value) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
     public bool GetBool(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
     public bool GetBool(int id) => Find(id, out var p) && IsBoolLike(p) && _bools[p.index];
 
-    public void SetInteger(string name, int value) { if (Find(name, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
-    public void SetInteger(int id, int value) { if (Find(id, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
+    public void SetInt(string name, int value) { if (Find(name, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
+    public void SetInt(int id, int value) { if (Find(id, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
     public int GetInteger(string name) => Find(name, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
     public int GetInteger(int id) => Find(id, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
 
-    public void SetFloat(string name, float value) { if (Find(name, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
-    public void SetFloat(int id, float value) { if (Find(id, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
+    public void SetNumber(string name, float value) { if (Find(name, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
+    public void SetNumber(int id, float value) { if (Find(id, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
     public float GetFloat(string name) => Find(name, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
     public float GetFloat(int id) => Find(id, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
 
@@ -121,46 +121,46 @@ public sealed class Animator : Logic
     // triggers and bools share storage; either setter works on either kind
     bool IsBoolLike(GraphParameter p)
     {
-        if (p.type is ParameterKind.Bool or ParameterKind.Trigger) return true;
-        Report(_controller!, p.name + "/bool", $"parameter '{p.name}' is a {p.type}, not a bool or trigger");
+        if (p.Type is ParameterKind.Bool or ParameterKind.Trigger) return true;
+        Report(_controller!, p.Name + "/bool", $"parameter '{p.Name}' is a {p.Type}, not a bool or trigger");
         return false;
     }
 
     bool Is(GraphParameter p, ParameterKind type)
     {
-        if (p.type == type) return true;
-        Report(_controller!, p.name + "/" + type, $"parameter '{p.name}' is a {p.type}, not a {type}");
+        if (p.Type == type) return true;
+        Report(_controller!, p.Name + "/" + type, $"parameter '{p.Name}' is a {p.Type}, not a {type}");
         return false;
     }
 
     void Report(ClipGraph c, string key, string message)
     {
-        if (c.FirstReport(key)) Log.Error($"Animator of '{_entity?.name}' ({c.name}): {message}");
+        if (c.FirstReport(key)) Log.Error($"Animator of '{_entity?.Name}' ({c.Name}): {message}");
     }
 
     /// <summary>Sizes the value arrays to the controller (parameters may be added after animators exist).</summary>
     void Bind()
     {
         var c = _controller!;
-        int n = c.parameterCount;
+        int n = c.ParameterCount;
         if (_floats.Length == n) return;
         int old = _floats.Length;
         Array.Resize(ref _floats, n);
         Array.Resize(ref _ints, n);
         Array.Resize(ref _bools, n);
-        var ps = c.parameters;
-        for (int i = old; i < n; i++) { _floats[i] = ps[i].defaultFloat; _ints[i] = ps[i].defaultInt; _bools[i] = ps[i].defaultBool; }
+        var ps = c.Parameters;
+        for (int i = old; i < n; i++) { _floats[i] = ps[i].DefaultFloat; _ints[i] = ps[i].DefaultInt; _bools[i] = ps[i].DefaultBool; }
     }
 
     void ResetParameters()
     {
         var c = _controller;
-        int n = c?.parameterCount ?? 0;
+        int n = c?.ParameterCount ?? 0;
         if (_floats.Length != n) { _floats = new float[n]; _ints = new int[n]; _bools = new bool[n]; }
         for (int i = 0; i < n; i++)
         {
-            var p = c!.parameters[i];
-            _floats[i] = p.defaultFloat; _ints[i] = p.defaultInt; _bools[i] = p.defaultBool;
+            var p = c!.Parameters[i];
+            _floats[i] = p.DefaultFloat; _ints[i] = p.DefaultInt; _bools[i] = p.DefaultBool;
         }
     }
 
@@ -170,24 +170,24 @@ public sealed class Animator : Logic
     /// Switches to a state at once (restarting it if it is the current one) at a normalised time.
     /// Its events at that exact time fire on the next animator update.
     /// </summary>
-    public void Play(string stateName, float normalizedTime = 0f)
+    public void Play(string stateName, float progress = 0f)
     {
         var c = _controller;
-        if (c == null) { Log.Error($"Animator of '{_entity?.name}' has no controller to play '{stateName}'"); return; }
+        if (c == null) { Log.Error($"Animator of '{_entity?.Name}' has no controller to play '{stateName}'"); return; }
         var s = c.FindState(stateName);
-        if (s == null) { Log.Error($"Animator of '{_entity?.name}' ({c.name}): state '{stateName}' does not exist"); return; }
-        Enter(s, normalizedTime);
+        if (s == null) { Log.Error($"Animator of '{_entity?.Name}' ({c.Name}): state '{stateName}' does not exist"); return; }
+        Enter(s, progress);
     }
 
     /// <summary>Layer-taking form; there is only layer 0 (-1 also means it).</summary>
-    public void Play(string stateName, int layer, float normalizedTime) => Play(stateName, normalizedTime);
+    public void Play(string stateName, int layer, float progress) => Play(stateName, progress);
 
-    public void Play(int stateNameHash, int layer = -1, float normalizedTime = 0f)
+    public void Play(int stateNameHash, int layer = -1, float progress = 0f)
     {
         var c = _controller;
         var s = c?.FindState(stateNameHash);
-        if (s == null) { Log.Error($"Animator of '{_entity?.name}': no state has hash {stateNameHash}"); return; }
-        Enter(s, normalizedTime);
+        if (s == null) { Log.Error($"Animator of '{_entity?.Name}': no state has hash {stateNameHash}"); return; }
+        Enter(s, progress);
     }
 
     /// <summary>Transitions are instant here, so this is <see cref="Play(string, float)"/>.</summary>
@@ -198,7 +198,7 @@ public sealed class Animator : Logic
     {
         ResetParameters();
         _state = null;
-        var d = _controller?.defaultState;
+        var d = _controller?.DefaultState;
         if (d != null) Enter(d, 0f);
     }
 
@@ -210,24 +210,24 @@ public sealed class Animator : Logic
         var s = _state;
         if (s == null) return default;
         float mult = s._speedParamIndex >= 0 && s._speedParamIndex < _floats.Length ? _floats[s._speedParamIndex] : 1f;
-        return new ClipStateInfo(s, NormalizedTime(), s.timingLength, speed * s.speed, mult);
+        return new ClipStateInfo(s, NormalizedTime(), s.timingLength, Speed * s.Speed, mult);
     }
 
     /// <summary>A new array with the current clip (empty if the state has none); use the list form in per-frame code.</summary>
     public ClipInfo[] GetCurrentClipInfo(int layer)
     {
-        var clip = _state?.clip;
+        var clip = _state?.Clip;
         return clip == null ? Array.Empty<ClipInfo>() : new[] { new ClipInfo(clip, 1f) };
     }
 
     public void GetCurrentClipInfo(int layer, List<ClipInfo> result)
     {
         result.Clear();
-        var clip = _state?.clip;
+        var clip = _state?.Clip;
         if (clip != null) result.Add(new ClipInfo(clip, 1f));
     }
 
-    public int GetCurrentClipInfoCount(int layer) => _state?.clip != null ? 1 : 0;
+    public int GetCurrentClipInfoCount(int layer) => _state?.Clip != null ? 1 : 0;
 
     float NormalizedTime()
     {
@@ -236,21 +236,21 @@ public sealed class Animator : Logic
         return _loops + _t / s.timingLength;
     }
 
-    void Enter(ClipState s, float normalizedTime)
+    void Enter(ClipState s, float progress)
     {
         _state = s;
         _generation++;
-        if (normalizedTime < 0f || float.IsNaN(normalizedTime)) normalizedTime = 0f;
+        if (progress < 0f || float.IsNaN(progress)) progress = 0f;
         float len = s.timingLength;
-        if (s.loop)
+        if (s.Loop)
         {
-            _loops = (int)normalizedTime;
-            _t = (normalizedTime - _loops) * len;
+            _loops = (int)progress;
+            _t = (progress - _loops) * len;
         }
         else
         {
             _loops = 0;
-            _t = normalizedTime * len;
+            _t = progress * len;
         }
         _entryPending = true;
         ShowFrame();
@@ -258,31 +258,31 @@ public sealed class Animator : Logic
 
     void ShowFrame()
     {
-        var clip = _state?.clip;
-        if (clip == null || clip.frameCount == 0 || _entity == null) return;
+        var clip = _state?.Clip;
+        if (clip == null || clip.FrameCount == 0 || _entity == null) return;
         var r = _renderer;
         if (r == null || r._destroyed)
         {
-            r = _renderer = _entity.GetComponent<SpriteRenderer>();
+            r = _renderer = _entity.Get<SpriteView>();
             if (r == null) return;
         }
-        float len = clip.length;
-        float t = _state!.loop || _t < len ? _t : len;
+        float len = clip.Length;
+        float t = _state!.Loop || _t < len ? _t : len;
         var sprite = clip.SampleSprite(t);
-        if (!ReferenceEquals(r.sprite, sprite)) r.sprite = sprite;
+        if (!ReferenceEquals(r.Sprite, sprite)) r.Sprite = sprite;
     }
 
     // ---------------- the frame ----------------
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var w = AnimationSystem.Of(entity.world);
+        var w = AnimationSystem.Of(Entity.world);
         if (active)
         {
             w.Add(this);
-            _renderer = _entity!.GetComponent<SpriteRenderer>();
-            if (_wasActive && !keepStateWhenDisabled) Rebind();
-            else if (_state == null && _controller?.defaultState != null) Enter(_controller.defaultState, 0f);
+            _renderer = _entity!.Get<SpriteView>();
+            if (_wasActive && !KeepStateWhenDisabled) Rebind();
+            else if (_state == null && _controller?.DefaultState != null) Enter(_controller.DefaultState, 0f);
             else ShowFrame();
             _wasActive = true;
         }
@@ -296,8 +296,8 @@ public sealed class Animator : Logic
         if (c == null) return;
         if (_state == null)
         {
-            if (c.defaultState == null) return;
-            Enter(c.defaultState, 0f);
+            if (c.DefaultState == null) return;
+            Enter(c.DefaultState, 0f);
         }
         Bind();
 
@@ -311,7 +311,7 @@ public sealed class Animator : Logic
         else
         {
             var s = _state!;
-            float mult = speed * s.speed;
+            float mult = Speed * s.Speed;
             if (s._speedParamIndex >= 0) mult *= _floats[s._speedParamIndex];
             if (mult > 0f && dt > 0f && !Advance(dt * mult)) return;
         }
@@ -328,10 +328,10 @@ public sealed class Animator : Logic
 
     bool FireEntryEvents()
     {
-        var clip = _state!.clip;
+        var clip = _state!.Clip;
         if (clip == null) return true;
-        float len = clip.length;
-        float at = _state.loop || _t < len ? _t : len;
+        float len = clip.Length;
+        float at = _state.Loop || _t < len ? _t : len;
         return Fire(clip, at, true, at, len);
     }
 
@@ -339,10 +339,10 @@ public sealed class Animator : Logic
     bool Advance(float delta)
     {
         var s = _state!;
-        var clip = s.clip;
+        var clip = s.Clip;
         float len = s.timingLength;
         float from = _t, to = _t + delta;
-        if (!s.loop)
+        if (!s.Loop)
         {
             _t = to;
             if (clip == null || from >= len) return true;
@@ -382,14 +382,14 @@ public sealed class Animator : Logic
         for (int i = 0; i < evs.Count; i++)
         {
             var e = evs[i];
-            float et = e.time < len ? e.time : len;
+            float et = e.Time < len ? e.Time : len;
             if (et > to) break;
             if (inclusive ? et < from : et <= from) continue;
-            int receivers = Messages.Send(go, e.functionName, e.arg);
-            if (receivers == 0 && logUnhandledEvents && !e._reportedUnhandled)
+            int receivers = Messages.Send(go, e.FunctionName, e.Arg);
+            if (receivers == 0 && LogUnhandledEvents && !e._reportedUnhandled)
             {
                 e._reportedUnhandled = true;
-                Log.Error($"animation event '{e.functionName}' of clip '{clip.name}' on '{go.name}' has no receiver");
+                Log.Error($"animation event '{e.FunctionName}' of clip '{clip.Name}' on '{go.Name}' has no receiver");
             }
             if (gen != _generation || !_enabledState || _destroyed) return false;
         }
@@ -404,7 +404,7 @@ public sealed class Animator : Logic
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if (ReferenceEquals(t.destination, cur) && !t.canTransitionToSelf) continue;
+            if (ReferenceEquals(t.Destination, cur) && !t.CanTransitionToSelf) continue;
             if (Holds(t)) { Take(t); return true; }
         }
         var own = cur._transitions;
@@ -418,21 +418,21 @@ public sealed class Animator : Logic
 
     bool Holds(ClipTransition t)
     {
-        if (t.hasExitTime && NormalizedTime() < t.exitTime) return false;
+        if (t.HasExitTime && NormalizedTime() < t.ExitTime) return false;
         var conds = t._conditions;
         for (int i = 0; i < conds.Count; i++)
         {
             var cd = conds[i];
-            int k = cd.parameter.index;
-            bool isInt = cd.parameter.type == ParameterKind.Int;
-            bool ok = cd.mode switch
+            int k = cd.Parameter.index;
+            bool isInt = cd.Parameter.Type == ParameterKind.Int;
+            bool ok = cd.Mode switch
             {
                 ConditionMode.If => _bools[k],
                 ConditionMode.IfNot => !_bools[k],
-                ConditionMode.Greater => isInt ? _ints[k] > cd.threshold : _floats[k] > cd.threshold,
-                ConditionMode.Less => isInt ? _ints[k] < cd.threshold : _floats[k] < cd.threshold,
-                ConditionMode.Equals => _ints[k] == (int)cd.threshold,
-                ConditionMode.NotEqual => _ints[k] != (int)cd.threshold,
+                ConditionMode.Greater => isInt ? _ints[k] > cd.Threshold : _floats[k] > cd.Threshold,
+                ConditionMode.Less => isInt ? _ints[k] < cd.Threshold : _floats[k] < cd.Threshold,
+                ConditionMode.Equals => _ints[k] == (int)cd.Threshold,
+                ConditionMode.NotEqual => _ints[k] != (int)cd.Threshold,
                 _ => false,
             };
             if (!ok) return false;
@@ -444,7 +444,7 @@ public sealed class Animator : Logic
     {
         var conds = t._conditions;
         for (int i = 0; i < conds.Count; i++)
-            if (conds[i].parameter.type == ParameterKind.Trigger) _bools[conds[i].parameter.index] = false;
-        Enter(t.destination, t.offset);
+            if (conds[i].Parameter.Type == ParameterKind.Trigger) _bools[conds[i].Parameter.index] = false;
+        Enter(t.Destination, t.Offset);
     }
 }

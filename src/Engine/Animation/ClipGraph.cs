@@ -32,14 +32,14 @@ public sealed class ClipGraph
     AnimationClip[]? _clips;
     readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
-    public string name { get; }
-    public ClipState? defaultState { get; set; }
-    public IReadOnlyList<GraphParameter> parameters => _parameters;
-    public int parameterCount => _parameters.Count;
-    public IReadOnlyList<ClipState> states => _states;
-    public IReadOnlyList<ClipTransition> anyStateTransitions => _anyTransitions;
+    public string Name { get; }
+    public ClipState? DefaultState { get; set; }
+    public IReadOnlyList<GraphParameter> Parameters => _parameters;
+    public int ParameterCount => _parameters.Count;
+    public IReadOnlyList<ClipState> States => _states;
+    public IReadOnlyList<ClipTransition> AnyStateTransitions => _anyTransitions;
 
-    public ClipGraph(string name) { this.name = name ?? ""; }
+    public ClipGraph(string name) { this.Name = name ?? ""; }
 
     // ---------------- parameters ----------------
 
@@ -51,11 +51,11 @@ public sealed class ClipGraph
     GraphParameter AddParameter(string name, ParameterKind type, float f, int i, bool b)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_paramByName.ContainsKey(name)) throw new ArgumentException($"parameter '{name}' already exists in '{this.name}'");
+        if (_paramByName.ContainsKey(name)) throw new ArgumentException($"parameter '{name}' already exists in '{this.Name}'");
         var p = new GraphParameter(name, type, _parameters.Count, f, i, b);
         _parameters.Add(p);
         _paramByName[name] = p.index;
-        _paramByHash.TryAdd(p.nameHash, p.index);
+        _paramByHash.TryAdd(p.NameHash, p.index);
         return p;
     }
 
@@ -67,7 +67,7 @@ public sealed class ClipGraph
     internal GraphParameter Require(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!_paramByName.TryGetValue(name, out int i)) throw new ArgumentException($"controller '{this.name}' has no parameter '{name}'");
+        if (!_paramByName.TryGetValue(name, out int i)) throw new ArgumentException($"controller '{this.Name}' has no parameter '{name}'");
         return _parameters[i];
     }
 
@@ -94,22 +94,22 @@ public sealed class ClipGraph
     // ---------------- states ----------------
 
     /// <summary>
-    /// Adds a state. The first one added becomes <see cref="defaultState"/>. <paramref name="loop"/> overrides
+    /// Adds a state. The first one added becomes <see cref="DefaultState"/>. <paramref name="loop"/> overrides
     /// the clip's own flag; <paramref name="speedParameter"/> names a float parameter that multiplies the speed.
     /// </summary>
     public ClipState AddState(string name, AnimationClip? clip, string tag = "", float speed = 1f,
         string? speedParameter = null, bool? loop = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_stateByName.ContainsKey(name)) throw new ArgumentException($"state '{name}' already exists in '{this.name}'");
+        if (_stateByName.ContainsKey(name)) throw new ArgumentException($"state '{name}' already exists in '{this.Name}'");
         var s = new ClipState(this, name, clip, tag, speed);
-        if (loop.HasValue) s.Loop(loop.Value);
-        if (speedParameter != null) s.SpeedParameter(speedParameter);
+        if (loop.HasValue) s.WithLoop(loop.Value);
+        if (speedParameter != null) s.WithSpeedParameter(speedParameter);
         _states.Add(s);
         _stateByName[name] = s;
-        _stateByHash.TryAdd(s.nameHash, s);
-        _stateByHash.TryAdd(s.fullPathHash, s);
-        defaultState ??= s;
+        _stateByHash.TryAdd(s.NameHash, s);
+        _stateByHash.TryAdd(s.PathHash, s);
+        DefaultState ??= s;
         _clips = null;
         return s;
     }
@@ -120,12 +120,12 @@ public sealed class ClipGraph
     public bool HasState(string name) => FindState(name) != null;
 
     ClipState RequireState(string name) =>
-        FindState(name) ?? throw new ArgumentException($"controller '{this.name}' has no state '{name}'");
+        FindState(name) ?? throw new ArgumentException($"controller '{this.Name}' has no state '{name}'");
 
     void Own(ClipState s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        if (s.controller != this) throw new ArgumentException($"state '{s.name}' belongs to '{s.controller.name}', not '{name}'");
+        if (s.Controller != this) throw new ArgumentException($"state '{s.Name}' belongs to '{s.Controller.Name}', not '{Name}'");
     }
 
     // ---------------- transitions ----------------
@@ -151,25 +151,25 @@ public sealed class ClipGraph
 
     public ClipTransition AddAnyTransition(string to) => AddAnyTransition(RequireState(to));
 
-    public ClipGraph SetDefaultState(ClipState state) { Own(state); defaultState = state; return this; }
+    public ClipGraph SetDefaultState(ClipState state) { Own(state); DefaultState = state; return this; }
     public ClipGraph SetDefaultState(string state) => SetDefaultState(RequireState(state));
 
     // ---------------- clips ----------------
 
     /// <summary>Every distinct clip used by a state, in state order. A shared array: do not change it.</summary>
-    public AnimationClip[] animationClips
+    public AnimationClip[] AnimationClips
     {
         get
         {
             if (_clips != null) return _clips;
             var list = new List<AnimationClip>(_states.Count);
             foreach (var s in _states)
-                if (s.clip != null && !list.Contains(s.clip)) list.Add(s.clip);
+                if (s.Clip != null && !list.Contains(s.Clip)) list.Add(s.Clip);
             return _clips = list.ToArray();
         }
     }
 
     internal void ClipsChanged() => _clips = null;
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

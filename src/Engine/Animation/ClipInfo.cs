@@ -3,7 +3,7 @@ namespace RumbleRoad.Engine.Animation;
 /// <summary>A clip playing in the current state (weights are always 1: there is no blending).</summary>
 public readonly struct ClipInfo
 {
-    public readonly AnimationClip clip;
-    public readonly float weight;
-    public ClipInfo(AnimationClip clip, float weight) { this.clip = clip; this.weight = weight; }
+    public readonly AnimationClip Clip;
+    public readonly float Weight;
+    public ClipInfo(AnimationClip clip, float weight) { this.Clip = clip; this.Weight = weight; }
 }

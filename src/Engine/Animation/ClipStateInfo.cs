@@ -7,38 +7,38 @@ public readonly struct ClipStateInfo
 
     readonly ClipState? _state;
     /// <summary>Passes made so far: the whole part counts finished loops; past 1 a clip without loop holds its last frame.</summary>
-    public readonly float normalizedTime;
+    public readonly float Progress;
     /// <summary>Seconds of one pass at speed 1 (an empty state counts one second).</summary>
-    public readonly float length;
+    public readonly float Length;
     /// <summary>The animator's speed times the state's speed.</summary>
-    public readonly float speed;
+    public readonly float Speed;
     /// <summary>The value of the state's speed parameter, or 1.</summary>
-    public readonly float speedMultiplier;
+    public readonly float SpeedMultiplier;
 
     internal ClipStateInfo(ClipState? state, float normalizedTime, float length, float speed, float speedMultiplier)
     {
-        _state = state; this.normalizedTime = normalizedTime; this.length = length; this.speed = speed; this.speedMultiplier = speedMultiplier;
+        _state = state; this.Progress = normalizedTime; this.Length = length; this.Speed = speed; this.SpeedMultiplier = speedMultiplier;
     }
 
-    public ClipState? state => _state;
-    public string name => _state?.name ?? "";
-    public string tag => _state?.tag ?? "";
-    public int shortNameHash => _state?.nameHash ?? 0;
-    public int fullPathHash => _state?.fullPathHash ?? 0;
-    public int tagHash => _state?.tagHash ?? 0;
-    public bool loop => _state?.loop ?? false;
+    public ClipState? State => _state;
+    public string Name => _state?.Name ?? "";
+    public string Tag => _state?.Tag ?? "";
+    public int NameHash => _state?.NameHash ?? 0;
+    public int PathHash => _state?.PathHash ?? 0;
+    public int TagHash => _state?.TagHash ?? 0;
+    public bool Loop => _state?.Loop ?? false;
 
     /// <summary>By short name ("Idle") or full path ("Base Layer.Idle").</summary>
     public bool IsName(string stateName)
     {
         if (_state == null || stateName == null) return false;
-        string n = _state.name;
+        string n = _state.Name;
         if (stateName.Length == n.Length) return string.Equals(stateName, n, StringComparison.Ordinal);
         return stateName.Length == LayerPrefix.Length + n.Length
             && stateName.StartsWith(LayerPrefix, StringComparison.Ordinal)
             && stateName.AsSpan(LayerPrefix.Length).SequenceEqual(n);
     }
 
-    public bool IsTag(string tagName) => _state != null && string.Equals(_state.tag, tagName, StringComparison.Ordinal);
-    public override string ToString() => $"{name} @ {normalizedTime:0.###}";
+    public bool IsTag(string tagName) => _state != null && string.Equals(_state.Tag, tagName, StringComparison.Ordinal);
+    public override string ToString() => $"{Name} @ {Progress:0.###}";
 }

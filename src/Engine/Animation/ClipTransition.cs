@@ -2,7 +2,7 @@ namespace RumbleRoad.Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another. Transitions are instant. Conditions are added
-/// with <see cref="When(string)"/> and friends; <see cref="ExitTime"/> adds the wait for a normalised time.
+/// with <see cref="When(string)"/> and friends; <see cref="WithExitTime"/> adds the wait for a normalised time.
 /// </summary>
 public sealed class ClipTransition
 {
@@ -10,53 +10,53 @@ public sealed class ClipTransition
     bool? _toSelf;
 
     /// <summary>Null for a transition from any state.</summary>
-    public ClipState? source { get; }
-    public ClipState destination { get; }
-    public ClipGraph controller { get; }
-    public bool hasExitTime { get; private set; }
+    public ClipState? Source { get; }
+    public ClipState Destination { get; }
+    public ClipGraph Controller { get; }
+    public bool HasExitTime { get; private set; }
     /// <summary>Normalised time of the source state at or after which the transition may fire.</summary>
-    public float exitTime { get; private set; }
+    public float ExitTime { get; private set; }
     /// <summary>Normalised time the destination starts at.</summary>
-    public float offset { get; private set; }
-    public IReadOnlyList<Condition> conditions => _conditions;
-    public bool isAnyState => source == null;
+    public float Offset { get; private set; }
+    public IReadOnlyList<Condition> Conditions => _conditions;
+    public bool IsAnyState => Source == null;
 
     /// <summary>
     /// Whether a from-any-state transition may restart the state it leads to. Unless set, true when the
     /// transition tests a trigger (a trigger is consumed, so it restarts once) and false otherwise (a bool
     /// would restart the state every frame).
     /// </summary>
-    public bool canTransitionToSelf
+    public bool CanTransitionToSelf
     {
         get
         {
             if (_toSelf.HasValue) return _toSelf.Value;
             for (int i = 0; i < _conditions.Count; i++)
-                if (_conditions[i].parameter.type == ParameterKind.Trigger) return true;
+                if (_conditions[i].Parameter.Type == ParameterKind.Trigger) return true;
             return false;
         }
     }
 
     internal ClipTransition(ClipGraph controller, ClipState? source, ClipState destination)
     {
-        this.controller = controller; this.source = source; this.destination = destination;
+        this.Controller = controller; this.Source = source; this.Destination = destination;
     }
 
     /// <summary>The trigger is set, or the bool is true.</summary>
     public ClipTransition When(string parameter)
     {
-        var p = controller.Require(parameter);
-        if (p.type is not (ParameterKind.Trigger or ParameterKind.Bool))
-            throw new ArgumentException($"'{parameter}' of '{controller.name}' is a {p.type}; give a comparison");
+        var p = Controller.Require(parameter);
+        if (p.Type is not (ParameterKind.Trigger or ParameterKind.Bool))
+            throw new ArgumentException($"'{parameter}' of '{Controller.Name}' is a {p.Type}; give a comparison");
         return Add(ConditionMode.If, p, 0f);
     }
 
     /// <summary>The bool is false.</summary>
     public ClipTransition WhenNot(string parameter)
     {
-        var p = controller.Require(parameter);
-        if (p.type != ParameterKind.Bool)
-            throw new ArgumentException($"'{parameter}' of '{controller.name}' is a {p.type}, not a bool");
+        var p = Controller.Require(parameter);
+        if (p.Type != ParameterKind.Bool)
+            throw new ArgumentException($"'{parameter}' of '{Controller.Name}' is a {p.Type}, not a bool");
         return Add(ConditionMode.IfNot, p, 0f);
     }
 
@@ -68,33 +68,33 @@ public sealed class ClipTransition
     /// <summary>Any condition; the mode must suit the parameter's type (equality only for ints).</summary>
     public ClipTransition When(string parameter, ConditionMode mode, float threshold)
     {
-        var p = controller.Require(parameter);
+        var p = Controller.Require(parameter);
         bool ok = mode switch
         {
-            ConditionMode.If => p.type is ParameterKind.Trigger or ParameterKind.Bool,
-            ConditionMode.IfNot => p.type == ParameterKind.Bool,
-            ConditionMode.Greater or ConditionMode.Less => p.type is ParameterKind.Int or ParameterKind.Float,
-            _ => p.type == ParameterKind.Int,
+            ConditionMode.If => p.Type is ParameterKind.Trigger or ParameterKind.Bool,
+            ConditionMode.IfNot => p.Type == ParameterKind.Bool,
+            ConditionMode.Greater or ConditionMode.Less => p.Type is ParameterKind.Int or ParameterKind.Float,
+            _ => p.Type == ParameterKind.Int,
         };
-        if (!ok) throw new ArgumentException($"condition {mode} does not suit '{parameter}' ({p.type}) of '{controller.name}'");
+        if (!ok) throw new ArgumentException($"condition {mode} does not suit '{parameter}' ({p.Type}) of '{Controller.Name}'");
         return Add(mode, p, threshold);
     }
 
-    /// <summary>Waits until the source state's normalised time reaches <paramref name="normalizedTime"/> (1 = end of one pass).</summary>
-    public ClipTransition ExitTime(float normalizedTime = 1f)
+    /// <summary>Waits until the source state's normalised time reaches <paramref name="progress"/> (1 = end of one pass).</summary>
+    public ClipTransition WithExitTime(float progress = 1f)
     {
-        hasExitTime = true;
-        exitTime = normalizedTime;
+        HasExitTime = true;
+        ExitTime = progress;
         return this;
     }
 
-    public ClipTransition NoExitTime() { hasExitTime = false; return this; }
+    public ClipTransition NoExitTime() { HasExitTime = false; return this; }
 
-    /// <summary>See <see cref="canTransitionToSelf"/>.</summary>
+    /// <summary>See <see cref="CanTransitionToSelf"/>.</summary>
     public ClipTransition AllowSelf(bool allow = true) { _toSelf = allow; return this; }
 
     /// <summary>The destination starts at this normalised time instead of 0.</summary>
-    public ClipTransition StartAt(float normalizedTime) { offset = normalizedTime < 0f ? 0f : normalizedTime; return this; }
+    public ClipTransition StartAt(float progress) { Offset = progress < 0f ? 0f : progress; return this; }
 
     ClipTransition Add(ConditionMode mode, GraphParameter p, float threshold)
     {
@@ -102,5 +102,5 @@ public sealed class ClipTransition
         return this;
     }
 
-    public override string ToString() => $"{source?.name ?? "Any State"} -> {destination.name}";
+    public override string ToString() => $"{Source?.Name ?? "Any State"} -> {Destination.Name}";
 }

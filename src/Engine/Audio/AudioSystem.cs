@@ -4,5 +4,5 @@ namespace RumbleRoad.Engine.Audio;
 public static class AudioSystem
 {
     static IAudioOutput _output = new SilentAudio();
-    public static IAudioOutput output { get => _output; set => _output = value ?? new SilentAudio(); }
+    public static IAudioOutput Output { get => _output; set => _output = value ?? new SilentAudio(); }
 }

@@ -5,28 +5,28 @@ namespace RumbleRoad.Engine.Audio;
 /// <summary>Runs silent, remembering what would have been heard.</summary>
 public sealed class SilentAudio : IAudioOutput
 {
-    public readonly record struct Played(int frame, string clip, float volume, bool loop);
-    readonly Dictionary<int, (AudioClip clip, bool loop, float endTime)> _voices = new();
+    public readonly record struct Played(int Frame, string Clip, float Volume, bool Loop);
+    readonly Dictionary<int, (SoundClip clip, bool loop, float endTime)> _voices = new();
     int _next = 1;
-    public readonly List<Played> played = new();
+    public readonly List<Played> Heard = new();
     /// <summary>Keep no record (long benchmark runs).</summary>
-    public bool record = true;
+    public bool Record = true;
 
-    public bool available => false;
+    public bool Available => false;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(SoundClip clip, float volume, bool loop)
     {
-        if (record && played.Count < 100_000) played.Add(new Played(Time.frameCount, clip.name, volume, loop));
+        if (Record && Heard.Count < 100_000) Heard.Add(new Played(Clock.Frame, clip.Name, volume, loop));
         int v = _next++;
         // finished one-shots go, so a long run neither grows nor allocates
         if (_voices.Count >= 32)
             foreach (var kv in _voices)
-                if (!kv.Value.loop && Time.unscaledTime >= kv.Value.endTime) _voices.Remove(kv.Key);
-        _voices[v] = (clip, loop, Time.unscaledTime + clip.length);
+                if (!kv.Value.loop && Clock.UnscaledNow >= kv.Value.endTime) _voices.Remove(kv.Key);
+        _voices[v] = (clip, loop, Clock.UnscaledNow + clip.Length);
         return v;
     }
 
     public void Stop(int voice) => _voices.Remove(voice);
     public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.loop || Time.unscaledTime < v.endTime);
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.loop || Clock.UnscaledNow < v.endTime);
 }

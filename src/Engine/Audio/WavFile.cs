@@ -5,9 +5,9 @@ namespace RumbleRoad.Engine.Audio;
 /// <summary>Clips as 16-bit mono PCM WAV files, so generated sounds can be heard and checked without a device.</summary>
 public static class WavFile
 {
-    public static void Write(string path, AudioClip clip)
+    public static void Write(string path, SoundClip clip)
     {
-        var data = clip.samples;
+        var data = clip.Samples;
         var bytes = new byte[44 + data.Length * 2];
         var s = bytes.AsSpan();
         "RIFF"u8.CopyTo(s);
@@ -17,8 +17,8 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
         BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], AudioClip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], AudioClip.SampleRate * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SoundClip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SoundClip.SampleRate * 2);
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);

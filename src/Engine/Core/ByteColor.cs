@@ -3,13 +3,13 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>8-bit RGBA colour, the pixel format of textures.</summary>
 public struct ByteColor : IEquatable<ByteColor>
 {
-    public byte r, g, b, a;
-    public ByteColor(byte r, byte g, byte b, byte a = 255) { this.r = r; this.g = g; this.b = b; this.a = a; }
-    public Color ToColor() => Color.FromBytes(r, g, b, a);
-    public bool Equals(ByteColor o) => r == o.r && g == o.g && b == o.b && a == o.a;
+    public byte R, G, B, A;
+    public ByteColor(byte r, byte g, byte b, byte a = 255) { this.R = r; this.G = g; this.B = b; this.A = a; }
+    public Color ToColor() => Color.FromBytes(R, G, B, A);
+    public bool Equals(ByteColor o) => R == o.R && G == o.G && B == o.B && A == o.A;
     public override bool Equals(object? obj) => obj is ByteColor c && Equals(c);
-    public override int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
     public static bool operator ==(ByteColor a, ByteColor b) => a.Equals(b);
     public static bool operator !=(ByteColor a, ByteColor b) => !a.Equals(b);
-    public override string ToString() => $"#{r:X2}{g:X2}{b:X2}{a:X2}";
+    public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
 }

@@ -5,11 +5,11 @@ internal sealed class CallScheduler
 {
     sealed class Entry
     {
-        public Logic target = null!;
-        public string method = "";
-        public float time;
-        public float repeat;
-        public bool cancelled;
+        public Logic Target = null!;
+        public string Method = "";
+        public float Time;
+        public float Repeat;
+        public bool Cancelled;
     }
 
     readonly List<Entry> _entries = new(32);
@@ -20,26 +20,26 @@ internal sealed class CallScheduler
     public void Add(Logic target, string method, float delay, float repeat)
     {
         var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
-        e.target = target; e.method = method; e.time = Time.time + Math.Max(0f, delay); e.repeat = repeat; e.cancelled = false;
+        e.Target = target; e.Method = method; e.Time = Clock.Now + Math.Max(0f, delay); e.Repeat = repeat; e.Cancelled = false;
         (_ticking ? _added : _entries).Add(e);
     }
 
     public void Cancel(Logic target, string? method)
     {
-        foreach (var e in _entries) if (e.target == target && (method == null || e.method == method)) e.cancelled = true;
-        foreach (var e in _added) if (e.target == target && (method == null || e.method == method)) e.cancelled = true;
+        foreach (var e in _entries) if (e.Target == target && (method == null || e.Method == method)) e.Cancelled = true;
+        foreach (var e in _added) if (e.Target == target && (method == null || e.Method == method)) e.Cancelled = true;
     }
 
     public void CancelAllOf(Entity go)
     {
-        foreach (var e in _entries) if (e.target._entity == go) e.cancelled = true;
-        foreach (var e in _added) if (e.target._entity == go) e.cancelled = true;
+        foreach (var e in _entries) if (e.Target._entity == go) e.Cancelled = true;
+        foreach (var e in _added) if (e.Target._entity == go) e.Cancelled = true;
     }
 
     public bool HasPendingCall(Logic target, string? method)
     {
-        foreach (var e in _entries) if (!e.cancelled && e.target == target && (method == null || e.method == method)) return true;
-        foreach (var e in _added) if (!e.cancelled && e.target == target && (method == null || e.method == method)) return true;
+        foreach (var e in _entries) if (!e.Cancelled && e.Target == target && (method == null || e.Method == method)) return true;
+        foreach (var e in _added) if (!e.Cancelled && e.Target == target && (method == null || e.Method == method)) return true;
         return false;
     }
 
@@ -48,23 +48,23 @@ internal sealed class CallScheduler
     public void Tick()
     {
         _ticking = true;
-        float now = Time.time;
+        float now = Clock.Now;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.cancelled) continue;
-            if (e.target._destroyed) { e.cancelled = true; continue; }
-            if (now < e.time) continue;
+            if (e.Cancelled) continue;
+            if (e.Target._destroyed) { e.Cancelled = true; continue; }
+            if (now < e.Time) continue;
             // a disabled logic still receives its delayed calls, as in the host engine
-            if (e.repeat > 0f) e.time += e.repeat; else e.cancelled = true;
-            Messages.Call(e.target, e.method);
+            if (e.Repeat > 0f) e.Time += e.Repeat; else e.Cancelled = true;
+            Messages.Call(e.Target, e.Method);
         }
         _ticking = false;
         int w = 0;
         for (int i = 0; i < _entries.Count; i++)
         {
-            if (!_entries[i].cancelled) _entries[w++] = _entries[i];
-            else { _entries[i].target = null!; _pool.Push(_entries[i]); }
+            if (!_entries[i].Cancelled) _entries[w++] = _entries[i];
+            else { _entries[i].Target = null!; _pool.Push(_entries[i]); }
         }
         _entries.RemoveRange(w, _entries.Count - w);
         if (_added.Count > 0) { _entries.AddRange(_added); _added.Clear(); }

@@ -3,25 +3,25 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>Linear RGBA colour, components 0..1.</summary>
 public struct Color : IEquatable<Color>
 {
-    public float r, g, b, a;
+    public float R, G, B, A;
 
-    public Color(float r, float g, float b, float a = 1f) { this.r = r; this.g = g; this.b = b; this.a = a; }
+    public Color(float r, float g, float b, float a = 1f) { this.R = r; this.G = g; this.B = b; this.A = a; }
 
-    public static Color white => new(1, 1, 1, 1);
-    public static Color black => new(0, 0, 0, 1);
-    public static Color clear => new(0, 0, 0, 0);
-    public static Color red => new(1, 0, 0, 1);
-    public static Color green => new(0, 1, 0, 1);
-    public static Color blue => new(0, 0, 1, 1);
-    public static Color yellow => new(1, 0.92f, 0.016f, 1);
-    public static Color gray => new(0.5f, 0.5f, 0.5f, 1);
+    public static Color White => new(1, 1, 1, 1);
+    public static Color Black => new(0, 0, 0, 1);
+    public static Color Clear => new(0, 0, 0, 0);
+    public static Color Red => new(1, 0, 0, 1);
+    public static Color Green => new(0, 1, 0, 1);
+    public static Color Blue => new(0, 0, 1, 1);
+    public static Color Yellow => new(1, 0.92f, 0.016f, 1);
+    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1);
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading # optional).</summary>
     public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
     {
-        color = white;
+        color = White;
         if (text.Length > 0 && text[0] == '#') text = text[1..];
         if (text.Length != 6 && text.Length != 8) return false;
         Span<byte> v = stackalloc byte[4];
@@ -45,26 +45,26 @@ public struct Color : IEquatable<Color>
     };
 
     public ByteColor ToByteColor() => new(
-        (byte)Math.Clamp((int)MathF.Round(r * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(g * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(b * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(a * 255f), 0, 255));
+        (byte)Math.Clamp((int)MathF.Round(R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(A * 255f), 0, 255));
 
     public static Color Lerp(Color a, Color b, float t)
     {
-        t = MathUtil.Clamp01(t);
-        return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+        t = MathUtil.ClampUnit(t);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
-    public static Color LerpUnclamped(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+    public static Color Extend(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
-    public static Color operator *(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
-    public static Color operator *(Color a, float f) => new(a.r * f, a.g * f, a.b * f, a.a * f);
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+    public static Color operator *(Color a, float f) => new(a.R * f, a.G * f, a.B * f, a.A * f);
     public static bool operator ==(Color a, Color b) => a.Equals(b);
     public static bool operator !=(Color a, Color b) => !a.Equals(b);
-    public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
+    public bool Equals(Color o) => R == o.R && G == o.G && B == o.B && A == o.A;
     public override bool Equals(object? obj) => obj is Color c && Equals(c);
-    public override int GetHashCode() => HashCode.Combine(r, g, b, a);
-    public override string ToString() => $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
+    public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
 }

@@ -15,12 +15,12 @@ public sealed class Entity : WorldObject
     internal bool _removed;
     internal World world;
 
-    public Transform transform { get; }
-    public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
-    public override string name { get => _name; set => _name = value ?? ""; }
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeInHierarchy;
+    public Transform Transform { get; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public override string Name { get => _name; set => _name = value ?? ""; }
+    public bool OwnSwitch => _activeSelf;
+    public bool IsOn => _activeInHierarchy;
     public Entity entity => this;
 
     public Entity(string name = "Entity", Transform? parent = null)
@@ -28,27 +28,27 @@ public sealed class Entity : WorldObject
         _name = name;
         world = World.Current;
         _dormant = world.building > 0;
-        transform = new Transform();
-        transform._entity = this;
-        components.Add(transform);
+        Transform = new Transform();
+        Transform._entity = this;
+        components.Add(Transform);
         world.Register(this);
-        if (parent != null) transform.SetParent(parent, false);
+        if (parent != null) Transform.SetParent(parent, false);
         else _activeInHierarchy = !_dormant;
     }
 
-    public bool CompareTag(string t) => tag == t;
+    public bool HasTag(string t) => Tag == t;
 
-    public void SetActive(bool value)
+    public void SetOn(bool value)
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
         world.RefreshActive(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    public T Add<T>() where T : Component, new() => Add(new T());
 
     /// <summary>Adds a prepared component (fields already set): it wakes as if added bare.</summary>
-    public T AddComponent<T>(T component) where T : Component
+    public T Add<T>(T component) where T : Component
     {
         if (component._entity != null) throw new InvalidOperationException("component already attached");
         component._entity = this;
@@ -58,7 +58,7 @@ public sealed class Entity : WorldObject
         return component;
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         var list = components;
         for (int i = 0; i < list.Count; i++)
@@ -66,28 +66,28 @@ public sealed class Entity : WorldObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T? component) where T : class
+    public bool TryGet<T>(out T? component) where T : class
     {
-        component = GetComponent<T>();
+        component = Get<T>();
         return component != null;
     }
 
-    public List<T> GetComponents<T>() where T : class
+    public List<T> GetAll<T>() where T : class
     {
         var result = new List<T>();
-        GetComponents(result);
+        GetAll(result);
         return result;
     }
 
-    public void GetComponents<T>(List<T> result) where T : class
+    public void GetAll<T>(List<T> result) where T : class
     {
         foreach (var c in components)
             if (c is T t && !c._destroyed) result.Add(t);
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => transform.GetComponentInChildren<T>(includeInactive);
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => transform.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => transform.GetComponentInParent<T>();
+    public T? FindInTree<T>(bool includeInactive = false) where T : class => Transform.FindInTree<T>(includeInactive);
+    public List<T> FindAllInTree<T>(bool includeInactive = false) where T : class => Transform.FindAllInTree<T>(includeInactive);
+    public T? FindAbove<T>() where T : class => Transform.FindAbove<T>();
 
     /// <summary>Calls the method of that name on every logic of this object.</summary>
     public void CallByName(string method) => Messages.Send(this, method, MessageArg.None);
@@ -101,16 +101,16 @@ public sealed class Entity : WorldObject
     public void CallByNameInChildren(string method, object? value = null)
     {
         var arg = value == null ? MessageArg.None : MessageArg.OfObject(value);
-        Broadcast(transform, method, arg);
+        Broadcast(Transform, method, arg);
     }
 
     static void Broadcast(Transform t, string method, in MessageArg arg)
     {
-        Messages.Send(t.entity, method, arg);
-        for (int i = 0; i < t.childCount; i++) Broadcast(t.GetChild(i), method, arg);
+        Messages.Send(t.Entity, method, arg);
+        for (int i = 0; i < t.ChildCount; i++) Broadcast(t.GetChild(i), method, arg);
     }
 
     public static Entity? Find(string name) => World.Current.FindByName(name);
-    public static Entity? FindWithTag(string tag) => World.Current.FindWithTag(tag);
-    public static Entity[] FindAllWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    public static Entity? FindTagged(string tag) => World.Current.FindTagged(tag);
+    public static Entity[] FindAllTagged(string tag) => World.Current.FindAllTagged(tag);
 }

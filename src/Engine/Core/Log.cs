@@ -10,13 +10,13 @@ public static class Log
     static readonly object _lock = new();
 
     /// <summary>Raised for every line; tests listen here.</summary>
-    public static event Action<LogLevel, string>? onLog;
+    public static event Action<LogLevel, string>? Logged;
 
     /// <summary>Whether warnings and errors also go to standard error (tests turn it off to stay quiet).</summary>
-    public static bool echoToConsole = true;
+    public static bool EchoToConsole = true;
 
     /// <summary>Whether lines go to a log file as well.</summary>
-    public static bool isFileOpen { get { lock (_lock) return _file != null; } }
+    public static bool IsFileOpen { get { lock (_lock) return _file != null; } }
 
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void Warn(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
@@ -24,9 +24,9 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        onLog?.Invoke(level, text);
+        Logged?.Invoke(level, text);
         string line = level switch { LogLevel.Error => "ERROR " + text, LogLevel.Warning => "WARNING " + text, _ => text };
-        if (echoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
+        if (EchoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
         lock (_lock)
         {
             if (_file != null)

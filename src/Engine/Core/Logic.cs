@@ -35,7 +35,7 @@ public abstract class Logic : Component
 
     protected Logic() { typeInfo = LogicTypeInfo.Get(GetType()); }
 
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
@@ -47,7 +47,7 @@ public abstract class Logic : Component
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabledState;
+    public bool IsRunning => _enabledState;
 
     protected internal virtual void WhenCreated() { }
     protected internal virtual void WhenEnabled() { }
@@ -64,11 +64,11 @@ public abstract class Logic : Component
 
     public Routine StartRoutine(IEnumerator routine)
     {
-        var w = entity.world;
+        var w = Entity.world;
         var co = new Routine(this, routine);
-        if (!entity.activeInHierarchy)
+        if (!Entity.IsOn)
         {
-            Log.Error($"cannot start a routine on '{name}': the entity is inactive");
+            Log.Error($"cannot start a routine on '{Name}': the entity is inactive");
             co.done = true;
             return co;
         }
@@ -84,14 +84,14 @@ public abstract class Logic : Component
         return StartRoutine((IEnumerator)m.Invoke(this, null)!);
     }
 
-    public void StopRoutine(Routine? routine) { if (routine != null) entity.world.routines.Stop(routine); }
-    public void StopRoutine(IEnumerator? routine) { if (routine != null) entity.world.routines.Stop(this, routine); }
+    public void StopRoutine(Routine? routine) { if (routine != null) Entity.world.routines.Stop(routine); }
+    public void StopRoutine(IEnumerator? routine) { if (routine != null) Entity.world.routines.Stop(this, routine); }
     public void StopAllRoutines() { if (_entity != null) _entity.world.routines.StopAll(this); }
 
     // ---- delayed calls by method name ----
 
-    public void CallLater(string methodName, float delay) => entity.world.delayedCalls.Add(this, methodName, delay, -1f);
-    public void CallRepeating(string methodName, float delay, float repeatRate) => entity.world.delayedCalls.Add(this, methodName, delay, repeatRate);
+    public void CallLater(string methodName, float delay) => Entity.world.delayedCalls.Add(this, methodName, delay, -1f);
+    public void CallRepeating(string methodName, float delay, float repeatRate) => Entity.world.delayedCalls.Add(this, methodName, delay, repeatRate);
     public void CancelCalls() { if (_entity != null) _entity.world.delayedCalls.Cancel(this, null); }
     public void CancelCalls(string methodName) { if (_entity != null) _entity.world.delayedCalls.Cancel(this, methodName); }
     public bool HasPendingCall() => _entity != null && _entity.world.delayedCalls.HasPendingCall(this, null);

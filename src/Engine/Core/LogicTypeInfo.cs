@@ -6,7 +6,7 @@ namespace RumbleRoad.Engine.Core;
 internal sealed class LogicTypeInfo
 {
     static readonly Dictionary<Type, LogicTypeInfo> _cache = new();
-    public bool hasUpdate, hasAfterUpdate, hasFixedStep, hasFocus;
+    public bool HasUpdate, HasAfterUpdate, HasFixedStep, HasFocus;
 
     public static LogicTypeInfo Get(Type t)
     {
@@ -15,10 +15,10 @@ internal sealed class LogicTypeInfo
             if (_cache.TryGetValue(t, out var info)) return info;
             info = new LogicTypeInfo
             {
-                hasUpdate = Overrides(t, nameof(Logic.Update)),
-                hasAfterUpdate = Overrides(t, nameof(Logic.AfterUpdate)),
-                hasFixedStep = Overrides(t, nameof(Logic.FixedStep)),
-                hasFocus = Overrides(t, nameof(Logic.WindowFocusChanged)) || Overrides(t, nameof(Logic.HostPaused)),
+                HasUpdate = Overrides(t, nameof(Logic.Update)),
+                HasAfterUpdate = Overrides(t, nameof(Logic.AfterUpdate)),
+                HasFixedStep = Overrides(t, nameof(Logic.FixedStep)),
+                HasFocus = Overrides(t, nameof(Logic.WindowFocusChanged)) || Overrides(t, nameof(Logic.HostPaused)),
             };
             _cache[t] = info;
             return info;

@@ -3,13 +3,13 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>The one argument of a named message or animation event.</summary>
 public readonly struct MessageArg
 {
-    public readonly MessageArgKind kind;
-    public readonly float floatValue;
-    public readonly int intValue;
-    public readonly string? stringValue;
-    public readonly object? objectValue;
+    public readonly MessageArgKind Kind;
+    public readonly float FloatValue;
+    public readonly int IntValue;
+    public readonly string? StringValue;
+    public readonly object? ObjectValue;
 
-    MessageArg(MessageArgKind kind, float f, int i, string? s, object? o) { this.kind = kind; floatValue = f; intValue = i; stringValue = s; objectValue = o; }
+    MessageArg(MessageArgKind kind, float f, int i, string? s, object? o) { this.Kind = kind; FloatValue = f; IntValue = i; StringValue = s; ObjectValue = o; }
 
     public static MessageArg None => default;
     public static MessageArg Of(float v) => new(MessageArgKind.Float, v, 0, null, null);
@@ -22,12 +22,12 @@ public readonly struct MessageArg
         string s => Of(s),
         _ => new(MessageArgKind.Object, 0, 0, null, v),
     };
-    public override string ToString() => kind switch
+    public override string ToString() => Kind switch
     {
-        MessageArgKind.Float => floatValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        MessageArgKind.Int => intValue.ToString(),
-        MessageArgKind.String => stringValue ?? "",
-        MessageArgKind.Object => objectValue?.ToString() ?? "null",
+        MessageArgKind.Float => FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        MessageArgKind.Int => IntValue.ToString(),
+        MessageArgKind.String => StringValue ?? "",
+        MessageArgKind.Object => ObjectValue?.ToString() ?? "null",
         _ => "",
     };
 }

@@ -7,13 +7,13 @@ public static class Messages
 {
     sealed class Receiver
     {
-        public Action<Logic>? none;
-        public Action<Logic, float>? f;
-        public Action<Logic, int>? i;
-        public Action<Logic, string?>? s;
-        public Action<Logic, object?>? o;
-        public Type? objectParam;
-        public bool Any => none != null || f != null || i != null || s != null || o != null;
+        public Action<Logic>? None;
+        public Action<Logic, float>? F;
+        public Action<Logic, int>? I;
+        public Action<Logic, string?>? S;
+        public Action<Logic, object?>? O;
+        public Type? ObjectParam;
+        public bool Any => None != null || F != null || I != null || S != null || O != null;
     }
 
     static readonly Dictionary<(Type, string), Receiver> _cache = new();
@@ -38,30 +38,30 @@ public static class Messages
 
     static Route Pick(Receiver r, in MessageArg arg)
     {
-        switch (arg.kind)
+        switch (arg.Kind)
         {
             case MessageArgKind.Float:
-                if (r.f != null) return Route.Float;
+                if (r.F != null) return Route.Float;
                 break;
             case MessageArgKind.Int:
-                if (r.i != null) return Route.Int;
-                if (r.f != null) return Route.IntAsFloat;
+                if (r.I != null) return Route.Int;
+                if (r.F != null) return Route.IntAsFloat;
                 break;
             case MessageArgKind.String:
-                if (r.s != null) return Route.Text;
+                if (r.S != null) return Route.Text;
                 break;
             case MessageArgKind.Object:
-                if (r.o != null && (arg.objectValue == null || r.objectParam!.IsInstanceOfType(arg.objectValue))) return Route.Object;
+                if (r.O != null && (arg.ObjectValue == null || r.ObjectParam!.IsInstanceOfType(arg.ObjectValue))) return Route.Object;
                 break;
         }
-        if (r.none != null) return Route.Plain;
+        if (r.None != null) return Route.Plain;
         // a receiver that takes an argument but got none is called with the default
-        if (arg.kind == MessageArgKind.None)
+        if (arg.Kind == MessageArgKind.None)
         {
-            if (r.f != null) return Route.DefaultFloat;
-            if (r.i != null) return Route.DefaultInt;
-            if (r.s != null) return Route.DefaultText;
-            if (r.o != null) return Route.DefaultObject;
+            if (r.F != null) return Route.DefaultFloat;
+            if (r.I != null) return Route.DefaultInt;
+            if (r.S != null) return Route.DefaultText;
+            if (r.O != null) return Route.DefaultObject;
         }
         return Route.Miss;
     }
@@ -77,21 +77,21 @@ public static class Messages
         {
             switch (route)
             {
-                case Route.Float: r.f!(b, arg.floatValue); break;
-                case Route.Int: r.i!(b, arg.intValue); break;
-                case Route.IntAsFloat: r.f!(b, arg.intValue); break;
-                case Route.Text: r.s!(b, arg.stringValue); break;
-                case Route.Object: r.o!(b, arg.objectValue); break;
-                case Route.Plain: r.none!(b); break;
-                case Route.DefaultFloat: r.f!(b, 0f); break;
-                case Route.DefaultInt: r.i!(b, 0); break;
-                case Route.DefaultText: r.s!(b, null); break;
-                case Route.DefaultObject: r.o!(b, null); break;
+                case Route.Float: r.F!(b, arg.FloatValue); break;
+                case Route.Int: r.I!(b, arg.IntValue); break;
+                case Route.IntAsFloat: r.F!(b, arg.IntValue); break;
+                case Route.Text: r.S!(b, arg.StringValue); break;
+                case Route.Object: r.O!(b, arg.ObjectValue); break;
+                case Route.Plain: r.None!(b); break;
+                case Route.DefaultFloat: r.F!(b, 0f); break;
+                case Route.DefaultInt: r.I!(b, 0); break;
+                case Route.DefaultText: r.S!(b, null); break;
+                case Route.DefaultObject: r.O!(b, null); break;
             }
         }
         catch (Exception e)
         {
-            Log.Error($"exception in '{method}' of '{b._entity?.name}': {e}");
+            Log.Error($"exception in '{method}' of '{b._entity?.Name}': {e}");
         }
         return true;
     }
@@ -121,18 +121,18 @@ public static class Messages
             {
                 if (m.Name != method || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 && r.none == null)
-                    r.none = Make<Action<Logic>>(nameof(BindNone), m, c, null);
+                if (ps.Length == 0 && r.None == null)
+                    r.None = Make<Action<Logic>>(nameof(BindNone), m, c, null);
                 else if (ps.Length == 1)
                 {
                     var pt = ps[0].ParameterType;
-                    if (pt == typeof(float) && r.f == null) r.f = Make<Action<Logic, float>>(nameof(BindArg), m, c, pt);
-                    else if (pt == typeof(int) && r.i == null) r.i = Make<Action<Logic, int>>(nameof(BindArg), m, c, pt);
-                    else if (pt == typeof(string) && r.s == null) r.s = Make<Action<Logic, string?>>(nameof(BindArg), m, c, pt);
-                    else if (!pt.IsValueType && r.o == null)
+                    if (pt == typeof(float) && r.F == null) r.F = Make<Action<Logic, float>>(nameof(BindArg), m, c, pt);
+                    else if (pt == typeof(int) && r.I == null) r.I = Make<Action<Logic, int>>(nameof(BindArg), m, c, pt);
+                    else if (pt == typeof(string) && r.S == null) r.S = Make<Action<Logic, string?>>(nameof(BindArg), m, c, pt);
+                    else if (!pt.IsValueType && r.O == null)
                     {
-                        r.o = Make<Action<Logic, object?>>(nameof(BindObject), m, c, pt);
-                        r.objectParam = pt;
+                        r.O = Make<Action<Logic, object?>>(nameof(BindObject), m, c, pt);
+                        r.ObjectParam = pt;
                     }
                 }
             }

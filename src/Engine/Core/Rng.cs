@@ -5,12 +5,12 @@ public static class Rng
 {
     public const int DefaultSeed = 12345;
     static Random _random = new(DefaultSeed);
-    public static int seed { get; private set; } = DefaultSeed;
+    public static int Seed { get; private set; } = DefaultSeed;
 
-    public static void Seed(int value) { seed = value; _random = new Random(value); }
+    public static void Reseed(int value) { Seed = value; _random = new Random(value); }
 
     /// <summary>Float in [0, 1].</summary>
-    public static float value => (float)_random.NextDouble();
+    public static float Value => (float)_random.NextDouble();
 
     /// <summary>Float in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);

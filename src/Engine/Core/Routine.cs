@@ -15,5 +15,5 @@ public sealed class Routine
     internal int startFrame;
 
     internal Routine(Logic owner, IEnumerator routine) { this.owner = owner; root = routine; stack.Push(routine); }
-    public bool isDone => done;
+    public bool IsDone => done;
 }

@@ -17,7 +17,7 @@ internal sealed class RoutineRunner
 
     public void Start(Routine co)
     {
-        co.startFrame = Time.frameCount;
+        co.startFrame = Clock.Frame;
         Step(co);
         if (!co.done) (_ticking ? _added : _running).Add(co);
     }
@@ -52,8 +52,8 @@ internal sealed class RoutineRunner
         {
             var co = list[i];
             if (co.done) continue;
-            if (co.owner._destroyed || !co.owner.entity.activeInHierarchy) { co.done = true; continue; }
-            if (co.startFrame == Time.frameCount) continue; // already stepped this frame when started
+            if (co.owner._destroyed || !co.owner.Entity.IsOn) { co.done = true; continue; }
+            if (co.startFrame == Clock.Frame) continue; // already stepped this frame when started
             if (!Ready(co)) continue;
             co.waitFor = null;
             Step(co);
@@ -75,10 +75,10 @@ internal sealed class RoutineRunner
         switch (co.waitFor)
         {
             case null: return true;
-            case Sleep: return Time.time >= co.waitUntilTime;
-            case SleepRealTime: return Time.realtimeSinceStartup >= co.waitUntilTime;
-            case SleepUntil u: return u.predicate();
-            case SleepWhile wh: return !wh.predicate();
+            case Sleep: return Clock.Now >= co.waitUntilTime;
+            case SleepRealTime: return Clock.WallSeconds >= co.waitUntilTime;
+            case SleepUntil u: return u.Predicate();
+            case SleepWhile wh: return !wh.Predicate();
             case Routine other: return other.done;
             default: return true;
         }
@@ -109,13 +109,13 @@ internal sealed class RoutineRunner
                 case IEnumerator nested:
                     co.stack.Push(nested); continue;
                 case Sleep ws:
-                    co.waitFor = ws; co.waitUntilTime = Time.time + ws.seconds; return;
+                    co.waitFor = ws; co.waitUntilTime = Clock.Now + ws.Seconds; return;
                 case SleepRealTime wr:
-                    co.waitFor = wr; co.waitUntilTime = Time.realtimeSinceStartup + wr.seconds; return;
+                    co.waitFor = wr; co.waitUntilTime = Clock.WallSeconds + wr.Seconds; return;
                 case SleepUntil u:
-                    if (u.predicate()) continue; co.waitFor = u; return;
+                    if (u.Predicate()) continue; co.waitFor = u; return;
                 case SleepWhile wh:
-                    if (!wh.predicate()) continue; co.waitFor = wh; return;
+                    if (!wh.Predicate()) continue; co.waitFor = wh; return;
                 case Routine other:
                     if (other.done) continue; co.waitFor = other; return;
                 default:
@@ -124,5 +124,5 @@ internal sealed class RoutineRunner
         }
     }
 
-    static string SafeName(Logic b) => b._entity?.name ?? "?";
+    static string SafeName(Logic b) => b._entity?.Name ?? "?";
 }

@@ -53,7 +53,7 @@ public static class SafeEvents
     static void Report(string what, Delegate listener, Exception e)
     {
         var m = listener.Method;
-        var owner = listener.Target is Component c && c._entity != null ? $" on '{c._entity.name}'" : "";
+        var owner = listener.Target is Component c && c._entity != null ? $" on '{c._entity.Name}'" : "";
         Log.Error($"exception in a listener of {what}: {m.DeclaringType?.FullName}.{m.Name}{owner}: {e}");
     }
 }

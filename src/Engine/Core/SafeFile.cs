@@ -95,7 +95,7 @@ public static class SafeFile
         // elsewhere open's variadic mode argument is not passed the way a plain call passes it
         if (OperatingSystem.IsLinux())
         {
-            int fd = Posix.open(path, Posix.O_WRONLY | Posix.O_APPEND | Posix.O_CREAT | Posix.O_CLOEXEC | Posix.NoFollow, 0b110_100_100);
+            int fd = Posix.Open(path, Posix.O_WRONLY | Posix.O_APPEND | Posix.O_CREAT | Posix.O_CLOEXEC | Posix.NoFollow, 0b110_100_100);
             if (fd < 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
@@ -111,13 +111,13 @@ public static class SafeFile
     public static void FlushDirectory(string directory)
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
-        int fd = Posix.open(directory, Posix.O_RDONLY | Posix.O_CLOEXEC, 0);
+        int fd = Posix.Open(directory, Posix.O_RDONLY | Posix.O_CLOEXEC, 0);
         if (fd < 0) throw new IOException($"cannot open the directory {directory} to flush it (error {Marshal.GetLastPInvokeError()})");
         try
         {
-            if (Posix.fsync(fd) != 0) throw new IOException($"cannot flush the directory {directory} (error {Marshal.GetLastPInvokeError()})");
+            if (Posix.Fsync(fd) != 0) throw new IOException($"cannot flush the directory {directory} (error {Marshal.GetLastPInvokeError()})");
         }
-        finally { Posix.close(fd); }
+        finally { Posix.Close(fd); }
     }
 
     static class Posix
@@ -130,13 +130,13 @@ public static class SafeFile
         public static readonly int NoFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
         public const int ELOOP = 40;
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
+        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        public static extern int Fsync(int fd);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
+        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+        public static extern int Close(int fd);
     }
 }

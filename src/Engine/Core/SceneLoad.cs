@@ -5,9 +5,9 @@ public sealed class SceneLoad
 {
     internal readonly int sceneIndex;
     internal SceneLoad(int index) { sceneIndex = index; }
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    public bool mayActivate { get; set; } = true;
-    public event Action<SceneLoad>? completed;
-    internal void RaiseCompleted() => completed?.Invoke(this);
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool MayActivate { get; set; } = true;
+    public event Action<SceneLoad>? Completed;
+    internal void RaiseCompleted() => Completed?.Invoke(this);
 }

@@ -2,7 +2,7 @@ namespace RumbleRoad.Engine.Core;
 
 internal sealed class SceneRunner
 {
-    public int active = -1;
+    public int Active = -1;
     int _requested = -1;
     readonly List<SceneLoad> _async = new();
 
@@ -15,7 +15,7 @@ internal sealed class SceneRunner
     public SceneLoad RequestAsync(int index)
     {
         var op = new SceneLoad(index);
-        if (!Scenes.IsRegistered(index)) { Log.Error($"scene {index} does not exist"); op.isDone = true; return op; }
+        if (!Scenes.IsRegistered(index)) { Log.Error($"scene {index} does not exist"); op.IsDone = true; return op; }
         _async.Add(op);
         return op;
     }
@@ -25,13 +25,13 @@ internal sealed class SceneRunner
         for (int i = 0; i < _async.Count; i++)
         {
             var op = _async[i];
-            op.progress = Math.Min(0.9f, op.progress + 0.15f);
-            if (op.progress >= 0.9f && op.mayActivate)
+            op.Progress = Math.Min(0.9f, op.Progress + 0.15f);
+            if (op.Progress >= 0.9f && op.MayActivate)
             {
                 _async.RemoveAt(i);
                 LoadNow(world, op.sceneIndex);
-                op.progress = 1f;
-                op.isDone = true;
+                op.Progress = 1f;
+                op.IsDone = true;
                 op.RaiseCompleted();
                 return;
             }
@@ -49,7 +49,7 @@ internal sealed class SceneRunner
         if (!Scenes.TryGet(index, out var scene)) { Log.Error($"scene {index} does not exist"); return; }
         world.UnloadSceneObjects();
         _async.Clear();
-        active = index;
+        Active = index;
         try { scene.build(); }
         catch (Exception e) { Log.Error($"exception while building scene {index} ({scene.name}): {e}"); }
         Scenes.RaiseLoaded(index);

@@ -7,14 +7,14 @@ public static class Scenes
 
     public static void Register(int index, string name, Action build) => _scenes[index] = (name, build);
     public static bool IsRegistered(int index) => _scenes.ContainsKey(index);
-    public static int sceneCount => _scenes.Count;
+    public static int SceneCount => _scenes.Count;
 
     /// <summary>The number of the scene now loaded (-1 before the first).</summary>
-    public static int activeSceneIndex => World.Current.scenes.active;
-    public static string activeSceneName => _scenes.TryGetValue(activeSceneIndex, out var s) ? s.name : "";
+    public static int ActiveSceneIndex => World.Current.scenes.Active;
+    public static string ActiveSceneName => _scenes.TryGetValue(ActiveSceneIndex, out var s) ? s.name : "";
 
     /// <summary>Raised after a scene was built, with its number.</summary>
-    public static event Action<int>? loaded;
+    public static event Action<int>? Loaded;
 
     /// <summary>Loads at the end of this frame, replacing the current scene.</summary>
     public static void LoadScene(int index) => World.Current.scenes.Request(index);
@@ -25,5 +25,5 @@ public static class Scenes
     public static void LoadSceneNow(int index) => World.Current.scenes.LoadNow(World.Current, index);
 
     internal static bool TryGet(int index, out (string name, Action build) scene) => _scenes.TryGetValue(index, out scene);
-    internal static void RaiseLoaded(int index) => loaded?.Invoke(index);
+    internal static void RaiseLoaded(int index) => Loaded?.Invoke(index);
 }

@@ -6,21 +6,21 @@ public static class Session
     static string? _dataPath, _configPath, _statePath;
 
     /// <summary>Where the store and the data copies live: set by the host, else $XDG_DATA_HOME/rumble-road or ~/.local/share/rumble-road.</summary>
-    public static string dataDirectory
+    public static string DataDirectory
     {
         get => _dataPath ??= DefaultDataPath();
         set => _dataPath = value;
     }
 
-    /// <summary>Where the player's settings override lives; follows <see cref="dataDirectory"/> when only that was set.</summary>
-    public static string configDirectory
+    /// <summary>Where the player's settings override lives; follows <see cref="DataDirectory"/> when only that was set.</summary>
+    public static string ConfigDirectory
     {
         get => _configPath ?? _dataPath ?? (_configPath = DefaultConfigPath());
         set => _configPath = value;
     }
 
-    /// <summary>Where the log lives; follows <see cref="dataDirectory"/> when only that was set.</summary>
-    public static string stateDirectory
+    /// <summary>Where the log lives; follows <see cref="DataDirectory"/> when only that was set.</summary>
+    public static string StateDirectory
     {
         get => _statePath ?? _dataPath ?? (_statePath = DefaultStatePath());
         set => _statePath = value;
@@ -55,27 +55,27 @@ public static class Session
     }
 
     public const int DefaultFrameRateCap = 60;
-    public static int frameRateCap { get; set; } = DefaultFrameRateCap;
-    public static bool isFocused { get; internal set; } = true;
-    public static bool quitRequested { get; private set; }
-    public static bool isHeadless { get; internal set; }
+    public static int FrameRateCap { get; set; } = DefaultFrameRateCap;
+    public static bool IsFocused { get; internal set; } = true;
+    public static bool QuitRequested { get; private set; }
+    public static bool IsHeadless { get; internal set; }
 
-    public static event Action? quitting;
+    public static event Action? Quitting;
 
     public static void Quit()
     {
-        if (quitRequested) return;
-        quitRequested = true;
-        quitting?.Invoke();
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
     }
 
-    internal static void ResetForTests() { quitRequested = false; isFocused = true; frameRateCap = 60; }
+    internal static void ResetForTests() { QuitRequested = false; IsFocused = true; FrameRateCap = 60; }
 
     /// <summary>Tells every listening logic that focus was gained or lost.</summary>
     public static void SetFocus(bool focused)
     {
-        if (isFocused == focused) return;
-        isFocused = focused;
+        if (IsFocused == focused) return;
+        IsFocused = focused;
         World.Current.NotifyFocus(focused);
     }
 }

@@ -1,3 +1,3 @@
 namespace RumbleRoad.Engine.Core;
 
-public sealed class SleepWhile { public readonly Func<bool> predicate; public SleepWhile(Func<bool> predicate) { this.predicate = predicate; } }
+public sealed class SleepWhile { public readonly Func<bool> Predicate; public SleepWhile(Func<bool> predicate) { this.Predicate = predicate; } }

@@ -23,9 +23,9 @@ internal sealed class SlotList<T> where T : class
     /// <summary>Length including holes: walk 0..Count and skip nulls.</summary>
     public int Count => _items.Count;
     /// <summary>Items really in the list.</summary>
-    public int live { get; private set; }
-    public int holes => _items.Count - live;
-    public bool dirty { get; private set; }
+    public int Live { get; private set; }
+    public int Holes => _items.Count - Live;
+    public bool Dirty { get; private set; }
 
     public T? this[int index] => _items[index];
 
@@ -34,7 +34,7 @@ internal sealed class SlotList<T> where T : class
         if (_getSlot(item) >= 0) return false;
         _setSlot(item, _items.Count);
         _items.Add(item);
-        live++;
+        Live++;
         return true;
     }
 
@@ -44,8 +44,8 @@ internal sealed class SlotList<T> where T : class
         if (slot < 0) return false;
         if (slot < _items.Count && ReferenceEquals(_items[slot], item)) _items[slot] = null;
         _setSlot(item, -1);
-        live--;
-        dirty = true;
+        Live--;
+        Dirty = true;
         return true;
     }
 
@@ -61,7 +61,7 @@ internal sealed class SlotList<T> where T : class
             _items[w++] = item;
         }
         _items.RemoveRange(w, _items.Count - w);
-        dirty = false;
+        Dirty = false;
     }
 
     /// <summary>Forgets every item (their indices are reset).</summary>
@@ -69,7 +69,7 @@ internal sealed class SlotList<T> where T : class
     {
         foreach (var item in _items) if (item != null) _setSlot(item, -1);
         _items.Clear();
-        live = 0;
-        dirty = false;
+        Live = 0;
+        Dirty = false;
     }
 }

@@ -5,10 +5,10 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>A named builder of an object tree. Copies are built dormant, placed, then woken.</summary>
 public sealed class Template
 {
-    public string name { get; }
+    public string Name { get; }
     readonly Func<Entity> _build;
 
-    public Template(string name, Func<Entity> build) { this.name = name; _build = build; }
+    public Template(string name, Func<Entity> build) { this.Name = name; _build = build; }
 
     public Entity Create(Vector3 position, float rotationZ = 0f, Transform? parent = null, bool keepLocal = false)
     {
@@ -19,12 +19,12 @@ public sealed class Template
         try
         {
             root = _build();
-            root.name = name + "(Clone)";
-            if (parent != null) root.transform.SetParent(parent, !keepLocal);
+            root.Name = Name + "(Clone)";
+            if (parent != null) root.Transform.SetParent(parent, !keepLocal);
             if (!keepLocal)
             {
-                root.transform.position = position;
-                root.transform.rotationZ = rotationZ;
+                root.Transform.Position = position;
+                root.Transform.WorldAngle = rotationZ;
             }
             ok = true;
         }
@@ -35,5 +35,5 @@ public sealed class Template
         return root!;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -23,20 +23,20 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever any transform changes parent, so lookups up the tree know to look again.</summary>
     internal static int treeVersion;
 
-    public Transform? parent
+    public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
-    public int childCount => _children.Count;
+    public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+    public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     // a value set again unchanged (to the bit) leaves the kept placement alone: a crowd that faces the same
     // way every frame would otherwise mark its parts stale and have them worked out and rebuilt each frame
-    public Vector3 localPosition { get => _localPosition; set => SetLocalPosition(value); }
-    public Vector3 localScale
+    public Vector3 Offset { get => _localPosition; set => SetLocalPosition(value); }
+    public Vector3 Scale
     {
         get => _localScale;
         set
@@ -47,18 +47,18 @@ public sealed class Transform : Component
         }
     }
     /// <summary>Local rotation about z, in degrees.</summary>
-    public float localRotationZ { get => _localRotation; set => SetLocalRotation(value); }
+    public float Angle { get => _localRotation; set => SetLocalRotation(value); }
 
-    public Vector3 position
+    public Vector3 Position
     {
         get { if (_stale) Refresh(); return _worldPosition; }
         set => SetLocalPosition(_parent == null ? value : _parent.InverseTransformPoint(value));
     }
 
-    public float rotationZ
+    public float WorldAngle
     {
         get { if (_stale) Refresh(); return _worldRotation; }
-        set => SetLocalRotation(_parent == null ? value : value - _parent.rotationZ);
+        set => SetLocalRotation(_parent == null ? value : value - _parent.WorldAngle);
     }
 
     void SetLocalPosition(Vector3 value)
@@ -81,7 +81,7 @@ public sealed class Transform : Component
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>World scale as the product of the scales up the tree (no skew).</summary>
-    public Vector3 lossyScale { get { if (_stale) Refresh(); return _worldScale; } }
+    public Vector3 WorldScale { get { if (_stale) Refresh(); return _worldScale; } }
 
     /// <summary>Whether the kept world placement waits for the next read (for tests of the bookkeeping).</summary>
     internal bool isStale => _stale;
@@ -113,7 +113,7 @@ public sealed class Transform : Component
         {
             // the parent first: a fresh child under a stale parent would miss the parent's next change
             if (p._stale) p.Refresh();
-            _worldPosition = p.TransformPoint(_localPosition);
+            _worldPosition = p.ToWorld(_localPosition);
             _worldRotation = p._worldRotation + _localRotation;
             _worldScale = p._worldScale * _localScale;
         }
@@ -121,7 +121,7 @@ public sealed class Transform : Component
         placementVersion++;
     }
 
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 ToWorld(Vector3 local)
     {
         var t = this;
         var p = local;
@@ -130,7 +130,7 @@ public sealed class Transform : Component
             p *= t._localScale;
             if (t._localRotation != 0f)
             {
-                float r = t._localRotation * MathUtil.Deg2Rad;
+                float r = t._localRotation * MathUtil.RadiansPerDegree;
                 float c = MathF.Cos(r), s = MathF.Sin(r);
                 p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
             }
@@ -146,7 +146,7 @@ public sealed class Transform : Component
         p -= _localPosition;
         if (_localRotation != 0f)
         {
-            float r = -_localRotation * MathUtil.Deg2Rad;
+            float r = -_localRotation * MathUtil.RadiansPerDegree;
             float c = MathF.Cos(r), s = MathF.Sin(r);
             p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         }
@@ -156,37 +156,37 @@ public sealed class Transform : Component
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
-    public void Translate(Vector3 delta) => position += delta;
+    public void Translate(Vector3 delta) => Position += delta;
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
     /// <summary>Re-parents; keeps the world placement when asked, else keeps the local values.</summary>
-    public void SetParent(Transform? newParent, bool worldPositionStays)
+    public void SetParent(Transform? newParent, bool keepWorldPosition)
     {
         if (newParent == _parent) return;
         for (var t = newParent; t != null; t = t._parent)
             if (t == this) throw new InvalidOperationException("cannot parent a transform to its own descendant");
-        Vector3 worldPos = position;
-        Vector3 worldScale = lossyScale;
-        float worldRot = rotationZ;
+        Vector3 worldPos = Position;
+        Vector3 worldScale = WorldScale;
+        float worldRot = WorldAngle;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
         treeVersion++;
         MarkStale();
-        if (worldPositionStays)
+        if (keepWorldPosition)
         {
-            position = worldPos;
-            rotationZ = worldRot;
-            var ps = newParent?.lossyScale ?? Vector3.One;
+            Position = worldPos;
+            WorldAngle = worldRot;
+            var ps = newParent?.WorldScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
             MarkStale();
         }
-        var go = entity;
+        var go = Entity;
         go.world.OnParentChanged(go);
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void MoveToFirst() => SetSiblingIndex(0);
     public void SetAsLastSibling() { if (_parent != null) SetSiblingIndex(_parent._children.Count - 1); }
 
     public void SetSiblingIndex(int index)
@@ -207,7 +207,7 @@ public sealed class Transform : Component
         {
             Transform? found = null;
             foreach (var c in t._children)
-                if (c.entity.name == part && !c._destroyed) { found = c; break; }
+                if (c.Entity.Name == part && !c._destroyed) { found = c; break; }
             if (found == null) return null;
             t = found;
         }
@@ -219,7 +219,7 @@ public sealed class Transform : Component
     {
         foreach (var c in _children)
         {
-            if (c.entity.name == childName && !c._destroyed) return c;
+            if (c.Entity.Name == childName && !c._destroyed) return c;
             var d = c.FindDeep(childName);
             if (d != null) return d;
         }
@@ -234,23 +234,23 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildrenList => _children;
 
-    public new T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public new T? FindInTree<T>(bool includeInactive = false) where T : class
     {
-        var go = entity;
-        if (includeInactive || go.activeInHierarchy)
+        var go = Entity;
+        if (includeInactive || go.IsOn)
         {
-            var own = go.GetComponent<T>();
+            var own = go.Get<T>();
             if (own != null) return own;
         }
         foreach (var c in _children)
         {
-            var r = c.GetComponentInChildren<T>(includeInactive);
+            var r = c.FindInTree<T>(includeInactive);
             if (r != null) return r;
         }
         return null;
     }
 
-    public new List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public new List<T> FindAllInTree<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
         CollectInChildren(result, includeInactive);
@@ -259,17 +259,17 @@ public sealed class Transform : Component
 
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
-        var go = entity;
-        if (!includeInactive && !go.activeInHierarchy) return;
-        go.GetComponents(result);
+        var go = Entity;
+        if (!includeInactive && !go.IsOn) return;
+        go.GetAll(result);
         foreach (var c in _children) c.CollectInChildren(result, includeInactive);
     }
 
-    public new T? GetComponentInParent<T>() where T : class
+    public new T? FindAbove<T>() where T : class
     {
         for (var t = this; t != null; t = t._parent)
         {
-            var c = t.entity.GetComponent<T>();
+            var c = t.Entity.Get<T>();
             if (c != null) return c;
         }
         return null;

@@ -15,7 +15,7 @@ public sealed partial class World
     public static World Reset()
     {
         _current?.Shutdown();
-        Time.Reset();
+        Clock.Reset();
         Input.Reset();
         _current = new World();
         return _current;
@@ -38,12 +38,12 @@ public sealed partial class World
     WorldPart?[] _parts = new WorldPart?[8];
     readonly List<WorldPart> _partOrder = new(8);
     static int _nextPartId;
-    static class PartId<T> where T : WorldPart { public static readonly int value = Interlocked.Increment(ref _nextPartId) - 1; }
+    static class PartId<T> where T : WorldPart { public static readonly int Value = Interlocked.Increment(ref _nextPartId) - 1; }
 
     /// <summary>This world's part of type T, made on first use; an array slot per type keeps it cheap.</summary>
     public T Part<T>() where T : WorldPart, new()
     {
-        int id = PartId<T>.value;
+        int id = PartId<T>.Value;
         if (id >= _parts.Length) Array.Resize(ref _parts, Math.Max(id + 1, _parts.Length * 2));
         if (_parts[id] is T part) return part;
         part = new T();
@@ -52,8 +52,8 @@ public sealed partial class World
         return part;
     }
 
-    public int objectCount => objects.Count;
-    public int updateCount => _updates.live;
+    public int ObjectCount => objects.Count;
+    public int UpdateCount => _updates.Live;
 
     // ---------------- registration and activation ----------------
 
@@ -67,8 +67,8 @@ public sealed partial class World
 
     internal void RefreshActive(Entity go)
     {
-        var p = go.transform.parent;
-        bool parentActive = p == null || p.entity._activeInHierarchy;
+        var p = go.Transform.Parent;
+        bool parentActive = p == null || p.Entity._activeInHierarchy;
         SetHierarchyActive(go, parentActive);
     }
 
@@ -112,8 +112,8 @@ public sealed partial class World
             go._activeInHierarchy = now;
             changed.Add(go);
         }
-        var children = go.transform.ChildrenList;
-        for (int i = 0; i < children.Count; i++) MarkActive(children[i].entity, go._activeInHierarchy, changed);
+        var children = go.Transform.ChildrenList;
+        for (int i = 0; i < children.Count; i++) MarkActive(children[i].Entity, go._activeInHierarchy, changed);
     }
 
     void WakeComponent(Component c)
@@ -125,9 +125,9 @@ public sealed partial class World
             {
                 b._awoken = true;
                 Guard(b, "WhenCreated", static x => x.WhenCreated());
-                if (b._destroyed || !b.entity._activeInHierarchy) return;
+                if (b._destroyed || !b.Entity._activeInHierarchy) return;
             }
-            if (b.enabled && !b._enabledState) Enable(b);
+            if (b.Enabled && !b._enabledState) Enable(b);
         }
         else c.OnActiveChangedInternal(true);
     }
@@ -145,19 +145,19 @@ public sealed partial class World
 
     internal void RefreshLogic(Logic b)
     {
-        if (b._destroyed || !b.entity._activeInHierarchy || !b._awoken) return;
-        if (b.enabled && !b._enabledState) Enable(b);
-        else if (!b.enabled && b._enabledState) Disable(b);
+        if (b._destroyed || !b.Entity._activeInHierarchy || !b._awoken) return;
+        if (b.Enabled && !b._enabledState) Enable(b);
+        else if (!b.Enabled && b._enabledState) Disable(b);
     }
 
     void Enable(Logic b)
     {
         b._enabledState = true;
         var ti = b.typeInfo;
-        if (ti.hasUpdate) _updates.Add(b);
-        if (ti.hasAfterUpdate) _lates.Add(b);
-        if (ti.hasFixedStep) _fixeds.Add(b);
-        if (ti.hasFocus) _focusListeners.Add(b);
+        if (ti.HasUpdate) _updates.Add(b);
+        if (ti.HasAfterUpdate) _lates.Add(b);
+        if (ti.HasFixedStep) _fixeds.Add(b);
+        if (ti.HasFocus) _focusListeners.Add(b);
         b.OnActiveChangedInternal(true);
         Guard(b, "WhenEnabled", static x => x.WhenEnabled());
         if (!b._started && b._enabledState) _startQueue.Add(b);
@@ -169,7 +169,7 @@ public sealed partial class World
         _updates.Remove(b);
         _lates.Remove(b);
         _fixeds.Remove(b);
-        if (b.typeInfo.hasFocus) _focusListeners.Remove(b);
+        if (b.typeInfo.HasFocus) _focusListeners.Remove(b);
         b.OnActiveChangedInternal(false);
         Guard(b, "WhenDisabled", static x => x.WhenDisabled());
     }
@@ -178,14 +178,14 @@ public sealed partial class World
     internal static void Guard(Logic b, string what, Action<Logic> call)
     {
         try { call(b); }
-        catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }
+        catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.Name}' ({b.GetType().Name}): {e}"); }
     }
 
     /// <summary>Guard with one argument, so per-step callers (trigger contacts) need no closure.</summary>
     internal static void Guard<TLogic, T>(TLogic b, string what, T arg, Action<TLogic, T> call) where TLogic : Logic
     {
         try { call(b, arg); }
-        catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }
+        catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.Name}' ({b.GetType().Name}): {e}"); }
     }
 
     // ---------------- templates ----------------
@@ -212,7 +212,7 @@ public sealed partial class World
     {
         if (obj is null || obj._destroyed) return;
         if (obj is Transform) { Log.Error("a transform cannot be destroyed on its own; destroy its object"); return; }
-        if (delay > 0f) { _delayedDestroy.Add((obj, Time.time + delay)); return; }
+        if (delay > 0f) { _delayedDestroy.Add((obj, Clock.Now + delay)); return; }
         if (obj is Entity go) MarkDestroyed(go);
         else obj._destroyed = true;
         _pendingDestroy.Add(obj);
@@ -222,7 +222,7 @@ public sealed partial class World
     {
         go._destroyed = true;
         foreach (var c in go.components) c._destroyed = true;
-        foreach (var child in go.transform.ChildrenList) MarkDestroyed(child.entity);
+        foreach (var child in go.Transform.ChildrenList) MarkDestroyed(child.Entity);
     }
 
     /// <summary>Destroys at once (tests and scene unloads).</summary>
@@ -238,7 +238,7 @@ public sealed partial class World
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
             if (_delayedDestroy[i].obj._destroyed) { _delayedDestroy.RemoveAt(i); continue; }
-            if (Time.time >= _delayedDestroy[i].time) { var o = _delayedDestroy[i].obj; _delayedDestroy.RemoveAt(i); Destroy(o); }
+            if (Clock.Now >= _delayedDestroy[i].time) { var o = _delayedDestroy[i].obj; _delayedDestroy.RemoveAt(i); Destroy(o); }
         }
         int guard = 0;
         while (_pendingDestroy.Count > 0 && guard++ < 16)
@@ -265,16 +265,16 @@ public sealed partial class World
     void RemoveObject(Entity go)
     {
         if (go._removed) return;
-        var children = go.transform.ChildrenList;
-        for (int i = children.Count - 1; i >= 0; i--) RemoveObject(children[i].entity);
+        var children = go.Transform.ChildrenList;
+        for (int i = children.Count - 1; i >= 0; i--) RemoveObject(children[i].Entity);
         bool wasActive = go._activeInHierarchy;
         go._activeInHierarchy = false;
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) RetireComponent(comps[i], wasActive);
         routines.StopAllOf(go);
         delayedCalls.CancelAllOf(go);
-        var p = go.transform.parent;
-        if (p != null && !p.entity._removed) p.ChildrenList.Remove(go.transform);
+        var p = go.Transform.Parent;
+        if (p != null && !p.Entity._removed) p.ChildrenList.Remove(go.Transform);
         go._removed = true;
         _removedObjects++;
     }
@@ -313,7 +313,7 @@ public sealed partial class World
             var comps = go.components;
             for (int k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is T t && !comps[k]._destroyed && (comps[k] is not Logic b || b.enabled)) return t;
+                if (comps[k] is T t && !comps[k]._destroyed && (comps[k] is not Logic b || b.Enabled)) return t;
             }
         }
         return null;
@@ -332,20 +332,20 @@ public sealed partial class World
 
     public Entity? FindByName(string name)
     {
-        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.name == name) return go;
+        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.Name == name) return go;
         return null;
     }
 
-    public Entity? FindWithTag(string tag)
+    public Entity? FindTagged(string tag)
     {
-        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.tag == tag) return go;
+        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.Tag == tag) return go;
         return null;
     }
 
-    public Entity[] FindAllWithTag(string tag)
+    public Entity[] FindAllTagged(string tag)
     {
         var list = new List<Entity>();
-        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.tag == tag) list.Add(go);
+        foreach (var go in objects) if (!go._destroyed && go._activeInHierarchy && go.Tag == tag) list.Add(go);
         return list.ToArray();
     }
 
@@ -354,27 +354,27 @@ public sealed partial class World
     /// <summary>Runs one frame of the given unscaled length, in the documented order.</summary>
     public void Step(float unscaledDelta)
     {
-        Time.frameCount++;
-        Time._unscaledDeltaTime = unscaledDelta;
-        Time._unscaledTime += unscaledDelta;
-        float dt = unscaledDelta * Time.timeScale;
-        Time._deltaTime = dt;
-        Time._time += dt;
+        Clock.Frame++;
+        Clock._unscaledDeltaTime = unscaledDelta;
+        Clock._unscaledTime += unscaledDelta;
+        float dt = unscaledDelta * Clock.Scale;
+        Clock._deltaTime = dt;
+        Clock._time += dt;
         Input.BeginFrameLatch();
 
         // 2. fixed steps
         _fixedAccumulator += dt;
         int steps = 0;
-        float fixedDt = Time.fixedDeltaTime;
+        float fixedDt = Clock.FixedStep;
         while (_fixedAccumulator >= fixedDt && fixedDt > 0f)
         {
             _fixedAccumulator -= fixedDt;
             if (++steps > 8) { _fixedAccumulator = 0; break; } // never spiral on a long hitch
-            Time._inFixedStep = true;
-            Time._fixedTime += fixedDt;
+            Clock._inFixedStep = true;
+            Clock._fixedTime += fixedDt;
             RunList(_fixeds, static b => b.FixedStep(), "FixedStep");
             for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FixedStep(this, fixedDt);
-            Time._inFixedStep = false;
+            Clock._inFixedStep = false;
         }
 
         // 3. starts, then updates
@@ -423,9 +423,9 @@ public sealed partial class World
             var b = list[i];
             if (b == null || !b._started || b._destroyed) continue;
             try { call(b); }
-            catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.name}' ({b.GetType().Name}): {e}"); }
+            catch (Exception e) { Log.Error($"exception in {what} of '{b._entity?.Name}' ({b.GetType().Name}): {e}"); }
         }
-        if (list.dirty) list.Compact();
+        if (list.Dirty) list.Compact();
     }
 
     // ---------------- application notices ----------------
@@ -446,7 +446,7 @@ public sealed partial class World
 
     internal void KeepAcrossLoads(Entity go)
     {
-        var root = go.transform.root.entity;
+        var root = go.Transform.Root.Entity;
         root._kept = true;
     }
 
@@ -456,7 +456,7 @@ public sealed partial class World
         foreach (var go in objects.ToArray())
         {
             if (go._destroyed) continue;
-            if (go.transform.parent == null && !go._kept) Destroy(go);
+            if (go.Transform.Parent == null && !go._kept) Destroy(go);
         }
         FlushDestroyed();
         _fixedAccumulator = 0;
@@ -464,7 +464,7 @@ public sealed partial class World
 
     void Shutdown()
     {
-        foreach (var go in objects.ToArray()) if (!go._destroyed && go.transform.parent == null) Destroy(go);
+        foreach (var go in objects.ToArray()) if (!go._destroyed && go.Transform.Parent == null) Destroy(go);
         FlushDestroyed();
         routines.Clear();
         delayedCalls.Clear();

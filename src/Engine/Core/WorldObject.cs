@@ -12,7 +12,7 @@ public abstract class WorldObject
     /// <summary>False once destroyed (at once, before the end-of-frame removal). The one liveness test.</summary>
     public bool IsAlive => !_destroyed;
 
-    public abstract string name { get; set; }
+    public abstract string Name { get; set; }
 
     /// <summary>Liveness test that also accepts null.</summary>
     public static bool Alive(WorldObject? o) => o is not null && !o._destroyed;
@@ -21,7 +21,7 @@ public abstract class WorldObject
 
     public static void KeepAcrossScenes(WorldObject obj)
     {
-        var go = obj switch { Entity g => g, Component c => c.entity, _ => null };
+        var go = obj switch { Entity g => g, Component c => c.Entity, _ => null };
         if (go != null) World.Current.KeepAcrossLoads(go);
     }
 
@@ -33,5 +33,5 @@ public abstract class WorldObject
     public static Entity Create(Template template, Vector3 position, float rotationZ) => template.Create(position, rotationZ, null);
     public static Entity Create(Template template, Transform parent) => template.Create(Vector3.Zero, 0f, parent, keepLocal: true);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -6,30 +6,30 @@ namespace RumbleRoad.Engine.Devices;
 public sealed class InputState
 {
     public const int KeyCount = 512;
-    public readonly bool[] held = new bool[KeyCount];
+    public readonly bool[] Held = new bool[KeyCount];
     /// <summary>Went down during the frame (also when released again before it ended).</summary>
-    public readonly bool[] pressed = new bool[KeyCount];
-    public readonly bool[] released = new bool[KeyCount];
-    public float axisHorizontal, axisVertical;
+    public readonly bool[] Pressed = new bool[KeyCount];
+    public readonly bool[] Released = new bool[KeyCount];
+    public float AxisHorizontal, AxisVertical;
     /// <summary>Pointer in virtual-screen pixels, origin bottom-left.</summary>
-    public Vector2 pointer;
-    public bool pointerInside = true;
-    public bool gamepadConnected;
-    public float wheel;
+    public Vector2 Pointer;
+    public bool PointerInside = true;
+    public bool GamepadConnected;
+    public float Wheel;
 
     public void ClearEdges()
     {
-        Array.Clear(pressed);
-        Array.Clear(released);
-        wheel = 0;
+        Array.Clear(Pressed);
+        Array.Clear(Released);
+        Wheel = 0;
     }
 
     public void CopyFrom(InputState o)
     {
-        Array.Copy(o.held, held, KeyCount);
-        Array.Copy(o.pressed, pressed, KeyCount);
-        Array.Copy(o.released, released, KeyCount);
-        axisHorizontal = o.axisHorizontal; axisVertical = o.axisVertical;
-        pointer = o.pointer; pointerInside = o.pointerInside; gamepadConnected = o.gamepadConnected; wheel = o.wheel;
+        Array.Copy(o.Held, Held, KeyCount);
+        Array.Copy(o.Pressed, Pressed, KeyCount);
+        Array.Copy(o.Released, Released, KeyCount);
+        AxisHorizontal = o.AxisHorizontal; AxisVertical = o.AxisVertical;
+        Pointer = o.Pointer; PointerInside = o.PointerInside; GamepadConnected = o.GamepadConnected; Wheel = o.Wheel;
     }
 }

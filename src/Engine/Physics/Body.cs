@@ -21,35 +21,35 @@ public sealed class Body : Component
     /// <summary>Largest distance one sub-step may move the body without crossing a thin shape.</summary>
     internal float _maxSubMove;
 
-    public Vector2 velocity { get => _velocity; set => _velocity = value; }
-    /// <summary>Same as <see cref="velocity"/> (the newer name).</summary>
-    public Vector2 linearVelocity { get => _velocity; set => _velocity = value; }
+    public Vector2 Velocity { get => _velocity; set => _velocity = value; }
+    /// <summary>Same as <see cref="Velocity"/> (the newer name).</summary>
+    public Vector2 LinearVelocity { get => _velocity; set => _velocity = value; }
 
-    public BodyKind bodyType { get; set; } = BodyKind.Dynamic;
+    public BodyKind BodyType { get; set; } = BodyKind.Dynamic;
 
-    public bool isKinematic
+    public bool IsKinematic
     {
-        get => bodyType == BodyKind.Kinematic;
-        set => bodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
+        get => BodyType == BodyKind.Kinematic;
+        set => BodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
     }
 
     /// <summary>When false the body does not move and its shapes take no part in contacts or queries.</summary>
-    public bool simulated { get; set; } = true;
+    public bool Simulated { get; set; } = true;
 
     /// <summary>Velocity loss per second: v *= 1 / (1 + dt * linearDamping) each step.</summary>
-    public float linearDamping { get; set; }
+    public float LinearDamping { get; set; }
 
-    public float mass
+    public float Mass
     {
         get => _mass;
         set => _mass = value > 1e-4f ? value : 1e-4f;
     }
 
     /// <summary>The object's world position in the plane; setting it teleports (z is kept).</summary>
-    public Vector2 position
+    public Vector2 Position
     {
-        get { var p = transform.position; return new Vector2(p.X, p.Y); }
-        set { var t = transform; t.position = new Vector3(value.X, value.Y, t.position.Z); }
+        get { var p = Transform.Position; return new Vector2(p.X, p.Y); }
+        set { var t = Transform; t.Position = new Vector3(value.X, value.Y, t.Position.Z); }
     }
 
     /// <summary>Moves the body to this point during the next fixed step (instead of by its velocity), still stopped by solid shapes.</summary>
@@ -62,12 +62,12 @@ public sealed class Body : Component
     /// <summary>A force is applied over the next step (dt / mass); an impulse changes the velocity at once (1 / mass). Dynamic bodies only.</summary>
     public void AddForce(Vector2 force, PushMode mode = PushMode.Force)
     {
-        if (bodyType != BodyKind.Dynamic) return;
+        if (BodyType != BodyKind.Dynamic) return;
         if (mode == PushMode.Impulse) _velocity += force / _mass;
         else _force += force;
     }
 
-    internal bool moves => bodyType != BodyKind.Static;
+    internal bool moves => BodyType != BodyKind.Static;
 
     /// <summary>Bumped whenever a body comes or goes, so shapes know to look for theirs again.</summary>
     internal static int version;
@@ -75,7 +75,7 @@ public sealed class Body : Component
     internal override void OnActiveChangedInternal(bool active)
     {
         version++;
-        var physics = PhysicsWorld.Of(entity.world);
+        var physics = PhysicsWorld.Of(Entity.world);
         if (active) physics.Register(this);
         else physics.Unregister(this);
     }

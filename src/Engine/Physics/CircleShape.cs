@@ -7,12 +7,12 @@ public sealed class CircleShape : Shape
 {
     float _setRadius = 0.5f;
 
-    public float radius { get => _setRadius; set { _setRadius = value; ChangedOutline(); } }
+    public float Radius { get => _setRadius; set { _setRadius = value; ChangedOutline(); } }
 
     internal override Kind Build(in Placement pl)
     {
-        _center = pl.Apply(offset);
-        _radius = MathF.Abs(_setRadius) * MathF.Max(MathF.Abs(pl.scale.X), MathF.Abs(pl.scale.Y));
+        _center = pl.Apply(Offset);
+        _radius = MathF.Abs(_setRadius) * MathF.Max(MathF.Abs(pl.Scale.X), MathF.Abs(pl.Scale.Y));
         var e = new Vector2(_radius, _radius);
         _min = _center - e;
         _max = _center + e;

@@ -8,7 +8,7 @@ public sealed class EdgeShape : Shape
     Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
 
     /// <summary>The polyline in local space (a copy is taken and returned); fewer than two points make no shape.</summary>
-    public Vector2[] points
+    public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();
         set
@@ -18,15 +18,15 @@ public sealed class EdgeShape : Shape
         }
     }
 
-    public int pointCount => _points.Length;
-    public int edgeCount => Math.Max(0, _points.Length - 1);
+    public int PointCount => _points.Length;
+    public int EdgeCount => Math.Max(0, _points.Length - 1);
 
     internal override Kind Build(in Placement pl)
     {
         int n = _points.Length;
         if (n < 2) { _count = 0; return Kind.None; }
         var v = VertexBuffer(n);
-        var o = offset;
+        var o = Offset;
         for (int i = 0; i < n; i++) v[i] = pl.Apply(_points[i] + o);
         _closed = false;
         _convex = false;

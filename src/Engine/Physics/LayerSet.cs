@@ -10,11 +10,11 @@ public struct LayerSet : IEquatable<LayerSet>
 
     static readonly string[] _names = CreateNames();
 
-    public int value;
+    public int Value;
 
-    public LayerSet(int value) { this.value = value; }
+    public LayerSet(int value) { this.Value = value; }
 
-    public static implicit operator int(LayerSet mask) => mask.value;
+    public static implicit operator int(LayerSet mask) => mask.Value;
     public static implicit operator LayerSet(int value) => new(value);
 
     static string[] CreateNames()
@@ -62,12 +62,12 @@ public struct LayerSet : IEquatable<LayerSet>
         _names[layer] = layerName ?? "";
     }
 
-    public readonly bool Contains(int layer) => (uint)layer < LayerCount && (value & (1 << layer)) != 0;
+    public readonly bool Contains(int layer) => (uint)layer < LayerCount && (Value & (1 << layer)) != 0;
 
-    public readonly bool Equals(LayerSet other) => value == other.value;
-    public override readonly bool Equals(object? obj) => obj is LayerSet m && m.value == value;
-    public override readonly int GetHashCode() => value;
-    public static bool operator ==(LayerSet a, LayerSet b) => a.value == b.value;
-    public static bool operator !=(LayerSet a, LayerSet b) => a.value != b.value;
-    public override readonly string ToString() => $"LayerSet(0x{value:X8})";
+    public readonly bool Equals(LayerSet other) => Value == other.Value;
+    public override readonly bool Equals(object? obj) => obj is LayerSet m && m.Value == Value;
+    public override readonly int GetHashCode() => Value;
+    public static bool operator ==(LayerSet a, LayerSet b) => a.Value == b.Value;
+    public static bool operator !=(LayerSet a, LayerSet b) => a.Value != b.Value;
+    public override readonly string ToString() => $"LayerSet(0x{Value:X8})";
 }

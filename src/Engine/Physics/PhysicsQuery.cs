@@ -12,13 +12,13 @@ public static class PhysicsQuery
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
     /// <summary>Whether queries report trigger shapes too (they do by default).</summary>
-    public static bool queriesHitTriggers = true;
+    public static bool TriggersInQueries = true;
 
     // bit b of row a: layers a and b neither block nor make trigger contacts
     static readonly uint[] _ignore = new uint[LayerSet.LayerCount];
 
     /// <summary>Stops (or restores) blocking and trigger contacts between two layers, both ways.</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    public static void IgnoreLayerPair(int layer1, int layer2, bool ignore = true)
     {
         if ((uint)layer1 >= LayerSet.LayerCount || (uint)layer2 >= LayerSet.LayerCount)
             throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0..31");

@@ -19,10 +19,10 @@ public sealed class PhysicsWorld : WorldPart
 
     struct Contact
     {
-        public Shape a, b;
-        public Body? aBody, bBody;
-        public long key;
-        public bool entered;
+        public Shape A, B;
+        public Body? ABody, BBody;
+        public long Key;
+        public bool Entered;
     }
 
     enum Call : byte { Enter, Stay, Exit }
@@ -30,20 +30,20 @@ public sealed class PhysicsWorld : WorldPart
     /// <summary>What the sweep reads of a shape, packed so the pair loop walks one array.</summary>
     struct Proxy
     {
-        public float minX, maxX, minY, maxY;
-        public Shape? c;
-        public Body? body;
-        public int layer;
-        public bool trig, moving;
+        public float MinX, MaxX, MinY, MaxY;
+        public Shape? C;
+        public Body? Body;
+        public int Layer;
+        public bool Trig, Moving;
 
         public Proxy(Shape s)
         {
-            minX = s._min.X; maxX = s._max.X; minY = s._min.Y; maxY = s._max.Y;
-            c = s;
-            body = s._body;
-            layer = s._layer;
-            trig = s._trig;
-            moving = body != null && body.moves;
+            MinX = s._min.X; MaxX = s._max.X; MinY = s._min.Y; MaxY = s._max.Y;
+            C = s;
+            Body = s._body;
+            Layer = s._layer;
+            Trig = s._trig;
+            Moving = Body != null && Body.moves;
         }
     }
 
@@ -70,10 +70,10 @@ public sealed class PhysicsWorld : WorldPart
     readonly List<Shape> _overlaps = new(32);
 
     /// <summary>Shapes currently taking part (active and enabled).</summary>
-    public int shapeCount => _shapes.live;
-    public int bodyCount => _bodies.live;
+    public int ShapeCount => _shapes.Live;
+    public int BodyCount => _bodies.Live;
     /// <summary>Trigger contacts alive after the last step.</summary>
-    public int contactCount => _contacts.Count;
+    public int ContactCount => _contacts.Count;
 
     static int[][] CreateLayerLists()
     {
@@ -118,8 +118,8 @@ public sealed class PhysicsWorld : WorldPart
 
     void Compact()
     {
-        if (_shapes.dirty) _shapes.Compact();
-        if (_bodies.dirty) _bodies.Compact();
+        if (_shapes.Dirty) _shapes.Compact();
+        if (_bodies.Dirty) _bodies.Compact();
     }
 
     // ---------------- the step ----------------
@@ -162,14 +162,14 @@ public sealed class PhysicsWorld : WorldPart
             var c = _shapes[i]!;
             if (c._destroyed) continue;
             var body = c.FindBody();
-            if (body != null && (!body.simulated || !body._registered)) continue;
+            if (body != null && (!body.Simulated || !body._registered)) continue;
             c.Refresh();
             if (c._kind == Shape.Kind.None) continue;
             c._liveStep = _step;
             if (!c._inSweep) _fresh.Add(c);
             c._body = body;
-            c._trig = c.isTrigger;
-            c._layer = c.entity.layer & 31;
+            c._trig = c.IsTrigger;
+            c._layer = c.Entity.Layer & 31;
             if (body != null && body.moves)
             {
                 body._attached.Add(c);
@@ -186,19 +186,19 @@ public sealed class PhysicsWorld : WorldPart
 
     void Move(Body rb, float dt)
     {
-        if (rb._destroyed || !rb.simulated || !rb.moves)
+        if (rb._destroyed || !rb.Simulated || !rb.moves)
         {
             rb._hasMoveTarget = false;
             rb._force = Vector2.Zero;
             return;
         }
-        var t = rb.transform;
-        var p3 = t.position;
+        var t = rb.Transform;
+        var p3 = t.Position;
         var start = new Vector2(p3.X, p3.Y);
-        var v = rb.velocity;
-        if (rb.bodyType == BodyKind.Dynamic && rb._force != Vector2.Zero) v += rb._force / rb.mass * dt;
+        var v = rb.Velocity;
+        if (rb.BodyType == BodyKind.Dynamic && rb._force != Vector2.Zero) v += rb._force / rb.Mass * dt;
         rb._force = Vector2.Zero;
-        if (rb.linearDamping > 0f) v *= 1f / (1f + dt * rb.linearDamping);
+        if (rb.LinearDamping > 0f) v *= 1f / (1f + dt * rb.LinearDamping);
         var d = rb._hasMoveTarget ? rb._moveTarget - start : v * dt;
         rb._hasMoveTarget = false;
 
@@ -222,8 +222,8 @@ public sealed class PhysicsWorld : WorldPart
                 PushOut(rb, ref total, ref v);
             }
         }
-        rb.velocity = v;
-        if (total != Vector2.Zero) t.position = new Vector3(start.X + total.X, start.Y + total.Y, p3.Z);
+        rb.Velocity = v;
+        if (total != Vector2.Zero) t.Position = new Vector3(start.X + total.X, start.Y + total.Y, p3.Z);
     }
 
     void PushOut(Body rb, ref Vector2 total, ref Vector2 v)
@@ -274,7 +274,7 @@ public sealed class PhysicsWorld : WorldPart
         int w = 0;
         for (int i = 0; i < _sweepCount; i++)
         {
-            var c = _sweep[i].c!;
+            var c = _sweep[i].C!;
             if (c._liveStep == _step) _sweep[w++] = new Proxy(c);
             else c._inSweep = false;
         }
@@ -295,7 +295,7 @@ public sealed class PhysicsWorld : WorldPart
         {
             var p = _sweep[i];
             int j = i - 1;
-            while (j >= 0 && _sweep[j].minX > p.minX) { _sweep[j + 1] = _sweep[j]; j--; }
+            while (j >= 0 && _sweep[j].MinX > p.MinX) { _sweep[j + 1] = _sweep[j]; j--; }
             _sweep[j + 1] = p;
         }
 
@@ -305,7 +305,7 @@ public sealed class PhysicsWorld : WorldPart
         for (int l = 0; l < LayerSet.LayerCount; l++) _layerCount[l] = 0;
         for (int i = 0; i < _sweepCount; i++)
         {
-            int l = _sweep[i].layer;
+            int l = _sweep[i].Layer;
             var list = _byLayer[l];
             if (_layerCount[l] == list.Length) _byLayer[l] = list = ResizeKeep(list, _layerCount[l]);
             list[_layerCount[l]++] = i;
@@ -328,7 +328,7 @@ public sealed class PhysicsWorld : WorldPart
         for (int i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (c.entered && !_nextKeys.Contains(c.key)) _ended.Add(c);
+            if (c.Entered && !_nextKeys.Contains(c.Key)) _ended.Add(c);
         }
         (_contacts, _next) = (_next, _contacts);
         (_keys, _nextKeys) = (_nextKeys, _keys);
@@ -355,11 +355,11 @@ public sealed class PhysicsWorld : WorldPart
         for (int i = 0; i < count; i++)
         {
             int ia = list[i];
-            float maxX = _sweep[ia].maxX;
+            float maxX = _sweep[ia].MaxX;
             for (int j = i + 1; j < count; j++)
             {
                 int ib = list[j];
-                if (_sweep[ib].minX > maxX) break;
+                if (_sweep[ib].MinX > maxX) break;
                 TryPair(ia, ib);
             }
         }
@@ -374,14 +374,14 @@ public sealed class PhysicsWorld : WorldPart
             if (a[i] < b[j])
             {
                 int ia = a[i++];
-                float maxX = _sweep[ia].maxX;
-                for (int k = j; k < nb && _sweep[b[k]].minX <= maxX; k++) TryPair(ia, b[k]);
+                float maxX = _sweep[ia].MaxX;
+                for (int k = j; k < nb && _sweep[b[k]].MinX <= maxX; k++) TryPair(ia, b[k]);
             }
             else
             {
                 int ib = b[j++];
-                float maxX = _sweep[ib].maxX;
-                for (int k = i; k < na && _sweep[a[k]].minX <= maxX; k++) TryPair(ib, a[k]);
+                float maxX = _sweep[ib].MaxX;
+                for (int k = i; k < na && _sweep[a[k]].MinX <= maxX; k++) TryPair(ib, a[k]);
             }
         }
     }
@@ -391,15 +391,15 @@ public sealed class PhysicsWorld : WorldPart
     {
         ref readonly var a = ref _sweep[first];
         ref readonly var b = ref _sweep[second];
-        if (!a.trig && !b.trig) return;
-        if (a.maxY < b.minY || b.maxY < a.minY) return;
-        if (!a.moving && !b.moving) return; // a contact needs a moving body on one side
-        if (a.body == b.body) return;       // shapes of one body never touch each other
-        if (!Geometry2D.Overlap(a.c!, b.c!)) return;
-        var (x, y) = a.c!.id < b.c!.id ? (a.c, b.c) : (b.c, a.c);
+        if (!a.Trig && !b.Trig) return;
+        if (a.MaxY < b.MinY || b.MaxY < a.MinY) return;
+        if (!a.Moving && !b.Moving) return; // a contact needs a moving body on one side
+        if (a.Body == b.Body) return;       // shapes of one body never touch each other
+        if (!Geometry2D.Overlap(a.C!, b.C!)) return;
+        var (x, y) = a.C!.id < b.C!.id ? (a.C, b.C) : (b.C, a.C);
         // ids are small and close together: scramble them (an odd multiply is one-to-one) so the set's hash spreads
         long key = unchecked((((long)(uint)x.id << 32) | (uint)y.id) * (long)0x9E3779B97F4A7C15);
-        _next.Add(new Contact { a = x, b = y, aBody = x._body, bBody = y._body, key = key, entered = _keys.Contains(key) });
+        _next.Add(new Contact { A = x, B = y, ABody = x._body, BBody = y._body, Key = key, Entered = _keys.Contains(key) });
         _nextKeys.Add(key);
         _order.Add(((long)first << 32) | (uint)second);
     }
@@ -411,16 +411,16 @@ public sealed class PhysicsWorld : WorldPart
         for (int i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (!StillIn(c.a) || !StillIn(c.b))
+            if (!StillIn(c.A) || !StillIn(c.B))
             {
                 // a handler turned one side off: no enter for it now, and it counts as new if it comes back
-                if (!c.entered) _keys.Remove(c.key);
+                if (!c.Entered) _keys.Remove(c.Key);
                 continue;
             }
-            if (c.entered) Send(c, Call.Stay);
+            if (c.Entered) Send(c, Call.Stay);
             else
             {
-                c.entered = true;
+                c.Entered = true;
                 _contacts[i] = c;
                 Send(c, Call.Enter);
             }
@@ -445,10 +445,10 @@ public sealed class PhysicsWorld : WorldPart
                 for (int i = 0; i < _contacts.Count; i++)
                 {
                     var c = _contacts[i];
-                    if (c.a == x || c.b == x)
+                    if (c.A == x || c.B == x)
                     {
-                        _keys.Remove(c.key);
-                        if (c.entered) _endedByRemoval.Add(c);
+                        _keys.Remove(c.Key);
+                        if (c.Entered) _endedByRemoval.Add(c);
                     }
                     else _contacts[w++] = c;
                 }
@@ -462,8 +462,8 @@ public sealed class PhysicsWorld : WorldPart
 
     static void Send(in Contact c, Call call)
     {
-        Deliver(c.a, c.aBody, c.b, call);
-        Deliver(c.b, c.bBody, c.a, call);
+        Deliver(c.A, c.ABody, c.B, call);
+        Deliver(c.B, c.BBody, c.A, call);
     }
 
     /// <summary>To the shape's object and, when the body sits on another object (a parent), to that one too.</summary>
@@ -497,10 +497,10 @@ public sealed class PhysicsWorld : WorldPart
     {
         if (c == null || c._destroyed || !c._registered) return false;
         var go = c._entity!;
-        if (go._destroyed || (layerSet & (1 << (go.layer & 31))) == 0) return false;
-        if (c.isTrigger && !PhysicsQuery.queriesHitTriggers) return false;
+        if (go._destroyed || (layerSet & (1 << (go.Layer & 31))) == 0) return false;
+        if (c.IsTrigger && !PhysicsQuery.TriggersInQueries) return false;
         var body = c.FindBody();
-        return body == null || body.simulated;
+        return body == null || body.Simulated;
     }
 
     /// <summary>Fills the hit buffer with one hit per shape, nearest first.</summary>
@@ -519,7 +519,7 @@ public sealed class PhysicsWorld : WorldPart
             float fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : t / distance;
             var hit = new RayHit(c, origin + d * t, normal, t, fraction, c.FindBody());
             int at = _rayHits.Count;
-            while (at > 0 && _rayHits[at - 1].distance > t) at--;
+            while (at > 0 && _rayHits[at - 1].Distance > t) at--;
             _rayHits.Insert(at, hit);
         }
         return _rayHits.Count;

@@ -9,7 +9,7 @@ public sealed class PolygonShape : Shape
     bool _pointsConvex = true;
 
     /// <summary>The outline in local space (a copy is taken and returned).</summary>
-    public Vector2[] points
+    public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();
         set
@@ -20,14 +20,14 @@ public sealed class PolygonShape : Shape
         }
     }
 
-    public int pointCount => _points.Length;
+    public int PointCount => _points.Length;
 
     internal override Kind Build(in Placement pl)
     {
         int n = _points.Length;
         if (n < 3) { _count = 0; return Kind.None; }
         var v = VertexBuffer(n);
-        var o = offset;
+        var o = Offset;
         for (int i = 0; i < n; i++) v[i] = pl.Apply(_points[i] + o);
         _closed = true;
         _convex = _pointsConvex;

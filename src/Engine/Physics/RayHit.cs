@@ -21,17 +21,17 @@ public readonly struct RayHit
         _body = body;
     }
 
-    public Shape? shape => _shape;
+    public Shape? Shape => _shape;
     /// <summary>Where the ray entered the shape (the origin when it started inside).</summary>
-    public Vector2 point => _point;
+    public Vector2 Point => _point;
     /// <summary>Surface normal at the hit, facing the ray (minus the direction when it started inside).</summary>
-    public Vector2 normal => _normal;
-    public float distance => _distance;
+    public Vector2 Normal => _normal;
+    public float Distance => _distance;
     /// <summary>distance / the ray's length (0 for an unbounded ray).</summary>
-    public float fraction => _fraction;
-    public Transform? transform => _shape?.transform;
-    public Body? body => _body;
-    public bool hit => _shape is not null;
+    public float Fraction => _fraction;
+    public Transform? Transform => _shape?.Transform;
+    public Body? Body => _body;
+    public bool Hit => _shape is not null;
 
     public static implicit operator bool(RayHit h) => h._shape is not null;
 }

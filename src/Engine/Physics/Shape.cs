@@ -13,18 +13,18 @@ public abstract class Shape : Logic
     internal enum Kind : byte { None, Circle, Poly }
 
     /// <summary>Triggers report contacts and never block.</summary>
-    public bool isTrigger { get; set; }
+    public bool IsTrigger { get; set; }
 
     Vector2 _offset;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 offset { get => _offset; set { _offset = value; ChangedOutline(); } }
+    public Vector2 Offset { get => _offset; set { _offset = value; ChangedOutline(); } }
 
     /// <summary>The body on this object or the nearest parent, if any.</summary>
-    public Body? attachedBody => transform.GetComponentInParent<Body>();
+    public Body? AttachedBody => Transform.FindAbove<Body>();
 
     /// <summary>World-space bounds as of now.</summary>
-    public Bounds2D bounds
+    public Bounds2D Bounds
     {
         get
         {
@@ -70,12 +70,12 @@ public abstract class Shape : Logic
     Body? _foundBody;
     int _foundTree = -1, _foundBodies = -1;
 
-    /// <summary><see cref="attachedBody"/> for a shape taking part in physics, looked up again only when it may have changed.</summary>
+    /// <summary><see cref="AttachedBody"/> for a shape taking part in physics, looked up again only when it may have changed.</summary>
     internal Body? FindBody()
     {
         if (_foundTree != Transform.treeVersion || _foundBodies != Body.version || (_foundBody != null && _foundBody._destroyed))
         {
-            _foundBody = transform.GetComponentInParent<Body>();
+            _foundBody = Transform.FindAbove<Body>();
             _foundTree = Transform.treeVersion;
             _foundBodies = Body.version;
         }
@@ -91,19 +91,19 @@ public abstract class Shape : Logic
     /// <summary>Brings the world geometry up to date; rebuilds it only when the placement or the outline changed.</summary>
     internal void Refresh()
     {
-        var t = transform;
+        var t = Transform;
         t.EnsureFresh();
         if (_builtPlacement == t.placementVersion && _builtOutline == _outlineVersion) return;
         _builtPlacement = t.placementVersion;
         _builtOutline = _outlineVersion;
-        var p = t.position;
-        float rot = t.rotationZ;
-        var s = t.lossyScale;
+        var p = t.Position;
+        float rot = t.WorldAngle;
+        var s = t.WorldScale;
         _pos = new Vector2(p.X, p.Y);
         float c = 1f, sn = 0f;
         if (rot != 0f)
         {
-            float r = rot * MathUtil.Deg2Rad;
+            float r = rot * MathUtil.RadiansPerDegree;
             c = MathF.Cos(r);
             sn = MathF.Sin(r);
         }
@@ -151,7 +151,7 @@ public abstract class Shape : Logic
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var physics = PhysicsWorld.Of(entity.world);
+        var physics = PhysicsWorld.Of(Entity.world);
         if (active) physics.Register(this);
         else physics.Unregister(this);
     }

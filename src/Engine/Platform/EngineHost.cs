@@ -8,55 +8,55 @@ namespace RumbleRoad.Engine.Platform;
 /// <summary>Runs frames on a platform: devices, script, world step, present.</summary>
 public sealed class EngineHost
 {
-    public IPlatform platform { get; }
-    public InputScript? script { get; set; }
+    public IPlatform Platform { get; }
+    public InputScript? Script { get; set; }
     /// <summary>Hears each frame's input once it is all in, before the world steps.</summary>
-    public InputRecorder? recorder { get; set; }
+    public InputRecorder? Recorder { get; set; }
     /// <summary>
     /// Keys of a player the program runs itself (a demonstration's bot), put in last: they are neither a
     /// person's presses nor part of a recording, which the game plays back and repeats without them. They hold
     /// for the frame they are fed in: after the step the snapshot holds the person's keys alone again, so the
     /// player feeds the keys it holds every frame.
     /// </summary>
-    public Action<InputState>? feed { get; set; }
+    public Action<InputState>? Feed { get; set; }
     readonly bool[] _personHeld = new bool[InputState.KeyCount];
-    public long frame { get; private set; }
+    public long Frame { get; private set; }
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
-    public double lastUpdateMicros, lastFrameMicros;
+    public double LastUpdateMicros, LastFrameMicros;
 
     public EngineHost(IPlatform platform)
     {
-        this.platform = platform;
-        AudioSystem.output = platform.audio;
-        Session.isHeadless = platform.isHeadless;
-        Time.realFromUnscaled = platform.isHeadless;
+        this.Platform = platform;
+        AudioSystem.Output = platform.Audio;
+        Session.IsHeadless = platform.IsHeadless;
+        Clock.realFromUnscaled = platform.IsHeadless;
     }
 
     public void RunFrame()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        float dt = platform.BeginFrame();
-        platform.PollInput(Input.state);
-        script?.Apply(frame, Input.state);
-        recorder?.Note(frame, Input.state);
+        float dt = Platform.BeginFrame();
+        Platform.PollInput(Input.State);
+        Script?.Apply(Frame, Input.State);
+        Recorder?.Note(Frame, Input.State);
         Input.NotePlayerPresses();
-        if (feed != null)
+        if (Feed != null)
         {
-            Array.Copy(Input.state.held, _personHeld, InputState.KeyCount);
-            feed(Input.state);
+            Array.Copy(Input.State.Held, _personHeld, InputState.KeyCount);
+            Feed(Input.State);
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Current.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (feed != null) Array.Copy(_personHeld, Input.state.held, InputState.KeyCount);
-        platform.Present(RenderSystem.Of(World.Current).drawList);
+        if (Feed != null) Array.Copy(_personHeld, Input.State.Held, InputState.KeyCount);
+        Platform.Present(RenderSystem.Of(World.Current).DrawList);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         double f = 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;
-        lastUpdateMicros = (t2 - t1) * f;
-        lastFrameMicros = Math.Max(lastUpdateMicros, (t3 - t0) * f - platform.frameCapWaitMicros);
-        frame++;
-        if (script != null && script.quitFrame >= 0 && frame > script.quitFrame) Session.Quit();
+        LastUpdateMicros = (t2 - t1) * f;
+        LastFrameMicros = Math.Max(LastUpdateMicros, (t3 - t0) * f - Platform.FrameCapWaitMicros);
+        Frame++;
+        if (Script != null && Script.QuitFrame >= 0 && Frame > Script.QuitFrame) Session.Quit();
     }
 
-    public bool shouldStop => platform.shouldClose || Session.quitRequested;
+    public bool ShouldStop => Platform.ShouldClose || Session.QuitRequested;
 }

@@ -12,23 +12,23 @@ public sealed class HeadlessPlatform : IPlatform
 
     public HeadlessPlatform(float frameTime = 1f / 60f) { _frameTime = frameTime; }
 
-    public string name => "headless";
-    public bool isHeadless => true;
-    public bool shouldClose => false;
-    public IAudioOutput audio => _audio;
-    public SilentAudio recordedAudio => _audio;
-    public long framesPresented { get; private set; }
-    public int lastCommandCount { get; private set; }
-    public int lastWorldCommandCount { get; private set; }
+    public string Name => "headless";
+    public bool IsHeadless => true;
+    public bool ShouldClose => false;
+    public IAudioOutput Audio => _audio;
+    public SilentAudio RecordedAudio => _audio;
+    public long FramesPresented { get; private set; }
+    public int LastCommandCount { get; private set; }
+    public int LastWorldCommandCount { get; private set; }
 
     public float BeginFrame() => _frameTime;
     public void PollInput(InputState state) { }
 
     public void Present(DrawList list)
     {
-        framesPresented++;
-        lastCommandCount = list.count;
-        lastWorldCommandCount = list.worldCount;
+        FramesPresented++;
+        LastCommandCount = list.Count;
+        LastWorldCommandCount = list.WorldCount;
     }
 
     public bool SaveScreenshot(string path, out string message)

@@ -7,10 +7,10 @@ namespace RumbleRoad.Engine.Platform;
 /// <summary>What the game needs of a machine: a frame clock, devices, a screen and sound.</summary>
 public interface IPlatform : IDisposable
 {
-    string name { get; }
-    bool isHeadless { get; }
+    string Name { get; }
+    bool IsHeadless { get; }
     /// <summary>True once the user closed the window.</summary>
-    bool shouldClose { get; }
+    bool ShouldClose { get; }
     /// <summary>Starts a frame and returns its unscaled length in seconds.</summary>
     float BeginFrame();
     /// <summary>Writes the devices' state of this frame into the snapshot.</summary>
@@ -18,8 +18,8 @@ public interface IPlatform : IDisposable
     /// <summary>Paints (or records) the frame.</summary>
     void Present(DrawList list);
     /// <summary>Microseconds of the last <see cref="Present"/> spent waiting for the frame-rate cap (with what cannot be told apart from it), not working.</summary>
-    double frameCapWaitMicros => 0;
+    double FrameCapWaitMicros => 0;
     /// <summary>Saves the last painted frame as PNG.</summary>
     bool SaveScreenshot(string path, out string message);
-    IAudioOutput audio { get; }
+    IAudioOutput Audio { get; }
 }

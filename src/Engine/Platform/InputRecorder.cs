@@ -50,21 +50,21 @@ public sealed class InputRecorder
         string f = frame.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < InputState.KeyCount; i++)
         {
-            bool h = state.held[i];
+            bool h = state.Held[i];
             // a key down and up again within the frame is a tap the game saw
-            if (!h && state.pressed[i] && !_held[i] && Names[i] != null) { _text.Append(f).Append(" tap ").Append(Names[i]).Append('\n'); continue; }
+            if (!h && state.Pressed[i] && !_held[i] && Names[i] != null) { _text.Append(f).Append(" tap ").Append(Names[i]).Append('\n'); continue; }
             if (h == _held[i] || Names[i] == null) continue;
             _held[i] = h;
             _text.Append(f).Append(h ? " press " : " release ").Append(Names[i]).Append('\n');
         }
-        if (state.axisHorizontal != _h || state.axisVertical != _v)
+        if (state.AxisHorizontal != _h || state.AxisVertical != _v)
         {
-            _h = state.axisHorizontal; _v = state.axisVertical;
+            _h = state.AxisHorizontal; _v = state.AxisVertical;
             _text.Append(f).Append(" axis ").Append(Num(_h)).Append(' ').Append(Num(_v)).Append('\n');
         }
-        if (state.pointer != _pointer)
+        if (state.Pointer != _pointer)
         {
-            _pointer = state.pointer;
+            _pointer = state.Pointer;
             _text.Append(f).Append(" pointer ").Append(Num(_pointer.X)).Append(' ').Append(Num(_pointer.Y)).Append('\n');
         }
     }

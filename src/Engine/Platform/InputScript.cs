@@ -20,15 +20,15 @@ namespace RumbleRoad.Engine.Platform;
 /// </summary>
 public sealed class InputScript
 {
-    readonly record struct Step(long frame, int kind, InputKey key, float a, float b);
+    readonly record struct Step(long Frame, int Kind, InputKey Key, float A, float B);
     const int Press = 0, Release = 1, Pointer = 2, Axis = 3;
     readonly List<Step> _steps = new();
     int _next;
-    public long quitFrame { get; private set; } = -1;
+    public long QuitFrame { get; private set; } = -1;
     /// <summary>The seed a recording names, if any.</summary>
-    public int? seed { get; private set; }
+    public int? Seed { get; private set; }
     /// <summary>The save a recording started from, if it names one (it may be empty).</summary>
-    public IReadOnlyDictionary<string, int>? save { get; private set; }
+    public IReadOnlyDictionary<string, int>? Save { get; private set; }
 
     public static InputScript Parse(string text, string sourceName)
     {
@@ -82,20 +82,20 @@ public sealed class InputScript
                     }
                 case "pointer": s._steps.Add(new Step(frame, Pointer, InputKey.None, Num(2), Num(3))); break;
                 case "axis": s._steps.Add(new Step(frame, Axis, InputKey.None, Num(2), Num(3))); break;
-                case "quit": s.quitFrame = frame; break;
+                case "quit": s.QuitFrame = frame; break;
                 case "seed":
                     {
                         if (frame != 0) throw new FormatException($"{Where()}: seed belongs to frame 0");
                         if (parts.Length != 3 || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                             throw new FormatException($"{Where()}: seed needs one whole number");
-                        if (s.seed != null) throw new FormatException($"{Where()}: a second seed");
-                        s.seed = n;
+                        if (s.Seed != null) throw new FormatException($"{Where()}: a second seed");
+                        s.Seed = n;
                         break;
                     }
                 case "save":
                     {
                         if (frame != 0) throw new FormatException($"{Where()}: save belongs to frame 0");
-                        if (s.save != null) throw new FormatException($"{Where()}: a second save line");
+                        if (s.Save != null) throw new FormatException($"{Where()}: a second save line");
                         var values = new Dictionary<string, int>(StringComparer.Ordinal);
                         for (int i = 2; i < parts.Length; i++)
                         {
@@ -104,32 +104,32 @@ public sealed class InputScript
                                 throw new FormatException($"{Where()}: \"{parts[i]}\" is not key=whole number");
                             if (!values.TryAdd(parts[i][..eq], v)) throw new FormatException($"{Where()}: {parts[i][..eq]} is named twice");
                         }
-                        s.save = values;
+                        s.Save = values;
                         break;
                     }
                 default: throw new FormatException($"{Where()}: unknown command \"{parts[1]}\"");
             }
         }
-        s._steps.Sort((x, y) => x.frame.CompareTo(y.frame));
+        s._steps.Sort((x, y) => x.Frame.CompareTo(y.Frame));
         return s;
     }
 
     /// <summary>Applies every step due at this frame.</summary>
     public void Apply(long frame, InputState state)
     {
-        while (_next < _steps.Count && _steps[_next].frame <= frame)
+        while (_next < _steps.Count && _steps[_next].Frame <= frame)
         {
             var st = _steps[_next++];
-            switch (st.kind)
+            switch (st.Kind)
             {
                 case Press:
-                    if (!state.held[(int)st.key]) state.pressed[(int)st.key] = true;
-                    state.held[(int)st.key] = true; break;
+                    if (!state.Held[(int)st.Key]) state.Pressed[(int)st.Key] = true;
+                    state.Held[(int)st.Key] = true; break;
                 case Release:
-                    if (state.held[(int)st.key]) state.released[(int)st.key] = true;
-                    state.held[(int)st.key] = false; break;
-                case Pointer: state.pointer = new Vector2(st.a, st.b); break;
-                case Axis: state.axisHorizontal = st.a; state.axisVertical = st.b; break;
+                    if (state.Held[(int)st.Key]) state.Released[(int)st.Key] = true;
+                    state.Held[(int)st.Key] = false; break;
+                case Pointer: state.Pointer = new Vector2(st.A, st.B); break;
+                case Axis: state.AxisHorizontal = st.A; state.AxisVertical = st.B; break;
             }
         }
     }

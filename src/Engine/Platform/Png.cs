@@ -78,7 +78,7 @@ public static class Png
                 {
                     var p = row[x];
                     int o = x * 4;
-                    cur[o] = p.r; cur[o + 1] = p.g; cur[o + 2] = p.b; cur[o + 3] = p.a;
+                    cur[o] = p.R; cur[o + 1] = p.G; cur[o + 2] = p.B; cur[o + 3] = p.A;
                 }
                 byte bestFilter = 0;
                 long bestScore = long.MaxValue;

@@ -5,16 +5,16 @@ namespace RumbleRoad.Engine.Rendering;
 /// <summary>One textured (or plain, when texture is null) quad in virtual-screen pixels, origin bottom-left.</summary>
 public struct DrawCommand
 {
-    public Picture? texture;
+    public Picture? Texture;
     /// <summary>Source rectangle in texture pixels, origin top-left.</summary>
-    public Rect source;
+    public Rect Source;
     /// <summary>Where the pivot lands on the screen.</summary>
-    public float x, y;
-    public float width, height;
+    public float X, Y;
+    public float Width, Height;
     /// <summary>Normalised pivot within the quad (0, 0) bottom-left.</summary>
-    public float pivotX, pivotY;
+    public float PivotX, PivotY;
     /// <summary>Counter-clockwise degrees about the pivot.</summary>
-    public float rotation;
-    public ByteColor color;
-    public bool flipX, flipY;
+    public float Rotation;
+    public ByteColor Color;
+    public bool MirrorX, MirrorY;
 }

@@ -6,27 +6,27 @@ namespace RumbleRoad.Engine.Rendering;
 public sealed class DrawList
 {
     DrawCommand[] _items = new DrawCommand[1024];
-    public int count { get; private set; }
-    public Color clearColor = new(0.08f, 0.08f, 0.1f, 1f);
+    public int Count { get; private set; }
+    public Color ClearColor = new(0.08f, 0.08f, 0.1f, 1f);
     /// <summary>How many of the commands came from the world (the rest are interface).</summary>
-    public int worldCount;
+    public int WorldCount;
 
-    public ReadOnlySpan<DrawCommand> items => _items.AsSpan(0, count);
+    public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
     public ref DrawCommand this[int i] => ref _items[i];
 
-    public void Clear() { count = 0; worldCount = 0; }
+    public void Clear() { Count = 0; WorldCount = 0; }
 
     public void Add(in DrawCommand c)
     {
-        if (count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[count++] = c;
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[Count++] = c;
     }
 
     /// <summary>A plain rectangle, bottom-left corner at (x, y).</summary>
     public void AddRect(float x, float y, float w, float h, Color color) =>
-        Add(new DrawCommand { x = x, y = y, width = w, height = h, color = color.ToByteColor() });
+        Add(new DrawCommand { X = x, Y = y, Width = w, Height = h, Color = color.ToByteColor() });
 
     /// <summary>A sprite's pixels, bottom-left corner at (x, y), scaled to w by h.</summary>
-    public void AddSprite(Sprite s, float x, float y, float w, float h, Color color, bool flipX = false) =>
-        Add(new DrawCommand { texture = s.texture, source = s.rect, x = x, y = y, width = w, height = h, color = color.ToByteColor(), flipX = flipX });
+    public void AddSprite(Sprite s, float x, float y, float w, float h, Color color, bool mirrorX = false) =>
+        Add(new DrawCommand { Texture = s.Texture, Source = s.Rect, X = x, Y = y, Width = w, Height = h, Color = color.ToByteColor(), MirrorX = mirrorX });
 }

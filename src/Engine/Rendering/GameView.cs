@@ -3,13 +3,13 @@ namespace RumbleRoad.Engine.Rendering;
 /// <summary>The virtual screen: every "screen pixel" of the game is one of these.</summary>
 public static class GameView
 {
-    public const int width = 960;
-    public const int height = 540;
+    public const int Width = 960;
+    public const int Height = 540;
     /// <summary>Whether the window fills its monitor. The desktop platform follows a change made here, and sets it when F11 toggles.</summary>
-    public static bool fullScreen { get; set; }
+    public static bool FullScreen { get; set; }
     /// <summary>
     /// Size of the window outside fullscreen, as a multiple of the virtual screen (1.5 is 1440 x 810);
     /// 0 leaves the window as it is. The desktop platform follows a change made here.
     /// </summary>
-    public static float windowScale { get; set; }
+    public static float WindowScale { get; set; }
 }

@@ -4,6 +4,6 @@ namespace RumbleRoad.Engine.Rendering;
 public interface IScreenDrawer
 {
     /// <summary>Lower draws first.</summary>
-    int drawOrder { get; }
+    int DrawOrder { get; }
     void Draw(DrawList list);
 }

@@ -10,37 +10,37 @@ public sealed class RenderSystem : WorldPart
 
     protected internal override void FrameDone(World world) => Build(world);
 
-    struct Entry { public long key0; public long key1; public SpriteRenderer r; }
+    struct Entry { public long Key0; public long Key1; public SpriteView R; }
 
     // a cached delegate: sorting through an IComparer would allocate one per call
     static readonly Comparison<Entry> _compare = static (a, b) =>
     {
-        int c = a.key0.CompareTo(b.key0);
-        return c != 0 ? c : a.key1.CompareTo(b.key1);
+        int c = a.Key0.CompareTo(b.Key0);
+        return c != 0 ? c : a.Key1.CompareTo(b.Key1);
     };
-    readonly SlotList<SpriteRenderer> _renderers = new(256, static r => r._renderSlot, static (r, i) => r._renderSlot = i);
+    readonly SlotList<SpriteView> _renderers = new(256, static r => r._renderSlot, static (r, i) => r._renderSlot = i);
     Entry[] _sorted = new Entry[256];
     int _sortedCount, _builds;
     // renderers in the set but not in the last order (new, or not drawable then): only these are looked at
     // for joining, so a build does not walk the whole crowd a second time
-    readonly List<SpriteRenderer> _waiting = new(64);
+    readonly List<SpriteView> _waiting = new(64);
     internal readonly List<Camera> cameras = new(2);
     readonly List<IScreenDrawer> _screenDrawers = new(8);
-    public readonly DrawList drawList = new();
+    public readonly DrawList DrawList = new();
     /// <summary>Off in headless runs that need no picture: the list is still built for inspection when on.</summary>
-    public bool enabled = true;
+    public bool Enabled = true;
 
-    public int rendererCount => _renderers.live;
+    public int RendererCount => _renderers.Live;
 
-    internal void AddRenderer(SpriteRenderer r) { if (_renderers.Add(r)) Wait(r); }
+    internal void AddRenderer(SpriteView r) { if (_renderers.Add(r)) Wait(r); }
 
-    void Wait(SpriteRenderer r)
+    void Wait(SpriteView r)
     {
         if (r._waiting) return;
         r._waiting = true;
         _waiting.Add(r);
     }
-    internal void RemoveRenderer(SpriteRenderer r) => _renderers.Remove(r);
+    internal void RemoveRenderer(SpriteView r) => _renderers.Remove(r);
 
     public void AddScreenDrawer(IScreenDrawer d) { if (!_screenDrawers.Contains(d)) _screenDrawers.Add(d); }
     public void RemoveScreenDrawer(IScreenDrawer d) => _screenDrawers.Remove(d);
@@ -57,8 +57,8 @@ public sealed class RenderSystem : WorldPart
         int n = 0;
         for (int i = 0; i < _sortedCount; i++)
         {
-            var r = _sorted[i].r;
-            _sorted[i].r = null!;
+            var r = _sorted[i].R;
+            _sorted[i].R = null!;
             if (!Drawable(r))
             {
                 if (r._renderSlot >= 0) Wait(r);
@@ -86,11 +86,11 @@ public sealed class RenderSystem : WorldPart
         return n;
     }
 
-    static bool Drawable(SpriteRenderer r) => r._renderSlot >= 0 && r.enabled && r.sprite != null && !r._destroyed;
+    static bool Drawable(SpriteView r) => r._renderSlot >= 0 && r.Enabled && r.Sprite != null && !r._destroyed;
 
-    static Entry KeyOf(SpriteRenderer r) => new() { key0 = ((long)r.sortingLayer << 32) + r.sortingOrder, key1 = r.id, r = r };
+    static Entry KeyOf(SpriteView r) => new() { Key0 = ((long)r.DrawLayer << 32) + r.DrawOrder, Key1 = r.id, R = r };
 
-    static bool Before(in Entry a, in Entry b) => a.key0 < b.key0 || (a.key0 == b.key0 && a.key1 < b.key1);
+    static bool Before(in Entry a, in Entry b) => a.Key0 < b.Key0 || (a.Key0 == b.Key0 && a.Key1 < b.Key1);
 
     /// <summary>Sorts by insertion while that stays cheap; false when it gave up (the span is then a permutation, not sorted).</summary>
     static bool InsertionSortWithin(Span<Entry> span, int budget)
@@ -117,8 +117,8 @@ public sealed class RenderSystem : WorldPart
         Camera? first = null;
         foreach (var c in cameras)
         {
-            if (c._destroyed || !c.enabled) continue;
-            if (c.entity.tag == "MainCamera") return c;
+            if (c._destroyed || !c.Enabled) continue;
+            if (c.Entity.Tag == "MainCamera") return c;
             first ??= c;
         }
         return first;
@@ -126,18 +126,18 @@ public sealed class RenderSystem : WorldPart
 
     internal void Build(World world)
     {
-        var list = drawList;
+        var list = DrawList;
         list.Clear();
-        if (!enabled) return;
+        if (!Enabled) return;
         // holes cost little to skip: close them only once they are many
-        if (_renderers.holes > 64 && _renderers.holes > _renderers.Count / 2) _renderers.Compact();
+        if (_renderers.Holes > 64 && _renderers.Holes > _renderers.Count / 2) _renderers.Compact();
         var cam = MainCamera();
         if (cam != null)
         {
-            list.clearColor = cam.backgroundColor;
+            list.ClearColor = cam.BackgroundColor;
             BuildWorld(cam, list);
         }
-        list.worldCount = list.count;
+        list.WorldCount = list.Count;
         if (_screenDrawers.Count > 1) SortDrawers();
         for (int i = 0; i < _screenDrawers.Count; i++)
         {
@@ -153,43 +153,43 @@ public sealed class RenderSystem : WorldPart
         {
             var d = _screenDrawers[i];
             int j = i - 1;
-            while (j >= 0 && _screenDrawers[j].drawOrder > d.drawOrder) { _screenDrawers[j + 1] = _screenDrawers[j]; j--; }
+            while (j >= 0 && _screenDrawers[j].DrawOrder > d.DrawOrder) { _screenDrawers[j + 1] = _screenDrawers[j]; j--; }
             _screenDrawers[j + 1] = d;
         }
     }
 
     void BuildWorld(Camera cam, DrawList list)
     {
-        float ppu = cam.pixelsPerUnit;
-        var cpos = cam.transform.position;
-        float halfW = cam.halfWidth, halfH = cam.halfHeight;
+        float ppu = cam.PixelsPerUnit;
+        var cpos = cam.Transform.Position;
+        float halfW = cam.HalfWidth, halfH = cam.HalfHeight;
         int n = Order();
         for (int i = 0; i < n; i++)
         {
-            var r = _sorted[i].r;
-            var s = r.sprite!;
-            var t = r.transform;
-            var p = t.position;
-            var scale = t.lossyScale;
-            float w = s.rect.width / s.pixelsPerUnit * MathF.Abs(scale.X);
-            float h = s.rect.height / s.pixelsPerUnit * MathF.Abs(scale.Y);
+            var r = _sorted[i].R;
+            var s = r.Sprite!;
+            var t = r.Transform;
+            var p = t.Position;
+            var scale = t.WorldScale;
+            float w = s.Rect.Width / s.PixelsPerUnit * MathF.Abs(scale.X);
+            float h = s.Rect.Height / s.PixelsPerUnit * MathF.Abs(scale.Y);
             // cull what is surely off screen
             float reach = MathF.Max(w, h);
             if (p.X + reach < cpos.X - halfW || p.X - reach > cpos.X + halfW || p.Y + reach < cpos.Y - halfH || p.Y - reach > cpos.Y + halfH) continue;
             list.Add(new DrawCommand
             {
-                texture = s.texture,
-                source = s.rect,
-                x = (p.X - cpos.X) * ppu + GameView.width * 0.5f,
-                y = (p.Y - cpos.Y) * ppu + GameView.height * 0.5f,
-                width = w * ppu,
-                height = h * ppu,
-                pivotX = (scale.X < 0) != r.flipX ? 1f - s.pivot.X : s.pivot.X,
-                pivotY = s.pivot.Y,
-                rotation = t.rotationZ,
-                color = r.color.ToByteColor(),
-                flipX = (scale.X < 0) != r.flipX,
-                flipY = (scale.Y < 0) != r.flipY,
+                Texture = s.Texture,
+                Source = s.Rect,
+                X = (p.X - cpos.X) * ppu + GameView.Width * 0.5f,
+                Y = (p.Y - cpos.Y) * ppu + GameView.Height * 0.5f,
+                Width = w * ppu,
+                Height = h * ppu,
+                PivotX = (scale.X < 0) != r.MirrorX ? 1f - s.Pivot.X : s.Pivot.X,
+                PivotY = s.Pivot.Y,
+                Rotation = t.WorldAngle,
+                Color = r.Color.ToByteColor(),
+                MirrorX = (scale.X < 0) != r.MirrorX,
+                MirrorY = (scale.Y < 0) != r.MirrorY,
             });
         }
     }

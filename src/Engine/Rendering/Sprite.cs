@@ -6,17 +6,17 @@ namespace RumbleRoad.Engine.Rendering;
 /// <summary>A rectangle of a texture with a pivot, drawn at a number of texture pixels per world unit.</summary>
 public sealed class Sprite
 {
-    public string name { get; set; }
-    public Picture texture { get; }
+    public string Name { get; set; }
+    public Picture Texture { get; }
     /// <summary>Rectangle in texture pixels, origin at the texture's top-left corner.</summary>
-    public Rect rect { get; }
+    public Rect Rect { get; }
     /// <summary>Normalised pivot inside the rectangle: (0, 0) bottom-left, (0.5, 0) bottom centre.</summary>
-    public Vector2 pivot { get; }
-    public float pixelsPerUnit { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
 
     public Sprite(Picture texture, Rect rect, Vector2 pivot, float pixelsPerUnit, string name = "")
     {
-        this.texture = texture; this.rect = rect; this.pivot = pivot; this.pixelsPerUnit = pixelsPerUnit; this.name = name;
+        this.Texture = texture; this.Rect = rect; this.Pivot = pivot; this.PixelsPerUnit = pixelsPerUnit; this.Name = name;
     }
 
     public static Sprite Create(Picture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 27f, string name = "") =>
@@ -25,40 +25,40 @@ public sealed class Sprite
     Rect? _painted;
 
     /// <summary>
-    /// Where the painted (not fully transparent) pixels lie inside <see cref="rect"/>, rows counted from its
+    /// Where the painted (not fully transparent) pixels lie inside <see cref="Rect"/>, rows counted from its
     /// top; zero size when nothing is painted. Measured once, so a maker that lets the texture's pixels go
     /// measures its sprites first (<see cref="MeasurePainted"/>); unmeasured once the pixels are gone, it is
     /// the whole rectangle.
     /// </summary>
-    public Rect paintedBounds
+    public Rect PaintedBounds
     {
         get
         {
             if (_painted is { } known) return known;
-            if (texture.pixelsReleased) return new Rect(0, 0, rect.width, rect.height);
+            if (Texture.PixelsReleased) return new Rect(0, 0, Rect.Width, Rect.Height);
             var r = MeasureNow();
             _painted = r;
             return r;
         }
     }
 
-    /// <summary>Measures <see cref="paintedBounds"/> now, while the texture still holds its pixels.</summary>
-    public void MeasurePainted() => _ = paintedBounds;
+    /// <summary>Measures <see cref="PaintedBounds"/> now, while the texture still holds its pixels.</summary>
+    public void MeasurePainted() => _ = PaintedBounds;
 
     Rect MeasureNow()
     {
-        var tex = texture;
-        var px = tex.pixels;
-        int x0 = (int)rect.x, y0 = (int)rect.y, w = (int)rect.width, h = (int)rect.height;
+        var tex = Texture;
+        var px = tex.Pixels;
+        int x0 = (int)Rect.X, y0 = (int)Rect.Y, w = (int)Rect.Width, h = (int)Rect.Height;
         int minC = int.MaxValue, maxC = -1, minR = int.MaxValue, maxR = -1;
         for (int r = 0; r < h; r++)
         {
             int ty = y0 + r;
-            if ((uint)ty >= (uint)tex.height) continue;
+            if ((uint)ty >= (uint)tex.Height) continue;
             for (int c = 0; c < w; c++)
             {
                 int tx = x0 + c;
-                if ((uint)tx >= (uint)tex.width || px[ty * tex.width + tx].a == 0) continue;
+                if ((uint)tx >= (uint)tex.Width || px[ty * tex.Width + tx].A == 0) continue;
                 if (c < minC) minC = c;
                 if (c > maxC) maxC = c;
                 if (r < minR) minR = r;
@@ -69,6 +69,6 @@ public sealed class Sprite
     }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
-    public override string ToString() => name;
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+    public override string ToString() => Name;
 }

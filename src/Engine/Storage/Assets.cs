@@ -13,7 +13,7 @@ public static class Assets
     static readonly Dictionary<string, TextFile> _textCache = new(StringComparer.Ordinal);
 
     /// <summary>The assets folder: next to the program, else the first "assets" found walking up from it.</summary>
-    public static string assetsRoot
+    public static string AssetsRoot
     {
         get => _root ??= FindAssets();
         set { _root = value; _textCache.Clear(); }
@@ -50,7 +50,7 @@ public static class Assets
         int slash = path.LastIndexOf('/');
         string folder = slash < 0 ? "" : path[..slash];
         string name = slash < 0 ? path : path[(slash + 1)..];
-        foreach (var (f, t) in _templates) if (f == folder && t.name == name) return t;
+        foreach (var (f, t) in _templates) if (f == folder && t.Name == name) return t;
         return null;
     }
 
@@ -62,7 +62,7 @@ public static class Assets
         if (path.Contains("..") || Path.IsPathRooted(path)) { Log.Error($"resource path not allowed: {path}"); return null; }
         foreach (var ext in new[] { ".xml", ".txt", "" })
         {
-            var file = Path.Combine(assetsRoot, path + ext);
+            var file = Path.Combine(AssetsRoot, path + ext);
             if (File.Exists(file)) return file;
         }
         return null;
@@ -98,7 +98,7 @@ public static class Assets
     public static T LoadRecord<T>(string name, string? overrideDirectory = null) where T : new()
     {
         var record = new T();
-        var shipped = Path.Combine(assetsRoot, name + ".xml");
+        var shipped = Path.Combine(AssetsRoot, name + ".xml");
         ApplyRecordFile(record, shipped, required: true);
         if (overrideDirectory != null)
         {

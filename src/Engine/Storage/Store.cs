@@ -17,14 +17,14 @@ public static class Store
     static bool _inMemory;
 
     /// <summary>The directory in use; set by the host before first use (defaults to the data directory).</summary>
-    public static string directory
+    public static string Folder
     {
-        get => _directory ??= Session.dataDirectory;
+        get => _directory ??= Session.DataDirectory;
         set { _directory = value; _values = null; _inMemory = false; }
     }
 
     /// <summary>True while the store plays on values of its own and leaves the file alone.</summary>
-    public static bool inMemory => _inMemory;
+    public static bool InMemory => _inMemory;
 
     /// <summary>
     /// From here on the store holds these values and never reads or writes its file: a replay or a
@@ -43,7 +43,7 @@ public static class Store
     /// <summary>A copy of every value, in key order.</summary>
     public static SortedDictionary<string, int> Snapshot() => new(Values, StringComparer.Ordinal);
 
-    public static string filePath => Path.Combine(directory, FileName);
+    public static string FilePath => Path.Combine(Folder, FileName);
 
     static Dictionary<string, int> Values => _values ??= Load();
 
@@ -76,7 +76,7 @@ public static class Store
     static Dictionary<string, int> Load()
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
-        var path = filePath;
+        var path = FilePath;
         if (!File.Exists(path)) return result;
         if (!SafeFile.TryReadBytes(path, out var bytes, out var readFault))
         {
@@ -154,13 +154,13 @@ public static class Store
     {
         if (_inMemory) return;
         var values = Values;
-        var path = filePath;
+        var path = FilePath;
         var tmp = path + ".tmp";
         try
         {
             // a left-over temporary file or a link planted there: only the name goes, never what it points at
             if (File.Exists(tmp) || SafeFile.IsLink(tmp)) File.Delete(tmp);
-            Directory.CreateDirectory(directory);
+            Directory.CreateDirectory(Folder);
             var sb = new StringBuilder();
             sb.Append(Header).Append('\n');
             foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
@@ -172,7 +172,7 @@ public static class Store
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
-            SafeFile.FlushDirectory(directory);
+            SafeFile.FlushDirectory(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,9 +19,9 @@ public sealed class Sequence : Tween
 {
     struct Item
     {
-        public float start;
-        public Tween? tween;
-        public Action? callback;
+        public float Start;
+        public Tween? Tween;
+        public Action? Callback;
     }
 
     readonly List<Item> _items = new();
@@ -31,7 +31,7 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(0f, Ease.Linear) { }
 
-    public int itemCount => _items.Count;
+    public int ItemCount => _items.Count;
 
     /// <summary>Adds at the end of the timeline.</summary>
     public Sequence Append(Tween tween) => Place(_duration, tween);
@@ -55,7 +55,7 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(callback);
         if (!CanEdit()) return this;
         if (atPosition < 0f) atPosition = 0f;
-        _items.Add(new Item { start = atPosition, callback = callback });
+        _items.Add(new Item { Start = atPosition, Callback = callback });
         _lastStart = atPosition;
         if (atPosition > _duration) _duration = atPosition;
         return this;
@@ -82,7 +82,7 @@ public sealed class Sequence : Tween
             Log.Error("a tween looping forever cannot be nested; it plays once");
             tween._loops = 1;
         }
-        _items.Add(new Item { start = at, tween = tween });
+        _items.Add(new Item { Start = at, Tween = tween });
         _lastStart = at;
         float end = at + Span(tween);
         if (end > _duration) _duration = end;
@@ -91,7 +91,7 @@ public sealed class Sequence : Tween
 
     static float Span(Tween t) => t._delay + t._duration * t._loops;
 
-    bool PassIsBackwards(int loop) => _loopType == LoopType.Yoyo && (loop & 1) == 1;
+    bool PassIsBackwards(int loop) => _loopType == LoopStyle.BackAndForth && (loop & 1) == 1;
 
     private protected override void Apply(float eased, int loop)
     {
@@ -112,9 +112,9 @@ public sealed class Sequence : Tween
         for (int k = 0; k < n; k++)
         {
             var it = _items[reverse ? n - 1 - k : k];
-            var tw = it.tween;
+            var tw = it.Tween;
             if (tw == null || tw._killed) continue;
-            float local = now - it.start, span = Span(tw);
+            float local = now - it.Start, span = Span(tw);
             if (first)
             {
                 // nothing to show before it starts (a rewind already put back what it had changed)
@@ -123,7 +123,7 @@ public sealed class Sequence : Tween
             else
             {
                 // untouched while the timeline stays wholly before or wholly after it
-                float prev = _prevTime - it.start;
+                float prev = _prevTime - it.Start;
                 if ((prev < 0f && local < 0f) || (prev > span && local > span)) continue;
             }
             tw.GotoTime(local);
@@ -138,9 +138,9 @@ public sealed class Sequence : Tween
         for (int k = 0; k < _items.Count; k++)
         {
             var it = _items[k];
-            if (it.callback == null) continue;
-            if (it.start > to || (inclusive ? it.start < from : it.start <= from)) continue;
-            try { it.callback(); }
+            if (it.Callback == null) continue;
+            if (it.Start > to || (inclusive ? it.Start < from : it.Start <= from)) continue;
+            try { it.Callback(); }
             catch (Exception e) { Log.Error($"exception in a sequence callback: {e}"); }
             if (_killed) return false;
         }
@@ -151,7 +151,7 @@ public sealed class Sequence : Tween
     {
         for (int k = _items.Count - 1; k >= 0; k--)
         {
-            var tw = _items[k].tween;
+            var tw = _items[k].Tween;
             if (tw != null && !tw._killed && tw._started) tw.GotoTime(-1f);
         }
         _prevTime = 0f;
@@ -160,7 +160,7 @@ public sealed class Sequence : Tween
 
     private protected override void OnKilled()
     {
-        for (int k = 0; k < _items.Count; k++) _items[k].tween?.Kill();
+        for (int k = 0; k < _items.Count; k++) _items[k].Tween?.Kill();
     }
 
     internal override int KillNested(object target)
@@ -168,9 +168,9 @@ public sealed class Sequence : Tween
         int killed = 0;
         for (int k = 0; k < _items.Count; k++)
         {
-            var tw = _items[k].tween;
+            var tw = _items[k].Tween;
             if (tw == null || tw._killed) continue;
-            if (ReferenceEquals(tw.target, target)) { tw.Kill(); killed++; }
+            if (ReferenceEquals(tw.Target, target)) { tw.Kill(); killed++; }
             else killed += tw.KillNested(target);
         }
         return killed;

@@ -23,11 +23,11 @@ public sealed class TextTween : Tween
         _sb = new StringBuilder(_text.Length + 16);
     }
 
-    public string fullText => _text;
+    public string FullText => _text;
     /// <summary>Characters the full text shows (tags not counted).</summary>
-    public int visibleLength => _visible;
+    public int VisibleLength => _visible;
     /// <summary>Characters shown so far (-1 before the first update).</summary>
-    public int shownCount => _shown;
+    public int ShownCount => _shown;
 
     private protected override void OnStartup() => _shown = -1;
 

@@ -11,12 +11,12 @@ namespace RumbleRoad.Engine.Tweens;
 public abstract partial class Tween
 {
     /// <summary>The ease new value tweens get (typing text is linear, sequences too).</summary>
-    public static Ease defaultEase = Ease.OutQuad;
+    public static Ease DefaultEase = Ease.OutQuad;
 
     static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
     static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
     static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
-    static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
+    static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.Extend(a, b, t);
 
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         new(getter, setter, endValue, duration, LerpFloat);
@@ -48,5 +48,5 @@ public abstract partial class Tween
     /// <summary>Kills every tween of the current world without calling anything.</summary>
     public static void KillEverything() => TweenSystem.Of(World.Current).KillAll();
 
-    public static int ActiveCount() => TweenSystem.Of(World.Current).count;
+    public static int ActiveCount() => TweenSystem.Of(World.Current).Count;
 }

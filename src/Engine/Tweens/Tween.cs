@@ -19,7 +19,7 @@ public abstract partial class Tween
 
     internal float _duration, _delay;
     internal int _loops = 1;
-    internal LoopType _loopType;
+    internal LoopStyle _loopType;
     internal Ease _ease;
     internal float _overshoot = Easing.DefaultOvershoot;
     internal bool _unscaled, _autoKill = true;
@@ -41,7 +41,7 @@ public abstract partial class Tween
     }
 
     /// <summary>What <see cref="Tween.KillAllOf(object, bool)"/> matches on; shortcuts set it to the transform or renderer.</summary>
-    public object? target => _target;
+    public object? Target => _target;
 
     /// <summary>Seconds of one pass, or of all passes (infinite when looping forever); the delay is not included.</summary>
     public float Duration(bool includeLoops = true) =>
@@ -173,7 +173,7 @@ public abstract partial class Tween
             t = (pos - loop * _duration) / _duration;
             if (!forever && loop >= loops) { loop = loops - 1; t = 1f; }
         }
-        bool backwards = _loopType == LoopType.Yoyo && (loop & 1) == 1;
+        bool backwards = _loopType == LoopStyle.BackAndForth && (loop & 1) == 1;
         float p = backwards ? 1f - t : t;
         try { Apply(Easing.Evaluate(_ease, p, _overshoot), loop); }
         catch (Exception e)

@@ -11,7 +11,7 @@ public static class TweenSettings
     public static T Eased<T>(this T t, Ease ease, float overshoot) where T : Tween { t._ease = ease; t._overshoot = overshoot; return t; }
 
     /// <summary>Number of passes in all (-1 forever; 0 counts as 1).</summary>
-    public static T Looped<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
+    public static T Looped<T>(this T t, int loops, LoopStyle loopType = LoopStyle.Restart) where T : Tween
     {
         if (t._parent != null) { Log.Error("set the loops of a tween before it joins a sequence"); return t; }
         t._loops = loops < 0 ? -1 : loops == 0 ? 1 : loops;
@@ -27,12 +27,12 @@ public static class TweenSettings
     }
 
     /// <summary>True: advance on unscaled time, so the tween runs while the game is paused.</summary>
-    public static T OnRealTime<T>(this T t, bool isIndependentUpdate) where T : Tween { t._unscaled = isIndependentUpdate; return t; }
+    public static T OnRealTime<T>(this T t, bool unscaled) where T : Tween { t._unscaled = unscaled; return t; }
 
     public static T Targeting<T>(this T t, object? target) where T : Tween { t.SetTargetInternal(target); return t; }
 
     /// <summary>False keeps a completed tween so it can be restarted; kill it when done with it.</summary>
-    public static T AutoRemove<T>(this T t, bool autoKill = true) where T : Tween { t._autoKill = autoKill; return t; }
+    public static T AutoRemove<T>(this T t, bool endsWhenDone = true) where T : Tween { t._autoKill = endsWhenDone; return t; }
 
     public static T WhenStarted<T>(this T t, Action? action) where T : Tween { t._onStart = action; return t; }
     public static T WhenStepped<T>(this T t, Action? action) where T : Tween { t._onUpdate = action; return t; }

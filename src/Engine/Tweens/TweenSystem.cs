@@ -15,7 +15,7 @@ public sealed class TweenSystem : WorldPart
     readonly SlotList<Tween> _tweens = new(64, static t => t._slot, static (t, i) => t._slot = i);
 
     /// <summary>Top-level tweens alive (playing, paused or waiting).</summary>
-    public int count => _tweens.live;
+    public int Count => _tweens.Live;
 
     internal void Add(Tween t)
     {
@@ -43,7 +43,7 @@ public sealed class TweenSystem : WorldPart
                 t.Kill();
             }
         }
-        if (_tweens.dirty) _tweens.Compact();
+        if (_tweens.Dirty) _tweens.Compact();
     }
 
     /// <summary>Kills every tween without calling anything.</summary>
@@ -60,7 +60,7 @@ public sealed class TweenSystem : WorldPart
         {
             var t = _tweens[i];
             if (t == null) continue;
-            if (ReferenceEquals(t.target, target)) { t.Kill(complete); killed++; }
+            if (ReferenceEquals(t.Target, target)) { t.Kill(complete); killed++; }
             else killed += t.KillNested(target);
         }
         return killed;
@@ -72,7 +72,7 @@ public sealed class TweenSystem : WorldPart
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.target, target) && !t._completed) { t.Complete(); done++; }
+            if (t != null && ReferenceEquals(t.Target, target) && !t._completed) { t.Complete(); done++; }
         }
         return done;
     }
@@ -83,7 +83,7 @@ public sealed class TweenSystem : WorldPart
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.target, target)) { t.Pause(); n++; }
+            if (t != null && ReferenceEquals(t.Target, target)) { t.Pause(); n++; }
         }
         return n;
     }
@@ -94,7 +94,7 @@ public sealed class TweenSystem : WorldPart
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.target, target)) { t.Play(); n++; }
+            if (t != null && ReferenceEquals(t.Target, target)) { t.Play(); n++; }
         }
         return n;
     }
@@ -104,7 +104,7 @@ public sealed class TweenSystem : WorldPart
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.target, target) && t.IsPlaying()) return true;
+            if (t != null && ReferenceEquals(t.Target, target) && t.IsPlaying()) return true;
         }
         return false;
     }

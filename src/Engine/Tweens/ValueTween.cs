@@ -9,7 +9,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     T _start, _end;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
-        : base(duration, Tween.defaultEase)
+        : base(duration, Tween.DefaultEase)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
@@ -17,8 +17,8 @@ public sealed class ValueTween<T> : Tween where T : struct
         _end = end;
     }
 
-    public T startValue => _start;
-    public T endValue => _end;
+    public T StartValue => _start;
+    public T EndValue => _end;
 
     /// <summary>Changes where the tween goes; takes effect from the next update.</summary>
     public ValueTween<T> ChangeEndValue(T end) { _end = end; return this; }

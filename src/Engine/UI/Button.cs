@@ -8,18 +8,18 @@ public class Button : Focusable, IClickTarget, ISubmitTarget
     /// <summary>How long a keyboard press shows the pressed tint, in unscaled seconds.</summary>
     public const float SubmitFlashTime = 0.1f;
 
-    public UIEvent onClick { get; } = new();
+    public UIEvent Pressed { get; } = new();
 
     public virtual void Clicked(PointerInfo eventData)
     {
-        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
-        onClick.Raise();
+        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
+        Pressed.Raise();
     }
 
     public virtual void Submitted()
     {
         if (!IsInteractable()) return;
-        _flashUntil = Time.unscaledTime + SubmitFlashTime;
-        onClick.Raise();
+        _flashUntil = Clock.UnscaledNow + SubmitFlashTime;
+        Pressed.Raise();
     }
 }

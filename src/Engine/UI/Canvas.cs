@@ -7,7 +7,7 @@ namespace RumbleRoad.Engine.UI;
 /// <summary>
 /// The root of an interface tree, drawn over the world. The root canvas fills the 960 x 540 virtual screen with
 /// its origin in the centre (children anchored in the middle at (0, 0) sit in the centre of the screen, y up);
-/// its own UIRect values are ignored. Canvases draw in ascending <see cref="sortingOrder"/>, ties in the
+/// its own UIRect values are ignored. Canvases draw in ascending <see cref="DrawOrder"/>, ties in the
 /// order they were enabled. Each draws its subtree in hierarchy order: parents before children, children in
 /// sibling order, so the last child is on top. A canvas below another canvas is drawn as part of its parent's
 /// tree at its place in the hierarchy (its sorting order is then unused); disabling it hides its subtree.
@@ -17,9 +17,9 @@ public sealed class Canvas : Widget, IScreenDrawer
     int _sortingOrder;
 
     /// <summary>The interface's reference resolution: the virtual screen, so one canvas unit is one screen pixel.</summary>
-    public static Vector2 referenceResolution => new(GameView.width, GameView.height);
+    public static Vector2 ReferenceResolution => new(GameView.Width, GameView.Height);
 
-    public int sortingOrder
+    public int DrawOrder
     {
         get => _sortingOrder;
         set
@@ -30,36 +30,36 @@ public sealed class Canvas : Widget, IScreenDrawer
         }
     }
 
-    int IScreenDrawer.drawOrder => _sortingOrder;
+    int IScreenDrawer.DrawOrder => _sortingOrder;
 
     /// <summary>True when no object above this one carries a canvas.</summary>
-    public bool isRootCanvas
+    public bool IsRootCanvas
     {
         get
         {
-            for (var p = transform.parent; p != null; p = p.parent)
-                if (p.entity.GetComponent<Canvas>() != null) return false;
+            for (var p = Transform.Parent; p != null; p = p.Parent)
+                if (p.Entity.Get<Canvas>() != null) return false;
             return true;
         }
     }
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var w = entity.world;
+        var w = Entity.world;
         if (active) { RenderSystem.Of(w).AddScreenDrawer(this); UIState.Of(w).AddCanvas(this); }
         else { RenderSystem.Of(w).RemoveScreenDrawer(this); UIState.Of(w).RemoveCanvas(this); }
     }
 
     public void Draw(DrawList list)
     {
-        if (!isRootCanvas) return;
-        DrawNode(transform, UIFrame.WholeView, 1f, true, list);
+        if (!IsRootCanvas) return;
+        DrawNode(Transform, UIFrame.WholeView, 1f, true, list);
         DrawFocusOutline(list);
     }
 
     void DrawNode(Transform t, in UIFrame frame, float alpha, bool interactable, DrawList list)
     {
-        var go = t.entity;
+        var go = t.Entity;
         if (!go._activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -67,35 +67,35 @@ public sealed class Canvas : Widget, IScreenDrawer
             var c = comps[i];
             if (c is FadeGroup g)
             {
-                if (!g.isActiveAndEnabled) continue;
-                if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; }
-                else { alpha *= g.alpha; interactable &= g.interactable; }
+                if (!g.IsRunning) continue;
+                if (g.IgnoreParentGroups) { alpha = g.Alpha; interactable = g.Interactable; }
+                else { alpha *= g.Alpha; interactable &= g.Interactable; }
             }
-            else if (c is Canvas nested && nested != this && !nested.enabled) return;
+            else if (c is Canvas nested && nested != this && !nested.Enabled) return;
         }
         // focusables first so that their tint is current when their graphics draw
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Focusable s && s.isActiveAndEnabled) s.PrepareDraw(interactable);
+            if (comps[i] is Focusable s && s.IsRunning) s.PrepareDraw(interactable);
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Visual gr && gr.isActiveAndEnabled) gr.Populate(list, frame, alpha);
+            if (comps[i] is Visual gr && gr.IsRunning) gr.Populate(list, frame, alpha);
         var children = t.ChildrenList;
         for (int i = 0; i < children.Count; i++)
         {
             var ct = children[i];
-            DrawNode(ct, frame.Child(ct, UITree.RectOf(ct.entity)), alpha, interactable, list);
+            DrawNode(ct, frame.Child(ct, UITree.RectOf(ct.Entity)), alpha, interactable, list);
         }
     }
 
     /// <summary>Adds every object of this canvas whose raycast target contains the point, in draw order.</summary>
     internal void Raycast(Vector2 point, List<Entity> hits)
     {
-        if (!isRootCanvas) return;
-        RaycastNode(transform, UIFrame.WholeView, true, point, hits);
+        if (!IsRootCanvas) return;
+        RaycastNode(Transform, UIFrame.WholeView, true, point, hits);
     }
 
     void RaycastNode(Transform t, in UIFrame frame, bool blocks, Vector2 point, List<Entity> hits)
     {
-        var go = t.entity;
+        var go = t.Entity;
         if (!go._activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -103,17 +103,17 @@ public sealed class Canvas : Widget, IScreenDrawer
             var c = comps[i];
             if (c is FadeGroup g)
             {
-                if (!g.isActiveAndEnabled) continue;
-                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+                if (!g.IsRunning) continue;
+                blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             }
-            else if (c is Canvas nested && nested != this && !nested.enabled) return;
+            else if (c is Canvas nested && nested != this && !nested.Enabled) return;
         }
         if (blocks)
         {
             var screen = frame.ScreenRect();
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Visual gr && gr.isActiveAndEnabled && gr.raycastTarget && gr.Raycast(point, screen))
+                if (comps[i] is Visual gr && gr.IsRunning && gr.RaycastTarget && gr.Raycast(point, screen))
                 {
                     hits.Add(go);
                     break;
@@ -124,26 +124,26 @@ public sealed class Canvas : Widget, IScreenDrawer
         for (int i = 0; i < children.Count; i++)
         {
             var ct = children[i];
-            RaycastNode(ct, frame.Child(ct, UITree.RectOf(ct.entity)), blocks, point, hits);
+            RaycastNode(ct, frame.Child(ct, UITree.RectOf(ct.Entity)), blocks, point, hits);
         }
     }
 
     void DrawFocusOutline(DrawList list)
     {
-        var es = UIState.Of(entity.world).uiDispatch;
-        if (es == null || !es.showFocusOutline) return;
-        var sel = es.focused;
+        var es = UIState.Of(Entity.world).UiDispatch;
+        if (es == null || !es.ShowFocusOutline) return;
+        var sel = es.Focused;
         if (sel == null || sel._destroyed || !sel._activeInHierarchy) return;
-        var s = sel.GetComponent<Focusable>();
-        if (s != null && (!s.isActiveAndEnabled || !s.showFocusOutline)) return;
-        if (UITree.RootCanvas(sel.transform) != this) return;
-        UITree.GroupState(sel.transform, out float alpha, out _, out _);
-        var c = es.focusOutlineColor;
-        c.a *= alpha;
-        if (c.a <= 0f) return;
-        var r = UITree.ComputeFrame(sel.transform).ScreenRect();
-        float w = es.focusOutlineWidth, gap = es.focusOutlineGap;
-        float x0 = r.x - gap - w, y0 = r.y - gap - w, x1 = r.xMax + gap + w, y1 = r.yMax + gap + w;
+        var s = sel.Get<Focusable>();
+        if (s != null && (!s.IsRunning || !s.ShowFocusOutline)) return;
+        if (UITree.RootCanvas(sel.Transform) != this) return;
+        UITree.GroupState(sel.Transform, out float alpha, out _, out _);
+        var c = es.FocusOutlineColor;
+        c.A *= alpha;
+        if (c.A <= 0f) return;
+        var r = UITree.ComputeFrame(sel.Transform).ScreenRect();
+        float w = es.FocusOutlineWidth, gap = es.FocusOutlineGap;
+        float x0 = r.X - gap - w, y0 = r.Y - gap - w, x1 = r.XMax + gap + w, y1 = r.YMax + gap + w;
         list.AddRect(x0, y0, x1 - x0, w, c);
         list.AddRect(x0, y1 - w, x1 - x0, w, c);
         list.AddRect(x0, y0 + w, w, y1 - y0 - 2 * w, c);

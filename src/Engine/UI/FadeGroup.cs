@@ -8,11 +8,11 @@ public sealed class FadeGroup : Widget
     float _alpha = 1f;
 
     /// <summary>Multiplies the alpha of every graphic below (0..1).</summary>
-    public float alpha { get => _alpha; set => _alpha = MathUtil.Clamp01(value); }
+    public float Alpha { get => _alpha; set => _alpha = MathUtil.ClampUnit(value); }
     /// <summary>When false, focusables below cannot be used (they show their disabled tint).</summary>
-    public bool interactable = true;
+    public bool Interactable = true;
     /// <summary>When false, graphics below are not hit by the pointer (clicks go to what lies beneath).</summary>
-    public bool blocksRaycasts = true;
+    public bool BlocksRaycasts = true;
     /// <summary>When true, groups above this one have no effect on its subtree.</summary>
-    public bool ignoreParentGroups;
+    public bool IgnoreParentGroups;
 }

@@ -4,7 +4,7 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.UI;
 
 /// <summary>
-/// Base of the widgets that can be focused and used: tint by state on <see cref="targetVisual"/> (the first
+/// Base of the widgets that can be focused and used: tint by state on <see cref="TargetVisual"/> (the first
 /// graphic of the object unless set), pointer hover and press tracking, and keyboard/pad navigation to the
 /// nearest focusable in a direction. Highlighted shows while hovered or focused; a focused one also gets the
 /// event system's outline.
@@ -16,13 +16,13 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     internal float _flashUntil = float.NegativeInfinity;
     bool _searchedVisual;
 
-    public Visual? targetVisual;
-    public StateColors colors = StateColors.defaultStateColors;
-    public NavigationMode navigation = NavigationMode.Automatic;
+    public Visual? TargetVisual;
+    public StateColors Colors = StateColors.Default;
+    public NavigationMode Navigation = NavigationMode.Automatic;
     /// <summary>Whether the event system's focus outline is drawn around this one when focused.</summary>
-    public bool showFocusOutline = true;
+    public bool ShowFocusOutline = true;
 
-    public bool interactable
+    public bool Interactable
     {
         get => _interactable;
         set
@@ -30,33 +30,33 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
             if (_interactable == value) return;
             _interactable = value;
             // the focus stays, so that navigation goes on from here
-            if (!value) isPointerDown = false;
+            if (!value) IsPointerDown = false;
         }
     }
 
-    public bool isPointerInside { get; private set; }
-    public bool isPointerDown { get; private set; }
+    public bool IsPointerInside { get; private set; }
+    public bool IsPointerDown { get; private set; }
 
     /// <summary>Whether this object is the event system's focus.</summary>
-    public bool isSelected => _entity != null && UIState.Of(_entity.world).uiDispatch?.focused == _entity;
+    public bool IsSelected => _entity != null && UIState.Of(_entity.world).UiDispatch?.Focused == _entity;
 
     /// <summary>Interactable here and in every canvas group above.</summary>
     public bool IsInteractable()
     {
         if (!_interactable) return false;
-        UITree.GroupState(transform, out _, out bool groups, out _);
+        UITree.GroupState(Transform, out _, out bool groups, out _);
         return groups;
     }
 
-    internal bool IsNavigable() => navigation != NavigationMode.None && isActiveAndEnabled && IsInteractable() && UITree.IsInDrawnCanvas(transform);
+    internal bool IsNavigable() => Navigation != NavigationMode.None && IsRunning && IsInteractable() && UITree.IsInDrawnCanvas(Transform);
 
-    public FocusState currentFocusState => StateFor(IsInteractable());
+    public FocusState CurrentFocusState => StateFor(IsInteractable());
 
     FocusState StateFor(bool usable)
     {
         if (!usable) return FocusState.Disabled;
-        if ((isPointerDown && isPointerInside) || Time.unscaledTime < _flashUntil) return FocusState.Pressed;
-        if (isPointerInside || isSelected) return FocusState.Highlighted;
+        if ((IsPointerDown && IsPointerInside) || Clock.UnscaledNow < _flashUntil) return FocusState.Pressed;
+        if (IsPointerInside || IsSelected) return FocusState.Highlighted;
         return FocusState.Normal;
     }
 
@@ -64,40 +64,40 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     {
         var c = s switch
         {
-            FocusState.Highlighted => colors.highlightedColor,
-            FocusState.Pressed => colors.pressedColor,
-            FocusState.Disabled => colors.disabledColor,
-            _ => colors.normalColor,
+            FocusState.Highlighted => Colors.HighlightedColor,
+            FocusState.Pressed => Colors.PressedColor,
+            FocusState.Disabled => Colors.DisabledColor,
+            _ => Colors.NormalColor,
         };
-        return c * colors.colorMultiplier;
+        return c * Colors.ColorMultiplier;
     }
 
     /// <summary>Called by the canvas just before this object's graphics draw.</summary>
     internal virtual void PrepareDraw(bool groupsInteractable)
     {
-        if (targetVisual == null && !_searchedVisual) { _searchedVisual = true; targetVisual = GetComponent<Visual>(); }
-        var g = targetVisual;
+        if (TargetVisual == null && !_searchedVisual) { _searchedVisual = true; TargetVisual = Get<Visual>(); }
+        var g = TargetVisual;
         if (g != null && g.IsAlive) g._tint = TintFor(StateFor(_interactable && groupsInteractable));
     }
 
-    protected internal override void WhenEnabled() => UIState.Of(entity.world).focusables.Add(this);
+    protected internal override void WhenEnabled() => UIState.Of(Entity.world).Focusables.Add(this);
 
     protected internal override void WhenDisabled()
     {
-        var ui = UIState.Of(entity.world);
-        ui.focusables.Remove(this);
-        isPointerInside = isPointerDown = false;
-        if (targetVisual != null) targetVisual._tint = TintFor(FocusState.Normal);
-        if (isSelected) ui.uiDispatch?.SetFocused(null);
+        var ui = UIState.Of(Entity.world);
+        ui.Focusables.Remove(this);
+        IsPointerInside = IsPointerDown = false;
+        if (TargetVisual != null) TargetVisual._tint = TintFor(FocusState.Normal);
+        if (IsSelected) ui.UiDispatch?.SetFocused(null);
     }
 
     /// <summary>Makes this the event system's focus.</summary>
-    public void Select() => UIState.Of(entity.world).uiDispatch?.SetFocused(entity);
+    public void Select() => UIState.Of(Entity.world).UiDispatch?.SetFocused(Entity);
 
-    public virtual void PressBegan(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = true; }
-    public virtual void PressEnded(PointerInfo eventData) { if (eventData.button == PointerButton.Left) isPointerDown = false; }
-    public virtual void HoverBegan(PointerInfo eventData) => isPointerInside = true;
-    public virtual void HoverEnded(PointerInfo eventData) => isPointerInside = false;
+    public virtual void PressBegan(PointerInfo eventData) { if (eventData.Button == PointerButton.Left) IsPointerDown = true; }
+    public virtual void PressEnded(PointerInfo eventData) { if (eventData.Button == PointerButton.Left) IsPointerDown = false; }
+    public virtual void HoverBegan(PointerInfo eventData) => IsPointerInside = true;
+    public virtual void HoverEnded(PointerInfo eventData) => IsPointerInside = false;
     public virtual void FocusGained() { }
     public virtual void FocusLost() { }
 
@@ -126,16 +126,16 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     {
         var dir = DirectionVector(direction);
         if (dir == Vector2.Zero) return null;
-        var r = uiRect.GetScreenRect();
-        var origin = r.center + dir * (r.size * 0.5f);
+        var r = UiRect.GetScreenRect();
+        var origin = r.Center + dir * (r.Size * 0.5f);
         Focusable? best = null;
         float bestScore = float.NegativeInfinity;
-        var all = UIState.Of(entity.world).focusables;
+        var all = UIState.Of(Entity.world).Focusables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (s == this || !s.IsNavigable()) continue;
-            var v = s.uiRect.GetScreenRect().center - origin;
+            var v = s.UiRect.GetScreenRect().Center - origin;
             float dot = Vector2.Dot(dir, v);
             if (dot <= 0f) continue;
             float score = dot / v.LengthSquared();
@@ -152,7 +152,7 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     /// <summary>Where navigation starts with nothing focused: the upper-left navigable one of the highest canvas.</summary>
     internal static Focusable? FindFirst()
     {
-        var all = UIState.Of(World.Current).focusables;
+        var all = UIState.Of(World.Current).Focusables;
         Focusable? best = null;
         int bestOrder = int.MinValue;
         Rect bestRect = default;
@@ -160,12 +160,12 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
         {
             var s = all[i];
             if (!s.IsNavigable()) continue;
-            var canvas = UITree.RootCanvas(s.transform);
-            if (canvas == null || !canvas.isActiveAndEnabled) continue;
-            int order = canvas.sortingOrder;
-            var r = s.uiRect.GetScreenRect();
+            var canvas = UITree.RootCanvas(s.Transform);
+            if (canvas == null || !canvas.IsRunning) continue;
+            int order = canvas.DrawOrder;
+            var r = s.UiRect.GetScreenRect();
             bool better = best == null || order > bestOrder ||
-                (order == bestOrder && (r.yMax > bestRect.yMax + 0.5f || (MathF.Abs(r.yMax - bestRect.yMax) <= 0.5f && r.xMin < bestRect.xMin)));
+                (order == bestOrder && (r.YMax > bestRect.YMax + 0.5f || (MathF.Abs(r.YMax - bestRect.YMax) <= 0.5f && r.XMin < bestRect.XMin)));
             if (better) { best = s; bestOrder = order; bestRect = r; }
         }
         return best;

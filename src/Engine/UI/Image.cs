@@ -12,63 +12,63 @@ public class Image : Visual
 
     float _fillAmount = 1f;
 
-    public Sprite? sprite;
-    public Type type = Type.Simple;
-    public FillMethod fillMethod = FillMethod.Horizontal;
+    public Sprite? Sprite;
+    public Type Kind = Type.Simple;
+    public FillMethod FillDirection = FillMethod.Horizontal;
     /// <summary>0 fills from the left (horizontal) or bottom (vertical), 1 from the right or top.</summary>
-    public int fillOrigin;
+    public int FillStart;
     /// <summary>Keeps the sprite's proportions, centred in the rect.</summary>
-    public bool preserveAspect;
+    public bool KeepAspect;
 
     /// <summary>How much of a Filled image shows, 0..1.</summary>
-    public float fillAmount { get => _fillAmount; set => _fillAmount = MathUtil.Clamp01(value); }
+    public float Filled { get => _fillAmount; set => _fillAmount = MathUtil.ClampUnit(value); }
 
     /// <summary>Sizes the rect to the sprite's pixels times a scale (2 for the game's art).</summary>
-    public void SetNativeSize(float pixelScale = 1f)
+    public void SizeToSprite(float pixelScale = 1f)
     {
-        if (sprite == null) return;
-        uiRect.sizeDelta = new Vector2(sprite.rect.width * pixelScale, sprite.rect.height * pixelScale);
+        if (Sprite == null) return;
+        UiRect.SizeDelta = new Vector2(Sprite.Rect.Width * pixelScale, Sprite.Rect.Height * pixelScale);
     }
 
     internal override void Populate(DrawList list, in UIFrame frame, float alpha)
     {
         var c = FinalColor(alpha);
-        if (c.a <= 0f) return;
+        if (c.A <= 0f) return;
         var r = frame.ScreenRect();
-        var s = sprite;
-        if (s != null && preserveAspect && s.rect.width > 0 && s.rect.height > 0 && r.width > 0 && r.height > 0)
+        var s = Sprite;
+        if (s != null && KeepAspect && s.Rect.Width > 0 && s.Rect.Height > 0 && r.Width > 0 && r.Height > 0)
         {
-            float aspect = s.rect.width / s.rect.height;
-            if (r.width / r.height > aspect) { float w = r.height * aspect; r = new Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height); }
-            else { float h = r.width / aspect; r = new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h); }
+            float aspect = s.Rect.Width / s.Rect.Height;
+            if (r.Width / r.Height > aspect) { float w = r.Height * aspect; r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height); }
+            else { float h = r.Width / aspect; r = new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h); }
         }
         // the visible part as fractions of the quad, measured in the image's own (unflipped) orientation
         float u0 = 0f, u1 = 1f, v0 = 0f, v1 = 1f;
-        if (type == Type.Filled)
+        if (Kind == Type.Filled)
         {
             float a = _fillAmount;
             if (a <= 0f) return;
-            if (fillMethod == FillMethod.Horizontal) { if (fillOrigin == 0) u1 = a; else u0 = 1f - a; }
-            else { if (fillOrigin == 0) v1 = a; else v0 = 1f - a; }
+            if (FillDirection == FillMethod.Horizontal) { if (FillStart == 0) u1 = a; else u0 = 1f - a; }
+            else { if (FillStart == 0) v1 = a; else v0 = 1f - a; }
         }
-        bool flipX = frame.scale.X < 0, flipY = frame.scale.Y < 0;
+        bool flipX = frame.Scale.X < 0, flipY = frame.Scale.Y < 0;
         float qx0 = flipX ? 1f - u1 : u0, qy0 = flipY ? 1f - v1 : v0;
         var cmd = new DrawCommand
         {
-            x = r.x + r.width * qx0,
-            y = r.y + r.height * qy0,
-            width = r.width * (u1 - u0),
-            height = r.height * (v1 - v0),
-            color = c.ToByteColor(),
-            flipX = flipX,
-            flipY = flipY,
+            X = r.X + r.Width * qx0,
+            Y = r.Y + r.Height * qy0,
+            Width = r.Width * (u1 - u0),
+            Height = r.Height * (v1 - v0),
+            Color = c.ToByteColor(),
+            MirrorX = flipX,
+            MirrorY = flipY,
         };
         if (s != null)
         {
-            var sr = s.rect;
-            cmd.texture = s.texture;
+            var sr = s.Rect;
+            cmd.Texture = s.Texture;
             // texture rows run top to bottom, so the bottom fraction v0 is the far end of the source
-            cmd.source = new Rect(sr.x + sr.width * u0, sr.y + sr.height * (1f - v1), sr.width * (u1 - u0), sr.height * (v1 - v0));
+            cmd.Source = new Rect(sr.X + sr.Width * u0, sr.Y + sr.Height * (1f - v1), sr.Width * (u1 - u0), sr.Height * (v1 - v0));
         }
         list.Add(cmd);
     }

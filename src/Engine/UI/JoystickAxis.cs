@@ -8,15 +8,15 @@ public sealed class JoystickAxis
     float _dead;
 
     /// <summary>A value whose magnitude is below this reports 0 (0..1).</summary>
-    public float deadValue { get => _dead; set => _dead = MathUtil.Clamp01(value); }
+    public float DeadValue { get => _dead; set => _dead = MathUtil.ClampUnit(value); }
     /// <summary>-1..1 after the dead value.</summary>
-    public float value { get; internal set; }
+    public float Value { get; internal set; }
     /// <summary>-1..1 before the dead value.</summary>
-    public float rawValue { get; internal set; }
+    public float RawValue { get; internal set; }
 
     internal void Set(float raw)
     {
-        rawValue = raw;
-        value = MathF.Abs(raw) < _dead ? 0f : raw;
+        RawValue = raw;
+        Value = MathF.Abs(raw) < _dead ? 0f : raw;
     }
 }

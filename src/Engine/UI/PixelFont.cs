@@ -7,15 +7,15 @@ namespace RumbleRoad.Engine.UI;
 /// The interface's bitmap font, drawn into a texture atlas by code at start-up. Glyphs sit on a grid nine
 /// pixels tall: seven above the baseline (capitals, digits) and two below (descenders). Most are five pixels
 /// wide, narrow ones less; one pixel of spacing follows each. A font size that is a multiple of
-/// <see cref="pixelHeight"/> (9, 18, 27, ...) draws every font pixel as a whole square of screen pixels.
+/// <see cref="PixelHeight"/> (9, 18, 27, ...) draws every font pixel as a whole square of screen pixels.
 /// Characters without a glyph draw as a box.
 /// </summary>
 public sealed class PixelFont
 {
     struct Glyph
     {
-        public Rect source;
-        public int width;
+        public Rect Source;
+        public int Width;
     }
 
     const int CellW = 8, CellH = 10, Columns = 16;
@@ -30,15 +30,15 @@ public sealed class PixelFont
     readonly Dictionary<char, Glyph> _extra = new();
     readonly Glyph _box;
 
-    public Picture texture { get; }
+    public Picture Texture { get; }
     /// <summary>Height of a glyph cell in font pixels: ascent plus descent.</summary>
-    public int pixelHeight => 9;
-    public int ascent => 7;
-    public int descent => 2;
+    public int PixelHeight => 9;
+    public int Ascent => 7;
+    public int Descent => 2;
     /// <summary>Distance between baselines in font pixels at a line spacing of 1.</summary>
-    public int lineHeight => 11;
+    public int LineHeight => 11;
     /// <summary>Empty columns after each glyph, in font pixels.</summary>
-    public int letterSpacing => 1;
+    public int LetterSpacing => 1;
 
     // Rows from the top of the cell, '#' set; rows left out at the bottom are empty.
     static readonly (char c, string rows)[] Data =
@@ -168,8 +168,8 @@ public sealed class PixelFont
     {
         int count = Data.Length + 1;
         int rows = (count + Columns - 1) / Columns;
-        texture = new Picture(Columns * CellW, rows * CellH, "PixelFont");
-        texture.Fill(new ByteColor(255, 255, 255, 0));
+        Texture = new Picture(Columns * CellW, rows * CellH, "PixelFont");
+        Texture.Fill(new ByteColor(255, 255, 255, 0));
         for (int i = 0; i < Data.Length; i++)
         {
             var g = Bake(i, Data[i].rows, Data[i].c);
@@ -178,23 +178,23 @@ public sealed class PixelFont
             else _extra[c] = g;
         }
         _box = Bake(Data.Length, BoxRows, '?');
-        texture.Apply();
+        Texture.Apply();
     }
 
     Glyph Bake(int index, string rows, char c)
     {
         var lines = rows.Split('|');
         int w = lines[0].Length;
-        if (lines.Length > pixelHeight) throw new InvalidOperationException($"glyph '{c}' is taller than the cell");
+        if (lines.Length > PixelHeight) throw new InvalidOperationException($"glyph '{c}' is taller than the cell");
         if (w > CellW - 1) throw new InvalidOperationException($"glyph '{c}' is wider than the cell");
         int ox = index % Columns * CellW, oy = index / Columns * CellH;
         for (int y = 0; y < lines.Length; y++)
         {
             if (lines[y].Length != w) throw new InvalidOperationException($"glyph '{c}' has rows of different widths");
             for (int x = 0; x < w; x++)
-                if (lines[y][x] == '#') texture.SetPixel(ox + x, oy + y, new ByteColor(255, 255, 255, 255));
+                if (lines[y][x] == '#') Texture.SetPixel(ox + x, oy + y, new ByteColor(255, 255, 255, 255));
         }
-        return new Glyph { source = new Rect(ox, oy, w, pixelHeight), width = w };
+        return new Glyph { Source = new Rect(ox, oy, w, PixelHeight), Width = w };
     }
 
     Glyph Get(char c)
@@ -206,24 +206,24 @@ public sealed class PixelFont
     public bool HasGlyph(char c) => c < 128 ? _hasAscii[c] : _extra.ContainsKey(c);
 
     /// <summary>Width of the glyph (the box for a missing one) in font pixels, without spacing.</summary>
-    public int GetWidth(char c) => Get(c).width;
+    public int GetWidth(char c) => Get(c).Width;
 
     /// <summary>Horizontal advance in font pixels: width plus spacing.</summary>
-    public int GetAdvance(char c) => Get(c).width + letterSpacing;
+    public int GetAdvance(char c) => Get(c).Width + LetterSpacing;
 
     /// <summary>The glyph's rectangle in the atlas, in texture pixels from the top-left.</summary>
-    public Rect GetSource(char c) => Get(c).source;
+    public Rect GetSource(char c) => Get(c).Source;
 
     /// <summary>Width in screen pixels of the widest line of plain text (no mark-up, no wrapping) at a font size.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
-        float scale = fontSize / pixelHeight;
+        float scale = fontSize / PixelHeight;
         int best = 0, line = 0, trailing = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i == text.Length || text[i] == '\n')
             {
-                int w = line - trailing - (line > trailing ? letterSpacing : 0);
+                int w = line - trailing - (line > trailing ? LetterSpacing : 0);
                 if (w > best) best = w;
                 line = trailing = 0;
                 continue;

@@ -7,27 +7,27 @@ namespace RumbleRoad.Engine.UI;
 public sealed class PointerInfo
 {
     /// <summary>Pointer position in virtual-screen pixels, origin bottom-left.</summary>
-    public Vector2 position;
+    public Vector2 Position;
     /// <summary>Movement since the last frame.</summary>
-    public Vector2 delta;
+    public Vector2 Delta;
     /// <summary>Where the current (or last) press began.</summary>
-    public Vector2 pressPosition;
-    public PointerButton button;
+    public Vector2 PressPosition;
+    public PointerButton Button;
     /// <summary>The object that took the press (handled pointer down, or else handles click), or null.</summary>
-    public Entity? pointerPress;
+    public Entity? PointerPress;
     /// <summary>The top-most object hit at the press, before bubbling.</summary>
-    public Entity? rawPointerPress;
+    public Entity? RawPointerPress;
     /// <summary>The object that will receive drag callbacks for this press, or null.</summary>
-    public Entity? pointerDrag;
+    public Entity? PointerDrag;
     /// <summary>The top-most object under the pointer this frame, before bubbling.</summary>
-    public Entity? hitUnderPointer;
+    public Entity? HitUnderPointer;
     /// <summary>The object the pointer entered last (what is hovered).</summary>
-    public Entity? pointerEnter;
-    public bool dragging;
+    public Entity? PointerEnter;
+    public bool Dragging;
     /// <summary>Cleared once a drag starts on another object than the one pressed: release then clicks nothing.</summary>
-    public bool eligibleForClick;
+    public bool EligibleForClick;
     /// <summary>Set false in PressBegan to start dragging on the first movement instead of past the threshold.</summary>
-    public bool useDragThreshold = true;
-    public int clickCount;
-    public float clickTime;
+    public bool UseDragThreshold = true;
+    public int ClickCount;
+    public float ClickTime;
 }

@@ -11,37 +11,37 @@ namespace RumbleRoad.Engine.UI;
 /// </summary>
 public class Slider : Focusable, IDragTarget
 {
-    public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+    public enum Orientation { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
     UIRect? _fillRect, _handleRect;
-    Direction _direction;
+    Orientation _direction;
     float _min, _max = 1f, _value;
     bool _wholeNumbers;
 
-    public UIEvent<float> onValueChanged { get; } = new();
+    public UIEvent<float> ValueChanged { get; } = new();
     /// <summary>Change per arrow key; 0 picks 1 for whole numbers, else a tenth of the range.</summary>
-    public float keyboardStep;
+    public float KeyboardStep;
 
-    public UIRect? fillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
-    public UIRect? handleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
-    public Direction direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
-    public float minValue { get => _min; set { _min = value; Set(_value, true); } }
-    public float maxValue { get => _max; set { _max = value; Set(_value, true); } }
-    public bool wholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
+    public UIRect? FillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
+    public UIRect? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
+    public Orientation Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
+    public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
+    public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
+    public bool WholeSteps { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
 
-    public float value { get => _value; set => Set(value, true); }
+    public float Value { get => _value; set => Set(value, true); }
 
-    public float normalizedValue
+    public float NormalizedValue
     {
-        get => _min == _max ? 0f : MathUtil.InverseLerp(_min, _max, _value);
+        get => _min == _max ? 0f : MathUtil.FractionBetween(_min, _max, _value);
         set => Set(MathUtil.Lerp(_min, _max, value), true);
     }
 
     /// <summary>Sets the value without calling the listeners.</summary>
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueQuietly(float v) => Set(v, false);
 
-    bool horizontal => _direction is Direction.LeftToRight or Direction.RightToLeft;
-    bool reversed => _direction is Direction.RightToLeft or Direction.TopToBottom;
+    bool horizontal => _direction is Orientation.LeftToRight or Orientation.RightToLeft;
+    bool reversed => _direction is Orientation.RightToLeft or Orientation.TopToBottom;
 
     float Clamp(float v)
     {
@@ -57,23 +57,23 @@ public class Slider : Focusable, IDragTarget
         bool changed = v != _value;
         _value = v;
         UpdateVisuals();
-        if (changed && notify) onValueChanged.Raise(v);
+        if (changed && notify) ValueChanged.Raise(v);
     }
 
     static void SetAxis(ref Vector2 v, int axis, float value) { if (axis == 0) v.X = value; else v.Y = value; }
 
     void UpdateVisuals()
     {
-        float n = normalizedValue;
+        float n = NormalizedValue;
         int axis = horizontal ? 0 : 1;
         if (_fillRect != null && _fillRect.IsAlive)
         {
             var aMin = _fillRect._anchorMin;
             var aMax = _fillRect._anchorMax;
-            var img = _fillRect.entity.GetComponent<Image>();
-            if (img != null && img.type == Image.Type.Filled)
+            var img = _fillRect.Entity.Get<Image>();
+            if (img != null && img.Kind == Image.Type.Filled)
             {
-                img.fillAmount = n;
+                img.Filled = n;
                 SetAxis(ref aMin, axis, 0f);
                 SetAxis(ref aMax, axis, 1f);
             }
@@ -109,38 +109,38 @@ public class Slider : Focusable, IDragTarget
     public override void PressBegan(PointerInfo eventData)
     {
         base.PressBegan(eventData);
-        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
-        eventData.useDragThreshold = false;
-        DragTo(eventData.position);
+        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
+        eventData.UseDragThreshold = false;
+        DragTo(eventData.Position);
     }
 
     public virtual void DragMoved(PointerInfo eventData)
     {
-        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
-        DragTo(eventData.position);
+        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
+        DragTo(eventData.Position);
     }
 
     UIRect DragArea()
     {
-        var p = _handleRect != null && _handleRect.IsAlive ? _handleRect.transform.parent : null;
-        p ??= _fillRect != null && _fillRect.IsAlive ? _fillRect.transform.parent : null;
-        return p?.entity.GetComponent<UIRect>() ?? uiRect;
+        var p = _handleRect != null && _handleRect.IsAlive ? _handleRect.Transform.Parent : null;
+        p ??= _fillRect != null && _fillRect.IsAlive ? _fillRect.Transform.Parent : null;
+        return p?.Entity.Get<UIRect>() ?? UiRect;
     }
 
     void DragTo(Vector2 screen)
     {
         var r = DragArea().GetScreenRect();
         float t;
-        if (horizontal) { if (r.width <= 0f) return; t = (screen.X - r.x) / r.width; }
-        else { if (r.height <= 0f) return; t = (screen.Y - r.y) / r.height; }
+        if (horizontal) { if (r.Width <= 0f) return; t = (screen.X - r.X) / r.Width; }
+        else { if (r.Height <= 0f) return; t = (screen.Y - r.Y) / r.Height; }
         if (reversed) t = 1f - t;
-        normalizedValue = MathUtil.Clamp01(t);
+        NormalizedValue = MathUtil.ClampUnit(t);
     }
 
     public override void NavigateMove(NavDirection direction)
     {
         if (!IsInteractable()) { base.NavigateMove(direction); return; }
-        float step = keyboardStep > 0f ? keyboardStep : _wholeNumbers ? 1f : (_max - _min) * 0.1f;
+        float step = KeyboardStep > 0f ? KeyboardStep : _wholeNumbers ? 1f : (_max - _min) * 0.1f;
         int sign = 0;
         if (horizontal && direction == NavDirection.Right) sign = 1;
         else if (horizontal && direction == NavDirection.Left) sign = -1;
@@ -148,6 +148,6 @@ public class Slider : Focusable, IDragTarget
         else if (!horizontal && direction == NavDirection.Down) sign = -1;
         if (sign == 0) { base.NavigateMove(direction); return; }
         if (reversed) sign = -sign;
-        value = _value + sign * step;
+        Value = _value + sign * step;
     }
 }

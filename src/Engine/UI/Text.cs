@@ -14,16 +14,16 @@ public sealed class Text : Visual
 {
     struct Quad
     {
-        public float x, y, w, h;
-        public Rect source;
-        public short color;
-        public int index;
+        public float X, Y, W, H;
+        public Rect Source;
+        public short Color;
+        public int Index;
     }
 
     struct Line
     {
-        public int start, end;
-        public float width;
+        public int Start, End;
+        public float Width;
     }
 
     string _text = "";
@@ -46,77 +46,77 @@ public sealed class Text : Visual
     float _preferredWidth, _blockHeight;
     ByteColor[] _paletteColors = new ByteColor[4];
 
-    public string text
+    public string Content
     {
         get => _text;
         set { value ??= ""; if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; _dirty = true; } }
     }
 
-    public PixelFont font
+    public PixelFont Font
     {
         get => _font;
         set { value ??= PixelFont.Default; if (_font != value) { _font = value; _dirty = true; } }
     }
 
     /// <summary>Height of a glyph cell in screen pixels; multiples of the font's pixel height (9) are crisp.</summary>
-    public int fontSize
+    public int FontSize
     {
         get => _fontSize;
         set { value = Math.Max(1, value); if (_fontSize != value) { _fontSize = value; _dirty = true; } }
     }
 
-    public TextAlign alignment
+    public TextAlign Alignment
     {
         get => _alignment;
         set { if (_alignment != value) { _alignment = value; _dirty = true; } }
     }
 
     /// <summary>Multiplies the distance between baselines.</summary>
-    public float lineSpacing
+    public float LineSpacing
     {
         get => _lineSpacing;
         set { if (_lineSpacing != value) { _lineSpacing = value; _dirty = true; } }
     }
 
     /// <summary>Whether colour mark-up is understood (otherwise it is shown as typed).</summary>
-    public bool supportRichText
+    public bool SupportRichText
     {
         get => _richText;
         set { if (_richText != value) { _richText = value; _dirty = true; } }
     }
 
-    public LineWrap horizontalOverflow
+    public LineWrap HorizontalOverflow
     {
         get => _wrap;
         set { if (_wrap != value) { _wrap = value; _dirty = true; } }
     }
 
     /// <summary>How many characters (after mark-up, counting spaces and line breaks) are drawn; -1 draws all. For typing effects.</summary>
-    public int visibleCharacters
+    public int VisibleCharacters
     {
         get => _visibleCharacters;
         set => _visibleCharacters = value < 0 ? -1 : value;
     }
 
     /// <summary>Characters after mark-up is taken out.</summary>
-    public int characterCount { get { EnsureLayout(); return _markup.length; } }
+    public int CharacterCount { get { EnsureLayout(); return _markup.Length; } }
 
     /// <summary>Lines at the rect's current width.</summary>
-    public int lineCount { get { EnsureLayout(); return _lineCount; } }
+    public int LineCount { get { EnsureLayout(); return _lineCount; } }
 
     /// <summary>Width of the widest line without wrapping, in local units.</summary>
-    public float preferredWidth { get { EnsureLayout(); return _preferredWidth; } }
+    public float PreferredWidth { get { EnsureLayout(); return _preferredWidth; } }
 
     /// <summary>Height of all lines as wrapped at the rect's current width.</summary>
-    public float preferredHeight { get { EnsureLayout(); return _blockHeight; } }
+    public float PreferredHeight { get { EnsureLayout(); return _blockHeight; } }
 
     /// <summary>The text with mark-up taken out.</summary>
-    public string GetParsedText() { EnsureLayout(); return new string(_markup.chars, 0, _markup.length); }
+    public string GetParsedText() { EnsureLayout(); return new string(_markup.Chars, 0, _markup.Length); }
 
     void EnsureLayout()
     {
-        var r = uiRect.rect;
-        EnsureLayout(r.width, r.height);
+        var r = UiRect.Rect;
+        EnsureLayout(r.Width, r.Height);
     }
 
     void EnsureLayout(float width, float height)
@@ -136,11 +136,11 @@ public sealed class Text : Visual
         layoutCount++;
         _markup.Parse(_text, _richText);
         var m = _markup;
-        var chars = m.chars;
-        int len = m.length;
+        var chars = m.Chars;
+        int len = m.Length;
         var font = _font;
-        float scale = _fontSize / (float)font.pixelHeight;
-        float spacing = font.letterSpacing * scale;
+        float scale = _fontSize / (float)font.PixelHeight;
+        float spacing = font.LetterSpacing * scale;
         if (_advance.Length < len) _advance = new float[Math.Max(len, _advance.Length * 2)];
         for (int k = 0; k < len; k++) _advance[k] = font.GetAdvance(chars[k]) * scale;
 
@@ -190,8 +190,8 @@ public sealed class Text : Visual
         if (len > 0) AddLine(lineStart, len, spacing);
 
         // place the block and its glyphs, in whole local units so that integer scales stay crisp
-        float cellH = font.pixelHeight * scale;
-        float lineStep = font.lineHeight * scale * _lineSpacing;
+        float cellH = font.PixelHeight * scale;
+        float lineStep = font.LineHeight * scale * _lineSpacing;
         _blockHeight = _lineCount == 0 ? 0 : cellH + (_lineCount - 1) * lineStep;
         int row = (int)_alignment / 3, col = (int)_alignment % 3;
         float top = row switch
@@ -208,25 +208,25 @@ public sealed class Text : Visual
             float x = col switch
             {
                 0 => 0f,
-                1 => (width - L.width) * 0.5f,
-                _ => width - L.width,
+                1 => (width - L.Width) * 0.5f,
+                _ => width - L.Width,
             };
             x = Snap(x);
             float y = Snap(top - li * lineStep - cellH);
-            for (int k = L.start; k < L.end; k++)
+            for (int k = L.Start; k < L.End; k++)
             {
                 char c = chars[k];
                 if (c != ' ')
                 {
                     if (_quadCount == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
                     ref var q = ref _quads[_quadCount++];
-                    q.x = x;
-                    q.y = y;
-                    q.w = font.GetWidth(c) * scale;
-                    q.h = cellH;
-                    q.source = font.GetSource(c);
-                    q.color = m.colorIndex[k];
-                    q.index = k;
+                    q.X = x;
+                    q.Y = y;
+                    q.W = font.GetWidth(c) * scale;
+                    q.H = cellH;
+                    q.Source = font.GetSource(c);
+                    q.Color = m.ColorIndex[k];
+                    q.Index = k;
                 }
                 x += _advance[k];
             }
@@ -237,7 +237,7 @@ public sealed class Text : Visual
 
     float MeasureLine(int start, int end, out int trimmedEnd, float spacing)
     {
-        var chars = _markup.chars;
+        var chars = _markup.Chars;
         while (end > start && chars[end - 1] == ' ') end--;
         trimmedEnd = end;
         float w = 0;
@@ -249,41 +249,41 @@ public sealed class Text : Visual
     {
         float w = MeasureLine(start, end, out int e, spacing);
         if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
-        _lines[_lineCount++] = new Line { start = start, end = e, width = w };
+        _lines[_lineCount++] = new Line { Start = start, End = e, Width = w };
     }
 
     internal override void Populate(DrawList list, in UIFrame frame, float alpha)
     {
-        EnsureLayout(frame.rect.width, frame.rect.height);
+        EnsureLayout(frame.Rect.Width, frame.Rect.Height);
         if (_quadCount == 0) return;
         var baseColor = FinalColor(alpha);
-        if (baseColor.a <= 0f) return;
+        if (baseColor.A <= 0f) return;
         var base32 = baseColor.ToByteColor();
         var m = _markup;
-        if (_paletteColors.Length < m.paletteCount) _paletteColors = new ByteColor[Math.Max(m.paletteCount, _paletteColors.Length * 2)];
-        for (int p = 0; p < m.paletteCount; p++)
+        if (_paletteColors.Length < m.PaletteCount) _paletteColors = new ByteColor[Math.Max(m.PaletteCount, _paletteColors.Length * 2)];
+        for (int p = 0; p < m.PaletteCount; p++)
         {
-            var pc = m.palette[p];
-            _paletteColors[p] = new Color(pc.r * _tint.r, pc.g * _tint.g, pc.b * _tint.b, pc.a * baseColor.a).ToByteColor();
+            var pc = m.Palette[p];
+            _paletteColors[p] = new Color(pc.R * _tint.R, pc.G * _tint.G, pc.B * _tint.B, pc.A * baseColor.A).ToByteColor();
         }
         var r = frame.ScreenRect();
-        float sx = MathF.Abs(frame.scale.X), sy = MathF.Abs(frame.scale.Y);
-        float ox = Snap(r.x), oy = Snap(r.y);
+        float sx = MathF.Abs(frame.Scale.X), sy = MathF.Abs(frame.Scale.Y);
+        float ox = Snap(r.X), oy = Snap(r.Y);
         int visible = _visibleCharacters < 0 ? int.MaxValue : _visibleCharacters;
-        var tex = _font.texture;
+        var tex = _font.Texture;
         for (int i = 0; i < _quadCount; i++)
         {
             ref var q = ref _quads[i];
-            if (q.index >= visible) break;
+            if (q.Index >= visible) break;
             list.Add(new DrawCommand
             {
-                texture = tex,
-                source = q.source,
-                x = ox + q.x * sx,
-                y = oy + q.y * sy,
-                width = q.w * sx,
-                height = q.h * sy,
-                color = q.color < 0 ? base32 : _paletteColors[q.color],
+                Texture = tex,
+                Source = q.Source,
+                X = ox + q.X * sx,
+                Y = oy + q.Y * sy,
+                Width = q.W * sx,
+                Height = q.H * sy,
+                Color = q.Color < 0 ? base32 : _paletteColors[q.Color],
             });
         }
     }
@@ -293,12 +293,12 @@ public sealed class Text : Visual
     {
         EnsureLayout();
         int n = Math.Min(into.Length, _quadCount);
-        for (int i = 0; i < n; i++) into[i] = new Rect(_quads[i].x, _quads[i].y, _quads[i].w, _quads[i].h);
+        for (int i = 0; i < n; i++) into[i] = new Rect(_quads[i].X, _quads[i].Y, _quads[i].W, _quads[i].H);
         return _quadCount;
     }
 
     /// <summary>Start, end and width of each laid-out line (for tests and tools).</summary>
-    internal (int start, int end, float width) GetLine(int index) { EnsureLayout(); var l = _lines[index]; return (l.start, l.end, l.width); }
+    internal (int start, int end, float width) GetLine(int index) { EnsureLayout(); var l = _lines[index]; return (l.Start, l.End, l.Width); }
 
     internal TextMarkup markup { get { EnsureLayout(); return _markup; } }
 

@@ -10,30 +10,30 @@ namespace RumbleRoad.Engine.UI;
 /// </summary>
 internal sealed class TextMarkup
 {
-    public char[] chars = new char[32];
-    public short[] colorIndex = new short[32];
-    public int length;
-    public Color[] palette = new Color[4];
-    public int paletteCount;
+    public char[] Chars = new char[32];
+    public short[] ColorIndex = new short[32];
+    public int Length;
+    public Color[] Palette = new Color[4];
+    public int PaletteCount;
     short[] _stack = new short[4];
 
     static readonly (string name, Color color)[] Names =
     {
-        ("white", Color.white), ("black", Color.black), ("red", Color.red), ("green", Color.green),
-        ("blue", Color.blue), ("yellow", Color.yellow), ("grey", Color.gray), ("gray", Color.gray),
+        ("white", Color.White), ("black", Color.Black), ("red", Color.Red), ("green", Color.Green),
+        ("blue", Color.Blue), ("yellow", Color.Yellow), ("grey", Color.Gray), ("gray", Color.Gray),
         ("orange", new Color(1f, 0.65f, 0f)), ("cyan", new Color(0f, 1f, 1f)), ("magenta", new Color(1f, 0f, 1f)),
     };
 
     public void Parse(string? text, bool rich)
     {
-        length = 0;
-        paletteCount = 0;
+        Length = 0;
+        PaletteCount = 0;
         if (string.IsNullOrEmpty(text)) return;
-        if (chars.Length < text.Length)
+        if (Chars.Length < text.Length)
         {
-            int n = Math.Max(text.Length, chars.Length * 2);
-            chars = new char[n];
-            colorIndex = new short[n];
+            int n = Math.Max(text.Length, Chars.Length * 2);
+            Chars = new char[n];
+            ColorIndex = new short[n];
         }
         int depth = 0;
         short current = -1;
@@ -46,9 +46,9 @@ internal sealed class TextMarkup
                 int used = TryTag(text.AsSpan(i), ref depth, ref current);
                 if (used > 0) { i += used; continue; }
             }
-            chars[length] = c;
-            colorIndex[length] = current;
-            length++;
+            Chars[Length] = c;
+            ColorIndex[Length] = current;
+            Length++;
             i++;
         }
     }
@@ -70,10 +70,10 @@ internal sealed class TextMarkup
             var value = tag[6..].Trim();
             if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
             if (!TryParseColor(value, out var col)) return 0;
-            if (paletteCount == palette.Length) Array.Resize(ref palette, paletteCount * 2);
-            if (paletteCount >= short.MaxValue) return 0;
-            short idx = (short)paletteCount;
-            palette[paletteCount++] = col;
+            if (PaletteCount == Palette.Length) Array.Resize(ref Palette, PaletteCount * 2);
+            if (PaletteCount >= short.MaxValue) return 0;
+            short idx = (short)PaletteCount;
+            Palette[PaletteCount++] = col;
             if (depth == _stack.Length) Array.Resize(ref _stack, depth * 2);
             _stack[depth++] = idx;
             current = idx;
@@ -87,7 +87,7 @@ internal sealed class TextMarkup
         if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value, out color);
         foreach (var (name, c) in Names)
             if (value.Equals(name, StringComparison.OrdinalIgnoreCase)) { color = c; return true; }
-        color = Color.white;
+        color = Color.White;
         return false;
     }
 }

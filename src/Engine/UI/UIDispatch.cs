@@ -14,7 +14,7 @@ namespace RumbleRoad.Engine.UI;
 /// Navigation: the arrow keys, the pad's d-pad as JoystickButton12..15 (up, down, left, right) and the
 /// "Horizontal"/"Vertical" axes past half way move the focus to the nearest focusable in that direction
 /// (repeating while held); submit keys (Enter, keypad Enter, Z, JoystickButton0) press the focused one. With
-/// nothing focused, a direction focuses <see cref="firstFocused"/> or, failing that, the upper-left
+/// nothing focused, a direction focuses <see cref="FirstFocused"/> or, failing that, the upper-left
 /// focusable of the highest canvas. The focused object gets an outline drawn by its canvas.
 /// Timers run on unscaled time, so menus work while the game is paused.
 /// </summary>
@@ -41,64 +41,64 @@ public sealed class UIDispatch : Logic
     float _repeatTimer;
 
     /// <summary>The event system of the current world (the most recently enabled one).</summary>
-    public static UIDispatch? current => UIState.Of(World.Current).uiDispatch;
+    public static UIDispatch? Current => UIState.Of(World.Current).UiDispatch;
 
     /// <summary>Focused when navigation starts with nothing focused (and at start, if set).</summary>
-    public Entity? firstFocused;
+    public Entity? FirstFocused;
     /// <summary>Off: the keys and pad do not move the focus or press.</summary>
-    public bool sendNavigationEvents = true;
+    public bool SendNavigationEvents = true;
     /// <summary>GameView pixels the pointer must move while pressed before a drag begins.</summary>
-    public float pixelDragThreshold = 5f;
+    public float PixelDragThreshold = 5f;
     /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
-    public float repeatDelay = 0.5f, repeatRate = 0.1f;
-    public InputKey[] submitKeys = { InputKey.Return, InputKey.KeypadEnter, InputKey.Z, InputKey.JoystickButton0 };
-    public bool showFocusOutline = true;
-    public Color focusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
-    public float focusOutlineWidth = 2f;
+    public float RepeatDelay = 0.5f, RepeatRate = 0.1f;
+    public InputKey[] SubmitKeys = { InputKey.Return, InputKey.KeypadEnter, InputKey.Z, InputKey.JoystickButton0 };
+    public bool ShowFocusOutline = true;
+    public Color FocusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
+    public float FocusOutlineWidth = 2f;
     /// <summary>Space between the focused element and its outline.</summary>
-    public float focusOutlineGap = 2f;
+    public float FocusOutlineGap = 2f;
 
     /// <summary>The focused object, or null.</summary>
-    public Entity? focused => _selected != null && !_selected._destroyed ? _selected : null;
+    public Entity? Focused => _selected != null && !_selected._destroyed ? _selected : null;
 
     /// <summary>The pointer's state as of this frame.</summary>
-    public PointerInfo pointer => _pointer;
+    public PointerInfo Pointer => _pointer;
 
     /// <summary>Whether the pointer is over any raycast target (so a click there is for the interface).</summary>
-    public bool IsPointerOverWidget() => _pointer.hitUnderPointer != null;
+    public bool IsPointerOverWidget() => _pointer.HitUnderPointer != null;
 
     protected internal override void WhenEnabled()
     {
-        var list = UIState.Of(entity.world).uiDispatches;
+        var list = UIState.Of(Entity.world).UiDispatches;
         list.Remove(this);
         list.Add(this);
     }
 
     protected internal override void WhenDisabled()
     {
-        UIState.Of(entity.world).uiDispatches.Remove(this);
+        UIState.Of(Entity.world).UiDispatches.Remove(this);
         // leave nothing hovered or pressed behind
         var d = _pointer;
         SendExits(0);
         _hoverChain.Clear();
-        d.pointerEnter = null;
-        if (d.pointerPress != null) Execute(d.pointerPress, d, s_up);
-        if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
-        d.pointerPress = d.rawPointerPress = d.pointerDrag = null;
-        d.dragging = false;
+        d.PointerEnter = null;
+        if (d.PointerPress != null) Execute(d.PointerPress, d, s_up);
+        if (d.PointerDrag != null && d.Dragging) Execute(d.PointerDrag, d, s_endDrag);
+        d.PointerPress = d.RawPointerPress = d.PointerDrag = null;
+        d.Dragging = false;
         _pointerStarted = false;
     }
 
     protected internal override void FirstFrame()
     {
-        if (_selected == null && firstFocused != null) SetFocused(firstFocused);
+        if (_selected == null && FirstFocused != null) SetFocused(FirstFocused);
     }
 
     protected internal override void Update()
     {
-        if (current != this) return;
+        if (Current != this) return;
         ProcessPointer();
-        if (sendNavigationEvents) ProcessNavigation();
+        if (SendNavigationEvents) ProcessNavigation();
     }
 
     // ---------------- selection ----------------
@@ -126,7 +126,7 @@ public sealed class UIDispatch : Logic
     public static Entity? Raycast(Vector2 screenPoint)
     {
         var canvases = UIState.Of(World.Current).CanvasesInDrawOrder();
-        var scratch = UIState.Of(World.Current).raycastScratch;
+        var scratch = UIState.Of(World.Current).RaycastScratch;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             scratch.Clear();
@@ -154,8 +154,8 @@ public sealed class UIDispatch : Logic
     /// <summary>The first object, from this one up through its parents, with an enabled logic implementing T.</summary>
     public static Entity? GetEventHandler<T>(Entity? go) where T : class
     {
-        for (var t = go?.transform; t != null; t = t.parent)
-            if (HasHandler<T>(t.entity)) return t.entity;
+        for (var t = go?.Transform; t != null; t = t.Parent)
+            if (HasHandler<T>(t.Entity)) return t.Entity;
         return null;
     }
 
@@ -164,7 +164,7 @@ public sealed class UIDispatch : Logic
         if (go._destroyed || !go._activeInHierarchy) return false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T && comps[i] is Logic b && b.isActiveAndEnabled) return true;
+            if (comps[i] is T && comps[i] is Logic b && b.IsRunning) return true;
         return false;
     }
 
@@ -176,11 +176,11 @@ public sealed class UIDispatch : Logic
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is T h && comps[i] is Logic b && b.isActiveAndEnabled)
+            if (comps[i] is T h && comps[i] is Logic b && b.IsRunning)
             {
                 any = true;
                 try { call(h, d); }
-                catch (Exception e) { Log.Error($"exception in an interface callback of '{go.name}' ({b.GetType().Name}): {e}"); }
+                catch (Exception e) { Log.Error($"exception in an interface callback of '{go.Name}' ({b.GetType().Name}): {e}"); }
             }
         }
         return any;
@@ -199,94 +199,94 @@ public sealed class UIDispatch : Logic
     void ProcessPointer()
     {
         var d = _pointer;
-        var mouse = Input.mousePosition;
+        var mouse = Input.Pointer;
         var pos = new Vector2(mouse.X, mouse.Y);
-        d.delta = _pointerStarted ? pos - d.position : Vector2.Zero;
-        d.position = pos;
+        d.Delta = _pointerStarted ? pos - d.Position : Vector2.Zero;
+        d.Position = pos;
         _pointerStarted = true;
-        d.button = PointerButton.Left;
-        var hit = Input.state.pointerInside || d.pointerPress != null || d.pointerDrag != null ? Raycast(pos) : null;
-        d.hitUnderPointer = hit;
+        d.Button = PointerButton.Left;
+        var hit = Input.State.PointerInside || d.PointerPress != null || d.PointerDrag != null ? Raycast(pos) : null;
+        d.HitUnderPointer = hit;
 
         UpdateHover(hit);
-        if (Input.GetMouseButtonDown(0)) Press(hit);
-        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) Drag();
-        if (Input.GetMouseButtonUp(0)) Release(hit);
+        if (Input.WasMousePressed(0)) Press(hit);
+        if (Input.IsMouseHeld(0) || Input.WasMouseReleased(0)) Drag();
+        if (Input.WasMouseReleased(0)) Release(hit);
     }
 
     void Press(Entity? hit)
     {
         var d = _pointer;
-        d.pressPosition = d.position;
-        d.eligibleForClick = true;
-        d.useDragThreshold = true;
-        d.dragging = false;
-        d.rawPointerPress = hit;
+        d.PressPosition = d.Position;
+        d.EligibleForClick = true;
+        d.UseDragThreshold = true;
+        d.Dragging = false;
+        d.RawPointerPress = hit;
 
         // a press focuses the usable focusable it lands on, and takes the focus from anything else
         var focusable = GetEventHandler<Focusable>(hit);
-        if (focusable != null && focusable.GetComponent<Focusable>() is { } s && !s.IsInteractable()) focusable = null;
+        if (focusable != null && focusable.Get<Focusable>() is { } s && !s.IsInteractable()) focusable = null;
         if (focusable != _selected) SetFocused(focusable);
 
         var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IClickTarget>(hit);
-        float now = Time.unscaledTime;
-        if (press != null && press == d.pointerPress && now - d.clickTime < 0.3f) d.clickCount++;
-        else d.clickCount = 1;
-        d.clickTime = now;
-        d.pointerPress = press;
-        d.pointerDrag = GetEventHandler<IDragTarget>(hit);
+        float now = Clock.UnscaledNow;
+        if (press != null && press == d.PointerPress && now - d.ClickTime < 0.3f) d.ClickCount++;
+        else d.ClickCount = 1;
+        d.ClickTime = now;
+        d.PointerPress = press;
+        d.PointerDrag = GetEventHandler<IDragTarget>(hit);
     }
 
     void Drag()
     {
         var d = _pointer;
-        if (d.pointerDrag == null) return;
-        if (d.pointerDrag._destroyed) { d.pointerDrag = null; d.dragging = false; return; }
-        if (!d.dragging)
+        if (d.PointerDrag == null) return;
+        if (d.PointerDrag._destroyed) { d.PointerDrag = null; d.Dragging = false; return; }
+        if (!d.Dragging)
         {
-            bool moved = d.delta != Vector2.Zero;
-            bool past = !d.useDragThreshold || Vector2.DistanceSquared(d.position, d.pressPosition) >= pixelDragThreshold * pixelDragThreshold;
+            bool moved = d.Delta != Vector2.Zero;
+            bool past = !d.UseDragThreshold || Vector2.DistanceSquared(d.Position, d.PressPosition) >= PixelDragThreshold * PixelDragThreshold;
             if (!moved || !past) return;
-            d.dragging = true;
-            Execute(d.pointerDrag, d, s_beginDrag);
-            if (d.pointerPress != d.pointerDrag)
+            d.Dragging = true;
+            Execute(d.PointerDrag, d, s_beginDrag);
+            if (d.PointerPress != d.PointerDrag)
             {
                 // dragging something else (a list behind a button): the press is let go without a click
-                Execute(d.pointerPress, d, s_up);
-                d.eligibleForClick = false;
-                d.pointerPress = null;
+                Execute(d.PointerPress, d, s_up);
+                d.EligibleForClick = false;
+                d.PointerPress = null;
             }
         }
-        if (d.delta != Vector2.Zero) Execute(d.pointerDrag, d, s_drag);
+        if (d.Delta != Vector2.Zero) Execute(d.PointerDrag, d, s_drag);
     }
 
     void Release(Entity? hit)
     {
         var d = _pointer;
-        var press = d.pointerPress;
+        var press = d.PointerPress;
         if (press != null)
         {
             Execute(press, d, s_up);
-            if (d.eligibleForClick && GetEventHandler<IClickTarget>(hit) == press) Execute(press, d, s_click);
+            if (d.EligibleForClick && GetEventHandler<IClickTarget>(hit) == press) Execute(press, d, s_click);
         }
-        if (d.pointerDrag != null && d.dragging) Execute(d.pointerDrag, d, s_endDrag);
-        d.pointerPress = null;
-        d.rawPointerPress = null;
-        d.pointerDrag = null;
-        d.dragging = false;
-        d.eligibleForClick = false;
+        if (d.PointerDrag != null && d.Dragging) Execute(d.PointerDrag, d, s_endDrag);
+        d.PointerPress = null;
+        d.RawPointerPress = null;
+        d.PointerDrag = null;
+        d.Dragging = false;
+        d.EligibleForClick = false;
     }
 
     void UpdateHover(Entity? hit)
     {
         var d = _pointer;
-        if (hit == d.pointerEnter) return;
+        if (hit == d.PointerEnter) return;
         _newChain.Clear();
-        for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.entity);
+        for (var t = hit?.Transform; t != null; t = t.Parent) _newChain.Add(t.Entity);
         // leave what is no longer under the pointer, leaf first
         for (int i = 0; i < _hoverChain.Count; i++)
             if (!_newChain.Contains(_hoverChain[i])) Execute(_hoverChain[i], d, s_exit);
-        d.pointerEnter = hit;
+        d.PointerEnter = hit;
         // enter what is newly under it, outermost first
         for (int i = _newChain.Count - 1; i >= 0; i--)
             if (!_hoverChain.Contains(_newChain[i])) Execute(_newChain[i], d, s_enter);
@@ -306,27 +306,27 @@ public sealed class UIDispatch : Logic
         var dir = ReadDirection();
         bool moveNow = false;
         if (dir == NavDirection.None) _heldDirection = NavDirection.None;
-        else if (dir != _heldDirection) { _heldDirection = dir; _repeatTimer = repeatDelay; moveNow = true; }
+        else if (dir != _heldDirection) { _heldDirection = dir; _repeatTimer = RepeatDelay; moveNow = true; }
         else
         {
-            _repeatTimer -= Time.unscaledDeltaTime;
-            if (_repeatTimer <= 0f) { _repeatTimer += MathF.Max(0.01f, repeatRate); moveNow = true; }
+            _repeatTimer -= Clock.UnscaledDelta;
+            if (_repeatTimer <= 0f) { _repeatTimer += MathF.Max(0.01f, RepeatRate); moveNow = true; }
         }
         if (moveNow) Move(dir);
 
         bool submit = false;
-        var keys = submitKeys;
-        for (int i = 0; i < keys.Length; i++) if (Input.GetKeyDown(keys[i])) { submit = true; break; }
+        var keys = SubmitKeys;
+        for (int i = 0; i < keys.Length; i++) if (Input.WasPressed(keys[i])) { submit = true; break; }
         if (submit)
         {
-            var sel = focused;
+            var sel = Focused;
             if (sel != null && sel._activeInHierarchy) Execute(sel, _pointer, s_submit);
         }
     }
 
     NavDirection ReadDirection()
     {
-        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        float h = Input.Stick("Horizontal"), v = Input.Stick("Vertical");
         bool up = Held(InputKey.UpArrow) || Held(InputKey.JoystickButton12) || v > 0.5f;
         bool down = Held(InputKey.DownArrow) || Held(InputKey.JoystickButton13) || v < -0.5f;
         bool left = Held(InputKey.LeftArrow) || Held(InputKey.JoystickButton14) || h < -0.5f;
@@ -340,26 +340,26 @@ public sealed class UIDispatch : Logic
         return vertical != NavDirection.None ? vertical : horizontal;
     }
 
-    static bool Held(InputKey k) => Input.GetKey(k) || Input.GetKeyDown(k);
+    static bool Held(InputKey k) => Input.IsHeld(k) || Input.WasPressed(k);
 
     void Move(NavDirection dir)
     {
-        var sel = focused;
+        var sel = Focused;
         if (sel == null || !sel._activeInHierarchy || GetEventHandler<INavigateTarget>(sel) != sel)
         {
-            var first = firstFocused;
-            if (first != null && !first._destroyed && first._activeInHierarchy && first.GetComponent<Focusable>() is { } fs && fs.IsNavigable())
+            var first = FirstFocused;
+            if (first != null && !first._destroyed && first._activeInHierarchy && first.Get<Focusable>() is { } fs && fs.IsNavigable())
                 SetFocused(first);
-            else SetFocused(Focusable.FindFirst()?.entity);
+            else SetFocused(Focusable.FindFirst()?.Entity);
             return;
         }
         var comps = sel.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is INavigateTarget h && comps[i] is Logic b && b.isActiveAndEnabled)
+            if (comps[i] is INavigateTarget h && comps[i] is Logic b && b.IsRunning)
             {
                 try { h.NavigateMove(dir); }
-                catch (Exception e) { Log.Error($"exception in NavigateMove of '{sel.name}' ({b.GetType().Name}): {e}"); }
+                catch (Exception e) { Log.Error($"exception in NavigateMove of '{sel.Name}' ({b.GetType().Name}): {e}"); }
             }
         }
     }

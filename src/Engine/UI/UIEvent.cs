@@ -13,7 +13,7 @@ public sealed class UIEvent
     Action[] _snapshot = Array.Empty<Action>();
     bool _dirty;
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener)
     {
@@ -53,7 +53,7 @@ public sealed class UIEvent<T>
     Action<T>[] _snapshot = Array.Empty<Action<T>>();
     bool _dirty;
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {

@@ -16,38 +16,38 @@ public static class UIFactory
     public static readonly Color TrackColor = new(0.06f, 0.06f, 0.08f, 1f);
     public static readonly Color FillColor = new(0.9f, 0.7f, 0.2f, 1f);
 
-    public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
+    public static Canvas CreateCanvas(string name = "Canvas", int drawOrder = 0)
     {
         var go = new Entity(name);
-        go.AddComponent<UIRect>();
-        var c = go.AddComponent<Canvas>();
-        c.sortingOrder = sortingOrder;
+        go.Add<UIRect>();
+        var c = go.Add<Canvas>();
+        c.DrawOrder = drawOrder;
         return c;
     }
 
     /// <summary>The current event system, or a new one.</summary>
     public static UIDispatch CreateUIDispatch()
     {
-        var es = UIDispatch.current;
+        var es = UIDispatch.Current;
         if (es != null) return es;
-        return new Entity("UIDispatch").AddComponent<UIDispatch>();
+        return new Entity("UIDispatch").Add<UIDispatch>();
     }
 
     /// <summary>An empty element (a container).</summary>
     public static UIRect CreateRect(Transform parent, string name, Vector2 position, Vector2 size)
     {
         var rt = UIRect.Create(name, parent);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
         return rt;
     }
 
     public static Image CreateImage(Transform parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
     {
         var rt = CreateRect(parent, name, position, size);
-        var img = rt.entity.AddComponent<Image>();
-        img.color = color;
-        img.sprite = sprite;
+        var img = rt.Entity.Add<Image>();
+        img.Color = color;
+        img.Sprite = sprite;
         return img;
     }
 
@@ -55,23 +55,23 @@ public static class UIFactory
         int fontSize = 18, TextAlign alignment = TextAlign.MiddleCenter, Color? color = null)
     {
         var rt = CreateRect(parent, name, position, size);
-        var t = rt.entity.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = alignment;
-        t.color = color ?? Color.white;
+        var t = rt.Entity.Add<Text>();
+        t.Content = text;
+        t.FontSize = fontSize;
+        t.Alignment = alignment;
+        t.Color = color ?? Color.White;
         return t;
     }
 
     /// <summary>A button: a coloured image with a centred label child named "Label" (clicks on the label bubble up to the button).</summary>
-    public static Button CreateButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Action? onClick = null, int fontSize = 18)
+    public static Button CreateButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Action? pressed = null, int fontSize = 18)
     {
         var img = CreateImage(parent, name, position, size, ButtonColor);
-        var button = img.entity.AddComponent<Button>();
-        button.targetVisual = img;
-        var text = CreateText(img.transform, "Label", label, Vector2.Zero, Vector2.Zero, fontSize);
-        text.uiRect.Stretch();
-        if (onClick != null) button.onClick.AddListener(onClick);
+        var button = img.Entity.Add<Button>();
+        button.TargetVisual = img;
+        var text = CreateText(img.Transform, "Label", label, Vector2.Zero, Vector2.Zero, fontSize);
+        text.UiRect.Stretch();
+        if (pressed != null) button.Pressed.AddListener(pressed);
         return button;
     }
 
@@ -83,28 +83,28 @@ public static class UIFactory
     public static Slider CreateSlider(Transform parent, string name, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
     {
         var rt = CreateRect(parent, name, position, size);
-        var go = rt.entity;
-        var bg = CreateImage(rt.transform, "Background", Vector2.Zero, Vector2.Zero, TrackColor);
-        bg.uiRect.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
+        var go = rt.Entity;
+        var bg = CreateImage(rt.Transform, "Background", Vector2.Zero, Vector2.Zero, TrackColor);
+        bg.UiRect.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
         float inset = size.Y * 0.5f;
-        var fillArea = CreateRect(rt.transform, "Fill Area", Vector2.Zero, Vector2.Zero);
+        var fillArea = CreateRect(rt.Transform, "Fill Area", Vector2.Zero, Vector2.Zero);
         fillArea.Stretch(inset, size.Y * 0.25f, inset, size.Y * 0.25f);
-        var fill = CreateImage(fillArea.transform, "Fill", Vector2.Zero, Vector2.Zero, FillColor);
-        fill.uiRect.Stretch();
+        var fill = CreateImage(fillArea.Transform, "Fill", Vector2.Zero, Vector2.Zero, FillColor);
+        fill.UiRect.Stretch();
         // the fill reaches from the track's left end to the handle's centre
-        fill.uiRect.offsetMin = new Vector2(-inset, 0);
-        var handleArea = CreateRect(rt.transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
+        fill.UiRect.OffsetMin = new Vector2(-inset, 0);
+        var handleArea = CreateRect(rt.Transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
         handleArea.Stretch(inset, 0, inset, 0);
-        var handle = CreateImage(handleArea.transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.white);
-        handle.uiRect.anchorMin = new Vector2(0, 0);
-        handle.uiRect.anchorMax = new Vector2(0, 1);
-        var slider = go.AddComponent<Slider>();
-        slider.targetVisual = handle;
-        slider.fillRect = fill.uiRect;
-        slider.handleRect = handle.uiRect;
-        slider.minValue = min;
-        slider.maxValue = max;
-        slider.SetValueWithoutNotify(value);
+        var handle = CreateImage(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.White);
+        handle.UiRect.AnchorMin = new Vector2(0, 0);
+        handle.UiRect.AnchorMax = new Vector2(0, 1);
+        var slider = go.Add<Slider>();
+        slider.TargetVisual = handle;
+        slider.FillRect = fill.UiRect;
+        slider.HandleRect = handle.UiRect;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueQuietly(value);
         return slider;
     }
 
@@ -112,10 +112,10 @@ public static class UIFactory
     public static VirtualJoystick CreateJoystick(Transform parent, string name, Vector2 position, float diameter, Sprite? baseSprite = null, Sprite? thumbSprite = null)
     {
         var bg = CreateImage(parent, name, position, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.25f), baseSprite);
-        var thumb = CreateImage(bg.transform, "Thumb", Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), new Color(1f, 1f, 1f, 0.6f), thumbSprite);
-        thumb.raycastTarget = false;
-        var j = bg.entity.AddComponent<VirtualJoystick>();
-        j.thumb = thumb;
+        var thumb = CreateImage(bg.Transform, "Thumb", Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), new Color(1f, 1f, 1f, 0.6f), thumbSprite);
+        thumb.RaycastTarget = false;
+        var j = bg.Entity.Add<VirtualJoystick>();
+        j.Thumb = thumb;
         return j;
     }
 }

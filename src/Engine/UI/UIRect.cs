@@ -20,67 +20,67 @@ public sealed class UIRect : Component
     public static UIRect Create(string name, Transform? parent = null)
     {
         var go = new Entity(name, parent);
-        return go.AddComponent<UIRect>();
+        return go.Add<UIRect>();
     }
 
     /// <summary>The pivot's position relative to the anchor point in the parent rect (the Transform's local x, y).</summary>
-    public Vector2 anchoredPosition
+    public Vector2 AnchoredPosition
     {
-        get { var p = transform.localPosition; return new Vector2(p.X, p.Y); }
-        set { var t = transform; t.localPosition = new Vector3(value.X, value.Y, t.localPosition.Z); }
+        get { var p = Transform.Offset; return new Vector2(p.X, p.Y); }
+        set { var t = Transform; t.Offset = new Vector3(value.X, value.Y, t.Offset.Z); }
     }
 
     /// <summary>Size added to the anchor box; with both anchors on one point it is the size itself.</summary>
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     /// <summary>Normalised pivot, (0, 0) bottom-left of the rect.</summary>
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
 
     /// <summary>Lower-left anchor as a fraction of the parent rect.</summary>
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
 
     /// <summary>Upper-right anchor as a fraction of the parent rect; differs from anchorMin on axes that stretch.</summary>
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
 
-    public Vector3 localScale { get => transform.localScale; set => transform.localScale = value; }
+    public Vector3 Scale { get => Transform.Scale; set => Transform.Scale = value; }
 
     /// <summary>The rect relative to the pivot, in local units (before scale), as laid out in its parent now.</summary>
-    public Rect rect => UITree.ComputeFrame(transform).rect;
+    public Rect Rect => UITree.ComputeFrame(Transform).Rect;
 
     /// <summary>The laid-out size; setting it adjusts sizeDelta so that the size becomes the value with the current anchors.</summary>
-    public Vector2 size
+    public Vector2 Size
     {
-        get => rect.size;
+        get => Rect.Size;
         set
         {
             var stretch = _anchorMax - _anchorMin;
             if (stretch == Vector2.Zero) { _sizeDelta = value; return; }
-            var parentSize = ParentRect().size;
+            var parentSize = ParentRect().Size;
             _sizeDelta = value - parentSize * stretch;
         }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
-    public Vector2 offsetMin
+    public Vector2 OffsetMin
     {
-        get => anchoredPosition - _sizeDelta * _pivot;
+        get => AnchoredPosition - _sizeDelta * _pivot;
         set
         {
-            var d = value - offsetMin;
+            var d = value - OffsetMin;
             _sizeDelta -= d;
-            anchoredPosition += d * (Vector2.One - _pivot);
+            AnchoredPosition += d * (Vector2.One - _pivot);
         }
     }
 
     /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
-    public Vector2 offsetMax
+    public Vector2 OffsetMax
     {
-        get => anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        get => AnchoredPosition + _sizeDelta * (Vector2.One - _pivot);
         set
         {
-            var d = value - offsetMax;
+            var d = value - OffsetMax;
             _sizeDelta += d;
-            anchoredPosition += d * _pivot;
+            AnchoredPosition += d * _pivot;
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class UIRect : Component
         _anchorMax = Vector2.One;
         // offsetMin = (left, bottom) and offsetMax = (-right, -top), solved for sizeDelta and anchoredPosition
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
-        anchoredPosition = new Vector2(left + _sizeDelta.X * _pivot.X, bottom + _sizeDelta.Y * _pivot.Y);
+        AnchoredPosition = new Vector2(left + _sizeDelta.X * _pivot.X, bottom + _sizeDelta.Y * _pivot.Y);
     }
 
     /// <summary>Puts both anchors and the pivot on one normalised point of the parent (0.5, 0.5 is the centre).</summary>
@@ -99,27 +99,27 @@ public sealed class UIRect : Component
     {
         _anchorMin = _anchorMax = _pivot = anchorAndPivot;
         _sizeDelta = size;
-        this.anchoredPosition = anchoredPosition;
+        this.AnchoredPosition = anchoredPosition;
     }
 
     /// <summary>Where the element lies on the virtual screen, in pixels, origin bottom-left.</summary>
-    public Rect GetScreenRect() => UITree.ComputeFrame(transform).ScreenRect();
+    public Rect GetScreenRect() => UITree.ComputeFrame(Transform).ScreenRect();
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
 
     /// <summary>A screen point in this element's local units, relative to its pivot.</summary>
     public Vector2 ScreenToLocalPoint(Vector2 screenPoint)
     {
-        var f = UITree.ComputeFrame(transform);
-        return new Vector2(f.scale.X == 0 ? 0 : (screenPoint.X - f.pivot.X) / f.scale.X, f.scale.Y == 0 ? 0 : (screenPoint.Y - f.pivot.Y) / f.scale.Y);
+        var f = UITree.ComputeFrame(Transform);
+        return new Vector2(f.Scale.X == 0 ? 0 : (screenPoint.X - f.Pivot.X) / f.Scale.X, f.Scale.Y == 0 ? 0 : (screenPoint.Y - f.Pivot.Y) / f.Scale.Y);
     }
 
     /// <summary>A point in local units relative to the pivot, on the screen.</summary>
     public Vector2 LocalToScreenPoint(Vector2 localPoint)
     {
-        var f = UITree.ComputeFrame(transform);
-        return f.pivot + f.scale * localPoint;
+        var f = UITree.ComputeFrame(Transform);
+        return f.Pivot + f.Scale * localPoint;
     }
 
-    Rect ParentRect() => UITree.ParentFrame(transform).rect;
+    Rect ParentRect() => UITree.ParentFrame(Transform).Rect;
 }

@@ -10,12 +10,12 @@ internal sealed class UIState : WorldPart
 
     readonly List<Canvas> _canvases = new(4);
     bool _canvasesDirty;
-    public readonly List<Focusable> focusables = new(32);
-    public readonly List<UIDispatch> uiDispatches = new(1);
-    public readonly List<Entity> raycastScratch = new(16);
+    public readonly List<Focusable> Focusables = new(32);
+    public readonly List<UIDispatch> UiDispatches = new(1);
+    public readonly List<Entity> RaycastScratch = new(16);
 
     /// <summary>The most recently enabled event system.</summary>
-    public UIDispatch? uiDispatch => uiDispatches.Count == 0 ? null : uiDispatches[^1];
+    public UIDispatch? UiDispatch => UiDispatches.Count == 0 ? null : UiDispatches[^1];
 
     public void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) { _canvases.Add(c); _canvasesDirty = true; } }
     public void RemoveCanvas(Canvas c) => _canvases.Remove(c);
@@ -31,7 +31,7 @@ internal sealed class UIState : WorldPart
             {
                 var c = _canvases[i];
                 int j = i - 1;
-                while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+                while (j >= 0 && _canvases[j].DrawOrder > c.DrawOrder) { _canvases[j + 1] = _canvases[j]; j--; }
                 _canvases[j + 1] = c;
             }
             _canvasesDirty = false;

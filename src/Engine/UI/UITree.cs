@@ -8,18 +8,18 @@ internal static class UITree
     public static void GroupState(Transform t, out float alpha, out bool interactable, out bool blocksRaycasts)
     {
         alpha = 1f; interactable = true; blocksRaycasts = true;
-        for (var p = t; p != null; p = p.parent)
+        for (var p = t; p != null; p = p.Parent)
         {
-            var comps = p.entity.components;
+            var comps = p.Entity.components;
             bool stop = false;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is FadeGroup g && g.isActiveAndEnabled)
+                if (comps[i] is FadeGroup g && g.IsRunning)
                 {
-                    alpha *= g.alpha;
-                    interactable &= g.interactable;
-                    blocksRaycasts &= g.blocksRaycasts;
-                    if (g.ignoreParentGroups) stop = true;
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    blocksRaycasts &= g.BlocksRaycasts;
+                    if (g.IgnoreParentGroups) stop = true;
                 }
             }
             if (stop) break;
@@ -41,18 +41,18 @@ internal static class UITree
             if (c is UIRect rt) return rt;
             if (ui == null && c is Widget u) ui = u;
         }
-        return ui?.uiRect;
+        return ui?.UiRect;
     }
 
     /// <summary>Whether a canvas draws the object: it has an enabled root canvas and no disabled canvas on the way up.</summary>
     public static bool IsInDrawnCanvas(Transform t)
     {
         bool found = false;
-        for (var p = t; p != null; p = p.parent)
+        for (var p = t; p != null; p = p.Parent)
         {
-            var c = p.entity.GetComponent<Canvas>();
+            var c = p.Entity.Get<Canvas>();
             if (c == null) continue;
-            if (!c.isActiveAndEnabled) return false;
+            if (!c.IsRunning) return false;
             found = true;
         }
         return found;
@@ -62,9 +62,9 @@ internal static class UITree
     public static Canvas? RootCanvas(Transform t)
     {
         Canvas? found = null;
-        for (var p = t; p != null; p = p.parent)
+        for (var p = t; p != null; p = p.Parent)
         {
-            var c = p.entity.GetComponent<Canvas>();
+            var c = p.Entity.Get<Canvas>();
             if (c != null) found = c;
         }
         return found;
@@ -79,7 +79,7 @@ internal static class UITree
     static UIFrame ParentFrame(Transform t, out bool parentInCanvas)
     {
         parentInCanvas = false;
-        var parent = t.parent;
+        var parent = t.Parent;
         if (parent == null) return UIFrame.WholeView;
         var f = ComputeFrame(parent, out parentInCanvas);
         return parentInCanvas ? f : UIFrame.WholeView;
@@ -88,8 +88,8 @@ internal static class UITree
     static UIFrame ComputeFrame(Transform t, out bool inCanvas)
     {
         var pf = ParentFrame(t, out bool parentInCanvas);
-        var go = t.entity;
-        bool isCanvas = go.GetComponent<Canvas>() != null;
+        var go = t.Entity;
+        bool isCanvas = go.Get<Canvas>() != null;
         inCanvas = parentInCanvas || isCanvas;
         if (isCanvas && !parentInCanvas) return UIFrame.WholeView;
         return pf.Child(t, RectOf(go));

@@ -7,19 +7,19 @@ namespace RumbleRoad.Engine.UI;
 /// <summary>Something a canvas draws, and that the pointer can hit when it is a raycast target.</summary>
 public abstract class Visual : Widget
 {
-    internal Color _tint = Color.white;
+    internal Color _tint = Color.White;
 
     /// <summary>The colour; tweens of colour and alpha write here.</summary>
-    public Color color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer hits this graphic (even when fully transparent).</summary>
-    public bool raycastTarget = true;
+    public bool RaycastTarget = true;
 
-    /// <summary>The colour a focusable lays over <see cref="color"/> (normal, highlighted, pressed, disabled).</summary>
-    public Color tintColor => _tint;
+    /// <summary>The colour a focusable lays over <see cref="Color"/> (normal, highlighted, pressed, disabled).</summary>
+    public Color TintColor => _tint;
 
     /// <summary>The root canvas this graphic is drawn by, or null.</summary>
-    public Canvas? canvas => UITree.RootCanvas(transform);
+    public Canvas? Canvas => UITree.RootCanvas(Transform);
 
     /// <summary>Whether a screen point hits this graphic whose screen rect is given.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Rect screenRect) => screenRect.Contains(screenPoint);
@@ -28,8 +28,8 @@ public abstract class Visual : Widget
 
     internal Color FinalColor(float alpha)
     {
-        var c = color * _tint;
-        c.a *= alpha;
+        var c = Color * _tint;
+        c.A *= alpha;
         return c;
     }
 }

@@ -7,12 +7,12 @@ public abstract class Widget : Logic
 {
     UIRect? _uiRect;
 
-    public UIRect uiRect
+    public UIRect UiRect
     {
         get
         {
             if (_uiRect == null || _uiRect._destroyed)
-                _uiRect = entity.GetComponent<UIRect>() ?? entity.AddComponent<UIRect>();
+                _uiRect = Entity.Get<UIRect>() ?? Entity.Add<UIRect>();
             return _uiRect;
         }
     }

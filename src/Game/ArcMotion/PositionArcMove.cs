@@ -20,16 +20,16 @@ public sealed class PositionArcMove : Logic
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(InputKey.J))
+        if (Input.WasPressed(InputKey.J))
         {
-            var cam = Camera.main;
-            var c = cam != null ? cam.transform.position : Vector3.Zero;
+            var cam = Camera.Active;
+            var c = cam != null ? cam.Transform.Position : Vector3.Zero;
             MoveToPath(new List<Vector2> { new(c.X - 5f, c.Y), new(c.X + 5f, c.Y) }, 0f, 4);
         }
         if (!isMove) return;
-        mFloat += Time.deltaTime;
+        mFloat += Clock.Delta;
         var p = ArcStep.Point(currentFrom, currentTo, mF1, mF2, mFloat);
-        transform.position = new Vector3(p, transform.position.Z);
+        Transform.Position = new Vector3(p, Transform.Position.Z);
         if (Vector2.Distance(p, currentTo) < 0.1f)
         {
             mFloat = 0f;

@@ -17,8 +17,8 @@ public sealed class TweenPositionArc : Logic
 
     protected override void FirstFrame()
     {
-        var cam = Camera.main;
-        var c = cam != null ? cam.transform.position : Vector3.Zero;
+        var cam = Camera.Active;
+        var c = cam != null ? cam.Transform.Position : Vector3.Zero;
         paths = new List<Vector2> { new(c.X - 5f, c.Y), new(c.X + 5f, c.Y) };
         currentFrom = paths[0];
         currentTo = paths[1];
@@ -26,11 +26,11 @@ public sealed class TweenPositionArc : Logic
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(InputKey.J)) isMove = true;
+        if (Input.WasPressed(InputKey.J)) isMove = true;
         if (!isMove) return;
-        mFloat += Time.deltaTime;
+        mFloat += Clock.Delta;
         var p = ArcStep.Point(currentFrom, currentTo, mF1, mF2, mFloat);
-        transform.position = new Vector3(p, transform.position.Z);
+        Transform.Position = new Vector3(p, Transform.Position.Z);
         if (Vector2.Distance(p, currentTo) < 0.1f)
         {
             mFloat = 0f;

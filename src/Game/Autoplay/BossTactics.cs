@@ -45,14 +45,14 @@ public sealed class BossTactics
     /// <summary>The wave's choice, or a summoned enemy that stands nearer and can be struck.</summary>
     public Entity? Nearer(Entity? chosen, Vector3 pos)
     {
-        float Cost(Entity g) => MathF.Abs(g.transform.position.X - pos.X) + 3f * MathF.Abs(g.transform.position.Y - pos.Y);
+        float Cost(Entity g) => MathF.Abs(g.Transform.Position.X - pos.X) + 3f * MathF.Abs(g.Transform.Position.Y - pos.Y);
         float best = chosen != null ? Cost(chosen) : float.MaxValue;
         var list = EnemyManager.callEnemyList;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            var e = go.Get<EnemyAI>();
             if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
             float c = Cost(go);
             if (c < best) { best = c; chosen = go; }
@@ -70,7 +70,7 @@ public sealed class BossTactics
         int from = Threat(pos);
         if (from == 0) from = Incoming(pos);
         if (from == 0) return false;
-        int facing = gfx != null && gfx.localScale.X < 0f ? -1 : 1;
+        int facing = gfx != null && gfx.Scale.X < 0f ? -1 : 1;
         if (facing != from && idle) { if (from > 0) right = true; else left = true; }
         else defend = true;
         return true;
@@ -79,13 +79,13 @@ public sealed class BossTactics
     /// <summary>An enemy's missile on its way in, in line and close: the side it comes from, or 0.</summary>
     public static int Incoming(Vector3 pos)
     {
-        var flying = Entity.FindAllWithTag(Tags.Projectile);
+        var flying = Entity.FindAllTagged(Tags.Projectile);
         for (int i = 0; i < flying.Length; i++)
         {
-            var w = flying[i].GetComponent<BEWeapon>();
-            if (w == null || w.Damage.inflictor == null || !w.Damage.inflictor.CompareTag(Tags.Enemy)) continue;
-            var p = flying[i].transform.position;
-            var from = w.Damage.inflictor.IsAlive ? w.Damage.inflictor.transform.position : p;
+            var w = flying[i].Get<BEWeapon>();
+            if (w == null || w.Damage.inflictor == null || !w.Damage.inflictor.HasTag(Tags.Enemy)) continue;
+            var p = flying[i].Transform.Position;
+            var from = w.Damage.inflictor.IsAlive ? w.Damage.inflictor.Transform.Position : p;
             float dx = p.X - pos.X;
             // coming our way from the thrower's side, within a second or so
             if (MathF.Abs(dx) < 4f && MathF.Abs(from.Y - pos.Y) < 0.6f && MathF.Sign(from.X - pos.X) == MathF.Sign(dx == 0f ? 1f : dx))
@@ -97,7 +97,7 @@ public sealed class BossTactics
     /// <summary>Notes each fighter's state changes; call once a frame.</summary>
     public void Observe()
     {
-        float now = Time.time;
+        float now = Clock.Now;
         Watch(EnemyManager.enemyList, now);
         Watch(EnemyManager.callEnemyList, now);
         _gone.Clear();
@@ -110,8 +110,8 @@ public sealed class BossTactics
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            var e = go.Get<EnemyAI>();
             if (e == null || e.enemyTacticType != ENEMYTACTICTYPE.SELF) continue;
             if (!_seen.TryGetValue(e, out var s) || s.state != e.enemyState) _seen[e] = (e.enemyState, now);
         }
@@ -123,11 +123,11 @@ public sealed class BossTactics
     /// </summary>
     public int Threat(Vector3 pos)
     {
-        float now = Time.time;
+        float now = Clock.Now;
         foreach (var (e, s) in _seen)
         {
-            if (!e.IsAlive || !e.entity.activeInHierarchy) continue;
-            var ep = e.transform.position;
+            if (!e.IsAlive || !e.Entity.IsOn) continue;
+            var ep = e.Transform.Position;
             float dx = MathF.Abs(ep.X - pos.X), dy = MathF.Abs(ep.Y - pos.Y), age = now - s.since;
             bool near = s.state switch
             {

@@ -107,17 +107,17 @@ public sealed class Bot
         if (!FindPlayer()) return "no player";
         var sb = new System.Text.StringBuilder();
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        var pp = _player!.transform.position;
-        var reach = WorldObject.Alive(_combat!.itemInRange) ? _combat.itemInRange!.GetComponent<Items.ItemInteractable>()?.item.ToString() : null;
+        var pp = _player!.Transform.Position;
+        var reach = WorldObject.Alive(_combat!.itemInRange) ? _combat.itemInRange!.Get<Items.ItemInteractable>()?.item.ToString() : null;
         sb.Append(inv, $"player {_state!.currentState} at ({pp.X:0.00}, {pp.Y:0.00}), status {GameManager.currentGameStatus}, weapon {(_combat.IsHaveWeapon() ? _combat.currentWeapon!.ToString() : "none")}, in reach {reach ?? "nothing"}, can control {_combat.canControl}");
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
             if (!WorldObject.Alive(go)) continue;
-            var e = go.GetComponent<EnemyAI>();
-            var ep = go.transform.position;
-            sb.Append(inv, $"; {go.name} {(go.activeInHierarchy ? "" : "inactive ")}{e?.enemyState} {e?.enemyTactic} at ({ep.X:0.00}, {ep.Y:0.00})");
+            var e = go.Get<EnemyAI>();
+            var ep = go.Transform.Position;
+            sb.Append(inv, $"; {go.Name} {(go.IsOn ? "" : "inactive ")}{e?.enemyState} {e?.enemyTactic} at ({ep.X:0.00}, {ep.Y:0.00})");
         }
         return sb.ToString();
     }
@@ -130,7 +130,7 @@ public sealed class Bot
         // a dialogue on screen: read it for a moment, then press on
         if (!DialogueSystem.IsComplete()) p = _frame % _readFrames < 2;
         // and through typed pages
-        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % _readFrames < 2;
+        if (Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % _readFrames < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
         {
             Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
@@ -144,7 +144,7 @@ public sealed class Bot
     /// <summary>Walking one way for a third of a second without getting anywhere: something holds us there.</summary>
     void NotePinned(int walkX)
     {
-        float x = _player!.transform.position.X;
+        float x = _player!.Transform.Position.X;
         bool walking = walkX != 0 && _state!.currentState is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING;
         _pinnedFrames = walking && MathF.Abs(x - _lastX) < 0.005f ? _pinnedFrames + 1 : 0;
         _lastX = x;
@@ -184,7 +184,7 @@ public sealed class Bot
     {
         var st = _state!.currentState;
         if (st is PLAYERSTATE.HIT or PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH) return;
-        var pos = _player!.transform.position;
+        var pos = _player!.Transform.Position;
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
         if (grounded && _items.EatNow(st, _combat!, ref p)) return;
@@ -212,7 +212,7 @@ public sealed class Bot
         else if (_hitBack == 0) _guardFrames = 0;
 
         var t = _self.Nearer(Target(pos), pos);
-        int facing = _gfx != null && _gfx.localScale.X < 0f ? -1 : 1;
+        int facing = _gfx != null && _gfx.Scale.X < 0f ? -1 : 1;
         if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { WalkOn(ref r); return; }
@@ -224,7 +224,7 @@ public sealed class Bot
             _reachOffset = _dice.Range(0.95f, 1.25f);
             _jumpNext = !Hurt() && _dice.Chance(_jumpKicks);
         }
-        var tp = t.transform.position;
+        var tp = t.Transform.Position;
         float dx = tp.X - pos.X, dy = tp.Y - pos.Y;
         int side = dx >= 0f ? 1 : -1;
         float adx = MathF.Abs(dx), ady = MathF.Abs(dy);
@@ -241,7 +241,7 @@ public sealed class Bot
         {
             // a press here would swap the weapon in hand for the one at our feet, and the next press swap
             // it back: fight from somewhere out of its reach for a while
-            _avoidX = _combat!.itemInRange!.transform.position.X;
+            _avoidX = _combat!.itemInRange!.Transform.Position.X;
             _avoidFrames = 240;
         }
         if (!atFeet && _items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
@@ -271,7 +271,7 @@ public sealed class Bot
             return;
         }
         if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _jumpNext
-            && Alone(t) && t.GetComponent<EnemyAI>() is { enemyState: not ENEMYSTATE.ATTACK })
+            && Alone(t) && t.Get<EnemyAI>() is { enemyState: not ENEMYSTATE.ATTACK })
         {
             // a jump kick from a little way off, at a lone enemy: the landing leaves us open
             if (side > 0) r = true; else l = true;
@@ -325,17 +325,17 @@ public sealed class Bot
     /// <summary>An enemy has started a blow that can reach us and has not landed it yet.</summary>
     bool Threatened(Vector3 pos)
     {
-        float now = Time.time;
+        float now = Clock.Now;
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            var e = go.Get<EnemyAI>();
             if (e == null || e.enemyState != ENEMYSTATE.ATTACK) continue;
             float since = now - e.lastAttackTime;
             if (since < _reaction || since > ThreatWindow) continue;
-            var ep = go.transform.position;
+            var ep = go.Transform.Position;
             if (MathF.Abs(ep.X - pos.X) < e.attackRange + 0.8f && MathF.Abs(ep.Y - pos.Y) < 0.5f) return true;
         }
         return false;
@@ -351,15 +351,15 @@ public sealed class Bot
     /// <summary>No other enemy that could strike stands within a few steps of <paramref name="target"/>.</summary>
     static bool Alone(Entity target)
     {
-        var tp = target.transform.position;
+        var tp = target.Transform.Position;
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (go == target || !WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
+            if (go == target || !WorldObject.Alive(go) || !go.IsOn) continue;
+            var e = go.Get<EnemyAI>();
             if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
-            if (Vector3.Distance(go.transform.position, tp) < 3.5f) return false;
+            if (Vector3.Distance(go.Transform.Position, tp) < 3.5f) return false;
         }
         return true;
     }
@@ -388,10 +388,10 @@ public sealed class Bot
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            var e = go.Get<EnemyAI>();
             if (e == null || e.CanNotHitStates.Contains(e.enemyState)) continue;
-            var ep = go.transform.position;
+            var ep = go.Transform.Position;
             float dx = ep.X - pos.X, dy = ep.Y - pos.Y;
             if (dx * dx + dy * dy > reach * reach) continue;
             if (dx < 0f) left++; else right++;
@@ -405,7 +405,7 @@ public sealed class Bot
         var c = _combat!;
         if (!c.IsHaveWeapon() || (c.currentWeapon!.type == Items.Item.ItemType.Gun && !c.HoldsUsableGun)) return false;
         if (!WorldObject.Alive(c.itemInRange) || !c.ObjInYRange(c.itemInRange!)) return false;
-        var it = c.itemInRange!.GetComponent<Items.ItemInteractable>();
+        var it = c.itemInRange!.Get<Items.ItemInteractable>();
         return it != null && it.item.isPickup && it.item.type is Items.Item.ItemType.Stick or Items.Item.ItemType.Gun or Items.Item.ItemType.Throw;
     }
 
@@ -419,7 +419,7 @@ public sealed class Bot
     /// <summary>Health enough to pay for the blow and keep <paramref name="reserve"/> more.</summary>
     bool CanAffordRebound(int reserve)
     {
-        var hs = _player!.GetComponent<HealthSystem>();
+        var hs = _player!.Get<HealthSystem>();
         return hs != null && hs.CurrentHp > _combat!.reboundCostHP + reserve;
     }
 
@@ -436,10 +436,10 @@ public sealed class Bot
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var e = go.GetComponent<EnemyAI>();
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            var e = go.Get<EnemyAI>();
             if (e == null || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
-            var ep = go.transform.position;
+            var ep = go.Transform.Position;
             float cost = MathF.Abs(ep.X - pos.X) + _depthWeight * MathF.Abs(ep.Y - pos.Y);
             if (cost < anyCost) { anyCost = cost; any = go; }
             if (e.CanNotHitStates.Contains(e.enemyState)) continue;
@@ -454,11 +454,11 @@ public sealed class Bot
     {
         if (!WorldObject.Alive(_player))
         {
-            _player = Entity.FindWithTag(Tags.Player);
+            _player = Entity.FindTagged(Tags.Player);
             if (_player == null) return false;
-            _state = _player.GetComponent<PlayerState>();
-            _combat = _player.GetComponent<PlayerCombat>();
-            _gfx = _player.transform.Find("GFX");
+            _state = _player.Get<PlayerState>();
+            _combat = _player.Get<PlayerCombat>();
+            _gfx = _player.Transform.Find("GFX");
         }
         return _state != null && _combat != null;
     }
@@ -492,10 +492,10 @@ public sealed class Bot
     {
         int i = (int)key;
         if (i <= 0 || i >= InputState.KeyCount) return;
-        if (hold && !wasHeld) s.pressed[i] = true;
-        if (!hold && wasHeld) s.released[i] = true;
+        if (hold && !wasHeld) s.Pressed[i] = true;
+        if (!hold && wasHeld) s.Released[i] = true;
         // a key the bot leaves alone stays as the person has it
-        if (hold || wasHeld) s.held[i] = hold;
+        if (hold || wasHeld) s.Held[i] = hold;
         wasHeld = hold;
     }
 }

@@ -40,7 +40,7 @@ public sealed class BotItems
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return false;
         var hp = combat.myHealthSystem;
         bool hungry = hp != null && hp.CurrentHp < hp.MaxHp * _hungry;
-        float enemyDist = enemy != null ? Vector2.Distance(Flat(enemy.transform.position), Flat(pos)) : float.MaxValue;
+        float enemyDist = enemy != null ? Vector2.Distance(Flat(enemy.Transform.Position), Flat(pos)) : float.MaxValue;
         bool clear = enemyDist > 4f;
         bool armed = combat.IsHaveWeapon();
         if (armed && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun)
@@ -52,19 +52,19 @@ public sealed class BotItems
         }
 
         // only what the view shows can be walked to: the camera holds the whole figure inside it
-        var cam = Camera.main;
-        float viewX = cam != null ? cam.transform.position.X : pos.X;
-        float half = cam != null ? GameView.width * 0.5f / cam.pixelsPerUnit - 1.6f : 8f;
+        var cam = Camera.Active;
+        float viewX = cam != null ? cam.Transform.Position.X : pos.X;
+        float half = cam != null ? GameView.Width * 0.5f / cam.PixelsPerUnit - 1.6f : 8f;
         Entity? best = null;
         float bestCost = float.MaxValue;
         var list = ItemManager.itemList;
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (!WorldObject.Alive(go) || !go.activeInHierarchy) continue;
-            var it = go.GetComponent<ItemInteractable>();
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            var it = go.Get<ItemInteractable>();
             if (it == null || !it.canInteractable || _given.Contains(go)) continue;
-            var ip = go.transform.position;
+            var ip = go.Transform.Position;
             if (MathF.Abs(ip.X - viewX) > half) continue;
             float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
             float reach = it.item.type switch
@@ -86,8 +86,8 @@ public sealed class BotItems
         if (best != _goal) { _goal = best; _goalFrames = 0; _strikeFrom = 1; }
         else if (++_goalFrames > GiveUpFrames) { _given.Add(best); _goal = null; return false; }
 
-        var bp = best.transform.position;
-        bool breakable = best.CompareTag(Tags.Adornment);
+        var bp = best.Transform.Position;
+        bool breakable = best.HasTag(Tags.Adornment);
         // stand on a pickup; stand beside scenery, facing it, to strike it
         float wantX = breakable ? bp.X - 1.1f * _strikeFrom : bp.X;
         float dy = bp.Y - pos.Y;
@@ -144,9 +144,9 @@ public sealed class BotItems
         if (hp == null || hp.CurrentHp >= hp.MaxHp * _hungry) return false;
         var food = combat.itemInRange;
         if (!WorldObject.Alive(food)) return false;
-        var it = food!.GetComponent<ItemInteractable>();
+        var it = food!.Get<ItemInteractable>();
         if (it == null || it.item.type != Item.ItemType.Health || !it.canInteractable) return false;
-        if (MathF.Abs(food.transform.position.Y - combat.transform.position.Y) >= 0.35f) return false;
+        if (MathF.Abs(food.Transform.Position.Y - combat.Transform.Position.Y) >= 0.35f) return false;
         if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
         return true;
     }

@@ -36,17 +36,17 @@ public sealed class DemoCaption : Logic
         Remove();
         // over everything, the story's words and bars too
         var canvas = UIFactory.CreateCanvas("DemoCaption", DialogueTemplate.SortingOrder + 10);
-        var frame = UiKit.Panel(canvas.transform, "DemoHud", FightPlace, new Vector2(300, 40));
-        frame.raycastTarget = false;
-        UiKit.Label(frame.transform, "Caption", Text, Vector2.Zero, new Vector2(280, 24), 18, UiArt.Gold);
-        WorldObject.KeepAcrossScenes(canvas.entity);
-        _current = canvas.entity.AddComponent<DemoCaption>();
-        _current._frame = frame.uiRect;
+        var frame = UiKit.Panel(canvas.Transform, "DemoHud", FightPlace, new Vector2(300, 40));
+        frame.RaycastTarget = false;
+        UiKit.Label(frame.Transform, "Caption", Text, Vector2.Zero, new Vector2(280, 24), 18, UiArt.Gold);
+        WorldObject.KeepAcrossScenes(canvas.Entity);
+        _current = canvas.Entity.Add<DemoCaption>();
+        _current._frame = frame.UiRect;
     }
 
     public static void Remove()
     {
-        if (_current != null && Alive(_current.entity)) Destroy(_current.entity);
+        if (_current != null && Alive(_current.Entity)) Destroy(_current.Entity);
         _current = null;
     }
 
@@ -54,7 +54,7 @@ public sealed class DemoCaption : Logic
     {
         if (!Demonstration.active) return;
         _frames++;
-        if (_frame != null) _frame.anchoredPosition = DialogueSystem.IsComplete() ? FightPlace : StoryPlace;
+        if (_frame != null) _frame.AnchoredPosition = DialogueSystem.IsComplete() ? FightPlace : StoryPlace;
         if (_ending == null) _ending = Ending();
         if (_ending != null && ++_endFrames >= EndShown) Demonstration.End(_ending);
         else if (_frames >= MaxFrames) Demonstration.End("time");
@@ -63,7 +63,7 @@ public sealed class DemoCaption : Logic
     /// <summary>Why the demonstration's fight is over, or null while it goes on.</summary>
     static string? Ending()
     {
-        if (Scenes.activeSceneIndex != GameLevelSceneInfo.Level_Game) return null;
+        if (Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Game) return null;
         var player = FindFirst<PlayerCombat>();
         if (player != null && player.isDead) return "player_died";
         var waves = EnemyWaveSystem.Instance;

@@ -10,7 +10,7 @@ public sealed class DemoIdleTimer : Logic
 
     protected override void Update()
     {
-        if (Input.playerKeyDown) { idleFrames = 0; return; }
+        if (Input.PersonPressed) { idleFrames = 0; return; }
         if (++idleFrames < Demonstration.IdleFrames) return;
         idleFrames = 0;
         Demonstration.Begin();

@@ -44,7 +44,7 @@ public static class Demonstration
     public static void Feed(InputState input)
     {
         if (!active || _bot == null) return;
-        if (Input.playerKeyDown) { End("key"); return; }
+        if (Input.PersonPressed) { End("key"); return; }
         _bot.WriteInput(input);
     }
 
@@ -53,14 +53,14 @@ public static class Demonstration
     {
         if (active) return;
         // the bot's dice follow from the run's seed: a recorded run that idled on the opening repeats its demonstration
-        _dice ??= new BotDice(Rng.seed ^ 0x5EED);
+        _dice ??= new BotDice(Rng.Seed ^ 0x5EED);
         stage = _dice.Between(0, LastStage);
         count++;
         lastEnd = null;
         _mapsCleared = RunTally.mapsCleared;
         // the fight plays on a copy of the save, and as a returning player's: no lesson
         var values = Store.Snapshot();
-        _outerValues = Store.inMemory ? values : null;
+        _outerValues = Store.InMemory ? values : null;
         Store.PlayInMemory(values);
         GameData.SaveTutorial(0);
         GlobalData.stageID = stage;
@@ -82,7 +82,7 @@ public static class Demonstration
         if (!active) return;
         Log.Info($"demonstration {count} ended: {why}");
         lastEnd = why;
-        _bot?.ReleaseKeys(Input.state);
+        _bot?.ReleaseKeys(Input.State);
         _bot = null;
         stage = -1;
         _storeBack = true;
@@ -107,7 +107,7 @@ public static class Demonstration
         _outerValues = null;
         RunTally.mapsCleared = _mapsCleared;
         // a demonstration left in a pause or a slow motion: the opening runs at the settings' speed
-        Time.timeScale = GameSettings.gameSetting.timeScale;
+        Clock.Scale = GameSettings.gameSetting.timeScale;
     }
 
     internal static void ResetStatics()

@@ -59,8 +59,8 @@ public sealed class PanelBot
         if (want != InputKey.None)
         {
             // held again every frame it is held: fed after a person's input, keys last a frame
-            if (!_held[(int)want]) input.pressed[(int)want] = true;
-            input.held[(int)want] = true;
+            if (!_held[(int)want]) input.Pressed[(int)want] = true;
+            input.Held[(int)want] = true;
             _held[(int)want] = true;
         }
         return busy;
@@ -90,8 +90,8 @@ public sealed class PanelBot
         for (int i = 0; i < _held.Length; i++)
         {
             if (!_held[i] || i == (int)keep) continue;
-            input.released[i] = true;
-            input.held[i] = false;
+            input.Released[i] = true;
+            input.Held[i] = false;
             _held[i] = false;
         }
     }

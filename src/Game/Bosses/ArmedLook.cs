@@ -16,14 +16,14 @@ public sealed class ArmedLook : Logic
     public void SetArmed(bool value)
     {
         isArmed = value;
-        var a = GetComponent<Animator>();
+        var a = Get<Animator>();
         var next = value ? armed : bare;
-        if (a == null || next == null || ReferenceEquals(a.controller, next)) return;
+        if (a == null || next == null || ReferenceEquals(a.Controller, next)) return;
         var info = a.GetCurrentStateInfo(0);
-        string? state = a.currentState?.name;
-        float t = info.normalizedTime;
-        if (t > 1f) t = a.currentClip is { loop: true } ? t % 1f : 1f;
-        a.controller = next;
+        string? state = a.CurrentState?.Name;
+        float t = info.Progress;
+        if (t > 1f) t = a.CurrentClip is { Loop: true } ? t % 1f : 1f;
+        a.Controller = next;
         if (state != null && next.FindState(state) != null) a.Play(state, t);
     }
 }

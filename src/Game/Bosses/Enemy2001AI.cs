@@ -73,7 +73,7 @@ public sealed class Enemy2001AI : EnemyBossAI
     void OnDashTouch(Shape other)
     {
         // the area only bites during the flying dash
-        if (enemyState == ENEMYSTATE.DashAttack && other.CompareTag(Tags.Player)) animator?.Check4Hit();
+        if (enemyState == ENEMYSTATE.DashAttack && other.HasTag(Tags.Player)) animator?.Check4Hit();
     }
 
     public void OnStateChanged(ENEMYSTATE state)
@@ -91,7 +91,7 @@ public sealed class Enemy2001AI : EnemyBossAI
         {
             var hand = weaponBone.AddWeapon(weapon);
             // the boss's own art draws the weapon
-            if (hand != null) hand.SetActive(false);
+            if (hand != null) hand.SetOn(false);
         }
         myAandonWeapon = null;
     }
@@ -173,8 +173,8 @@ public sealed class Enemy2001AI : EnemyBossAI
             isAction = false;
             return;
         }
-        var me = transform.position;
-        var at = myAandonWeapon!.transform.position;
+        var me = Transform.Position;
+        var at = myAandonWeapon!.Transform.Position;
         if (MathF.Abs(me.X - at.X) < MoveThreshold && MathF.Abs(me.Y - at.Y) < MoveThreshold)
         {
             Move(Vector3.Zero, 0f);

@@ -35,7 +35,7 @@ public sealed class Enemy2003AI : EnemyBossAI
     protected override void WhenCreated()
     {
         base.WhenCreated();
-        if (blurController == null && GFX != null) blurController = GFX.GetComponent<BlurEffect>();
+        if (blurController == null && GFX != null) blurController = GFX.Get<BlurEffect>();
     }
 
     protected override void FirstFrame()
@@ -112,8 +112,8 @@ public sealed class Enemy2003AI : EnemyBossAI
     void FastMoveStep()
     {
         LookAtTarget();
-        timer_FastMoveDir += Time.deltaTime;
-        var me = transform.position;
+        timer_FastMoveDir += Clock.Delta;
+        var me = Transform.Position;
         bool there = MathF.Abs(me.X - fastMoveTargetPos.X) < MoveThreshold && MathF.Abs(me.Y - fastMoveTargetPos.Y) < MoveThreshold;
         if (timer_FastMoveDir > fastMoveDirInterval || there)
         {
@@ -121,7 +121,7 @@ public sealed class Enemy2003AI : EnemyBossAI
             NewFastMoveAim(me);
         }
         else Move(new Vector3(currentFastMoveDir.X, currentFastMoveDir.Y, 0f), walkSpeed);
-        timer_action += Time.deltaTime;
+        timer_action += Clock.Delta;
         if (timer_action > fastMoveActionDuration)
         {
             isAction = false;
@@ -135,8 +135,8 @@ public sealed class Enemy2003AI : EnemyBossAI
     void NewFastMoveAim(Vector3 me)
     {
         float s = Rng.Range(0, 2) == 0 ? -1f : 1f;
-        var cam = Camera.main;
-        var c = cam != null ? cam.transform.position : Vector3.Zero;
+        var cam = Camera.Active;
+        var c = cam != null ? cam.Transform.Position : Vector3.Zero;
         fastMoveTargetPos = new Vector2(
             c.X + Rng.Range(-fastMoveRange.X, fastMoveRange.X) + s,
             c.Y + Rng.Range(-fastMoveRange.Y, fastMoveRange.Y) + s);
@@ -149,7 +149,7 @@ public sealed class Enemy2003AI : EnemyBossAI
         LookAtTarget();
         if (range != RANGE.ATTACKRANGE)
         {
-            timer_action += Time.deltaTime;
+            timer_action += Clock.Delta;
             if (timer_action <= duration) MoveGo(attackRange - 0.1f, walkSpeed * 0.5f);
             else StopAction();
             return;
@@ -180,7 +180,7 @@ public sealed class Enemy2003AI : EnemyBossAI
             return;
         }
         if (animator != null && animator.IsCurrentAnimationWithTag("Attack")) return;
-        timer_action += Time.deltaTime;
+        timer_action += Clock.Delta;
         if (timer_action <= flyKnifeAttackDuration) MoveTo(midRangeDistance + 0.1f, walkSpeed * 0.5f);
         else StopAction();
     }
@@ -195,7 +195,7 @@ public sealed class Enemy2003AI : EnemyBossAI
     void Stand()
     {
         animator?.Walk(false);
-        if (rb != null) rb.velocity = Vector2.Zero;
+        if (rb != null) rb.Velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.IDLE);
     }
 }

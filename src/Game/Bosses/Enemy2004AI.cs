@@ -98,7 +98,7 @@ public sealed class Enemy2004AI : EnemyBossAI
 
     void Approach(float duration)
     {
-        timer_action += Time.deltaTime;
+        timer_action += Clock.Delta;
         if (timer_action > duration)
         {
             isAction = false;
@@ -118,10 +118,10 @@ public sealed class Enemy2004AI : EnemyBossAI
     {
         enableAI = false;
         isRealyDead = false;
-        if (rb != null) rb.velocity = Vector2.Zero;
+        if (rb != null) rb.Velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.DEATH);
         if (isPlayDeadthAnimation) animator?.Death();
-        EnemyManager.RemoveEnemyFromList(entity);
+        EnemyManager.RemoveEnemyFromList(Entity);
         StartRoutine(StartVariate());
     }
 
@@ -135,14 +135,14 @@ public sealed class Enemy2004AI : EnemyBossAI
 
     void Variated()
     {
-        var at = transform.position;
+        var at = Transform.Position;
         var next = SpawnTools.Spawn(Successor, at);
         // the successor takes his place in the wave before he leaves it, so the wave waits for it
         if (next != null)
         {
-            var e = next.GetComponent<Enemy>();
+            var e = next.Get<Enemy>();
             if (e != null) e.enemyName = enemyName.Length > 0 ? enemyName : e.enemyName;
-            RaiseUnitSucceeded(entity, next);
+            RaiseUnitSucceeded(Entity, next);
         }
         DestroyUnit();
     }

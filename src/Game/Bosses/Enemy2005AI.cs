@@ -58,7 +58,7 @@ public sealed class Enemy2005AI : EnemyBossAI
             else MoveGo(0f, 0f);
             return;
         }
-        timer_action += Time.deltaTime;
+        timer_action += Clock.Delta;
         if (timer_action > duration)
         {
             isAction = false;

@@ -23,7 +23,7 @@ public sealed class Enemy2005AttackAction : EnemySelfAttackAction
     void OnTouch(Shape other)
     {
         // the area only bites during the charge
-        if (enemy == null || enemy.enemyState != ENEMYSTATE.DashAttack || !other.CompareTag(Tags.Player)) return;
+        if (enemy == null || enemy.enemyState != ENEMYSTATE.DashAttack || !other.HasTag(Tags.Player)) return;
         enemy.CheckForHit();
     }
 

@@ -58,7 +58,7 @@ public class EnemyBossAI : EnemySeftAI
 
     public override void OnDeadStart()
     {
-        var cam = Camera.main?.GetComponent<CameraBase>() ?? CameraBase.Instance;
+        var cam = Camera.Active?.Get<CameraBase>() ?? CameraBase.Instance;
         cam?.SlowMotion(0.2f, 1f);
         if (isRealyDead) EnemyManager.ForceEnemyEscape();
     }

@@ -10,15 +10,15 @@ namespace RumbleRoad.Game.Cameras;
 public sealed class BlurEffect : Logic
 {
     public bool _OpenBlurEffect;
-    public Color _BlurImageColor = Color.white;
+    public Color _BlurImageColor = Color.White;
     public float _SurvivalTime = 1f;
     public float _IntervalTime = 0.2f;
     public float _Time;
     public float _InitialAlpha = 1f;
     public List<BlurImage> _blurImageList = new();
-    SpriteRenderer? _spriteRenderer;
+    SpriteView? _spriteRenderer;
 
-    protected override void WhenCreated() => _spriteRenderer = GetComponent<SpriteRenderer>();
+    protected override void WhenCreated() => _spriteRenderer = Get<SpriteView>();
 
     protected override void Update()
     {
@@ -28,38 +28,38 @@ public sealed class BlurEffect : Logic
             SetBlurEnable(false);
             return;
         }
-        _Time += Time.deltaTime;
+        _Time += Clock.Delta;
         if (_Time >= _IntervalTime)
         {
             _Time = 0f;
             var go = new Entity("Blur");
             // just behind the figure, so the copies never cover it
-            var r = go.AddComponent(new SpriteRenderer
+            var r = go.Add(new SpriteView
             {
-                sprite = _spriteRenderer.sprite,
-                sortingLayer = _spriteRenderer.sortingLayer,
-                sortingOrder = _spriteRenderer.sortingOrder - 1,
-                flipX = _spriteRenderer.flipX,
-                color = _BlurImageColor,
+                Sprite = _spriteRenderer.Sprite,
+                DrawLayer = _spriteRenderer.DrawLayer,
+                DrawOrder = _spriteRenderer.DrawOrder - 1,
+                MirrorX = _spriteRenderer.MirrorX,
+                Color = _BlurImageColor,
             });
-            _blurImageList.Add(new BlurImage(null, r, transform.position, transform.lossyScale, _InitialAlpha, Time.realtimeSinceStartup, _SurvivalTime));
+            _blurImageList.Add(new BlurImage(null, r, Transform.Position, Transform.WorldScale, _InitialAlpha, Clock.WallSeconds, _SurvivalTime));
         }
-        float now = Time.realtimeSinceStartup;
+        float now = Clock.WallSeconds;
         for (int i = _blurImageList.Count - 1; i >= 0; i--)
         {
             var b = _blurImageList[i];
             float age = now - b._StartTime;
             if (age > b._Duration)
             {
-                if (b._Renderer.IsAlive) Destroy(b._Renderer.entity);
+                if (b._Renderer.IsAlive) Destroy(b._Renderer.Entity);
                 _blurImageList.RemoveAt(i);
             }
             else if (b._Renderer.IsAlive)
             {
                 b._Alpha = 1f - age / b._Duration;
                 var c = _BlurImageColor;
-                c.a = b._Alpha;
-                b._Renderer.color = c;
+                c.A = b._Alpha;
+                b._Renderer.Color = c;
             }
         }
     }
@@ -70,7 +70,7 @@ public sealed class BlurEffect : Logic
         if (_blurImageList.Count == 0) return;
         // a copy taken off the list would never fade: it goes either way
         foreach (var b in _blurImageList)
-            if (b._Renderer.IsAlive) Destroy(b._Renderer.entity);
+            if (b._Renderer.IsAlive) Destroy(b._Renderer.Entity);
         _blurImageList.Clear();
     }
 

@@ -7,13 +7,13 @@ namespace RumbleRoad.Game.Cameras;
 public sealed class BlurImage
 {
     public object? _Material;
-    public SpriteRenderer _Renderer;
+    public SpriteView _Renderer;
     public Vector3 _Position;
     public float _Alpha;
     public float _StartTime;
     public float _Duration;
 
-    public BlurImage(object? material, SpriteRenderer renderer, Vector3 position, Vector3 localScale, float alpha, float startTime, float duration)
+    public BlurImage(object? material, SpriteView renderer, Vector3 position, Vector3 localScale, float alpha, float startTime, float duration)
     {
         _Material = material;
         _Renderer = renderer;
@@ -21,8 +21,8 @@ public sealed class BlurImage
         _Alpha = alpha;
         _StartTime = startTime;
         _Duration = duration;
-        var t = renderer.transform;
-        t.position = position;
-        t.localScale = localScale;
+        var t = renderer.Transform;
+        t.Position = position;
+        t.Scale = localScale;
     }
 }

@@ -18,10 +18,10 @@ public class CameraBase : MySingleLeton<CameraBase>
 
     protected override void WhenCreated()
     {
-        deltaTime = Time.deltaTime;
+        deltaTime = Clock.Delta;
         // made before the first frame, during a pause or in a hitch: a zero step would never end a slow motion
         if (!(deltaTime > 0f) || deltaTime > MaxMeasuredStep)
-            deltaTime = 1f / Math.Max(1, Session.frameRateCap);
+            deltaTime = 1f / Math.Max(1, Session.FrameRateCap);
     }
 
     protected override void Update()
@@ -30,7 +30,7 @@ public class CameraBase : MySingleLeton<CameraBase>
         timer += deltaTime;
         if (timer > resetTime)
         {
-            Time.timeScale = orginTimeScale;
+            Clock.Scale = orginTimeScale;
             timer = 0f;
             isSlowMotion = false;
         }
@@ -41,12 +41,12 @@ public class CameraBase : MySingleLeton<CameraBase>
     {
         if (isSlowMotion) return;
         isSlowMotion = true;
-        orginTimeScale = Time.timeScale;
-        Time.timeScale = speed;
+        orginTimeScale = Clock.Scale;
+        Clock.Scale = speed;
         resetTime = time;
     }
 
-    public void ResetPosition() => transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+    public void ResetPosition() => Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
 
     internal static void ResetStatics() => ForgetInstance();
 }

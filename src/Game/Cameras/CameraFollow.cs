@@ -30,7 +30,7 @@ public class CameraFollow : CameraShake
     protected override void WhenCreated()
     {
         base.WhenCreated();
-        _cam = GetComponent<Camera>();
+        _cam = Get<Camera>();
     }
 
     protected override void WhenEnabled() => GameManager.onGameStart += setPlayerAsTarget;
@@ -42,7 +42,7 @@ public class CameraFollow : CameraShake
     public void setPlayerAsTarget()
     {
         if (WorldObject.Alive(followTarget)) return;
-        followTarget = Entity.FindWithTag(Tags.Player);
+        followTarget = Entity.FindTagged(Tags.Player);
     }
 
     protected override void Update()
@@ -51,9 +51,9 @@ public class CameraFollow : CameraShake
         var target = followTarget;
         if (!WorldObject.Alive(target)) return;
 
-        var tr = transform;
-        Vector3 old = tr.position;
-        Vector3 p = target!.transform.position;
+        var tr = Transform;
+        Vector3 old = tr.Position;
+        Vector3 p = target!.Transform.Position;
         float viewLeft = _cam != null ? _cam.ScreenToWorld(Vector3.Zero).X : old.X;
         // once the view reaches past the left limit the camera may not go further left
         float m = LeftClamp.X > viewLeft ? old.X : p.X;
@@ -65,7 +65,7 @@ public class CameraFollow : CameraShake
         var pos = new Vector3(x, y + AdditionalOffset, old.Z);
         if (!allowBacktrack && p.X > LeftClamp.X && LeftClamp.X < RightClamp.X) LeftClamp.X = p.X;
         if (pos.X <= 0f) pos.X = 0f;
-        tr.position = pos;
+        tr.Position = pos;
         NavigateMove?.Invoke(old - pos);
     }
 
@@ -77,7 +77,7 @@ public class CameraFollow : CameraShake
         // one transition at a time: a newer marker wins
         if (_clampRoutine != null) StopRoutine(_clampRoutine);
         _clampRoutine = null;
-        if (!entity.activeInHierarchy) { RightClamp = ClampFor(Pos); return; }
+        if (!Entity.IsOn) { RightClamp = ClampFor(Pos); return; }
         _clampRoutine = StartRoutine(LerpToNewClamp(Pos, lerpTime));
     }
 
@@ -91,7 +91,7 @@ public class CameraFollow : CameraShake
         while (t < 1f)
         {
             RightClamp = start + (end - start) * (t * t * (3f - 2f * t));
-            t += Time.deltaTime / time;
+            t += Clock.Delta / time;
             yield return null;
         }
         RightClamp = end;
@@ -100,8 +100,8 @@ public class CameraFollow : CameraShake
     /// <summary>Right limit that puts the view's right edge on the marker and its bottom edge at the marker's height.</summary>
     Vector2 ClampFor(Vector2 marker)
     {
-        float h = _cam != null ? _cam.viewHalfHeight : 5f;
-        float w = h * GameView.width / GameView.height;
+        float h = _cam != null ? _cam.ViewHalfHeight : 5f;
+        float w = h * GameView.Width / GameView.Height;
         return new Vector2(marker.X - w, marker.Y + h);
     }
 }

@@ -26,7 +26,7 @@ public class CameraShake : CameraBase
         // of the rest of the stage
         StopRoutine(_shake);
         _shake = null;
-        if (!entity.activeInHierarchy) { AdditionalOffset = 0f; return; }
+        if (!Entity.IsOn) { AdditionalOffset = 0f; return; }
         _shake = StartRoutine(DoCamShake(speed, intensity, duration));
     }
 
@@ -41,7 +41,7 @@ public class CameraShake : CameraBase
         while (true)
         {
             yield return null;
-            elapsed += Time.deltaTime;
+            elapsed += Clock.Delta;
             if (elapsed >= duration || duration <= 0f) break;
             AdditionalOffset = MathF.Cos(elapsed * speed * 2f * MathF.PI) * intensity * (1f - elapsed / duration);
         }

@@ -6,7 +6,7 @@ namespace RumbleRoad.Game.Combat;
 /// <summary>Frame-by-frame sprite animation of an effect; the frames, rate and passes are template data.</summary>
 public sealed class Animation2D : Logic
 {
-    public SpriteRenderer? spriteRenderer;
+    public SpriteView? spriteRenderer;
     public Sprite[] sprite = Array.Empty<Sprite>();
     public float timer;
     public int curFrame;
@@ -23,7 +23,7 @@ public sealed class Animation2D : Logic
     /// <summary>Takes the renderer of this object when none was given.</summary>
     public void Reset()
     {
-        if (spriteRenderer == null) spriteRenderer = GetComponent<SpriteRenderer>();
+        if (spriteRenderer == null) spriteRenderer = Get<SpriteView>();
     }
 
     protected override void Update()
@@ -35,7 +35,7 @@ public sealed class Animation2D : Logic
             curFrame = 0;
             OnPlayEnd();
         }
-        if (spriteRenderer != null) spriteRenderer.sprite = frames[curFrame];
+        if (spriteRenderer != null) spriteRenderer.Sprite = frames[curFrame];
     }
 
     public void OnPlayEnd()
@@ -45,6 +45,6 @@ public sealed class Animation2D : Logic
         if (before != 1) return;
         isPlaying = false;
         onCompleted?.Invoke();
-        if (useDestroy) Destroy(entity);
+        if (useDestroy) Destroy(Entity);
     }
 }

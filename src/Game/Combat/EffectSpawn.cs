@@ -14,13 +14,13 @@ public static class EffectSpawn
     /// <summary>Steps in front of the owner: past a weapon held in the hand, which is one step in front.</summary>
     public const int InFront = 2;
 
-    public static Entity? InFrontOf(string? template, Vector3 position, SpriteRenderer? owner)
+    public static Entity? InFrontOf(string? template, Vector3 position, SpriteView? owner)
     {
         var fx = SpawnTools.Spawn(template, position);
         if (fx == null || owner == null || !owner.IsAlive) return fx;
-        var sorting = fx.GetComponent<SetSortingOrder>();
-        if (sorting != null) sorting.SetSortingOrderValue(owner.sortingOrder + InFront);
-        else if (fx.GetComponent<SpriteRenderer>() is { } r) r.sortingOrder = owner.sortingOrder + InFront;
+        var sorting = fx.Get<SetSortingOrder>();
+        if (sorting != null) sorting.SetSortingOrderValue(owner.DrawOrder + InFront);
+        else if (fx.Get<SpriteView>() is { } r) r.DrawOrder = owner.DrawOrder + InFront;
         return fx;
     }
 }

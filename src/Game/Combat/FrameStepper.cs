@@ -16,7 +16,7 @@ public static class FrameStepper
     public static bool Tick(bool isPlaying, [NotNullWhen(true)] Sprite[]? frames, ref float timer, ref int curFrame, float fps)
     {
         if (!isPlaying || frames == null || frames.Length == 0) return false;
-        timer += Time.deltaTime;
+        timer += Clock.Delta;
         if (timer <= 1f / fps) return false;
         timer = 0f;
         curFrame++;

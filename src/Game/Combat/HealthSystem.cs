@@ -31,7 +31,7 @@ public sealed class HealthSystem : Logic
         if (onHealthChange == null) return;
         // a zero maximum would divide by zero: report an empty bar instead
         float fraction = MaxHp > 0 ? 1f / MaxHp * CurrentHp : 0f;
-        SafeEvents.Raise(onHealthChange, fraction, entity);
+        SafeEvents.Raise(onHealthChange, fraction, Entity);
     }
 
     public void SetData(int hp)

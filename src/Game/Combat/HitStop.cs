@@ -26,7 +26,7 @@ public sealed class HitStop : Logic
     int _begun;
     Body? _body;
     Vector2 _velocity;
-    SpriteRenderer? _flashed;
+    SpriteView? _flashed;
     Color _flashedColor;
 
     public bool Frozen => _frames > 0;
@@ -39,27 +39,27 @@ public sealed class HitStop : Logic
     public static HitStop? Hold(Entity? fighter, int frames, bool flash = false, bool holdBody = true)
     {
         if (fighter == null || !fighter.IsAlive || frames <= 0) return null;
-        var h = fighter.GetComponent<HitStop>() ?? fighter.AddComponent<HitStop>();
+        var h = fighter.Get<HitStop>() ?? fighter.Add<HitStop>();
         h.Begin(frames, flash, holdBody);
         return h;
     }
 
     public static bool IsFrozen(Entity? fighter) =>
-        fighter != null && fighter.IsAlive && fighter.GetComponent<HitStop>() is { Frozen: true };
+        fighter != null && fighter.IsAlive && fighter.Get<HitStop>() is { Frozen: true };
 
     void Begin(int frames, bool flash, bool holdBody)
     {
         if (!Frozen)
         {
-            _animators ??= entity.GetComponentsInChildren<Animator>();
+            _animators ??= Entity.FindAllInTree<Animator>();
             if (_speeds.Length < _animators.Count) _speeds = new float[_animators.Count];
-            for (int i = 0; i < _animators.Count; i++) { _speeds[i] = _animators[i].speed; _animators[i].speed = 0f; }
-            _body = holdBody ? GetComponent<Body>() : null;
-            _velocity = _body != null ? _body.velocity : Vector2.Zero;
+            for (int i = 0; i < _animators.Count; i++) { _speeds[i] = _animators[i].Speed; _animators[i].Speed = 0f; }
+            _body = holdBody ? Get<Body>() : null;
+            _velocity = _body != null ? _body.Velocity : Vector2.Zero;
         }
         else if (!holdBody) _body = null;
         if (frames > _frames) _frames = frames;
-        _begun = Time.frameCount;
+        _begun = Clock.Frame;
         if (flash) Flash();
     }
 
@@ -67,42 +67,42 @@ public sealed class HitStop : Logic
     {
         var r = BodySprite();
         if (r == null) return;
-        if (_flashFrames == 0) { _flashed = r; _flashedColor = r.color; }
-        r.color = FlashColor;
+        if (_flashFrames == 0) { _flashed = r; _flashedColor = r.Color; }
+        r.Color = FlashColor;
         _flashFrames = 1;
     }
 
-    SpriteRenderer? BodySprite()
+    SpriteView? BodySprite()
     {
         // the figure's own sprite sits on the child carrying the animator
         if (_animators != null)
             for (int i = 0; i < _animators.Count; i++)
-                if (_animators[i].IsAlive && _animators[i].GetComponent<SpriteRenderer>() is { } r) return r;
-        return GetComponentInChildren<SpriteRenderer>();
+                if (_animators[i].IsAlive && _animators[i].Get<SpriteView>() is { } r) return r;
+        return FindInTree<SpriteView>();
     }
 
     protected override void AfterUpdate()
     {
-        bool blowFrame = Time.frameCount == _begun;
+        bool blowFrame = Clock.Frame == _begun;
         if (!blowFrame && _flashFrames > 0 && --_flashFrames == 0 && _flashed != null && _flashed.IsAlive)
         {
-            _flashed.color = _flashedColor;
+            _flashed.Color = _flashedColor;
             _flashed = null;
         }
         if (_frames <= 0) return;
         // whatever moved the body this frame waits: the next physics step sees it standing
-        if (_body != null && _body.IsAlive) _body.velocity = Vector2.Zero;
+        if (_body != null && _body.IsAlive) _body.Velocity = Vector2.Zero;
         // the frame of the blow itself does not count: the hold is that many frames after it
         if (blowFrame || --_frames > 0) return;
         RestoreSpeeds();
-        if (_body != null && _body.IsAlive) _body.velocity = _velocity;
+        if (_body != null && _body.IsAlive) _body.Velocity = _velocity;
     }
 
     void RestoreSpeeds()
     {
         if (_animators == null) return;
         for (int i = 0; i < _animators.Count; i++)
-            if (_animators[i].IsAlive && _animators[i].speed == 0f) _animators[i].speed = _speeds[i];
+            if (_animators[i].IsAlive && _animators[i].Speed == 0f) _animators[i].Speed = _speeds[i];
     }
 
     protected override void WhenDisabled() => Release();
@@ -111,7 +111,7 @@ public sealed class HitStop : Logic
     void Release()
     {
         if (_frames > 0) RestoreSpeeds();
-        if (_flashFrames > 0 && _flashed != null && _flashed.IsAlive) _flashed.color = _flashedColor;
+        if (_flashFrames > 0 && _flashed != null && _flashed.IsAlive) _flashed.Color = _flashedColor;
         _frames = _flashFrames = 0;
         _flashed = null;
     }

@@ -25,7 +25,7 @@ public class RoleAnimator : Logic
     {
         get
         {
-            if (!Alive(_animator)) _animator = GetComponent<Animator>();
+            if (!Alive(_animator)) _animator = Get<Animator>();
             return _animator;
         }
     }
@@ -36,7 +36,7 @@ public class RoleAnimator : Logic
         get
         {
             var a = animator;
-            return a != null && a.hasController;
+            return a != null && a.HasController;
         }
     }
 
@@ -44,8 +44,8 @@ public class RoleAnimator : Logic
     protected override void WhenCreated()
     {
         if (!animatorInitialized) return;
-        var clips = animator!.graph!.animationClips;
-        for (int i = 0; i < clips.Length; i++) animaLengthDict.TryAdd(clips[i].name, clips[i].length);
+        var clips = animator!.Graph!.AnimationClips;
+        for (int i = 0; i < clips.Length; i++) animaLengthDict.TryAdd(clips[i].Name, clips[i].Length);
     }
 
     public float GetAnimationClipLength(string clipName)
@@ -57,26 +57,26 @@ public class RoleAnimator : Logic
 
     public RoleAnimation PlayTrigger(string parameterName, string clipName)
     {
-        if (animatorInitialized) animator!.SetTrigger(parameterName);
+        if (animatorInitialized) animator!.Trigger(parameterName);
         return PlayRoleAnimation(clipName);
     }
 
     public RoleAnimation PlayBool(string parameterName, bool value, string clipName)
     {
-        if (animatorInitialized) animator!.SetBool(parameterName, value);
+        if (animatorInitialized) animator!.SetFlag(parameterName, value);
         return PlayRoleAnimation(clipName);
     }
 
     public RoleAnimation PlayFloat(string parameterName, float value, string clipName)
     {
-        if (animatorInitialized) animator!.SetFloat(parameterName, value);
+        if (animatorInitialized) animator!.SetNumber(parameterName, value);
         return PlayRoleAnimation(clipName);
     }
 
     /// <summary>The controllers keep this value in a float parameter.</summary>
     public RoleAnimation PlayInt(string parameterName, int value, string clipName)
     {
-        if (animatorInitialized) animator!.SetFloat(parameterName, value);
+        if (animatorInitialized) animator!.SetNumber(parameterName, value);
         return PlayRoleAnimation(clipName);
     }
 
@@ -96,7 +96,7 @@ public class RoleAnimator : Logic
         }
         currentRoleAnima = role;
         _play++;
-        float startDelay = Time.deltaTime;
+        float startDelay = Clock.Delta;
         CallLater(nameof(StartAnimation), startDelay);
         // a clip shorter than a frame (or unknown, length 0) still ends after it started
         CallLater(nameof(CompleteAnimation), Math.Max(role.Length, startDelay));
@@ -128,15 +128,15 @@ public class RoleAnimator : Logic
     {
         if (!animatorInitialized || clipNamePart == null) return;
         if (string.IsNullOrEmpty(methodName)) { Log.Error("AddEvent needs a method name"); return; }
-        var clips = animator!.graph!.animationClips;
+        var clips = animator!.Graph!.AnimationClips;
         for (int i = 0; i < clips.Length; i++)
-            if (clips[i].name.Contains(clipNamePart, StringComparison.Ordinal))
-                clips[i].AddEvent(clips[i].length * timeFraction, methodName);
+            if (clips[i].Name.Contains(clipNamePart, StringComparison.Ordinal))
+                clips[i].AddEvent(clips[i].Length * timeFraction, methodName);
     }
 
     public void Stop()
     {
         var a = animator;
-        if (a != null) a.enabled = false;
+        if (a != null) a.Enabled = false;
     }
 }

@@ -7,7 +7,7 @@ namespace RumbleRoad.Game.Combat;
 /// <summary>A fixed order, or the depth rule at this object's y plus a pivot, applied once at start.</summary>
 public class SetSortingOrder : Logic
 {
-    public SpriteRenderer? renderder;
+    public SpriteView? renderder;
     public int SortingOrder;
     public bool BaseSortingOnYPos;
     public Vector2 pivot;
@@ -21,8 +21,8 @@ public class SetSortingOrder : Logic
     public virtual void SetSorting()
     {
         if (renderder == null) return;
-        renderder.sortingOrder = BaseSortingOnYPos
-            ? DepthRule.SortingOrderAt(transform.position.Y + pivot.Y)
+        renderder.DrawOrder = BaseSortingOnYPos
+            ? DepthRule.SortingOrderAt(Transform.Position.Y + pivot.Y)
             : SortingOrder;
     }
 

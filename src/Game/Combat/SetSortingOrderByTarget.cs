@@ -6,8 +6,8 @@ namespace RumbleRoad.Game.Combat;
 /// <summary>Keeps a renderer a fixed number of steps in front of (or behind) another one.</summary>
 public sealed class SetSortingOrderByTarget : Logic
 {
-    public SpriteRenderer? myRenderer;
-    public SpriteRenderer? target;
+    public SpriteView? myRenderer;
+    public SpriteView? target;
     public int offset;
     bool _reported;
 
@@ -16,7 +16,7 @@ public sealed class SetSortingOrderByTarget : Logic
     /// <summary>Takes the renderer of this object when none was given.</summary>
     public void Reset()
     {
-        if (myRenderer == null) myRenderer = GetComponent<SpriteRenderer>();
+        if (myRenderer == null) myRenderer = Get<SpriteView>();
     }
 
     // after every Update, so the order follows the target's order of the same frame
@@ -27,10 +27,10 @@ public sealed class SetSortingOrderByTarget : Logic
             if (!_reported)
             {
                 _reported = true;
-                Log.Error("SetSortingOrderByTarget on '" + name + "' needs a renderer and a target");
+                Log.Error("SetSortingOrderByTarget on '" + Name + "' needs a renderer and a target");
             }
             return;
         }
-        myRenderer.sortingOrder = target.sortingOrder + offset;
+        myRenderer.DrawOrder = target.DrawOrder + offset;
     }
 }

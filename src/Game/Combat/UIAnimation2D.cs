@@ -28,7 +28,7 @@ public sealed class UIAnimation2D : Logic
     /// <summary>Takes the image of this object when none was given.</summary>
     public void Reset()
     {
-        if (iamge == null) iamge = GetComponent<Image>();
+        if (iamge == null) iamge = Get<Image>();
     }
 
     protected override void FirstFrame()
@@ -68,13 +68,13 @@ public sealed class UIAnimation2D : Logic
         if (before != 1) return;
         isPlaying = false;
         _spent = true;
-        if (useDestroy) Destroy(entity);
+        if (useDestroy) Destroy(Entity);
     }
 
     void Show()
     {
         var frames = sprite;
         if (iamge == null || frames == null || (uint)curFrame >= (uint)frames.Length) return;
-        iamge.sprite = frames[curFrame];
+        iamge.Sprite = frames[curFrame];
     }
 }

@@ -6,16 +6,16 @@ namespace RumbleRoad.Game.Combat;
 /// <summary>Follows another renderer's order plus an offset while both live (a weapon held in a hand).</summary>
 public sealed class UpdateSortingOrder : Logic
 {
-    public SpriteRenderer? myRenderer;
-    public SpriteRenderer? target;
+    public SpriteView? myRenderer;
+    public SpriteView? target;
     public int offset;
 
     protected override void WhenCreated()
     {
-        if (myRenderer == null) myRenderer = GetComponent<SpriteRenderer>();
+        if (myRenderer == null) myRenderer = Get<SpriteView>();
     }
 
-    public void SetSortingOder(SpriteRenderer? renderer, int offset)
+    public void SetSortingOder(SpriteView? renderer, int offset)
     {
         target = renderer;
         this.offset = offset;
@@ -24,6 +24,6 @@ public sealed class UpdateSortingOrder : Logic
     protected override void AfterUpdate()
     {
         if (!Alive(target) || !Alive(myRenderer)) return;
-        myRenderer!.sortingOrder = target!.sortingOrder + offset;
+        myRenderer!.DrawOrder = target!.DrawOrder + offset;
     }
 }

@@ -9,7 +9,7 @@ namespace RumbleRoad.Game.Combat;
 public sealed class WeaponBone : Logic
 {
     /// <summary>The body the weapon is drawn in front of.</summary>
-    public SpriteRenderer? targetRenderer;
+    public SpriteView? targetRenderer;
     public bool isExistWeapon;
     public IHandWeapon? _currentWeapon;
 
@@ -21,16 +21,16 @@ public sealed class WeaponBone : Logic
         if (weapon == null) return null;
         if (!string.IsNullOrEmpty(weapon.templateName_InHand))
         {
-            var hand = SpawnTools.Spawn(weapon.templateName_InHand, transform.position);
+            var hand = SpawnTools.Spawn(weapon.templateName_InHand, Transform.Position);
             weapon.handObject = hand;
             if (hand == null) return null;
             // under the bone at its origin, so the weapon sits in the hand and turns with it
-            var t = hand.transform;
-            t.SetParent(transform, false);
-            t.localPosition = Vector3.Zero;
-            t.localRotationZ = 0f;
-            t.localScale = Vector3.One;
-            hand.GetComponent<UpdateSortingOrder>()?.SetSortingOder(targetRenderer, 1);
+            var t = hand.Transform;
+            t.SetParent(Transform, false);
+            t.Offset = Vector3.Zero;
+            t.Angle = 0f;
+            t.Scale = Vector3.One;
+            hand.Get<UpdateSortingOrder>()?.SetSortingOder(targetRenderer, 1);
             isExistWeapon = true;
         }
         return weapon.handObject;
@@ -45,7 +45,7 @@ public sealed class WeaponBone : Logic
             isExistWeapon = false;
             return null;
         }
-        var ground = SpawnTools.Spawn(weapon.templateName_InGround, transform.position + new Vector3(0f, -0.1f, 0f));
+        var ground = SpawnTools.Spawn(weapon.templateName_InGround, Transform.Position + new Vector3(0f, -0.1f, 0f));
         if (ground != null)
         {
             // received by the item component of the floor object

@@ -7,7 +7,7 @@ public static class TitleColors
 {
     public static readonly Color Title = new(1f, 0.82f, 0.35f);
     public static readonly Color Subtitle = new(0.85f, 0.8f, 0.9f);
-    public static readonly Color Prompt = Color.white;
+    public static readonly Color Prompt = Color.White;
     /// <summary>Small headings over content, such as the gallery's cell labels.</summary>
     public static readonly Color Heading = new(0.95f, 0.9f, 0.7f);
 

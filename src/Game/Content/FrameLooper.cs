@@ -9,17 +9,17 @@ public sealed class FrameLooper : Logic
     public Sprite[] frames = Array.Empty<Sprite>();
     public float fps = 12f;
     public bool loop = true;
-    SpriteRenderer? _r;
+    SpriteView? _r;
     float _t;
 
-    protected override void WhenCreated() => _r = GetComponent<SpriteRenderer>();
+    protected override void WhenCreated() => _r = Get<SpriteView>();
 
     protected override void Update()
     {
         if (_r == null || frames.Length == 0) return;
-        _t += Time.deltaTime;
+        _t += Clock.Delta;
         float len = frames.Length / fps + (loop ? 0f : 0.6f);
         if (_t >= len) _t -= len;
-        _r.sprite = frames[Math.Min(frames.Length - 1, (int)(_t * fps))];
+        _r.Sprite = frames[Math.Min(frames.Length - 1, (int)(_t * fps))];
     }
 }

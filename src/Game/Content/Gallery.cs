@@ -17,7 +17,7 @@ public sealed class Gallery : Logic
 {
     public const int SceneIndex = 100;
     const int Columns = 8, Rows = 4;
-    const float CellW = GameView.width / (float)Columns, CellH = (GameView.height - 40f) / Rows;
+    const float CellW = GameView.Width / (float)Columns, CellH = (GameView.Height - 40f) / Rows;
 
     readonly List<(string kind, string clip, Sprite[] frames, float fps, bool loop, Sprite? held)> _cells = new();
     readonly List<Entity> _shown = new();
@@ -32,11 +32,11 @@ public sealed class Gallery : Logic
 
     static void Build()
     {
-        var cam = new Entity("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { viewHalfHeight = 5f, backgroundColor = new Color(0.16f, 0.17f, 0.22f) });
+        var cam = new Entity("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.Add(new Camera { ViewHalfHeight = 5f, BackgroundColor = new Color(0.16f, 0.17f, 0.22f) });
         var canvas = UIFactory.CreateCanvas("GalleryCanvas", 0);
-        new Entity("Gallery").AddComponent(new Gallery { _labels = canvas.transform });
+        new Entity("Gallery").Add(new Gallery { _labels = canvas.Transform });
     }
 
     protected override void WhenCreated()
@@ -79,17 +79,17 @@ public sealed class Gallery : Logic
         }
         if (_labels != null)
         {
-            _footer = UIFactory.CreateText(_labels, "Footer", "", new Vector2(0, -GameView.height / 2f + 14), new Vector2(GameView.width, 20));
-            _footer.fontSize = 9;
+            _footer = UIFactory.CreateText(_labels, "Footer", "", new Vector2(0, -GameView.Height / 2f + 14), new Vector2(GameView.Width, 20));
+            _footer.FontSize = 9;
         }
         ShowPage(0);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(InputKey.RightArrow) || Input.GetKeyDown(InputKey.PageDown)) ShowPage((_page + 1) % pageCount);
-        if (Input.GetKeyDown(InputKey.LeftArrow) || Input.GetKeyDown(InputKey.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
-        if (Input.GetKeyDown(InputKey.Escape)) Session.Quit();
+        if (Input.WasPressed(InputKey.RightArrow) || Input.WasPressed(InputKey.PageDown)) ShowPage((_page + 1) % pageCount);
+        if (Input.WasPressed(InputKey.LeftArrow) || Input.WasPressed(InputKey.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
+        if (Input.WasPressed(InputKey.Escape)) Session.Quit();
     }
 
     public void ShowPage(int page)
@@ -97,43 +97,43 @@ public sealed class Gallery : Logic
         foreach (var go in _shown) Destroy(go);
         _shown.Clear();
         _page = page;
-        var cam = Camera.main;
-        float ppu = cam?.pixelsPerUnit ?? 54f;
+        var cam = Camera.Active;
+        float ppu = cam?.PixelsPerUnit ?? 54f;
         int first = page * Columns * Rows;
         for (int i = 0; i < Columns * Rows && first + i < _cells.Count; i++)
         {
             var (kind, clip, frames, fps, loop, held) = _cells[first + i];
             int col = i % Columns, row = i / Columns;
             // the cell's feet line in screen pixels, origin bottom-left
-            float sx = col * CellW + CellW / 2f, sy = GameView.height - (row + 1) * CellH + 18f;
-            var world = new Vector3((sx - GameView.width / 2f) / ppu, (sy - GameView.height / 2f) / ppu, 0f);
+            float sx = col * CellW + CellW / 2f, sy = GameView.Height - (row + 1) * CellH + 18f;
+            var world = new Vector3((sx - GameView.Width / 2f) / ppu, (sy - GameView.Height / 2f) / ppu, 0f);
             var go = new Entity("cell " + kind + " " + clip);
-            go.transform.position = world;
+            go.Transform.Position = world;
             // big kinds are shown smaller so every cell fits
-            float h = frames.Length > 0 ? frames[0].rect.height : 1f;
+            float h = frames.Length > 0 ? frames[0].Rect.Height : 1f;
             float scale = Math.Min(1f, (CellH - 26f) / (h * ppu / 27f));
-            go.transform.localScale = new Vector3(kind.EndsWith(", left") ? -scale : scale, scale, 1f);
-            var body = go.AddComponent(new SpriteRenderer());
-            go.AddComponent(new FrameLooper { frames = frames, fps = fps, loop = loop });
+            go.Transform.Scale = new Vector3(kind.EndsWith(", left") ? -scale : scale, scale, 1f);
+            var body = go.Add(new SpriteView());
+            go.Add(new FrameLooper { frames = frames, fps = fps, loop = loop });
             if (held != null)
             {
-                var hand = new Entity("held", go.transform);
-                hand.transform.localPosition = new Vector3(ItemArt.NearHand, 0f);
-                hand.AddComponent(new SpriteRenderer { sprite = held, sortingOrder = 1 });
+                var hand = new Entity("held", go.Transform);
+                hand.Transform.Offset = new Vector3(ItemArt.NearHand, 0f);
+                hand.Add(new SpriteView { Sprite = held, DrawOrder = 1 });
                 var art = ArtCatalog.Get("Player1");
-                go.AddComponent(new HandFollower { body = body, art = art, bone = hand.transform, restAngle = art.Clip("Idle").hands[0].angle });
+                go.Add(new HandFollower { body = body, art = art, bone = hand.Transform, restAngle = art.Clip("Idle").hands[0].angle });
             }
             _shown.Add(go);
             if (_labels != null)
             {
                 var label = UIFactory.CreateText(_labels, "label", kind + "\n" + clip,
-                    new Vector2(sx - GameView.width / 2f, sy - GameView.height / 2f - 10f), new Vector2(CellW - 4, 20));
-                label.fontSize = 9;
-                label.alignment = TextAlign.UpperCenter;
-                label.color = TitleColors.Heading;
-                _shown.Add(label.entity);
+                    new Vector2(sx - GameView.Width / 2f, sy - GameView.Height / 2f - 10f), new Vector2(CellW - 4, 20));
+                label.FontSize = 9;
+                label.Alignment = TextAlign.UpperCenter;
+                label.Color = TitleColors.Heading;
+                _shown.Add(label.Entity);
             }
         }
-        if (_footer != null) _footer.text = $"page {page + 1}/{pageCount}: left and right turn pages, Escape quits ({_cells.Count} clips)";
+        if (_footer != null) _footer.Content = $"page {page + 1}/{pageCount}: left and right turn pages, Escape quits ({_cells.Count} clips)";
     }
 }

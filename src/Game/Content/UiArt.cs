@@ -229,7 +229,7 @@ public static class UiArt
         return s;
     }
 
-    static uint Pack(ByteColor c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
-    static ByteColor Lighter(ByteColor c) => new((byte)Math.Min(255, c.r + 40), (byte)Math.Min(255, c.g + 40), (byte)Math.Min(255, c.b + 40), c.a);
-    static ByteColor Darker(ByteColor c) => new((byte)Math.Max(0, c.r - 14), (byte)Math.Max(0, c.g - 14), (byte)Math.Max(0, c.b - 14), c.a);
+    static uint Pack(ByteColor c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+    static ByteColor Lighter(ByteColor c) => new((byte)Math.Min(255, c.R + 40), (byte)Math.Min(255, c.G + 40), (byte)Math.Min(255, c.B + 40), c.A);
+    static ByteColor Darker(ByteColor c) => new((byte)Math.Max(0, c.R - 14), (byte)Math.Max(0, c.G - 14), (byte)Math.Max(0, c.B - 14), c.A);
 }

@@ -65,27 +65,27 @@ public sealed class InputManager : MySingleLeton<InputManager>
 
     void KeyboardStep()
     {
-        float x = Input.GetKey(Left) ? -1f : 0f;
-        if (Input.GetKey(Right)) x = 1f;
-        float y = Input.GetKey(Up) ? 1f : 0f;
-        if (Input.GetKey(Down)) y = -1f;
+        float x = Input.IsHeld(Left) ? -1f : 0f;
+        if (Input.IsHeld(Right)) x = 1f;
+        float y = Input.IsHeld(Up) ? 1f : 0f;
+        if (Input.IsHeld(Down)) y = -1f;
         InputEvent(new Vector2(x, y));
-        if (Input.GetKeyDown(PunchKey)) CombatInputEvent(Punch);
-        if (Input.GetKeyDown(KickKey)) CombatInputEvent(Kick);
-        if (Input.GetKey(DefendKey)) CombatInputEvent(Defend);
-        if (Input.GetKeyDown(JumpKey)) CombatInputEvent(Jump);
-        if (Input.GetKeyDown(ReboundKey)) CombatInputEvent(Rebound);
+        if (Input.WasPressed(PunchKey)) CombatInputEvent(Punch);
+        if (Input.WasPressed(KickKey)) CombatInputEvent(Kick);
+        if (Input.IsHeld(DefendKey)) CombatInputEvent(Defend);
+        if (Input.WasPressed(JumpKey)) CombatInputEvent(Jump);
+        if (Input.WasPressed(ReboundKey)) CombatInputEvent(Rebound);
     }
 
     void JoypadStep()
     {
-        var dir = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var dir = new Vector2(Input.Stick("Horizontal"), Input.Stick("Vertical"));
         InputEvent(dir.Normalized());
-        if (Input.GetKeyDown(JoypadPunch)) CombatInputEvent(Punch);
-        if (Input.GetKeyDown(JoypadKick)) CombatInputEvent(Kick);
-        if (Input.GetKey(JoypadDefend)) CombatInputEvent(Defend);
-        if (Input.GetKey(JoypadJump)) CombatInputEvent(Jump);
-        if (Input.GetKeyDown(JoypadRebound)) CombatInputEvent(Rebound);
+        if (Input.WasPressed(JoypadPunch)) CombatInputEvent(Punch);
+        if (Input.WasPressed(JoypadKick)) CombatInputEvent(Kick);
+        if (Input.IsHeld(JoypadDefend)) CombatInputEvent(Defend);
+        if (Input.IsHeld(JoypadJump)) CombatInputEvent(Jump);
+        if (Input.WasPressed(JoypadRebound)) CombatInputEvent(Rebound);
     }
 
     /// <summary>The device gate: directions pass in GAME, arrive as zero in OVER, and not at all otherwise.</summary>
@@ -115,13 +115,13 @@ public sealed class InputManager : MySingleLeton<InputManager>
     {
         if (settings == null || settings.Player1_Input != INPUTTYPE.TOUCHSCREEN) return;
         // the interface sits above the controls, so its combat panel is found by name
-        var panel = Entity.FindWithTag(Tags.UI)?.transform.FindDeep(CombatPanelName)?.entity;
+        var panel = Entity.FindTagged(Tags.UI)?.Transform.FindDeep(CombatPanelName)?.Entity;
         if (panel == null || !panel.IsAlive || (TSCObject != null && TSCObject.IsAlive)) return;
         TSCObject = SpawnTools.Spawn("UI_TouchScreenControls");
         if (TSCObject == null) return;
-        TSCObject.transform.SetParent(panel.transform, false);
+        TSCObject.Transform.SetParent(panel.Transform, false);
         // drawn beneath the other elements of the panel
-        TSCObject.transform.SetAsFirstSibling();
+        TSCObject.Transform.MoveToFirst();
     }
 
     public void HideController() => SetControllerActive(false);
@@ -130,10 +130,10 @@ public sealed class InputManager : MySingleLeton<InputManager>
     void SetControllerActive(bool active)
     {
         if (TSCObject == null || !TSCObject.IsAlive) return;
-        TSCObject.SetActive(active);
+        TSCObject.SetOn(active);
         // the joystick lives on a canvas of its own, so it is switched with the controls
-        var joy = TSCObject.GetComponent<UITouchScreenControls>()?.myJoystick;
-        if (joy != null && joy.IsAlive) joy.entity.SetActive(active);
+        var joy = TSCObject.Get<UITouchScreenControls>()?.myJoystick;
+        if (joy != null && joy.IsAlive) joy.Entity.SetOn(active);
     }
 
     internal static void ResetStatics()

@@ -7,7 +7,7 @@ namespace RumbleRoad.Game.Controls;
 /// <summary>The joystick's look and its follow-the-finger logic.</summary>
 public sealed class JoystickFollow : Logic
 {
-    public Color onMoveEndColor = Color.white;
+    public Color onMoveEndColor = Color.White;
     public float followSpeed = 5f;
     public float radiusOffset = 10f;
     public VirtualJoystick? myJoystick;
@@ -17,45 +17,45 @@ public sealed class JoystickFollow : Logic
 
     protected override void FirstFrame()
     {
-        myJoystick = GetComponent<VirtualJoystick>();
-        backGround = GetComponent<Image>();
-        thumb = myJoystick?.thumb;
-        if (backGround != null) backGround.color = onMoveEndColor;
-        if (thumb != null) thumb.color = onMoveEndColor;
+        myJoystick = Get<VirtualJoystick>();
+        backGround = Get<Image>();
+        thumb = myJoystick?.Thumb;
+        if (backGround != null) backGround.Color = onMoveEndColor;
+        if (thumb != null) thumb.Color = onMoveEndColor;
         if (myJoystick == null) return;
-        axis_Orgin = new Vector2(myJoystick.axisX.deadValue, myJoystick.axisY.deadValue);
-        myJoystick.onMove.AddListener(NavigateMove);
-        myJoystick.onMoveStart.AddListener(OnMoveStart);
-        myJoystick.onMoveEnd.AddListener(OnMoveEnd);
+        axis_Orgin = new Vector2(myJoystick.AxisX.DeadValue, myJoystick.AxisY.DeadValue);
+        myJoystick.Moved.AddListener(NavigateMove);
+        myJoystick.MoveStarted.AddListener(OnMoveStart);
+        myJoystick.MoveEnded.AddListener(OnMoveEnd);
     }
 
     void NavigateMove(Vector2 v)
     {
         if (myJoystick == null) return;
-        if (myJoystick.isFollowFinger)
+        if (myJoystick.IsFollowFinger)
         {
-            myJoystick.axisX.deadValue = 0f;
-            myJoystick.axisY.deadValue = 0f;
-            myJoystick.radiusOffset = radiusOffset;
-            myJoystick.transform.localPosition += new Vector3(v.X * followSpeed, v.Y * followSpeed, 0f);
+            myJoystick.AxisX.DeadValue = 0f;
+            myJoystick.AxisY.DeadValue = 0f;
+            myJoystick.RadiusOffset = radiusOffset;
+            myJoystick.Transform.Offset += new Vector3(v.X * followSpeed, v.Y * followSpeed, 0f);
         }
         else
         {
-            myJoystick.radiusOffset = 0f;
-            myJoystick.axisX.deadValue = axis_Orgin.X;
-            myJoystick.axisY.deadValue = axis_Orgin.Y;
+            myJoystick.RadiusOffset = 0f;
+            myJoystick.AxisX.DeadValue = axis_Orgin.X;
+            myJoystick.AxisY.DeadValue = axis_Orgin.Y;
         }
     }
 
     void OnMoveStart()
     {
-        if (thumb != null) thumb.color = Color.white;
-        if (backGround != null) backGround.color = Color.white;
+        if (thumb != null) thumb.Color = Color.White;
+        if (backGround != null) backGround.Color = Color.White;
     }
 
     void OnMoveEnd()
     {
-        if (thumb != null) thumb.color = onMoveEndColor;
-        if (backGround != null) backGround.color = onMoveEndColor;
+        if (thumb != null) thumb.Color = onMoveEndColor;
+        if (backGround != null) backGround.Color = onMoveEndColor;
     }
 }

@@ -6,5 +6,5 @@ namespace RumbleRoad.Game.Controls;
 /// <summary>Switches whether touches over interface elements also count for the joystick.</summary>
 public sealed class UICompatibility : Logic
 {
-    public void SetCompatibility(bool on) => VirtualJoystick.uiCompatibility = on;
+    public void SetCompatibility(bool on) => VirtualJoystick.UiCompatibility = on;
 }

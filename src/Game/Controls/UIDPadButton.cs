@@ -9,12 +9,12 @@ public sealed class UIDPadButton : Logic, IPressTarget, IReleaseTarget, IHoverBe
 {
     public Vector2 dir;
     public Image? image;
-    public Color normalColor = Color.white;
+    public Color normalColor = Color.White;
 
     protected override void WhenCreated()
     {
-        image = GetComponent<Image>();
-        if (image != null) normalColor = image.color;
+        image = Get<Image>();
+        if (image != null) normalColor = image.Color;
     }
 
     public void PressBegan(PointerInfo e) => InputManager.InputEvent(dir);
@@ -23,12 +23,12 @@ public sealed class UIDPadButton : Logic, IPressTarget, IReleaseTarget, IHoverBe
     public void HoverBegan(PointerInfo e)
     {
         InputManager.InputEvent(dir);
-        if (image != null) image.color = Color.white;
+        if (image != null) image.Color = Color.White;
     }
 
     public void HoverEnded(PointerInfo e)
     {
         InputManager.InputEvent(Vector2.Zero);
-        if (image != null) image.color = normalColor;
+        if (image != null) image.Color = normalColor;
     }
 }

@@ -14,11 +14,11 @@ public sealed class UITouchScreenControls : Logic
     protected override void FirstFrame()
     {
         var canvas = SpawnTools.Spawn("TouchControlsCanvas");
-        var stick = canvas?.transform.FindDeep("myJoystick");
-        myJoystick = stick?.GetComponent<VirtualJoystick>();
+        var stick = canvas?.Transform.FindDeep("myJoystick");
+        myJoystick = stick?.Get<VirtualJoystick>();
         if (myJoystick == null) return;
-        myJoystick.onMove.AddListener(OnJoystickMove);
-        myJoystick.onMoveEnd.AddListener(OnJoystickMoveEnd);
+        myJoystick.Moved.AddListener(OnJoystickMove);
+        myJoystick.MoveEnded.AddListener(OnJoystickMoveEnd);
     }
 
     protected override void WhenEnabled()

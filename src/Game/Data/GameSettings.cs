@@ -60,12 +60,12 @@ public sealed class GameSettings
     public static GameSettings Load()
     {
         var s = new GameSettings();
-        var shippedFile = Path.Combine(Assets.assetsRoot, GameSettingsReader.FileName);
+        var shippedFile = Path.Combine(Assets.AssetsRoot, GameSettingsReader.FileName);
         var report = new DataFileReport(shippedFile);
         if (File.Exists(shippedFile)) GameSettingsReader.Apply(s, shippedFile, s.Copy(), report);
         else report.FaultAt(1, "file not found, default settings apply");
         report.LogFaults();
-        var userFile = Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
+        var userFile = Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);
         if (File.Exists(userFile))
         {
             var user = new DataFileReport(userFile);

@@ -21,7 +21,7 @@ public static class GameSettingsWriter
         .Prepend(nameof(GameSettings.WindowScale)).Prepend(nameof(GameSettings.Fullscreen))
         .Prepend(nameof(GameSettings.SFXVolume)).Prepend(nameof(GameSettings.MusicVolume)).ToArray();
 
-    public static string FilePath => Path.Combine(Session.configDirectory, GameSettingsReader.FileName);
+    public static string FilePath => Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);
 
     /// <summary>
     /// Writes the record's screen fields; false (logged, naming the file) when the file could not be written,
@@ -45,7 +45,7 @@ public static class GameSettingsWriter
             var el = same.Count > 0 ? same[0] : (XmlElement)root.AppendChild(doc.CreateElement(name))!;
             el.InnerText = value;
         }
-        return IOUntility.CreateFolder(Session.configDirectory) && IOUntility.CreateFile(path, Text(doc));
+        return IOUntility.CreateFolder(Session.ConfigDirectory) && IOUntility.CreateFile(path, Text(doc));
     }
 
     /// <summary>The override as it stands (null when there is none); false, logged, when it does not read as a settings file.</summary>

@@ -22,7 +22,7 @@ public static class TipsFile
         var asset = Assets.LoadText("xml/" + Name);
         if (asset == null) { Log.Error("xml/" + Name + ": data file not found"); return new List<string>(); }
         var faults = new List<string>();
-        var tips = Read(asset.text, asset.path, faults);
+        var tips = Read(asset.Text, asset.Path, faults);
         foreach (var f in faults) Log.Error(f);
         return tips;
     }

@@ -56,5 +56,5 @@ public static class WaveData
 
     /// <summary>The file a data file was read from, for messages.</summary>
     public static string FileOf(string dataFile) =>
-        Assets.FindTextFile("xml/" + dataFile) ?? Path.Combine(Assets.assetsRoot, "xml", dataFile + ".xml");
+        Assets.FindTextFile("xml/" + dataFile) ?? Path.Combine(Assets.AssetsRoot, "xml", dataFile + ".xml");
 }

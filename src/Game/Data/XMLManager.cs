@@ -55,7 +55,7 @@ public static class XMLManager
     public static string? GetCachePath(string xmlFileName)
     {
         if (!IsSafeName(xmlFileName)) { LogBadName(xmlFileName); return null; }
-        return Session.dataDirectory + "/" + directoryName + "/" + xmlFileName + ".xml";
+        return Session.DataDirectory + "/" + directoryName + "/" + xmlFileName + ".xml";
     }
 
     /// <summary>Parses the copy, first writing the resource text to it when there is none.</summary>
@@ -67,7 +67,7 @@ public static class XMLManager
         {
             var asset = GetTextAsset(xmlFileName);
             if (asset == null) { Log.Error($"xml/{xmlFileName}: data file not found, no copy made"); return null; }
-            if (!IOUntility.CreateFile(path, asset.text)) return null;
+            if (!IOUntility.CreateFile(path, asset.Text)) return null;
         }
         var text = IOUntility.GetText(path);
         return text == null ? null : Parse(text, path);
@@ -127,7 +127,7 @@ public static class XMLManager
             var asset = GetTextAsset(xmlFileName);
             if (asset == null) { Log.Error($"xml/{xmlFileName}: data file not found, no copy made"); return null; }
             // the raw bytes: scrambled text need not be valid UTF-8
-            var raw = IOUntility.GetBytes(asset.path);
+            var raw = IOUntility.GetBytes(asset.Path);
             if (raw == null || !IOUntility.CreateFolder(path[..path.LastIndexOf('/')]) || !IOUntility.CreateFileByFileStrem(path, raw)) return null;
         }
         var text = ReadScrambled(path);

@@ -56,21 +56,21 @@ public static class CrowdPlaces
 
     static void Recount(Entity target)
     {
-        if (_frame == Time.frameCount && _target == target) return;
-        _frame = Time.frameCount;
+        if (_frame == Clock.Frame && _target == target) return;
+        _frame = Clock.Frame;
         _target = target;
         _waitingRanks.Clear();
         _places.Clear();
         _left.Clear();
         _right.Clear();
-        float tx = target.transform.position.X, ty = target.transform.position.Y;
+        float tx = target.Transform.Position.X, ty = target.Transform.Position.Y;
         int left = 0, right = 0;
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (!WorldObject.Alive(g)) continue;
-            bool onRight = g.transform.position.X >= tx;
+            bool onRight = g.Transform.Position.X >= tx;
             _waitingRanks[g] = onRight ? right : left;
             var ai = Managed(g);
             if (ai == null) continue;
@@ -85,7 +85,7 @@ public static class CrowdPlaces
             var g = called[i];
             if (!WorldObject.Alive(g)) continue;
             var ai = Managed(g);
-            if (ai != null && ai.enemyTactic == ENEMYTACTIC.ENGAGE) Enter(ai, g.transform.position.X >= tx, list.Count + i, tx);
+            if (ai != null && ai.enemyTactic == ENEMYTACTIC.ENGAGE) Enter(ai, g.Transform.Position.X >= tx, list.Count + i, tx);
         }
         Lay(_left, ty);
         Lay(_right, ty);
@@ -93,8 +93,8 @@ public static class CrowdPlaces
 
     static EnemyAI? Managed(Entity g)
     {
-        if (!g.activeSelf) return null;
-        var ai = g.GetComponent<EnemyAI>();
+        if (!g.OwnSwitch) return null;
+        var ai = g.Get<EnemyAI>();
         return ai == null || ai.isDead || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER ? null : ai;
     }
 
@@ -102,10 +102,10 @@ public static class CrowdPlaces
     {
         // a dying one gives its place up at once
         if (ai.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) return;
-        var pos = ai.transform.position;
+        var pos = ai.Transform.Position;
         // mid-blow, reeling or down it cannot step aside: the others keep clear of where it is
         bool held = !ai.ActiveAIStates.Contains(ai.enemyState);
-        (onRight ? _right : _left).Add(new Attacker(ai.entity, pos.Y, MathF.Abs(pos.X - tx), ai.attackRange - 0.2f, order, held));
+        (onRight ? _right : _left).Add(new Attacker(ai.Entity, pos.Y, MathF.Abs(pos.X - tx), ai.attackRange - 0.2f, order, held));
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public class Enemy : Logic, IItemHolder
     }
 
     /// <summary>The own placement, cached.</summary>
-    protected Transform MyTransform => _myTransform ??= transform;
+    protected Transform MyTransform => _myTransform ??= Transform;
 
     /// <summary>Sets the enemy up from its wave record; values the record lacks stay as the template has them.</summary>
     public void InitalizeData(EnemyInfo info)
@@ -76,22 +76,22 @@ public class Enemy : Logic, IItemHolder
         ID = info.enemyID;
         attackDamage = info.attackDamage;
         attackInterval = info.attackInterval;
-        GetComponent<HealthSystem>()?.SetData(info.HP);
-        MyTransform.localPosition = info.position;
+        Get<HealthSystem>()?.SetData(info.HP);
+        MyTransform.Offset = info.position;
         spawnItemTemplate = info.spawnItemName;
     }
 
     public void SpawnItem()
     {
         if (string.IsNullOrEmpty(spawnItemTemplate)) return;
-        var item = SpawnTools.Spawn(spawnItemTemplate, MyTransform.position);
+        var item = SpawnTools.Spawn(spawnItemTemplate, MyTransform.Position);
         if (item != null) SafeEvents.Raise(onItemDropped, item);
     }
 
     /// <summary>Removes the enemy; the event comes after the request, so listeners still see the object.</summary>
     public virtual void DestroyUnit()
     {
-        var go = entity;
+        var go = Entity;
         Destroy(go);
         SafeEvents.Raise(OnUnitDestroy, go, static (h, u) => h(u));
     }

@@ -31,6 +31,6 @@ public sealed class Enemy1005AI : EnemySeftAI
         Move(Vector3.Zero, 0f);
         LookAtTarget();
         animator?.Attack(2);
-        lastAttackTime = Time.time;
+        lastAttackTime = Clock.Now;
     }
 }

@@ -26,7 +26,7 @@ public sealed class Enemy1007AttackAction : EnemySelfAttackAction
     void OnTouch(Shape other)
     {
         // the area only bites while he kicks
-        if (enemy != null && enemy.enemyState == ENEMYSTATE.ATTACK && other.CompareTag(Tags.Player)) enemy.CheckForHit();
+        if (enemy != null && enemy.enemyState == ENEMYSTATE.ATTACK && other.HasTag(Tags.Player)) enemy.CheckForHit();
     }
 
     public void OnJumpStart()

@@ -27,8 +27,8 @@ public class EnemyAI : EnemyActions
 
     protected override void FirstFrame()
     {
-        animator = GFX != null ? GFX.GetComponent<EnemyAnimator>() : null;
-        rb = GetComponent<Body>();
+        animator = GFX != null ? GFX.Get<EnemyAnimator>() : null;
+        rb = Get<Body>();
         LookAtTarget();
         startSpeed = walkSpeed;
     }
@@ -42,7 +42,7 @@ public class EnemyAI : EnemyActions
     protected override void Update()
     {
         // developer key: every enemy knocks itself down
-        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, entity));
+        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, Entity));
 
         KeepLungeShort();
         var player = Player;
@@ -77,7 +77,7 @@ public class EnemyAI : EnemyActions
     /// </summary>
     void Halt()
     {
-        if (rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+        if (rb != null && rb.Velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
     }
 
     /// <summary>The tactic step of self-directed enemies.</summary>
@@ -121,26 +121,26 @@ public class EnemyAI : EnemyActions
     void GoToAttackPlace()
     {
         float reach = attackRange - 0.2f;
-        if (!WorldObject.Alive(target) || !CrowdPlaces.TryEngagingPlace(entity, target!, out var place))
+        if (!WorldObject.Alive(target) || !CrowdPlaces.TryEngagingPlace(Entity, target!, out var place))
         {
             // in reach it stands for the interval, rather than slide on through the player
             if (range != RANGE.ATTACKRANGE) MoveTo(reach, walkSpeed);
-            else if (rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+            else if (rb != null && rb.Velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
             return;
         }
         LookAtTarget();
         float along = DistanceToTargetX();
-        float dx = place.distance - along, dy = place.depth - MyTransform.position.Y;
+        float dx = place.distance - along, dy = place.depth - MyTransform.Position.Y;
         bool walkX = MathF.Abs(dx) > (_closingIn ? AttackLineTolerance : MoveThreshold);
         bool walkY = MathF.Abs(dy) > AttackLineTolerance && (!walkX || along < midRangeDistance + 0.5f);
         _closingIn = walkX;
         if (!walkX && !walkY)
         {
-            if (rb != null && rb.velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
+            if (rb != null && rb.Velocity != Vector2.Zero) Move(Vector3.Zero, 0f);
             return;
         }
         // the last step is no longer than the way left, so the place is met rather than stepped over
-        float dt = Time.deltaTime, step = dt > 0f && walkSpeed > 0f ? 1f / (dt * walkSpeed) : float.MaxValue;
+        float dt = Clock.Delta, step = dt > 0f && walkSpeed > 0f ? 1f / (dt * walkSpeed) : float.MaxValue;
         float vx = walkX ? (int)Dir2DistPoint(place.distance) * MathF.Min(1f, MathF.Abs(dx) * step) : 0f;
         float vy = walkY ? MathF.Sign(dy) * MathF.Min(1f / 1.5f, MathF.Abs(dy) * step) : 0f;
         Move(new Vector3(vx, vy, 0f), walkSpeed);
@@ -152,8 +152,8 @@ public class EnemyAI : EnemyActions
     {
         if (!WorldObject.Alive(target)) { MoveTo(distance, walkSpeed); return; }
         LookAtTarget();
-        float y = EnemyManager.WaitingDepth(entity, target!);
-        float dy = y - MyTransform.position.Y;
+        float y = EnemyManager.WaitingDepth(Entity, target!);
+        float dy = y - MyTransform.Position.Y;
         bool walkX = MathF.Abs(DistanceToTargetX() - distance) > MoveThreshold;
         bool walkY = MathF.Abs(dy) > MoveThreshold;
         if (!walkX && !walkY) { Move(Vector3.Zero, 0f); return; }

@@ -22,7 +22,7 @@ public partial class EnemyActions
         if (CanNotHitStates.Contains(enemyState)) return;
         Move(Vector3.Zero, 0f);
         var inflictor = d.inflictor;
-        if (inflictor == null || !inflictor.CompareTag(Tags.Projectile))
+        if (inflictor == null || !inflictor.HasTag(Tags.Projectile))
             EffectSpawn.InFrontOf(d.hitFX, BlowPoint(inflictor), BodyRenderer);
         GlobalAudioPlayer.PlaySFX("PunchHit");
         if (!WorldObject.Alive(target)) target = inflictor;
@@ -34,7 +34,7 @@ public partial class EnemyActions
         if (knockDown)
         {
             SetEnemyState(ENEMYSTATE.KNOCKDOWN);
-            float fromX = inflictor != null && inflictor.IsAlive ? inflictor.transform.position.X : MyTransform.position.X;
+            float fromX = inflictor != null && inflictor.IsAlive ? inflictor.Transform.Position.X : MyTransform.Position.X;
             StartRoutine(KnockDown(DirectionToPos(fromX)));
         }
         else
@@ -55,22 +55,22 @@ public partial class EnemyActions
     {
         int frames = knockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
         // a knocked-down body keeps its one-second slide; only its pose stands for the moment
-        HitStop.Hold(entity, frames, flash: true, holdBody: !knockDown);
-        if (inflictor != null && inflictor.IsAlive && inflictor != entity && !inflictor.CompareTag(Tags.Projectile))
+        HitStop.Hold(Entity, frames, flash: true, holdBody: !knockDown);
+        if (inflictor != null && inflictor.IsAlive && inflictor != Entity && !inflictor.HasTag(Tags.Projectile))
             HitStop.Hold(inflictor, frames);
     }
 
     /// <summary>Where a blow meets the body: on the side it came from, between chest and head.</summary>
     Vector3 BlowPoint(Entity? inflictor)
     {
-        var p = MyTransform.position;
+        var p = MyTransform.Position;
         float side = 0f;
-        if (inflictor != null && inflictor.IsAlive && inflictor != entity)
-            side = inflictor.transform.position.X >= p.X ? 1f : -1f;
+        if (inflictor != null && inflictor.IsAlive && inflictor != Entity)
+            side = inflictor.Transform.Position.X >= p.X ? 1f : -1f;
         return p + new Vector3(side * 0.3f, Rng.Range(1f, 2f), 0f);
     }
 
-    SpriteRenderer? BodyRenderer => GFX != null ? GFX.GetComponent<SpriteRenderer>() : null;
+    SpriteView? BodyRenderer => GFX != null ? GFX.Get<SpriteView>() : null;
 
     /// <summary>One second of sliding away from the inflictor; getting up (or dying) waits for the clip's end.</summary>
     public IEnumerator KnockDown(DIRECTION dir)
@@ -88,16 +88,16 @@ public partial class EnemyActions
             // the slide ends where the view ends
             float vx = -(int)dir * travelSpeed;
             if (AtViewEdge(vx)) vx = 0f;
-            if (rb != null) rb.velocity = new Vector2(vx, 0f);
-            t += Time.deltaTime;
+            if (rb != null) rb.Velocity = new Vector2(vx, 0f);
+            t += Clock.Delta;
             yield return null;
         }
-        if (rb != null) rb.velocity = Vector2.Zero;
+        if (rb != null) rb.Velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.KNOCKDOWNGROUNDED);
         // the clip's end gets the enemy up; should a later play have taken the clip's place (a blow queued
         // before the fall starting its swing), the enemy would lie there for good: its length decides too
         float clip = animator != null ? animator.GetAnimationClipLength(animator.KnockDownClipName) : 0f;
-        if (clip > t) yield return new Sleep(clip - t + 2f * Time.deltaTime);
+        if (clip > t) yield return new Sleep(clip - t + 2f * Clock.Delta);
         if (enemyState == ENEMYSTATE.KNOCKDOWNGROUNDED) KnockDownComplete();
     }
 
@@ -107,12 +107,12 @@ public partial class EnemyActions
     /// <summary>True when moving at <paramref name="vx"/> would carry the body past the side of the camera's view.</summary>
     bool AtViewEdge(float vx)
     {
-        var cam = Camera.main;
+        var cam = Camera.Active;
         if (cam == null || vx == 0f) return false;
-        float x = MyTransform.position.X;
-        float half = cam.viewHalfHeight * GameView.width / GameView.height;
-        float cx = cam.transform.position.X;
-        float step = vx * Time.deltaTime;
+        float x = MyTransform.Position.X;
+        float half = cam.ViewHalfHeight * GameView.Width / GameView.Height;
+        float cx = cam.Transform.Position.X;
+        float step = vx * Clock.Delta;
         return vx < 0f ? x + step < cx - half + ViewEdgeMargin : x + step > cx + half - ViewEdgeMargin;
     }
 
@@ -131,35 +131,35 @@ public partial class EnemyActions
         enableAI = false;
         if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByEnemy", MessageArg.Of(getScoreValue));
         SpawnItem();
-        if (rb != null) rb.velocity = Vector2.Zero;
+        if (rb != null) rb.Velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.DEATH);
         if (isPlayDeadthAnimation) animator?.Death();
         StartRoutine(RemoveEnemy());
         EnemyManager.defeatedCount++;
-        EnemyManager.RemoveEnemyFromList(entity);
-        if (isCalled) EnemyManager.callEnemyList.Remove(entity);
+        EnemyManager.RemoveEnemyFromList(Entity);
+        if (isCalled) EnemyManager.callEnemyList.Remove(Entity);
     }
 
     /// <summary>Lies still for 1.5 s, then blinks ever faster and is removed about 3.2 s after death.</summary>
     public IEnumerator RemoveEnemy()
     {
         float speed = 3f;
-        float startTime = Time.time;
+        float startTime = Clock.Now;
         yield return new Sleep(1.5f);
-        var stateMachine = GFX != null ? GFX.GetComponent<Animator>() : null;
-        if (stateMachine != null) stateMachine.enabled = false;
+        var stateMachine = GFX != null ? GFX.Get<Animator>() : null;
+        if (stateMachine != null) stateMachine.Enabled = false;
         while (true)
         {
-            float a = MathF.Sin((Time.time - startTime) * speed);
-            speed += Time.deltaTime * 10f;
+            float a = MathF.Sin((Clock.Now - startTime) * speed);
+            speed += Clock.Delta * 10f;
             if (myGFXList.Count == 0 && GFX != null)
             {
-                GetGFXList(GFX.transform);
+                GetGFXList(GFX.Transform);
                 // the shadow sits beside the body, not under it: it blinks out with it
                 if (Shadow != null && !myGFXList.Contains(Shadow)) myGFXList.Add(Shadow);
             }
             for (int i = 0; i < myGFXList.Count; i++)
-                if (myGFXList[i].IsAlive) myGFXList[i].enabled = a > 0f;
+                if (myGFXList[i].IsAlive) myGFXList[i].Enabled = a > 0f;
             if (speed > 20f)
             {
                 DestroyUnit();
@@ -172,8 +172,8 @@ public partial class EnemyActions
     /// <summary>The sprite renderers of <paramref name="root"/> and everything under it, depth first.</summary>
     public void GetGFXList(Transform root)
     {
-        var r = root.GetComponent<SpriteRenderer>();
+        var r = root.Get<SpriteView>();
         if (r != null) myGFXList.Add(r);
-        for (int i = 0; i < root.childCount; i++) GetGFXList(root.GetChild(i));
+        for (int i = 0; i < root.ChildCount; i++) GetGFXList(root.GetChild(i));
     }
 }

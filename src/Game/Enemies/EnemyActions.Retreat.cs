@@ -19,20 +19,20 @@ public partial class EnemyActions
         bool move = !isDead;
         enableAI = false;
         yield return new Sleep(2f);
-        var cam = Camera.main;
-        var pos = MyTransform.position;
-        float camX = cam != null ? cam.transform.position.X : 0f;
+        var cam = Camera.Active;
+        var pos = MyTransform.Position;
+        float camX = cam != null ? cam.Transform.Position.X : 0f;
         var targetPos = camX <= pos.X ? pos + new Vector3(8f, 0f, 0f) : pos + new Vector3(-8f, 0f, 0f);
         var firstWay = new Vector2(targetPos.X - pos.X, targetPos.Y - pos.Y);
         while (true)
         {
             if (!move || CanNotHitStates.Contains(enemyState))
             {
-                entity.SetActive(false);
-                RaiseUnitLeft(entity);
+                Entity.SetOn(false);
+                RaiseUnitLeft(Entity);
                 yield break;
             }
-            pos = MyTransform.position;
+            pos = MyTransform.Position;
             var d = new Vector2(targetPos.X - pos.X, targetPos.Y - pos.Y);
             LookAtTarget(new Vector2(targetPos.X, targetPos.Y));
             float len = d.Length();

@@ -17,18 +17,18 @@ public partial class EnemyActions
         bool canSpwan = true;
         float timer = 0f;
         Vector3 cameraLeftPos = Vector3.Zero, cameraRightPos = Vector3.Zero;
-        var cam = Camera.main;
+        var cam = Camera.Active;
         if (cam != null)
         {
             // the edges are taken once: a camera that moves on does not move them
             cameraLeftPos = cam.ScreenToWorld(Vector3.Zero) - Vector3.UnitX;
-            cameraRightPos = cam.ScreenToWorld(new Vector3(GameView.width, 0f, 0f)) + Vector3.UnitX;
+            cameraRightPos = cam.ScreenToWorld(new Vector3(GameView.Width, 0f, 0f)) + Vector3.UnitX;
         }
         var up = SummonFloor.upPositionMarker;
         var bottom = SummonFloor.bottomPositionMarker;
         while (canSpwan)
         {
-            timer += Time.deltaTime;
+            timer += Clock.Delta;
             if (timer > data.spawnRate)
             {
                 timer = 0f;
@@ -38,9 +38,9 @@ public partial class EnemyActions
                     float x = Rng.Range(0, 2) == 0 ? cameraLeftPos.X : cameraRightPos.X;
                     float y = 0f;
                     if (WorldObject.Alive(up) && WorldObject.Alive(bottom))
-                        y = Rng.Range(up!.transform.position.Y - 2f, bottom!.transform.position.Y);
+                        y = Rng.Range(up!.Transform.Position.Y - 2f, bottom!.Transform.Position.Y);
                     var go = SpawnTools.Spawn(id, new Vector3(x, y, 0f));
-                    var e = go?.GetComponent<Enemy>();
+                    var e = go?.Get<Enemy>();
                     if (go != null && e != null)
                     {
                         e.isCalled = true;
@@ -58,7 +58,7 @@ public partial class EnemyActions
     {
         var list = EnemyManager.callEnemyList;
         for (int i = 0; i < list.Count; i++)
-            if (WorldObject.Alive(list[i])) list[i].GetComponent<EnemyActions>()?.Retreat();
+            if (WorldObject.Alive(list[i])) list[i].Get<EnemyActions>()?.Retreat();
         list.Clear();
     }
 
@@ -78,7 +78,7 @@ public partial class EnemyActions
         if (!HasTarget) SetTarget2Player();
         while (duration < 1f)
         {
-            duration += Time.deltaTime;
+            duration += Clock.Delta;
             // one that is knocked down or dying meanwhile lies where it is, and still reports in
             if (!CanNotHitStates.Contains(enemyState) && HasTarget)
             {

@@ -26,7 +26,7 @@ public partial class EnemyActions : Enemy
     public ENEMYSTATE enemyState = ENEMYSTATE.IDLE;
     public EnemyAnimator? animator;
     public Entity? GFX;
-    public SpriteRenderer? Shadow;
+    public SpriteView? Shadow;
     public Body? rb;
     /// <summary>Read as a guard; no enemy operation sets it.</summary>
     public bool isDead;
@@ -39,13 +39,13 @@ public partial class EnemyActions : Enemy
         ENEMYSTATE.KNOCKDOWNGROUNDED, ENEMYSTATE.KNOCKDEATH, ENEMYSTATE.DEATH, ENEMYSTATE.KNOCKDOWN,
     };
     public event StateEvent? onStateChanged;
-    public List<SpriteRenderer> myGFXList = new();
+    public List<SpriteView> myGFXList = new();
     HealthSystem? _healthSystem;
     public bool enableAI = true;
     public float aiThankLastTime;
     public float waitTimer;
 
-    SpriteRenderer? _gfxRenderer;
+    SpriteView? _gfxRenderer;
     Entity? _movementOf;
     PlayerMovement? _targetMovement;
 
@@ -53,7 +53,7 @@ public partial class EnemyActions : Enemy
     {
         get
         {
-            if (!WorldObject.Alive(_healthSystem)) _healthSystem = GetComponent<HealthSystem>();
+            if (!WorldObject.Alive(_healthSystem)) _healthSystem = Get<HealthSystem>();
             return _healthSystem;
         }
     }
@@ -61,10 +61,10 @@ public partial class EnemyActions : Enemy
     protected override void WhenCreated()
     {
         // the parts come from the template; found here too so a blow before the first frame finds them
-        if (GFX == null) GFX = transform.Find("GFX")?.entity;
-        if (Shadow == null) Shadow = transform.Find("Shadow")?.GetComponent<SpriteRenderer>();
-        rb ??= GetComponent<Body>();
-        if (animator == null && GFX != null) animator = GFX.GetComponent<EnemyAnimator>();
+        if (GFX == null) GFX = Transform.Find("GFX")?.Entity;
+        if (Shadow == null) Shadow = Transform.Find("Shadow")?.Get<SpriteView>();
+        rb ??= Get<Body>();
+        if (animator == null && GFX != null) animator = GFX.Get<EnemyAnimator>();
     }
 
     bool HasTarget => WorldObject.Alive(target);
@@ -94,7 +94,7 @@ public partial class EnemyActions : Enemy
             if (speed > 0f) animator.Walk(true);
             else animator.Idle(true);
         }
-        if (rb != null) rb.velocity = new Vector2(direction.X * speed, direction.Y * speed);
+        if (rb != null) rb.Velocity = new Vector2(direction.X * speed, direction.Y * speed);
     }
 
     /// <summary>Horizontal leg first, then the vertical one; the state stays as it is on arrival.</summary>
@@ -146,7 +146,7 @@ public partial class EnemyActions : Enemy
     {
         if (!HasTarget) SetTarget2Player();
         if (!HasTarget) return DIRECTION.Right;
-        float x = MyTransform.position.X, tx = target!.transform.position.X;
+        float x = MyTransform.Position.X, tx = target!.Transform.Position.X;
         if (x < tx) return x < tx - distance ? DIRECTION.Right : DIRECTION.Left;
         return x > tx + distance ? DIRECTION.Left : DIRECTION.Right;
     }
@@ -155,40 +155,40 @@ public partial class EnemyActions : Enemy
     public int DirToVerticalLine()
     {
         if (!HasTarget) return 1;
-        return MyTransform.position.Y > target!.transform.position.Y ? -1 : 1;
+        return MyTransform.Position.Y > target!.Transform.Position.Y ? -1 : 1;
     }
 
-    public DIRECTION DirectionToPos(float xPos) => xPos <= MyTransform.position.X ? DIRECTION.Left : DIRECTION.Right;
+    public DIRECTION DirectionToPos(float xPos) => xPos <= MyTransform.Position.X ? DIRECTION.Left : DIRECTION.Right;
 
     // ---------------- facing ----------------
 
     public void LookAtTarget()
     {
         if (!HasTarget) SetTarget2Player();
-        if (HasTarget) LookAtTarget(target!.transform);
+        if (HasTarget) LookAtTarget(target!.Transform);
     }
 
     public void LookAtTarget(Transform? t)
     {
-        if (t != null && t.IsAlive) LookAtTarget(new Vector2(t.position.X, t.position.Y));
+        if (t != null && t.IsAlive) LookAtTarget(new Vector2(t.Position.X, t.Position.Y));
     }
 
     /// <summary>The art faces right; a point at or left of the enemy turns it left.</summary>
     public void LookAtTarget(Vector2 point)
     {
         if (GFX == null) return;
-        GFX.transform.localScale = point.X <= MyTransform.position.X ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+        GFX.Transform.Scale = point.X <= MyTransform.Position.X ? new Vector3(-1f, 1f, 1f) : Vector3.One;
     }
 
     public DIRECTION getCurrentDirection() =>
-        GFX != null && GFX.transform.localScale.X < 0f ? DIRECTION.Left : DIRECTION.Right;
+        GFX != null && GFX.Transform.Scale.X < 0f ? DIRECTION.Left : DIRECTION.Right;
 
     // ---------------- the target ----------------
 
-    public float DistanceToTargetX() => HasTarget ? MathF.Abs(MyTransform.position.X - target!.transform.position.X) : -1f;
-    public float DistanceToTargetY() => HasTarget ? MathF.Abs(MyTransform.position.Y - target!.transform.position.Y) : -1f;
+    public float DistanceToTargetX() => HasTarget ? MathF.Abs(MyTransform.Position.X - target!.Transform.Position.X) : -1f;
+    public float DistanceToTargetY() => HasTarget ? MathF.Abs(MyTransform.Position.Y - target!.Transform.Position.Y) : -1f;
 
-    public void SetTarget2Player() => target = Entity.FindWithTag(Tags.Player);
+    public void SetTarget2Player() => target = Entity.FindTagged(Tags.Player);
 
     // ---------------- attacking ----------------
 
@@ -196,7 +196,7 @@ public partial class EnemyActions : Enemy
     public void ATTACK()
     {
         if (!HasTarget) SetTarget2Player();
-        if (Time.time - lastAttackTime > attackInterval && (!attackWhilePlayerIsgrounded || IsPlayerInGround))
+        if (Clock.Now - lastAttackTime > attackInterval && (!attackWhilePlayerIsgrounded || IsPlayerInGround))
             CloseAttack();
     }
 
@@ -206,7 +206,7 @@ public partial class EnemyActions : Enemy
         Move(Vector3.Zero, 0f);
         LookAtTarget();
         animator?.Attack(0);
-        lastAttackTime = Time.time;
+        lastAttackTime = Clock.Now;
     }
 
     /// <summary>The frame where the blow lands: it hits when the target is still within reach.</summary>
@@ -218,7 +218,7 @@ public partial class EnemyActions : Enemy
     public void DealDamageToTarget()
     {
         if (!HasTarget) return;
-        var d = new DamageObject(attackDamage, entity) { attackType = getAttackType() };
+        var d = new DamageObject(attackDamage, Entity) { attackType = getAttackType() };
         Messages.Send(target!, "Hit", MessageArg.OfObject(d));
     }
 
@@ -228,7 +228,7 @@ public partial class EnemyActions : Enemy
     {
         if (!HasTarget) SetTarget2Player();
         if (!HasTarget) return Vector2.Zero;
-        var d = target!.transform.position - MyTransform.position;
+        var d = target!.Transform.Position - MyTransform.Position;
         float len = d.Length();
         return len > 0f ? new Vector2(d.X / len, d.Y / len) : Vector2.Zero;
     }
@@ -237,7 +237,7 @@ public partial class EnemyActions : Enemy
     public void AddForceToTarget(float speed)
     {
         var dir = GetDirToTarget();
-        if (rb != null) rb.velocity = new Vector2(dir.X * speed, dir.Y * speed * 0.5f);
+        if (rb != null) rb.Velocity = new Vector2(dir.X * speed, dir.Y * speed * 0.5f);
         _lunging = speed > 0f;
     }
 
@@ -251,11 +251,11 @@ public partial class EnemyActions : Enemy
     {
         if (!_lunging || rb == null) return;
         if (enemyState != ENEMYSTATE.ATTACK) { _lunging = false; return; }
-        var v = rb.velocity;
+        var v = rb.Velocity;
         float dx = DistanceToTargetX();
         if (dx <= LungeGap && v.X * GetDirToTarget().X > 0f)
         {
-            rb.velocity = Vector2.Zero;
+            rb.Velocity = Vector2.Zero;
             _lunging = false;
         }
     }
@@ -268,31 +268,31 @@ public partial class EnemyActions : Enemy
         if (_gfxRenderer == null || !_gfxRenderer.IsAlive)
         {
             if (GFX == null) return;
-            _gfxRenderer = GFX.GetComponent<SpriteRenderer>();
+            _gfxRenderer = GFX.Get<SpriteView>();
             if (_gfxRenderer == null) return;
         }
-        int order = DepthRule.SortingOrderAt(MyTransform.position.Y);
-        _gfxRenderer.sortingOrder = order;
-        if (Shadow != null) Shadow.sortingOrder = order - 1;
+        int order = DepthRule.SortingOrderAt(MyTransform.Position.Y);
+        _gfxRenderer.DrawOrder = order;
+        if (Shadow != null) Shadow.DrawOrder = order - 1;
     }
 
     // ---------------- timers ----------------
 
     public bool IsAIthank(float thinkTime)
     {
-        aiThankLastTime += Time.deltaTime;
+        aiThankLastTime += Clock.Delta;
         if (thinkTime <= aiThankLastTime) { aiThankLastTime = 0f; return true; }
         return false;
     }
 
     public bool WaitTime(float t)
     {
-        waitTimer += Time.deltaTime;
+        waitTimer += Clock.Delta;
         if (t <= waitTimer) { waitTimer = 0f; return true; }
         return false;
     }
 
-    public bool ObjInYRange(Entity obj) => MathF.Abs(obj.transform.position.Y - MyTransform.position.Y) < 0.4f;
+    public bool ObjInYRange(Entity obj) => MathF.Abs(obj.Transform.Position.Y - MyTransform.Position.Y) < 0.4f;
 
     // ---------------- spare operations ----------------
 
@@ -310,7 +310,7 @@ public partial class EnemyActions : Enemy
         get
         {
             if (!HasTarget) return true;
-            if (!ReferenceEquals(_movementOf, target)) { _movementOf = target; _targetMovement = target!.GetComponent<PlayerMovement>(); }
+            if (!ReferenceEquals(_movementOf, target)) { _movementOf = target; _targetMovement = target!.Get<PlayerMovement>(); }
             return _targetMovement == null || _targetMovement.playerIsGrounded();
         }
     }

@@ -24,7 +24,7 @@ public sealed class EnemyAnimator : RoleAnimator
     protected override void WhenCreated()
     {
         base.WhenCreated();
-        var enemy = transform.parent != null ? transform.parent.GetComponent<Enemy>() : null;
+        var enemy = Transform.Parent != null ? Transform.Parent.Get<Enemy>() : null;
         if (enemy != null) enemyID = enemy.ID;
         string id = enemyID.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _attackClips = new string[AttackTriggers.Length];
@@ -69,21 +69,21 @@ public sealed class EnemyAnimator : RoleAnimator
     public RoleAnimation CallEnemy() => PlayTrigger("CallEnemy", _callEnemy);
     public RoleAnimation Variate() => PlayTrigger("Variate", _variate);
 
-    public void Jump() => animator?.SetTrigger("Jump");
+    public void Jump() => animator?.Trigger("Jump");
 
     /// <summary>Idle and walk are asked for every frame; the latest one wins, so a stale one never flips the figure back.</summary>
     public void Idle(bool val)
     {
         if (!animatorInitialized) return;
-        if (val) { animator!.SetTrigger("Idle"); animator.ResetTrigger("Walk"); }
-        else animator!.ResetTrigger("Idle");
+        if (val) { animator!.Trigger("Idle"); animator.ClearTrigger("Walk"); }
+        else animator!.ClearTrigger("Idle");
     }
 
     public void Walk(bool val)
     {
         if (!animatorInitialized) return;
-        if (val) { animator!.SetTrigger("Walk"); animator.ResetTrigger("Idle"); }
-        else animator!.ResetTrigger("Walk");
+        if (val) { animator!.Trigger("Walk"); animator.ClearTrigger("Idle"); }
+        else animator!.ClearTrigger("Walk");
     }
 
     // ---------------- animation-event receivers ----------------
@@ -98,19 +98,19 @@ public sealed class EnemyAnimator : RoleAnimator
     public void PlaySFX(string name) => GlobalAudioPlayer.PlaySFX(name);
 
     /// <summary>Reaches the camera's shake once the camera follow hooks in; until then nothing shakes.</summary>
-    public void CamShakeSmall() => Camera.main?.GetComponent<CameraFollow>()?.CamShakeSmall();
+    public void CamShakeSmall() => Camera.Active?.Get<CameraFollow>()?.CamShakeSmall();
 
-    EnemyActions? ParentActions() => transform.parent != null ? transform.parent.GetComponent<EnemyActions>() : null;
-    EnemyAI? ParentAI() => transform.parent != null ? transform.parent.GetComponent<EnemyAI>() : null;
+    EnemyActions? ParentActions() => Transform.Parent != null ? Transform.Parent.Get<EnemyActions>() : null;
+    EnemyAI? ParentAI() => Transform.Parent != null ? Transform.Parent.Get<EnemyAI>() : null;
 
     // ---------------- queries ----------------
 
     public float getAnimationLength(string animName)
     {
         if (!animatorInitialized) return 0f;
-        var clips = animator!.graph!.animationClips;
+        var clips = animator!.Graph!.AnimationClips;
         for (int i = 0; i < clips.Length; i++)
-            if (clips[i].name == animName) return clips[i].length;
+            if (clips[i].Name == animName) return clips[i].Length;
         return 0f;
     }
 

@@ -48,7 +48,7 @@ public sealed class EnemyFatManAI : EnemySeftAI
     void OnDashTouch(Shape other)
     {
         // the area only bites while he charges
-        if (enemyState == ENEMYSTATE.DashAttack && other.CompareTag(Tags.Player)) CheckForHit();
+        if (enemyState == ENEMYSTATE.DashAttack && other.HasTag(Tags.Player)) CheckForHit();
     }
 
     public void GetAction()

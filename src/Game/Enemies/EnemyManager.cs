@@ -24,7 +24,7 @@ public static class EnemyManager
         int max = MaxEnemyAttacking();
         for (int i = 0; i < activeEnemies.Count; i++)
         {
-            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            var ai = activeEnemies[i].Get<EnemyAI>();
             if (ai == null || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER) continue;
             ai.SetEnemyTactic(i < max ? ENEMYTACTIC.ENGAGE : ENEMYTACTIC.KEEPMEDIUMDISTANCE);
         }
@@ -40,7 +40,7 @@ public static class EnemyManager
     {
         getActiveEnemies();
         for (int i = 0; i < activeEnemies.Count; i++)
-            activeEnemies[i].GetComponent<EnemyAI>()?.SetEnemyTactic(tactic);
+            activeEnemies[i].Get<EnemyAI>()?.SetEnemyTactic(tactic);
     }
 
     /// <summary>A boss fell: every active wave enemy retreats and the registry is emptied.</summary>
@@ -48,7 +48,7 @@ public static class EnemyManager
     {
         getActiveEnemies();
         for (int i = 0; i < activeEnemies.Count; i++)
-            activeEnemies[i].GetComponent<EnemyAI>()?.Retreat();
+            activeEnemies[i].Get<EnemyAI>()?.Retreat();
         enemyList.Clear();
     }
 
@@ -61,7 +61,7 @@ public static class EnemyManager
         for (int i = 0; i < enemyList.Count; i++)
         {
             var g = enemyList[i];
-            if (WorldObject.Alive(g) && g.activeSelf) activeEnemies.Add(g);
+            if (WorldObject.Alive(g) && g.OwnSwitch) activeEnemies.Add(g);
         }
     }
 
@@ -69,7 +69,7 @@ public static class EnemyManager
     {
         var list = new List<Entity>();
         foreach (var g in enemyList)
-            if (WorldObject.Alive(g) && g.activeSelf) list.Add(g);
+            if (WorldObject.Alive(g) && g.OwnSwitch) list.Add(g);
         return list;
     }
 
@@ -86,7 +86,7 @@ public static class EnemyManager
     /// </summary>
     public static float WaitingDepth(Entity self, Entity target)
     {
-        float ty = target.transform.position.Y;
+        float ty = target.Transform.Position.Y;
         // the ranks are counted once a frame for the whole crowd, not once per waiting enemy
         int rank = CrowdPlaces.WaitingRank(self, target);
         // lines at growing distance from the target's, above first then below, skipping those off the floor;

@@ -44,13 +44,13 @@ public class EnemySeftAI : EnemyAI
     protected override void AfterUpdate()
     {
         if (!enableAI || rb == null) return;
-        var cam = Camera.main;
+        var cam = Camera.Active;
         if (cam == null) return;
-        float x = transform.position.X, cx = cam.transform.position.X, half = cam.halfWidth - ViewMargin;
-        var v = rb.velocity;
+        float x = Transform.Position.X, cx = cam.Transform.Position.X, half = cam.HalfWidth - ViewMargin;
+        var v = rb.Velocity;
         if ((x > cx + half && v.X > 0f) || (x < cx - half && v.X < 0f))
         {
-            rb.velocity = new System.Numerics.Vector2(0f, v.Y);
+            rb.Velocity = new System.Numerics.Vector2(0f, v.Y);
             // the distance it walked for cannot be had here: it thinks again
             if (ActiveAIStates.Contains(enemyState)) isAction = false;
         }
@@ -105,7 +105,7 @@ public class EnemySeftAI : EnemyAI
 
     public bool IsActionTimeOut(float duration)
     {
-        timer_action += Time.deltaTime;
+        timer_action += Clock.Delta;
         if (duration < timer_action)
         {
             timer_action = 0f;
@@ -140,7 +140,7 @@ public class EnemySeftAI : EnemyAI
             else MoveGo(0f, 0f);
             return;
         }
-        timer_action += Time.deltaTime;
+        timer_action += Clock.Delta;
         if (timer_action > actionDuration)
         {
             timer_action = 0f;

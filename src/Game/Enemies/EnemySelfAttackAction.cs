@@ -18,7 +18,7 @@ public class EnemySelfAttackAction : Logic
 
     protected override void WhenCreated()
     {
-        enemy ??= transform.parent != null ? transform.parent.GetComponent<EnemySeftAI>() : null;
+        enemy ??= Transform.Parent != null ? Transform.Parent.Get<EnemySeftAI>() : null;
     }
 
     /// <summary>Placed at the end of attack clips: the action is over.</summary>
@@ -32,15 +32,15 @@ public class EnemySelfAttackAction : Logic
     /// <summary>Makes the record's blows the enemy's own.</summary>
     protected void Own(DamageObject? d)
     {
-        if (d != null && enemy != null) d.inflictor = enemy.entity;
+        if (d != null && enemy != null) d.inflictor = enemy.Entity;
     }
 
     /// <summary>Where missiles start: the hand marker, or chest height in front of the enemy.</summary>
     protected System.Numerics.Vector3 LaunchPoint()
     {
-        if (atkPos != null && atkPos.IsAlive) return atkPos.position;
-        var p = transform.position;
-        float facing = transform.localScale.X < 0f ? -1f : 1f;
+        if (atkPos != null && atkPos.IsAlive) return atkPos.Position;
+        var p = Transform.Position;
+        float facing = Transform.Scale.X < 0f ? -1f : 1f;
         return p + new System.Numerics.Vector3(0.6f * facing, 1.2f, 0f);
     }
 
@@ -53,7 +53,7 @@ public class EnemySelfAttackAction : Logic
         Own(damage);
         var at = LaunchPoint();
         // arrows and bullets leave the hand; grenades and the returning knife travel along the floor
-        if (kind != EnemyMissiles.Kind.Straight && enemy != null) at.Y = enemy.transform.position.Y;
+        if (kind != EnemyMissiles.Kind.Straight && enemy != null) at.Y = enemy.Transform.Position.Y;
         EnemyMissiles.Launch(template, kind, at, Facing(), damage);
     }
 }

@@ -15,7 +15,7 @@ public sealed class EnemySpawnPoint : Logic
             Log.Error("there is no template named Enemy");
             return;
         }
-        var enemy = t.Create(transform.position, 0f);
-        enemy.name = "Enemy";
+        var enemy = t.Create(Transform.Position, 0f);
+        enemy.Name = "Enemy";
     }
 }

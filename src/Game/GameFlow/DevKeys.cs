@@ -11,7 +11,7 @@ public static class DevKeys
     public static bool enabled;
 
     /// <summary>True when developer keys are on and the key went down this frame.</summary>
-    public static bool Pressed(InputKey key) => enabled && Input.GetKeyDown(key);
+    public static bool Pressed(InputKey key) => enabled && Input.WasPressed(key);
 
     internal static void ResetStatics() => enabled = false;
 }

@@ -12,11 +12,11 @@ public sealed class DontDestoryTools : Logic
     {
         if (WorldObject.Alive(Instance) && Instance != this)
         {
-            Destroy(entity);
+            Destroy(Entity);
             return;
         }
         Instance = this;
-        if (dontDestroyOnLoad) KeepAcrossScenes(entity);
+        if (dontDestroyOnLoad) KeepAcrossScenes(Entity);
     }
 
     internal static void ResetStatics() => Instance = null;

@@ -95,14 +95,14 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     public static void GamePause()
     {
-        Time.timeScale = 0f;
+        Clock.Scale = 0f;
         SetGameStatus(GameStatus.PAUSE);
         SafeEvents.Raise(onGamePause);
     }
 
     public static void GameResume()
     {
-        Time.timeScale = GameSettings.gameSetting.timeScale;
+        Clock.Scale = GameSettings.gameSetting.timeScale;
         SetGameStatus(GameStatus.GAME);
         SafeEvents.Raise(onGameResume);
     }

@@ -19,7 +19,7 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
         {
             if (t == null) continue;
             // the first template of a name keeps it
-            templateDict.TryAdd(t.name, t);
+            templateDict.TryAdd(t.Name, t);
         }
     }
 

@@ -12,13 +12,13 @@ namespace RumbleRoad.Game.Host;
 public sealed class AudioPlayer : Logic
 {
     public List<AudioItem> AudioList = new();
-    public AudioSource? source;
+    public SoundEmitter? source;
     public float musicVolume = 1f;
-    public AudioSource? musicAudioSource;
+    public SoundEmitter? musicAudioSource;
     public float sfxVolume = 1f;
 
     /// <summary>Every music source this player made, with its item's volume.</summary>
-    readonly List<(AudioSource src, float volume, string name)> _music = new();
+    readonly List<(SoundEmitter src, float volume, string name)> _music = new();
     // a random source of its own: what is heard must not change the game's seeded draws
     readonly Random _pick = new(0x5EED);
 
@@ -28,7 +28,7 @@ public sealed class AudioPlayer : Logic
         set
         {
             musicVolume = Math.Clamp(value, 0f, 1f);
-            foreach (var m in _music) if (WorldObject.Alive(m.src)) m.src.volume = m.volume * musicVolume;
+            foreach (var m in _music) if (WorldObject.Alive(m.src)) m.src.Volume = m.volume * musicVolume;
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class AudioPlayer : Logic
     protected override void WhenCreated()
     {
         GlobalAudioPlayer.audioPlayer = this;
-        source = GetComponent<AudioSource>() ?? entity.AddComponent<AudioSource>();
+        source = Get<SoundEmitter>() ?? Entity.Add<SoundEmitter>();
         var settings = GameSettings.gameSetting;
         musicVolume = settings.MusicVolume;
         sfxVolume = settings.SFXVolume;
@@ -74,7 +74,7 @@ public sealed class AudioPlayer : Logic
             if (item.name != name || !item.Ready()) continue;
             var clip = item.clip[_pick.Next(item.clip.Count)];
             // the item's volume applies to this effect itself, not to the one after it
-            source.PlayOneShot(clip, Math.Clamp(item.volume * sfxVolume, 0f, 1f));
+            source.PlayOverlapping(clip, Math.Clamp(item.volume * sfxVolume, 0f, 1f));
         }
     }
 
@@ -82,16 +82,16 @@ public sealed class AudioPlayer : Logic
     public void playMusic(string name)
     {
         var go = new Entity("Music");
-        go.transform.SetParent(transform, false);
-        var src = go.AddComponent<AudioSource>();
-        src.loop = true;
+        go.Transform.SetParent(Transform, false);
+        var src = go.Add<SoundEmitter>();
+        src.Loop = true;
         musicAudioSource = src;
         foreach (var item in AudioList)
         {
             if (item.name != name) continue;
-            src.volume = item.volume * musicVolume;
+            src.Volume = item.volume * musicVolume;
             _music.Add((src, item.volume, name));
-            if (item.Ready()) { src.clip = item.clip[0]; src.Play(); }
+            if (item.Ready()) { src.Clip = item.clip[0]; src.Play(); }
             else StartRoutine(PlayWhenReady(src, item));
             break;
         }
@@ -107,17 +107,17 @@ public sealed class AudioPlayer : Logic
 
     public void StopMusic()
     {
-        foreach (var m in _music) if (WorldObject.Alive(m.src)) Destroy(m.src.entity);
+        foreach (var m in _music) if (WorldObject.Alive(m.src)) Destroy(m.src.Entity);
         _music.Clear();
         musicAudioSource = null;
     }
 
     /// <summary>Tracks are made while the game runs: the music starts the frame its clip is done.</summary>
-    IEnumerator PlayWhenReady(AudioSource src, AudioItem item)
+    IEnumerator PlayWhenReady(SoundEmitter src, AudioItem item)
     {
         yield return new SleepUntil(() => !WorldObject.Alive(src) || item.Ready());
         if (!WorldObject.Alive(src)) yield break;
-        src.clip = item.clip[0];
+        src.Clip = item.clip[0];
         src.Play();
     }
 }

@@ -73,7 +73,7 @@ public static class GlobalAudioPlayer
     /// </summary>
     public static void SetMusicVolume(float volume, bool store = true)
     {
-        volume = Clamp01(volume);
+        volume = ToUnit(volume);
         GameSettings.gameSetting.MusicVolume = volume;
         var p = Live();
         if (p != null && !isMuiscMute) p.MusicVolume = volume;
@@ -83,7 +83,7 @@ public static class GlobalAudioPlayer
     /// <summary>The same for the effect volume; the next effect is heard at it.</summary>
     public static void SetSfxVolume(float volume, bool store = true)
     {
-        volume = Clamp01(volume);
+        volume = ToUnit(volume);
         GameSettings.gameSetting.SFXVolume = volume;
         var p = Live();
         if (p != null && !isSoundMute) p.SfxVolume = volume;
@@ -96,5 +96,5 @@ public static class GlobalAudioPlayer
 
     static readonly string[] StoredVolumeFields = { nameof(GameSettings.MusicVolume), nameof(GameSettings.SFXVolume) };
 
-    static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+    static float ToUnit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

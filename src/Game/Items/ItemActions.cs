@@ -18,27 +18,27 @@ public class ItemActions : OverlapLogic
     /// <summary>False while the item flashes away: then using it does nothing.</summary>
     public bool canInteractable = true;
 
-    public void GiveHealthToTarget() => target?.GetComponent<HealthSystem>()?.AddHealth(item.data);
+    public void GiveHealthToTarget() => target?.Get<HealthSystem>()?.AddHealth(item.data);
 
     // the score and coins live in the target's integral record, which answers by name
     public void GiveScoreToTarget() { if (Alive(target)) Messages.Send(target!, "AddScoreByStage", MessageArg.Of(item.data)); }
     public void GiveCoinToTarget() { if (Alive(target)) Messages.Send(target!, "AddCoin", MessageArg.Of(item.data)); }
 
-    public void GiveAmmunitionToTarget() => target?.GetComponent<IWeaponUser>()?.AddAmmunitionData(new GunAmmunitionData(item.data));
+    public void GiveAmmunitionToTarget() => target?.Get<IWeaponUser>()?.AddAmmunitionData(new GunAmmunitionData(item.data));
 
     /// <summary>The very record of this object goes into the target's hand.</summary>
-    public void GiveWeaponToTarget() => target?.GetComponent<IWeaponUser>()?.EquipWeapon(item);
+    public void GiveWeaponToTarget() => target?.Get<IWeaponUser>()?.EquipWeapon(item);
 
     /// <summary>Breaks a breakable: sparks above it, its break effect facing away from the blow, and what it hid.</summary>
     public void DestroyAdornment()
     {
-        var p = transform.position;
+        var p = Transform.Position;
         SpawnTools.Spawn("HitEffect", p + new Vector3(0f, 1.2f, 0f));
         if (!string.IsNullOrEmpty(item.templateName_DestroyFX))
         {
             var fx = SpawnTools.Spawn(item.templateName_DestroyFX, p);
-            if (fx != null && Alive(target) && target!.transform.position.X > p.X)
-                fx.transform.localScale = new Vector3(-1f, 1f, 1f);
+            if (fx != null && Alive(target) && target!.Transform.Position.X > p.X)
+                fx.Transform.Scale = new Vector3(-1f, 1f, 1f);
         }
         if (item.SpawnObjectOnDestroy != null) SpawnItem();
     }
@@ -46,15 +46,15 @@ public class ItemActions : OverlapLogic
     public void SpawnItem()
     {
         if (item.SpawnObjectOnDestroy == null) return;
-        var left = SpawnTools.Spawn(item.SpawnObjectOnDestroy, transform.position);
+        var left = SpawnTools.Spawn(item.SpawnObjectOnDestroy, Transform.Position);
         ItemManager.HandToStage(left);
     }
 
     /// <summary>Lower items draw in front: the first renderer of the object gets -10 times its y, cut toward zero.</summary>
     public void SetSortingOrder()
     {
-        var r = GetComponentInChildren<SpriteRenderer>();
-        if (r != null) r.sortingOrder = (int)(transform.position.Y * -10f);
+        var r = FindInTree<SpriteView>();
+        if (r != null) r.DrawOrder = (int)(Transform.Position.Y * -10f);
     }
 
     /// <summary>A dropped stick that must not stay: it can no longer be used and flashes away.</summary>
@@ -67,28 +67,28 @@ public class ItemActions : OverlapLogic
     /// <summary>Five blinks of the child "body", then gone (2 s); without a "body" it goes at once.</summary>
     public IEnumerator StartFlash()
     {
-        var body = transform.Find("body");
+        var body = Transform.Find("body");
         if (body == null)
         {
-            Destroy(entity);
+            Destroy(Entity);
             yield break;
         }
         for (int i = 0; i < 5; i++)
         {
-            body.entity.SetActive(false);
+            body.Entity.SetOn(false);
             yield return new Sleep(0.2f);
-            body.entity.SetActive(true);
+            body.Entity.SetOn(true);
             yield return new Sleep(0.2f);
         }
-        Destroy(entity);
+        Destroy(Entity);
     }
 
     /// <summary>A dropped weapon tumbling onto the floor, when the object has that animation.</summary>
     public void PlayFallTween()
     {
-        var a = GetComponentInChildren<Animator>(true);
-        if (a == null || !a.hasController) return;
-        a.enabled = true;
+        var a = FindInTree<Animator>(true);
+        if (a == null || !a.HasController) return;
+        a.Enabled = true;
         a.Play("Falldown");
     }
 

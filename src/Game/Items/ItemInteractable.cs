@@ -11,14 +11,14 @@ namespace RumbleRoad.Game.Items;
 /// </summary>
 public class ItemInteractable : ItemActions
 {
-    protected override void WhenEnabled() => ItemManager.AddItemToList(entity);
-    protected override void WhenDisabled() => ItemManager.RemoveItemFromList(entity);
+    protected override void WhenEnabled() => ItemManager.AddItemToList(Entity);
+    protected override void WhenDisabled() => ItemManager.RemoveItemFromList(Entity);
     protected override void FirstFrame() => SetSortingOrder();
 
     /// <summary>Uses the item on behalf of <paramref name="who"/>; the object is gone afterwards.</summary>
     public void ActivateItem(Entity who)
     {
-        if (!canInteractable || !entity.IsAlive) return;
+        if (!canInteractable || !Entity.IsAlive) return;
         target = who;
         switch (item.type)
         {
@@ -32,28 +32,28 @@ public class ItemInteractable : ItemActions
             case Item.ItemType.Coin: GiveCoinToTarget(); break;
         }
         GlobalAudioPlayer.PlaySFX(item.sfx);
-        Destroy(entity);
+        Destroy(Entity);
     }
 
     // Only the feet count: a fighter's tall body area would begin and end its own contacts and clear
     // the reach while the feet still stand in the area.
     protected override void OverlapBegan(Shape other)
     {
-        if (other.isTrigger || !item.isPickup) return;
+        if (other.IsTrigger || !item.isPickup) return;
         var holder = Holder(other);
-        if (holder != null) holder.itemInRange = entity;
+        if (holder != null) holder.itemInRange = Entity;
     }
 
     protected override void OverlapEnded(Shape other)
     {
-        if (other.isTrigger || !item.isPickup) return;
+        if (other.IsTrigger || !item.isPickup) return;
         var holder = Holder(other);
         if (holder != null) holder.itemInRange = null;
     }
 
     static IItemHolder? Holder(Shape other)
     {
-        var go = other.entity;
-        return go.CompareTag(Tags.Player) || go.CompareTag(Tags.Enemy) ? go.GetComponent<IItemHolder>() : null;
+        var go = other.Entity;
+        return go.HasTag(Tags.Player) || go.HasTag(Tags.Enemy) ? go.Get<IItemHolder>() : null;
     }
 }

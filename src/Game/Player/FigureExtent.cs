@@ -12,11 +12,11 @@ public readonly record struct FigureExtent(float left, float right, float below,
 {
     public static FigureExtent Measure(Sprite sp)
     {
-        var b = sp.paintedBounds;
-        if (b.width <= 0 || b.height <= 0) return default;
-        float w = sp.rect.width, h = sp.rect.height;
+        var b = sp.PaintedBounds;
+        if (b.Width <= 0 || b.Height <= 0) return default;
+        float w = sp.Rect.Width, h = sp.Rect.Height;
         // rows run top down: row 0 of the rect is the sprite's top edge
-        float pivotX = sp.pivot.X * w, pivotFromTop = (1f - sp.pivot.Y) * h;
-        return new FigureExtent(pivotX - b.x, b.x + b.width - pivotX, b.y + b.height - pivotFromTop, pivotFromTop - b.y);
+        float pivotX = sp.Pivot.X * w, pivotFromTop = (1f - sp.Pivot.Y) * h;
+        return new FigureExtent(pivotX - b.X, b.X + b.Width - pivotX, b.Y + b.Height - pivotFromTop, pivotFromTop - b.Y);
     }
 }

@@ -83,7 +83,7 @@ public sealed class IntegralSystem : Logic
         return paid;
     }
 
-    public void OnDataChanged() => SafeEvents.Raise(onDataChanged, m_IntegralData, entity);
+    public void OnDataChanged() => SafeEvents.Raise(onDataChanged, m_IntegralData, Entity);
 
     public int GetBestScoreFromCache() => GameData.GetPlayer1BestScore();
     public int GetTotalCoinFromCache() => GameData.GetPlayer1TotalCoin();

@@ -20,35 +20,35 @@ public sealed class PlayerAnimator : Logic
     public PlayerCombat? player;
     public Animator? animator;
 
-    protected override void WhenCreated() => animator = GetComponent<Animator>();
+    protected override void WhenCreated() => animator = Get<Animator>();
 
     // ---- plays ----
 
-    public void Idle() { animator?.SetTrigger("Idle"); animator?.SetBool("Walk", false); }
-    public void Walk(bool on) => animator?.SetBool("Walk", on);
-    public void GunState(int state) => animator?.SetInteger("gunState", state);
-    public void Walk_gun() => animator?.SetBool("Walk_gun", true);
-    public void Idle_gun() => animator?.SetBool("Walk_gun", false);
+    public void Idle() { animator?.Trigger("Idle"); animator?.SetFlag("Walk", false); }
+    public void Walk(bool on) => animator?.SetFlag("Walk", on);
+    public void GunState(int state) => animator?.SetInt("gunState", state);
+    public void Walk_gun() => animator?.SetFlag("Walk_gun", true);
+    public void Idle_gun() => animator?.SetFlag("Walk_gun", false);
     public void Punch(int id) => PlayAndWait(PunchNames[Math.Clamp(id, 0, PunchNames.Length - 1)]);
     public void Kick(int id) => PlayAndWait(KickNames[Math.Clamp(id, 0, KickNames.Length - 1)]);
     public void GroundPunch() => PlayAndWait("GroundPunch");
     public void JumpKick() => PlayAndWait("JumpKick");
     public void Hack() => PlayAndWait("Hack");
     public void Shoot() => PlayAndWait("Shoot");
-    public void StartDefend() => animator?.SetBool("Defend", true);
-    public void StopDefend() => animator?.SetBool("Defend", false);
+    public void StartDefend() => animator?.SetFlag("Defend", true);
+    public void StopDefend() => animator?.SetFlag("Defend", false);
     /// <summary>The landing, not the clip, ends a jump (the clip may run longer than the jump).</summary>
-    public void Jump() { animator?.SetBool("Walk", false); animator?.SetTrigger("Jump"); }
-    public void Relive() => animator?.SetTrigger("Relive");
+    public void Jump() { animator?.SetFlag("Walk", false); animator?.Trigger("Jump"); }
+    public void Relive() => animator?.Trigger("Relive");
     public void Rebound() => PlayAndWait("Rebound");
     public void Hit() => PlayAndWait("Hit");
-    public void Death() => animator?.SetTrigger("Death");
-    public void PickUpItem() { animator?.SetTrigger("Pickup"); StartRoutine(WaitForAnimationFinish("Pickup")); }
+    public void Death() => animator?.Trigger("Death");
+    public void PickUpItem() { animator?.Trigger("Pickup"); StartRoutine(WaitForAnimationFinish("Pickup")); }
     public void Throw() => PlayAndWait("Throw");
     public void KnockDown() => PlayAndWait("KnockDown");
 
     /// <summary>The jump clip follows the jump's own duration through this multiplier.</summary>
-    public void SetAnimationSpeed(float speed) => animator?.SetFloat("AnimationSpeed", speed);
+    public void SetAnimationSpeed(float speed) => animator?.SetNumber("AnimationSpeed", speed);
 
     // trigger names built once: the play path must not build strings
     static readonly string[] PunchNames = { "Punch0", "Punch1", "Punch2", "Punch3", "Punch4", "Punch5" };
@@ -56,7 +56,7 @@ public sealed class PlayerAnimator : Logic
 
     void PlayAndWait(string name)
     {
-        animator?.SetTrigger(name);
+        animator?.Trigger(name);
         StartRoutine(WaitForAnimationFinish(name));
     }
 
@@ -65,76 +65,76 @@ public sealed class PlayerAnimator : Logic
     {
         float d = GetAnimDuration(clipName);
         yield return new Sleep(d);
-        var combat = transform.parent?.GetComponent<PlayerCombat>();
+        var combat = Transform.Parent?.Get<PlayerCombat>();
         combat?.Ready();
     }
 
     public float GetAnimDuration(string clipName)
     {
-        var c = animator?.graph;
+        var c = animator?.Graph;
         if (c != null)
-            foreach (var clip in c.animationClips)
-                if (clip.name == clipName) return clip.length;
+            foreach (var clip in c.AnimationClips)
+                if (clip.Name == clipName) return clip.Length;
         Log.Error("no animation found with name: " + clipName);
         return 0f;
     }
 
     public bool IsCurrentState(string stateName) => animator != null && animator.GetCurrentStateInfo(0).IsName(stateName);
 
-    public void SetApplyRootMotion(bool on) { if (animator != null) animator.applyRootMotion = on; }
+    public void SetApplyRootMotion(bool on) { if (animator != null) animator.MovesByClip = on; }
 
     // ---- effects ----
 
-    SpriteRenderer? Body => GetComponent<SpriteRenderer>();
+    SpriteView? Body => Get<SpriteView>();
 
     /// <summary>The spark where the blow lands: on the side it came from (-1 left, 1 right, 0 the middle), at the chest.</summary>
-    public void ShowHitEffect(int side = 0) => EffectSpawn.InFrontOf("HitEffect", transform.position + new Vector3(0.35f * side, 1.2f, 0f), Body);
+    public void ShowHitEffect(int side = 0) => EffectSpawn.InFrontOf("HitEffect", Transform.Position + new Vector3(0.35f * side, 1.2f, 0f), Body);
 
     public void ShowDefendEffect()
     {
-        var move = transform.parent?.GetComponent<PlayerMovement>();
+        var move = Transform.Parent?.Get<PlayerMovement>();
         float facing = move != null ? (int)move.getCurrentDirection() : 1f;
-        EffectSpawn.InFrontOf("DefendEffect", transform.position + new Vector3(0.2f * facing, 1.7f, 0f), Body);
+        EffectSpawn.InFrontOf("DefendEffect", Transform.Position + new Vector3(0.2f * facing, 1.7f, 0f), Body);
     }
 
     /// <summary>The rebound's burst, drawn over the player.</summary>
     public void ShowReboundEffect(Vector3 position) => EffectSpawn.InFrontOf("PlayerReboundFX", position, Body);
 
-    public void ShowDustEffect() => SpawnTools.Spawn("SmokePuffEffect", transform.position);
+    public void ShowDustEffect() => SpawnTools.Spawn("SmokePuffEffect", Transform.Position);
 
     public void CamShakeSmall()
     {
-        var cam = Camera.main;
-        if (cam != null) cam.GetComponent<CameraFollow>()?.CamShakeSmall();
+        var cam = Camera.Active;
+        if (cam != null) cam.Get<CameraFollow>()?.CamShakeSmall();
     }
 
     // ---- animation-event receivers ----
 
-    public void Check4Hit() => transform.parent?.GetComponent<PlayerCombat>()?.CheckForHit();
+    public void Check4Hit() => Transform.Parent?.Get<PlayerCombat>()?.CheckForHit();
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFX(sfxName);
     public void AddForce(float force) => StartRoutine(AddForceRoutine(force));
 
     public IEnumerator AddForceRoutine(float force)
     {
-        var rb = transform.parent?.GetComponent<Body>();
-        var move = transform.parent?.GetComponent<PlayerMovement>();
+        var rb = Transform.Parent?.Get<Body>();
+        var move = Transform.Parent?.Get<PlayerMovement>();
         float f = move != null ? (int)move.getCurrentDirection() : 1f;
         float t = 0f;
         while (t < 1f)
         {
-            if (rb != null) rb.velocity = new Vector2(f * force * (1f - MathF.Sin(t * MathF.PI / 2f)), 0f);
-            t += Time.deltaTime * 2f;
+            if (rb != null) rb.Velocity = new Vector2(f * force * (1f - MathF.Sin(t * MathF.PI / 2f)), 0f);
+            t += Clock.Delta * 2f;
             yield return null;
         }
     }
 
     public void AddForceBackward(float force)
     {
-        var rb = transform.parent?.GetComponent<Body>();
-        var move = transform.parent?.GetComponent<PlayerMovement>();
+        var rb = Transform.Parent?.Get<Body>();
+        var move = Transform.Parent?.Get<PlayerMovement>();
         if (rb == null) return;
         float f = move != null ? (int)move.getCurrentDirection() : 1f;
-        rb.velocity = force != 0f ? new Vector2(-f * force, 0f) : Vector2.Zero;
+        rb.Velocity = force != 0f ? new Vector2(-f * force, 0f) : Vector2.Zero;
     }
 
     public void KnockDownStart() { }

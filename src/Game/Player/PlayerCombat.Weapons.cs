@@ -22,7 +22,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
     public GunAmmunitionData? ammunitionData;
     Action<int>? _bulletListener;
     Gun? _listenedGun;
-    SpriteRenderer? _handRenderer;
+    SpriteView? _handRenderer;
     Entity? _handRendererOf;
 
     /// <summary>A gun in the hand that still has bullets to fire: walking and standing hold it up.</summary>
@@ -50,7 +50,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
     /// be thrown all the same. (A gun in the hand at 0 but not yet marked still fires once more.)
     /// </summary>
     static bool IsEmptyGun(Item w) =>
-        w.gunData == null || w.gunData.isExhausted || (Alive(w.handObject) && w.handObject!.GetComponent<Gun>() == null);
+        w.gunData == null || w.gunData.isExhausted || (Alive(w.handObject) && w.handObject!.Get<Gun>() == null);
 
     /// <summary>Uses the item in reach: food, score, coins and bullets take effect, a weapon goes into the hand.</summary>
     public void InteractWithItem()
@@ -58,9 +58,9 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         if (!Alive(itemInRange)) return;
         // an empty gun is thrown first; it is held like a knife until then
         if (IsHaveWeapon() && currentWeapon!.type == Item.ItemType.Gun && IsEmptyGun(currentWeapon)) return;
-        var interact = itemInRange!.GetComponent<ItemInteractable>();
+        var interact = itemInRange!.Get<ItemInteractable>();
         if (interact == null || !interact.item.isPickup) return;
-        interact.ActivateItem(entity);
+        interact.ActivateItem(Entity);
         animator?.PickUpItem();
         SetState(PLAYERSTATE.PICKUPITEM);
     }
@@ -89,19 +89,19 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         var hand = w.handObject!;
         if (!IsEmptyGun(w))
         {
-            var gun = hand.GetComponent<Gun>();
+            var gun = hand.Get<Gun>();
             if (gun == null || gun.gunData == null || gun.gunData.isExhausted || !gun.canShoot) return;
             SetState(PLAYERSTATE.SHOOT);
             animator?.Shoot();
             gun.Shoot(Facing);
             return;
         }
-        var thrown = hand.GetComponent<GunThrow>();
+        var thrown = hand.Get<GunThrow>();
         if (thrown == null) return;
         // it flies on its own now, and goes with the stage, at the height its hits are tested at
-        hand.transform.SetParent(null, true);
-        var at = hand.transform.position;
-        hand.transform.position = new Vector3(at.X, transform.position.Y + GunThrow.CenterOffset, at.Z);
+        hand.Transform.SetParent(null, true);
+        var at = hand.Transform.Position;
+        hand.Transform.Position = new Vector3(at.X, Transform.Position.Y + GunThrow.CenterOffset, at.Z);
         ItemManager.HandToStage(hand);
         SetState(PLAYERSTATE.THROWKNIFE);
         animator?.Throw();
@@ -129,9 +129,9 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         if (w == null) return;
         int f = Facing;
         float up = w.itemName == "Knife" ? 1.5f : 0f;
-        var go = SpawnTools.Spawn(w.templateName_Throw, transform.position + new Vector3(0.7f * f, up, 0f));
-        w.damageData.inflictor = entity;
-        go?.GetComponent<ThrownWeapon>()?.Throw(f, w.damageData);
+        var go = SpawnTools.Spawn(w.templateName_Throw, Transform.Position + new Vector3(0.7f * f, up, 0f));
+        w.damageData.inflictor = Entity;
+        go?.Get<ThrownWeapon>()?.Throw(f, w.damageData);
         currentWeapon = null;
     }
 
@@ -140,10 +140,10 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
     {
         if (IsHaveWeapon()) AbandonWeapon();
         currentWeapon = w;
-        w.damageData.inflictor = entity;
+        w.damageData.inflictor = Entity;
         BEWeapon.EquipWeapon(w);
         if (string.IsNullOrEmpty(w.templateName_InHand)) return;
-        var hand = SpawnTools.Spawn(w.templateName_InHand, transform.position);
+        var hand = SpawnTools.Spawn(w.templateName_InHand, Transform.Position);
         w.handObject = hand;
         if (hand == null) return;
         Transform? bone;
@@ -154,7 +154,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
                     if (w.itemName == "Gun") SetGunState(PLAYERGUNSTATE.GUN);
                     else if (w.itemName == "SubmachineGun") SetGunState(PLAYERGUNSTATE.SUBMACHINEGUN);
                     else animator?.GunState((int)(GunStates?.gunState ?? PLAYERGUNSTATE.NONE));
-                    var gun = hand.GetComponent<Gun>();
+                    var gun = hand.Get<Gun>();
                     if (gun != null)
                     {
                         gun.gunData = w.gunData;
@@ -169,7 +169,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
                     {
                         // an empty gun: held like a throwable and thrown by the next attack
                         Destroy(hand);
-                        hand = SpawnTools.Spawn(w.templateName_Throw, transform.position);
+                        hand = SpawnTools.Spawn(w.templateName_Throw, Transform.Position);
                         w.handObject = hand;
                         SetGunState(PLAYERGUNSTATE.NONE);
                         animator?.Idle();
@@ -196,12 +196,12 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
                 bone = weaponBone;
                 break;
         }
-        var t = hand.transform;
-        t.SetParent(bone ?? transform, false);
-        t.localPosition = Vector3.Zero;
-        t.localRotationZ = 0f;
-        t.localScale = Vector3.One;
-        hand.GetComponent<UpdateSortingOrder>()?.SetSortingOder(playerMovement?.GFX, 1);
+        var t = hand.Transform;
+        t.SetParent(bone ?? Transform, false);
+        t.Offset = Vector3.Zero;
+        t.Angle = 0f;
+        t.Scale = Vector3.One;
+        hand.Get<UpdateSortingOrder>()?.SetSortingOder(playerMovement?.GFX, 1);
     }
 
     /// <summary>Stores the bullets; a gun in the hand takes them at once.</summary>
@@ -209,7 +209,7 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
     {
         ammunitionData = r;
         if (!IsHaveWeapon() || currentWeapon!.type != Item.ItemType.Gun) return;
-        var gun = currentWeapon.handObject!.GetComponent<Gun>();
+        var gun = currentWeapon.handObject!.Get<Gun>();
         // an empty gun held for throwing has no magazine to fill: the bullets wait for the next gun
         if (gun == null) return;
         gun.AddBulletCount(r.count);
@@ -236,14 +236,14 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         isAbandonWeapon = true;
         try
         {
-            var ground = SpawnTools.Spawn(w.templateName_InGround, transform.position + new Vector3(0f, -0.05f, 0f));
+            var ground = SpawnTools.Spawn(w.templateName_InGround, Transform.Position + new Vector3(0f, -0.05f, 0f));
             ItemManager.HandToStage(ground);
-            var onFloor = ground?.GetComponent<ItemInteractable>();
+            var onFloor = ground?.Get<ItemInteractable>();
             onFloor?.PlayFallTween();
             if (w.type == Item.ItemType.Gun)
             {
                 if (_listenedGun != null && _bulletListener != null) _listenedGun.onBulletChanged -= _bulletListener;
-                var gun = Alive(w.handObject) ? w.handObject!.GetComponent<Gun>() : null;
+                var gun = Alive(w.handObject) ? w.handObject!.Get<Gun>() : null;
                 if (onFloor != null && gun != null) onFloor.item.gunData = gun.gunData;
                 _listenedGun = null;
             }
@@ -288,10 +288,10 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         if (_handRendererOf != hand)
         {
             _handRendererOf = hand;
-            _handRenderer = hand.GetComponentInChildren<SpriteRenderer>();
+            _handRenderer = hand.FindInTree<SpriteView>();
         }
         if (_handRenderer == null) return;
-        bool drawnByFigure = State == PLAYERSTATE.HACK || (w.type == Item.ItemType.Gun && hand.GetComponent<Gun>() != null);
-        _handRenderer.enabled = !drawnByFigure;
+        bool drawnByFigure = State == PLAYERSTATE.HACK || (w.type == Item.ItemType.Gun && hand.Get<Gun>() != null);
+        _handRenderer.Enabled = !drawnByFigure;
     }
 }

@@ -65,18 +65,18 @@ public sealed partial class PlayerCombat : Logic
 
     protected override void WhenCreated()
     {
-        animator = GetComponentInChildren<PlayerAnimator>();
-        playerState = GetComponent<PlayerState>();
-        playerMovement = GetComponent<PlayerMovement>();
-        myHealthSystem = GetComponent<HealthSystem>();
-        rb = GetComponent<Body>();
+        animator = FindInTree<PlayerAnimator>();
+        playerState = Get<PlayerState>();
+        playerMovement = Get<PlayerMovement>();
+        myHealthSystem = Get<HealthSystem>();
+        rb = Get<Body>();
         if (myHealthSystem != null)
         {
             myHealthSystem.invulnerable = isInvincible;
             myHealthSystem.SendUpdateEvent();
         }
         if (isInvincible) foreach (var d in PunchAttackData) d.damage = 1000;
-        if (animator == null) Log.Error($"no player animator is assigned to {name}");
+        if (animator == null) Log.Error($"no player animator is assigned to {Name}");
         _enemyLayer = LayerSet.NameToLayer(LayerConst.Enemy);
         _itemLayer = LayerSet.NameToLayer(LayerConst.Item);
         _hitMask = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Item);
@@ -127,8 +127,8 @@ public sealed partial class PlayerCombat : Logic
     protected override void Update()
     {
         // developer keys: a knock-down blow and a soft blow against ourselves
-        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, entity));
-        if (DevKeys.Pressed(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, entity));
+        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, Entity));
+        if (DevKeys.Pressed(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, Entity));
 
         if (jumpKickActive && !Grounded) CheckForHit();
         if (defend)
@@ -156,7 +156,7 @@ public sealed partial class PlayerCombat : Logic
         SetState(PLAYERSTATE.PUNCH);
         int n = GetNextAttackNum();
         animator?.Punch(n);
-        LastAttackTime = Time.time;
+        LastAttackTime = Clock.Now;
     }
 
     public void doKickAttack()
@@ -164,7 +164,7 @@ public sealed partial class PlayerCombat : Logic
         SetState(PLAYERSTATE.KICK);
         int n = GetNextAttackNum();
         animator?.Kick(n);
-        LastAttackTime = Time.time;
+        LastAttackTime = Clock.Now;
     }
 
     public void doJumpKickAttack()
@@ -172,7 +172,7 @@ public sealed partial class PlayerCombat : Logic
         SetState(PLAYERSTATE.JUMPKICK);
         jumpKickActive = true;
         animator?.JumpKick();
-        LastAttackTime = Time.time;
+        LastAttackTime = Clock.Now;
     }
 
     public int GetNextAttackNum()
@@ -183,7 +183,7 @@ public sealed partial class PlayerCombat : Logic
         else return 0;
         if (table.Length == 0) { attackNum = 0; return 0; }
         attackNum = Math.Clamp(attackNum + 1, 0, table.Length - 1);
-        if (Time.time - LastAttackTime > table[attackNum].comboResetTime || !targetHit) attackNum = 0;
+        if (Clock.Now - LastAttackTime > table[attackNum].comboResetTime || !targetHit) attackNum = 0;
         return attackNum;
     }
 
@@ -220,25 +220,25 @@ public sealed partial class PlayerCombat : Logic
     /// <summary>The hit test: a short ray at chest height in the facing direction.</summary>
     public void CheckForHit()
     {
-        var p = transform.position;
+        var p = Transform.Position;
         var origin = new Vector2(p.X, p.Y + 1.5f);
         int n = PhysicsQuery.RaycastInto(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
         for (int i = 0; i < n; i++)
         {
-            var c = _hits[i].shape;
+            var c = _hits[i].Shape;
             if (c == null || !c.IsAlive) continue;
-            var go = c.entity;
-            if (go.layer == _enemyLayer && ObjInYRange(go))
+            var go = c.Entity;
+            if (go.Layer == _enemyLayer && ObjInYRange(go))
             {
                 // a blow lands once on an enemy, however many of its shapes the ray crosses
                 if (!FirstShapeOf(go, i, _hits)) continue;
                 DealDamageToEnemy(go);
                 targetHit = true;
             }
-            else if (go.layer == _itemLayer && ObjInYRange(go))
+            else if (go.Layer == _itemLayer && ObjInYRange(go))
             {
-                go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
-                ShowHitEffectAtPosition(new Vector3(_hits[i].point.X, _hits[i].point.Y, 0f));
+                go.Get<ItemInteractable>()?.ActivateItem(Entity);
+                ShowHitEffectAtPosition(new Vector3(_hits[i].Point.X, _hits[i].Point.Y, 0f));
             }
         }
         if (n == 0) targetHit = false;
@@ -247,21 +247,21 @@ public sealed partial class PlayerCombat : Logic
 
     static bool FirstShapeOf(Entity go, int index, RayHit[] hits)
     {
-        for (int j = 0; j < index; j++) if (hits[j].shape is { } s && s.IsAlive && s.entity == go) return false;
+        for (int j = 0; j < index; j++) if (hits[j].Shape is { } s && s.IsAlive && s.Entity == go) return false;
         return true;
     }
 
     static bool FirstShapeOf(Entity go, int index, Shape[] shapes)
     {
-        for (int j = 0; j < index; j++) if (shapes[j] is { } s && s.IsAlive && s.entity == go) return false;
+        for (int j = 0; j < index; j++) if (shapes[j] is { } s && s.IsAlive && s.Entity == go) return false;
         return true;
     }
 
-    public bool ObjInYRange(Entity g) => MathF.Abs(g.transform.position.Y - transform.position.Y) < yHitDistance;
+    public bool ObjInYRange(Entity g) => MathF.Abs(g.Transform.Position.Y - Transform.Position.Y) < yHitDistance;
 
     public bool isFacingTarget(Entity g)
     {
-        float gx = g.transform.position.X, px = transform.position.X;
+        float gx = g.Transform.Position.X, px = Transform.Position.X;
         return (Facing == (int)DIRECTION.Right && gx > px) || (Facing == (int)DIRECTION.Left && gx < px);
     }
 
@@ -273,11 +273,11 @@ public sealed partial class PlayerCombat : Logic
             case PLAYERSTATE.PUNCH when attackNum < PunchAttackData.Length: d = PunchAttackData[attackNum]; break;
             case PLAYERSTATE.KICK when attackNum < KickAttackData.Length: d = KickAttackData[attackNum]; break;
             case PLAYERSTATE.JUMPKICK: d = JumpKickData; jumpKickActive = false; break;
-            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, entity); break;
+            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, Entity); break;
             case PLAYERSTATE.HACK when currentWeapon != null: d = currentWeapon.damageData; break;
-            default: d = new DamageObject(0, entity); break;
+            default: d = new DamageObject(0, Entity); break;
         }
-        d.inflictor = entity;
+        d.inflictor = Entity;
         enemy.CallByName("Hit", (object)d);
     }
 
@@ -286,8 +286,8 @@ public sealed partial class PlayerCombat : Logic
     /// <summary>Which side of the player a blow's source stands on: -1 left, 1 right, 0 unknown or level.</summary>
     int SideOf(Entity? inflictor)
     {
-        if (inflictor == null || !inflictor.IsAlive || inflictor == entity) return 0;
-        float dx = inflictor.transform.position.X - transform.position.X;
+        if (inflictor == null || !inflictor.IsAlive || inflictor == Entity) return 0;
+        float dx = inflictor.Transform.Position.X - Transform.Position.X;
         return MathF.Abs(dx) < 0.05f ? 0 : Math.Sign(dx);
     }
 
@@ -297,22 +297,22 @@ public sealed partial class PlayerCombat : Logic
         myHealthSystem.SubstractHealth(reboundCostHP);
         SetState(PLAYERSTATE.REBOUND);
         animator?.Rebound();
-        var p = transform.position;
+        var p = Transform.Position;
         if (animator != null) animator.ShowReboundEffect(p + new Vector3(0f, 1.2f, 0f));
         else SpawnTools.Spawn("PlayerReboundFX", p + new Vector3(0f, 1.2f, 0f));
-        reboundData.inflictor = entity;
+        reboundData.inflictor = Entity;
         int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
         for (int i = 0; i < n; i++)
         {
             var c = _overlaps[i];
             if (c == null || !c.IsAlive) continue;
-            var go = c.entity;
-            if (go.layer == _enemyLayer)
+            var go = c.Entity;
+            if (go.Layer == _enemyLayer)
             {
                 // each enemy takes the rebound once, however many shapes it carries
                 if (FirstShapeOf(go, i, _overlaps)) go.CallByName("Hit", (object)reboundData);
             }
-            else if (go.CompareTag(Tags.Adornment)) go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
+            else if (go.HasTag(Tags.Adornment)) go.Get<ItemInteractable>()?.ActivateItem(Entity);
         }
         Array.Clear(_overlaps, 0, n);
     }
@@ -335,8 +335,8 @@ public sealed partial class PlayerCombat : Logic
         if (HitKnockDownCount >= HitKnockDownThreshold) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
         if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
         int hold = !blocked && d.attackType == AttackType.KnockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
-        HitStop.Hold(entity, hold, flash: !blocked);
-        if (d.inflictor != null && d.inflictor.IsAlive && d.inflictor != entity && !d.inflictor.CompareTag(Tags.Projectile))
+        HitStop.Hold(Entity, hold, flash: !blocked);
+        if (d.inflictor != null && d.inflictor.IsAlive && d.inflictor != Entity && !d.inflictor.HasTag(Tags.Projectile))
             HitStop.Hold(d.inflictor, hold);
         if (!blocked)
         {
@@ -358,14 +358,14 @@ public sealed partial class PlayerCombat : Logic
                 if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) AbandonWeaponWhenHit();
             }
         }
-        if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) entity.CallByName("Death");
+        if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) Entity.CallByName("Death");
     }
 
     public void UpdateHitCounter()
     {
-        if (Time.time - LastHitTime < HitKnockDownResetTime) HitKnockDownCount++;
+        if (Clock.Now - LastHitTime < HitKnockDownResetTime) HitKnockDownCount++;
         else HitKnockDownCount = 1;
-        LastHitTime = Time.time;
+        LastHitTime = Clock.Now;
     }
 
     public IEnumerator KnockDown(Entity? attacker)
@@ -373,15 +373,15 @@ public sealed partial class PlayerCombat : Logic
         canControl = false;
         animator?.Walk(false);
         animator?.SetApplyRootMotion(false);
-        bool fromRight = attacker != null && attacker.IsAlive && attacker.transform.position.X > transform.position.X;
+        bool fromRight = attacker != null && attacker.IsAlive && attacker.Transform.Position.X > Transform.Position.X;
         playerMovement?.LookToDir(fromRight ? DIRECTION.Right : DIRECTION.Left);
         animator?.KnockDown();
-        if (rb != null) rb.velocity = new Vector2(fromRight ? -5f : 5f, 0f);
+        if (rb != null) rb.Velocity = new Vector2(fromRight ? -5f : 5f, 0f);
         float t = 0f;
         while (t < 1f)
         {
             playerMovement?.KeepPlayerInCameraView();
-            t += Time.deltaTime;
+            t += Clock.Delta;
             yield return null;
         }
         yield return new Sleep(animator != null ? animator.GetAnimDuration("KnockDown") : 0f);
@@ -398,7 +398,7 @@ public sealed partial class PlayerCombat : Logic
         isDead = true;
         animator?.Death();
         CallLater(nameof(GameOver), 2f);
-        GameManager.PlayerHasDead(entity);
+        GameManager.PlayerHasDead(Entity);
     }
 
     public void GameOver() => SafeEvents.Raise(OnPlayerDeath);

@@ -14,8 +14,8 @@ namespace RumbleRoad.Game.Player;
 /// </summary>
 public sealed class PlayerMovement : Logic
 {
-    public SpriteRenderer? GFX;
-    public SpriteRenderer? Shadow;
+    public SpriteView? GFX;
+    public SpriteView? Shadow;
     public float walkSpeed = 1f;
     public float jumpTime = 9f;
     public float jumpHeight = 2.5f;
@@ -35,10 +35,10 @@ public sealed class PlayerMovement : Logic
 
     protected override void WhenCreated()
     {
-        rb = GetComponent<Body>();
-        playerCombat = GetComponent<PlayerCombat>();
-        playerState = GetComponent<PlayerState>();
-        animator = GetComponentInChildren<PlayerAnimator>();
+        rb = Get<Body>();
+        playerCombat = Get<PlayerCombat>();
+        playerState = Get<PlayerState>();
+        animator = FindInTree<PlayerAnimator>();
         currentDirection = DIRECTION.Right;
         isGrounded = true;
     }
@@ -67,8 +67,8 @@ public sealed class PlayerMovement : Logic
     public void UpdateSortingOrder()
     {
         if (GFX == null) return;
-        GFX.sortingOrder = DepthRule.SortingOrderAt(transform.position.Y);
-        if (Shadow != null) Shadow.sortingOrder = GFX.sortingOrder - 2;
+        GFX.DrawOrder = DepthRule.SortingOrderAt(Transform.Position.Y);
+        if (Shadow != null) Shadow.DrawOrder = GFX.DrawOrder - 2;
     }
 
     public void InputEvent(Vector2 dir)
@@ -89,8 +89,8 @@ public sealed class PlayerMovement : Logic
     {
         if (State != PLAYERSTATE.JUMPKICK)
         {
-            if (isGrounded && GFX != null) GFX.transform.localPosition = Vector3.Zero;
-            if (rb != null) rb.velocity = new Vector2(v.X, v.Y);
+            if (isGrounded && GFX != null) GFX.Transform.Offset = Vector3.Zero;
+            if (rb != null) rb.Velocity = new Vector2(v.X, v.Y);
             bool gun = playerCombat != null && playerCombat.HoldsUsableGun;
             if (v.X + v.Y == 0f)
             {
@@ -112,15 +112,15 @@ public sealed class PlayerMovement : Logic
     int CurrentFacing()
     {
         if (GFX == null) return (int)currentDirection;
-        int f = (int)MathF.Round(GFX.transform.localScale.X, MidpointRounding.ToEven);
+        int f = (int)MathF.Round(GFX.Transform.Scale.X, MidpointRounding.ToEven);
         return f == 0 ? 1 : Math.Clamp(f, -1, 1);
     }
 
     public void LookToDir(DIRECTION d)
     {
         if (GFX == null) return;
-        if (d == DIRECTION.Right) GFX.transform.localScale = Vector3.One;
-        else if (d == DIRECTION.Left) GFX.transform.localScale = new Vector3(-1f, 1f, 1f);
+        if (d == DIRECTION.Right) GFX.Transform.Scale = Vector3.One;
+        else if (d == DIRECTION.Left) GFX.Transform.Scale = new Vector3(-1f, 1f, 1f);
     }
 
     public void updateDirection()
@@ -137,7 +137,7 @@ public sealed class PlayerMovement : Logic
         if (State == PLAYERSTATE.JUMPING) return;
         animator?.Idle();
         playerState?.SetState(PLAYERSTATE.IDLE);
-        if (rb != null) rb.velocity = Vector2.Zero;
+        if (rb != null) rb.Velocity = Vector2.Zero;
     }
 
     /// <summary>
@@ -147,23 +147,23 @@ public sealed class PlayerMovement : Logic
     /// </summary>
     public void KeepPlayerInCameraView()
     {
-        var cam = Camera.main;
+        var cam = Camera.Active;
         if (cam == null) return;
-        var pos = transform.position;
+        var pos = Transform.Position;
         var s = cam.WorldToScreen(pos);
         float x = s.X, y = s.Y;
-        var (left, right, below, above) = SpriteExtent(cam.pixelsPerUnit);
+        var (left, right, below, above) = SpriteExtent(cam.PixelsPerUnit);
         // the margins are kept by the figure's edges: its sides, its feet, its head
         float marginL = screenEdgeHorizontal + left, marginR = screenEdgeHorizontal + right;
         float marginBottom = screenEdgeVertical + below;
         bool changed = false;
-        if (x + marginR > GameView.width) { x = GameView.width - marginR; changed = true; }
+        if (x + marginR > GameView.Width) { x = GameView.Width - marginR; changed = true; }
         else if (x - marginL < 0f) { x = marginL; changed = true; }
         if (y - marginBottom < 0f) { y = marginBottom; changed = true; }
-        else if (above > 0f && y + above > GameView.height) { y = GameView.height - above; changed = true; }
+        else if (above > 0f && y + above > GameView.Height) { y = GameView.Height - above; changed = true; }
         if (!changed) return;
-        var w = cam.ScreenToWorld(new Vector3(x, y, pos.Z - cam.transform.position.Z));
-        transform.position = new Vector3(w.X, w.Y, pos.Z);
+        var w = cam.ScreenToWorld(new Vector3(x, y, pos.Z - cam.Transform.Position.Z));
+        Transform.Position = new Vector3(w.X, w.Y, pos.Z);
     }
 
     // each frame of the figure is measured once
@@ -172,11 +172,11 @@ public sealed class PlayerMovement : Logic
     /// <summary>Screen pixels the drawn figure reaches left, right, below and above the player's position (jump height aside).</summary>
     (float left, float right, float below, float above) SpriteExtent(float screenPixelsPerUnit)
     {
-        var sp = GFX != null ? GFX.sprite : null;
-        if (sp == null || sp.pixelsPerUnit <= 0f) return (0f, 0f, 0f, 0f);
+        var sp = GFX != null ? GFX.Sprite : null;
+        if (sp == null || sp.PixelsPerUnit <= 0f) return (0f, 0f, 0f, 0f);
         if (!_extents.TryGetValue(sp, out var e)) _extents[sp] = e = FigureExtent.Measure(sp);
-        var scale = GFX!.transform.lossyScale;
-        float kx = screenPixelsPerUnit / sp.pixelsPerUnit * MathF.Abs(scale.X), ky = screenPixelsPerUnit / sp.pixelsPerUnit * MathF.Abs(scale.Y);
+        var scale = GFX!.Transform.WorldScale;
+        float kx = screenPixelsPerUnit / sp.PixelsPerUnit * MathF.Abs(scale.X), ky = screenPixelsPerUnit / sp.PixelsPerUnit * MathF.Abs(scale.Y);
         float l = e.left * kx, r = e.right * kx;
         if (scale.X < 0f) (l, r) = (r, l);
         return (l, r, e.below * ky, e.above * ky);
@@ -194,8 +194,8 @@ public sealed class PlayerMovement : Logic
     IEnumerator DoJump()
     {
         float t = 0f;
-        var gfx = GFX != null ? GFX.transform : transform;
-        var start = gfx.localPosition;
+        var gfx = GFX != null ? GFX.Transform : Transform;
+        var start = gfx.Offset;
         var end = start + new Vector3(0f, jumpHeight, 0f);
         playerState?.SetState(PLAYERSTATE.JUMPING);
         isGrounded = false;
@@ -204,17 +204,17 @@ public sealed class PlayerMovement : Logic
         float half = jumpTime * 0.5f;
         while (t < 1f)
         {
-            gfx.localPosition = Vector3.Lerp(start, end, MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
-            t += Time.deltaTime / half;
+            gfx.Offset = Vector3.Lerp(start, end, MathUtil.ClampUnit(MathF.Sin(t * MathF.PI / 2f)));
+            t += Clock.Delta / half;
             yield return null;
         }
         while (t > 0f)
         {
-            gfx.localPosition = Vector3.Lerp(start, end, MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f)));
-            t -= Time.deltaTime / half;
+            gfx.Offset = Vector3.Lerp(start, end, MathUtil.ClampUnit(MathF.Sin(t * MathF.PI / 2f)));
+            t -= Clock.Delta / half;
             yield return null;
         }
-        gfx.localPosition = start;
+        gfx.Offset = start;
         animator?.ShowDustEffect();
         isGrounded = true;
         // the plain jump ends on landing, whatever its clip's length; a jump kick ends with its own clip

@@ -15,17 +15,17 @@ public sealed class PlayerSpawnPoint : Logic
 
     public void spawnPlayer()
     {
-        if (Entity.FindWithTag(Tags.Player) != null) return;
-        var player = SpawnTools.Spawn(PlayerTemplate, transform.position);
-        if (player != null) player.name = PlayerTemplate;
+        if (Entity.FindTagged(Tags.Player) != null) return;
+        var player = SpawnTools.Spawn(PlayerTemplate, Transform.Position);
+        if (player != null) player.Name = PlayerTemplate;
     }
 
     public void ResetPlayer()
     {
-        var player = Entity.FindWithTag(Tags.Player);
+        var player = Entity.FindTagged(Tags.Player);
         if (player == null) return;
-        player.transform.position = transform.position;
-        var gfx = player.transform.Find("GFX");
-        if (gfx != null) gfx.localScale = Vector3.One;
+        player.Transform.Position = Transform.Position;
+        var gfx = player.Transform.Find("GFX");
+        if (gfx != null) gfx.Scale = Vector3.One;
     }
 }

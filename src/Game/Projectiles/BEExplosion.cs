@@ -18,7 +18,7 @@ public class BEExplosion : Logic
     public void Bomb(DamageObject damage)
     {
         this.damage = damage;
-        var p = transform.position;
+        var p = Transform.Position;
         int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), radius, _found, targetLayer);
         // the buffers are shared: a hit may set off another blast, so take the list out first
         var list = _list.Count == 0 ? _list : new List<Shape>(n);

@@ -31,7 +31,7 @@ public class BEWeapon : OverlapLogic
     {
         var go = SpawnTools.Spawn(templateName, position);
         if (go == null) return null;
-        var w = go.GetComponent<BEWeapon>();
+        var w = go.Get<BEWeapon>();
         if (w == null)
         {
             Log.Error($"\"{templateName}\" is not a projectile: it has nothing that flies");
@@ -49,7 +49,7 @@ public class BEWeapon : OverlapLogic
     protected override void OverlapBegan(Shape other)
     {
         // a projectile that has hit is gone at once, whatever else it touches in the same step
-        if (!entity.IsAlive || other == null || !other.IsAlive) return;
+        if (!Entity.IsAlive || other == null || !other.IsAlive) return;
         OnHitTarget(other);
     }
 
@@ -57,15 +57,15 @@ public class BEWeapon : OverlapLogic
 
     /// <summary>The floor band's depth test: the target's y plus a centre offset is within the tolerance of ours.</summary>
     public virtual bool ObjInYRange(Entity obj, float centerOffset, float tolerance) =>
-        MathF.Abs(obj.transform.position.Y + centerOffset - transform.position.Y) < tolerance;
+        MathF.Abs(obj.Transform.Position.Y + centerOffset - Transform.Position.Y) < tolerance;
 
-    public void ShowHitEffect(string templateName) => SpawnTools.Spawn(templateName, transform.position);
+    public void ShowHitEffect(string templateName) => SpawnTools.Spawn(templateName, Transform.Position);
 
     public static void EquipWeapon(Item item) => onEquipWeapon?.Invoke(item);
     public static void UnLoadWeapon(Item item) => onUnLoadWeapon?.Invoke(item);
 
     /// <summary>The fighter a shape belongs to, when it is one.</summary>
-    protected static IProjectileTarget? TargetOf(Entity go) => go.GetComponent<IProjectileTarget>();
+    protected static IProjectileTarget? TargetOf(Entity go) => go.Get<IProjectileTarget>();
 
     internal static void ResetStatics()
     {

@@ -8,20 +8,20 @@ public class FlyingKnife : ThrowWeapon
 {
     protected override void OnHitTarget(Shape other)
     {
-        var go = other.entity;
+        var go = other.Entity;
         if (!ObjInYRange(go, 0f, Damage.range)) return;
-        if (go.CompareTag(Tags.Player))
+        if (go.HasTag(Tags.Player))
         {
             var player = TargetOf(go);
             if (player == null) return;
             player.Hit(Damage);
             ShowHitEffect("BloodFX");
-            Destroy(entity);
+            Destroy(Entity);
         }
         // only on the way back: it leaves from the thrower's hand, and that touch is no catch
         else if (go == Damage.inflictor && !isForward)
         {
-            Destroy(entity);
+            Destroy(Entity);
         }
     }
 }

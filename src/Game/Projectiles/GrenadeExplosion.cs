@@ -12,9 +12,9 @@ public class GrenadeExplosion : BEExplosion
         foreach (var s in shapes)
         {
             if (s == null || !s.IsAlive) continue;
-            var go = s.entity;
-            if (go.CompareTag(Tags.Enemy) || go.CompareTag(Tags.Player)) go.GetComponent<IProjectileTarget>()?.Hit(damage);
-            else if (go.CompareTag(Tags.Adornment)) go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
+            var go = s.Entity;
+            if (go.HasTag(Tags.Enemy) || go.HasTag(Tags.Player)) go.Get<IProjectileTarget>()?.Hit(damage);
+            else if (go.HasTag(Tags.Adornment)) go.Get<ItemInteractable>()?.ActivateItem(Entity);
         }
     }
 }

@@ -20,37 +20,37 @@ public class GunThrow : ThrowWeapon
         Damage = damage;
         if (body != null)
         {
-            body.localPosition = Vector3.Zero;
-            body.localRotationZ = 0f;
+            body.Offset = Vector3.Zero;
+            body.Angle = 0f;
         }
-        var a = GetComponentInChildren<Animator>();
-        if (a != null && a.hasController) a.Play("GunThrow");
+        var a = FindInTree<Animator>();
+        if (a != null && a.HasController) a.Play("GunThrow");
         Throw(direction);
         // its reach slept while it was held
-        var area = GetComponent<Shape>();
-        if (area != null) area.enabled = true;
-        var ttl = GetComponent<TimeToLive>();
-        if (ttl != null) ttl.enabled = true;
+        var area = Get<Shape>();
+        if (area != null) area.Enabled = true;
+        var ttl = Get<TimeToLive>();
+        if (ttl != null) ttl.Enabled = true;
     }
 
     protected override void LaunchAs(int direction, DamageObject damage) => StartThrowGun(direction, damage);
 
     protected override void OnHitTarget(Shape other)
     {
-        var go = other.entity;
+        var go = other.Entity;
         if (!ObjInYRange(go, CenterOffset, Damage.range)) return;
-        if (go.CompareTag(Tags.Enemy))
+        if (go.HasTag(Tags.Enemy))
         {
             var enemy = TargetOf(go);
             if (enemy == null) return;
             enemy.Hit(Damage);
-            Destroy(entity);
+            Destroy(Entity);
         }
-        else if (go.CompareTag(Tags.Adornment))
+        else if (go.HasTag(Tags.Adornment))
         {
             var thrower = Damage.inflictor;
-            if (thrower != null) go.GetComponent<ItemInteractable>()?.ActivateItem(thrower);
-            Destroy(entity);
+            if (thrower != null) go.Get<ItemInteractable>()?.ActivateItem(thrower);
+            Destroy(Entity);
         }
     }
 }

@@ -28,8 +28,8 @@ public abstract class StraightShot : BEWeapon
     public void Shoot(int direction, DamageObject damage)
     {
         this.direction = direction;
-        var s = transform.localScale;
-        transform.localScale = new Vector3(s.X * direction, s.Y, 1f);
+        var s = Transform.Scale;
+        Transform.Scale = new Vector3(s.X * direction, s.Y, 1f);
         if (_travel != null) StopRoutine(_travel);
         _travel = StartRoutine(Travel());
         Damage = damage;
@@ -39,31 +39,31 @@ public abstract class StraightShot : BEWeapon
 
     IEnumerator Travel()
     {
-        var t = transform;
+        var t = Transform;
         while (true)
         {
-            var p = t.position;
-            t.position = new Vector3(p.X + direction * speed * Time.deltaTime, p.Y, p.Z);
+            var p = t.Position;
+            t.Position = new Vector3(p.X + direction * speed * Clock.Delta, p.Y, p.Z);
             yield return null;
         }
     }
 
     protected override void OnHitTarget(Shape other)
     {
-        var go = other.entity;
+        var go = other.Entity;
         if (!ObjInYRange(go, centerOffset, Damage.range)) return;
-        if (go.CompareTag(targetTag))
+        if (go.HasTag(targetTag))
         {
             var target = TargetOf(go);
             if (target == null || !Takes(target)) return;
             target.Hit(Damage);
-            Destroy(entity);
+            Destroy(Entity);
             ShowHitEffect("BloodFX");
         }
-        else if (go.CompareTag(Tags.Adornment))
+        else if (go.HasTag(Tags.Adornment))
         {
-            go.GetComponent<ItemInteractable>()?.ActivateItem(entity);
-            Destroy(entity);
+            go.Get<ItemInteractable>()?.ActivateItem(Entity);
+            Destroy(Entity);
         }
     }
 }

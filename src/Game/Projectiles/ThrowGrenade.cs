@@ -15,8 +15,8 @@ public class ThrowGrenade : ThrowWeapon
     protected override void OnHitTarget(Shape other)
     {
         if (_burst) return;
-        var go = other.entity;
-        bool mark = go.CompareTag(isPlayer ? Tags.Enemy : Tags.Player) || go.CompareTag(Tags.Adornment);
+        var go = other.Entity;
+        bool mark = go.HasTag(isPlayer ? Tags.Enemy : Tags.Player) || go.HasTag(Tags.Adornment);
         if (!mark) return;
         StopMove();
         DisplayExplosion();
@@ -26,9 +26,9 @@ public class ThrowGrenade : ThrowWeapon
     {
         if (string.IsNullOrEmpty(explosionTemplate)) return;
         _burst = true;
-        var blast = SpawnTools.Spawn(explosionTemplate, transform.position);
-        blast?.GetComponent<GrenadeExplosion>()?.Bomb(Damage);
+        var blast = SpawnTools.Spawn(explosionTemplate, Transform.Position);
+        blast?.Get<GrenadeExplosion>()?.Bomb(Damage);
         GlobalAudioPlayer.PlaySFX("GrenadeExplosion");
-        Destroy(entity);
+        Destroy(Entity);
     }
 }

@@ -18,7 +18,7 @@ public class ThrowWeapon : BEWeapon
     public void Throw(int direction, float speed)
     {
         this.direction = direction;
-        transform.localScale = new Vector3(direction, 1f, 1f);
+        Transform.Scale = new Vector3(direction, 1f, 1f);
         moveSpeed = speed;
         if (_travel != null) StopRoutine(_travel);
         _travel = StartRoutine(startTravel(direction));
@@ -52,11 +52,11 @@ public class ThrowWeapon : BEWeapon
 
     public IEnumerator startTravel(int direction)
     {
-        var t = transform;
+        var t = Transform;
         while (true)
         {
-            var p = t.position;
-            t.position = new Vector3(p.X + direction * speed * (isForward ? 1f : -1f) * Time.deltaTime, p.Y, p.Z);
+            var p = t.Position;
+            t.Position = new Vector3(p.X + direction * speed * (isForward ? 1f : -1f) * Clock.Delta, p.Y, p.Z);
             yield return null;
         }
     }

@@ -9,13 +9,13 @@ public class ThrowingKnife : ThrowWeapon
 {
     protected override void OnHitTarget(Shape other)
     {
-        var go = other.entity;
-        if (!go.CompareTag(Tags.Enemy)) return;
+        var go = other.Entity;
+        if (!go.HasTag(Tags.Enemy)) return;
         var enemy = TargetOf(go);
         if (enemy == null || !enemy.CanHit) return;
         enemy.Hit(Damage);
         GlobalAudioPlayer.PlaySFX(sfx);
         ShowHitEffect("BloodFX");
-        Destroy(entity);
+        Destroy(Entity);
     }
 }

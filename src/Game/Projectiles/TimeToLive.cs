@@ -9,5 +9,5 @@ public sealed class TimeToLive : Logic
 
     protected override void FirstFrame() => CallLater(nameof(DestroyGO), LifeTime);
 
-    public void DestroyGO() => Destroy(entity);
+    public void DestroyGO() => Destroy(Entity);
 }

@@ -15,20 +15,20 @@ public static class AutoWalk
 
     public static IEnumerator MovePlayerToTaget(Vector3 pos, Action? callBack)
     {
-        var player = Entity.FindWithTag(Tags.Player);
+        var player = Entity.FindTagged(Tags.Player);
         if (player != null)
         {
-            float until = Time.time + TimeLimit;
+            float until = Clock.Now + TimeLimit;
             bool finished = false;
             while (!finished && WorldObject.Alive(player))
             {
-                var d = pos - player.transform.position;
+                var d = pos - player.Transform.Position;
                 if (new Vector2(d.X, d.Y).Length() <= 0.1f) finished = true;
                 var n = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
                 InputManager.AutoInputEvent(new Vector2(n.X, n.Y));
-                if (Time.time >= until)
+                if (Clock.Now >= until)
                 {
-                    Log.Warn($"the player did not reach ({pos.X}, {pos.Y}) in {TimeLimit} s, stopping at ({player.transform.position.X:0.##}, {player.transform.position.Y:0.##}) in state {player.GetComponent<PlayerState>()?.currentState}; going on");
+                    Log.Warn($"the player did not reach ({pos.X}, {pos.Y}) in {TimeLimit} s, stopping at ({player.Transform.Position.X:0.##}, {player.Transform.Position.Y:0.##}) in state {player.Get<PlayerState>()?.currentState}; going on");
                     break;
                 }
                 yield return new Sleep(0.02f);

@@ -13,14 +13,14 @@ public sealed class BGEventTrigger : OverlapLogic
 
     protected override void OverlapBegan(Shape other)
     {
-        if (!other.CompareTag(Tags.Player) || isTriggered) return;
+        if (!other.HasTag(Tags.Player) || isTriggered) return;
         onEnter?.Invoke(other);
         isTriggered = true;
     }
 
     public void Execute()
     {
-        if (!autoExecute) entity.SetActive(true);
+        if (!autoExecute) Entity.SetOn(true);
         else StoryRunner.StartStory(eventID);
     }
 }

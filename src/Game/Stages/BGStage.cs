@@ -39,12 +39,12 @@ public sealed class BGStage : Logic
 
     protected override void FirstFrame()
     {
-        if (bossEventTrigger != null) bossEventTrigger.entity.SetActive(false);
+        if (bossEventTrigger != null) bossEventTrigger.Entity.SetOn(false);
     }
 
     public void EnemyWaveSystem_onBossWaveStart()
     {
-        if (bossEventTrigger != null) bossEventTrigger.entity.SetActive(true);
+        if (bossEventTrigger != null) bossEventTrigger.Entity.SetOn(true);
     }
 
     public void loadNextStageEventTrigger_OnEnter(Shape contact)
@@ -65,7 +65,7 @@ public sealed class BGStage : Logic
 
     public void AddItem(Entity item)
     {
-        if (itemTranform == null) itemTranform = transform.Find("Items");
-        if (itemTranform != null) item.transform.SetParent(itemTranform, true);
+        if (itemTranform == null) itemTranform = Transform.Find("Items");
+        if (itemTranform != null) item.Transform.SetParent(itemTranform, true);
     }
 }

@@ -17,11 +17,11 @@ public sealed class BackGroundRender : Logic
     public bool isListened;
     public CameraFollow? cameraFollow;
 
-    protected override void WhenCreated() => _transform = transform;
+    protected override void WhenCreated() => _transform = Transform;
 
     protected override void WhenEnabled() => GameManager.onGameStart += AddListener;
 
-    protected override void FirstFrame() => cameraFollow = Camera.main?.GetComponent<CameraFollow>();
+    protected override void FirstFrame() => cameraFollow = Camera.Active?.Get<CameraFollow>();
 
     protected override void WhenDisabled()
     {
@@ -33,7 +33,7 @@ public sealed class BackGroundRender : Logic
     public void AddListener()
     {
         if (isListened) return;
-        if (!WorldObject.Alive(cameraFollow)) cameraFollow = Camera.main?.GetComponent<CameraFollow>();
+        if (!WorldObject.Alive(cameraFollow)) cameraFollow = Camera.Active?.Get<CameraFollow>();
         if (cameraFollow == null) return;
         cameraFollow.NavigateMove += BackGroundRender_OnMove;
         isListened = true;
@@ -48,7 +48,7 @@ public sealed class BackGroundRender : Logic
     /// <summary>The camera reports its old position minus its new one.</summary>
     public void BackGroundRender_OnMove(Vector3 moved)
     {
-        var t = _transform ?? transform;
-        t.position += new Vector3(-moved.X * moveSpeed, 0f, 0f);
+        var t = _transform ?? Transform;
+        t.Position += new Vector3(-moved.X * moveSpeed, 0f, 0f);
     }
 }

@@ -61,10 +61,10 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         Initalize();
         camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerLeft != null)
-            camFollow.SetLeftClampedPosition(positionMarkerLeft.transform.position.XY());
+            camFollow.SetLeftClampedPosition(positionMarkerLeft.Transform.Position.XY());
     }
 
-    static CameraFollow? FindCamFollow() => Camera.main?.GetComponent<CameraFollow>();
+    static CameraFollow? FindCamFollow() => Camera.Active?.Get<CameraFollow>();
 
     public List<EnemyWave>? getEnemyWaveList(int stageID) =>
         dictWaves != null && dictWaves.TryGetValue(stageID, out var list) ? list : null;
@@ -82,9 +82,9 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         {
             var nodeGo = SpawnTools.Spawn("Wave", Vector3.Zero);
             if (nodeGo == null) continue;
-            nodeGo.transform.SetParent(transform, false);
-            nodeGo.transform.localPosition = Vector3.Zero;
-            var node = nodeGo.GetComponent<WaveNode>();
+            nodeGo.Transform.SetParent(Transform, false);
+            nodeGo.Transform.Offset = Vector3.Zero;
+            var node = nodeGo.Get<WaveNode>();
             if (node == null) continue;
             node.Initailzed(wave);
             waves.Add(node);
@@ -107,7 +107,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow == null)
         {
-            Log.Error("no camera Follow component found on " + (Camera.main?.entity.name ?? ""));
+            Log.Error("no camera Follow component found on " + (Camera.Active?.Entity.Name ?? ""));
         }
         else if (currentWave < waves.Count)
         {
@@ -118,7 +118,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
             }
             else
             {
-                camFollow.SetNewClampPosition(wave.PositionMarker.transform.position.XY(), currentWave == 0 ? 0f : 1.5f);
+                camFollow.SetNewClampPosition(wave.PositionMarker.Transform.Position.XY(), currentWave == 0 ? 0f : 1.5f);
                 if (wave.isBossWave) SafeEvents.Raise(onBossWaveStart);
                 else
                 {
@@ -175,7 +175,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         var arrived = new HashSet<Entity>();
         foreach (var e in enemies)
         {
-            var ai = e.GetComponent<EnemyAI>();
+            var ai = e.Get<EnemyAI>();
             if (ai == null) { arrived.Add(e); continue; }
             var one = e;
             ai.GoFastMoveToPlayer(1.5f, () => { if (arrived.Add(one)) aleadyEnterCount++; });
@@ -194,7 +194,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         SafeEvents.Raise(onWaveAllComplete);
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerRight != null)
-            camFollow.SetNewClampPosition(positionMarkerRight.transform.position.XY(), 1.5f);
+            camFollow.SetNewClampPosition(positionMarkerRight.Transform.Position.XY(), 1.5f);
     }
 
     /// <summary>How many waves this stage has and how many are cleared (for --stats).</summary>

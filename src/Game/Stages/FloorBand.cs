@@ -10,9 +10,9 @@ public static class FloorBand
 {
     public static Entity Build(Transform parent, float left, float right, float top)
     {
-        var edge = new Entity("FloorTopEdge", parent) { tag = Tags.EdgCollider };
-        edge.transform.position = Vector3.Zero;
-        edge.AddComponent(new EdgeShape { points = new[] { new Vector2(left, top), new Vector2(right, top) } });
+        var edge = new Entity("FloorTopEdge", parent) { Tag = Tags.EdgCollider };
+        edge.Transform.Position = Vector3.Zero;
+        edge.Add(new EdgeShape { Points = new[] { new Vector2(left, top), new Vector2(right, top) } });
         return edge;
     }
 }

@@ -17,16 +17,16 @@ public sealed class ParralaxScrolling : Logic
 
     protected override void FirstFrame()
     {
-        mainCam = Camera.main?.transform;
+        mainCam = Camera.Active?.Transform;
         if (mainCam == null) Log.Warn("no camera specified");
     }
 
     protected override void AfterUpdate()
     {
-        if (mainCam == null || !mainCam.entity.IsAlive) return;
-        currentCamX = mainCam.position.X;
-        var p = transform.position;
-        transform.position = p with { X = p.X + (currentCamX - lastCamX) * parralaxValue };
+        if (mainCam == null || !mainCam.Entity.IsAlive) return;
+        currentCamX = mainCam.Position.X;
+        var p = Transform.Position;
+        Transform.Position = p with { X = p.X + (currentCamX - lastCamX) * parralaxValue };
         lastCamX = currentCamX;
     }
 }

@@ -37,9 +37,9 @@ public sealed class Stage5BackGround : Logic
     protected override void FixedStep()
     {
         if (!isFalling) return;
-        var t = transform;
-        t.localPosition -= new Vector3(0f, fallSpeed * Time.fixedDeltaTime, 0f);
-        if (t.localPosition.Y <= lastPosY + 0.5f)
+        var t = Transform;
+        t.Offset -= new Vector3(0f, fallSpeed * Clock.FixedStep, 0f);
+        if (t.Offset.Y <= lastPosY + 0.5f)
         {
             SafeEvents.Raise(onFallEnd, this);
             SetToStartPos();
@@ -53,7 +53,7 @@ public sealed class Stage5BackGround : Logic
     public void StopFall()
     {
         isFalling = false;
-        float y = transform.localPosition.Y;
+        float y = Transform.Offset.Y;
         if (MathF.Abs(y - centerPosY) <= 1f) SetToCenterPos();
         else if (MathF.Abs(y - startPosY) <= 1f) SetToStartPos();
     }
@@ -64,8 +64,8 @@ public sealed class Stage5BackGround : Logic
 
     void SetLocalY(float y)
     {
-        var t = transform;
-        t.localPosition = new Vector3(t.localPosition.X, y, t.position.Z);
+        var t = Transform;
+        t.Offset = new Vector3(t.Offset.X, y, t.Position.Z);
     }
 
     public void SetFloorNumber(int number)
@@ -78,10 +78,10 @@ public sealed class Stage5BackGround : Logic
         for (int i = 0; i < sprites.Length && i < floorNumberList.Count; i++)
         {
             var d = floorNumberList[i];
-            d.SetActive(true);
-            d.transform.localPosition = new Vector3(floorNumberRate * i, 0f, 0f);
-            var r = d.GetComponent<SpriteRenderer>();
-            if (r != null) r.sprite = sprites[i];
+            d.SetOn(true);
+            d.Transform.Offset = new Vector3(floorNumberRate * i, 0f, 0f);
+            var r = d.Get<SpriteView>();
+            if (r != null) r.Sprite = sprites[i];
         }
     }
 
@@ -91,17 +91,17 @@ public sealed class Stage5BackGround : Logic
         {
             var d = SpawnTools.Spawn("floorNumber", Vector3.Zero);
             if (d == null) return;
-            d.transform.SetParent(floorNumberParent ?? transform, false);
-            d.transform.localScale = new Vector3(1f, 1f, 0f);
-            d.transform.localPosition = Vector3.Zero;
-            if (d.GetComponent<SpriteRenderer>() is { } r) r.sortingOrder = digitSortingOrder;
+            d.Transform.SetParent(floorNumberParent ?? Transform, false);
+            d.Transform.Scale = new Vector3(1f, 1f, 0f);
+            d.Transform.Offset = Vector3.Zero;
+            if (d.Get<SpriteView>() is { } r) r.DrawOrder = digitSortingOrder;
             floorNumberList.Add(d);
         }
     }
 
     public void ClearNumber()
     {
-        foreach (var d in floorNumberList) d.SetActive(false);
+        foreach (var d in floorNumberList) d.SetOn(false);
     }
 
     /// <summary>The floor shown, as its digits read.</summary>

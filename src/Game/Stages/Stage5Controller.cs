@@ -48,7 +48,7 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
     {
         foreach (var bg in backGrounds) bg.onFallEnd += backGrounds_onFallEnd;
         GameManager.onGameStart += GameManager_onGameStart;
-        enemyWaveSystem = GetComponent<BGStage>()?.enemyWaveSystem ?? enemyWaveSystem;
+        enemyWaveSystem = Get<BGStage>()?.enemyWaveSystem ?? enemyWaveSystem;
         EnemyWaveSystem.onWaveSystemInitalized += enemyWaveSystem_onWaveSystemInitalized;
         EnemyWaveSystem.onWaveComplete += enemyWaveSystem_onWaveComplete;
     }
@@ -66,14 +66,14 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
         for (int i = 0; i < backGrounds.Length; i++) backGrounds[i].SetFloorNumber(startFloor + i);
         currentFloorNumber = startFloor;
         cameraFollow = FindFirst<CameraFollow>();
-        if (edgColliderOnStop != null) edgColliderOnStop.enabled = true;
-        if (edgColliderOnRise != null) edgColliderOnRise.enabled = false;
+        if (edgColliderOnStop != null) edgColliderOnStop.Enabled = true;
+        if (edgColliderOnRise != null) edgColliderOnRise.Enabled = false;
     }
 
     protected override void FixedStep()
     {
         // the shaft's walls slide with the landings
-        if (isRising && backdrop != null && backGrounds.Length > 0) backdrop.climb += backGrounds[0].fallSpeed * Time.fixedDeltaTime;
+        if (isRising && backdrop != null && backGrounds.Length > 0) backdrop.climb += backGrounds[0].fallSpeed * Clock.FixedStep;
     }
 
     public void enemyWaveSystem_onWaveSystemInitalized()
@@ -121,7 +121,7 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
         while (StoryRunner.isPlaying?.Invoke() == true) yield return null;
         _gathering = false;
         // the fight is the player's again: a walk still under way ends here
-        if (_walk is { isDone: false })
+        if (_walk is { IsDone: false })
         {
             StopRoutine(_walk);
             Controls.InputManager.AutoInputEvent(Vector2.Zero);
@@ -139,16 +139,16 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
         nextTargetFloor = floor;
         isRising = true;
         foreach (var bg in backGrounds) bg.StartFall(riseSpeed);
-        if (edgColliderOnStop != null) edgColliderOnStop.enabled = false;
-        if (edgColliderOnRise != null) edgColliderOnRise.enabled = true;
+        if (edgColliderOnStop != null) edgColliderOnStop.Enabled = false;
+        if (edgColliderOnRise != null) edgColliderOnRise.Enabled = true;
     }
 
     public void StopRise()
     {
         isRising = false;
         foreach (var bg in backGrounds) bg.StopFall();
-        if (edgColliderOnStop != null) edgColliderOnStop.enabled = true;
-        if (edgColliderOnRise != null) edgColliderOnRise.enabled = false;
+        if (edgColliderOnStop != null) edgColliderOnStop.Enabled = true;
+        if (edgColliderOnRise != null) edgColliderOnRise.Enabled = false;
         StartRoutine(NextWave());
     }
 

@@ -70,7 +70,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public void CreateStage(int stageID)
     {
         var go = SpawnTools.Spawn(TemplateName(stageID), Vector3.Zero);
-        currentStage = go?.GetComponent<BGStage>();
+        currentStage = go?.Get<BGStage>();
         if (currentStage == null)
         {
             // without a stage root nothing below can run; the scene keeps what it has
@@ -81,7 +81,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
         // the map follows the stage, however the stage was reached (walked on, a map change, --stage)
         if (StageTable.IsStage(stageID)) SyncMap(StageTable.MapOf(stageID));
         SpawnItems(currentStageID, currentStage.ItemParent);
-        if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.entity.SetActive(false);
+        if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.Entity.SetOn(false);
         SafeEvents.Raise(onStageExchanged, stageID);
         FlowEvents.StageExchanged(stageID);
         currentStage.playerSpawn?.ResetPlayer();
@@ -104,7 +104,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
             if (currentStage != null && StageTable.IsStage(currentStageID)) SyncMap(StageTable.MapOf(currentStageID));
             yield break;
         }
-        if (currentStage != null) DestroyStage(currentStage.entity);
+        if (currentStage != null) DestroyStage(currentStage.Entity);
         currentStageID = stageID;
         GlobalData.stageID = stageID;
         currentStage = null;
@@ -121,7 +121,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public void NextStage() => StartRoutine(LoadStage(GlobalData.stageID + 1));
 
     public void DestroyStage(Entity stage) => Destroy(stage);
-    public void DestroyCurrentStage() { if (currentStage != null) Destroy(currentStage.entity); }
+    public void DestroyCurrentStage() { if (currentStage != null) Destroy(currentStage.Entity); }
 
     public void StartCurrentStage_LoadStageEventTrigger()
     {
@@ -168,9 +168,9 @@ public sealed class StageManager : MySingleLeton<StageManager>
                 var pos = new Vector3(WaveFileSchema.X.Number(p), WaveFileSchema.Y.Number(p), WaveFileSchema.Z.Number(p));
                 var go = SpawnTools.Spawn(name, pos);
                 if (go == null) continue;
-                if (leave.Length > 0 && go.GetComponent<ItemInteractable>() is { } placed)
+                if (leave.Length > 0 && go.Get<ItemInteractable>() is { } placed)
                     placed.item.SpawnObjectOnDestroy = SpawnTools.Instance?.GetTemplateByName(leave);
-                if (holder != null) go.transform.SetParent(holder, true);
+                if (holder != null) go.Transform.SetParent(holder, true);
             }
             catch (DataFileException e)
             {

@@ -17,14 +17,14 @@ public sealed class WaveNode : Logic
     public void Initailzed(EnemyWave waveData)
     {
         myWave = waveData;
-        entity.name = waveData.WaveName;
-        var marker = transform.Find("PositionMarkerRight");
+        Entity.Name = waveData.WaveName;
+        var marker = Transform.Find("PositionMarkerRight");
         if (marker != null)
         {
-            waveData.PositionMarker = marker.entity;
-            marker.position = new Vector3(waveData.MarkerPosition.X, waveData.MarkerPosition.Y, 0f);
+            waveData.PositionMarker = marker.Entity;
+            marker.Position = new Vector3(waveData.MarkerPosition.X, waveData.MarkerPosition.Y, 0f);
         }
-        enemyListTranform = transform.Find("EnemyList")?.entity;
+        enemyListTranform = Transform.Find("EnemyList")?.Entity;
         foreach (var info in waveData.enemyInfoList)
         {
             // a kind whose template is missing is skipped (spawn tools log it); the rest of the wave still counts
@@ -37,8 +37,8 @@ public sealed class WaveNode : Logic
             }
             var enemy = SpawnTools.Spawn(kind, Vector3.Zero);
             if (enemy == null) continue;
-            if (enemyListTranform != null) enemy.transform.SetParent(enemyListTranform.transform, false);
-            enemy.GetComponent<Enemy>()?.InitalizeData(info);
+            if (enemyListTranform != null) enemy.Transform.SetParent(enemyListTranform.Transform, false);
+            enemy.Get<Enemy>()?.InitalizeData(info);
             waveData.EnemyList.Add(enemy);
             EnemyManager.enemyList.Add(enemy);
         }
@@ -47,6 +47,6 @@ public sealed class WaveNode : Logic
     public void ActiveEnemys(bool val)
     {
         if (myWave == null) return;
-        foreach (var e in myWave.EnemyList) if (e.IsAlive) e.SetActive(val);
+        foreach (var e in myWave.EnemyList) if (e.IsAlive) e.SetOn(val);
     }
 }

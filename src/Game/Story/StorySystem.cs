@@ -36,7 +36,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     Routine? _sequence;
     CameraFollow? _pausedFollow;
 
-    public bool isPlaying => _sequence is { isDone: false };
+    public bool isPlaying => _sequence is { IsDone: false };
 
     bool IsPlaying() => isPlaying;
 
@@ -149,29 +149,29 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
             Log.Warn($"story role \"{roleName}\" cannot walk; the step is passed over");
             yield break;
         }
-        var role = Entity.Find(roleName) ?? Entity.FindWithTag(Tags.Player);
-        float until = Time.time + moveTimeLimit;
+        var role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
+        float until = Clock.Now + moveTimeLimit;
         // a point past the edge the view holds the player at is reached when the walk stops getting closer
-        float closest = float.MaxValue, closerSince = Time.time;
+        float closest = float.MaxValue, closerSince = Clock.Now;
         bool finished = false;
         while (!finished)
         {
-            if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindWithTag(Tags.Player);
+            if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
             if (role == null) { Log.Warn($"story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
-            var d = pos - role.transform.position;
+            var d = pos - role.Transform.Position;
             float left = new Vector2(d.X, d.Y).Length();
             if (left <= 0.1f) finished = true;
-            if (left < closest - 0.02f) { closest = left; closerSince = Time.time; }
-            else if (left <= blockedNear && Time.time - closerSince >= blockedFor)
+            if (left < closest - 0.02f) { closest = left; closerSince = Clock.Now; }
+            else if (left <= blockedNear && Clock.Now - closerSince >= blockedFor)
             {
                 Log.Info($"story: {roleName} stopped {left:0.##} short of ({pos.X}, {pos.Y}), at the edge of the view");
                 break;
             }
             InputManager.AutoInputEvent(Direction(d));
-            if (Time.time >= until)
+            if (Clock.Now >= until)
             {
-                var at = role.transform.position;
-                Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.GetComponent<PlayerState>()?.currentState}; the scene goes on");
+                var at = role.Transform.Position;
+                Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.Get<PlayerState>()?.currentState}; the scene goes on");
                 break;
             }
             yield return null;
@@ -181,19 +181,19 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
 
     public IEnumerator CameraMove(Vector3 pos)
     {
-        var cam = Camera.main;
+        var cam = Camera.Active;
         if (cam == null) yield break;
         // the follow would pull the camera back every frame; it takes over again when the scene ends
-        var follow = cam.GetComponent<CameraFollow>();
-        if (follow != null && follow.enabled) { follow.enabled = false; _pausedFollow = follow; }
-        float until = Time.time + cameraTimeLimit;
+        var follow = cam.Get<CameraFollow>();
+        if (follow != null && follow.Enabled) { follow.Enabled = false; _pausedFollow = follow; }
+        float until = Clock.Now + cameraTimeLimit;
         bool finished = false;
         while (!finished && WorldObject.Alive(cam))
         {
-            var t = cam.transform;
-            float d = Vector3.Distance(t.position, pos);
-            t.position = Vector3.Lerp(t.position, pos, MathF.Min(1f, 2f * Time.deltaTime));
-            if (d <= 1f || Time.time >= until) finished = true;
+            var t = cam.Transform;
+            float d = Vector3.Distance(t.Position, pos);
+            t.Position = Vector3.Lerp(t.Position, pos, MathF.Min(1f, 2f * Clock.Delta));
+            if (d <= 1f || Clock.Now >= until) finished = true;
             yield return null;
         }
     }
@@ -212,7 +212,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
 
     void ResumeCameraFollow()
     {
-        if (_pausedFollow != null && WorldObject.Alive(_pausedFollow)) _pausedFollow.enabled = true;
+        if (_pausedFollow != null && WorldObject.Alive(_pausedFollow)) _pausedFollow.Enabled = true;
         _pausedFollow = null;
     }
 

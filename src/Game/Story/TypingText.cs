@@ -15,7 +15,7 @@ public sealed class TypingText : TypingTextBase
 
     protected override void OnShow(int index)
     {
-        if (descriptImage != null) descriptImage.entity.SetActive(index == 2);
+        if (descriptImage != null) descriptImage.Entity.SetOn(index == 2);
     }
 
     protected override void OnHide() => StartRoutine(StartLoadingLevel());

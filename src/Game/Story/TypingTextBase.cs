@@ -42,16 +42,16 @@ public class TypingTextBase : Logic
     protected override void Update()
     {
         // a click on the skip button is the button's, not a page turn as well
-        if (!canShow || !Input.anyKeyDown || PointerOnSkip()) return;
+        if (!canShow || !Input.AnyPressed || PointerOnSkip()) return;
         if (currentContentIdnex < contentList.Count) Show();
         else Hide();
     }
 
     bool PointerOnSkip()
     {
-        if (!Input.GetMouseButtonDown(0) || btn_skip == null || !btn_skip.activeInHierarchy) return false;
-        var rect = btn_skip.GetComponent<UIRect>();
-        var p = Input.mousePosition;
+        if (!Input.WasMousePressed(0) || btn_skip == null || !btn_skip.IsOn) return false;
+        var rect = btn_skip.Get<UIRect>();
+        var p = Input.Pointer;
         return rect != null && rect.ContainsScreenPoint(new System.Numerics.Vector2(p.X, p.Y));
     }
 
@@ -63,18 +63,18 @@ public class TypingTextBase : Logic
         {
             textTween!.Kill();
             textTween = null;
-            if (content != null && currentContentIdnex > 0) content.text = TypingTextFile.Shown(contentList[currentContentIdnex - 1]);
+            if (content != null && currentContentIdnex > 0) content.Content = TypingTextFile.Shown(contentList[currentContentIdnex - 1]);
             return;
         }
         if (currentContentIdnex >= contentList.Count) return;
-        if (content != null) content.text = "";
+        if (content != null) content.Content = "";
         var page = contentList[currentContentIdnex];
         // the time counts the page as stored: each backslash-n takes two characters of it
         float seconds = page.Length / 20;
         if (content != null)
         {
             var target = content;
-            textTween = Tween.ToText(t => target.text = t, TypingTextFile.Shown(page), seconds).Eased(Ease.Linear).OnRealTime(true).Targeting(target);
+            textTween = Tween.ToText(t => target.Content = t, TypingTextFile.Shown(page), seconds).Eased(Ease.Linear).OnRealTime(true).Targeting(target);
         }
         OnShow(currentContentIdnex);
         currentContentIdnex++;
@@ -89,9 +89,9 @@ public class TypingTextBase : Logic
             return;
         }
         OnHide();
-        if (content != null) content.text = "";
+        if (content != null) content.Content = "";
         canShow = false;
-        if (btn_skip != null) btn_skip.SetActive(false);
+        if (btn_skip != null) btn_skip.SetOn(false);
     }
 
     /// <summary>The skip button: stops the key presses and ends the text (a page being typed is only completed).</summary>

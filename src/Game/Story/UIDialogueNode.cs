@@ -13,15 +13,15 @@ public sealed class UIDialogueNode : Logic
 
     public void UpdateShow(DialogueContent content, UIDialoguePanel panel)
     {
-        entity.SetActive(true);
+        Entity.SetOn(true);
         if (headIcon != null)
         {
-            headIcon.sprite = content.HeadIcon.Length > 0 ? panel.GetSprite(content.HeadIcon) : null;
-            headIcon.enabled = headIcon.sprite != null;
+            headIcon.Sprite = content.HeadIcon.Length > 0 ? panel.GetSprite(content.HeadIcon) : null;
+            headIcon.Enabled = headIcon.Sprite != null;
         }
-        if (nameText != null) nameText.text = content.Name;
-        if (text != null) text.text = content.Text;
+        if (nameText != null) nameText.Content = content.Name;
+        if (text != null) text.Content = content.Text;
     }
 
-    public void Hide() => entity.SetActive(false);
+    public void Hide() => Entity.SetOn(false);
 }

@@ -31,7 +31,7 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
     protected override void WhenCreated()
     {
         // filled before the first frame, so a dialogue started at once finds its portraits
-        foreach (var s in headIconSprites) mySpriteDict.Add(s.name, s);
+        foreach (var s in headIconSprites) mySpriteDict.Add(s.Name, s);
     }
 
     protected override void WhenEnabled()
@@ -49,7 +49,7 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
     bool IsShowing() => isChating;
 
     /// <summary>The interface's switch: hides or shows what is drawn, the dialogue itself carries on.</summary>
-    public void SetVisible(bool visible) { if (view != null) view.SetActive(visible); }
+    public void SetVisible(bool visible) { if (view != null) view.SetOn(visible); }
 
     public void Show(int dialogueID) => Show(DialogueFile.IdOf(dialogueID));
 
@@ -105,14 +105,14 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
     protected override void Update()
     {
         // hidden by the interface (a pause): the dialogue waits, keys are not for it
-        if (view != null && !view.activeSelf) return;
+        if (view != null && !view.OwnSwitch) return;
         if (!isChating)
         {
             // a developer key, like 1 and 2
             if (DevKeys.Pressed(InputKey.Alpha3)) Show(TestDialogue);
             if (!isChating) return;
         }
-        if (!Input.anyKeyDown) return;
+        if (!Input.AnyPressed) return;
         if (currentDialogueData != null && currentDialogueDataIndex < currentDialogueData.contents.Count) UpdateShow();
         else Hide();
     }

@@ -19,13 +19,13 @@ public sealed class ButtonFlicker : Logic
         float t = 0f;
         while (t < flickerDuration)
         {
-            bool on = MathF.Sin(Time.time * flickerSpeed) > 0f;
-            if (image != null) image.enabled = on;
-            if (text != null) text.enabled = on;
-            t += Time.deltaTime;
+            bool on = MathF.Sin(Clock.Now * flickerSpeed) > 0f;
+            if (image != null) image.Enabled = on;
+            if (text != null) text.Enabled = on;
+            t += Clock.Delta;
             yield return null;
         }
-        if (image != null) image.enabled = true;
-        if (text != null) text.enabled = true;
+        if (image != null) image.Enabled = true;
+        if (text != null) text.Enabled = true;
     }
 }

@@ -15,7 +15,7 @@ public sealed class ButtonSound : Logic, IFocusGainedTarget, IClickTarget, ISubm
     public string? pressSound = SoundNames.UIPress;
     Button? _btn;
 
-    protected override void WhenCreated() => _btn = GetComponent<Button>();
+    protected override void WhenCreated() => _btn = Get<Button>();
 
     public void FocusGained()
     {
@@ -24,7 +24,7 @@ public sealed class ButtonSound : Logic, IFocusGainedTarget, IClickTarget, ISubm
 
     public void Clicked(PointerInfo eventData)
     {
-        if (eventData.button == PointerButton.Left) Pressed();
+        if (eventData.Button == PointerButton.Left) Pressed();
     }
 
     public void Submitted() => Pressed();
@@ -37,8 +37,8 @@ public sealed class ButtonSound : Logic, IFocusGainedTarget, IClickTarget, ISubm
 
     static bool NavigationHeld()
     {
-        foreach (var k in NavKeys) if (Input.GetKey(k) || Input.GetKeyDown(k)) return true;
-        return MathF.Abs(Input.GetAxis("Horizontal")) > 0.5f || MathF.Abs(Input.GetAxis("Vertical")) > 0.5f;
+        foreach (var k in NavKeys) if (Input.IsHeld(k) || Input.WasPressed(k)) return true;
+        return MathF.Abs(Input.Stick("Horizontal")) > 0.5f || MathF.Abs(Input.Stick("Vertical")) > 0.5f;
     }
 
     static readonly InputKey[] NavKeys =

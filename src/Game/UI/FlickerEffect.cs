@@ -14,12 +14,12 @@ public sealed class FlickerEffect : Logic
 
     IEnumerator Flicker()
     {
-        for (float t = 0f; t < flickerDuration; t += Time.deltaTime)
+        for (float t = 0f; t < flickerDuration; t += Clock.Delta)
         {
-            bool on = MathF.Sin(Time.time * flickerSpeed) > 0f;
-            foreach (var g in GFX) if (WorldObject.Alive(g)) g.SetActive(on);
+            bool on = MathF.Sin(Clock.Now * flickerSpeed) > 0f;
+            foreach (var g in GFX) if (WorldObject.Alive(g)) g.SetOn(on);
             yield return null;
         }
-        foreach (var g in GFX) if (WorldObject.Alive(g)) g.SetActive(false);
+        foreach (var g in GFX) if (WorldObject.Alive(g)) g.SetOn(false);
     }
 }

@@ -12,7 +12,7 @@ namespace RumbleRoad.Game.UI;
 public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
 {
     public Text? text;
-    public Color[] ColorTransition = { Color.white, new(1f, 0.82f, 0.35f) };
+    public Color[] ColorTransition = { Color.White, new(1f, 0.82f, 0.35f) };
     public float speed = 3.5f;
     public UIFader? fader;
     public bool restartInProgress;
@@ -42,20 +42,20 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
         MessageToJava.GameOver();
     }
 
-    public void ShowText() => text?.entity.SetActive(true);
-    public void HideText() => text?.entity.SetActive(false);
+    public void ShowText() => text?.Entity.SetOn(true);
+    public void HideText() => text?.Entity.SetOn(false);
 
     public void InputEvent(string _)
     {
-        if (text != null && text.entity.activeSelf) RestartLevel();
+        if (text != null && text.Entity.OwnSwitch) RestartLevel();
     }
 
     protected override void Update()
     {
-        if (text == null || !text.entity.activeSelf) return;
-        text.color = PromptBlink.Evaluate(ColorTransition, PromptBlink.PingPong(Time.time * speed));
+        if (text == null || !text.Entity.OwnSwitch) return;
+        text.Color = PromptBlink.Evaluate(ColorTransition, PromptBlink.Triangle(Clock.Now * speed));
         // the combat actions are closed once the run is over: any key or a click does it
-        if (Input.anyKeyDown || Input.GetMouseButtonDown(0)) RestartLevel();
+        if (Input.AnyPressed || Input.WasMousePressed(0)) RestartLevel();
     }
 
     public void RestartLevel()
@@ -63,7 +63,7 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
         if (restartInProgress) return;
         restartInProgress = true;
         GlobalAudioPlayer.PlaySFX("ButtonStart");
-        entity.GetComponentInChildren<ButtonFlicker>()?.StartButtonFlicker();
+        Entity.FindInTree<ButtonFlicker>()?.StartButtonFlicker();
         CallLater(nameof(RestartScene), 1f);
     }
 

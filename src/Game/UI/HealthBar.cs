@@ -24,16 +24,16 @@ public class HealthBar : Logic
     protected override void WhenCreated()
     {
         HpSliders.Clear();
-        HpSliders.AddRange(entity.GetComponentsInChildren<Slider>(true));
+        HpSliders.AddRange(Entity.FindAllInTree<Slider>(true));
         remainBarCount = HpSliders.Count;
         if (HpSliders.Count == 0) return;
         perSliderMaxValue = 1f / HpSliders.Count;
-        foreach (var s in HpSliders) s.maxValue = perSliderMaxValue;
+        foreach (var s in HpSliders) s.MaxValue = perSliderMaxValue;
     }
 
     protected override void FirstFrame()
     {
-        if (headIcon != null && headIcon.sprite == null) headIcon.enabled = false;
+        if (headIcon != null && headIcon.Sprite == null) headIcon.Enabled = false;
         if (isPlayer) Show(); else Hide();
     }
 
@@ -41,20 +41,20 @@ public class HealthBar : Logic
     {
         if (isPlayer)
         {
-            var combat = fighter.GetComponent<PlayerCombat>();
-            if (nameField != null && combat != null) nameField.text = combat.playerName;
+            var combat = fighter.Get<PlayerCombat>();
+            if (nameField != null && combat != null) nameField.Content = combat.playerName;
             if (headIcon != null && combat?.portrait != null) ShowIcon(combat.portrait);
             UpdateHealthBar(fraction);
             return;
         }
-        if (fighter.tag != Tags.Enemy) return;
+        if (fighter.Tag != Tags.Enemy) return;
         CancelCalls(nameof(Hide));
         Show();
         UpdateHealthBar(fraction);
-        var enemy = fighter.GetComponent<Enemy>();
+        var enemy = fighter.Get<Enemy>();
         if (enemy != null)
         {
-            if (nameField != null) nameField.text = enemy.enemyName;
+            if (nameField != null) nameField.Content = enemy.enemyName;
             if (headIcon != null) ShowIcon(enemy.enemyHeadIcon);
         }
         if (fraction == 0f) CallLater(nameof(Hide), 2f);
@@ -62,13 +62,13 @@ public class HealthBar : Logic
 
     void ShowIcon(Engine.Rendering.Sprite? sprite)
     {
-        headIcon!.sprite = sprite;
+        headIcon!.Sprite = sprite;
         // an empty frame rather than a white square while there is no portrait
-        headIcon.enabled = sprite != null;
+        headIcon.Enabled = sprite != null;
     }
 
-    public virtual void Show() => (view ?? entity).SetActive(true);
-    public virtual void Hide() => (view ?? entity).SetActive(false);
+    public virtual void Show() => (view ?? Entity).SetOn(true);
+    public virtual void Hide() => (view ?? Entity).SetOn(false);
 
     public void UpdateHealthBar(float fraction)
     {
@@ -84,9 +84,9 @@ public class HealthBar : Logic
         for (int i = 0; i < HpSliders.Count; i++)
         {
             int layer = i + 1;
-            if (layer == remainBarCount) HpSliders[i].value = Math.Clamp(v, 0f, perSliderMaxValue);
-            else if (layer > remainBarCount) HpSliders[i].value = 0f;
-            else HpSliders[i].value = perSliderMaxValue;
+            if (layer == remainBarCount) HpSliders[i].Value = Math.Clamp(v, 0f, perSliderMaxValue);
+            else if (layer > remainBarCount) HpSliders[i].Value = 0f;
+            else HpSliders[i].Value = perSliderMaxValue;
         }
     }
 
@@ -94,7 +94,7 @@ public class HealthBar : Logic
 
     public void Reset()
     {
-        foreach (var s in HpSliders) s.value = perSliderMaxValue;
+        foreach (var s in HpSliders) s.Value = perSliderMaxValue;
         remainBarCount = HpSliders.Count;
     }
 }

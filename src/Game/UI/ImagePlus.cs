@@ -14,19 +14,19 @@ public sealed class ImagePlus : Image
 {
     public PolygonShape? collider;
 
-    protected override void WhenCreated() => collider = GetComponent<PolygonShape>();
+    protected override void WhenCreated() => collider = Get<PolygonShape>();
 
     public override bool Raycast(Vector2 screenPoint, Rect screenRect)
     {
-        var shape = collider ?? GetComponent<PolygonShape>();
+        var shape = collider ?? Get<PolygonShape>();
         if (shape == null) return false;
-        var size = uiRect.size;
-        float sx = size.X != 0f ? screenRect.width / size.X : 1f;
-        float sy = size.Y != 0f ? screenRect.height / size.Y : 1f;
+        var size = UiRect.Size;
+        float sx = size.X != 0f ? screenRect.Width / size.X : 1f;
+        float sy = size.Y != 0f ? screenRect.Height / size.Y : 1f;
         // the virtual screen has its origin at the bottom left, y up, like the outline
-        var pts = shape.points;
+        var pts = shape.Points;
         for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(pts[i].X * sx, pts[i].Y * sy);
-        return ContainsPoint(pts, screenRect.center, screenPoint);
+        return ContainsPoint(pts, screenRect.Center, screenPoint);
     }
 
     /// <summary>

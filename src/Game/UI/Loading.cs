@@ -26,11 +26,11 @@ public sealed class Loading : Logic
         if (text_tip != null)
         {
             tipList.AddRange(TipsFile.Load());
-            if (tipList.Count > 0) text_tip.text = tipList[Math.Min(tipList.Count - 1, (int)(Rng.value * tipList.Count))];
+            if (tipList.Count > 0) text_tip.Content = tipList[Math.Min(tipList.Count - 1, (int)(Rng.Value * tipList.Count))];
         }
         _nowprocess = 0;
         async = BE.BeginLoad(GlobalData.NextLevelIndex);
-        async.mayActivate = false;
+        async.MayActivate = false;
         if (loadingText != null) StartRoutine(Dots());
     }
 
@@ -39,11 +39,11 @@ public sealed class Loading : Logic
         while (true)
         {
             yield return new SleepRealTime(0.1f);
-            loadingText!.text = "Loading.";
+            loadingText!.Content = "Loading.";
             yield return new SleepRealTime(0.2f);
-            loadingText.text = "Loading..";
+            loadingText.Content = "Loading..";
             yield return new SleepRealTime(0.3f);
-            loadingText.text = "Loading...";
+            loadingText.Content = "Loading...";
             yield return new SleepRealTime(0.4f);
         }
     }
@@ -51,10 +51,10 @@ public sealed class Loading : Logic
     protected override void Update()
     {
         if (async == null) return;
-        toProcess = async.progress >= 0.9f ? 100u : (uint)(async.progress * 100f);
+        toProcess = async.Progress >= 0.9f ? 100u : (uint)(async.Progress * 100f);
         if (_nowprocess < toProcess) _nowprocess++;
-        if (processBar != null) processBar.fillAmount = _nowprocess / 100f;
-        if (progressText != null) progressText.text = _nowprocess + "/%";
-        if (_nowprocess >= 100) async.mayActivate = true;
+        if (processBar != null) processBar.Filled = _nowprocess / 100f;
+        if (progressText != null) progressText.Content = _nowprocess + "/%";
+        if (_nowprocess >= 100) async.MayActivate = true;
     }
 }

@@ -10,15 +10,15 @@ public sealed class LogoEffect : Logic
     public float texOffset;
     public float speed = 0.25f;
 
-    protected override void WhenCreated() => logoMaterial ??= GetComponent<TiledImage>();
+    protected override void WhenCreated() => logoMaterial ??= Get<TiledImage>();
 
     protected override void Update()
     {
         if (logoMaterial == null) return;
-        texOffset += Time.deltaTime * speed;
+        texOffset += Clock.Delta * speed;
         // kept small: the offset only matters modulo one tile
         texOffset -= MathF.Floor(texOffset);
-        var r = logoMaterial.uvRect;
-        logoMaterial.uvRect = new Rect(-texOffset, texOffset, r.width, r.height);
+        var r = logoMaterial.UvRect;
+        logoMaterial.UvRect = new Rect(-texOffset, texOffset, r.Width, r.Height);
     }
 }

@@ -44,18 +44,18 @@ public sealed class MainMenu : Logic
         if (startButton != null) startButton.Select();
     }
 
-    void ShowMusicCloser() => btn_musicCloser?.SetActive(GlobalAudioPlayer.isMuiscMute);
+    void ShowMusicCloser() => btn_musicCloser?.SetOn(GlobalAudioPlayer.isMuiscMute);
 
     void InputManager_onCombatInputEvent(string _) => StartGame();
 
     protected override void Update()
     {
         // the shop and the message box answer keys themselves while they are open
-        if ((shopPanel != null && shopPanel.activeInHierarchy) || (msgPanel != null && msgPanel.activeInHierarchy)) return;
+        if ((shopPanel != null && shopPanel.IsOn) || (msgPanel != null && msgPanel.IsOn)) return;
         if (UIManager.Instance?.mainMessageBox is { isShowing: true }) return;
         if (UISettingsPanel.Instance is { takesKeys: true }) return;
-        if (Input.GetKeyDown(InputKey.J)) StartGame();
-        if (Input.GetKeyDown(InputKey.Escape)) MessageToJava.GameExit();
+        if (Input.WasPressed(InputKey.J)) StartGame();
+        if (Input.WasPressed(InputKey.Escape)) MessageToJava.GameExit();
     }
 
     public void StartGame()
@@ -63,7 +63,7 @@ public sealed class MainMenu : Logic
         if (startGameInProgress) return;
         startGameInProgress = true;
         GlobalAudioPlayer.PlaySFX("ButtonStart");
-        entity.GetComponentInChildren<ButtonFlicker>()?.StartButtonFlicker();
+        Entity.FindInTree<ButtonFlicker>()?.StartButtonFlicker();
         FadeOut();
         CallLater(nameof(startGame), 1.8f);
     }
@@ -100,26 +100,26 @@ public sealed class MainMenu : Logic
     /// <summary>The desktop sells nothing for videos: the menu's shop button opens the shop itself.</summary>
     public void onClick_Shop()
     {
-        var shop = shopPanel?.GetComponent<ShopMenu>();
+        var shop = shopPanel?.Get<ShopMenu>();
         if (shop != null) shop.ShowShop();
     }
 
     /// <summary>Host answer: a video watched from the menu earned 50 coins.</summary>
     public void GetMoneymenu(string _)
     {
-        if (msgText != null) msgText.text = "You get 50 coins";
+        if (msgText != null) msgText.Content = "You get 50 coins";
         if (msgPanel != null)
         {
-            msgPanel.SetActive(true);
-            msgPanel.transform.SetAsLastSibling();
-            msgPanel.GetComponentInChildren<Button>()?.Select();
+            msgPanel.SetOn(true);
+            msgPanel.Transform.SetAsLastSibling();
+            msgPanel.FindInTree<Button>()?.Select();
         }
         GameData.AddCoin(50);
     }
 
     public void OnClick_MENUOK()
     {
-        if (msgPanel != null) msgPanel.SetActive(false);
+        if (msgPanel != null) msgPanel.SetOn(false);
         startButton?.Select();
     }
 

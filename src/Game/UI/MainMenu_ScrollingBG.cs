@@ -9,12 +9,12 @@ public sealed class MainMenu_ScrollingBG : Logic
     public TiledImage? rawImage;
     public float scrollSpeed = 0.01f;
 
-    protected override void WhenCreated() => rawImage ??= GetComponent<TiledImage>();
+    protected override void WhenCreated() => rawImage ??= Get<TiledImage>();
 
     protected override void Update()
     {
         if (rawImage == null) return;
-        var r = rawImage.uvRect;
-        rawImage.uvRect = new Rect(Time.time * scrollSpeed, 0f, r.width, r.height);
+        var r = rawImage.UvRect;
+        rawImage.UvRect = new Rect(Clock.Now * scrollSpeed, 0f, r.Width, r.Height);
     }
 }

@@ -17,7 +17,7 @@ namespace RumbleRoad.Game.UI;
 public sealed class RoundClearScrn : Logic
 {
     public Text? text;
-    public Color[] ColorTransition = { Color.white, new(1f, 0.82f, 0.35f) };
+    public Color[] ColorTransition = { Color.White, new(1f, 0.82f, 0.35f) };
     public float speed = 3.5f;
     public UIFader? fader;
     public bool restartInProgress;
@@ -42,19 +42,19 @@ public sealed class RoundClearScrn : Logic
         CallLater(nameof(ShowText), 1.4f);
     }
 
-    public void ShowText() => text?.entity.SetActive(true);
-    public void HideText() => text?.entity.SetActive(false);
+    public void ShowText() => text?.Entity.SetOn(true);
+    public void HideText() => text?.Entity.SetOn(false);
 
     public void InputEvent(string _)
     {
-        if (text != null && text.entity.activeSelf) RestartLevel();
+        if (text != null && text.Entity.OwnSwitch) RestartLevel();
     }
 
     protected override void Update()
     {
-        if (text == null || !text.entity.activeSelf) return;
-        text.color = PromptBlink.Evaluate(ColorTransition, PromptBlink.PingPong(Time.time * speed));
-        if (Input.GetMouseButtonDown(0)) RestartLevel();
+        if (text == null || !text.Entity.OwnSwitch) return;
+        text.Color = PromptBlink.Evaluate(ColorTransition, PromptBlink.Triangle(Clock.Now * speed));
+        if (Input.WasMousePressed(0)) RestartLevel();
     }
 
     public void RestartLevel()
@@ -62,7 +62,7 @@ public sealed class RoundClearScrn : Logic
         if (restartInProgress) return;
         restartInProgress = true;
         GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
-        entity.GetComponentInChildren<ButtonFlicker>()?.StartButtonFlicker();
+        Entity.FindInTree<ButtonFlicker>()?.StartButtonFlicker();
         CallLater(nameof(RestartScene), 1f);
     }
 

@@ -26,16 +26,16 @@ public sealed class ShopMenu : Logic
 
     bool reliveMode => GameManager.Instance is { isGameoverShowShop: true };
 
-    protected override void FirstFrame() => msgPanel?.SetActive(false);
+    protected override void FirstFrame() => msgPanel?.SetOn(false);
 
     /// <summary>Opens the shop outside a relive (the menu's shop button).</summary>
     public void ShowShop()
     {
-        entity.SetActive(true);
-        entity.transform.SetAsLastSibling();
+        Entity.SetOn(true);
+        Entity.Transform.SetAsLastSibling();
         // free coins come from videos, which the desktop does not offer
-        btnFree?.SetActive(false);
-        msgPanel?.SetActive(false);
+        btnFree?.SetOn(false);
+        msgPanel?.SetOn(false);
         firstButton?.Select();
     }
 
@@ -48,12 +48,12 @@ public sealed class ShopMenu : Logic
         if (coins > 0)
         {
             AddCoins(coins);
-            if (msgText != null) msgText.text = "You get " + coins + " coins";
+            if (msgText != null) msgText.Content = "You get " + coins + " coins";
             isBuySuccess = true;
         }
         else if (productId == "Failed")
         {
-            if (msgText != null) msgText.text = "Purchase failed\nNo coin packs are sold here";
+            if (msgText != null) msgText.Content = "Purchase failed\nNo coin packs are sold here";
             isBuySuccess = false;
         }
         ShowMessage();
@@ -61,8 +61,8 @@ public sealed class ShopMenu : Logic
 
     public void GetMoneyss(string _)
     {
-        btnFree?.SetActive(false);
-        if (msgText != null) msgText.text = "You get 50 coins";
+        btnFree?.SetOn(false);
+        if (msgText != null) msgText.Content = "You get 50 coins";
         AddCoins(50);
         isBuySuccess = true;
         ShowMessage();
@@ -70,7 +70,7 @@ public sealed class ShopMenu : Logic
 
     public void NotVideosss(string _)
     {
-        if (msgText != null) msgText.text = "No available ads";
+        if (msgText != null) msgText.Content = "No available ads";
         ShowMessage();
     }
 
@@ -83,8 +83,8 @@ public sealed class ShopMenu : Logic
     void ShowMessage()
     {
         if (msgPanel == null) return;
-        msgPanel.SetActive(true);
-        msgPanel.transform.SetAsLastSibling();
+        msgPanel.SetOn(true);
+        msgPanel.Transform.SetAsLastSibling();
         msgOkButton?.Select();
     }
 
@@ -92,16 +92,16 @@ public sealed class ShopMenu : Logic
     {
         ShowShop();
         // the free-coins button belongs to the relive shop, but without videos there is nothing behind it
-        btnFree?.SetActive(false);
+        btnFree?.SetOn(false);
         inGameOverCost = price;
         playInte = system;
     }
 
     public void OnClick_OK()
     {
-        msgPanel?.SetActive(false);
+        msgPanel?.SetOn(false);
         if (!reliveMode) { firstButton?.Select(); return; }
-        entity.SetActive(false);
+        Entity.SetOn(false);
         var gm = GameManager.Instance;
         if (gm != null) gm.isGameoverShowShop = false;
         var relive = UIRelivePanel.Instance;
@@ -118,20 +118,20 @@ public sealed class ShopMenu : Logic
         if (reliveMode)
         {
             // the question is settled: a closed shop must not stay over the game-over screen
-            entity.SetActive(false);
+            Entity.SetOn(false);
             var gm = GameManager.Instance;
             if (gm != null) gm.isGameoverShowShop = false;
             UIRelivePanel.Instance?.ReliveHandle("false");
             return;
         }
-        entity.SetActive(false);
+        Entity.SetOn(false);
         UIManager.Instance?.mainMenu?.startButton?.Select();
     }
 
     /// <summary>The back key: the message's OK when it shows, else close.</summary>
     public void Back()
     {
-        if (msgPanel != null && msgPanel.activeSelf) OnClick_OK();
+        if (msgPanel != null && msgPanel.OwnSwitch) OnClick_OK();
         else OnClick_Close();
     }
 }

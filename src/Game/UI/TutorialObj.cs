@@ -8,5 +8,5 @@ public sealed class TutorialObj : Logic
     public int id;
     public float wait = 0.5f;
 
-    public void SetActive(bool val) => entity.SetActive(val);
+    public void SetActive(bool val) => Entity.SetOn(val);
 }

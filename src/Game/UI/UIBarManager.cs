@@ -35,18 +35,18 @@ public sealed class UIBarManager : MySingleLeton<UIBarManager>
     System.Collections.IEnumerator ShowPlayer()
     {
         yield return null;
-        var player = Entity.FindWithTag(Tags.Player);
-        var health = player?.GetComponent<HealthSystem>();
+        var player = Entity.FindTagged(Tags.Player);
+        var health = player?.Get<HealthSystem>();
         if (health != null && health.MaxHp > 0) playerHealthBar?.UpdateHealth((float)health.CurrentHp / health.MaxHp, player!);
     }
 
     void HealthSystem_onHealthChange(float fraction, Entity fighter)
     {
         if (!WorldObject.Alive(fighter)) return;
-        if (fighter.tag == Tags.Player) playerHealthBar?.UpdateHealth(fraction, fighter);
-        else if (fighter.tag == Tags.Enemy)
+        if (fighter.Tag == Tags.Player) playerHealthBar?.UpdateHealth(fraction, fighter);
+        else if (fighter.Tag == Tags.Enemy)
         {
-            var enemy = fighter.GetComponent<Enemy>();
+            var enemy = fighter.Get<Enemy>();
             var bar = enemy != null && enemy.ID > 2000 ? bossHealthBar : enemyHealthBar;
             bar?.UpdateHealth(fraction, fighter);
         }
@@ -55,7 +55,7 @@ public sealed class UIBarManager : MySingleLeton<UIBarManager>
     // a boss that leaves takes its emptied bar with it: the next boss starts full
     void Enemy_OnUnitDestroy(Entity unit)
     {
-        var enemy = WorldObject.Alive(unit) ? unit.GetComponent<Enemy>() : null;
+        var enemy = WorldObject.Alive(unit) ? unit.Get<Enemy>() : null;
         if (enemy != null && enemy.ID > 2000) Reset();
     }
 

@@ -15,16 +15,16 @@ public sealed class UIButtonFlicker : Logic
 
     protected override void WhenCreated()
     {
-        _btn = GetComponent<Button>();
-        image = GetComponent<Image>();
-        if (image == null) text = GetComponentInChildren<Text>();
+        _btn = Get<Button>();
+        image = Get<Image>();
+        if (image == null) text = FindInTree<Text>();
     }
 
-    protected override void WhenEnabled() => _btn?.onClick.AddListener(OnClicked);
+    protected override void WhenEnabled() => _btn?.Pressed.AddListener(OnClicked);
 
     protected override void WhenDisabled()
     {
-        _btn?.onClick.RemoveListener(OnClicked);
+        _btn?.Pressed.RemoveListener(OnClicked);
         Show(true);
     }
 
@@ -32,9 +32,9 @@ public sealed class UIButtonFlicker : Logic
 
     IEnumerator Flicker()
     {
-        for (float t = 0f; t < flickerDuration; t += Time.deltaTime)
+        for (float t = 0f; t < flickerDuration; t += Clock.Delta)
         {
-            Show(MathF.Sin(Time.time * flickerSpeed) > 0f);
+            Show(MathF.Sin(Clock.Now * flickerSpeed) > 0f);
             yield return null;
         }
         Show(true);
@@ -42,7 +42,7 @@ public sealed class UIButtonFlicker : Logic
 
     void Show(bool on)
     {
-        if (image != null) image.enabled = on;
-        else if (text != null) text.enabled = on;
+        if (image != null) image.Enabled = on;
+        else if (text != null) text.Enabled = on;
     }
 }

@@ -14,7 +14,7 @@ public sealed class UIFader : Logic
 
     protected override void FirstFrame()
     {
-        if (img != null) img.color = new Color(1f, 1f, 1f, 1f);
+        if (img != null) img.Color = new Color(1f, 1f, 1f, 1f);
     }
 
     public void Fade(FADE direction, float duration, float delay)
@@ -29,18 +29,18 @@ public sealed class UIFader : Logic
     IEnumerator Run(float from, float to, float duration, float delay, bool disableAtEnd)
     {
         if (delay > 0f) yield return new Sleep(delay);
-        var c = img!.color;
-        img.enabled = true;
-        img.color = new Color(c.r, c.g, c.b, from);
+        var c = img!.Color;
+        img.Enabled = true;
+        img.Color = new Color(c.R, c.G, c.B, from);
         float t = 0f;
         while (t < 1f)
         {
-            img.color = new Color(c.r, c.g, c.b, from + (to - from) * t);
-            t += duration > 0f ? Time.deltaTime / duration : 1f;
+            img.Color = new Color(c.R, c.G, c.B, from + (to - from) * t);
+            t += duration > 0f ? Clock.Delta / duration : 1f;
             yield return null;
         }
-        img.color = new Color(c.r, c.g, c.b, to);
-        if (disableAtEnd) img.enabled = false;
+        img.Color = new Color(c.R, c.G, c.B, to);
+        if (disableAtEnd) img.Enabled = false;
         _running = null;
     }
 }

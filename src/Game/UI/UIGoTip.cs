@@ -12,7 +12,7 @@ public sealed class UIGoTip : MySingleLeton<UIGoTip>
     public Entity? goObj;
     public int shown;
 
-    protected override void FirstFrame() => goObj?.SetActive(false);
+    protected override void FirstFrame() => goObj?.SetOn(false);
 
     public void ShowGo()
     {
@@ -22,14 +22,14 @@ public sealed class UIGoTip : MySingleLeton<UIGoTip>
 
     IEnumerator Flash()
     {
-        if (!entity.activeInHierarchy || goObj == null) yield break;
+        if (!Entity.IsOn || goObj == null) yield break;
         shown++;
         for (int i = 0; i < 3; i++)
         {
-            goObj.SetActive(true);
+            goObj.SetOn(true);
             GlobalAudioPlayer.PlaySFX("GO");
             yield return new Sleep(0.3f);
-            goObj.SetActive(false);
+            goObj.SetOn(false);
             yield return new Sleep(0.3f);
         }
     }

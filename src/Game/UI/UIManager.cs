@@ -48,7 +48,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     protected override void FirstFrame()
     {
         // a game already started (an arena, a story) has no menu over it
-        if (GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.entity);
+        if (GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.Entity);
         else
         {
             ChangePanel(combatUI);
@@ -96,12 +96,12 @@ public sealed class UIManager : MySingleLeton<UIManager>
     public void ChangePanel(Entity? panel)
     {
         if (panel == currentPanel) return;
-        if (WorldObject.Alive(currentPanel)) currentPanel!.SetActive(false);
+        if (WorldObject.Alive(currentPanel)) currentPanel!.SetOn(false);
         currentPanel = panel;
         if (panel != null)
         {
-            panel.SetActive(true);
-            panel.transform.SetAsLastSibling();
+            panel.SetOn(true);
+            panel.Transform.SetAsLastSibling();
         }
         RaiseUIPanelChanged();
     }
@@ -120,7 +120,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     {
         ChangePanel(combatUI);
         GameManager.GameResume();
-        var combat = player != null && player.IsAlive ? player.GetComponent<PlayerCombat>() : null;
+        var combat = player != null && player.IsAlive ? player.Get<PlayerCombat>() : null;
         if (combat != null)
         {
             combat.Relive();
@@ -139,8 +139,8 @@ public sealed class UIManager : MySingleLeton<UIManager>
     /// <summary>Asks whether to spend coins on one more life.</summary>
     public void ShowDialogueToRelive(Entity? player)
     {
-        var combat = player?.GetComponent<PlayerCombat>();
-        var score = player?.GetComponent<IntegralSystem>();
+        var combat = player?.Get<PlayerCombat>();
+        var score = player?.Get<IntegralSystem>();
         if (combat == null || score == null || mainMessageBox == null) { ToGameOver(); return; }
         int price = GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
         ChangePanel(null);
@@ -158,7 +158,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
             {
                 if (!yes) { UIRelivePanel.Instance?.ReliveHandle("false"); return; }
                 Log.Info("to the shop");
-                var shop = shopPanel?.GetComponent<ShopMenu>();
+                var shop = shopPanel?.Get<ShopMenu>();
                 if (shop == null) { UIRelivePanel.Instance?.ReliveHandle("false"); return; }
                 shop.InGameOverShopShow(price, score);
                 if (gameManager != null) gameManager.isGameoverShowShop = true;
@@ -173,7 +173,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         var tutorial = UITutorialPanel.Instance;
         if (tutorial == null) { GameManager.GameResume(); return; }
         tutorial.Show();
-        if (gameBg != null) gameBg.SetActive(true);
+        if (gameBg != null) gameBg.SetOn(true);
         UITutorialPanel.onTutorialFinished -= UITutorialPanel_onTutorialFinished;
         UITutorialPanel.onTutorialFinished += UITutorialPanel_onTutorialFinished;
     }
@@ -182,7 +182,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     {
         UITutorialPanel.onTutorialFinished -= UITutorialPanel_onTutorialFinished;
         GameManager.GameResume();
-        if (gameBg != null) gameBg.SetActive(false);
+        if (gameBg != null) gameBg.SetOn(false);
     }
 
     void GameManager_onBossDied()
@@ -195,13 +195,13 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     bool _bossFellWhilePlayerDown;
 
-    static bool PlayerDown() => Entity.FindWithTag(Tags.Player)?.GetComponent<PlayerCombat>() is { isDead: true };
+    static bool PlayerDown() => Entity.FindTagged(Tags.Player)?.Get<PlayerCombat>() is { isDead: true };
 
     void GameManager_onPlayerDied(Entity player) => StartRoutine(WhenPlayerDead(player));
 
     void UIRelivePanel_onReliveStart(Entity? player)
     {
-        var combat = player?.GetComponent<PlayerCombat>();
+        var combat = player?.Get<PlayerCombat>();
         if (combat != null && combat.reliveCount <= GlobalData.reliveMaxCount) ShowDialogueToRelive(player);
         else ToGameOver();
     }
@@ -226,15 +226,15 @@ public sealed class UIManager : MySingleLeton<UIManager>
             var next = ws.waves[wave + 1].myWave;
             if (next != null)
                 foreach (var e in next.EnemyList)
-                    if (WorldObject.Alive(e) && e.transform.position.X < camX) return;
+                    if (WorldObject.Alive(e) && e.Transform.Position.X < camX) return;
         }
         if (ws.waves[wave].myWave is { isBossWave: false }) UIGoTip.Instance?.ShowGo();
     }
 
     static float CameraX()
     {
-        var cam = Engine.Rendering.Camera.main;
-        return cam != null ? cam.transform.position.X : 0f;
+        var cam = Engine.Rendering.Camera.Active;
+        return cam != null ? cam.Transform.Position.X : 0f;
     }
 
     IEnumerator AutoFadeToMapPanel()
@@ -261,7 +261,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     IEnumerator WhenPlayerDead(Entity player)
     {
         yield return new Sleep(2f);
-        var combat = WorldObject.Alive(player) ? player.GetComponent<PlayerCombat>() : null;
+        var combat = WorldObject.Alive(player) ? player.Get<PlayerCombat>() : null;
         if (combat != null && combat.reliveCount < GlobalData.reliveMaxCount + 1)
         {
             ChangePanel(relivePanelUI);
@@ -287,7 +287,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         // the settings screen answers its own keys, a key waiting for a binding included
         if (UISettingsPanel.Instance is { takesKeys: true }) return;
         if (mainMessageBox != null && mainMessageBox.isShowing) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); mainMessageBox.Back(); return; }
-        var shop = shopPanel != null && shopPanel.activeSelf ? shopPanel.GetComponent<ShopMenu>() : null;
+        var shop = shopPanel != null && shopPanel.OwnSwitch ? shopPanel.Get<ShopMenu>() : null;
         if (shop != null) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); shop.Back(); return; }
         var pause = UIPausePanel.Instance;
         if (pause != null && pause.isShow)
@@ -300,7 +300,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     static bool BackPressed()
     {
-        foreach (var k in BackKeys) if (Input.GetKeyDown(k)) return true;
+        foreach (var k in BackKeys) if (Input.WasPressed(k)) return true;
         return false;
     }
 
@@ -311,16 +311,16 @@ public sealed class UIManager : MySingleLeton<UIManager>
         {
             if (UISettingsPanel.Instance is { isShowing: true }) return "settings";
             if (UIPausePanel.Instance is { isShow: true }) return "pause";
-            if (shopPanel != null && shopPanel.activeInHierarchy) return "shop";
+            if (shopPanel != null && shopPanel.IsOn) return "shop";
             if (UITutorialPanel.Instance is { isShowing: true }) return "tutorial";
             if (currentPanel == null) return mainMessageBox != null && mainMessageBox.isShowing ? "relive" : "none";
-            if (mainMenu != null && currentPanel == mainMenu.entity) return "menu";
+            if (mainMenu != null && currentPanel == mainMenu.Entity) return "menu";
             if (currentPanel == combatUI) return "combat";
             if (currentPanel == relivePanelUI) return "relive";
             if (currentPanel == gameOverUI) return "gameover";
             if (currentPanel == scoreListUI) return "scorelist";
             if (currentPanel == mapPanelUI) return "map";
-            return currentPanel.name;
+            return currentPanel.Name;
         }
     }
 

@@ -18,25 +18,25 @@ public sealed class UIMapPanel : MySingleLeton<UIMapPanel>
 
     protected override void FirstFrame()
     {
-        if (content != null) content.transform.localPosition = new System.Numerics.Vector3(1000, 0, 0);
+        if (content != null) content.Transform.Offset = new System.Numerics.Vector3(1000, 0, 0);
     }
 
     public void Show()
     {
         if (content == null) return;
-        content.transform.localPosition = new System.Numerics.Vector3(1000, 0, 0);
-        content.SetActive(true);
+        content.Transform.Offset = new System.Numerics.Vector3(1000, 0, 0);
+        content.SetOn(true);
         int map = GlobalData.mapId;
-        if (mapNameText != null) mapNameText.text = StageTable.IsMap(map) ? MapNames.Of(map) : "";
-        for (int i = 0; i < maps.Length; i++) maps[i].entity.SetActive(i == map);
-        content.transform.LocalMoveXTo(0f, 0.3f).Targeting(this).WhenDone(() =>
+        if (mapNameText != null) mapNameText.Content = StageTable.IsMap(map) ? MapNames.Of(map) : "";
+        for (int i = 0; i < maps.Length; i++) maps[i].Entity.SetOn(i == map);
+        content.Transform.LocalMoveXTo(0f, 0.3f).Targeting(this).WhenDone(() =>
         {
             if (map >= 0 && map < maps.Length)
             {
                 var pic = maps[map];
-                var own = pic.color;
-                Tween.To(() => pic.color, c => pic.color = c, new Color(0.5f, 0.5f, 0.5f, own.a), 0.2f)
-                    .Looped(4, LoopType.Yoyo).Targeting(pic);
+                var own = pic.Color;
+                Tween.To(() => pic.Color, c => pic.Color = c, new Color(0.5f, 0.5f, 0.5f, own.A), 0.2f)
+                    .Looped(4, LoopStyle.BackAndForth).Targeting(pic);
             }
             CallLater(nameof(Hide), 3f);
         });
@@ -45,9 +45,9 @@ public sealed class UIMapPanel : MySingleLeton<UIMapPanel>
     public void Hide()
     {
         if (content == null) return;
-        content.transform.LocalMoveXTo(-1000f, 0.3f).Targeting(this).WhenDone(() =>
+        content.Transform.LocalMoveXTo(-1000f, 0.3f).Targeting(this).WhenDone(() =>
         {
-            content.SetActive(false);
+            content.SetOn(false);
             SafeEvents.Raise(onMapPanelHided);
         });
     }

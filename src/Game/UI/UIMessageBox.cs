@@ -14,7 +14,7 @@ public sealed class UIMessageBox : Logic
     public Text? okLabel;
     public Text? cancelLabel;
 
-    public bool isShowing => content != null && content.activeSelf;
+    public bool isShowing => content != null && content.OwnSwitch;
 
     public void Display(string message, string ok, Action<bool>? callback) => Show("", message, ok, "", callback);
     public void Display(string message, string ok, string cancel, Action<bool>? callback) => Show("", message, ok, cancel, callback);
@@ -23,43 +23,43 @@ public sealed class UIMessageBox : Logic
     public void Show(string title, string message, string ok, string cancel, Action<bool>? callback)
     {
         if (content == null) return;
-        content.SetActive(true);
-        content.transform.SetAsLastSibling();
-        var titleHolder = titleLabel?.transform.parent?.entity;
-        if (titleHolder != null) titleHolder.SetActive(!string.IsNullOrEmpty(title));
-        if (titleLabel != null && !string.IsNullOrEmpty(title)) titleLabel.text = title;
-        if (messageLabel != null) messageLabel.text = message.Replace("\\n", "\n");
-        if (okLabel != null) okLabel.text = ok;
-        if (cancelLabel != null) cancelLabel.text = cancel;
+        content.SetOn(true);
+        content.Transform.SetAsLastSibling();
+        var titleHolder = titleLabel?.Transform.Parent?.Entity;
+        if (titleHolder != null) titleHolder.SetOn(!string.IsNullOrEmpty(title));
+        if (titleLabel != null && !string.IsNullOrEmpty(title)) titleLabel.Content = title;
+        if (messageLabel != null) messageLabel.Content = message.Replace("\\n", "\n");
+        if (okLabel != null) okLabel.Content = ok;
+        if (cancelLabel != null) cancelLabel.Content = cancel;
         bool hasCancel = !string.IsNullOrEmpty(cancel);
-        var cancelHolder = btn_Cancel?.transform.parent?.entity;
-        if (cancelHolder != null) cancelHolder.SetActive(hasCancel);
+        var cancelHolder = btn_Cancel?.Transform.Parent?.Entity;
+        if (cancelHolder != null) cancelHolder.SetOn(hasCancel);
         if (btn_OK != null)
         {
-            btn_OK.onClick.RemoveAllListeners();
+            btn_OK.Pressed.RemoveAllListeners();
             // hidden first, so the callback may show the next message in this same box
-            btn_OK.onClick.AddListener(Hide);
-            if (callback != null) btn_OK.onClick.AddListener(() => callback(true));
+            btn_OK.Pressed.AddListener(Hide);
+            if (callback != null) btn_OK.Pressed.AddListener(() => callback(true));
             btn_OK.Select();
         }
         if (btn_Cancel != null)
         {
-            btn_Cancel.onClick.RemoveAllListeners();
-            btn_Cancel.onClick.AddListener(Hide);
-            if (callback != null && hasCancel) btn_Cancel.onClick.AddListener(() => callback(false));
+            btn_Cancel.Pressed.RemoveAllListeners();
+            btn_Cancel.Pressed.AddListener(Hide);
+            if (callback != null && hasCancel) btn_Cancel.Pressed.AddListener(() => callback(false));
         }
     }
 
     public void Hide()
     {
-        if (content != null) content.SetActive(false);
+        if (content != null) content.SetOn(false);
     }
 
     /// <summary>The back key: the cancel button when there is one, else OK.</summary>
     public void Back()
     {
-        var cancelShown = btn_Cancel != null && btn_Cancel.entity.activeInHierarchy;
-        if (cancelShown) btn_Cancel!.onClick.Raise();
-        else btn_OK?.onClick.Raise();
+        var cancelShown = btn_Cancel != null && btn_Cancel.Entity.IsOn;
+        if (cancelShown) btn_Cancel!.Pressed.Raise();
+        else btn_OK?.Pressed.Raise();
     }
 }

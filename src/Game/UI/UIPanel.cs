@@ -28,10 +28,10 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
     protected override void WhenCreated() => Setup();
     protected override void WhenEnabled()
     {
-        _subPanel ??= transform.childCount > 0 ? transform.GetChild(0) : null;
+        _subPanel ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         OnCreateTween();
         OnTweenCallBackBind();
-        Enabled();
+        PanelEnabled();
     }
 
     protected override void FirstFrame()
@@ -45,15 +45,15 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
         showTween?.Kill();
         hideTween?.Kill();
         showTween = hideTween = null;
-        Disabled();
+        PanelDisabled();
     }
 
     protected override void WhenDestroyed() => TearDown();
 
     protected virtual void Setup() { }
-    protected virtual void Enabled() { }
+    protected virtual void PanelEnabled() { }
     protected virtual void Started() { }
-    protected virtual void Disabled() { }
+    protected virtual void PanelDisabled() { }
     protected virtual void TearDown() { }
 
     protected virtual void OnCreateTween()
@@ -66,7 +66,7 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
 
     Tween Slide(Transform content, Vector3 to, float duration)
     {
-        var t = Tween.To(() => content.localPosition, p => content.localPosition = p, to, duration)
+        var t = Tween.To(() => content.Offset, p => content.Offset = p, to, duration)
             .OnRealTime(useUpdate).AutoRemove(AutoKill).Targeting(this);
         t.Pause();
         return t;
@@ -81,14 +81,14 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
 
     public virtual void Show()
     {
-        _subPanel?.entity.SetActive(true);
+        _subPanel?.Entity.SetOn(true);
         OnShowStart();
         showTween?.Restart();
     }
 
     public virtual void Hide()
     {
-        _subPanel?.entity.SetActive(false);
+        _subPanel?.Entity.SetOn(false);
         OnHideStart();
         hideTween?.Restart();
     }

@@ -34,7 +34,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     {
         // the countdown runs while time stands still, by a step measured once; a scene's very first frame
         // measures nothing, and a zero step would never count down
-        deltaTime = Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f;
+        deltaTime = Clock.UnscaledDelta > 0f ? Clock.UnscaledDelta : 1f / 60f;
         countDownMaxNumber = countDownNumber;
     }
 
@@ -48,18 +48,18 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 
     void ShowPauseButton(bool tutorial)
     {
-        if (btn_Pause != null && !isShow) btn_Pause.SetActive(!tutorial);
+        if (btn_Pause != null && !isShow) btn_Pause.SetOn(!tutorial);
     }
 
     public void Show()
     {
         if (isShow) return;
         countDownNumber = countDownMaxNumber;
-        content?.SetActive(true);
-        content?.transform.SetAsLastSibling();
-        pause?.SetActive(true);
-        btn_Pause?.SetActive(false);
-        countDown?.SetActive(false);
+        content?.SetOn(true);
+        content?.Transform.SetAsLastSibling();
+        pause?.SetOn(true);
+        btn_Pause?.SetOn(false);
+        countDown?.SetOn(false);
         UpdateNumber();
         SafeEvents.Raise(onPauseStart);
         isShow = true;
@@ -71,8 +71,8 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     {
         if (isShow && !isCountDown)
         {
-            pause?.SetActive(false);
-            countDown?.SetActive(true);
+            pause?.SetOn(false);
+            countDown?.SetOn(true);
             timer = 0f;
             isCountDown = true;
             GlobalAudioPlayer.PlaySFX(SoundNames.Countdown);
@@ -106,15 +106,15 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     {
         isCountDown = false;
         GlobalAudioPlayer.PlaySFX(SoundNames.CountdownEnd);
-        btn_Pause?.SetActive(!GlobalData.IsTutorial);
-        content?.SetActive(false);
+        btn_Pause?.SetOn(!GlobalData.IsTutorial);
+        content?.SetOn(false);
         SafeEvents.Raise(onPauseEnd);
         isShow = false;
     }
 
     void UpdateNumber()
     {
-        if (countDownNumberText != null) countDownNumberText.text = countDownNumber.ToString();
+        if (countDownNumberText != null) countDownNumberText.Content = countDownNumber.ToString();
     }
 
     internal static void ResetStatics()

@@ -43,10 +43,10 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     public void Show(Entity? player)
     {
         if (isCountDowning) return;
-        content?.SetActive(true);
+        content?.SetOn(true);
         number = maxNumber;
         UpdateShow();
-        var score = player?.GetComponent<IntegralSystem>();
+        var score = player?.Get<IntegralSystem>();
         if (score != null) UpdateCoinShow(score.IntegralData.Coin);
         CallRepeating(nameof(CountDown), countDownSpeed, countDownSpeed);
         isCountDowning = true;
@@ -57,7 +57,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     public void Hide()
     {
         isCountDowning = false;
-        content?.SetActive(false);
+        content?.SetOn(false);
     }
 
     public void CountDown()
@@ -80,12 +80,12 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
 
     public void UpdateShow()
     {
-        if (coolDownNumberText != null) coolDownNumberText.text = number.ToString();
+        if (coolDownNumberText != null) coolDownNumberText.Content = number.ToString();
     }
 
     public void UpdateCoinShow(int coins)
     {
-        if (coinText != null) coinText.text = coins.ToString();
+        if (coinText != null) coinText.Content = coins.ToString();
     }
 
     public void OnClick_AddLife()
@@ -100,7 +100,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         if (!isCountDowning) return;
         StopCountDown();
         GlobalAudioPlayer.PlaySFX("ButtonStart");
-        btn_restart?.GetComponent<ButtonFlicker>()?.StartButtonFlicker();
+        btn_restart?.Get<ButtonFlicker>()?.StartButtonFlicker();
         CallLater(nameof(RestartEvent), 1f);
         var gm = GameManager.Instance;
         if (gm != null) gm.isStartShowRemove = true;

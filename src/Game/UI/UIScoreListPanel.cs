@@ -26,7 +26,7 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
 
     public void Show()
     {
-        var player = Entity.FindWithTag(Tags.Player);
+        var player = Entity.FindTagged(Tags.Player);
         if (player != null) SetData(player);
         MessageToJava.GamePass(GlobalData.mapId);
     }
@@ -34,15 +34,15 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
     public void SetData(Entity role)
     {
         canPress = false;
-        if (pressPrompt != null) pressPrompt.enabled = false;
-        var combat = role.GetComponent<PlayerCombat>();
+        if (pressPrompt != null) pressPrompt.Enabled = false;
+        var combat = role.Get<PlayerCombat>();
         if (Portrait != null && combat?.portrait != null)
         {
-            Portrait.sprite = combat.portrait;
-            Portrait.SetNativeSize();
+            Portrait.Sprite = combat.portrait;
+            Portrait.SizeToSprite();
         }
         LowerMusic();
-        var score = role.GetComponent<IntegralSystem>();
+        var score = role.Get<IntegralSystem>();
         if (score == null) { RestoreMusic(); return; }
         // coins not yet stored count for nothing: the list starts from the stored total
         score.IntegralData.Coin = score.GetTotalCoinFromCache();
@@ -53,32 +53,32 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
     public IEnumerator ShowGetScoreItem(IntegralSystem system)
     {
         var d = system.IntegralData;
-        foreach (var row in new[] { enemiesScoreObj, finalBlowScoreObj, totalScoreObj, bestScoreObj, rewardCoinObj }) row?.SetActive(false);
-        stageScoreObj?.SetActive(true);
+        foreach (var row in new[] { enemiesScoreObj, finalBlowScoreObj, totalScoreObj, bestScoreObj, rewardCoinObj }) row?.SetOn(false);
+        stageScoreObj?.SetOn(true);
         stageScore?.PlayByNumber(0, d.stageScore, 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX("Ding");
         yield return new Sleep(0.5f);
-        enemiesScoreObj?.SetActive(true);
+        enemiesScoreObj?.SetOn(true);
         enemiesScore?.PlayByNumber(0, d.enemiesScore, 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX("Ding");
         yield return new Sleep(0.5f);
-        finalBlowScoreObj?.SetActive(true);
+        finalBlowScoreObj?.SetOn(true);
         finalBlowScore?.PlayByNumber(0, d.finalBlowScore, 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX("Ding");
         yield return new Sleep(0.5f);
         yield return new Sleep(3f);
-        stageScoreObj?.SetActive(false);
-        enemiesScoreObj?.SetActive(false);
-        finalBlowScoreObj?.SetActive(false);
-        totalScoreObj?.SetActive(true);
+        stageScoreObj?.SetOn(false);
+        enemiesScoreObj?.SetOn(false);
+        finalBlowScoreObj?.SetOn(false);
+        totalScoreObj?.SetOn(true);
         totalScore?.PlayByNumber(0, d.totalScore, 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX("Ding");
         yield return new Sleep(0.5f);
-        bestScoreObj?.SetActive(true);
+        bestScoreObj?.SetOn(true);
         bestScore?.PlayByNumber(0, d.bestScore, 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX("Ding");
         yield return new Sleep(0.5f);
-        rewardCoinObj?.SetActive(true);
+        rewardCoinObj?.SetOn(true);
         int map = GlobalData.mapId;
         int reward = map >= 0 && map < GlobalData.rewardCoins.Length ? GlobalData.rewardCoins[map] : 0;
         rewardCoin?.PlayByNumber(0, reward, 1f, 1, 0f);
@@ -92,7 +92,7 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         yield return new Sleep(1f);
         RestoreMusic();
         canPress = true;
-        if (pressPrompt != null) pressPrompt.enabled = true;
+        if (pressPrompt != null) pressPrompt.Enabled = true;
     }
 
     /// <summary>
@@ -142,10 +142,10 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
     protected override void Update()
     {
         if (!canPress) return;
-        if (pressPrompt != null) pressPrompt.enabled = ((int)(Time.unscaledTime * 2f) & 1) == 0;
-        if (!Input.anyKeyDown && !Input.GetMouseButtonDown(0)) return;
+        if (pressPrompt != null) pressPrompt.Enabled = ((int)(Clock.UnscaledNow * 2f) & 1) == 0;
+        if (!Input.AnyPressed && !Input.WasMousePressed(0)) return;
         canPress = false;
-        if (pressPrompt != null) pressPrompt.enabled = false;
+        if (pressPrompt != null) pressPrompt.Enabled = false;
         CompleteTweens();
         MapManager.Instance?.NexMap();
     }

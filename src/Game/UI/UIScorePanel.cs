@@ -17,8 +17,8 @@ public sealed class UIScorePanel : Logic
 
     public void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
     {
-        if (!WorldObject.Alive(owner) || owner.tag != Tags.Player) return;
-        if (playerScoreText != null) playerScoreText.text = data.totalScore.ToString();
-        if (playerCoin != null) playerCoin.text = data.Coin.ToString();
+        if (!WorldObject.Alive(owner) || owner.Tag != Tags.Player) return;
+        if (playerScoreText != null) playerScoreText.Content = data.totalScore.ToString();
+        if (playerCoin != null) playerCoin.Content = data.Coin.ToString();
     }
 }

@@ -58,7 +58,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     static GameSettings record => GameSettings.gameSetting;
 
     /// <summary>True while the screen answers the keys itself, and on the frame it closed, so no other panel acts on the same key.</summary>
-    public bool takesKeys => isShowing || _closedFrame == Time.frameCount;
+    public bool takesKeys => isShowing || _closedFrame == Clock.Frame;
 
     /// <summary>Opens the screen over <paramref name="cover"/>; <paramref name="back"/> gets the focus when it closes.</summary>
     public void Show(FadeGroup? cover, Focusable? back)
@@ -66,9 +66,9 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (isShowing) return;
         covered = cover;
         returnFocus = back;
-        if (cover != null) cover.interactable = false;
-        content?.SetActive(true);
-        entity.transform.SetAsLastSibling();
+        if (cover != null) cover.Interactable = false;
+        content?.SetOn(true);
+        Entity.Transform.SetAsLastSibling();
         isShowing = true;
         SetMessage("");
         Refresh();
@@ -80,31 +80,31 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (!isShowing) return;
         StopListening();
         if (_dirty) Save();
-        content?.SetActive(false);
+        content?.SetOn(false);
         isShowing = false;
-        _closedFrame = Time.frameCount;
-        if (covered != null) covered.interactable = true;
-        if (returnFocus != null && returnFocus.IsAlive && returnFocus.entity.activeInHierarchy) returnFocus.Select();
+        _closedFrame = Clock.Frame;
+        if (covered != null) covered.Interactable = true;
+        if (returnFocus != null && returnFocus.IsAlive && returnFocus.Entity.IsOn) returnFocus.Select();
     }
 
     protected override void Update()
     {
         // navigation comes back once the key that ended the wait is let go, so that key moves nothing
-        if (_navHeld && listening == null && !Input.GetKey(_endedBy))
+        if (_navHeld && listening == null && !Input.IsHeld(_endedBy))
         {
             _navHeld = false;
-            if (UIDispatch.current is { } d) d.sendNavigationEvents = true;
+            if (UIDispatch.Current is { } d) d.SendNavigationEvents = true;
         }
         if (!isShowing) return;
         if (listening != null)
         {
-            if (Time.frameCount > _listenFrom) Listen(listening);
+            if (Clock.Frame > _listenFrom) Listen(listening);
             return;
         }
         // a drag of a slider is saved when it ends
-        if (_dirty && !Input.GetMouseButton(0)) Save();
+        if (_dirty && !Input.IsMouseHeld(0)) Save();
         foreach (var k in UIManager.BackKeys)
-            if (Input.GetKeyDown(k)) { Hide(); return; }
+            if (Input.WasPressed(k)) { Hide(); return; }
     }
 
     // ---------------- sound and window ----------------
@@ -129,7 +129,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     public void OnClick_Fullscreen()
     {
         record.Fullscreen = !record.Fullscreen;
-        GameView.fullScreen = record.Fullscreen;
+        GameView.FullScreen = record.Fullscreen;
         Save();
         Refresh();
     }
@@ -140,7 +140,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         var scales = GameSettings.WindowScales;
         int i = Array.IndexOf(scales, record.WindowScale);
         record.WindowScale = scales[(i + 1) % scales.Length];
-        GameView.windowScale = record.WindowScale;
+        GameView.WindowScale = record.WindowScale;
         Save();
         Refresh();
     }
@@ -148,12 +148,12 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     /// <summary>Sets the window of the record for the desktop platform; a fullscreen asked for on the command line stays.</summary>
     public static void ApplyWindow(GameSettings s, bool keepFullscreen)
     {
-        if (!keepFullscreen) GameView.fullScreen = s.Fullscreen;
-        GameView.windowScale = s.WindowScale;
+        if (!keepFullscreen) GameView.FullScreen = s.Fullscreen;
+        GameView.WindowScale = s.WindowScale;
     }
 
     public static string ScaleText(float scale) =>
-        scale > 0f ? $"{scale.ToString(CultureInfo.InvariantCulture)}X {(int)MathF.Round(GameView.width * scale)}X{(int)MathF.Round(GameView.height * scale)}" : "AS OPENED";
+        scale > 0f ? $"{scale.ToString(CultureInfo.InvariantCulture)}X {(int)MathF.Round(GameView.Width * scale)}X{(int)MathF.Round(GameView.Height * scale)}" : "AS OPENED";
 
     // ---------------- rebinding ----------------
 
@@ -161,11 +161,11 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     {
         if (listening != null && listening != row) StopListening();
         listening = row;
-        _listenFrom = Time.frameCount;
+        _listenFrom = Clock.Frame;
         // the arrows and Enter are keys like any other while a row waits
-        if (UIDispatch.current is { } d) d.sendNavigationEvents = false;
+        if (UIDispatch.Current is { } d) d.SendNavigationEvents = false;
         _navHeld = true;
-        if (row.value != null) row.value.text = "...";
+        if (row.value != null) row.value.Content = "...";
         SetMessage(row.pad ? $"Press the pad button for {row.caption}; START or Escape cancels"
             : $"Press the key for {row.caption}; Escape cancels");
     }
@@ -174,7 +174,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     {
         foreach (var k in AllKeys)
         {
-            if (!Input.GetKeyDown(k) || KeyNames.IsMouse(k)) continue;
+            if (!Input.WasPressed(k) || KeyNames.IsMouse(k)) continue;
             if (k == InputKey.Escape || (row.pad && k == InputKey.JoystickButton7))
             {
                 SetMessage($"{row.caption} stays {KeyNames.Describe(Get(row))}");
@@ -229,20 +229,20 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
 
     void SetMessage(string text)
     {
-        if (message != null) message.text = text;
+        if (message != null) message.Content = text;
     }
 
     void Refresh()
     {
         var s = record;
-        musicSlider?.SetValueWithoutNotify(s.MusicVolume);
-        sfxSlider?.SetValueWithoutNotify(s.SFXVolume);
-        if (musicValue != null) musicValue.text = Percent(s.MusicVolume);
-        if (sfxValue != null) sfxValue.text = Percent(s.SFXVolume);
-        if (fullscreenValue != null) fullscreenValue.text = s.Fullscreen ? "ON" : "OFF";
-        if (scaleValue != null) scaleValue.text = ScaleText(s.WindowScale);
+        musicSlider?.SetValueQuietly(s.MusicVolume);
+        sfxSlider?.SetValueQuietly(s.SFXVolume);
+        if (musicValue != null) musicValue.Content = Percent(s.MusicVolume);
+        if (sfxValue != null) sfxValue.Content = Percent(s.SFXVolume);
+        if (fullscreenValue != null) fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
+        if (scaleValue != null) scaleValue.Content = ScaleText(s.WindowScale);
         foreach (var r in rows)
-            if (r.value != null && r != listening) r.value.text = KeyNames.Describe(Get(r));
+            if (r.value != null && r != listening) r.value.Content = KeyNames.Describe(Get(r));
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -19,8 +19,8 @@ public sealed class UITextTween : Logic
 
     protected override void WhenCreated()
     {
-        myText ??= GetComponent<Text>();
-        deltaTime = Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f;
+        myText ??= Get<Text>();
+        deltaTime = Clock.UnscaledDelta > 0f ? Clock.UnscaledDelta : 1f / 60f;
     }
 
     public void PlayByNumber(int start, int end, float duration, int order, float delay)
@@ -72,6 +72,6 @@ public sealed class UITextTween : Logic
 
     public void SetText(string text)
     {
-        if (myText != null) myText.text = text;
+        if (myText != null) myText.Content = text;
     }
 }

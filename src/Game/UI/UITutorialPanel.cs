@@ -23,7 +23,7 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 
     public static event Action? onTutorialFinished;
 
-    public bool isShowing => content != null && content.activeInHierarchy;
+    public bool isShowing => content != null && content.IsOn;
 
     protected override void WhenCreated() => Initalialzed();
 
@@ -69,8 +69,8 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 
     public void Show()
     {
-        content?.SetActive(true);
-        content?.transform.SetAsLastSibling();
+        content?.SetOn(true);
+        content?.Transform.SetAsLastSibling();
     }
 
     public void OnClick_OK()
@@ -90,8 +90,8 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 
     public void Hide()
     {
-        content?.SetActive(false);
-        Destroy(entity);
+        content?.SetOn(false);
+        Destroy(Entity);
     }
 
     internal static void ResetStatics()

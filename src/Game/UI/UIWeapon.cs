@@ -30,7 +30,7 @@ public sealed class UIWeapon : Logic
         BEWeapon.onEquipWeapon += BEWeapon_onEquipWeapon;
         BEWeapon.onUnLoadWeapon += BEWeapon_onUnLoadWeapon;
         // the combat panel comes back after every score list and relive: the icons made once are enough
-        int have = BulletHolder()?.childCount ?? 0;
+        int have = BulletHolder()?.ChildCount ?? 0;
         if (have < startBulletCount) CreateBullets(startBulletCount - have);
     }
 
@@ -40,11 +40,11 @@ public sealed class UIWeapon : Logic
         BEWeapon.onUnLoadWeapon -= BEWeapon_onUnLoadWeapon;
     }
 
-    protected override void FirstFrame() => UIpanel?.SetActive(false);
+    protected override void FirstFrame() => UIpanel?.SetOn(false);
 
     protected override void WhenDestroyed() => ListenTo(null);
 
-    Transform? BulletHolder() => GunInfoTransform != null && GunInfoTransform.childCount > 0 ? GunInfoTransform.GetChild(0) : null;
+    Transform? BulletHolder() => GunInfoTransform != null && GunInfoTransform.ChildCount > 0 ? GunInfoTransform.GetChild(0) : null;
 
     /// <summary>Puts <paramref name="count"/> more bullet icons ("bulletUI") in the bullet area.</summary>
     public void CreateBullets(int count)
@@ -53,22 +53,22 @@ public sealed class UIWeapon : Logic
         if (holder == null) return;
         for (int i = 0; i < count; i++)
         {
-            int index = holder.childCount;
+            int index = holder.ChildCount;
             var icon = SpawnTools.Spawn("bulletUI");
             if (icon == null) return;
-            icon.transform.SetParent(holder, false);
-            var rect = icon.GetComponent<UIRect>();
-            if (rect != null) rect.anchoredPosition = new Vector2(index % iconsPerRow * iconStep.X, index / iconsPerRow * iconStep.Y);
+            icon.Transform.SetParent(holder, false);
+            var rect = icon.Get<UIRect>();
+            if (rect != null) rect.AnchoredPosition = new Vector2(index % iconsPerRow * iconStep.X, index / iconsPerRow * iconStep.Y);
         }
     }
 
     void BEWeapon_onEquipWeapon(Item item)
     {
-        UIpanel?.SetActive(true);
-        if (weaponIcon != null) weaponIcon.sprite = item.IconSprite;
-        if (weaponName != null) weaponName.text = item.itemName;
+        UIpanel?.SetOn(true);
+        if (weaponIcon != null) weaponIcon.Sprite = item.IconSprite;
+        if (weaponName != null) weaponName.Content = item.itemName;
         var gun = item.type == Item.ItemType.Gun ? item.gunData : null;
-        GunInfoTransform?.entity.SetActive(gun != null);
+        GunInfoTransform?.Entity.SetOn(gun != null);
         ListenTo(gun);
         if (gun != null) UpdateBullets(gun.remainCount);
     }
@@ -77,7 +77,7 @@ public sealed class UIWeapon : Logic
     {
         // a gun put down no longer speaks for the display
         if (item.gunData == _gun) ListenTo(null);
-        UIpanel?.SetActive(false);
+        UIpanel?.SetOn(false);
     }
 
     void ListenTo(GunData? gun)
@@ -93,7 +93,7 @@ public sealed class UIWeapon : Logic
     {
         var holder = BulletHolder();
         if (holder == null) return;
-        if (count > holder.childCount) CreateBullets(count - holder.childCount);
-        for (int j = 0; j < holder.childCount; j++) holder.GetChild(j).entity.SetActive(j < count);
+        if (count > holder.ChildCount) CreateBullets(count - holder.ChildCount);
+        for (int j = 0; j < holder.ChildCount; j++) holder.GetChild(j).Entity.SetOn(j < count);
     }
 }

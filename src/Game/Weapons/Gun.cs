@@ -16,7 +16,7 @@ namespace RumbleRoad.Game.Weapons;
 /// </summary>
 public sealed class Gun : Logic
 {
-    public SpriteRenderer? renderer;
+    public SpriteView? renderer;
     public GunData? gunData;
     public DamageObject? damageData;
     public Transform? shootPoint;
@@ -59,8 +59,8 @@ public sealed class Gun : Logic
         if (gunData == null || gunData.isExhausted || !canShoot) return;
         canShoot = false;
         var flash = SpawnTools.Spawn(flashName, Muzzle + new Vector3(0.2f * direction, 0f, 0f));
-        var f = flash?.transform.Find("flash");
-        if (f != null) f.localScale = new Vector3(direction, 1f, 1f);
+        var f = flash?.Transform.Find("flash");
+        if (f != null) f.Scale = new Vector3(direction, 1f, 1f);
         StartRoutine(SpawnBullet(direction));
         onBulletChanged?.Invoke(gunData.remainCount);
         StartRoutine(CoolDown());
@@ -73,7 +73,7 @@ public sealed class Gun : Logic
         onBulletChanged?.Invoke(gunData.remainCount);
     }
 
-    Vector3 Muzzle => shootPoint != null ? shootPoint.position : transform.position;
+    Vector3 Muzzle => shootPoint != null ? shootPoint.Position : Transform.Position;
 
     /// <summary>
     /// The burst does not look at the count: its bullets come while the gun exists, and end with it when
@@ -100,7 +100,7 @@ public sealed class Gun : Logic
     {
         // the holder may have dropped the gun on this very notice: the shared magazine is still marked, so
         // the gun on the floor shows it is empty
-        if (!entity.IsAlive || !entity.activeInHierarchy)
+        if (!Entity.IsAlive || !Entity.IsOn)
         {
             if (gunData != null) gunData.isExhausted = count <= 0;
             return;
@@ -122,7 +122,7 @@ public sealed class Gun : Logic
             {
                 Tint(Red);
                 yield return Tenth;
-                Tint(Color.white);
+                Tint(Color.White);
                 yield return Tenth;
             }
             yield return Second;
@@ -134,9 +134,9 @@ public sealed class Gun : Logic
         if (gunData != null) gunData.isExhausted = false;
         if (_exhausted != null) StopRoutine(_exhausted);
         _exhausted = null;
-        Tint(Color.white);
+        Tint(Color.White);
         yield return null;
     }
 
-    void Tint(Color c) { if (renderer != null) renderer.color = c; }
+    void Tint(Color c) { if (renderer != null) renderer.Color = c; }
 }

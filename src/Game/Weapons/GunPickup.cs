@@ -9,7 +9,7 @@ namespace RumbleRoad.Game.Weapons;
 /// <summary>A gun on the floor: it bobs while it has bullets and blinks red, still, when it has none.</summary>
 public sealed class GunPickup : Logic
 {
-    public SpriteRenderer? renderer;
+    public SpriteView? renderer;
     /// <summary>How high the gun bobs above the floor.</summary>
     public float bob = 0.12f;
 
@@ -22,10 +22,10 @@ public sealed class GunPickup : Logic
     {
         if (renderer != null)
         {
-            var t = renderer.transform;
-            _bobbing = t.LocalMoveYTo(t.localPosition.Y + bob, 0.6f).Eased(Ease.InOutSine).Looped(-1, LoopType.Yoyo).Targeting(t);
+            var t = renderer.Transform;
+            _bobbing = t.LocalMoveYTo(t.Offset.Y + bob, 0.6f).Eased(Ease.InOutSine).Looped(-1, LoopStyle.BackAndForth).Targeting(t);
         }
-        var item = GetComponent<ItemInteractable>()?.item;
+        var item = Get<ItemInteractable>()?.item;
         if (item == null || item.type != Item.ItemType.Gun) return;
         if (item.gunData != null && item.gunData.isExhausted) _exhausted = StartRoutine(Exhausted());
         else StartRoutine(Abundant());
@@ -40,7 +40,7 @@ public sealed class GunPickup : Logic
             {
                 Tint(Red);
                 yield return Tenth;
-                Tint(Color.white);
+                Tint(Color.White);
                 yield return Tenth;
             }
             yield return Second;
@@ -52,9 +52,9 @@ public sealed class GunPickup : Logic
         if (_exhausted != null) StopRoutine(_exhausted);
         _exhausted = null;
         _bobbing?.Play();
-        Tint(Color.white);
+        Tint(Color.White);
         yield return null;
     }
 
-    void Tint(Color c) { if (renderer != null) renderer.color = c; }
+    void Tint(Color c) { if (renderer != null) renderer.Color = c; }
 }

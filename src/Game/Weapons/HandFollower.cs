@@ -13,7 +13,7 @@ namespace RumbleRoad.Game.Weapons;
 public sealed class HandFollower : Logic
 {
     /// <summary>The figure.</summary>
-    public SpriteRenderer? body;
+    public SpriteView? body;
     public CharacterArt? art;
     /// <summary>The bone the held object hangs under; a child of the figure, so it mirrors with it.</summary>
     public Transform? bone;
@@ -27,15 +27,15 @@ public sealed class HandFollower : Logic
     protected override void AfterUpdate()
     {
         if (body == null || art == null) return;
-        var shown = body.sprite;
+        var shown = body.Sprite;
         if (shown != null && smgFrames != null && holdsSmg != null && smgFrames.TryGetValue(shown, out var smg) && holdsSmg())
-            body.sprite = shown = smg;
+            body.Sprite = shown = smg;
         if (bone != null && art.TryHand(shown, out var h))
         {
-            bone.localPosition = new Vector3(h.position, 0f);
+            bone.Offset = new Vector3(h.position, 0f);
             // a figure facing left is drawn mirrored, and so must the turn be: a picture is flipped before it is turned
             float turn = h.angle - restAngle;
-            bone.localRotationZ = body.transform.lossyScale.X < 0f ? -turn : turn;
+            bone.Angle = body.Transform.WorldScale.X < 0f ? -turn : turn;
         }
     }
 

@@ -28,11 +28,11 @@ public static class Arena
         {
             var e = SpawnTools.Spawn(Mix[i % Mix.Length], Place(i, n, playerStart));
             if (e == null) continue;
-            e.transform.SetParent(stage, true);
+            e.Transform.SetParent(stage, true);
             EnemyManager.enemyList.Add(e);
         }
         EnemyManager.SetEnemyTactics();
-        if (requested > 0) new Entity("ArenaStart", stage).AddComponent<ArenaStart>();
+        if (requested > 0) new Entity("ArenaStart", stage).Add<ArenaStart>();
     }
 
     /// <summary>The kinds an arena of n enemies holds.</summary>

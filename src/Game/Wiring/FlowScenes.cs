@@ -29,20 +29,20 @@ public static class FlowScenes
 
     static Canvas GameView(string name, Color background)
     {
-        var cam = new Entity("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { backgroundColor = background });
+        var cam = new Entity("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.Add(new Camera { BackgroundColor = background });
         var canvas = UIFactory.CreateCanvas(name, 0);
-        new Entity("UIDispatch", canvas.transform).AddComponent<UIDispatch>();
+        new Entity("UIDispatch", canvas.Transform).Add<UIDispatch>();
         return canvas;
     }
 
     static Text Line(Canvas c, string text, float y, int size, Color color)
     {
-        var t = UIFactory.CreateText(c.transform, "Line", text, new Vector2(0, y), new Vector2(900, size * 2));
-        t.fontSize = size;
-        t.alignment = TextAlign.MiddleCenter;
-        t.color = color;
+        var t = UIFactory.CreateText(c.Transform, "Line", text, new Vector2(0, y), new Vector2(900, size * 2));
+        t.FontSize = size;
+        t.Alignment = TextAlign.MiddleCenter;
+        t.Color = color;
         return t;
     }
 
@@ -51,24 +51,24 @@ public static class FlowScenes
         // a demonstration that brought the opening back leaves its copy of the store here; a while without
         // a press starts the next
         Demonstration.OpeningShown();
-        new Entity("DemoIdleTimer").AddComponent<DemoIdleTimer>();
+        new Entity("DemoIdleTimer").Add<DemoIdleTimer>();
         var c = GameView("Opening", TitleColors.OpeningCard);
         const float scale = 3f; // picture pixels to screen units: the picture fills the screen
         // the street is painted on a worker while the first frames show the title on the plain card; the
         // hero's art is begun on another at start-up, and waited for there
         var painting = Task.Run(() => (street: TitleArt.Create(), hero: TitleArt.HeroFrame()));
-        var art = UIFactory.CreateImage(c.transform, "TitleArt", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), Color.white);
-        art.raycastTarget = false;
-        art.entity.SetActive(false);
+        var art = UIFactory.CreateImage(c.Transform, "TitleArt", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), Color.White);
+        art.RaycastTarget = false;
+        art.Entity.SetOn(false);
         var hero = TitleHero(c, scale);
         // a veil of the card's colour over both lifts as they come in
-        var veil = UIFactory.CreateImage(c.transform, "Veil", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), TitleColors.OpeningCard);
-        veil.raycastTarget = false;
+        var veil = UIFactory.CreateImage(c.Transform, "Veil", Vector2.Zero, new Vector2(TitleArt.Width * scale, TitleArt.Height * scale), TitleColors.OpeningCard);
+        veil.RaycastTarget = false;
         Outlined(c, TitleTexts.GameTitle, 168, 81, TitleColors.Title, 5, out _);
         Outlined(c, "one street, four districts, no way around", 100, 18, TitleColors.Subtitle, 2, out _);
         var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2, out var promptRim);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
-        var advance = c.entity.AddComponent(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.entity); BuildPages(new TypingText(), true); } });
+        var advance = c.Entity.Add(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.Entity); BuildPages(new TypingText(), true); } });
         advance.StartRoutine(ShowPicture(painting, art, hero, veil));
         advance.StartRoutine(BlinkTogether(prompt, promptRim));
     }
@@ -83,38 +83,38 @@ public static class FlowScenes
             Log.Error($"the title picture could not be painted: {painting.Exception?.GetBaseException().Message}");
             yield break;
         }
-        art.sprite = painting.Result.street;
-        art.entity.SetActive(true);
+        art.Sprite = painting.Result.street;
+        art.Entity.SetOn(true);
         ShowHero(hero, painting.Result.hero);
         var card = TitleColors.OpeningCard;
-        for (float t = 0f; t < FadeIn; t += Time.unscaledDeltaTime)
+        for (float t = 0f; t < FadeIn; t += Clock.UnscaledDelta)
         {
-            veil.color = new Color(card.r, card.g, card.b, 1f - t / FadeIn);
+            veil.Color = new Color(card.R, card.G, card.B, 1f - t / FadeIn);
             yield return null;
         }
-        veil.entity.SetActive(false);
+        veil.Entity.SetOn(false);
     }
 
     const float FadeIn = 0.3f;
 
     static Image TitleHero(Canvas c, float scale)
     {
-        var img = UIFactory.CreateImage(c.transform, "TitleHero", Vector2.Zero, Vector2.One, Color.white);
-        img.raycastTarget = false;
-        img.transform.localScale = new Vector3(scale, scale, 1);
+        var img = UIFactory.CreateImage(c.Transform, "TitleHero", Vector2.Zero, Vector2.One, Color.White);
+        img.RaycastTarget = false;
+        img.Transform.Scale = new Vector3(scale, scale, 1);
         // the feet on the picture's spot for them, in screen units from the centre, y up
         var foot = new Vector2((TitleArt.HeroSpot.X - TitleArt.Width / 2f) * scale, (TitleArt.Height / 2f - TitleArt.HeroSpot.Y) * scale);
-        img.uiRect.anchoredPosition = foot;
-        img.entity.SetActive(false);
+        img.UiRect.AnchoredPosition = foot;
+        img.Entity.SetOn(false);
         return img;
     }
 
     static void ShowHero(Image img, Sprite frame)
     {
-        img.sprite = frame;
-        img.uiRect.sizeDelta = new Vector2(frame.rect.width, frame.rect.height);
-        img.uiRect.pivot = frame.pivot;
-        img.entity.SetActive(true);
+        img.Sprite = frame;
+        img.UiRect.SizeDelta = new Vector2(frame.Rect.Width, frame.Rect.Height);
+        img.UiRect.Pivot = frame.Pivot;
+        img.Entity.SetOn(true);
     }
 
     /// <summary>The prompt's rim goes on and off with the prompt itself.</summary>
@@ -122,7 +122,7 @@ public static class FlowScenes
     {
         while (true)
         {
-            foreach (var r in rim) r.enabled = prompt.enabled;
+            foreach (var r in rim) r.Enabled = prompt.Enabled;
             yield return null;
         }
     }
@@ -137,8 +137,8 @@ public static class FlowScenes
             // eight around, and one further down and right as a drop shadow
             var o = k < 8 ? new Vector2(MathF.Round(MathF.Cos(k * MathF.PI / 4)), MathF.Round(MathF.Sin(k * MathF.PI / 4))) * rim : new Vector2(rim * 1.5f, -rim * 1.5f);
             var s = Line(c, text, y, size, shade);
-            s.entity.name = "Shade";
-            s.uiRect.anchoredPosition += o;
+            s.Entity.Name = "Shade";
+            s.UiRect.AnchoredPosition += o;
             shades[k] = s;
         }
         return Line(c, text, y, size, color);
@@ -156,37 +156,37 @@ public static class FlowScenes
     static void BuildPages(TypingTextBase typing, bool illustrated)
     {
         var c = UIFactory.CreateCanvas(illustrated ? "Prologue" : "Ending", 1);
-        if (WorldObject.FindFirst<UIDispatch>() == null) new Entity("UIDispatch", c.transform).AddComponent<UIDispatch>();
-        var page = UIFactory.CreateText(c.transform, "Page", "", new Vector2(0, illustrated ? -110 : 0), new Vector2(820, 200), 20, TextAlign.MiddleCenter, TitleColors.Subtitle);
-        page.horizontalOverflow = LineWrap.Wrap;
+        if (WorldObject.FindFirst<UIDispatch>() == null) new Entity("UIDispatch", c.Transform).Add<UIDispatch>();
+        var page = UIFactory.CreateText(c.Transform, "Page", "", new Vector2(0, illustrated ? -110 : 0), new Vector2(820, 200), 20, TextAlign.MiddleCenter, TitleColors.Subtitle);
+        page.HorizontalOverflow = LineWrap.Wrap;
         typing.content = page;
         if (typing is TypingText prologue)
         {
             var art = PrologueArt.Create();
-            var img = UIFactory.CreateImage(c.transform, "Illustration", new Vector2(0, 90), new Vector2(PrologueArt.Width * 2, PrologueArt.Height * 2), Color.white, art);
-            img.raycastTarget = false;
-            img.entity.SetActive(false);
+            var img = UIFactory.CreateImage(c.Transform, "Illustration", new Vector2(0, 90), new Vector2(PrologueArt.Width * 2, PrologueArt.Height * 2), Color.White, art);
+            img.RaycastTarget = false;
+            img.Entity.SetOn(false);
             prologue.mySprite = art;
             prologue.descriptImage = img;
         }
-        var skip = UIFactory.CreateButton(c.transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
-        typing.btn_skip = skip.entity;
-        UIFactory.CreateText(c.transform, "Hint", "any key: next page", new Vector2(-340, -235), new Vector2(260, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
-        c.entity.AddComponent(typing);
+        var skip = UIFactory.CreateButton(c.Transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
+        typing.btn_skip = skip.Entity;
+        UIFactory.CreateText(c.Transform, "Hint", "any key: next page", new Vector2(-340, -235), new Vector2(260, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
+        c.Entity.Add(typing);
     }
 
     static void BuildLoading()
     {
         var c = GameView("Loading", TitleColors.LoadingCard);
         Line(c, "LOADING", 90, 27, TitleColors.Title);
-        var track = UIFactory.CreateImage(c.transform, "Track", new Vector2(0, 10), new Vector2(424, 18), Color.white, UiArt.Track(424, 18));
-        var fill = UIFactory.CreateImage(track.transform, "Fill", Vector2.Zero, new Vector2(412, 8), UiArt.Gold);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var dots = UIFactory.CreateText(c.transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
-        var percent = UIFactory.CreateText(c.transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
-        var tip = UIFactory.CreateText(c.transform, "Tip", "", new Vector2(0, -120), new Vector2(720, 60), 18, TextAlign.MiddleCenter, UiArt.Cream);
-        c.entity.AddComponent(new Loading { processBar = fill, loadingText = dots, progressText = percent, text_tip = tip });
+        var track = UIFactory.CreateImage(c.Transform, "Track", new Vector2(0, 10), new Vector2(424, 18), Color.White, UiArt.Track(424, 18));
+        var fill = UIFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, new Vector2(412, 8), UiArt.Gold);
+        fill.Kind = Image.Type.Filled;
+        fill.FillDirection = Image.FillMethod.Horizontal;
+        fill.Filled = 0f;
+        var dots = UIFactory.CreateText(c.Transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
+        var percent = UIFactory.CreateText(c.Transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
+        var tip = UIFactory.CreateText(c.Transform, "Tip", "", new Vector2(0, -120), new Vector2(720, 60), 18, TextAlign.MiddleCenter, UiArt.Cream);
+        c.Entity.Add(new Loading { processBar = fill, loadingText = dots, progressText = percent, text_tip = tip });
     }
 }

@@ -73,7 +73,7 @@ public static class GameBoot
     static IEnumerable<string> StreetKinds(int arena, int stage)
     {
         if (arena > 0) return Arena.KindsOf(arena);
-        var report = new DataFileReport(Path.Combine(Assets.assetsRoot, "xml", "Waves.xml"));
+        var report = new DataFileReport(Path.Combine(Assets.AssetsRoot, "xml", "Waves.xml"));
         var doc = DataFileLoader.Load(report.file, report);
         var ids = doc?.SelectNodes($"/*/Stage[@ID='{stage}']/Wave/Enemy/@enemyID")?.Cast<System.Xml.XmlNode>()
             .Select(a => a.Value!.Trim()).Where(HasTemplate).Distinct().ToList();
@@ -102,7 +102,7 @@ public static class GameBoot
 
     /// <summary>The run has shown its ending and is back at the start: the menu of the game scene.</summary>
     public static bool BackAtStartAfterEnding() =>
-        RunTally.endingReached && Scenes.activeSceneIndex == GameLevelSceneInfo.Level_Game && UIManager.Instance?.PanelName == "menu";
+        RunTally.endingReached && Scenes.ActiveSceneIndex == GameLevelSceneInfo.Level_Game && UIManager.Instance?.PanelName == "menu";
 
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()

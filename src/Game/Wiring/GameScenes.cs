@@ -20,11 +20,11 @@ public static class GameScenes
     /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
     static void BuildGameScene()
     {
-        new Entity("GameManager").AddComponent<GameManager>();
-        new Entity("SpawnTools").AddComponent<SpawnTools>();
-        new Entity("StageManager").AddComponent<StageManager>();
-        new Entity("MapManager").AddComponent<MapManager>();
-        new Entity("StorySystem").AddComponent<StorySystem>();
-        new Entity("LevelInit").AddComponent<LevelInit>();
+        new Entity("GameManager").Add<GameManager>();
+        new Entity("SpawnTools").Add<SpawnTools>();
+        new Entity("StageManager").Add<StageManager>();
+        new Entity("MapManager").Add<MapManager>();
+        new Entity("StorySystem").Add<StorySystem>();
+        new Entity("LevelInit").Add<LevelInit>();
     }
 }

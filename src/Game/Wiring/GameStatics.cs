@@ -89,13 +89,13 @@ public static class GameStatics
         GameBoot.ForgetRegistration();
         LayerSet.ResetNames();
         PhysicsQuery.ResetLayerCollisions();
-        VirtualJoystick.uiCompatibility = true;
-        Session.frameRateCap = Session.DefaultFrameRateCap;
-        GameView.fullScreen = false;
-        GameView.windowScale = 0f;
-        Animator.logUnhandledEvents = true;
-        AudioSystem.output = new SilentAudio();
+        VirtualJoystick.UiCompatibility = true;
+        Session.FrameRateCap = Session.DefaultFrameRateCap;
+        GameView.FullScreen = false;
+        GameView.WindowScale = 0f;
+        Animator.LogUnhandledEvents = true;
+        AudioSystem.Output = new SilentAudio();
         Assets.ForgetReportedFaults();
-        Rng.Seed(Rng.DefaultSeed);
+        Rng.Reseed(Rng.DefaultSeed);
     }
 }

@@ -26,8 +26,8 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
     public void Initalize(int stageId)
     {
         settings = GameSettings.Load();
-        Time.timeScale = settings.timeScale;
-        Session.frameRateCap = settings.framerate;
+        Clock.Scale = settings.timeScale;
+        Session.FrameRateCap = settings.framerate;
         StageManager.Instance?.Initalize();
         if (Arena.requested > 0)
         {
@@ -36,14 +36,14 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             if (gm != null) gm.isNoneEnemy = true;
             var stage = StageManager.Instance?.currentStage;
             // gone before its first frame, so it builds no waves
-            if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.entity);
+            if (stage?.enemyWaveSystem != null) Destroy(stage.enemyWaveSystem.Entity);
             // and no scene interrupts the fight
-            if (stage?.openingEventTrigger != null) Destroy(stage.openingEventTrigger.entity);
-            if (stage != null) Arena.Populate(stage.transform, stage.playerSpawn?.transform.position ?? new Vector3(-5f, -3f, 0f));
+            if (stage?.openingEventTrigger != null) Destroy(stage.openingEventTrigger.Entity);
+            if (stage != null) Arena.Populate(stage.Transform, stage.playerSpawn?.Transform.Position ?? new Vector3(-5f, -3f, 0f));
         }
         if (WorldObject.FindFirst<AudioPlayer>() == null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
-        if (Entity.FindWithTag(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
+        if (Entity.FindTagged(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);
         if (WorldObject.FindFirst<CameraFollow>() == null) SpawnTools.Spawn("GameCamera", new Vector3(0, 0, -10));
         if (DialogueSystem.Instance == null) SpawnTools.Spawn("DialogueSystem");
         // an arena is for trying and measuring: no lesson first
@@ -54,8 +54,8 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             // the tutorial status blocks walking until the panel ends it: never enter it without the panel
             if (tutorial != null)
             {
-                if (panel != null) tutorial.transform.SetParent(panel.transform, false);
-                tutorial.transform.SetAsLastSibling();
+                if (panel != null) tutorial.Transform.SetParent(panel.Transform, false);
+                tutorial.Transform.SetAsLastSibling();
                 GlobalData.IsTutorial = true;
             }
         }

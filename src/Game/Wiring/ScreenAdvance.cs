@@ -15,11 +15,11 @@ public sealed class ScreenAdvance : Logic
 
     protected override void Update()
     {
-        _t += Time.unscaledDeltaTime;
-        if (prompt != null) prompt.enabled = ((int)(_t * 2f) & 1) == 0;
+        _t += Clock.UnscaledDelta;
+        if (prompt != null) prompt.Enabled = ((int)(_t * 2f) & 1) == 0;
         // a short grace so a key still held from the last screen does not skip this one
         if (_done || _t < 0.4f) return;
-        if (Input.anyKeyDown || (after > 0f && _t >= after))
+        if (Input.AnyPressed || (after > 0f && _t >= after))
         {
             _done = true;
             next?.Invoke();

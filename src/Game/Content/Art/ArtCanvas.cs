@@ -165,7 +165,7 @@ internal sealed class ArtCanvas
     public void Ellipse(Vector2 c, float rx, float ry, float angleDeg, byte ramp, byte group, int shift = 0, Region? region = null)
     {
         float rMax = MathF.Max(rx, ry);
-        float ca = MathF.Cos(angleDeg * MathUtil.Deg2Rad), sa = MathF.Sin(angleDeg * MathUtil.Deg2Rad);
+        float ca = MathF.Cos(angleDeg * MathUtil.RadiansPerDegree), sa = MathF.Sin(angleDeg * MathUtil.RadiansPerDegree);
         int x0 = Math.Max((int)MathF.Floor(c.X - rMax) + anchorX, 2), x1 = Math.Min((int)MathF.Ceiling(c.X + rMax) + anchorX, width - 3);
         int y0 = Math.Max((int)MathF.Floor(c.Y - rMax), floorRow), y1 = Math.Min((int)MathF.Ceiling(c.Y + rMax), height - 3);
         float irx = 1f / rx, iry = 1f / ry, lx = Light.X, ly = Light.Y, lz = Light.Z;
@@ -291,7 +291,7 @@ internal sealed class ArtCanvas
                 {
                     // brighten toward the glow colour but keep the tone steps readable
                     float k = glow * 0.42f;
-                    c = new ByteColor((byte)(c.r + (glowColour.r - c.r) * k), (byte)(c.g + (glowColour.g - c.g) * k), (byte)(c.b + (glowColour.b - c.b) * k * 0.6f));
+                    c = new ByteColor((byte)(c.R + (glowColour.R - c.R) * k), (byte)(c.G + (glowColour.G - c.G) * k), (byte)(c.B + (glowColour.B - c.B) * k * 0.6f));
                 }
                 lut[r * Tones.Count + t] = c;
             }

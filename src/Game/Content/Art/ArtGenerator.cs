@@ -37,7 +37,7 @@ public static class ArtGenerator
         {
             Motion m = Motions.Get(req.motion);
             Weapon w = req.weapon ?? (plan.weapon != Weapon.None ? plan.weapon : m.weapon ?? Weapon.None);
-            int n = m.frameCount;
+            int n = m.FrameCount;
             var frames = new int[n];
             for (int i = 0; i < n; i++)
             {
@@ -88,7 +88,7 @@ public static class ArtGenerator
         int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * (slotH + 1) / (float)(slotW + 1))));
         int rows = (count + cols - 1) / cols;
         var tex = new Picture(cols * (slotW + 1) + 1, rows * (slotH + 1) + 1, $"art/{plan.id}");
-        var px2 = tex.pixels;
+        var px2 = tex.Pixels;
         var sprites = new Sprite[drawn.Count];
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -97,7 +97,7 @@ public static class ArtGenerator
             for (int y = 0; y < d.h; y++)
             {
                 int row = sy + cellH - 1 - (d.y0 + y);
-                Array.Copy(d.pixels, (d.h - 1 - y) * d.w, px2, row * tex.width + sx + half + d.x0, d.w);
+                Array.Copy(d.pixels, (d.h - 1 - y) * d.w, px2, row * tex.Width + sx + half + d.x0, d.w);
             }
             sprites[i] = new Sprite(tex, new Rect(sx, sy, cellW, cellH), new Vector2(0.5f, 0f), PixelsPerUnit, $"{plan.id}/{i}");
             // the platform lets the pixels go once uploaded; what reads a figure's reach later needs it now
@@ -105,10 +105,10 @@ public static class ArtGenerator
         }
         int ex = 1 + (drawn.Count % cols) * (slotW + 1), ey = 1 + (drawn.Count / cols) * (slotH + 1);
         for (int y = 0; y < PortraitSize; y++)
-            Array.Copy(portrait, y * PortraitSize, px2, (ey + y) * tex.width + ex, PortraitSize);
+            Array.Copy(portrait, y * PortraitSize, px2, (ey + y) * tex.Width + ex, PortraitSize);
         var portraitSprite = new Sprite(tex, new Rect(ex, ey, PortraitSize, PortraitSize), new Vector2(0.5f, 0.5f), PixelsPerUnit, $"{plan.id}/portrait");
         int shY = ey + PortraitSize + 1;
-        Shadow(px2, tex.width, ex, shY, shW, shH);
+        Shadow(px2, tex.Width, ex, shY, shW, shH);
         var shadowSprite = new Sprite(tex, new Rect(ex, shY, shW, shH), new Vector2(0.5f, 0.5f), PixelsPerUnit, $"{plan.id}/shadow");
         tex.Apply();
 

@@ -67,7 +67,7 @@ public static class EffectArt
                 s.frames[f](p, f);
                 int x = 1 + f * (s.w + 1);
                 for (int row = 0; row < s.h; row++)
-                    Array.Copy(p.pixels, row * s.w, tex.pixels, (y + row) * tex.width + x, s.w);
+                    Array.Copy(p.pixels, row * s.w, tex.Pixels, (y + row) * tex.Width + x, s.w);
                 sprites[f] = new Sprite(tex, new Rect(x, y, s.w, s.h), s.pivot, ArtGenerator.PixelsPerUnit, $"{s.name}/{f}");
             }
             var markers = new Dictionary<string, int> { ["end"] = sprites.Length - 1 };
@@ -116,7 +116,7 @@ public static class EffectArt
                 p.Outline(new ByteColor(130, 40, 20, 220));
                 break;
             default:
-                for (int i = 0; i < 8; i += 2) p.Disc(c + MathF.Cos((i * 45 + 22.5f) * MathUtil.Deg2Rad) * 14.5f, c + MathF.Sin((i * 45 + 22.5f) * MathUtil.Deg2Rad) * 14.5f, 1.2f, new ByteColor(255, 170, 60, 200));
+                for (int i = 0; i < 8; i += 2) p.Disc(c + MathF.Cos((i * 45 + 22.5f) * MathUtil.RadiansPerDegree) * 14.5f, c + MathF.Sin((i * 45 + 22.5f) * MathUtil.RadiansPerDegree) * 14.5f, 1.2f, new ByteColor(255, 170, 60, 200));
                 break;
         }
     }
@@ -143,7 +143,7 @@ public static class EffectArt
                 p.EllipseRing(cx, cy, 14, 19, 2f, new ByteColor(150, 210, 255, 210));
                 for (int i = 0; i < 6; i++)
                 {
-                    float a = (i * 60 + 15) * MathUtil.Deg2Rad;
+                    float a = (i * 60 + 15) * MathUtil.RadiansPerDegree;
                     p.Disc(cx + MathF.Cos(a) * 10, cy + MathF.Sin(a) * 14, 1.3f, ice);
                 }
                 p.Outline(new ByteColor(40, 80, 200, 200));
@@ -152,7 +152,7 @@ public static class EffectArt
                 for (int i = 0; i < 8; i++)
                 {
                     if (i % 3 == 1) continue;
-                    float a = (i * 45 + 10) * MathUtil.Deg2Rad;
+                    float a = (i * 45 + 10) * MathUtil.RadiansPerDegree;
                     p.Disc(cx + MathF.Cos(a) * 14.5f, cy + MathF.Sin(a) * 19.5f, 1.1f, new ByteColor(170, 220, 255, 140));
                 }
                 break;
@@ -220,10 +220,10 @@ public static class EffectArt
                 for (int i = 0; i < 6; i++) p.Disc(c + (Painter.Hash(i, 5) - 0.5f) * 30, cy + (Painter.Hash(i, 6) - 0.5f) * 30, 1.2f, Orange);
                 break;
             case 6:
-                Blobs(p, c, cy, 22, 8, 6, smokeD with { a = 190 }, smokeM with { a = 190 }, 190, 6);
+                Blobs(p, c, cy, 22, 8, 6, smokeD with { A = 190 }, smokeM with { A = 190 }, 190, 6);
                 break;
             default:
-                Blobs(p, c, cy, 20, 6, 5, smokeM with { a = 120 }, smokeL with { a = 120 }, 120, 7);
+                Blobs(p, c, cy, 20, 6, 5, smokeM with { A = 120 }, smokeL with { A = 120 }, 120, 7);
                 break;
         }
         if (f <= 4) p.Outline(new ByteColor(90, 24, 12));
@@ -331,7 +331,7 @@ public static class EffectArt
         /// <summary>A tapered spike from r0 to r1 along <paramref name="deg"/>.</summary>
         public void Ray(float cx, float cy, float deg, float r0, float r1, float width, ByteColor c)
         {
-            float a = deg * MathUtil.Deg2Rad, dx = MathF.Cos(a), dy = MathF.Sin(a);
+            float a = deg * MathUtil.RadiansPerDegree, dx = MathF.Cos(a), dy = MathF.Sin(a);
             float len = r1 - r0;
             Fill((x, y) =>
             {
@@ -346,7 +346,7 @@ public static class EffectArt
         /// <summary>A star with <paramref name="points"/> points, radius alternating between outer and inner.</summary>
         public void Star(float cx, float cy, float rOuter, float rInner, int points, float rotDeg, ByteColor c)
         {
-            float step = MathF.PI / points, rot = rotDeg * MathUtil.Deg2Rad;
+            float step = MathF.PI / points, rot = rotDeg * MathUtil.RadiansPerDegree;
             Fill((x, y) =>
             {
                 float dx = x - cx, dy = y - cy;
@@ -385,13 +385,13 @@ public static class EffectArt
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    if (pixels[y * w + x].a != 0) continue;
+                    if (pixels[y * w + x].A != 0) continue;
                     if (Solid(x + 1, y) || Solid(x - 1, y) || Solid(x, y + 1) || Solid(x, y - 1)) mark[y * w + x] = true;
                 }
             for (int i = 0; i < mark.Length; i++) if (mark[i]) pixels[i] = c;
         }
 
-        bool Solid(int x, int y) => (uint)x < (uint)w && (uint)y < (uint)h && pixels[y * w + x].a != 0;
+        bool Solid(int x, int y) => (uint)x < (uint)w && (uint)y < (uint)h && pixels[y * w + x].A != 0;
 
         static float Sq(float v) => v * v;
     }

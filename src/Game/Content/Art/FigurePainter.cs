@@ -37,7 +37,7 @@ internal sealed class FigurePainter
             byte g = c.Group();
             // two pieces that flutter with the body's motion
             Vector2 a = sk.neckBase + sk.up * (0.6f * s) - sk.fwd * (2f * s);
-            float wave = MathF.Sin((p.lean * 3f + p.lift * 9f + p.farHip * 2f) * MathUtil.Deg2Rad);
+            float wave = MathF.Sin((p.lean * 3f + p.lift * 9f + p.farHip * 2f) * MathUtil.RadiansPerDegree);
             Vector2 mid = a + new Vector2(-5.5f * s, (-2.2f + wave) * s);
             Vector2 tail = mid + new Vector2(-5f * s, (0.8f - 1.6f * wave) * s);
             c.Capsule(a, 1.9f * s, mid, 1.5f * s, Palette.Accent, g, 1);
@@ -449,7 +449,7 @@ internal sealed class FigurePainter
     {
         float a = MathF.Atan2(l.endDir.Y, l.endDir.X) * MathUtil.Rad2Deg;
         float natural = w switch { Weapon.Stick or Weapon.Pipe or Weapon.Hammer => 45f, Weapon.Knife => -10f, _ => 0f };
-        float r = (a + natural + _grip) * MathUtil.Deg2Rad;
+        float r = (a + natural + _grip) * MathUtil.RadiansPerDegree;
         return new Vector2(MathF.Cos(r), MathF.Sin(r));
     }
 

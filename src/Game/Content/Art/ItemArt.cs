@@ -142,7 +142,7 @@ public static class ItemArt
                 canvas.Resolve(Ramps, 0f, default, 2, 2, s.w + 1, s.h + 1, px, s.w, 0, 0);
                 int x = 1 + f * (s.w + 1);
                 for (int row = 0; row < s.h; row++)
-                    Array.Copy(px, row * s.w, tex.pixels, (y + row) * tex.width + x, s.w);
+                    Array.Copy(px, row * s.w, tex.Pixels, (y + row) * tex.Width + x, s.w);
                 var pivot = s.centred ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 0f);
                 sprites[f] = new Sprite(tex, new Rect(x, y, s.w, s.h), pivot, ArtGenerator.PixelsPerUnit, $"{s.name}/{f}");
             }
@@ -163,7 +163,7 @@ public static class ItemArt
         public Pen(ArtCanvas c, float x, float y, float deg)
         {
             _c = c; _x = x; _y = y; _deg = deg;
-            _cos = MathF.Cos(deg * MathUtil.Deg2Rad); _sin = MathF.Sin(deg * MathUtil.Deg2Rad);
+            _cos = MathF.Cos(deg * MathUtil.RadiansPerDegree); _sin = MathF.Sin(deg * MathUtil.RadiansPerDegree);
         }
 
         /// <summary>A pen moved by (x, y) in this pen's frame and turned by more degrees.</summary>
@@ -529,7 +529,7 @@ public static class ItemArt
     {
         for (int i = 0; i < 8; i++)
         {
-            float a = (i * 45 + 20) * MathUtil.Deg2Rad, r = 2 + f * 2.6f;
+            float a = (i * 45 + 20) * MathUtil.RadiansPerDegree, r = 2 + f * 2.6f;
             float s = Math.Max(0.6f, 2.6f - f * 0.45f);
             var g = p.Part();
             p.Ellipse(MathF.Cos(a) * r, MathF.Sin(a) * r - f * 0.8f, s, s * 0.8f, Blood, g);

@@ -20,7 +20,7 @@ public sealed class Motion
     }
 
     /// <summary>Looping clips leave out their last key (it equals the first); others end on it.</summary>
-    public int frameCount
+    public int FrameCount
     {
         get
         {
@@ -58,7 +58,7 @@ public sealed class Motion
     public Dictionary<string, int> Markers()
     {
         var d = new Dictionary<string, int>();
-        int n = frameCount;
+        int n = FrameCount;
         foreach (var k in keys)
             if (k.marker != null) d[k.marker] = Math.Clamp((int)MathF.Round(k.frame), 0, n - 1);
         return d;

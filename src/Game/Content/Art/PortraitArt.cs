@@ -44,7 +44,7 @@ public static class PortraitArt
     public static IEnumerable<string> Names => Looks.Select(l => l.name);
 
     static ByteColor C(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
-    static ByteColor Shade(ByteColor c, float f) => new((byte)Math.Clamp(c.r * f, 0, 255), (byte)Math.Clamp(c.g * f, 0, 255), (byte)Math.Clamp(c.b * f, 0, 255), c.a);
+    static ByteColor Shade(ByteColor c, float f) => new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
 
     static Sprite Draw(Look l)
     {
@@ -179,7 +179,7 @@ public static class PortraitArt
     /// <summary>A dark edge around every figure pixel that borders the card.</summary>
     static void Outline(Picture p, ByteColor card)
     {
-        var src = (ByteColor[])p.pixels.Clone();
+        var src = (ByteColor[])p.Pixels.Clone();
         var ink = C(0x0e0c12);
         bool IsCard(int x, int y) => (uint)x >= Size || (uint)y >= Size || Near(src[y * Size + x], card);
         for (int y = 0; y < Size; y++)
@@ -197,7 +197,7 @@ public static class PortraitArt
         for (float f = 0.7f; f <= 1.3f; f += 0.02f)
         {
             var s = Shade(card, f);
-            if (Math.Abs(s.r - a.r) <= 2 && Math.Abs(s.g - a.g) <= 2 && Math.Abs(s.b - a.b) <= 2) return true;
+            if (Math.Abs(s.R - a.R) <= 2 && Math.Abs(s.G - a.G) <= 2 && Math.Abs(s.B - a.B) <= 2) return true;
         }
         return false;
     }

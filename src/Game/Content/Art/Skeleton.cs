@@ -12,7 +12,7 @@ internal sealed class Skeleton
 
     public static Vector2 Dir(float deg)
     {
-        float r = deg * MathUtil.Deg2Rad;
+        float r = deg * MathUtil.RadiansPerDegree;
         return new Vector2(MathF.Sin(r), -MathF.Cos(r));
     }
 
@@ -29,7 +29,7 @@ internal sealed class Skeleton
         headC = neckBase + headUp * (b.neck + 0.85f * b.headRy) + headFwd * (0.6f * b.s);
 
         // seen from the side, turning the shoulders brings one forward and takes the other back
-        float turn = MathF.Sin(p.twist * MathUtil.Deg2Rad) * b.shoulderR;
+        float turn = MathF.Sin(p.twist * MathUtil.RadiansPerDegree) * b.shoulderR;
         Arm(ref nearArm, b, neckBase - up * (2.8f * b.s) + fwd * (turn - 0.30f * b.shoulderR), p.nearShoulder, p.nearElbow);
         Arm(ref farArm, b, neckBase - up * (2.4f * b.s) + fwd * (0.40f * b.shoulderR - 0.7f * turn), p.farShoulder, p.farElbow);
         Leg(ref nearLeg, b, -pelvisFwd * b.hipHalf, p.nearHip, p.nearKnee, p.nearFoot);
@@ -40,7 +40,7 @@ internal sealed class Skeleton
         if (p.rest) rot = Settle(b, p);
         if (rot != 0f)
         {
-            float r = rot * MathUtil.Deg2Rad;
+            float r = rot * MathUtil.RadiansPerDegree;
             Turn(MathF.Cos(r), MathF.Sin(r));
         }
         float lowest = Lowest(b);
@@ -49,7 +49,7 @@ internal sealed class Skeleton
 
     static Vector2 Turned(Vector2 v, float deg)
     {
-        float r = deg * MathUtil.Deg2Rad, c = MathF.Cos(r), s = MathF.Sin(r);
+        float r = deg * MathUtil.RadiansPerDegree, c = MathF.Cos(r), s = MathF.Sin(r);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 

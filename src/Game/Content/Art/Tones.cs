@@ -13,7 +13,7 @@ public static class Tones
     /// <summary>Highlights lean warm, shadows lean cool, as light from a warm sky would give.</summary>
     public static ByteColor[] Ramp(ByteColor c)
     {
-        float r = c.r, g = c.g, b = c.b;
+        float r = c.R, g = c.G, b = c.B;
         // Very dark bases are lifted a little so their shadows stay apart from the outline.
         float lum = 0.3f * r + 0.59f * g + 0.11f * b;
         if (lum < 40f) { float k = 40f - lum; r += k; g += k; b += k * 1.2f; }

@@ -15,7 +15,7 @@ public sealed class BackdropLayer
     /// <summary>0 stays fixed on the screen, 1 moves with the world.</summary>
     public float parallax { get; }
     /// <summary>Suggested sorting order: all of them below anything standing in the floor band.</summary>
-    public int sortingOrder { get; }
+    public int DrawOrder { get; }
     /// <summary>World y of the pivot (the sprite's vertical middle) with the camera at y 0.</summary>
     public float worldY { get; }
     /// <summary>The left and right edges continue each other, and so do the top and bottom edges.</summary>
@@ -26,13 +26,13 @@ public sealed class BackdropLayer
     /// <summary>Texture row (from the top) of the floor band's top edge, or -1 when the layer has no floor.</summary>
     public int floorTopRow { get; }
 
-    public float widthUnits => sprite.rect.width / sprite.pixelsPerUnit;
-    public float heightUnits => sprite.rect.height / sprite.pixelsPerUnit;
+    public float widthUnits => sprite.Rect.Width / sprite.PixelsPerUnit;
+    public float heightUnits => sprite.Rect.Height / sprite.PixelsPerUnit;
 
     public BackdropLayer(string name, Sprite sprite, float parallax, int sortingOrder, float worldY = 0f,
         bool tileX = false, bool tileY = false, bool ridesLift = false, int floorTopRow = -1)
     {
-        this.name = name; this.sprite = sprite; this.parallax = parallax; this.sortingOrder = sortingOrder; this.worldY = worldY;
+        this.name = name; this.sprite = sprite; this.parallax = parallax; this.DrawOrder = sortingOrder; this.worldY = worldY;
         this.tileX = tileX; this.tileY = tileY; this.ridesLift = ridesLift; this.floorTopRow = floorTopRow;
     }
 

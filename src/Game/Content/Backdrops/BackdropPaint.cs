@@ -56,7 +56,7 @@ internal static class BackdropPaint
                 float t = 1 - Math.Abs(y - yMid - rise) / (float)(halfHeight + 1);
                 if (t <= 0) continue;
                 float a = MathF.Round(t * wave * 4) / 4 * peak;
-                if (a > 0) c.Set(x, y, new ByteColor(col.r, col.g, col.b, (byte)(a * 255)));
+                if (a > 0) c.Set(x, y, new ByteColor(col.R, col.G, col.B, (byte)(a * 255)));
             }
         }
     }
@@ -73,7 +73,7 @@ internal static class BackdropPaint
             {
                 float edge = 1 - Math.Abs(i - x) / (half + 1);
                 float a = MathF.Round(Math.Min(1, edge * 2) * (1 - t) * 3) / 3 * peak;
-                if (a > 0) c.Set(i, y, new ByteColor(col.r, col.g, col.b, (byte)(a * 255)));
+                if (a > 0) c.Set(i, y, new ByteColor(col.R, col.G, col.B, (byte)(a * 255)));
             }
         }
     }
@@ -89,7 +89,7 @@ internal static class BackdropPaint
                 float g = 1 - MathF.Sqrt(dx * dx + dy * dy);
                 if (g <= 0) continue;
                 float a = MathF.Ceiling(g * steps) / steps * peak;
-                c.Set(x, y, new ByteColor(col.r, col.g, col.b, (byte)(a * 255)));
+                c.Set(x, y, new ByteColor(col.R, col.G, col.B, (byte)(a * 255)));
             }
     }
 }

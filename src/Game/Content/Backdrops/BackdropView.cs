@@ -17,7 +17,7 @@ public sealed class BackdropView : Logic
     /// <summary>How far the view has climbed (the rising platform): every layer but the deck slides down by it at its own rate.</summary>
     public float climb;
 
-    SpriteRenderer[][] _copies = Array.Empty<SpriteRenderer[]>();
+    SpriteView[][] _copies = Array.Empty<SpriteView[]>();
     int[] _across = Array.Empty<int>();
     Vector3 _liftStart;
 
@@ -32,10 +32,10 @@ public sealed class BackdropView : Logic
     protected override void FirstFrame()
     {
         if (set == null) return;
-        var cam = Camera.main;
-        float viewW = cam != null ? cam.halfWidth * 2 : 17.8f, viewH = cam != null ? cam.halfHeight * 2 : 10f;
+        var cam = Camera.Active;
+        float viewW = cam != null ? cam.HalfWidth * 2 : 17.8f, viewH = cam != null ? cam.HalfHeight * 2 : 10f;
         int n = set.layers.Count;
-        _copies = new SpriteRenderer[n][];
+        _copies = new SpriteView[n][];
         _across = new int[n];
         for (int i = 0; i < n; i++)
         {
@@ -43,14 +43,14 @@ public sealed class BackdropView : Logic
             int across = layer.tileX ? (int)MathF.Ceiling(viewW / layer.widthUnits) + 1 : 1;
             int up = layer.tileY ? (int)MathF.Ceiling(viewH / layer.heightUnits) + 1 : 1;
             _across[i] = across;
-            _copies[i] = new SpriteRenderer[across * up];
+            _copies[i] = new SpriteView[across * up];
             for (int k = 0; k < across * up; k++)
             {
-                var go = new Entity(layer.name, transform);
-                _copies[i][k] = go.AddComponent(new SpriteRenderer { sprite = layer.sprite, sortingOrder = layer.sortingOrder });
+                var go = new Entity(layer.name, Transform);
+                _copies[i][k] = go.Add(new SpriteView { Sprite = layer.sprite, DrawOrder = layer.DrawOrder });
             }
         }
-        if (lift != null) _liftStart = lift.position;
+        if (lift != null) _liftStart = lift.Position;
         Place();
     }
 
@@ -59,18 +59,18 @@ public sealed class BackdropView : Logic
     void Place()
     {
         if (set == null) return;
-        var cam = Camera.main;
-        Vector2 camPos = cam != null ? new Vector2(cam.transform.position.X, cam.transform.position.Y) : Vector2.Zero;
-        float halfW = cam != null ? cam.halfWidth : 8.9f, halfH = cam != null ? cam.halfHeight : 5f;
-        var origin = new Vector2(transform.position.X, transform.position.Y);
-        float z = transform.position.Z;
+        var cam = Camera.Active;
+        Vector2 camPos = cam != null ? new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y) : Vector2.Zero;
+        float halfW = cam != null ? cam.HalfWidth : 8.9f, halfH = cam != null ? cam.HalfHeight : 5f;
+        var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
+        float z = Transform.Position.Z;
         for (int i = 0; i < _copies.Length; i++)
         {
             var layer = set.layers[i];
             Vector2 o;
             if (layer.ridesLift)
             {
-                var moved = lift != null ? lift.position - _liftStart : Vector3.Zero;
+                var moved = lift != null ? lift.Position - _liftStart : Vector3.Zero;
                 o = new Vector2(origin.X + moved.X, origin.Y + layer.worldY + moved.Y);
             }
             else o = LayerOrigin(layer, origin, camPos) - new Vector2(0f, climb * layer.parallax);
@@ -81,7 +81,7 @@ public sealed class BackdropView : Logic
             var copies = _copies[i];
             int across = _across[i];
             for (int k = 0; k < copies.Length; k++)
-                copies[k].transform.position = new Vector3(x0 + (k % across) * w, y0 + (k / across) * h, z);
+                copies[k].Transform.Position = new Vector3(x0 + (k % across) * w, y0 + (k / across) * h, z);
         }
     }
 }

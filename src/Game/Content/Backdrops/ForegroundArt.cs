@@ -40,7 +40,7 @@ public static class ForegroundArt
     static Sprite Done(PixelCanvas c)
     {
         c.texture.Apply();
-        return Sprite.Create(c.texture, new Rect(0, 0, c.width, c.height), new System.Numerics.Vector2(0.5f, 0f), 27f, c.texture.name);
+        return Sprite.Create(c.texture, new Rect(0, 0, c.width, c.height), new System.Numerics.Vector2(0.5f, 0f), 27f, c.texture.Name);
     }
 
     /// <summary>A squat iron bollard with a loop of chain hanging off it.</summary>

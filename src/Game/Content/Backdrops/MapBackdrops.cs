@@ -68,11 +68,11 @@ public static class MapBackdrops
         new(widthUnits * ArtPixelsPerUnit, HeightPixels, name) { wrapX = wrapX, wrapY = wrapY };
 
     internal static BackdropLayer Far(PixelCanvas c, float parallax, bool tileY = false) =>
-        new(c.texture.name, c.ToSprite(c.texture.name), parallax, FarOrder, 0f, true, tileY);
+        new(c.texture.Name, c.ToSprite(c.texture.Name), parallax, FarOrder, 0f, true, tileY);
 
     internal static BackdropLayer Mid(PixelCanvas c, float parallax, bool tileY = false) =>
-        new(c.texture.name, c.ToSprite(c.texture.name), parallax, MidOrder, 0f, true, tileY);
+        new(c.texture.Name, c.ToSprite(c.texture.Name), parallax, MidOrder, 0f, true, tileY);
 
     internal static BackdropLayer World(PixelCanvas c) =>
-        new(c.texture.name, c.ToSprite(c.texture.name), 1f, WorldOrder, 0f, floorTopRow: FloorTopRow);
+        new(c.texture.Name, c.ToSprite(c.texture.Name), 1f, WorldOrder, 0f, floorTopRow: FloorTopRow);
 }

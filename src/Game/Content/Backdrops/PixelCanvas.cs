@@ -13,15 +13,15 @@ public sealed class PixelCanvas
 {
     public readonly Picture texture;
     readonly ByteColor[] _px;
-    public int width => texture.width;
-    public int height => texture.height;
+    public int width => texture.Width;
+    public int height => texture.Height;
     /// <summary>When set, drawing past one edge comes back in at the other, so the picture tiles seamlessly.</summary>
     public bool wrapX, wrapY;
 
     public PixelCanvas(int width, int height, string name)
     {
         texture = new Picture(width, height, name);
-        _px = texture.pixels;
+        _px = texture.Pixels;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
@@ -64,24 +64,24 @@ public sealed class PixelCanvas
         if (wrapX) x = Mod(x, width); else if ((uint)x >= (uint)width) return;
         if (wrapY) y = Mod(y, height); else if ((uint)y >= (uint)height) return;
         int i = y * width + x;
-        if (c.a == 255) _px[i] = c;
-        else if (c.a != 0) Blend(i, c);
+        if (c.A == 255) _px[i] = c;
+        else if (c.A != 0) Blend(i, c);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     void Blend(int i, ByteColor c)
     {
         ref var d = ref _px[i];
-        if (d.a == 255)
+        if (d.A == 255)
         {
-            float a = c.a / 255f;
-            d = new ByteColor((byte)(d.r + (c.r - d.r) * a + 0.5f), (byte)(d.g + (c.g - d.g) * a + 0.5f), (byte)(d.b + (c.b - d.b) * a + 0.5f), 255);
+            float a = c.A / 255f;
+            d = new ByteColor((byte)(d.R + (c.R - d.R) * a + 0.5f), (byte)(d.G + (c.G - d.G) * a + 0.5f), (byte)(d.B + (c.B - d.B) * a + 0.5f), 255);
             return;
         }
         // "over" onto a see-through pixel, so haze on an otherwise empty layer keeps its colour
-        float sa = c.a / 255f, da = d.a / 255f * (1 - sa), oa = sa + da;
-        d = new ByteColor((byte)((c.r * sa + d.r * da) / oa + 0.5f), (byte)((c.g * sa + d.g * da) / oa + 0.5f),
-            (byte)((c.b * sa + d.b * da) / oa + 0.5f), (byte)(oa * 255 + 0.5f));
+        float sa = c.A / 255f, da = d.A / 255f * (1 - sa), oa = sa + da;
+        d = new ByteColor((byte)((c.R * sa + d.R * da) / oa + 0.5f), (byte)((c.G * sa + d.G * da) / oa + 0.5f),
+            (byte)((c.B * sa + d.B * da) / oa + 0.5f), (byte)(oa * 255 + 0.5f));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -96,7 +96,7 @@ public sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rect(int x, int y, int w, int h, ByteColor c)
     {
-        if (c.a == 255 && !wrapY && (!wrapX || (x >= 0 && x + w <= width)))
+        if (c.A == 255 && !wrapY && (!wrapX || (x >= 0 && x + w <= width)))
         {
             int x0 = Math.Max(0, x), x1 = Math.Min(width, x + w);
             if (x1 <= x0) return;
@@ -188,12 +188,12 @@ public sealed class PixelCanvas
     public static ByteColor Lerp(ByteColor a, ByteColor b, float t, int steps = 0)
     {
         if (steps > 0) t = MathF.Round(t * steps) / steps;
-        return new ByteColor((byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), (byte)(a.a + (b.a - a.a) * t));
+        return new ByteColor((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static ByteColor Shade(ByteColor c, float f) =>
-        new((byte)Math.Clamp(c.r * f, 0, 255), (byte)Math.Clamp(c.g * f, 0, 255), (byte)Math.Clamp(c.b * f, 0, 255), c.a);
+        new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public static ByteColor Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);

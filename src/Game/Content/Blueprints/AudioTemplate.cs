@@ -17,8 +17,8 @@ public static class AudioTemplate
     public static Entity Build()
     {
         var go = new Entity(Name);
-        go.AddComponent<AudioSource>();
-        var player = go.AddComponent<AudioPlayer>();
+        go.Add<SoundEmitter>();
+        var player = go.Add<AudioPlayer>();
         foreach (var r in SoundEffects.All)
         {
             string name = r.name;
@@ -29,7 +29,7 @@ public static class AudioTemplate
             string name = t.name;
             player.AudioList.Add(new AudioItem { name = name, volume = 0.8f, pending = () => SoundBank.TrackIfReady(name) });
         }
-        go.AddComponent<MusicDirector>();
+        go.Add<MusicDirector>();
         return go;
     }
 }

@@ -47,11 +47,11 @@ public static class BossTemplates
         var armed = FighterBuilder.Graph(Biker.id, BikerEvents(), heavy: true);
         var root = FighterBuilder.Build(Biker, ai, null, armed);
         var gfx = ai.GFX!;
-        ai.m_Weapon = gfx.AddComponent(new ArmedLook { armed = armed, bare = FighterBuilder.Graph(Biker.id, BikerEvents(), "_bare", heavy: true) });
+        ai.m_Weapon = gfx.Add(new ArmedLook { armed = armed, bare = FighterBuilder.Graph(Biker.id, BikerEvents(), "_bare", heavy: true) });
         // at his feet: the dropped knife lands where he stands, on the floor he can walk
-        var bone = new Entity("WeaponBone", gfx.transform);
-        bone.transform.localPosition = new System.Numerics.Vector3(0.5f, 0.1f, 0f);
-        ai.weaponBone = bone.AddComponent<WeaponBone>();
+        var bone = new Entity("WeaponBone", gfx.Transform);
+        bone.Transform.Offset = new System.Numerics.Vector3(0.5f, 0.1f, 0f);
+        ai.weaponBone = bone.Add<WeaponBone>();
         ai.attack2TriigerObject = FighterBuilder.Area(root, 1.8f, 2.6f, 0.6f);
         return root;
     }
@@ -88,8 +88,8 @@ public static class BossTemplates
             ["Jump"] = new E[] { new("takeoff", "JumpStart"), new("land", "JumpEnd") },
         }));
         // a red-tinted trail behind his darting
-        ai.blurController = ai.GFX!.AddComponent(new BlurEffect { _BlurImageColor = new Color(1f, 0.55f, 0.6f, 1f) });
-        ai.jumpBody = new Entity("JumpBody", root.transform);
+        ai.blurController = ai.GFX!.Add(new BlurEffect { _BlurImageColor = new Color(1f, 0.55f, 0.6f, 1f) });
+        ai.jumpBody = new Entity("JumpBody", root.Transform);
         return root;
     }
 

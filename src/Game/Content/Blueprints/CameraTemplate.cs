@@ -9,16 +9,16 @@ public static class CameraTemplate
 {
     public const string Name = "GameCamera";
     public const float ViewHalfHeight = 5f;
-    public const float HalfViewWidth = ViewHalfHeight * GameView.width / GameView.height;
+    public const float HalfViewWidth = ViewHalfHeight * GameView.Width / GameView.Height;
     // the placeholder street spans x -10..30 until the waves set the limits
     public const float StreetLeft = -10f;
     public const float StreetRight = 30f;
 
     public static Entity Build()
     {
-        var go = new Entity("Main Camera") { tag = "MainCamera" };
-        go.AddComponent(new Camera { viewHalfHeight = ViewHalfHeight, backgroundColor = new Color(0.05f, 0.05f, 0.08f) });
-        go.AddComponent(new CameraFollow
+        var go = new Entity("Main Camera") { Tag = "MainCamera" };
+        go.Add(new Camera { ViewHalfHeight = ViewHalfHeight, BackgroundColor = new Color(0.05f, 0.05f, 0.08f) });
+        go.Add(new CameraFollow
         {
             // the view's left edge stops at the street's start, its right edge at the street's end;
             // the camera stays at y 0, which shows the whole floor band

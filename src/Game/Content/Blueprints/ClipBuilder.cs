@@ -12,7 +12,7 @@ public static class ClipBuilder
         var clip = new AnimationClip(name ?? art.name, art.fps, loop ?? art.loop);
         float step = length > 0f ? length / art.frames.Length : 1f / art.fps;
         for (int i = 0; i < art.frames.Length; i++) clip.AddFrame(i * step, art.frames[i]);
-        clip.length = length > 0f ? length : art.frames.Length / art.fps;
+        clip.Length = length > 0f ? length : art.frames.Length / art.fps;
         return clip;
     }
 
@@ -30,7 +30,7 @@ public static class ClipBuilder
         float lead = windUp / f;
         for (int i = 0; i < art.frames.Length; i++)
             clip.AddFrame(i <= f ? i * lead : windUp + (i - f) * step, art.frames[i]);
-        clip.length = windUp + (art.frames.Length - f) * step;
+        clip.Length = windUp + (art.frames.Length - f) * step;
         return clip;
     }
 
@@ -47,6 +47,6 @@ public static class ClipBuilder
     {
         int f = art.markers.TryGetValue(marker, out var m) ? m : fallbackFrame;
         f = Math.Clamp(f, 0, Math.Max(0, art.frames.Length - 1));
-        return clip.length * f / art.frames.Length;
+        return clip.Length * f / art.frames.Length;
     }
 }

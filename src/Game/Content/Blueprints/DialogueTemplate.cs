@@ -27,29 +27,29 @@ public static class DialogueTemplate
     public static Entity Build()
     {
         var canvas = UIFactory.CreateCanvas(Name, SortingOrder);
-        var root = canvas.entity;
-        root.AddComponent<DialogueSystem>();
-        var view = UIFactory.CreateRect(root.transform, "View", Vector2.Zero, new Vector2(GameView.width, GameView.height));
+        var root = canvas.Entity;
+        root.Add<DialogueSystem>();
+        var view = UIFactory.CreateRect(root.Transform, "View", Vector2.Zero, new Vector2(GameView.Width, GameView.Height));
 
-        var mask = view.entity.AddComponent(new UIMaskNode { showAreaHeight = ShowArea });
-        mask.maskUp = BarImage(view.transform, "MaskUp", new Vector2(0.5f, 0f), mask.hiddenHeight);
-        mask.maskDown = BarImage(view.transform, "MaskDown", new Vector2(0.5f, 1f), -mask.hiddenHeight);
+        var mask = view.Entity.Add(new UIMaskNode { showAreaHeight = ShowArea });
+        mask.maskUp = BarImage(view.Transform, "MaskUp", new Vector2(0.5f, 0f), mask.hiddenHeight);
+        mask.maskDown = BarImage(view.Transform, "MaskDown", new Vector2(0.5f, 1f), -mask.hiddenHeight);
 
-        var panel = root.AddComponent(new UIDialoguePanel
+        var panel = root.Add(new UIDialoguePanel
         {
             maskNode = mask,
-            view = view.entity,
+            view = view.Entity,
             headIconSprites = PortraitArt.All(),
         });
-        panel.dialogueNodes = new[] { SpeechBox(view.transform, "SpeechBoxLeft", false), SpeechBox(view.transform, "SpeechBoxRight", true) };
+        panel.dialogueNodes = new[] { SpeechBox(view.Transform, "SpeechBoxLeft", false), SpeechBox(view.Transform, "SpeechBoxRight", true) };
         return root;
     }
 
     static Image BarImage(Transform parent, string name, Vector2 pivot, float y)
     {
-        var img = UIFactory.CreateImage(parent, name, new Vector2(0f, y), new Vector2(GameView.width, BarHeight), Bar);
-        img.GetComponent<UIRect>()!.pivot = pivot;
-        img.raycastTarget = false;
+        var img = UIFactory.CreateImage(parent, name, new Vector2(0f, y), new Vector2(GameView.Width, BarHeight), Bar);
+        img.Get<UIRect>()!.Pivot = pivot;
+        img.RaycastTarget = false;
         return img;
     }
 
@@ -57,17 +57,17 @@ public static class DialogueTemplate
     {
         float side = right ? 1f : -1f;
         var box = UIFactory.CreateImage(parent, name, new Vector2(0f, -208f), new Vector2(900f, 108f), BoxColor);
-        box.raycastTarget = false;
-        var frame = UIFactory.CreateImage(box.transform, "PortraitFrame", new Vector2(side * 392f, 0f), new Vector2(96f, 96f), new Color(0.55f, 0.5f, 0.4f, 1f));
-        frame.raycastTarget = false;
-        var icon = UIFactory.CreateImage(box.transform, "HeadIcon", new Vector2(side * 392f, 0f), new Vector2(88f, 88f), Color.white);
-        icon.raycastTarget = false;
+        box.RaycastTarget = false;
+        var frame = UIFactory.CreateImage(box.Transform, "PortraitFrame", new Vector2(side * 392f, 0f), new Vector2(96f, 96f), new Color(0.55f, 0.5f, 0.4f, 1f));
+        frame.RaycastTarget = false;
+        var icon = UIFactory.CreateImage(box.Transform, "HeadIcon", new Vector2(side * 392f, 0f), new Vector2(88f, 88f), Color.White);
+        icon.RaycastTarget = false;
         var align = right ? TextAlign.UpperRight : TextAlign.UpperLeft;
-        var speaker = UIFactory.CreateText(box.transform, "Name", "", new Vector2(-side * 54f, 34f), new Vector2(660f, 26f), 20, align, NameColor);
-        var words = UIFactory.CreateText(box.transform, "Text", "", new Vector2(-side * 54f, -16f), new Vector2(660f, 70f), 18, align, WordsColor);
-        words.horizontalOverflow = LineWrap.Wrap;
-        var node = box.entity.AddComponent(new UIDialogueNode { headIcon = icon, nameText = speaker, text = words });
-        box.entity.SetActive(false);
+        var speaker = UIFactory.CreateText(box.Transform, "Name", "", new Vector2(-side * 54f, 34f), new Vector2(660f, 26f), 20, align, NameColor);
+        var words = UIFactory.CreateText(box.Transform, "Text", "", new Vector2(-side * 54f, -16f), new Vector2(660f, 70f), 18, align, WordsColor);
+        words.HorizontalOverflow = LineWrap.Wrap;
+        var node = box.Entity.Add(new UIDialogueNode { headIcon = icon, nameText = speaker, text = words });
+        box.Entity.SetOn(false);
         return node;
     }
 }

@@ -24,13 +24,13 @@ public static class EffectTemplates
     static Entity Build(string name)
     {
         var art = EffectArt.Get(name);
-        var go = new Entity(name) { layer = LayerConst.FXLayer };
-        var renderer = go.AddComponent(new SpriteRenderer { sprite = art.frames[0] });
-        go.AddComponent(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = renderer });
+        var go = new Entity(name) { Layer = LayerConst.FXLayer };
+        var renderer = go.Add(new SpriteView { Sprite = art.frames[0] });
+        go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = renderer });
         // sorted as if a little further down (in front) or up (behind): the smoke puff sits at the feet,
         // under the fighter; sparks and flashes go on top
         float depth = name == "SmokePuffEffect" ? 0.1f : -0.5f;
-        go.AddComponent(new SetSortingOrder { renderder = renderer, BaseSortingOnYPos = true, pivot = new Vector2(0f, depth) });
+        go.Add(new SetSortingOrder { renderder = renderer, BaseSortingOnYPos = true, pivot = new Vector2(0f, depth) });
         return go;
     }
 }

@@ -16,9 +16,9 @@ public sealed class EnemyDownPose : Logic
 
     protected override void WhenCreated()
     {
-        _animator = GetComponent<Animator>();
-        _enemy = transform.parent != null ? transform.parent.GetComponent<EnemyActions>() : null;
-        if (_animator?.controller != null) _lying = _animator.controller.name + "_Lying";
+        _animator = Get<Animator>();
+        _enemy = Transform.Parent != null ? Transform.Parent.Get<EnemyActions>() : null;
+        if (_animator?.Controller != null) _lying = _animator.Controller.Name + "_Lying";
     }
 
     /// <summary>Reached by the knock-down clip's event.</summary>

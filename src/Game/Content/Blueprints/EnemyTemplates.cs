@@ -40,7 +40,7 @@ public static class EnemyTemplates
     public static void RegisterAll()
     {
         // enemies never touch each other: skip their contact pairs
-        PhysicsQuery.IgnoreLayerCollision(LayerConst.EnemyLayer, LayerConst.EnemyLayer);
+        PhysicsQuery.IgnoreLayerPair(LayerConst.EnemyLayer, LayerConst.EnemyLayer);
         foreach (var k in Kinds)
         {
             var kind = k;
@@ -59,24 +59,24 @@ public static class EnemyTemplates
     public static Entity Build(Kind k)
     {
         var art = ArtCatalog.Get(k.id);
-        var root = new Entity(k.id) { tag = Tags.Enemy, layer = LayerConst.EnemyLayer };
-        root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
+        var root = new Entity(k.id) { Tag = Tags.Enemy, Layer = LayerConst.EnemyLayer };
+        root.Add(new Body { BodyType = BodyKind.Dynamic });
         // the feet: the floor edges stop them, item areas notice them
-        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
+        root.Add(new BoxShape { Size = new Vector2(0.7f, 0.3f), Offset = new Vector2(0f, 0.15f) });
         // the body up to the head, so the player's chest-high hit ray meets it
-        root.AddComponent(new BoxShape { size = new Vector2(k.bodyWidth, 2.2f), offset = new Vector2(0f, 1.1f), isTrigger = true });
-        root.AddComponent(new HealthSystem { MaxHp = k.hp, CurrentHp = k.hp });
+        root.Add(new BoxShape { Size = new Vector2(k.bodyWidth, 2.2f), Offset = new Vector2(0f, 1.1f), IsTrigger = true });
+        root.Add(new HealthSystem { MaxHp = k.hp, CurrentHp = k.hp });
 
-        var shadowGo = new Entity("Shadow", root.transform);
-        var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
+        var shadowGo = new Entity("Shadow", root.Transform);
+        var shadow = shadowGo.Add(new SpriteView { Sprite = art.shadow });
 
-        var gfx = new Entity("GFX", root.transform);
-        gfx.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
-        gfx.AddComponent(new Animator { controller = Controller(k, art) });
-        gfx.AddComponent<EnemyAnimator>();
-        gfx.AddComponent<EnemyDownPose>();
+        var gfx = new Entity("GFX", root.Transform);
+        gfx.Add(new SpriteView { Sprite = art.Clip("Idle").frames[0] });
+        gfx.Add(new Animator { Controller = Controller(k, art) });
+        gfx.Add<EnemyAnimator>();
+        gfx.Add<EnemyDownPose>();
 
-        root.AddComponent(new EnemyAI
+        root.Add(new EnemyAI
         {
             ID = int.Parse(k.id, System.Globalization.CultureInfo.InvariantCulture),
             enemyName = k.name,
@@ -121,24 +121,24 @@ public static class EnemyTemplates
 
             for (int i = 0; i < Attacks.Length; i++)
             {
-                var s = c.AddState(id + "_" + Attacks[i], AttackClip(k, art.Clip(Attacks[i]), id + "_" + Attacks[i], i == 0)).Tag("Attack");
+                var s = c.AddState(id + "_" + Attacks[i], AttackClip(k, art.Clip(Attacks[i]), id + "_" + Attacks[i], i == 0)).WithTag("Attack");
                 c.AddAnyTransition(s).When(Attacks[i]);
-                c.AddTransition(s, idle).ExitTime(1f);
+                c.AddTransition(s, idle).WithExitTime(1f);
             }
 
-            var hit = c.AddState(id + "_Hit", ClipBuilder.From(art.Clip("Hit"), id + "_Hit", loop: false).AddEvent(0f, "PlaySFX", "EnemyHurt")).Tag("Hit");
+            var hit = c.AddState(id + "_Hit", ClipBuilder.From(art.Clip("Hit"), id + "_Hit", loop: false).AddEvent(0f, "PlaySFX", "EnemyHurt")).WithTag("Hit");
             c.AddAnyTransition(hit).When("Hit");
-            c.AddTransition(hit, idle).ExitTime(1f);
+            c.AddTransition(hit, idle).WithExitTime(1f);
 
             // down until the enemy is told to stand (its IDLE sets the trigger); a dead one is held lying
             var kd = art.Clip("KnockDown");
-            var down = c.AddState(id + "_KnockDown", KnockDownClip(kd, id + "_KnockDown")).Tag("Down");
+            var down = c.AddState(id + "_KnockDown", KnockDownClip(kd, id + "_KnockDown")).WithTag("Down");
             c.AddAnyTransition(down).When("KnockDown");
             c.AddTransition(down, idle).When("Idle");
-            var lying = c.AddState(id + "_Lying", LyingClip(kd, id + "_Lying")).Tag("Down");
+            var lying = c.AddState(id + "_Lying", LyingClip(kd, id + "_Lying")).WithTag("Down");
             c.AddTransition(lying, idle).When("Idle");
 
-            var death = c.AddState(id + "_Death", DeathClip(art.Clip("Death"), id + "_Death")).Tag("Death");
+            var death = c.AddState(id + "_Death", DeathClip(art.Clip("Death"), id + "_Death")).WithTag("Death");
             c.AddAnyTransition(death).When("Death");
 
             _controllers[id] = c;
@@ -153,7 +153,7 @@ public static class EnemyTemplates
     static AnimationClip AttackClip(Kind k, ClipArt a, string name, bool main)
     {
         var clip = ClipBuilder.WithWindUp(a, name, AttackWindUp);
-        clip.loop = false;
+        clip.Loop = false;
         clip.AddEvent(0f, "PlaySFX", k.heavy ? "WhooshHeavy" : "Whoosh");
         float impact = ClipBuilder.WindUpImpact(a, AttackWindUp);
         if (main && k.lunge > 0f)
@@ -184,7 +184,7 @@ public static class EnemyTemplates
         int f = a.markers.TryGetValue("slideStop", out var m) ? m : a.frames.Length / 2;
         var clip = new AnimationClip(name, a.fps, false);
         clip.AddFrame(0f, a.frames[Math.Clamp(f, 0, a.frames.Length - 1)]);
-        clip.length = 1f / a.fps;
+        clip.Length = 1f / a.fps;
         return clip;
     }
 

@@ -30,27 +30,27 @@ public static class FighterBuilder
     public static Entity Build(Tuning k, EnemyAI ai, EnemySelfAttackAction? events, ClipGraph graph)
     {
         var art = ArtCatalog.Get(k.id);
-        var root = new Entity(k.id) { tag = Tags.Enemy, layer = LayerConst.EnemyLayer };
-        root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
-        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
-        root.AddComponent(new BoxShape { size = new Vector2(k.bodyWidth, k.bodyHeight), offset = new Vector2(0f, k.bodyHeight / 2f), isTrigger = true });
-        root.AddComponent(new HealthSystem { MaxHp = k.hp, CurrentHp = k.hp });
+        var root = new Entity(k.id) { Tag = Tags.Enemy, Layer = LayerConst.EnemyLayer };
+        root.Add(new Body { BodyType = BodyKind.Dynamic });
+        root.Add(new BoxShape { Size = new Vector2(0.7f, 0.3f), Offset = new Vector2(0f, 0.15f) });
+        root.Add(new BoxShape { Size = new Vector2(k.bodyWidth, k.bodyHeight), Offset = new Vector2(0f, k.bodyHeight / 2f), IsTrigger = true });
+        root.Add(new HealthSystem { MaxHp = k.hp, CurrentHp = k.hp });
 
-        var shadowGo = new Entity("Shadow", root.transform);
-        var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
+        var shadowGo = new Entity("Shadow", root.Transform);
+        var shadow = shadowGo.Add(new SpriteView { Sprite = art.shadow });
 
-        var gfx = new Entity("GFX", root.transform);
-        gfx.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
-        gfx.AddComponent(new Animator { controller = graph });
-        gfx.AddComponent<EnemyAnimator>();
-        gfx.AddComponent<EnemyDownPose>();
+        var gfx = new Entity("GFX", root.Transform);
+        gfx.Add(new SpriteView { Sprite = art.Clip("Idle").frames[0] });
+        gfx.Add(new Animator { Controller = graph });
+        gfx.Add<EnemyAnimator>();
+        gfx.Add<EnemyDownPose>();
         if (events != null)
         {
-            var hand = new Entity("AttackPos", gfx.transform);
+            var hand = new Entity("AttackPos", gfx.Transform);
             // at the height the kind's missiles fly
-            hand.transform.localPosition = new Vector3(0.7f, k.bodyHeight * 0.65f, 0f);
-            events.atkPos = hand.transform;
-            gfx.AddComponent(events);
+            hand.Transform.Offset = new Vector3(0.7f, k.bodyHeight * 0.65f, 0f);
+            events.atkPos = hand.Transform;
+            gfx.Add(events);
         }
 
         ai.ID = int.Parse(k.id, System.Globalization.CultureInfo.InvariantCulture);
@@ -69,7 +69,7 @@ public static class FighterBuilder
         ai.enemyTacticType = ENEMYTACTICTYPE.SELF;
         ai.GFX = gfx;
         ai.Shadow = shadow;
-        root.AddComponent(ai);
+        root.Add(ai);
         if (events != null) events.enemy = ai as EnemySeftAI;
         return root;
     }
@@ -77,10 +77,10 @@ public static class FighterBuilder
     /// <summary>A trigger area in front of the body that reports what a dash or kick touches.</summary>
     public static TriggerObject Area(Entity root, float width, float height, float ahead)
     {
-        var go = new Entity("AttackArea", root.transform);
-        go.transform.localPosition = Vector3.Zero;
-        go.AddComponent(new BoxShape { size = new Vector2(width, height), offset = new Vector2(0f, height / 2f), isTrigger = true });
-        return go.AddComponent<TriggerObject>();
+        var go = new Entity("AttackArea", root.Transform);
+        go.Transform.Offset = Vector3.Zero;
+        go.Add(new BoxShape { Size = new Vector2(width, height), Offset = new Vector2(0f, height / 2f), IsTrigger = true });
+        return go.Add<TriggerObject>();
     }
 
     /// <summary>
@@ -113,39 +113,39 @@ public static class FighterBuilder
 
             foreach (var a in attacks)
             {
-                var s = c.AddState(id + "_" + a, WithEvents(A(a), id + "_" + a, events, a, heavy)).Tag("Attack");
+                var s = c.AddState(id + "_" + a, WithEvents(A(a), id + "_" + a, events, a, heavy)).WithTag("Attack");
                 c.AddAnyTransition(s).When(a);
-                c.AddTransition(s, idle).ExitTime(1f);
+                c.AddTransition(s, idle).WithExitTime(1f);
             }
 
-            var hit = c.AddState(id + "_Hit", ClipBuilder.From(A("Hit"), id + "_Hit", loop: false)).Tag("Hit");
+            var hit = c.AddState(id + "_Hit", ClipBuilder.From(A("Hit"), id + "_Hit", loop: false)).WithTag("Hit");
             c.AddAnyTransition(hit).When("Hit");
-            c.AddTransition(hit, idle).ExitTime(1f);
+            c.AddTransition(hit, idle).WithExitTime(1f);
 
             var kd = A("KnockDown");
-            var down = c.AddState(id + "_KnockDown", KnockDownClip(kd, id + "_KnockDown")).Tag("Down");
+            var down = c.AddState(id + "_KnockDown", KnockDownClip(kd, id + "_KnockDown")).WithTag("Down");
             c.AddAnyTransition(down).When("KnockDown");
             c.AddTransition(down, idle).When("Idle");
-            var lying = c.AddState(id + "_Lying", LyingClip(kd, id + "_Lying")).Tag("Down");
+            var lying = c.AddState(id + "_Lying", LyingClip(kd, id + "_Lying")).WithTag("Down");
             c.AddTransition(lying, idle).When("Idle");
 
             var deathArt = A("Death");
             var deathClip = ClipBuilder.From(deathArt, id + "_Death", loop: false);
             deathClip.AddEvent(ClipBuilder.At(deathArt, deathClip, "land", deathArt.frames.Length / 2), "PlaySFX", "Fall");
-            var death = c.AddState(id + "_Death", deathClip).Tag("Death");
+            var death = c.AddState(id + "_Death", deathClip).WithTag("Death");
             c.AddAnyTransition(death).When("Death");
 
             foreach (var extra in new[] { "Jump", "Pickup", "CallEnemy" })
             {
                 if (!Has(extra)) continue;
-                var s = c.AddState(id + "_" + extra, WithEvents(A(extra), id + "_" + extra, events, extra, false)).Tag(extra == "Jump" ? "Jump" : "Action");
+                var s = c.AddState(id + "_" + extra, WithEvents(A(extra), id + "_" + extra, events, extra, false)).WithTag(extra == "Jump" ? "Jump" : "Action");
                 c.AddAnyTransition(s).When(extra);
-                c.AddTransition(s, idle).ExitTime(1f);
+                c.AddTransition(s, idle).WithExitTime(1f);
             }
             if (Has("Variate"))
             {
                 // the change ends with the figure gone: it holds its last frame
-                var s = c.AddState(id + "_Variate", WithEvents(A("Variate"), id + "_Variate", events, "Variate", false)).Tag("Action");
+                var s = c.AddState(id + "_Variate", WithEvents(A("Variate"), id + "_Variate", events, "Variate", false)).WithTag("Action");
                 c.AddAnyTransition(s).When("Variate");
             }
             _graphs[key] = c;
@@ -158,14 +158,14 @@ public static class FighterBuilder
         var c = ClipBuilder.From(a, name, loop: false);
         if (clip.StartsWith("Attack", StringComparison.Ordinal)) c.AddEvent(0f, "PlaySFX", heavy ? "WhooshHeavy" : "Whoosh");
         if (!events.TryGetValue(clip, out var list)) return c;
-        float last = c.length - 0.5f / a.fps;
+        float last = c.Length - 0.5f / a.fps;
         foreach (var e in list)
         {
             float t = e.at switch
             {
                 "start" => 0f,
                 "end" => last,
-                _ when float.TryParse(e.at, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var share) => Math.Min(last, share * c.length),
+                _ when float.TryParse(e.at, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var share) => Math.Min(last, share * c.Length),
                 _ => ClipBuilder.At(a, c, e.at, Math.Max(0, a.frames.Length / 2 - 1)),
             };
             switch (e.arg)
@@ -194,7 +194,7 @@ public static class FighterBuilder
         int f = a.markers.TryGetValue("slideStop", out var m) ? m : a.frames.Length / 2;
         var clip = new AnimationClip(name, a.fps, false);
         clip.AddFrame(0f, a.frames[Math.Clamp(f, 0, a.frames.Length - 1)]);
-        clip.length = 1f / a.fps;
+        clip.Length = 1f / a.fps;
         return clip;
     }
 }

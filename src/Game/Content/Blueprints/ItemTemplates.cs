@@ -59,14 +59,14 @@ public static class ItemTemplates
     {
         var root = new Entity(name);
         // the reach: a strip of floor around the item, where the holder's feet must stand
-        root.AddComponent(new BoxShape { size = new Vector2(1.1f, 0.5f), offset = new Vector2(0f, 0.1f), isTrigger = true });
-        var body = new Entity("body", root.transform);
+        root.Add(new BoxShape { Size = new Vector2(1.1f, 0.5f), Offset = new Vector2(0f, 0.1f), IsTrigger = true });
+        var body = new Entity("body", root.Transform);
         var clip = ItemArt.Clip(art);
-        var r = body.AddComponent(new SpriteRenderer { sprite = clip.frames[0] });
-        if (clip.frames.Length > 1) body.AddComponent(new Animation2D { sprite = clip.frames, fps = clip.fps, loop = -1, spriteRenderer = r });
+        var r = body.Add(new SpriteView { Sprite = clip.frames[0] });
+        if (clip.frames.Length > 1) body.Add(new Animation2D { sprite = clip.frames, fps = clip.fps, loop = -1, spriteRenderer = r });
         interact ??= new ItemInteractable();
         interact.item = item;
-        root.AddComponent(interact);
+        root.Add(interact);
         return root;
     }
 
@@ -74,10 +74,10 @@ public static class ItemTemplates
     static Entity FloorWeapon(string name, string art, Item item)
     {
         var root = Pickup(name, art, item);
-        var body = root.transform.Find("body")!;
+        var body = root.Transform.Find("body")!;
         // asleep until the weapon is dropped: a weapon lying still needs no animation step
-        body.entity.AddComponent(new Animator { controller = FallGraph(art), enabled = false });
-        if (item.type == Item.ItemType.Gun) root.AddComponent(new GunPickup { renderer = body.GetComponent<SpriteRenderer>() });
+        body.Entity.Add(new Animator { Controller = FallGraph(art), Enabled = false });
+        if (item.type == Item.ItemType.Gun) root.Add(new GunPickup { renderer = body.Get<SpriteView>() });
         return root;
     }
 
@@ -90,7 +90,7 @@ public static class ItemTemplates
             var rest = g.AddState("Rest", ClipBuilder.From(ItemArt.Clip(art), loop: false));
             var fall = g.AddState("Falldown", ClipBuilder.From(ItemArt.Clip(art + "_Falldown"), loop: false));
             g.SetDefaultState(rest);
-            g.AddTransition(fall, rest).ExitTime(1f);
+            g.AddTransition(fall, rest).WithExitTime(1f);
             _fallGraphs[art] = g;
             return g;
         }
@@ -100,13 +100,13 @@ public static class ItemTemplates
     static void Breakable(string name, string art, string breakFx, Vector2 size) =>
         Templates.Register(name, () =>
         {
-            var root = new Entity(name) { tag = Tags.Adornment, layer = LayerConst.ItemLayer };
+            var root = new Entity(name) { Tag = Tags.Adornment, Layer = LayerConst.ItemLayer };
             // as tall as a fighter's body, so chest-high blows and shots reach it
             var area = new Vector2(size.X, MathF.Max(size.Y, 2.2f));
-            root.AddComponent(new BoxShape { size = area, offset = new Vector2(0f, area.Y / 2f), isTrigger = true });
-            var body = new Entity("body", root.transform) { layer = LayerConst.ItemLayer };
-            body.AddComponent(new SpriteRenderer { sprite = ItemArt.Get(art) });
-            root.AddComponent(new ItemInteractable
+            root.Add(new BoxShape { Size = area, Offset = new Vector2(0f, area.Y / 2f), IsTrigger = true });
+            var body = new Entity("body", root.Transform) { Layer = LayerConst.ItemLayer };
+            body.Add(new SpriteView { Sprite = ItemArt.Get(art) });
+            root.Add(new ItemInteractable
             {
                 item = new Item { type = Item.ItemType.Adornment, itemName = name, templateName_DestroyFX = breakFx, sfx = SoundNames.CrateBreak },
             });

@@ -26,38 +26,38 @@ public static class PlayerTemplate
     public static Entity Build()
     {
         var art = ArtCatalog.Get(Kind);
-        var root = new Entity("Player1") { tag = Tags.Player, layer = LayerConst.PlayerLayer };
-        root.AddComponent(new Body { bodyType = BodyKind.Dynamic });
+        var root = new Entity("Player1") { Tag = Tags.Player, Layer = LayerConst.PlayerLayer };
+        root.Add(new Body { BodyType = BodyKind.Dynamic });
         // a low box at the feet: the floor edges stop it, and it marks where the player stands
-        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 0.3f), offset = new Vector2(0f, 0.15f) });
+        root.Add(new BoxShape { Size = new Vector2(0.7f, 0.3f), Offset = new Vector2(0f, 0.15f) });
         // the body up to the head, so shots and thrown things meet the player where they fly
-        root.AddComponent(new BoxShape { size = new Vector2(0.7f, 2.2f), offset = new Vector2(0f, 1.1f), isTrigger = true });
-        root.AddComponent(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
-        var state = root.AddComponent<PlayerState>();
-        root.AddComponent<IntegralSystem>();
+        root.Add(new BoxShape { Size = new Vector2(0.7f, 2.2f), Offset = new Vector2(0f, 1.1f), IsTrigger = true });
+        root.Add(new HealthSystem { MaxHp = 100, CurrentHp = 100 });
+        var state = root.Add<PlayerState>();
+        root.Add<IntegralSystem>();
 
-        var shadowGo = new Entity("Shadow", root.transform);
-        var shadow = shadowGo.AddComponent(new SpriteRenderer { sprite = art.shadow });
+        var shadowGo = new Entity("Shadow", root.Transform);
+        var shadow = shadowGo.Add(new SpriteView { Sprite = art.shadow });
 
-        var gfxGo = new Entity("GFX", root.transform);
-        var gfx = gfxGo.AddComponent(new SpriteRenderer { sprite = art.Clip("Idle").frames[0] });
-        gfxGo.AddComponent(new Animator { controller = Controller(art) });
-        var anim = gfxGo.AddComponent<PlayerAnimator>();
+        var gfxGo = new Entity("GFX", root.Transform);
+        var gfx = gfxGo.Add(new SpriteView { Sprite = art.Clip("Idle").frames[0] });
+        gfxGo.Add(new Animator { Controller = Controller(art) });
+        var anim = gfxGo.Add<PlayerAnimator>();
         // held weapons hang in the figure's near hand: the bone starts where it is when the figure stands
         // and follows the fist frame by frame
-        var weaponBone = new Entity("WeaponBone", gfxGo.transform).transform;
-        weaponBone.localPosition = WeaponBonePosition;
-        gfxGo.AddComponent(new HandFollower
+        var weaponBone = new Entity("WeaponBone", gfxGo.Transform).Transform;
+        weaponBone.Offset = WeaponBonePosition;
+        gfxGo.Add(new HandFollower
         {
             body = gfx, art = art, bone = weaponBone, restAngle = RestHandAngle(art),
             smgFrames = HandFollower.SmgFrames(art), holdsSmg = () => state.gunState == PLAYERGUNSTATE.SUBMACHINEGUN,
         });
-        var gunBone = new Entity("GunBone", gfxGo.transform).transform;
+        var gunBone = new Entity("GunBone", gfxGo.Transform).Transform;
         // the drawn gun's muzzle in the shot is where the held gun's muzzle must be
         var muzzle = art.Clip("Shoot").impactPoint;
-        gunBone.localPosition = new Vector3(muzzle.X - WeaponTemplates.Muzzle.X, muzzle.Y - WeaponTemplates.Muzzle.Y, 0f);
+        gunBone.Offset = new Vector3(muzzle.X - WeaponTemplates.Muzzle.X, muzzle.Y - WeaponTemplates.Muzzle.Y, 0f);
 
-        root.AddComponent(new PlayerMovement
+        root.Add(new PlayerMovement
         {
             GFX = gfx,
             Shadow = shadow,
@@ -65,7 +65,7 @@ public static class PlayerTemplate
             jumpTime = 0.8f,
             jumpHeight = 1.6f,
         });
-        var combat = root.AddComponent(new PlayerCombat
+        var combat = root.Add(new PlayerCombat
         {
             PunchAttackData = new[]
             {
@@ -116,7 +116,7 @@ public static class PlayerTemplate
         var walk = c.AddState("Walk", ClipBuilder.From(art.Clip("Walk")));
         var idleGun = c.AddState("Idle_gun", ClipBuilder.From(art.Clip("Idle_gun")));
         var walkGun = c.AddState("Walk_gun", ClipBuilder.From(art.Clip("Walk_gun")));
-        var defend = c.AddState("Defend", ClipBuilder.From(art.Clip("Defend"), loop: false)).Tag("Defend");
+        var defend = c.AddState("Defend", ClipBuilder.From(art.Clip("Defend"), loop: false)).WithTag("Defend");
 
         c.AddTransition(idle, walk).When("Walk");
         c.AddTransition(walk, idle).WhenNot("Walk");
@@ -132,11 +132,11 @@ public static class PlayerTemplate
         {
             var clipArt = art.Clip(trigger);
             var clip = BuildActionClip(clipArt, trigger);
-            var state = c.AddState(trigger, clip).Tag("Action");
-            if (trigger == "Jump") state.SpeedParameter("AnimationSpeed");
+            var state = c.AddState(trigger, clip).WithTag("Action");
+            if (trigger == "Jump") state.WithSpeedParameter("AnimationSpeed");
             c.AddAnyTransition(state).When(trigger);
             // death holds its last frame; everything else returns to idle when its clip ends
-            if (trigger != "Death") c.AddTransition(state, idle).ExitTime(1f);
+            if (trigger != "Death") c.AddTransition(state, idle).WithExitTime(1f);
         }
         _controller = c;
         return c;

@@ -18,9 +18,9 @@ public static class ProjectileTemplates
     public static void RegisterAll()
     {
         // what flies only ever strikes fighters and scenery: skip its pairs with pickups, effects and itself
-        PhysicsQuery.IgnoreLayerCollision(LayerConst.ProjectileLayer, LayerConst.ProjectileLayer);
-        PhysicsQuery.IgnoreLayerCollision(LayerConst.ProjectileLayer, 0);
-        PhysicsQuery.IgnoreLayerCollision(LayerConst.ProjectileLayer, LayerConst.FXLayer);
+        PhysicsQuery.IgnoreLayerPair(LayerConst.ProjectileLayer, LayerConst.ProjectileLayer);
+        PhysicsQuery.IgnoreLayerPair(LayerConst.ProjectileLayer, 0);
+        PhysicsQuery.IgnoreLayerPair(LayerConst.ProjectileLayer, LayerConst.FXLayer);
         Register("Bullet", "Bullet", new Bullet { speed = 14 }, new Vector2(0.35f, 0.15f), 1.5f, 1.6f);
         Register("KnifeThrow", "Knife_Throw", new ThrowingKnife { speed = 11f }, new Vector2(0.55f, 0.2f), 1.5f, 1.5f);
         Register("GrenadeThrow", "Grenade_Throw", new ThrowGrenade { speed = 7f }, new Vector2(0.4f, 0.4f), 0.3f, 1.1f);
@@ -55,14 +55,14 @@ public static class ProjectileTemplates
         Templates.Register(name, () =>
         {
             var clip = ItemArt.Clip(art);
-            var root = new Entity(name) { tag = Tags.Projectile, layer = LayerConst.ProjectileLayer };
-            root.AddComponent(new Body { bodyType = BodyKind.Kinematic });
-            root.AddComponent(new BoxShape { size = box, isTrigger = true });
-            var r = root.AddComponent(new SpriteRenderer { sprite = clip.frames[0] });
-            if (clip.frames.Length > 1) root.AddComponent(new Animation2D { sprite = clip.frames, fps = clip.fps, loop = -1, spriteRenderer = r });
-            root.AddComponent(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -height - 0.2f) });
-            root.AddComponent(Copy(proto));
-            root.AddComponent(new TimeToLive { LifeTime = lifeTime });
+            var root = new Entity(name) { Tag = Tags.Projectile, Layer = LayerConst.ProjectileLayer };
+            root.Add(new Body { BodyType = BodyKind.Kinematic });
+            root.Add(new BoxShape { Size = box, IsTrigger = true });
+            var r = root.Add(new SpriteView { Sprite = clip.frames[0] });
+            if (clip.frames.Length > 1) root.Add(new Animation2D { sprite = clip.frames, fps = clip.fps, loop = -1, spriteRenderer = r });
+            root.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -height - 0.2f) });
+            root.Add(Copy(proto));
+            root.Add(new TimeToLive { LifeTime = lifeTime });
             return root;
         });
     }
@@ -81,11 +81,11 @@ public static class ProjectileTemplates
     static Entity Explosion()
     {
         var art = EffectArt.Get("Explosion");
-        var go = new Entity("Explosion") { layer = LayerConst.FXLayer };
-        var r = go.AddComponent(new SpriteRenderer { sprite = art.frames[0] });
-        go.AddComponent(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = r });
-        go.AddComponent(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -0.6f) });
-        go.AddComponent(new GrenadeExplosion
+        var go = new Entity("Explosion") { Layer = LayerConst.FXLayer };
+        var r = go.Add(new SpriteView { Sprite = art.frames[0] });
+        go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = r });
+        go.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -0.6f) });
+        go.Add(new GrenadeExplosion
         {
             radius = 2f,
             targetLayer = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Player, LayerConst.Item),
@@ -96,10 +96,10 @@ public static class ProjectileTemplates
     static void Effect(string name, Art.ClipArt art, float depth) =>
         Templates.Register(name, () =>
         {
-            var go = new Entity(name) { layer = LayerConst.FXLayer };
-            var r = go.AddComponent(new SpriteRenderer { sprite = art.frames[0] });
-            go.AddComponent(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = r });
-            go.AddComponent(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, depth) });
+            var go = new Entity(name) { Layer = LayerConst.FXLayer };
+            var r = go.Add(new SpriteView { Sprite = art.frames[0] });
+            go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = r });
+            go.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, depth) });
             return go;
         });
 
@@ -107,12 +107,12 @@ public static class ProjectileTemplates
     static Entity MuzzleFlash()
     {
         var art = EffectArt.Get("MuzzleFlash");
-        var go = new Entity("MuzzleFlash") { layer = LayerConst.FXLayer };
-        var flash = new Entity("flash", go.transform) { layer = LayerConst.FXLayer };
-        var r = flash.AddComponent(new SpriteRenderer { sprite = art.frames[0], sortingOrder = 0 });
-        flash.AddComponent(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, spriteRenderer = r });
-        go.AddComponent(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -1.7f) });
-        go.AddComponent(new TimeToLive { LifeTime = art.length });
+        var go = new Entity("MuzzleFlash") { Layer = LayerConst.FXLayer };
+        var flash = new Entity("flash", go.Transform) { Layer = LayerConst.FXLayer };
+        var r = flash.Add(new SpriteView { Sprite = art.frames[0], DrawOrder = 0 });
+        flash.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, spriteRenderer = r });
+        go.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -1.7f) });
+        go.Add(new TimeToLive { LifeTime = art.length });
         return go;
     }
 }

@@ -27,11 +27,11 @@ public static class SettingsTemplate
     public static UISettingsPanel Build(Transform overlays)
     {
         var holder = UiKit.Holder(overlays, ObjectName);
-        var content = UiKit.Holder(holder.transform, "Content", false);
-        UiKit.Dim(content.transform, "Dim", 0.6f);
-        var box = UiKit.Panel(content.transform, "Box", Vector2.Zero, new Vector2(760, 500));
-        var b = box.transform;
-        var p = new UISettingsPanel { content = content.entity };
+        var content = UiKit.Holder(holder.Transform, "Content", false);
+        UiKit.Dim(content.Transform, "Dim", 0.6f);
+        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(760, 500));
+        var b = box.Transform;
+        var p = new UISettingsPanel { content = content.Entity };
         UiKit.Label(b, "Title", "SETTINGS", new Vector2(0, 212), new Vector2(700, 36), 27, TitleColors.Title);
 
         float left = -ColumnX, right = ColumnX;
@@ -52,18 +52,18 @@ public static class SettingsTemplate
 
         p.message = UiKit.Label(b, "Message", "", new Vector2(0, -190), new Vector2(720, 22), 18, UiArt.Gold);
         p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -226), new Vector2(160, 32), p.Hide);
-        holder.entity.AddComponent(p);
+        holder.Entity.Add(p);
         return p;
     }
 
     static void Header(Transform parent, string name, string text, Vector2 pos) =>
         UiKit.Label(parent, name, text, pos, new Vector2(RowWidth, 20), 9, TitleColors.Subtitle, TextAlign.MiddleLeft);
 
-    static (Button button, Text value) ValueRow(Transform parent, string name, string caption, Vector2 pos, Action onClick)
+    static (Button button, Text value) ValueRow(Transform parent, string name, string caption, Vector2 pos, Action pressed)
     {
-        var button = UiKit.Button(parent, name, "", pos, new Vector2(RowWidth, RowHeight), onClick);
-        UiKit.Label(button.transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        var value = UiKit.Label(button.transform, "Value", "", new Vector2(72, 0), new Vector2(180, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
+        var button = UiKit.Button(parent, name, "", pos, new Vector2(RowWidth, RowHeight), pressed);
+        UiKit.Label(button.Transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var value = UiKit.Label(button.Transform, "Value", "", new Vector2(72, 0), new Vector2(180, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
         return (button, value);
     }
 
@@ -78,29 +78,29 @@ public static class SettingsTemplate
     static Slider VolumeRow(Transform parent, string name, string caption, Vector2 pos, out Text value, Action<float> onChange)
     {
         var row = UIFactory.CreateRect(parent, name, pos, new Vector2(RowWidth, RowHeight));
-        UiKit.Label(row.transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        var track = UIFactory.CreateImage(row.transform, name + "Slider", new Vector2(30, 0), new Vector2(150, 20), Color.white, UiArt.Track(150, 20));
-        var area = UIFactory.CreateRect(track.transform, "FillArea", Vector2.Zero, Vector2.Zero);
+        UiKit.Label(row.Transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var track = UIFactory.CreateImage(row.Transform, name + "Slider", new Vector2(30, 0), new Vector2(150, 20), Color.White, UiArt.Track(150, 20));
+        var area = UIFactory.CreateRect(track.Transform, "FillArea", Vector2.Zero, Vector2.Zero);
         area.Stretch(4, 4, 4, 4);
-        var fill = UIFactory.CreateImage(area.transform, "Fill", Vector2.Zero, Vector2.Zero, UiArt.Gold);
-        fill.raycastTarget = false;
-        fill.uiRect.Stretch();
-        var s = track.entity.AddComponent<Slider>();
-        s.targetVisual = track;
-        s.minValue = 0f;
-        s.maxValue = 1f;
-        s.keyboardStep = 0.1f;
-        s.fillRect = fill.uiRect;
-        s.colors = new StateColors
+        var fill = UIFactory.CreateImage(area.Transform, "Fill", Vector2.Zero, Vector2.Zero, UiArt.Gold);
+        fill.RaycastTarget = false;
+        fill.UiRect.Stretch();
+        var s = track.Entity.Add<Slider>();
+        s.TargetVisual = track;
+        s.MinValue = 0f;
+        s.MaxValue = 1f;
+        s.KeyboardStep = 0.1f;
+        s.FillRect = fill.UiRect;
+        s.Colors = new StateColors
         {
-            normalColor = Color.white,
-            highlightedColor = new Color(1.25f, 1.2f, 0.9f),
-            pressedColor = new Color(0.8f, 0.8f, 0.8f),
-            disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
-            colorMultiplier = 1f,
+            NormalColor = Color.White,
+            HighlightedColor = new Color(1.25f, 1.2f, 0.9f),
+            PressedColor = new Color(0.8f, 0.8f, 0.8f),
+            DisabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
+            ColorMultiplier = 1f,
         };
-        s.onValueChanged.AddListener(v => onChange(v));
-        value = UiKit.Label(row.transform, "Value", "", new Vector2(140, 0), new Vector2(60, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
+        s.ValueChanged.AddListener(v => onChange(v));
+        value = UiKit.Label(row.Transform, "Value", "", new Vector2(140, 0), new Vector2(60, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
         return s;
     }
 }

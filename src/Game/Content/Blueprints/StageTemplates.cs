@@ -34,9 +34,9 @@ public static class StageTemplates
     static Entity BuildWave()
     {
         var go = new Entity("Wave");
-        new Entity("PositionMarkerRight", go.transform);
-        new Entity("EnemyList", go.transform);
-        go.AddComponent<WaveNode>();
+        new Entity("PositionMarkerRight", go.Transform);
+        new Entity("EnemyList", go.Transform);
+        go.Add<WaveNode>();
         return go;
     }
 
@@ -83,42 +83,42 @@ public static class StageTemplates
     {
         float right = RightEnd(id);
         var root = new Entity("Stage" + id);
-        var stage = root.AddComponent<BGStage>();
+        var stage = root.Add<BGStage>();
 
-        var bg = new Entity("Background", root.transform);
-        bg.transform.position = new Vector3(LeftEdge, 0f, 5f);
-        var view = bg.AddComponent(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
+        var bg = new Entity("Background", root.Transform);
+        bg.Transform.Position = new Vector3(LeftEdge, 0f, 5f);
+        var view = bg.Add(new BackdropView { set = MapBackdrops.Get(StageTable.MapOf(id), StageTable.BackdropVariant(id)) });
 
-        FloorBand.Build(root.transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
+        FloorBand.Build(root.Transform, LeftEdge - 2f, right + 4f, StageBuilder.FloorTop);
         BuildForeground(root, id, right);
 
-        var up = new Entity("UpPositionMarker", root.transform);
-        up.transform.position = new Vector3(0f, StageBuilder.FloorTop, 0f);
-        var bottom = new Entity("BottomPositionMarker", root.transform);
-        bottom.transform.position = new Vector3(0f, StageBuilder.FloorBottom + 0.3f, 0f);
+        var up = new Entity("UpPositionMarker", root.Transform);
+        up.Transform.Position = new Vector3(0f, StageBuilder.FloorTop, 0f);
+        var bottom = new Entity("BottomPositionMarker", root.Transform);
+        bottom.Transform.Position = new Vector3(0f, StageBuilder.FloorBottom + 0.3f, 0f);
         stage.upPositionMarker = up;
         stage.bottomPositionMarker = bottom;
 
-        var spawn = new Entity("PlayerSpawnPoint", root.transform);
-        spawn.transform.position = new Vector3(-5f, -3f, 0f);
-        stage.playerSpawn = spawn.AddComponent<PlayerSpawnPoint>();
+        var spawn = new Entity("PlayerSpawnPoint", root.Transform);
+        spawn.Transform.Position = new Vector3(-5f, -3f, 0f);
+        stage.playerSpawn = spawn.Add<PlayerSpawnPoint>();
 
-        var items = new Entity("Items", root.transform);
-        stage.itemTranform = items.transform;
+        var items = new Entity("Items", root.Transform);
+        stage.itemTranform = items.Transform;
 
-        var wavesGo = new Entity("EnemyWaveSystem", root.transform);
-        var left = new Entity("PositionMarkerLeft", wavesGo.transform);
-        left.transform.position = new Vector3(LeftEdge + 1.1f, -5f, 0f);
-        var rightMarker = new Entity("PositionMarkerRight", wavesGo.transform);
-        rightMarker.transform.position = new Vector3(right, -5f, 0f);
-        stage.enemyWaveSystem = wavesGo.AddComponent(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
+        var wavesGo = new Entity("EnemyWaveSystem", root.Transform);
+        var left = new Entity("PositionMarkerLeft", wavesGo.Transform);
+        left.Transform.Position = new Vector3(LeftEdge + 1.1f, -5f, 0f);
+        var rightMarker = new Entity("PositionMarkerRight", wavesGo.Transform);
+        rightMarker.Transform.Position = new Vector3(right, -5f, 0f);
+        stage.enemyWaveSystem = wavesGo.Add(new EnemyWaveSystem { positionMarkerLeft = left, positionMarkerRight = rightMarker });
 
         if (StageTable.MapOf(id) == MapBackdrops.HighRise && StageTable.BackdropVariant(id) == MapBackdrops.Lift) BuildLift(root, view);
 
         // a map's first stage opens with a scene a few steps from the spawn; a boss stage ends with its boss
-        if (StoryIds.HasOpening(id)) stage.openingEventTrigger = Trigger(root.transform, "OpeningTrigger", OpeningTriggerX, StoryIds.Opening(id));
-        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.transform, "BossTrigger", BossTriggerX(id), StoryIds.Boss(id));
-        else stage.loadNextStageEventTrigger = Trigger(root.transform, "LoadNextStageTrigger", right - 1.5f, StoryIds.NextStage(id));
+        if (StoryIds.HasOpening(id)) stage.openingEventTrigger = Trigger(root.Transform, "OpeningTrigger", OpeningTriggerX, StoryIds.Opening(id));
+        if (StageTable.IsBossStage(id)) stage.bossEventTrigger = Trigger(root.Transform, "BossTrigger", BossTriggerX(id), StoryIds.Boss(id));
+        else stage.loadNextStageEventTrigger = Trigger(root.Transform, "LoadNextStageTrigger", right - 1.5f, StoryIds.NextStage(id));
         return root;
     }
 
@@ -130,17 +130,17 @@ public static class StageTemplates
     {
         var prop = ForegroundArt.Prop(StageTable.MapOf(id), StageTable.BackdropVariant(id));
         if (prop == null) return;
-        var fg = new Entity("Foreground", root.transform);
-        fg.AddComponent<FG>();
-        var scroll = fg.AddComponent(new ParralaxScrolling());
+        var fg = new Entity("Foreground", root.Transform);
+        fg.Add<FG>();
+        var scroll = fg.Add(new ParralaxScrolling());
         // the layer runs 1 - parralaxValue times as fast as the street: it must reach past the stage's end
         float reach = right + (right - LeftEdge) * -scroll.parralaxValue + 10f;
         int n = 0;
         for (float x = LeftEdge + 7f; x < reach; x += ForegroundArt.Spacing, n++)
         {
-            var p = new Entity("Prop" + n, fg.transform);
-            p.transform.position = new Vector3(x, -MapBackdrops.HeightUnits / 2f, 0f);
-            p.AddComponent(new SpriteRenderer { sprite = prop, sortingOrder = ForegroundArt.SortingOrder });
+            var p = new Entity("Prop" + n, fg.Transform);
+            p.Transform.Position = new Vector3(x, -MapBackdrops.HeightUnits / 2f, 0f);
+            p.Add(new SpriteView { Sprite = prop, DrawOrder = ForegroundArt.SortingOrder });
         }
     }
 
@@ -148,7 +148,7 @@ public static class StageTemplates
     static Entity BuildFloorNumber()
     {
         var go = new Entity("floorNumber");
-        go.AddComponent(new SpriteRenderer { sprite = LiftFloorArt.Digits()[0] });
+        go.Add(new SpriteView { Sprite = LiftFloorArt.Digits()[0] });
         return go;
     }
 
@@ -159,7 +159,7 @@ public static class StageTemplates
     static void BuildLift(Entity root, BackdropView view)
     {
         const float wall = 8.3f, top = StageBuilder.FloorTop + 0.6f, bottom = StageBuilder.FloorBottom - 0.6f;
-        var ctrl = root.AddComponent(new Stage5Controller
+        var ctrl = root.Add(new Stage5Controller
         {
             // a floor is one screen high; four of them per wave keep a ride to a few seconds
             floorRateHiehgt = MapBackdrops.HeightUnits,
@@ -171,34 +171,34 @@ public static class StageTemplates
             floorNumberSprites = LiftFloorArt.Digits(),
             backdrop = view,
         });
-        var shaft = new Entity("Shaft", root.transform);
+        var shaft = new Entity("Shaft", root.Transform);
         var segments = new Stage5BackGround[2];
         for (int i = 0; i < 2; i++)
         {
-            var seg = new Entity("Landing" + i, shaft.transform);
-            seg.transform.localPosition = new Vector3(0f, i == 0 ? ctrl.floorCenterPosY : ctrl.floorRateHiehgt, 4f);
-            seg.AddComponent(new SpriteRenderer { sprite = LiftFloorArt.Landing(), sortingOrder = MapBackdrops.NearOrder + 10 });
-            var board = new Entity("Board", seg.transform);
-            board.transform.localPosition = new Vector3(LiftFloorArt.BoardX, LiftFloorArt.BoardY, 0f);
-            segments[i] = seg.AddComponent(new Stage5BackGround
+            var seg = new Entity("Landing" + i, shaft.Transform);
+            seg.Transform.Offset = new Vector3(0f, i == 0 ? ctrl.floorCenterPosY : ctrl.floorRateHiehgt, 4f);
+            seg.Add(new SpriteView { Sprite = LiftFloorArt.Landing(), DrawOrder = MapBackdrops.NearOrder + 10 });
+            var board = new Entity("Board", seg.Transform);
+            board.Transform.Offset = new Vector3(LiftFloorArt.BoardX, LiftFloorArt.BoardY, 0f);
+            segments[i] = seg.Add(new Stage5BackGround
             {
-                controller = ctrl, floorNumberParent = board.transform, floorNumberRate = 0.42f,
+                controller = ctrl, floorNumberParent = board.Transform, floorNumberRate = 0.42f,
                 digitSortingOrder = MapBackdrops.NearOrder + 11,
             });
         }
         ctrl.backGrounds = segments;
-        var rise = new Entity("EdgeOnRise", root.transform) { tag = Tags.EdgCollider };
-        ctrl.edgColliderOnRise = rise.AddComponent(new EdgeShape { points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top), new Vector2(wall, top), new Vector2(wall, bottom) } });
-        var stop = new Entity("EdgeOnStop", root.transform) { tag = Tags.EdgCollider };
-        ctrl.edgColliderOnStop = stop.AddComponent(new EdgeShape { points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top) } });
+        var rise = new Entity("EdgeOnRise", root.Transform) { Tag = Tags.EdgCollider };
+        ctrl.edgColliderOnRise = rise.Add(new EdgeShape { Points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top), new Vector2(wall, top), new Vector2(wall, bottom) } });
+        var stop = new Entity("EdgeOnStop", root.Transform) { Tag = Tags.EdgCollider };
+        ctrl.edgColliderOnStop = stop.Add(new EdgeShape { Points = new[] { new Vector2(-wall, bottom), new Vector2(-wall, top) } });
     }
 
     static BGEventTrigger Trigger(Transform parent, string name, float x, int eventId)
     {
         var go = new Entity(name, parent);
-        go.transform.position = new Vector3(x, (StageBuilder.FloorTop + StageBuilder.FloorBottom) / 2f, 0f);
+        go.Transform.Position = new Vector3(x, (StageBuilder.FloorTop + StageBuilder.FloorBottom) / 2f, 0f);
         // a tall area across the whole floor band: the player cannot walk past it
-        go.AddComponent(new BoxShape { size = new Vector2(1.2f, StageBuilder.FloorTop - StageBuilder.FloorBottom + 1f), isTrigger = true });
-        return go.AddComponent(new BGEventTrigger { eventID = eventId });
+        go.Add(new BoxShape { Size = new Vector2(1.2f, StageBuilder.FloorTop - StageBuilder.FloorBottom + 1f), IsTrigger = true });
+        return go.Add(new BGEventTrigger { eventID = eventId });
     }
 }

@@ -16,7 +16,7 @@ public static class Templates
         Register("InputManager", () =>
         {
             var go = new Entity("InputManager");
-            go.AddComponent<InputManager>();
+            go.Add<InputManager>();
             return go;
         });
         Register("Player1", PlayerTemplate.Build);

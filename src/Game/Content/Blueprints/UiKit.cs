@@ -12,7 +12,7 @@ public static class UiKit
 {
     public static Image Panel(Transform parent, string name, Vector2 pos, Vector2 size)
     {
-        var img = UIFactory.CreateImage(parent, name, pos, size, Color.white, UiArt.Panel((int)size.X, (int)size.Y));
+        var img = UIFactory.CreateImage(parent, name, pos, size, Color.White, UiArt.Panel((int)size.X, (int)size.Y));
         return img;
     }
 
@@ -20,16 +20,16 @@ public static class UiKit
     /// A button with a gold-rimmed face; its holder is the parent given. It blips when the focus reaches it
     /// and plays <paramref name="pressSound"/> when pressed (none for a button whose action sounds itself).
     /// </summary>
-    public static Button Button(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? onClick = null, int fontSize = 18, string? pressSound = SoundNames.UIPress)
+    public static Button Button(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? pressed = null, int fontSize = 18, string? pressSound = SoundNames.UIPress)
     {
-        var b = UIFactory.CreateButton(parent, name, label, pos, size, onClick, fontSize);
-        b.entity.AddComponent(new ButtonSound { pressSound = pressSound });
-        var img = b.GetComponent<Image>()!;
-        img.sprite = UiArt.ButtonFace((int)size.X, (int)size.Y);
-        img.color = Color.white;
-        b.colors = FaceColors();
-        var text = b.GetComponentInChildren<Text>();
-        if (text != null) text.color = UiArt.Cream;
+        var b = UIFactory.CreateButton(parent, name, label, pos, size, pressed, fontSize);
+        b.Entity.Add(new ButtonSound { pressSound = pressSound });
+        var img = b.Get<Image>()!;
+        img.Sprite = UiArt.ButtonFace((int)size.X, (int)size.Y);
+        img.Color = Color.White;
+        b.Colors = FaceColors();
+        var text = b.FindInTree<Text>();
+        if (text != null) text.Color = UiArt.Cream;
         return b;
     }
 
@@ -37,7 +37,7 @@ public static class UiKit
     /// A round button of the given diameter: clicks count only on its disc (an octagon outline), and the
     /// focus reaches it like any other button.
     /// </summary>
-    public static Button RoundButton(Transform parent, string name, Vector2 pos, int diameter, Action? onClick = null, string? pressSound = SoundNames.UIPress)
+    public static Button RoundButton(Transform parent, string name, Vector2 pos, int diameter, Action? pressed = null, string? pressSound = SoundNames.UIPress)
     {
         var rt = UIFactory.CreateRect(parent, name, pos, new Vector2(diameter, diameter));
         float r = diameter / 2f;
@@ -48,38 +48,38 @@ public static class UiKit
             outline[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
         // the shape only holds the outline: switched off, it never joins the physics of the street
-        rt.entity.AddComponent(new PolygonShape { enabled = false, isTrigger = true, points = outline });
-        var img = rt.entity.AddComponent<ImagePlus>();
-        img.sprite = UiArt.Circle(diameter, UiArt.ButtonFill, UiArt.ButtonRim);
-        var b = rt.entity.AddComponent<Button>();
-        b.targetVisual = img;
-        b.colors = FaceColors();
-        if (onClick != null) b.onClick.AddListener(onClick);
-        b.entity.AddComponent(new ButtonSound { pressSound = pressSound });
+        rt.Entity.Add(new PolygonShape { Enabled = false, IsTrigger = true, Points = outline });
+        var img = rt.Entity.Add<ImagePlus>();
+        img.Sprite = UiArt.Circle(diameter, UiArt.ButtonFill, UiArt.ButtonRim);
+        var b = rt.Entity.Add<Button>();
+        b.TargetVisual = img;
+        b.Colors = FaceColors();
+        if (pressed != null) b.Pressed.AddListener(pressed);
+        b.Entity.Add(new ButtonSound { pressSound = pressSound });
         return b;
     }
 
     // a face lit up under the focus, darker while pressed
     static StateColors FaceColors() => new StateColors
         {
-            normalColor = Color.white,
-            highlightedColor = new Color(1.25f, 1.2f, 0.9f),
-            pressedColor = new Color(0.7f, 0.7f, 0.7f),
-            disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
-            colorMultiplier = 1f,
+            NormalColor = Color.White,
+            HighlightedColor = new Color(1.25f, 1.2f, 0.9f),
+            PressedColor = new Color(0.7f, 0.7f, 0.7f),
+            DisabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
+            ColorMultiplier = 1f,
         };
 
     /// <summary>A button inside a holder object of its own, which is shown and hidden as a whole.</summary>
-    public static Button HeldButton(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? onClick = null)
+    public static Button HeldButton(Transform parent, string name, string label, Vector2 pos, Vector2 size, Action? pressed = null)
     {
         var holder = UIFactory.CreateRect(parent, name + "Holder", pos, size);
-        return Button(holder.transform, name, label, Vector2.Zero, size, onClick);
+        return Button(holder.Transform, name, label, Vector2.Zero, size, pressed);
     }
 
     public static Text Label(Transform parent, string name, string text, Vector2 pos, Vector2 size, int fontSize = 18, Color? color = null, TextAlign align = TextAlign.MiddleCenter)
     {
         var t = UIFactory.CreateText(parent, name, text, pos, size, fontSize, align, color ?? UiArt.Cream);
-        t.raycastTarget = false;
+        t.RaycastTarget = false;
         return t;
     }
 
@@ -87,7 +87,7 @@ public static class UiKit
     public static Image Dim(Transform parent, string name, float alpha = 0.55f)
     {
         var img = UIFactory.CreateImage(parent, name, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.02f, 0.06f, alpha));
-        img.uiRect.Stretch();
+        img.UiRect.Stretch();
         return img;
     }
 
@@ -95,31 +95,31 @@ public static class UiKit
     {
         var rt = UIFactory.CreateRect(parent, name, Vector2.Zero, Vector2.Zero);
         rt.Stretch();
-        rt.entity.SetActive(active);
+        rt.Entity.SetOn(active);
         return rt;
     }
 
     /// <summary>A bar of <paramref name="layers"/> stacked fills in a track; the later layers draw on top.</summary>
     public static List<Slider> Bar(Transform parent, Vector2 pos, Vector2 size, Color[] layerColors)
     {
-        var track = UIFactory.CreateImage(parent, "Track", pos, size, Color.white, UiArt.Track((int)size.X, (int)size.Y));
-        track.raycastTarget = false;
+        var track = UIFactory.CreateImage(parent, "Track", pos, size, Color.White, UiArt.Track((int)size.X, (int)size.Y));
+        track.RaycastTarget = false;
         var list = new List<Slider>();
         for (int i = 0; i < layerColors.Length; i++)
         {
-            var rt = UIFactory.CreateRect(track.transform, "Layer" + (i + 1), Vector2.Zero, Vector2.Zero);
+            var rt = UIFactory.CreateRect(track.Transform, "Layer" + (i + 1), Vector2.Zero, Vector2.Zero);
             rt.Stretch(4, 4, 4, 4);
-            var fill = UIFactory.CreateImage(rt.transform, "Fill", Vector2.Zero, Vector2.Zero, layerColors[i]);
-            fill.raycastTarget = false;
-            fill.uiRect.Stretch();
-            var s = rt.entity.AddComponent<Slider>();
-            s.interactable = false;
-            s.navigation = NavigationMode.None;
-            s.showFocusOutline = false;
-            s.fillRect = fill.uiRect;
-            s.minValue = 0f;
-            s.maxValue = 1f;
-            s.SetValueWithoutNotify(1f);
+            var fill = UIFactory.CreateImage(rt.Transform, "Fill", Vector2.Zero, Vector2.Zero, layerColors[i]);
+            fill.RaycastTarget = false;
+            fill.UiRect.Stretch();
+            var s = rt.Entity.Add<Slider>();
+            s.Interactable = false;
+            s.Navigation = NavigationMode.None;
+            s.ShowFocusOutline = false;
+            s.FillRect = fill.UiRect;
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.SetValueQuietly(1f);
             list.Add(s);
         }
         return list;

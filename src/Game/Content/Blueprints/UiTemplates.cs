@@ -29,35 +29,35 @@ public static class UiTemplates
     static Entity BuildUi()
     {
         var canvas = UIFactory.CreateCanvas("UI", 10);
-        var root = canvas.entity;
-        root.tag = Tags.UI;
-        new Entity("UIDispatch", root.transform).AddComponent<UIDispatch>();
-        var gameBg = UiKit.Dim(root.transform, "GameBg", 0.35f);
-        gameBg.raycastTarget = false;
-        gameBg.entity.SetActive(false);
-        var panels = UiKit.Holder(root.transform, "Panels").transform;
-        var overlays = UiKit.Holder(root.transform, "Overlays").transform;
+        var root = canvas.Entity;
+        root.Tag = Tags.UI;
+        new Entity("UIDispatch", root.Transform).Add<UIDispatch>();
+        var gameBg = UiKit.Dim(root.Transform, "GameBg", 0.35f);
+        gameBg.RaycastTarget = false;
+        gameBg.Entity.SetOn(false);
+        var panels = UiKit.Holder(root.Transform, "Panels").Transform;
+        var overlays = UiKit.Holder(root.Transform, "Overlays").Transform;
 
-        var fader = UIFactory.CreateImage(root.transform, "Fader", Vector2.Zero, Vector2.Zero, Color.white, UiArt.Solid(UiArt.Ink));
-        fader.uiRect.Stretch();
-        fader.raycastTarget = false;
-        var uiFader = fader.entity.AddComponent<UIFader>();
+        var fader = UIFactory.CreateImage(root.Transform, "Fader", Vector2.Zero, Vector2.Zero, Color.White, UiArt.Solid(UiArt.Ink));
+        fader.UiRect.Stretch();
+        fader.RaycastTarget = false;
+        var uiFader = fader.Entity.Add<UIFader>();
         uiFader.img = fader;
 
-        var ui = new UIManager { gameBg = gameBg.entity, Fader = uiFader };
+        var ui = new UIManager { gameBg = gameBg.Entity, Fader = uiFader };
         ui.combatUI = BuildCombat(panels);
         ui.mainMenu = BuildMenu(panels, uiFader);
         ui.relivePanelUI = BuildRelive(panels, root);
         ui.scoreListUI = BuildScoreList(panels);
         ui.mapPanelUI = BuildMapPanel(panels);
         ui.gameOverUI = BuildGameOver(panels, uiFader);
-        foreach (var p in new[] { ui.combatUI, ui.mainMenu.entity, ui.relivePanelUI, ui.scoreListUI, ui.mapPanelUI, ui.gameOverUI }) p.SetActive(false);
+        foreach (var p in new[] { ui.combatUI, ui.mainMenu.Entity, ui.relivePanelUI, ui.scoreListUI, ui.mapPanelUI, ui.gameOverUI }) p.SetOn(false);
         BuildPause(overlays, ui.combatUI);
         ui.shopPanel = BuildShop(overlays);
         SettingsTemplate.Build(overlays);
         ui.mainMenu.shopPanel = ui.shopPanel;
         ui.mainMessageBox = BuildMessageBox(overlays);
-        root.AddComponent(ui);
+        root.Add(ui);
         return root;
     }
 
@@ -67,58 +67,58 @@ public static class UiTemplates
     {
         var combat = UIFactory.CreateRect(panels, InputManager.CombatPanelName, Vector2.Zero, Vector2.Zero);
         combat.Stretch();
-        var t = combat.transform;
+        var t = combat.Transform;
 
         // the player: portrait, name and bar at the upper left
         var playerFrame = UiKit.Panel(t, "PlayerHud", new Vector2(-330, 232), new Vector2(284, 64));
-        var portrait = UIFactory.CreateImage(playerFrame.transform, "Portrait", new Vector2(-110, 0), new Vector2(48, 48), Color.white);
-        portrait.raycastTarget = false;
-        var playerName = UiKit.Label(playerFrame.transform, "Name", "Player1", new Vector2(30, 14), new Vector2(200, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        UiKit.Bar(playerFrame.transform, new Vector2(28, -12), new Vector2(200, 16), new[] { UiArt.Health });
-        var playerBar = playerFrame.entity.AddComponent(new HealthBar { isPlayer = true, headIcon = portrait, nameField = playerName });
+        var portrait = UIFactory.CreateImage(playerFrame.Transform, "Portrait", new Vector2(-110, 0), new Vector2(48, 48), Color.White);
+        portrait.RaycastTarget = false;
+        var playerName = UiKit.Label(playerFrame.Transform, "Name", "Player1", new Vector2(30, 14), new Vector2(200, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        UiKit.Bar(playerFrame.Transform, new Vector2(28, -12), new Vector2(200, 16), new[] { UiArt.Health });
+        var playerBar = playerFrame.Entity.Add(new HealthBar { isPlayer = true, headIcon = portrait, nameField = playerName });
 
         // the enemy being fought, under the player's
         var enemyFrame = UiKit.Panel(t, "EnemyHud", new Vector2(-350, 178), new Vector2(244, 40));
-        var enemyIcon = UIFactory.CreateImage(enemyFrame.transform, "Portrait", new Vector2(-102, 0), new Vector2(28, 28), Color.white);
-        enemyIcon.raycastTarget = false;
-        var enemyName = UiKit.Label(enemyFrame.transform, "Name", "", new Vector2(10, 9), new Vector2(180, 16), 9, UiArt.Cream, TextAlign.MiddleLeft);
-        UiKit.Bar(enemyFrame.transform, new Vector2(14, -7), new Vector2(190, 12), new[] { UiArt.EnemyHealth });
-        var enemyBar = enemyFrame.entity.AddComponent(new HealthBar { headIcon = enemyIcon, nameField = enemyName });
+        var enemyIcon = UIFactory.CreateImage(enemyFrame.Transform, "Portrait", new Vector2(-102, 0), new Vector2(28, 28), Color.White);
+        enemyIcon.RaycastTarget = false;
+        var enemyName = UiKit.Label(enemyFrame.Transform, "Name", "", new Vector2(10, 9), new Vector2(180, 16), 9, UiArt.Cream, TextAlign.MiddleLeft);
+        UiKit.Bar(enemyFrame.Transform, new Vector2(14, -7), new Vector2(190, 12), new[] { UiArt.EnemyHealth });
+        var enemyBar = enemyFrame.Entity.Add(new HealthBar { headIcon = enemyIcon, nameField = enemyName });
 
         // a boss: a wide bar of three layers at the top
         var bossFrame = UiKit.Panel(t, "BossHud", new Vector2(110, 232), new Vector2(420, 52));
-        var bossIcon = UIFactory.CreateImage(bossFrame.transform, "Portrait", new Vector2(-184, 0), new Vector2(36, 36), Color.white);
-        bossIcon.raycastTarget = false;
-        var bossName = UiKit.Label(bossFrame.transform, "Name", "", new Vector2(20, 12), new Vector2(340, 18), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        UiKit.Bar(bossFrame.transform, new Vector2(22, -10), new Vector2(350, 16), new[] { UiArt.BossHealth, UiArt.EnemyHealth, UiArt.Health });
-        var bossBar = bossFrame.entity.AddComponent(new HealthBar { headIcon = bossIcon, nameField = bossName });
-        combat.entity.AddComponent(new UIBarManager { playerHealthBar = playerBar, enemyHealthBar = enemyBar, bossHealthBar = bossBar });
+        var bossIcon = UIFactory.CreateImage(bossFrame.Transform, "Portrait", new Vector2(-184, 0), new Vector2(36, 36), Color.White);
+        bossIcon.RaycastTarget = false;
+        var bossName = UiKit.Label(bossFrame.Transform, "Name", "", new Vector2(20, 12), new Vector2(340, 18), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        UiKit.Bar(bossFrame.Transform, new Vector2(22, -10), new Vector2(350, 16), new[] { UiArt.BossHealth, UiArt.EnemyHealth, UiArt.Health });
+        var bossBar = bossFrame.Entity.Add(new HealthBar { headIcon = bossIcon, nameField = bossName });
+        combat.Entity.Add(new UIBarManager { playerHealthBar = playerBar, enemyHealthBar = enemyBar, bossHealthBar = bossBar });
 
         // the weapon in hand, under the enemy's bar: icon, name and, for a gun, a row of bullets; the display
         // itself stays on while its panel comes and goes with the weapon
         var weapon = UIFactory.CreateRect(t, "Weapon", new Vector2(-362, 126), new Vector2(220, 56));
-        var weaponPanel = UiKit.Panel(weapon.transform, "WeaponHud", Vector2.Zero, new Vector2(220, 56));
-        var weaponIcon = UIFactory.CreateImage(weaponPanel.transform, "Icon", new Vector2(-82, 0), new Vector2(40, 40), Color.white);
-        weaponIcon.raycastTarget = false;
-        weaponIcon.preserveAspect = true;
-        var weaponName = UiKit.Label(weaponPanel.transform, "Name", "", new Vector2(26, 12), new Vector2(150, 18), 9, UiArt.Gold, TextAlign.MiddleLeft);
-        var gunInfo = UIFactory.CreateRect(weaponPanel.transform, "GunInfo", new Vector2(26, -10), new Vector2(150, 24));
-        UIFactory.CreateRect(gunInfo.transform, "Bullets", new Vector2(-71, 6), new Vector2(0, 0));
-        weapon.entity.AddComponent(new UIWeapon { weaponIcon = weaponIcon, weaponName = weaponName, UIpanel = weaponPanel.entity, GunInfoTransform = gunInfo.transform });
+        var weaponPanel = UiKit.Panel(weapon.Transform, "WeaponHud", Vector2.Zero, new Vector2(220, 56));
+        var weaponIcon = UIFactory.CreateImage(weaponPanel.Transform, "Icon", new Vector2(-82, 0), new Vector2(40, 40), Color.White);
+        weaponIcon.RaycastTarget = false;
+        weaponIcon.KeepAspect = true;
+        var weaponName = UiKit.Label(weaponPanel.Transform, "Name", "", new Vector2(26, 12), new Vector2(150, 18), 9, UiArt.Gold, TextAlign.MiddleLeft);
+        var gunInfo = UIFactory.CreateRect(weaponPanel.Transform, "GunInfo", new Vector2(26, -10), new Vector2(150, 24));
+        UIFactory.CreateRect(gunInfo.Transform, "Bullets", new Vector2(-71, 6), new Vector2(0, 0));
+        weapon.Entity.Add(new UIWeapon { weaponIcon = weaponIcon, weaponName = weaponName, UIpanel = weaponPanel.Entity, GunInfoTransform = gunInfo.Transform });
 
         // score and coins at the upper right
         var scoreFrame = UiKit.Panel(t, "ScoreHud", new Vector2(360, 232), new Vector2(170, 64));
-        UiKit.Label(scoreFrame.transform, "ScoreCaption", "SCORE", new Vector2(-38, 12), new Vector2(70, 20), 9, UiArt.Gold, TextAlign.MiddleLeft);
-        var score = UiKit.Label(scoreFrame.transform, "Score", "0", new Vector2(22, 12), new Vector2(110, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
-        UiKit.Label(scoreFrame.transform, "CoinCaption", "COINS", new Vector2(-38, -12), new Vector2(70, 20), 9, UiArt.Gold, TextAlign.MiddleLeft);
-        var coins = UiKit.Label(scoreFrame.transform, "Coins", "0", new Vector2(22, -12), new Vector2(110, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
-        scoreFrame.entity.AddComponent(new UIScorePanel { playerScoreText = score, playerCoin = coins });
+        UiKit.Label(scoreFrame.Transform, "ScoreCaption", "SCORE", new Vector2(-38, 12), new Vector2(70, 20), 9, UiArt.Gold, TextAlign.MiddleLeft);
+        var score = UiKit.Label(scoreFrame.Transform, "Score", "0", new Vector2(22, 12), new Vector2(110, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
+        UiKit.Label(scoreFrame.Transform, "CoinCaption", "COINS", new Vector2(-38, -12), new Vector2(70, 20), 9, UiArt.Gold, TextAlign.MiddleLeft);
+        var coins = UiKit.Label(scoreFrame.Transform, "Coins", "0", new Vector2(22, -12), new Vector2(110, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
+        scoreFrame.Entity.Add(new UIScorePanel { playerScoreText = score, playerCoin = coins });
 
         // the "GO" tip at the right edge
         var goHolder = UIFactory.CreateRect(t, "GoTip", new Vector2(360, 60), new Vector2(160, 80));
-        var go = UiKit.Label(goHolder.transform, "GO", "GO >", Vector2.Zero, new Vector2(160, 80), 45, UiArt.Gold);
-        goHolder.entity.AddComponent(new UIGoTip { goObj = go.entity });
-        return combat.entity;
+        var go = UiKit.Label(goHolder.Transform, "GO", "GO >", Vector2.Zero, new Vector2(160, 80), 45, UiArt.Gold);
+        goHolder.Entity.Add(new UIGoTip { goObj = go.Entity });
+        return combat.Entity;
     }
 
     // ---------------- the main menu ----------------
@@ -127,51 +127,51 @@ public static class UiTemplates
     {
         var menu = UIFactory.CreateRect(panels, HostBridge.MenuObject, Vector2.Zero, Vector2.Zero);
         menu.Stretch();
-        var t = menu.transform;
-        var band = UIFactory.CreateImage(t, "Band", new Vector2(0, 150), new Vector2(GameView.width, 150), TitleColors.TitleBand);
-        band.raycastTarget = false;
+        var t = menu.Transform;
+        var band = UIFactory.CreateImage(t, "Band", new Vector2(0, 150), new Vector2(GameView.Width, 150), TitleColors.TitleBand);
+        band.RaycastTarget = false;
         // a night skyline drifting behind the title, two strips wide so its repeat is far apart
-        var skyline = UIFactory.CreateRect(t, "Skyline", new Vector2(0, 150), new Vector2(GameView.width, 150)).entity.AddComponent<TiledImage>();
-        skyline.texture = UiArt.Skyline(480, 75);
-        skyline.uvRect = new Rect(0f, 0f, 2f, 1f);
-        skyline.raycastTarget = false;
-        skyline.entity.AddComponent<MainMenu_ScrollingBG>();
+        var skyline = UIFactory.CreateRect(t, "Skyline", new Vector2(0, 150), new Vector2(GameView.Width, 150)).Entity.Add<TiledImage>();
+        skyline.Texture = UiArt.Skyline(480, 75);
+        skyline.UvRect = new Rect(0f, 0f, 2f, 1f);
+        skyline.RaycastTarget = false;
+        skyline.Entity.Add<MainMenu_ScrollingBG>();
         UiKit.Label(t, "Title", TitleTexts.GameTitle, new Vector2(0, 165), new Vector2(900, 80), 54, TitleColors.Title);
-        var sheen = UIFactory.CreateRect(t, "TitleSheen", new Vector2(0, 165), new Vector2(420, 60)).entity.AddComponent<TiledImage>();
-        sheen.texture = UiArt.Sheen(30);
-        sheen.uvRect = new Rect(0f, 0f, 14f, 2f);
-        sheen.raycastTarget = false;
-        sheen.entity.AddComponent<LogoEffect>();
+        var sheen = UIFactory.CreateRect(t, "TitleSheen", new Vector2(0, 165), new Vector2(420, 60)).Entity.Add<TiledImage>();
+        sheen.Texture = UiArt.Sheen(30);
+        sheen.UvRect = new Rect(0f, 0f, 14f, 2f);
+        sheen.RaycastTarget = false;
+        sheen.Entity.Add<LogoEffect>();
         UiKit.Label(t, "Subtitle", "one street, four districts, no way around", new Vector2(0, 108), new Vector2(900, 24), 18, TitleColors.Subtitle);
         var m = new MainMenu { UI_Fader = fader };
         var column = UiKit.Panel(t, "Buttons", new Vector2(0, -70), new Vector2(260, 228));
-        m.buttons = column.entity.AddComponent<FadeGroup>();
-        var c = column.transform;
+        m.buttons = column.Entity.Add<FadeGroup>();
+        var c = column.Transform;
         m.startButton = UiKit.Button(c, "Start", "START", new Vector2(0, 74), new Vector2(200, 40), m.OnClick_Start, pressSound: null);
-        m.startButton.entity.AddComponent(new ButtonFlicker { image = m.startButton.GetComponent<Image>(), text = m.startButton.GetComponentInChildren<Text>() });
+        m.startButton.Entity.Add(new ButtonFlicker { image = m.startButton.Get<Image>(), text = m.startButton.FindInTree<Text>() });
         // the music switch beside START: a round button, crossed out while the music is off; in the
         // column, so it goes away with it while the settings screen is up
         var music = UiKit.RoundButton(c, "Music", new Vector2(172, 74), 44, m.OnClick_Muisc);
-        var speaker = UIFactory.CreateImage(music.transform, "Speaker", Vector2.Zero, new Vector2(20, 20), Color.white, UiArt.Speaker(20));
-        speaker.raycastTarget = false;
-        var closer = UIFactory.CreateImage(music.transform, "MusicCloser", Vector2.Zero, new Vector2(30, 30), Color.white, UiArt.Cross(30));
-        closer.raycastTarget = false;
-        closer.entity.SetActive(false);
-        m.btn_musicCloser = closer.entity;
+        var speaker = UIFactory.CreateImage(music.Transform, "Speaker", Vector2.Zero, new Vector2(20, 20), Color.White, UiArt.Speaker(20));
+        speaker.RaycastTarget = false;
+        var closer = UIFactory.CreateImage(music.Transform, "MusicCloser", Vector2.Zero, new Vector2(30, 30), Color.White, UiArt.Cross(30));
+        closer.RaycastTarget = false;
+        closer.Entity.SetOn(false);
+        m.btn_musicCloser = closer.Entity;
         m.musicButton = music;
-        UiKit.Button(c, "Shop", "SHOP", new Vector2(0, 24), new Vector2(200, 40), m.onClick_Shop).entity.AddComponent<UIButtonFlicker>();
-        m.settingsSlot = UIFactory.CreateRect(c, "SettingsSlot", new Vector2(0, -26), new Vector2(200, 40)).entity;
-        m.settingsButton = UiKit.Button(m.settingsSlot.transform, "Settings", "SETTINGS", Vector2.Zero, new Vector2(200, 40), m.OnClick_Settings);
+        UiKit.Button(c, "Shop", "SHOP", new Vector2(0, 24), new Vector2(200, 40), m.onClick_Shop).Entity.Add<UIButtonFlicker>();
+        m.settingsSlot = UIFactory.CreateRect(c, "SettingsSlot", new Vector2(0, -26), new Vector2(200, 40)).Entity;
+        m.settingsButton = UiKit.Button(m.settingsSlot.Transform, "Settings", "SETTINGS", Vector2.Zero, new Vector2(200, 40), m.OnClick_Settings);
         UiKit.Button(c, "Exit", "EXIT", new Vector2(0, -76), new Vector2(200, 40), m.OnClick_Exit);
         UiKit.Label(t, "Help", "arrows or d-pad to choose, Enter, Z or A to press", new Vector2(0, -236), new Vector2(900, 20), 9, TitleColors.Subtitle);
 
         var msg = UiKit.Holder(t, "MenuMessage", false);
-        UiKit.Dim(msg.transform, "Dim");
-        var box = UiKit.Panel(msg.transform, "Box", Vector2.Zero, new Vector2(360, 140));
-        m.msgText = UiKit.Label(box.transform, "Text", "", new Vector2(0, 22), new Vector2(320, 50), 18);
-        UiKit.Button(box.transform, "OK", "OK", new Vector2(0, -36), new Vector2(120, 36), m.OnClick_MENUOK);
-        m.msgPanel = msg.entity;
-        menu.entity.AddComponent(m);
+        UiKit.Dim(msg.Transform, "Dim");
+        var box = UiKit.Panel(msg.Transform, "Box", Vector2.Zero, new Vector2(360, 140));
+        m.msgText = UiKit.Label(box.Transform, "Text", "", new Vector2(0, 22), new Vector2(320, 50), 18);
+        UiKit.Button(box.Transform, "OK", "OK", new Vector2(0, -36), new Vector2(120, 36), m.OnClick_MENUOK);
+        m.msgPanel = msg.Entity;
+        menu.Entity.Add(m);
         return m;
     }
 
@@ -180,43 +180,43 @@ public static class UiTemplates
     static Entity BuildRelive(Transform panels, Entity root)
     {
         var holder = UiKit.Holder(panels, "RelivePanel");
-        var content = UiKit.Holder(holder.transform, "Content", false);
-        UiKit.Dim(content.transform, "Dim");
-        var box = UiKit.Panel(content.transform, "Box", Vector2.Zero, new Vector2(400, 250));
-        var b = box.transform;
+        var content = UiKit.Holder(holder.Transform, "Content", false);
+        UiKit.Dim(content.Transform, "Dim");
+        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(400, 250));
+        var b = box.Transform;
         UiKit.Label(b, "Title", "YOU ARE DOWN", new Vector2(0, 92), new Vector2(360, 30), 27, TitleColors.Title);
         var number = UiKit.Label(b, "Number", "10", new Vector2(0, 40), new Vector2(200, 60), 54, UiArt.Cream);
         UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-44, -12), new Vector2(80, 20), 9, UiArt.Gold, TextAlign.MiddleRight);
         var coins = UiKit.Label(b, "Coins", "0", new Vector2(56, -12), new Vector2(100, 20), 18, UiArt.Cream, TextAlign.MiddleLeft);
-        var panel = new UIRelivePanel { content = content.entity, coolDownNumberText = number, coinText = coins };
+        var panel = new UIRelivePanel { content = content.Entity, coolDownNumberText = number, coinText = coins };
         panel.reliveButton = UiKit.Button(b, "Relive", "ONE MORE LIFE", new Vector2(-92, -80), new Vector2(170, 40), panel.OnClick_AddLife);
         var restart = UiKit.Button(b, "Restart", "RESTART", new Vector2(92, -80), new Vector2(150, 40), panel.OnClick_Restart, pressSound: null);
-        restart.entity.AddComponent(new ButtonFlicker { image = restart.GetComponent<Image>(), text = restart.GetComponentInChildren<Text>() });
-        panel.btn_restart = restart.entity;
+        restart.Entity.Add(new ButtonFlicker { image = restart.Get<Image>(), text = restart.FindInTree<Text>() });
+        panel.btn_restart = restart.Entity;
         // on the root, so the question and the shop still reach it while its panel is away
-        root.AddComponent(panel);
-        return holder.entity;
+        root.Add(panel);
+        return holder.Entity;
     }
 
     static UITextTween Row(Transform parent, string name, string caption, float y, out Entity row)
     {
         var rt = UIFactory.CreateRect(parent, name, new Vector2(0, y), new Vector2(420, 30));
-        UiKit.Label(rt.transform, "Caption", caption, new Vector2(-90, 0), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        var value = UiKit.Label(rt.transform, "Value", "0", new Vector2(110, 0), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight);
-        row = rt.entity;
-        return value.entity.AddComponent(new UITextTween { tickSound = SoundNames.ScoreCount });
+        UiKit.Label(rt.Transform, "Caption", caption, new Vector2(-90, 0), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var value = UiKit.Label(rt.Transform, "Value", "0", new Vector2(110, 0), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight);
+        row = rt.Entity;
+        return value.Entity.Add(new UITextTween { tickSound = SoundNames.ScoreCount });
     }
 
     static Entity BuildScoreList(Transform panels)
     {
         var holder = UiKit.Holder(panels, "ScoreList");
-        UiKit.Dim(holder.transform, "Dim", 0.6f);
-        var box = UiKit.Panel(holder.transform, "Box", new Vector2(40, 0), new Vector2(520, 380));
-        var b = box.transform;
+        UiKit.Dim(holder.Transform, "Dim", 0.6f);
+        var box = UiKit.Panel(holder.Transform, "Box", new Vector2(40, 0), new Vector2(520, 380));
+        var b = box.Transform;
         UiKit.Label(b, "Title", "DISTRICT CLEAR", new Vector2(0, 158), new Vector2(480, 36), 27, TitleColors.Title);
         var p = new UIScoreListPanel();
-        p.Portrait = UIFactory.CreateImage(holder.transform, "Portrait", new Vector2(-300, 60), new Vector2(48, 48), Color.white);
-        p.Portrait.raycastTarget = false;
+        p.Portrait = UIFactory.CreateImage(holder.Transform, "Portrait", new Vector2(-300, 60), new Vector2(48, 48), Color.White);
+        p.Portrait.RaycastTarget = false;
         p.stageScore = Row(b, "StageRow", "STAGE", 100, out p.stageScoreObj);
         p.enemiesScore = Row(b, "EnemiesRow", "ENEMIES", 60, out p.enemiesScoreObj);
         p.finalBlowScore = Row(b, "FinalBlowRow", "FINAL BLOWS", 20, out p.finalBlowScoreObj);
@@ -224,10 +224,10 @@ public static class UiTemplates
         p.bestScore = Row(b, "BestRow", "BEST", 60, out p.bestScoreObj);
         p.rewardCoin = Row(b, "RewardRow", "REWARD COINS", 20, out p.rewardCoinObj);
         UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-90, -70), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        p.totalCoin = UiKit.Label(b, "Coins", "0", new Vector2(110, -70), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight).entity.AddComponent<UITextTween>();
+        p.totalCoin = UiKit.Label(b, "Coins", "0", new Vector2(110, -70), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight).Entity.Add<UITextTween>();
         p.pressPrompt = UiKit.Label(b, "Prompt", "press any key", new Vector2(0, -150), new Vector2(400, 24), 18, TitleColors.Prompt);
-        holder.entity.AddComponent(p);
-        return holder.entity;
+        holder.Entity.Add(p);
+        return holder.Entity;
     }
 
     static readonly Color[] MapTints =
@@ -238,62 +238,62 @@ public static class UiTemplates
     static Entity BuildMapPanel(Transform panels)
     {
         var holder = UiKit.Holder(panels, "MapPanel");
-        var strip = UiKit.Panel(holder.transform, "Strip", Vector2.Zero, new Vector2(GameView.width, 170));
-        strip.entity.SetActive(false);
-        var s = strip.transform;
+        var strip = UiKit.Panel(holder.Transform, "Strip", Vector2.Zero, new Vector2(GameView.Width, 170));
+        strip.Entity.SetOn(false);
+        var s = strip.Transform;
         UiKit.Label(s, "Caption", "NEXT DISTRICT", new Vector2(100, 40), new Vector2(400, 24), 18, UiArt.Gold);
         var name = UiKit.Label(s, "MapName", "", new Vector2(100, -10), new Vector2(500, 60), 45, TitleColors.Title);
         var maps = new Image[MapTints.Length];
         for (int i = 0; i < maps.Length; i++)
         {
             maps[i] = UIFactory.CreateImage(s, "Map" + i, new Vector2(-260, 0), new Vector2(140, 120), MapTints[i], UiArt.Frame(140, 120, new ByteColor(255, 255, 255, 255), new ByteColor(90, 80, 110, 255), UiArt.Ink));
-            maps[i].raycastTarget = false;
-            UiKit.Label(maps[i].transform, "Number", (i + 1).ToString(), Vector2.Zero, new Vector2(140, 120), 54, new Color(0.06f, 0.05f, 0.1f));
+            maps[i].RaycastTarget = false;
+            UiKit.Label(maps[i].Transform, "Number", (i + 1).ToString(), Vector2.Zero, new Vector2(140, 120), 54, new Color(0.06f, 0.05f, 0.1f));
         }
-        holder.entity.AddComponent(new UIMapPanel { content = strip.entity, maps = maps, mapNameText = name });
-        return holder.entity;
+        holder.Entity.Add(new UIMapPanel { content = strip.Entity, maps = maps, mapNameText = name });
+        return holder.Entity;
     }
 
     static Entity BuildGameOver(Transform panels, UIFader fader)
     {
         var holder = UiKit.Holder(panels, "GameOver");
-        UiKit.Dim(holder.transform, "Dim", 0.7f);
-        UiKit.Label(holder.transform, "Title", "GAME OVER", new Vector2(0, 50), new Vector2(800, 80), 54, TitleColors.Title);
-        UiKit.Label(holder.transform, "Subtitle", "the road starts again from the first district", new Vector2(0, -10), new Vector2(800, 24), 18, TitleColors.Subtitle);
-        var prompt = UiKit.Label(holder.transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, -110), new Vector2(600, 30), 18, TitleColors.Prompt);
-        prompt.entity.AddComponent(new ButtonFlicker { text = prompt });
+        UiKit.Dim(holder.Transform, "Dim", 0.7f);
+        UiKit.Label(holder.Transform, "Title", "GAME OVER", new Vector2(0, 50), new Vector2(800, 80), 54, TitleColors.Title);
+        UiKit.Label(holder.Transform, "Subtitle", "the road starts again from the first district", new Vector2(0, -10), new Vector2(800, 24), 18, TitleColors.Subtitle);
+        var prompt = UiKit.Label(holder.Transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, -110), new Vector2(600, 30), 18, TitleColors.Prompt);
+        prompt.Entity.Add(new ButtonFlicker { text = prompt });
         // "K.O." stamped over the title, blinking while the screen fades in, then gone
-        var ko = UiKit.Label(holder.transform, "KO", "K.O.", new Vector2(0, 130), new Vector2(300, 70), 45, UiArt.Health);
-        holder.entity.AddComponent(new FlickerEffect { GFX = { ko.entity }, flickerSpeed = 18f });
-        holder.entity.AddComponent(new GameOverScrn { text = prompt, fader = fader });
-        return holder.entity;
+        var ko = UiKit.Label(holder.Transform, "KO", "K.O.", new Vector2(0, 130), new Vector2(300, 70), 45, UiArt.Health);
+        holder.Entity.Add(new FlickerEffect { GFX = { ko.Entity }, flickerSpeed = 18f });
+        holder.Entity.Add(new GameOverScrn { text = prompt, fader = fader });
+        return holder.Entity;
     }
 
     /// <summary>One round of the weapon display.</summary>
     static Entity BuildBulletIcon()
     {
         var rt = UIRect.Create("bulletUI", null);
-        rt.sizeDelta = new Vector2(6, 12);
-        var img = rt.entity.AddComponent<Image>();
-        img.sprite = UiArt.Bullet();
-        img.raycastTarget = false;
-        return rt.entity;
+        rt.SizeDelta = new Vector2(6, 12);
+        var img = rt.Entity.Add<Image>();
+        img.Sprite = UiArt.Bullet();
+        img.RaycastTarget = false;
+        return rt.Entity;
     }
 
     /// <summary>The stage-clear screen of a one-round scene, on a canvas of its own above the street.</summary>
     static Entity BuildRoundClear()
     {
         var canvas = UIFactory.CreateCanvas("RoundClearScrn", 12);
-        var root = canvas.entity;
-        var sheet = UIFactory.CreateImage(root.transform, "Fader", Vector2.Zero, Vector2.Zero, Color.white, UiArt.Solid(UiArt.Ink));
-        sheet.uiRect.Stretch();
-        sheet.raycastTarget = false;
-        sheet.enabled = false;
-        var fader = sheet.entity.AddComponent(new UIFader { img = sheet });
-        UiKit.Label(root.transform, "Title", "STAGE CLEAR", new Vector2(0, 40), new Vector2(800, 80), 54, TitleColors.Title);
-        var prompt = UiKit.Label(root.transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, -60), new Vector2(600, 30), 18, TitleColors.Prompt);
-        prompt.entity.AddComponent(new ButtonFlicker { text = prompt });
-        root.AddComponent(new RoundClearScrn { text = prompt, fader = fader });
+        var root = canvas.Entity;
+        var sheet = UIFactory.CreateImage(root.Transform, "Fader", Vector2.Zero, Vector2.Zero, Color.White, UiArt.Solid(UiArt.Ink));
+        sheet.UiRect.Stretch();
+        sheet.RaycastTarget = false;
+        sheet.Enabled = false;
+        var fader = sheet.Entity.Add(new UIFader { img = sheet });
+        UiKit.Label(root.Transform, "Title", "STAGE CLEAR", new Vector2(0, 40), new Vector2(800, 80), 54, TitleColors.Title);
+        var prompt = UiKit.Label(root.Transform, "Prompt", TitleTexts.AnyKeyPrompt, new Vector2(0, -60), new Vector2(600, 30), 18, TitleColors.Prompt);
+        prompt.Entity.Add(new ButtonFlicker { text = prompt });
+        root.Add(new RoundClearScrn { text = prompt, fader = fader });
         return root;
     }
 
@@ -302,34 +302,34 @@ public static class UiTemplates
     static void BuildPause(Transform overlays, Entity combat)
     {
         var holder = UiKit.Holder(overlays, "PausePanel");
-        var content = UiKit.Holder(holder.transform, "Content", false);
-        UiKit.Dim(content.transform, "Dim");
-        var p = new UIPausePanel { content = content.entity };
-        var group = UiKit.Holder(content.transform, "Pause");
-        var box = UiKit.Panel(group.transform, "Box", Vector2.Zero, new Vector2(300, 250));
-        p.buttons = box.entity.AddComponent<FadeGroup>();
-        UiKit.Label(box.transform, "Title", "PAUSED", new Vector2(0, 89), new Vector2(260, 36), 27, TitleColors.Title);
-        p.resumeButton = UiKit.Button(box.transform, "Resume", "RESUME", new Vector2(0, 33), new Vector2(200, 40), p.Hide);
-        p.settingsButton = UiKit.Button(box.transform, "Settings", "SETTINGS", new Vector2(0, -25), new Vector2(200, 40), p.OnClick_Settings);
-        UiKit.Button(box.transform, "Menu", "MENU", new Vector2(0, -83), new Vector2(200, 40), p.OnClick_Menu);
-        p.pause = group.entity;
-        var count = UiKit.Holder(content.transform, "CountDown", false);
-        p.countDownNumberText = UiKit.Label(count.transform, "Number", "3", Vector2.Zero, new Vector2(200, 120), 108, TitleColors.Title);
-        p.countDown = count.entity;
+        var content = UiKit.Holder(holder.Transform, "Content", false);
+        UiKit.Dim(content.Transform, "Dim");
+        var p = new UIPausePanel { content = content.Entity };
+        var group = UiKit.Holder(content.Transform, "Pause");
+        var box = UiKit.Panel(group.Transform, "Box", Vector2.Zero, new Vector2(300, 250));
+        p.buttons = box.Entity.Add<FadeGroup>();
+        UiKit.Label(box.Transform, "Title", "PAUSED", new Vector2(0, 89), new Vector2(260, 36), 27, TitleColors.Title);
+        p.resumeButton = UiKit.Button(box.Transform, "Resume", "RESUME", new Vector2(0, 33), new Vector2(200, 40), p.Hide);
+        p.settingsButton = UiKit.Button(box.Transform, "Settings", "SETTINGS", new Vector2(0, -25), new Vector2(200, 40), p.OnClick_Settings);
+        UiKit.Button(box.Transform, "Menu", "MENU", new Vector2(0, -83), new Vector2(200, 40), p.OnClick_Menu);
+        p.pause = group.Entity;
+        var count = UiKit.Holder(content.Transform, "CountDown", false);
+        p.countDownNumberText = UiKit.Label(count.Transform, "Number", "3", Vector2.Zero, new Vector2(200, 120), 108, TitleColors.Title);
+        p.countDown = count.Entity;
         // the pause button of the combat panel: for the mouse and touch; the keys pause without it
-        var btn = UiKit.Button(combat.transform, "PauseButton", "II", new Vector2(456 - 24, 180), new Vector2(40, 36), p.Show);
-        btn.navigation = NavigationMode.None;
-        p.btn_Pause = btn.entity;
-        holder.entity.AddComponent(p);
+        var btn = UiKit.Button(combat.Transform, "PauseButton", "II", new Vector2(456 - 24, 180), new Vector2(40, 36), p.Show);
+        btn.Navigation = NavigationMode.None;
+        p.btn_Pause = btn.Entity;
+        holder.Entity.Add(p);
     }
 
     static Entity BuildShop(Transform overlays)
     {
         var holder = UiKit.Holder(overlays, HostBridge.ShopObject, false);
         var shop = new ShopMenu();
-        UiKit.Dim(holder.transform, "Dim", 0.6f);
-        var box = UiKit.Panel(holder.transform, "Box", Vector2.Zero, new Vector2(460, 320));
-        var b = box.transform;
+        UiKit.Dim(holder.Transform, "Dim", 0.6f);
+        var box = UiKit.Panel(holder.Transform, "Box", Vector2.Zero, new Vector2(460, 320));
+        var b = box.Transform;
         UiKit.Label(b, "Title", "COIN SHOP", new Vector2(0, 128), new Vector2(400, 36), 27, TitleColors.Title);
         UiKit.Label(b, "Note", "Coin packs are not sold in this game.", new Vector2(0, 92), new Vector2(420, 20), 9, TitleColors.Subtitle);
         string[] packs = { "500 COINS", "1200 COINS", "3000 COINS" };
@@ -339,35 +339,35 @@ public static class UiTemplates
             var btn = UiKit.Button(b, "Pack" + i, packs[i], new Vector2(0, 48 - i * 48), new Vector2(240, 40), () => shop.OnBuyItem(index));
             if (i == 0) shop.firstButton = btn;
         }
-        shop.btnFree = UiKit.Button(b, "Free", "FREE COINS", new Vector2(0, -96), new Vector2(240, 36), shop.OnClick_Free).entity;
-        shop.btnFree.SetActive(false);
+        shop.btnFree = UiKit.Button(b, "Free", "FREE COINS", new Vector2(0, -96), new Vector2(240, 36), shop.OnClick_Free).Entity;
+        shop.btnFree.SetOn(false);
         UiKit.Button(b, "Close", "CLOSE", new Vector2(0, -130), new Vector2(160, 36), shop.OnClick_Close);
-        var msg = UiKit.Holder(holder.transform, "Message", false);
-        UiKit.Dim(msg.transform, "Dim", 0.4f);
-        var mbox = UiKit.Panel(msg.transform, "Box", Vector2.Zero, new Vector2(380, 150));
-        shop.msgText = UiKit.Label(mbox.transform, "Text", "", new Vector2(0, 24), new Vector2(340, 60), 18);
-        shop.msgOkButton = UiKit.Button(mbox.transform, "OK", "OK", new Vector2(0, -42), new Vector2(120, 36), shop.OnClick_OK);
-        shop.msgPanel = msg.entity;
-        holder.entity.AddComponent(shop);
-        return holder.entity;
+        var msg = UiKit.Holder(holder.Transform, "Message", false);
+        UiKit.Dim(msg.Transform, "Dim", 0.4f);
+        var mbox = UiKit.Panel(msg.Transform, "Box", Vector2.Zero, new Vector2(380, 150));
+        shop.msgText = UiKit.Label(mbox.Transform, "Text", "", new Vector2(0, 24), new Vector2(340, 60), 18);
+        shop.msgOkButton = UiKit.Button(mbox.Transform, "OK", "OK", new Vector2(0, -42), new Vector2(120, 36), shop.OnClick_OK);
+        shop.msgPanel = msg.Entity;
+        holder.Entity.Add(shop);
+        return holder.Entity;
     }
 
     static UIMessageBox BuildMessageBox(Transform overlays)
     {
         var holder = UiKit.Holder(overlays, "MessageBox");
-        var content = UiKit.Holder(holder.transform, "Content", false);
-        UiKit.Dim(content.transform, "Dim", 0.5f);
-        var box = UiKit.Panel(content.transform, "Box", Vector2.Zero, new Vector2(440, 200));
-        var b = box.transform;
+        var content = UiKit.Holder(holder.Transform, "Content", false);
+        UiKit.Dim(content.Transform, "Dim", 0.5f);
+        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(440, 200));
+        var b = box.Transform;
         var titleHolder = UIFactory.CreateRect(b, "TitleHolder", new Vector2(0, 70), new Vector2(400, 30));
-        var mb = new UIMessageBox { content = content.entity };
-        mb.titleLabel = UiKit.Label(titleHolder.transform, "Title", "", Vector2.Zero, new Vector2(400, 30), 27, TitleColors.Title);
+        var mb = new UIMessageBox { content = content.Entity };
+        mb.titleLabel = UiKit.Label(titleHolder.Transform, "Title", "", Vector2.Zero, new Vector2(400, 30), 27, TitleColors.Title);
         mb.messageLabel = UiKit.Label(b, "Message", "", new Vector2(0, 20), new Vector2(400, 70), 18);
         mb.btn_OK = UiKit.HeldButton(b, "OK", "OK", new Vector2(-80, -60), new Vector2(130, 40));
         mb.btn_Cancel = UiKit.HeldButton(b, "Cancel", "NO", new Vector2(80, -60), new Vector2(130, 40));
-        mb.okLabel = mb.btn_OK.GetComponentInChildren<Text>();
-        mb.cancelLabel = mb.btn_Cancel.GetComponentInChildren<Text>();
-        holder.entity.AddComponent(mb);
+        mb.okLabel = mb.btn_OK.FindInTree<Text>();
+        mb.cancelLabel = mb.btn_Cancel.FindInTree<Text>();
+        holder.Entity.Add(mb);
         return mb;
     }
 
@@ -391,23 +391,23 @@ public static class UiTemplates
     {
         var rt = UIRect.Create("TutorialPanel");
         rt.Stretch();
-        var content = UiKit.Holder(rt.transform, "Content", false);
-        var box = UiKit.Panel(content.transform, "Box", new Vector2(0, 70), new Vector2(480, 120));
-        var panel = new UITutorialPanel { content = content.entity };
+        var content = UiKit.Holder(rt.Transform, "Content", false);
+        var box = UiKit.Panel(content.Transform, "Box", new Vector2(0, 70), new Vector2(480, 120));
+        var panel = new UITutorialPanel { content = content.Entity };
         var hints = Hints();
         for (int i = 0; i < hints.Length; i++)
         {
-            var hint = UiKit.Holder(box.transform, "Hint" + i);
-            UiKit.Label(hint.transform, "Action", hints[i].action, new Vector2(0, 24), new Vector2(440, 40), 36, TitleColors.Title);
-            UiKit.Label(hint.transform, "Keys", hints[i].keys, new Vector2(0, -24), new Vector2(440, 24), 18, UiArt.Cream);
-            panel.tutorialObjs.Add(hint.entity.AddComponent<TutorialObj>());
+            var hint = UiKit.Holder(box.Transform, "Hint" + i);
+            UiKit.Label(hint.Transform, "Action", hints[i].action, new Vector2(0, 24), new Vector2(440, 40), 36, TitleColors.Title);
+            UiKit.Label(hint.Transform, "Keys", hints[i].keys, new Vector2(0, -24), new Vector2(440, 24), 18, UiArt.Cream);
+            panel.tutorialObjs.Add(hint.Entity.Add<TutorialObj>());
         }
-        var last = UiKit.Holder(box.transform, "Ready");
-        UiKit.Label(last.transform, "Text", "That is all. Clear the road!", new Vector2(0, 26), new Vector2(440, 30), 18, UiArt.Cream);
-        panel.okButton = UiKit.Button(last.transform, "OK", "OK", new Vector2(0, -26), new Vector2(120, 36), panel.OnClick_OK);
-        panel.tutorialObjs.Add(last.entity.AddComponent<TutorialObj>());
-        rt.entity.AddComponent(panel);
-        return rt.entity;
+        var last = UiKit.Holder(box.Transform, "Ready");
+        UiKit.Label(last.Transform, "Text", "That is all. Clear the road!", new Vector2(0, 26), new Vector2(440, 30), 18, UiArt.Cream);
+        panel.okButton = UiKit.Button(last.Transform, "OK", "OK", new Vector2(0, -26), new Vector2(120, 36), panel.OnClick_OK);
+        panel.tutorialObjs.Add(last.Entity.Add<TutorialObj>());
+        rt.Entity.Add(panel);
+        return rt.Entity;
     }
 
     // ---------------- touch controls ----------------
@@ -424,16 +424,16 @@ public static class UiTemplates
     static Entity BuildTouchControls()
     {
         var root = new Entity("UI_TouchScreenControls");
-        var rt = root.AddComponent<UIRect>();
+        var rt = root.Add<UIRect>();
         rt.Stretch(0, 0, 0, 0);
-        root.AddComponent<UITouchScreenControls>();
+        root.Add<UITouchScreenControls>();
         var face = UiArt.Circle(84, new ByteColor(70, 58, 96, 190), new ByteColor(214, 170, 84, 230));
         foreach (var (label, action, hold, pos) in Buttons)
         {
-            var img = UIFactory.CreateImage(root.transform, label, pos, new Vector2(84, 84), Color.white, face);
-            var text = UIFactory.CreateText(img.transform, "Label", label, Vector2.Zero, new Vector2(84, 30), 9, TextAlign.MiddleCenter, UiArt.Cream);
-            text.raycastTarget = false;
-            img.entity.AddComponent(new UIButton { actionDown = action, updateEveryFrame = hold });
+            var img = UIFactory.CreateImage(root.Transform, label, pos, new Vector2(84, 84), Color.White, face);
+            var text = UIFactory.CreateText(img.Transform, "Label", label, Vector2.Zero, new Vector2(84, 30), 9, TextAlign.MiddleCenter, UiArt.Cream);
+            text.RaycastTarget = false;
+            img.Entity.Add(new UIButton { actionDown = action, updateEveryFrame = hold });
         }
         return root;
     }
@@ -443,10 +443,10 @@ public static class UiTemplates
         var canvas = UIFactory.CreateCanvas("TouchControlsCanvas", 20);
         var baseSprite = UiArt.Circle(140, new ByteColor(34, 30, 52, 90), new ByteColor(214, 170, 84, 170));
         var thumbSprite = UiArt.Circle(70, new ByteColor(120, 104, 150, 200), new ByteColor(16, 12, 24, 230));
-        var stick = UIFactory.CreateJoystick(canvas.transform, "myJoystick", new Vector2(-395, -195), 140, baseSprite, thumbSprite);
-        stick.axisX.deadValue = 0.2f;
-        stick.axisY.deadValue = 0.2f;
-        stick.entity.AddComponent(new JoystickFollow { onMoveEndColor = new Color(1f, 1f, 1f, 0.6f) });
-        return canvas.entity;
+        var stick = UIFactory.CreateJoystick(canvas.Transform, "myJoystick", new Vector2(-395, -195), 140, baseSprite, thumbSprite);
+        stick.AxisX.DeadValue = 0.2f;
+        stick.AxisY.DeadValue = 0.2f;
+        stick.Entity.Add(new JoystickFollow { onMoveEndColor = new Color(1f, 1f, 1f, 0.6f) });
+        return canvas.Entity;
     }
 }

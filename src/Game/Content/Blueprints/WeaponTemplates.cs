@@ -79,19 +79,19 @@ public static class WeaponTemplates
     static Entity InHand(string name, string art)
     {
         var root = new Entity(name);
-        var r = root.AddComponent(new SpriteRenderer { sprite = ItemArt.Get(art) });
-        root.AddComponent(new UpdateSortingOrder { myRenderer = r });
+        var r = root.Add(new SpriteView { Sprite = ItemArt.Get(art) });
+        root.Add(new UpdateSortingOrder { myRenderer = r });
         return root;
     }
 
     static Entity GunInHand(string name, string art, Vector3 muzzle, int burst, string sound)
     {
         var root = InHand(name, art);
-        var shootPoint = new Entity("ShootPoint", root.transform).transform;
-        shootPoint.localPosition = muzzle;
-        root.AddComponent(new Gun
+        var shootPoint = new Entity("ShootPoint", root.Transform).Transform;
+        shootPoint.Offset = muzzle;
+        root.Add(new Gun
         {
-            renderer = root.GetComponent<SpriteRenderer>(),
+            renderer = root.Get<SpriteView>(),
             shootPoint = shootPoint,
             shootCountOnPerShot = burst,
             flashName = "MuzzleFlash",
@@ -113,15 +113,15 @@ public static class WeaponTemplates
             g.SetDefaultState(hold);
             graph = g;
         }
-        var root = new Entity(name) { tag = Tags.Projectile, layer = LayerConst.ProjectileLayer };
-        root.AddComponent(new Body { bodyType = BodyKind.Kinematic });
-        root.AddComponent(new BoxShape { size = new Vector2(0.6f, 0.45f), isTrigger = true, enabled = false });
-        var body = new Entity("body", root.transform);
-        var r = body.AddComponent(new SpriteRenderer { sprite = clip.frames[0] });
-        body.AddComponent(new Animator { controller = graph });
-        root.AddComponent(new UpdateSortingOrder { myRenderer = r });
-        root.AddComponent(new GunThrow { body = body.transform, speed = 9f });
-        root.AddComponent(new TimeToLive { LifeTime = 1.2f, enabled = false });
+        var root = new Entity(name) { Tag = Tags.Projectile, Layer = LayerConst.ProjectileLayer };
+        root.Add(new Body { BodyType = BodyKind.Kinematic });
+        root.Add(new BoxShape { Size = new Vector2(0.6f, 0.45f), IsTrigger = true, Enabled = false });
+        var body = new Entity("body", root.Transform);
+        var r = body.Add(new SpriteView { Sprite = clip.frames[0] });
+        body.Add(new Animator { Controller = graph });
+        root.Add(new UpdateSortingOrder { myRenderer = r });
+        root.Add(new GunThrow { body = body.Transform, speed = 9f });
+        root.Add(new TimeToLive { LifeTime = 1.2f, Enabled = false });
         return root;
     }
 }

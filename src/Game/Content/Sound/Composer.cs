@@ -27,14 +27,14 @@ public static class Composer
         new[] { (2, 2), (4, 2), (6, 2), (8, 2), (10, 6) },
     };
 
-    public static AudioClip Render(MusicStyle s)
+    public static SoundClip Render(MusicStyle s)
     {
         float[]? scratch = null;
         return Render(s, ref scratch);
     }
 
     /// <summary>The same, mixing in a scratch array that is kept (and grown) for the next track.</summary>
-    public static AudioClip Render(MusicStyle s, ref float[]? scratch)
+    public static SoundClip Render(MusicStyle s, ref float[]? scratch)
     {
         int step = StepSamples(s), bars = Bars(s), total = LoopSamples(s);
         if (scratch == null || scratch.Length < total) scratch = new float[total];
@@ -105,7 +105,7 @@ public static class Composer
                 Instruments.Lead(buf, barStart + st * step, (int)(ln * step * 0.8f), Osc.Midi(midi), 0.3f, s.lead);
             }
         }
-        return new AudioClip(s.name, ToLoopPcm(buf.data.AsSpan(0, total), 0.8f));
+        return new SoundClip(s.name, ToLoopPcm(buf.data.AsSpan(0, total), 0.8f));
     }
 
     /// <summary>Semitones above the root of a scale index (7 a octave).</summary>

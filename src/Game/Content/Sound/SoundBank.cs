@@ -13,7 +13,7 @@ public static class SoundBank
 {
     static readonly object _lock = new();
     static Task<IReadOnlyDictionary<string, SoundSet>>? _effects;
-    static readonly Dictionary<string, TaskCompletionSource<AudioClip>> _tracks = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, TaskCompletionSource<SoundClip>> _tracks = new(StringComparer.Ordinal);
     // the tracks asked for before their turn come first
     static readonly List<string> _wanted = new();
     static Thread? _composer;
@@ -53,13 +53,13 @@ public static class SoundBank
     public static IReadOnlyDictionary<string, SoundSet> GenerateEffectsNow() => Effects().GetAwaiter().GetResult();
 
     /// <summary>The track of that name, being made or made; null for a name with no track. Asking moves it up the queue.</summary>
-    public static Task<AudioClip>? Track(string name)
+    public static Task<SoundClip>? Track(string name)
     {
-        TaskCompletionSource<AudioClip>? t;
+        TaskCompletionSource<SoundClip>? t;
         lock (_lock)
         {
             if (Tracks.Find(name) == null) return null;
-            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<SoundClip>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (!t.Task.IsCompleted && !_wanted.Contains(name)) _wanted.Add(name);
         }
         StartComposer();
@@ -75,7 +75,7 @@ public static class SoundBank
         lock (_lock)
         {
             foreach (var style in Tracks.All)
-                if (!_tracks.ContainsKey(style.name)) _tracks[style.name] = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (!_tracks.ContainsKey(style.name)) _tracks[style.name] = new TaskCompletionSource<SoundClip>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (_composer != null) return;
             _composer = new Thread(ComposeAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Composer" };
             _composer.Start();
@@ -88,7 +88,7 @@ public static class SoundBank
         while (true)
         {
             MusicStyle? next = null;
-            TaskCompletionSource<AudioClip>? slot = null;
+            TaskCompletionSource<SoundClip>? slot = null;
             lock (_lock)
             {
                 while (_wanted.Count > 0 && next == null)
@@ -108,25 +108,25 @@ public static class SoundBank
     }
 
     /// <summary>The effect's variants once every effect is made, else null. Never waits and never starts the making.</summary>
-    public static AudioClip[]? EffectIfReady(string name)
+    public static SoundClip[]? EffectIfReady(string name)
     {
         Task<IReadOnlyDictionary<string, SoundSet>>? t;
         lock (_lock) t = _effects;
         if (t == null || !t.IsCompletedSuccessfully) return null;
-        return t.Result.TryGetValue(name, out var set) ? set.clips : Array.Empty<AudioClip>();
+        return t.Result.TryGetValue(name, out var set) ? set.clips : Array.Empty<SoundClip>();
     }
 
     /// <summary>
     /// The track once it is made, else null: asking puts it first in the queue, but never waits and never
     /// starts the making (<see cref="StartAll"/> does).
     /// </summary>
-    public static AudioClip[]? TrackIfReady(string name)
+    public static SoundClip[]? TrackIfReady(string name)
     {
-        TaskCompletionSource<AudioClip>? t;
+        TaskCompletionSource<SoundClip>? t;
         lock (_lock)
         {
-            if (Tracks.Find(name) == null) return Array.Empty<AudioClip>();
-            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (Tracks.Find(name) == null) return Array.Empty<SoundClip>();
+            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<SoundClip>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (!t.Task.IsCompleted && !_wanted.Contains(name)) _wanted.Add(name);
         }
         return t.Task.IsCompletedSuccessfully ? new[] { t.Task.Result } : null;
@@ -137,7 +137,7 @@ public static class SoundBank
     {
         var jobs = new List<(EffectRecipe r, int v)>();
         foreach (var r in SoundEffects.All) for (int v = 0; v < r.variants; v++) jobs.Add((r, v));
-        var clips = new AudioClip[jobs.Count];
+        var clips = new SoundClip[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
             var (r, v) = jobs[i];
@@ -146,7 +146,7 @@ public static class SoundBank
             var span = buf.AsSpan(0, r.sampleCount);
             span.Clear();
             r.render(span, v);
-            clips[i] = new AudioClip(r.name, SoundMath.ToPcm(span, r.peak));
+            clips[i] = new SoundClip(r.name, SoundMath.ToPcm(span, r.peak));
             ArrayPool<float>.Shared.Return(buf);
         });
         var sets = new Dictionary<string, SoundSet>(StringComparer.Ordinal);
@@ -171,11 +171,11 @@ public static class SoundBank
                 WavFile.Write(path, set.clips[i]);
                 written.Add(path);
             }
-        var tracks = new AudioClip[Tracks.All.Count];
+        var tracks = new SoundClip[Tracks.All.Count];
         Parallel.For(0, tracks.Length, i => tracks[i] = Composer.Render(Tracks.All[i]));
         foreach (var clip in tracks)
         {
-            var path = Path.Combine(directory, clip.name + ".wav");
+            var path = Path.Combine(directory, clip.Name + ".wav");
             WavFile.Write(path, clip);
             written.Add(path);
         }

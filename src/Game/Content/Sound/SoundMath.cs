@@ -5,7 +5,7 @@ namespace RumbleRoad.Game.Content.Sound;
 /// <summary>Turning synthesized floats into clips: level, edges and the 16-bit step.</summary>
 public static class SoundMath
 {
-    public const int SampleRate = AudioClip.SampleRate;
+    public const int SampleRate = SoundClip.SampleRate;
     public const float Dt = 1f / SampleRate;
 
     public static int Samples(float seconds) => (int)MathF.Round(seconds * SampleRate);

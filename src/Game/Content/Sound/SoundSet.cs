@@ -3,4 +3,4 @@ using RumbleRoad.Engine.Audio;
 namespace RumbleRoad.Game.Content.Sound;
 
 /// <summary>A generated effect: its name, its playing volume and its variants.</summary>
-public sealed record SoundSet(string name, float volume, AudioClip[] clips);
+public sealed record SoundSet(string name, float volume, SoundClip[] clips);

@@ -1,36 +1,36 @@
 namespace RumbleRoad.Engine.Core;
 
-/// <summary>Frame and game clocks. Scaled values follow <see cref="timeScale"/>.</summary>
-public static class Time
+/// <summary>Frame and game clocks. Scaled values follow <see cref="Scale"/>.</summary>
+public static class Clock
 {
     internal static float _deltaTime, _unscaledDeltaTime, _time, _unscaledTime, _fixedTime;
     internal static bool _inFixedStep;
     internal static double _realStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Scaled frame time; inside a fixed step it is the fixed step.</summary>
-    public static float deltaTime => _inFixedStep ? fixedDeltaTime : _deltaTime;
-    public static float unscaledDeltaTime => _unscaledDeltaTime;
-    public static float time => _inFixedStep ? _fixedTime : _time;
-    public static float unscaledTime => _unscaledTime;
-    public static float fixedTime => _fixedTime;
-    public static float fixedDeltaTime { get; set; } = 0.02f;
-    public static float timeScale { get; set; } = 1f;
-    public static int frameCount { get; internal set; }
+    public static float Delta => _inFixedStep ? FixedStep : _deltaTime;
+    public static float UnscaledDelta => _unscaledDeltaTime;
+    public static float Now => _inFixedStep ? _fixedTime : _time;
+    public static float UnscaledNow => _unscaledTime;
+    public static float FixedNow => _fixedTime;
+    public static float FixedStep { get; set; } = 0.02f;
+    public static float Scale { get; set; } = 1f;
+    public static int Frame { get; internal set; }
     /// <summary>Seconds of wall-clock time since start-up.</summary>
     /// <summary>Headless runs follow the unscaled game clock so that a run repeats exactly.</summary>
-    public static float realtimeSinceStartup => realFromUnscaled ? _unscaledTime :
+    public static float WallSeconds => realFromUnscaled ? _unscaledTime :
         (float)((System.Diagnostics.Stopwatch.GetTimestamp() - _realStart) / System.Diagnostics.Stopwatch.Frequency);
     internal static bool realFromUnscaled;
     /// <summary>When set, real time is the unscaled frame clock (headless runs and tests repeat exactly).</summary>
-    public static bool realtimeFollowsFrames { get => realFromUnscaled; set => realFromUnscaled = value; }
+    public static bool WallFollowsFrames { get => realFromUnscaled; set => realFromUnscaled = value; }
 
     internal static void Reset()
     {
         _deltaTime = _unscaledDeltaTime = _time = _unscaledTime = _fixedTime = 0;
         _inFixedStep = false;
-        fixedDeltaTime = 0.02f;
-        timeScale = 1f;
-        frameCount = 0;
+        FixedStep = 0.02f;
+        Scale = 1f;
+        Frame = 0;
         _realStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 }

@@ -3,14 +3,14 @@ using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's placement; facing comes from a negative x scale.</summary>
-public sealed class SpriteRenderer : Logic
+public sealed class SpriteView : Logic
 {
-    public Sprite? sprite;
-    public Color color = Color.white;
-    public int sortingOrder;
+    public Sprite? Sprite;
+    public Color Color = Color.White;
+    public int DrawOrder;
     /// <summary>Layers draw in ascending order before sorting orders are compared.</summary>
-    public int sortingLayer;
-    public bool flipX, flipY;
+    public int DrawLayer;
+    public bool MirrorX, MirrorY;
     internal int _renderSlot = -1;
     /// <summary>The last draw-list build that put this renderer in order.</summary>
     internal int _orderedBuild;
@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Logic
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        var rs = RenderSystem.Of(entity.world);
+        var rs = RenderSystem.Of(Entity.world);
         if (active) rs.AddRenderer(this); else rs.RemoveRenderer(this);
     }
 }

@@ -1,9 +1,9 @@
 namespace RumbleRoad.Engine.Tweens;
 
-public enum LoopType : byte
+public enum LoopStyle : byte
 {
     /// <summary>Every pass runs from start to end.</summary>
     Restart,
     /// <summary>Passes alternate forwards and backwards.</summary>
-    Yoyo,
+    BackAndForth,
 }

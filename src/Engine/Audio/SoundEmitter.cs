@@ -1,0 +1,41 @@
+using RumbleRoad.Engine.Core;
+
+namespace RumbleRoad.Engine.Audio;
+
+/// <summary>Plays a clip once or in a loop at a volume.</summary>
+public sealed class SoundEmitter : Logic
+{
+    public SoundClip? Clip;
+    public bool Loop;
+    public bool PlayWhenCreated;
+    float _volume = 1f;
+    int _voice;
+
+    public float Volume
+    {
+        get => _volume;
+        set { _volume = Math.Clamp(value, 0f, 1f); if (_voice != 0) AudioSystem.Output.SetVolume(_voice, _volume); }
+    }
+
+    public bool IsPlaying => _voice != 0 && AudioSystem.Output.IsPlaying(_voice);
+
+    protected internal override void WhenEnabled() { if (PlayWhenCreated && Clip != null && !IsPlaying) Play(); }
+
+    public void Play()
+    {
+        Stop();
+        if (Clip != null) _voice = AudioSystem.Output.Play(Clip, _volume, Loop);
+    }
+
+    public void Stop()
+    {
+        if (_voice != 0) { AudioSystem.Output.Stop(_voice); _voice = 0; }
+    }
+
+    public void PlayOverlapping(SoundClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot != null) AudioSystem.Output.Play(oneShot, Math.Clamp(_volume * volumeScale, 0f, 1f), false);
+    }
+
+    protected internal override void WhenDisabled() => Stop();
+}
