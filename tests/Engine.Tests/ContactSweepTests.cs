@@ -45,7 +45,7 @@ public class ContactSweepTests
             bool trigger = rng.Next(3) > 0;
             shapes.Add(rng.Next(2) == 0 ? Box(go, 0.5f + (float)rng.NextDouble(), 0.5f + (float)rng.NextDouble(), trigger)
                                         : Circle(go, 0.25f + 0.5f * (float)rng.NextDouble(), trigger));
-            // still bodies: they count as moving, and their shapes stay exactly where the transform puts them;
+            // still bodies: they count as moving, and their shapes stay exactly where their Transform puts them;
             // every solid shape rides one, so nothing is pushed out of anything
             int kind = trigger ? rng.Next(3) : 1;
             if (kind == 1) Body(go);

@@ -190,9 +190,6 @@ public sealed class Animator : Logic
         Enter(s, progress);
     }
 
-    /// <summary>Transitions are instant here, so this is <see cref="Play(string, float)"/>.</summary>
-    public void CrossFade(string stateName, float transitionDuration) => Play(stateName, 0f);
-
     /// <summary>Default parameter values and the default state from its start.</summary>
     public void Rebind()
     {
@@ -203,7 +200,6 @@ public sealed class Animator : Logic
     }
 
     public bool HasState(int layer, int stateHash) => _controller?.FindState(stateHash) != null;
-    public bool IsInTransition(int layer) => false;
 
     public ClipStateInfo GetCurrentStateInfo(int layer)
     {

@@ -15,9 +15,9 @@ public readonly struct ClipStateInfo
     /// <summary>The value of the state's speed parameter, or 1.</summary>
     public readonly float SpeedMultiplier;
 
-    internal ClipStateInfo(ClipState? state, float normalizedTime, float length, float speed, float speedMultiplier)
+    internal ClipStateInfo(ClipState? state, float progress, float length, float speed, float speedMultiplier)
     {
-        _state = state; this.Progress = normalizedTime; this.Length = length; this.Speed = speed; this.SpeedMultiplier = speedMultiplier;
+        _state = state; this.Progress = progress; this.Length = length; this.Speed = speed; this.SpeedMultiplier = speedMultiplier;
     }
 
     public ClipState? State => _state;

@@ -9,7 +9,7 @@ public abstract class Component : WorldObject
 
     public Entity Entity => _entity ?? throw new InvalidOperationException("component is not attached");
     Transform? _transform;
-    // kept once attached (an entity's transform never changes), so reading it does not touch the entity
+    // kept once attached (an entity's Transform never changes), so reading it does not touch the entity
     public Transform Transform => _transform ??= Entity.Transform;
     public override string Name { get => Entity.Name; set => Entity.Name = value; }
     public string Tag { get => Entity.Tag; set => Entity.Tag = value; }

@@ -4,7 +4,7 @@ namespace RumbleRoad.Engine.Core;
 
 /// <summary>
 /// Placement: parent, ordered children, local position, scale and z rotation (degrees).
-/// The world placement is worked out once after a change and kept: a change to this transform or a new
+/// The world placement is worked out once after a change and kept: a change to this Transform or a new
 /// parent marks it and everything under it stale, and a read brings the chain above it up to date first.
 /// </summary>
 public sealed class Transform : Component
@@ -20,7 +20,7 @@ public sealed class Transform : Component
     float _worldRotation;
     bool _stale = true;
 
-    /// <summary>Bumped whenever any transform changes parent, so lookups up the tree know to look again.</summary>
+    /// <summary>Bumped whenever any Transform changes parent, so lookups up the tree know to look again.</summary>
     internal static int treeVersion;
 
     public Transform? Parent
@@ -94,7 +94,7 @@ public sealed class Transform : Component
 
     void MarkStale()
     {
-        // a stale transform has stale descendants already
+        // a stale Transform has stale descendants already
         if (_stale) return;
         _stale = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
@@ -165,7 +165,7 @@ public sealed class Transform : Component
     {
         if (newParent == _parent) return;
         for (var t = newParent; t != null; t = t._parent)
-            if (t == this) throw new InvalidOperationException("cannot parent a transform to its own descendant");
+            if (t == this) throw new InvalidOperationException("cannot parent a Transform to its own descendant");
         Vector3 worldPos = Position;
         Vector3 worldScale = WorldScale;
         float worldRot = WorldAngle;

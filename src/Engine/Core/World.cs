@@ -211,7 +211,7 @@ public sealed partial class World
     public void Destroy(WorldObject? obj, float delay = 0f)
     {
         if (obj is null || obj._destroyed) return;
-        if (obj is Transform) { Log.Error("a transform cannot be destroyed on its own; destroy its object"); return; }
+        if (obj is Transform) { Log.Error("a Transform cannot be destroyed on its own; destroy its object"); return; }
         if (delay > 0f) { _delayedDestroy.Add((obj, Clock.Now + delay)); return; }
         if (obj is Entity go) MarkDestroyed(go);
         else obj._destroyed = true;

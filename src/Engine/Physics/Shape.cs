@@ -49,7 +49,7 @@ public abstract class Shape : Logic
         return Geometry2D.Overlap(this, other);
     }
 
-    // ---- world geometry, rebuilt from the transform when needed ----
+    // ---- world geometry, rebuilt from the Transform when needed ----
 
     internal Kind _kind;
     internal Vector2 _min, _max, _center, _pos;
@@ -82,7 +82,7 @@ public abstract class Shape : Logic
         return _foundBody;
     }
 
-    // what the world geometry was last built from: the transform's placement and the outline's settings
+    // what the world geometry was last built from: the Transform's placement and the outline's settings
     int _builtPlacement = -1, _builtOutline = -1, _outlineVersion;
 
     /// <summary>Called by every setter of the outline (size, radius, points, offset): the geometry is built again.</summary>

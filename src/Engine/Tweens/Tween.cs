@@ -40,7 +40,7 @@ public abstract partial class Tween
         if (register) TweenSystem.Of(World.Current).Add(this);
     }
 
-    /// <summary>What <see cref="Tween.KillAllOf(object, bool)"/> matches on; shortcuts set it to the transform or renderer.</summary>
+    /// <summary>What <see cref="Tween.KillAllOf(object, bool)"/> matches on; shortcuts set it to the Transform or the sprite view.</summary>
     public object? Target => _target;
 
     /// <summary>Seconds of one pass, or of all passes (infinite when looping forever); the delay is not included.</summary>

@@ -51,8 +51,8 @@ public class Image : Visual
             if (FillDirection == FillMethod.Horizontal) { if (FillStart == 0) u1 = a; else u0 = 1f - a; }
             else { if (FillStart == 0) v1 = a; else v0 = 1f - a; }
         }
-        bool flipX = frame.Scale.X < 0, flipY = frame.Scale.Y < 0;
-        float qx0 = flipX ? 1f - u1 : u0, qy0 = flipY ? 1f - v1 : v0;
+        bool mirrorX = frame.Scale.X < 0, mirrorY = frame.Scale.Y < 0;
+        float qx0 = mirrorX ? 1f - u1 : u0, qy0 = mirrorY ? 1f - v1 : v0;
         var cmd = new DrawCommand
         {
             X = r.X + r.Width * qx0,
@@ -60,8 +60,8 @@ public class Image : Visual
             Width = r.Width * (u1 - u0),
             Height = r.Height * (v1 - v0),
             Color = c.ToByteColor(),
-            MirrorX = flipX,
-            MirrorY = flipY,
+            MirrorX = mirrorX,
+            MirrorY = mirrorY,
         };
         if (s != null)
         {

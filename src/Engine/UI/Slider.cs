@@ -5,7 +5,7 @@ namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// A value between two bounds set by dragging, clicking along it, or the arrow keys on its own axis while
-/// focused. It places its fill by the fill rect's anchors on its axis (or by fillAmount when the fill's image
+/// focused. It places its fill by the fill rect's anchors on its axis (or by Filled when the fill's image
 /// is Filled) and its handle by the handle rect's anchors; the pointer maps onto the handle's parent rect
 /// (else the fill's parent, else the slider's own rect).
 /// </summary>

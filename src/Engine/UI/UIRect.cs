@@ -5,7 +5,7 @@ namespace RumbleRoad.Engine.UI;
 
 /// <summary>
 /// Interface placement, added next to an object's Transform (which stays the owner of parent and children).
-/// The Transform's localPosition (x, y) IS the anchored position: a tween that moves localPosition moves the
+/// The Transform's Offset (x, y) IS the anchored position: a tween that moves Offset moves the
 /// element. This component only adds size, pivot and anchors. Local scale is the Transform's; rotation is not
 /// used by the interface.
 /// </summary>

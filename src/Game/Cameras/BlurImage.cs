@@ -13,7 +13,7 @@ public sealed class BlurImage
     public float _StartTime;
     public float _Duration;
 
-    public BlurImage(object? material, SpriteView renderer, Vector3 position, Vector3 localScale, float alpha, float startTime, float duration)
+    public BlurImage(object? material, SpriteView renderer, Vector3 position, Vector3 scale, float alpha, float startTime, float duration)
     {
         _Material = material;
         _Renderer = renderer;
@@ -23,6 +23,6 @@ public sealed class BlurImage
         _Duration = duration;
         var t = renderer.Transform;
         t.Position = position;
-        t.Scale = localScale;
+        t.Scale = scale;
     }
 }

@@ -29,10 +29,10 @@ public sealed class BackdropLayer
     public float widthUnits => sprite.Rect.Width / sprite.PixelsPerUnit;
     public float heightUnits => sprite.Rect.Height / sprite.PixelsPerUnit;
 
-    public BackdropLayer(string name, Sprite sprite, float parallax, int sortingOrder, float worldY = 0f,
+    public BackdropLayer(string name, Sprite sprite, float parallax, int drawOrder, float worldY = 0f,
         bool tileX = false, bool tileY = false, bool ridesLift = false, int floorTopRow = -1)
     {
-        this.name = name; this.sprite = sprite; this.parallax = parallax; this.DrawOrder = sortingOrder; this.worldY = worldY;
+        this.name = name; this.sprite = sprite; this.parallax = parallax; this.DrawOrder = drawOrder; this.worldY = worldY;
         this.tileX = tileX; this.tileY = tileY; this.ridesLift = ridesLift; this.floorTopRow = floorTopRow;
     }
 
