@@ -133,6 +133,35 @@ public class LayoutTests
         Assert.Equal(["Planted.Low"], il["Planted.High"].Keys);
     }
 
+    /// <summary>Each way a file can name another folder's constant without leaving a trace in the compiled code.</summary>
+    [Theory]
+    [InlineData("using Planted.High;", "Rules.Cap")]
+    [InlineData("using static Planted.High.Rules;", "Cap")]
+    [InlineData("using R = Planted.High.Rules;", "R.Cap")]
+    [InlineData("using H = Planted.High;", "H.Rules.Cap")]
+    [InlineData("", "Planted.High.Rules.Cap")]
+    [InlineData("", "High.Rules.Cap")]
+    [InlineData("", "global::Planted.High.Rules.Cap")]
+    [InlineData("", "nameof(High.Rules) == \"Rules\" ? 1 : 0")]
+    [InlineData("using Planted.High;", "0")]
+    public void Every_way_of_naming_a_constant_of_another_folder_is_an_edge(string usings, string expression)
+    {
+        var low = $$"""
+            {{usings}}
+            namespace Planted.Low;
+
+            public static class Limits
+            {
+                public const int Most = {{expression}};
+            }
+            """;
+        const string high = "namespace Planted.High; public static class Rules { public const int Cap = 7; }";
+        var g = SourceGraph.Read("Planted", [("Low/Limits.cs", low), ("High/Rules.cs", high)], SourceGraph.Framework(), "Planted");
+        Assert.Empty(g.Faults);
+        Assert.True(g.UsesOf("Low").TryGetValue("High", out var why), "no edge Low -> High");
+        Assert.All(why, w => Assert.StartsWith("Low/Limits.cs:", w));
+    }
+
     static Assembly Compile((string Path, string Text)[] files)
     {
         var c = Microsoft.CodeAnalysis.CSharp.CSharpCompilation.Create("Planted",

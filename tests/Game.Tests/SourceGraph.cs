@@ -105,6 +105,7 @@ public sealed class SourceGraph
                 var type = sym as INamedTypeSymbol ?? sym.ContainingType;
                 if (type == null) return;
                 while (type.ContainingType != null) type = type.ContainingType;
+                type = type.OriginalDefinition;
                 if (type.DeclaringSyntaxReferences.Length == 0) return; // not ours: the engine, the framework
                 Use(FolderOf(type.ContainingNamespace), at);
             }
