@@ -3,8 +3,8 @@ using RumbleRoad.Engine.Rendering;
 namespace RumbleRoad.Game.Common;
 
 /// <summary>
-/// Facts that folders low and high both read: kept here so that a low folder (the data check, the camera)
-/// never has to name the higher one (the spawner, the camera's template) that owns them in spirit.
+/// Facts read from low and high folders alike: kept at the bottom so that the data check and the camera
+/// read them without naming the spawner or the camera's template, which sit above them.
 /// </summary>
 public static class WorldFacts
 {
