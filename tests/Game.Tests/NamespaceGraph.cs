@@ -39,7 +39,8 @@ public static class NamespaceGraph
                 s.Add($"{Outer(t).Name} uses {Outer(u).Name} ({why})");
             }
             Use(t.BaseType, "base");
-            foreach (var i in t.GetInterfaces()) Use(i, "interface");
+            // an interface the base type brings is the base folder's use, not this one's
+            foreach (var i in t.GetInterfaces().Except(t.BaseType?.GetInterfaces() ?? [])) Use(i, "interface");
             foreach (var f in t.GetFields(All)) Use(f.FieldType, "field " + f.Name);
             foreach (var p in t.GetProperties(All)) Use(p.PropertyType, "property " + p.Name);
             foreach (var e in t.GetEvents(All)) Use(e.EventHandlerType, "event " + e.Name);

@@ -3,7 +3,6 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
-using RumbleRoad.Game.Content.Blueprints;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 
@@ -19,9 +18,9 @@ public class CameraFollow : CameraShake
     public event Action<Vector3>? NavigateMove;
     public Entity? followTarget;
     /// <summary>x: left limit, compared with the world x of the view's left edge.</summary>
-    public Vector2 LeftClamp = new(CameraTemplate.StreetLeft, 0f);
+    public Vector2 LeftClamp = new(WorldFacts.StreetLeft, 0f);
     /// <summary>x: largest camera x; y: smallest camera y.</summary>
-    public Vector2 RightClamp = new(CameraTemplate.StreetRight - CameraTemplate.HalfViewWidth, 0f);
+    public Vector2 RightClamp = new(WorldFacts.StreetRight - WorldFacts.HalfViewWidth, 0f);
     public bool allowBacktrack;
 
     Camera? _cam;

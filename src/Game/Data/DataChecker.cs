@@ -1,6 +1,6 @@
 using System.Xml;
 using RumbleRoad.Engine.Storage;
-using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Data;
 
@@ -28,7 +28,7 @@ public sealed class DataChecker
 
     public DataChecker(Func<string, bool>? templateExists = null)
     {
-        _templateExists = templateExists ?? (n => Assets.LoadTemplate(SpawnTools.Folder + "/" + n) != null);
+        _templateExists = templateExists ?? (n => Assets.LoadTemplate(WorldFacts.TemplateFolder + "/" + n) != null);
     }
 
     /// <summary>

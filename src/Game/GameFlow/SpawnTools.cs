@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Storage;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.GameFlow;
@@ -8,7 +9,7 @@ namespace RumbleRoad.Game.GameFlow;
 /// <summary>Creates objects from the named templates of the resource folder "Spawnables".</summary>
 public sealed class SpawnTools : MySingleLeton<SpawnTools>
 {
-    public const string Folder = "Spawnables";
+    public const string Folder = WorldFacts.TemplateFolder;
     public SerializableStringAndTemplate templateDict = new();
 
     protected override void WhenCreated() => InitTemplateDict();

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
@@ -8,11 +9,10 @@ namespace RumbleRoad.Game.Content.Blueprints;
 public static class CameraTemplate
 {
     public const string Name = "GameCamera";
-    public const float ViewHalfHeight = 5f;
-    public const float HalfViewWidth = ViewHalfHeight * GameView.Width / GameView.Height;
-    // the placeholder street spans x -10..30 until the waves set the limits
-    public const float StreetLeft = -10f;
-    public const float StreetRight = 30f;
+    public const float ViewHalfHeight = WorldFacts.ViewHalfHeight;
+    public const float HalfViewWidth = WorldFacts.HalfViewWidth;
+    public const float StreetLeft = WorldFacts.StreetLeft;
+    public const float StreetRight = WorldFacts.StreetRight;
 
     public static Entity Build()
     {
