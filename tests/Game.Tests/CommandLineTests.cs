@@ -128,7 +128,7 @@ public class CommandLineTests
             Directory.CreateDirectory(dir);
             var script = Path.Combine(dir, "keys.txt");
             // past the menu and the first-run lesson, in the fight
-            File.WriteAllText(script, "300 tap Alpha1\n");
+            File.WriteAllText(script, "300 tap 1\n");
             var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "900", "--stats", "--input", script, "--data-dir", dir };
             if (devKeys) args.Add("--dev-keys");
             var (code, stdout, stderr) = await RunProgram(args.ToArray());
@@ -250,7 +250,7 @@ public class CommandLineTests
             var script = Path.Combine(dir, "keys.txt");
             // blows against the player now and then once the fight is on: a relive for the coins it has, then
             // too few coins, the shop's refusal, game over and a new run
-            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap Alpha2")) + "\n");
+            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap 2")) + "\n");
             var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--dev-keys", "--frames", "9000", "--stats", "--input", script, "--data-dir", dir);
             Assert.True(code == 0, stderr);
             var line = stdout.TrimEnd().Split('\n')[^1];
