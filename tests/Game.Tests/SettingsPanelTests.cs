@@ -250,4 +250,43 @@ public class SettingsPanelTests : GameTest
         Assert.Equal("<GameSettings><MusicVolume>0.3", File.ReadAllText(OverrideFile));
         Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.StartsWith(OverrideFile + ": cannot store the settings, the file is unreadable"));
     }
+
+    [Fact]
+    public void An_override_in_the_earlier_key_names_binds_as_before_shows_the_new_and_the_screen_rewrites_it_in_them()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(OverrideFile, "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<GameSettings>\n  <Key_Left>leftarrow</Key_Left>\n"
+            + "  <Key_Punch>Alpha1</Key_Punch>\n  <Key_Kick>Return</Key_Kick>\n  <Pad_Jump>JoystickButton5</Pad_Jump>\n  <Pad_Punch>JOYSTICKBUTTON2</Pad_Punch>\n</GameSettings>\n");
+        var checker = new DataChecker();
+        checker.CheckFile(new GameSettingsReader(), OverrideFile);
+        Assert.Empty(checker.faults);
+        OpenFromMenu();
+        // the keys they were: the codes earlier versions gave them
+        var s = GameSettings.gameSetting;
+        Assert.Equal(new[] { 276, 49, 13, 335, 332 }, new[] { s.Key_Left, s.Key_Punch, s.Key_Kick, s.Pad_Jump, s.Pad_Punch }.Select(k => (int)k));
+        Assert.Equal(("LEFT", "1", "ENTER", "PAD RB"), (Row("Key_Left").value!.Content, Row("Key_Punch").value!.Content, Row("Key_Kick").value!.Content, Row("Pad_Jump").value!.Content));
+
+        // one row rebound writes every binding, each by its name of now
+        Click(Row("Key_Jump").button!.Entity);
+        Tap(InputKey.Digit2);
+        Assert.Equal("JUMP is now 2", Message);
+        var saved = File.ReadAllText(OverrideFile);
+        foreach (var (field, name) in new[] { ("Key_Left", "Left"), ("Key_Up", "Up"), ("Key_Punch", "1"), ("Key_Kick", "Enter"), ("Key_Jump", "2"), ("Pad_Punch", "PadX"), ("Pad_Kick", "PadY"), ("Pad_Jump", "PadRB") })
+            Assert.Contains($"<{field}>{name}</{field}>", saved);
+        foreach (var (old, _) in KeyNames.OldNames) Assert.DoesNotContain($">{old}<", saved, StringComparison.OrdinalIgnoreCase);
+
+        // read again by a fresh game, it plays: 1 punches, 2 jumps
+        FreshGame.Make(dataDir);
+        FreshGame.Boot();
+        Frames(2);
+        Tap(InputKey.Enter);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        HearActions();
+        Tap(InputKey.Digit1);
+        Tap(InputKey.Digit2);
+        Tap(InputKey.Enter);
+        Assert.Equal(new[] { InputManager.Punch, InputManager.Jump, InputManager.Kick }, _actions);
+        Assert.DoesNotContain(logLines, l => l.level >= LogLevel.Warning);
+    }
 }
