@@ -11,9 +11,9 @@ namespace RumbleRoad.Engine.UI;
 /// its parents, and sends down, up, click and drag callbacks to the first object, from the hit one up through
 /// its parents, that has an enabled logic implementing the interface. Only the left button is handled.
 ///
-/// Navigation: the arrow keys, the pad's d-pad as JoystickButton12..15 (up, down, left, right) and the
+/// Navigation: the arrow keys, the pad's d-pad (PadUp, PadDown, PadLeft, PadRight) and the
 /// "Horizontal"/"Vertical" axes past half way move the focus to the nearest focusable in that direction
-/// (repeating while held); submit keys (Enter, keypad Enter, Z, JoystickButton0) press the focused one. With
+/// (repeating while held); submit keys (Enter, NumEnter, Z, PadA) press the focused one. With
 /// nothing focused, a direction focuses <see cref="FirstFocused"/> or, failing that, the upper-left
 /// focusable of the highest canvas. The focused object gets an outline drawn by its canvas.
 /// Timers run on unscaled time, so menus work while the game is paused.
