@@ -41,8 +41,8 @@ public class PlayerFrameBenchmark
     {
         // walk right for two seconds, then left, so movement, facing and animation all run
         bool right = (_frame++ / 120) % 2 == 0;
-        Input.SetKey(InputKey.RightArrow, right);
-        Input.SetKey(InputKey.LeftArrow, !right);
+        Input.SetKey(InputKey.Right, right);
+        Input.SetKey(InputKey.Left, !right);
         World.Current.Step(1 / 60f);
     }
 }

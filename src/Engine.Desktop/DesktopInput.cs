@@ -14,7 +14,7 @@ internal sealed class DesktopInput
     // raylib key number to ours, for the queue of presses
     static readonly InputKey[] _byRayKey = new InputKey[512];
 
-    // index = our joystick button number
+    // index = our pad button counted from PadA (PadA, PadB, ... PadRight)
     static readonly GamepadButton[] _padButtons =
     {
         GamepadButton.RightFaceDown,   // 0  A / cross
@@ -41,26 +41,26 @@ internal sealed class DesktopInput
     {
         var pairs = new List<(KeyboardKey, InputKey)>(128);
         for (int i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, InputKey.A + i));
-        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Zero + i, InputKey.Alpha0 + i));
-        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Kp0 + i, InputKey.Keypad0 + i));
+        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Zero + i, InputKey.Digit0 + i));
+        for (int i = 0; i < 10; i++) pairs.Add((KeyboardKey.Kp0 + i, InputKey.Num0 + i));
         for (int i = 0; i < 12; i++) pairs.Add((KeyboardKey.F1 + i, InputKey.F1 + i));
         pairs.AddRange(new[]
         {
-            (KeyboardKey.Space, InputKey.Space), (KeyboardKey.Enter, InputKey.Return), (KeyboardKey.Escape, InputKey.Escape),
+            (KeyboardKey.Space, InputKey.Space), (KeyboardKey.Enter, InputKey.Enter), (KeyboardKey.Escape, InputKey.Escape),
             (KeyboardKey.Tab, InputKey.Tab), (KeyboardKey.Backspace, InputKey.Backspace), (KeyboardKey.Delete, InputKey.Delete),
             (KeyboardKey.Insert, InputKey.Insert), (KeyboardKey.Home, InputKey.Home), (KeyboardKey.End, InputKey.End),
             (KeyboardKey.PageUp, InputKey.PageUp), (KeyboardKey.PageDown, InputKey.PageDown), (KeyboardKey.Pause, InputKey.Pause),
-            (KeyboardKey.Up, InputKey.UpArrow), (KeyboardKey.Down, InputKey.DownArrow),
-            (KeyboardKey.Left, InputKey.LeftArrow), (KeyboardKey.Right, InputKey.RightArrow),
+            (KeyboardKey.Up, InputKey.Up), (KeyboardKey.Down, InputKey.Down),
+            (KeyboardKey.Left, InputKey.Left), (KeyboardKey.Right, InputKey.Right),
             (KeyboardKey.LeftShift, InputKey.LeftShift), (KeyboardKey.RightShift, InputKey.RightShift),
-            (KeyboardKey.LeftControl, InputKey.LeftControl), (KeyboardKey.RightControl, InputKey.RightControl),
+            (KeyboardKey.LeftControl, InputKey.LeftCtrl), (KeyboardKey.RightControl, InputKey.RightCtrl),
             (KeyboardKey.LeftAlt, InputKey.LeftAlt), (KeyboardKey.RightAlt, InputKey.RightAlt),
-            (KeyboardKey.KpEnter, InputKey.KeypadEnter),
+            (KeyboardKey.KpEnter, InputKey.NumEnter),
             (KeyboardKey.Apostrophe, InputKey.Quote), (KeyboardKey.Comma, InputKey.Comma), (KeyboardKey.Minus, InputKey.Minus),
             (KeyboardKey.Period, InputKey.Period), (KeyboardKey.Slash, InputKey.Slash), (KeyboardKey.Semicolon, InputKey.Semicolon),
             (KeyboardKey.Equal, InputKey.Equals), (KeyboardKey.LeftBracket, InputKey.LeftBracket),
             (KeyboardKey.Backslash, InputKey.Backslash), (KeyboardKey.RightBracket, InputKey.RightBracket),
-            (KeyboardKey.Grave, InputKey.BackQuote),
+            (KeyboardKey.Grave, InputKey.Backtick),
         });
         _rayKeys = new KeyboardKey[pairs.Count];
         _keys = new InputKey[pairs.Count];
@@ -102,7 +102,7 @@ internal sealed class DesktopInput
             if (!_deviceHeld[k]) s.Released[k] = true;
         }
 
-        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)InputKey.Mouse0 + i, IsMouseButtonDown(_mouseButtons[i]));
+        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)InputKey.MouseLeft + i, IsMouseButtonDown(_mouseButtons[i]));
         var p = box.ToVirtual(GetMousePosition());
         bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < GameView.Width && p.Y < GameView.Height;
         if (p != _devicePointer || inside != _deviceInside)
@@ -117,7 +117,7 @@ internal sealed class DesktopInput
         bool pad = IsGamepadAvailable(0);
         s.GamepadConnected = pad;
         for (int i = 0; i < _padButtons.Length; i++)
-            Key(s, (int)InputKey.JoystickButton0 + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
+            Key(s, (int)InputKey.PadA + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
 
         float h = 0f, v = 0f;
         if (pad)
@@ -125,8 +125,8 @@ internal sealed class DesktopInput
             h = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             // raylib's stick y grows downwards; ours grows upwards
             v = -GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            bool left = _deviceHeld[(int)InputKey.JoystickButton14], right = _deviceHeld[(int)InputKey.JoystickButton15];
-            bool up = _deviceHeld[(int)InputKey.JoystickButton12], down = _deviceHeld[(int)InputKey.JoystickButton13];
+            bool left = _deviceHeld[(int)InputKey.PadLeft], right = _deviceHeld[(int)InputKey.PadRight];
+            bool up = _deviceHeld[(int)InputKey.PadUp], down = _deviceHeld[(int)InputKey.PadDown];
             // the d-pad wins over the stick
             if (left != right) h = right ? 1f : -1f;
             if (up != down) v = up ? 1f : -1f;

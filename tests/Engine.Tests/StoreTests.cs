@@ -184,13 +184,13 @@ public class SettingsRecordTests : IDisposable
     public void Input_script_faults_name_the_line()
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("10 tap Z\n20 tap Nope\n", "demo.txt"));
-        Assert.Equal("demo.txt:2: unknown key \"Nope\"", e.Message);
-        var s = InputScript.Parse("# walk\n0 hold RightArrow 3\n5 quit", "ok");
+        Assert.Equal("demo.txt:2: unknown key \"Nope\" (key names are such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft)", e.Message);
+        var s = InputScript.Parse("# walk\n0 hold Right 3\n5 quit", "ok");
         var st = new InputState();
         s.Apply(0, st);
-        Assert.True(st.Held[(int)InputKey.RightArrow]);
+        Assert.True(st.Held[(int)InputKey.Right]);
         s.Apply(3, st);
-        Assert.False(st.Held[(int)InputKey.RightArrow]);
+        Assert.False(st.Held[(int)InputKey.Right]);
         Assert.Equal(5, s.QuitFrame);
     }
     [Theory]

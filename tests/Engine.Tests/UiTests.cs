@@ -26,9 +26,9 @@ public class UiTests
     {
         Pointer(x, y);
         Frame(w);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
     }
 
@@ -474,11 +474,11 @@ public class UiTests
 
         // press inside, release outside: up but no click; then a drag
         own.log.Clear();
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Pointer(482, 270); Frame(w); // within the threshold
         Pointer(600, 270); Frame(w);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(new[] { "down child", "exit child", "begin child", "drag child", "up child", "end child" }, own.log);
     }
@@ -497,27 +497,27 @@ public class UiTests
         Frame(w);
         Assert.True(button.IsPointerInside);
         Assert.Equal((button.Colors.HighlightedColor * img.Color).ToByteColor(), Commands(w)[0].Color);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Assert.Equal(FocusState.Pressed, button.CurrentFocusState);
         Assert.Equal(0, clicks);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(1, clicks);
         Assert.Equal(button.Entity, UIDispatch.Current!.Focused);
 
         // released away from the button: no click
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Pointer(100, 100);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(1, clicks);
 
         // a press and release within one frame still clicks
         Pointer(480, 370);
-        Input.SetKey(InputKey.Mouse0, true);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, true);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(2, clicks);
 
@@ -548,22 +548,22 @@ public class UiTests
         Frame(w);
         Assert.Null(es.Focused);
 
-        Tap(w, InputKey.DownArrow); // nothing focused: the upper-left one
+        Tap(w, InputKey.Down); // nothing focused: the upper-left one
         Assert.Equal(play.Entity, es.Focused);
-        Tap(w, InputKey.DownArrow);
+        Tap(w, InputKey.Down);
         Assert.Equal(options.Entity, es.Focused);
-        Tap(w, InputKey.JoystickButton13); // d-pad down
+        Tap(w, InputKey.PadDown); // d-pad down
         Assert.Equal(quit.Entity, es.Focused);
-        Tap(w, InputKey.RightArrow);
+        Tap(w, InputKey.Right);
         Assert.Equal(info.Entity, es.Focused);
         Input.State.AxisHorizontal = -1f;
         Frame(w);
         Input.State.AxisHorizontal = 0f;
         Frame(w);
         Assert.Equal(options.Entity, es.Focused); // nearest to the left of "info"
-        Tap(w, InputKey.UpArrow);
+        Tap(w, InputKey.Up);
         Assert.Equal(play.Entity, es.Focused);
-        Tap(w, InputKey.UpArrow); // nothing above: stays
+        Tap(w, InputKey.Up); // nothing above: stays
         Assert.Equal(play.Entity, es.Focused);
 
         // the focused one shows the highlighted tint and a four-sided outline
@@ -573,31 +573,31 @@ public class UiTests
         Assert.Equal(4, outline.Count);
         Assert.Equal(480 - 60 - 4f, outline.Min(c => c.X));
 
-        Tap(w, InputKey.Return);
+        Tap(w, InputKey.Enter);
         Tap(w, InputKey.Z);
-        Tap(w, InputKey.JoystickButton0);
+        Tap(w, InputKey.PadA);
         Assert.Equal(new[] { "play", "play", "play" }, pressed);
 
         // held: one move, then repeats after the delay
         es.SetFocused(play.Entity);
-        Input.SetKey(InputKey.DownArrow, true);
+        Input.SetKey(InputKey.Down, true);
         Frame(w);
         Assert.Equal(options.Entity, es.Focused);
         Frame(w, 20);
         Assert.Equal(options.Entity, es.Focused);
         Frame(w, 12);
         Assert.Equal(quit.Entity, es.Focused);
-        Input.SetKey(InputKey.DownArrow, false);
+        Input.SetKey(InputKey.Down, false);
         Frame(w);
 
         // not navigable and not interactable ones are skipped
         options.Interactable = false;
         es.SetFocused(play.Entity);
-        Tap(w, InputKey.DownArrow);
+        Tap(w, InputKey.Down);
         Assert.Equal(quit.Entity, es.Focused);
         quit.Navigation = NavigationMode.None;
         es.SetFocused(play.Entity);
-        Tap(w, InputKey.DownArrow);
+        Tap(w, InputKey.Down);
         Assert.Equal(info.Entity, es.Focused);
 
         // a hidden selection is dropped
@@ -611,11 +611,11 @@ public class UiTests
         options.Interactable = true;
         quit.Navigation = NavigationMode.Automatic;
         es.SetFocused(quit.Entity);
-        Tap(w, InputKey.DownArrow);
+        Tap(w, InputKey.Down);
         Assert.Equal(quit.Entity, es.Focused);
         popup.Enabled = true;
         es.SetFocused(null);
-        Tap(w, InputKey.UpArrow);
+        Tap(w, InputKey.Up);
         Assert.Equal(yes.Entity, es.Focused);
     }
 
@@ -634,7 +634,7 @@ public class UiTests
 
         Pointer(435, 270);
         Frame(w);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Assert.Equal(0.25f, slider.Value, 4);
         Assert.Equal(0.25f, slider.FillRect!.AnchorMax.X, 4);
@@ -647,20 +647,20 @@ public class UiTests
         Pointer(900, 300);
         Frame(w);
         Assert.Equal(1f, slider.Value);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(3, values.Count);
         Assert.Equal(1f, values[^1]);
         Assert.Equal(slider.Entity, es.Focused);
 
-        Tap(w, InputKey.LeftArrow);
+        Tap(w, InputKey.Left);
         Assert.Equal(0.9f, slider.Value, 4);
 
         slider.WholeSteps = true;
         slider.MaxValue = 10;
         slider.Value = 3.4f;
         Assert.Equal(3f, slider.Value);
-        Tap(w, InputKey.RightArrow);
+        Tap(w, InputKey.Right);
         Assert.Equal(4f, slider.Value);
         int before = values.Count;
         slider.SetValueQuietly(7);
@@ -687,7 +687,7 @@ public class UiTests
         slider.UiRect.SizeDelta = new(200, 300); // the handle slides over x 390..570, y 120..420
         slider.Direction = dir;
         Pointer(x, y);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Assert.Equal(expected, slider.Value, 4);
         // the handle sits under the pointer on the slider's axis
@@ -713,12 +713,12 @@ public class UiTests
         stick.AxisX.DeadValue = deadX;
         stick.AxisY.DeadValue = deadY;
         Pointer(180 + dx, 120 + dy);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Assert.Equal(ex, stick.Value.X, 4);
         Assert.Equal(ey, stick.Value.Y, 4);
         Assert.True(stick.Thumb!.UiRect.AnchoredPosition.Length() <= 50.001f);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(Vector2.Zero, stick.Value);
     }
@@ -736,14 +736,14 @@ public class UiTests
         stick.MoveEnded.AddListener(() => log.Add("end"));
 
         Pointer(180, 120);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Pointer(205, 120);
         Frame(w);
         Pointer(180, 60); // past the rim: clamped
         Frame(w);
         Assert.Equal(new Vector2(0, -50), stick.Thumb!.UiRect.AnchoredPosition);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Frame(w);
         Assert.Equal(new[] { "start", "move 0,0", "move 0.5,0", "move 0,-1", "end" }, log);
@@ -753,13 +753,13 @@ public class UiTests
         stick.IsFollowFinger = true;
         stick.RadiusOffset = -10; // travel 40
         Pointer(180, 120);
-        Input.SetKey(InputKey.Mouse0, true);
+        Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Pointer(300, 120);
         Frame(w);
         Assert.Equal(new Vector2(-300 + 80, -150), stick.UiRect.AnchoredPosition);
         Assert.Equal(1f, stick.Value.X, 4);
-        Input.SetKey(InputKey.Mouse0, false);
+        Input.SetKey(InputKey.MouseLeft, false);
         Frame(w);
         Assert.Equal(new Vector2(-300, -150), stick.UiRect.AnchoredPosition);
 
@@ -775,14 +775,14 @@ public class UiTests
         {
             VirtualJoystick.UiCompatibility = false;
             Pointer(190, 120);
-            Input.SetKey(InputKey.Mouse0, true);
+            Input.SetKey(InputKey.MouseLeft, true);
             Frame(w);
             Assert.True(stick.IsDragging);
             Assert.Equal(0.2f, stick.Value.X, 4);
             Pointer(180, 145);
             Frame(w);
             Assert.Equal(0.5f, stick.Value.Y, 4);
-            Input.SetKey(InputKey.Mouse0, false);
+            Input.SetKey(InputKey.MouseLeft, false);
             Frame(w);
             Assert.False(stick.IsDragging);
         }

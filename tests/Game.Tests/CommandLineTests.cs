@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using RumbleRoad;
+using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Common;
 
 namespace Game.Tests;
@@ -128,7 +129,7 @@ public class CommandLineTests
             Directory.CreateDirectory(dir);
             var script = Path.Combine(dir, "keys.txt");
             // past the menu and the first-run lesson, in the fight
-            File.WriteAllText(script, "300 tap Alpha1\n");
+            File.WriteAllText(script, "300 tap 1\n");
             var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "900", "--stats", "--input", script, "--data-dir", dir };
             if (devKeys) args.Add("--dev-keys");
             var (code, stdout, stderr) = await RunProgram(args.ToArray());
@@ -192,6 +193,9 @@ public class CommandLineTests
             var recorded = File.ReadAllText(keys);
             Assert.Matches(@"(?m)^\d+ press ", recorded);
             Assert.Contains("\n0 seed 7\n0 save Player1_totalCoin=30 isTutorial=0\n", recorded);
+            // each key by its name of now
+            foreach (Match m in Regex.Matches(recorded, @"(?m)^\d+ (?:press|release|tap) (\S+)$"))
+                Assert.True(KeyNames.TryRead(m.Groups[1].Value, out var key) && KeyNames.Name(key) == m.Groups[1].Value, m.Value);
 
             // played back without --seed, on the same data directory, whose save the recorded run has changed
             var storeAfterRecording = File.ReadAllBytes(Path.Combine(data, "store.txt"));
@@ -206,6 +210,42 @@ public class CommandLineTests
             Assert.True(code == 0, stderr);
             Assert.Equal(played, Game(stdout));
             Assert.False(File.Exists(Path.Combine(dir, "b", "store.txt")), "a replay wrote a save");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task An_input_script_in_the_earlier_key_names_plays_the_same_fight_as_in_the_names_of_now()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            const string script = "20 hold {Right} 40\n70 hold {Up} 10\n85 hold {Left} 10\n100 hold {Down} 10\n120 tap Z\n135 tap Z\n150 tap X\n"
+                + "240 tap {Enter}\n250 tap {1}\n270 tap {MouseLeft}\n280 tap {PadA}\n300 hold {Right} 60\n370 tap Z\n385 tap X\n600 quit\n";
+            var earlier = new Dictionary<string, string>
+            {
+                ["Right"] = "RightArrow", ["Up"] = "UpArrow", ["Left"] = "LeftArrow", ["Down"] = "DownArrow",
+                ["Enter"] = "Return", ["1"] = "Alpha1", ["MouseLeft"] = "Mouse0", ["PadA"] = "JoystickButton0",
+            };
+            var runs = new List<Task<(int code, string stdout, string stderr)>>();
+            foreach (var old in new[] { false, true })
+            {
+                var file = Path.Combine(dir, old ? "old.txt" : "new.txt");
+                File.WriteAllText(file, Regex.Replace(script, @"\{(\w+)\}", m => old ? earlier[m.Groups[1].Value] : m.Groups[1].Value));
+                runs.Add(RunProgram("--headless", "--arena", "1", "--input", file, "--stats", "--data-dir", Path.Combine(dir, old ? "a" : "b")));
+            }
+            runs.Add(RunProgram("--headless", "--arena", "1", "--frames", "601", "--stats", "--data-dir", Path.Combine(dir, "c")));
+            var games = new List<string>();
+            foreach (var (code, stdout, stderr) in await Task.WhenAll(runs))
+            {
+                Assert.True(code == 0, stderr);
+                var line = stdout.TrimEnd().Split('\n')[^1];
+                Assert.StartsWith("frames=601 ", line);
+                games.Add(line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]);
+            }
+            Assert.Equal(games[0], games[1]);
+            Assert.NotEqual(games[0], games[2]); // the keys fought: standing still plays another game
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -250,7 +290,7 @@ public class CommandLineTests
             var script = Path.Combine(dir, "keys.txt");
             // blows against the player now and then once the fight is on: a relive for the coins it has, then
             // too few coins, the shop's refusal, game over and a new run
-            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap Alpha2")) + "\n");
+            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap 2")) + "\n");
             var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--dev-keys", "--frames", "9000", "--stats", "--input", script, "--data-dir", dir);
             Assert.True(code == 0, stderr);
             var line = stdout.TrimEnd().Split('\n')[^1];

@@ -173,7 +173,7 @@ public class CrowdTests : PlayedGameTest
         foreach (var e in crowd) e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK && e.enemyTactic == ENEMYTACTIC.ENGAGE) attacks++; };
         Seconds(4f);   // time to walk in
         var runs = new Dictionary<(EnemyAI, EnemyAI), int>();
-        var ways = new[] { InputKey.RightArrow, InputKey.UpArrow, InputKey.LeftArrow, InputKey.DownArrow };
+        var ways = new[] { InputKey.Right, InputKey.Up, InputKey.Left, InputKey.Down };
         int covered = 0;
         for (int f = 0; f < frames; f++)
         {

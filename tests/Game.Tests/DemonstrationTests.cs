@@ -92,7 +92,7 @@ public class DemonstrationTests : GameTest
         Run(Demonstration.IdleFrames + 5);
         Assert.True(Demonstration.active);
         Assert.True(RunUntil(() => RumbleRoad.Game.Enemies.EnemyManager.defeatedCount > 0, 4000), "no enemy fell");
-        PersonTaps(InputKey.JoystickButton0);
+        PersonTaps(InputKey.PadA);
         Assert.Equal("key", Demonstration.lastEnd);
         Assert.Equal(INPUTTYPE.JOYPAD, GameSettings.inputTypeOverride);
     }
@@ -103,7 +103,7 @@ public class DemonstrationTests : GameTest
         Open();
         Run(Demonstration.IdleFrames / 2);
         // the title card takes the key and goes on to the prologue: still the opening
-        PersonTaps(InputKey.Return);
+        PersonTaps(InputKey.Enter);
         Run(Demonstration.IdleFrames - 100);
         Assert.False(Demonstration.active);
         Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
@@ -124,7 +124,7 @@ public class DemonstrationTests : GameTest
         bool lesson = false;
         Assert.True(RunUntil(() => (lesson |= GlobalData.IsTutorial || GameManager.currentGameStatus == GameStatus.TUTORIAL) || Score() > 5, 6000), "the bot scored nothing");
         Assert.False(lesson);
-        PersonTaps(InputKey.Mouse0);
+        PersonTaps(InputKey.MouseLeft);
         Run(2);
         Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
         Assert.Equal(before, File.ReadAllBytes(Store.FilePath));

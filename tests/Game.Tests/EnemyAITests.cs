@@ -156,7 +156,7 @@ public class EnemyAITests : EnemyTest
         var b = Spawn("1002", -4f, ai: false);
         Frames(1);
         DevKeys.enabled = true; // as --dev-keys turns them on
-        Tap(InputKey.Alpha1);
+        Tap(InputKey.Digit1);
         // 50 is more than the punk's 30, not the bruiser's 60
         Assert.Equal((ENEMYSTATE.KNOCKDEATH, ENEMYSTATE.KNOCKDOWN), (a.enemyState, b.enemyState));
         Assert.Equal((0, 10), (a.Get<HealthSystem>()!.CurrentHp, b.Get<HealthSystem>()!.CurrentHp));

@@ -71,10 +71,10 @@ public class HeldWeaponPlayTests : WeaponTest
     SpriteView Figure => combat.weaponBone!.Parent!.Get<SpriteView>()!;
 
     [Theory]
-    [InlineData("StickPickup", InputKey.RightArrow)]
-    [InlineData("KnifePickup", InputKey.RightArrow)]
-    [InlineData("GrenadePickup", InputKey.RightArrow)]
-    [InlineData("StickPickup", InputKey.LeftArrow)]
+    [InlineData("StickPickup", InputKey.Right)]
+    [InlineData("KnifePickup", InputKey.Right)]
+    [InlineData("GrenadePickup", InputKey.Right)]
+    [InlineData("StickPickup", InputKey.Left)]
     public void A_held_weapon_follows_the_fist_frame_by_frame_through_the_walk(string template, InputKey way)
     {
         Put(template);
@@ -83,7 +83,7 @@ public class HeldWeaponPlayTests : WeaponTest
         var hand = combat.currentWeapon!.handObject!.Transform;
         var art = ArtCatalog.Get("Player1");
         float rest = art.Clip("Idle").hands[0].angle;
-        int facing = way == InputKey.RightArrow ? 1 : -1;
+        int facing = way == InputKey.Right ? 1 : -1;
         var seen = new HashSet<Vector3>();
         Press(way);
         Frames(3);
@@ -117,9 +117,9 @@ public class HeldWeaponPlayTests : WeaponTest
         Frames(2);
         Assert.Equal("SubmachineGun", combat.currentWeapon!.itemName);
         Assert.Contains(Figure.Sprite, art.Clip("Idle_smg").frames);
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         Frames(20);
         Assert.Contains(Figure.Sprite, art.Clip("Walk_smg").frames);
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
     }
 }

@@ -28,7 +28,7 @@ public class InputTests : GameTest
     public void Opposite_keys_resolve_to_right_and_down()
     {
         Make(INPUTTYPE.KEYBOARD);
-        Press(InputKey.LeftArrow); Press(InputKey.RightArrow); Press(InputKey.UpArrow); Press(InputKey.DownArrow);
+        Press(InputKey.Left); Press(InputKey.Right); Press(InputKey.Up); Press(InputKey.Down);
         Frames(1);
         Assert.Equal(new Vector2(1, -1), _dirs[^1]);
     }
@@ -45,7 +45,7 @@ public class InputTests : GameTest
         Frames(1);
         _actions.Clear();
         im.settings!.Player1_Input = INPUTTYPE.JOYPAD;
-        Press(InputKey.JoystickButton0);
+        Press(InputKey.PadA);
         Frames(3);
         Assert.Equal(3, _actions.Count(a => a == "Jump"));
     }
@@ -97,7 +97,7 @@ public class InputTests : GameTest
         var im = Make(INPUTTYPE.KEYBOARD);
         Tap(InputKey.V);
         im.settings!.Player1_Input = INPUTTYPE.JOYPAD;
-        Tap(InputKey.JoystickButton4);
+        Tap(InputKey.PadLB);
         Assert.Equal(2, _actions.Count(a => a == "Rebound"));
     }
 }

@@ -76,9 +76,9 @@ public class ParallaxTests : GameTest
         Assert.All(props, p => Assert.True(p.DrawOrder > fighters.Max(f => f.DrawOrder)));
         var cam = RumbleRoad.Engine.Rendering.Camera.Active!.Transform;
         float camBefore = cam.Position.X, propBefore = props[0].Transform.Position.X;
-        Press(RumbleRoad.Engine.Devices.InputKey.RightArrow);
+        Press(RumbleRoad.Engine.Devices.InputKey.Right);
         Seconds(3f);
-        Release(RumbleRoad.Engine.Devices.InputKey.RightArrow);
+        Release(RumbleRoad.Engine.Devices.InputKey.Right);
         float camMoved = cam.Position.X - camBefore;
         Assert.True(camMoved > 1f);
         // on the screen the prop slides left by 1.3 times the camera's way

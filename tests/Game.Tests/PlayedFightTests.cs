@@ -62,8 +62,8 @@ public abstract class PlayedGameTest : GameTest
     protected string AnimState => Gfx.Get<Animator>()!.GetCurrentStateInfo(0).Name;
     protected static int Hp(EnemyAI e) => e.Get<HealthSystem>()!.CurrentHp;
 
-    protected static InputKey JumpKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.JoystickButton0 : InputKey.Space;
-    protected static InputKey KickKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.JoystickButton3 : InputKey.X;
+    protected static InputKey JumpKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.PadA : InputKey.Space;
+    protected static InputKey KickKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.PadY : InputKey.X;
 }
 
 [Collection("Game")]
@@ -160,7 +160,7 @@ public class PlayedFightTests : PlayedGameTest
         var enemy = Dummy(3f);
         Frames(2);
         int hp = health.CurrentHp, enemyHp = Hp(enemy);
-        Tap(InputKey.Alpha1);
+        Tap(InputKey.Digit1);
         Assert.Equal(devKeys, health.CurrentHp < hp);
         Assert.Equal(devKeys, Hp(enemy) < enemyHp);
         Assert.Equal(devKeys, state.currentState == PLAYERSTATE.KNOCKDOWN);
@@ -281,7 +281,7 @@ public class PlayedRunTests : PlayedGameTest
     {
         int stage = GlobalData.stageID;
         bool InGame() => Scenes.ActiveSceneIndex == GameLevelSceneInfo.Level_Game;
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         for (int i = 0; i < 60 * 30 && GlobalData.stageID == stage && InGame(); i++)
         {
             var status = GameManager.currentGameStatus;
@@ -289,7 +289,7 @@ public class PlayedRunTests : PlayedGameTest
             if (!DialogueSystem.IsComplete() || UIScoreListPanel.Instance is { canPress: true }) Tap(InputKey.Z);
             else Frames(1);
         }
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         for (int i = 0; i < 60 * 10 && InGame() && GameManager.currentGameStatus != GameStatus.GAME; i++) Frames(1);
         Frames(3);
     }
@@ -354,7 +354,7 @@ public class PlayedRunTests : PlayedGameTest
         Assert.NotNull(RumbleRoad.Game.Stages.StageManager.Instance!.currentStage);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         float x = player.Transform.Position.X;
-        Press(InputKey.LeftArrow);
+        Press(InputKey.Left);
         Frames(20);
         Assert.True(player.Transform.Position.X < x - 0.5f);
     }
@@ -411,10 +411,10 @@ public class PlayedViewTests : PlayedGameTest
     }
 
     [Theory]
-    [InlineData(InputKey.LeftArrow)]
-    [InlineData(InputKey.RightArrow)]
-    [InlineData(InputKey.DownArrow)]
-    [InlineData(InputKey.UpArrow)]
+    [InlineData(InputKey.Left)]
+    [InlineData(InputKey.Right)]
+    [InlineData(InputKey.Down)]
+    [InlineData(InputKey.Up)]
     public void Walking_into_an_edge_of_the_view_keeps_the_whole_figure_on_screen(InputKey key)
     {
         Play();
@@ -424,7 +424,7 @@ public class PlayedViewTests : PlayedGameTest
         Release(key);
         // the figure itself is kept in, not a box around its longest kick: it comes close to the side
         var last = boxes[^1];
-        if (key == InputKey.LeftArrow) Assert.InRange(last.left, 0f, 60f);
+        if (key == InputKey.Left) Assert.InRange(last.left, 0f, 60f);
         Assert.All(boxes, b =>
         {
             Assert.True(b.left >= -0.5f && b.right <= GameView.Width + 0.5f, $"sides {b.left}..{b.right}");

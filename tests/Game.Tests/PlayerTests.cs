@@ -140,9 +140,9 @@ public class PlayerMovementTests : PlayerTest
     public void The_keyboard_walks_the_player_through_the_input_manager()
     {
         new Entity("InputManager").Add<InputManager>();
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         Seconds(0.5f);
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         Assert.True(player.Transform.Position.X > 1f);
     }
 }

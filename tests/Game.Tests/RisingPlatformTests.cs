@@ -136,9 +136,9 @@ public class RisingPlatformTests : GameTest
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         var p = Entity.FindTagged(Tags.Player)!;
         float x = p.Transform.Position.X;
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         Frames(30);
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         Assert.True(p.Transform.Position.X > x + 0.5f, "the player cannot walk off the platform");
     }
 }

@@ -81,7 +81,7 @@ public class SceneFlowTests : GameTest
     {
         Input.State.Pointer = new System.Numerics.Vector2(x, y);
         Frames(1);
-        Tap(InputKey.Mouse0);
+        Tap(InputKey.MouseLeft);
     }
 
     [Fact]

@@ -36,10 +36,10 @@ public class SettingsPanelTests : GameTest
         FreshGame.Boot();
         Frames(2);
         Assert.Equal("Start", Focused);
-        Tap(InputKey.DownArrow);
-        Tap(InputKey.DownArrow);
+        Tap(InputKey.Down);
+        Tap(InputKey.Down);
         Assert.Equal("Settings", Focused);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.Equal(("settings", "MusicSlider"), (UI.PanelName, Focused));
     }
 
@@ -53,7 +53,7 @@ public class SettingsPanelTests : GameTest
         var r = target.Get<UIRect>()!.GetScreenRect();
         Input.State.Pointer = new System.Numerics.Vector2(r.X + r.Width * across, r.Y + r.Height / 2);
         Frames(1);
-        Tap(InputKey.Mouse0);
+        Tap(InputKey.MouseLeft);
     }
 
     static SettingsBindingRow Row(string field) => Panel.rows.Single(r => r.field == field);
@@ -63,35 +63,35 @@ public class SettingsPanelTests : GameTest
     {
         OpenFromMenu();
         // down the left column to FULLSCREEN, across to UP, down to PUNCH
-        Moves(InputKey.DownArrow, 2);
-        Tap(InputKey.RightArrow);
+        Moves(InputKey.Down, 2);
+        Tap(InputKey.Right);
         Assert.Equal("Key_Up", Focused);
-        Moves(InputKey.DownArrow, 2);
+        Moves(InputKey.Down, 2);
         Assert.Equal("Key_Punch", Focused);
 
         // a wait cancelled with Escape leaves the key and the screen as they were; the arrows waited too
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.Same(Row("Key_Punch"), Panel.listening);
         Tap(InputKey.Escape);
         Assert.Equal(("settings", "Key_Punch", InputKey.Z), (UI.PanelName, Focused, GameSettings.gameSetting.Key_Punch));
         Assert.Equal("PUNCH stays Z", Message);
         Assert.False(File.Exists(OverrideFile));
 
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Tap(InputKey.A);
         Assert.Null(Panel.listening);
         Assert.Equal(("PUNCH is now A", "A"), (Message, Row("Key_Punch").value!.Content));
         Assert.Equal(InputKey.A, InputManager.Instance!.PunchKey);
         Assert.Contains("<Key_Punch>A</Key_Punch>", File.ReadAllText(OverrideFile));
         // the key that ended the wait pressed nothing, and navigation is back
-        Tap(InputKey.DownArrow);
+        Tap(InputKey.Down);
         Assert.Equal("Key_Kick", Focused);
 
         // Escape closes the screen, the menu's button has the focus again, and Escape there would quit
         Tap(InputKey.Escape);
         Assert.Equal(("menu", "Settings", false), (UI.PanelName, Focused, Session.QuitRequested));
-        Moves(InputKey.UpArrow, 2);
-        Tap(InputKey.Return);
+        Moves(InputKey.Up, 2);
+        Tap(InputKey.Enter);
         Seconds(2f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         HearActions();
@@ -104,11 +104,11 @@ public class SettingsPanelTests : GameTest
     {
         // row, key pressed, what the screen says
         { "Key_Punch", InputKey.X, "X is already used by KICK; choose another" },
-        { "Key_Jump", InputKey.LeftArrow, "LEFT ARROW is already used by LEFT; choose another" },
-        { "Pad_Kick", InputKey.JoystickButton0, "PAD A is already used by JUMP (PAD); choose another" },
+        { "Key_Jump", InputKey.Left, "LEFT is already used by LEFT; choose another" },
+        { "Pad_Kick", InputKey.PadA, "PAD A is already used by JUMP (PAD); choose another" },
         { "Key_Left", InputKey.P, "P pauses the game; choose another" },
-        { "Pad_Punch", InputKey.JoystickButton14, "PAD LEFT moves through the menus; choose another" },
-        { "Key_Kick", InputKey.JoystickButton3, "KICK takes a key of the keyboard; Escape cancels" },
+        { "Pad_Punch", InputKey.PadLeft, "PAD LEFT moves through the menus; choose another" },
+        { "Key_Kick", InputKey.PadY, "KICK takes a key of the keyboard; Escape cancels" },
         { "Pad_Jump", InputKey.Space, "JUMP takes a pad button; START or Escape cancels" },
     };
 
@@ -126,7 +126,7 @@ public class SettingsPanelTests : GameTest
         Assert.Same(row, Panel.listening);
         Assert.Equal("...", row.value!.Content);
         // START cancels a pad row's wait, Escape a key row's
-        Tap(row.pad ? InputKey.JoystickButton7 : InputKey.Escape);
+        Tap(row.pad ? InputKey.PadStart : InputKey.Escape);
         Assert.Null(Panel.listening);
         Assert.Equal("settings", UI.PanelName);
         foreach (var r in Panel.rows)
@@ -140,34 +140,34 @@ public class SettingsPanelTests : GameTest
         GameSettings.inputTypeOverride = INPUTTYPE.JOYPAD;
         FreshGame.Boot();
         Frames(2);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
-        Tap(InputKey.JoystickButton7);
-        Tap(InputKey.JoystickButton13);
+        Tap(InputKey.PadStart);
+        Tap(InputKey.PadDown);
         Assert.Equal(("pause", "Settings"), (UI.PanelName, Focused));
-        Tap(InputKey.JoystickButton0);
+        Tap(InputKey.PadA);
         Assert.Equal(("settings", GameStatus.PAUSE), (UI.PanelName, GameManager.currentGameStatus));
         // the pause's own buttons are out of reach behind the screen: up from BACK would reach MENU
         var path = new List<string?>();
-        for (int i = 0; i < 9; i++) { Tap(InputKey.JoystickButton13); path.Add(Focused); }
+        for (int i = 0; i < 9; i++) { Tap(InputKey.PadDown); path.Add(Focused); }
         Assert.Equal("EffectsSlider,Fullscreen,WindowSize,Pad_Punch,Pad_Kick,Pad_Defend,Pad_Jump,Pad_Rebound,Back", string.Join(",", path));
-        Tap(InputKey.JoystickButton12);
+        Tap(InputKey.PadUp);
         Assert.Equal("Pad_Punch", Focused);
-        Moves(InputKey.JoystickButton13, 3);
+        Moves(InputKey.PadDown, 3);
         Assert.Equal("Pad_Jump", Focused);
-        Tap(InputKey.JoystickButton0);
-        Tap(InputKey.JoystickButton5);
-        Assert.Equal(("JUMP is now PAD RB", InputKey.JoystickButton5), (Message, InputManager.Instance!.JoypadJump));
+        Tap(InputKey.PadA);
+        Tap(InputKey.PadRB);
+        Assert.Equal(("JUMP is now PAD RB", InputKey.PadRB), (Message, InputManager.Instance!.JoypadJump));
 
-        Tap(InputKey.JoystickButton7);
+        Tap(InputKey.PadStart);
         Assert.Equal(("pause", "Settings", false), (UI.PanelName, Focused, UIPausePanel.Instance!.isCountDown));
-        Tap(InputKey.JoystickButton12);
-        Tap(InputKey.JoystickButton0);
+        Tap(InputKey.PadUp);
+        Tap(InputKey.PadA);
         Seconds(5f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         HearActions();
-        Tap(InputKey.JoystickButton5);
-        Tap(InputKey.JoystickButton0);
+        Tap(InputKey.PadRB);
+        Tap(InputKey.PadA);
         Assert.Equal(new[] { InputManager.Jump }, _actions);
     }
 
@@ -194,23 +194,23 @@ public class SettingsPanelTests : GameTest
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(OverrideFile, "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<!-- mine -->\n<GameSettings>\n  <MaxAttackers>5</MaxAttackers>\n  <MusicVolume>0.5</MusicVolume>\n</GameSettings>\n");
         OpenFromMenu();
-        Moves(InputKey.LeftArrow, 3);
-        Tap(InputKey.DownArrow);
-        Moves(InputKey.RightArrow, 2);
-        Tap(InputKey.DownArrow);
-        Tap(InputKey.Return);
-        Tap(InputKey.DownArrow);
-        Moves(InputKey.Return, 2);
+        Moves(InputKey.Left, 3);
+        Tap(InputKey.Down);
+        Moves(InputKey.Right, 2);
+        Tap(InputKey.Down);
+        Tap(InputKey.Enter);
+        Tap(InputKey.Down);
+        Moves(InputKey.Enter, 2);
         Assert.Equal((true, 1.5f), (GameView.FullScreen, GameView.WindowScale));
         // heard at once: the scene's sound player has both volumes
         var sound = RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!;
         Assert.Equal((0.2f, 1f), (sound.MusicVolume, sound.SfxVolume));
         Assert.Equal(("ON", "1.5X 1440X810"), (Panel.fullscreenValue!.Content, Panel.scaleValue!.Content));
         // and the kick onto K, across from the window row
-        Tap(InputKey.RightArrow);
+        Tap(InputKey.Right);
         Assert.Equal("Key_Down", Focused);
-        Moves(InputKey.DownArrow, 2);
-        Tap(InputKey.Return);
+        Moves(InputKey.Down, 2);
+        Tap(InputKey.Enter);
         Tap(InputKey.K);
         Tap(InputKey.Escape);
 
@@ -223,7 +223,7 @@ public class SettingsPanelTests : GameTest
         Assert.Equal(InputKey.K, InputManager.Instance!.KickKey);
         Assert.Contains("<!-- mine -->", File.ReadAllText(OverrideFile));
         // the lesson names the key the player chose, and takes it
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
         var lesson = UITutorialPanel.Instance!;
         Assert.Equal("press K or PAD Y", lesson.tutorialObjs[0].Entity.Transform.Find("Keys")!.Entity.Get<Text>()!.Content);
@@ -243,11 +243,50 @@ public class SettingsPanelTests : GameTest
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(OverrideFile, "<GameSettings><MusicVolume>0.3");
         OpenFromMenu();
-        Moves(InputKey.LeftArrow, 2);
+        Moves(InputKey.Left, 2);
         Assert.Equal(0.5f, RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!.MusicVolume);
         Tap(InputKey.Escape);
         Assert.Equal("The settings could not be saved; the log names the fault", Message);
         Assert.Equal("<GameSettings><MusicVolume>0.3", File.ReadAllText(OverrideFile));
         Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.StartsWith(OverrideFile + ": cannot store the settings, the file is unreadable"));
+    }
+
+    [Fact]
+    public void An_override_in_the_earlier_key_names_binds_as_before_shows_the_new_and_the_screen_rewrites_it_in_them()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(OverrideFile, "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<GameSettings>\n  <Key_Left>leftarrow</Key_Left>\n"
+            + "  <Key_Punch>Alpha1</Key_Punch>\n  <Key_Kick>Return</Key_Kick>\n  <Pad_Jump>JoystickButton5</Pad_Jump>\n  <Pad_Punch>JOYSTICKBUTTON2</Pad_Punch>\n</GameSettings>\n");
+        var checker = new DataChecker();
+        checker.CheckFile(new GameSettingsReader(), OverrideFile);
+        Assert.Empty(checker.faults);
+        OpenFromMenu();
+        // the keys they were: the codes earlier versions gave them
+        var s = GameSettings.gameSetting;
+        Assert.Equal(new[] { 276, 49, 13, 335, 332 }, new[] { s.Key_Left, s.Key_Punch, s.Key_Kick, s.Pad_Jump, s.Pad_Punch }.Select(k => (int)k));
+        Assert.Equal(("LEFT", "1", "ENTER", "PAD RB"), (Row("Key_Left").value!.Content, Row("Key_Punch").value!.Content, Row("Key_Kick").value!.Content, Row("Pad_Jump").value!.Content));
+
+        // one row rebound writes every binding, each by its name of now
+        Click(Row("Key_Jump").button!.Entity);
+        Tap(InputKey.Digit2);
+        Assert.Equal("JUMP is now 2", Message);
+        var saved = File.ReadAllText(OverrideFile);
+        foreach (var (field, name) in new[] { ("Key_Left", "Left"), ("Key_Up", "Up"), ("Key_Punch", "1"), ("Key_Kick", "Enter"), ("Key_Jump", "2"), ("Pad_Punch", "PadX"), ("Pad_Kick", "PadY"), ("Pad_Jump", "PadRB") })
+            Assert.Contains($"<{field}>{name}</{field}>", saved);
+        foreach (var (old, _) in KeyNames.OldNames) Assert.DoesNotContain($">{old}<", saved, StringComparison.OrdinalIgnoreCase);
+
+        // read again by a fresh game, it plays: 1 punches, 2 jumps
+        FreshGame.Make(dataDir);
+        FreshGame.Boot();
+        Frames(2);
+        Tap(InputKey.Enter);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        HearActions();
+        Tap(InputKey.Digit1);
+        Tap(InputKey.Digit2);
+        Tap(InputKey.Enter);
+        Assert.Equal(new[] { InputManager.Punch, InputManager.Jump, InputManager.Kick }, _actions);
+        Assert.DoesNotContain(logLines, l => l.level >= LogLevel.Warning);
     }
 }

@@ -278,9 +278,9 @@ public class WaveFlowTests : GameTest
         Assert.True(trigger.Entity.OwnSwitch);
         var player = Entity.FindTagged(Tags.Player)!;
         // walk there as a player would
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         for (int i = 0; i < 1200 && player.Transform.Position.X < trigger.Transform.Position.X; i++) Frames(1);
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         Frames(2);
         Assert.All(boss.EnemyList, e => Assert.True(e.OwnSwitch));
     }

@@ -171,13 +171,13 @@ public class StoryPlayTests : GameTest
     /// <summary>Holds right as a player would, pressing Z through any dialogue on the way, until <paramref name="done"/>.</summary>
     static void WalkRightUntil(Func<bool> done, int maxFrames = 3000)
     {
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         for (int i = 0; i < maxFrames && !done(); i++)
         {
             if (!DialogueSystem.IsComplete()) Tap(InputKey.Z);
             else Frames(1);
         }
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         Assert.True(done(), "the walk did not get there");
     }
 
@@ -236,7 +236,7 @@ public class StoryPlayTests : GameTest
     {
         FreshGame.StartStage(0);
         DevKeys.enabled = devKeys;
-        Tap(InputKey.Alpha3);
+        Tap(InputKey.Digit3);
         Assert.Equal(devKeys, Panel.isChating);
         if (devKeys) Assert.Equal(UIDialoguePanel.TestDialogue, Panel.currentDialogueData!.ID);
     }
@@ -260,14 +260,14 @@ public class StoryPlayTests : GameTest
         StorySystem.onStoryCompleted += () => completed++;
         FreshGame.StartStage(0);
         // a few steps in the opening scene starts: the game waits for the dialogue
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         for (int i = 0; i < 600 && DialogueSystem.IsComplete(); i++) Frames(1);
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus);
         float x = Player.Transform.Position.X;
-        Press(InputKey.RightArrow);
+        Press(InputKey.Right);
         Seconds(0.5f);
-        Release(InputKey.RightArrow);
+        Release(InputKey.Right);
         Assert.Equal(x, Player.Transform.Position.X, 3); // the player's own keys do not walk in a scene
         for (int i = 0; i < 4; i++) Tap(InputKey.Z);
         Seconds(0.6f);

@@ -43,7 +43,7 @@ public class UiComponentTests : GameTest
     {
         FreshGame.Boot();
         Frames(2);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
     }
 
@@ -52,11 +52,11 @@ public class UiComponentTests : GameTest
     {
         FreshGame.Boot();
         Frames(2);
-        Tap(InputKey.DownArrow);
+        Tap(InputKey.Down);
         var shopButton = UIDispatch.Current!.Focused!;
         Assert.Equal("Shop", shopButton.Name);
         var face = shopButton.Get<Image>()!;
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         var seen = new HashSet<bool>();
         for (int i = 0; i < 50; i++) { Frames(1); seen.Add(face.Enabled); }
         Assert.Equal(2, seen.Count);

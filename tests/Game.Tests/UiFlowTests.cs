@@ -39,7 +39,7 @@ public class UiFlowTests : GameTest
     {
         FreshGame.Boot(tutorial: tutorial);
         Frames(2);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
     }
 
@@ -55,9 +55,9 @@ public class UiFlowTests : GameTest
         FreshGame.Boot();
         Frames(2);
         Assert.Equal("menu", UI.PanelName);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Tap(InputKey.J);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         Assert.Single(HostBridge.sent, "gamestart:0");
@@ -110,7 +110,7 @@ public class UiFlowTests : GameTest
         var r = target.Get<UIRect>()!.GetScreenRect();
         Input.State.Pointer = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         Frames(1);
-        Tap(InputKey.Mouse0);
+        Tap(InputKey.MouseLeft);
     }
 
     [Fact]
@@ -131,13 +131,13 @@ public class UiFlowTests : GameTest
     public void The_pad_works_the_pause_start_pauses_the_d_pad_moves_to_MENU_and_button_0_presses_it()
     {
         StartFromMenu();
-        Tap(InputKey.JoystickButton7);
+        Tap(InputKey.PadStart);
         Assert.Equal(("pause", "Resume"), (UI.PanelName, Focused?.Name));
-        Tap(InputKey.JoystickButton13);
+        Tap(InputKey.PadDown);
         Assert.Equal("Settings", Focused?.Name);
-        Tap(InputKey.JoystickButton13);
+        Tap(InputKey.PadDown);
         Assert.Equal("Menu", Focused?.Name);
-        Tap(InputKey.JoystickButton0);
+        Tap(InputKey.PadA);
         Frames(2);
         Assert.Equal("menu", UI.PanelName);
     }
@@ -189,9 +189,9 @@ public class UiFlowTests : GameTest
         StartFromMenu();
         GlobalData.mapId = 2;
         Die();
-        Tap(InputKey.RightArrow);
+        Tap(InputKey.Right);
         Assert.Equal("Restart", Focused?.Name);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.False(UIRelivePanel.Instance!.isCountDowning);
         Assert.Contains("gamerestart:0", HostBridge.sent);
         Seconds(1.1f);
@@ -208,9 +208,9 @@ public class UiFlowTests : GameTest
         Die();
         Assert.Equal("relive", UI.PanelName);
         Assert.All(EnemyManager.GetActiveEnemyList(), e => Assert.NotEqual(ENEMYTACTIC.ENGAGE, e.Get<EnemyAI>()!.enemyTactic));
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.Contains("<color=#FFAE00FF>200</color>", UI.mainMessageBox!.messageLabel!.Content);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.Equal((GameStatus.GAME, "combat", false, 2, 0), (GameManager.currentGameStatus, UI.PanelName, Combat.isDead, Combat.reliveCount, Score.IntegralData.Coin));
         Assert.Contains(EnemyManager.GetActiveEnemyList(), e => e.Get<EnemyAI>()!.enemyTactic == ENEMYTACTIC.ENGAGE);
     }
@@ -224,12 +224,12 @@ public class UiFlowTests : GameTest
         Seconds(1f);
         Die();
         Assert.Equal("relive", UI.PanelName);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         // the boss falls to a blow still on its way while the question stands
         GameManager.BossHasDead();
         Assert.NotEqual("scorelist", UI.PanelName);
-        if (!relive) Tap(InputKey.RightArrow);
-        Tap(InputKey.Return);
+        if (!relive) Tap(InputKey.Right);
+        Tap(InputKey.Enter);
         Frames(2);
         Assert.Equal(relive ? "scorelist" : "gameover", UI.PanelName);
     }
@@ -240,17 +240,17 @@ public class UiFlowTests : GameTest
         StartFromMenu();
         Combat.reliveCount = 2; // the second relive costs 400
         Die();
-        Tap(InputKey.Return);
-        Tap(InputKey.Return); // OK: coins are short
+        Tap(InputKey.Enter);
+        Tap(InputKey.Enter); // OK: coins are short
         Assert.Equal(ShopMenu.ShortageText.Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
-        Tap(InputKey.Return); // Yes: to the shop
+        Tap(InputKey.Enter); // Yes: to the shop
         Assert.Equal(("shop", "Pack0"), (UI.PanelName, Focused?.Name));
-        Tap(InputKey.Return); // buy the first pack
+        Tap(InputKey.Enter); // buy the first pack
         var shop = UI.shopPanel!.Get<ShopMenu>()!;
         Assert.StartsWith("Purchase failed", shop.msgText!.Content);
         Assert.Contains("Purchasing:0", HostBridge.sent);
         Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
-        Tap(InputKey.Return); // OK on the refusal settles the question: no relive
+        Tap(InputKey.Enter); // OK on the refusal settles the question: no relive
         Assert.Equal("gameover", UI.PanelName);
         Assert.False(GameManager.Instance!.isGameoverShowShop);
     }
@@ -267,7 +267,7 @@ public class UiFlowTests : GameTest
         Tap(InputKey.Z); // before the prompt: nothing
         Assert.False(over.restartInProgress);
         Seconds(1.1f);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.True(over.restartInProgress);
         Seconds(1.1f);
         Assert.Equal((0, 0, GameLevelSceneInfo.Level_Loading), (GlobalData.mapId, GlobalData.stageID, Scenes.ActiveSceneIndex));
@@ -294,7 +294,7 @@ public class UiFlowTests : GameTest
         Tap(InputKey.V);
         Seconds(0.6f);
         Assert.Equal("OK", Focused?.Name);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(1.1f);
         Assert.Equal((GameStatus.GAME, "combat", 0, false), (GameManager.currentGameStatus, UI.PanelName, GameData.GetTutorial(), GlobalData.IsTutorial));
         Assert.False(WorldObject.Alive(t));
@@ -314,15 +314,15 @@ public class UiFlowTests : GameTest
         Assert.Equal("scorelist", UI.PanelName);
         Assert.Contains("gamePass:1", HostBridge.sent);
         Seconds(3f);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.Equal(0, changes);
         Seconds(6f);
         var list = UIScoreListPanel.Instance!;
         Assert.True(list.canPress);
         Assert.Equal(("300", "250"), (list.enemiesScore!.myText!.Content, list.totalCoin!.myText!.Content));
         Assert.Equal(250, GameData.GetPlayer1TotalCoin());
-        Tap(InputKey.Return);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
+        Tap(InputKey.Enter);
         Assert.Equal(1, changes);
     }
 

@@ -43,7 +43,7 @@ public class UiSoundTests : GameTest
         // the pointer of the input state is in virtual pixels from the bottom left
         Input.State.Pointer = screen;
         Frames(1);
-        Tap(InputKey.Mouse0);
+        Tap(InputKey.MouseLeft);
     }
 
     static Rect ScreenRect(Entity e)
@@ -56,7 +56,7 @@ public class UiSoundTests : GameTest
     {
         FreshGame.Boot();
         Frames(2);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
     }
 
@@ -69,9 +69,9 @@ public class UiSoundTests : GameTest
         Assert.True(chosen > 0f);
         Assert.False(Menu.btn_musicCloser!.OwnSwitch);
         _audio.Heard.Clear();
-        Tap(InputKey.RightArrow);
+        Tap(InputKey.Right);
         Assert.Equal("Music", Focused?.Name);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Assert.True(GlobalAudioPlayer.isMuiscMute);
         Assert.Equal(0f, MusicVolume);
         Assert.True(Menu.btn_musicCloser.OwnSwitch);
@@ -79,15 +79,15 @@ public class UiSoundTests : GameTest
         Assert.Equal(new[] { SoundNames.UIMove, SoundNames.UIPress }, Heard());
 
         // a run and back to the menu through the pause: the new menu starts crossed out, the music still silent
-        Tap(InputKey.LeftArrow);
+        Tap(InputKey.Left);
         Assert.Equal("Start", Focused?.Name);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
         Assert.Equal("combat", UI.PanelName);
         Tap(InputKey.Escape);
-        for (int i = 0; i < 4 && Focused?.Name != "Menu"; i++) Tap(InputKey.DownArrow);
+        for (int i = 0; i < 4 && Focused?.Name != "Menu"; i++) Tap(InputKey.Down);
         Assert.Equal("Menu", Focused?.Name);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Frames(3);
         Assert.Equal("menu", UI.PanelName);
         Assert.True(Menu.btn_musicCloser.OwnSwitch);

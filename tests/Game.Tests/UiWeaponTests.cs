@@ -28,7 +28,7 @@ public class UiWeaponTests : GameTest
     {
         FreshGame.Boot();
         Frames(2);
-        Tap(InputKey.Return);
+        Tap(InputKey.Enter);
         Seconds(2f);
         // an empty street: nobody knocks the player about while the display is looked at
         foreach (var w in EnemyWaveSystem.Instance!.waves)

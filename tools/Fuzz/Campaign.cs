@@ -144,7 +144,7 @@ public sealed class Campaign
             || !(s.SFXVolume >= 0 && s.SFXVolume <= 1) || s.MaxAttackers < 0 || s.MaxAttackers > 50 || s.ScramblerKey.Length != 5)
             return $"settings out of range played: framerate {s.framerate}, timeScale {s.timeScale}, volumes {s.MusicVolume}/{s.SFXVolume}, attackers {s.MaxAttackers}";
         var keys = new[] { s.Key_Left, s.Key_Right, s.Key_Up, s.Key_Down, s.Key_Punch, s.Key_Kick, s.Key_Defend, s.Key_Jump, s.Key_Rebound }.Where(k => k != InputKey.None).ToList();
-        return keys.Count != keys.Distinct().Count() ? "two actions share a key: " + string.Join(", ", keys) : null;
+        return keys.Count != keys.Distinct().Count() ? "two actions share a key: " + string.Join(", ", keys.Select(KeyNames.Name)) : null;
     }
 
     public string Stores()

@@ -52,11 +52,11 @@ public static class Input
     public static bool IsHeld(InputKey key) { int i = K(key); return i != 0 && _prevHeld[i]; }
     public static bool WasPressed(InputKey key) { int i = K(key); return i != 0 && _down[i]; }
     public static bool WasReleased(InputKey key) { int i = K(key); return i != 0 && _up[i]; }
-    public static bool IsMouseHeld(int button) => IsHeld(InputKey.Mouse0 + button);
-    public static bool WasMousePressed(int button) => WasPressed(InputKey.Mouse0 + button);
-    public static bool WasMouseReleased(int button) => WasReleased(InputKey.Mouse0 + button);
-    public static bool IsPadHeld(int joystickButton) => IsHeld(InputKey.JoystickButton0 + joystickButton);
-    public static bool WasPadPressed(int joystickButton) => WasPressed(InputKey.JoystickButton0 + joystickButton);
+    public static bool IsMouseHeld(int button) => IsHeld(InputKey.MouseLeft + button);
+    public static bool WasMousePressed(int button) => WasPressed(InputKey.MouseLeft + button);
+    public static bool WasMouseReleased(int button) => WasReleased(InputKey.MouseLeft + button);
+    public static bool IsPadHeld(int joystickButton) => IsHeld(InputKey.PadA + joystickButton);
+    public static bool WasPadPressed(int joystickButton) => WasPressed(InputKey.PadA + joystickButton);
 
     /// <summary>
     /// Whether a key, button or click went down this frame in the player's own input (the devices, or an input

@@ -40,7 +40,7 @@ public sealed class InputRecorder
     {
         var names = new string[InputState.KeyCount];
         foreach (InputKey k in Enum.GetValues<InputKey>())
-            if (k != InputKey.None && (int)k >= 0 && (int)k < names.Length) names[(int)k] ??= k.ToString();
+            if (k != InputKey.None && KeyNames.IsNamed(k)) names[(int)k] = KeyNames.Name(k);
         return names;
     }
 

@@ -16,7 +16,8 @@ namespace RumbleRoad.Engine.Platform;
 ///   0 seed N             the seed the run was played with (a recording's first lines)
 ///   0 save K=V K=V ...   the save the run started from: played back on these values, the player's own
 ///                        save is neither read nor written
-/// KEY is a key name such as Z, Space, LeftArrow, Return, Mouse0, JoystickButton2.
+/// KEY is a key name of <see cref="KeyNames"/> such as Z, Space, Left, Enter, 1, MouseLeft, PadX; the
+/// names earlier versions wrote read too.
 /// </summary>
 public sealed class InputScript
 {
@@ -50,8 +51,8 @@ public sealed class InputScript
             InputKey Key(int i)
             {
                 if (parts.Length <= i) throw new FormatException($"{Where()}: {cmd} needs a key name");
-                if (!Enum.TryParse<InputKey>(parts[i], true, out var k) || k == InputKey.None || int.TryParse(parts[i], out _))
-                    throw new FormatException($"{Where()}: unknown key \"{parts[i]}\"");
+                if (!KeyNames.TryRead(parts[i], out var k) || k == InputKey.None)
+                    throw new FormatException($"{Where()}: unknown key \"{parts[i]}\" (key names are such as {KeyNames.Examples})");
                 return k;
             }
             float Num(int i)

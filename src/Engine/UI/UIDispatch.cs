@@ -11,9 +11,9 @@ namespace RumbleRoad.Engine.UI;
 /// its parents, and sends down, up, click and drag callbacks to the first object, from the hit one up through
 /// its parents, that has an enabled logic implementing the interface. Only the left button is handled.
 ///
-/// Navigation: the arrow keys, the pad's d-pad as JoystickButton12..15 (up, down, left, right) and the
+/// Navigation: the arrow keys, the pad's d-pad (PadUp, PadDown, PadLeft, PadRight) and the
 /// "Horizontal"/"Vertical" axes past half way move the focus to the nearest focusable in that direction
-/// (repeating while held); submit keys (Enter, keypad Enter, Z, JoystickButton0) press the focused one. With
+/// (repeating while held); submit keys (Enter, NumEnter, Z, PadA) press the focused one. With
 /// nothing focused, a direction focuses <see cref="FirstFocused"/> or, failing that, the upper-left
 /// focusable of the highest canvas. The focused object gets an outline drawn by its canvas.
 /// Timers run on unscaled time, so menus work while the game is paused.
@@ -51,7 +51,7 @@ public sealed class UIDispatch : Logic
     public float PixelDragThreshold = 5f;
     /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
     public float RepeatDelay = 0.5f, RepeatRate = 0.1f;
-    public InputKey[] SubmitKeys = { InputKey.Return, InputKey.KeypadEnter, InputKey.Z, InputKey.JoystickButton0 };
+    public InputKey[] SubmitKeys = { InputKey.Enter, InputKey.NumEnter, InputKey.Z, InputKey.PadA };
     public bool ShowFocusOutline = true;
     public Color FocusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
     public float FocusOutlineWidth = 2f;
@@ -327,10 +327,10 @@ public sealed class UIDispatch : Logic
     NavDirection ReadDirection()
     {
         float h = Input.Stick("Horizontal"), v = Input.Stick("Vertical");
-        bool up = Held(InputKey.UpArrow) || Held(InputKey.JoystickButton12) || v > 0.5f;
-        bool down = Held(InputKey.DownArrow) || Held(InputKey.JoystickButton13) || v < -0.5f;
-        bool left = Held(InputKey.LeftArrow) || Held(InputKey.JoystickButton14) || h < -0.5f;
-        bool right = Held(InputKey.RightArrow) || Held(InputKey.JoystickButton15) || h > 0.5f;
+        bool up = Held(InputKey.Up) || Held(InputKey.PadUp) || v > 0.5f;
+        bool down = Held(InputKey.Down) || Held(InputKey.PadDown) || v < -0.5f;
+        bool left = Held(InputKey.Left) || Held(InputKey.PadLeft) || h < -0.5f;
+        bool right = Held(InputKey.Right) || Held(InputKey.PadRight) || h > 0.5f;
         int dv = (up ? 1 : 0) - (down ? 1 : 0), dh = (right ? 1 : 0) - (left ? 1 : 0);
         var vertical = dv > 0 ? NavDirection.Up : dv < 0 ? NavDirection.Down : NavDirection.None;
         var horizontal = dh > 0 ? NavDirection.Right : dh < 0 ? NavDirection.Left : NavDirection.None;

@@ -44,7 +44,7 @@ public sealed class PanelBot
                 case "gameover":
                 case "scorelist":
                     // a press now and then: once the focus is on a button, Enter presses it
-                    if (_frame % _pressEvery == 0) want = InputKey.Return;
+                    if (_frame % _pressEvery == 0) want = InputKey.Enter;
                     break;
                 case "pause":
                     if (_frame % _pressEvery == 0) want = InputKey.Escape;
@@ -72,7 +72,7 @@ public sealed class PanelBot
         var t = UITutorialPanel.Instance;
         if (t == null) return InputKey.None;
         int i = t.currentActiveIndex;
-        if (i >= UITutorialPanel.CompletingActions.Length) return InputKey.Return;
+        if (i >= UITutorialPanel.CompletingActions.Length) return InputKey.Enter;
         return UITutorialPanel.CompletingActions[i] switch
         {
             "Kick" => _kick,

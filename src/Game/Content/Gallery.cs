@@ -87,8 +87,8 @@ public sealed class Gallery : Logic
 
     protected override void Update()
     {
-        if (Input.WasPressed(InputKey.RightArrow) || Input.WasPressed(InputKey.PageDown)) ShowPage((_page + 1) % pageCount);
-        if (Input.WasPressed(InputKey.LeftArrow) || Input.WasPressed(InputKey.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
+        if (Input.WasPressed(InputKey.Right) || Input.WasPressed(InputKey.PageDown)) ShowPage((_page + 1) % pageCount);
+        if (Input.WasPressed(InputKey.Left) || Input.WasPressed(InputKey.PageUp)) ShowPage((_page + pageCount - 1) % pageCount);
         if (Input.WasPressed(InputKey.Escape)) Session.Quit();
     }
 

@@ -13,21 +13,21 @@ public sealed class InputManager : MySingleLeton<InputManager>
     public const string CombatPanelName = "CombatPanel";
     public const string Punch = "Punch", Kick = "Kick", Defend = "Defend", Jump = "Jump", Rebound = "Rebound";
 
-    public InputKey Left = InputKey.LeftArrow;
-    public InputKey Right = InputKey.RightArrow;
-    public InputKey Up = InputKey.UpArrow;
-    public InputKey Down = InputKey.DownArrow;
+    public InputKey Left = InputKey.Left;
+    public InputKey Right = InputKey.Right;
+    public InputKey Up = InputKey.Up;
+    public InputKey Down = InputKey.Down;
     public InputKey PunchKey = InputKey.Z;
     public InputKey KickKey = InputKey.X;
     public InputKey DefendKey = InputKey.C;
     public InputKey JumpKey = InputKey.Space;
-    public InputKey JoypadPunch = InputKey.JoystickButton2;
-    public InputKey JoypadKick = InputKey.JoystickButton3;
-    public InputKey JoypadDefend = InputKey.JoystickButton1;
-    public InputKey JoypadJump = InputKey.JoystickButton0;
+    public InputKey JoypadPunch = InputKey.PadX;
+    public InputKey JoypadKick = InputKey.PadY;
+    public InputKey JoypadDefend = InputKey.PadB;
+    public InputKey JoypadJump = InputKey.PadA;
     // the area blow needs a key and a pad button on the desktop too
     public InputKey ReboundKey = InputKey.V;
-    public InputKey JoypadRebound = InputKey.JoystickButton4;
+    public InputKey JoypadRebound = InputKey.PadLB;
     public GameSettings? settings;
     public Entity? TSCObject;
 

@@ -23,20 +23,20 @@ public sealed class GameSettings
     public const string DefaultScramblerKey = "RoadK";
 
     // desktop rebinding: the input manager takes its keys from here
-    public InputKey Key_Left = InputKey.LeftArrow;
-    public InputKey Key_Right = InputKey.RightArrow;
-    public InputKey Key_Up = InputKey.UpArrow;
-    public InputKey Key_Down = InputKey.DownArrow;
+    public InputKey Key_Left = InputKey.Left;
+    public InputKey Key_Right = InputKey.Right;
+    public InputKey Key_Up = InputKey.Up;
+    public InputKey Key_Down = InputKey.Down;
     public InputKey Key_Punch = InputKey.Z;
     public InputKey Key_Kick = InputKey.X;
     public InputKey Key_Defend = InputKey.C;
     public InputKey Key_Jump = InputKey.Space;
     public InputKey Key_Rebound = InputKey.V;
-    public InputKey Pad_Punch = InputKey.JoystickButton2;
-    public InputKey Pad_Kick = InputKey.JoystickButton3;
-    public InputKey Pad_Defend = InputKey.JoystickButton1;
-    public InputKey Pad_Jump = InputKey.JoystickButton0;
-    public InputKey Pad_Rebound = InputKey.JoystickButton4;
+    public InputKey Pad_Punch = InputKey.PadX;
+    public InputKey Pad_Kick = InputKey.PadY;
+    public InputKey Pad_Defend = InputKey.PadB;
+    public InputKey Pad_Jump = InputKey.PadA;
+    public InputKey Pad_Rebound = InputKey.PadLB;
 
     // the desktop window: fullscreen, else this multiple of 960 x 540 (0: the size the game picks)
     public bool Fullscreen;

@@ -54,6 +54,17 @@ public sealed class GameSettingsReader : IDataFileReader
             if (field == null) { report.Fault(el, $"unknown setting <{el.Name}>, ignored"); continue; }
             if (el.ChildNodes.OfType<XmlElement>().Any()) { report.Fault(el, $"<{el.Name}> holds elements, not a value; {Show(field.GetValue(record))} kept"); continue; }
             var text = el.InnerText.Trim();
+            if (field.FieldType == typeof(InputKey))
+            {
+                if (!KeyNames.TryRead(text, out var key))
+                {
+                    report.Fault(el, $"<{el.Name}> \"{Clip(text)}\" is not a key name (such as {KeyNames.Examples}, or None); {Show(field.GetValue(record))} kept");
+                    continue;
+                }
+                field.SetValue(record, key);
+                lines[field.Name] = el;
+                continue;
+            }
             if (!Assets.TryConvert(text, field.FieldType, out var value))
             {
                 report.Fault(el, $"<{el.Name}> \"{Clip(text)}\" is not {Kind(field.FieldType)}; {Show(field.GetValue(record))} kept");
@@ -98,7 +109,7 @@ public sealed class GameSettingsReader : IDataFileReader
                 // the shipped key may itself be taken by now: then the action is left unbound
                 if (Bindings.Where((f, k) => k != i && (InputKey)f.GetValue(record)! == back).Any()) back = InputKey.None;
                 var at = lines.GetValueOrDefault(Bindings[i].Name) ?? lines.GetValueOrDefault(Bindings[j].Name) ?? root;
-                report.Fault(at, $"{Bindings[i].Name} is bound to {key}, which {Bindings[j].Name} already uses; {(back == InputKey.None ? "left unbound" : back + " kept")}");
+                report.Fault(at, $"{Bindings[i].Name} is bound to {KeyNames.Name(key)}, which {Bindings[j].Name} already uses; {(back == InputKey.None ? "left unbound" : KeyNames.Name(back) + " kept")}");
                 Bindings[i].SetValue(record, back);
                 break;
             }
@@ -117,6 +128,7 @@ public sealed class GameSettingsReader : IDataFileReader
         float f => f.ToString(CultureInfo.InvariantCulture),
         bool b => b ? "true" : "false",
         string s => "\"" + s + "\"",
+        InputKey k => KeyNames.Name(k),
         _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "",
     };
 

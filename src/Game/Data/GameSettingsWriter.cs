@@ -82,6 +82,7 @@ public static class GameSettingsWriter
     {
         float f => MathF.Round(f, 2).ToString(CultureInfo.InvariantCulture),
         bool b => b ? "true" : "false",
+        InputKey k => KeyNames.Name(k),
         _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "",
     };
 

@@ -42,7 +42,7 @@ public class EnemyAI : EnemyActions
     protected override void Update()
     {
         // developer key: every enemy knocks itself down
-        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(50, AttackType.KnockDown, Entity));
+        if (DevKeys.Pressed(InputKey.Digit1)) Hit(new DamageObject(50, AttackType.KnockDown, Entity));
 
         KeepLungeShort();
         var player = Player;

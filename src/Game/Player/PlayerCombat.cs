@@ -127,8 +127,8 @@ public sealed partial class PlayerCombat : Logic
     protected override void Update()
     {
         // developer keys: a knock-down blow and a soft blow against ourselves
-        if (DevKeys.Pressed(InputKey.Alpha1)) Hit(new DamageObject(100, AttackType.KnockDown, Entity));
-        if (DevKeys.Pressed(InputKey.Alpha2)) Hit(new DamageObject(100, AttackType.SoftPunch, Entity));
+        if (DevKeys.Pressed(InputKey.Digit1)) Hit(new DamageObject(100, AttackType.KnockDown, Entity));
+        if (DevKeys.Pressed(InputKey.Digit2)) Hit(new DamageObject(100, AttackType.SoftPunch, Entity));
 
         if (jumpKickActive && !Grounded) CheckForHit();
         if (defend)

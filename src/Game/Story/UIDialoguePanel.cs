@@ -109,7 +109,7 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
         if (!isChating)
         {
             // a developer key, like 1 and 2
-            if (DevKeys.Pressed(InputKey.Alpha3)) Show(TestDialogue);
+            if (DevKeys.Pressed(InputKey.Digit3)) Show(TestDialogue);
             if (!isChating) return;
         }
         if (!Input.AnyPressed) return;

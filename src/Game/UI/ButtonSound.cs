@@ -43,7 +43,7 @@ public sealed class ButtonSound : Logic, IFocusGainedTarget, IClickTarget, ISubm
 
     static readonly InputKey[] NavKeys =
     {
-        InputKey.UpArrow, InputKey.DownArrow, InputKey.LeftArrow, InputKey.RightArrow,
-        InputKey.JoystickButton12, InputKey.JoystickButton13, InputKey.JoystickButton14, InputKey.JoystickButton15,
+        InputKey.Up, InputKey.Down, InputKey.Left, InputKey.Right,
+        InputKey.PadUp, InputKey.PadDown, InputKey.PadLeft, InputKey.PadRight,
     };
 }

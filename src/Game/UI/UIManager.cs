@@ -31,7 +31,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     public Entity? currentPanel;
     public GameManager? gameManager;
 
-    public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.JoystickButton7 };
+    public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.PadStart };
 
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
     public static event Action? onUIPanelChanged;

@@ -47,10 +47,10 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     {
         (InputKey.P, "pauses the game"),
         (InputKey.F11, "switches fullscreen"),
-        (InputKey.JoystickButton12, "moves through the menus"),
-        (InputKey.JoystickButton13, "moves through the menus"),
-        (InputKey.JoystickButton14, "moves through the menus"),
-        (InputKey.JoystickButton15, "moves through the menus"),
+        (InputKey.PadUp, "moves through the menus"),
+        (InputKey.PadDown, "moves through the menus"),
+        (InputKey.PadLeft, "moves through the menus"),
+        (InputKey.PadRight, "moves through the menus"),
     };
 
     static readonly InputKey[] AllKeys = Enum.GetValues<InputKey>().Where(k => k != InputKey.None).Distinct().ToArray();
@@ -175,9 +175,9 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         foreach (var k in AllKeys)
         {
             if (!Input.WasPressed(k) || KeyNames.IsMouse(k)) continue;
-            if (k == InputKey.Escape || (row.pad && k == InputKey.JoystickButton7))
+            if (k == InputKey.Escape || (row.pad && k == InputKey.PadStart))
             {
-                SetMessage($"{row.caption} stays {KeyNames.Describe(Get(row))}");
+                SetMessage($"{row.caption} stays {KeyNames.Shown(Get(row))}");
                 StopListening(k);
                 return;
             }
@@ -194,7 +194,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     /// <summary>Gives the row's action the key, or refuses it with the reason; the row keeps waiting after a refusal.</summary>
     void Bind(SettingsBindingRow row, InputKey k)
     {
-        var name = KeyNames.Describe(k);
+        var name = KeyNames.Shown(k);
         foreach (var (key, use) in Reserved)
             if (key == k) { SetMessage($"{name} {use}; choose another"); return; }
         var other = rows.FirstOrDefault(r => r != row && Get(r) == k);
@@ -242,7 +242,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (fullscreenValue != null) fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
         if (scaleValue != null) scaleValue.Content = ScaleText(s.WindowScale);
         foreach (var r in rows)
-            if (r.value != null && r != listening) r.value.Content = KeyNames.Describe(Get(r));
+            if (r.value != null && r != listening) r.value.Content = KeyNames.Shown(Get(r));
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

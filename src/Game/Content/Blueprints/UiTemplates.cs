@@ -377,7 +377,7 @@ public static class UiTemplates
     static (string action, string keys)[] Hints()
     {
         var s = GameSettings.gameSetting;
-        static string Keys(Engine.Devices.InputKey key, Engine.Devices.InputKey pad) => $"press {KeyNames.Describe(key)} or {KeyNames.Describe(pad)}";
+        static string Keys(Engine.Devices.InputKey key, Engine.Devices.InputKey pad) => $"press {Engine.Devices.KeyNames.Shown(key)} or {Engine.Devices.KeyNames.Shown(pad)}";
         return new[]
         {
             ("KICK", Keys(s.Key_Kick, s.Pad_Kick)),
