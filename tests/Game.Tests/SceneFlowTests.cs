@@ -117,7 +117,11 @@ public class SceneFlowTests : GameTest
         var t = OpenPrologue();
         var page = t.contentList[0];
         Assert.Contains("\\n", page);
-        Assert.Equal(page.Length / 20, t.textTween!.Duration(), 3);
+        float seconds = page.Length / 20;
+        Seconds(seconds - 0.2f);
+        Assert.NotEqual(TypingTextFile.Shown(page), t.content!.Content);
+        Seconds(0.3f);
+        Assert.Equal(TypingTextFile.Shown(page), t.content!.Content);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace RumbleRoad.Engine.Animation;
 /// <summary>
 /// Sprite frames over time plus timed events. Build one per move of a character kind:
 /// <code>
-/// var punch = AnimationClip.FromFrames("Punch0", frames, 12f, loop: false)
-///     .AddEventAtFrame(2, "Check4Hit")
+/// var punch = new AnimationClip("Punch0", 12f).AddFrame(a).AddFrame(b).AddFrame(c)
+///     .AddEvent(2f / 12f, "Check4Hit")
 ///     .AddEvent(0f, "PlaySFX", "whoosh");
 /// </code>
 /// Keys and events are kept sorted by time whatever order they were added in.
@@ -19,11 +19,10 @@ public sealed class AnimationClip
     float _length = -1f;
 
     public string Name { get; set; }
-    /// <summary>Frames per second; spaces frames added with <see cref="AddFrame(Sprite)"/> and events added by frame.</summary>
+    /// <summary>Frames per second; spaces frames added with <see cref="AddFrame(Sprite)"/> .</summary>
     public float FrameRate { get; }
     /// <summary>Whether the clip wraps; a state may override it.</summary>
     public bool Loop { get; set; }
-    public bool IsLooping => Loop;
 
     public IReadOnlyList<SpriteKeyframe> Frames => _frames;
     public IReadOnlyList<AnimationEvent> Events => _events;
@@ -35,15 +34,6 @@ public sealed class AnimationClip
         this.Name = name ?? "";
         this.FrameRate = frameRate;
         this.Loop = loop;
-    }
-
-    /// <summary>Evenly spaced frames: frame i shows from i / fps; the clip lasts frames.Length / fps.</summary>
-    public static AnimationClip FromFrames(string name, Sprite[] frames, float fps, bool loop)
-    {
-        ArgumentNullException.ThrowIfNull(frames);
-        var clip = new AnimationClip(name, fps, loop);
-        for (int i = 0; i < frames.Length; i++) clip.AddFrame(frames[i]);
-        return clip;
     }
 
     /// <summary>
@@ -93,13 +83,6 @@ public sealed class AnimationClip
     public AnimationClip AddEvent(float time, string functionName, float value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
     public AnimationClip AddEvent(float time, string functionName, int value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
     public AnimationClip AddEvent(float time, string functionName, string? value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
-    /// <summary>An object argument; named apart so a stray double or other value type is not boxed by accident.</summary>
-    public AnimationClip AddEventObject(float time, string functionName, object? value) =>
-        AddEvent(new AnimationEvent(time, functionName, MessageArg.OfObject(value)));
-
-    /// <summary>An event at the moment frame <paramref name="frame"/> appears (frame / frameRate).</summary>
-    public AnimationClip AddEventAtFrame(int frame, string functionName) => AddEvent(frame / FrameRate, functionName);
-    public AnimationClip AddEventAtFrame(int frame, string functionName, in MessageArg arg) => AddEvent(frame / FrameRate, functionName, arg);
 
     /// <summary>The sprite showing at a time into the clip (no wrapping here); null if the clip has no frames.</summary>
     public Sprite? SampleSprite(float time)

@@ -22,9 +22,5 @@ public sealed class AnimationEvent
         this.Arg = arg;
     }
 
-    public float FloatParameter => Arg.FloatValue;
-    public int IntParameter => Arg.IntValue;
-    public string? StringParameter => Arg.StringValue;
-    public object? ObjectReferenceParameter => Arg.ObjectValue;
     public override string ToString() => $"{FunctionName}({Arg}) @ {Time:0.###}s";
 }

@@ -58,9 +58,6 @@ public sealed class Animator : Logic
     public ClipGraph? Controller { get => Graph; set => Graph = value; }
 
     public bool HasController => _controller != null;
-    public int LayerCount => 1;
-    public IReadOnlyList<GraphParameter> Parameters => _controller?.Parameters ?? Array.Empty<GraphParameter>();
-    public int ParameterCount => _controller?.ParameterCount ?? 0;
     public ClipState? CurrentState => _state;
     public AnimationClip? CurrentClip => _state?.Clip;
 
@@ -79,26 +76,18 @@ public sealed class Animator : Logic
     // ---------------- parameters ----------------
 
     public void Trigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
-    public void Trigger(int id) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
     public void ClearTrigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
-    public void ClearTrigger(int id) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
     /// <summary>True while a trigger is set and not yet consumed.</summary>
     public bool GetTrigger(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
 
     public void SetFlag(string name, bool value) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
-    public void SetFlag(int id, bool value) { if (Find(id, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
     public bool GetBool(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
-    public bool GetBool(int id) => Find(id, out var p) && IsBoolLike(p) && _bools[p.index];
 
     public void SetInt(string name, int value) { if (Find(name, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
-    public void SetInt(int id, int value) { if (Find(id, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
     public int GetInteger(string name) => Find(name, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
-    public int GetInteger(int id) => Find(id, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
 
     public void SetNumber(string name, float value) { if (Find(name, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
-    public void SetNumber(int id, float value) { if (Find(id, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
     public float GetFloat(string name) => Find(name, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
-    public float GetFloat(int id) => Find(id, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
 
     bool Find(string name, out GraphParameter p)
     {
@@ -106,15 +95,6 @@ public sealed class Animator : Logic
         if (c == null) { p = null!; return false; }
         if (c.TryGetParameter(name, out p)) { Bind(); return true; }
         Report(c, name ?? "null", "parameter '" + name + "' does not exist");
-        return false;
-    }
-
-    bool Find(int hash, out GraphParameter p)
-    {
-        var c = _controller;
-        if (c == null) { p = null!; return false; }
-        if (c.TryGetParameter(hash, out p)) { Bind(); return true; }
-        Report(c, "#" + hash, "no parameter has hash " + hash);
         return false;
     }
 
@@ -179,17 +159,6 @@ public sealed class Animator : Logic
         Enter(s, progress);
     }
 
-    /// <summary>Layer-taking form; there is only layer 0 (-1 also means it).</summary>
-    public void Play(string stateName, int layer, float progress) => Play(stateName, progress);
-
-    public void Play(int stateNameHash, int layer = -1, float progress = 0f)
-    {
-        var c = _controller;
-        var s = c?.FindState(stateNameHash);
-        if (s == null) { Log.Error($"Animator of '{_entity?.Name}': no state has hash {stateNameHash}"); return; }
-        Enter(s, progress);
-    }
-
     /// <summary>Default parameter values and the default state from its start.</summary>
     public void Rebind()
     {
@@ -199,7 +168,6 @@ public sealed class Animator : Logic
         if (d != null) Enter(d, 0f);
     }
 
-    public bool HasState(int layer, int stateHash) => _controller?.FindState(stateHash) != null;
 
     public ClipStateInfo GetCurrentStateInfo(int layer)
     {
@@ -208,22 +176,6 @@ public sealed class Animator : Logic
         float mult = s._speedParamIndex >= 0 && s._speedParamIndex < _floats.Length ? _floats[s._speedParamIndex] : 1f;
         return new ClipStateInfo(s, NormalizedTime(), s.timingLength, Speed * s.Speed, mult);
     }
-
-    /// <summary>A new array with the current clip (empty if the state has none); use the list form in per-frame code.</summary>
-    public ClipInfo[] GetCurrentClipInfo(int layer)
-    {
-        var clip = _state?.Clip;
-        return clip == null ? Array.Empty<ClipInfo>() : new[] { new ClipInfo(clip, 1f) };
-    }
-
-    public void GetCurrentClipInfo(int layer, List<ClipInfo> result)
-    {
-        result.Clear();
-        var clip = _state?.Clip;
-        if (clip != null) result.Add(new ClipInfo(clip, 1f));
-    }
-
-    public int GetCurrentClipInfoCount(int layer) => _state?.Clip != null ? 1 : 0;
 
     float NormalizedTime()
     {
@@ -426,9 +378,7 @@ public sealed class Animator : Logic
                 ConditionMode.If => _bools[k],
                 ConditionMode.IfNot => !_bools[k],
                 ConditionMode.Greater => isInt ? _ints[k] > cd.Threshold : _floats[k] > cd.Threshold,
-                ConditionMode.Less => isInt ? _ints[k] < cd.Threshold : _floats[k] < cd.Threshold,
                 ConditionMode.Equals => _ints[k] == (int)cd.Threshold,
-                ConditionMode.NotEqual => _ints[k] != (int)cd.Threshold,
                 _ => false,
             };
             if (!ok) return false;
@@ -441,6 +391,6 @@ public sealed class Animator : Logic
         var conds = t._conditions;
         for (int i = 0; i < conds.Count; i++)
             if (conds[i].Parameter.Type == ParameterKind.Trigger) _bools[conds[i].Parameter.index] = false;
-        Enter(t.Destination, t.Offset);
+        Enter(t.Destination, 0f);
     }
 }

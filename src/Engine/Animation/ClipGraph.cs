@@ -24,10 +24,8 @@ public sealed class ClipGraph
 {
     readonly List<GraphParameter> _parameters = new();
     readonly Dictionary<string, int> _paramByName = new(StringComparer.Ordinal);
-    readonly Dictionary<int, int> _paramByHash = new();
     readonly List<ClipState> _states = new();
     readonly Dictionary<string, ClipState> _stateByName = new(StringComparer.Ordinal);
-    readonly Dictionary<int, ClipState> _stateByHash = new();
     internal readonly List<ClipTransition> _anyTransitions = new();
     AnimationClip[]? _clips;
     readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
@@ -36,8 +34,6 @@ public sealed class ClipGraph
     public ClipState? DefaultState { get; set; }
     public IReadOnlyList<GraphParameter> Parameters => _parameters;
     public int ParameterCount => _parameters.Count;
-    public IReadOnlyList<ClipState> States => _states;
-    public IReadOnlyList<ClipTransition> AnyStateTransitions => _anyTransitions;
 
     public ClipGraph(string name) { this.Name = name ?? ""; }
 
@@ -55,14 +51,8 @@ public sealed class ClipGraph
         var p = new GraphParameter(name, type, _parameters.Count, f, i, b);
         _parameters.Add(p);
         _paramByName[name] = p.index;
-        _paramByHash.TryAdd(p.NameHash, p.index);
         return p;
     }
-
-    public bool HasParameter(string name) => _paramByName.ContainsKey(name);
-
-    public GraphParameter? FindParameter(string name) =>
-        _paramByName.TryGetValue(name, out int i) ? _parameters[i] : null;
 
     internal GraphParameter Require(string name)
     {
@@ -74,13 +64,6 @@ public sealed class ClipGraph
     internal bool TryGetParameter(string name, out GraphParameter p)
     {
         if (name != null && _paramByName.TryGetValue(name, out int i)) { p = _parameters[i]; return true; }
-        p = null!;
-        return false;
-    }
-
-    internal bool TryGetParameter(int hash, out GraphParameter p)
-    {
-        if (_paramByHash.TryGetValue(hash, out int i)) { p = _parameters[i]; return true; }
         p = null!;
         return false;
     }
@@ -107,20 +90,12 @@ public sealed class ClipGraph
         if (speedParameter != null) s.WithSpeedParameter(speedParameter);
         _states.Add(s);
         _stateByName[name] = s;
-        _stateByHash.TryAdd(s.NameHash, s);
-        _stateByHash.TryAdd(s.PathHash, s);
         DefaultState ??= s;
         _clips = null;
         return s;
     }
 
     public ClipState? FindState(string name) => name != null && _stateByName.TryGetValue(name, out var s) ? s : null;
-    /// <summary>By short-name hash or by full-path hash.</summary>
-    public ClipState? FindState(int hash) => _stateByHash.TryGetValue(hash, out var s) ? s : null;
-    public bool HasState(string name) => FindState(name) != null;
-
-    ClipState RequireState(string name) =>
-        FindState(name) ?? throw new ArgumentException($"controller '{this.Name}' has no state '{name}'");
 
     void Own(ClipState s)
     {
@@ -138,8 +113,6 @@ public sealed class ClipGraph
         return t;
     }
 
-    public ClipTransition AddTransition(string from, string to) => AddTransition(RequireState(from), RequireState(to));
-
     /// <summary>A transition that can fire whatever the current state is; tested before the state's own.</summary>
     public ClipTransition AddAnyTransition(ClipState to)
     {
@@ -149,10 +122,7 @@ public sealed class ClipGraph
         return t;
     }
 
-    public ClipTransition AddAnyTransition(string to) => AddAnyTransition(RequireState(to));
-
     public ClipGraph SetDefaultState(ClipState state) { Own(state); DefaultState = state; return this; }
-    public ClipGraph SetDefaultState(string state) => SetDefaultState(RequireState(state));
 
     // ---------------- clips ----------------
 

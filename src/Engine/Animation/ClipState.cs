@@ -12,8 +12,6 @@ public sealed class ClipState
     public ClipGraph Controller { get; }
     public string Name { get; }
     public int NameHash { get; }
-    /// <summary>Hash of "Base Layer." + name, as the one layer is called.</summary>
-    public int PathHash { get; }
     public string Tag { get; private set; }
     public int TagHash { get; private set; }
     /// <summary>May be null: an empty state then lasts one second and shows nothing new.</summary>
@@ -24,14 +22,12 @@ public sealed class ClipState
     /// <summary>Overrides the clip's own loop flag when set.</summary>
     public bool? LoopOverride { get; private set; }
     public bool Loop => LoopOverride ?? Clip?.Loop ?? false;
-    public IReadOnlyList<ClipTransition> Transitions => _transitions;
 
     internal ClipState(ClipGraph controller, string name, AnimationClip? clip, string tag, float speed)
     {
         this.Controller = controller;
         this.Name = name;
         NameHash = Animator.HashOf(name);
-        PathHash = Animator.HashOf(ClipStateInfo.LayerPrefix + name);
         this.Clip = clip;
         this.Tag = tag ?? "";
         TagHash = Animator.HashOf(this.Tag);
@@ -49,9 +45,7 @@ public sealed class ClipState
     }
 
     public ClipState WithTag(string value) { Tag = value ?? ""; TagHash = Animator.HashOf(Tag); return this; }
-    public ClipState WithSpeed(float value) { Speed = value; return this; }
     public ClipState WithLoop(bool value) { LoopOverride = value; return this; }
-    public ClipState WithClip(AnimationClip? value) { Clip = value; Controller.ClipsChanged(); return this; }
 
     /// <summary>Multiplies the speed by a float parameter (for instance "AnimationSpeed"); it must already exist.</summary>
     public ClipState WithSpeedParameter(string? parameterName)
@@ -64,9 +58,6 @@ public sealed class ClipState
         _speedParamIndex = p.index;
         return this;
     }
-
-    /// <summary>A transition out of this state (same as <see cref="ClipGraph.AddTransition(ClipState, ClipState)"/>).</summary>
-    public ClipTransition AddTransition(ClipState destination) => Controller.AddTransition(this, destination);
 
     public override string ToString() => Name;
 }

@@ -20,13 +20,8 @@ public readonly struct ClipStateInfo
         _state = state; this.Progress = progress; this.Length = length; this.Speed = speed; this.SpeedMultiplier = speedMultiplier;
     }
 
-    public ClipState? State => _state;
     public string Name => _state?.Name ?? "";
     public string Tag => _state?.Tag ?? "";
-    public int NameHash => _state?.NameHash ?? 0;
-    public int PathHash => _state?.PathHash ?? 0;
-    public int TagHash => _state?.TagHash ?? 0;
-    public bool Loop => _state?.Loop ?? false;
 
     /// <summary>By short name ("Idle") or full path ("Base Layer.Idle").</summary>
     public bool IsName(string stateName)

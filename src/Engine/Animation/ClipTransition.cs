@@ -7,7 +7,6 @@ namespace RumbleRoad.Engine.Animation;
 public sealed class ClipTransition
 {
     internal readonly List<Condition> _conditions = new(2);
-    bool? _toSelf;
 
     /// <summary>Null for a transition from any state.</summary>
     public ClipState? Source { get; }
@@ -16,21 +15,16 @@ public sealed class ClipTransition
     public bool HasExitTime { get; private set; }
     /// <summary>Normalised time of the source state at or after which the transition may fire.</summary>
     public float ExitTime { get; private set; }
-    /// <summary>Normalised time the destination starts at.</summary>
-    public float Offset { get; private set; }
-    public IReadOnlyList<Condition> Conditions => _conditions;
-    public bool IsAnyState => Source == null;
 
     /// <summary>
-    /// Whether a from-any-state transition may restart the state it leads to. Unless set, true when the
-    /// transition tests a trigger (a trigger is consumed, so it restarts once) and false otherwise (a bool
-    /// would restart the state every frame).
+    /// Whether a from-any-state transition may restart the state it leads to: true when the transition tests
+    /// a trigger (a trigger is consumed, so it restarts once) and false otherwise (a bool would restart the
+    /// state every frame).
     /// </summary>
     public bool CanTransitionToSelf
     {
         get
         {
-            if (_toSelf.HasValue) return _toSelf.Value;
             for (int i = 0; i < _conditions.Count; i++)
                 if (_conditions[i].Parameter.Type == ParameterKind.Trigger) return true;
             return false;
@@ -61,19 +55,17 @@ public sealed class ClipTransition
     }
 
     public ClipTransition WhenEquals(string parameter, int value) => When(parameter, ConditionMode.Equals, value);
-    public ClipTransition WhenNotEquals(string parameter, int value) => When(parameter, ConditionMode.NotEqual, value);
     public ClipTransition WhenGreater(string parameter, float value) => When(parameter, ConditionMode.Greater, value);
-    public ClipTransition WhenLess(string parameter, float value) => When(parameter, ConditionMode.Less, value);
 
     /// <summary>Any condition; the mode must suit the parameter's type (equality only for ints).</summary>
-    public ClipTransition When(string parameter, ConditionMode mode, float threshold)
+    internal ClipTransition When(string parameter, ConditionMode mode, float threshold)
     {
         var p = Controller.Require(parameter);
         bool ok = mode switch
         {
             ConditionMode.If => p.Type is ParameterKind.Trigger or ParameterKind.Bool,
             ConditionMode.IfNot => p.Type == ParameterKind.Bool,
-            ConditionMode.Greater or ConditionMode.Less => p.Type is ParameterKind.Int or ParameterKind.Float,
+            ConditionMode.Greater => p.Type is ParameterKind.Int or ParameterKind.Float,
             _ => p.Type == ParameterKind.Int,
         };
         if (!ok) throw new ArgumentException($"condition {mode} does not suit '{parameter}' ({p.Type}) of '{Controller.Name}'");
@@ -87,14 +79,6 @@ public sealed class ClipTransition
         ExitTime = progress;
         return this;
     }
-
-    public ClipTransition NoExitTime() { HasExitTime = false; return this; }
-
-    /// <summary>See <see cref="CanTransitionToSelf"/>.</summary>
-    public ClipTransition AllowSelf(bool allow = true) { _toSelf = allow; return this; }
-
-    /// <summary>The destination starts at this normalised time instead of 0.</summary>
-    public ClipTransition StartAt(float progress) { Offset = progress < 0f ? 0f : progress; return this; }
 
     ClipTransition Add(ConditionMode mode, GraphParameter p, float threshold)
     {

@@ -8,10 +8,6 @@ public enum ConditionMode : byte
     IfNot,
     /// <summary>Int or float above the threshold.</summary>
     Greater,
-    /// <summary>Int or float below the threshold.</summary>
-    Less,
     /// <summary>Int equal to the threshold.</summary>
     Equals,
-    /// <summary>Int not equal to the threshold.</summary>
-    NotEqual,
 }

@@ -5,7 +5,6 @@ public struct ByteColor : IEquatable<ByteColor>
 {
     public byte R, G, B, A;
     public ByteColor(byte r, byte g, byte b, byte a = 255) { this.R = r; this.G = g; this.B = b; this.A = a; }
-    public Color ToColor() => Color.FromBytes(R, G, B, A);
     public bool Equals(ByteColor o) => R == o.R && G == o.G && B == o.B && A == o.A;
     public override bool Equals(object? obj) => obj is ByteColor c && Equals(c);
     public override int GetHashCode() => HashCode.Combine(R, G, B, A);

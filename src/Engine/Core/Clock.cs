@@ -12,7 +12,6 @@ public static class Clock
     public static float UnscaledDelta => _unscaledDeltaTime;
     public static float Now => _inFixedStep ? _fixedTime : _time;
     public static float UnscaledNow => _unscaledTime;
-    public static float FixedNow => _fixedTime;
     public static float FixedStep { get; set; } = 0.02f;
     public static float Scale { get; set; } = 1f;
     public static int Frame { get; internal set; }

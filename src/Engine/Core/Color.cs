@@ -50,12 +50,6 @@ public struct Color : IEquatable<Color>
         (byte)Math.Clamp((int)MathF.Round(B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(A * 255f), 0, 255));
 
-    public static Color Lerp(Color a, Color b, float t)
-    {
-        t = MathUtil.ClampUnit(t);
-        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-    }
-
     public static Color Extend(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 

@@ -16,12 +16,8 @@ public abstract class Component : WorldObject
 
     public bool HasTag(string t) => Entity.Tag == t;
     public T? Get<T>() where T : class => Entity.Get<T>();
-    public bool TryGetComponent<T>(out T? component) where T : class => Entity.TryGet(out component);
-    public List<T> GetComponents<T>() where T : class => Entity.GetAll<T>();
     public T? FindInTree<T>(bool includeInactive = false) where T : class => Transform.FindInTree<T>(includeInactive);
     public List<T> FindAllInTree<T>(bool includeInactive = false) where T : class => Transform.FindAllInTree<T>(includeInactive);
-    public T? FindAbove<T>() where T : class => Transform.FindAbove<T>();
-    public void CallByName(string method) => Entity.CallByName(method);
     public void CallByName(string method, object? value) => Entity.CallByName(method, value);
 
     /// <summary>Called by the world when the component (or its object) is destroyed.</summary>

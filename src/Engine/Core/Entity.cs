@@ -21,7 +21,6 @@ public sealed class Entity : WorldObject
     public override string Name { get => _name; set => _name = value ?? ""; }
     public bool OwnSwitch => _activeSelf;
     public bool IsOn => _activeInHierarchy;
-    public Entity entity => this;
 
     public Entity(string name = "Entity", Transform? parent = null)
     {
@@ -87,7 +86,6 @@ public sealed class Entity : WorldObject
 
     public T? FindInTree<T>(bool includeInactive = false) where T : class => Transform.FindInTree<T>(includeInactive);
     public List<T> FindAllInTree<T>(bool includeInactive = false) where T : class => Transform.FindAllInTree<T>(includeInactive);
-    public T? FindAbove<T>() where T : class => Transform.FindAbove<T>();
 
     /// <summary>Calls the method of that name on every logic of this object.</summary>
     public void CallByName(string method) => Messages.Send(this, method, MessageArg.None);
@@ -95,20 +93,6 @@ public sealed class Entity : WorldObject
     public void CallByName(string method, int value) => Messages.Send(this, method, MessageArg.Of(value));
     public void CallByName(string method, string value) => Messages.Send(this, method, MessageArg.Of(value));
     public void CallByName(string method, object? value) => Messages.Send(this, method, MessageArg.OfObject(value));
-    internal void CallByName(string method, in MessageArg arg) => Messages.Send(this, method, arg);
-
-    /// <summary>Calls the method on this object and every descendant.</summary>
-    public void CallByNameInChildren(string method, object? value = null)
-    {
-        var arg = value == null ? MessageArg.None : MessageArg.OfObject(value);
-        Broadcast(Transform, method, arg);
-    }
-
-    static void Broadcast(Transform t, string method, in MessageArg arg)
-    {
-        Messages.Send(t.Entity, method, arg);
-        for (int i = 0; i < t.ChildCount; i++) Broadcast(t.GetChild(i), method, arg);
-    }
 
     public static Entity? Find(string name) => World.Current.FindByName(name);
     public static Entity? FindTagged(string tag) => World.Current.FindTagged(tag);

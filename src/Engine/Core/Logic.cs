@@ -76,17 +76,8 @@ public abstract class Logic : Component
         return co;
     }
 
-    /// <summary>Starts the routine held by a method of this name (no arguments).</summary>
-    public Routine? StartRoutine(string methodName)
-    {
-        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) { Log.Error($"no routine {methodName} on {GetType().Name}"); return null; }
-        return StartRoutine((IEnumerator)m.Invoke(this, null)!);
-    }
-
     public void StopRoutine(Routine? routine) { if (routine != null) Entity.world.routines.Stop(routine); }
     public void StopRoutine(IEnumerator? routine) { if (routine != null) Entity.world.routines.Stop(this, routine); }
-    public void StopAllRoutines() { if (_entity != null) _entity.world.routines.StopAll(this); }
 
     // ---- delayed calls by method name ----
 
@@ -94,6 +85,5 @@ public abstract class Logic : Component
     public void CallRepeating(string methodName, float delay, float repeatRate) => Entity.world.delayedCalls.Add(this, methodName, delay, repeatRate);
     public void CancelCalls() { if (_entity != null) _entity.world.delayedCalls.Cancel(this, null); }
     public void CancelCalls(string methodName) { if (_entity != null) _entity.world.delayedCalls.Cancel(this, methodName); }
-    public bool HasPendingCall() => _entity != null && _entity.world.delayedCalls.HasPendingCall(this, null);
     public bool HasPendingCall(string methodName) => _entity != null && _entity.world.delayedCalls.HasPendingCall(this, methodName);
 }

@@ -18,5 +18,4 @@ public static class Rng
     /// <summary>Integer in [min, max) like the host engine's integer range.</summary>
     public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
-    public static bool Chance(float p) => _random.NextDouble() < p;
 }

@@ -13,7 +13,6 @@ internal sealed class RoutineRunner
     readonly List<Routine> _added = new(16);
     bool _ticking;
 
-    public int Count => _running.Count + _added.Count;
 
     public void Start(Routine co)
     {

@@ -7,7 +7,6 @@ public static class Scenes
 
     public static void Register(int index, string name, Action build) => _scenes[index] = (name, build);
     public static bool IsRegistered(int index) => _scenes.ContainsKey(index);
-    public static int SceneCount => _scenes.Count;
 
     /// <summary>The number of the scene now loaded (-1 before the first).</summary>
     public static int ActiveSceneIndex => World.Current.scenes.Active;

@@ -63,13 +63,4 @@ internal sealed class SlotList<T> where T : class
         _items.RemoveRange(w, _items.Count - w);
         Dirty = false;
     }
-
-    /// <summary>Forgets every item (their indices are reset).</summary>
-    public void Clear()
-    {
-        foreach (var item in _items) if (item != null) _setSlot(item, -1);
-        _items.Clear();
-        Live = 0;
-        Dirty = false;
-    }
 }

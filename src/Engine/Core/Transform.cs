@@ -156,9 +156,7 @@ public sealed class Transform : Component
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
 
-    public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
     /// <summary>Re-parents; keeps the world placement when asked, else keeps the local values.</summary>
     public void SetParent(Transform? newParent, bool keepWorldPosition)
@@ -265,7 +263,7 @@ public sealed class Transform : Component
         foreach (var c in _children) c.CollectInChildren(result, includeInactive);
     }
 
-    public new T? FindAbove<T>() where T : class
+    public T? FindAbove<T>() where T : class
     {
         for (var t = this; t != null; t = t._parent)
         {

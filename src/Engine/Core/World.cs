@@ -52,8 +52,6 @@ public sealed partial class World
         return part;
     }
 
-    public int ObjectCount => objects.Count;
-    public int UpdateCount => _updates.Live;
 
     // ---------------- registration and activation ----------------
 

@@ -28,10 +28,7 @@ public abstract class WorldObject
     public static T? FindFirst<T>() where T : class => World.Current.FindFirst<T>();
     public static List<T> FindAll<T>() where T : class => World.Current.FindAll<T>();
 
-    public static Entity Create(Template template) => template.Create(Vector3.Zero, 0f, null);
     public static Entity Create(Template template, Vector3 position) => template.Create(position, 0f, null);
-    public static Entity Create(Template template, Vector3 position, float rotationZ) => template.Create(position, rotationZ, null);
-    public static Entity Create(Template template, Transform parent) => template.Create(Vector3.Zero, 0f, parent, keepLocal: true);
 
     public override string ToString() => Name;
 }

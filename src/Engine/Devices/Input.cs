@@ -9,7 +9,7 @@ public static class Input
     static readonly bool[] _prevHeld = new bool[InputState.KeyCount];
     static readonly bool[] _down = new bool[InputState.KeyCount];
     static readonly bool[] _up = new bool[InputState.KeyCount];
-    static bool _anyHeld, _anyDown;
+    static bool _anyDown;
 
     /// <summary>Dead zone of the named axes.</summary>
     public static float DeadZone = 0.2f;
@@ -20,7 +20,7 @@ public static class Input
     /// <summary>Turns the raw snapshot into held/down/up for this frame (called by the world at frame start).</summary>
     internal static void BeginFrameLatch()
     {
-        _anyHeld = _anyDown = false;
+        _anyDown = false;
         var s = _current;
         for (int i = 1; i < InputState.KeyCount; i++)
         {
@@ -29,7 +29,6 @@ public static class Input
             _down[i] = d;
             _up[i] = s.Released[i] || (!h && _prevHeld[i]);
             _prevHeld[i] = h;
-            if (h) _anyHeld = true;
             if (d) _anyDown = true;
         }
         s.ClearEdges();
@@ -43,7 +42,7 @@ public static class Input
         Array.Clear(_down);
         Array.Clear(_up);
         _current.AxisHorizontal = _current.AxisVertical = 0;
-        _anyHeld = _anyDown = false;
+        _anyDown = false;
         PersonPressed = false;
     }
 
@@ -55,8 +54,6 @@ public static class Input
     public static bool IsMouseHeld(int button) => IsHeld(InputKey.MouseLeft + button);
     public static bool WasMousePressed(int button) => WasPressed(InputKey.MouseLeft + button);
     public static bool WasMouseReleased(int button) => WasReleased(InputKey.MouseLeft + button);
-    public static bool IsPadHeld(int joystickButton) => IsHeld(InputKey.PadA + joystickButton);
-    public static bool WasPadPressed(int joystickButton) => WasPressed(InputKey.PadA + joystickButton);
 
     /// <summary>
     /// Whether a key, button or click went down this frame in the player's own input (the devices, or an input
@@ -68,7 +65,6 @@ public static class Input
     /// <summary>Notes <see cref="PersonPressed"/> from what the snapshot holds now.</summary>
     internal static void NotePlayerPresses() => PersonPressed = Array.IndexOf(_current.Pressed, true, 1) >= 0;
 
-    public static bool AnyHeld => _anyHeld;
     public static bool AnyPressed => _anyDown;
 
     /// <summary>Pointer position in virtual-screen pixels, origin bottom-left.</summary>
@@ -85,12 +81,6 @@ public static class Input
         };
         if (MathF.Abs(v) < DeadZone) return 0f;
         return Math.Clamp(v, -1f, 1f);
-    }
-
-    public static float StickStep(string name)
-    {
-        float v = Stick(name);
-        return v > 0 ? 1f : v < 0 ? -1f : 0f;
     }
 
     /// <summary>For scripted input and tests: holds or releases a key from the next frame on.</summary>

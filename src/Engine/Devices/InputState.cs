@@ -23,13 +23,4 @@ public sealed class InputState
         Array.Clear(Released);
         Wheel = 0;
     }
-
-    public void CopyFrom(InputState o)
-    {
-        Array.Copy(o.Held, Held, KeyCount);
-        Array.Copy(o.Pressed, Pressed, KeyCount);
-        Array.Copy(o.Released, Released, KeyCount);
-        AxisHorizontal = o.AxisHorizontal; AxisVertical = o.AxisVertical;
-        Pointer = o.Pointer; PointerInside = o.PointerInside; GamepadConnected = o.GamepadConnected; Wheel = o.Wheel;
-    }
 }

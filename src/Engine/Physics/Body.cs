@@ -22,16 +22,8 @@ public sealed class Body : Component
     internal float _maxSubMove;
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
-    /// <summary>Same as <see cref="Velocity"/> (the newer name).</summary>
-    public Vector2 LinearVelocity { get => _velocity; set => _velocity = value; }
 
     public BodyKind BodyType { get; set; } = BodyKind.Dynamic;
-
-    public bool IsKinematic
-    {
-        get => BodyType == BodyKind.Kinematic;
-        set => BodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
-    }
 
     /// <summary>When false the body does not move and its shapes take no part in contacts or queries.</summary>
     public bool Simulated { get; set; } = true;

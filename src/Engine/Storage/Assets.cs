@@ -91,24 +91,7 @@ public static class Assets
 
     // ---- records ----
 
-    /// <summary>
-    /// Loads a settings record: defaults of T, then the shipped assets/NAME.xml, then a copy in the data
-    /// directory, field by field. A missing or broken file logs one line naming it and its fault.
-    /// </summary>
-    public static T LoadRecord<T>(string name, string? overrideDirectory = null) where T : new()
-    {
-        var record = new T();
-        var shipped = Path.Combine(AssetsRoot, name + ".xml");
-        ApplyRecordFile(record, shipped, required: true);
-        if (overrideDirectory != null)
-        {
-            var user = Path.Combine(overrideDirectory, name + ".xml");
-            if (File.Exists(user)) ApplyRecordFile(record, user, required: false);
-        }
-        return record;
-    }
-
-    /// <summary>Applies the child elements of the file's root to the record's public fields of the same name.</summary>
+    /// <summary>Applies a settings record file field by field; a missing or broken file logs one line naming it and its fault.</summary>
     public static bool ApplyRecordFile(object record, string file, bool required)
     {
         var faults = new List<string>();

@@ -59,7 +59,6 @@ public static class Store
         Save();
     }
 
-    public static void DeleteKey(string key) { if (Values.Remove(key)) Save(); }
     public static void DeleteAll() { Values.Clear(); Save(); }
 
     /// <summary>Forgets what is in memory (the next read loads the file again).</summary>

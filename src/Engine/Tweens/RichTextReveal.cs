@@ -6,13 +6,13 @@ namespace RumbleRoad.Engine.Tweens;
 /// Cuts a text with <c>&lt;color=...&gt;</c> ... <c>&lt;/color&gt;</c> mark-up after a number of visible
 /// characters without ever cutting a tag, and closes whatever colours are still open. Any other '&lt;' is text.
 /// </summary>
-public static class RichTextReveal
+static class RichTextReveal
 {
     const string Close = "</color>";
     const string OpenStart = "<color=";
 
     /// <summary>Characters that show (tags take none; a surrogate pair counts as one).</summary>
-    public static int VisibleLength(string text)
+    internal static int VisibleLength(string text)
     {
         if (string.IsNullOrEmpty(text)) return 0;
         int n = 0;
@@ -26,15 +26,7 @@ public static class RichTextReveal
         return n;
     }
 
-    /// <summary>The text as it shows with the first <paramref name="visibleCount"/> characters typed.</summary>
-    public static string Reveal(string text, int visibleCount)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        var sb = new StringBuilder(text.Length + 16);
-        Reveal(text, visibleCount, VisibleLength(text), sb);
-        return sb.ToString();
-    }
-
+    /// <summary>Appends the text as it shows with the first <paramref name="k"/> of its <paramref name="total"/> characters typed.</summary>
     internal static void Reveal(string text, int k, int total, StringBuilder sb)
     {
         bool all = k >= total;

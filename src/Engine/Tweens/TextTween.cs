@@ -23,15 +23,9 @@ public sealed class TextTween : Tween
         _sb = new StringBuilder(_text.Length + 16);
     }
 
-    public string FullText => _text;
-    /// <summary>Characters the full text shows (tags not counted).</summary>
-    public int VisibleLength => _visible;
-    /// <summary>Characters shown so far (-1 before the first update).</summary>
-    public int ShownCount => _shown;
-
     private protected override void OnStartup() => _shown = -1;
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(float eased)
     {
         int k = (int)(eased * _visible);
         if (k < 0) k = 0; else if (k > _visible) k = _visible;

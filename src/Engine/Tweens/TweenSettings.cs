@@ -1,5 +1,3 @@
-using RumbleRoad.Engine.Core;
-
 namespace RumbleRoad.Engine.Tweens;
 
 /// <summary>The chainable settings; each returns the tween itself (keeping its type).</summary>
@@ -7,22 +5,11 @@ public static class TweenSettings
 {
     public static T Eased<T>(this T t, Ease ease) where T : Tween { t._ease = ease; return t; }
 
-    /// <summary>With an overshoot for the back curves (default 1.70158).</summary>
-    public static T Eased<T>(this T t, Ease ease, float overshoot) where T : Tween { t._ease = ease; t._overshoot = overshoot; return t; }
-
     /// <summary>Number of passes in all (-1 forever; 0 counts as 1).</summary>
     public static T Looped<T>(this T t, int loops, LoopStyle loopType = LoopStyle.Restart) where T : Tween
     {
-        if (t._parent != null) { Log.Error("set the loops of a tween before it joins a sequence"); return t; }
         t._loops = loops < 0 ? -1 : loops == 0 ? 1 : loops;
         t._loopType = loopType;
-        return t;
-    }
-
-    /// <summary>Seconds to wait before starting (set it before the tween starts).</summary>
-    public static T Delayed<T>(this T t, float delay) where T : Tween
-    {
-        if (!t._started && t._parent == null) t._delay = delay > 0f ? delay : 0f;
         return t;
     }
 
@@ -34,9 +21,5 @@ public static class TweenSettings
     /// <summary>False keeps a completed tween so it can be restarted; kill it when done with it.</summary>
     public static T AutoRemove<T>(this T t, bool endsWhenDone = true) where T : Tween { t._autoKill = endsWhenDone; return t; }
 
-    public static T WhenStarted<T>(this T t, Action? action) where T : Tween { t._onStart = action; return t; }
-    public static T WhenStepped<T>(this T t, Action? action) where T : Tween { t._onUpdate = action; return t; }
-    /// <summary>After every finished pass.</summary>
-    public static T WhenLoopDone<T>(this T t, Action? action) where T : Tween { t._onStepComplete = action; return t; }
     public static T WhenDone<T>(this T t, Action? action) where T : Tween { t._onComplete = action; return t; }
 }

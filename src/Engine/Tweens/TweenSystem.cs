@@ -9,13 +9,13 @@ public sealed class TweenSystem : WorldPart
     public static TweenSystem Of(World world) => world.Part<TweenSystem>();
 
     protected internal override void AfterLatePass(World world, float scaledDelta, float unscaledDelta) => Tick(scaledDelta, unscaledDelta);
-    protected internal override void Shutdown(World world) => KillAll();
+    protected internal override void Shutdown(World world)
+    {
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i]?.Kill();
+    }
 
     // killed tweens leave holes, closed after the pass, so callbacks may kill or create tweens freely
     readonly SlotList<Tween> _tweens = new(64, static t => t._slot, static (t, i) => t._slot = i);
-
-    /// <summary>Top-level tweens alive (playing, paused or waiting).</summary>
-    public int Count => _tweens.Live;
 
     internal void Add(Tween t)
     {
@@ -29,7 +29,7 @@ public sealed class TweenSystem : WorldPart
     }
 
     /// <summary>Scaled tweens move by the scaled frame time, the others by the unscaled one. New tweens begin next frame.</summary>
-    public void Tick(float scaledDelta, float unscaledDelta)
+    internal void Tick(float scaledDelta, float unscaledDelta)
     {
         int n = _tweens.Count;
         for (int i = 0; i < n; i++)
@@ -46,66 +46,17 @@ public sealed class TweenSystem : WorldPart
         if (_tweens.Dirty) _tweens.Compact();
     }
 
-    /// <summary>Kills every tween without calling anything.</summary>
-    public void KillAll()
-    {
-        for (int i = 0; i < _tweens.Count; i++) _tweens[i]?.Kill();
-    }
-
-    public int Kill(object target, bool complete = false)
+    internal int Kill(object target)
     {
         if (target == null) return 0;
         int killed = 0;
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t == null) continue;
-            if (ReferenceEquals(t.Target, target)) { t.Kill(complete); killed++; }
-            else killed += t.KillNested(target);
+            if (t == null || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill();
+            killed++;
         }
         return killed;
-    }
-
-    public int Complete(object target)
-    {
-        int done = 0;
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.Target, target) && !t._completed) { t.Complete(); done++; }
-        }
-        return done;
-    }
-
-    public int Pause(object target)
-    {
-        int n = 0;
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.Target, target)) { t.Pause(); n++; }
-        }
-        return n;
-    }
-
-    public int Play(object target)
-    {
-        int n = 0;
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.Target, target)) { t.Play(); n++; }
-        }
-        return n;
-    }
-
-    public bool IsTweening(object target)
-    {
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            var t = _tweens[i];
-            if (t != null && ReferenceEquals(t.Target, target) && t.IsPlaying()) return true;
-        }
-        return false;
     }
 }

@@ -6,10 +6,11 @@ public sealed class ValueTween<T> : Tween where T : struct
     readonly Func<T> _getter;
     readonly Action<T> _setter;
     readonly Func<T, T, float, T> _lerp;
-    T _start, _end;
+    readonly T _end;
+    T _start;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
-        : base(duration, Tween.DefaultEase)
+        : base(duration, DefaultEase)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
@@ -17,12 +18,6 @@ public sealed class ValueTween<T> : Tween where T : struct
         _end = end;
     }
 
-    public T StartValue => _start;
-    public T EndValue => _end;
-
-    /// <summary>Changes where the tween goes; takes effect from the next update.</summary>
-    public ValueTween<T> ChangeEndValue(T end) { _end = end; return this; }
-
     private protected override void OnStartup() => _start = _getter();
-    private protected override void Apply(float eased, int loop) => _setter(_lerp(_start, _end, eased));
+    private protected override void Apply(float eased) => _setter(_lerp(_start, _end, eased));
 }

@@ -21,25 +21,12 @@ public sealed class BossTactics
     /// <summary>Charges and leaps cover ground: guard against them from further off, for longer.</summary>
     const float RushWindow = 0.9f, RushReach = 6.5f;
 
-    int _guarding, _striking;
-    /// <summary>Two fighters taking turns could keep the bot guarding for ever: after this long it strikes back for a while.</summary>
-    readonly int _guardLimit, _strikeSpell;
 
     public BossTactics(BotDice dice)
     {
-        _guardLimit = dice.Between(75, 105);
-        _strikeSpell = dice.Between(30, 50);
-    }
-
-    /// <summary>Whether to guard against a threat now; false for a spell after guarding too long.</summary>
-    public bool Patient(bool threatened)
-    {
-        if (_striking > 0) { _striking--; return false; }
-        if (!threatened) { _guarding = 0; return false; }
-        if (++_guarding < _guardLimit) return true;
-        _guarding = 0;
-        _striking = _strikeSpell;
-        return false;
+        // two draws the bot's runs were recorded with: taking them keeps every seed's run as it was
+        dice.Between(75, 105);
+        dice.Between(30, 50);
     }
 
     /// <summary>The wave's choice, or a summoned enemy that stands nearer and can be struck.</summary>

@@ -30,7 +30,6 @@ public sealed class HitStop : Logic
     Color _flashedColor;
 
     public bool Frozen => _frames > 0;
-    public int FramesLeft => _frames;
 
     /// <summary>
     /// Holds <paramref name="fighter"/> for <paramref name="frames"/> frames; a longer hold already running is kept.

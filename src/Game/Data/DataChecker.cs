@@ -55,7 +55,6 @@ public sealed class DataChecker
     public void CheckFile(IDataFileReader reader, string file) =>
         reader.Check(file, new DataFileReport(file, faults, notes) { checkName = CheckName });
 
-    public void CheckWaves(string file) => CheckFile(new WavesReader(), file);
 
     /// <summary>Beyond the game's own reading: every template a value names must exist.</summary>
     void CheckName(DataFileReport report, XmlNode n, TemplateRef kind, string name)

@@ -17,8 +17,6 @@ public static class FlowEvents
     public static event Action<int>? onStageExchanged;
     /// <summary>A story sequence has played to its end.</summary>
     public static event Action? onStoryCompleted;
-    /// <summary>The game-over screen ends the run.</summary>
-    public static event Action? onCompletelyOver;
     /// <summary>Whether a story is playing now; the story system puts its answer here while it is enabled.</summary>
     public static Func<bool>? storyPlaying;
 
@@ -28,7 +26,6 @@ public static class FlowEvents
     public static void AllMapPassed() => SafeEvents.Raise(onAllMapPassed);
     public static void StageExchanged(int stageId) => SafeEvents.Raise(onStageExchanged, stageId);
     public static void StoryCompleted() => SafeEvents.Raise(onStoryCompleted);
-    public static void CompletelyOver() => SafeEvents.Raise(onCompletelyOver);
 
     internal static void ResetStatics()
     {
@@ -36,7 +33,6 @@ public static class FlowEvents
         onAllMapPassed = null;
         onStageExchanged = null;
         onStoryCompleted = null;
-        onCompletelyOver = null;
         storyPlaying = null;
     }
 }

@@ -24,14 +24,12 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     protected override void WhenEnabled()
     {
-        FlowEvents.onCompletelyOver += GameCompletelyOver;
         FlowEvents.onAllMapPassed += MapManager_onAllMapPassed;
         FlowEvents.onStageExchanged += StageManager_onStageExchanged;
     }
 
     protected override void WhenDisabled()
     {
-        FlowEvents.onCompletelyOver -= GameCompletelyOver;
         FlowEvents.onAllMapPassed -= MapManager_onAllMapPassed;
         FlowEvents.onStageExchanged -= StageManager_onStageExchanged;
         FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;

@@ -52,8 +52,6 @@ internal sealed class ArtCanvas
         return g;
     }
 
-    public byte RampAt(int px, int py) => (uint)px < (uint)width && (uint)py < (uint)height ? _ramp[py * width + px] : Empty;
-    public byte ToneAt(int px, int py) => _tone[py * width + px];
 
     /// <summary>Sets one pixel given in canvas coordinates.</summary>
     public void Set(int px, int py, byte ramp, int tone, byte group)

@@ -76,10 +76,4 @@ public static class ArtCatalog
             _art.Remove(plan.id);
         }
     }
-
-    /// <summary>Generates every kind not generated yet (for a loading screen).</summary>
-    public static void Warm()
-    {
-        foreach (var p in All) Get(p.id);
-    }
 }

@@ -34,7 +34,6 @@ public static class EffectArt
     public static ClipArt Get(string name) =>
         _sheet.Value.clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no effect '{name}'");
 
-    public static bool TryGet(string name, out ClipArt clip) => _sheet.Value.clips.TryGetValue(name, out clip!);
 
     // --- building ---
 

@@ -455,8 +455,6 @@ internal sealed class FigurePainter
 
     float _grip;
 
-    /// <summary>Sets the weapon turn of the pose being drawn.</summary>
-    public void SetGrip(float grip) => _grip = grip;
 
     void DrawGun(in Limb l, Weapon w, bool before)
     {

@@ -15,7 +15,6 @@ public static class Composer
     public static int StepSamples(MusicStyle s) => (int)MathF.Round(SampleRate * 60f / s.bpm / 4f);
     public static int Bars(MusicStyle s) => s.form.Length * 4;
     public static int LoopSamples(MusicStyle s) => StepSamples(s) * StepsPerBar * Bars(s);
-    public static float LoopSeconds(MusicStyle s) => LoopSamples(s) / (float)SampleRate;
 
     static readonly (int start, int len)[][] Rhythms =
     {

@@ -1,3 +1,0 @@
-namespace RumbleRoad.Engine.Core;
-
-internal enum WaitKind { Frame, Scaled, Real, Until, While, Routine }
