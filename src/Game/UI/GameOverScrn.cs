@@ -62,7 +62,7 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
     {
         if (restartInProgress) return;
         restartInProgress = true;
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
         Entity.FindInTree<ButtonFlicker>()?.StartButtonFlicker();
         CallLater(nameof(RestartScene), 1f);
     }
