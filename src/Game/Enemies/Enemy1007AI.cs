@@ -14,24 +14,19 @@ public sealed class Enemy1007AI : EnemySeftAI
     public bool isJump;
     public EnemyAction currentAction;
 
-    public override T RandomAction<T>()
-    {
-        isJump = false;
-        return base.RandomAction<T>();
-    }
+    Action[]? _steps;
 
-    public override void UpdateAITactic()
+    protected override void ActionDrawn() => isJump = false;
+
+    // one step a value of EnemyAction, in its order
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction, _steps ??= new Action[]
     {
-        if (ChooseActionWhenIdle(ref currentAction)) return;
-        switch (currentAction)
-        {
-            case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;
-            case EnemyAction.FlyKick: GoToDistanceAndAttack(midRangeDistance, 1, flyKickTacticDuration); break;
-            case EnemyAction.DashAttack: GoToDistanceAndAttack(midRangeDistance, 2, dashTacticDuration); break;
-            case EnemyAction.JumpAction: JumpOnceAction(ref isJump); break;
-            case EnemyAction.RandomTactic: RandomTacticAction(randomTacticDuration); break;
-        }
-    }
+        () => CloseAttackAction(closeActionDuration, 0),
+        () => GoToDistanceAndAttack(midRangeDistance, 1, flyKickTacticDuration),
+        () => GoToDistanceAndAttack(midRangeDistance, 2, dashTacticDuration),
+        () => JumpOnceAction(ref isJump),
+        () => RandomTacticAction(randomTacticDuration),
+    });
 
     /// <summary>The fly kick and the dash knock down.</summary>
     public override AttackType getAttackType() =>
