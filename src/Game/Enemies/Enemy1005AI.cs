@@ -13,15 +13,15 @@ public sealed class Enemy1005AI : EnemySeftAI
     public float rondomTacticDuration = 2f;
     public EnemyAction currentAction;
 
-    Action[]? _steps;
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
 
-    // one step a value of EnemyAction, in its order; the club swing is drawn from two clips at each blow
-    public override void UpdateAITactic() => RunActionLoop(ref currentAction, _steps ??= new Action[]
+    // one step a value of EnemyAction, in its order; the club swing is drawn from its two clips at every step
+    protected override Action[] ActionSteps() => new Action[]
     {
         () => MidRangeAttackAction(shootActionDuration, 0),
         () => CloseAttackAction(closeActionDuration, Rng.Range(1, 3)),
         () => RandomTacticAction(rondomTacticDuration),
-    });
+    };
 
     /// <summary>Engaging, it swings the butt of the gun.</summary>
     public override void CloseAttack()

@@ -10,13 +10,13 @@ public sealed class Enemy1006AI : EnemySeftAI
     public float randomTacticDuration = 2f;
     public EnemyAction currentAction;
 
-    Action[]? _steps;
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
 
     // one step a value of EnemyAction, in its order
-    public override void UpdateAITactic() => RunActionLoop(ref currentAction, _steps ??= new Action[]
+    protected override Action[] ActionSteps() => new Action[]
     {
         () => CloseAttackAction(closeActionDuration, 0),
         () => MidRangeAttackAction(throwActionDuration, 1),
         () => RandomTacticAction(randomTacticDuration),
-    });
+    };
 }

@@ -11,16 +11,16 @@ public sealed class Enemy1008AI : EnemySeftAI
     public bool isJump;
     public EnemyAction currentAction;
 
-    Action[]? _steps;
-
     protected override void ActionDrawn() => isJump = false;
 
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
+
     // one step a value of EnemyAction, in its order
-    public override void UpdateAITactic() => RunActionLoop(ref currentAction, _steps ??= new Action[]
+    protected override Action[] ActionSteps() => new Action[]
     {
         () => CloseAttackAction(closeActionDuration, 0),
         () => GoToDistanceAndAttack(midRangeDistance, 1, throwActionDuration),
         () => JumpOnceAction(ref isJump),
         () => RandomTacticAction(randomTacticDuration),
-    });
+    };
 }

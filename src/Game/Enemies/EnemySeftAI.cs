@@ -97,14 +97,20 @@ public class EnemySeftAI : EnemyAI
     /// <summary>Called as <see cref="RandomAction"/> begins a draw: a kind clears what its last action left behind.</summary>
     protected virtual void ActionDrawn() { }
 
+    Action[]? _actionSteps;
+
+    /// <summary>For <see cref="RunActionLoop"/>: one step a value of the kind's action enumeration, in its order.</summary>
+    protected virtual Action[] ActionSteps() => Array.Empty<Action>();
+
     /// <summary>
     /// The action loop of the kinds whose actions are the values 0, 1, ... of <typeparamref name="T"/>: a step
-    /// that does not draw the next action runs <paramref name="steps"/>[<paramref name="currentAction"/>].
+    /// that does not draw the next action runs the kind's step (<see cref="ActionSteps"/>) for
+    /// <paramref name="currentAction"/>.
     /// </summary>
-    protected void RunActionLoop<T>(ref T currentAction, Action[] steps) where T : struct, Enum
+    protected void RunActionLoop<T>(ref T currentAction) where T : struct, Enum
     {
         if (ChooseActionWhenIdle(ref currentAction)) return;
-        steps[Unsafe.As<T, int>(ref currentAction)]();
+        (_actionSteps ??= ActionSteps())[Unsafe.As<T, int>(ref currentAction)]();
     }
 
     /// <summary>
