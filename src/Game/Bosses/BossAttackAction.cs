@@ -18,20 +18,10 @@ public abstract class BossAttackAction : EnemySelfAttackAction
         enemy.IDLE();
     }
 
-    /// <summary>The jump clip's start: off toward the player.</summary>
-    protected void Leap()
+    /// <summary>A boss lands standing, its walk stopped too.</summary>
+    protected override void Land()
     {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(LeapSpeed);
-        enemy.SetEnemyState(ENEMYSTATE.JUMP);
-    }
-
-    /// <summary>The jump clip's end: stopped, standing, the action over.</summary>
-    protected void Land()
-    {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(0f);
-        enemy.IDLE();
-        enemy.SetAction(false);
+        base.Land();
+        enemy?.IDLE();
     }
 }

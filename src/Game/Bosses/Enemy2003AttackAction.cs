@@ -10,7 +10,7 @@ public sealed class Enemy2003AttackAction : BossAttackAction
 
     public void OnSpawnFlyKnife() => Launch("Enemy2003FlyingKnife", EnemyMissiles.Kind.Returning, flyKnifeDamage);
 
-    public void JumpStart() => Leap();
+    public void JumpStart() => Leap(LeapSpeed);
 
     public void JumpEnd() => Land();
 

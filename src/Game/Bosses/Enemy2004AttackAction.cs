@@ -13,7 +13,7 @@ public sealed class Enemy2004AttackAction : BossAttackAction
 
     public void ThrowAction() => Launch("Enemy2003GrenadeThrow", EnemyMissiles.Kind.Grenade, throwDamage);
 
-    public void JumpStart() => Leap();
+    public void JumpStart() => Leap(LeapSpeed);
 
     public void JumpEnd() => Land();
 }
