@@ -1,6 +1,4 @@
-using System.Collections;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Tweens;
 using RumbleRoad.Game.Items;
 
