@@ -126,11 +126,11 @@ public class GameStaticsTests : GameTest
     static bool IsGenerated(Type t) =>
         t.Name.StartsWith('<') || t.IsDefined(typeof(CompilerGeneratedAttribute), false) || (t.DeclaringType != null && IsGenerated(t.DeclaringType));
 
-    /// <summary>Every type of the assembly, with the closed generic bases its types derive from (a singleton base per class).</summary>
+    /// <summary>Every type of the assembly, with the closed generic bases its types derive from (a singleton base per class; a generic base of a generic base is open, and is left to the classes that close it).</summary>
     static IEnumerable<Type> GameTypes(Assembly asm)
     {
         var types = asm.GetTypes().Where(t => !IsGenerated(t)).ToList();
-        var closedBases = types.SelectMany(t => Bases(t)).Where(b => b.IsConstructedGenericType && b.Assembly == asm);
+        var closedBases = types.SelectMany(t => Bases(t)).Where(b => b.IsConstructedGenericType && !b.ContainsGenericParameters && b.Assembly == asm);
         return types.Where(t => !t.IsGenericTypeDefinition).Concat(closedBases).Distinct();
     }
 

@@ -74,6 +74,42 @@ public class SelfDirectedEnemyTests : EnemyTest
         Assert.True(e.isAction, "a new action is drawn in the next step");
     }
 
+    /// <summary>Each kind's actions are its steps in the order of its action enumeration: a step out of place shows here.</summary>
+    [Theory]
+    [InlineData("1005", 0, "1005_Attack1")] // shoots from the middle range
+    [InlineData("1005", 1, "1005_Attack2|1005_Attack3")] // walks in and clubs
+    [InlineData("1006", 0, "1006_Attack1")] // walks in and slashes
+    [InlineData("1006", 1, "1006_Attack2")] // throws from the middle range
+    [InlineData("1007", 0, "1007_Attack1")] // walks in and kicks
+    [InlineData("1007", 1, "1007_Attack2")] // the fly kick
+    [InlineData("1007", 2, "1007_Attack3")] // the dash
+    [InlineData("1007", 3, "1007_Jump")]
+    [InlineData("1008", 0, "1008_Attack1")]
+    [InlineData("1008", 1, "1008_Attack2")] // the throw
+    [InlineData("1008", 2, "1008_Jump")]
+    public void Each_action_of_a_kind_plays_its_own_move_from_the_middle_range(string kind, int action, string clips)
+    {
+        var e = (EnemySeftAI)Spawn(kind, 3.6f);
+        Frames(1);
+        // long enough to get there: the action must end in its move, not in a time-out
+        foreach (var f in e.GetType().GetFields().Where(f => f.FieldType == typeof(float) && f.Name.EndsWith("Duration")))
+            f.SetValue(e, 100f);
+        var current = e.GetType().GetField("currentAction")!;
+        current.SetValue(e, Enum.ToObject(current.FieldType, action));
+        e.isAction = true;
+        e.isReadyAttack = false;
+        string played = "";
+        Until(() =>
+        {
+            health.CurrentHp = health.MaxHp;
+            var clip = EnemyAnim(e);
+            if (clip.Contains("_Attack") || clip.EndsWith("_Jump")) played = clip;
+            return played.Length > 0 || !e.isAction;
+        }, 60 * 8);
+        Assert.Contains(played, clips.Split('|'));
+        Assert.Equal(action, Convert.ToInt32(current.GetValue(e)));
+    }
+
     [Theory]
     [InlineData("1007")]
     [InlineData("1008")]

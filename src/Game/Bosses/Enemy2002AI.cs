@@ -27,17 +27,14 @@ public sealed class Enemy2002AI : EnemyBossAI
 
     public void ResetCallEnemy() => canCallEnemy = true;
 
-    public void GetAction() => currentAction = (BossAction)DrawAction(myActionCount);
-
-    public override void UpdateAITactic()
+    public override void GetAction()
     {
-        if (!isAction)
-        {
-            GetAction();
-            isReadyAttack = false;
-            return;
-        }
-        range = GetRangeToTarget();
+        currentAction = DrawAction<BossAction>(myActionCount);
+        isReadyAttack = false;
+    }
+
+    protected override void ActionStep()
+    {
         switch (currentAction)
         {
             case BossAction.CrossbowAttack:

@@ -68,34 +68,22 @@ public sealed class Enemy2003AI : EnemyBossAI
         if (on) blurController.SetBlurEnable(true);
     }
 
-    public void GetAction()
+    public override void GetAction()
     {
-        currentAction = (BossAction)DrawAction(myActionCount);
+        currentAction = DrawAction<BossAction>(myActionCount);
         Blur(false);
         if (currentAction == BossAction.Jump) isJump = false;
         if (currentAction is BossAction.FastMove or BossAction.SplashAttack or BossAction.CloseAttack or BossAction.DartsAttack) Blur(true);
     }
 
-    public override void UpdateAITactic()
+    protected override void ActionStep()
     {
-        if (!isAction)
-        {
-            GetAction();
-            return;
-        }
-        range = GetRangeToTarget();
         switch (currentAction)
         {
             case BossAction.FastMove: FastMoveStep(); break;
             case BossAction.SplashAttack: CloseStep(splashAttackDuration, 1); break;
             case BossAction.CloseAttack: CloseStep(closeAttackDuration, 2); break;
-            case BossAction.Jump:
-                if (!isJump)
-                {
-                    isJump = true;
-                    animator?.Jump();
-                }
-                break;
+            case BossAction.Jump: JumpOnceAction(ref isJump, laterStepEnds: false); break;
             case BossAction.DartsAttack: DartsStep(); break;
             case BossAction.CallEnemy:
                 if (canCallEnemy)
@@ -121,13 +109,11 @@ public sealed class Enemy2003AI : EnemyBossAI
             NewFastMoveAim(me);
         }
         else Move(new Vector3(currentFastMoveDir.X, currentFastMoveDir.Y, 0f), walkSpeed);
-        timer_action += Clock.Delta;
-        if (timer_action > fastMoveActionDuration)
+        if (IsActionTimeOut(fastMoveActionDuration))
         {
             isAction = false;
             Blur(false);
             Move(Vector3.Zero, 0f);
-            timer_action = 0f;
             timer_FastMoveDir = 0f;
         }
     }
@@ -149,11 +135,29 @@ public sealed class Enemy2003AI : EnemyBossAI
         LookAtTarget();
         if (range != RANGE.ATTACKRANGE)
         {
-            timer_action += Clock.Delta;
-            if (timer_action <= duration) MoveGo(attackRange - 0.1f, walkSpeed * 0.5f);
+            if (!IsActionTimeOut(duration)) MoveGo(attackRange - 0.1f, walkSpeed * 0.5f);
             else StopAction();
             return;
         }
+        StrikeOrStand(attackIndex);
+    }
+
+    void DartsStep()
+    {
+        LookAtTarget();
+        if (range == RANGE.MIDRANGE && DistanceToTargetY() < 0.2f)
+        {
+            StrikeOrStand(0);
+            return;
+        }
+        if (animator != null && animator.IsCurrentAnimationWithTag("Attack")) return;
+        if (!IsActionTimeOut(flyKnifeAttackDuration)) MoveTo(midRangeDistance + 0.1f, walkSpeed * 0.5f);
+        else StopAction();
+    }
+
+    /// <summary>In position: strikes once the think interval allows, the blur off; until then stands still.</summary>
+    void StrikeOrStand(int attackIndex)
+    {
         if (IsAIthank(attackInterval))
         {
             Blur(false);
@@ -162,27 +166,6 @@ public sealed class Enemy2003AI : EnemyBossAI
             timer_action = 0f;
         }
         else Stand();
-    }
-
-    void DartsStep()
-    {
-        LookAtTarget();
-        if (range == RANGE.MIDRANGE && DistanceToTargetY() < 0.2f)
-        {
-            if (IsAIthank(attackInterval))
-            {
-                Blur(false);
-                SetEnemyState(ENEMYSTATE.ATTACK);
-                animator?.Attack(0);
-                timer_action = 0f;
-            }
-            else Stand();
-            return;
-        }
-        if (animator != null && animator.IsCurrentAnimationWithTag("Attack")) return;
-        timer_action += Clock.Delta;
-        if (timer_action <= flyKnifeAttackDuration) MoveTo(midRangeDistance + 0.1f, walkSpeed * 0.5f);
-        else StopAction();
     }
 
     void StopAction()

@@ -37,17 +37,14 @@ public sealed class Enemy2004AI : EnemyBossAI
 
     public void ResetCallEnemy() => canCallEnemy = true;
 
-    public void GetAction() => currentAction = (BossAction)DrawAction(myActionCount);
-
-    public override void UpdateAITactic()
+    public override void GetAction()
     {
-        if (!isAction)
-        {
-            GetAction();
-            if (currentAction == BossAction.JumpAction) isJump = false;
-            return;
-        }
-        range = GetRangeToTarget();
+        currentAction = DrawAction<BossAction>(myActionCount);
+        if (currentAction == BossAction.JumpAction) isJump = false;
+    }
+
+    protected override void ActionStep()
+    {
         switch (currentAction)
         {
             case BossAction.ShootAction:
@@ -58,13 +55,7 @@ public sealed class Enemy2004AI : EnemyBossAI
                 if (range == RANGE.MIDRANGE) Fire(1);
                 else Approach(throwActionDuration);
                 break;
-            case BossAction.JumpAction:
-                if (!isJump)
-                {
-                    isJump = true;
-                    animator?.Jump();
-                }
-                break;
+            case BossAction.JumpAction: JumpOnceAction(ref isJump, laterStepEnds: false); break;
             case BossAction.CallAction:
                 if (!canCallEnemy) { isAction = false; break; }
                 if (range == RANGE.FARRANGE)
@@ -87,23 +78,13 @@ public sealed class Enemy2004AI : EnemyBossAI
 
     void Fire(int attackIndex)
     {
-        if (IsAIthank(attackInterval))
-        {
-            SetEnemyState(ENEMYSTATE.ATTACK);
-            animator?.Attack(attackIndex);
-            timer_action = 0f;
-        }
-        else MoveGo(0f, 0f);
+        if (AttackOrStand(attackIndex)) timer_action = 0f;
     }
 
+    /// <summary>Walks toward the middle distance, giving the action up after <paramref name="duration"/> seconds.</summary>
     void Approach(float duration)
     {
-        timer_action += Clock.Delta;
-        if (timer_action > duration)
-        {
-            isAction = false;
-            timer_action = 0f;
-        }
+        if (IsActionTimeOut(duration)) isAction = false;
         else MoveTo(midRangeDistance + 0.1f, walkSpeed);
     }
 

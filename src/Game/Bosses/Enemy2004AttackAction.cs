@@ -4,7 +4,7 @@ using RumbleRoad.Game.Enemies;
 namespace RumbleRoad.Game.Bosses;
 
 /// <summary>Boss 2004's clip events: the shot, the grenade and the leap.</summary>
-public sealed class Enemy2004AttackAction : EnemySelfAttackAction
+public sealed class Enemy2004AttackAction : BossAttackAction
 {
     public DamageObject shootDamage = new(6, null) { range = MissileDepth };
     public DamageObject throwDamage = new(10, AttackType.KnockDown, null) { range = MissileDepth };
@@ -13,25 +13,7 @@ public sealed class Enemy2004AttackAction : EnemySelfAttackAction
 
     public void ThrowAction() => Launch("Enemy2003GrenadeThrow", EnemyMissiles.Kind.Grenade, throwDamage);
 
-    public override void AttackEnd()
-    {
-        if (enemy == null) return;
-        enemy.SetAction(false);
-        enemy.IDLE();
-    }
+    public void JumpStart() => Leap(LeapSpeed);
 
-    public void JumpStart()
-    {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(5f);
-        enemy.SetEnemyState(ENEMYSTATE.JUMP);
-    }
-
-    public void JumpEnd()
-    {
-        if (enemy == null) return;
-        enemy.SetAction(false);
-        enemy.AddForceToTarget(0f);
-        enemy.IDLE();
-    }
+    public void JumpEnd() => Land();
 }

@@ -20,20 +20,17 @@ public sealed class Enemy2005AI : EnemyBossAI
         myActionCount = Enum.GetValues<BossAction>().Length;
     }
 
-    public void GetAction() => currentAction = (BossAction)DrawAction(myActionCount);
+    public override void GetAction()
+    {
+        currentAction = DrawAction<BossAction>(myActionCount);
+        isReadyAttack = false;
+    }
 
     public override AttackType getAttackType() =>
         enemyState == ENEMYSTATE.ATTACK ? AttackType.Default : AttackType.KnockDown;
 
-    public override void UpdateAITactic()
+    protected override void ActionStep()
     {
-        if (!isAction)
-        {
-            GetAction();
-            isReadyAttack = false;
-            return;
-        }
-        range = GetRangeToTarget();
         switch (currentAction)
         {
             case BossAction.CloseAttackAction:
@@ -49,20 +46,12 @@ public sealed class Enemy2005AI : EnemyBossAI
     {
         if (isReadyAttack)
         {
-            if (IsAIthank(attackInterval))
-            {
-                SetEnemyState(attackState);
-                animator?.Attack(attackIndex);
-                timer_action = 0f;
-            }
-            else MoveGo(0f, 0f);
+            if (AttackOrStand(attackIndex, attackState)) timer_action = 0f;
             return;
         }
-        timer_action += Clock.Delta;
-        if (timer_action > duration)
+        if (IsActionTimeOut(duration))
         {
             isAction = false;
-            timer_action = 0f;
             Log.Info(gaveUp);
             return;
         }

@@ -7,7 +7,7 @@ using RumbleRoad.Game.Enemies;
 namespace RumbleRoad.Game.Bosses;
 
 /// <summary>Boss 2005's charge area and clip events: a charge that touches the player lands.</summary>
-public sealed class Enemy2005AttackAction : EnemySelfAttackAction
+public sealed class Enemy2005AttackAction : BossAttackAction
 {
     public TriggerObject? dashAttackTrigger;
     Action<Shape>? _touch;
@@ -25,12 +25,5 @@ public sealed class Enemy2005AttackAction : EnemySelfAttackAction
         // the area only bites during the charge
         if (enemy == null || enemy.enemyState != ENEMYSTATE.DashAttack || !other.HasTag(Tags.Player)) return;
         enemy.CheckForHit();
-    }
-
-    public override void AttackEnd()
-    {
-        if (enemy == null) return;
-        enemy.SetAction(false);
-        enemy.IDLE();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
@@ -47,14 +48,36 @@ public class EnemyBossAI : EnemySeftAI
     }
 
     /// <summary>
-    /// The index of the next action, drawn uniformly from the boss's <paramref name="actionCount"/> actions;
-    /// an action is under way from here on.
+    /// The next action, drawn uniformly from the first <paramref name="actionCount"/> values of the boss's
+    /// action enumeration; an action is under way from here on.
     /// </summary>
-    protected int DrawAction(int actionCount)
+    protected T DrawAction<T>(int actionCount) where T : struct, Enum
     {
         isAction = true;
-        return Rng.Range(0, actionCount);
+        int drawn = Rng.Range(0, actionCount);
+        return Unsafe.As<int, T>(ref drawn);
     }
+
+    /// <summary>
+    /// A boss's tactic step: with no action under way it draws the next (<see cref="GetAction"/>) and that
+    /// is all the step does; otherwise it reads the range to the target and carries out the current action.
+    /// </summary>
+    public override void UpdateAITactic()
+    {
+        if (!isAction)
+        {
+            GetAction();
+            return;
+        }
+        range = GetRangeToTarget();
+        ActionStep();
+    }
+
+    /// <summary>Draws and stores the next action, clearing what the last one left behind.</summary>
+    public virtual void GetAction() { }
+
+    /// <summary>One tactic step of the current action, with <see cref="EnemyAI.range"/> just read.</summary>
+    protected virtual void ActionStep() { }
 
     public override void OnDeadStart()
     {

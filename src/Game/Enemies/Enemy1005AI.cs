@@ -13,16 +13,15 @@ public sealed class Enemy1005AI : EnemySeftAI
     public float rondomTacticDuration = 2f;
     public EnemyAction currentAction;
 
-    public override void UpdateAITactic()
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
+
+    // one step a value of EnemyAction, in its order; the club swing is drawn from its two clips at every step
+    protected override Action[] ActionSteps() => new Action[]
     {
-        if (ChooseActionWhenIdle(ref currentAction)) return;
-        switch (currentAction)
-        {
-            case EnemyAction.ShootAction: MidRangeAttackAction(shootActionDuration, 0); break;
-            case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, Rng.Range(1, 3)); break;
-            case EnemyAction.RandomTactic: RandomTacticAction(rondomTacticDuration); break;
-        }
-    }
+        () => MidRangeAttackAction(shootActionDuration, 0),
+        () => CloseAttackAction(closeActionDuration, Rng.Range(1, 3)),
+        () => RandomTacticAction(rondomTacticDuration),
+    };
 
     /// <summary>Engaging, it swings the butt of the gun.</summary>
     public override void CloseAttack()

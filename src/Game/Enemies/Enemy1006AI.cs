@@ -10,14 +10,13 @@ public sealed class Enemy1006AI : EnemySeftAI
     public float randomTacticDuration = 2f;
     public EnemyAction currentAction;
 
-    public override void UpdateAITactic()
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
+
+    // one step a value of EnemyAction, in its order
+    protected override Action[] ActionSteps() => new Action[]
     {
-        if (ChooseActionWhenIdle(ref currentAction)) return;
-        switch (currentAction)
-        {
-            case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;
-            case EnemyAction.ThrowAction: MidRangeAttackAction(throwActionDuration, 1); break;
-            case EnemyAction.RandomTactic: RandomTacticAction(randomTacticDuration); break;
-        }
-    }
+        () => CloseAttackAction(closeActionDuration, 0),
+        () => MidRangeAttackAction(throwActionDuration, 1),
+        () => RandomTacticAction(randomTacticDuration),
+    };
 }

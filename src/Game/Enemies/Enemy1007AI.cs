@@ -14,24 +14,19 @@ public sealed class Enemy1007AI : EnemySeftAI
     public bool isJump;
     public EnemyAction currentAction;
 
-    public override T RandomAction<T>()
-    {
-        isJump = false;
-        return base.RandomAction<T>();
-    }
+    protected override void ActionDrawn() => isJump = false;
 
-    public override void UpdateAITactic()
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
+
+    // one step a value of EnemyAction, in its order
+    protected override Action[] ActionSteps() => new Action[]
     {
-        if (ChooseActionWhenIdle(ref currentAction)) return;
-        switch (currentAction)
-        {
-            case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;
-            case EnemyAction.FlyKick: GoToDistanceAndAttack(midRangeDistance, 1, flyKickTacticDuration); break;
-            case EnemyAction.DashAttack: GoToDistanceAndAttack(midRangeDistance, 2, dashTacticDuration); break;
-            case EnemyAction.JumpAction: JumpOnceAction(ref isJump); break;
-            case EnemyAction.RandomTactic: RandomTacticAction(randomTacticDuration); break;
-        }
-    }
+        () => CloseAttackAction(closeActionDuration, 0),
+        () => GoToDistanceAndAttack(midRangeDistance, 1, flyKickTacticDuration),
+        () => GoToDistanceAndAttack(midRangeDistance, 2, dashTacticDuration),
+        () => JumpOnceAction(ref isJump),
+        () => RandomTacticAction(randomTacticDuration),
+    };
 
     /// <summary>The fly kick and the dash knock down.</summary>
     public override AttackType getAttackType() =>

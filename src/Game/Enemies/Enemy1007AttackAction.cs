@@ -29,17 +29,7 @@ public sealed class Enemy1007AttackAction : EnemySelfAttackAction
         if (enemy != null && enemy.enemyState == ENEMYSTATE.ATTACK && other.HasTag(Tags.Player)) enemy.CheckForHit();
     }
 
-    public void OnJumpStart()
-    {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(8f);
-        enemy.SetEnemyState(ENEMYSTATE.JUMP);
-    }
+    public void OnJumpStart() => Leap(8f);
 
-    public void OnJumpEnd()
-    {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(0f);
-        enemy.SetAction(false);
-    }
+    public void OnJumpEnd() => Land();
 }

@@ -11,21 +11,16 @@ public sealed class Enemy1008AI : EnemySeftAI
     public bool isJump;
     public EnemyAction currentAction;
 
-    public override T RandomAction<T>()
-    {
-        isJump = false;
-        return base.RandomAction<T>();
-    }
+    protected override void ActionDrawn() => isJump = false;
 
-    public override void UpdateAITactic()
+    public override void UpdateAITactic() => RunActionLoop(ref currentAction);
+
+    // one step a value of EnemyAction, in its order
+    protected override Action[] ActionSteps() => new Action[]
     {
-        if (ChooseActionWhenIdle(ref currentAction)) return;
-        switch (currentAction)
-        {
-            case EnemyAction.CloseAttack: CloseAttackAction(closeActionDuration, 0); break;
-            case EnemyAction.ThrowAction: GoToDistanceAndAttack(midRangeDistance, 1, throwActionDuration); break;
-            case EnemyAction.JumpAction: JumpOnceAction(ref isJump); break;
-            case EnemyAction.RnadomTactic: RandomTacticAction(randomTacticDuration); break;
-        }
-    }
+        () => CloseAttackAction(closeActionDuration, 0),
+        () => GoToDistanceAndAttack(midRangeDistance, 1, throwActionDuration),
+        () => JumpOnceAction(ref isJump),
+        () => RandomTacticAction(randomTacticDuration),
+    };
 }

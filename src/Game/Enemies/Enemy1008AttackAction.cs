@@ -10,17 +10,7 @@ public sealed class Enemy1008AttackAction : EnemySelfAttackAction
 
     public void ThrowAction() => Launch("Enemy1006FlyKnife", EnemyMissiles.Kind.Straight, knifeDamage);
 
-    public void JumpStart()
-    {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(jumpMoveSpeed);
-        enemy.SetEnemyState(ENEMYSTATE.JUMP);
-    }
+    public void JumpStart() => Leap(jumpMoveSpeed);
 
-    public void JumpEnd()
-    {
-        if (enemy == null) return;
-        enemy.AddForceToTarget(0f);
-        enemy.SetAction(false);
-    }
+    public void JumpEnd() => Land();
 }

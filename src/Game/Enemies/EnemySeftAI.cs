@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 
@@ -70,6 +71,7 @@ public class EnemySeftAI : EnemyAI
     /// <summary>A value of the action enumeration drawn uniformly; the new action is not ready yet.</summary>
     public virtual T RandomAction<T>() where T : struct, Enum
     {
+        ActionDrawn();
         if (myEnum == null || myEnum.GetType().GetElementType() != typeof(T))
         {
             myEnum = Enum.GetValues<T>();
@@ -92,15 +94,37 @@ public class EnemySeftAI : EnemyAI
         return true;
     }
 
-    /// <summary>A leap once per action: the first step jumps, the next one, after landing, ends the action.</summary>
-    protected void JumpOnceAction(ref bool isJump)
+    /// <summary>Called as <see cref="RandomAction"/> begins a draw: a kind clears what its last action left behind.</summary>
+    protected virtual void ActionDrawn() { }
+
+    Action[]? _actionSteps;
+
+    /// <summary>For <see cref="RunActionLoop"/>: one step a value of the kind's action enumeration, in its order.</summary>
+    protected virtual Action[] ActionSteps() => Array.Empty<Action>();
+
+    /// <summary>
+    /// The action loop of the kinds whose actions are the values 0, 1, ... of <typeparamref name="T"/>: a step
+    /// that does not draw the next action runs the kind's step (<see cref="ActionSteps"/>) for
+    /// <paramref name="currentAction"/>.
+    /// </summary>
+    protected void RunActionLoop<T>(ref T currentAction) where T : struct, Enum
+    {
+        if (ChooseActionWhenIdle(ref currentAction)) return;
+        (_actionSteps ??= ActionSteps())[Unsafe.As<T, int>(ref currentAction)]();
+    }
+
+    /// <summary>
+    /// A leap once per action: the first step jumps. With <paramref name="laterStepEnds"/> a later step (after
+    /// landing) ends the action; without, the action waits for the jump clip's end to close it.
+    /// </summary>
+    protected void JumpOnceAction(ref bool isJump, bool laterStepEnds = true)
     {
         if (!isJump)
         {
             animator?.Jump();
             isJump = true;
         }
-        else isAction = false;
+        else if (laterStepEnds) isAction = false;
     }
 
     public bool IsActionTimeOut(float duration)
@@ -132,20 +156,10 @@ public class EnemySeftAI : EnemyAI
     {
         if (isReadyAttack)
         {
-            if (IsAIthank(attackInterval))
-            {
-                SetEnemyState(ENEMYSTATE.ATTACK);
-                animator?.Attack(attackIndex);
-            }
-            else MoveGo(0f, 0f);
+            AttackOrStand(attackIndex);
             return;
         }
-        timer_action += Clock.Delta;
-        if (timer_action > actionDuration)
-        {
-            timer_action = 0f;
-            isAction = false;
-        }
+        if (IsActionTimeOut(actionDuration)) isAction = false;
         if (range == IsRange(distance) && DistanceToTargetY() < 0.2f)
         {
             timer_action = 0f;
@@ -168,12 +182,7 @@ public class EnemySeftAI : EnemyAI
             }
             return;
         }
-        if (IsAIthank(attackInterval))
-        {
-            SetEnemyState(ENEMYSTATE.ATTACK);
-            animator?.Attack(attackIndex);
-        }
-        else MoveGo(0f, 0f);
+        AttackOrStand(attackIndex);
     }
 
     /// <summary>Stand off at the middle distance, then attack from there every interval.</summary>
@@ -182,12 +191,7 @@ public class EnemySeftAI : EnemyAI
         if (isReadyAttack)
         {
             StopActionTimer();
-            if (IsAIthank(attackInterval))
-            {
-                SetEnemyState(ENEMYSTATE.ATTACK);
-                animator?.Attack(attackIndex);
-            }
-            else MoveGo(0f, 0f);
+            AttackOrStand(attackIndex);
             return;
         }
         if (IsActionTimeOut(duration)) isAction = false;
@@ -197,6 +201,22 @@ public class EnemySeftAI : EnemyAI
             StopActionTimer();
         }
         else MoveTo(midRangeDistance + 0.1f, walkSpeed);
+    }
+
+    /// <summary>
+    /// A ready action's step: once the think interval allows it strikes with attack <paramref name="attackIndex"/>,
+    /// entering <paramref name="attackState"/>; until then it stands facing the target. True when it struck.
+    /// </summary>
+    protected bool AttackOrStand(int attackIndex, ENEMYSTATE attackState = ENEMYSTATE.ATTACK)
+    {
+        if (!IsAIthank(attackInterval))
+        {
+            MoveGo(0f, 0f);
+            return false;
+        }
+        SetEnemyState(attackState);
+        animator?.Attack(attackIndex);
+        return true;
     }
 
     /// <summary>Follow the current tactic for a while.</summary>

@@ -29,6 +29,22 @@ public class EnemySelfAttackAction : Logic
         enemy.SetEnemyState(ENEMYSTATE.IDLE);
     }
 
+    /// <summary>The jump clip's take-off: pushed toward the target at <paramref name="speed"/>, in the air.</summary>
+    protected void Leap(float speed)
+    {
+        if (enemy == null) return;
+        enemy.AddForceToTarget(speed);
+        enemy.SetEnemyState(ENEMYSTATE.JUMP);
+    }
+
+    /// <summary>The jump clip's landing: the push stops and the action is over.</summary>
+    protected virtual void Land()
+    {
+        if (enemy == null) return;
+        enemy.AddForceToTarget(0f);
+        enemy.SetAction(false);
+    }
+
     /// <summary>Makes the record's blows the enemy's own.</summary>
     protected void Own(DamageObject? d)
     {

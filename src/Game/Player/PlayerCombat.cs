@@ -326,7 +326,7 @@ public sealed partial class PlayerCombat : Logic
         if (State == PLAYERSTATE.DEFENDING && d.inflictor != null && (BlockAttacksFromBehind || isFacingTarget(d.inflictor)))
         {
             blocked = true;
-            GlobalAudioPlayer.PlaySFX("Defend");
+            GlobalAudioPlayer.PlaySFX(SoundNames.Defend);
             animator?.ShowDefendEffect();
             animator?.CamShakeSmall();
             bool facing = isFacingTarget(d.inflictor);
@@ -342,7 +342,7 @@ public sealed partial class PlayerCombat : Logic
         {
             // a blow taken cancels the next step of a combo: it must not play once the player is down or recovers
             continuePunchCombo = continueKickCombo = false;
-            GlobalAudioPlayer.PlaySFX("PunchHit");
+            GlobalAudioPlayer.PlaySFX(SoundNames.PunchHit);
             myHealthSystem?.SubstractHealth(d.damage);
             animator?.ShowHitEffect(SideOf(d.inflictor));
             if (d.attackType == AttackType.KnockDown)

@@ -28,7 +28,7 @@ public class ThrowGrenade : ThrowWeapon
         _burst = true;
         var blast = SpawnTools.Spawn(explosionTemplate, Transform.Position);
         blast?.Get<GrenadeExplosion>()?.Bomb(Damage);
-        GlobalAudioPlayer.PlaySFX("GrenadeExplosion");
+        GlobalAudioPlayer.PlaySFX(SoundNames.GrenadeExplosion);
         Destroy(Entity);
     }
 }

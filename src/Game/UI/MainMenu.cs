@@ -62,7 +62,7 @@ public sealed class MainMenu : Logic
     {
         if (startGameInProgress) return;
         startGameInProgress = true;
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
         Entity.FindInTree<ButtonFlicker>()?.StartButtonFlicker();
         FadeOut();
         CallLater(nameof(startGame), 1.8f);

@@ -27,7 +27,7 @@ public sealed class UIGoTip : MySingleLeton<UIGoTip>
         for (int i = 0; i < 3; i++)
         {
             goObj.SetOn(true);
-            GlobalAudioPlayer.PlaySFX("GO");
+            GlobalAudioPlayer.PlaySFX(SoundNames.GO);
             yield return new Sleep(0.3f);
             goObj.SetOn(false);
             yield return new Sleep(0.3f);

@@ -99,7 +99,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     {
         if (!isCountDowning) return;
         StopCountDown();
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
         btn_restart?.Get<ButtonFlicker>()?.StartButtonFlicker();
         CallLater(nameof(RestartEvent), 1f);
         var gm = GameManager.Instance;

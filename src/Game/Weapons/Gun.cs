@@ -14,9 +14,8 @@ namespace RumbleRoad.Game.Weapons;
 /// The gun in the hand: fires bursts of bullets from its muzzle at its rate, counts them down and, once
 /// the magazine is empty, marks it exhausted and blinks red.
 /// </summary>
-public sealed class Gun : Logic
+public sealed class Gun : GunLook
 {
-    public SpriteView? renderer;
     public GunData? gunData;
     public DamageObject? damageData;
     public Transform? shootPoint;
@@ -27,9 +26,6 @@ public sealed class Gun : Logic
     public bool canShoot;
     public event Action<int>? onBulletChanged;
 
-    static readonly Sleep Tenth = new(0.1f), Second = new(1f);
-    static readonly Color Red = new(1f, 0.25f, 0.2f);
-    Routine? _exhausted;
     Action<int>? _handle;
 
     protected override void FirstFrame()
@@ -113,30 +109,14 @@ public sealed class Gun : Logic
         else StartRoutine(Abundant());
     }
 
-    public IEnumerator Exhausted()
+    // the mark is on the shared magazine, so it goes with the gun when it is dropped
+    protected override void WhenShownEmpty()
     {
         if (gunData != null) gunData.isExhausted = true;
-        while (true)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                Tint(Red);
-                yield return Tenth;
-                Tint(Color.White);
-                yield return Tenth;
-            }
-            yield return Second;
-        }
     }
 
-    public IEnumerator Abundant()
+    protected override void WhenShownLoaded()
     {
         if (gunData != null) gunData.isExhausted = false;
-        if (_exhausted != null) StopRoutine(_exhausted);
-        _exhausted = null;
-        Tint(Color.White);
-        yield return null;
     }
-
-    void Tint(Color c) { if (renderer != null) renderer.Color = c; }
 }

@@ -60,6 +60,7 @@ public static class GameStatics
         UIMapPanel.ResetStatics();
         UITutorialPanel.ResetStatics();
         GameOverScrn.ResetStatics();
+        RoundClearScrn.ResetStatics();
         HostBridge.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
         CameraBase.ResetStatics();

@@ -51,35 +51,11 @@ public static class TitleArt
         ReadOnlySpan<ByteColor> sky = stackalloc ByteColor[] { Hex(0x120c28), Hex(0x241540), Hex(0x4a2452), Hex(0x8a3a58), Hex(0xc85a50), Hex(0xf09058), Hex(0xf8b868) };
         c.VGradient(0, Vy + 1, sky, 18);
         BackdropPaint.Stars(c, 0, 34, 0.006f, Hex(0x5a4a80), Hex(0xc8b8e0), seed);
-        // the sun on the road's end, with rings of glow and bands of haze across its lower half
-        float sx = Vx, sy = Vy - 20, r = 24;
-        BackdropPaint.Glow(c, sx, sy, r + 60, r + 40, Hex(0xf6a060), 0.3f, 5);
-        for (int y = (int)(sy - r); y <= sy + r; y++)
-            for (int x = (int)(sx - r); x <= sx + r; x++)
-            {
-                float d = MathF.Sqrt((x - sx) * (x - sx) + (y - sy) * (y - sy));
-                if (d > r) continue;
-                int below = (int)(y - sy);
-                bool band = below > 2 && (below % 5 == 0 || (below > 10 && below % 5 == 1));
-                c.Set(x, y, band ? Hex(0xe0785a, 210) : d < r - 3 ? Hex(0xffdc90) : Hex(0xffc474));
-            }
-        // long thin clouds, lit from below
-        for (int k = 0; k < 7; k++)
-        {
-            int cx = 20 + (int)(Noise(k, 1, seed + 5) * (Width - 40)), cy = 18 + (int)(Noise(k, 2, seed + 5) * 52);
-            int len = 40 + (int)(Noise(k, 3, seed + 5) * 80), thick = 2 + (int)(Noise(k, 4, seed + 5) * 3);
-            float depth = cy / (float)Vy;
-            var body = Lerp(Hex(0x2e1c3e), Hex(0x7a3450), depth);
-            var lit = Lerp(Hex(0x7a4462), Hex(0xf09a62), depth);
-            for (int dx = -len / 2; dx < len / 2; dx++)
-            {
-                float u = dx / (len / 2f);
-                int th = (int)MathF.Round(thick * MathF.Sqrt(1 - u * u) * (0.7f + 0.3f * Smooth1D((cx + dx) / 7f, 64, seed + k)));
-                if (th <= 0) continue;
-                c.VLine(cx + dx, cy - th / 2, th, body);
-                c.Set(cx + dx, cy - th / 2 + th, lit);
-            }
-        }
+        // the sun on the road's end, larger and nearer than the street's
+        BackdropPaint.LowSun(c, Vx, Vy - 20, 24, glowX: 60, glowY: 40, glowPeak: 0.3f, glowSteps: 5,
+            haze: Hex(0xe0785a, 210), core: Hex(0xffdc90), rim: Hex(0xffc474));
+        BackdropPaint.DuskClouds(c, new CloudBank(Count: 7, X0: 20, XSpan: Width - 40, Y0: 18, YSpan: 52, MinLength: 40, LengthSpan: 80,
+            ThickSpan: 3, SwellStep: 7f, SwellPeriod: 64, HighBody: Hex(0x2e1c3e)), Vy, seed);
     }
 
     /// <summary>The far town against the sun: broken blocks in two rows, a few windows still lit.</summary>

@@ -2,7 +2,16 @@ using System.Runtime.CompilerServices;
 using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Game.Content.Backdrops;
 
-/// <summary>Pieces the map painters share: spans that fill a tile exactly, stars, haze.</summary>
+/// <summary>
+/// Where a bank of dusk clouds floats and how its clouds are cut: <see cref="Count"/> of them, their middles
+/// drawn within the spans from (<see cref="X0"/>, <see cref="Y0"/>), their lengths and thicknesses from the
+/// minimum plus a span, each swelling along its length by a wave of <see cref="SwellStep"/> pixels a step
+/// that repeats every <see cref="SwellPeriod"/> steps. <see cref="HighBody"/> is the colour of the highest.
+/// </summary>
+internal readonly record struct CloudBank(int Count, int X0, int XSpan, int Y0, int YSpan, int MinLength, int LengthSpan,
+    int ThickSpan, float SwellStep, int SwellPeriod, ByteColor HighBody);
+
+/// <summary>Pieces the map painters share: spans that fill a tile exactly, stars, haze, the low sun and its clouds.</summary>
 internal static class BackdropPaint
 {
     /// <summary>
@@ -91,5 +100,52 @@ internal static class BackdropPaint
                 float a = MathF.Ceiling(g * steps) / steps * peak;
                 c.Set(x, y, new ByteColor(col.R, col.G, col.B, (byte)(a * 255)));
             }
+    }
+
+    /// <summary>
+    /// The low sun of a dusk sky, with rings of glow reaching <paramref name="glowX"/> and <paramref name="glowY"/>
+    /// beyond its edge, and bands of <paramref name="haze"/> across its lower half; its disc is
+    /// <paramref name="core"/> inside a thin <paramref name="rim"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void LowSun(PixelCanvas c, float sx, float sy, float r, float glowX, float glowY, float glowPeak, int glowSteps,
+        ByteColor haze, ByteColor core, ByteColor rim)
+    {
+        Glow(c, sx, sy, r + glowX, r + glowY, PixelCanvas.Hex(0xf6a060), glowPeak, glowSteps);
+        for (int y = (int)(sy - r); y <= sy + r; y++)
+            for (int x = (int)(sx - r); x <= sx + r; x++)
+            {
+                float d = MathF.Sqrt((x - sx) * (x - sx) + (y - sy) * (y - sy));
+                if (d > r) continue;
+                int below = (int)(y - sy);
+                bool band = below > 2 && (below % 5 == 0 || (below > 10 && below % 5 == 1));
+                c.Set(x, y, band ? haze : d < r - 3 ? core : rim);
+            }
+    }
+
+    /// <summary>
+    /// Long thin clouds lit from below: the nearer the <paramref name="horizon"/> row one floats, the redder its
+    /// body and the brighter its lit edge.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void DuskClouds(PixelCanvas c, in CloudBank bank, int horizon, int seed)
+    {
+        for (int k = 0; k < bank.Count; k++)
+        {
+            int cx = bank.X0 + (int)(PixelCanvas.Noise(k, 1, seed + 5) * bank.XSpan), cy = bank.Y0 + (int)(PixelCanvas.Noise(k, 2, seed + 5) * bank.YSpan);
+            int len = bank.MinLength + (int)(PixelCanvas.Noise(k, 3, seed + 5) * bank.LengthSpan), thick = 2 + (int)(PixelCanvas.Noise(k, 4, seed + 5) * bank.ThickSpan);
+            float depth = cy / (float)horizon;
+            var body = PixelCanvas.Lerp(bank.HighBody, PixelCanvas.Hex(0x7a3450), depth);
+            var lit = PixelCanvas.Lerp(PixelCanvas.Hex(0x7a4462), PixelCanvas.Hex(0xf09a62), depth);
+            for (int dx = -len / 2; dx < len / 2; dx++)
+            {
+                float u = dx / (len / 2f);
+                int th = (int)MathF.Round(thick * MathF.Sqrt(1 - u * u) * (0.7f + 0.3f * PixelCanvas.Smooth1D((cx + dx) / bank.SwellStep, bank.SwellPeriod, seed + k)));
+                if (th <= 0) continue;
+                int top = cy - th / 2;
+                c.VLine(cx + dx, top, th, body);
+                c.Set(cx + dx, top + th, lit);
+            }
+        }
     }
 }

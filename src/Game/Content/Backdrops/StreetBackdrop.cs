@@ -30,37 +30,11 @@ public static class StreetBackdrop
         BackdropPaint.Stars(c, 0, 40, 0.004f, Hex(0x6a5a88), Hex(0xb8a8d0), seed + 1);
 
         // the low sun with a soft glow, cut by thin bands of haze
-        float sx = w * 0.3f, sy = Horizon - 58, r = 19;
-        BackdropPaint.Glow(c, sx, sy, r + 30, r + 24, Hex(0xf6a060), 0.35f, 4);
-        for (int y = (int)(sy - r); y <= sy + r; y++)
-            for (int x = (int)(sx - r); x <= sx + r; x++)
-            {
-                float d = MathF.Sqrt((x - sx) * (x - sx) + (y - sy) * (y - sy));
-                if (d > r) continue;
-                int below = (int)(y - sy);
-                bool band = below > 2 && (below % 5 == 0 || (below > 10 && below % 5 == 1));
-                c.Set(x, y, band ? Hex(0xe0785a, 200) : d < r - 3 ? Hex(0xffd88a) : Hex(0xffc070));
-            }
-
-        // long thin clouds, lit from below
-        for (int k = 0; k < 9; k++)
-        {
-            int cx = (int)(Noise(k, 1, seed + 5) * w), cy = 22 + (int)(Noise(k, 2, seed + 5) * 66);
-            int len = 50 + (int)(Noise(k, 3, seed + 5) * 110), thick = 2 + (int)(Noise(k, 4, seed + 5) * 4);
-            float depth = cy / (float)Horizon;
-            var body = Lerp(Hex(0x35203f), Hex(0x7a3450), depth);
-            var lit = Lerp(Hex(0x7a4462), Hex(0xf09a62), depth);
-            for (int dx = -len / 2; dx < len / 2; dx++)
-            {
-                float u = dx / (len / 2f);
-                float t = thick * MathF.Sqrt(1 - u * u) * (0.7f + 0.3f * Smooth1D((cx + dx) / 9f, w / 9, seed + k));
-                int th = (int)MathF.Round(t);
-                if (th <= 0) continue;
-                int top = cy - th / 2;
-                c.VLine(cx + dx, top, th, body);
-                c.Set(cx + dx, top + th, lit);
-            }
-        }
+        BackdropPaint.LowSun(c, w * 0.3f, Horizon - 58, 19, glowX: 30, glowY: 24, glowPeak: 0.35f, glowSteps: 4,
+            haze: Hex(0xe0785a, 200), core: Hex(0xffd88a), rim: Hex(0xffc070));
+        // its clouds wrap with the layer: their swell repeats across its width
+        BackdropPaint.DuskClouds(c, new CloudBank(Count: 9, X0: 0, XSpan: w, Y0: 22, YSpan: 66, MinLength: 50, LengthSpan: 110,
+            ThickSpan: 4, SwellStep: 9f, SwellPeriod: w / 9, HighBody: Hex(0x35203f)), Horizon, seed);
         return c;
     }
 
