@@ -61,8 +61,8 @@ public class BEWeapon : OverlapLogic
 
     public void ShowHitEffect(string templateName) => SpawnTools.Spawn(templateName, Transform.Position);
 
-    public static void EquipWeapon(Item item) => onEquipWeapon?.Invoke(item);
-    public static void UnLoadWeapon(Item item) => onUnLoadWeapon?.Invoke(item);
+    public static void EquipWeapon(Item item) => SafeEvents.Raise(onEquipWeapon, item, static (h, it) => h(it));
+    public static void UnLoadWeapon(Item item) => SafeEvents.Raise(onUnLoadWeapon, item, static (h, it) => h(it));
 
     /// <summary>The fighter a shape belongs to, when it is one.</summary>
     protected static IProjectileTarget? TargetOf(Entity go) => go.Get<IProjectileTarget>();

@@ -1,0 +1,99 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Shared;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Wiring;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A component that stays subscribed to a game-wide event after it is gone keeps hearing the run (and keeps
+/// its whole entity alive): after the game scene is torn down, no event of the game may hold one.
+/// </summary>
+[Collection("Game")]
+public class ListenerLeakTests : GameTest
+{
+    public enum Teardown { NextScene, WorldShutdown }
+
+    [Theory]
+    [InlineData(Teardown.NextScene)]
+    [InlineData(Teardown.WorldShutdown)]
+    public void No_event_of_the_game_holds_a_component_of_a_torn_down_stage(Teardown how)
+    {
+        FreshGame.StartStage(0);
+        // a while of play: waves come, the player fights, panels change
+        for (int i = 0; i < 20; i++) { Tap(InputKey.Z); Tap(InputKey.RightArrow); }
+        Frames(240);
+        Assert.NotEmpty(HeldComponents()); // the stage's own listeners are seen while it runs
+
+        if (how == Teardown.NextScene)
+        {
+            Scenes.LoadSceneNow(GameLevelSceneInfo.Level_End);
+            Frames(2);
+        }
+        else World.Reset();
+
+        var stale = HeldComponents().Where(h => !WorldObject.Alive(h.component) || h.component is Logic { IsRunning: false }).ToList();
+        Assert.True(stale.Count == 0, "still subscribed after the stage was torn down:\n"
+            + string.Join("\n", stale.Select(s => $"{s.where} holds {s.component.GetType().Name} on '{s.component.Name}'")));
+    }
+
+    [Fact]
+    public void A_component_switched_off_mid_stage_no_longer_hears_the_game()
+    {
+        FreshGame.StartStage(0);
+        Frames(240);
+        var holders = HeldComponents().Select(h => h.component).OfType<Logic>().Where(l => l.IsRunning).Distinct().ToList();
+        Assert.NotEmpty(holders);
+        var stale = new List<string>();
+        foreach (var l in holders)
+        {
+            l.Enabled = false;
+            stale.AddRange(HeldComponents().Where(h => h.component == l).Select(h => $"{h.where} holds {l.GetType().Name} on '{l.Name}'"));
+            l.Enabled = true;
+        }
+        Assert.True(stale.Count == 0, "still subscribed while switched off:\n" + string.Join("\n", stale));
+    }
+
+    /// <summary>Every component a static event (or static delegate field) of the game holds, directly or through a closure.</summary>
+    internal static List<(string where, Component component)> HeldComponents()
+    {
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var held = new List<(string, Component)>();
+        foreach (var t in GameTypes())
+            foreach (var f in t.GetFields(statics))
+                foreach (var d in Listeners(f.GetValue(null)))
+                    foreach (var c in ComponentsOf(d.Target))
+                        held.Add(($"{t.Name}.{f.Name} ({d.Method.Name})", c));
+        return held;
+    }
+
+    static IEnumerable<Type> GameTypes()
+    {
+        var asm = typeof(GameStatics).Assembly;
+        var types = asm.GetTypes().Where(t => !t.IsGenericTypeDefinition).ToList();
+        // a singleton base closed over each of its classes holds statics of its own
+        var closed = asm.GetTypes().SelectMany(t => { var l = new List<Type>(); for (var b = t.BaseType; b != null; b = b.BaseType) l.Add(b); return l; })
+            .Where(b => b.IsConstructedGenericType && b.Assembly == asm);
+        return types.Concat(closed).Distinct();
+    }
+
+    /// <summary>The delegates a field's value holds: a delegate's invocation list.</summary>
+    static IEnumerable<Delegate> Listeners(object? value)
+    {
+        if (value is Delegate d) return d.GetInvocationList();
+        return [];
+    }
+
+    static IEnumerable<Component> ComponentsOf(object? target)
+    {
+        if (target is Component c) { yield return c; yield break; }
+        if (target == null || !target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false)) yield break;
+        // a lambda's closure: the component it captured
+        foreach (var f in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (f.GetValue(target) is Component captured) yield return captured;
+    }
+}
