@@ -67,8 +67,15 @@ public class GameStaticsTests : GameTest
         }
         Assert.True(notDirtied.Count == 0, "this test could not change: " + string.Join(", ", notDirtied));
         var events = GameTypes(game).SelectMany(t => t.GetEvents(Statics).Select(e => (t, e))).ToList();
-        Assert.NotEmpty(events);
         foreach (var (_, e) in events) e.GetAddMethod(true)!.Invoke(null, new object[] { Dummy(e.EventHandlerType!) });
+        var gameEvents = GameTypes(game).SelectMany(t => t.GetFields(Statics).Where(IsGameEvent).Select(f => (t, f))).ToList();
+        Assert.NotEmpty(gameEvents);
+        foreach (var (_, f) in gameEvents)
+        {
+            var ev = f.GetValue(null)!;
+            var add = ev.GetType().GetMethod("Add")!;
+            add.Invoke(ev, new object[] { Dummy(add.GetParameters()[0].ParameterType) });
+        }
 
         GameStatics.ResetAll();
 
@@ -84,6 +91,8 @@ public class GameStaticsTests : GameTest
             if (backing == null) survivors.Add($"{t}::{e.Name} has its own accessors: this test cannot see its listeners");
             else if (backing.GetValue(null) != null) survivors.Add($"{t}::{e.Name} still has listeners");
         }
+        foreach (var (t, f) in gameEvents)
+            if (((IListenerList)f.GetValue(null)!).Listeners.Count > 0) survivors.Add($"{t}::{f.Name} still has listeners");
         Assert.True(survivors.Count == 0, "left as they were by ResetAll:\n" + string.Join("\n", survivors));
     }
 
@@ -123,6 +132,8 @@ public class GameStaticsTests : GameTest
 
     // ---- finding the statics ----
 
+    static bool IsGameEvent(FieldInfo f) => f.FieldType.GetInterfaces().Any(i => i.FullName == typeof(IListenerList).FullName);
+
     static bool IsGenerated(Type t) =>
         t.Name.StartsWith('<') || t.IsDefined(typeof(CompilerGeneratedAttribute), false) || (t.DeclaringType != null && IsGenerated(t.DeclaringType));
 
@@ -150,6 +161,7 @@ public class GameStaticsTests : GameTest
             {
                 // a read-only field of an immutable collection is a table too: its Add makes a new one
                 if (f.IsLiteral || (f.IsInitOnly && (AddMethod(f.FieldType) == null || f.FieldType.Namespace == "System.Collections.Immutable"))) continue;
+                if (IsGameEvent(f)) continue; // an event: its listeners are checked instead
                 var key = t + "::" + f.Name;
                 if (withExempt || !Exempt.Contains(key)) yield return (key, f);
             }

@@ -81,10 +81,11 @@ public class ListenerLeakTests : GameTest
         return types.Concat(closed).Distinct();
     }
 
-    /// <summary>The delegates a field's value holds: a delegate's invocation list.</summary>
+    /// <summary>The delegates a field's value holds: a delegate's invocation list, or a game event's listeners.</summary>
     static IEnumerable<Delegate> Listeners(object? value)
     {
         if (value is Delegate d) return d.GetInvocationList();
+        if (value is IListenerList list) return list.Listeners;
         return [];
     }
 

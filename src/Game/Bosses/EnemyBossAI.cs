@@ -18,7 +18,7 @@ public class EnemyBossAI : EnemySeftAI
     public bool isRealyDead = true;
 
     /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
-    public static event Action? onBossBarReset;
+    public static GameEvent onBossBarReset = new("EnemyBossAI.onBossBarReset");
 
     StateEvent? _struckListener;
 
@@ -65,7 +65,7 @@ public class EnemyBossAI : EnemySeftAI
 
     public override void DestroyUnit()
     {
-        SafeEvents.Raise(onBossBarReset);
+        onBossBarReset.Raise();
         if (isBoss && isRealyDead)
         {
             if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByFinalBlow", MessageArg.Of(finalBlowScore));
@@ -74,5 +74,5 @@ public class EnemyBossAI : EnemySeftAI
         base.DestroyUnit();
     }
 
-    internal static new void ResetStatics() => onBossBarReset = null;
+    internal static new void ResetStatics() => onBossBarReset.Clear();
 }

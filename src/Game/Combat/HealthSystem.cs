@@ -9,7 +9,7 @@ public sealed class HealthSystem : Logic
     public int CurrentHp = 20;
     public bool invulnerable;
 
-    public static event Action<float, Entity>? onHealthChange;
+    public static GameEvent<float, Entity> onHealthChange = new("HealthSystem.onHealthChange");
 
     public void SubstractHealth(int damage)
     {
@@ -31,7 +31,7 @@ public sealed class HealthSystem : Logic
         if (onHealthChange == null) return;
         // a zero maximum would divide by zero: report an empty bar instead
         float fraction = MaxHp > 0 ? 1f / MaxHp * CurrentHp : 0f;
-        SafeEvents.Raise(onHealthChange, fraction, Entity);
+        onHealthChange.Raise(fraction, Entity);
     }
 
     public void SetData(int hp)
@@ -46,5 +46,5 @@ public sealed class HealthSystem : Logic
         SendUpdateEvent();
     }
 
-    internal static void ResetStatics() => onHealthChange = null;
+    internal static void ResetStatics() => onHealthChange.Clear();
 }

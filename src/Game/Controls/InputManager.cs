@@ -31,8 +31,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     public GameSettings? settings;
     public Entity? TSCObject;
 
-    public static event Action<Vector2>? onInputEvent;
-    public static event Action<string>? onCombatInputEvent;
+    public static GameEvent<Vector2> onInputEvent = new("InputManager.onInputEvent");
+    public static GameEvent<string> onCombatInputEvent = new("InputManager.onCombatInputEvent");
     public static bool canInput = true;
     static readonly GameStatus[] InputStatuses = { GameStatus.GAME, GameStatus.TUTORIAL };
     public static readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
@@ -94,21 +94,21 @@ public sealed class InputManager : MySingleLeton<InputManager>
         var status = GameManager.currentGameStatus;
         if (status == GameStatus.GAME)
         {
-            if (canInput) SafeEvents.Raise(onInputEvent, dir);
+            if (canInput) onInputEvent.Raise(dir);
         }
         else if (status == GameStatus.OVER)
         {
-            SafeEvents.Raise(onInputEvent, Vector2.Zero);
+            onInputEvent.Raise(Vector2.Zero);
         }
     }
 
     /// <summary>Scripted walking: no status or gate check.</summary>
-    public static void AutoInputEvent(Vector2 dir) => SafeEvents.Raise(onInputEvent, dir);
+    public static void AutoInputEvent(Vector2 dir) => onInputEvent.Raise(dir);
 
     public static void CombatInputEvent(string action)
     {
         if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
-            SafeEvents.Raise(onCombatInputEvent, action);
+            onCombatInputEvent.Raise(action);
     }
 
     void BuildTouchControls()
@@ -138,8 +138,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
 
     internal static void ResetStatics()
     {
-        onInputEvent = null;
-        onCombatInputEvent = null;
+        onInputEvent.Clear();
+        onCombatInputEvent.Clear();
         canInput = true;
         canInputGameStatusList.Clear();
         canInputGameStatusList.AddRange(InputStatuses);

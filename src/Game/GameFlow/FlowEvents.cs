@@ -10,33 +10,33 @@ namespace RumbleRoad.Game.GameFlow;
 public static class FlowEvents
 {
     /// <summary>A new map begins (its id).</summary>
-    public static event Action<int>? onMapChanged;
+    public static GameEvent<int> onMapChanged = new("FlowEvents.onMapChanged");
     /// <summary>The last map is passed: the run is over.</summary>
-    public static event Action? onAllMapPassed;
+    public static GameEvent onAllMapPassed = new("FlowEvents.onAllMapPassed");
     /// <summary>A stage has been created (its id).</summary>
-    public static event Action<int>? onStageExchanged;
+    public static GameEvent<int> onStageExchanged = new("FlowEvents.onStageExchanged");
     /// <summary>A story sequence has played to its end.</summary>
-    public static event Action? onStoryCompleted;
+    public static GameEvent onStoryCompleted = new("FlowEvents.onStoryCompleted");
     /// <summary>The game-over screen ends the run.</summary>
-    public static event Action? onCompletelyOver;
+    public static GameEvent onCompletelyOver = new("FlowEvents.onCompletelyOver");
     /// <summary>Whether a story is playing now; the story system puts its answer here while it is enabled.</summary>
     public static Func<bool>? storyPlaying;
 
     public static bool StoryPlaying => storyPlaying?.Invoke() == true;
 
-    public static void MapChanged(int mapId) => SafeEvents.Raise(onMapChanged, mapId);
-    public static void AllMapPassed() => SafeEvents.Raise(onAllMapPassed);
-    public static void StageExchanged(int stageId) => SafeEvents.Raise(onStageExchanged, stageId);
-    public static void StoryCompleted() => SafeEvents.Raise(onStoryCompleted);
-    public static void CompletelyOver() => SafeEvents.Raise(onCompletelyOver);
+    public static void MapChanged(int mapId) => onMapChanged.Raise(mapId);
+    public static void AllMapPassed() => onAllMapPassed.Raise();
+    public static void StageExchanged(int stageId) => onStageExchanged.Raise(stageId);
+    public static void StoryCompleted() => onStoryCompleted.Raise();
+    public static void CompletelyOver() => onCompletelyOver.Raise();
 
     internal static void ResetStatics()
     {
-        onMapChanged = null;
-        onAllMapPassed = null;
-        onStageExchanged = null;
-        onStoryCompleted = null;
-        onCompletelyOver = null;
+        onMapChanged.Clear();
+        onAllMapPassed.Clear();
+        onStageExchanged.Clear();
+        onStoryCompleted.Clear();
+        onCompletelyOver.Clear();
         storyPlaying = null;
     }
 }

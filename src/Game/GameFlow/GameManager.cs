@@ -12,15 +12,15 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public bool isGameoverShowShop;
     public GameStatus CurrentGameStatus = GameStatus.AUTO;
 
-    public static event Action? onGameAuto;
-    public static event Action? onGameStart;
-    public static event Action? onGamePause;
-    public static event Action? onGameResume;
-    public static event Action? onGameOver;
-    public static event Action? onGameTutorial;
-    public static event Action<GameStatus>? onGameStatusChanged;
-    public static event Action<Entity>? onPlayerDied;
-    public static event Action? onBossDied;
+    public static GameEvent onGameAuto = new("GameManager.onGameAuto");
+    public static GameEvent onGameStart = new("GameManager.onGameStart");
+    public static GameEvent onGamePause = new("GameManager.onGamePause");
+    public static GameEvent onGameResume = new("GameManager.onGameResume");
+    public static GameEvent onGameOver = new("GameManager.onGameOver");
+    public static GameEvent onGameTutorial = new("GameManager.onGameTutorial");
+    public static GameEvent<GameStatus> onGameStatusChanged = new("GameManager.onGameStatusChanged");
+    public static GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
+    public static GameEvent onBossDied = new("GameManager.onBossDied");
 
     protected override void WhenEnabled()
     {
@@ -73,57 +73,57 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static void SetGameStatus(GameStatus status)
     {
         currentGameStatus = status;
-        SafeEvents.Raise(onGameStatusChanged, status);
+        onGameStatusChanged.Raise(status);
     }
 
     public static void GameStart()
     {
         SetGameStatus(GameStatus.GAME);
-        SafeEvents.Raise(onGameStart);
+        onGameStart.Raise();
         if (GlobalData.IsTutorial)
         {
             SetGameStatus(GameStatus.TUTORIAL);
-            SafeEvents.Raise(onGameTutorial);
+            onGameTutorial.Raise();
         }
     }
 
     public static void GameAuto()
     {
         SetGameStatus(GameStatus.AUTO);
-        SafeEvents.Raise(onGameAuto);
+        onGameAuto.Raise();
     }
 
     public static void GamePause()
     {
         Clock.Scale = 0f;
         SetGameStatus(GameStatus.PAUSE);
-        SafeEvents.Raise(onGamePause);
+        onGamePause.Raise();
     }
 
     public static void GameResume()
     {
         Clock.Scale = GameSettings.gameSetting.timeScale;
         SetGameStatus(GameStatus.GAME);
-        SafeEvents.Raise(onGameResume);
+        onGameResume.Raise();
     }
 
     public static void GameOver()
     {
         SetGameStatus(GameStatus.OVER);
-        SafeEvents.Raise(onGameOver);
+        onGameOver.Raise();
     }
 
     public static void PlayerHasDead(Entity? player)
     {
         GameOver();
         if (player == null) Log.Warn("player is null");
-        if (WorldObject.Alive(player)) SafeEvents.Raise(onPlayerDied, player!);
+        if (WorldObject.Alive(player)) onPlayerDied.Raise(player!);
     }
 
     public static void BossHasDead()
     {
         GameOver();
-        SafeEvents.Raise(onBossDied);
+        onBossDied.Raise();
     }
 
     /// <summary>A finished or abandoned run starts again at the first stage of the first map.</summary>
@@ -144,9 +144,9 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     internal static void ResetStatics()
     {
-        onGameAuto = onGameStart = onGamePause = onGameResume = onGameOver = onGameTutorial = onBossDied = null;
-        onGameStatusChanged = null;
-        onPlayerDied = null;
+        foreach (var e in new[] { onGameAuto, onGameStart, onGamePause, onGameResume, onGameOver, onGameTutorial, onBossDied }) e.Clear();
+        onGameStatusChanged.Clear();
+        onPlayerDied.Clear();
         ForgetInstance();
     }
 }

@@ -15,7 +15,7 @@ public static class GlobalData
     public const int reliveBeseCoin = 100;
     public const int reliveMaxCount = 4;
 
-    public static event Action<bool>? onTutorialChanged;
+    public static GameEvent<bool> onTutorialChanged = new("GlobalData.onTutorialChanged");
 
     public static bool IsTutorial
     {
@@ -23,7 +23,7 @@ public static class GlobalData
         set
         {
             _isTutorial = value;
-            SafeEvents.Raise(onTutorialChanged, value);
+            onTutorialChanged.Raise(value);
         }
     }
 
@@ -43,6 +43,6 @@ public static class GlobalData
         NextLevelIndex = 0;
         mapId = 0;
         _isTutorial = false;
-        onTutorialChanged = null;
+        onTutorialChanged.Clear();
     }
 }

@@ -8,9 +8,9 @@ namespace RumbleRoad.Game.GameFlow;
 /// </summary>
 public static class PanelSignal
 {
-    public static event Action? changed;
+    public static GameEvent changed = new("PanelSignal.changed");
 
-    public static void Raise() => SafeEvents.Raise(changed);
+    public static void Raise() => changed.Raise();
 
-    internal static void ResetStatics() => changed = null;
+    internal static void ResetStatics() => changed.Clear();
 }

@@ -8,7 +8,7 @@ public static class ItemManager
     public static readonly List<Entity> itemList = new();
 
     /// <summary>An item object created during play; the stage takes it so it goes with the stage.</summary>
-    public static event Action<Entity>? onItemCreated;
+    public static GameEvent<Entity> onItemCreated = new("ItemManager.onItemCreated");
 
     public static void AddItemToList(Entity item)
     {
@@ -22,12 +22,12 @@ public static class ItemManager
     /// <summary>Hands an object made during play (a drop, a dropped weapon, a thrown gun) to the current stage.</summary>
     public static void HandToStage(Entity? item)
     {
-        if (item != null && item.IsAlive) SafeEvents.Raise(onItemCreated, item);
+        if (item != null && item.IsAlive) onItemCreated.Raise(item);
     }
 
     internal static void ResetStatics()
     {
         itemList.Clear();
-        onItemCreated = null;
+        onItemCreated.Clear();
     }
 }

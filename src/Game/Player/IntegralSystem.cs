@@ -16,7 +16,7 @@ public sealed class IntegralSystem : Logic
     public IntegralData IntegralData => m_IntegralData;
 
     /// <summary>Raised after every change and on request, with the data and the player that owns it.</summary>
-    public static event Action<IntegralData, Entity>? onDataChanged;
+    public static GameEvent<IntegralData, Entity> onDataChanged = new("IntegralSystem.onDataChanged");
 
     protected override void WhenEnabled() => PanelSignal.changed += StageManager_onStageExchanged;
     protected override void WhenDisabled() => PanelSignal.changed -= StageManager_onStageExchanged;
@@ -83,7 +83,7 @@ public sealed class IntegralSystem : Logic
         return paid;
     }
 
-    public void OnDataChanged() => SafeEvents.Raise(onDataChanged, m_IntegralData, Entity);
+    public void OnDataChanged() => onDataChanged.Raise(m_IntegralData, Entity);
 
     public int GetBestScoreFromCache() => GameData.GetPlayer1BestScore();
     public int GetTotalCoinFromCache() => GameData.GetPlayer1TotalCoin();
@@ -116,5 +116,5 @@ public sealed class IntegralSystem : Logic
         m_IntegralData.Coin = GameData.GetPlayer1TotalCoin();
     }
 
-    internal static void ResetStatics() => onDataChanged = null;
+    internal static void ResetStatics() => onDataChanged.Clear();
 }

@@ -28,7 +28,7 @@ public sealed partial class PlayerCombat : Logic
     public Entity? itemInRange { get; set; }
     public Transform? weaponBone;
     public Transform? gunBone;
-    public static event Action? OnPlayerDeath;
+    public static GameEvent OnPlayerDeath = new("PlayerCombat.OnPlayerDeath");
     public int attackNum = 1;
     public bool continuePunchCombo;
     public bool continueKickCombo;
@@ -401,7 +401,7 @@ public sealed partial class PlayerCombat : Logic
         GameManager.PlayerHasDead(Entity);
     }
 
-    public void GameOver() => SafeEvents.Raise(OnPlayerDeath);
+    public void GameOver() => OnPlayerDeath.Raise();
 
     public void Relive()
     {
@@ -428,7 +428,7 @@ public sealed partial class PlayerCombat : Logic
 
     internal static void ResetStatics()
     {
-        OnPlayerDeath = null;
+        OnPlayerDeath.Clear();
         // the layer numbers are looked up again from the names
         _hitMask = 0;
         _enemyLayer = _itemLayer = -1;

@@ -13,10 +13,11 @@ namespace RumbleRoad.Game.Projectiles;
 /// </summary>
 public class BEWeapon : OverlapLogic
 {
-    public delegate void WeaponEvent(Item item);
+    /// <summary>A listener list whose listeners take the weapon's item.</summary>
+    public sealed class WeaponEvent(string title) : GameEvent<Item>(title);
 
-    public static event WeaponEvent? onEquipWeapon;
-    public static event WeaponEvent? onUnLoadWeapon;
+    public static WeaponEvent onEquipWeapon = new("BEWeapon.onEquipWeapon");
+    public static WeaponEvent onUnLoadWeapon = new("BEWeapon.onUnLoadWeapon");
 
     /// <summary>What this object delivers; the very record it was launched with.</summary>
     public DamageObject Damage = new(0, null);
@@ -61,15 +62,15 @@ public class BEWeapon : OverlapLogic
 
     public void ShowHitEffect(string templateName) => SpawnTools.Spawn(templateName, Transform.Position);
 
-    public static void EquipWeapon(Item item) => SafeEvents.Raise(onEquipWeapon, item, static (h, it) => h(it));
-    public static void UnLoadWeapon(Item item) => SafeEvents.Raise(onUnLoadWeapon, item, static (h, it) => h(it));
+    public static void EquipWeapon(Item item) => onEquipWeapon.Raise(item);
+    public static void UnLoadWeapon(Item item) => onUnLoadWeapon.Raise(item);
 
     /// <summary>The fighter a shape belongs to, when it is one.</summary>
     protected static IProjectileTarget? TargetOf(Entity go) => go.Get<IProjectileTarget>();
 
     internal static void ResetStatics()
     {
-        onEquipWeapon = null;
-        onUnLoadWeapon = null;
+        onEquipWeapon.Clear();
+        onUnLoadWeapon.Clear();
     }
 }

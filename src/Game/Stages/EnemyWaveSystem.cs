@@ -19,11 +19,11 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     public bool autoActiveEnemy = true;
     public int aleadyEnterCount;
 
-    public static event Action? onWaveSystemInitalized;
-    public static event Action<int>? onWavesStart;
-    public static event Action? onBossWaveStart;
-    public static event Action<int>? onWaveComplete;
-    public static event Action? onWaveAllComplete;
+    public static GameEvent onWaveSystemInitalized = new("EnemyWaveSystem.onWaveSystemInitalized");
+    public static GameEvent<int> onWavesStart = new("EnemyWaveSystem.onWavesStart");
+    public static GameEvent onBossWaveStart = new("EnemyWaveSystem.onBossWaveStart");
+    public static GameEvent<int> onWaveComplete = new("EnemyWaveSystem.onWaveComplete");
+    public static GameEvent onWaveAllComplete = new("EnemyWaveSystem.onWaveAllComplete");
 
     protected override void WhenCreated() => dictWaves = StageManager.GetEnemyWaveListDictionaryFromXML();
 
@@ -92,7 +92,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         currentWave = 0;
         DisableEnemiesAtStart();
         Log.Info($"stage {id}: {waves.Count} waves built");
-        SafeEvents.Raise(onWaveSystemInitalized);
+        onWaveSystemInitalized.Raise();
     }
 
     public void OnLevelStart()
@@ -119,11 +119,11 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
             else
             {
                 camFollow.SetNewClampPosition(wave.PositionMarker.Transform.Position.XY(), currentWave == 0 ? 0f : 1.5f);
-                if (wave.isBossWave) SafeEvents.Raise(onBossWaveStart);
+                if (wave.isBossWave) onBossWaveStart.Raise();
                 else
                 {
                     StartWaveActiveEnemys();
-                    SafeEvents.Raise(onWavesStart, currentWave);
+                    onWavesStart.Raise(currentWave);
                 }
             }
         }
@@ -158,7 +158,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         // an enemy of a later wave that is gone must not stay behind in it, or that wave could never end
         for (int i = currentWave + 1; i < waves.Count; i++) waves[i].myWave?.RemoveEnemyFromWave(g);
         if (!wave.waveComplete()) return;
-        SafeEvents.Raise(onWaveComplete, currentWave);
+        onWaveComplete.Raise(currentWave);
         currentWave++;
         if (allWavesCompleted()) { if (autoActiveEnemy) ClearAllWave(); }
         else if (autoActiveEnemy) StartWave();
@@ -191,7 +191,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 
     public void ClearAllWave()
     {
-        SafeEvents.Raise(onWaveAllComplete);
+        onWaveAllComplete.Raise();
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerRight != null)
             camFollow.SetNewClampPosition(positionMarkerRight.Transform.Position.XY(), 1.5f);
@@ -202,11 +202,11 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 
     internal static void ResetStatics()
     {
-        onWaveSystemInitalized = null;
-        onWavesStart = null;
-        onBossWaveStart = null;
-        onWaveComplete = null;
-        onWaveAllComplete = null;
+        onWaveSystemInitalized.Clear();
+        onWavesStart.Clear();
+        onBossWaveStart.Clear();
+        onWaveComplete.Clear();
+        onWaveAllComplete.Clear();
         ForgetInstance();
     }
 }

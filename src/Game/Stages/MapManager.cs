@@ -11,22 +11,22 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int currentMapId;
 
     /// <summary>A new map begins; the flow hears it too, through <see cref="FlowEvents.onMapChanged"/>.</summary>
-    public static event Action<int>? onMapChanged;
+    public static GameEvent<int> onMapChanged = new("MapManager.onMapChanged");
     /// <summary>The last map is passed; the flow hears it too, through <see cref="FlowEvents.onAllMapPassed"/>.</summary>
-    public static event Action? onAllMapPassed;
+    public static GameEvent onAllMapPassed = new("MapManager.onAllMapPassed");
 
     protected override void FirstFrame() => currentMapId = GlobalData.mapId;
 
     public void ChangeMap(int id)
     {
         GlobalData.mapId = id;
-        SafeEvents.Raise(onMapChanged, id);
+        onMapChanged.Raise(id);
         FlowEvents.MapChanged(id);
     }
 
     public void AllMapPass()
     {
-        SafeEvents.Raise(onAllMapPassed);
+        onAllMapPassed.Raise();
         FlowEvents.AllMapPassed();
     }
 
@@ -55,8 +55,8 @@ public sealed class MapManager : MySingleLeton<MapManager>
 
     internal static void ResetStatics()
     {
-        onMapChanged = null;
-        onAllMapPassed = null;
+        onMapChanged.Clear();
+        onAllMapPassed.Clear();
         ForgetInstance();
     }
 }

@@ -21,7 +21,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public BGStage? currentStage;
 
     /// <summary>A stage has been created; the flow hears it too, through <see cref="FlowEvents.onStageExchanged"/>.</summary>
-    public static event Action<int>? onStageExchanged;
+    public static GameEvent<int> onStageExchanged = new("StageManager.onStageExchanged");
     bool _mapStagePending;
 
     /// <summary>A map has ended and its next stage is on its way.</summary>
@@ -82,7 +82,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
         if (StageTable.IsStage(stageID)) SyncMap(StageTable.MapOf(stageID));
         SpawnItems(currentStageID, currentStage.ItemParent);
         if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.Entity.SetOn(false);
-        SafeEvents.Raise(onStageExchanged, stageID);
+        onStageExchanged.Raise(stageID);
         FlowEvents.StageExchanged(stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
@@ -213,7 +213,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
 
     internal static void ResetStatics()
     {
-        onStageExchanged = null;
+        onStageExchanged.Clear();
         ForgetInstance();
     }
 }

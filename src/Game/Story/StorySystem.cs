@@ -21,8 +21,8 @@ namespace RumbleRoad.Game.Story;
 /// </summary>
 public sealed class StorySystem : MySingleLeton<StorySystem>
 {
-    public static event Action? onStoryStart;
-    public static event Action? onStoryCompleted;
+    public static GameEvent onStoryStart = new("StorySystem.onStoryStart");
+    public static GameEvent onStoryCompleted = new("StorySystem.onStoryCompleted");
 
     public DictionaryIntStoryEvent myStoryEventList = new();
     public StoryEvent? currentEvnet;
@@ -90,7 +90,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         GameManager.GameAuto();
         // the player stops where the scene finds him, however he was walking
         InputManager.AutoInputEvent(Vector2.Zero);
-        SafeEvents.Raise(onStoryStart);
+        onStoryStart.Raise();
         currentEvnet = getStoryEvent(eventID);
         if (currentEvnet == null)
         {
@@ -108,7 +108,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     {
         ResumeCameraFollow();
         GameManager.GameResume();
-        SafeEvents.Raise(onStoryCompleted);
+        onStoryCompleted.Raise();
         FlowEvents.StoryCompleted();
     }
 
@@ -224,8 +224,8 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
 
     internal static void ResetStatics()
     {
-        onStoryStart = null;
-        onStoryCompleted = null;
+        onStoryStart.Clear();
+        onStoryCompleted.Clear();
         ForgetInstance();
     }
 }

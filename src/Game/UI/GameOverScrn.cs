@@ -19,7 +19,7 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
     public bool isShow;
 
     /// <summary>The run is over for good: the game manager puts the stage and map back to the first.</summary>
-    public static event Action? onCompletelyOver;
+    public static GameEvent onCompletelyOver = new("GameOverScrn.onCompletelyOver");
 
     protected override void FirstFrame() => HideText();
 
@@ -70,14 +70,14 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
     public void RestartScene()
     {
         isShow = false;
-        SafeEvents.Raise(onCompletelyOver);
+        onCompletelyOver.Raise();
         BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
         MessageToJava.GameTapToMenu();
     }
 
     internal static void ResetStatics()
     {
-        onCompletelyOver = null;
+        onCompletelyOver.Clear();
         ForgetInstance();
     }
 }

@@ -34,13 +34,13 @@ public sealed class UIManager : MySingleLeton<UIManager>
     public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.JoystickButton7 };
 
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
-    public static event Action? onUIPanelChanged;
+    public static GameEvent onUIPanelChanged = new("UIManager.onUIPanelChanged");
 
     /// <summary>Both signals: the score records below the interface hear <see cref="PanelSignal"/>.</summary>
     internal static void RaiseUIPanelChanged()
     {
         PanelSignal.Raise();
-        SafeEvents.Raise(onUIPanelChanged);
+        onUIPanelChanged.Raise();
     }
 
     protected override void WhenCreated() => gameManager = GameManager.Instance;
@@ -326,7 +326,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     internal static void ResetStatics()
     {
-        onUIPanelChanged = null;
+        onUIPanelChanged.Clear();
         ForgetInstance();
     }
 }

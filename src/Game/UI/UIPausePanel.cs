@@ -18,9 +18,9 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     /// <summary>The pause's buttons, out of reach while the settings screen covers them.</summary>
     public FadeGroup? buttons;
 
-    public static event Action? onPauseStart;
-    public static event Action? onPauseEnd;
-    public static event Action? onClickMenu;
+    public static GameEvent onPauseStart = new("UIPausePanel.onPauseStart");
+    public static GameEvent onPauseEnd = new("UIPausePanel.onPauseEnd");
+    public static GameEvent onClickMenu = new("UIPausePanel.onClickMenu");
 
     public int countDownNumber = 3;
     public int countDownMaxNumber;
@@ -61,7 +61,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         btn_Pause?.SetOn(false);
         countDown?.SetOn(false);
         UpdateNumber();
-        SafeEvents.Raise(onPauseStart);
+        onPauseStart.Raise();
         isShow = true;
         MessageToJava.GamePause();
         resumeButton?.Select();
@@ -84,7 +84,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 
     public void OnClick_Menu()
     {
-        SafeEvents.Raise(onClickMenu);
+        onClickMenu.Raise();
         MessageToJava.GamePauseMenu();
     }
 
@@ -108,7 +108,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         GlobalAudioPlayer.PlaySFX(SoundNames.CountdownEnd);
         btn_Pause?.SetOn(!GlobalData.IsTutorial);
         content?.SetOn(false);
-        SafeEvents.Raise(onPauseEnd);
+        onPauseEnd.Raise();
         isShow = false;
     }
 
@@ -119,7 +119,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 
     internal static void ResetStatics()
     {
-        onPauseStart = onPauseEnd = onClickMenu = null;
+        onPauseStart.Clear(); onPauseEnd.Clear(); onClickMenu.Clear();
         ForgetInstance();
     }
 }

@@ -21,10 +21,10 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     public Button? reliveButton;
     public Entity? currentDeathPlayer;
 
-    public static event Action<Entity?>? onReliveSuccess;
-    public static event Action? onReliveFaild;
-    public static event Action<Entity?>? onReliveStart;
-    public static event Action? onClickRestart;
+    public static GameEvent<Entity?> onReliveSuccess = new("UIRelivePanel.onReliveSuccess");
+    public static GameEvent onReliveFaild = new("UIRelivePanel.onReliveFaild");
+    public static GameEvent<Entity?> onReliveStart = new("UIRelivePanel.onReliveStart");
+    public static GameEvent onClickRestart = new("UIRelivePanel.onClickRestart");
 
     protected override void WhenEnabled()
     {
@@ -66,7 +66,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         {
             number = 0;
             StopCountDown();
-            SafeEvents.Raise(onReliveFaild);
+            onReliveFaild.Raise();
         }
         else number--;
         UpdateShow();
@@ -92,7 +92,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     {
         if (!isCountDowning) return;
         StopCountDown();
-        SafeEvents.Raise(onReliveStart, currentDeathPlayer);
+        onReliveStart.Raise(currentDeathPlayer);
     }
 
     public void OnClick_Restart()
@@ -107,22 +107,22 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         MessageToJava.GameRestart();
     }
 
-    public void RestartEvent() => SafeEvents.Raise(onClickRestart);
+    public void RestartEvent() => onClickRestart.Raise();
 
     /// <summary>Settles the question: "true" relives the player, "false" ends the run, anything else only closes.</summary>
     public void ReliveHandle(string answer)
     {
         Hide();
-        if (answer == "true") SafeEvents.Raise(onReliveSuccess, currentDeathPlayer);
-        else if (answer == "false") SafeEvents.Raise(onReliveFaild);
+        if (answer == "true") onReliveSuccess.Raise(currentDeathPlayer);
+        else if (answer == "false") onReliveFaild.Raise();
     }
 
     internal static void ResetStatics()
     {
-        onReliveSuccess = null;
-        onReliveFaild = null;
-        onReliveStart = null;
-        onClickRestart = null;
+        onReliveSuccess.Clear();
+        onReliveFaild.Clear();
+        onReliveStart.Clear();
+        onClickRestart.Clear();
         ForgetInstance();
     }
 }

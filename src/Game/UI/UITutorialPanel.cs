@@ -21,7 +21,7 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     public Button? okButton;
     bool _finishing;
 
-    public static event Action? onTutorialFinished;
+    public static GameEvent onTutorialFinished = new("UITutorialPanel.onTutorialFinished");
 
     public bool isShowing => content != null && content.IsOn;
 
@@ -84,7 +84,7 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     {
         GlobalData.IsTutorial = false;
         GameData.SaveTutorial(0);
-        SafeEvents.Raise(onTutorialFinished);
+        onTutorialFinished.Raise();
         Hide();
     }
 
@@ -96,7 +96,7 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 
     internal static void ResetStatics()
     {
-        onTutorialFinished = null;
+        onTutorialFinished.Clear();
         ForgetInstance();
     }
 }
