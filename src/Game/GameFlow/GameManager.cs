@@ -11,6 +11,8 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public bool isStartShowRemove;
     public bool isGameoverShowShop;
     public GameStatus CurrentGameStatus = GameStatus.AUTO;
+    /// <summary>The scene's story system, handed over by the boot; null in a scene without one.</summary>
+    public IStoryState? story;
 
     public static GameEvent onGameAuto = new("GameManager.onGameAuto");
     public static GameEvent onGameStart = new("GameManager.onGameStart");
@@ -22,20 +24,7 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
     public static GameEvent onBossDied = new("GameManager.onBossDied");
 
-    protected override void WhenEnabled()
-    {
-        FlowEvents.onCompletelyOver += GameCompletelyOver;
-        FlowEvents.onAllMapPassed += MapManager_onAllMapPassed;
-        FlowEvents.onStageExchanged += StageManager_onStageExchanged;
-    }
-
-    protected override void WhenDisabled()
-    {
-        FlowEvents.onCompletelyOver -= GameCompletelyOver;
-        FlowEvents.onAllMapPassed -= MapManager_onAllMapPassed;
-        FlowEvents.onStageExchanged -= StageManager_onStageExchanged;
-        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
-    }
+    protected override void WhenDisabled() => story?.StoryCompleted.Remove(StorySystem_onStoryCompleted);
 
     /// <summary>The run is over: it starts again at the first stage, and the ending is shown.</summary>
     public void MapManager_onAllMapPassed()
@@ -51,15 +40,15 @@ public sealed class GameManager : MySingleLeton<GameManager>
     /// </summary>
     public void StageManager_onStageExchanged(int stageId)
     {
-        if (stageId == 0 || !FlowEvents.StoryPlaying) return;
+        if (stageId == 0 || story is not { IsPlaying: true }) return;
         // armed once: a second change before the story ends must not start the game twice
-        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
-        FlowEvents.onStoryCompleted += StorySystem_onStoryCompleted;
+        story.StoryCompleted.Remove(StorySystem_onStoryCompleted);
+        story.StoryCompleted.Add(StorySystem_onStoryCompleted);
     }
 
     public void StorySystem_onStoryCompleted()
     {
-        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+        story?.StoryCompleted.Remove(StorySystem_onStoryCompleted);
         GameStart();
     }
 

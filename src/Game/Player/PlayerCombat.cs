@@ -86,14 +86,12 @@ public sealed partial class PlayerCombat : Logic
     {
         InputManager.onCombatInputEvent += CombatInputEvent;
         GameManager.onBossDied += GameManager_onBossDied;
-        FlowEvents.onMapChanged += MapManager_onMapChanged;
     }
 
     protected override void WhenDisabled()
     {
         InputManager.onCombatInputEvent -= CombatInputEvent;
         GameManager.onBossDied -= GameManager_onBossDied;
-        FlowEvents.onMapChanged -= MapManager_onMapChanged;
     }
 
     PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;

@@ -10,9 +10,9 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int maxMapCount = StageTable.MapCount;
     public int currentMapId;
 
-    /// <summary>A new map begins; the flow hears it too, through <see cref="FlowEvents.onMapChanged"/>.</summary>
+    /// <summary>A new map begins.</summary>
     public static GameEvent<int> onMapChanged = new("MapManager.onMapChanged");
-    /// <summary>The last map is passed; the flow hears it too, through <see cref="FlowEvents.onAllMapPassed"/>.</summary>
+    /// <summary>The last map is passed.</summary>
     public static GameEvent onAllMapPassed = new("MapManager.onAllMapPassed");
 
     protected override void FirstFrame() => currentMapId = GlobalData.mapId;
@@ -21,13 +21,11 @@ public sealed class MapManager : MySingleLeton<MapManager>
     {
         GlobalData.mapId = id;
         onMapChanged.Raise(id);
-        FlowEvents.MapChanged(id);
     }
 
     public void AllMapPass()
     {
         onAllMapPassed.Raise();
-        FlowEvents.AllMapPassed();
     }
 
     public void NexMap()

@@ -118,7 +118,7 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
     /// <summary>A scene that started meanwhile (the map's opening) is let finish before the fight and the ride.</summary>
     IEnumerator RiseAfterAnyScene()
     {
-        while (StoryRunner.isPlaying?.Invoke() == true) yield return null;
+        while (StoryRunner.IsPlaying) yield return null;
         _gathering = false;
         // the fight is the player's again: a walk still under way ends here
         if (_walk is { IsDone: false })

@@ -20,7 +20,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public int currentStageID;
     public BGStage? currentStage;
 
-    /// <summary>A stage has been created; the flow hears it too, through <see cref="FlowEvents.onStageExchanged"/>.</summary>
+    /// <summary>A stage has been created (its id).</summary>
     public static GameEvent<int> onStageExchanged = new("StageManager.onStageExchanged");
     bool _mapStagePending;
 
@@ -83,7 +83,6 @@ public sealed class StageManager : MySingleLeton<StageManager>
         SpawnItems(currentStageID, currentStage.ItemParent);
         if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.Entity.SetOn(false);
         onStageExchanged.Raise(stageID);
-        FlowEvents.StageExchanged(stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
     }

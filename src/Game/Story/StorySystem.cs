@@ -19,7 +19,7 @@ namespace RumbleRoad.Game.Story;
 /// the stage is exchanged. The game is in its automatic status while a scene runs; its end resumes the game
 /// and tells whoever waits for it.
 /// </summary>
-public sealed class StorySystem : MySingleLeton<StorySystem>
+public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
 {
     public static GameEvent onStoryStart = new("StorySystem.onStoryStart");
     public static GameEvent onStoryCompleted = new("StorySystem.onStoryCompleted");
@@ -38,24 +38,21 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
 
     public bool isPlaying => _sequence is { IsDone: false };
 
-    bool IsPlaying() => isPlaying;
+    bool IStoryState.IsPlaying => isPlaying;
+    GameEvent IStoryState.StoryCompleted => onStoryCompleted;
 
     protected override void WhenCreated() => LoadXML();
 
     protected override void WhenEnabled()
     {
         EnemyWaveSystem.onWaveAllComplete += EnemyWaveSystem_onWaveAllComplete;
-        StoryRunner.startStory = StartStory;
-        StoryRunner.isPlaying = IsPlaying;
-        FlowEvents.storyPlaying = IsPlaying;
+        StoryRunner.onStoryWanted += StartStory;
     }
 
     protected override void WhenDisabled()
     {
         EnemyWaveSystem.onWaveAllComplete -= EnemyWaveSystem_onWaveAllComplete;
-        if (StoryRunner.startStory == StartStory) StoryRunner.startStory = null;
-        if (StoryRunner.isPlaying == IsPlaying) StoryRunner.isPlaying = null;
-        if (FlowEvents.storyPlaying == IsPlaying) FlowEvents.storyPlaying = null;
+        StoryRunner.onStoryWanted -= StartStory;
     }
 
     void EnemyWaveSystem_onWaveAllComplete()
@@ -109,7 +106,6 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         ResumeCameraFollow();
         GameManager.GameResume();
         onStoryCompleted.Raise();
-        FlowEvents.StoryCompleted();
     }
 
     public IEnumerator StartEvnetSequence()

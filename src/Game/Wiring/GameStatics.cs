@@ -37,7 +37,6 @@ public static class GameStatics
         GameManager.ResetStatics();
         GlobalData.ResetStatics();
         RunTally.ResetStatics();
-        FlowEvents.ResetStatics();
         DevKeys.ResetStatics();
         GameSettings.ResetStatics();
         SpawnTools.ResetStatics();
@@ -49,7 +48,6 @@ public static class GameStatics
         BEWeapon.ResetStatics();
         BEExplosion.ResetStatics();
         UIManager.ResetStatics();
-        DialogueOverlay.ResetStatics();
         PanelSignal.ResetStatics();
         UIPausePanel.ResetStatics();
         UISettingsPanel.ResetStatics();
