@@ -27,7 +27,8 @@ public class ListenerLeakTests : GameTest
         // a while of play: waves come, the player fights, panels change
         for (int i = 0; i < 20; i++) { Tap(InputKey.Z); Tap(InputKey.RightArrow); }
         Frames(240);
-        Assert.NotEmpty(HeldComponents()); // the stage's own listeners are seen while it runs
+        var run = Run.Current; // the run of the stage, whose events are looked at after it is gone
+        Assert.NotEmpty(HeldComponents(run)); // the stage's own listeners are seen while it runs
 
         if (how == Teardown.NextScene)
         {
@@ -36,7 +37,7 @@ public class ListenerLeakTests : GameTest
         }
         else World.Reset();
 
-        var stale = HeldComponents().Where(h => !WorldObject.Alive(h.component) || h.component is Logic { IsRunning: false }).ToList();
+        var stale = HeldComponents(run).Where(h => !WorldObject.Alive(h.component) || h.component is Logic { IsRunning: false }).ToList();
         Assert.True(stale.Count == 0, "still subscribed after the stage was torn down:\n"
             + string.Join("\n", stale.Select(s => $"{s.where} holds {s.component.GetType().Name} on '{s.component.Name}'")));
     }
@@ -46,34 +47,43 @@ public class ListenerLeakTests : GameTest
     {
         FreshGame.StartStage(0);
         Frames(240);
-        var holders = HeldComponents().Select(h => h.component).OfType<Logic>().Where(l => l.IsRunning).Distinct().ToList();
+        var holders = HeldComponents(Run.Current).Select(h => h.component).OfType<Logic>().Where(l => l.IsRunning).Distinct().ToList();
         Assert.NotEmpty(holders);
         var stale = new List<string>();
         foreach (var l in holders)
         {
             l.Enabled = false;
-            stale.AddRange(HeldComponents().Where(h => h.component == l).Select(h => $"{h.where} holds {l.GetType().Name} on '{l.Name}'"));
+            stale.AddRange(HeldComponents(Run.Current).Where(h => h.component == l).Select(h => $"{h.where} holds {l.GetType().Name} on '{l.Name}'"));
             l.Enabled = true;
         }
         Assert.True(stale.Count == 0, "still subscribed while switched off:\n" + string.Join("\n", stale));
     }
 
-    /// <summary>Every component a static event (or static delegate field) of the game holds, directly or through a closure.</summary>
-    internal static List<(string where, Component component)> HeldComponents()
+    /// <summary>
+    /// Every component that an event of the run (or a static event or delegate field of the game) holds,
+    /// directly or through a closure.
+    /// </summary>
+    internal static List<(string where, Component component)> HeldComponents(Run run)
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var held = new List<(string, Component)>();
+        void Look(string where, object? value)
+        {
+            foreach (var d in Listeners(value))
+                foreach (var c in ComponentsOf(d.Target))
+                    held.Add(($"{where} ({d.Method.Name})", c));
+        }
         foreach (var t in GameTypes())
-            foreach (var f in t.GetFields(statics))
-                foreach (var d in Listeners(f.GetValue(null)))
-                    foreach (var c in ComponentsOf(d.Target))
-                        held.Add(($"{t.Name}.{f.Name} ({d.Method.Name})", c));
+            foreach (var f in t.GetFields(statics)) Look($"{t.Name}.{f.Name}", f.GetValue(null));
+        foreach (var state in run.States)
+            foreach (var f in state.GetType().GetFields(fields)) Look($"{state.GetType().DeclaringType?.Name}.{f.Name}", f.GetValue(state));
         return held;
     }
 
     static IEnumerable<Type> GameTypes()
     {
-        var asm = typeof(GameStatics).Assembly;
+        var asm = typeof(GameBoot).Assembly;
         var types = asm.GetTypes().Where(t => !t.IsGenericTypeDefinition).ToList();
         // a singleton base closed over each of its classes holds statics of its own
         var closed = asm.GetTypes().SelectMany(t => { var l = new List<Type>(); for (var b = t.BaseType; b != null; b = b.BaseType) l.Add(b); return l; })

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 
@@ -18,7 +19,15 @@ public class EnemyBossAI : EnemySeftAI
     public bool isRealyDead = true;
 
     /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
-    public static GameEvent onBossBarReset = new("EnemyBossAI.onBossBarReset");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onBossBarReset = new("EnemyBossAI.onBossBarReset");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onBossBarReset => ref ThisRun.onBossBarReset;
 
     StateEvent? _struckListener;
 
@@ -74,5 +83,4 @@ public class EnemyBossAI : EnemySeftAI
         base.DestroyUnit();
     }
 
-    internal static new void ResetStatics() => onBossBarReset.Clear();
 }

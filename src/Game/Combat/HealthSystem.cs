@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Combat;
 
@@ -9,7 +10,15 @@ public sealed class HealthSystem : Logic
     public int CurrentHp = 20;
     public bool invulnerable;
 
-    public static GameEvent<float, Entity> onHealthChange = new("HealthSystem.onHealthChange");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<float, Entity> onHealthChange = new("HealthSystem.onHealthChange");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<float, Entity> onHealthChange => ref ThisRun.onHealthChange;
 
     public void SubstractHealth(int damage)
     {
@@ -45,6 +54,4 @@ public sealed class HealthSystem : Logic
         CurrentHp = MaxHp;
         SendUpdateEvent();
     }
-
-    internal static void ResetStatics() => onHealthChange.Clear();
 }

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
@@ -45,16 +46,28 @@ public class Enemy : Logic, IItemHolder
     public Entity? itemInRange { get; set; }
     public bool isCalled;
     public int getScoreValue = 10;
-    public static UnitEventHandler OnUnitSpawn = new("Enemy.OnUnitSpawn");
-    public static UnitEventHandler OnUnitDestroy = new("Enemy.OnUnitDestroy");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public UnitEventHandler OnUnitSpawn = new("Enemy.OnUnitSpawn");
+        public UnitEventHandler OnUnitDestroy = new("Enemy.OnUnitDestroy");
+        public UnitEventHandler OnUnitLeft = new("Enemy.OnUnitLeft");
+        public GameEvent<Entity, Entity> OnUnitSucceeded = new("Enemy.OnUnitSucceeded");
+        public GameEvent<Entity> onItemDropped = new("Enemy.onItemDropped");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref UnitEventHandler OnUnitSpawn => ref ThisRun.OnUnitSpawn;
+    public static ref UnitEventHandler OnUnitDestroy => ref ThisRun.OnUnitDestroy;
     public string spawnItemTemplate = "";
     /// <summary>An enemy walked off the street without dying (a retreat): its wave no longer waits for it.</summary>
-    public static UnitEventHandler OnUnitLeft = new("Enemy.OnUnitLeft");
+    public static ref UnitEventHandler OnUnitLeft => ref ThisRun.OnUnitLeft;
     /// <summary>An enemy is taken over by another (a boss that turns into the next): (old, successor).</summary>
-    public static GameEvent<Entity, Entity> OnUnitSucceeded = new("Enemy.OnUnitSucceeded");
+    public static ref GameEvent<Entity, Entity> OnUnitSucceeded => ref ThisRun.OnUnitSucceeded;
 
     /// <summary>The stage takes the dropped items here once it exists (it owns them).</summary>
-    public static GameEvent<Entity> onItemDropped = new("Enemy.onItemDropped");
+    public static ref GameEvent<Entity> onItemDropped => ref ThisRun.onItemDropped;
 
     /// <summary>The player's combat component, found on first use and kept while it lives.</summary>
     public PlayerCombat? Player
@@ -123,13 +136,4 @@ public class Enemy : Logic, IItemHolder
     public void RandomHealthItem() => spawnItemTemplate = Pick(HealthItems);
     public void RandomScoreItem() => spawnItemTemplate = Pick(ScoreItems);
     public void RandomWeaponItem() => spawnItemTemplate = Pick(WeaponItems);
-
-    internal static void ResetStatics()
-    {
-        OnUnitSpawn.Clear();
-        OnUnitDestroy.Clear();
-        onItemDropped.Clear();
-        OnUnitLeft.Clear();
-        OnUnitSucceeded.Clear();
-    }
 }

@@ -14,15 +14,31 @@ public sealed class GameManager : MySingleLeton<GameManager>
     /// <summary>The scene's story system, handed over by the boot; null in a scene without one.</summary>
     public IStoryState? story;
 
-    public static GameEvent onGameAuto = new("GameManager.onGameAuto");
-    public static GameEvent onGameStart = new("GameManager.onGameStart");
-    public static GameEvent onGamePause = new("GameManager.onGamePause");
-    public static GameEvent onGameResume = new("GameManager.onGameResume");
-    public static GameEvent onGameOver = new("GameManager.onGameOver");
-    public static GameEvent onGameTutorial = new("GameManager.onGameTutorial");
-    public static GameEvent<GameStatus> onGameStatusChanged = new("GameManager.onGameStatusChanged");
-    public static GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
-    public static GameEvent onBossDied = new("GameManager.onBossDied");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onGameAuto = new("GameManager.onGameAuto");
+        public GameEvent onGameStart = new("GameManager.onGameStart");
+        public GameEvent onGamePause = new("GameManager.onGamePause");
+        public GameEvent onGameResume = new("GameManager.onGameResume");
+        public GameEvent onGameOver = new("GameManager.onGameOver");
+        public GameEvent onGameTutorial = new("GameManager.onGameTutorial");
+        public GameEvent<GameStatus> onGameStatusChanged = new("GameManager.onGameStatusChanged");
+        public GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
+        public GameEvent onBossDied = new("GameManager.onBossDied");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onGameAuto => ref ThisRun.onGameAuto;
+    public static ref GameEvent onGameStart => ref ThisRun.onGameStart;
+    public static ref GameEvent onGamePause => ref ThisRun.onGamePause;
+    public static ref GameEvent onGameResume => ref ThisRun.onGameResume;
+    public static ref GameEvent onGameOver => ref ThisRun.onGameOver;
+    public static ref GameEvent onGameTutorial => ref ThisRun.onGameTutorial;
+    public static ref GameEvent<GameStatus> onGameStatusChanged => ref ThisRun.onGameStatusChanged;
+    public static ref GameEvent<Entity> onPlayerDied => ref ThisRun.onPlayerDied;
+    public static ref GameEvent onBossDied => ref ThisRun.onBossDied;
 
     protected override void WhenDisabled() => story?.StoryCompleted.Remove(StorySystem_onStoryCompleted);
 
@@ -130,12 +146,4 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     /// <summary>Host callback form (object, method, one text); the text is ignored.</summary>
     public void TrueExitTheGame(string _) => Session.Quit();
-
-    internal static void ResetStatics()
-    {
-        foreach (var e in new[] { onGameAuto, onGameStart, onGamePause, onGameResume, onGameOver, onGameTutorial, onBossDied }) e.Clear();
-        onGameStatusChanged.Clear();
-        onPlayerDied.Clear();
-        ForgetInstance();
-    }
 }

@@ -1,14 +1,24 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Items;
 
 /// <summary>The item objects that are enabled now, and the way new ones reach the stage that owns them.</summary>
 public static class ItemManager
 {
-    public static readonly List<Entity> itemList = new();
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public readonly List<Entity> itemList = new();
+        public GameEvent<Entity> onItemCreated = new("ItemManager.onItemCreated");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static List<Entity> itemList => ThisRun.itemList;
 
     /// <summary>An item object created during play; the stage takes it so it goes with the stage.</summary>
-    public static GameEvent<Entity> onItemCreated = new("ItemManager.onItemCreated");
+    public static ref GameEvent<Entity> onItemCreated => ref ThisRun.onItemCreated;
 
     public static void AddItemToList(Entity item)
     {
@@ -23,11 +33,5 @@ public static class ItemManager
     public static void HandToStage(Entity? item)
     {
         if (item != null && item.IsAlive) onItemCreated.Raise(item);
-    }
-
-    internal static void ResetStatics()
-    {
-        itemList.Clear();
-        onItemCreated.Clear();
     }
 }

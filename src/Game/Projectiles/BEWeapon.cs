@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
@@ -16,8 +17,17 @@ public class BEWeapon : OverlapLogic
     /// <summary>A listener list whose listeners take the weapon's item.</summary>
     public sealed class WeaponEvent(string title) : GameEvent<Item>(title);
 
-    public static WeaponEvent onEquipWeapon = new("BEWeapon.onEquipWeapon");
-    public static WeaponEvent onUnLoadWeapon = new("BEWeapon.onUnLoadWeapon");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public WeaponEvent onEquipWeapon = new("BEWeapon.onEquipWeapon");
+        public WeaponEvent onUnLoadWeapon = new("BEWeapon.onUnLoadWeapon");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref WeaponEvent onEquipWeapon => ref ThisRun.onEquipWeapon;
+    public static ref WeaponEvent onUnLoadWeapon => ref ThisRun.onUnLoadWeapon;
 
     /// <summary>What this object delivers; the very record it was launched with.</summary>
     public DamageObject Damage = new(0, null);
@@ -67,10 +77,4 @@ public class BEWeapon : OverlapLogic
 
     /// <summary>The fighter a shape belongs to, when it is one.</summary>
     protected static IProjectileTarget? TargetOf(Entity go) => go.Get<IProjectileTarget>();
-
-    internal static void ResetStatics()
-    {
-        onEquipWeapon.Clear();
-        onUnLoadWeapon.Clear();
-    }
 }

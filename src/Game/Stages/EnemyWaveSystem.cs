@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
@@ -19,11 +20,23 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     public bool autoActiveEnemy = true;
     public int aleadyEnterCount;
 
-    public static GameEvent onWaveSystemInitalized = new("EnemyWaveSystem.onWaveSystemInitalized");
-    public static GameEvent<int> onWavesStart = new("EnemyWaveSystem.onWavesStart");
-    public static GameEvent onBossWaveStart = new("EnemyWaveSystem.onBossWaveStart");
-    public static GameEvent<int> onWaveComplete = new("EnemyWaveSystem.onWaveComplete");
-    public static GameEvent onWaveAllComplete = new("EnemyWaveSystem.onWaveAllComplete");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onWaveSystemInitalized = new("EnemyWaveSystem.onWaveSystemInitalized");
+        public GameEvent<int> onWavesStart = new("EnemyWaveSystem.onWavesStart");
+        public GameEvent onBossWaveStart = new("EnemyWaveSystem.onBossWaveStart");
+        public GameEvent<int> onWaveComplete = new("EnemyWaveSystem.onWaveComplete");
+        public GameEvent onWaveAllComplete = new("EnemyWaveSystem.onWaveAllComplete");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onWaveSystemInitalized => ref ThisRun.onWaveSystemInitalized;
+    public static ref GameEvent<int> onWavesStart => ref ThisRun.onWavesStart;
+    public static ref GameEvent onBossWaveStart => ref ThisRun.onBossWaveStart;
+    public static ref GameEvent<int> onWaveComplete => ref ThisRun.onWaveComplete;
+    public static ref GameEvent onWaveAllComplete => ref ThisRun.onWaveAllComplete;
 
     protected override void WhenCreated() => dictWaves = StageManager.GetEnemyWaveListDictionaryFromXML();
 
@@ -199,14 +212,4 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 
     /// <summary>How many waves this stage has and how many are cleared (for --stats).</summary>
     public (int cleared, int total) Progress => (Math.Min(currentWave, waves.Count), waves.Count);
-
-    internal static void ResetStatics()
-    {
-        onWaveSystemInitalized.Clear();
-        onWavesStart.Clear();
-        onBossWaveStart.Clear();
-        onWaveComplete.Clear();
-        onWaveAllComplete.Clear();
-        ForgetInstance();
-    }
 }

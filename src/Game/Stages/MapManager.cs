@@ -11,9 +11,18 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int currentMapId;
 
     /// <summary>A new map begins.</summary>
-    public static GameEvent<int> onMapChanged = new("MapManager.onMapChanged");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<int> onMapChanged = new("MapManager.onMapChanged");
+        public GameEvent onAllMapPassed = new("MapManager.onAllMapPassed");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<int> onMapChanged => ref ThisRun.onMapChanged;
     /// <summary>The last map is passed.</summary>
-    public static GameEvent onAllMapPassed = new("MapManager.onAllMapPassed");
+    public static ref GameEvent onAllMapPassed => ref ThisRun.onAllMapPassed;
 
     protected override void FirstFrame() => currentMapId = GlobalData.mapId;
 
@@ -49,12 +58,5 @@ public sealed class MapManager : MySingleLeton<MapManager>
             AllMapPass();
         }
         Log.Info("current MapId: " + GlobalData.mapId);
-    }
-
-    internal static void ResetStatics()
-    {
-        onMapChanged.Clear();
-        onAllMapPassed.Clear();
-        ForgetInstance();
     }
 }

@@ -186,6 +186,4 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
             if (ch is >= '0' and <= '9') list.Add((uint)(ch - '0') < (uint)floorNumberSprites.Length ? floorNumberSprites[ch - '0'] : null);
         return list.ToArray();
     }
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -21,7 +21,15 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public BGStage? currentStage;
 
     /// <summary>A stage has been created (its id).</summary>
-    public static GameEvent<int> onStageExchanged = new("StageManager.onStageExchanged");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<int> onStageExchanged = new("StageManager.onStageExchanged");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<int> onStageExchanged => ref ThisRun.onStageExchanged;
     bool _mapStagePending;
 
     /// <summary>A map has ended and its next stage is on its way.</summary>
@@ -208,11 +216,5 @@ public sealed class StageManager : MySingleLeton<StageManager>
             Log.Error(e.Describe(file));
             return null;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        onStageExchanged.Clear();
-        ForgetInstance();
     }
 }

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Stages;
@@ -9,12 +10,18 @@ namespace RumbleRoad.Game.Stages;
 /// </summary>
 public static class StoryRunner
 {
-    public static GameEvent<int> onStoryWanted = new("StoryRunner.onStoryWanted");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<int> onStoryWanted = new("StoryRunner.onStoryWanted");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<int> onStoryWanted => ref ThisRun.onStoryWanted;
 
     /// <summary>Whether a story is playing now; false while there is no story system.</summary>
     public static bool IsPlaying => GameManager.Instance?.story?.IsPlaying == true;
-
-    internal static void ResetStatics() => onStoryWanted.Clear();
 
     public static void StartStory(int eventId)
     {

@@ -21,8 +21,17 @@ namespace RumbleRoad.Game.Story;
 /// </summary>
 public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
 {
-    public static GameEvent onStoryStart = new("StorySystem.onStoryStart");
-    public static GameEvent onStoryCompleted = new("StorySystem.onStoryCompleted");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onStoryStart = new("StorySystem.onStoryStart");
+        public GameEvent onStoryCompleted = new("StorySystem.onStoryCompleted");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onStoryStart => ref ThisRun.onStoryStart;
+    public static ref GameEvent onStoryCompleted => ref ThisRun.onStoryCompleted;
 
     public DictionaryIntStoryEvent myStoryEventList = new();
     public StoryEvent? currentEvnet;
@@ -216,12 +225,5 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
     {
         var n = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
         return new Vector2(n.X, n.Y);
-    }
-
-    internal static void ResetStatics()
-    {
-        onStoryStart.Clear();
-        onStoryCompleted.Clear();
-        ForgetInstance();
     }
 }

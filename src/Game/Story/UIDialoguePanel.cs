@@ -105,6 +105,4 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
 
     /// <summary>The speech box of an anchor; a line naming none is shown nowhere (the data check reports it).</summary>
     UIDialogueNode? Node(int anchor) => (uint)anchor < (uint)dialogueNodes.Length ? dialogueNodes[anchor] : null;
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -19,7 +19,15 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
     public bool isShow;
 
     /// <summary>The run is over for good: the game manager puts the stage and map back to the first.</summary>
-    public static GameEvent onCompletelyOver = new("GameOverScrn.onCompletelyOver");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onCompletelyOver = new("GameOverScrn.onCompletelyOver");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onCompletelyOver => ref ThisRun.onCompletelyOver;
 
     protected override void FirstFrame() => HideText();
 
@@ -73,11 +81,5 @@ public sealed class GameOverScrn : MySingleLeton<GameOverScrn>
         onCompletelyOver.Raise();
         BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
         MessageToJava.GameTapToMenu();
-    }
-
-    internal static void ResetStatics()
-    {
-        onCompletelyOver.Clear();
-        ForgetInstance();
     }
 }

@@ -34,7 +34,15 @@ public sealed class UIManager : MySingleLeton<UIManager>
     public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.JoystickButton7 };
 
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
-    public static GameEvent onUIPanelChanged = new("UIManager.onUIPanelChanged");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onUIPanelChanged = new("UIManager.onUIPanelChanged");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onUIPanelChanged => ref ThisRun.onUIPanelChanged;
 
     /// <summary>Both signals: the score records below the interface hear <see cref="PanelSignal"/>.</summary>
     internal static void RaiseUIPanelChanged()
@@ -322,11 +330,5 @@ public sealed class UIManager : MySingleLeton<UIManager>
             if (currentPanel == mapPanelUI) return "map";
             return currentPanel.Name;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        onUIPanelChanged.Clear();
-        ForgetInstance();
     }
 }

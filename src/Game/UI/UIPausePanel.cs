@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 
@@ -18,9 +19,19 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     /// <summary>The pause's buttons, out of reach while the settings screen covers them.</summary>
     public FadeGroup? buttons;
 
-    public static GameEvent onPauseStart = new("UIPausePanel.onPauseStart");
-    public static GameEvent onPauseEnd = new("UIPausePanel.onPauseEnd");
-    public static GameEvent onClickMenu = new("UIPausePanel.onClickMenu");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onPauseStart = new("UIPausePanel.onPauseStart");
+        public GameEvent onPauseEnd = new("UIPausePanel.onPauseEnd");
+        public GameEvent onClickMenu = new("UIPausePanel.onClickMenu");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onPauseStart => ref ThisRun.onPauseStart;
+    public static ref GameEvent onPauseEnd => ref ThisRun.onPauseEnd;
+    public static ref GameEvent onClickMenu => ref ThisRun.onClickMenu;
 
     public int countDownNumber = 3;
     public int countDownMaxNumber;
@@ -115,11 +126,5 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     void UpdateNumber()
     {
         if (countDownNumberText != null) countDownNumberText.Content = countDownNumber.ToString();
-    }
-
-    internal static void ResetStatics()
-    {
-        onPauseStart.Clear(); onPauseEnd.Clear(); onClickMenu.Clear();
-        ForgetInstance();
     }
 }

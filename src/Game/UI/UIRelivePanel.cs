@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
@@ -21,10 +22,21 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     public Button? reliveButton;
     public Entity? currentDeathPlayer;
 
-    public static GameEvent<Entity?> onReliveSuccess = new("UIRelivePanel.onReliveSuccess");
-    public static GameEvent onReliveFaild = new("UIRelivePanel.onReliveFaild");
-    public static GameEvent<Entity?> onReliveStart = new("UIRelivePanel.onReliveStart");
-    public static GameEvent onClickRestart = new("UIRelivePanel.onClickRestart");
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<Entity?> onReliveSuccess = new("UIRelivePanel.onReliveSuccess");
+        public GameEvent onReliveFaild = new("UIRelivePanel.onReliveFaild");
+        public GameEvent<Entity?> onReliveStart = new("UIRelivePanel.onReliveStart");
+        public GameEvent onClickRestart = new("UIRelivePanel.onClickRestart");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<Entity?> onReliveSuccess => ref ThisRun.onReliveSuccess;
+    public static ref GameEvent onReliveFaild => ref ThisRun.onReliveFaild;
+    public static ref GameEvent<Entity?> onReliveStart => ref ThisRun.onReliveStart;
+    public static ref GameEvent onClickRestart => ref ThisRun.onClickRestart;
 
     protected override void WhenEnabled()
     {
@@ -115,14 +127,5 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         Hide();
         if (answer == "true") onReliveSuccess.Raise(currentDeathPlayer);
         else if (answer == "false") onReliveFaild.Raise();
-    }
-
-    internal static void ResetStatics()
-    {
-        onReliveSuccess.Clear();
-        onReliveFaild.Clear();
-        onReliveStart.Clear();
-        onClickRestart.Clear();
-        ForgetInstance();
     }
 }
