@@ -110,10 +110,12 @@ public class AudioPlayerTests : GameTest
     [Fact]
     public void The_mute_switches_hold_for_an_audio_player_made_after_a_scene_load()
     {
-        Player(new AudioItem("Hit", 1f, Clip("Hit")), new AudioItem("Music", 1f, Clip("Music")));
+        var first = Player(new AudioItem("Hit", 1f, Clip("Hit")), new AudioItem("Music", 1f, Clip("Music")));
         GlobalAudioPlayer.ExchangeMuiscMute();
         GlobalAudioPlayer.ExchangeSoundMute();
-        World.Reset();
+        // what a scene load does to it: the run goes on, the player is gone
+        WorldObject.Destroy(first.Entity);
+        Frames(1);
         var p = Player(new AudioItem("Hit", 1f, Clip("Hit")), new AudioItem("Music", 1f, Clip("Music")));
         GlobalAudioPlayer.PlayMusic("Music");
         GlobalAudioPlayer.PlaySFX("Hit");

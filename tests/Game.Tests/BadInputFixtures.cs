@@ -133,7 +133,7 @@ public class BadInputFixtures : GameTest
         var user = Path.Combine(Session.ConfigDirectory, "GameSettings.xml");
         foreach (var file in new[] { shipped, user })
         {
-            GameStatics.ResetAll();
+            NewRun.Begin();
             Session.UseOneDirectory(dataDir);
             File.Copy(Path.Combine(_oldRoot, "GameSettings.xml"), shipped, overwrite: true);
             File.Copy(shipped, user, overwrite: true);

@@ -6,11 +6,14 @@ using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
-/// <summary>The game keeps static state: every game test runs in this one collection.</summary>
+/// <summary>
+/// The game's own state is its run's, but the engine's current world, clock, input, log and registered
+/// templates belong to the process: every test that plays the game runs in this one collection.
+/// </summary>
 [CollectionDefinition("Game")]
 public sealed class GameCollection { }
 
-/// <summary>A fresh world and fresh game statics for each test, and helpers to run frames.</summary>
+/// <summary>A new run in a fresh world for each test, and helpers to run frames.</summary>
 public abstract class GameTest : IDisposable
 {
     protected readonly List<string> logs = new();
@@ -29,7 +32,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Log.Logged -= _listener;
-        GameStatics.ResetAll();
+        NewRun.Begin();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

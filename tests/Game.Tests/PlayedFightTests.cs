@@ -370,14 +370,22 @@ public class PlayedRunTests : PlayedGameTest
         Assert.Equal(1, GlobalData.stageID);
         Assert.Equal(1, starts);
         // two changes within one story arm one start
-        var playing = FlowEvents.storyPlaying;
-        FlowEvents.storyPlaying = () => true;
-        GameManager.Instance!.StageManager_onStageExchanged(2);
-        GameManager.Instance.StageManager_onStageExchanged(3);
-        FlowEvents.storyPlaying = playing;
-        FlowEvents.StoryCompleted(); // as the story system says when its sequence is over
-        FlowEvents.StoryCompleted();
+        var gm = GameManager.Instance!;
+        var story = gm.story;
+        gm.story = new PlayingStory();
+        gm.StageManager_onStageExchanged(2);
+        gm.StageManager_onStageExchanged(3);
+        gm.story = story;
+        RumbleRoad.Game.Story.StorySystem.onStoryCompleted.Raise(); // as the story system says when its sequence is over
+        RumbleRoad.Game.Story.StorySystem.onStoryCompleted.Raise();
         Assert.Equal(2, starts);
+    }
+
+    /// <summary>The scene's story system, but saying a sequence plays.</summary>
+    sealed class PlayingStory : IStoryState
+    {
+        public bool IsPlaying => true;
+        public GameEvent StoryCompleted => RumbleRoad.Game.Story.StorySystem.onStoryCompleted;
     }
 }
 

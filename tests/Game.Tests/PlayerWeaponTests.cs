@@ -243,4 +243,21 @@ public class PlayerWeaponTests : WeaponTest
         Assert.NotEmpty(unloaded);
         Assert.NotNull(Find("GunPickup"));
     }
+    [Fact]
+    public void A_throwing_listener_of_the_weapon_events_neither_aborts_a_pickup_nor_silences_the_listeners_after_it()
+    {
+        var heard = new List<string>();
+        BEWeapon.onEquipWeapon += _ => throw new InvalidOperationException("listener fault");
+        BEWeapon.onEquipWeapon += it => heard.Add("equip " + it.itemName);
+        BEWeapon.onUnLoadWeapon += _ => throw new InvalidOperationException("listener fault");
+        BEWeapon.onUnLoadWeapon += it => heard.Add("unload " + it.itemName);
+
+        var stick = Take("StickPickup");
+        Assert.NotNull(stick.handObject); // the pickup went on past the faulty listener
+        Assert.Equal(combat.weaponBone, stick.handObject!.Transform.Parent);
+        Take("GunPickup"); // drops the stick
+        Assert.Equal(PLAYERGUNSTATE.GUN, state.gunState);
+        Assert.Equal(new[] { "equip " + stick.itemName, "unload " + stick.itemName, "equip " + combat.currentWeapon!.itemName }, heard);
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.text.Contains("listener fault"));
+    }
 }

@@ -16,7 +16,7 @@ public class PrewarmTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
+        NewRun.Begin();
         try { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

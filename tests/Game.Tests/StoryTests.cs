@@ -219,14 +219,14 @@ public class StoryPlayTests : GameTest
         FreshGame.StartStage(0);
         DialogueSystem.Instance!.StartDialogue(1);
         Frames(1);
-        Assert.True(RumbleRoad.Game.UI.DialogueOverlay.IsShowing);
-        RumbleRoad.Game.UI.DialogueOverlay.SetVisible(false);
+        Assert.True(Panel.isChating);
+        Panel.SetVisible(false);
         for (int i = 0; i < 6; i++) Tap(InputKey.Z);
         Assert.True(Panel.isChating);
         Assert.Equal(0, Panel.currentDialogueDataIndex);
-        RumbleRoad.Game.UI.DialogueOverlay.SetVisible(true);
+        Panel.SetVisible(true);
         for (int i = 0; i < 4; i++) Tap(InputKey.Z);
-        Assert.False(RumbleRoad.Game.UI.DialogueOverlay.IsShowing);
+        Assert.False(Panel.isChating);
     }
 
     [Theory]

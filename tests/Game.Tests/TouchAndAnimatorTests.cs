@@ -169,7 +169,7 @@ public class EventTriggerTests : GameTest
     public void A_trigger_fires_once_and_only_for_the_player_and_auto_execute_starts_at_once()
     {
         var started = new List<int>();
-        StoryRunner.startStory = started.Add;
+        StoryRunner.onStoryWanted += started.Add;
         try
         {
             var area = new Entity("area");
@@ -197,6 +197,6 @@ public class EventTriggerTests : GameTest
             trig.Execute();
             Assert.Equal(new[] { 7 }, started);
         }
-        finally { StoryRunner.startStory = null; }
+        finally { StoryRunner.onStoryWanted -= started.Add; }
     }
 }

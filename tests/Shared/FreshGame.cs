@@ -7,18 +7,18 @@ using RumbleRoad.Game.Wiring;
 namespace Shared;
 
 /// <summary>
-/// A fresh game, made the same way for the tests and the benchmarks: every static reset, a fresh world,
+/// A fresh game, made the same way for the tests and the benchmarks: a new run in a fresh world,
 /// the game's layers and templates registered as at boot, the store in a directory of the caller's.
 /// </summary>
 public static class FreshGame
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Resets everything and returns the fresh world; nothing is loaded yet.</summary>
+    /// <summary>Begins a new run and returns its fresh world; nothing is loaded yet.</summary>
     public static World Make(string dataDirectory)
     {
         Log.EchoToConsole = false;
-        GameStatics.ResetAll();
+        NewRun.Begin();
         // real time follows the frame clock, so a run repeats exactly
         Clock.WallFollowsFrames = true;
         Session.UseOneDirectory(dataDirectory);

@@ -43,7 +43,7 @@ public sealed class Campaign
     /// <summary>A fresh assets folder holding the shipped files, and the game pointed at it.</summary>
     string FreshAssets()
     {
-        GameStatics.ResetAll();
+        NewRun.Begin();
         var dir = Path.Combine(_work, "assets");
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
@@ -245,7 +245,7 @@ public sealed class Campaign
             var store = Path.Combine(dir, "store.txt");
             if (!File.Exists(store)) continue;
             stores++;
-            GameStatics.ResetAll();
+            NewRun.Begin();
             Store.Folder = dir;
             _log.Clear();
             Store.Reload();

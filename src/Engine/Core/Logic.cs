@@ -26,7 +26,7 @@ namespace RumbleRoad.Engine.Core;
 /// Only types that override Update, AfterUpdate or FixedStep are walked each frame, so idle ones cost nothing.
 /// An exception in any callback is logged with the entity's name and the frame goes on.
 /// </summary>
-public abstract class Logic : Component
+public abstract partial class Logic : Component
 {
     bool _enabled = true;
     internal bool _awoken, _started, _enabledState;

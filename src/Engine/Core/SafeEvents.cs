@@ -50,7 +50,7 @@ public static class SafeEvents
         }
     }
 
-    static void Report(string what, Delegate listener, Exception e)
+    internal static void Report(string what, Delegate listener, Exception e)
     {
         var m = listener.Method;
         var owner = listener.Target is Component c && c._entity != null ? $" on '{c._entity.Name}'" : "";

@@ -170,6 +170,7 @@ public sealed partial class World
         if (b.typeInfo.HasFocus) _focusListeners.Remove(b);
         b.OnActiveChangedInternal(false);
         Guard(b, "WhenDisabled", static x => x.WhenDisabled());
+        b.LeaveEvents(destroyed: false);
     }
 
     /// <summary>Runs one callback; an exception is logged with the object's name and the frame goes on.</summary>
@@ -292,6 +293,7 @@ public sealed partial class World
         {
             if (b._enabledState) Disable(b);
             if (b._awoken) Guard(b, "WhenDestroyed", static x => x.WhenDestroyed());
+            b.LeaveEvents(destroyed: true);
             routines.StopAll(b);
             delayedCalls.Cancel(b, null);
             _startQueue.Remove(b);

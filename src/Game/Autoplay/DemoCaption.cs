@@ -24,7 +24,15 @@ public sealed class DemoCaption : Logic
     /// <summary>No demonstration runs longer than this, even one where the bot stands still.</summary>
     public const int MaxFrames = 60 * 60 * 4;
 
-    static DemoCaption? _current;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public DemoCaption? _current;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static DemoCaption? _current { get => ThisRun._current; set => ThisRun._current = value; }
     int _frames, _endFrames;
     string? _ending;
     UIRect? _frame;
@@ -70,6 +78,4 @@ public sealed class DemoCaption : Logic
         bool cleared = waves != null && waves.waves.Count > 0 && waves.allWavesCompleted();
         return cleared || GlobalData.stageID != Demonstration.stage ? "cleared" : null;
     }
-
-    internal static void ResetStatics() => _current = null;
 }

@@ -21,21 +21,37 @@ public static class Demonstration
     public const int LastStage = 2;
 
     /// <summary>The stage being shown, or -1 when no demonstration is on.</summary>
-    public static int stage { get; private set; } = -1;
+    public static int stage { get => ThisRun.stage; private set => ThisRun.stage = value; }
     public static bool active => stage >= 0;
     /// <summary>How many demonstrations this run has begun.</summary>
-    public static int count { get; private set; }
+    public static int count { get => ThisRun.count; private set => ThisRun.count = value; }
     /// <summary>Why the last one ended ("key", "cleared", "player_died", "time"), or null.</summary>
-    public static string? lastEnd { get; private set; }
+    public static string? lastEnd { get => ThisRun.lastEnd; private set => ThisRun.lastEnd = value; }
 
-    static Bot? _bot;
-    static BotDice? _dice;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public int stage = -1;
+        public int count;
+        public string? lastEnd;
+        public Bot? _bot;
+        public BotDice? _dice;
+        public bool _storeBack;
+        public int _mapsCleared;
+        public INPUTTYPE? _inputType;
+        public SortedDictionary<string, int>? _outerValues;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static Bot? _bot { get => ThisRun._bot; set => ThisRun._bot = value; }
+    static BotDice? _dice { get => ThisRun._dice; set => ThisRun._dice = value; }
     /// <summary>A demonstration has ended and the store goes back to its file once the fight's scene is gone.</summary>
-    static bool _storeBack;
-    static int _mapsCleared;
-    static INPUTTYPE? _inputType;
+    static bool _storeBack { get => ThisRun._storeBack; set => ThisRun._storeBack = value; }
+    static int _mapsCleared { get => ThisRun._mapsCleared; set => ThisRun._mapsCleared = value; }
+    static INPUTTYPE? _inputType { get => ThisRun._inputType; set => ThisRun._inputType = value; }
     /// <summary>The values of a store that already played on values of its own (a replay's): they come back after.</summary>
-    static SortedDictionary<string, int>? _outerValues;
+    static SortedDictionary<string, int>? _outerValues { get => ThisRun._outerValues; set => ThisRun._outerValues = value; }
 
     /// <summary>
     /// The program's loop calls this before each frame, after the person's input is in: the bot's keys go in
@@ -108,18 +124,5 @@ public static class Demonstration
         RunTally.mapsCleared = _mapsCleared;
         // a demonstration left in a pause or a slow motion: the opening runs at the settings' speed
         Clock.Scale = GameSettings.gameSetting.timeScale;
-    }
-
-    internal static void ResetStatics()
-    {
-        stage = -1;
-        count = 0;
-        lastEnd = null;
-        _bot = null;
-        _dice = null;
-        _storeBack = false;
-        _mapsCleared = 0;
-        _inputType = null;
-        _outerValues = null;
     }
 }

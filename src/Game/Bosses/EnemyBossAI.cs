@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 
@@ -19,7 +20,15 @@ public class EnemyBossAI : EnemySeftAI
     public bool isRealyDead = true;
 
     /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
-    public static event Action? onBossBarReset;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onBossBarReset = new("EnemyBossAI.onBossBarReset");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onBossBarReset => ref ThisRun.onBossBarReset;
 
     StateEvent? _struckListener;
 
@@ -88,7 +97,7 @@ public class EnemyBossAI : EnemySeftAI
 
     public override void DestroyUnit()
     {
-        SafeEvents.Raise(onBossBarReset);
+        onBossBarReset.Raise();
         if (isBoss && isRealyDead)
         {
             if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByFinalBlow", MessageArg.Of(finalBlowScore));
@@ -97,5 +106,4 @@ public class EnemyBossAI : EnemySeftAI
         base.DestroyUnit();
     }
 
-    internal static new void ResetStatics() => onBossBarReset = null;
 }

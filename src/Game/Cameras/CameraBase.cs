@@ -47,6 +47,4 @@ public class CameraBase : MySingleLeton<CameraBase>
     }
 
     public void ResetPosition() => Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-
-    internal static void ResetStatics() => ForgetInstance();
 }

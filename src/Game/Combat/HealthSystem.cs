@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Combat;
 
@@ -9,7 +10,15 @@ public sealed class HealthSystem : Logic
     public int CurrentHp = 20;
     public bool invulnerable;
 
-    public static event Action<float, Entity>? onHealthChange;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<float, Entity> onHealthChange = new("HealthSystem.onHealthChange");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<float, Entity> onHealthChange => ref ThisRun.onHealthChange;
 
     public void SubstractHealth(int damage)
     {
@@ -31,7 +40,7 @@ public sealed class HealthSystem : Logic
         if (onHealthChange == null) return;
         // a zero maximum would divide by zero: report an empty bar instead
         float fraction = MaxHp > 0 ? 1f / MaxHp * CurrentHp : 0f;
-        SafeEvents.Raise(onHealthChange, fraction, Entity);
+        onHealthChange.Raise(fraction, Entity);
     }
 
     public void SetData(int hp)
@@ -45,6 +54,4 @@ public sealed class HealthSystem : Logic
         CurrentHp = MaxHp;
         SendUpdateEvent();
     }
-
-    internal static void ResetStatics() => onHealthChange = null;
 }

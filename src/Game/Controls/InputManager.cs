@@ -31,11 +31,22 @@ public sealed class InputManager : MySingleLeton<InputManager>
     public GameSettings? settings;
     public Entity? TSCObject;
 
-    public static event Action<Vector2>? onInputEvent;
-    public static event Action<string>? onCombatInputEvent;
-    public static bool canInput = true;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<Vector2> onInputEvent = new("InputManager.onInputEvent");
+        public GameEvent<string> onCombatInputEvent = new("InputManager.onCombatInputEvent");
+        public bool canInput = true;
+        public readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<Vector2> onInputEvent => ref ThisRun.onInputEvent;
+    public static ref GameEvent<string> onCombatInputEvent => ref ThisRun.onCombatInputEvent;
+    public static bool canInput { get => ThisRun.canInput; set => ThisRun.canInput = value; }
     static readonly GameStatus[] InputStatuses = { GameStatus.GAME, GameStatus.TUTORIAL };
-    public static readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
+    public static List<GameStatus> canInputGameStatusList => ThisRun.canInputGameStatusList;
 
     protected override void WhenCreated()
     {
@@ -94,21 +105,21 @@ public sealed class InputManager : MySingleLeton<InputManager>
         var status = GameManager.currentGameStatus;
         if (status == GameStatus.GAME)
         {
-            if (canInput) SafeEvents.Raise(onInputEvent, dir);
+            if (canInput) onInputEvent.Raise(dir);
         }
         else if (status == GameStatus.OVER)
         {
-            SafeEvents.Raise(onInputEvent, Vector2.Zero);
+            onInputEvent.Raise(Vector2.Zero);
         }
     }
 
     /// <summary>Scripted walking: no status or gate check.</summary>
-    public static void AutoInputEvent(Vector2 dir) => SafeEvents.Raise(onInputEvent, dir);
+    public static void AutoInputEvent(Vector2 dir) => onInputEvent.Raise(dir);
 
     public static void CombatInputEvent(string action)
     {
         if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
-            SafeEvents.Raise(onCombatInputEvent, action);
+            onCombatInputEvent.Raise(action);
     }
 
     void BuildTouchControls()
@@ -134,15 +145,5 @@ public sealed class InputManager : MySingleLeton<InputManager>
         // the joystick lives on a canvas of its own, so it is switched with the controls
         var joy = TSCObject.Get<UITouchScreenControls>()?.myJoystick;
         if (joy != null && joy.IsAlive) joy.Entity.SetOn(active);
-    }
-
-    internal static void ResetStatics()
-    {
-        onInputEvent = null;
-        onCombatInputEvent = null;
-        canInput = true;
-        canInputGameStatusList.Clear();
-        canInputGameStatusList.AddRange(InputStatuses);
-        ForgetInstance();
     }
 }

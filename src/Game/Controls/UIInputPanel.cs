@@ -11,6 +11,4 @@ public sealed class UIInputPanel : MySingleLeton<UIInputPanel>
     public List<Button> buttons = new();
 
     protected override void FirstFrame() => myJoystick = WorldObject.FindFirst<VirtualJoystick>();
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -17,14 +17,15 @@ public sealed class DataChecker
     // every kind the shipped data names is built; a kind named ahead of its fighter goes here
     static readonly int[] Planned = Array.Empty<int>();
     /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
-    public static readonly HashSet<int> PlannedKinds = new(Planned);
-
-    internal static void ResetStatics()
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
     {
-        PlannedKinds.Clear();
-        PlannedKinds.UnionWith(Planned);
-        DataFileReport.ResetStatics();
+        public readonly HashSet<int> PlannedKinds = new(Planned);
     }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static HashSet<int> PlannedKinds => ThisRun.PlannedKinds;
 
     public DataChecker(Func<string, bool>? templateExists = null)
     {

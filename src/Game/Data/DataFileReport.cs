@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Xml;
 using RumbleRoad.Engine.Core;
 
@@ -37,9 +38,15 @@ public sealed class DataFileReport
         foreach (var f in faults) if (Told.Add(f)) Log.Error(f);
     }
 
-    static readonly HashSet<string> Told = new(StringComparer.Ordinal);
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public readonly HashSet<string> Told = new(StringComparer.Ordinal);
+    }
 
-    internal static void ResetStatics() => Told.Clear();
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static HashSet<string> Told => ThisRun.Told;
 
     public void Note(XmlNode n, string text) => notes.Add($"{file}:{WaveData.Line(n)}: {text}");
 

@@ -43,10 +43,19 @@ public sealed class GameSettings
     public float WindowScale;
     public static readonly float[] WindowScales = { 1f, 1.5f, 2f };
 
-    static GameSettings? _settings;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameSettings? _settings;
+        public INPUTTYPE? inputTypeOverride;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static GameSettings? _settings { get => ThisRun._settings; set => ThisRun._settings = value; }
 
     /// <summary>Set by the command line (--input-type) for one run; wins over both files.</summary>
-    public static INPUTTYPE? inputTypeOverride;
+    public static INPUTTYPE? inputTypeOverride { get => ThisRun.inputTypeOverride; set => ThisRun.inputTypeOverride = value; }
 
     /// <summary>The cached record, loaded on first use.</summary>
     public static GameSettings gameSetting => _settings ??= Load();
@@ -83,11 +92,5 @@ public sealed class GameSettings
         if (key == null || key.Length != 5) return false;
         foreach (var c in key) if (c < '!' || c > '~') return false;
         return true;
-    }
-
-    internal static void ResetStatics()
-    {
-        _settings = null;
-        inputTypeOverride = null;
     }
 }

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Enemies;
 
@@ -28,12 +29,27 @@ public static class CrowdPlaces
     /// <summary>An attacker as it stands: its depth, its distance from the target along the street, its reach.</summary>
     readonly record struct Attacker(Entity entity, float y, float at, float reach, int order, bool held);
 
-    static int _frame = -1;
-    static Entity? _target;
-    static readonly Dictionary<Entity, int> _waitingRanks = new();
-    static readonly Dictionary<Entity, Place> _places = new();
-    static readonly List<Attacker> _left = new(), _right = new();
-    static readonly List<Place> _laid = new();
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public int _frame = -1;
+        public Entity? _target;
+        public readonly Dictionary<Entity, int> _waitingRanks = new();
+        public readonly Dictionary<Entity, Place> _places = new();
+        public readonly List<Attacker> _left = new();
+        public readonly List<Attacker> _right = new();
+        public readonly List<Place> _laid = new();
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static int _frame { get => ThisRun._frame; set => ThisRun._frame = value; }
+    static Entity? _target { get => ThisRun._target; set => ThisRun._target = value; }
+    static Dictionary<Entity, int> _waitingRanks => ThisRun._waitingRanks;
+    static Dictionary<Entity, Place> _places => ThisRun._places;
+    static List<Attacker> _left => ThisRun._left;
+    static List<Attacker> _right => ThisRun._right;
+    static List<Place> _laid => ThisRun._laid;
     // top of the floor first; level ones in the registry's order, so the order holds from frame to frame
     static readonly Comparison<Attacker> TopFirst = (a, b) => a.y != b.y ? b.y.CompareTo(a.y) : a.order.CompareTo(b.order);
 
@@ -190,16 +206,5 @@ public static class CrowdPlaces
             if (clear > bestClear || (clear == bestClear && way < bestWay)) { best = p; bestClear = clear; bestWay = way; }
         }
         return best;
-    }
-
-    internal static void ResetStatics()
-    {
-        _frame = -1;
-        _target = null;
-        _waitingRanks.Clear();
-        _places.Clear();
-        _left.Clear();
-        _right.Clear();
-        _laid.Clear();
     }
 }

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
@@ -13,7 +14,8 @@ namespace RumbleRoad.Game.Enemies;
 /// </summary>
 public class Enemy : Logic, IItemHolder
 {
-    public delegate void UnitEventHandler(Entity unit);
+    /// <summary>A listener list whose listeners take one unit.</summary>
+    public sealed class UnitEventHandler(string title) : GameEvent<Entity>(title);
 
     // The player's death turns every registered enemy back to keeping its distance. The enemies hook the
     // manager to it, so the player's side never has to know about them; one hook serves them all (taking it
@@ -44,16 +46,28 @@ public class Enemy : Logic, IItemHolder
     public Entity? itemInRange { get; set; }
     public bool isCalled;
     public int getScoreValue = 10;
-    public static event UnitEventHandler? OnUnitSpawn;
-    public static event UnitEventHandler? OnUnitDestroy;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public UnitEventHandler OnUnitSpawn = new("Enemy.OnUnitSpawn");
+        public UnitEventHandler OnUnitDestroy = new("Enemy.OnUnitDestroy");
+        public UnitEventHandler OnUnitLeft = new("Enemy.OnUnitLeft");
+        public GameEvent<Entity, Entity> OnUnitSucceeded = new("Enemy.OnUnitSucceeded");
+        public GameEvent<Entity> onItemDropped = new("Enemy.onItemDropped");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref UnitEventHandler OnUnitSpawn => ref ThisRun.OnUnitSpawn;
+    public static ref UnitEventHandler OnUnitDestroy => ref ThisRun.OnUnitDestroy;
     public string spawnItemTemplate = "";
     /// <summary>An enemy walked off the street without dying (a retreat): its wave no longer waits for it.</summary>
-    public static event UnitEventHandler? OnUnitLeft;
+    public static ref UnitEventHandler OnUnitLeft => ref ThisRun.OnUnitLeft;
     /// <summary>An enemy is taken over by another (a boss that turns into the next): (old, successor).</summary>
-    public static event Action<Entity, Entity>? OnUnitSucceeded;
+    public static ref GameEvent<Entity, Entity> OnUnitSucceeded => ref ThisRun.OnUnitSucceeded;
 
     /// <summary>The stage takes the dropped items here once it exists (it owns them).</summary>
-    public static event Action<Entity>? onItemDropped;
+    public static ref GameEvent<Entity> onItemDropped => ref ThisRun.onItemDropped;
 
     /// <summary>The player's combat component, found on first use and kept while it lives.</summary>
     public PlayerCombat? Player
@@ -85,7 +99,7 @@ public class Enemy : Logic, IItemHolder
     {
         if (string.IsNullOrEmpty(spawnItemTemplate)) return;
         var item = SpawnTools.Spawn(spawnItemTemplate, MyTransform.Position);
-        if (item != null) SafeEvents.Raise(onItemDropped, item);
+        if (item != null) onItemDropped.Raise(item);
     }
 
     /// <summary>Removes the enemy; the event comes after the request, so listeners still see the object.</summary>
@@ -93,18 +107,18 @@ public class Enemy : Logic, IItemHolder
     {
         var go = Entity;
         Destroy(go);
-        SafeEvents.Raise(OnUnitDestroy, go, static (h, u) => h(u));
+        OnUnitDestroy.Raise(go);
     }
 
     /// <summary>Hands an item an enemy left on the floor to the stage.</summary>
-    public static void RaiseItemDropped(Entity item) => SafeEvents.Raise(onItemDropped, item);
+    public static void RaiseItemDropped(Entity item) => onItemDropped.Raise(item);
 
-    public static void RaiseUnitLeft(Entity g) => SafeEvents.Raise(OnUnitLeft, g, static (h, u) => h(u));
+    public static void RaiseUnitLeft(Entity g) => OnUnitLeft.Raise(g);
 
     public static void RaiseUnitSucceeded(Entity old, Entity successor) =>
-        SafeEvents.Raise(OnUnitSucceeded, old, successor);
+        OnUnitSucceeded.Raise(old, successor);
 
-    public void CreateUnit(Entity g) => SafeEvents.Raise(OnUnitSpawn, g, static (h, u) => h(u));
+    public void CreateUnit(Entity g) => OnUnitSpawn.Raise(g);
 
     // ---- authoring aids: pick a name or a drop for a template by hand ----
 
@@ -122,13 +136,4 @@ public class Enemy : Logic, IItemHolder
     public void RandomHealthItem() => spawnItemTemplate = Pick(HealthItems);
     public void RandomScoreItem() => spawnItemTemplate = Pick(ScoreItems);
     public void RandomWeaponItem() => spawnItemTemplate = Pick(WeaponItems);
-
-    internal static void ResetStatics()
-    {
-        OnUnitSpawn = null;
-        OnUnitDestroy = null;
-        onItemDropped = null;
-        OnUnitLeft = null;
-        OnUnitSucceeded = null;
-    }
 }

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 
@@ -10,13 +11,25 @@ namespace RumbleRoad.Game.Enemies;
 /// </summary>
 public static class EnemyManager
 {
-    public static List<Entity> enemyList = new();
-    public static List<Entity> activeEnemies = new();
-    public static List<Entity> callEnemyList = new();
-    public static GameSettings? settings;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public List<Entity> enemyList = new();
+        public List<Entity> activeEnemies = new();
+        public List<Entity> callEnemyList = new();
+        public GameSettings? settings;
+        public int defeatedCount;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static List<Entity> enemyList { get => ThisRun.enemyList; set => ThisRun.enemyList = value; }
+    public static List<Entity> activeEnemies { get => ThisRun.activeEnemies; set => ThisRun.activeEnemies = value; }
+    public static List<Entity> callEnemyList { get => ThisRun.callEnemyList; set => ThisRun.callEnemyList = value; }
+    public static GameSettings? settings { get => ThisRun.settings; set => ThisRun.settings = value; }
 
     /// <summary>Enemies that died since the start (for the run's figures).</summary>
-    public static int defeatedCount;
+    public static int defeatedCount { get => ThisRun.defeatedCount; set => ThisRun.defeatedCount = value; }
 
     public static void SetEnemyTactics()
     {
@@ -117,14 +130,4 @@ public static class EnemyManager
     public static GameSettings GetSettings() => settings ??= GameSettings.Load();
 
     public static void BossHasDied() => GameManager.BossHasDead();
-
-    internal static void ResetStatics()
-    {
-        enemyList.Clear();
-        activeEnemies.Clear();
-        callEnemyList.Clear();
-        settings = null;
-        defeatedCount = 0;
-        CrowdPlaces.ResetStatics();
-    }
 }

@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Combat;
@@ -22,7 +23,15 @@ public static class EnemyMissiles
     public const float ReturnAfter = 1f;
 
     /// <summary>Missiles sent off since the start (for the run's figures).</summary>
-    public static int launched;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public int launched;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static int launched { get => ThisRun.launched; set => ThisRun.launched = value; }
 
     public static BEWeapon? Launch(string template, Kind kind, Vector3 at, DIRECTION facing, DamageObject damage)
     {
@@ -37,6 +46,4 @@ public static class EnemyMissiles
         if (w != null) launched++;
         return w;
     }
-
-    internal static void ResetStatics() => launched = 0;
 }

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Enemies;
 
@@ -8,14 +9,21 @@ namespace RumbleRoad.Game.Enemies;
 /// </summary>
 public static class SummonFloor
 {
-    public static Entity? upPositionMarker;
-    public static Entity? bottomPositionMarker;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public Entity? upPositionMarker;
+        public Entity? bottomPositionMarker;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static Entity? upPositionMarker { get => ThisRun.upPositionMarker; set => ThisRun.upPositionMarker = value; }
+    public static Entity? bottomPositionMarker { get => ThisRun.bottomPositionMarker; set => ThisRun.bottomPositionMarker = value; }
 
     public static void Set(Entity? up, Entity? bottom)
     {
         upPositionMarker = up;
         bottomPositionMarker = bottom;
     }
-
-    internal static void ResetStatics() => Set(null, null);
 }

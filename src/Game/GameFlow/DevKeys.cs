@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.GameFlow;
 
@@ -8,10 +9,16 @@ namespace RumbleRoad.Game.GameFlow;
 /// </summary>
 public static class DevKeys
 {
-    public static bool enabled;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public bool enabled;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static bool enabled { get => ThisRun.enabled; set => ThisRun.enabled = value; }
 
     /// <summary>True when developer keys are on and the key went down this frame.</summary>
     public static bool Pressed(InputKey key) => enabled && Input.WasPressed(key);
-
-    internal static void ResetStatics() => enabled = false;
 }

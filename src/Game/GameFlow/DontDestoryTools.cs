@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.GameFlow;
 
@@ -6,7 +7,15 @@ namespace RumbleRoad.Game.GameFlow;
 public sealed class DontDestoryTools : Logic
 {
     public bool dontDestroyOnLoad = true;
-    public static DontDestoryTools? Instance;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public DontDestoryTools? Instance;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static DontDestoryTools? Instance { get => ThisRun.Instance; set => ThisRun.Instance = value; }
 
     protected override void WhenCreated()
     {
@@ -18,6 +27,4 @@ public sealed class DontDestoryTools : Logic
         Instance = this;
         if (dontDestroyOnLoad) KeepAcrossScenes(Entity);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

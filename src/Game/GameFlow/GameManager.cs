@@ -11,29 +11,36 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public bool isStartShowRemove;
     public bool isGameoverShowShop;
     public GameStatus CurrentGameStatus = GameStatus.AUTO;
+    /// <summary>The scene's story system, handed over by the boot; null in a scene without one.</summary>
+    public IStoryState? story;
 
-    public static event Action? onGameAuto;
-    public static event Action? onGameStart;
-    public static event Action? onGamePause;
-    public static event Action? onGameResume;
-    public static event Action? onGameOver;
-    public static event Action? onGameTutorial;
-    public static event Action<GameStatus>? onGameStatusChanged;
-    public static event Action<Entity>? onPlayerDied;
-    public static event Action? onBossDied;
-
-    protected override void WhenEnabled()
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
     {
-        FlowEvents.onAllMapPassed += MapManager_onAllMapPassed;
-        FlowEvents.onStageExchanged += StageManager_onStageExchanged;
+        public GameEvent onGameAuto = new("GameManager.onGameAuto");
+        public GameEvent onGameStart = new("GameManager.onGameStart");
+        public GameEvent onGamePause = new("GameManager.onGamePause");
+        public GameEvent onGameResume = new("GameManager.onGameResume");
+        public GameEvent onGameOver = new("GameManager.onGameOver");
+        public GameEvent onGameTutorial = new("GameManager.onGameTutorial");
+        public GameEvent<GameStatus> onGameStatusChanged = new("GameManager.onGameStatusChanged");
+        public GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
+        public GameEvent onBossDied = new("GameManager.onBossDied");
     }
 
-    protected override void WhenDisabled()
-    {
-        FlowEvents.onAllMapPassed -= MapManager_onAllMapPassed;
-        FlowEvents.onStageExchanged -= StageManager_onStageExchanged;
-        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
-    }
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onGameAuto => ref ThisRun.onGameAuto;
+    public static ref GameEvent onGameStart => ref ThisRun.onGameStart;
+    public static ref GameEvent onGamePause => ref ThisRun.onGamePause;
+    public static ref GameEvent onGameResume => ref ThisRun.onGameResume;
+    public static ref GameEvent onGameOver => ref ThisRun.onGameOver;
+    public static ref GameEvent onGameTutorial => ref ThisRun.onGameTutorial;
+    public static ref GameEvent<GameStatus> onGameStatusChanged => ref ThisRun.onGameStatusChanged;
+    public static ref GameEvent<Entity> onPlayerDied => ref ThisRun.onPlayerDied;
+    public static ref GameEvent onBossDied => ref ThisRun.onBossDied;
+
+    protected override void WhenDisabled() => story?.StoryCompleted.Remove(StorySystem_onStoryCompleted);
 
     /// <summary>The run is over: it starts again at the first stage, and the ending is shown.</summary>
     public void MapManager_onAllMapPassed()
@@ -49,15 +56,15 @@ public sealed class GameManager : MySingleLeton<GameManager>
     /// </summary>
     public void StageManager_onStageExchanged(int stageId)
     {
-        if (stageId == 0 || !FlowEvents.StoryPlaying) return;
+        if (stageId == 0 || story is not { IsPlaying: true }) return;
         // armed once: a second change before the story ends must not start the game twice
-        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
-        FlowEvents.onStoryCompleted += StorySystem_onStoryCompleted;
+        story.StoryCompleted.Remove(StorySystem_onStoryCompleted);
+        story.StoryCompleted.Add(StorySystem_onStoryCompleted);
     }
 
     public void StorySystem_onStoryCompleted()
     {
-        FlowEvents.onStoryCompleted -= StorySystem_onStoryCompleted;
+        story?.StoryCompleted.Remove(StorySystem_onStoryCompleted);
         GameStart();
     }
 
@@ -71,57 +78,57 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public static void SetGameStatus(GameStatus status)
     {
         currentGameStatus = status;
-        SafeEvents.Raise(onGameStatusChanged, status);
+        onGameStatusChanged.Raise(status);
     }
 
     public static void GameStart()
     {
         SetGameStatus(GameStatus.GAME);
-        SafeEvents.Raise(onGameStart);
+        onGameStart.Raise();
         if (GlobalData.IsTutorial)
         {
             SetGameStatus(GameStatus.TUTORIAL);
-            SafeEvents.Raise(onGameTutorial);
+            onGameTutorial.Raise();
         }
     }
 
     public static void GameAuto()
     {
         SetGameStatus(GameStatus.AUTO);
-        SafeEvents.Raise(onGameAuto);
+        onGameAuto.Raise();
     }
 
     public static void GamePause()
     {
         Clock.Scale = 0f;
         SetGameStatus(GameStatus.PAUSE);
-        SafeEvents.Raise(onGamePause);
+        onGamePause.Raise();
     }
 
     public static void GameResume()
     {
         Clock.Scale = GameSettings.gameSetting.timeScale;
         SetGameStatus(GameStatus.GAME);
-        SafeEvents.Raise(onGameResume);
+        onGameResume.Raise();
     }
 
     public static void GameOver()
     {
         SetGameStatus(GameStatus.OVER);
-        SafeEvents.Raise(onGameOver);
+        onGameOver.Raise();
     }
 
     public static void PlayerHasDead(Entity? player)
     {
         GameOver();
         if (player == null) Log.Warn("player is null");
-        if (WorldObject.Alive(player)) SafeEvents.Raise(onPlayerDied, player!);
+        if (WorldObject.Alive(player)) onPlayerDied.Raise(player!);
     }
 
     public static void BossHasDead()
     {
         GameOver();
-        SafeEvents.Raise(onBossDied);
+        onBossDied.Raise();
     }
 
     /// <summary>A finished or abandoned run starts again at the first stage of the first map.</summary>
@@ -139,12 +146,4 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     /// <summary>Host callback form (object, method, one text); the text is ignored.</summary>
     public void TrueExitTheGame(string _) => Session.Quit();
-
-    internal static void ResetStatics()
-    {
-        onGameAuto = onGameStart = onGamePause = onGameResume = onGameOver = onGameTutorial = onBossDied = null;
-        onGameStatusChanged = null;
-        onPlayerDied = null;
-        ForgetInstance();
-    }
 }

@@ -1,29 +1,39 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.GameFlow;
 
 /// <summary>Values that live across scene loads.</summary>
 public static class GlobalData
 {
-    static int _stageID;
-    static bool _isTutorial;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public int stageID;
+        public bool isTutorial;
+        public int NextLevelIndex;
+        public int mapId;
+        public GameEvent<bool> onTutorialChanged = new("GlobalData.onTutorialChanged");
+    }
 
-    public static int stageID { get => _stageID; set => _stageID = value; }
-    public static int NextLevelIndex;
-    public static int mapId;
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static int stageID { get => ThisRun.stageID; set => ThisRun.stageID = value; }
+    public static int NextLevelIndex { get => ThisRun.NextLevelIndex; set => ThisRun.NextLevelIndex = value; }
+    public static int mapId { get => ThisRun.mapId; set => ThisRun.mapId = value; }
     public static readonly int[] rewardCoins = { 20, 50, 100, 100 };
     public const int reliveBeseCoin = 100;
     public const int reliveMaxCount = 4;
 
-    public static event Action<bool>? onTutorialChanged;
+    public static ref GameEvent<bool> onTutorialChanged => ref ThisRun.onTutorialChanged;
 
     public static bool IsTutorial
     {
-        get => _isTutorial;
+        get => ThisRun.isTutorial;
         set
         {
-            _isTutorial = value;
-            SafeEvents.Raise(onTutorialChanged, value);
+            ThisRun.isTutorial = value;
+            onTutorialChanged.Raise(value);
         }
     }
 
@@ -36,13 +46,4 @@ public static class GlobalData
         4 => 1200,
         _ => reliveCount * reliveBeseCoin,
     };
-
-    internal static void ResetStatics()
-    {
-        _stageID = 0;
-        NextLevelIndex = 0;
-        mapId = 0;
-        _isTutorial = false;
-        onTutorialChanged = null;
-    }
 }

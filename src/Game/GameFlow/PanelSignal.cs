@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.GameFlow;
 
@@ -8,9 +9,15 @@ namespace RumbleRoad.Game.GameFlow;
 /// </summary>
 public static class PanelSignal
 {
-    public static event Action? changed;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent changed = new("PanelSignal.changed");
+    }
 
-    public static void Raise() => SafeEvents.Raise(changed);
+    static RunState ThisRun => Run.Current.Of<RunState>();
 
-    internal static void ResetStatics() => changed = null;
+    public static ref GameEvent changed => ref ThisRun.changed;
+
+    public static void Raise() => changed.Raise();
 }

@@ -68,6 +68,4 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
 
     public static Entity? Spawn(string? templateName, Vector3 position) => Spawn(templateName, position, 0f);
     public static Entity? Spawn(string? templateName) => Spawn(templateName, Vector3.Zero, 0f);
-
-    internal static void ResetStatics() => ForgetInstance();
 }

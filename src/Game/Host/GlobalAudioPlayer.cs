@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.Host;
@@ -9,16 +10,19 @@ namespace RumbleRoad.Game.Host;
 /// </summary>
 public static class GlobalAudioPlayer
 {
-    public static AudioPlayer? audioPlayer;
-    public static bool isMuiscMute;
-    public static bool isSoundMute;
-
-    internal static void ResetStatics()
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
     {
-        audioPlayer = null;
-        isMuiscMute = false;
-        isSoundMute = false;
+        public AudioPlayer? audioPlayer;
+        public bool isMuiscMute;
+        public bool isSoundMute;
     }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static AudioPlayer? audioPlayer { get => ThisRun.audioPlayer; set => ThisRun.audioPlayer = value; }
+    public static bool isMuiscMute { get => ThisRun.isMuiscMute; set => ThisRun.isMuiscMute = value; }
+    public static bool isSoundMute { get => ThisRun.isSoundMute; set => ThisRun.isSoundMute = value; }
 
     static AudioPlayer? Live() => WorldObject.Alive(audioPlayer) ? audioPlayer : null;
 

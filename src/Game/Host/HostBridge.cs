@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Host;
 
@@ -20,10 +21,19 @@ public static class HostBridge
     };
 
     /// <summary>The calls sent so far, as "method:value" (the first thousand).</summary>
-    public static readonly List<string> sent = new();
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public readonly List<string> sent = new();
+        public bool answers = true;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static List<string> sent => ThisRun.sent;
 
     /// <summary>Off: calls are only recorded and logged, as with no host at all.</summary>
-    public static bool answers = true;
+    public static bool answers { get => ThisRun.answers; set => ThisRun.answers = value; }
 
     public static void Send(string method, int value = 0)
     {
@@ -74,11 +84,5 @@ public static class HostBridge
         }
         target.CallByName(method, argument);
         return true;
-    }
-
-    internal static void ResetStatics()
-    {
-        sent.Clear();
-        answers = true;
     }
 }

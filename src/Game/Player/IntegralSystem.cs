@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 
@@ -16,7 +17,15 @@ public sealed class IntegralSystem : Logic
     public IntegralData IntegralData => m_IntegralData;
 
     /// <summary>Raised after every change and on request, with the data and the player that owns it.</summary>
-    public static event Action<IntegralData, Entity>? onDataChanged;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<IntegralData, Entity> onDataChanged = new("IntegralSystem.onDataChanged");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<IntegralData, Entity> onDataChanged => ref ThisRun.onDataChanged;
 
     protected override void WhenEnabled() => PanelSignal.changed += StageManager_onStageExchanged;
     protected override void WhenDisabled() => PanelSignal.changed -= StageManager_onStageExchanged;
@@ -83,7 +92,7 @@ public sealed class IntegralSystem : Logic
         return paid;
     }
 
-    public void OnDataChanged() => SafeEvents.Raise(onDataChanged, m_IntegralData, Entity);
+    public void OnDataChanged() => onDataChanged.Raise(m_IntegralData, Entity);
 
     public int GetBestScoreFromCache() => GameData.GetPlayer1BestScore();
     public int GetTotalCoinFromCache() => GameData.GetPlayer1TotalCoin();
@@ -115,6 +124,4 @@ public sealed class IntegralSystem : Logic
         m_IntegralData.bestScore = GameData.GetPlayer1BestScore();
         m_IntegralData.Coin = GameData.GetPlayer1TotalCoin();
     }
-
-    internal static void ResetStatics() => onDataChanged = null;
 }

@@ -28,7 +28,18 @@ public sealed partial class PlayerCombat : Logic
     public Entity? itemInRange { get; set; }
     public Transform? weaponBone;
     public Transform? gunBone;
-    public static event Action? OnPlayerDeath;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent OnPlayerDeath = new("PlayerCombat.OnPlayerDeath");
+        public int _hitMask;
+        public int _enemyLayer = -1;
+        public int _itemLayer = -1;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent OnPlayerDeath => ref ThisRun.OnPlayerDeath;
     public int attackNum = 1;
     public bool continuePunchCombo;
     public bool continueKickCombo;
@@ -61,7 +72,9 @@ public sealed partial class PlayerCombat : Logic
 
     static readonly RayHit[] _hits = new RayHit[16];
     static readonly Shape[] _overlaps = new Shape[32];
-    static int _hitMask, _enemyLayer = -1, _itemLayer = -1;
+    static int _hitMask { get => ThisRun._hitMask; set => ThisRun._hitMask = value; }
+    static int _enemyLayer { get => ThisRun._enemyLayer; set => ThisRun._enemyLayer = value; }
+    static int _itemLayer { get => ThisRun._itemLayer; set => ThisRun._itemLayer = value; }
 
     protected override void WhenCreated()
     {
@@ -86,14 +99,12 @@ public sealed partial class PlayerCombat : Logic
     {
         InputManager.onCombatInputEvent += CombatInputEvent;
         GameManager.onBossDied += GameManager_onBossDied;
-        FlowEvents.onMapChanged += MapManager_onMapChanged;
     }
 
     protected override void WhenDisabled()
     {
         InputManager.onCombatInputEvent -= CombatInputEvent;
         GameManager.onBossDied -= GameManager_onBossDied;
-        FlowEvents.onMapChanged -= MapManager_onMapChanged;
     }
 
     PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
@@ -401,7 +412,7 @@ public sealed partial class PlayerCombat : Logic
         GameManager.PlayerHasDead(Entity);
     }
 
-    public void GameOver() => SafeEvents.Raise(OnPlayerDeath);
+    public void GameOver() => OnPlayerDeath.Raise();
 
     public void Relive()
     {
@@ -424,13 +435,5 @@ public sealed partial class PlayerCombat : Logic
         if (myHealthSystem == null) return;
         myHealthSystem.CurrentHp = myHealthSystem.MaxHp;
         myHealthSystem.SendUpdateEvent();
-    }
-
-    internal static void ResetStatics()
-    {
-        OnPlayerDeath = null;
-        // the layer numbers are looked up again from the names
-        _hitMask = 0;
-        _enemyLayer = _itemLayer = -1;
     }
 }

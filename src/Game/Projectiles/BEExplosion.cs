@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
@@ -12,8 +13,17 @@ public class BEExplosion : Logic
     public float radius = 2f;
     public DamageObject damage = new(0, null);
 
-    static readonly Shape[] _found = new Shape[64];
-    static readonly List<Shape> _list = new(64);
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public readonly Shape[] _found = new Shape[64];
+        public readonly List<Shape> _list = new(64);
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static Shape[] _found => ThisRun._found;
+    static List<Shape> _list => ThisRun._list;
 
     public void Bomb(DamageObject damage)
     {
@@ -29,10 +39,4 @@ public class BEExplosion : Logic
     }
 
     protected virtual void OnHitTarget(List<Shape> shapes) { }
-
-    internal static void ResetStatics()
-    {
-        Array.Clear(_found);
-        _list.Clear();
-    }
 }

@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
@@ -13,10 +14,20 @@ namespace RumbleRoad.Game.Projectiles;
 /// </summary>
 public class BEWeapon : OverlapLogic
 {
-    public delegate void WeaponEvent(Item item);
+    /// <summary>A listener list whose listeners take the weapon's item.</summary>
+    public sealed class WeaponEvent(string title) : GameEvent<Item>(title);
 
-    public static event WeaponEvent? onEquipWeapon;
-    public static event WeaponEvent? onUnLoadWeapon;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public WeaponEvent onEquipWeapon = new("BEWeapon.onEquipWeapon");
+        public WeaponEvent onUnLoadWeapon = new("BEWeapon.onUnLoadWeapon");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref WeaponEvent onEquipWeapon => ref ThisRun.onEquipWeapon;
+    public static ref WeaponEvent onUnLoadWeapon => ref ThisRun.onUnLoadWeapon;
 
     /// <summary>What this object delivers; the very record it was launched with.</summary>
     public DamageObject Damage = new(0, null);
@@ -61,15 +72,9 @@ public class BEWeapon : OverlapLogic
 
     public void ShowHitEffect(string templateName) => SpawnTools.Spawn(templateName, Transform.Position);
 
-    public static void EquipWeapon(Item item) => onEquipWeapon?.Invoke(item);
-    public static void UnLoadWeapon(Item item) => onUnLoadWeapon?.Invoke(item);
+    public static void EquipWeapon(Item item) => onEquipWeapon.Raise(item);
+    public static void UnLoadWeapon(Item item) => onUnLoadWeapon.Raise(item);
 
     /// <summary>The fighter a shape belongs to, when it is one.</summary>
     protected static IProjectileTarget? TargetOf(Entity go) => go.Get<IProjectileTarget>();
-
-    internal static void ResetStatics()
-    {
-        onEquipWeapon = null;
-        onUnLoadWeapon = null;
-    }
 }

@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
@@ -19,11 +20,23 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
     public bool autoActiveEnemy = true;
     public int aleadyEnterCount;
 
-    public static event Action? onWaveSystemInitalized;
-    public static event Action<int>? onWavesStart;
-    public static event Action? onBossWaveStart;
-    public static event Action<int>? onWaveComplete;
-    public static event Action? onWaveAllComplete;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onWaveSystemInitalized = new("EnemyWaveSystem.onWaveSystemInitalized");
+        public GameEvent<int> onWavesStart = new("EnemyWaveSystem.onWavesStart");
+        public GameEvent onBossWaveStart = new("EnemyWaveSystem.onBossWaveStart");
+        public GameEvent<int> onWaveComplete = new("EnemyWaveSystem.onWaveComplete");
+        public GameEvent onWaveAllComplete = new("EnemyWaveSystem.onWaveAllComplete");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onWaveSystemInitalized => ref ThisRun.onWaveSystemInitalized;
+    public static ref GameEvent<int> onWavesStart => ref ThisRun.onWavesStart;
+    public static ref GameEvent onBossWaveStart => ref ThisRun.onBossWaveStart;
+    public static ref GameEvent<int> onWaveComplete => ref ThisRun.onWaveComplete;
+    public static ref GameEvent onWaveAllComplete => ref ThisRun.onWaveAllComplete;
 
     protected override void WhenCreated() => dictWaves = StageManager.GetEnemyWaveListDictionaryFromXML();
 
@@ -92,7 +105,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         currentWave = 0;
         DisableEnemiesAtStart();
         Log.Info($"stage {id}: {waves.Count} waves built");
-        SafeEvents.Raise(onWaveSystemInitalized);
+        onWaveSystemInitalized.Raise();
     }
 
     public void OnLevelStart()
@@ -119,11 +132,11 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
             else
             {
                 camFollow.SetNewClampPosition(wave.PositionMarker.Transform.Position.XY(), currentWave == 0 ? 0f : 1.5f);
-                if (wave.isBossWave) SafeEvents.Raise(onBossWaveStart);
+                if (wave.isBossWave) onBossWaveStart.Raise();
                 else
                 {
                     StartWaveActiveEnemys();
-                    SafeEvents.Raise(onWavesStart, currentWave);
+                    onWavesStart.Raise(currentWave);
                 }
             }
         }
@@ -158,7 +171,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         // an enemy of a later wave that is gone must not stay behind in it, or that wave could never end
         for (int i = currentWave + 1; i < waves.Count; i++) waves[i].myWave?.RemoveEnemyFromWave(g);
         if (!wave.waveComplete()) return;
-        SafeEvents.Raise(onWaveComplete, currentWave);
+        onWaveComplete.Raise(currentWave);
         currentWave++;
         if (allWavesCompleted()) { if (autoActiveEnemy) ClearAllWave(); }
         else if (autoActiveEnemy) StartWave();
@@ -191,7 +204,7 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 
     public void ClearAllWave()
     {
-        SafeEvents.Raise(onWaveAllComplete);
+        onWaveAllComplete.Raise();
         if (!WorldObject.Alive(camFollow)) camFollow = FindCamFollow();
         if (camFollow != null && positionMarkerRight != null)
             camFollow.SetNewClampPosition(positionMarkerRight.Transform.Position.XY(), 1.5f);
@@ -199,14 +212,4 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
 
     /// <summary>How many waves this stage has and how many are cleared (for --stats).</summary>
     public (int cleared, int total) Progress => (Math.Min(currentWave, waves.Count), waves.Count);
-
-    internal static void ResetStatics()
-    {
-        onWaveSystemInitalized = null;
-        onWavesStart = null;
-        onBossWaveStart = null;
-        onWaveComplete = null;
-        onWaveAllComplete = null;
-        ForgetInstance();
-    }
 }

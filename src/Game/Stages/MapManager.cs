@@ -10,24 +10,31 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int maxMapCount = StageTable.MapCount;
     public int currentMapId;
 
-    /// <summary>A new map begins; the flow hears it too, through <see cref="FlowEvents.onMapChanged"/>.</summary>
-    public static event Action<int>? onMapChanged;
-    /// <summary>The last map is passed; the flow hears it too, through <see cref="FlowEvents.onAllMapPassed"/>.</summary>
-    public static event Action? onAllMapPassed;
+    /// <summary>A new map begins.</summary>
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<int> onMapChanged = new("MapManager.onMapChanged");
+        public GameEvent onAllMapPassed = new("MapManager.onAllMapPassed");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<int> onMapChanged => ref ThisRun.onMapChanged;
+    /// <summary>The last map is passed.</summary>
+    public static ref GameEvent onAllMapPassed => ref ThisRun.onAllMapPassed;
 
     protected override void FirstFrame() => currentMapId = GlobalData.mapId;
 
     public void ChangeMap(int id)
     {
         GlobalData.mapId = id;
-        SafeEvents.Raise(onMapChanged, id);
-        FlowEvents.MapChanged(id);
+        onMapChanged.Raise(id);
     }
 
     public void AllMapPass()
     {
-        SafeEvents.Raise(onAllMapPassed);
-        FlowEvents.AllMapPassed();
+        onAllMapPassed.Raise();
     }
 
     public void NexMap()
@@ -51,12 +58,5 @@ public sealed class MapManager : MySingleLeton<MapManager>
             AllMapPass();
         }
         Log.Info("current MapId: " + GlobalData.mapId);
-    }
-
-    internal static void ResetStatics()
-    {
-        onMapChanged = null;
-        onAllMapPassed = null;
-        ForgetInstance();
     }
 }

@@ -118,7 +118,7 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
     /// <summary>A scene that started meanwhile (the map's opening) is let finish before the fight and the ride.</summary>
     IEnumerator RiseAfterAnyScene()
     {
-        while (StoryRunner.isPlaying?.Invoke() == true) yield return null;
+        while (StoryRunner.IsPlaying) yield return null;
         _gathering = false;
         // the fight is the player's again: a walk still under way ends here
         if (_walk is { IsDone: false })
@@ -186,6 +186,4 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
             if (ch is >= '0' and <= '9') list.Add((uint)(ch - '0') < (uint)floorNumberSprites.Length ? floorNumberSprites[ch - '0'] : null);
         return list.ToArray();
     }
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -20,8 +20,16 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public int currentStageID;
     public BGStage? currentStage;
 
-    /// <summary>A stage has been created; the flow hears it too, through <see cref="FlowEvents.onStageExchanged"/>.</summary>
-    public static event Action<int>? onStageExchanged;
+    /// <summary>A stage has been created (its id).</summary>
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<int> onStageExchanged = new("StageManager.onStageExchanged");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<int> onStageExchanged => ref ThisRun.onStageExchanged;
     bool _mapStagePending;
 
     /// <summary>A map has ended and its next stage is on its way.</summary>
@@ -82,8 +90,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
         if (StageTable.IsStage(stageID)) SyncMap(StageTable.MapOf(stageID));
         SpawnItems(currentStageID, currentStage.ItemParent);
         if (currentStage.loadNextStageEventTrigger != null) currentStage.loadNextStageEventTrigger.Entity.SetOn(false);
-        SafeEvents.Raise(onStageExchanged, stageID);
-        FlowEvents.StageExchanged(stageID);
+        onStageExchanged.Raise(stageID);
         currentStage.playerSpawn?.ResetPlayer();
         CameraBase.Instance?.ResetPosition();
     }
@@ -209,11 +216,5 @@ public sealed class StageManager : MySingleLeton<StageManager>
             Log.Error(e.Describe(file));
             return null;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        onStageExchanged = null;
-        ForgetInstance();
     }
 }

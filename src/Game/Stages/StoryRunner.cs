@@ -1,26 +1,31 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Stages;
 
 /// <summary>
-/// Where the stages' triggers start their stories. The story system, which sits above the stages, puts its
-/// start here while it is enabled.
+/// Where the stages' triggers start their stories: they raise <see cref="onStoryWanted"/>, which the story
+/// system, above the stages, hears while it is enabled.
 /// </summary>
 public static class StoryRunner
 {
-    public static Action<int>? startStory;
-    /// <summary>Whether a story is playing now; null while there is no story system.</summary>
-    public static Func<bool>? isPlaying;
-
-    internal static void ResetStatics()
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
     {
-        startStory = null;
-        isPlaying = null;
+        public GameEvent<int> onStoryWanted = new("StoryRunner.onStoryWanted");
     }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<int> onStoryWanted => ref ThisRun.onStoryWanted;
+
+    /// <summary>Whether a story is playing now; false while there is no story system.</summary>
+    public static bool IsPlaying => GameManager.Instance?.story?.IsPlaying == true;
 
     public static void StartStory(int eventId)
     {
-        if (startStory != null) { startStory(eventId); return; }
+        if (onStoryWanted.Count > 0) { onStoryWanted.Raise(eventId); return; }
         Log.Error("no story system in the scene: story event " + eventId + " is not played");
     }
 }

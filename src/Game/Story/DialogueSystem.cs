@@ -39,6 +39,4 @@ public sealed class DialogueSystem : MySingleLeton<DialogueSystem>
 
     /// <summary>True when no dialogue is on screen (and when there is no panel to show one).</summary>
     public static bool IsComplete() => UIDialoguePanel.Instance is not { isChating: true };
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -19,10 +19,19 @@ namespace RumbleRoad.Game.Story;
 /// the stage is exchanged. The game is in its automatic status while a scene runs; its end resumes the game
 /// and tells whoever waits for it.
 /// </summary>
-public sealed class StorySystem : MySingleLeton<StorySystem>
+public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
 {
-    public static event Action? onStoryStart;
-    public static event Action? onStoryCompleted;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onStoryStart = new("StorySystem.onStoryStart");
+        public GameEvent onStoryCompleted = new("StorySystem.onStoryCompleted");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onStoryStart => ref ThisRun.onStoryStart;
+    public static ref GameEvent onStoryCompleted => ref ThisRun.onStoryCompleted;
 
     public DictionaryIntStoryEvent myStoryEventList = new();
     public StoryEvent? currentEvnet;
@@ -38,24 +47,21 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
 
     public bool isPlaying => _sequence is { IsDone: false };
 
-    bool IsPlaying() => isPlaying;
+    bool IStoryState.IsPlaying => isPlaying;
+    GameEvent IStoryState.StoryCompleted => onStoryCompleted;
 
     protected override void WhenCreated() => LoadXML();
 
     protected override void WhenEnabled()
     {
         EnemyWaveSystem.onWaveAllComplete += EnemyWaveSystem_onWaveAllComplete;
-        StoryRunner.startStory = StartStory;
-        StoryRunner.isPlaying = IsPlaying;
-        FlowEvents.storyPlaying = IsPlaying;
+        StoryRunner.onStoryWanted += StartStory;
     }
 
     protected override void WhenDisabled()
     {
         EnemyWaveSystem.onWaveAllComplete -= EnemyWaveSystem_onWaveAllComplete;
-        if (StoryRunner.startStory == StartStory) StoryRunner.startStory = null;
-        if (StoryRunner.isPlaying == IsPlaying) StoryRunner.isPlaying = null;
-        if (FlowEvents.storyPlaying == IsPlaying) FlowEvents.storyPlaying = null;
+        StoryRunner.onStoryWanted -= StartStory;
     }
 
     void EnemyWaveSystem_onWaveAllComplete()
@@ -90,7 +96,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
         GameManager.GameAuto();
         // the player stops where the scene finds him, however he was walking
         InputManager.AutoInputEvent(Vector2.Zero);
-        SafeEvents.Raise(onStoryStart);
+        onStoryStart.Raise();
         currentEvnet = getStoryEvent(eventID);
         if (currentEvnet == null)
         {
@@ -108,8 +114,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     {
         ResumeCameraFollow();
         GameManager.GameResume();
-        SafeEvents.Raise(onStoryCompleted);
-        FlowEvents.StoryCompleted();
+        onStoryCompleted.Raise();
     }
 
     public IEnumerator StartEvnetSequence()
@@ -220,12 +225,5 @@ public sealed class StorySystem : MySingleLeton<StorySystem>
     {
         var n = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
         return new Vector2(n.X, n.Y);
-    }
-
-    internal static void ResetStatics()
-    {
-        onStoryStart = null;
-        onStoryCompleted = null;
-        ForgetInstance();
     }
 }

@@ -11,7 +11,7 @@ namespace RumbleRoad.Game.Story;
 /// <summary>
 /// Shows a dialogue line by line in its speech boxes between the letterbox bars. Any key, button or click
 /// shows the next line at once; the press after the last line closes it. The interface may hide the whole
-/// panel without ending the dialogue (<see cref="SetVisible"/>, offered to it as <see cref="DialogueOverlay"/>).
+/// panel without ending the dialogue (<see cref="SetVisible"/>).
 /// </summary>
 public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
 {
@@ -33,20 +33,6 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
         // filled before the first frame, so a dialogue started at once finds its portraits
         foreach (var s in headIconSprites) mySpriteDict.Add(s.Name, s);
     }
-
-    protected override void WhenEnabled()
-    {
-        DialogueOverlay.setVisible = SetVisible;
-        DialogueOverlay.isShowing = IsShowing;
-    }
-
-    protected override void WhenDisabled()
-    {
-        if (DialogueOverlay.setVisible == SetVisible) DialogueOverlay.setVisible = null;
-        if (DialogueOverlay.isShowing == IsShowing) DialogueOverlay.isShowing = null;
-    }
-
-    bool IsShowing() => isChating;
 
     /// <summary>The interface's switch: hides or shows what is drawn, the dialogue itself carries on.</summary>
     public void SetVisible(bool visible) { if (view != null) view.SetOn(visible); }
@@ -119,6 +105,4 @@ public sealed class UIDialoguePanel : MySingleLeton<UIDialoguePanel>
 
     /// <summary>The speech box of an anchor; a line naming none is shown nowhere (the data check reports it).</summary>
     UIDialogueNode? Node(int anchor) => (uint)anchor < (uint)dialogueNodes.Length ? dialogueNodes[anchor] : null;
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -11,8 +11,16 @@ public sealed class GameOverScrn : PromptScreen<GameOverScrn>
 {
     public bool isShow;
 
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onCompletelyOver = new("GameOverScrn.onCompletelyOver");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
     /// <summary>The run is over for good: the game manager puts the stage and map back to the first.</summary>
-    public static event Action? onCompletelyOver;
+    public static ref GameEvent onCompletelyOver => ref ThisRun.onCompletelyOver;
 
     protected override void WhenEnabled()
     {
@@ -39,14 +47,8 @@ public sealed class GameOverScrn : PromptScreen<GameOverScrn>
     public override void RestartScene()
     {
         isShow = false;
-        SafeEvents.Raise(onCompletelyOver);
+        onCompletelyOver.Raise();
         BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
         MessageToJava.GameTapToMenu();
-    }
-
-    internal static void ResetStatics()
-    {
-        onCompletelyOver = null;
-        ForgetInstance();
     }
 }

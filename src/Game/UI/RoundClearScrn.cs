@@ -31,7 +31,4 @@ public sealed class RoundClearScrn : PromptScreen<RoundClearScrn>
 
     /// <summary>Loads the scene named "Game".</summary>
     public override void RestartScene() => BE.LoadScene(GameLevelSceneInfo.Level_Game);
-
-    // the screen base keeps the last one found, as every scene-wide lookup does
-    internal static void ResetStatics() => ForgetInstance();
 }

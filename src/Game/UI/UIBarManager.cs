@@ -60,6 +60,4 @@ public sealed class UIBarManager : MySingleLeton<UIBarManager>
     }
 
     public void Reset() => bossHealthBar?.Reset();
-
-    internal static void ResetStatics() => ForgetInstance();
 }

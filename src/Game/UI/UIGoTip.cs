@@ -33,6 +33,4 @@ public sealed class UIGoTip : MySingleLeton<UIGoTip>
             yield return new Sleep(0.3f);
         }
     }
-
-    internal static void ResetStatics() => ForgetInstance();
 }

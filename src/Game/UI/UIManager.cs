@@ -34,13 +34,21 @@ public sealed class UIManager : MySingleLeton<UIManager>
     public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.PadStart };
 
     /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
-    public static event Action? onUIPanelChanged;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onUIPanelChanged = new("UIManager.onUIPanelChanged");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onUIPanelChanged => ref ThisRun.onUIPanelChanged;
 
     /// <summary>Both signals: the score records below the interface hear <see cref="PanelSignal"/>.</summary>
     internal static void RaiseUIPanelChanged()
     {
         PanelSignal.Raise();
-        SafeEvents.Raise(onUIPanelChanged);
+        onUIPanelChanged.Raise();
     }
 
     protected override void WhenCreated() => gameManager = GameManager.Instance;
@@ -322,11 +330,5 @@ public sealed class UIManager : MySingleLeton<UIManager>
             if (currentPanel == mapPanelUI) return "map";
             return currentPanel.Name;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        onUIPanelChanged = null;
-        ForgetInstance();
     }
 }

@@ -51,6 +51,4 @@ public sealed class UIMapPanel : MySingleLeton<UIMapPanel>
             SafeEvents.Raise(onMapPanelHided);
         });
     }
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 
@@ -18,9 +19,19 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     /// <summary>The pause's buttons, out of reach while the settings screen covers them.</summary>
     public FadeGroup? buttons;
 
-    public static event Action? onPauseStart;
-    public static event Action? onPauseEnd;
-    public static event Action? onClickMenu;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onPauseStart = new("UIPausePanel.onPauseStart");
+        public GameEvent onPauseEnd = new("UIPausePanel.onPauseEnd");
+        public GameEvent onClickMenu = new("UIPausePanel.onClickMenu");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onPauseStart => ref ThisRun.onPauseStart;
+    public static ref GameEvent onPauseEnd => ref ThisRun.onPauseEnd;
+    public static ref GameEvent onClickMenu => ref ThisRun.onClickMenu;
 
     public int countDownNumber = 3;
     public int countDownMaxNumber;
@@ -61,7 +72,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         btn_Pause?.SetOn(false);
         countDown?.SetOn(false);
         UpdateNumber();
-        SafeEvents.Raise(onPauseStart);
+        onPauseStart.Raise();
         isShow = true;
         MessageToJava.GamePause();
         resumeButton?.Select();
@@ -84,7 +95,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 
     public void OnClick_Menu()
     {
-        SafeEvents.Raise(onClickMenu);
+        onClickMenu.Raise();
         MessageToJava.GamePauseMenu();
     }
 
@@ -108,18 +119,12 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         GlobalAudioPlayer.PlaySFX(SoundNames.CountdownEnd);
         btn_Pause?.SetOn(!GlobalData.IsTutorial);
         content?.SetOn(false);
-        SafeEvents.Raise(onPauseEnd);
+        onPauseEnd.Raise();
         isShow = false;
     }
 
     void UpdateNumber()
     {
         if (countDownNumberText != null) countDownNumberText.Content = countDownNumber.ToString();
-    }
-
-    internal static void ResetStatics()
-    {
-        onPauseStart = onPauseEnd = onClickMenu = null;
-        ForgetInstance();
     }
 }

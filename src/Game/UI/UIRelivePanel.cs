@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
@@ -21,10 +22,21 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     public Button? reliveButton;
     public Entity? currentDeathPlayer;
 
-    public static event Action<Entity?>? onReliveSuccess;
-    public static event Action? onReliveFaild;
-    public static event Action<Entity?>? onReliveStart;
-    public static event Action? onClickRestart;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent<Entity?> onReliveSuccess = new("UIRelivePanel.onReliveSuccess");
+        public GameEvent onReliveFaild = new("UIRelivePanel.onReliveFaild");
+        public GameEvent<Entity?> onReliveStart = new("UIRelivePanel.onReliveStart");
+        public GameEvent onClickRestart = new("UIRelivePanel.onClickRestart");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent<Entity?> onReliveSuccess => ref ThisRun.onReliveSuccess;
+    public static ref GameEvent onReliveFaild => ref ThisRun.onReliveFaild;
+    public static ref GameEvent<Entity?> onReliveStart => ref ThisRun.onReliveStart;
+    public static ref GameEvent onClickRestart => ref ThisRun.onClickRestart;
 
     protected override void WhenEnabled()
     {
@@ -66,7 +78,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         {
             number = 0;
             StopCountDown();
-            SafeEvents.Raise(onReliveFaild);
+            onReliveFaild.Raise();
         }
         else number--;
         UpdateShow();
@@ -92,7 +104,7 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     {
         if (!isCountDowning) return;
         StopCountDown();
-        SafeEvents.Raise(onReliveStart, currentDeathPlayer);
+        onReliveStart.Raise(currentDeathPlayer);
     }
 
     public void OnClick_Restart()
@@ -107,22 +119,13 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         MessageToJava.GameRestart();
     }
 
-    public void RestartEvent() => SafeEvents.Raise(onClickRestart);
+    public void RestartEvent() => onClickRestart.Raise();
 
     /// <summary>Settles the question: "true" relives the player, "false" ends the run, anything else only closes.</summary>
     public void ReliveHandle(string answer)
     {
         Hide();
-        if (answer == "true") SafeEvents.Raise(onReliveSuccess, currentDeathPlayer);
-        else if (answer == "false") SafeEvents.Raise(onReliveFaild);
-    }
-
-    internal static void ResetStatics()
-    {
-        onReliveSuccess = null;
-        onReliveFaild = null;
-        onReliveStart = null;
-        onClickRestart = null;
-        ForgetInstance();
+        if (answer == "true") onReliveSuccess.Raise(currentDeathPlayer);
+        else if (answer == "false") onReliveFaild.Raise();
     }
 }

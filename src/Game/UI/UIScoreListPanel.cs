@@ -149,6 +149,4 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         CompleteTweens();
         MapManager.Instance?.NexMap();
     }
-
-    internal static void ResetStatics() => ForgetInstance();
 }

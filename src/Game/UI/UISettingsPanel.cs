@@ -246,6 +246,4 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Collections;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
@@ -21,7 +22,15 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     public Button? okButton;
     bool _finishing;
 
-    public static event Action? onTutorialFinished;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public GameEvent onTutorialFinished = new("UITutorialPanel.onTutorialFinished");
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static ref GameEvent onTutorialFinished => ref ThisRun.onTutorialFinished;
 
     public bool isShowing => content != null && content.IsOn;
 
@@ -84,7 +93,7 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     {
         GlobalData.IsTutorial = false;
         GameData.SaveTutorial(0);
-        SafeEvents.Raise(onTutorialFinished);
+        onTutorialFinished.Raise();
         Hide();
     }
 
@@ -92,11 +101,5 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     {
         content?.SetOn(false);
         Destroy(Entity);
-    }
-
-    internal static void ResetStatics()
-    {
-        onTutorialFinished = null;
-        ForgetInstance();
     }
 }

@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Common;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Enemies;
@@ -12,7 +13,15 @@ namespace RumbleRoad.Game.Wiring;
 public static class Arena
 {
     /// <summary>Enemies of a requested arena; 0 means the street's ordinary handful and the usual start.</summary>
-    public static int requested;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public int requested;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    public static int requested { get => ThisRun.requested; set => ThisRun.requested = value; }
 
     public const int DefaultCount = 3;
     static readonly string[] Mix = { "1001", "1003", "1004", "1002" };
@@ -51,6 +60,4 @@ public static class Arena
     }
 
     static float Frac(float f) => f - MathF.Floor(f);
-
-    internal static void ResetStatics() => requested = 0;
 }

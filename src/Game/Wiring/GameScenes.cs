@@ -17,14 +17,19 @@ public static class GameScenes
         FlowScenes.RegisterAll();
     }
 
-    /// <summary>The game scene: the scene-wide managers and the level start, which adds the camera.</summary>
+    /// <summary>
+    /// The game scene: the scene-wide managers and the level start, which adds the camera. The game manager
+    /// sits below the stages and the story, so it is handed the story system here and hears the stage and
+    /// map managers through the links beside it.
+    /// </summary>
     static void BuildGameScene()
     {
-        new Entity("GameManager").Add<GameManager>();
+        var gm = new Entity("GameManager").Add<GameManager>();
+        gm.Entity.Add<FlowLinks>();
         new Entity("SpawnTools").Add<SpawnTools>();
         new Entity("StageManager").Add<StageManager>();
         new Entity("MapManager").Add<MapManager>();
-        new Entity("StorySystem").Add<StorySystem>();
+        gm.story = new Entity("StorySystem").Add<StorySystem>();
         new Entity("LevelInit").Add<LevelInit>();
     }
 }

@@ -61,6 +61,4 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
         }
         if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
     }
-
-    internal static void ResetStatics() => ForgetInstance();
 }

@@ -58,7 +58,18 @@ public static class StageTemplates
         return m.Length >= 2 ? m[^2] + 0.6f : RightEnd(stageId) - 8f;
     }
 
-    static Dictionary<int, float[]>? _markers;
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public Dictionary<int, float[]>? _markers;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    static Dictionary<int, float[]>? _markers { get => ThisRun._markers; set => ThisRun._markers = value; }
+
+    /// <summary>The wave file changed: its marks are read again when next asked for.</summary>
+    internal static void ForgetMarkers() => _markers = null;
 
     static float[] Markers(int stageId)
     {
@@ -76,8 +87,6 @@ public static class StageTemplates
         }
         return _markers.TryGetValue(stageId, out var m) ? m : Array.Empty<float>();
     }
-
-    internal static void ForgetMarkers() => _markers = null;
 
     static Entity BuildStage(int id)
     {

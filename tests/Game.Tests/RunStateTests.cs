@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Runtime.Loader;
 using RumbleRoad.Engine.Animation;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
@@ -15,17 +14,19 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>
-/// Every static of the game, found by reflection, is dirtied and must come back from
-/// <see cref="GameStatics.ResetAll"/> as a freshly loaded copy of the game assembly has it.
+/// The game keeps what a run changes in its <see cref="Run"/>, never in a static: a new run (a new world)
+/// shares nothing with the last. The statics left are constant tables, caches of generated art and sound
+/// that no run changes, and the engine registration the boot makes once per process.
 /// </summary>
 [Collection("Game")]
-public class GameStaticsTests : GameTest
+public class RunStateTests : GameTest
 {
     const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>
     /// Caches of generated art and tables built once per process: drawing them again costs seconds, and
-    /// what they hold depends on nothing a run changes. Every other static must be reset.
+    /// what they hold depends on nothing a run changes. Then what belongs to the process, not a run.
     /// </summary>
     static readonly string[] Exempt =
     {
@@ -49,46 +50,97 @@ public class GameStaticsTests : GameTest
         "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
         "RumbleRoad.Game.Content.Sound.SoundBank::_wanted",  // the tracks asked for first, while they are made
         "RumbleRoad.Game.Content.Sound.SoundBank::_composer", // the thread that makes them
+        "RumbleRoad.Game.Wiring.GameBoot::_registered",      // the engine's templates and scenes, registered once per process
+        "RumbleRoad.Game.Common.Run::_nextSlot",             // the numbering of the run's state classes
     };
 
     [Fact]
-    public void Every_static_field_and_event_of_the_game_is_as_a_fresh_process_has_it_after_ResetAll()
+    public void No_static_of_the_game_holds_what_a_run_changes()
     {
-        var fresh = FreshValues();
-        var game = typeof(GameStatics).Assembly;
-        var fields = StateFields(game).ToList();
-        Assert.All(Exempt, k => Assert.Contains(k, StateFields(game, withExempt: true).Select(f => f.key))); // no stale names
-
-        var notDirtied = new List<string>();
-        foreach (var (key, f) in fields)
-        {
-            Dirty(f, fresh[key]);
-            if (Describe(f.GetValue(null)) == fresh[key]) notDirtied.Add(key);
-        }
-        Assert.True(notDirtied.Count == 0, "this test could not change: " + string.Join(", ", notDirtied));
-        var events = GameTypes(game).SelectMany(t => t.GetEvents(Statics).Select(e => (t, e))).ToList();
-        Assert.NotEmpty(events);
-        foreach (var (_, e) in events) e.GetAddMethod(true)!.Invoke(null, new object[] { Dummy(e.EventHandlerType!) });
-
-        GameStatics.ResetAll();
-
-        var survivors = new List<string>();
-        foreach (var (key, f) in fields)
-        {
-            var now = Describe(f.GetValue(null));
-            if (now != fresh[key]) survivors.Add($"{key} is {now}, a fresh process has {fresh[key]}");
-        }
-        foreach (var (t, e) in events)
-        {
-            var backing = t.GetField(e.Name, Statics);
-            if (backing == null) survivors.Add($"{t}::{e.Name} has its own accessors: this test cannot see its listeners");
-            else if (backing.GetValue(null) != null) survivors.Add($"{t}::{e.Name} still has listeners");
-        }
-        Assert.True(survivors.Count == 0, "left as they were by ResetAll:\n" + string.Join("\n", survivors));
+        var game = typeof(GameBoot).Assembly;
+        var all = StateFields(game, withExempt: true).Select(f => f.key).ToList();
+        Assert.All(Exempt, k => Assert.Contains(k, all)); // no stale names
+        var state = StateFields(game).Select(f => f.key).ToList();
+        Assert.True(state.Count == 0, "statics that a run changes belong in its Run:\n" + string.Join("\n", state));
+        var events = GameTypes(game).SelectMany(t => t.GetEvents(Statics).Select(e => $"{t}::{e.Name}")).ToList();
+        Assert.True(events.Count == 0, "static events belong in the Run, as GameEvents:\n" + string.Join("\n", events));
     }
 
     [Fact]
-    public void ResetAll_puts_back_what_the_game_sets_in_the_engine()
+    public void A_new_run_shares_nothing_with_the_last()
+    {
+        // a run well under way: the managers cached, listeners joined, the figures moved
+        Shared.FreshGame.StartStage(0);
+        RumbleRoad.Game.GameFlow.GlobalData.mapId = 2;
+        Frames(120);
+        var last = Run.Current;
+        var states = last.States.ToList();
+        Assert.True(states.Count > 20, $"only {states.Count} states made: the run was not played");
+        var fresh = states.ToDictionary(s => s.GetType(), s => Activator.CreateInstance(s.GetType(), nonPublic: true)!);
+        var freshWords = fresh.ToDictionary(kv => kv.Key, kv => Words(kv.Value));
+        // every field of every state of the last run changed, collections and events grown
+        var notDirtied = new List<string>();
+        foreach (var s in states)
+            foreach (var f in s.GetType().GetFields(Fields))
+            {
+                DirtyField(s, f);
+                if (Describe(f.GetValue(s)) == Describe(f.GetValue(fresh[s.GetType()]))) notDirtied.Add($"{s.GetType()}::{f.Name}");
+            }
+        Assert.True(notDirtied.Count == 0, "this test could not change: " + string.Join(", ", notDirtied));
+
+        NewRun.Begin();
+
+        Assert.NotSame(last, Run.Current);
+        Assert.Empty(Run.Current.States);
+        var make = typeof(Run).GetMethod(nameof(Run.Of))!;
+        var shared = new List<string>();
+        foreach (var s in states)
+        {
+            var t = s.GetType();
+            var now = make.MakeGenericMethod(t).Invoke(Run.Current, null)!;
+            Assert.NotSame(s, now);
+            foreach (var f in t.GetFields(Fields))
+            {
+                var v = f.GetValue(now);
+                if (v != null && !v.GetType().IsValueType && v is not string && ReferenceEquals(v, f.GetValue(s))) shared.Add($"{t}::{f.Name} is the last run's object");
+            }
+            var words = Words(now);
+            if (words != freshWords[t]) shared.Add($"{t} starts as {words}, not {freshWords[t]}");
+        }
+        Assert.True(shared.Count == 0, "kept from the last run:\n" + string.Join("\n", shared));
+        // and the names the game calls read the new run
+        Assert.Equal(0, RumbleRoad.Game.GameFlow.GlobalData.mapId);
+        Assert.Equal(0, RumbleRoad.Game.GameFlow.GameManager.onGameStart.Count);
+    }
+
+    static string Words(object state) =>
+        string.Join("; ", state.GetType().GetFields(Fields).Select(f => f.Name + "=" + Describe(f.GetValue(state))));
+
+    static void DirtyField(object state, FieldInfo f)
+    {
+        var v = f.GetValue(state);
+        if (v is IListenerList)
+        {
+            var add = v.GetType().GetMethod("Add")!;
+            add.Invoke(v, new object[] { Dummy(add.GetParameters()[0].ParameterType) });
+            return;
+        }
+        var addTo = AddMethod(f.FieldType);
+        if (addTo == null || v == null)
+        {
+            var other = Other(f.FieldType, v);
+            if (Describe(other) == Describe(v)) other = Other(f.FieldType, other);
+            f.SetValue(state, other);
+            return;
+        }
+        var ps = addTo.GetParameters();
+        addTo.Invoke(v, ps.Length == 1
+            ? new[] { Entry(ps[0].ParameterType, key: false) }
+            : new[] { Entry(ps[0].ParameterType, key: true), Entry(ps[1].ParameterType, key: false) });
+    }
+
+    [Fact]
+    public void A_new_run_puts_back_what_the_game_sets_in_the_engine()
     {
         var oldWorld = World.Current;
         Clock.Scale = 0.25f;
@@ -102,7 +154,7 @@ public class GameStaticsTests : GameTest
         Rng.Reseed(7);
         Rng.Range(0, 100);
 
-        GameStatics.ResetAll();
+        NewRun.Begin();
 
         Assert.NotSame(oldWorld, World.Current);
         Assert.Equal(1f, Clock.Scale);
@@ -155,18 +207,6 @@ public class GameStaticsTests : GameTest
             }
     }
 
-    /// <summary>The values of a copy of the game assembly loaded afresh, as the process starts with them.</summary>
-    static Dictionary<string, string> FreshValues()
-    {
-        var context = new AssemblyLoadContext("fresh game", isCollectible: true);
-        try
-        {
-            var asm = context.LoadFromAssemblyPath(typeof(GameStatics).Assembly.Location);
-            return StateFields(asm).ToDictionary(x => x.key, x => Describe(x.field.GetValue(null)));
-        }
-        finally { context.Unload(); }
-    }
-
     /// <summary>A value in words that compare across the two copies of the assembly.</summary>
     static string Describe(object? v)
     {
@@ -174,6 +214,7 @@ public class GameStaticsTests : GameTest
         var type = v.GetType();
         if (v is string s) return "\"" + s + "\"";
         if (v is Delegate) return "a delegate";
+        if (v is IListenerList events) return events.Listeners.Count + " listening";
         if (v is bool || v is Enum) return type.Name + "." + v;
         if (type.IsPrimitive) return ((IFormattable)v).ToString(null, CultureInfo.InvariantCulture);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>))
@@ -188,26 +229,6 @@ public class GameStaticsTests : GameTest
     static MethodInfo? AddMethod(Type t) =>
         t.IsArray || t == typeof(string) || !typeof(IEnumerable).IsAssignableFrom(t) ? null :
         t.GetMethods(BindingFlags.Instance | BindingFlags.Public).FirstOrDefault(m => m.Name == "Add" && m.GetParameters().Length is 1 or 2);
-
-    /// <summary>Makes the field differ from its fresh value.</summary>
-    static void Dirty(FieldInfo f, string fresh)
-    {
-        var add = AddMethod(f.FieldType);
-        if (add == null)
-        {
-            var v = Other(f.FieldType, f.GetValue(null));
-            if (Describe(v) == fresh) v = Other(f.FieldType, v); // it held a changed value already
-            f.SetValue(null, v);
-            return;
-        }
-        // a collection gets an entry; a field that may be reassigned also gets a new instance
-        var target = f.IsInitOnly ? f.GetValue(null)! : Activator.CreateInstance(f.FieldType)!;
-        var ps = add.GetParameters();
-        add.Invoke(target, ps.Length == 1
-            ? new[] { Entry(ps[0].ParameterType, key: false) }
-            : new[] { Entry(ps[0].ParameterType, key: true), Entry(ps[1].ParameterType, key: false) });
-        if (!f.IsInitOnly) f.SetValue(null, target);
-    }
 
     static object? Entry(Type t, bool key) => !t.IsValueType && !key ? null : Other(t, null);
 

@@ -1,0 +1,32 @@
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
+
+namespace RumbleRoad.Game.Wiring;
+
+/// <summary>
+/// Beside the game manager: passes on what the stage and map managers announce to the game manager and the
+/// player, which sit below them and cannot name them. Its listeners leave with it.
+/// </summary>
+public sealed class FlowLinks : Logic
+{
+    protected override void WhenEnabled()
+    {
+        StageManager.onStageExchanged += StageExchanged;
+        MapManager.onAllMapPassed += AllMapPassed;
+        MapManager.onMapChanged += MapChanged;
+    }
+
+    GameManager? Manager => Get<GameManager>() is { IsRunning: true } gm ? gm : null;
+
+    void StageExchanged(int stageId) => Manager?.StageManager_onStageExchanged(stageId);
+
+    void AllMapPassed() => Manager?.MapManager_onAllMapPassed();
+
+    void MapChanged(int mapId)
+    {
+        foreach (var player in World.Current.FindAll<PlayerCombat>())
+            if (player.IsRunning) player.MapManager_onMapChanged(mapId);
+    }
+}
