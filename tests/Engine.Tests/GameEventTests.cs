@@ -106,4 +106,24 @@ public class GameEventTests
         EventListener.said -= plain;
         Assert.Equal(0, EventListener.said.Count);
     }
+
+    static readonly List<int> StaticHeard = new();
+    static void HearStatically(int n) => StaticHeard.Add(n);
+
+    [Fact]
+    public void A_static_method_or_lambda_given_an_owner_leaves_with_that_owner()
+    {
+        StaticHeard.Clear();
+        var lambdaHeard = new List<int>();
+        var owner = new Entity("owner").Add(new EventListener());
+        World.Current.Step(1 / 60f);
+        EventListener.said.Add(HearStatically, owner);
+        EventListener.said.Add(lambdaHeard.Add, owner);
+        EventListener.said.Raise(1);
+        owner.Enabled = false; // it joined them while running: they leave as its own methods would
+        EventListener.said.Raise(2);
+        Assert.Equal(new[] { 1 }, StaticHeard);
+        Assert.Equal(new[] { 1 }, lambdaHeard);
+        Assert.Equal(0, EventListener.said.Count);
+    }
 }

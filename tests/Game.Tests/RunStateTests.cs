@@ -121,7 +121,7 @@ public class RunStateTests : GameTest
         var v = f.GetValue(state);
         if (v is IListenerList)
         {
-            var add = v.GetType().GetMethod("Add")!;
+            var add = v.GetType().GetMethods().First(m => m.Name == "Add" && m.GetParameters().Length == 1);
             add.Invoke(v, new object[] { Dummy(add.GetParameters()[0].ParameterType) });
             return;
         }

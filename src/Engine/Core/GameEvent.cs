@@ -38,15 +38,26 @@ public abstract class GameEventBase<TDelegate> : IListenerList, IListenerRelease
     {
         if (listener == null) return;
         // a multicast delegate joins as its parts, so each can leave on its own
-        foreach (var part in Delegate.EnumerateInvocationList(listener))
-        {
-            var owner = part.Target as Logic;
-            var grown = new Entry[_entries.Length + 1];
-            _entries.CopyTo(grown, 0);
-            grown[^1] = new Entry(part, owner, owner != null && owner.IsRunning);
-            _entries = grown;
-            owner?.Hears(this);
-        }
+        foreach (var part in Delegate.EnumerateInvocationList(listener)) Join(part, part.Target as Logic);
+    }
+
+    /// <summary>
+    /// Joins a listener that is not a method of <paramref name="owner"/> (a static method, a lambda) but leaves
+    /// with it, as the owner's own methods do.
+    /// </summary>
+    public void Add(TDelegate? listener, Logic owner)
+    {
+        if (listener == null) return;
+        foreach (var part in Delegate.EnumerateInvocationList(listener)) Join(part, owner);
+    }
+
+    void Join(TDelegate part, Logic? owner)
+    {
+        var grown = new Entry[_entries.Length + 1];
+        _entries.CopyTo(grown, 0);
+        grown[^1] = new Entry(part, owner, owner != null && owner.IsRunning);
+        _entries = grown;
+        owner?.Hears(this);
     }
 
     /// <summary>Removes the last listener equal to this one, as a delegate's <c>-=</c> does.</summary>

@@ -33,7 +33,6 @@ public class CameraFollow : CameraShake
     }
 
     protected override void WhenEnabled() => GameManager.onGameStart += setPlayerAsTarget;
-    protected override void WhenDisabled() => GameManager.onGameStart -= setPlayerAsTarget;
 
     protected override void FirstFrame() => allowBacktrack = GameSettings.gameSetting.CameraBacktrack;
 

@@ -65,7 +65,6 @@ public sealed class InputManager : MySingleLeton<InputManager>
     }
 
     protected override void WhenEnabled() => GameManager.onGameStart += BuildTouchControls;
-    protected override void WhenDisabled() => GameManager.onGameStart -= BuildTouchControls;
 
     protected override void Update()
     {

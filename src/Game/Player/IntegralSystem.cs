@@ -28,7 +28,6 @@ public sealed class IntegralSystem : Logic
     public static ref GameEvent<IntegralData, Entity> onDataChanged => ref ThisRun.onDataChanged;
 
     protected override void WhenEnabled() => PanelSignal.changed += StageManager_onStageExchanged;
-    protected override void WhenDisabled() => PanelSignal.changed -= StageManager_onStageExchanged;
 
     protected override void FirstFrame()
     {

@@ -101,12 +101,6 @@ public sealed partial class PlayerCombat : Logic
         GameManager.onBossDied += GameManager_onBossDied;
     }
 
-    protected override void WhenDisabled()
-    {
-        InputManager.onCombatInputEvent -= CombatInputEvent;
-        GameManager.onBossDied -= GameManager_onBossDied;
-    }
-
     PLAYERSTATE State => playerState != null ? playerState.currentState : PLAYERSTATE.IDLE;
     void SetState(PLAYERSTATE s) => playerState?.SetState(s);
     bool Grounded => playerMovement == null || playerMovement.playerIsGrounded();

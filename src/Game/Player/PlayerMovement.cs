@@ -49,12 +49,6 @@ public sealed class PlayerMovement : Logic
         InputManager.onCombatInputEvent += InputEventAction;
     }
 
-    protected override void WhenDisabled()
-    {
-        InputManager.onInputEvent -= InputEvent;
-        InputManager.onCombatInputEvent -= InputEventAction;
-    }
-
     protected override void Update()
     {
         UpdateSortingOrder();

@@ -11,7 +11,6 @@ public sealed class PlayerSpawnPoint : Logic
     public const string PlayerTemplate = "Player1";
 
     protected override void WhenEnabled() => GameManager.onGameStart += spawnPlayer;
-    protected override void WhenDisabled() => GameManager.onGameStart -= spawnPlayer;
 
     public void spawnPlayer()
     {

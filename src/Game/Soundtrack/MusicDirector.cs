@@ -21,14 +21,6 @@ public sealed class MusicDirector : Logic
         MapManager.onMapChanged += MapManager_onMapChanged;
     }
 
-    protected override void WhenDisabled()
-    {
-        GameManager.onGameStart -= GameManager_onGameStart;
-        GameManager.onBossDied -= GameManager_onBossDied;
-        EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;
-        MapManager.onMapChanged -= MapManager_onMapChanged;
-    }
-
     // a start after a stage exchange or a relive keeps a boss fight's music
     void GameManager_onGameStart()
     {

@@ -35,8 +35,6 @@ public sealed class BGStage : Logic
         SummonFloor.Set(upPositionMarker, bottomPositionMarker);
     }
 
-    protected override void WhenDisabled() => EnemyWaveSystem.onBossWaveStart -= EnemyWaveSystem_onBossWaveStart;
-
     protected override void FirstFrame()
     {
         if (bossEventTrigger != null) bossEventTrigger.Entity.SetOn(false);

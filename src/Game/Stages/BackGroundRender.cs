@@ -26,7 +26,6 @@ public sealed class BackGroundRender : Logic
     protected override void WhenDisabled()
     {
         // a layer that is gone must hear neither the game start nor the camera any more
-        GameManager.onGameStart -= AddListener;
         RemoveListener();
     }
 

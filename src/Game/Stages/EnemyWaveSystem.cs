@@ -48,14 +48,6 @@ public sealed class EnemyWaveSystem : MySingleLeton<EnemyWaveSystem>
         Enemy.OnUnitSucceeded += onUnitSucceeded;
     }
 
-    protected override void WhenDisabled()
-    {
-        GameManager.onGameStart -= OnLevelStart;
-        Enemy.OnUnitDestroy -= onUnitDestroy;
-        Enemy.OnUnitLeft -= onUnitDestroy;
-        Enemy.OnUnitSucceeded -= onUnitSucceeded;
-    }
-
     /// <summary>The successor joins the wave of the one it replaces, so the wave ends only with it.</summary>
     public void onUnitSucceeded(Entity old, Entity successor)
     {

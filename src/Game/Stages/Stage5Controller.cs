@@ -56,9 +56,6 @@ public sealed class Stage5Controller : MySingleLeton<Stage5Controller>
     protected override void WhenDisabled()
     {
         foreach (var bg in backGrounds) bg.onFallEnd -= backGrounds_onFallEnd;
-        GameManager.onGameStart -= GameManager_onGameStart;
-        EnemyWaveSystem.onWaveSystemInitalized -= enemyWaveSystem_onWaveSystemInitalized;
-        EnemyWaveSystem.onWaveComplete -= enemyWaveSystem_onWaveComplete;
     }
 
     protected override void FirstFrame()

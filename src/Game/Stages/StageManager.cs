@@ -42,13 +42,6 @@ public sealed class StageManager : MySingleLeton<StageManager>
         ItemManager.onItemCreated += AddItem;
     }
 
-    protected override void WhenDisabled()
-    {
-        MapManager.onMapChanged -= MapManager_onMapChanged;
-        Enemy.onItemDropped -= AddItem;
-        ItemManager.onItemCreated -= AddItem;
-    }
-
     void MapManager_onMapChanged(int mapId)
     {
         // one map end leads one stage on, however many times the map is reported ended before it loads

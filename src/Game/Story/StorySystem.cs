@@ -58,12 +58,6 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         StoryRunner.onStoryWanted += StartStory;
     }
 
-    protected override void WhenDisabled()
-    {
-        EnemyWaveSystem.onWaveAllComplete -= EnemyWaveSystem_onWaveAllComplete;
-        StoryRunner.onStoryWanted -= StartStory;
-    }
-
     void EnemyWaveSystem_onWaveAllComplete()
     {
         // a boss wave cleared with no boss in it (one not built yet) ends the map as the boss's fall would;

@@ -35,8 +35,6 @@ public sealed class MainMenu : Logic
         if (startButton != null && startButton.IsAlive) startButton.Select();
     }
 
-    protected override void WhenDisabled() => InputManager.onCombatInputEvent -= InputManager_onCombatInputEvent;
-
     protected override void FirstFrame()
     {
         CallLater(nameof(FadeIn), 1f);

@@ -19,7 +19,6 @@ public sealed class RoundClearScrn : PromptScreen<RoundClearScrn>
 
     protected override void WhenDisabled()
     {
-        EnemyWaveSystem.onWaveAllComplete -= ShowLevelCompleteScrn;
         ListenForInput(false);
     }
 

@@ -22,13 +22,6 @@ public sealed class UIBarManager : MySingleLeton<UIBarManager>
         StartRoutine(ShowPlayer());
     }
 
-    protected override void WhenDisabled()
-    {
-        HealthSystem.onHealthChange -= HealthSystem_onHealthChange;
-        Enemy.OnUnitDestroy -= Enemy_OnUnitDestroy;
-        GameManager.onGameStart -= GameManager_onGameStart;
-    }
-
     // the player's bar shows its name and portrait from the start, not from the first blow
     void GameManager_onGameStart() => StartRoutine(ShowPlayer());
 

@@ -76,28 +76,10 @@ public sealed class UIManager : MySingleLeton<UIManager>
         UIRelivePanel.onReliveStart += UIRelivePanel_onReliveStart;
         UIRelivePanel.onReliveSuccess += ToRelivePlayer;
         UIRelivePanel.onReliveFaild += ToGameOver;
-        UIRelivePanel.onClickRestart += GameManager.ToMenu;
-        UIPausePanel.onPauseStart += GameManager.GamePause;
-        UIPausePanel.onPauseEnd += GameManager.GameResume;
+        UIRelivePanel.onClickRestart.Add(GameManager.ToMenu, this);
+        UIPausePanel.onPauseStart.Add(GameManager.GamePause, this);
+        UIPausePanel.onPauseEnd.Add(GameManager.GameResume, this);
         UIPausePanel.onClickMenu += UIPausePanel_onClickMenu;
-    }
-
-    protected override void WhenDisabled()
-    {
-        GameManager.onGameStart -= GameManager_onGameStart;
-        GameManager.onGameTutorial -= GameManager_onGameTutorial;
-        GameManager.onBossDied -= GameManager_onBossDied;
-        GameManager.onPlayerDied -= GameManager_onPlayerDied;
-        EnemyWaveSystem.onWaveComplete -= EnemyWaveSystem_onWaveComplete;
-        MapManager.onMapChanged -= MapManager_onMapChanged;
-        UIRelivePanel.onReliveStart -= UIRelivePanel_onReliveStart;
-        UIRelivePanel.onReliveSuccess -= ToRelivePlayer;
-        UIRelivePanel.onReliveFaild -= ToGameOver;
-        UIRelivePanel.onClickRestart -= GameManager.ToMenu;
-        UIPausePanel.onPauseStart -= GameManager.GamePause;
-        UIPausePanel.onPauseEnd -= GameManager.GameResume;
-        UIPausePanel.onClickMenu -= UIPausePanel_onClickMenu;
-        UITutorialPanel.onTutorialFinished -= UITutorialPanel_onTutorialFinished;
     }
 
     /// <summary>Makes <paramref name="panel"/> the only active main panel, drawn above its siblings.</summary>

@@ -55,8 +55,6 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         GlobalData.onTutorialChanged += ShowPauseButton;
     }
 
-    protected override void WhenDisabled() => GlobalData.onTutorialChanged -= ShowPauseButton;
-
     void ShowPauseButton(bool tutorial)
     {
         if (btn_Pause != null && !isShow) btn_Pause.SetOn(!tutorial);

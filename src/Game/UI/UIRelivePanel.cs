@@ -45,8 +45,6 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
         if (gm != null) gm.isStartShowRemove = false;
     }
 
-    protected override void WhenDisabled() => IntegralSystem.onDataChanged -= IntegralSystem_onDataChanged;
-
     void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
     {
         if (owner == currentDeathPlayer) UpdateCoinShow(data.Coin);

@@ -121,7 +121,6 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
 
     protected override void WhenDisabled()
     {
-        MapManager.onMapChanged -= MapManager_onMapChanged;
         RestoreMusic();
     }
 

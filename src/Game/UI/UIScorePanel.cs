@@ -13,7 +13,6 @@ public sealed class UIScorePanel : Logic
     public Text? playerCoin;
 
     protected override void WhenEnabled() => IntegralSystem.onDataChanged += IntegralSystem_onDataChanged;
-    protected override void WhenDisabled() => IntegralSystem.onDataChanged -= IntegralSystem_onDataChanged;
 
     public void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
     {

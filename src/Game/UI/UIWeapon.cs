@@ -34,12 +34,6 @@ public sealed class UIWeapon : Logic
         if (have < startBulletCount) CreateBullets(startBulletCount - have);
     }
 
-    protected override void WhenDisabled()
-    {
-        BEWeapon.onEquipWeapon -= BEWeapon_onEquipWeapon;
-        BEWeapon.onUnLoadWeapon -= BEWeapon_onUnLoadWeapon;
-    }
-
     protected override void FirstFrame() => UIpanel?.SetOn(false);
 
     protected override void WhenDestroyed() => ListenTo(null);
