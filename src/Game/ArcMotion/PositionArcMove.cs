@@ -16,7 +16,7 @@ public sealed class PositionArcMove : Logic
     public Vector2 currentFrom, currentTo;
     public float mF1 = 10f;
     public float mF2;
-    public event Action? onMoveEnd;
+    public GameEvent onMoveEnd = new("PositionArcMove.onMoveEnd");
 
     protected override void Update()
     {
@@ -38,7 +38,7 @@ public sealed class PositionArcMove : Logic
             {
                 isMove = false;
                 remainLoop = 0;
-                onMoveEnd?.Invoke();
+                onMoveEnd.Raise();
             }
         }
     }

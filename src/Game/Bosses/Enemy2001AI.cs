@@ -37,7 +37,7 @@ public sealed class Enemy2001AI : EnemyBossAI
     public float pickupDuration = 4f;
 
     Action<Shape>? _dashTouch;
-    StateEvent? _stateListener;
+    Action<ENEMYSTATE>? _stateListener;
     Action? _pickedUp;
 
     protected override void FirstFrame()

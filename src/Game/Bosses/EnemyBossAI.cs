@@ -30,7 +30,7 @@ public class EnemyBossAI : EnemySeftAI
 
     public static ref GameEvent onBossBarReset => ref ThisRun.onBossBarReset;
 
-    StateEvent? _struckListener;
+    Action<ENEMYSTATE>? _struckListener;
 
     /// <summary>Whether a blow that lands ends the boss's current action (every boss but 2001, which has its own listener).</summary>
     protected virtual bool endsActionWhenStruck => true;

@@ -15,7 +15,7 @@ namespace RumbleRoad.Game.Cameras;
 public class CameraFollow : CameraShake
 {
     /// <summary>Raised each frame with (old position - new position) of the camera.</summary>
-    public event Action<Vector3>? NavigateMove;
+    public GameEvent<Vector3> NavigateMove = new("CameraFollow.NavigateMove");
     public Entity? followTarget;
     /// <summary>x: left limit, compared with the world x of the view's left edge.</summary>
     public Vector2 LeftClamp = new(WorldFacts.StreetLeft, 0f);
@@ -64,7 +64,7 @@ public class CameraFollow : CameraShake
         if (!allowBacktrack && p.X > LeftClamp.X && LeftClamp.X < RightClamp.X) LeftClamp.X = p.X;
         if (pos.X <= 0f) pos.X = 0f;
         tr.Position = pos;
-        NavigateMove?.Invoke(old - pos);
+        NavigateMove.Raise(old - pos);
     }
 
     public void SetLeftClampedPosition(Vector2 pos) => LeftClamp = pos;

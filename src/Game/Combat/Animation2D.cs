@@ -16,7 +16,7 @@ public sealed class Animation2D : Logic
     /// <summary>Passes to play; negative plays forever (0 also ends up endless after one pass).</summary>
     public int loop = 1;
 
-    public event Action? onCompleted;
+    public GameEvent onCompleted = new("Animation2D.onCompleted");
 
     protected override void WhenCreated() => Reset();
 
@@ -44,7 +44,7 @@ public sealed class Animation2D : Logic
         int before = loop--;
         if (before != 1) return;
         isPlaying = false;
-        onCompleted?.Invoke();
+        onCompleted.Raise();
         if (useDestroy) Destroy(Entity);
     }
 }

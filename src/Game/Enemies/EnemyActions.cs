@@ -17,7 +17,8 @@ namespace RumbleRoad.Game.Enemies;
 /// </summary>
 public partial class EnemyActions : Enemy
 {
-    public delegate void StateEvent(ENEMYSTATE state);
+    /// <summary>The event of a state change: listeners take the new state.</summary>
+    public sealed class StateEvent(string title) : GameEvent<ENEMYSTATE>(title);
 
     public Entity? target;
     public ENEMYTACTICTYPE enemyTacticType = ENEMYTACTICTYPE.ENEMYMANAGER;
@@ -38,7 +39,7 @@ public partial class EnemyActions : Enemy
     {
         ENEMYSTATE.KNOCKDOWNGROUNDED, ENEMYSTATE.KNOCKDEATH, ENEMYSTATE.DEATH, ENEMYSTATE.KNOCKDOWN,
     };
-    public event StateEvent? onStateChanged;
+    public StateEvent onStateChanged = new("EnemyActions.onStateChanged");
     public List<SpriteView> myGFXList = new();
     HealthSystem? _healthSystem;
     public bool enableAI = true;
@@ -74,7 +75,7 @@ public partial class EnemyActions : Enemy
     /// <summary>Listeners run before the state is stored, so they still read the previous one.</summary>
     public void SetEnemyState(ENEMYSTATE state)
     {
-        onStateChanged?.Invoke(state);
+        onStateChanged.Raise(state);
         enemyState = state;
     }
 

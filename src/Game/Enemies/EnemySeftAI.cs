@@ -18,7 +18,7 @@ public class EnemySeftAI : EnemyAI
     public Array? myEnum;
     public int myEnumLength;
 
-    StateEvent? _stateListener;
+    Action<ENEMYSTATE>? _stateListener;
 
     protected override void WhenEnabled()
     {

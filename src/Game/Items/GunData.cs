@@ -1,10 +1,11 @@
+using RumbleRoad.Engine.Core;
 namespace RumbleRoad.Game.Items;
 
 /// <summary>A gun's magazine. Every change of the count goes through <see cref="ClampBulletCount"/>.</summary>
 public sealed class GunData
 {
     /// <summary>The new count, after every clamp.</summary>
-    public event Action<int>? onBulldetChanged;
+    public GameEvent<int> onBulldetChanged = new("GunData.onBulldetChanged");
     /// <summary>Seconds after a shot before the gun may shoot again.</summary>
     public float rate = 0.3f;
     /// <summary>Magazine size.</summary>
@@ -37,6 +38,6 @@ public sealed class GunData
     public void ClampBulletCount()
     {
         remainCount = Math.Clamp(remainCount, 0, Math.Max(0, bulletCount));
-        onBulldetChanged?.Invoke(remainCount);
+        onBulldetChanged.Raise(remainCount);
     }
 }

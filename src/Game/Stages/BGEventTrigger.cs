@@ -1,3 +1,4 @@
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Common;
 
@@ -8,13 +9,13 @@ public sealed class BGEventTrigger : OverlapLogic
 {
     public int eventID = 1001;
     public bool autoExecute;
-    public event Action<Shape>? onEnter;
+    public GameEvent<Shape> onEnter = new("BGEventTrigger.onEnter");
     public bool isTriggered;
 
     protected override void OverlapBegan(Shape other)
     {
         if (!other.HasTag(Tags.Player) || isTriggered) return;
-        onEnter?.Invoke(other);
+        onEnter.Raise(other);
         isTriggered = true;
     }
 

@@ -12,7 +12,7 @@ namespace RumbleRoad.Game.Stages;
 /// </summary>
 public sealed class Stage5BackGround : Logic
 {
-    public event Action<Stage5BackGround>? onFallEnd;
+    public GameEvent<Stage5BackGround> onFallEnd = new("Stage5BackGround.onFallEnd");
     public float fallSpeed;
     public int currentFloor;
     public bool isFalling;
@@ -41,7 +41,7 @@ public sealed class Stage5BackGround : Logic
         t.Offset -= new Vector3(0f, fallSpeed * Clock.FixedStep, 0f);
         if (t.Offset.Y <= lastPosY + 0.5f)
         {
-            SafeEvents.Raise(onFallEnd, this);
+            onFallEnd.Raise(this);
             SetToStartPos();
             SetFloorNumber(currentFloor + 2);
         }

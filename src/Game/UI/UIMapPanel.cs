@@ -10,7 +10,7 @@ namespace RumbleRoad.Game.UI;
 public sealed class UIMapPanel : MySingleLeton<UIMapPanel>
 {
     /// <summary>Raised when the strip has slid out; the UI manager listens each time it shows the panel.</summary>
-    public event Action? onMapPanelHided;
+    public GameEvent onMapPanelHided = new("UIMapPanel.onMapPanelHided");
 
     public Entity? content;
     public Image[] maps = Array.Empty<Image>();
@@ -48,7 +48,7 @@ public sealed class UIMapPanel : MySingleLeton<UIMapPanel>
         content.Transform.LocalMoveXTo(-1000f, 0.3f).Targeting(this).WhenDone(() =>
         {
             content.SetOn(false);
-            SafeEvents.Raise(onMapPanelHided);
+            onMapPanelHided.Raise();
         });
     }
 }

@@ -20,10 +20,10 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
     public bool defaultShow;
     public bool isShow;
 
-    public event Action? onShowStart;
-    public event Action? onShowCompleted;
-    public event Action? onHideStart;
-    public event Action? onHideCompleted;
+    public GameEvent onShowStart = new("UIPanel.onShowStart");
+    public GameEvent onShowCompleted = new("UIPanel.onShowCompleted");
+    public GameEvent onHideStart = new("UIPanel.onHideStart");
+    public GameEvent onHideCompleted = new("UIPanel.onHideCompleted");
 
     protected override void WhenCreated() => Setup();
     protected override void WhenEnabled()
@@ -96,15 +96,15 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
     protected virtual void OnShowStart()
     {
         isShow = true;
-        SafeEvents.Raise(onShowStart);
+        onShowStart.Raise();
     }
 
-    protected virtual void OnShowCompleted() => SafeEvents.Raise(onShowCompleted);
-    protected virtual void OnHideStart() => SafeEvents.Raise(onHideStart);
+    protected virtual void OnShowCompleted() => onShowCompleted.Raise();
+    protected virtual void OnHideStart() => onHideStart.Raise();
 
     protected virtual void OnHideCompleted()
     {
         isShow = false;
-        SafeEvents.Raise(onHideCompleted);
+        onHideCompleted.Raise();
     }
 }

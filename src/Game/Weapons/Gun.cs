@@ -24,7 +24,7 @@ public sealed class Gun : GunLook
     public string projectileName = "";
     public string shootClipName = "";
     public bool canShoot;
-    public event Action<int>? onBulletChanged;
+    public GameEvent<int> onBulletChanged = new("Gun.onBulletChanged");
 
     Action<int>? _handle;
 
@@ -32,7 +32,7 @@ public sealed class Gun : GunLook
     {
         canShoot = true;
         onBulletChanged += _handle ??= OnBulletChangedHandle;
-        onBulletChanged?.Invoke(gunData?.remainCount ?? 0);
+        onBulletChanged.Raise(gunData?.remainCount ?? 0);
     }
 
     protected override void WhenDisabled()
@@ -58,7 +58,7 @@ public sealed class Gun : GunLook
         var f = flash?.Transform.Find("flash");
         if (f != null) f.Scale = new Vector3(direction, 1f, 1f);
         StartRoutine(SpawnBullet(direction));
-        onBulletChanged?.Invoke(gunData.remainCount);
+        onBulletChanged.Raise(gunData.remainCount);
         StartRoutine(CoolDown());
     }
 
@@ -66,7 +66,7 @@ public sealed class Gun : GunLook
     {
         if (gunData == null) return;
         gunData.AddBulletCount(amount);
-        onBulletChanged?.Invoke(gunData.remainCount);
+        onBulletChanged.Raise(gunData.remainCount);
     }
 
     Vector3 Muzzle => shootPoint != null ? shootPoint.Position : Transform.Position;
