@@ -262,9 +262,11 @@ public class PhysicsTests
         var late = Record(coin);         // comes while the contact goes on: stays only
         var other = Record(coin);
         Steps(3);
-        World.Current.DestroyNow(other); // one of two leaves: the other still hears
+        World.Current.Destroy(other); // one of two leaves: the other still hears
+        World.Current.Step(0f);
         Steps(3);
-        World.Current.DestroyNow(late);  // the last one leaves: the coin hears nothing more
+        World.Current.Destroy(late);  // the last one leaves: the coin hears nothing more
+        World.Current.Step(0f);
         Steps(2);
         var again = Record(coin);        // and one that comes later is heard again
         Steps(200);

@@ -452,7 +452,7 @@ public class UiTests
         var back = UIFactory.CreateImage(low.Transform, "back", Vector2.Zero, new(400, 400), Color.Gray);
         var button = UIFactory.CreateButton(back.Transform, "button", "OK", Vector2.Zero, new(100, 40));
         var label = button.Transform.Find("Label")!.Entity;
-        var overlay = UIFactory.CreateImage(high.Transform, "overlay", new(300, 0), new(100, 100), Color.Clear);
+        var overlay = UIFactory.CreateImage(high.Transform, "overlay", new(300, 0), new(100, 100), new Color(0, 0, 0, 0));
 
         Assert.Equal(label, UIDispatch.Raycast(new(480, 270)));
         Assert.Equal(overlay.Entity, UIDispatch.Raycast(new(780, 270)));

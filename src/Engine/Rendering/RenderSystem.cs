@@ -30,8 +30,6 @@ public sealed class RenderSystem : WorldPart
     /// <summary>Off in headless runs that need no picture: the list is still built for inspection when on.</summary>
     public bool Enabled = true;
 
-    public int RendererCount => _renderers.Live;
-
     internal void AddRenderer(SpriteView r) { if (_renderers.Add(r)) Wait(r); }
 
     void Wait(SpriteView r)
