@@ -61,9 +61,8 @@ public class UiTests
     static readonly Color SliderFill = new(0.9f, 0.7f, 0.2f, 1f);
 
     /// <summary>
-    /// A horizontal slider: "Background" track, "Fill Area"/"Fill", and "Handle Slide Area"/"Handle". The handle is
-    /// as wide as the slider is tall; both areas are inset by half of it on the left and right, so the handle stays
-    /// within the slider and the fill ends under the handle's centre.
+    /// A horizontal slider: "Background" track and "Fill Area"/"Fill". The area is inset on the left and right by
+    /// half the slider's height, and the fill reaches back to the track's left end.
     /// </summary>
     static Slider CreateSlider(Transform parent, string name, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
     {
@@ -78,15 +77,9 @@ public class UiTests
         fill.UiRect.Stretch();
         // the fill reaches from the track's left end to the handle's centre
         fill.UiRect.OffsetMin = new Vector2(-inset, 0);
-        var handleArea = UIFactory.CreateRect(rt.Transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
-        handleArea.Stretch(inset, 0, inset, 0);
-        var handle = UIFactory.CreateImage(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.White);
-        handle.UiRect.AnchorMin = new Vector2(0, 0);
-        handle.UiRect.AnchorMax = new Vector2(0, 1);
         var slider = go.Add<Slider>();
-        slider.TargetVisual = handle;
+        slider.TargetVisual = bg;
         slider.FillRect = fill.UiRect;
-        slider.HandleRect = handle.UiRect;
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.SetValueQuietly(value);
@@ -651,7 +644,7 @@ public class UiTests
         var slider = CreateSlider(canvas.Transform, "volume", Vector2.Zero, new(200, 20));
         var values = new List<float>();
         slider.ValueChanged.AddListener(values.Add);
-        // the handle slides over x 390..570 (the slider less half the handle at each end)
+        // the fill area spans x 390..570 (the slider less half its height at each end)
 
         Pointer(435, 270);
         Frame(w);
@@ -659,8 +652,6 @@ public class UiTests
         Frame(w);
         Assert.Equal(0.25f, slider.Value, 4);
         Assert.Equal(0.25f, slider.FillRect!.AnchorMax.X, 4);
-        Assert.Equal(0.25f, slider.HandleRect!.AnchorMin.X, 4);
-        Assert.Equal(435f, slider.HandleRect.GetScreenRect().Center.X, 3);
         Assert.Equal(435f, slider.FillRect.GetScreenRect().XMax, 3);
         Pointer(438.6f, 270); // a small move drags at once, no threshold
         Frame(w);
@@ -701,13 +692,13 @@ public class UiTests
         CreateUIDispatch();
         var canvas = UIFactory.CreateCanvas();
         var slider = CreateSlider(canvas.Transform, "s", Vector2.Zero, new(200, 20));
-        slider.UiRect.SizeDelta = new(200, 300); // the handle slides over x 390..570
+        slider.UiRect.SizeDelta = new(200, 300); // the fill area spans x 390..570
         Pointer(x, 200);
         Input.SetKey(InputKey.MouseLeft, true);
         Frame(w);
         Assert.Equal(expected, slider.Value, 4);
-        // the handle sits under the pointer
-        Assert.Equal(x, slider.HandleRect!.GetScreenRect().Center.X, 3);
+        // the fill ends under the pointer
+        Assert.Equal(x, slider.FillRect!.GetScreenRect().XMax, 3);
     }
 
     // ---------------- virtual joystick ----------------

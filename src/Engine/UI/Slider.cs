@@ -6,12 +6,11 @@ namespace RumbleRoad.Engine.UI;
 /// <summary>
 /// A value between two bounds, growing left to right, set by dragging, clicking along it, or the left and
 /// right keys while focused. It places its fill by the fill rect's x anchors (or by Filled when the fill's
-/// image is Filled) and its handle by the handle rect's x anchors; the pointer maps onto the handle's parent
-/// rect (else the fill's parent, else the slider's own rect).
+/// image is Filled); the pointer maps onto the fill's parent rect (else the slider's own rect).
 /// </summary>
 public class Slider : Focusable, IDragTarget
 {
-    UIRect? _fillRect, _handleRect;
+    UIRect? _fillRect;
     float _min, _max = 1f, _value;
 
     public UIEvent<float> ValueChanged { get; } = new();
@@ -19,7 +18,6 @@ public class Slider : Focusable, IDragTarget
     public float KeyboardStep;
 
     public UIRect? FillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
-    public UIRect? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
     public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
 
@@ -63,15 +61,6 @@ public class Slider : Focusable, IDragTarget
             _fillRect._anchorMin = aMin;
             _fillRect._anchorMax = aMax;
         }
-        if (_handleRect != null && _handleRect.IsAlive)
-        {
-            var aMin = _handleRect._anchorMin;
-            var aMax = _handleRect._anchorMax;
-            aMin.X = n;
-            aMax.X = n;
-            _handleRect._anchorMin = aMin;
-            _handleRect._anchorMax = aMax;
-        }
     }
 
     internal override void PrepareDraw(bool groupsInteractable)
@@ -102,8 +91,7 @@ public class Slider : Focusable, IDragTarget
 
     UIRect DragArea()
     {
-        var p = _handleRect != null && _handleRect.IsAlive ? _handleRect.Transform.Parent : null;
-        p ??= _fillRect != null && _fillRect.IsAlive ? _fillRect.Transform.Parent : null;
+        var p = _fillRect != null && _fillRect.IsAlive ? _fillRect.Transform.Parent : null;
         return p?.Entity.Get<UIRect>() ?? UiRect;
     }
 

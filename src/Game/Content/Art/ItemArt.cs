@@ -61,13 +61,6 @@ public static class ItemArt
     /// <summary>The first (or only) frame of an entry.</summary>
     public static Sprite Get(string name) => Clip(name).frames[0];
 
-    /// <summary>A fresh copy of the atlas (the shared one is <see cref="texture"/>).</summary>
-    internal static (Picture texture, IReadOnlyDictionary<string, ClipArt> clips) Generate()
-    {
-        var s = Build();
-        return (s.texture, s.clips);
-    }
-
     // weapons are drawn along +x from their grip, so a turn of the pen spins them
     static readonly Plan[] Plans =
     {
