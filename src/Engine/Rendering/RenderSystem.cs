@@ -8,7 +8,7 @@ public sealed class RenderSystem : WorldPart
     /// <summary>The drawing of a world.</summary>
     public static RenderSystem Of(World world) => world.Part<RenderSystem>();
 
-    protected internal override void FrameDone(World world) => Build(world);
+    protected internal override void FrameDone(World world) => Build();
 
     struct Entry { public long Key0; public long Key1; public SpriteView R; }
 
@@ -122,7 +122,7 @@ public sealed class RenderSystem : WorldPart
         return first;
     }
 
-    internal void Build(World world)
+    internal void Build()
     {
         var list = DrawList;
         list.Clear();
