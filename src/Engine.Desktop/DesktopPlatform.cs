@@ -83,11 +83,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
         }
     }
 
-    /// <summary>Why no window can be opened here, or null when an X display answers (raylib's Linux build speaks X11 only).</summary>
-    public static string? CheckDisplay() { var m = CheckDisplay(out var probe); probe.Dispose(); return m; }
-
     /// <summary>
-    /// Null when a display answers, with <paramref name="probe"/> holding the connection that asked; the
+    /// Why no window can be opened here (raylib's Linux build speaks X11 only): null when a display answers, with <paramref name="probe"/> holding the connection that asked; the
     /// caller keeps it until its own window is open. Otherwise the reason, in words.
     /// </summary>
     public static string? CheckDisplay(out DisplayProbe probe)
@@ -118,13 +115,6 @@ public sealed unsafe class DesktopPlatform : IPlatform
     public IAudioOutput Audio => _audio;
     /// <summary>Graphics card and driver as the driver names them, when it could be asked.</summary>
     public string? GlRenderer { get; }
-    public bool IsFullscreen => _fullscreen;
-    public int WindowWidth => _disposed ? 0 : GetScreenWidth();
-    public int WindowHeight => _disposed ? 0 : GetScreenHeight();
-    /// <summary>Engine textures currently on the graphics card.</summary>
-    public int ResidentTextures => _textures.Count;
-    public int TextureUploads => _textures.Uploads;
-
     void FitToMonitor()
     {
         int m = GetCurrentMonitor();

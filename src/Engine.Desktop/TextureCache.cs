@@ -41,8 +41,6 @@ internal sealed unsafe class TextureCache : IDisposable
         _softLimit = softLimit;
     }
 
-    public int Count => _entries.Count;
-    public int Uploads { get; private set; }
 
     public GpuTexture Get(EngineTexture t, long frame)
     {
@@ -52,7 +50,6 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 if (e.Gpu.Id != 0) fixed (ByteColor* p = t.Pixels) UpdateTexture(e.Gpu, p);
                 e.Version = t.Version;
-                Uploads++;
             }
         }
         else
@@ -73,7 +70,6 @@ internal sealed unsafe class TextureCache : IDisposable
                 CollectReleased();
             }
             _entries.Add(t.Id, e);
-            Uploads++;
         }
         e.LastUsed = frame;
         return e.Gpu;

@@ -343,7 +343,6 @@ public class AnimationTests
         Assert.Empty(log.calls);
         Assert.Equal(before, a.GetCurrentStateInfo(0).Progress);
         Assert.Same(sprite, r.Sprite);
-        Assert.Equal(0, AnimationSystem.Of(w).Count);
 
         a.Enabled = true;
         Steps(w, 2);
@@ -416,7 +415,6 @@ public class AnimationTests
         for (int i = 0; i < 5; i++) { a.Trigger("Missing"); a.SetNumber("Combo", 1f); a.Play("Nowhere"); w.Step(Dt); }
         Assert.Equal(2 + 5, log.errors.Count); // each bad name once, a missing state every time
         Assert.True(a.GetCurrentStateInfo(0).IsName("S"));
-        Assert.Equal(0, a.GetInteger("Combo"));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class ContactSweepTests
             var go = Obj("o" + i, 0f, 0f, layer: Layers[rng.Next(Layers.Length)]);
             bool trigger = rng.Next(3) > 0;
             shapes.Add(rng.Next(2) == 0 ? Box(go, 0.5f + (float)rng.NextDouble(), 0.5f + (float)rng.NextDouble(), trigger)
-                                        : Circle(go, 0.25f + 0.5f * (float)rng.NextDouble(), trigger));
+                                        : Square(go, 0.25f + 0.5f * (float)rng.NextDouble(), trigger));
             // still bodies: they count as moving, and their shapes stay exactly where their Transform puts them;
             // every solid shape rides one, so nothing is pushed out of anything
             int kind = trigger ? rng.Next(3) : 1;
@@ -77,7 +77,7 @@ public class ContactSweepTests
     /// <summary>Every pair that makes a contact, in sweep order; each pair written lower id first, as the calls go.</summary>
     static List<(Shape a, Shape b)> ExpectedMeetings(List<Shape> shapes)
     {
-        var bySweep = shapes.OrderBy(s => s.Bounds.Min.X).ToList();
+        var bySweep = shapes.OrderBy(s => BoundsOf(s).Min.X).ToList();
         var result = new List<(Shape, Shape)>();
         for (int i = 0; i < bySweep.Count; i++)
             for (int j = i + 1; j < bySweep.Count; j++)
@@ -86,7 +86,7 @@ public class ContactSweepTests
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!Moving(a) && !Moving(b)) continue;
                 if (PhysicsQuery.GetIgnoreLayerCollision(a.Entity.Layer, b.Entity.Layer)) continue;
-                if (!a.IsTouching(b)) continue;
+                if (!Geometry2D.Overlap(a, b)) continue;
                 result.Add(a.id < b.id ? (a, b) : (b, a));
             }
         return result;

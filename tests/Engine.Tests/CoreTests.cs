@@ -97,7 +97,7 @@ public class LifecycleTests
             child.Add(new Probe { label = "kid" });
             return root;
         });
-        var copy = WorldObject.Create(t, new Vector3(3, 4, 0));
+        var copy = t.Create(new Vector3(3, 4, 0));
         Assert.Equal("Thing(Clone)", copy.Name);
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
         Assert.Equal(new[] { "root.WhenCreated", "root.WhenEnabled", "kid.WhenCreated", "kid.WhenEnabled" }, Probe.log);
@@ -327,10 +327,8 @@ public class RoutineTests
         var p = new Entity("p").Add(new Probe { label = "p" });
         p.CallLater("Tick", 0.25f);
         p.CallRepeating("Ping", 0.1f, 0.2f);
-        Assert.True(p.HasPendingCall("Tick"));
         Frames(3); // t = 0.3
         Assert.Contains("p.Tick@3", Probe.log);
-        Assert.False(p.HasPendingCall("Tick"));
         Assert.Equal(2, Probe.log.Count(l => l == "p.Ping"));
         p.CancelCalls("Ping");
         Frames(5);

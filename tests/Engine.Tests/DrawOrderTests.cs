@@ -45,7 +45,7 @@ public class DrawOrderTests
             world.Step(1 / 60f);
             var list = RenderSystem.Of(world).DrawList;
             var drawn = new List<SpriteView?>();
-            for (int i = 0; i < list.WorldCount; i++) drawn.Add(Named(list[i].Color));
+            for (int i = 0; i < list.WorldCount; i++) drawn.Add(Named(list.Items[i].Color));
             var expected = renderers
                 .Where(r => r.IsAlive && r.Enabled && r.Entity.IsOn && r.Sprite != null)
                 .OrderBy(r => r.DrawLayer).ThenBy(r => r.DrawOrder).ThenBy(r => r.id)

@@ -18,8 +18,8 @@ static class PhysicsTestKit
     public static BoxShape Box(Entity go, float w, float h, bool trigger = false) =>
         go.Add(new BoxShape { Size = new Vector2(w, h), IsTrigger = trigger });
 
-    public static CircleShape Circle(Entity go, float r, bool trigger = false) =>
-        go.Add(new CircleShape { Radius = r, IsTrigger = trigger });
+    /// <summary>A square box of side 2 * half.</summary>
+    public static BoxShape Square(Entity go, float half, bool trigger = false) => Box(go, 2f * half, 2f * half, trigger);
 
     public static EdgeShape Edge(Entity go, params Vector2[] points) =>
         go.Add(new EdgeShape { Points = points });
@@ -37,6 +37,13 @@ static class PhysicsTestKit
     {
         var physics = PhysicsWorld.Of(World.Current);
         for (int i = 0; i < n; i++) physics.Step(dt);
+    }
+
+    /// <summary>A shape's world bounds as of now.</summary>
+    public static (Vector2 Min, Vector2 Max) BoundsOf(Shape s)
+    {
+        s.Refresh();
+        return s._kind == Shape.Kind.None ? default : (s._min, s._max);
     }
 
     public static Vector2 Pos(Entity go) => new(go.Transform.Position.X, go.Transform.Position.Y);

@@ -16,14 +16,13 @@ public class ShapeRefreshTests
 
     static void AssertSameBounds(Shape kept, Shape fresh, string change)
     {
-        var a = kept.Bounds; var b = fresh.Bounds;
+        var a = BoundsOf(kept); var b = BoundsOf(fresh);
         Assert.True(Vector2.Distance(a.Min, b.Min) < 1e-5f && Vector2.Distance(a.Max, b.Max) < 1e-5f,
             $"{change}: kept {a.Min}-{a.Max}, fresh {b.Min}-{b.Max}");
     }
 
     [Theory]
     [InlineData("box size")]
-    [InlineData("circle radius")]
     [InlineData("offset")]
     [InlineData("polygon points")]
     [InlineData("edge points")]
@@ -38,19 +37,17 @@ public class ShapeRefreshTests
         var go = Obj("Go", 0.5f, 0f, parent: parent.Transform);
         Shape shape = change switch
         {
-            "circle radius" => Circle(go, 0.5f),
             "polygon points" => Polygon(go, false, new(0, 0), new(1, 0), new(0, 1)),
             "edge points" => Edge(go, new(0, 0), new(1, 0)),
             _ => Box(go, 1f, 1f, trigger: true),
         };
         var body = change == "body stepped" ? Body(parent, vx: 2f) : null;
         Steps(1);
-        _ = shape.Bounds; // built and kept
+        _ = BoundsOf(shape); // built and kept
 
         switch (change)
         {
             case "box size": ((BoxShape)shape).Size = new Vector2(3f, 0.5f); break;
-            case "circle radius": ((CircleShape)shape).Radius = 2f; break;
             case "offset": shape.Offset = new Vector2(1f, -1f); break;
             case "polygon points": ((PolygonShape)shape).Points = new Vector2[] { new(0, 0), new(3, 0), new(0, 3) }; break;
             case "edge points": ((EdgeShape)shape).Points = new Vector2[] { new(-2, 0), new(2, 1) }; break;
@@ -68,7 +65,6 @@ public class ShapeRefreshTests
         Shape fresh = shape switch
         {
             BoxShape b => Box(twin, b.Size.X, b.Size.Y),
-            CircleShape c => Circle(twin, c.Radius),
             PolygonShape p => Polygon(twin, false, p.Points),
             EdgeShape e => Edge(twin, e.Points),
             _ => throw new InvalidOperationException(),

@@ -132,53 +132,15 @@ public class StoreTests : IDisposable
         Store.SetInt("bad=key", 1);
         Store.SetInt("bad\nkey", 1);
         Store.Reload();
-        Assert.False(Store.HasKey("bad=key"));
+        Assert.Equal(-1, Store.GetInt("bad=key", -1));
         Assert.Equal(2, _errors.Count);
     }
 }
 
 [Collection("World")]
-public class SettingsRecordTests : IDisposable
+public class InputScriptTests
 {
-    public sealed class Rec { public int framerate = 60; public float timeScale = 1; public bool flag; public LogLevel level; }
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-rec-" + Guid.NewGuid().ToString("N"));
-    public SettingsRecordTests() { Directory.CreateDirectory(_dir); Log.EchoToConsole = false; }
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
-
-    [Theory]
-    [InlineData("<R><framerate>30</framerate><flag>true</flag><level>Error</level></R>", 30, true, "")]
-    [InlineData("<R><framerate>fast</framerate></R>", 60, false, "bad value \"fast\" for <framerate>")]
-    [InlineData("<R><framerate>30</framerate", 60, false, "malformed settings")]
-    [InlineData("<R><nosuch>1</nosuch></R>", 60, false, "unknown setting <nosuch>")]
-    public void Record_files_apply_field_by_field_and_faults_name_the_file(string xml, int rate, bool flag, string fault)
-    {
-        var file = Path.Combine(_dir, "R.xml");
-        File.WriteAllText(file, xml);
-        var lines = new List<string>();
-        Action<LogLevel, string> l = (_, t) => lines.Add(t);
-        Log.Logged += l;
-        var rec = new Rec();
-        Assets.ApplyRecordFile(rec, file, true);
-        Log.Logged -= l;
-        Assert.Equal(rate, rec.framerate);
-        Assert.Equal(flag, rec.flag);
-        if (fault == "") Assert.Empty(lines);
-        else Assert.Contains(lines, x => x.Contains(file) && x.Contains(fault));
-    }
-
-    [Fact]
-    public void A_fault_of_a_record_loaded_by_several_components_is_told_once()
-    {
-        var file = Path.Combine(_dir, "R.xml");
-        File.WriteAllText(file, "<R><framerate>fast</framerate></R>");
-        var lines = new List<string>();
-        Action<LogLevel, string> l = (_, t) => lines.Add(t);
-        Log.Logged += l;
-        Assets.ApplyRecordFile(new Rec(), file, true);
-        Assets.ApplyRecordFile(new Rec(), file, true);
-        Log.Logged -= l;
-        Assert.Single(lines, x => x.Contains(file));
-    }
+    public InputScriptTests() { Log.EchoToConsole = false; }
 
     [Fact]
     public void Input_script_faults_name_the_line()
@@ -223,9 +185,8 @@ public class SettingsRecordTests : IDisposable
         Store.PlayInMemory(new Dictionary<string, int> { ["coins"] = 90 });
         Assert.Equal(90, Store.GetInt("coins"));
         Store.SetInt("coins", 120);
-        Store.DeleteAll();
         Store.Reload();
-        Assert.False(Store.HasKey("coins"));
+        Assert.Equal(120, Store.GetInt("coins"));
         Assert.Equal(before, File.ReadAllBytes(Store.FilePath));
         Store.BackToFile();
         Assert.Equal(5, Store.GetInt("coins"));

@@ -116,7 +116,7 @@ public class TransformCacheTests
                 case 3: n.Position = new Vector3(f(), f(), 0); break;
                 case 4:
                     var p = nodes[rng.Next(nodes.Length)];
-                    if (p != n && !p.IsChildOf(n)) n.SetParent(p, rng.Next(2) == 0);
+                    if (p != n && !Under(p, n)) n.SetParent(p, rng.Next(2) == 0);
                     else n.SetParent(null, rng.Next(2) == 0);
                     break;
                 default:
@@ -169,5 +169,11 @@ public class TransformCacheTests
         Assert.Equal(changes, t.leaf.isStale);
         AssertFresh(t.leaf, set);
         Assert.Equal(changes, t.leaf.placementVersion != before);
+    }
+
+    static bool Under(Transform t, Transform other)
+    {
+        for (var x = t; x != null; x = x.Parent) if (x == other) return true;
+        return false;
     }
 }

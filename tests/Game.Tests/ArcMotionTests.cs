@@ -92,6 +92,8 @@ public class ArcMoverTests : GameTest
         Assert.True(m.isMove);
         Assert.Equal(new Vector2(-4f, 2f), m.currentTo); // on its way back
         Seconds(1.5f);
-        Assert.True(m.isMove || m.HasPendingCall(nameof(TweenPositionArc.SwingBack)));
+        bool moving = m.isMove; // on its way, or resting before the swing back
+        for (int f = 0; f < 120 && !moving; f++) { Frames(1); moving = m.isMove; }
+        Assert.True(moving);
     }
 }

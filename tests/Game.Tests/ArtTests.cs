@@ -328,36 +328,6 @@ public class CharacterArtTests
 
         static string Pixels(Sprite s) => string.Concat(Enumerable.Range(0, 24 * 24).Select(i => SpritePixels.At(s, i % 24, i / 24).ToString()));
     }
-
-    [Fact]
-    public void A_registered_plan_replaces_the_old_one_and_is_drawn_anew()
-    {
-        try
-        {
-            var before = ArtCatalog.Get("1001");
-            var bigger = ArtCatalog.Plan("1001") with { height = 74, build = Build.Broad };
-            ArtCatalog.Register(bigger);
-            Assert.False(ArtCatalog.IsGenerated("1001"));
-            var after = ArtCatalog.Get("1001");
-            Assert.NotSame(before, after);
-            Assert.Same(after, ArtCatalog.Get("1001")); // kept once made
-            Assert.True(after.cellHeight > before.cellHeight);
-
-            ArtCatalog.Register(new BodyPlan("test-kind", "Tester") { clips = ClipSets.Enemy("Punch0", "Slam", "Stab") });
-            Assert.Contains(ArtCatalog.All, p => p.id == "test-kind");
-            Assert.Equal(Weapon.Knife, Motions.Get("Stab").weapon);
-            Assert.NotEmpty(ArtCatalog.Get("test-kind").Clip("Attack3").frames);
-
-            Assert.Throws<ArgumentException>(() => ArtCatalog.Register(new BodyPlan("bad", "Bad") { clips = new[] { new ClipRequest("Idle", "Moonwalk") } }));
-            Assert.Throws<KeyNotFoundException>(() => ArtCatalog.Get("no-such-kind"));
-        }
-        finally
-        {
-            ArtCatalog.Reset();
-        }
-        Assert.DoesNotContain(ArtCatalog.All, p => p.id == "test-kind");
-        Assert.Equal(63, ArtCatalog.Plan("1001").height);
-    }
 }
 
 [Collection("Art")]
@@ -394,7 +364,7 @@ public class MotionTests
     {
         foreach (var k in Kinds.All)
             foreach (var c in k.clips)
-                Assert.True(Motions.Has(c.motion), $"{k.id}/{c.name}: {c.motion}");
+                Assert.True(Motions.Names.Contains(c.motion), $"{k.id}/{c.name}: {c.motion}");
         foreach (var n in ClipSets.PlayerClipNames) Assert.Contains(ClipSets.Player(), c => c.name == n);
     }
 }

@@ -96,7 +96,7 @@ public class BlowWeightTests : PlayedGameTest
         move.LookToDir(side > 0 ? DIRECTION.Left : DIRECTION.Right);
         var target = Dummy(-side * 1f);
         Frames(2);
-        target.CallByName("Hit", (object)new DamageObject(1, AttackType.KnockDown, player));
+        target.Entity.CallByName("Hit", (object)new DamageObject(1, AttackType.KnockDown, player));
         for (int f = 0; f < 90; f++)
         {
             Frames(1);

@@ -93,7 +93,7 @@ public class EnemyAnimatorTests : EnemyTest
         Assert.Equal(int.Parse(kind), e.animator!.enemyID);
         var tuning = EnemyTemplates.Get(kind);
         Assert.Equal((tuning.hp, tuning.damage, Tags.Enemy, LayerConst.EnemyLayer),
-            (e.Get<HealthSystem>()!.MaxHp, e.attackDamage, e.Tag, e.Entity.Layer));
+            (e.Get<HealthSystem>()!.MaxHp, e.attackDamage, e.Entity.Tag, e.Entity.Layer));
     }
 
     [Fact]

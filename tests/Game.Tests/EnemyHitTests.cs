@@ -34,7 +34,7 @@ public class EnemyHitTests : EnemyTest
         return e;
     }
 
-    static int Effects() => WorldObject.FindAll<Animation2D>().Count;
+    static int Effects() => World.Current.FindAll<Animation2D>().Count;
 
     [Fact]
     public void A_knock_down_slides_away_from_the_inflictor_for_a_second_then_gets_up_when_its_clip_ends()

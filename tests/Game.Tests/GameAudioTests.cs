@@ -43,7 +43,7 @@ public class GameAudioTests : GameTest
     [Fact]
     public async Task The_music_goes_from_the_menu_theme_to_the_maps_track_to_the_boss_and_on_to_the_next_map()
     {
-        int bossStage = StageTable.LastStageOf(0);
+        int bossStage = StageTable.StagesOf(0).Last();
         GlobalData.mapId = 0;
         FreshGame.LoadStage(bossStage);
         Assert.Equal(SoundNames.MenuMusic, Music); // what the level start plays

@@ -32,7 +32,7 @@ public class PlaythroughTests : GameTest
         var stages = new List<int>();
         var dialogues = new List<string>();
         StageManager.onStageExchanged += stages.Add;
-        int bossStage = StageTable.LastStageOf(map);
+        int bossStage = StageTable.StagesOf(map).Last();
         bool bossWordsDone = false;
         for (int i = 0; i < 60000 && !bossWordsDone; i++)
         {
@@ -53,7 +53,7 @@ public class PlaythroughTests : GameTest
     [Fact]
     public void Clearing_the_last_maps_boss_wave_ends_the_run_with_the_ending_and_keys_bring_the_menu_back()
     {
-        GlobalData.stageID = StageTable.LastStageOf(StageTable.MapCount - 1);
+        GlobalData.stageID = StageTable.StagesOf(StageTable.MapCount - 1).Last();
         GlobalData.mapId = StageTable.MapCount - 1;
         GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Game });
         var bot = new Bot(GameSettings.gameSetting);

@@ -158,7 +158,7 @@ public class RunStateTests : GameTest
 
         Assert.NotSame(oldWorld, World.Current);
         Assert.Equal(1f, Clock.Scale);
-        Assert.Equal("", LayerSet.LayerToName(20));
+        Assert.Equal(-1, LayerSet.NameToLayer("Stray"));
         Assert.False(PhysicsQuery.GetIgnoreLayerCollision(3, 4));
         Assert.True(VirtualJoystick.UiCompatibility);
         Assert.Equal(Session.DefaultFrameRateCap, Session.FrameRateCap);

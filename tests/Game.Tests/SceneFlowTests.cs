@@ -137,7 +137,7 @@ public class SceneFlowTests : GameTest
         Assert.Contains(GameManager.currentGameStatus, new[] { GameStatus.GAME, GameStatus.TUTORIAL }); // the first run's lesson comes first
 
         // the last map's score screen moves on: the playthrough is over
-        GlobalData.stageID = StageTable.LastStageOf(StageTable.MapCount - 1);
+        GlobalData.stageID = StageTable.StagesOf(StageTable.MapCount - 1).Last();
         GlobalData.mapId = StageTable.MapCount - 1;
         var maps = MapManager.Instance!;
         maps.currentMapId = GlobalData.mapId;

@@ -21,7 +21,6 @@ public class StageTableTests : GameTest
         {
             var stages = StageTable.StagesOf(m).ToArray();
             Assert.Equal(stages[0], StageTable.FirstStageOf(m));
-            Assert.Equal(stages[^1], StageTable.LastStageOf(m));
             Assert.All(stages, s => Assert.Equal(m, StageTable.MapOf(s)));
             Assert.Equal(new[] { stages[^1] }, stages.Where(StageTable.IsBossStage));
         }

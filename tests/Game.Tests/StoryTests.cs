@@ -291,7 +291,7 @@ public class StoryPlayTests : GameTest
     [Fact]
     public void A_new_maps_first_stage_is_started_once_by_its_panel_and_not_again_when_its_opening_scene_ends()
     {
-        FreshGame.StartStage(StageTable.LastStageOf(0));
+        FreshGame.StartStage(StageTable.StagesOf(0).Last());
         MapManager.Instance!.NexMap();
         Seconds(3.2f); // the next stage comes 3 s after the map changes
         Assert.Equal(StageTable.FirstStageOf(1), GlobalData.stageID);

@@ -26,7 +26,8 @@ public class TemplateReceiverTests : GameTest
             foreach (var animator in root.FindAllInTree<Animator>(includeInactive: true))
             {
                 if (animator.Graph == null) continue;
-                var logics = animator.Entity.GetAll<Logic>();
+                var logics = new List<Logic>();
+                animator.Entity.GetAll(logics);
                 foreach (var clip in animator.Graph.AnimationClips)
                     foreach (var e in clip.Events)
                     {

@@ -44,8 +44,8 @@ public class TitleArtTests : GameTest
         var title = Assert.Single(titles, t => t.Entity.Name != "Shade");
         Assert.Equal(9, titles.Count(t => t.Entity.Name == "Shade" && t.Color == TitleColors.OpeningCard));
         // drawn after the picture and the hero, so on top of them
-        Assert.True(title.Transform.GetSiblingIndex() > hero.Transform.GetSiblingIndex());
-        Assert.True(hero.Transform.GetSiblingIndex() > art.Transform.GetSiblingIndex());
+        Assert.True(Place(title.Transform) > Place(hero.Transform));
+        Assert.True(Place(hero.Transform) > Place(art.Transform));
 
         // the prompt blinks with its rim, leaving no dark ghost of itself behind
         var prompts = World.Current.FindAll<Text>().Where(t => t.Content == TitleTexts.AnyKeyPrompt).ToList();
@@ -54,5 +54,13 @@ public class TitleArtTests : GameTest
         for (int i = 0; i < 60 && prompt.Enabled; i++) Frames(1);
         Frames(1);
         Assert.All(prompts, t => Assert.False(t.Enabled));
+    }
+
+    /// <summary>Where a child stands among its parent's children: later ones are drawn on top.</summary>
+    static int Place(Transform t)
+    {
+        var p = t.Parent!;
+        for (int i = 0; i < p.ChildCount; i++) if (p.GetChild(i) == t) return i;
+        return -1;
     }
 }

@@ -86,7 +86,7 @@ public class TouchControlTests : GameTest
         var controls = InputManager.Instance!.TSCObject!.FindAllInTree<UIButton>().Select(b => b.Get<UIRect>()!).ToList();
         controls.Add(InputManager.Instance.TSCObject.Get<UITouchScreenControls>()!.myJoystick!.Get<UIRect>()!);
         Assert.Equal(6, controls.Count);
-        Assert.All(controls, c => Assert.False(c.GetScreenRect().Overlaps(figure), c.Name + " covers the player at " + feet));
+        Assert.All(controls, c => Assert.False(Overlap(c.GetScreenRect(), figure), c.Name + " covers the player at " + feet));
     }
 
     [Fact]
@@ -101,6 +101,8 @@ public class TouchControlTests : GameTest
         Frames(2);
         Assert.Equal(4, _actions.Count(a => a == "Defend"));
     }
+
+    static bool Overlap(Rect a, Rect b) => a.XMax > b.XMin && a.XMin < b.XMax && a.YMax > b.YMin && a.YMin < b.YMax;
 }
 
 [Collection("Game")]

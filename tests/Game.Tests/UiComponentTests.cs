@@ -106,7 +106,7 @@ public class UiComponentTests : GameTest
         Assert.True(screen.restartInProgress);
         Seconds(1.2f);
         Frames(2);
-        Assert.Equal(("Game", false), (Scenes.ActiveSceneName, WorldObject.Alive(screen)));
+        Assert.Equal((GameLevelSceneInfo.Level_Game, false), (Scenes.ActiveSceneIndex, WorldObject.Alive(screen)));
     }
 
     [Fact]

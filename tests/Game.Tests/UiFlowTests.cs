@@ -335,7 +335,7 @@ public class UiFlowTests : GameTest
         for (int map = 1; map <= 2; map++)
         {
             // a map ends on its last stage; the next one brings the next map's first stage
-            GlobalData.stageID = StageTable.LastStageOf(map - 1);
+            GlobalData.stageID = StageTable.StagesOf(map - 1).Last();
             GameManager.BossHasDead();
             MapManager.Instance!.NexMap();
             Seconds(3.1f);

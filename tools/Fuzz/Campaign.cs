@@ -166,7 +166,7 @@ public sealed class Campaign
                 var aside = Directory.GetFiles(Store.Folder, "store.txt.broken-*");
                 if (aside.Length > 0) keptAside++;
                 if (Store.GetInt("fuzz") != n + 1) Fail("store", n, mutation, "a value written was not read back", bytes);
-                else if (aside.Length == 0 && Store.GetInt("fuzz") == n + 1 && !Store.HasKey("isTutorial") && Encoding.UTF8.GetString(bytes).Contains("\nisTutorial=0\n"))
+                else if (aside.Length == 0 && Store.GetInt("fuzz") == n + 1 && Store.GetInt("isTutorial", int.MinValue) == int.MinValue && Encoding.UTF8.GetString(bytes).Contains("\nisTutorial=0\n"))
                     Fail("store", n, mutation, "an intact line was lost without the file being kept aside", bytes);
                 else if (aside.Length > 0 && !File.ReadAllBytes(aside[0]).SequenceEqual(bytes)) Fail("store", n, mutation, "the copy kept aside differs from the file", bytes);
             }

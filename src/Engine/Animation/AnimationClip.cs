@@ -79,7 +79,6 @@ public sealed class AnimationClip
     }
 
     public AnimationClip AddEvent(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
-    public AnimationClip AddEvent(float time, string functionName, in MessageArg arg) => AddEvent(new AnimationEvent(time, functionName, arg));
     public AnimationClip AddEvent(float time, string functionName, float value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
     public AnimationClip AddEvent(float time, string functionName, int value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));
     public AnimationClip AddEvent(float time, string functionName, string? value) => AddEvent(new AnimationEvent(time, functionName, MessageArg.Of(value)));

@@ -14,7 +14,6 @@ public sealed class AnimationSystem : WorldPart
     readonly SlotList<Animator> _animators = new(128, static a => a._animSlot, static (a, i) => a._animSlot = i);
 
     /// <summary>Animators active and enabled in this world.</summary>
-    public int Count => _animators.Live;
 
     internal void Add(Animator a) => _animators.Add(a);
     internal void Remove(Animator a) => _animators.Remove(a);

@@ -84,7 +84,6 @@ public sealed class Animator : Logic
     public bool GetBool(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
 
     public void SetInt(string name, int value) { if (Find(name, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
-    public int GetInteger(string name) => Find(name, out var p) && Is(p, ParameterKind.Int) ? _ints[p.index] : 0;
 
     public void SetNumber(string name, float value) { if (Find(name, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
     public float GetFloat(string name) => Find(name, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;

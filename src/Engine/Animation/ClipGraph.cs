@@ -139,7 +139,6 @@ public sealed class ClipGraph
         }
     }
 
-    internal void ClipsChanged() => _clips = null;
 
     public override string ToString() => Name;
 }

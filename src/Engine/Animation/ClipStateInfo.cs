@@ -21,7 +21,6 @@ public readonly struct ClipStateInfo
     }
 
     public string Name => _state?.Name ?? "";
-    public string Tag => _state?.Tag ?? "";
 
     /// <summary>By short name ("Idle") or full path ("Base Layer.Idle").</summary>
     public bool IsName(string stateName)

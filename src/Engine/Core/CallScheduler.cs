@@ -36,13 +36,6 @@ internal sealed class CallScheduler
         foreach (var e in _added) if (e.Target._entity == go) e.Cancelled = true;
     }
 
-    public bool HasPendingCall(Logic target, string? method)
-    {
-        foreach (var e in _entries) if (!e.Cancelled && e.Target == target && (method == null || e.Method == method)) return true;
-        foreach (var e in _added) if (!e.Cancelled && e.Target == target && (method == null || e.Method == method)) return true;
-        return false;
-    }
-
     public void Clear() { _entries.Clear(); _added.Clear(); }
 
     public void Tick()

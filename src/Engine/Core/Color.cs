@@ -9,7 +9,6 @@ public struct Color : IEquatable<Color>
 
     public static Color White => new(1, 1, 1, 1);
     public static Color Black => new(0, 0, 0, 1);
-    public static Color Clear => new(0, 0, 0, 0);
     public static Color Red => new(1, 0, 0, 1);
     public static Color Green => new(0, 1, 0, 1);
     public static Color Blue => new(0, 0, 1, 1);

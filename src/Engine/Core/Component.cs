@@ -12,13 +12,11 @@ public abstract class Component : WorldObject
     // kept once attached (an entity's Transform never changes), so reading it does not touch the entity
     public Transform Transform => _transform ??= Entity.Transform;
     public override string Name { get => Entity.Name; set => Entity.Name = value; }
-    public string Tag { get => Entity.Tag; set => Entity.Tag = value; }
 
     public bool HasTag(string t) => Entity.Tag == t;
     public T? Get<T>() where T : class => Entity.Get<T>();
     public T? FindInTree<T>(bool includeInactive = false) where T : class => Transform.FindInTree<T>(includeInactive);
     public List<T> FindAllInTree<T>(bool includeInactive = false) where T : class => Transform.FindAllInTree<T>(includeInactive);
-    public void CallByName(string method, object? value) => Entity.CallByName(method, value);
 
     /// <summary>Called by the world when the component (or its object) is destroyed.</summary>
     internal virtual void OnRemovedInternal() { }

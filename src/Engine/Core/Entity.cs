@@ -65,19 +65,6 @@ public sealed class Entity : WorldObject
         return null;
     }
 
-    public bool TryGet<T>(out T? component) where T : class
-    {
-        component = Get<T>();
-        return component != null;
-    }
-
-    public List<T> GetAll<T>() where T : class
-    {
-        var result = new List<T>();
-        GetAll(result);
-        return result;
-    }
-
     public void GetAll<T>(List<T> result) where T : class
     {
         foreach (var c in components)
@@ -89,8 +76,6 @@ public sealed class Entity : WorldObject
 
     /// <summary>Calls the method of that name on every logic of this object.</summary>
     public void CallByName(string method) => Messages.Send(this, method, MessageArg.None);
-    public void CallByName(string method, float value) => Messages.Send(this, method, MessageArg.Of(value));
-    public void CallByName(string method, int value) => Messages.Send(this, method, MessageArg.Of(value));
     public void CallByName(string method, string value) => Messages.Send(this, method, MessageArg.Of(value));
     public void CallByName(string method, object? value) => Messages.Send(this, method, MessageArg.OfObject(value));
 

@@ -85,5 +85,4 @@ public abstract partial class Logic : Component
     public void CallRepeating(string methodName, float delay, float repeatRate) => Entity.world.delayedCalls.Add(this, methodName, delay, repeatRate);
     public void CancelCalls() { if (_entity != null) _entity.world.delayedCalls.Cancel(this, null); }
     public void CancelCalls(string methodName) { if (_entity != null) _entity.world.delayedCalls.Cancel(this, methodName); }
-    public bool HasPendingCall(string methodName) => _entity != null && _entity.world.delayedCalls.HasPendingCall(this, methodName);
 }

@@ -10,7 +10,6 @@ public static class Scenes
 
     /// <summary>The number of the scene now loaded (-1 before the first).</summary>
     public static int ActiveSceneIndex => World.Current.scenes.Active;
-    public static string ActiveSceneName => _scenes.TryGetValue(ActiveSceneIndex, out var s) ? s.name : "";
 
     /// <summary>Raised after a scene was built, with its number.</summary>
     public static event Action<int>? Loaded;

@@ -195,8 +195,6 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
-
     /// <summary>Finds a direct child by name, or a descendant by a path "a/b".</summary>
     public Transform? Find(string path)
     {
@@ -222,12 +220,6 @@ public sealed class Transform : Component
             if (d != null) return d;
         }
         return null;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t._parent) if (t == other) return true;
-        return false;
     }
 
     internal List<Transform> ChildrenList => _children;

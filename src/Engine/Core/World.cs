@@ -224,14 +224,6 @@ public sealed partial class World
         foreach (var child in go.Transform.ChildrenList) MarkDestroyed(child.Entity);
     }
 
-    /// <summary>Destroys at once (tests and scene unloads).</summary>
-    public void DestroyNow(WorldObject? obj)
-    {
-        if (obj is null) return;
-        Destroy(obj);
-        FlushDestroyed();
-    }
-
     void FlushDestroyed()
     {
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)

@@ -26,9 +26,6 @@ public abstract class WorldObject
     }
 
     public static T? FindFirst<T>() where T : class => World.Current.FindFirst<T>();
-    public static List<T> FindAll<T>() where T : class => World.Current.FindAll<T>();
-
-    public static Entity Create(Template template, Vector3 position) => template.Create(position, 0f, null);
 
     public override string ToString() => Name;
 }

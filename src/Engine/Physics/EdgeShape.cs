@@ -18,9 +18,6 @@ public sealed class EdgeShape : Shape
         }
     }
 
-    public int PointCount => _points.Length;
-    public int EdgeCount => Math.Max(0, _points.Length - 1);
-
     internal override Kind Build(in Placement pl)
     {
         int n = _points.Length;

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace RumbleRoad.Engine.Physics;
 
 /// <summary>
-/// Narrow-phase tests on the world geometry of shapes: circles, and vertex lists that are either
-/// closed (box, polygon) or open (edge). Nothing here allocates.
+/// Narrow-phase tests on the world geometry of shapes: vertex lists that are either closed (box,
+/// polygon) or open (edge), and the circles of area queries. Nothing here allocates.
 /// </summary>
 internal static class Geometry2D
 {
@@ -45,15 +45,9 @@ internal static class Geometry2D
 
     public static bool ContainsPoint(Shape c, Vector2 p)
     {
-        switch (c._kind)
-        {
-            case Shape.Kind.Circle: return Vector2.DistanceSquared(p, c._center) <= c._radius * c._radius;
-            case Shape.Kind.Poly:
-                if (!c._closed) return false;
-                if (p.X < c._min.X || p.X > c._max.X || p.Y < c._min.Y || p.Y > c._max.Y) return false;
-                return PointInPolygon(c.Verts, p);
-            default: return false;
-        }
+        if (c._kind != Shape.Kind.Poly || !c._closed) return false;
+        if (p.X < c._min.X || p.X > c._max.X || p.Y < c._min.Y || p.Y > c._max.Y) return false;
+        return PointInPolygon(c.Verts, p);
     }
 
     static float DistSqPointSegment(Vector2 p, Vector2 a, Vector2 b)
@@ -70,8 +64,6 @@ internal static class Geometry2D
     {
         if (a._kind == Shape.Kind.None || b._kind == Shape.Kind.None) return false;
         if (!AabbOverlap(a, b)) return false;
-        if (a._kind == Shape.Kind.Circle) return CircleOverlapsShape(a._center, a._radius, b);
-        if (b._kind == Shape.Kind.Circle) return CircleOverlapsShape(b._center, b._radius, a);
         if (a._closed && a._convex && b._closed && b._convex)
             return !SeparatedOnAxesOf(a.Verts, a.Verts, b.Verts) && !SeparatedOnAxesOf(b.Verts, a.Verts, b.Verts);
         int na = SegmentCount(a), nb = SegmentCount(b);
@@ -94,11 +86,6 @@ internal static class Geometry2D
     {
         if (s._kind == Shape.Kind.None) return false;
         if (c.X + r < s._min.X || c.X - r > s._max.X || c.Y + r < s._min.Y || c.Y - r > s._max.Y) return false;
-        if (s._kind == Shape.Kind.Circle)
-        {
-            float rr = r + s._radius;
-            return Vector2.DistanceSquared(c, s._center) <= rr * rr;
-        }
         if (s._closed && PointInPolygon(s.Verts, c)) return true;
         float r2 = r * r;
         int n = SegmentCount(s);
@@ -150,49 +137,21 @@ internal static class Geometry2D
     // ---------------- rays ----------------
 
     /// <summary>Nearest entry of a ray (unit direction) into the shape within maxDist; a start inside hits at 0.</summary>
-    public static bool Raycast(Shape s, Vector2 o, Vector2 d, float maxDist, out float t, out Vector2 normal)
+    public static bool Raycast(Shape s, Vector2 o, Vector2 d, float maxDist, out float t)
     {
         t = 0f;
-        normal = default;
-        switch (s._kind)
+        if (s._kind != Shape.Kind.Poly) return false;
+        if (s._closed && ContainsPoint(s, o)) return true;
+        float best = float.PositiveInfinity;
+        int n = SegmentCount(s);
+        for (int i = 0; i < n; i++)
         {
-            case Shape.Kind.Circle:
-            {
-                var m = o - s._center;
-                float b = Vector2.Dot(m, d);
-                float c = m.LengthSquared() - s._radius * s._radius;
-                if (c <= 0f) { normal = -d; return true; }
-                if (b > 0f) return false;
-                float disc = b * b - c;
-                if (disc < 0f) return false;
-                t = -b - MathF.Sqrt(disc);
-                if (t > maxDist) return false;
-                if (t < 0f) t = 0f;
-                normal = Vector2.Normalize(o + d * t - s._center);
-                return true;
-            }
-            case Shape.Kind.Poly:
-            {
-                if (s._closed && ContainsPoint(s, o)) { normal = -d; return true; }
-                float best = float.PositiveInfinity;
-                int n = SegmentCount(s);
-                for (int i = 0; i < n; i++)
-                {
-                    Segment(s, i, out var a, out var b);
-                    if (!RaySegment(o, d, a, b, out float tt) || tt > maxDist || tt >= best) continue;
-                    best = tt;
-                    var nrm = Perp(b - a);
-                    if (Vector2.Dot(nrm, d) > 0f) nrm = -nrm;
-                    normal = nrm;
-                }
-                if (float.IsPositiveInfinity(best)) return false;
-                t = best;
-                float len = normal.Length();
-                normal = len > 0f ? normal / len : -d;
-                return true;
-            }
-            default: return false;
+            Segment(s, i, out var a, out var b);
+            if (RaySegment(o, d, a, b, out float tt) && tt <= maxDist && tt < best) best = tt;
         }
+        if (float.IsPositiveInfinity(best)) return false;
+        t = best;
+        return true;
     }
 
     static bool RaySegment(Vector2 o, Vector2 d, Vector2 a, Vector2 b, out float t)
@@ -217,49 +176,31 @@ internal static class Geometry2D
     {
         push = default;
         if (m._kind == Shape.Kind.None || s._kind == Shape.Kind.None || !AabbOverlap(m, s)) return false;
-        if (m._kind == Shape.Kind.Circle) return ResolvePiece(default, true, m._center, m._radius, s, out push);
-        if (m._closed && m._convex) return ResolvePiece(m.Verts, false, default, 0f, s, out push);
+        if (m._closed && m._convex) return ResolvePiece(m.Verts, s, out push);
         Span<Vector2> seg = stackalloc Vector2[2];
         int n = SegmentCount(m);
         for (int i = 0; i < n; i++)
         {
             Segment(m, i, out seg[0], out seg[1]);
-            if (ResolvePiece(seg, false, default, 0f, s, out push)) return true;
+            if (ResolvePiece(seg, s, out push)) return true;
         }
         return false;
     }
 
-    static bool ResolvePiece(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Shape s, out Vector2 push)
-    {
-        if (s._kind == Shape.Kind.Circle)
-        {
-            return circle ? CircleCircle(pc, pr, s._center, s._radius, out push) : SatPolyCircle(pv, s._center, s._radius, out push);
-        }
-        if (s._closed && s._convex)
-        {
-            if (!circle) return SatPolyPoly(pv, s.Verts, out push);
-            bool hit = SatPolyCircle(s.Verts, pc, pr, out var p);
-            push = -p;
-            return hit;
-        }
-        return ChainResolve(pv, circle, pc, pr, s, out push);
-    }
+    static bool ResolvePiece(ReadOnlySpan<Vector2> pv, Shape s, out Vector2 push) =>
+        s._closed && s._convex ? SatPolyPoly(pv, s.Verts, out push) : ChainResolve(pv, s, out push);
 
     /// <summary>
     /// Against edges and concave outlines, segment by segment. Segments the piece's centre faces are
     /// resolved first and only along their normal, so a body sliding over the joint of two segments
     /// is not caught on the joint.
     /// </summary>
-    static bool ChainResolve(ReadOnlySpan<Vector2> pv, bool circle, Vector2 pc, float pr, Shape s, out Vector2 push)
+    static bool ChainResolve(ReadOnlySpan<Vector2> pv, Shape s, out Vector2 push)
     {
         push = default;
-        var center = pc;
-        if (!circle)
-        {
-            var sum = Vector2.Zero;
-            for (int i = 0; i < pv.Length; i++) sum += pv[i];
-            center = sum / pv.Length;
-        }
+        var sum = Vector2.Zero;
+        for (int i = 0; i < pv.Length; i++) sum += pv[i];
+        var center = sum / pv.Length;
         Span<Vector2> seg = stackalloc Vector2[2];
         int n = SegmentCount(s);
         for (int pass = 0; pass < 2; pass++)
@@ -275,19 +216,11 @@ internal static class Geometry2D
                 if (face != (pass == 0)) continue;
                 seg[0] = a;
                 seg[1] = b;
-                Vector2 mtv;
-                if (circle)
-                {
-                    if (!SatPolyCircle(seg, pc, pr, out var p)) continue;
-                    mtv = -p;
-                }
-                else if (!SatPolyPoly(pv, seg, out mtv)) continue;
+                if (!SatPolyPoly(pv, seg, out var mtv)) continue;
                 if (face)
                 {
                     var nrm = Vector2.Normalize(Perp(e));
-                    float minA, maxA;
-                    if (circle) { float k = Vector2.Dot(pc, nrm); minA = k - pr; maxA = k + pr; }
-                    else Project(pv, nrm, out minA, out maxA);
+                    Project(pv, nrm, out float minA, out float maxA);
                     float s0 = Vector2.Dot(a, nrm);
                     mtv = maxA - s0 >= s0 - minA ? nrm * (s0 - minA) : -nrm * (maxA - s0);
                 }
@@ -296,18 +229,6 @@ internal static class Geometry2D
             }
         }
         return false;
-    }
-
-    static bool CircleCircle(Vector2 ca, float ra, Vector2 cb, float rb, out Vector2 push)
-    {
-        push = default;
-        var d = ca - cb;
-        float dist = d.Length();
-        float depth = ra + rb - dist;
-        if (depth <= Eps) return false;
-        var n = dist > 1e-9f ? d / dist : Vector2.UnitY;
-        push = n * depth;
-        return true;
     }
 
     /// <summary>Separating axes for two convex vertex lists (two vertices = a segment); the push moves a out of b.</summary>
@@ -338,45 +259,6 @@ internal static class Geometry2D
             if (!Axis(axis, minA, maxA, minB, maxB, ref best, ref bestAxis)) return false;
         }
         return true;
-    }
-
-    /// <summary>Polygon against circle; the push moves the polygon out of the circle.</summary>
-    static bool SatPolyCircle(ReadOnlySpan<Vector2> a, Vector2 c, float r, out Vector2 push)
-    {
-        push = default;
-        float best = float.PositiveInfinity;
-        var bestAxis = Vector2.Zero;
-        int n = a.Length;
-        int edges = n == 2 ? 1 : n;
-        for (int i = 0; i < edges; i++)
-        {
-            var e = a[i + 1 == n ? 0 : i + 1] - a[i];
-            float len = e.Length();
-            if (len < 1e-9f) continue;
-            var axis = Perp(e) / len;
-            if (!CircleAxis(a, c, r, axis, ref best, ref bestAxis)) return false;
-        }
-        // the axis through the vertex nearest the centre closes the gaps at the corners
-        int k = 0;
-        float kd = float.PositiveInfinity;
-        for (int i = 0; i < n; i++)
-        {
-            float d = Vector2.DistanceSquared(a[i], c);
-            if (d < kd) { kd = d; k = i; }
-        }
-        var toC = c - a[k];
-        float l = toC.Length();
-        if (l > 1e-9f && !CircleAxis(a, c, r, toC / l, ref best, ref bestAxis)) return false;
-        if (float.IsPositiveInfinity(best)) return false;
-        push = bestAxis * best;
-        return true;
-    }
-
-    static bool CircleAxis(ReadOnlySpan<Vector2> a, Vector2 c, float r, Vector2 axis, ref float best, ref Vector2 bestAxis)
-    {
-        Project(a, axis, out float minA, out float maxA);
-        float k = Vector2.Dot(c, axis);
-        return Axis(axis, minA, maxA, k - r, k + r, ref best, ref bestAxis);
     }
 
     static bool Axis(Vector2 axis, float minA, float maxA, float minB, float maxB, ref float best, ref Vector2 bestAxis)

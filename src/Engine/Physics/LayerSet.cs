@@ -37,9 +37,6 @@ public struct LayerSet : IEquatable<LayerSet>
         return -1;
     }
 
-    /// <summary>The name of a layer, or "" when it has none (or is out of range).</summary>
-    public static string LayerToName(int layer) => (uint)layer < LayerCount ? _names[layer] : "";
-
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
     {
@@ -61,8 +58,6 @@ public struct LayerSet : IEquatable<LayerSet>
         if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
         _names[layer] = layerName ?? "";
     }
-
-    public readonly bool Contains(int layer) => (uint)layer < LayerCount && (Value & (1 << layer)) != 0;
 
     public readonly bool Equals(LayerSet other) => Value == other.Value;
     public override readonly bool Equals(object? obj) => obj is LayerSet m && m.Value == Value;

@@ -7,12 +7,6 @@ namespace RumbleRoad.Engine.Physics;
 public static class PhysicsQuery
 {
     public const int AllLayers = -1;
-    public const int IgnoreRaycastLayer = 1 << 2;
-    /// <summary>Every layer but "Ignore Raycast" (pass it to leave that layer out).</summary>
-    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
-
-    /// <summary>Whether queries report trigger shapes too (they do by default).</summary>
-    public static bool TriggersInQueries = true;
 
     // bit b of row a: layers a and b neither block nor make trigger contacts
     static readonly uint[] _ignore = new uint[LayerSet.LayerCount];
@@ -37,9 +31,6 @@ public static class PhysicsQuery
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         (uint)layer1 < LayerSet.LayerCount && (uint)layer2 < LayerSet.LayerCount && (_ignore[layer1] & (1u << layer2)) != 0;
 
-    /// <summary>The layers that interact with the given one.</summary>
-    public static int GetLayerCollisionMask(int layer) => (uint)layer < LayerSet.LayerCount ? (int)~_ignore[layer] : 0;
-
     /// <summary>Every layer interacts with every layer again.</summary>
     public static void ResetLayerCollisions() => Array.Clear(_ignore);
 
@@ -47,32 +38,11 @@ public static class PhysicsQuery
 
     static PhysicsWorld W => PhysicsWorld.Of(World.Current);
 
-    /// <summary>The nearest shape on the ray, or a hit that converts to false.</summary>
-    public static RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = AllLayers)
-        => W.Raycast(origin, direction, distance, layerSet);
-
-    /// <summary>Every shape on the ray, nearest first, one hit each.</summary>
-    public static RayHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = AllLayers)
-        => W.RaycastAll(origin, direction, distance, layerSet);
-
     /// <summary>The nearest hits that fit into results, nearest first; returns how many were written.</summary>
     public static int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerSet = AllLayers)
         => W.RaycastInto(origin, direction, results, distance, layerSet);
 
-    public static Shape? OverlapCircle(Vector2 point, float radius, int layerSet = AllLayers)
-        => W.OverlapCircle(point, radius, layerSet);
-
-    /// <summary>Every shape touching the circle, in registration order.</summary>
-    public static Shape[] OverlapCircleAll(Vector2 point, float radius, int layerSet = AllLayers)
-        => W.OverlapCircleAll(point, radius, layerSet);
-
+    /// <summary>The shapes touching the circle that fit into results, in registration order; returns how many were written.</summary>
     public static int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerSet = AllLayers)
         => W.OverlapCircleInto(point, radius, results, layerSet);
-
-    /// <summary>A shape with the point inside (circles, boxes, polygons; edges have no inside).</summary>
-    public static Shape? OverlapPoint(Vector2 point, int layerSet = AllLayers)
-        => W.OverlapPoint(point, layerSet);
-
-    public static Shape[] OverlapPointAll(Vector2 point, int layerSet = AllLayers)
-        => W.OverlapPointAll(point, layerSet);
 }

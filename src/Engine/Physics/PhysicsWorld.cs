@@ -69,9 +69,6 @@ public sealed class PhysicsWorld : WorldPart
     readonly List<RayHit> _rayHits = new(32);
     readonly List<Shape> _overlaps = new(32);
 
-    /// <summary>Shapes currently taking part (active and enabled).</summary>
-    public int ShapeCount => _shapes.Live;
-    public int BodyCount => _bodies.Live;
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -162,7 +159,7 @@ public sealed class PhysicsWorld : WorldPart
             var c = _shapes[i]!;
             if (c._destroyed) continue;
             var body = c.FindBody();
-            if (body != null && (!body.Simulated || !body._registered)) continue;
+            if (body != null && !body._registered) continue;
             c.Refresh();
             if (c._kind == Shape.Kind.None) continue;
             c._liveStep = _step;
@@ -186,21 +183,12 @@ public sealed class PhysicsWorld : WorldPart
 
     void Move(Body rb, float dt)
     {
-        if (rb._destroyed || !rb.Simulated || !rb.moves)
-        {
-            rb._hasMoveTarget = false;
-            rb._force = Vector2.Zero;
-            return;
-        }
+        if (rb._destroyed || !rb.moves) return;
         var t = rb.Transform;
         var p3 = t.Position;
         var start = new Vector2(p3.X, p3.Y);
         var v = rb.Velocity;
-        if (rb.BodyType == BodyKind.Dynamic && rb._force != Vector2.Zero) v += rb._force / rb.Mass * dt;
-        rb._force = Vector2.Zero;
-        if (rb.LinearDamping > 0f) v *= 1f / (1f + dt * rb.LinearDamping);
-        var d = rb._hasMoveTarget ? rb._moveTarget - start : v * dt;
-        rb._hasMoveTarget = false;
+        var d = v * dt;
 
         var total = Vector2.Zero;
         if (float.IsPositiveInfinity(rb._maxSubMove) || _statics.Count == 0)
@@ -497,10 +485,7 @@ public sealed class PhysicsWorld : WorldPart
     {
         if (c == null || c._destroyed || !c._registered) return false;
         var go = c._entity!;
-        if (go._destroyed || (layerSet & (1 << (go.Layer & 31))) == 0) return false;
-        if (c.IsTrigger && !PhysicsQuery.TriggersInQueries) return false;
-        var body = c.FindBody();
-        return body == null || body.Simulated;
+        return !go._destroyed && (layerSet & (1 << (go.Layer & 31))) != 0;
     }
 
     /// <summary>Fills the hit buffer with one hit per shape, nearest first.</summary>
@@ -515,26 +500,13 @@ public sealed class PhysicsWorld : WorldPart
             var c = _shapes[i];
             if (!Queryable(c, layerSet)) continue;
             c!.Refresh();
-            if (!Geometry2D.Raycast(c, origin, d, distance, out float t, out var normal)) continue;
-            float fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : t / distance;
-            var hit = new RayHit(c, origin + d * t, normal, t, fraction, c.FindBody());
+            if (!Geometry2D.Raycast(c, origin, d, distance, out float t)) continue;
+            var hit = new RayHit(c, origin + d * t, t);
             int at = _rayHits.Count;
             while (at > 0 && _rayHits[at - 1].Distance > t) at--;
             _rayHits.Insert(at, hit);
         }
         return _rayHits.Count;
-    }
-
-    public RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = PhysicsQuery.AllLayers)
-        => CollectRay(origin, direction, distance, layerSet) > 0 ? _rayHits[0] : default;
-
-    public RayHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerSet = PhysicsQuery.AllLayers)
-    {
-        int n = CollectRay(origin, direction, distance, layerSet);
-        if (n == 0) return Array.Empty<RayHit>();
-        var result = new RayHit[n];
-        _rayHits.CopyTo(result);
-        return result;
     }
 
     public int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerSet = PhysicsQuery.AllLayers)
@@ -558,35 +530,10 @@ public sealed class PhysicsWorld : WorldPart
         return _overlaps.Count;
     }
 
-    int CollectPoint(Vector2 point, int layerSet)
-    {
-        _overlaps.Clear();
-        for (int i = 0; i < _shapes.Count; i++)
-        {
-            var c = _shapes[i];
-            if (!Queryable(c, layerSet)) continue;
-            c!.Refresh();
-            if (Geometry2D.ContainsPoint(c, point)) _overlaps.Add(c);
-        }
-        return _overlaps.Count;
-    }
-
-    public Shape? OverlapCircle(Vector2 point, float radius, int layerSet = PhysicsQuery.AllLayers)
-        => CollectCircle(point, radius, layerSet) > 0 ? _overlaps[0] : null;
-
-    public Shape[] OverlapCircleAll(Vector2 point, float radius, int layerSet = PhysicsQuery.AllLayers)
-        => CollectCircle(point, radius, layerSet) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
-
     public int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerSet = PhysicsQuery.AllLayers)
     {
         int n = Math.Min(CollectCircle(point, radius, layerSet), results.Length);
         for (int i = 0; i < n; i++) results[i] = _overlaps[i];
         return n;
     }
-
-    public Shape? OverlapPoint(Vector2 point, int layerSet = PhysicsQuery.AllLayers)
-        => CollectPoint(point, layerSet) > 0 ? _overlaps[0] : null;
-
-    public Shape[] OverlapPointAll(Vector2 point, int layerSet = PhysicsQuery.AllLayers)
-        => CollectPoint(point, layerSet) > 0 ? _overlaps.ToArray() : Array.Empty<Shape>();
 }

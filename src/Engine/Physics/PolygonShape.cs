@@ -20,8 +20,6 @@ public sealed class PolygonShape : Shape
         }
     }
 
-    public int PointCount => _points.Length;
-
     internal override Kind Build(in Placement pl)
     {
         int n = _points.Length;

@@ -10,7 +10,7 @@ namespace RumbleRoad.Engine.Physics;
 /// </summary>
 public abstract class Shape : Logic
 {
-    internal enum Kind : byte { None, Circle, Poly }
+    internal enum Kind : byte { None, Poly }
 
     /// <summary>Triggers report contacts and never block.</summary>
     public bool IsTrigger { get; set; }
@@ -23,37 +23,10 @@ public abstract class Shape : Logic
     /// <summary>The body on this object or the nearest parent, if any.</summary>
     public Body? AttachedBody => Transform.FindAbove<Body>();
 
-    /// <summary>World-space bounds as of now.</summary>
-    public Bounds2D Bounds
-    {
-        get
-        {
-            Refresh();
-            return _kind == Kind.None ? new Bounds2D(_pos, _pos) : new Bounds2D(_min, _max);
-        }
-    }
-
-    /// <summary>Whether the point lies inside this shape now (edges have no inside).</summary>
-    public bool OverlapPoint(Vector2 point)
-    {
-        Refresh();
-        return Geometry2D.ContainsPoint(this, point);
-    }
-
-    /// <summary>Whether this shape and the other overlap now (touching counts).</summary>
-    public bool IsTouching(Shape other)
-    {
-        if (other == this) return false;
-        Refresh();
-        other.Refresh();
-        return Geometry2D.Overlap(this, other);
-    }
-
     // ---- world geometry, rebuilt from the Transform when needed ----
 
     internal Kind _kind;
-    internal Vector2 _min, _max, _center, _pos;
-    internal float _radius;
+    internal Vector2 _min, _max;
     internal Vector2[] _verts = Array.Empty<Vector2>();
     internal int _count;
     internal bool _closed, _convex;
@@ -85,7 +58,7 @@ public abstract class Shape : Logic
     // what the world geometry was last built from: the Transform's placement and the outline's settings
     int _builtPlacement = -1, _builtOutline = -1, _outlineVersion;
 
-    /// <summary>Called by every setter of the outline (size, radius, points, offset): the geometry is built again.</summary>
+    /// <summary>Called by every setter of the outline (size, points, offset): the geometry is built again.</summary>
     protected void ChangedOutline() => _outlineVersion++;
 
     /// <summary>Brings the world geometry up to date; rebuilds it only when the placement or the outline changed.</summary>
@@ -99,7 +72,7 @@ public abstract class Shape : Logic
         var p = t.Position;
         float rot = t.WorldAngle;
         var s = t.WorldScale;
-        _pos = new Vector2(p.X, p.Y);
+        var pos = new Vector2(p.X, p.Y);
         float c = 1f, sn = 0f;
         if (rot != 0f)
         {
@@ -107,7 +80,7 @@ public abstract class Shape : Logic
             c = MathF.Cos(r);
             sn = MathF.Sin(r);
         }
-        _kind = Build(new Placement(_pos, c, sn, new Vector2(s.X, s.Y)));
+        _kind = Build(new Placement(pos, c, sn, new Vector2(s.X, s.Y)));
     }
 
     internal abstract Kind Build(in Placement pl);
@@ -123,17 +96,14 @@ public abstract class Shape : Logic
     {
         var mn = _verts[0];
         var mx = mn;
-        var sum = Vector2.Zero;
         for (int i = 0; i < _count; i++)
         {
             var v = _verts[i];
             mn = Vector2.Min(mn, v);
             mx = Vector2.Max(mx, v);
-            sum += v;
         }
         _min = mn;
         _max = mx;
-        _center = sum / _count;
     }
 
     internal void Translate(Vector2 d)
@@ -142,8 +112,6 @@ public abstract class Shape : Logic
         _builtPlacement = -1;
         _min += d;
         _max += d;
-        _center += d;
-        _pos += d;
         for (int i = 0; i < _count; i++) _verts[i] += d;
     }
 

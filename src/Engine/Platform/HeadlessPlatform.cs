@@ -16,7 +16,6 @@ public sealed class HeadlessPlatform : IPlatform
     public bool IsHeadless => true;
     public bool ShouldClose => false;
     public IAudioOutput Audio => _audio;
-    public SilentAudio RecordedAudio => _audio;
     public long FramesPresented { get; private set; }
     public int LastCommandCount { get; private set; }
     public int LastWorldCommandCount { get; private set; }

@@ -12,7 +12,6 @@ public sealed class DrawList
     public int WorldCount;
 
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
-    public ref DrawCommand this[int i] => ref _items[i];
 
     public void Clear() { Count = 0; WorldCount = 0; }
 
@@ -25,8 +24,4 @@ public sealed class DrawList
     /// <summary>A plain rectangle, bottom-left corner at (x, y).</summary>
     public void AddRect(float x, float y, float w, float h, Color color) =>
         Add(new DrawCommand { X = x, Y = y, Width = w, Height = h, Color = color.ToByteColor() });
-
-    /// <summary>A sprite's pixels, bottom-left corner at (x, y), scaled to w by h.</summary>
-    public void AddSprite(Sprite s, float x, float y, float w, float h, Color color, bool mirrorX = false) =>
-        Add(new DrawCommand { Texture = s.Texture, Source = s.Rect, X = x, Y = y, Width = w, Height = h, Color = color.ToByteColor(), MirrorX = mirrorX });
 }

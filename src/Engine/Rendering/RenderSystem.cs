@@ -8,7 +8,7 @@ public sealed class RenderSystem : WorldPart
     /// <summary>The drawing of a world.</summary>
     public static RenderSystem Of(World world) => world.Part<RenderSystem>();
 
-    protected internal override void FrameDone(World world) => Build(world);
+    protected internal override void FrameDone(World world) => Build();
 
     struct Entry { public long Key0; public long Key1; public SpriteView R; }
 
@@ -29,8 +29,6 @@ public sealed class RenderSystem : WorldPart
     public readonly DrawList DrawList = new();
     /// <summary>Off in headless runs that need no picture: the list is still built for inspection when on.</summary>
     public bool Enabled = true;
-
-    public int RendererCount => _renderers.Live;
 
     internal void AddRenderer(SpriteView r) { if (_renderers.Add(r)) Wait(r); }
 
@@ -124,7 +122,7 @@ public sealed class RenderSystem : WorldPart
         return first;
     }
 
-    internal void Build(World world)
+    internal void Build()
     {
         var list = DrawList;
         list.Clear();

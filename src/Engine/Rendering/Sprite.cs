@@ -68,7 +68,5 @@ public sealed class Sprite
         return maxC < 0 ? new Rect(0, 0, 0, 0) : new Rect(minC, minR, maxC - minC + 1, maxR - minR + 1);
     }
 
-    /// <summary>Size in world units.</summary>
-    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
     public override string ToString() => Name;
 }

@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Reflection;
-using System.Xml;
 using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Engine.Storage;
 
-/// <summary>The resource store: text assets under assets/, records, templates by folder.</summary>
+/// <summary>The resource store: text assets under assets/ and templates by folder.</summary>
 public static class Assets
 {
     static string? _root;
@@ -89,59 +87,10 @@ public static class Assets
 
     public static void ClearTextCache() => _textCache.Clear();
 
-    // ---- records ----
-
-    /// <summary>Applies a settings record file field by field; a missing or broken file logs one line naming it and its fault.</summary>
-    public static bool ApplyRecordFile(object record, string file, bool required)
-    {
-        var faults = new List<string>();
-        bool ok = ApplyRecordFile(record, file, required, faults);
-        // several components load the same record: each fault is told once
-        foreach (var f in faults) lock (_told) if (_told.Add(f)) Log.Error(f);
-        return ok;
-    }
-
     static readonly HashSet<string> _told = new(StringComparer.Ordinal);
 
     /// <summary>Lets the next load report its faults again (tests).</summary>
     public static void ForgetReportedFaults() { lock (_told) _told.Clear(); }
-
-    static bool ApplyRecordFile(object record, string file, bool required, List<string> faults)
-    {
-        if (!File.Exists(file))
-        {
-            if (required) faults.Add($"{file}: file not found, default settings apply");
-            return false;
-        }
-        if (!SafeFile.TryReadText(file, out var text, out var readFault, out var line))
-        {
-            faults.Add($"{file}:{line}: {readFault}, default settings apply");
-            return false;
-        }
-        XmlDocument doc;
-        try { doc = SafeXml.Parse(text, new XmlDocument()); }
-        catch (XmlException e)
-        {
-            faults.Add($"{file}:{e.LineNumber}: malformed settings ({SafeXml.Describe(e)}), default settings apply");
-            return false;
-        }
-        var root = doc.DocumentElement;
-        if (root == null) { faults.Add($"{file}: no root element, default settings apply"); return false; }
-        var type = record.GetType();
-        foreach (XmlNode node in root.ChildNodes)
-        {
-            if (node is not XmlElement el) continue;
-            var field = type.GetField(el.Name, BindingFlags.Instance | BindingFlags.Public);
-            if (field == null) { faults.Add($"{file}: unknown setting <{el.Name}>, ignored"); continue; }
-            if (!TryConvert(el.InnerText.Trim(), field.FieldType, out var value))
-            {
-                faults.Add($"{file}: bad value \"{el.InnerText.Trim()}\" for <{el.Name}> ({field.FieldType.Name}), default kept");
-                continue;
-            }
-            field.SetValue(record, value);
-        }
-        return true;
-    }
 
     public static bool TryConvert(string text, Type type, out object? value)
     {

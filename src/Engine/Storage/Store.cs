@@ -48,7 +48,6 @@ public static class Store
     static Dictionary<string, int> Values => _values ??= Load();
 
     public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
-    public static bool HasKey(string key) => Values.ContainsKey(key);
 
     public static void SetInt(string key, int value)
     {
@@ -58,8 +57,6 @@ public static class Store
         values[key] = value;
         Save();
     }
-
-    public static void DeleteAll() { Values.Clear(); Save(); }
 
     /// <summary>Forgets what is in memory (the next read loads the file again).</summary>
     public static void Reload() { if (!_inMemory) _values = null; }

@@ -12,7 +12,7 @@ public class Button : Focusable, IClickTarget, ISubmitTarget
 
     public virtual void Clicked(PointerInfo eventData)
     {
-        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
+        if (!IsInteractable()) return;
         Pressed.Raise();
     }
 

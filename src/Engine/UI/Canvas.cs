@@ -16,9 +16,6 @@ public sealed class Canvas : Widget, IScreenDrawer
 {
     int _sortingOrder;
 
-    /// <summary>The interface's reference resolution: the virtual screen, so one canvas unit is one screen pixel.</summary>
-    public static Vector2 ReferenceResolution => new(GameView.Width, GameView.Height);
-
     public int DrawOrder
     {
         get => _sortingOrder;

@@ -50,8 +50,6 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
 
     internal bool IsNavigable() => Navigation != NavigationMode.None && IsRunning && IsInteractable() && UITree.IsInDrawnCanvas(Transform);
 
-    public FocusState CurrentFocusState => StateFor(IsInteractable());
-
     FocusState StateFor(bool usable)
     {
         if (!usable) return FocusState.Disabled;
@@ -94,8 +92,8 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     /// <summary>Makes this the event system's focus.</summary>
     public void Select() => UIState.Of(Entity.world).UiDispatch?.SetFocused(Entity);
 
-    public virtual void PressBegan(PointerInfo eventData) { if (eventData.Button == PointerButton.Left) IsPointerDown = true; }
-    public virtual void PressEnded(PointerInfo eventData) { if (eventData.Button == PointerButton.Left) IsPointerDown = false; }
+    public virtual void PressBegan(PointerInfo eventData) => IsPointerDown = true;
+    public virtual void PressEnded(PointerInfo eventData) => IsPointerDown = false;
     public virtual void HoverBegan(PointerInfo eventData) => IsPointerInside = true;
     public virtual void HoverEnded(PointerInfo eventData) => IsPointerInside = false;
     public virtual void FocusGained() { }
@@ -143,11 +141,6 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
         }
         return best;
     }
-
-    public Focusable? FindFocusableLeft() => FindFocusable(NavDirection.Left);
-    public Focusable? FindFocusableRight() => FindFocusable(NavDirection.Right);
-    public Focusable? FindFocusableAbove() => FindFocusable(NavDirection.Up);
-    public Focusable? FindFocusableBelow() => FindFocusable(NavDirection.Down);
 
     /// <summary>Where navigation starts with nothing focused: the upper-left navigable one of the highest canvas.</summary>
     internal static Focusable? FindFirst()

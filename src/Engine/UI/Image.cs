@@ -8,14 +8,15 @@ namespace RumbleRoad.Engine.UI;
 public class Image : Visual
 {
     public enum Type { Simple, Filled }
-    public enum FillMethod { Horizontal, Vertical }
+    /// <summary>Filled images fill across only.</summary>
+    public enum FillMethod { Horizontal }
 
     float _fillAmount = 1f;
 
     public Sprite? Sprite;
     public Type Kind = Type.Simple;
     public FillMethod FillDirection = FillMethod.Horizontal;
-    /// <summary>0 fills from the left (horizontal) or bottom (vertical), 1 from the right or top.</summary>
+    /// <summary>0 fills from the left, 1 from the right.</summary>
     public int FillStart;
     /// <summary>Keeps the sprite's proportions, centred in the rect.</summary>
     public bool KeepAspect;
@@ -42,23 +43,22 @@ public class Image : Visual
             if (r.Width / r.Height > aspect) { float w = r.Height * aspect; r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height); }
             else { float h = r.Width / aspect; r = new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h); }
         }
-        // the visible part as fractions of the quad, measured in the image's own (unflipped) orientation
-        float u0 = 0f, u1 = 1f, v0 = 0f, v1 = 1f;
+        // the visible part as fractions of the quad's width, measured in the image's own (unflipped) orientation
+        float u0 = 0f, u1 = 1f;
         if (Kind == Type.Filled)
         {
             float a = _fillAmount;
             if (a <= 0f) return;
-            if (FillDirection == FillMethod.Horizontal) { if (FillStart == 0) u1 = a; else u0 = 1f - a; }
-            else { if (FillStart == 0) v1 = a; else v0 = 1f - a; }
+            if (FillStart == 0) u1 = a; else u0 = 1f - a;
         }
         bool mirrorX = frame.Scale.X < 0, mirrorY = frame.Scale.Y < 0;
-        float qx0 = mirrorX ? 1f - u1 : u0, qy0 = mirrorY ? 1f - v1 : v0;
+        float qx0 = mirrorX ? 1f - u1 : u0;
         var cmd = new DrawCommand
         {
             X = r.X + r.Width * qx0,
-            Y = r.Y + r.Height * qy0,
+            Y = r.Y,
             Width = r.Width * (u1 - u0),
-            Height = r.Height * (v1 - v0),
+            Height = r.Height,
             Color = c.ToByteColor(),
             MirrorX = mirrorX,
             MirrorY = mirrorY,
@@ -67,8 +67,7 @@ public class Image : Visual
         {
             var sr = s.Rect;
             cmd.Texture = s.Texture;
-            // texture rows run top to bottom, so the bottom fraction v0 is the far end of the source
-            cmd.Source = new Rect(sr.X + sr.Width * u0, sr.Y + sr.Height * (1f - v1), sr.Width * (u1 - u0), sr.Height * (v1 - v0));
+            cmd.Source = new Rect(sr.X + sr.Width * u0, sr.Y, sr.Width * (u1 - u0), sr.Height);
         }
         list.Add(cmd);
     }

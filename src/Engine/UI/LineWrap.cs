@@ -1,4 +1,4 @@
 namespace RumbleRoad.Engine.UI;
 
-/// <summary>Whether lines wrap at the rect's width or run past it.</summary>
-public enum LineWrap { Wrap, Overflow }
+/// <summary>Lines wrap at the rect's width.</summary>
+public enum LineWrap { Wrap }

@@ -33,8 +33,6 @@ public sealed class PixelFont
     public Picture Texture { get; }
     /// <summary>Height of a glyph cell in font pixels: ascent plus descent.</summary>
     public int PixelHeight => 9;
-    public int Ascent => 7;
-    public int Descent => 2;
     /// <summary>Distance between baselines in font pixels at a line spacing of 1.</summary>
     public int LineHeight => 11;
     /// <summary>Empty columns after each glyph, in font pixels.</summary>
@@ -213,25 +211,4 @@ public sealed class PixelFont
 
     /// <summary>The glyph's rectangle in the atlas, in texture pixels from the top-left.</summary>
     public Rect GetSource(char c) => Get(c).Source;
-
-    /// <summary>Width in screen pixels of the widest line of plain text (no mark-up, no wrapping) at a font size.</summary>
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
-    {
-        float scale = fontSize / PixelHeight;
-        int best = 0, line = 0, trailing = 0;
-        for (int i = 0; i <= text.Length; i++)
-        {
-            if (i == text.Length || text[i] == '\n')
-            {
-                int w = line - trailing - (line > trailing ? LetterSpacing : 0);
-                if (w > best) best = w;
-                line = trailing = 0;
-                continue;
-            }
-            int adv = GetAdvance(text[i]);
-            line += adv;
-            trailing = text[i] == ' ' ? trailing + adv : 0;
-        }
-        return best * scale;
-    }
 }

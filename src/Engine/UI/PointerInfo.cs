@@ -12,7 +12,6 @@ public sealed class PointerInfo
     public Vector2 Delta;
     /// <summary>Where the current (or last) press began.</summary>
     public Vector2 PressPosition;
-    public PointerButton Button;
     /// <summary>The object that took the press (handled pointer down, or else handles click), or null.</summary>
     public Entity? PointerPress;
     /// <summary>The top-most object hit at the press, before bubbling.</summary>

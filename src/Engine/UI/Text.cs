@@ -17,7 +17,6 @@ public sealed class Text : Visual
         public float X, Y, W, H;
         public Rect Source;
         public short Color;
-        public int Index;
     }
 
     struct Line
@@ -27,13 +26,9 @@ public sealed class Text : Visual
     }
 
     string _text = "";
-    PixelFont _font = PixelFont.Default;
+    readonly PixelFont _font = PixelFont.Default;
     int _fontSize = 18;
     TextAlign _alignment = TextAlign.UpperLeft;
-    float _lineSpacing = 1f;
-    bool _richText = true;
-    LineWrap _wrap = LineWrap.Wrap;
-    int _visibleCharacters = -1;
 
     readonly TextMarkup _markup = new();
     bool _dirty = true;
@@ -43,19 +38,13 @@ public sealed class Text : Visual
     int _quadCount;
     Line[] _lines = new Line[4];
     int _lineCount;
-    float _preferredWidth, _blockHeight;
+    float _blockHeight;
     ByteColor[] _paletteColors = new ByteColor[4];
 
     public string Content
     {
         get => _text;
         set { value ??= ""; if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; _dirty = true; } }
-    }
-
-    public PixelFont Font
-    {
-        get => _font;
-        set { value ??= PixelFont.Default; if (_font != value) { _font = value; _dirty = true; } }
     }
 
     /// <summary>Height of a glyph cell in screen pixels; multiples of the font's pixel height (9) are crisp.</summary>
@@ -71,47 +60,8 @@ public sealed class Text : Visual
         set { if (_alignment != value) { _alignment = value; _dirty = true; } }
     }
 
-    /// <summary>Multiplies the distance between baselines.</summary>
-    public float LineSpacing
-    {
-        get => _lineSpacing;
-        set { if (_lineSpacing != value) { _lineSpacing = value; _dirty = true; } }
-    }
-
-    /// <summary>Whether colour mark-up is understood (otherwise it is shown as typed).</summary>
-    public bool SupportRichText
-    {
-        get => _richText;
-        set { if (_richText != value) { _richText = value; _dirty = true; } }
-    }
-
-    public LineWrap HorizontalOverflow
-    {
-        get => _wrap;
-        set { if (_wrap != value) { _wrap = value; _dirty = true; } }
-    }
-
-    /// <summary>How many characters (after mark-up, counting spaces and line breaks) are drawn; -1 draws all. For typing effects.</summary>
-    public int VisibleCharacters
-    {
-        get => _visibleCharacters;
-        set => _visibleCharacters = value < 0 ? -1 : value;
-    }
-
-    /// <summary>Characters after mark-up is taken out.</summary>
-    public int CharacterCount { get { EnsureLayout(); return _markup.Length; } }
-
-    /// <summary>Lines at the rect's current width.</summary>
-    public int LineCount { get { EnsureLayout(); return _lineCount; } }
-
-    /// <summary>Width of the widest line without wrapping, in local units.</summary>
-    public float PreferredWidth { get { EnsureLayout(); return _preferredWidth; } }
-
-    /// <summary>Height of all lines as wrapped at the rect's current width.</summary>
-    public float PreferredHeight { get { EnsureLayout(); return _blockHeight; } }
-
-    /// <summary>The text with mark-up taken out.</summary>
-    public string GetParsedText() { EnsureLayout(); return new string(_markup.Chars, 0, _markup.Length); }
+    /// <summary>Lines always wrap at the rect's width.</summary>
+    public LineWrap HorizontalOverflow { get; set; } = LineWrap.Wrap;
 
     void EnsureLayout()
     {
@@ -134,7 +84,7 @@ public sealed class Text : Visual
     void Layout(float width, float height)
     {
         layoutCount++;
-        _markup.Parse(_text, _richText);
+        _markup.Parse(_text, rich: true);
         var m = _markup;
         var chars = m.Chars;
         int len = m.Length;
@@ -144,19 +94,8 @@ public sealed class Text : Visual
         if (_advance.Length < len) _advance = new float[Math.Max(len, _advance.Length * 2)];
         for (int k = 0; k < len; k++) _advance[k] = font.GetAdvance(chars[k]) * scale;
 
-        // widest paragraph, unwrapped
-        _preferredWidth = 0;
-        for (int s = 0, k = 0; k <= len; k++)
-        {
-            if (k < len && chars[k] != '\n') continue;
-            float w = MeasureLine(s, k, out _, spacing);
-            if (w > _preferredWidth) _preferredWidth = w;
-            s = k + 1;
-        }
-
         // break into lines
         _lineCount = 0;
-        bool wrap = _wrap == LineWrap.Wrap;
         int i = 0, lineStart = 0, breakAt = -1;
         float lineW = 0;
         while (i < len)
@@ -165,7 +104,7 @@ public sealed class Text : Visual
             if (c == '\n') { AddLine(lineStart, i, spacing); i++; lineStart = i; lineW = 0; breakAt = -1; continue; }
             float a = _advance[i];
             if (c == ' ') { breakAt = i; lineW += a; i++; continue; }
-            if (wrap && i > lineStart && lineW + a - spacing > width + 0.01f)
+            if (i > lineStart && lineW + a - spacing > width + 0.01f)
             {
                 if (breakAt >= lineStart)
                 {
@@ -191,16 +130,10 @@ public sealed class Text : Visual
 
         // place the block and its glyphs, in whole local units so that integer scales stay crisp
         float cellH = font.PixelHeight * scale;
-        float lineStep = font.LineHeight * scale * _lineSpacing;
+        float lineStep = font.LineHeight * scale;
         _blockHeight = _lineCount == 0 ? 0 : cellH + (_lineCount - 1) * lineStep;
         int row = (int)_alignment / 3, col = (int)_alignment % 3;
-        float top = row switch
-        {
-            0 => height,
-            1 => height - (height - _blockHeight) * 0.5f,
-            _ => _blockHeight,
-        };
-        top = Snap(top);
+        float top = Snap(row == 0 ? height : height - (height - _blockHeight) * 0.5f);
         _quadCount = 0;
         for (int li = 0; li < _lineCount; li++)
         {
@@ -226,7 +159,6 @@ public sealed class Text : Visual
                     q.H = cellH;
                     q.Source = font.GetSource(c);
                     q.Color = m.ColorIndex[k];
-                    q.Index = k;
                 }
                 x += _advance[k];
             }
@@ -269,12 +201,10 @@ public sealed class Text : Visual
         var r = frame.ScreenRect();
         float sx = MathF.Abs(frame.Scale.X), sy = MathF.Abs(frame.Scale.Y);
         float ox = Snap(r.X), oy = Snap(r.Y);
-        int visible = _visibleCharacters < 0 ? int.MaxValue : _visibleCharacters;
         var tex = _font.Texture;
         for (int i = 0; i < _quadCount; i++)
         {
             ref var q = ref _quads[i];
-            if (q.Index >= visible) break;
             list.Add(new DrawCommand
             {
                 Texture = tex,
@@ -297,10 +227,9 @@ public sealed class Text : Visual
         return _quadCount;
     }
 
+    /// <summary>Lines at the rect's current width (for tests and tools).</summary>
+    internal int LineCount { get { EnsureLayout(); return _lineCount; } }
+
     /// <summary>Start, end and width of each laid-out line (for tests and tools).</summary>
     internal (int start, int end, float width) GetLine(int index) { EnsureLayout(); var l = _lines[index]; return (l.Start, l.End, l.Width); }
-
-    internal TextMarkup markup { get { EnsureLayout(); return _markup; } }
-
-    internal Vector2 layoutSize => new(_layoutW, _layoutH);
 }

@@ -33,7 +33,6 @@ public sealed class UIDispatch : Logic
     static readonly Action<ISubmitTarget, PointerInfo> s_submit = static (h, _) => h.Submitted();
 
     readonly PointerInfo _pointer = new();
-    readonly List<Entity> _hits = new(16);
     readonly List<Entity> _hoverChain = new(8), _newChain = new(8);
     Entity? _selected;
     bool _selecting, _pointerStarted;
@@ -60,12 +59,6 @@ public sealed class UIDispatch : Logic
 
     /// <summary>The focused object, or null.</summary>
     public Entity? Focused => _selected != null && !_selected._destroyed ? _selected : null;
-
-    /// <summary>The pointer's state as of this frame.</summary>
-    public PointerInfo Pointer => _pointer;
-
-    /// <summary>Whether the pointer is over any raycast target (so a click there is for the interface).</summary>
-    public bool IsPointerOverWidget() => _pointer.HitUnderPointer != null;
 
     protected internal override void WhenEnabled()
     {
@@ -136,19 +129,6 @@ public sealed class UIDispatch : Logic
         return null;
     }
 
-    /// <summary>Every object whose raycast target contains the point, top-most first.</summary>
-    public static void RaycastAll(Vector2 screenPoint, List<Entity> results)
-    {
-        results.Clear();
-        var canvases = UIState.Of(World.Current).CanvasesInDrawOrder();
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            int from = results.Count;
-            canvases[i].Raycast(screenPoint, results);
-            results.Reverse(from, results.Count - from);
-        }
-    }
-
     // ---------------- dispatch ----------------
 
     /// <summary>The first object, from this one up through its parents, with an enabled logic implementing T.</summary>
@@ -204,7 +184,6 @@ public sealed class UIDispatch : Logic
         d.Delta = _pointerStarted ? pos - d.Position : Vector2.Zero;
         d.Position = pos;
         _pointerStarted = true;
-        d.Button = PointerButton.Left;
         var hit = Input.State.PointerInside || d.PointerPress != null || d.PointerDrag != null ? Raycast(pos) : null;
         d.HitUnderPointer = hit;
 

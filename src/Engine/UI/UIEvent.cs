@@ -13,8 +13,6 @@ public sealed class UIEvent
     Action[] _snapshot = Array.Empty<Action>();
     bool _dirty;
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -53,24 +51,10 @@ public sealed class UIEvent<T>
     Action<T>[] _snapshot = Array.Empty<Action<T>>();
     bool _dirty;
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _dirty = true;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners.Remove(listener)) _dirty = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        if (_listeners.Count == 0) return;
-        _listeners.Clear();
         _dirty = true;
     }
 

@@ -11,10 +11,7 @@ namespace RumbleRoad.Engine.UI;
 /// </summary>
 public static class UIFactory
 {
-    public static readonly Color PanelColor = new(0.12f, 0.12f, 0.16f, 0.9f);
     public static readonly Color ButtonColor = new(0.25f, 0.27f, 0.36f, 1f);
-    public static readonly Color TrackColor = new(0.06f, 0.06f, 0.08f, 1f);
-    public static readonly Color FillColor = new(0.9f, 0.7f, 0.2f, 1f);
 
     public static Canvas CreateCanvas(string name = "Canvas", int drawOrder = 0)
     {
@@ -23,14 +20,6 @@ public static class UIFactory
         var c = go.Add<Canvas>();
         c.DrawOrder = drawOrder;
         return c;
-    }
-
-    /// <summary>The current event system, or a new one.</summary>
-    public static UIDispatch CreateUIDispatch()
-    {
-        var es = UIDispatch.Current;
-        if (es != null) return es;
-        return new Entity("UIDispatch").Add<UIDispatch>();
     }
 
     /// <summary>An empty element (a container).</summary>
@@ -73,39 +62,6 @@ public static class UIFactory
         text.UiRect.Stretch();
         if (pressed != null) button.Pressed.AddListener(pressed);
         return button;
-    }
-
-    /// <summary>
-    /// A horizontal slider: "Background" track, "Fill Area"/"Fill", and "Handle Slide Area"/"Handle". The handle is
-    /// as wide as the slider is tall; both areas are inset by half of it on the left and right, so the handle stays
-    /// within the slider and the fill ends under the handle's centre.
-    /// </summary>
-    public static Slider CreateSlider(Transform parent, string name, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
-    {
-        var rt = CreateRect(parent, name, position, size);
-        var go = rt.Entity;
-        var bg = CreateImage(rt.Transform, "Background", Vector2.Zero, Vector2.Zero, TrackColor);
-        bg.UiRect.Stretch(0, size.Y * 0.25f, 0, size.Y * 0.25f);
-        float inset = size.Y * 0.5f;
-        var fillArea = CreateRect(rt.Transform, "Fill Area", Vector2.Zero, Vector2.Zero);
-        fillArea.Stretch(inset, size.Y * 0.25f, inset, size.Y * 0.25f);
-        var fill = CreateImage(fillArea.Transform, "Fill", Vector2.Zero, Vector2.Zero, FillColor);
-        fill.UiRect.Stretch();
-        // the fill reaches from the track's left end to the handle's centre
-        fill.UiRect.OffsetMin = new Vector2(-inset, 0);
-        var handleArea = CreateRect(rt.Transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
-        handleArea.Stretch(inset, 0, inset, 0);
-        var handle = CreateImage(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(size.Y, 0), Color.White);
-        handle.UiRect.AnchorMin = new Vector2(0, 0);
-        handle.UiRect.AnchorMax = new Vector2(0, 1);
-        var slider = go.Add<Slider>();
-        slider.TargetVisual = handle;
-        slider.FillRect = fill.UiRect;
-        slider.HandleRect = handle.UiRect;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.SetValueQuietly(value);
-        return slider;
     }
 
     /// <summary>A virtual joystick: a round-ish base image and a "Thumb" child image half its size.</summary>

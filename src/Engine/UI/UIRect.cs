@@ -42,7 +42,6 @@ public sealed class UIRect : Component
     /// <summary>Upper-right anchor as a fraction of the parent rect; differs from anchorMin on axes that stretch.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
 
-    public Vector3 Scale { get => Transform.Scale; set => Transform.Scale = value; }
 
     /// <summary>The rect relative to the pivot, in local units (before scale), as laid out in its parent now.</summary>
     public Rect Rect => UITree.ComputeFrame(Transform).Rect;
@@ -94,32 +93,10 @@ public sealed class UIRect : Component
         AnchoredPosition = new Vector2(left + _sizeDelta.X * _pivot.X, bottom + _sizeDelta.Y * _pivot.Y);
     }
 
-    /// <summary>Puts both anchors and the pivot on one normalised point of the parent (0.5, 0.5 is the centre).</summary>
-    public void SetAnchor(Vector2 anchorAndPivot, Vector2 anchoredPosition, Vector2 size)
-    {
-        _anchorMin = _anchorMax = _pivot = anchorAndPivot;
-        _sizeDelta = size;
-        this.AnchoredPosition = anchoredPosition;
-    }
-
     /// <summary>Where the element lies on the virtual screen, in pixels, origin bottom-left.</summary>
     public Rect GetScreenRect() => UITree.ComputeFrame(Transform).ScreenRect();
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
-
-    /// <summary>A screen point in this element's local units, relative to its pivot.</summary>
-    public Vector2 ScreenToLocalPoint(Vector2 screenPoint)
-    {
-        var f = UITree.ComputeFrame(Transform);
-        return new Vector2(f.Scale.X == 0 ? 0 : (screenPoint.X - f.Pivot.X) / f.Scale.X, f.Scale.Y == 0 ? 0 : (screenPoint.Y - f.Pivot.Y) / f.Scale.Y);
-    }
-
-    /// <summary>A point in local units relative to the pivot, on the screen.</summary>
-    public Vector2 LocalToScreenPoint(Vector2 localPoint)
-    {
-        var f = UITree.ComputeFrame(Transform);
-        return f.Pivot + f.Scale * localPoint;
-    }
 
     Rect ParentRect() => UITree.ParentFrame(Transform).Rect;
 }

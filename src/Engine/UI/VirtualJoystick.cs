@@ -38,7 +38,6 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
 
     /// <summary>Both axes after their dead values.</summary>
     public Vector2 Value => new(AxisX.Value, AxisY.Value);
-    public bool IsDragging => _held;
 
     /// <summary>Travel of the thumb in local units.</summary>
     public float Radius
@@ -52,7 +51,7 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
 
     public void PressBegan(PointerInfo eventData)
     {
-        if (!UiCompatibility || eventData.Button != PointerButton.Left) return;
+        if (!UiCompatibility) return;
         eventData.UseDragThreshold = false;
         Begin(eventData.Position);
     }

@@ -15,12 +15,6 @@ public abstract class Visual : Widget
     /// <summary>Whether the pointer hits this graphic (even when fully transparent).</summary>
     public bool RaycastTarget = true;
 
-    /// <summary>The colour a focusable lays over <see cref="Color"/> (normal, highlighted, pressed, disabled).</summary>
-    public Color TintColor => _tint;
-
-    /// <summary>The root canvas this graphic is drawn by, or null.</summary>
-    public Canvas? Canvas => UITree.RootCanvas(Transform);
-
     /// <summary>Whether a screen point hits this graphic whose screen rect is given.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Rect screenRect) => screenRect.Contains(screenPoint);
 

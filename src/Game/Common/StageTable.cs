@@ -46,5 +46,4 @@ public static class StageTable
     }
 
     public static int FirstStageOf(int map) => StagesOf(map).First();
-    public static int LastStageOf(int map) => StagesOf(map).Last();
 }

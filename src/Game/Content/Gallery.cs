@@ -26,7 +26,6 @@ public sealed class Gallery : Logic
     Transform? _labels;
 
     public int pageCount => Math.Max(1, (_cells.Count + Columns * Rows - 1) / (Columns * Rows));
-    public int cellCount => _cells.Count;
 
     public static void Register() => Scenes.Register(SceneIndex, "Gallery", Build);
 

@@ -8,6 +8,4 @@ public enum TemplateRef
     Enemy,
     /// <summary>An item placed in a stage or dropped by an enemy.</summary>
     Item,
-    /// <summary>Any spawnable template.</summary>
-    Any,
 }

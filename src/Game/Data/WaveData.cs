@@ -42,18 +42,6 @@ public static class WaveData
     public static string Attr(XmlNode n, string name) =>
         n.Attributes?[name]?.Value ?? throw new DataFileException(Line(n), NoAttribute(n, name));
 
-    public static int Int(XmlNode n, string name)
-    {
-        var s = Attr(n, name);
-        return TryInt(s, out var v) ? v : throw new DataFileException(Line(n), NotWhole(name, s));
-    }
-
-    public static float Float(XmlNode n, string name)
-    {
-        var s = Attr(n, name);
-        return TryFloat(s, out var v) ? v : throw new DataFileException(Line(n), NotNumber(name, s));
-    }
-
     /// <summary>The file a data file was read from, for messages.</summary>
     public static string FileOf(string dataFile) =>
         Assets.FindTextFile("xml/" + dataFile) ?? Path.Combine(Assets.AssetsRoot, "xml", dataFile + ".xml");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
@@ -103,7 +102,4 @@ public sealed class Stage5BackGround : Logic
     {
         foreach (var d in floorNumberList) d.SetOn(false);
     }
-
-    /// <summary>The floor shown, as its digits read.</summary>
-    public string ShownNumber() => currentFloor.ToString(CultureInfo.InvariantCulture);
 }

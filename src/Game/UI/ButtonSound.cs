@@ -22,10 +22,7 @@ public sealed class ButtonSound : Logic, IFocusGainedTarget, IClickTarget, ISubm
         if (NavigationHeld()) GlobalAudioPlayer.PlaySFX(SoundNames.UIMove);
     }
 
-    public void Clicked(PointerInfo eventData)
-    {
-        if (eventData.Button == PointerButton.Left) Pressed();
-    }
+    public void Clicked(PointerInfo eventData) => Pressed();
 
     public void Submitted() => Pressed();
 

@@ -2,9 +2,8 @@
 namespace RumbleRoad.Game.Content.Art;
 
 /// <summary>
-/// Every character kind by id. Art is generated the first time a kind is asked for and kept;
-/// registering a plan again replaces it and drops its art. Kinds may be generated on several threads
-/// at once: a caller waits only for the kind it asks for.
+/// Every character kind by id. Art is generated the first time a kind is asked for and kept.
+/// Kinds may be generated on several threads at once: a caller waits only for the kind it asks for.
 /// </summary>
 public static class ArtCatalog
 {
@@ -36,12 +35,6 @@ public static class ArtCatalog
 
     public static bool Contains(string kindId) { lock (_lock) return _plans.ContainsKey(kindId); }
 
-    public static BodyPlan Plan(string kindId)
-    {
-        lock (_lock)
-            return _plans.TryGetValue(kindId, out var p) ? p : throw new KeyNotFoundException($"no art kind '{kindId}'");
-    }
-
     /// <summary>The art of a kind, generated on first use.</summary>
     public static CharacterArt Get(string kindId)
     {
@@ -61,19 +54,6 @@ public static class ArtCatalog
             // a failed drawing is not kept: the next call tries again
             lock (_lock) if (_art.TryGetValue(kindId, out var a) && a == art) _art.Remove(kindId);
             throw;
-        }
-    }
-
-    public static void Register(BodyPlan plan)
-    {
-        ArgumentNullException.ThrowIfNull(plan);
-        if (string.IsNullOrEmpty(plan.id)) throw new ArgumentException("a kind needs an id", nameof(plan));
-        foreach (var c in plan.clips)
-            if (!Motions.Has(c.motion)) throw new ArgumentException($"{plan.id}: clip '{c.name}' uses unknown motion '{c.motion}'", nameof(plan));
-        lock (_lock)
-        {
-            _plans[plan.id] = plan;
-            _art.Remove(plan.id);
         }
     }
 }

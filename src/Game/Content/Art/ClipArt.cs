@@ -28,8 +28,5 @@ public sealed class ClipArt
         this.impactPoint = impactPoint;
     }
 
-    /// <summary>Time in seconds of the start of a frame, for placing animation events.</summary>
-    public float TimeOf(int frame) => frame / fps;
-
     public override string ToString() => $"{name} ({frames.Length} frames at {fps} fps)";
 }

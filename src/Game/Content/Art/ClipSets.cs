@@ -10,9 +10,6 @@ public static class ClipSets
         "Relive", "Rebound", "GroundPunch",
     };
 
-    public static readonly string[] EnemyClipNames =
-        { "Idle", "Walk", "Run", "Attack1", "Attack2", "Attack3", "Hit", "KnockDown", "Death" };
-
     /// <summary>
     /// The gun clips again with the submachine gun in the hand: the same motions frame for frame, so the
     /// figure can show whichever gun it holds without a change of timing.

@@ -210,19 +210,19 @@ public static class EffectArt
             case 2: Fireball(p, c, cy, 22, 1, 2); break;
             case 3: Fireball(p, c, cy, 25, 2, 3); break;
             case 4:
-                Blobs(p, c, cy, 24, 8, 7, smokeD, smokeM, 255, 4);
+                Blobs(p, c, cy, 24, 8, 7, smokeD, smokeM, 4);
                 Fireball(p, c, cy, 17, 3, 4);
                 break;
             case 5:
-                Blobs(p, c, cy, 23, 9, 7, smokeD, smokeM, 240, 5);
-                Blobs(p, c, cy + 2, 14, 5, 6, smokeM, smokeL, 240, 15);
+                Blobs(p, c, cy, 23, 9, 7, smokeD, smokeM, 5);
+                Blobs(p, c, cy + 2, 14, 5, 6, smokeM, smokeL, 15);
                 for (int i = 0; i < 6; i++) p.Disc(c + (Painter.Hash(i, 5) - 0.5f) * 30, cy + (Painter.Hash(i, 6) - 0.5f) * 30, 1.2f, Orange);
                 break;
             case 6:
-                Blobs(p, c, cy, 22, 8, 6, smokeD with { A = 190 }, smokeM with { A = 190 }, 190, 6);
+                Blobs(p, c, cy, 22, 8, 6, smokeD with { A = 190 }, smokeM with { A = 190 }, 6);
                 break;
             default:
-                Blobs(p, c, cy, 20, 6, 5, smokeM with { A = 120 }, smokeL with { A = 120 }, 120, 7);
+                Blobs(p, c, cy, 20, 6, 5, smokeM with { A = 120 }, smokeL with { A = 120 }, 7);
                 break;
         }
         if (f <= 4) p.Outline(new ByteColor(90, 24, 12));
@@ -237,7 +237,7 @@ public static class EffectArt
         if (burn < 2) p.Bumpy(cx - 2, cy + 2, r * (0.3f - burn * 0.08f), 0.1f, seed + 37, Cream);
     }
 
-    static void Blobs(Painter p, float cx, float cy, float spread, int n, float r, ByteColor dark, ByteColor light, byte a, int seed)
+    static void Blobs(Painter p, float cx, float cy, float spread, int n, float r, ByteColor dark, ByteColor light, int seed)
     {
         for (int i = 0; i < n; i++)
         {

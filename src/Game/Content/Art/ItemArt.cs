@@ -44,13 +44,10 @@ public static class ItemArt
 
     sealed class Sheet
     {
-        public Picture texture = null!;
         public readonly Dictionary<string, ClipArt> clips = new();
     }
 
     static readonly Lazy<Sheet> _sheet = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    public static Picture texture => _sheet.Value.texture;
 
     /// <summary>Every entry, in the order the gallery shows them.</summary>
     public static IEnumerable<string> Names => Plans.Select(p => p.name);
@@ -60,13 +57,6 @@ public static class ItemArt
 
     /// <summary>The first (or only) frame of an entry.</summary>
     public static Sprite Get(string name) => Clip(name).frames[0];
-
-    /// <summary>A fresh copy of the atlas (the shared one is <see cref="texture"/>).</summary>
-    internal static (Picture texture, IReadOnlyDictionary<string, ClipArt> clips) Generate()
-    {
-        var s = Build();
-        return (s.texture, s.clips);
-    }
 
     // weapons are drawn along +x from their grip, so a turn of the pen spins them
     static readonly Plan[] Plans =
@@ -125,7 +115,7 @@ public static class ItemArt
         int width = 1, height = 1;
         foreach (var s in Plans) { width = Math.Max(width, 1 + s.frames * (s.w + 1)); height += s.h + 1; }
         var tex = new Picture(width, height, "art/items");
-        var sheet = new Sheet { texture = tex };
+        var sheet = new Sheet();
         int y = 1;
         foreach (var s in Plans)
         {

@@ -60,8 +60,6 @@ public static class Motions
 
     public static IEnumerable<string> Names => _all.Keys;
 
-    public static bool Has(string name) => _all.ContainsKey(name);
-
     public static Motion Get(string name) =>
         _all.TryGetValue(name, out var m) ? m : throw new KeyNotFoundException($"no motion '{name}'");
 

@@ -32,8 +32,6 @@ public sealed class Palette
         _ramps[White] = Tones.Ramp(new ByteColor(236, 238, 240));
     }
 
-    public ByteColor this[int ramp, int tone] => _ramps[ramp][tone];
-
     internal ByteColor[][] ramps => _ramps;
 
     /// <summary>The tones of a region by name ("skin", "jacket", ...).</summary>

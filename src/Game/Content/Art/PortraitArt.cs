@@ -201,6 +201,4 @@ public static class PortraitArt
         }
         return false;
     }
-
-    internal static void Forget() => _all = null;
 }

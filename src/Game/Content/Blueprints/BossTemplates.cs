@@ -52,7 +52,7 @@ public static class BossTemplates
         var bone = new Entity("WeaponBone", gfx.Transform);
         bone.Transform.Offset = new System.Numerics.Vector3(0.5f, 0.1f, 0f);
         ai.weaponBone = bone.Add<WeaponBone>();
-        ai.attack2TriigerObject = FighterBuilder.Area(root, 1.8f, 2.6f, 0.6f);
+        ai.attack2TriigerObject = FighterBuilder.Area(root, 1.8f, 2.6f);
         return root;
     }
 
@@ -116,7 +116,7 @@ public static class BossTemplates
             ["Attack1"] = new E[] { new("impact", "Check4Hit"), new("impact", "CamShakeSmall"), new("end", "AttackEnd") },
             ["Attack2"] = new E[] { new("start", "AddForceToTarget", 8f), new("impact", "CamShakeSmall"), new("end", "AddForceToTarget", 0f), new("end", "AttackEnd") },
         }, heavy: true));
-        events.dashAttackTrigger = FighterBuilder.Area(root, 2f, 3f, 0.6f);
+        events.dashAttackTrigger = FighterBuilder.Area(root, 2f, 3f);
         return root;
     }
 }

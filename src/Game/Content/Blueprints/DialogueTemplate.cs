@@ -65,7 +65,6 @@ public static class DialogueTemplate
         var align = right ? TextAlign.UpperRight : TextAlign.UpperLeft;
         var speaker = UIFactory.CreateText(box.Transform, "Name", "", new Vector2(-side * 54f, 34f), new Vector2(660f, 26f), 20, align, NameColor);
         var words = UIFactory.CreateText(box.Transform, "Text", "", new Vector2(-side * 54f, -16f), new Vector2(660f, 70f), 18, align, WordsColor);
-        words.HorizontalOverflow = LineWrap.Wrap;
         var node = box.Entity.Add(new UIDialogueNode { headIcon = icon, nameText = speaker, text = words });
         box.Entity.SetOn(false);
         return node;

@@ -74,8 +74,8 @@ public static class FighterBuilder
         return root;
     }
 
-    /// <summary>A trigger area in front of the body that reports what a dash or kick touches.</summary>
-    public static TriggerObject Area(Entity root, float width, float height, float ahead)
+    /// <summary>A trigger area over the body, from its feet up, that reports what a dash or kick touches.</summary>
+    public static TriggerObject Area(Entity root, float width, float height)
     {
         var go = new Entity("AttackArea", root.Transform);
         go.Transform.Offset = Vector3.Zero;

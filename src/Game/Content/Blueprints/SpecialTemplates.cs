@@ -61,7 +61,7 @@ public static class SpecialTemplates
             ["Attack3"] = new E[] { new("start", "AddForceToTarget", 7f), new("impact", "AddForceToTarget", 0f), new("end", "AttackEnd") },
             ["Jump"] = new E[] { new("takeoff", "OnJumpStart"), new("land", "OnJumpEnd") },
         }));
-        events.attackTrigger = FighterBuilder.Area(root, 1.4f, 2f, 0.6f);
+        events.attackTrigger = FighterBuilder.Area(root, 1.4f, 2f);
         return root;
     }
 
@@ -75,7 +75,7 @@ public static class SpecialTemplates
             ["Attack2"] = HeavyBlow,
             ["Attack3"] = new E[] { new("impact", "CamShakeSmall") },
         }, heavy: true));
-        ai.dashTriggerObject = FighterBuilder.Area(root, 1.6f, 2.2f, 0.5f);
+        ai.dashTriggerObject = FighterBuilder.Area(root, 1.6f, 2.2f);
         return root;
     }
 }

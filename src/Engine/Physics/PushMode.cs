@@ -1,3 +1,0 @@
-namespace RumbleRoad.Engine.Physics;
-
-public enum PushMode { Force, Impulse }

@@ -1,3 +1,0 @@
-namespace RumbleRoad.Engine.UI;
-
-public enum PointerButton { Left, Right, Middle }
