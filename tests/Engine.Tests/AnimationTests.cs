@@ -114,7 +114,7 @@ public class AnimationTests
     {
         var k = new Kind();
         var (w, a, r, _) = Make(k.c);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(a.StateInfo.IsName("Idle"));
         Assert.Same(k.idle.Frames[0].Sprite, r.Sprite); // shown before the first frame is drawn
         var seen = new List<string>();
         for (int i = 0; i < 10; i++) { w.Step(Dt); seen.Add(r.Sprite!.Name); }
@@ -124,7 +124,7 @@ public class AnimationTests
         var k2 = new Kind();
         k2.c.SetDefaultState(k2.walkS);
         var (_, a2, _, _) = Make(k2.c);
-        var info = a2.GetCurrentStateInfo(0);
+        var info = a2.StateInfo;
         Assert.True(info.IsName("Walk") && info.IsName("Base Layer.Walk") && info.IsTag("Move"));
         Assert.False(info.IsName("Idle"));
     }
@@ -138,21 +138,21 @@ public class AnimationTests
         a.SetFlag("Walk", true);
         a.Trigger("Punch"); // Walk has no way to Punch
         Steps(w, 3);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Walk"));
+        Assert.True(a.StateInfo.IsName("Walk"));
         Assert.True(a.GetTrigger("Punch"));
 
         a.SetFlag("Walk", false); // Walk -> Idle, then Idle -> Punch on the next frame
         Steps(w, 2);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Punch"));
+        Assert.True(a.StateInfo.IsName("Punch"));
         Assert.False(a.GetTrigger("Punch"));
 
         Steps(w, 20); // back to Idle after the punch; the trigger does not fire again
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(a.StateInfo.IsName("Idle"));
 
         a.Trigger("Punch");
         a.ClearTrigger("Punch");
         Steps(w, 2);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(a.StateInfo.IsName("Idle"));
     }
 
     [Fact]
@@ -164,15 +164,15 @@ public class AnimationTests
         Steps(w, 2);
         a.Trigger("Hurt");
         w.Step(Dt);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
+        Assert.True(a.StateInfo.IsName("Hurt"));
+        Assert.Equal(0f, a.StateInfo.Progress);
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress); // 1/16 of a 1/4 s clip
+        Assert.Equal(0.25f, a.StateInfo.Progress); // 1/16 of a 1/4 s clip
 
         a.Trigger("Hurt");
         w.Step(Dt);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
+        Assert.True(a.StateInfo.IsName("Hurt"));
+        Assert.Equal(0f, a.StateInfo.Progress);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class AnimationTests
         var (w, a, _, _) = Make(c);
         a.SetFlag("Angry", true);
         Steps(w, 4);
-        var info = a.GetCurrentStateInfo(0);
+        var info = a.StateInfo;
         Assert.True(info.IsName("Rage"));
         Assert.True(info.Progress > 0.3f);
 
@@ -209,7 +209,7 @@ public class AnimationTests
         }
         // enters on the first tick, then 8 ticks of 1/16 s reach the end (0.5 s) and go back to Idle
         Assert.Equal(new[] { "punch0", "punch0", "punch1", "punch1", "punch2", "punch2", "punch3", "punch3", "idle0" }, seen);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(a.StateInfo.IsName("Idle"));
 
         // without a way out, a clip without loop holds its last frame while normalised time keeps counting
         var c = new ClipGraph("Prop");
@@ -217,7 +217,7 @@ public class AnimationTests
         var (w2, a2, r2, _) = Make(c);
         Steps(w2, 12);
         Assert.Equal("f1", r2.Sprite!.Name);
-        Assert.True(a2.GetCurrentStateInfo(0).Progress > 2f);
+        Assert.True(a2.StateInfo.Progress > 2f);
     }
 
     [Theory]
@@ -245,7 +245,7 @@ public class AnimationTests
         else if (type == ParameterKind.Int) a.SetInt("P", (int)value);
         else a.SetNumber("P", value);
         Steps(w, 2);
-        Assert.Equal(moves, a.GetCurrentStateInfo(0).IsName("To"));
+        Assert.Equal(moves, a.StateInfo.IsName("To"));
     }
 
     [Fact]
@@ -262,9 +262,9 @@ public class AnimationTests
         Steps(w, 3); // entry, then normalised 0.125 and 0.25
         a.SetFlag("Held", true);
         w.Step(Dt);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("A")); // 0.375
+        Assert.True(a.StateInfo.IsName("A")); // 0.375
         w.Step(Dt);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("B")); // 0.5
+        Assert.True(a.StateInfo.IsName("B")); // 0.5
     }
 
     [Fact]
@@ -279,7 +279,7 @@ public class AnimationTests
         Assert.Equal(new[] { "Sfx:whoosh", "Hit", "Amount:0.5" }, log.calls);
         Steps(w, 3); // 0.5: Count at 0.375 and End exactly at the end, then back to Idle
         Assert.Equal(new[] { "Sfx:whoosh", "Hit", "Amount:0.5", "Count:3", "End" }, log.calls);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(a.StateInfo.IsName("Idle"));
 
         // held on its last frame, a clip without loop fires nothing more
         var c = new ClipGraph("Hold");
@@ -298,7 +298,7 @@ public class AnimationTests
         var (w, a, _, log) = Make(c);
         Steps(w, 1 + 16); // entry, then two whole passes of 0.5 s
         Assert.Equal(new[] { "Tick", "Hit", "End", "Tick", "Hit", "End", "Tick" }, log.calls);
-        Assert.Equal(2f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(2f, a.StateInfo.Progress);
 
         log.calls.Clear();
         w.Step(1.25f); // one tick over two and a half passes still fires each pass in order
@@ -313,7 +313,7 @@ public class AnimationTests
         a.Play("Punch");
         Steps(w, 3);
         a.Play("Punch");
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(0f, a.StateInfo.Progress);
         Assert.Same(k.punch.Frames[0].Sprite, r.Sprite);
         w.Step(Dt);
         Assert.Equal(2, log.calls.Count(s => s == "Sfx:whoosh"));
@@ -322,10 +322,10 @@ public class AnimationTests
         log.onCall = s => { if (s == "Hit") a.Play("Hurt"); };
         w.Step(0.5f); // would pass Hit, Amount, Count, End
         Assert.Equal(new[] { "Hit" }, log.calls);
-        Assert.True(a.GetCurrentStateInfo(0).IsName("Hurt"));
+        Assert.True(a.StateInfo.IsName("Hurt"));
 
         a.Play("Walk", 0.5f);
-        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(0.5f, a.StateInfo.Progress);
         Assert.Equal("walk2", r.Sprite!.Name);
     }
 
@@ -336,17 +336,17 @@ public class AnimationTests
         c.AddState("Spin", Clip("Spin", Frames("s", 4), Fps, true).AddEvent(0.25f, "Hit"));
         var (w, a, r, log) = Make(c);
         Steps(w, 3);
-        float before = a.GetCurrentStateInfo(0).Progress;
+        float before = a.StateInfo.Progress;
         var sprite = r.Sprite;
         a.Enabled = false;
         Steps(w, 40);
         Assert.Empty(log.calls);
-        Assert.Equal(before, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(before, a.StateInfo.Progress);
         Assert.Same(sprite, r.Sprite);
 
         a.Enabled = true;
         Steps(w, 2);
-        Assert.Equal(before + 0.25f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(before + 0.25f, a.StateInfo.Progress);
         Assert.Equal(new[] { "Hit" }, log.calls);
 
         // an object that goes inactive freezes the same way; without keepStateWhenDisabled it starts over
@@ -354,7 +354,7 @@ public class AnimationTests
         a.Entity.SetOn(false);
         Steps(w, 5);
         a.Entity.SetOn(true);
-        Assert.Equal(0f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(0f, a.StateInfo.Progress);
     }
 
     [Fact]
@@ -366,19 +366,19 @@ public class AnimationTests
         w.Step(Dt);
         a.SetNumber("AnimationSpeed", 2f);
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress);
-        Assert.Equal(2f, a.GetCurrentStateInfo(0).SpeedMultiplier);
+        Assert.Equal(0.25f, a.StateInfo.Progress);
+        Assert.Equal(2f, a.StateInfo.SpeedMultiplier);
         a.Speed = 0f;
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(0.25f, a.StateInfo.Progress);
 
         a.Speed = 1f;
         Clock.Scale = 0f;
         w.Step(Dt);
-        Assert.Equal(0.25f, a.GetCurrentStateInfo(0).Progress);
+        Assert.Equal(0.25f, a.StateInfo.Progress);
         a.UpdateMode = ClipTimeMode.UnscaledTime;
         w.Step(Dt);
-        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Progress); // 1/16 s at double speed
+        Assert.Equal(0.5f, a.StateInfo.Progress); // 1/16 s at double speed
     }
 
     [Fact]
@@ -391,7 +391,7 @@ public class AnimationTests
         Assert.Equal(new[] { "Idle", "Walk", "Punch", "Hurt" }, clips.Select(c => c.Name));
         Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.25f }, clips.Select(c => c.Length));
         Assert.Same(k.idle, a.CurrentClip);
-        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Length);
+        Assert.Equal(0.5f, a.StateInfo.Length);
     }
 
     [Fact]
@@ -414,7 +414,7 @@ public class AnimationTests
         using var log = new ErrorCapture();
         for (int i = 0; i < 5; i++) { a.Trigger("Missing"); a.SetNumber("Combo", 1f); a.Play("Nowhere"); w.Step(Dt); }
         Assert.Equal(2 + 5, log.errors.Count); // each bad name once, a missing state every time
-        Assert.True(a.GetCurrentStateInfo(0).IsName("S"));
+        Assert.True(a.StateInfo.IsName("S"));
     }
 
     [Fact]

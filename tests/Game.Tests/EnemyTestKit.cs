@@ -32,7 +32,7 @@ public abstract class EnemyTest : PlayerTest
 
     protected static Vector2 V(EnemyAI e) => e.rb!.Velocity;
     protected static Vector3 P(EnemyAI e) => e.Transform.Position;
-    protected static string EnemyAnim(EnemyAI e) => e.GFX!.Get<Animator>()!.GetCurrentStateInfo(0).Name;
+    protected static string EnemyAnim(EnemyAI e) => e.GFX!.Get<Animator>()!.StateInfo.Name;
 
     /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
     protected static int Until(Func<bool> done, int limit = 2000)

@@ -59,7 +59,7 @@ public abstract class PlayedGameTest : GameTest
 
     protected Transform Gfx => player.Transform.Find("GFX")!;
     protected SpriteView Body => Gfx.Get<SpriteView>()!;
-    protected string AnimState => Gfx.Get<Animator>()!.GetCurrentStateInfo(0).Name;
+    protected string AnimState => Gfx.Get<Animator>()!.StateInfo.Name;
     protected static int Hp(EnemyAI e) => e.Get<HealthSystem>()!.CurrentHp;
 
     protected static InputKey JumpKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.PadA : InputKey.Space;

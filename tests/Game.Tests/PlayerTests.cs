@@ -41,7 +41,7 @@ public abstract class PlayerTest : GameTest
 
     protected Transform Gfx => player.Transform.Find("GFX")!;
     protected Animator Anim => Gfx.Get<Animator>()!;
-    protected string AnimState => Anim.GetCurrentStateInfo(0).Name;
+    protected string AnimState => Anim.StateInfo.Name;
 }
 
 [Collection("Game")]

@@ -167,16 +167,19 @@ public sealed class Animator : Logic
         if (d != null) Enter(d, 0f);
     }
 
-
-    public ClipStateInfo GetCurrentStateInfo(int layer)
+    /// <summary>The state playing now: its name and tag, how far through its clip, its speeds.</summary>
+    public ClipStateInfo StateInfo
     {
-        var s = _state;
-        if (s == null) return default;
-        float mult = s._speedParamIndex >= 0 && s._speedParamIndex < _floats.Length ? _floats[s._speedParamIndex] : 1f;
-        return new ClipStateInfo(s, NormalizedTime(), s.timingLength, Speed * s.Speed, mult);
+        get
+        {
+            var s = _state;
+            if (s == null) return default;
+            float mult = s._speedParamIndex >= 0 && s._speedParamIndex < _floats.Length ? _floats[s._speedParamIndex] : 1f;
+            return new ClipStateInfo(s, ClipProgress(), s.timingLength, Speed * s.Speed, mult);
+        }
     }
 
-    float NormalizedTime()
+    float ClipProgress()
     {
         var s = _state;
         if (s == null) return 0f;
@@ -365,7 +368,7 @@ public sealed class Animator : Logic
 
     bool Holds(ClipTransition t)
     {
-        if (t.HasExitTime && NormalizedTime() < t.ExitTime) return false;
+        if (t.HasExitTime && ClipProgress() < t.ExitTime) return false;
         var conds = t._conditions;
         for (int i = 0; i < conds.Count; i++)
         {

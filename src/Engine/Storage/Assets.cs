@@ -87,11 +87,6 @@ public static class Assets
 
     public static void ClearTextCache() => _textCache.Clear();
 
-    static readonly HashSet<string> _told = new(StringComparer.Ordinal);
-
-    /// <summary>Lets the next load report its faults again (tests).</summary>
-    public static void ForgetReportedFaults() { lock (_told) _told.Clear(); }
-
     public static bool TryConvert(string text, Type type, out object? value)
     {
         value = null;

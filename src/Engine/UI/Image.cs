@@ -7,15 +7,13 @@ namespace RumbleRoad.Engine.UI;
 /// <summary>A sprite, or a plain colour when it has none; optionally filled in part. Open for images whose hit area is not their rect.</summary>
 public class Image : Visual
 {
-    public enum Type { Simple, Filled }
     /// <summary>Filled images fill across only.</summary>
-    public enum FillMethod { Horizontal }
+    public enum Type { Simple, Filled }
 
     float _fillAmount = 1f;
 
     public Sprite? Sprite;
     public Type Kind = Type.Simple;
-    public FillMethod FillDirection = FillMethod.Horizontal;
     /// <summary>0 fills from the left, 1 from the right.</summary>
     public int FillStart;
     /// <summary>Keeps the sprite's proportions, centred in the rect.</summary>

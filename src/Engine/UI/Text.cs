@@ -61,7 +61,6 @@ public sealed class Text : Visual
     }
 
     /// <summary>Lines always wrap at the rect's width.</summary>
-    public LineWrap HorizontalOverflow { get; set; } = LineWrap.Wrap;
 
     void EnsureLayout()
     {

@@ -19,7 +19,7 @@ public sealed class ArmedLook : Logic
         var a = Get<Animator>();
         var next = value ? armed : bare;
         if (a == null || next == null || ReferenceEquals(a.Controller, next)) return;
-        var info = a.GetCurrentStateInfo(0);
+        var info = a.StateInfo;
         string? state = a.CurrentState?.Name;
         float t = info.Progress;
         if (t > 1f) t = a.CurrentClip is { Loop: true } ? t % 1f : 1f;

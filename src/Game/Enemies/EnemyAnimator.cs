@@ -115,8 +115,8 @@ public sealed class EnemyAnimator : RoleAnimator
     }
 
     public bool IsCurrentAnimation(string name) =>
-        animatorInitialized && animator!.GetCurrentStateInfo(0).IsName(name);
+        animatorInitialized && animator!.StateInfo.IsName(name);
 
     public bool IsCurrentAnimationWithTag(string tag) =>
-        animatorInitialized && animator!.GetCurrentStateInfo(0).IsTag(tag);
+        animatorInitialized && animator!.StateInfo.IsTag(tag);
 }

@@ -79,7 +79,7 @@ public sealed class PlayerAnimator : Logic
         return 0f;
     }
 
-    public bool IsCurrentState(string stateName) => animator != null && animator.GetCurrentStateInfo(0).IsName(stateName);
+    public bool IsCurrentState(string stateName) => animator != null && animator.StateInfo.IsName(stateName);
 
     public void SetApplyRootMotion(bool on) { if (animator != null) animator.MovesByClip = on; }
 

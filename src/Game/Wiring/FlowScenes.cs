@@ -158,7 +158,6 @@ public static class FlowScenes
         var c = UIFactory.CreateCanvas(illustrated ? "Prologue" : "Ending", 1);
         if (WorldObject.FindFirst<UIDispatch>() == null) new Entity("UIDispatch", c.Transform).Add<UIDispatch>();
         var page = UIFactory.CreateText(c.Transform, "Page", "", new Vector2(0, illustrated ? -110 : 0), new Vector2(820, 200), 20, TextAlign.MiddleCenter, TitleColors.Subtitle);
-        page.HorizontalOverflow = LineWrap.Wrap;
         typing.content = page;
         if (typing is TypingText prologue)
         {
@@ -182,7 +181,6 @@ public static class FlowScenes
         var track = UIFactory.CreateImage(c.Transform, "Track", new Vector2(0, 10), new Vector2(424, 18), Color.White, UiArt.Track(424, 18));
         var fill = UIFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, new Vector2(412, 8), UiArt.Gold);
         fill.Kind = Image.Type.Filled;
-        fill.FillDirection = Image.FillMethod.Horizontal;
         fill.Filled = 0f;
         var dots = UIFactory.CreateText(c.Transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
         var percent = UIFactory.CreateText(c.Transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);

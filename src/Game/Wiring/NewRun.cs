@@ -31,7 +31,6 @@ public static class NewRun
         GameView.WindowScale = 0f;
         Animator.LogUnhandledEvents = true;
         AudioSystem.Output = new SilentAudio();
-        Assets.ForgetReportedFaults();
         Rng.Reseed(Rng.DefaultSeed);
         return World.Current;
     }

@@ -1,4 +1,0 @@
-namespace RumbleRoad.Engine.UI;
-
-/// <summary>Lines wrap at the rect's width.</summary>
-public enum LineWrap { Wrap }
