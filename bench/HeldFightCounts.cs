@@ -30,7 +30,7 @@ public static class HeldFightCounts
             var bodies = w.FindAll<Body>();
             var renderers = w.FindAll<SpriteView>();
             var physics = PhysicsWorld.Of(w);
-            var lastPos = bodies.Select(b => b.Position).ToArray();
+            var lastPos = bodies.Select(b => b.Transform.Position).ToArray();
             var lastOrder = renderers.Select(r => r.DrawOrder).ToArray();
             long versions = transforms.Sum(t => (long)t.placementVersion);
             double candidates = 0, bothAxes = 0, contacts = 0, refreshes = 0, moved = 0, reordered = 0;
@@ -57,7 +57,7 @@ public static class HeldFightCounts
                 versions = v;
                 for (int i = 0; i < bodies.Count; i++)
                 {
-                    var p = bodies[i].Position;
+                    var p = bodies[i].Transform.Position;
                     if (p != lastPos[i]) moved++;
                     lastPos[i] = p;
                 }

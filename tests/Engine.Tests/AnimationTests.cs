@@ -139,12 +139,12 @@ public class AnimationTests
         a.Trigger("Punch"); // Walk has no way to Punch
         Steps(w, 3);
         Assert.True(a.StateInfo.IsName("Walk"));
-        Assert.True(a.GetTrigger("Punch"));
+        Assert.True(a.IsTriggerSet("Punch"));
 
         a.SetFlag("Walk", false); // Walk -> Idle, then Idle -> Punch on the next frame
         Steps(w, 2);
         Assert.True(a.StateInfo.IsName("Punch"));
-        Assert.False(a.GetTrigger("Punch"));
+        Assert.False(a.IsTriggerSet("Punch"));
 
         Steps(w, 20); // back to Idle after the punch; the trigger does not fire again
         Assert.True(a.StateInfo.IsName("Idle"));

@@ -85,7 +85,7 @@ public class ContactSweepTests
                 Shape a = bySweep[i], b = bySweep[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!Moving(a) && !Moving(b)) continue;
-                if (PhysicsQuery.GetIgnoreLayerCollision(a.Entity.Layer, b.Entity.Layer)) continue;
+                if (PhysicsQuery.IgnoresLayerPair(a.Entity.Layer, b.Entity.Layer)) continue;
                 if (!Geometry2D.Overlap(a, b)) continue;
                 result.Add(a.id < b.id ? (a, b) : (b, a));
             }

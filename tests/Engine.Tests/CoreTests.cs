@@ -57,7 +57,7 @@ public class LifecycleTests
         Probe.log.Clear();
         p.Entity.SetOn(false);
         Assert.Equal(new[] { "p.WhenDisabled", "c.WhenDisabled" }, Probe.log);
-        Assert.False(p.Transform.GetChild(0).Entity.IsOn);
+        Assert.False(p.Transform.ChildAt(0).Entity.IsOn);
         p.Entity.SetOn(true);
         Probe.log.Clear();
         WorldObject.Destroy(p.Entity);
@@ -120,7 +120,7 @@ public class LifecycleTests
         Assert.Equal(new Vector3(9, 0, 0), c.Transform.Position);
         Assert.Same(c.Transform, a.Transform.Find("c"));
         c.Transform.MoveToFirst();
-        Assert.Same(c.Transform, a.Transform.GetChild(0));
+        Assert.Same(c.Transform, a.Transform.ChildAt(0));
     }
 
     [Fact]
@@ -350,10 +350,10 @@ public class SceneTests
     {
         Scenes.Register(90, "a", () => new Entity("in-a"));
         Scenes.Register(91, "b", () => new Entity("in-b"));
-        Scenes.LoadSceneNow(90);
+        Scenes.LoadNow(90);
         var kept = new Entity("kept");
         WorldObject.KeepAcrossScenes(kept);
-        Scenes.LoadScene(91);
+        Scenes.Load(91);
         Assert.NotNull(Entity.Find("in-a")); // not before the end of the frame
         World.Current.Step(0.016f);
         Assert.Null(Entity.Find("in-a"));

@@ -109,7 +109,7 @@ public class PhysicsTests
         Assert.Equal(0f, ra.Velocity.X);
         Assert.Equal(-7f, Pos(b).X, Tol); // kinematic B went through A and the gate untouched
         Assert.Equal(10f, Pos(ghost).X, Tol);
-        Assert.True(PhysicsQuery.GetIgnoreLayerCollision(12, 11));
+        Assert.True(PhysicsQuery.IgnoresLayerPair(12, 11));
     }
 
     [Theory]
@@ -177,7 +177,7 @@ public class PhysicsTests
         static RayHit[] Ray(Vector2 origin, Vector2 direction, float distance, int layerSet = PhysicsQuery.AllLayers)
         {
             var hits = new RayHit[8];
-            return hits[..PhysicsQuery.RaycastInto(origin, direction, hits, distance, layerSet)];
+            return hits[..PhysicsQuery.CastRayInto(origin, direction, hits, distance, layerSet)];
         }
         static string Names(RayHit[] hits) => string.Join(",", hits.Select(h => h.Shape!.Name));
         var all = Ray(Vector2.Zero, new Vector2(2f, 0f), 10f);
@@ -185,11 +185,11 @@ public class PhysicsTests
         Assert.Equal(new[] { 1.5f, 4.5f, 8f }, all.Select(h => h.Distance));
         Assert.Equal(new Vector2(4.5f, 0f), all[1].Point);
 
-        Assert.Equal("Crate,Coin", Names(Ray(Vector2.Zero, Vector2.UnitX, 10f, LayerSet.GetMask("Enemy", "Item"))));
-        Assert.Equal("Coin,Rail", Names(Ray(Vector2.Zero, Vector2.UnitX, 10f, ~LayerSet.GetMask("Enemy"))));
+        Assert.Equal("Crate,Coin", Names(Ray(Vector2.Zero, Vector2.UnitX, 10f, LayerSet.MaskOf("Enemy", "Item"))));
+        Assert.Equal("Coin,Rail", Names(Ray(Vector2.Zero, Vector2.UnitX, 10f, ~LayerSet.MaskOf("Enemy"))));
 
         var buffer = new RayHit[2];
-        Assert.Equal(2, PhysicsQuery.RaycastInto(Vector2.Zero, Vector2.UnitX, buffer, 10f)); // the nearest that fit
+        Assert.Equal(2, PhysicsQuery.CastRayInto(Vector2.Zero, Vector2.UnitX, buffer, 10f)); // the nearest that fit
         Assert.Equal("Crate,Coin", Names(buffer));
         Assert.Empty(Ray(Vector2.Zero, -Vector2.UnitX, 2f));
         Assert.Equal("Behind", Names(Ray(Vector2.Zero, -Vector2.UnitX, 3f)));
@@ -220,9 +220,9 @@ public class PhysicsTests
 
         var p = new Vector2(x, y);
         var buffer = new Shape[4];
-        int n = PhysicsQuery.OverlapCircleInto(p, r, buffer);
+        int n = PhysicsQuery.AllInCircleInto(p, r, buffer);
         Assert.Equal(expected, string.Join(",", buffer[..n].Select(c => c.Name)));
-        Assert.Equal(0, PhysicsQuery.OverlapCircleInto(p, r, buffer, ~LayerSet.GetMask("Default", "Item")));
+        Assert.Equal(0, PhysicsQuery.AllInCircleInto(p, r, buffer, ~LayerSet.MaskOf("Default", "Item")));
     }
 
     // ---------------- triggers ----------------
@@ -419,8 +419,8 @@ public class PhysicsTests
                 }
             }
             physics.Step(0.02f);
-            PhysicsQuery.RaycastInto(new Vector2(-30f, 0f), Vector2.UnitX, rays, 60f);
-            PhysicsQuery.OverlapCircleInto(new Vector2(0f, 0f), 2f, near);
+            PhysicsQuery.CastRayInto(new Vector2(-30f, 0f), Vector2.UnitX, rays, 60f);
+            PhysicsQuery.AllInCircleInto(new Vector2(0f, 0f), 2f, near);
         }
 
         for (int k = 0; k < 300; k++) Drive(k);

@@ -62,7 +62,7 @@ public class TweenTests
         for (int i = 0; i < 10; i++) { w.Step(Dt); values.Add(b.v); }
         Assert.Equal(new[] { 2.25f, 2.5f, 2.75f, 3f, 3.25f, 3.5f, 3.75f, 4f, 4f, 4f }, values);
         Assert.Equal(new[] { "complete:4" }, calls);
-        Assert.False(t.IsActive());
+        Assert.False(t.IsRunning());
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class TweenTests
         for (int i = 0; i < 16; i++) { w.Step(Dt); if (i % 4 == 3) yoSeen.Add(yo.v); }
         Assert.Equal(new[] { 0.5f, 1f, 0.5f, 0f }, yoSeen);
         Assert.Equal(1, yoDone);
-        Assert.False(tYo.IsActive());
+        Assert.False(tYo.IsRunning());
 
         w.Step(Dt); // 1.0625 s: third pass of the restarting one
         Assert.Equal(0.125f, re.v);
@@ -89,16 +89,16 @@ public class TweenTests
         Assert.Equal(1f, re.v);
 
         Steps(w, 100);
-        Assert.True(tEver.IsActive() && !tEver.IsComplete());
-        tEver.Complete(); // ends its pass forwards
+        Assert.True(tEver.IsRunning() && !tEver.IsFinished());
+        tEver.Finish(); // ends its pass forwards
         Assert.Equal(1f, ever.v);
-        Assert.False(tEver.IsActive());
+        Assert.False(tEver.IsRunning());
 
         // an even number of passes back and forth ends where it began, even when completed early
         var blink = new Box();
         var tBlink = Linear(blink, 1f, 0.5f).Looped(4, LoopStyle.BackAndForth);
         Steps(w, 3);
-        tBlink.Complete();
+        tBlink.Finish();
         Assert.Equal(0f, blink.v);
     }
 
@@ -130,20 +130,20 @@ public class TweenTests
         var ta = Linear(a, 1f, 0.5f).WhenDone(() => completes++);
         var tc = Linear(c, 1f, 0.5f).WhenDone(() => completes++);
         Steps(w, 2);
-        ta.Kill();
-        tc.Complete();
-        tc.Complete();
+        ta.Stop();
+        tc.Finish();
+        tc.Finish();
         Steps(w, 10);
         Assert.Equal(0.25f, a.v);
         Assert.Equal(1f, c.v);
         Assert.Equal(1, completes);
-        Assert.False(ta.IsActive() || tc.IsActive());
+        Assert.False(ta.IsRunning() || tc.IsRunning());
 
         // a tween completed before it ever ran still reads its start first
         var d = new Box { v = 3f };
         var seen = new List<float>();
         var td = Tween.To(() => { seen.Add(d.v); return d.v; }, x => d.v = x, 5f, 1f);
-        td.WhenDone(() => seen.Add(d.v)).Complete();
+        td.WhenDone(() => seen.Add(d.v)).Finish();
         Assert.Equal(new[] { 3f, 5f }, seen);
     }
 
@@ -156,8 +156,8 @@ public class TweenTests
         hero.LocalMoveXTo(5f, 1f);
         hero.LocalMoveYTo(3f, 1f);
         other.LocalMoveXTo(5f, 1f);
-        Assert.Equal(2, Tween.KillAllOf(hero));
-        Assert.Equal(0, Tween.KillAllOf(hero));
+        Assert.Equal(2, Tween.StopAllOf(hero));
+        Assert.Equal(0, Tween.StopAllOf(hero));
         Steps(w, 8);
         Assert.Equal(Vector3.Zero, hero.Offset);
         Assert.True(other.Offset.X > 0f);
@@ -177,17 +177,17 @@ public class TweenTests
         t.Play();
         Steps(w, 10);
         Assert.Equal(1f, b.v);
-        Assert.True(t.IsComplete() && t.IsActive()); // kept, as auto-kill is off
+        Assert.True(t.IsFinished() && t.IsRunning()); // kept, as auto-kill is off
 
-        t.Restart();
+        t.Replay();
         Assert.Equal(0f, b.v);
-        Assert.False(t.IsComplete());
+        Assert.False(t.IsFinished());
         Steps(w, 4);
         Assert.Equal(0.5f, b.v);
         Steps(w, 4);
         Assert.Equal(2, completes);
-        t.Kill();
-        Assert.False(t.IsActive());
+        t.Stop();
+        Assert.False(t.IsRunning());
     }
 
     [Theory]
@@ -217,7 +217,7 @@ public class TweenTests
         var shown = new List<string>();
         var t = Tween.ToText(s => shown.Add(s), full, 0.75f);
         Steps(w, 20);
-        Assert.False(t.IsActive());
+        Assert.False(t.IsRunning());
         Assert.Equal(full, shown[^1]);
         var tag = new Regex("</?color(=#[0-9A-F]{8})?>");
         int last = -1;
@@ -247,8 +247,8 @@ public class TweenTests
         WorldObject.Destroy(go);
         Steps(w, 20);
         Assert.Empty(log.errors);
-        Assert.False(move.IsActive());
-        Assert.False(tint.IsActive());
+        Assert.False(move.IsRunning());
+        Assert.False(tint.IsRunning());
         Assert.Equal(0, completes);
     }
 
@@ -264,9 +264,9 @@ public class TweenTests
         using var log = new AnimationTests.ErrorCapture();
         Steps(w, 6);
         Assert.Equal(1f, b.v);
-        Assert.False(t.IsActive());
+        Assert.False(t.IsRunning());
         Assert.Equal(1f, fine.v);
-        Assert.False(broken.IsActive());
+        Assert.False(broken.IsRunning());
         Assert.Equal(2, log.errors.Count);
         Assert.All(log.errors, e => Assert.Contains("tween", e));
     }

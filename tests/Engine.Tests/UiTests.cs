@@ -170,7 +170,7 @@ public class UiTests
         Assert.Equal(new[] { "#00FF00FF", "#FFFF00FF", "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, order);
 
         parent.Enabled = false;
-        parent.Transform.GetChild(0).Entity.SetOn(false);
+        parent.Transform.ChildAt(0).Entity.SetOn(false);
         Frame(w);
         Assert.Equal(new[] { "#0000FFFF", "#00FFFFFF", "#FF0000FF" }, Commands(w).Select(c => c.Color.ToString()).ToArray());
 
@@ -447,22 +447,22 @@ public class UiTests
         var label = button.Transform.Find("Label")!.Entity;
         var overlay = UIFactory.CreateImage(high.Transform, "overlay", new(300, 0), new(100, 100), new Color(0, 0, 0, 0));
 
-        Assert.Equal(label, UIDispatch.Raycast(new(480, 270)));
-        Assert.Equal(overlay.Entity, UIDispatch.Raycast(new(780, 270)));
+        Assert.Equal(label, UIDispatch.TopAt(new(480, 270)));
+        Assert.Equal(overlay.Entity, UIDispatch.TopAt(new(780, 270)));
 
         label.Get<Text>()!.RaycastTarget = false;
-        Assert.Equal(button.Entity, UIDispatch.Raycast(new(480, 270)));
+        Assert.Equal(button.Entity, UIDispatch.TopAt(new(480, 270)));
         var group = button.Entity.Add<FadeGroup>();
         group.BlocksRaycasts = false;
-        Assert.Equal(back.Entity, UIDispatch.Raycast(new(480, 270)));
+        Assert.Equal(back.Entity, UIDispatch.TopAt(new(480, 270)));
         group.BlocksRaycasts = true;
 
         // the higher canvas wins even where it overlaps an object drawn later in the lower one
         overlay.UiRect.AnchoredPosition = Vector2.Zero;
-        Assert.Equal(overlay.Entity, UIDispatch.Raycast(new(480, 270)));
+        Assert.Equal(overlay.Entity, UIDispatch.TopAt(new(480, 270)));
         high.Enabled = false;
-        Assert.Equal(button.Entity, UIDispatch.Raycast(new(480, 270)));
-        Assert.Null(UIDispatch.Raycast(new(10, 10)));
+        Assert.Equal(button.Entity, UIDispatch.TopAt(new(480, 270)));
+        Assert.Null(UIDispatch.TopAt(new(10, 10)));
     }
 
     [Fact]
@@ -643,7 +643,7 @@ public class UiTests
         var canvas = UIFactory.CreateCanvas();
         var slider = CreateSlider(canvas.Transform, "volume", Vector2.Zero, new(200, 20));
         var values = new List<float>();
-        slider.ValueChanged.AddListener(values.Add);
+        slider.ValueChanged.Add(values.Add);
         // the fill area spans x 390..570 (the slider less half its height at each end)
 
         Pointer(435, 270);
@@ -736,9 +736,9 @@ public class UiTests
         var canvas = UIFactory.CreateCanvas();
         var stick = UIFactory.CreateJoystick(canvas.Transform, "stick", new(-300, -150), 100);
         var log = new List<string>();
-        stick.MoveStarted.AddListener(() => log.Add("start"));
-        stick.Moved.AddListener(v => log.Add($"move {v.X:0.##},{v.Y:0.##}"));
-        stick.MoveEnded.AddListener(() => log.Add("end"));
+        stick.MoveStarted.Add(() => log.Add("start"));
+        stick.Moved.Add(v => log.Add($"move {v.X:0.##},{v.Y:0.##}"));
+        stick.MoveEnded.Add(() => log.Add("end"));
 
         Pointer(180, 120);
         Input.SetKey(InputKey.MouseLeft, true);
@@ -801,9 +801,9 @@ public class UiTests
         Fresh();
         var e = new UIEvent<int>();
         var got = new List<string>();
-        e.AddListener(v => { got.Add("a" + v); if (v == 1) e.AddListener(x => got.Add("c" + x)); });
-        e.AddListener(_ => throw new InvalidOperationException("boom"));
-        e.AddListener(v => got.Add("b" + v));
+        e.Add(v => { got.Add("a" + v); if (v == 1) e.Add(x => got.Add("c" + x)); });
+        e.Add(_ => throw new InvalidOperationException("boom"));
+        e.Add(v => got.Add("b" + v));
         e.Raise(1); // one added while raised hears from the next time; the throwing one does not stop the rest
         e.Raise(2);
         Assert.Equal(new[] { "a1", "b1", "a2", "b2", "c2" }, got);

@@ -227,7 +227,7 @@ public class CameraTests : GameTest
     [Fact]
     public void The_level_start_adds_one_GameCamera_that_follows_the_player_after_game_start()
     {
-        Scenes.LoadSceneNow(GameLevelSceneInfo.Level_Game);
+        Scenes.LoadNow(GameLevelSceneInfo.Level_Game);
         Frames(1);
         var cam = Assert.Single(World.Current.FindAll<CameraFollow>());
         Assert.Same(cam, CameraBase.Instance);

@@ -32,7 +32,7 @@ public class ListenerLeakTests : GameTest
 
         if (how == Teardown.NextScene)
         {
-            Scenes.LoadSceneNow(GameLevelSceneInfo.Level_End);
+            Scenes.LoadNow(GameLevelSceneInfo.Level_End);
             Frames(2);
         }
         else World.Reset();

@@ -156,10 +156,10 @@ public class RoleAnimatorTests : GameTest
         ra.PlayBool("Walk", true, "1007_Idle");
         ra.PlayFloat("Speed", 1.5f, "1007_Idle");
         var role = ra.PlayInt("Combo", 3, "1007_Hit");
-        Assert.True(animator.GetTrigger("Attack"));
-        Assert.True(animator.GetBool("Walk"));
-        Assert.Equal(1.5f, animator.GetFloat("Speed"));
-        Assert.Equal(3f, animator.GetFloat("Combo"));
+        Assert.True(animator.IsTriggerSet("Attack"));
+        Assert.True(animator.GetFlag("Walk"));
+        Assert.Equal(1.5f, animator.GetNumber("Speed"));
+        Assert.Equal(3f, animator.GetNumber("Combo"));
         Assert.Equal("1007_Hit", role.Name);
     }
 

@@ -158,8 +158,8 @@ public class RunStateTests : GameTest
 
         Assert.NotSame(oldWorld, World.Current);
         Assert.Equal(1f, Clock.Scale);
-        Assert.Equal(-1, LayerSet.NameToLayer("Stray"));
-        Assert.False(PhysicsQuery.GetIgnoreLayerCollision(3, 4));
+        Assert.Equal(-1, LayerSet.IndexOf("Stray"));
+        Assert.False(PhysicsQuery.IgnoresLayerPair(3, 4));
         Assert.True(VirtualJoystick.UiCompatibility);
         Assert.Equal(Session.DefaultFrameRateCap, Session.FrameRateCap);
         Assert.True(Animator.LogUnhandledEvents);
@@ -168,8 +168,8 @@ public class RunStateTests : GameTest
         // the game's own layers and templates come back when the game registers its content again
         Assert.Empty(RumbleRoad.Engine.Storage.Assets.LoadAllTemplates(RumbleRoad.Game.GameFlow.SpawnTools.Folder));
         GameBoot.RegisterContent();
-        Assert.Equal(RumbleRoad.Game.Common.LayerConst.EnemyLayer, LayerSet.NameToLayer(RumbleRoad.Game.Common.LayerConst.Enemy));
-        Assert.True(PhysicsQuery.GetIgnoreLayerCollision(LayerConst.EnemyLayer, LayerConst.EnemyLayer));
+        Assert.Equal(RumbleRoad.Game.Common.LayerConst.EnemyLayer, LayerSet.IndexOf(RumbleRoad.Game.Common.LayerConst.Enemy));
+        Assert.True(PhysicsQuery.IgnoresLayerPair(LayerConst.EnemyLayer, LayerConst.EnemyLayer));
         Assert.NotNull(RumbleRoad.Engine.Storage.Assets.LoadTemplate(RumbleRoad.Game.GameFlow.SpawnTools.Folder + "/Player1"));
     }
 

@@ -293,7 +293,7 @@ public class WaveFlowTests : GameTest
         Frames(2);
         foreach (var o in new[] { Entity.FindTagged(Tags.UI)!, WorldObject.FindFirst<InputManager>()!.Entity })
             WorldObject.KeepAcrossScenes(o);
-        Scenes.LoadScene(GameLevelSceneInfo.Level_Game);
+        Scenes.Load(GameLevelSceneInfo.Level_Game);
         Frames(3);
         Assert.Single(World.Current.FindAll<InputManager>());
         Assert.Single(Entity.FindAllTagged(Tags.UI));

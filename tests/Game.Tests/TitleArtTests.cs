@@ -60,7 +60,7 @@ public class TitleArtTests : GameTest
     static int Place(Transform t)
     {
         var p = t.Parent!;
-        for (int i = 0; i < p.ChildCount; i++) if (p.GetChild(i) == t) return i;
+        for (int i = 0; i < p.ChildCount; i++) if (p.ChildAt(i) == t) return i;
         return -1;
     }
 }

@@ -20,9 +20,9 @@ public class UiWeaponTests : GameTest
     static Entity Player => Entity.FindTagged(Tags.Player)!;
     static PlayerCombat Combat => Player.Get<PlayerCombat>()!;
     static UIWeapon Display => World.Current.FindAll<UIWeapon>().Single();
-    static Transform Icons => Display.GunInfoTransform!.GetChild(0);
-    static int Shown => Enumerable.Range(0, Icons.ChildCount).Count(j => Icons.GetChild(j).Entity.OwnSwitch);
-    static bool ShownInOrder => Enumerable.Range(0, Icons.ChildCount).All(j => Icons.GetChild(j).Entity.OwnSwitch == j < Shown);
+    static Transform Icons => Display.GunInfoTransform!.ChildAt(0);
+    static int Shown => Enumerable.Range(0, Icons.ChildCount).Count(j => Icons.ChildAt(j).Entity.OwnSwitch);
+    static bool ShownInOrder => Enumerable.Range(0, Icons.ChildCount).All(j => Icons.ChildAt(j).Entity.OwnSwitch == j < Shown);
 
     static void StartFromMenu()
     {

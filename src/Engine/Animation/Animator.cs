@@ -78,15 +78,15 @@ public sealed class Animator : Logic
     public void Trigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = true; }
     public void ClearTrigger(string name) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = false; }
     /// <summary>True while a trigger is set and not yet consumed.</summary>
-    public bool GetTrigger(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
+    public bool IsTriggerSet(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
 
     public void SetFlag(string name, bool value) { if (Find(name, out var p) && IsBoolLike(p)) _bools[p.index] = value; }
-    public bool GetBool(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
+    public bool GetFlag(string name) => Find(name, out var p) && IsBoolLike(p) && _bools[p.index];
 
     public void SetInt(string name, int value) { if (Find(name, out var p) && Is(p, ParameterKind.Int)) _ints[p.index] = value; }
 
     public void SetNumber(string name, float value) { if (Find(name, out var p) && Is(p, ParameterKind.Float)) _floats[p.index] = value; }
-    public float GetFloat(string name) => Find(name, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
+    public float GetNumber(string name) => Find(name, out var p) && Is(p, ParameterKind.Float) ? _floats[p.index] : 0f;
 
     bool Find(string name, out GraphParameter p)
     {
@@ -159,7 +159,7 @@ public sealed class Animator : Logic
     }
 
     /// <summary>Default parameter values and the default state from its start.</summary>
-    public void Rebind()
+    public void ResetToDefault()
     {
         ResetParameters();
         _state = null;
@@ -231,7 +231,7 @@ public sealed class Animator : Logic
         {
             w.Add(this);
             _renderer = _entity!.Get<SpriteView>();
-            if (_wasActive && !KeepStateWhenDisabled) Rebind();
+            if (_wasActive && !KeepStateWhenDisabled) ResetToDefault();
             else if (_state == null && _controller?.DefaultState != null) Enter(_controller.DefaultState, 0f);
             else ShowFrame();
             _wasActive = true;

@@ -15,12 +15,12 @@ public static class Scenes
     public static event Action<int>? Loaded;
 
     /// <summary>Loads at the end of this frame, replacing the current scene.</summary>
-    public static void LoadScene(int index) => World.Current.scenes.Request(index);
+    public static void Load(int index) => World.Current.scenes.Request(index);
 
     public static SceneLoad BeginLoad(int index) => World.Current.scenes.RequestAsync(index);
 
     /// <summary>Loads at once (start-up and tests).</summary>
-    public static void LoadSceneNow(int index) => World.Current.scenes.LoadNow(World.Current, index);
+    public static void LoadNow(int index) => World.Current.scenes.LoadNow(World.Current, index);
 
     internal static bool TryGet(int index, out (string name, Action build) scene) => _scenes.TryGetValue(index, out scene);
     internal static void RaiseLoaded(int index) => Loaded?.Invoke(index);

@@ -30,7 +30,7 @@ public sealed class Transform : Component
     }
 
     public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public Transform ChildAt(int index) => _children[index];
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     // a value set again unchanged (to the bit) leaves the kept placement alone: a crowd that faces the same
@@ -52,7 +52,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get { if (_stale) Refresh(); return _worldPosition; }
-        set => SetLocalPosition(_parent == null ? value : _parent.InverseTransformPoint(value));
+        set => SetLocalPosition(_parent == null ? value : _parent.ToLocal(value));
     }
 
     public float WorldAngle
@@ -140,9 +140,9 @@ public sealed class Transform : Component
         return p;
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 ToLocal(Vector3 world)
     {
-        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        var p = _parent == null ? world : _parent.ToLocal(world);
         p -= _localPosition;
         if (_localRotation != 0f)
         {
@@ -184,10 +184,10 @@ public sealed class Transform : Component
         go.world.OnParentChanged(go);
     }
 
-    public void MoveToFirst() => SetSiblingIndex(0);
-    public void SetAsLastSibling() { if (_parent != null) SetSiblingIndex(_parent._children.Count - 1); }
+    public void MoveToFirst() => MoveToIndex(0);
+    public void MoveToLast() { if (_parent != null) MoveToIndex(_parent._children.Count - 1); }
 
-    public void SetSiblingIndex(int index)
+    public void MoveToIndex(int index)
     {
         if (_parent == null) return;
         var list = _parent._children;

@@ -30,7 +30,7 @@ public struct LayerSet : IEquatable<LayerSet>
     }
 
     /// <summary>The layer index of a name, or -1 when no layer has it.</summary>
-    public static int NameToLayer(string layerName)
+    public static int IndexOf(string layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
         for (int i = 0; i < LayerCount; i++) if (_names[i] == layerName) return i;
@@ -38,12 +38,12 @@ public struct LayerSet : IEquatable<LayerSet>
     }
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] layerNames)
+    public static int MaskOf(params string[] layerNames)
     {
         int mask = 0;
         foreach (var name in layerNames)
         {
-            int l = NameToLayer(name);
+            int l = IndexOf(name);
             if (l >= 0) mask |= 1 << l;
         }
         return mask;

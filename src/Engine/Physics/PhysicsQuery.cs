@@ -28,7 +28,7 @@ public static class PhysicsQuery
         }
     }
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+    public static bool IgnoresLayerPair(int layer1, int layer2) =>
         (uint)layer1 < LayerSet.LayerCount && (uint)layer2 < LayerSet.LayerCount && (_ignore[layer1] & (1u << layer2)) != 0;
 
     /// <summary>Every layer interacts with every layer again.</summary>
@@ -39,10 +39,10 @@ public static class PhysicsQuery
     static PhysicsWorld W => PhysicsWorld.Of(World.Current);
 
     /// <summary>The nearest hits that fit into results, nearest first; returns how many were written.</summary>
-    public static int RaycastInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerSet = AllLayers)
+    public static int CastRayInto(Vector2 origin, Vector2 direction, RayHit[] results, float distance = float.PositiveInfinity, int layerSet = AllLayers)
         => W.RaycastInto(origin, direction, results, distance, layerSet);
 
     /// <summary>The shapes touching the circle that fit into results, in registration order; returns how many were written.</summary>
-    public static int OverlapCircleInto(Vector2 point, float radius, Shape[] results, int layerSet = AllLayers)
+    public static int AllInCircleInto(Vector2 point, float radius, Shape[] results, int layerSet = AllLayers)
         => W.OverlapCircleInto(point, radius, results, layerSet);
 }

@@ -29,5 +29,5 @@ public abstract partial class Tween
     public static TextTween ToText(Action<string> setter, string fullText, float duration) => new(setter, fullText, duration);
 
     /// <summary>Kills every tween whose target is this object; returns how many.</summary>
-    public static int KillAllOf(object target) => TweenSystem.Of(World.Current).Kill(target);
+    public static int StopAllOf(object target) => TweenSystem.Of(World.Current).Kill(target);
 }

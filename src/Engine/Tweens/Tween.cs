@@ -35,18 +35,18 @@ public abstract partial class Tween
         TweenSystem.Of(World.Current).Add(this);
     }
 
-    /// <summary>What <see cref="Tween.KillAllOf(object)"/> matches on; shortcuts set it to the Transform.</summary>
+    /// <summary>What <see cref="Tween.StopAllOf(object)"/> matches on; shortcuts set it to the Transform.</summary>
     internal object? Target => _target;
 
     /// <summary>Not killed (a completed tween with auto-kill off is still active).</summary>
-    public bool IsActive() => !_killed;
-    public bool IsComplete() => _completed;
+    public bool IsRunning() => !_killed;
+    public bool IsFinished() => _completed;
 
     public void Pause() { if (!_killed) _playing = false; }
     public void Play() { if (!_killed) _playing = true; }
 
     /// <summary>Back to the start values and playing again.</summary>
-    public void Restart()
+    public void Replay()
     {
         if (_killed) return;
         if (_started) SafeRewind();
@@ -57,10 +57,10 @@ public abstract partial class Tween
     }
 
     /// <summary>Jumps to the end value and calls WhenDone (a tween looping forever ends its current pass forwards).</summary>
-    public void Complete()
+    public void Finish()
     {
         if (_killed || _completed) return;
-        if (TargetGone()) { Kill(); return; }
+        if (TargetGone()) { Stop(); return; }
         if (!_started && !Startup()) return;
         float end = _loops < 0 ? 0f : _duration * _loops;
         _time = end;
@@ -68,7 +68,7 @@ public abstract partial class Tween
     }
 
     /// <summary>Stops for good, leaving the value where it is.</summary>
-    public void Kill()
+    public void Stop()
     {
         if (_killed) return;
         _killed = true;
@@ -85,7 +85,7 @@ public abstract partial class Tween
     internal void Tick(float dt)
     {
         if (_killed || !_playing || _completed) return;
-        if (TargetGone()) { Kill(); return; }
+        if (TargetGone()) { Stop(); return; }
         _time += dt;
         if (!_started && !Startup()) return;
         Evaluate(_time, false);
@@ -100,7 +100,7 @@ public abstract partial class Tween
         catch (Exception e)
         {
             Log.Error($"exception starting a tween{Describe()}: {e}");
-            Kill();
+            Stop();
             return false;
         }
         return !_killed;
@@ -127,7 +127,7 @@ public abstract partial class Tween
         catch (Exception e)
         {
             Log.Error($"exception updating a tween{Describe()}: {e}");
-            Kill();
+            Stop();
             return;
         }
         if (_killed) return;
@@ -139,7 +139,7 @@ public abstract partial class Tween
             try { _onComplete(); }
             catch (Exception e) { Log.Error($"exception in WhenDone of a tween{Describe()}: {e}"); }
         }
-        if (!_killed && _autoKill) Kill();
+        if (!_killed && _autoKill) Stop();
     }
 
     void SafeRewind()
@@ -148,7 +148,7 @@ public abstract partial class Tween
         catch (Exception e)
         {
             Log.Error($"exception rewinding a tween{Describe()}: {e}");
-            Kill();
+            Stop();
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class TweenSystem : WorldPart
     protected internal override void AfterLatePass(World world, float scaledDelta, float unscaledDelta) => Tick(scaledDelta, unscaledDelta);
     protected internal override void Shutdown(World world)
     {
-        for (int i = 0; i < _tweens.Count; i++) _tweens[i]?.Kill();
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i]?.Stop();
     }
 
     // killed tweens leave holes, closed after the pass, so callbacks may kill or create tweens freely
@@ -40,7 +40,7 @@ public sealed class TweenSystem : WorldPart
             catch (Exception e)
             {
                 Log.Error($"exception in a tween: {e}");
-                t.Kill();
+                t.Stop();
             }
         }
         if (_tweens.Dirty) _tweens.Compact();
@@ -54,7 +54,7 @@ public sealed class TweenSystem : WorldPart
         {
             var t = _tweens[i];
             if (t == null || !ReferenceEquals(t.Target, target)) continue;
-            t.Kill();
+            t.Stop();
             killed++;
         }
         return killed;

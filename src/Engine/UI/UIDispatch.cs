@@ -116,7 +116,7 @@ public sealed class UIDispatch : Logic
     // ---------------- hit testing ----------------
 
     /// <summary>The top-most object whose raycast target contains the point, or null.</summary>
-    public static Entity? Raycast(Vector2 screenPoint)
+    public static Entity? TopAt(Vector2 screenPoint)
     {
         var canvases = UIState.Of(World.Current).CanvasesInDrawOrder();
         var scratch = UIState.Of(World.Current).RaycastScratch;
@@ -132,7 +132,7 @@ public sealed class UIDispatch : Logic
     // ---------------- dispatch ----------------
 
     /// <summary>The first object, from this one up through its parents, with an enabled logic implementing T.</summary>
-    public static Entity? GetEventHandler<T>(Entity? go) where T : class
+    public static Entity? HandlerOf<T>(Entity? go) where T : class
     {
         for (var t = go?.Transform; t != null; t = t.Parent)
             if (HasHandler<T>(t.Entity)) return t.Entity;
@@ -169,7 +169,7 @@ public sealed class UIDispatch : Logic
     /// <summary>Sends to the first handler found from the object up; returns the object that handled it.</summary>
     static Entity? ExecuteHierarchy<T>(Entity? go, PointerInfo d, Action<T, PointerInfo> call) where T : class
     {
-        var h = GetEventHandler<T>(go);
+        var h = HandlerOf<T>(go);
         if (h != null) Execute(h, d, call);
         return h;
     }
@@ -184,7 +184,7 @@ public sealed class UIDispatch : Logic
         d.Delta = _pointerStarted ? pos - d.Position : Vector2.Zero;
         d.Position = pos;
         _pointerStarted = true;
-        var hit = Input.State.PointerInside || d.PointerPress != null || d.PointerDrag != null ? Raycast(pos) : null;
+        var hit = Input.State.PointerInside || d.PointerPress != null || d.PointerDrag != null ? TopAt(pos) : null;
         d.HitUnderPointer = hit;
 
         UpdateHover(hit);
@@ -203,17 +203,17 @@ public sealed class UIDispatch : Logic
         d.RawPointerPress = hit;
 
         // a press focuses the usable focusable it lands on, and takes the focus from anything else
-        var focusable = GetEventHandler<Focusable>(hit);
+        var focusable = HandlerOf<Focusable>(hit);
         if (focusable != null && focusable.Get<Focusable>() is { } s && !s.IsInteractable()) focusable = null;
         if (focusable != _selected) SetFocused(focusable);
 
-        var press = ExecuteHierarchy(hit, d, s_down) ?? GetEventHandler<IClickTarget>(hit);
+        var press = ExecuteHierarchy(hit, d, s_down) ?? HandlerOf<IClickTarget>(hit);
         float now = Clock.UnscaledNow;
         if (press != null && press == d.PointerPress && now - d.ClickTime < 0.3f) d.ClickCount++;
         else d.ClickCount = 1;
         d.ClickTime = now;
         d.PointerPress = press;
-        d.PointerDrag = GetEventHandler<IDragTarget>(hit);
+        d.PointerDrag = HandlerOf<IDragTarget>(hit);
     }
 
     void Drag()
@@ -246,7 +246,7 @@ public sealed class UIDispatch : Logic
         if (press != null)
         {
             Execute(press, d, s_up);
-            if (d.EligibleForClick && GetEventHandler<IClickTarget>(hit) == press) Execute(press, d, s_click);
+            if (d.EligibleForClick && HandlerOf<IClickTarget>(hit) == press) Execute(press, d, s_click);
         }
         if (d.PointerDrag != null && d.Dragging) Execute(d.PointerDrag, d, s_endDrag);
         d.PointerPress = null;
@@ -324,7 +324,7 @@ public sealed class UIDispatch : Logic
     void Move(NavDirection dir)
     {
         var sel = Focused;
-        if (sel == null || !sel._activeInHierarchy || GetEventHandler<INavigateTarget>(sel) != sel)
+        if (sel == null || !sel._activeInHierarchy || HandlerOf<INavigateTarget>(sel) != sel)
         {
             var first = FirstFocused;
             if (first != null && !first._destroyed && first._activeInHierarchy && first.Get<Focusable>() is { } fs && fs.IsNavigable())

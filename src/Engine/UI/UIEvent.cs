@@ -13,19 +13,19 @@ public sealed class UIEvent
     Action[] _snapshot = Array.Empty<Action>();
     bool _dirty;
 
-    public void AddListener(Action listener)
+    public void Add(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
         _dirty = true;
     }
 
-    public void RemoveListener(Action listener)
+    public void Remove(Action listener)
     {
         if (_listeners.Remove(listener)) _dirty = true;
     }
 
-    public void RemoveAllListeners()
+    public void Clear()
     {
         if (_listeners.Count == 0) return;
         _listeners.Clear();
@@ -51,7 +51,7 @@ public sealed class UIEvent<T>
     Action<T>[] _snapshot = Array.Empty<Action<T>>();
     bool _dirty;
 
-    public void AddListener(Action<T> listener)
+    public void Add(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);

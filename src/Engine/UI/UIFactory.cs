@@ -60,7 +60,7 @@ public static class UIFactory
         button.TargetVisual = img;
         var text = CreateText(img.Transform, "Label", label, Vector2.Zero, Vector2.Zero, fontSize);
         text.UiRect.Stretch();
-        if (pressed != null) button.Pressed.AddListener(pressed);
+        if (pressed != null) button.Pressed.Add(pressed);
         return button;
     }
 

@@ -24,9 +24,9 @@ public sealed class JoystickFollow : Logic
         if (thumb != null) thumb.Color = onMoveEndColor;
         if (myJoystick == null) return;
         axis_Orgin = new Vector2(myJoystick.AxisX.DeadValue, myJoystick.AxisY.DeadValue);
-        myJoystick.Moved.AddListener(NavigateMove);
-        myJoystick.MoveStarted.AddListener(OnMoveStart);
-        myJoystick.MoveEnded.AddListener(OnMoveEnd);
+        myJoystick.Moved.Add(NavigateMove);
+        myJoystick.MoveStarted.Add(OnMoveStart);
+        myJoystick.MoveEnded.Add(OnMoveEnd);
     }
 
     void NavigateMove(Vector2 v)

@@ -17,8 +17,8 @@ public sealed class UITouchScreenControls : Logic
         var stick = canvas?.Transform.FindDeep("myJoystick");
         myJoystick = stick?.Get<VirtualJoystick>();
         if (myJoystick == null) return;
-        myJoystick.Moved.AddListener(OnJoystickMove);
-        myJoystick.MoveEnded.AddListener(OnJoystickMoveEnd);
+        myJoystick.Moved.Add(OnJoystickMove);
+        myJoystick.MoveEnded.Add(OnJoystickMoveEnd);
     }
 
     protected override void WhenEnabled()

@@ -174,6 +174,6 @@ public partial class EnemyActions
     {
         var r = root.Get<SpriteView>();
         if (r != null) myGFXList.Add(r);
-        for (int i = 0; i < root.ChildCount; i++) GetGFXList(root.GetChild(i));
+        for (int i = 0; i < root.ChildCount; i++) GetGFXList(root.ChildAt(i));
     }
 }

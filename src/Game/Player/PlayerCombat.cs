@@ -90,9 +90,9 @@ public sealed partial class PlayerCombat : Logic
         }
         if (isInvincible) foreach (var d in PunchAttackData) d.damage = 1000;
         if (animator == null) Log.Error($"no player animator is assigned to {Name}");
-        _enemyLayer = LayerSet.NameToLayer(LayerConst.Enemy);
-        _itemLayer = LayerSet.NameToLayer(LayerConst.Item);
-        _hitMask = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Item);
+        _enemyLayer = LayerSet.IndexOf(LayerConst.Enemy);
+        _itemLayer = LayerSet.IndexOf(LayerConst.Item);
+        _hitMask = LayerSet.MaskOf(LayerConst.Enemy, LayerConst.Item);
     }
 
     protected override void WhenEnabled()
@@ -227,7 +227,7 @@ public sealed partial class PlayerCombat : Logic
     {
         var p = Transform.Position;
         var origin = new Vector2(p.X, p.Y + 1.5f);
-        int n = PhysicsQuery.RaycastInto(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
+        int n = PhysicsQuery.CastRayInto(origin, new Vector2(Facing, 0f), _hits, getAttackRange(), _hitMask);
         for (int i = 0; i < n; i++)
         {
             var c = _hits[i].Shape;
@@ -306,7 +306,7 @@ public sealed partial class PlayerCombat : Logic
         if (animator != null) animator.ShowReboundEffect(p + new Vector3(0f, 1.2f, 0f));
         else SpawnTools.Spawn("PlayerReboundFX", p + new Vector3(0f, 1.2f, 0f));
         reboundData.inflictor = Entity;
-        int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
+        int n = PhysicsQuery.AllInCircleInto(new Vector2(p.X, p.Y), reboundRange, _overlaps, _hitMask);
         for (int i = 0; i < n; i++)
         {
             var c = _overlaps[i];

@@ -29,7 +29,7 @@ public class BEExplosion : Logic
     {
         this.damage = damage;
         var p = Transform.Position;
-        int n = PhysicsQuery.OverlapCircleInto(new Vector2(p.X, p.Y), radius, _found, targetLayer);
+        int n = PhysicsQuery.AllInCircleInto(new Vector2(p.X, p.Y), radius, _found, targetLayer);
         // the buffers are shared: a hit may set off another blast, so take the list out first
         var list = _list.Count == 0 ? _list : new List<Shape>(n);
         for (int i = 0; i < n; i++) list.Add(_found[i]);

@@ -55,13 +55,13 @@ public class TypingTextBase : Logic
         return rect != null && rect.ContainsScreenPoint(new System.Numerics.Vector2(p.X, p.Y));
     }
 
-    bool Typing => textTween != null && textTween.IsActive() && !textTween.IsComplete();
+    bool Typing => textTween != null && textTween.IsRunning() && !textTween.IsFinished();
 
     public void Show()
     {
         if (Typing)
         {
-            textTween!.Kill();
+            textTween!.Stop();
             textTween = null;
             if (content != null && currentContentIdnex > 0) content.Content = TypingTextFile.Shown(contentList[currentContentIdnex - 1]);
             return;
@@ -84,7 +84,7 @@ public class TypingTextBase : Logic
     {
         if (Typing)
         {
-            textTween!.Complete();
+            textTween!.Finish();
             textTween = null;
             return;
         }

@@ -20,7 +20,7 @@ public sealed class UIMaskNode : Logic
     void Slide(float y)
     {
         // the bars move on real time: a scene may run while the game is slowed
-        if (maskUp != null) { Tween.KillAllOf(maskUp.Transform); maskUp.Transform.LocalMoveYTo(y, slideSeconds).OnRealTime(true); }
-        if (maskDown != null) { Tween.KillAllOf(maskDown.Transform); maskDown.Transform.LocalMoveYTo(-y, slideSeconds).OnRealTime(true); }
+        if (maskUp != null) { Tween.StopAllOf(maskUp.Transform); maskUp.Transform.LocalMoveYTo(y, slideSeconds).OnRealTime(true); }
+        if (maskDown != null) { Tween.StopAllOf(maskDown.Transform); maskDown.Transform.LocalMoveYTo(-y, slideSeconds).OnRealTime(true); }
     }
 }

@@ -109,7 +109,7 @@ public sealed class MainMenu : Logic
         if (msgPanel != null)
         {
             msgPanel.SetOn(true);
-            msgPanel.Transform.SetAsLastSibling();
+            msgPanel.Transform.MoveToLast();
             msgPanel.FindInTree<Button>()?.Select();
         }
         GameData.AddCoin(50);

@@ -32,7 +32,7 @@ public sealed class ShopMenu : Logic
     public void ShowShop()
     {
         Entity.SetOn(true);
-        Entity.Transform.SetAsLastSibling();
+        Entity.Transform.MoveToLast();
         // free coins come from videos, which the desktop does not offer
         btnFree?.SetOn(false);
         msgPanel?.SetOn(false);
@@ -84,7 +84,7 @@ public sealed class ShopMenu : Logic
     {
         if (msgPanel == null) return;
         msgPanel.SetOn(true);
-        msgPanel.Transform.SetAsLastSibling();
+        msgPanel.Transform.MoveToLast();
         msgOkButton?.Select();
     }
 

@@ -20,11 +20,11 @@ public sealed class UIButtonFlicker : Logic
         if (image == null) text = FindInTree<Text>();
     }
 
-    protected override void WhenEnabled() => _btn?.Pressed.AddListener(OnClicked);
+    protected override void WhenEnabled() => _btn?.Pressed.Add(OnClicked);
 
     protected override void WhenDisabled()
     {
-        _btn?.Pressed.RemoveListener(OnClicked);
+        _btn?.Pressed.Remove(OnClicked);
         Show(true);
     }
 

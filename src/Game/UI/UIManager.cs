@@ -91,7 +91,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         if (panel != null)
         {
             panel.SetOn(true);
-            panel.Transform.SetAsLastSibling();
+            panel.Transform.MoveToLast();
         }
         RaiseUIPanelChanged();
     }

@@ -24,7 +24,7 @@ public sealed class UIMessageBox : Logic
     {
         if (content == null) return;
         content.SetOn(true);
-        content.Transform.SetAsLastSibling();
+        content.Transform.MoveToLast();
         var titleHolder = titleLabel?.Transform.Parent?.Entity;
         if (titleHolder != null) titleHolder.SetOn(!string.IsNullOrEmpty(title));
         if (titleLabel != null && !string.IsNullOrEmpty(title)) titleLabel.Content = title;
@@ -36,17 +36,17 @@ public sealed class UIMessageBox : Logic
         if (cancelHolder != null) cancelHolder.SetOn(hasCancel);
         if (btn_OK != null)
         {
-            btn_OK.Pressed.RemoveAllListeners();
+            btn_OK.Pressed.Clear();
             // hidden first, so the callback may show the next message in this same box
-            btn_OK.Pressed.AddListener(Hide);
-            if (callback != null) btn_OK.Pressed.AddListener(() => callback(true));
+            btn_OK.Pressed.Add(Hide);
+            if (callback != null) btn_OK.Pressed.Add(() => callback(true));
             btn_OK.Select();
         }
         if (btn_Cancel != null)
         {
-            btn_Cancel.Pressed.RemoveAllListeners();
-            btn_Cancel.Pressed.AddListener(Hide);
-            if (callback != null && hasCancel) btn_Cancel.Pressed.AddListener(() => callback(false));
+            btn_Cancel.Pressed.Clear();
+            btn_Cancel.Pressed.Add(Hide);
+            if (callback != null && hasCancel) btn_Cancel.Pressed.Add(() => callback(false));
         }
     }
 

@@ -28,7 +28,7 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
     protected override void WhenCreated() => Setup();
     protected override void WhenEnabled()
     {
-        _subPanel ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        _subPanel ??= Transform.ChildCount > 0 ? Transform.ChildAt(0) : null;
         OnCreateTween();
         OnTweenCallBackBind();
         PanelEnabled();
@@ -42,8 +42,8 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
 
     protected override void WhenDisabled()
     {
-        showTween?.Kill();
-        hideTween?.Kill();
+        showTween?.Stop();
+        hideTween?.Stop();
         showTween = hideTween = null;
         PanelDisabled();
     }
@@ -83,14 +83,14 @@ public abstract class UIPanel<T> : Logic where T : UIPanel<T>
     {
         _subPanel?.Entity.SetOn(true);
         OnShowStart();
-        showTween?.Restart();
+        showTween?.Replay();
     }
 
     public virtual void Hide()
     {
         _subPanel?.Entity.SetOn(false);
         OnHideStart();
-        hideTween?.Restart();
+        hideTween?.Replay();
     }
 
     protected virtual void OnShowStart()

@@ -65,7 +65,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         if (isShow) return;
         countDownNumber = countDownMaxNumber;
         content?.SetOn(true);
-        content?.Transform.SetAsLastSibling();
+        content?.Transform.MoveToLast();
         pause?.SetOn(true);
         btn_Pause?.SetOn(false);
         countDown?.SetOn(false);

@@ -68,7 +68,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         returnFocus = back;
         if (cover != null) cover.Interactable = false;
         content?.SetOn(true);
-        Entity.Transform.SetAsLastSibling();
+        Entity.Transform.MoveToLast();
         isShowing = true;
         SetMessage("");
         Refresh();

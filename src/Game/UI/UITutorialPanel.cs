@@ -79,7 +79,7 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     public void Show()
     {
         content?.SetOn(true);
-        content?.Transform.SetAsLastSibling();
+        content?.Transform.MoveToLast();
     }
 
     public void OnClick_OK()

@@ -38,7 +38,7 @@ public sealed class UIWeapon : Logic
 
     protected override void WhenDestroyed() => ListenTo(null);
 
-    Transform? BulletHolder() => GunInfoTransform != null && GunInfoTransform.ChildCount > 0 ? GunInfoTransform.GetChild(0) : null;
+    Transform? BulletHolder() => GunInfoTransform != null && GunInfoTransform.ChildCount > 0 ? GunInfoTransform.ChildAt(0) : null;
 
     /// <summary>Puts <paramref name="count"/> more bullet icons ("bulletUI") in the bullet area.</summary>
     public void CreateBullets(int count)
@@ -88,6 +88,6 @@ public sealed class UIWeapon : Logic
         var holder = BulletHolder();
         if (holder == null) return;
         if (count > holder.ChildCount) CreateBullets(count - holder.ChildCount);
-        for (int j = 0; j < holder.ChildCount; j++) holder.GetChild(j).Entity.SetOn(j < count);
+        for (int j = 0; j < holder.ChildCount; j++) holder.ChildAt(j).Entity.SetOn(j < count);
     }
 }

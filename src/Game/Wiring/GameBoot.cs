@@ -23,7 +23,7 @@ public static class GameBoot
         RegisterContent();
         Arena.requested = options.arena;
         DevKeys.enabled = options.devKeys;
-        Scenes.LoadSceneNow(options.startScene);
+        Scenes.LoadNow(options.startScene);
     }
 
     /// <summary>Templates and scenes are registered once per process.</summary>

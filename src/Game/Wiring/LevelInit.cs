@@ -55,7 +55,7 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             if (tutorial != null)
             {
                 if (panel != null) tutorial.Transform.SetParent(panel.Transform, false);
-                tutorial.Transform.SetAsLastSibling();
+                tutorial.Transform.MoveToLast();
                 GlobalData.IsTutorial = true;
             }
         }

@@ -88,7 +88,7 @@ public static class ProjectileTemplates
         go.Add(new GrenadeExplosion
         {
             radius = 2f,
-            targetLayer = LayerSet.GetMask(LayerConst.Enemy, LayerConst.Player, LayerConst.Item),
+            targetLayer = LayerSet.MaskOf(LayerConst.Enemy, LayerConst.Player, LayerConst.Item),
         });
         return go;
     }

@@ -99,7 +99,7 @@ public static class SettingsTemplate
             DisabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f),
             ColorMultiplier = 1f,
         };
-        s.ValueChanged.AddListener(v => onChange(v));
+        s.ValueChanged.Add(v => onChange(v));
         value = UiKit.Label(row.Transform, "Value", "", new Vector2(140, 0), new Vector2(60, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
         return s;
     }

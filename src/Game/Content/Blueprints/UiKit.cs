@@ -54,7 +54,7 @@ public static class UiKit
         var b = rt.Entity.Add<Button>();
         b.TargetVisual = img;
         b.Colors = FaceColors();
-        if (pressed != null) b.Pressed.AddListener(pressed);
+        if (pressed != null) b.Pressed.Add(pressed);
         b.Entity.Add(new ButtonSound { pressSound = pressSound });
         return b;
     }
