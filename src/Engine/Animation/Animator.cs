@@ -33,12 +33,12 @@ public sealed class Animator : Logic
     internal int _animSlot = -1;
 
     /// <summary>Multiplies every state's speed; negative values count as 0.</summary>
-    public float Speed = 1f;
+    public float Speed { get; set; } = 1f;
     /// <summary>Stored for the game's movement code; the animator itself moves nothing.</summary>
-    public bool MovesByClip;
-    public ClipTimeMode UpdateMode = ClipTimeMode.Normal;
+    public bool MovesByClip { get; set; }
+    public ClipTimeMode UpdateMode { get; set; } = ClipTimeMode.Normal;
     /// <summary>When false, becoming active again restarts the default state with default parameters.</summary>
-    public bool KeepStateWhenDisabled = true;
+    public bool KeepStateWhenDisabled { get; set; } = true;
 
     /// <summary>The controller played. Setting it resets the parameters and enters its default state.</summary>
     public ClipGraph? Graph

@@ -10,7 +10,7 @@ public sealed class SilentAudio : IAudioOutput
     int _next = 1;
     public readonly List<Played> Heard = new();
     /// <summary>Keep no record (long benchmark runs).</summary>
-    public bool Record = true;
+    public bool Record { get; set; } = true;
 
     public bool Available => false;
 

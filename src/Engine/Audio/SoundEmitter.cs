@@ -5,9 +5,9 @@ namespace RumbleRoad.Engine.Audio;
 /// <summary>Plays a clip once or in a loop at a volume.</summary>
 public sealed class SoundEmitter : Logic
 {
-    public SoundClip? Clip;
-    public bool Loop;
-    public bool PlayWhenCreated;
+    public SoundClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayWhenCreated { get; set; }
     float _volume = 1f;
     int _voice;
 

@@ -10,12 +10,13 @@ public sealed class InputState
     /// <summary>Went down during the frame (also when released again before it ended).</summary>
     public readonly bool[] Pressed = new bool[KeyCount];
     public readonly bool[] Released = new bool[KeyCount];
-    public float AxisHorizontal, AxisVertical;
+    public float AxisHorizontal { get; set; }
+    public float AxisVertical { get; set; }
     /// <summary>Pointer in virtual-screen pixels, origin bottom-left.</summary>
-    public Vector2 Pointer;
-    public bool PointerInside = true;
-    public bool GamepadConnected;
-    public float Wheel;
+    public Vector2 Pointer { get; set; }
+    public bool PointerInside { get; set; } = true;
+    public bool GamepadConnected { get; set; }
+    public float Wheel { get; set; }
 
     public void ClearEdges()
     {

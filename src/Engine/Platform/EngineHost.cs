@@ -22,7 +22,8 @@ public sealed class EngineHost
     readonly bool[] _personHeld = new bool[InputState.KeyCount];
     public long Frame { get; private set; }
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
-    public double LastUpdateMicros, LastFrameMicros;
+    public double LastUpdateMicros { get; set; }
+    public double LastFrameMicros { get; set; }
 
     public EngineHost(IPlatform platform)
     {

@@ -5,8 +5,8 @@ namespace RumbleRoad.Engine.Rendering;
 /// <summary>The orthographic camera: the view is 2 × size world units tall.</summary>
 public sealed class Camera : Logic
 {
-    public float ViewHalfHeight = 5f;
-    public Color BackgroundColor = new(0.08f, 0.08f, 0.1f, 1f);
+    public float ViewHalfHeight { get; set; } = 5f;
+    public Color BackgroundColor { get; set; } = new(0.08f, 0.08f, 0.1f, 1f);
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Active => RenderSystem.Of(World.Current).MainCamera();

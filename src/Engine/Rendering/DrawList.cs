@@ -7,9 +7,9 @@ public sealed class DrawList
 {
     DrawCommand[] _items = new DrawCommand[1024];
     public int Count { get; private set; }
-    public Color ClearColor = new(0.08f, 0.08f, 0.1f, 1f);
+    public Color ClearColor { get; set; } = new(0.08f, 0.08f, 0.1f, 1f);
     /// <summary>How many of the commands came from the world (the rest are interface).</summary>
-    public int WorldCount;
+    public int WorldCount { get; set; }
 
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
 

@@ -28,7 +28,7 @@ public sealed class RenderSystem : WorldPart
     readonly List<IScreenDrawer> _screenDrawers = new(8);
     public readonly DrawList DrawList = new();
     /// <summary>Off in headless runs that need no picture: the list is still built for inspection when on.</summary>
-    public bool Enabled = true;
+    public bool Enabled { get; set; } = true;
 
     internal void AddRenderer(SpriteView r) { if (_renderers.Add(r)) Wait(r); }
 

@@ -5,12 +5,13 @@ namespace RumbleRoad.Engine.Rendering;
 /// <summary>Draws a sprite at its object's placement; facing comes from a negative x scale.</summary>
 public sealed class SpriteView : Logic
 {
-    public Sprite? Sprite;
-    public Color Color = Color.White;
-    public int DrawOrder;
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public int DrawOrder { get; set; }
     /// <summary>Layers draw in ascending order before sorting orders are compared.</summary>
-    public int DrawLayer;
-    public bool MirrorX, MirrorY;
+    public int DrawLayer { get; set; }
+    public bool MirrorX { get; set; }
+    public bool MirrorY { get; set; }
     internal int _renderSlot = -1;
     /// <summary>The last draw-list build that put this renderer in order.</summary>
     internal int _orderedBuild;

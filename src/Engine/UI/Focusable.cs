@@ -16,11 +16,11 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
     internal float _flashUntil = float.NegativeInfinity;
     bool _searchedVisual;
 
-    public Visual? TargetVisual;
-    public StateColors Colors = StateColors.Default;
-    public NavigationMode Navigation = NavigationMode.Automatic;
+    public Visual? TargetVisual { get; set; }
+    public StateColors Colors { get; set; } = StateColors.Default;
+    public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
     /// <summary>Whether the event system's focus outline is drawn around this one when focused.</summary>
-    public bool ShowFocusOutline = true;
+    public bool ShowFocusOutline { get; set; } = true;
 
     public bool Interactable
     {

@@ -12,12 +12,12 @@ public class Image : Visual
 
     float _fillAmount = 1f;
 
-    public Sprite? Sprite;
-    public Type Kind = Type.Simple;
+    public Sprite? Sprite { get; set; }
+    public Type Kind { get; set; } = Type.Simple;
     /// <summary>0 fills from the left, 1 from the right.</summary>
-    public int FillStart;
+    public int FillStart { get; set; }
     /// <summary>Keeps the sprite's proportions, centred in the rect.</summary>
-    public bool KeepAspect;
+    public bool KeepAspect { get; set; }
 
     /// <summary>How much of a Filled image shows, 0..1.</summary>
     public float Filled { get => _fillAmount; set => _fillAmount = MathUtil.ClampUnit(value); }

@@ -15,7 +15,7 @@ public class Slider : Focusable, IDragTarget
 
     public UIEvent<float> ValueChanged { get; } = new();
     /// <summary>Change per arrow key; 0 picks a tenth of the range.</summary>
-    public float KeyboardStep;
+    public float KeyboardStep { get; set; }
 
     public UIRect? FillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
     public float MinValue { get => _min; set { _min = value; Set(_value, true); } }

@@ -13,8 +13,8 @@ public sealed class TiledImage : Visual
     /// <summary>Past this many tiles the texture is stretched once instead of repeated.</summary>
     public const int MaxTiles = 256;
 
-    public Picture? Texture;
-    public Rect UvRect = new(0f, 0f, 1f, 1f);
+    public Picture? Texture { get; set; }
+    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
     internal override void Populate(DrawList list, in UIFrame frame, float alpha)
     {

@@ -43,19 +43,20 @@ public sealed class UIDispatch : Logic
     public static UIDispatch? Current => UIState.Of(World.Current).UiDispatch;
 
     /// <summary>Focused when navigation starts with nothing focused (and at start, if set).</summary>
-    public Entity? FirstFocused;
+    public Entity? FirstFocused { get; set; }
     /// <summary>Off: the keys and pad do not move the focus or press.</summary>
-    public bool SendNavigationEvents = true;
+    public bool SendNavigationEvents { get; set; } = true;
     /// <summary>GameView pixels the pointer must move while pressed before a drag begins.</summary>
-    public float PixelDragThreshold = 5f;
+    public float PixelDragThreshold { get; set; } = 5f;
     /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
-    public float RepeatDelay = 0.5f, RepeatRate = 0.1f;
-    public InputKey[] SubmitKeys = { InputKey.Enter, InputKey.NumEnter, InputKey.Z, InputKey.PadA };
-    public bool ShowFocusOutline = true;
-    public Color FocusOutlineColor = new(1f, 0.9f, 0.25f, 1f);
-    public float FocusOutlineWidth = 2f;
+    public float RepeatDelay { get; set; } = 0.5f;
+    public float RepeatRate { get; set; } = 0.1f;
+    public InputKey[] SubmitKeys { get; set; } = { InputKey.Enter, InputKey.NumEnter, InputKey.Z, InputKey.PadA };
+    public bool ShowFocusOutline { get; set; } = true;
+    public Color FocusOutlineColor { get; set; } = new(1f, 0.9f, 0.25f, 1f);
+    public float FocusOutlineWidth { get; set; } = 2f;
     /// <summary>Space between the focused element and its outline.</summary>
-    public float FocusOutlineGap = 2f;
+    public float FocusOutlineGap { get; set; } = 2f;
 
     /// <summary>The focused object, or null.</summary>
     public Entity? Focused => _selected != null && !_selected._destroyed ? _selected : null;

@@ -21,10 +21,10 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
     /// </summary>
     public static bool UiCompatibility = true;
 
-    public Image? Thumb;
+    public Image? Thumb { get; set; }
     /// <summary>Added to the base's radius to give the thumb's travel, in local units (negative keeps it inside).</summary>
-    public float RadiusOffset;
-    public bool IsFollowFinger;
+    public float RadiusOffset { get; set; }
+    public bool IsFollowFinger { get; set; }
 
     public JoystickAxis AxisX { get; } = new();
     public JoystickAxis AxisY { get; } = new();

@@ -13,7 +13,7 @@ public abstract class Visual : Widget
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer hits this graphic (even when fully transparent).</summary>
-    public bool RaycastTarget = true;
+    public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Whether a screen point hits this graphic whose screen rect is given.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Rect screenRect) => screenRect.Contains(screenPoint);
