@@ -93,7 +93,7 @@ public static class HeldFightBreakdown
         float dt = delta * Clock.Scale;
         Clock._deltaTime = dt;
         Clock._time += dt;
-        Input.BeginFrameLatch();
+        Input.BeginFrameLatch(EngineState.Current.input);
         var parts = (List<WorldPart>)Parts.GetValue(w)!;
         float acc = (float)Accumulator.GetValue(w)! + dt;
         float fixedDt = Clock.FixedStep;

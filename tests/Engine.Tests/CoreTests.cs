@@ -309,7 +309,7 @@ public class RoutineTests
         var r = new Entity("r").Add<Runner>();
         r.StartRoutine(r.Forever());
         r.StartRoutine(r.RealWait());
-        Clock.realFromUnscaled = true; // real time follows the frame clock, as headless runs do
+        Clock.WallFollowsFrames = true; // real time follows the frame clock, as headless runs do
         Clock.Scale = 0f;
         Frames(3);
         Assert.Contains("real", r.seen);

@@ -8,15 +8,28 @@ namespace RumbleRoad.Engine.Storage;
 /// <summary>The resource store: text assets under assets/, records, templates by folder.</summary>
 public static class Assets
 {
-    static string? _root;
-    static readonly List<(string folder, Template template)> _templates = new();
-    static readonly Dictionary<string, TextFile> _textCache = new(StringComparer.Ordinal);
+    /// <summary>One engine state's store and assets.</summary>
+    internal sealed class Shelf
+    {
+        internal Dictionary<string, int>? storeValues;
+        internal string? storeDirectory;
+        internal bool storeInMemory;
+        internal string? assetsRoot;
+        internal readonly List<(string folder, Template template)> templates = new();
+        internal readonly Dictionary<string, TextFile> textCache = new(StringComparer.Ordinal);
+        internal readonly HashSet<string> toldFaults = new(StringComparer.Ordinal);
+    }
+
+    internal static Shelf ShelfOf(EngineState state) => (Shelf)(state.storage ??= new Shelf());
+    static Shelf S => ShelfOf(EngineState.Current);
+    static List<(string folder, Template template)> _templates => S.templates;
+    static Dictionary<string, TextFile> _textCache => S.textCache;
 
     /// <summary>The assets folder: next to the program, else the first "assets" found walking up from it.</summary>
     public static string AssetsRoot
     {
-        get => _root ??= FindAssets();
-        set { _root = value; _textCache.Clear(); }
+        get => S.assetsRoot ??= FindAssets();
+        set { var s = S; s.assetsRoot = value; s.textCache.Clear(); }
     }
 
     static string FindAssets()
@@ -97,14 +110,13 @@ public static class Assets
         var faults = new List<string>();
         bool ok = ApplyRecordFile(record, file, required, faults);
         // several components load the same record: each fault is told once
-        foreach (var f in faults) lock (_told) if (_told.Add(f)) Log.Error(f);
+        var told = S.toldFaults;
+        foreach (var f in faults) lock (told) if (told.Add(f)) Log.Error(f);
         return ok;
     }
 
-    static readonly HashSet<string> _told = new(StringComparer.Ordinal);
-
     /// <summary>Lets the next load report its faults again (tests).</summary>
-    public static void ForgetReportedFaults() { lock (_told) _told.Clear(); }
+    public static void ForgetReportedFaults() { var told = S.toldFaults; lock (told) told.Clear(); }
 
     static bool ApplyRecordFile(object record, string file, bool required, List<string> faults)
     {
