@@ -35,7 +35,6 @@ static class SpritePixels
     }
 }
 
-[Collection("Art")]
 public class CharacterArtTests
 {
     readonly ITestOutputHelper _out;
@@ -328,7 +327,12 @@ public class CharacterArtTests
 
         static string Pixels(Sprite s) => string.Concat(Enumerable.Range(0, 24 * 24).Select(i => SpritePixels.At(s, i % 24, i / 24).ToString()));
     }
+}
 
+/// <summary>Registering a plan changes the art every test draws from: this one runs alone.</summary>
+[Collection("Art")]
+public class ArtCatalogChangeTests
+{
     [Fact]
     public void A_registered_plan_replaces_the_old_one_and_is_drawn_anew()
     {
@@ -360,7 +364,6 @@ public class CharacterArtTests
     }
 }
 
-[Collection("Art")]
 public class MotionTests
 {
     [Fact]
@@ -399,7 +402,6 @@ public class MotionTests
     }
 }
 
-[Collection("Art")]
 public class EffectArtTests
 {
     [Theory]

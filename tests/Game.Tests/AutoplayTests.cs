@@ -10,7 +10,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The bot plays each stage from its title key to its last wave, pressing keys as a person would.</summary>
-[Collection("Game")]
 public class AutoplayTests : GameTest
 {
     [Theory]

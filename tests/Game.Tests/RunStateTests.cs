@@ -18,7 +18,6 @@ namespace Game.Tests;
 /// shares nothing with the last. The statics left are constant tables, caches of generated art and sound
 /// that no run changes, and the engine registration the boot makes once per process.
 /// </summary>
-[Collection("Game")]
 public class RunStateTests : GameTest
 {
     const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -38,8 +37,6 @@ public class RunStateTests : GameTest
         "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_digits", // generated floor digits
         "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_landing", // and the lift shaft's landing
         "RumbleRoad.Game.Content.Backdrops.ForegroundArt::_cache", // generated foreground props
-        "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
-        "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.FighterBuilder::_graphs",      // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
@@ -50,7 +47,6 @@ public class RunStateTests : GameTest
         "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
         "RumbleRoad.Game.Content.Sound.SoundBank::_wanted",  // the tracks asked for first, while they are made
         "RumbleRoad.Game.Content.Sound.SoundBank::_composer", // the thread that makes them
-        "RumbleRoad.Game.Wiring.GameBoot::_registered",      // the engine's templates and scenes, registered once per process
         "RumbleRoad.Game.Common.Run::_nextSlot",             // the numbering of the run's state classes
     };
 

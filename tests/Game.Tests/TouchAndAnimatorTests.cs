@@ -13,7 +13,6 @@ using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class TouchControlTests : GameTest
 {
     readonly List<Vector2> _dirs = new();
@@ -103,7 +102,6 @@ public class TouchControlTests : GameTest
     }
 }
 
-[Collection("Game")]
 public class PlayerAnimatorTests : PlayerTest
 {
     PlayerAnimator Pa => Gfx.Get<PlayerAnimator>()!;
@@ -162,7 +160,6 @@ public class PlayerAnimatorTests : PlayerTest
     }
 }
 
-[Collection("Game")]
 public class EventTriggerTests : GameTest
 {
     [Fact]
