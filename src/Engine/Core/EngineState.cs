@@ -12,13 +12,17 @@ public sealed class EngineState
 {
     static readonly EngineState _process = new(Input.ProcessLatch);
     [ThreadStatic] static EngineState? _entered;
+    // set for good by the first Enter: until then (in the program, always) no thread-static is read, which
+    // keeps the clock, the input and the world as cheap to reach as plain statics
+    internal static bool anyEntered;
 
     /// <summary>The state this thread entered, else the process's.</summary>
-    public static EngineState Current => _entered ?? _process;
+    public static EngineState Current => anyEntered ? _entered ?? _process : _process;
 
     /// <summary>Makes this state current on this thread until the scope ends (tests, and workers they start).</summary>
     public Scope Enter()
     {
+        anyEntered = true;
         var scope = new Scope(_entered, Input.Enter(input));
         _entered = this;
         return scope;

@@ -20,10 +20,12 @@ public static class Input
     // the devices know nothing of the core: the core's engine state enters its latch here with itself
     internal static readonly Latch ProcessLatch = new();
     [ThreadStatic] static Latch? _entered;
-    static Latch S => _entered ?? ProcessLatch;
+    // as the engine state's: no thread-static is read until some thread entered a latch
+    static bool _anyEntered;
+    static Latch S => _anyEntered ? _entered ?? ProcessLatch : ProcessLatch;
 
     /// <summary>Makes a latch current on this thread (null: the process's); returns the one before.</summary>
-    internal static Latch? Enter(Latch? latch) { var before = _entered; _entered = latch; return before; }
+    internal static Latch? Enter(Latch? latch) { _anyEntered = true; var before = _entered; _entered = latch; return before; }
 
     /// <summary>Dead zone of the named axes.</summary>
     public static float DeadZone { get => S.deadZone; set => S.deadZone = value; }
