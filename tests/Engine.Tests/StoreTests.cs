@@ -5,8 +5,7 @@ using RumbleRoad.Engine.Storage;
 
 namespace Engine.Tests;
 
-[Collection("World")]
-public class StoreTests : IDisposable
+public class StoreTests : EngineTest
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-store-" + Guid.NewGuid().ToString("N"));
     readonly List<string> _errors = new();
@@ -20,10 +19,11 @@ public class StoreTests : IDisposable
         Store.Folder = _dir;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Logged -= _listener;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
@@ -137,13 +137,12 @@ public class StoreTests : IDisposable
     }
 }
 
-[Collection("World")]
-public class SettingsRecordTests : IDisposable
+public class SettingsRecordTests : EngineTest
 {
     public sealed class Rec { public int framerate = 60; public float timeScale = 1; public bool flag; public LogLevel level; }
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-rec-" + Guid.NewGuid().ToString("N"));
     public SettingsRecordTests() { Directory.CreateDirectory(_dir); Log.EchoToConsole = false; }
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    public override void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } base.Dispose(); }
 
     [Theory]
     [InlineData("<R><framerate>30</framerate><flag>true</flag><level>Error</level></R>", 30, true, "")]
