@@ -87,13 +87,14 @@ public static class HeldFightBreakdown
     static void Step(World w, float delta, PhaseTimes? clock)
     {
         if (clock == null) { w.Step(delta); return; }
-        Clock.Frame++;
-        Clock._unscaledDeltaTime = delta;
-        Clock._unscaledTime += delta;
-        float dt = delta * Clock.Scale;
-        Clock._deltaTime = dt;
-        Clock._time += dt;
-        Input.BeginFrameLatch();
+        var engine = EngineState.Current;
+        engine.frame++;
+        engine.unscaledDeltaTime = delta;
+        engine.unscaledTime += delta;
+        float dt = delta * engine.timeScale;
+        engine.deltaTime = dt;
+        engine.time += dt;
+        Input.BeginFrameLatch(engine.input);
         var parts = (List<WorldPart>)Parts.GetValue(w)!;
         float acc = (float)Accumulator.GetValue(w)! + dt;
         float fixedDt = Clock.FixedStep;
@@ -102,15 +103,15 @@ public static class HeldFightBreakdown
         {
             acc -= fixedDt;
             if (++steps > 8) { acc = 0; break; }
-            Clock._inFixedStep = true;
-            Clock._fixedTime += fixedDt;
+            engine.inFixedStep = true;
+            engine.fixedTime += fixedDt;
             RunList(Fixeds.GetValue(w)!, static b => b.FixedStep(), "fixed", clock);
             foreach (var p in parts)
             {
                 if (p is PhysicsWorld pw) PhysicsByPhase(pw, fixedDt, clock);
                 else { long t = Stopwatch.GetTimestamp(); p.FixedStep(w, fixedDt); clock.Add(RowName("part.fixed", p.GetType()), t); }
             }
-            Clock._inFixedStep = false;
+            engine.inFixedStep = false;
         }
         Accumulator.SetValue(w, acc);
         long t0 = Stopwatch.GetTimestamp();

@@ -4,8 +4,7 @@ using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Tests;
 
-[Collection("World")]
-public class AnimationTests
+public class AnimationTests : global::Engine.Tests.EngineTest
 {
     /// <summary>Records the animation events it receives, in order.</summary>
     public sealed class EventLog : Logic

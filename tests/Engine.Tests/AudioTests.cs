@@ -3,8 +3,7 @@ using RumbleRoad.Engine.Core;
 
 namespace Engine.Tests;
 
-[Collection("World")]
-public class AudioTests
+public class AudioTests : EngineTest
 {
     static SoundClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * SoundClip.SampleRate)]);
 

@@ -9,8 +9,7 @@ namespace Engine.Tests;
 /// Trigger contacts in a crowd over several layers, against a brute-force reckoning of every pair: the
 /// same contacts, in the same order as one sweep over all shapes by their left edge.
 /// </summary>
-[Collection("World")]
-public class ContactSweepTests
+public class ContactSweepTests : EngineTest
 {
     public ContactSweepTests()
     {

@@ -4,10 +4,11 @@ using RumbleRoad.Engine.Core;
 
 namespace Engine.Tests;
 
-/// <summary>Records the lifecycle calls it gets, in order, into a shared log.</summary>
+/// <summary>Records the lifecycle calls it gets, in order, into a log its test's thread shares.</summary>
 public class Probe : Logic
 {
-    public static readonly List<string> log = new();
+    [ThreadStatic] static List<string>? _log;
+    public static List<string> log => _log ??= new();
     public string label = "";
     public bool throwInUpdate;
     protected internal override void WhenCreated() => log.Add(label + ".WhenCreated");
@@ -28,8 +29,7 @@ public class Probe : Logic
     public void Tick() => log.Add(label + ".Tick@" + Clock.Frame);
 }
 
-[Collection("World")]
-public class LifecycleTests
+public class LifecycleTests : EngineTest
 {
     public LifecycleTests() { World.Reset(); Log.EchoToConsole = false; Probe.log.Clear(); }
 
@@ -165,8 +165,7 @@ public class LifecycleTests
     }
 }
 
-[Collection("World")]
-public class SafeEventTests
+public class SafeEventTests : EngineTest
 {
     public delegate void Named(string who);
 
@@ -226,8 +225,7 @@ public class SafeEventTests
     }
 }
 
-[Collection("World")]
-public class RoutineTests
+public class RoutineTests : EngineTest
 {
     public RoutineTests() { World.Reset(); Log.EchoToConsole = false; Probe.log.Clear(); }
 
@@ -309,7 +307,7 @@ public class RoutineTests
         var r = new Entity("r").Add<Runner>();
         r.StartRoutine(r.Forever());
         r.StartRoutine(r.RealWait());
-        Clock.realFromUnscaled = true; // real time follows the frame clock, as headless runs do
+        Clock.WallFollowsFrames = true; // real time follows the frame clock, as headless runs do
         Clock.Scale = 0f;
         Frames(3);
         Assert.Contains("real", r.seen);
@@ -340,8 +338,7 @@ public class RoutineTests
     }
 }
 
-[Collection("World")]
-public class SceneTests
+public class SceneTests : EngineTest
 {
     public SceneTests() { World.Reset(); Log.EchoToConsole = false; }
 
@@ -378,8 +375,7 @@ public class SceneTests
     }
 }
 
-[Collection("World")]
-public class LogTests
+public class LogTests : EngineTest
 {
     [Fact]
     public void A_symbolic_link_at_the_logs_name_is_refused_and_its_target_untouched()

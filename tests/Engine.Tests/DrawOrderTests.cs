@@ -8,8 +8,7 @@ namespace Engine.Tests;
 /// The world part of the draw list, frame after frame, against a full sort of what is drawable then:
 /// by sorting layer, sorting order, then creation, whatever changed since the last frame.
 /// </summary>
-[Collection("World")]
-public class DrawOrderTests
+public class DrawOrderTests : EngineTest
 {
     public DrawOrderTests() { World.Reset(); Log.EchoToConsole = false; }
 

@@ -13,8 +13,7 @@ public class EventListener : Logic
     public void Hear(int n) => heard.Add(n);
 }
 
-[Collection("World")]
-public class GameEventTests
+public class GameEventTests : EngineTest
 {
     readonly List<string> _errors = new();
 

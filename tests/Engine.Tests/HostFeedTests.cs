@@ -5,8 +5,7 @@ using RumbleRoad.Engine.Platform;
 namespace Engine.Tests;
 
 /// <summary>Keys a program-run player feeds in after the person's input: down for the game, not the person's, not recorded.</summary>
-[Collection("World")]
-public class HostFeedTests
+public class HostFeedTests : EngineTest
 {
     sealed class Watch : Logic
     {

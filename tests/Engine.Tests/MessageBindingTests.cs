@@ -3,8 +3,7 @@ using RumbleRoad.Engine.Core;
 namespace Engine.Tests;
 
 /// <summary>The shapes of method a call by name reaches: private, inherited, overridden, with a result, with an object.</summary>
-[Collection("World")]
-public class MessageBindingTests
+public class MessageBindingTests : EngineTest
 {
     public MessageBindingTests() { World.Reset(); Log.EchoToConsole = false; }
 

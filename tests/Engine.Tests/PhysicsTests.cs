@@ -5,8 +5,7 @@ using RumbleRoad.Engine.Physics;
 
 namespace Engine.Tests;
 
-[Collection("World")]
-public class PhysicsTests
+public class PhysicsTests : EngineTest
 {
     const float Tol = 1e-3f;
 

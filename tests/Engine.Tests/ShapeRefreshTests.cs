@@ -9,8 +9,7 @@ namespace Engine.Tests;
 /// A shape keeps its world geometry between steps while nothing changes: after any change (its outline,
 /// its place, a parent's place, a step that moved its body) it must match a shape built afresh there.
 /// </summary>
-[Collection("World")]
-public class ShapeRefreshTests
+public class ShapeRefreshTests : EngineTest
 {
     public ShapeRefreshTests() { World.Reset(); Log.EchoToConsole = false; PhysicsQuery.ResetLayerCollisions(); }
 

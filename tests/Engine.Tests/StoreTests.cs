@@ -5,8 +5,7 @@ using RumbleRoad.Engine.Storage;
 
 namespace Engine.Tests;
 
-[Collection("World")]
-public class StoreTests : IDisposable
+public class StoreTests : EngineTest
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-store-" + Guid.NewGuid().ToString("N"));
     readonly List<string> _errors = new();
@@ -20,10 +19,11 @@ public class StoreTests : IDisposable
         Store.Folder = _dir;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Logged -= _listener;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
@@ -137,8 +137,7 @@ public class StoreTests : IDisposable
     }
 }
 
-[Collection("World")]
-public class InputScriptTests
+public class InputScriptTests : EngineTest
 {
     public InputScriptTests() { Log.EchoToConsole = false; }
 

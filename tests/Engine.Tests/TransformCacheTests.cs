@@ -7,8 +7,7 @@ namespace Engine.Tests;
 /// The kept world placement against a fresh walk up the tree: every read must give what the local values
 /// say now, whatever was read, moved or re-parented before.
 /// </summary>
-[Collection("World")]
-public class TransformCacheTests
+public class TransformCacheTests : EngineTest
 {
     public TransformCacheTests() { World.Reset(); Log.EchoToConsole = false; }
 

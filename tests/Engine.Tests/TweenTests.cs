@@ -7,8 +7,7 @@ using RumbleRoad.Engine.Tweens;
 
 namespace RumbleRoad.Engine.Tests;
 
-[Collection("World")]
-public class TweenTests
+public class TweenTests : global::Engine.Tests.EngineTest
 {
     const float Dt = 1f / 16f;
 

@@ -6,8 +6,7 @@ using RumbleRoad.Engine.UI;
 
 namespace Engine.Tests;
 
-[Collection("World")]
-public class UiTests
+public class UiTests : EngineTest
 {
     const float Dt = 1f / 60f;
 

@@ -37,7 +37,6 @@ public class EasingTests
     }
 }
 
-[Collection("Game")]
 public class ArcMoverTests : GameTest
 {
     static void Camera()

@@ -5,7 +5,6 @@ using RumbleRoad.Game.Content.Art;
 namespace RumbleRoad.Game.Tests;
 
 /// <summary>Weight in the poses, read from the drawn pixels: blows lead with the body, the fallen lie flat.</summary>
-[Collection("Art")]
 public class ArtPoseTests
 {
     readonly ITestOutputHelper _out;

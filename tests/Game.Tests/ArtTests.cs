@@ -35,7 +35,6 @@ static class SpritePixels
     }
 }
 
-[Collection("Art")]
 public class CharacterArtTests
 {
     readonly ITestOutputHelper _out;
@@ -330,7 +329,6 @@ public class CharacterArtTests
     }
 }
 
-[Collection("Art")]
 public class MotionTests
 {
     [Fact]
@@ -369,7 +367,6 @@ public class MotionTests
     }
 }
 
-[Collection("Art")]
 public class EffectArtTests
 {
     [Theory]

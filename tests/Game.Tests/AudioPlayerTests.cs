@@ -6,7 +6,6 @@ using RumbleRoad.Game.Host;
 namespace Game.Tests;
 
 /// <summary>The audio player and its facade on hand-made clips, heard through the silent output's record.</summary>
-[Collection("Game")]
 public class AudioPlayerTests : GameTest
 {
     readonly SilentAudio _audio = new();

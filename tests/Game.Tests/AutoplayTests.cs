@@ -10,13 +10,14 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The bot plays each stage from its title key to its last wave, pressing keys as a person would.</summary>
-[Collection("Game")]
 public class AutoplayTests : GameTest
 {
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
-    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
-    public void The_bot_clears_every_stage_with_the_player_alive(int stage)
+    public void The_bot_clears_every_stage_with_the_player_alive(int stage) => BotClears(stage);
+
+    /// <summary>The bot plays the stage through; the later stages' class, which runs beside this one, shares it.</summary>
+    internal static void BotClears(int stage)
     {
         GlobalData.stageID = stage;
         FreshGame.Boot();
@@ -73,4 +74,12 @@ public class AutoplayTests : GameTest
         for (int i = 0; i < 300; i++) bot.WriteInput(Input.State);
         Assert.Equal(first, Rng.Value);
     }
+}
+
+/// <summary>The same for the later stages, apart so that the two halves play at once.</summary>
+public class LaterStageAutoplayTests : GameTest
+{
+    [Theory]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void The_bot_clears_every_stage_with_the_player_alive(int stage) => AutoplayTests.BotClears(stage);
 }

@@ -2,7 +2,6 @@ using RumbleRoad;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class AutoplayWatchTests : GameTest
 {
     /// <summary>Steps the watch once a frame for a while of game time with the given progress.</summary>

@@ -185,7 +185,6 @@ public class BackdropTests
     }
 }
 
-[Collection("Game")]
 public class BackdropViewTests : GameTest
 {
     [Theory]

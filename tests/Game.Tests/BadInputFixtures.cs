@@ -14,7 +14,6 @@ namespace Game.Tests;
 /// least 1. A mutation is a regular expression replaced once; "\u00FF" in the replacement stands for a raw
 /// byte 0xFF, which is never valid UTF-8.
 /// </summary>
-[Collection("Game")]
 public class BadInputFixtures : GameTest
 {
     readonly string _assets;

@@ -10,7 +10,6 @@ using RumbleRoad.Game.Player;
 namespace Game.Tests;
 
 /// <summary>The weight and the touch of a blow, met through the keys and counted in frames.</summary>
-[Collection("Game")]
 public class BlowWeightTests : PlayedGameTest
 {
     static Animator AnimatorOf(Entity e) => e.FindInTree<Animator>()!;

@@ -7,7 +7,6 @@ using RumbleRoad.Game.Cameras;
 namespace Game.Tests;
 
 /// <summary>The trail of fading copies behind a fast figure.</summary>
-[Collection("Game")]
 public class BlurEffectTests : GameTest
 {
     static (Entity figure, BlurEffect blur) Figure()

@@ -13,7 +13,6 @@ using RumbleRoad.Game.Player;
 namespace Game.Tests;
 
 /// <summary>The five bosses on the street, struck as the player strikes them.</summary>
-[Collection("Game")]
 public class BossTests : EnemyTest
 {
     int Score => player.Get<IntegralSystem>()!.IntegralData.totalScore;

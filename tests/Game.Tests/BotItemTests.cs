@@ -8,7 +8,6 @@ using RumbleRoad.Game.Player;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class BotItemTests : WeaponTest
 {
     readonly Bot _bot = new(GameSettings.gameSetting);

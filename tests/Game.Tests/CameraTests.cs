@@ -10,7 +10,6 @@ using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class CameraTests : GameTest
 {
     const float Dt = 1f / 60f;

@@ -60,10 +60,10 @@ public class CommandLineTests
     }
 
     /// <summary>Runs the built program as a player would and waits for it.</summary>
-    static Task<(int code, string stdout, string stderr)> RunProgram(params string[] args) => RunProgramWith(new(), args);
+    internal static Task<(int code, string stdout, string stderr)> RunProgram(params string[] args) => RunProgramWith(new(), args);
 
     /// <summary>The same, with environment variables set (a null value removes one).</summary>
-    static async Task<(int code, string stdout, string stderr)> RunProgramWith(Dictionary<string, string?> env, params string[] args)
+    internal static async Task<(int code, string stdout, string stderr)> RunProgramWith(Dictionary<string, string?> env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
@@ -77,7 +77,7 @@ public class CommandLineTests
         return (p.ExitCode, await stdout, await stderr);
     }
 
-    static string TempDir() => Path.Combine(Path.GetTempPath(), "rr-cli-" + Guid.NewGuid().ToString("N"));
+    internal static string TempDir() => Path.Combine(Path.GetTempPath(), "rr-cli-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public async Task A_run_logs_when_what_and_how_it_was_started_and_keeps_routine_lines_off_the_terminal()
@@ -114,193 +114,6 @@ public class CommandLineTests
             Assert.True(code == 0, stderr);
             Assert.EndsWith("data files are sound", stdout.TrimEnd());
             Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any(), "nothing is written to the data directory");
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
-
-    [Theory]
-    [InlineData(true, "player_died", "false")]  // developer key 1: a blow of 100 against the player
-    [InlineData(false, "frames", "true")]       // without --dev-keys the key does nothing
-    public async Task An_autoplay_run_whose_player_dies_ends_and_says_so(bool devKeys, string end, string alive)
-    {
-        var dir = TempDir();
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var script = Path.Combine(dir, "keys.txt");
-            // past the menu and the first-run lesson, in the fight
-            File.WriteAllText(script, "300 tap 1\n");
-            var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "900", "--stats", "--input", script, "--data-dir", dir };
-            if (devKeys) args.Add("--dev-keys");
-            var (code, stdout, stderr) = await RunProgram(args.ToArray());
-            Assert.True(code == 0, stderr);
-            var line = stdout.TrimEnd().Split('\n')[^1];
-            Assert.Contains(" autoplay_end=" + end, line);
-            Assert.Contains(" player_alive=" + alive, line);
-            // a death ends the run a moment later, not at the frame limit
-            if (devKeys) Assert.DoesNotMatch(@"^frames=900 ", line);
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
-
-    [Fact]
-    public async Task The_bot_plays_the_whole_game_from_the_opening_to_the_ending_and_back_and_another_seed_plays_another_fight()
-    {
-        var dir = TempDir();
-        try
-        {
-            Directory.CreateDirectory(dir);
-            // a cap far above a whole game (about 70 000 frames) only keeps a broken run from running for ever
-            Task<(int code, string stdout, string stderr)> Run(string seed) =>
-                RunProgram("--headless", "--autoplay", "--stats", "--frames", "400000", "--seed", seed, "--data-dir", Path.Combine(dir, seed));
-            var runs = await Task.WhenAll(Run("1"), Run("2"));
-            var lines = new List<string>();
-            foreach (var (code, stdout, stderr) in runs)
-            {
-                Assert.True(code == 0, stderr);
-                var line = stdout.TrimEnd().Split('\n')[^1];
-                Assert.Contains(" autoplay_end=ending", line);
-                Assert.Contains($" maps_cleared={StageTable.MapCount} ending=true", line);
-                Assert.Contains(" panel=menu", line);
-                lines.Add(line[..line.IndexOf(" update_us_median", StringComparison.Ordinal)] + line[line.IndexOf(" enemies_down", StringComparison.Ordinal)..]);
-            }
-            Assert.NotEqual(lines[0], lines[1]);
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
-
-    [Fact]
-    public async Task A_recorded_game_plays_back_to_the_same_figures_on_its_own_seed_and_save_and_leaves_the_save_alone()
-    {
-        var dir = TempDir();
-        try
-        {
-            var data = Path.Combine(dir, "a");
-            Directory.CreateDirectory(data);
-            // a player who has had the lesson: without it the recorded run would begin with one
-            File.WriteAllText(Path.Combine(data, "store.txt"), "# rumble-road store v1\nisTutorial=0\nPlayer1_totalCoin=30\n");
-            var keys = Path.Combine(dir, "keys.txt");
-            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--stage", "1", "--seed", "7", "--frames", "2400", "--stats", "--record", keys, "--data-dir", data);
-            Assert.True(code == 0, stderr);
-            string Game(string output)
-            {
-                var line = output.TrimEnd().Split('\n')[^1];
-                int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
-                return line[from..(to < 0 ? line.Length : to)];
-            }
-            var played = Game(stdout);
-            Assert.DoesNotContain("enemies_down=0 ", played); // a real fight was recorded
-            var recorded = File.ReadAllText(keys);
-            Assert.Matches(@"(?m)^\d+ press ", recorded);
-            Assert.Contains("\n0 seed 7\n0 save Player1_totalCoin=30 isTutorial=0\n", recorded);
-            // each key by its name of now
-            foreach (Match m in Regex.Matches(recorded, @"(?m)^\d+ (?:press|release|tap) (\S+)$"))
-                Assert.True(KeyNames.TryRead(m.Groups[1].Value, out var key) && KeyNames.Name(key) == m.Groups[1].Value, m.Value);
-
-            // played back without --seed, on the same data directory, whose save the recorded run has changed
-            var storeAfterRecording = File.ReadAllBytes(Path.Combine(data, "store.txt"));
-            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--stats", "--input", keys, "--data-dir", data);
-            Assert.True(code == 0, stderr);
-            Assert.StartsWith("frames=2400 ", stdout.TrimEnd().Split('\n')[^1]);
-            Assert.Equal(played, Game(stdout));
-            Assert.Equal(storeAfterRecording, File.ReadAllBytes(Path.Combine(data, "store.txt")));
-
-            // and on a fresh one, with the seed given again
-            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--seed", "7", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
-            Assert.True(code == 0, stderr);
-            Assert.Equal(played, Game(stdout));
-            Assert.False(File.Exists(Path.Combine(dir, "b", "store.txt")), "a replay wrote a save");
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
-
-    [Fact]
-    public async Task An_input_script_in_the_earlier_key_names_plays_the_same_fight_as_in_the_names_of_now()
-    {
-        var dir = TempDir();
-        try
-        {
-            Directory.CreateDirectory(dir);
-            const string script = "20 hold {Right} 40\n70 hold {Up} 10\n85 hold {Left} 10\n100 hold {Down} 10\n120 tap Z\n135 tap Z\n150 tap X\n"
-                + "240 tap {Enter}\n250 tap {1}\n270 tap {MouseLeft}\n280 tap {PadA}\n300 hold {Right} 60\n370 tap Z\n385 tap X\n600 quit\n";
-            var earlier = new Dictionary<string, string>
-            {
-                ["Right"] = "RightArrow", ["Up"] = "UpArrow", ["Left"] = "LeftArrow", ["Down"] = "DownArrow",
-                ["Enter"] = "Return", ["1"] = "Alpha1", ["MouseLeft"] = "Mouse0", ["PadA"] = "JoystickButton0",
-            };
-            var runs = new List<Task<(int code, string stdout, string stderr)>>();
-            foreach (var old in new[] { false, true })
-            {
-                var file = Path.Combine(dir, old ? "old.txt" : "new.txt");
-                File.WriteAllText(file, Regex.Replace(script, @"\{(\w+)\}", m => old ? earlier[m.Groups[1].Value] : m.Groups[1].Value));
-                runs.Add(RunProgram("--headless", "--arena", "1", "--input", file, "--stats", "--data-dir", Path.Combine(dir, old ? "a" : "b")));
-            }
-            runs.Add(RunProgram("--headless", "--arena", "1", "--frames", "601", "--stats", "--data-dir", Path.Combine(dir, "c")));
-            var games = new List<string>();
-            foreach (var (code, stdout, stderr) in await Task.WhenAll(runs))
-            {
-                Assert.True(code == 0, stderr);
-                var line = stdout.TrimEnd().Split('\n')[^1];
-                Assert.StartsWith("frames=601 ", line);
-                games.Add(line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]);
-            }
-            Assert.Equal(games[0], games[1]);
-            Assert.NotEqual(games[0], games[2]); // the keys fought: standing still plays another game
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
-
-    [Fact]
-    public async Task A_demonstration_is_left_out_of_a_recording_and_played_back_it_comes_again_and_ends_at_the_same_key()
-    {
-        var dir = TempDir();
-        try
-        {
-            Directory.CreateDirectory(dir);
-            // idle on the opening into a demonstration, and a key a while into its fight
-            var idle = Path.Combine(dir, "idle.txt");
-            File.WriteAllText(idle, "2700 tap Space\n");
-            var keys = Path.Combine(dir, "keys.txt");
-            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3200", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
-            Assert.True(code == 0, stderr);
-            var played = stdout.TrimEnd().Split('\n')[^1];
-            // the bot's keys are not the person's: the recording holds the one key pressed
-            Assert.Equal(new[] { "2700 press Space", "2701 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
-            (code, stdout, stderr) = await RunProgram("--headless", "--seed", "4", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
-            Assert.True(code == 0, stderr);
-            string Game(string line) => line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..];
-            Assert.Equal(Game(played), Game(stdout.TrimEnd().Split('\n')[^1]));
-            foreach (var run in new[] { "a", "b" })
-            {
-                var log = File.ReadAllText(Path.Combine(dir, run, "rumble-road.log"));
-                Assert.Contains("demonstration 1 ended: key", log);
-            }
-            Assert.DoesNotContain("enemies_down=0 ", played); // the demonstration fought
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
-
-    [Fact]
-    public async Task An_autoplay_run_from_the_opening_plays_on_through_deaths_and_game_over_into_a_new_run()
-    {
-        var dir = TempDir();
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var script = Path.Combine(dir, "keys.txt");
-            // blows against the player now and then once the fight is on: a relive for the coins it has, then
-            // too few coins, the shop's refusal, game over and a new run
-            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap 2")) + "\n");
-            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--dev-keys", "--frames", "9000", "--stats", "--input", script, "--data-dir", dir);
-            Assert.True(code == 0, stderr);
-            var line = stdout.TrimEnd().Split('\n')[^1];
-            Assert.Contains(" autoplay_end=frames", line);
-            Assert.Contains(" player_alive=true", line);
-            Assert.Contains(" panel=combat", line);
-            var log = File.ReadAllText(Path.Combine(dir, "rumble-road.log"));
-            int over = log.IndexOf("host call: gameover 0", StringComparison.Ordinal);
-            Assert.True(over > 0, "no game over in the log");
-            Assert.Contains("host call: gamestart 0", log[over..]);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -432,5 +245,216 @@ public class CommandLineTests
             Assert.Equal(new[] { settings }, Directory.GetFiles(config, "*", SearchOption.AllDirectories));
         }
         finally { try { Directory.Delete(root, true); } catch (IOException) { } }
+    }
+}
+
+/// <summary>The bot playing the whole game through the program.</summary>
+public class WholeGameRunTests
+{
+    // each of these runs the program for a while: apart from the others, they run beside them
+    static Task<(int code, string stdout, string stderr)> RunProgram(params string[] args) => CommandLineTests.RunProgram(args);
+    static string TempDir() => CommandLineTests.TempDir();
+
+    [Fact]
+    public async Task The_bot_plays_the_whole_game_from_the_opening_to_the_ending_and_back_and_another_seed_plays_another_fight()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a cap far above a whole game (about 70 000 frames) only keeps a broken run from running for ever
+            Task<(int code, string stdout, string stderr)> Run(string seed) =>
+                RunProgram("--headless", "--autoplay", "--stats", "--frames", "400000", "--seed", seed, "--data-dir", Path.Combine(dir, seed));
+            var runs = await Task.WhenAll(Run("1"), Run("2"));
+            var lines = new List<string>();
+            foreach (var (code, stdout, stderr) in runs)
+            {
+                Assert.True(code == 0, stderr);
+                var line = stdout.TrimEnd().Split('\n')[^1];
+                Assert.Contains(" autoplay_end=ending", line);
+                Assert.Contains($" maps_cleared={StageTable.MapCount} ending=true", line);
+                Assert.Contains(" panel=menu", line);
+                lines.Add(line[..line.IndexOf(" update_us_median", StringComparison.Ordinal)] + line[line.IndexOf(" enemies_down", StringComparison.Ordinal)..]);
+            }
+            Assert.NotEqual(lines[0], lines[1]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
+
+/// <summary>Recordings, input scripts and demonstrations played through the program.</summary>
+public class PlaybackRunTests
+{
+    // each of these runs the program for a while: apart from the others, they run beside them
+    static Task<(int code, string stdout, string stderr)> RunProgram(params string[] args) => CommandLineTests.RunProgram(args);
+    static string TempDir() => CommandLineTests.TempDir();
+
+    [Fact]
+    public async Task A_recorded_game_plays_back_to_the_same_figures_on_its_own_seed_and_save_and_leaves_the_save_alone()
+    {
+        var dir = TempDir();
+        try
+        {
+            var data = Path.Combine(dir, "a");
+            Directory.CreateDirectory(data);
+            // a player who has had the lesson: without it the recorded run would begin with one
+            File.WriteAllText(Path.Combine(data, "store.txt"), "# rumble-road store v1\nisTutorial=0\nPlayer1_totalCoin=30\n");
+            var keys = Path.Combine(dir, "keys.txt");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--stage", "1", "--seed", "7", "--frames", "2400", "--stats", "--record", keys, "--data-dir", data);
+            Assert.True(code == 0, stderr);
+            string Game(string output)
+            {
+                var line = output.TrimEnd().Split('\n')[^1];
+                int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
+                return line[from..(to < 0 ? line.Length : to)];
+            }
+            var played = Game(stdout);
+            Assert.DoesNotContain("enemies_down=0 ", played); // a real fight was recorded
+            var recorded = File.ReadAllText(keys);
+            Assert.Matches(@"(?m)^\d+ press ", recorded);
+            Assert.Contains("\n0 seed 7\n0 save Player1_totalCoin=30 isTutorial=0\n", recorded);
+            // each key by its name of now
+            foreach (Match m in Regex.Matches(recorded, @"(?m)^\d+ (?:press|release|tap) (\S+)$"))
+                Assert.True(KeyNames.TryRead(m.Groups[1].Value, out var key) && KeyNames.Name(key) == m.Groups[1].Value, m.Value);
+
+            // played back without --seed, on the same data directory, whose save the recorded run has changed
+            var storeAfterRecording = File.ReadAllBytes(Path.Combine(data, "store.txt"));
+            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--stats", "--input", keys, "--data-dir", data);
+            Assert.True(code == 0, stderr);
+            Assert.StartsWith("frames=2400 ", stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Equal(played, Game(stdout));
+            Assert.Equal(storeAfterRecording, File.ReadAllBytes(Path.Combine(data, "store.txt")));
+
+            // and on a fresh one, with the seed given again
+            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "1", "--seed", "7", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+            Assert.True(code == 0, stderr);
+            Assert.Equal(played, Game(stdout));
+            Assert.False(File.Exists(Path.Combine(dir, "b", "store.txt")), "a replay wrote a save");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task An_input_script_in_the_earlier_key_names_plays_the_same_fight_as_in_the_names_of_now()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            const string script = "20 hold {Right} 40\n70 hold {Up} 10\n85 hold {Left} 10\n100 hold {Down} 10\n120 tap Z\n135 tap Z\n150 tap X\n"
+                + "240 tap {Enter}\n250 tap {1}\n270 tap {MouseLeft}\n280 tap {PadA}\n300 hold {Right} 60\n370 tap Z\n385 tap X\n600 quit\n";
+            var earlier = new Dictionary<string, string>
+            {
+                ["Right"] = "RightArrow", ["Up"] = "UpArrow", ["Left"] = "LeftArrow", ["Down"] = "DownArrow",
+                ["Enter"] = "Return", ["1"] = "Alpha1", ["MouseLeft"] = "Mouse0", ["PadA"] = "JoystickButton0",
+            };
+            var runs = new List<Task<(int code, string stdout, string stderr)>>();
+            foreach (var old in new[] { false, true })
+            {
+                var file = Path.Combine(dir, old ? "old.txt" : "new.txt");
+                File.WriteAllText(file, Regex.Replace(script, @"\{(\w+)\}", m => old ? earlier[m.Groups[1].Value] : m.Groups[1].Value));
+                runs.Add(RunProgram("--headless", "--arena", "1", "--input", file, "--stats", "--data-dir", Path.Combine(dir, old ? "a" : "b")));
+            }
+            runs.Add(RunProgram("--headless", "--arena", "1", "--frames", "601", "--stats", "--data-dir", Path.Combine(dir, "c")));
+            var games = new List<string>();
+            foreach (var (code, stdout, stderr) in await Task.WhenAll(runs))
+            {
+                Assert.True(code == 0, stderr);
+                var line = stdout.TrimEnd().Split('\n')[^1];
+                Assert.StartsWith("frames=601 ", line);
+                games.Add(line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]);
+            }
+            Assert.Equal(games[0], games[1]);
+            Assert.NotEqual(games[0], games[2]); // the keys fought: standing still plays another game
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_demonstration_is_left_out_of_a_recording_and_played_back_it_comes_again_and_ends_at_the_same_key()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // idle on the opening into a demonstration, and a key a while into its fight
+            var idle = Path.Combine(dir, "idle.txt");
+            File.WriteAllText(idle, "2700 tap Space\n");
+            var keys = Path.Combine(dir, "keys.txt");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3200", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
+            Assert.True(code == 0, stderr);
+            var played = stdout.TrimEnd().Split('\n')[^1];
+            // the bot's keys are not the person's: the recording holds the one key pressed
+            Assert.Equal(new[] { "2700 press Space", "2701 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
+            (code, stdout, stderr) = await RunProgram("--headless", "--seed", "4", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+            Assert.True(code == 0, stderr);
+            string Game(string line) => line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..];
+            Assert.Equal(Game(played), Game(stdout.TrimEnd().Split('\n')[^1]));
+            foreach (var run in new[] { "a", "b" })
+            {
+                var log = File.ReadAllText(Path.Combine(dir, run, "rumble-road.log"));
+                Assert.Contains("demonstration 1 ended: key", log);
+            }
+            Assert.DoesNotContain("enemies_down=0 ", played); // the demonstration fought
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
+
+/// <summary>Autoplay runs that meet death and game over, through the program.</summary>
+public class AutoplayRunTests
+{
+    // each of these runs the program for a while: apart from the others, they run beside them
+    static Task<(int code, string stdout, string stderr)> RunProgram(params string[] args) => CommandLineTests.RunProgram(args);
+    static string TempDir() => CommandLineTests.TempDir();
+
+    [Theory]
+    [InlineData(true, "player_died", "false")]  // developer key 1: a blow of 100 against the player
+    [InlineData(false, "frames", "true")]       // without --dev-keys the key does nothing
+    public async Task An_autoplay_run_whose_player_dies_ends_and_says_so(bool devKeys, string end, string alive)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "keys.txt");
+            // past the menu and the first-run lesson, in the fight
+            File.WriteAllText(script, "300 tap 1\n");
+            var args = new List<string> { "--headless", "--autoplay", "--stage", "0", "--frames", "900", "--stats", "--input", script, "--data-dir", dir };
+            if (devKeys) args.Add("--dev-keys");
+            var (code, stdout, stderr) = await RunProgram(args.ToArray());
+            Assert.True(code == 0, stderr);
+            var line = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=" + end, line);
+            Assert.Contains(" player_alive=" + alive, line);
+            // a death ends the run a moment later, not at the frame limit
+            if (devKeys) Assert.DoesNotMatch(@"^frames=900 ", line);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task An_autoplay_run_from_the_opening_plays_on_through_deaths_and_game_over_into_a_new_run()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "keys.txt");
+            // blows against the player now and then once the fight is on: a relive for the coins it has, then
+            // too few coins, the shop's refusal, game over and a new run
+            File.WriteAllText(script, string.Join("\n", Enumerable.Range(0, 7).Select(i => $"{2500 + 200 * i} tap 2")) + "\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--dev-keys", "--frames", "9000", "--stats", "--input", script, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var line = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=frames", line);
+            Assert.Contains(" player_alive=true", line);
+            Assert.Contains(" panel=combat", line);
+            var log = File.ReadAllText(Path.Combine(dir, "rumble-road.log"));
+            int over = log.IndexOf("host call: gameover 0", StringComparison.Ordinal);
+            Assert.True(over > 0, "no game over in the log");
+            Assert.Contains("host call: gamestart 0", log[over..]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 }

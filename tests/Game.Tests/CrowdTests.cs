@@ -13,7 +13,6 @@ using Xunit.Abstractions;
 namespace Game.Tests;
 
 /// <summary>A crowd as the player sees it: spread over the floor, the engaging ones at the player's line.</summary>
-[Collection("Game")]
 public class CrowdTests : PlayedGameTest
 {
     readonly ITestOutputHelper _out;

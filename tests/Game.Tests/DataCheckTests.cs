@@ -4,7 +4,6 @@ using RumbleRoad.Game.Stages;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class DataCheckTests : GameTest
 {
     [Fact]

@@ -15,7 +15,6 @@ namespace Game.Tests;
 /// The demonstration, driven as the program drives it: frames through the host, the bot's keys fed after the
 /// person's input, and the person's keys as a device would give them.
 /// </summary>
-[Collection("Game")]
 public class DemonstrationTests : GameTest
 {
     readonly EngineHost _host;

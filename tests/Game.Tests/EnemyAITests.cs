@@ -18,7 +18,6 @@ public sealed class CountingSelfAI : EnemyAI
     public override void UpdateAITactic() => steps++;
 }
 
-[Collection("Game")]
 public class EnemyAITests : EnemyTest
 {
     [Theory]

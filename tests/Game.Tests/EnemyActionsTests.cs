@@ -7,7 +7,6 @@ using RumbleRoad.Game.Player;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class EnemyActionsTests : EnemyTest
 {
     [Theory]

@@ -7,7 +7,6 @@ using RumbleRoad.Game.Enemies;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class EnemyAnimatorTests : EnemyTest
 {
     [Fact]

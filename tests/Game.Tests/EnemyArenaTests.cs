@@ -10,7 +10,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The game scene started as an arena, the way the command line does it.</summary>
-[Collection("Game")]
 public class EnemyArenaTests : GameTest
 {
     static List<EnemyAI> Boot(int n)

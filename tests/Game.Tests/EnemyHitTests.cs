@@ -19,7 +19,6 @@ public sealed class DeathCountingAI : EnemyAI
     public override void OnDeadStart() => deadStarts++;
 }
 
-[Collection("Game")]
 public class EnemyHitTests : EnemyTest
 {
     readonly ScoreProbe _score;

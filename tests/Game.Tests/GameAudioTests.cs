@@ -11,7 +11,6 @@ using RumbleRoad.Game.Stages;
 namespace Game.Tests;
 
 /// <summary>Sound in the running game: the level start brings the audio player, keys make sounds, music follows the game.</summary>
-[Collection("Game")]
 public class GameAudioTests : GameTest
 {
     readonly SilentAudio _audio = new();
@@ -41,7 +40,7 @@ public class GameAudioTests : GameTest
     }
 
     [Fact]
-    public async Task The_music_goes_from_the_menu_theme_to_the_maps_track_to_the_boss_and_on_to_the_next_map()
+    public void The_music_goes_from_the_menu_theme_to_the_maps_track_to_the_boss_and_on_to_the_next_map()
     {
         int bossStage = StageTable.StagesOf(0).Last();
         GlobalData.mapId = 0;
@@ -67,8 +66,9 @@ public class GameAudioTests : GameTest
         Frames(1);
         Assert.Single(World.Current.FindAll<SoundEmitter>(), s => s.Entity.Name == "Music");
 
-        // the track is heard, looping, once it is made
-        await SoundBank.Track(SoundNames.MapMusic(1))!;
+        // the track is heard, looping, once it is made (waited for on this thread: the test's engine is its thread's)
+        var track = SoundBank.Track(SoundNames.MapMusic(1))!;
+        Assert.True(SpinWait.SpinUntil(() => track.IsCompleted, TimeSpan.FromSeconds(60)), "the track is made within a minute");
         Frames(2);
         var heard = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.MapMusic(1));
         Assert.True(heard.Loop);

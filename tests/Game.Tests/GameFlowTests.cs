@@ -8,7 +8,6 @@ using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class GameFlowTests : GameTest
 {
     readonly List<string> _events = new();
@@ -142,7 +141,6 @@ public class GameFlowTests : GameTest
     }
 }
 
-[Collection("Game")]
 public class SpawnToolsTests : GameTest
 {
     static int _builds;

@@ -7,15 +7,15 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>
-/// The game's own state is its run's, but the engine's current world, clock, input, log and registered
-/// templates belong to the process: every test that plays the game runs in this one collection.
+/// A new run in a fresh world for each test, in an engine state of its own (world, clock, input, log,
+/// store, templates) entered on the test's thread, so that tests of other classes play beside it; and
+/// helpers to run frames.
 /// </summary>
-[CollectionDefinition("Game")]
-public sealed class GameCollection { }
-
-/// <summary>A new run in a fresh world for each test, and helpers to run frames.</summary>
 public abstract class GameTest : IDisposable
 {
+    /// <summary>This test's engine: what the engine's static faces mean on its thread while it runs.</summary>
+    protected readonly EngineState engine = new();
+    readonly EngineState.Scope _entered;
     protected readonly List<string> logs = new();
     /// <summary>The same lines with their level, for tests that care whether a line is a fault.</summary>
     protected readonly List<(LogLevel level, string text)> logLines = new();
@@ -24,6 +24,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
+        _entered = engine.Enter();
         FreshGame.Make(dataDir);
         _listener = (l, t) => { logs.Add(t); logLines.Add((l, t)); };
         Log.Logged += _listener;
@@ -31,9 +32,13 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
+        // a test that left its thread would have played on another test's engine or the process's
+        bool same = EngineState.Current == engine;
         Log.Logged -= _listener;
         NewRun.Begin();
+        _entered.Dispose();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
+        if (!same) throw new InvalidOperationException("the test ended on another thread than it began on");
     }
 
     protected static void Frames(int n, float dt = FreshGame.FrameTime) => FreshGame.Frames(n, dt);

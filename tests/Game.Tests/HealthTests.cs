@@ -3,7 +3,6 @@ using RumbleRoad.Game.Combat;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class HealthTests : GameTest
 {
     readonly List<float> _reports = new();

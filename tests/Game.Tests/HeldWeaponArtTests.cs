@@ -7,7 +7,6 @@ using RumbleRoad.Game.Player;
 namespace Game.Tests;
 
 /// <summary>What the hand shows: the submachine gun as itself, and held things in the drawn fist on every frame.</summary>
-[Collection("Art")]
 public class HeldWeaponArtTests
 {
     static CharacterArt Player => ArtCatalog.Get("Player1");
@@ -65,7 +64,6 @@ public class HeldWeaponArtTests
 }
 
 /// <summary>The same in play: the held object is where the figure's fist is, and the figure shows the gun it has.</summary>
-[Collection("Game")]
 public class HeldWeaponPlayTests : WeaponTest
 {
     SpriteView Figure => combat.weaponBone!.Parent!.Get<SpriteView>()!;

@@ -7,7 +7,6 @@ using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class InputTests : GameTest
 {
     readonly List<Vector2> _dirs = new();

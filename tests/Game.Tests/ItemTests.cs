@@ -10,7 +10,6 @@ using Shared;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class ItemTests : WeaponTest
 {
     [Theory]

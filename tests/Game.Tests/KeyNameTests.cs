@@ -14,7 +14,6 @@ namespace Game.Tests;
 /// Key names in files: the game's own names are written and read, and every name an earlier version wrote
 /// still reads as the key it was.
 /// </summary>
-[Collection("Game")]
 public class KeyNameTests : GameTest
 {
     /// <summary>The key list as earlier versions named it, values and all: what their files hold.</summary>

@@ -13,7 +13,6 @@ namespace Game.Tests;
 /// A component that stays subscribed to a game-wide event after it is gone keeps hearing the run (and keeps
 /// its whole entity alive): after the game scene is torn down, no event of the game may hold one.
 /// </summary>
-[Collection("Game")]
 public class ListenerLeakTests : GameTest
 {
     public enum Teardown { NextScene, WorldShutdown }

@@ -10,7 +10,6 @@ using RumbleRoad.Game.Stages;
 namespace Game.Tests;
 
 /// <summary>Layers that move by the camera: the slow background, the fast foreground.</summary>
-[Collection("Game")]
 public class ParallaxTests : GameTest
 {
     static (CameraFollow follow, Entity target) Camera(float x = 0f)

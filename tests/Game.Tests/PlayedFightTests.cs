@@ -66,7 +66,6 @@ public abstract class PlayedGameTest : GameTest
     protected static InputKey KickKey(INPUTTYPE input) => input == INPUTTYPE.JOYPAD ? InputKey.PadY : InputKey.X;
 }
 
-[Collection("Game")]
 public class PlayedFightTests : PlayedGameTest
 {
     [Theory]
@@ -167,7 +166,6 @@ public class PlayedFightTests : PlayedGameTest
     }
 }
 
-[Collection("Game")]
 public class PlayedEffectsTests : PlayedGameTest
 {
     static IEnumerable<SpriteView> Effects(string name) =>
@@ -256,7 +254,6 @@ public class PlayedEffectsTests : PlayedGameTest
     }
 }
 
-[Collection("Game")]
 public class PlayedRunTests : PlayedGameTest
 {
     static void ClearWaves()
@@ -389,7 +386,6 @@ public class PlayedRunTests : PlayedGameTest
     }
 }
 
-[Collection("Game")]
 public class PlayedViewTests : PlayedGameTest
 {
     /// <summary>The box of the painted pixels of the figure on the screen, in virtual pixels (origin bottom-left).</summary>

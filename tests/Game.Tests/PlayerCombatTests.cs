@@ -8,7 +8,6 @@ using RumbleRoad.Game.Player;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class PlayerCombatTests : PlayerTest
 {
     readonly List<string> _played = new();

@@ -44,7 +44,6 @@ public abstract class PlayerTest : GameTest
     protected string AnimState => Anim.StateInfo.Name;
 }
 
-[Collection("Game")]
 public class PlayerMovementTests : PlayerTest
 {
     [Theory]

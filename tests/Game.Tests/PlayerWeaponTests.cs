@@ -11,7 +11,6 @@ using RumbleRoad.Game.Weapons;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class PlayerWeaponTests : WeaponTest
 {
     Item Take(string template, Action<Item>? tune = null)

@@ -15,7 +15,6 @@ namespace Game.Tests;
 /// The scenes and stages of every map linked up, played by the bot's keys from the title card on. The fights
 /// are not what is tested here: each wave falls as soon as it is let in.
 /// </summary>
-[Collection("Game")]
 public class PlaythroughTests : GameTest
 {
     [Theory]

@@ -8,7 +8,6 @@ using RumbleRoad.Game.Projectiles;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class ProjectileTests : WeaponTest
 {
     /// <summary>A blow from an enemy standing far to the right, so it never gets in the way.</summary>

@@ -8,7 +8,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The README's input-script example does what the README says it does.</summary>
-[Collection("Game")]
 public class ReadmeExampleTests : GameTest
 {
     static string Readme()

@@ -8,7 +8,6 @@ using RumbleRoad.Game.UI;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class RecordsTests : GameTest
 {
     const string BestSaved = "best score saved";

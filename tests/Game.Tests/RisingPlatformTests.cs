@@ -12,7 +12,6 @@ using RumbleRoad.Game.Story;
 namespace Game.Tests;
 
 /// <summary>The rising platform: its landings, its floors and its cycle of waves.</summary>
-[Collection("Game")]
 public class RisingPlatformTests : GameTest
 {
     /// <summary>A controller with two landings and the default heights, on its own.</summary>

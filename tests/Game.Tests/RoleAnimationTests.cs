@@ -8,7 +8,6 @@ using RumbleRoad.Game.GameFlow;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class RoleAnimatorTests : GameTest
 {
     // exact in binary, so scheduled times land on frame boundaries without rounding doubt
@@ -194,7 +193,6 @@ public class RoleAnimatorTests : GameTest
     }
 }
 
-[Collection("Game")]
 public class RoleAnimationCallBackTests : GameTest
 {
     sealed class Counter
@@ -247,7 +245,6 @@ public class RoleAnimationCallBackTests : GameTest
     }
 }
 
-[Collection("Game")]
 public class FrameAnimationTests : GameTest
 {
     static Sprite[] MakeFrames(int n)
@@ -367,7 +364,6 @@ public class FrameAnimationTests : GameTest
     }
 }
 
-[Collection("Game")]
 public class WeaponBoneTests : GameTest
 {
     sealed class Weapon : IHandWeapon

@@ -16,9 +16,8 @@ namespace Game.Tests;
 /// <summary>
 /// The game keeps what a run changes in its <see cref="Run"/>, never in a static: a new run (a new world)
 /// shares nothing with the last. The statics left are constant tables, caches of generated art and sound
-/// that no run changes, and the engine registration the boot makes once per process.
+/// that no run changes; what the boot registers with the engine is the engine state's.
 /// </summary>
-[Collection("Game")]
 public class RunStateTests : GameTest
 {
     const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -38,8 +37,6 @@ public class RunStateTests : GameTest
         "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_digits", // generated floor digits
         "RumbleRoad.Game.Content.Backdrops.LiftFloorArt::_landing", // and the lift shaft's landing
         "RumbleRoad.Game.Content.Backdrops.ForegroundArt::_cache", // generated foreground props
-        "RumbleRoad.Game.Content.UiArt::_circles",           // generated button sprites
-        "RumbleRoad.Game.Content.UiArt::_frames",            // generated panel, button and bar sprites
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.FighterBuilder::_graphs",      // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
@@ -50,7 +47,6 @@ public class RunStateTests : GameTest
         "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
         "RumbleRoad.Game.Content.Sound.SoundBank::_wanted",  // the tracks asked for first, while they are made
         "RumbleRoad.Game.Content.Sound.SoundBank::_composer", // the thread that makes them
-        "RumbleRoad.Game.Wiring.GameBoot::_registered",      // the engine's templates and scenes, registered once per process
         "RumbleRoad.Game.Common.Run::_nextSlot",             // the numbering of the run's state classes
     };
 
@@ -64,6 +60,40 @@ public class RunStateTests : GameTest
         Assert.True(state.Count == 0, "statics that a run changes belong in its Run:\n" + string.Join("\n", state));
         var events = GameTypes(game).SelectMany(t => t.GetEvents(Statics).Select(e => $"{t}::{e.Name}")).ToList();
         Assert.True(events.Count == 0, "static events belong in the Run, as GameEvents:\n" + string.Join("\n", events));
+    }
+
+    /// <summary>
+    /// The engine's statics that are not a run's: caches and counters shared by every thread (each locked or
+    /// counted atomically), tables built once, and the ambient engine state itself.
+    /// </summary>
+    static readonly string[] EngineExempt =
+    {
+        "RumbleRoad.Engine.Core.EngineState::_entered",      // the one this thread entered (thread-static)
+        "RumbleRoad.Engine.Core.EngineState::_nextPartSlot", // the numbering of the state's parts (atomic)
+        "RumbleRoad.Engine.Devices.Input::_entered",         // the input latch of the state this thread entered (thread-static)
+        "RumbleRoad.Engine.Devices.Input::_anyEntered",      // and whether any thread did (set once, never cleared)
+        "RumbleRoad.Engine.Core.EngineState::anyEntered",
+        "RumbleRoad.Engine.Core.World::_nextPartId",         // the numbering of a world's parts (atomic)
+        "RumbleRoad.Engine.Core.WorldObject::_nextId",       // object ids (atomic)
+        "RumbleRoad.Engine.Rendering.Picture::_nextId",      // picture ids (atomic)
+        "RumbleRoad.Engine.Physics.Body::version",           // change counters: only a change counts (atomic)
+        "RumbleRoad.Engine.Core.Transform::treeVersion",
+        "RumbleRoad.Engine.Core.Messages::_cache",           // receivers by type and name (locked)
+        "RumbleRoad.Engine.Core.LogicTypeInfo::_cache",      // what each logic type overrides (locked)
+        "RumbleRoad.Engine.Devices.KeyNames::ByName",        // the key names, filled once when first used
+    };
+
+    [Fact]
+    public void No_static_of_the_engine_holds_what_a_run_changes()
+    {
+        var engine = typeof(World).Assembly;
+        var all = StateFields(engine, withExempt: true).Select(f => f.key).ToList();
+        Assert.All(EngineExempt, k => Assert.Contains(k, all)); // no stale names
+        var state = all.Except(EngineExempt).ToList();
+        Assert.True(state.Count == 0, "statics that a run changes belong in the EngineState:\n" + string.Join("\n", state));
+        var events = GameTypes(engine).SelectMany(t => t.GetEvents(Statics).Where(e => e.AddMethod!.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            .Select(e => $"{t}::{e.Name}")).ToList();
+        Assert.True(events.Count == 0, "static events keep their listeners in the EngineState:\n" + string.Join("\n", events));
     }
 
     [Fact]

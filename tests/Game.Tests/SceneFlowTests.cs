@@ -10,7 +10,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The typed pages and the whole round of scenes, driven by keys as a player drives them.</summary>
-[Collection("Game")]
 public class SceneFlowTests : GameTest
 {
     static void BootAt(int scene)

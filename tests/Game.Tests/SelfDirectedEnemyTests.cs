@@ -8,7 +8,6 @@ using RumbleRoad.Game.Player;
 namespace Game.Tests;
 
 /// <summary>The special kinds choosing their own moves against the player on the street.</summary>
-[Collection("Game")]
 public class SelfDirectedEnemyTests : EnemyTest
 {
     [Theory]

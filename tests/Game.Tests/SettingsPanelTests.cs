@@ -13,7 +13,6 @@ using RumbleRoad.Game.UI;
 namespace Game.Tests;
 
 /// <summary>The settings screen as a player meets it: keys, pad and mouse through the input manager and the interface.</summary>
-[Collection("Game")]
 public class SettingsPanelTests : GameTest
 {
     static UIManager UI => UIManager.Instance!;

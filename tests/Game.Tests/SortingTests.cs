@@ -5,7 +5,6 @@ using RumbleRoad.Game.Combat;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class SortingTests : GameTest
 {
     static SpriteView Sprite(string name, float y, Transform? parent = null)

@@ -12,7 +12,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The generated sounds themselves: every name the game asks for exists, and each sound is sound.</summary>
-[Collection("Game")]
 public class SoundContentTests : GameTest
 {
     static readonly HashSet<string> Made = SoundEffects.All.Select(r => r.name).Concat(Tracks.All.Select(t => t.name)).ToHashSet();

@@ -6,7 +6,6 @@ using RumbleRoad.Game.GameFlow;
 namespace Game.Tests;
 
 /// <summary>The one table of stages and maps, and what the game derives from it.</summary>
-[Collection("Game")]
 public class StageTableTests : GameTest
 {
     [Fact]

@@ -18,7 +18,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>Waves, stages and maps against a small wave file written for each test.</summary>
-[Collection("Game")]
 public class StageTests : GameTest
 {
     readonly string _assets;
@@ -193,7 +192,6 @@ public class StageTests : GameTest
 }
 
 /// <summary>The wave sequence of a real stage in the game scene.</summary>
-[Collection("Game")]
 public class WaveFlowTests : GameTest
 {
     EnemyWaveSystem Waves => EnemyWaveSystem.Instance!;

@@ -14,7 +14,6 @@ using RumbleRoad.Game.Story;
 namespace Game.Tests;
 
 /// <summary>How the story file is read: the kind of a step by its name, faults with their line.</summary>
-[Collection("Game")]
 public class StoryFileTests : GameTest
 {
     [Theory]
@@ -58,7 +57,6 @@ public class StoryFileTests : GameTest
 }
 
 /// <summary>The dialogue and page files as the game reads them.</summary>
-[Collection("Game")]
 public class DialogueFileTests : GameTest
 {
     static XmlElement Root(string text)
@@ -98,7 +96,6 @@ public class DialogueFileTests : GameTest
 }
 
 /// <summary>--check-data on the story files: each fault with its file and line.</summary>
-[Collection("Game")]
 public class StoryCheckTests : GameTest
 {
     public static TheoryData<string, string, string, string, string> Faults() => new()
@@ -149,7 +146,6 @@ public class StoryCheckTests : GameTest
 }
 
 /// <summary>Scenes as the player meets them: walking into triggers, reading and pressing on.</summary>
-[Collection("Game")]
 public class StoryPlayTests : GameTest
 {
     static Entity Player => Entity.FindTagged(Tags.Player)!;

@@ -6,7 +6,6 @@ using RumbleRoad.Game.Enemies;
 namespace Game.Tests;
 
 /// <summary>Reinforcements at the screen edges, the retreat when a boss falls, the forced rush.</summary>
-[Collection("Game")]
 public class SummonAndRetreatTests : EnemyTest
 {
     [Fact]

@@ -9,7 +9,6 @@ using RumbleRoad.Game.GameFlow;
 namespace Game.Tests;
 
 /// <summary>A misspelt event or message name reaches nobody at run time; these find it before.</summary>
-[Collection("Game")]
 public class TemplateReceiverTests : GameTest
 {
     [Fact]

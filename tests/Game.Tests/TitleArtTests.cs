@@ -9,7 +9,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The title screen stands on its generated street, with the hero on it and the title readable over it.</summary>
-[Collection("Game")]
 public class TitleArtTests : GameTest
 {
     [Fact]
@@ -29,8 +28,10 @@ public class TitleArtTests : GameTest
         Frames(1);
         var images = Entity.Find("Opening")!.FindAllInTree<Image>(true);
         var art = images.Single(i => i.Entity.Name == "TitleArt");
-        // painted on a worker beside the first frames: a short while later it is up
-        for (int i = 0; i < 500 && !art.IsRunning; i++) { Thread.Sleep(2); Frames(1, 0.001f); }
+        // painted on a worker beside the first frames: a short while later it is up (the while is
+        // wall time, long enough for a machine busy with other tests)
+        var until = System.Diagnostics.Stopwatch.StartNew();
+        while (!art.IsRunning && until.Elapsed < TimeSpan.FromSeconds(30)) { Thread.Sleep(2); Frames(1, 0.001f); }
         Assert.True(art.IsRunning);
         Assert.Equal(new Vector2(GameView.Width, GameView.Height), art.UiRect.SizeDelta);
         Assert.Equal("title-street", art.Sprite!.Name);

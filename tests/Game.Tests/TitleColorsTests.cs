@@ -7,7 +7,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>Every screen with a title dresses it from the one palette.</summary>
-[Collection("Game")]
 public class TitleColorsTests : GameTest
 {
     public static TheoryData<int, string, Color?> TitledScreens() => new()

@@ -13,7 +13,6 @@ using RumbleRoad.Game.Wiring;
 
 namespace Game.Tests;
 
-[Collection("Game")]
 public class TouchControlTests : GameTest
 {
     readonly List<Vector2> _dirs = new();
@@ -105,7 +104,6 @@ public class TouchControlTests : GameTest
     static bool Overlap(Rect a, Rect b) => a.XMax > b.XMin && a.XMin < b.XMax && a.YMax > b.YMin && a.YMin < b.YMax;
 }
 
-[Collection("Game")]
 public class PlayerAnimatorTests : PlayerTest
 {
     PlayerAnimator Pa => Gfx.Get<PlayerAnimator>()!;
@@ -164,7 +162,6 @@ public class PlayerAnimatorTests : PlayerTest
     }
 }
 
-[Collection("Game")]
 public class EventTriggerTests : GameTest
 {
     [Fact]

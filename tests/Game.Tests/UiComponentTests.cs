@@ -12,7 +12,6 @@ using RumbleRoad.Game.UI;
 namespace Game.Tests;
 
 /// <summary>The small interface pieces: the polygon hit area, the flickers, the stage-clear screen.</summary>
-[Collection("Game")]
 public class UiComponentTests : GameTest
 {
     static readonly Vector2[] Square = { new(-1, -1), new(1, -1), new(1, 1), new(-1, 1) };

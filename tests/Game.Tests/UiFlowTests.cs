@@ -17,7 +17,6 @@ using RumbleRoad.Game.Wiring;
 namespace Game.Tests;
 
 /// <summary>The panels as a player meets them: keys through the input manager and the interface's focus.</summary>
-[Collection("Game")]
 public class UiFlowTests : GameTest
 {
     static UIManager UI => UIManager.Instance!;
@@ -459,7 +458,6 @@ public class UiFlowTests : GameTest
     }
 }
 
-[Collection("Game")]
 public class LoadingAndTipsTests : GameTest
 {
     [Theory]
@@ -511,7 +509,6 @@ public class LoadingAndTipsTests : GameTest
 /// <summary>A panel that slides, for the base's own test.</summary>
 public sealed class SlidingTestPanel : UIPanel<SlidingTestPanel> { }
 
-[Collection("Game")]
 public class SlidingPanelTests : GameTest
 {
     public override void Dispose()

@@ -14,7 +14,6 @@ using RumbleRoad.Game.UI;
 namespace Game.Tests;
 
 /// <summary>What the interface sounds like and what it does to the music, met through keys and the mouse.</summary>
-[Collection("Game")]
 public class UiSoundTests : GameTest
 {
     readonly SilentAudio _audio = new();

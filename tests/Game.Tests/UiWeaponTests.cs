@@ -14,7 +14,6 @@ using RumbleRoad.Game.UI;
 namespace Game.Tests;
 
 /// <summary>The weapon display as a player meets it: weapons picked up from the street with the punch key.</summary>
-[Collection("Game")]
 public class UiWeaponTests : GameTest
 {
     static Entity Player => Entity.FindTagged(Tags.Player)!;

@@ -8,7 +8,6 @@ using RumbleRoad.Game.Stages;
 namespace Game.Tests;
 
 /// <summary>The game's reading of the wave file and --check-data say the same about it.</summary>
-[Collection("Game")]
 public class WaveFileSchemaTests : GameTest
 {
     readonly string _dir;

@@ -11,7 +11,7 @@ public class WindowTest
 {
     static string Dll => Path.Combine(AppContext.BaseDirectory, "RumbleRoad.dll");
 
-    static async Task<(int code, string stdout, string stderr)> Run(bool window, params string[] args)
+    internal static async Task<(int code, string stdout, string stderr)> Run(bool window, params string[] args)
     {
         Assert.True(File.Exists(Dll), "the program is built next to the tests");
         bool hasDisplay = WindowFactAttribute.HasDisplay;
@@ -37,7 +37,7 @@ public class WindowTest
         return (p.ExitCode, await stdout, await stderr);
     }
 
-    static void AssertRealPicture(string png, string err)
+    internal static void AssertRealPicture(string png, string err)
     {
         Assert.True(File.Exists(png), "a screenshot was written: " + err);
         var (w, h, rgba) = PngReader.Read(png);
@@ -45,7 +45,7 @@ public class WindowTest
         Assert.True(PngReader.DistinctColours(rgba) > 16, "the picture is not one flat colour");
     }
 
-    static string TempDir()
+    internal static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rr-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -74,15 +74,19 @@ public class WindowTest
         Assert.Equal(played, Game(replay.stdout));
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
+}
 
+/// <summary>An arena in a window, apart from the other window test so that the two run at once.</summary>
+public class WindowArenaTest
+{
     [WindowFact]
     public async Task An_arena_is_seen_and_not_left_under_the_dark_sheet_a_scene_opens_with()
     {
-        var dir = TempDir();
+        var dir = WindowTest.TempDir();
         var png = Path.Combine(dir, "shot.png");
-        var (code, _, err) = await Run(true, "--arena", "3", "--frames", "120", "--screenshot", png, "--data-dir", dir);
+        var (code, _, err) = await WindowTest.Run(true, "--arena", "3", "--frames", "120", "--screenshot", png, "--data-dir", dir);
         Assert.True(code == 0, $"exit code {code}: {err}");
-        AssertRealPicture(png, err);
+        WindowTest.AssertRealPicture(png, err);
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

@@ -7,7 +7,6 @@ using RumbleRoad.Game.Data;
 namespace Game.Tests;
 
 /// <summary>Data files in a scratch assets folder, copies in the test's data directory.</summary>
-[Collection("Game")]
 public class XmlDataTests : GameTest
 {
     readonly string _oldAssets = Assets.AssetsRoot;

@@ -14,7 +14,7 @@ public static class FreshGame
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Begins a new run and returns its fresh world; nothing is loaded yet.</summary>
+    /// <summary>Begins a new run in the current engine state (a test's own: see GameTest) and returns its fresh world; nothing is loaded yet.</summary>
     public static World Make(string dataDirectory)
     {
         Log.EchoToConsole = false;

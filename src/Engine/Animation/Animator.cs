@@ -12,7 +12,7 @@ namespace RumbleRoad.Engine.Animation;
 public sealed class Animator : Logic
 {
     /// <summary>Log (once per event) when an event reached no method; turn off for previews without game logics.</summary>
-    public static bool LogUnhandledEvents = true;
+    public static bool LogUnhandledEvents { get => Core.EngineState.Current.logUnhandledEvents; set => Core.EngineState.Current.logUnhandledEvents = value; }
 
     ClipGraph? _controller;
     float[] _floats = Array.Empty<float>();

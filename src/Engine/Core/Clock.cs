@@ -3,33 +3,38 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>Frame and game clocks. Scaled values follow <see cref="Scale"/>.</summary>
 public static class Clock
 {
-    internal static float _deltaTime, _unscaledDeltaTime, _time, _unscaledTime, _fixedTime;
-    internal static bool _inFixedStep;
-    internal static double _realStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    static EngineState S => EngineState.Current;
 
     /// <summary>Scaled frame time; inside a fixed step it is the fixed step.</summary>
-    public static float Delta => _inFixedStep ? FixedStep : _deltaTime;
-    public static float UnscaledDelta => _unscaledDeltaTime;
-    public static float Now => _inFixedStep ? _fixedTime : _time;
-    public static float UnscaledNow => _unscaledTime;
-    public static float FixedStep { get; set; } = 0.02f;
-    public static float Scale { get; set; } = 1f;
-    public static int Frame { get; internal set; }
+    public static float Delta { get { var s = S; return s.inFixedStep ? s.fixedStep : s.deltaTime; } }
+    public static float UnscaledDelta => S.unscaledDeltaTime;
+    public static float Now { get { var s = S; return s.inFixedStep ? s.fixedTime : s.time; } }
+    public static float UnscaledNow => S.unscaledTime;
+    public static float FixedStep { get => S.fixedStep; set => S.fixedStep = value; }
+    public static float Scale { get => S.timeScale; set => S.timeScale = value; }
+    public static int Frame { get => S.frame; internal set => S.frame = value; }
     /// <summary>Seconds of wall-clock time since start-up.</summary>
     /// <summary>Headless runs follow the unscaled game clock so that a run repeats exactly.</summary>
-    public static float WallSeconds => realFromUnscaled ? _unscaledTime :
-        (float)((System.Diagnostics.Stopwatch.GetTimestamp() - _realStart) / System.Diagnostics.Stopwatch.Frequency);
-    internal static bool realFromUnscaled;
+    public static float WallSeconds
+    {
+        get
+        {
+            var s = S;
+            return s.realFromUnscaled ? s.unscaledTime :
+                (float)((System.Diagnostics.Stopwatch.GetTimestamp() - s.realStart) / System.Diagnostics.Stopwatch.Frequency);
+        }
+    }
     /// <summary>When set, real time is the unscaled frame clock (headless runs and tests repeat exactly).</summary>
-    public static bool WallFollowsFrames { get => realFromUnscaled; set => realFromUnscaled = value; }
+    public static bool WallFollowsFrames { get => S.realFromUnscaled; set => S.realFromUnscaled = value; }
 
     internal static void Reset()
     {
-        _deltaTime = _unscaledDeltaTime = _time = _unscaledTime = _fixedTime = 0;
-        _inFixedStep = false;
-        FixedStep = 0.02f;
-        Scale = 1f;
-        Frame = 0;
-        _realStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var s = S;
+        s.deltaTime = s.unscaledDeltaTime = s.time = s.unscaledTime = s.fixedTime = 0;
+        s.inFixedStep = false;
+        s.fixedStep = 0.02f;
+        s.timeScale = 1f;
+        s.frame = 0;
+        s.realStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 }

@@ -6,17 +6,20 @@ namespace RumbleRoad.Engine.Core;
 /// standard error, so a player running from a terminal sees faults but not routine chatter.</summary>
 public static class Log
 {
-    static StreamWriter? _file;
-    static readonly object _lock = new();
+    static EngineState S => EngineState.Current;
 
     /// <summary>Raised for every line; tests listen here.</summary>
-    public static event Action<LogLevel, string>? Logged;
+    public static event Action<LogLevel, string>? Logged
+    {
+        add { var s = S; lock (s.logLock) s.logged += value; }
+        remove { var s = S; lock (s.logLock) s.logged -= value; }
+    }
 
     /// <summary>Whether warnings and errors also go to standard error (tests turn it off to stay quiet).</summary>
-    public static bool EchoToConsole = true;
+    public static bool EchoToConsole { get => S.echoToConsole; set => S.echoToConsole = value; }
 
     /// <summary>Whether lines go to a log file as well.</summary>
-    public static bool IsFileOpen { get { lock (_lock) return _file != null; } }
+    public static bool IsFileOpen { get { var s = S; lock (s.logLock) return s.logFile != null; } }
 
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void Warn(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
@@ -24,15 +27,16 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        Logged?.Invoke(level, text);
+        var s = S;
+        s.logged?.Invoke(level, text);
         string line = level switch { LogLevel.Error => "ERROR " + text, LogLevel.Warning => "WARNING " + text, _ => text };
-        if (EchoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
-        lock (_lock)
+        if (s.echoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
+        lock (s.logLock)
         {
-            if (_file != null)
+            if (s.logFile != null)
             {
-                try { _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line); }
-                catch (IOException) { _file = null; }
+                try { s.logFile.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line); }
+                catch (IOException) { s.logFile = null; }
             }
         }
     }
@@ -40,7 +44,8 @@ public static class Log
     /// <summary>Opens (appends to) the log file in the given directory; a failure, a symbolic link at its name among them, keeps logging to stderr only.</summary>
     public static void OpenFile(string directory, string fileName = "rumble-road.log")
     {
-        lock (_lock)
+        var s = S;
+        lock (s.logLock)
         {
             CloseFile();
             try
@@ -50,11 +55,11 @@ public static class Log
                 // keep the file from growing without end across many runs
                 if (File.Exists(path) && !SafeFile.IsLink(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
                 // a link planted at the log's name is refused, never appended through
-                _file = new StreamWriter(SafeFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
+                s.logFile = new StreamWriter(SafeFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _file = null;
+                s.logFile = null;
                 Console.Error.WriteLine($"ERROR cannot open log file in {directory}: {e.Message}");
             }
         }
@@ -62,6 +67,7 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (_lock) { _file?.Dispose(); _file = null; }
+        var s = S;
+        lock (s.logLock) { s.logFile?.Dispose(); s.logFile = null; }
     }
 }

@@ -3,7 +3,7 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>Scenes by number: each is a builder that fills the world.</summary>
 public static class Scenes
 {
-    static readonly Dictionary<int, (string name, Action build)> _scenes = new();
+    static Dictionary<int, (string name, Action build)> _scenes => EngineState.Current.scenes;
 
     public static void Register(int index, string name, Action build) => _scenes[index] = (name, build);
     public static bool IsRegistered(int index) => _scenes.ContainsKey(index);
@@ -12,7 +12,7 @@ public static class Scenes
     public static int ActiveSceneIndex => World.Current.scenes.Active;
 
     /// <summary>Raised after a scene was built, with its number.</summary>
-    public static event Action<int>? Loaded;
+    public static event Action<int>? Loaded { add => EngineState.Current.sceneLoaded += value; remove => EngineState.Current.sceneLoaded -= value; }
 
     /// <summary>Loads at the end of this frame, replacing the current scene.</summary>
     public static void Load(int index) => World.Current.scenes.Request(index);
@@ -23,5 +23,5 @@ public static class Scenes
     public static void LoadNow(int index) => World.Current.scenes.LoadNow(World.Current, index);
 
     internal static bool TryGet(int index, out (string name, Action build) scene) => _scenes.TryGetValue(index, out scene);
-    internal static void RaiseLoaded(int index) => Loaded?.Invoke(index);
+    internal static void RaiseLoaded(int index) => EngineState.Current.sceneLoaded?.Invoke(index);
 }

@@ -3,41 +3,43 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>The running program: data directory, quitting, frame rate, focus.</summary>
 public static class Session
 {
-    static string? _dataPath, _configPath, _statePath;
+    static EngineState S => EngineState.Current;
 
     /// <summary>Where the store and the data copies live: set by the host, else $XDG_DATA_HOME/rumble-road or ~/.local/share/rumble-road.</summary>
     public static string DataDirectory
     {
-        get => _dataPath ??= DefaultDataPath();
-        set => _dataPath = value;
+        get => S.dataPath ??= DefaultDataPath();
+        set => S.dataPath = value;
     }
 
     /// <summary>Where the player's settings override lives; follows <see cref="DataDirectory"/> when only that was set.</summary>
     public static string ConfigDirectory
     {
-        get => _configPath ?? _dataPath ?? (_configPath = DefaultConfigPath());
-        set => _configPath = value;
+        get { var s = S; return s.configPath ?? s.dataPath ?? (s.configPath = DefaultConfigPath()); }
+        set => S.configPath = value;
     }
 
     /// <summary>Where the log lives; follows <see cref="DataDirectory"/> when only that was set.</summary>
     public static string StateDirectory
     {
-        get => _statePath ?? _dataPath ?? (_statePath = DefaultStatePath());
-        set => _statePath = value;
+        get { var s = S; return s.statePath ?? s.dataPath ?? (s.statePath = DefaultStatePath()); }
+        set => S.statePath = value;
     }
 
     /// <summary>Puts the store, the settings override and the log in one directory (tests, --data-dir).</summary>
     public static void UseOneDirectory(string directory)
     {
-        _dataPath = _configPath = _statePath = directory;
+        var s = S;
+        s.dataPath = s.configPath = s.statePath = directory;
     }
 
     /// <summary>The desktop's own places: data, configuration and state homes.</summary>
     public static void UseDesktopDirectories()
     {
-        _dataPath = DefaultDataPath();
-        _configPath = DefaultConfigPath();
-        _statePath = DefaultStatePath();
+        var s = S;
+        s.dataPath = DefaultDataPath();
+        s.configPath = DefaultConfigPath();
+        s.statePath = DefaultStatePath();
     }
 
     public static string DefaultDataPath() => Home("XDG_DATA_HOME", ".local", "share");
@@ -55,18 +57,19 @@ public static class Session
     }
 
     public const int DefaultFrameRateCap = 60;
-    public static int FrameRateCap { get; set; } = DefaultFrameRateCap;
-    public static bool IsFocused { get; internal set; } = true;
-    public static bool QuitRequested { get; private set; }
-    public static bool IsHeadless { get; internal set; }
+    public static int FrameRateCap { get => S.frameRateCap; set => S.frameRateCap = value; }
+    public static bool IsFocused { get => S.isFocused; internal set => S.isFocused = value; }
+    public static bool QuitRequested { get => S.quitRequested; private set => S.quitRequested = value; }
+    public static bool IsHeadless { get => S.isHeadless; internal set => S.isHeadless = value; }
 
-    public static event Action? Quitting;
+    public static event Action? Quitting { add => S.quitting += value; remove => S.quitting -= value; }
 
     public static void Quit()
     {
-        if (QuitRequested) return;
-        QuitRequested = true;
-        Quitting?.Invoke();
+        var s = S;
+        if (s.quitRequested) return;
+        s.quitRequested = true;
+        s.quitting?.Invoke();
     }
 
     internal static void ResetForTests() { QuitRequested = false; IsFocused = true; FrameRateCap = 60; }

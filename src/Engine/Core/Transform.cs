@@ -170,7 +170,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
-        treeVersion++;
+        Interlocked.Increment(ref treeVersion);
         MarkStale();
         if (keepWorldPosition)
         {

@@ -8,18 +8,23 @@ namespace RumbleRoad.Engine.Core;
 /// </summary>
 public sealed partial class World
 {
-    static World? _current;
-    public static World Current => _current ??= new World();
+    public static World Current { get { var s = EngineState.Current; return s.world ??= new World(s); } }
 
     /// <summary>Makes a new empty world current (scene registrations and templates are kept).</summary>
     public static World Reset()
     {
-        _current?.Shutdown();
+        var s = EngineState.Current;
+        s.world?.Shutdown();
         Clock.Reset();
         Input.Reset();
-        _current = new World();
-        return _current;
+        s.world = new World(s);
+        return s.world;
     }
+
+    // the state whose clock and input this world's frames move
+    readonly EngineState _state;
+
+    World(EngineState state) { _state = state; }
 
     internal readonly List<Entity> objects = new(256);
     readonly SlotList<Logic> _updates = new(256, static b => b._updateSlot, static (b, i) => b._updateSlot = i);
@@ -346,27 +351,28 @@ public sealed partial class World
     /// <summary>Runs one frame of the given unscaled length, in the documented order.</summary>
     public void Step(float unscaledDelta)
     {
-        Clock.Frame++;
-        Clock._unscaledDeltaTime = unscaledDelta;
-        Clock._unscaledTime += unscaledDelta;
-        float dt = unscaledDelta * Clock.Scale;
-        Clock._deltaTime = dt;
-        Clock._time += dt;
-        Input.BeginFrameLatch();
+        var clock = _state;
+        clock.frame++;
+        clock.unscaledDeltaTime = unscaledDelta;
+        clock.unscaledTime += unscaledDelta;
+        float dt = unscaledDelta * clock.timeScale;
+        clock.deltaTime = dt;
+        clock.time += dt;
+        Input.BeginFrameLatch(_state.input);
 
         // 2. fixed steps
         _fixedAccumulator += dt;
         int steps = 0;
-        float fixedDt = Clock.FixedStep;
+        float fixedDt = clock.fixedStep;
         while (_fixedAccumulator >= fixedDt && fixedDt > 0f)
         {
             _fixedAccumulator -= fixedDt;
             if (++steps > 8) { _fixedAccumulator = 0; break; } // never spiral on a long hitch
-            Clock._inFixedStep = true;
-            Clock._fixedTime += fixedDt;
+            clock.inFixedStep = true;
+            clock.fixedTime += fixedDt;
             RunList(_fixeds, static b => b.FixedStep(), "FixedStep");
             for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FixedStep(this, fixedDt);
-            Clock._inFixedStep = false;
+            clock.inFixedStep = false;
         }
 
         // 3. starts, then updates

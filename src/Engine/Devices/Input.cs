@@ -5,52 +5,74 @@ namespace RumbleRoad.Engine.Devices;
 /// <summary>The game's view of the devices for the current frame.</summary>
 public static class Input
 {
-    static readonly InputState _current = new();
-    static readonly bool[] _prevHeld = new bool[InputState.KeyCount];
-    static readonly bool[] _down = new bool[InputState.KeyCount];
-    static readonly bool[] _up = new bool[InputState.KeyCount];
-    static bool _anyDown;
+    /// <summary>One engine state's devices: the snapshot the platform writes and this frame's latched keys.</summary>
+    internal sealed class Latch
+    {
+        internal readonly InputState input = new();
+        internal readonly bool[] prevHeld = new bool[InputState.KeyCount];
+        internal readonly bool[] down = new bool[InputState.KeyCount];
+        internal readonly bool[] up = new bool[InputState.KeyCount];
+        internal bool anyDown;
+        internal float deadZone = 0.2f;
+        internal bool personPressed;
+    }
+
+    // the devices know nothing of the core: the core's engine state enters its latch here with itself
+    internal static readonly Latch ProcessLatch = new();
+    [ThreadStatic] static Latch? _entered;
+    // as the engine state's: no thread-static is read until some thread entered a latch
+    static bool _anyEntered;
+    static Latch S => _anyEntered ? _entered ?? ProcessLatch : ProcessLatch;
+
+    /// <summary>Makes a latch current on this thread (null: the process's); returns the one before.</summary>
+    internal static Latch? Enter(Latch? latch) { _anyEntered = true; var before = _entered; _entered = latch; return before; }
 
     /// <summary>Dead zone of the named axes.</summary>
-    public static float DeadZone = 0.2f;
+    public static float DeadZone { get => S.deadZone; set => S.deadZone = value; }
 
     /// <summary>The platform writes the frame's devices here before the frame runs.</summary>
-    public static InputState State => _current;
+    public static InputState State => S.input;
 
     /// <summary>Turns the raw snapshot into held/down/up for this frame (called by the world at frame start).</summary>
-    internal static void BeginFrameLatch()
+    internal static void BeginFrameLatch(Latch state)
     {
-        _anyDown = false;
-        var s = _current;
+        bool anyDown = false;
+        var s = state.input;
+        var prevHeld = state.prevHeld;
+        var down = state.down;
+        var up = state.up;
         for (int i = 1; i < InputState.KeyCount; i++)
         {
             bool h = s.Held[i];
-            bool d = s.Pressed[i] || (h && !_prevHeld[i]);
-            _down[i] = d;
-            _up[i] = s.Released[i] || (!h && _prevHeld[i]);
-            _prevHeld[i] = h;
-            if (d) _anyDown = true;
+            bool d = s.Pressed[i] || (h && !prevHeld[i]);
+            down[i] = d;
+            up[i] = s.Released[i] || (!h && prevHeld[i]);
+            prevHeld[i] = h;
+            if (d) anyDown = true;
         }
+        state.anyDown = anyDown;
         s.ClearEdges();
     }
 
     internal static void Reset()
     {
-        Array.Clear(_current.Held);
-        _current.ClearEdges();
-        Array.Clear(_prevHeld);
-        Array.Clear(_down);
-        Array.Clear(_up);
-        _current.AxisHorizontal = _current.AxisVertical = 0;
-        _anyDown = false;
-        PersonPressed = false;
+        var st = S;
+        var current = st.input;
+        Array.Clear(current.Held);
+        current.ClearEdges();
+        Array.Clear(st.prevHeld);
+        Array.Clear(st.down);
+        Array.Clear(st.up);
+        current.AxisHorizontal = current.AxisVertical = 0;
+        st.anyDown = false;
+        st.personPressed = false;
     }
 
     static int K(InputKey k) { int i = (int)k; return i > 0 && i < InputState.KeyCount ? i : 0; }
 
-    public static bool IsHeld(InputKey key) { int i = K(key); return i != 0 && _prevHeld[i]; }
-    public static bool WasPressed(InputKey key) { int i = K(key); return i != 0 && _down[i]; }
-    public static bool WasReleased(InputKey key) { int i = K(key); return i != 0 && _up[i]; }
+    public static bool IsHeld(InputKey key) { int i = K(key); return i != 0 && S.prevHeld[i]; }
+    public static bool WasPressed(InputKey key) { int i = K(key); return i != 0 && S.down[i]; }
+    public static bool WasReleased(InputKey key) { int i = K(key); return i != 0 && S.up[i]; }
     public static bool IsMouseHeld(int button) => IsHeld(InputKey.MouseLeft + button);
     public static bool WasMousePressed(int button) => WasPressed(InputKey.MouseLeft + button);
     public static bool WasMouseReleased(int button) => WasReleased(InputKey.MouseLeft + button);
@@ -60,23 +82,24 @@ public static class Input
     /// script standing in for them), leaving out the keys a player run by the program feeds in after it: what
     /// tells that a person is there. The host notes it each frame; without a host it stays false.
     /// </summary>
-    public static bool PersonPressed { get; private set; }
+    public static bool PersonPressed { get => S.personPressed; private set => S.personPressed = value; }
 
     /// <summary>Notes <see cref="PersonPressed"/> from what the snapshot holds now.</summary>
-    internal static void NotePlayerPresses() => PersonPressed = Array.IndexOf(_current.Pressed, true, 1) >= 0;
+    internal static void NotePlayerPresses() => PersonPressed = Array.IndexOf(S.input.Pressed, true, 1) >= 0;
 
-    public static bool AnyPressed => _anyDown;
+    public static bool AnyPressed => S.anyDown;
 
     /// <summary>Pointer position in virtual-screen pixels, origin bottom-left.</summary>
-    public static Vector3 Pointer => new(_current.Pointer.X, _current.Pointer.Y, 0);
+    public static Vector3 Pointer { get { var p = S.input.Pointer; return new(p.X, p.Y, 0); } }
 
     /// <summary>The named axes "Horizontal" and "Vertical" of the first gamepad, with the dead zone applied.</summary>
     public static float Stick(string name)
     {
+        var current = S.input;
         float v = name switch
         {
-            "Horizontal" => _current.AxisHorizontal,
-            "Vertical" => _current.AxisVertical,
+            "Horizontal" => current.AxisHorizontal,
+            "Vertical" => current.AxisVertical,
             _ => 0f,
         };
         if (MathF.Abs(v) < DeadZone) return 0f;
@@ -88,8 +111,9 @@ public static class Input
     {
         int i = K(key);
         if (i == 0) return;
-        if (held && !_current.Held[i]) _current.Pressed[i] = true;
-        if (!held && _current.Held[i]) _current.Released[i] = true;
-        _current.Held[i] = held;
+        var current = S.input;
+        if (held && !current.Held[i]) current.Pressed[i] = true;
+        if (!held && current.Held[i]) current.Released[i] = true;
+        current.Held[i] = held;
     }
 }

@@ -23,12 +23,12 @@ public sealed class Body : Component
 
     internal bool moves => BodyType != BodyKind.Static;
 
-    /// <summary>Bumped whenever a body comes or goes, so shapes know to look for theirs again.</summary>
+    /// <summary>Bumped whenever a body comes or goes, so shapes know to look for theirs again (any world, any thread: only a change counts).</summary>
     internal static int version;
 
     internal override void OnActiveChangedInternal(bool active)
     {
-        version++;
+        Interlocked.Increment(ref version);
         var physics = PhysicsWorld.Of(Entity.world);
         if (active) physics.Register(this);
         else physics.Unregister(this);
@@ -36,7 +36,7 @@ public sealed class Body : Component
 
     internal override void OnRemovedInternal()
     {
-        version++;
+        Interlocked.Increment(ref version);
         if (_registered) PhysicsWorld.Of(_entity!.world).Unregister(this);
     }
 }

@@ -8,7 +8,7 @@ public struct LayerSet : IEquatable<LayerSet>
 {
     public const int LayerCount = 32;
 
-    static readonly string[] _names = CreateNames();
+    static string[] _names => PhysicsQuery.LayersOf(Core.EngineState.Current).names;
 
     public int Value;
 
@@ -17,7 +17,7 @@ public struct LayerSet : IEquatable<LayerSet>
     public static implicit operator int(LayerSet mask) => mask.Value;
     public static implicit operator LayerSet(int value) => new(value);
 
-    static string[] CreateNames()
+    internal static string[] CreateNames()
     {
         var n = new string[LayerCount];
         Array.Fill(n, "");
@@ -33,7 +33,8 @@ public struct LayerSet : IEquatable<LayerSet>
     public static int IndexOf(string layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
-        for (int i = 0; i < LayerCount; i++) if (_names[i] == layerName) return i;
+        var names = _names;
+        for (int i = 0; i < LayerCount; i++) if (names[i] == layerName) return i;
         return -1;
     }
 

@@ -8,8 +8,16 @@ public static class PhysicsQuery
 {
     public const int AllLayers = -1;
 
-    // bit b of row a: layers a and b neither block nor make trigger contacts
-    static readonly uint[] _ignore = new uint[LayerSet.LayerCount];
+    /// <summary>One engine state's layer table and layer names.</summary>
+    internal sealed class Layers
+    {
+        // bit b of row a: layers a and b neither block nor make trigger contacts
+        internal readonly uint[] ignore = new uint[LayerSet.LayerCount];
+        internal readonly string[] names = LayerSet.CreateNames();
+    }
+
+    internal static Layers LayersOf(EngineState state) => (Layers)(state.physics ??= new Layers());
+    static uint[] _ignore => LayersOf(EngineState.Current).ignore;
 
     /// <summary>Stops (or restores) blocking and trigger contacts between two layers, both ways.</summary>
     public static void IgnoreLayerPair(int layer1, int layer2, bool ignore = true)
@@ -18,13 +26,15 @@ public static class PhysicsQuery
             throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0..31");
         if (ignore)
         {
-            _ignore[layer1] |= 1u << layer2;
-            _ignore[layer2] |= 1u << layer1;
+            var ignoreRows = _ignore;
+            ignoreRows[layer1] |= 1u << layer2;
+            ignoreRows[layer2] |= 1u << layer1;
         }
         else
         {
-            _ignore[layer1] &= ~(1u << layer2);
-            _ignore[layer2] &= ~(1u << layer1);
+            var ignoreRows = _ignore;
+            ignoreRows[layer1] &= ~(1u << layer2);
+            ignoreRows[layer2] &= ~(1u << layer1);
         }
     }
 

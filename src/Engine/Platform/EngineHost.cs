@@ -30,7 +30,7 @@ public sealed class EngineHost
         this.Platform = platform;
         AudioSystem.Output = platform.Audio;
         Session.IsHeadless = platform.IsHeadless;
-        Clock.realFromUnscaled = platform.IsHeadless;
+        Clock.WallFollowsFrames = platform.IsHeadless;
     }
 
     public void RunFrame()

@@ -6,15 +6,27 @@ namespace RumbleRoad.Engine.Storage;
 /// <summary>The resource store: text assets under assets/ and templates by folder.</summary>
 public static class Assets
 {
-    static string? _root;
-    static readonly List<(string folder, Template template)> _templates = new();
-    static readonly Dictionary<string, TextFile> _textCache = new(StringComparer.Ordinal);
+    /// <summary>One engine state's store and assets.</summary>
+    internal sealed class Shelf
+    {
+        internal Dictionary<string, int>? storeValues;
+        internal string? storeDirectory;
+        internal bool storeInMemory;
+        internal string? assetsRoot;
+        internal readonly List<(string folder, Template template)> templates = new();
+        internal readonly Dictionary<string, TextFile> textCache = new(StringComparer.Ordinal);
+    }
+
+    internal static Shelf ShelfOf(EngineState state) => (Shelf)(state.storage ??= new Shelf());
+    static Shelf S => ShelfOf(EngineState.Current);
+    static List<(string folder, Template template)> _templates => S.templates;
+    static Dictionary<string, TextFile> _textCache => S.textCache;
 
     /// <summary>The assets folder: next to the program, else the first "assets" found walking up from it.</summary>
     public static string AssetsRoot
     {
-        get => _root ??= FindAssets();
-        set { _root = value; _textCache.Clear(); }
+        get => S.assetsRoot ??= FindAssets();
+        set { var s = S; s.assetsRoot = value; s.textCache.Clear(); }
     }
 
     static string FindAssets()

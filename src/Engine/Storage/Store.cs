@@ -12,19 +12,17 @@ public static class Store
 {
     public const string FileName = "store.txt";
     const string Header = "# rumble-road store v1";
-    static Dictionary<string, int>? _values;
-    static string? _directory;
-    static bool _inMemory;
+    static Assets.Shelf S => Assets.ShelfOf(EngineState.Current);
 
     /// <summary>The directory in use; set by the host before first use (defaults to the data directory).</summary>
     public static string Folder
     {
-        get => _directory ??= Session.DataDirectory;
-        set { _directory = value; _values = null; _inMemory = false; }
+        get => S.storeDirectory ??= Session.DataDirectory;
+        set { var s = S; s.storeDirectory = value; s.storeValues = null; s.storeInMemory = false; }
     }
 
     /// <summary>True while the store plays on values of its own and leaves the file alone.</summary>
-    public static bool InMemory => _inMemory;
+    public static bool InMemory => S.storeInMemory;
 
     /// <summary>
     /// From here on the store holds these values and never reads or writes its file: a replay or a
@@ -32,20 +30,21 @@ public static class Store
     /// </summary>
     public static void PlayInMemory(IReadOnlyDictionary<string, int> values)
     {
-        _values = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var kv in values) if (IsValidKey(kv.Key)) _values[kv.Key] = kv.Value;
-        _inMemory = true;
+        var s = S;
+        s.storeValues = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var kv in values) if (IsValidKey(kv.Key)) s.storeValues[kv.Key] = kv.Value;
+        s.storeInMemory = true;
     }
 
     /// <summary>Ends <see cref="PlayInMemory"/>: the next read loads the file again.</summary>
-    public static void BackToFile() { _inMemory = false; _values = null; }
+    public static void BackToFile() { var s = S; s.storeInMemory = false; s.storeValues = null; }
 
     /// <summary>A copy of every value, in key order.</summary>
     public static SortedDictionary<string, int> Snapshot() => new(Values, StringComparer.Ordinal);
 
     public static string FilePath => Path.Combine(Folder, FileName);
 
-    static Dictionary<string, int> Values => _values ??= Load();
+    static Dictionary<string, int> Values { get { var s = S; return s.storeValues ??= Load(); } }
 
     public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -59,7 +58,7 @@ public static class Store
     }
 
     /// <summary>Forgets what is in memory (the next read loads the file again).</summary>
-    public static void Reload() { if (!_inMemory) _values = null; }
+    public static void Reload() { var s = S; if (!s.storeInMemory) s.storeValues = null; }
 
     static bool IsValidKey(string key)
     {
@@ -148,7 +147,7 @@ public static class Store
     /// </summary>
     public static void Save()
     {
-        if (_inMemory) return;
+        if (S.storeInMemory) return;
         var values = Values;
         var path = FilePath;
         var tmp = path + ".tmp";

@@ -19,7 +19,7 @@ public sealed class VirtualJoystick : Widget, IPressTarget, IDragTarget, IReleas
     /// over it gets the press instead. Off: it reads the pointer itself and reacts to any press inside its
     /// rect, whatever lies on top.
     /// </summary>
-    public static bool UiCompatibility = true;
+    public static bool UiCompatibility { get => Core.EngineState.Current.uiCompatibility; set => Core.EngineState.Current.uiCompatibility = value; }
 
     public Image? Thumb { get; set; }
     /// <summary>Added to the base's radius to give the thumb's travel, in local units (negative keeps it inside).</summary>

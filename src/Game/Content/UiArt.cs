@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
@@ -11,8 +12,9 @@ namespace RumbleRoad.Game.Content;
 /// </summary>
 public static class UiArt
 {
-    static readonly Dictionary<(int, uint, uint), Sprite> _circles = new();
-    static readonly Dictionary<(int, int, uint, uint, uint), Sprite> _frames = new();
+    // shared by every thread that draws (the tests play on several): the first sprite made for a key is kept
+    static readonly ConcurrentDictionary<(int, uint, uint), Sprite> _circles = new();
+    static readonly ConcurrentDictionary<(int, int, uint, uint, uint), Sprite> _frames = new();
 
     // the palette of the interface, taken from the street's dusk colours
     public static readonly ByteColor Ink = new(16, 12, 24, 255);
@@ -48,8 +50,7 @@ public static class UiArt
             }
         t.Apply();
         s = Sprite.Create(t, new Rect(0, 0, diameter, diameter), new Vector2(0.5f, 0.5f), 1f, "circle");
-        _circles[key] = s;
-        return s;
+        return _circles.GetOrAdd(key, s);
     }
 
     /// <summary>One flat colour (the fader's sheet: tinted white, it shows this colour).</summary>
@@ -61,8 +62,7 @@ public static class UiArt
         for (int y = 0; y < 4; y++) for (int x = 0; x < 4; x++) t.SetPixel(x, y, c);
         t.Apply();
         s = Sprite.Create(t, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 1f, "solid");
-        _frames[key] = s;
-        return s;
+        return _frames.GetOrAdd(key, s);
     }
 
     /// <summary>A dark framed panel of the given size in screen pixels.</summary>
@@ -100,8 +100,7 @@ public static class UiArt
             }
         t.Apply();
         s = Sprite.Create(t, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 1f, "frame");
-        _frames[key] = s;
-        return s;
+        return _frames.GetOrAdd(key, s);
     }
 
     public static readonly ByteColor Mute = new(222, 58, 52, 255);
@@ -128,8 +127,7 @@ public static class UiArt
             }
         t.Apply();
         s = Sprite.Create(t, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 1f, "speaker");
-        _frames[key] = s;
-        return s;
+        return _frames.GetOrAdd(key, s);
     }
 
     /// <summary>A red cross with a dark outline: the mark laid over a switched-off sound.</summary>
@@ -150,8 +148,7 @@ public static class UiArt
             }
         t.Apply();
         s = Sprite.Create(t, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 1f, "cross");
-        _frames[key] = s;
-        return s;
+        return _frames.GetOrAdd(key, s);
     }
 
     /// <summary>
@@ -225,8 +222,7 @@ public static class UiArt
             }
         t.Apply();
         s = Sprite.Create(t, new Rect(0, 0, 6, 12), new Vector2(0.5f, 0.5f), 1f, "bullet");
-        _frames[key] = s;
-        return s;
+        return _frames.GetOrAdd(key, s);
     }
 
     static uint Pack(ByteColor c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);

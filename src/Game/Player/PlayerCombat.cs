@@ -70,8 +70,9 @@ public sealed partial class PlayerCombat : Logic
     public int reboundCostHP = 2;
     public bool isAbandonWeapon;
 
-    static readonly RayHit[] _hits = new RayHit[16];
-    static readonly Shape[] _overlaps = new Shape[32];
+    // each fighter its own: players in worlds on other threads must not share the buffers
+    readonly RayHit[] _hits = new RayHit[16];
+    readonly Shape[] _overlaps = new Shape[32];
     static int _hitMask { get => ThisRun._hitMask; set => ThisRun._hitMask = value; }
     static int _enemyLayer { get => ThisRun._enemyLayer; set => ThisRun._enemyLayer = value; }
     static int _itemLayer { get => ThisRun._itemLayer; set => ThisRun._itemLayer = value; }

@@ -16,7 +16,8 @@ namespace RumbleRoad.Game.Wiring;
 /// <summary>Registers the game's scenes and templates and loads the first scene.</summary>
 public static class GameBoot
 {
-    static bool _registered;
+    // what the boot registered lives in the engine state it registered into
+    sealed class Registration { public bool done; }
 
     public static void Boot(BootOptions options)
     {
@@ -26,11 +27,12 @@ public static class GameBoot
         Scenes.LoadNow(options.startScene);
     }
 
-    /// <summary>Templates and scenes are registered once per process.</summary>
+    /// <summary>Templates and scenes are registered once per engine state (once per process in the program).</summary>
     public static void RegisterContent()
     {
-        if (_registered) return;
-        _registered = true;
+        var registration = EngineState.Current.Part<Registration>();
+        if (registration.done) return;
+        registration.done = true;
         GameLayers.Register();
         Templates.RegisterAll();
         GameScenes.RegisterAll();
@@ -121,6 +123,6 @@ public static class GameBoot
     internal static void ForgetRegistration()
     {
         Assets.ClearTemplates();
-        _registered = false;
+        EngineState.Current.Part<Registration>().done = false;
     }
 }

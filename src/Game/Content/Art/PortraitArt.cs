@@ -37,7 +37,7 @@ public static class PortraitArt
         if (_all != null) return _all;
         var list = new Sprite[Looks.Length];
         for (int i = 0; i < Looks.Length; i++) list[i] = Draw(Looks[i]);
-        return _all = list;
+        return Interlocked.CompareExchange(ref _all, list, null) ?? list;
     }
 
     /// <summary>The speakers that have a portrait.</summary>

@@ -41,7 +41,7 @@ public static class LiftFloorArt
             c.texture.Apply();
             list[d] = Sprite.Create(c.texture, new Rect(0, 0, DigitWidth, DigitHeight), new System.Numerics.Vector2(0f, 0.5f), 27f, d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        return _digits = list;
+        return Interlocked.CompareExchange(ref _digits, list, null) ?? list;
     }
 
     /// <summary>The landing: a riveted beam across the shaft and, at its left, a dark board for the number.</summary>
@@ -66,6 +66,7 @@ public static class LiftFloorArt
         c.Rect(w / 2 + 40, beamTop - 26, 60, 26, Hex(0x2a2a22));
         c.Rect(w / 2 + 44, beamTop - 22, 52, 22, Hex(0x6a5a3a));
         c.texture.Apply();
-        return _landing = Sprite.Create(c.texture, new Rect(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 27f, "lift-landing");
+        var landing = Sprite.Create(c.texture, new Rect(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 27f, "lift-landing");
+        return Interlocked.CompareExchange(ref _landing, landing, null) ?? landing;
     }
 }

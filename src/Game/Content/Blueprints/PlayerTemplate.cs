@@ -138,8 +138,8 @@ public static class PlayerTemplate
             // death holds its last frame; everything else returns to idle when its clip ends
             if (trigger != "Death") c.AddTransition(state, idle).WithExitTime(1f);
         }
-        _controller = c;
-        return c;
+        // tests build templates on several threads at once: the first graph made is the one kept
+        return Interlocked.CompareExchange(ref _controller, c, null) ?? c;
     }
 
     static AnimationClip BuildActionClip(ClipArt a, string name)

@@ -111,7 +111,8 @@ public static class WeaponTemplates
             var hold = g.AddState("Hold", ClipBuilder.From(clip, "Hold", length: 1f / clip.fps, loop: false));
             g.AddState("GunThrow", ClipBuilder.From(clip, "GunThrow", loop: true));
             g.SetDefaultState(hold);
-            graph = g;
+            // tests build templates on several threads at once: the first graph made is the one kept
+            Interlocked.CompareExchange(ref graph, g, null);
         }
         var root = new Entity(name) { Tag = Tags.Projectile, Layer = LayerConst.ProjectileLayer };
         root.Add(new Body { BodyType = BodyKind.Kinematic });

@@ -1,0 +1,99 @@
+using RumbleRoad.Engine.Devices;
+
+namespace RumbleRoad.Engine.Core;
+
+/// <summary>
+/// Everything the engine's static faces (<see cref="World.Current"/>, <see cref="Clock"/>, <see cref="Input"/>,
+/// <see cref="Rng"/>, the store, the assets, the scenes, the log, the session...) read and write. The program has
+/// one, the process's, on every thread, its workers' among them. A test enters a state of its own on its thread,
+/// so tests on other threads play beside it and share nothing with it.
+/// </summary>
+public sealed class EngineState
+{
+    static readonly EngineState _process = new(Input.ProcessLatch);
+    [ThreadStatic] static EngineState? _entered;
+    // set for good by the first Enter: until then (in the program, always) no thread-static is read, which
+    // keeps the clock, the input and the world as cheap to reach as plain statics
+    internal static bool anyEntered;
+
+    /// <summary>The state this thread entered, else the process's.</summary>
+    public static EngineState Current => anyEntered ? _entered ?? _process : _process;
+
+    /// <summary>Makes this state current on this thread until the scope ends (tests, and workers they start).</summary>
+    public Scope Enter()
+    {
+        anyEntered = true;
+        var scope = new Scope(_entered, Input.Enter(input));
+        _entered = this;
+        return scope;
+    }
+
+    public EngineState() : this(new Input.Latch()) { }
+    EngineState(Input.Latch input) { this.input = input; }
+
+    /// <summary>Puts back the state the thread had before <see cref="Enter"/>.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        readonly EngineState? _previous;
+        readonly Input.Latch? _previousInput;
+        internal Scope(EngineState? previous, Input.Latch? previousInput) { _previous = previous; _previousInput = previousInput; }
+        public void Dispose() { _entered = _previous; Input.Enter(_previousInput); }
+    }
+
+    internal World? world;
+
+    // Clock
+    internal float deltaTime, unscaledDeltaTime, time, unscaledTime, fixedTime;
+    internal bool inFixedStep;
+    internal double realStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    internal float fixedStep = 0.02f;
+    internal float timeScale = 1f;
+    internal int frame;
+    internal bool realFromUnscaled;
+
+    // each folder above the core keeps its share here, in a type of its own that the core does not know:
+    // the store and the assets (Storage), the layers (Physics), the output (Audio)
+    internal object? storage, physics, audio;
+    // the devices' latch, which the core does know
+    internal readonly Input.Latch input;
+
+    // Rng
+    internal Random random = new(Rng.DefaultSeed);
+    internal int seed = Rng.DefaultSeed;
+
+    // Log
+    internal readonly object logLock = new();
+    internal StreamWriter? logFile;
+    internal Action<LogLevel, string>? logged;
+    internal bool echoToConsole = true;
+
+    // Session
+    internal string? dataPath, configPath, statePath;
+    internal int frameRateCap = Session.DefaultFrameRateCap;
+    internal bool isFocused = true;
+    internal bool quitRequested;
+    internal bool isHeadless;
+    internal Action? quitting;
+
+    // Scenes
+    internal readonly Dictionary<int, (string name, Action build)> scenes = new();
+    internal Action<int>? sceneLoaded;
+
+    // Settings the game gives the engine
+    internal bool fullScreen;
+    internal float windowScale;
+    internal bool logUnhandledEvents = true;
+    internal bool uiCompatibility = true;
+
+    object?[] _parts = new object?[8];
+    static int _nextPartSlot;
+    static class PartSlot<T> { public static readonly int Index = Interlocked.Increment(ref _nextPartSlot) - 1; }
+
+    /// <summary>A share of this state kept by the game (what it registered with the engine), made on first use.</summary>
+    public T Part<T>() where T : class, new()
+    {
+        int i = PartSlot<T>.Index;
+        if (i >= _parts.Length) Array.Resize(ref _parts, Math.Max(i + 1, _parts.Length * 2));
+        return (T)(_parts[i] ??= new T());
+    }
+}
