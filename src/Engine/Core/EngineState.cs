@@ -73,11 +73,10 @@ public sealed class EngineState
     internal bool isFocused = true;
     internal bool quitRequested;
     internal bool isHeadless;
-    internal Action? quitting;
 
     // Scenes
     internal readonly Dictionary<int, (string name, Action build)> scenes = new();
-    internal Action<int>? sceneLoaded;
+    internal GameEvent<int> sceneLoaded = new("Scenes.Loaded");
 
     // Settings the game gives the engine
     internal bool fullScreen;

@@ -8,6 +8,4 @@ public sealed class SceneLoad
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public bool MayActivate { get; set; } = true;
-    public event Action<SceneLoad>? Completed;
-    internal void RaiseCompleted() => Completed?.Invoke(this);
 }

@@ -32,7 +32,6 @@ internal sealed class SceneRunner
                 LoadNow(world, op.sceneIndex);
                 op.Progress = 1f;
                 op.IsDone = true;
-                op.RaiseCompleted();
                 return;
             }
         }

@@ -12,7 +12,7 @@ public static class Scenes
     public static int ActiveSceneIndex => World.Current.scenes.Active;
 
     /// <summary>Raised after a scene was built, with its number.</summary>
-    public static event Action<int>? Loaded { add => EngineState.Current.sceneLoaded += value; remove => EngineState.Current.sceneLoaded -= value; }
+    public static ref GameEvent<int> Loaded => ref EngineState.Current.sceneLoaded;
 
     /// <summary>Loads at the end of this frame, replacing the current scene.</summary>
     public static void Load(int index) => World.Current.scenes.Request(index);
@@ -23,5 +23,5 @@ public static class Scenes
     public static void LoadNow(int index) => World.Current.scenes.LoadNow(World.Current, index);
 
     internal static bool TryGet(int index, out (string name, Action build) scene) => _scenes.TryGetValue(index, out scene);
-    internal static void RaiseLoaded(int index) => EngineState.Current.sceneLoaded?.Invoke(index);
+    internal static void RaiseLoaded(int index) => EngineState.Current.sceneLoaded.Raise(index);
 }

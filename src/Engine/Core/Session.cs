@@ -62,14 +62,11 @@ public static class Session
     public static bool QuitRequested { get => S.quitRequested; private set => S.quitRequested = value; }
     public static bool IsHeadless { get => S.isHeadless; internal set => S.isHeadless = value; }
 
-    public static event Action? Quitting { add => S.quitting += value; remove => S.quitting -= value; }
-
     public static void Quit()
     {
         var s = S;
         if (s.quitRequested) return;
         s.quitRequested = true;
-        s.quitting?.Invoke();
     }
 
     internal static void ResetForTests() { QuitRequested = false; IsFocused = true; FrameRateCap = 60; }
