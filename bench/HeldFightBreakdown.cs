@@ -89,11 +89,11 @@ public static class HeldFightBreakdown
         if (clock == null) { w.Step(delta); return; }
         var engine = EngineState.Current;
         engine.frame++;
-        engine.unscaledDeltaTime = delta;
-        engine.unscaledTime += delta;
-        float dt = delta * engine.timeScale;
-        engine.deltaTime = dt;
-        engine.time += dt;
+        engine.unscaledDelta = delta;
+        engine.unscaledNow += delta;
+        float dt = delta * engine.scale;
+        engine.delta = dt;
+        engine.now += dt;
         Input.BeginFrameLatch(engine.input);
         var parts = (List<WorldPart>)Parts.GetValue(w)!;
         float acc = (float)Accumulator.GetValue(w)! + dt;
@@ -104,7 +104,7 @@ public static class HeldFightBreakdown
             acc -= fixedDt;
             if (++steps > 8) { acc = 0; break; }
             engine.inFixedStep = true;
-            engine.fixedTime += fixedDt;
+            engine.fixedNow += fixedDt;
             RunList(Fixeds.GetValue(w)!, static b => b.FixedStep(), "fixed", clock);
             foreach (var p in parts)
             {

@@ -43,13 +43,13 @@ public sealed class EngineState
     internal World? world;
 
     // Clock
-    internal float deltaTime, unscaledDeltaTime, time, unscaledTime, fixedTime;
+    internal float delta, unscaledDelta, now, unscaledNow, fixedNow;
     internal bool inFixedStep;
     internal double realStart = System.Diagnostics.Stopwatch.GetTimestamp();
     internal float fixedStep = 0.02f;
-    internal float timeScale = 1f;
+    internal float scale = 1f;
     internal int frame;
-    internal bool realFromUnscaled;
+    internal bool wallFromUnscaled;
 
     // each folder above the core keeps its share here, in a type of its own that the core does not know:
     // the store and the assets (Storage), the layers (Physics), the output (Audio)

@@ -353,11 +353,11 @@ public sealed partial class World
     {
         var clock = _state;
         clock.frame++;
-        clock.unscaledDeltaTime = unscaledDelta;
-        clock.unscaledTime += unscaledDelta;
-        float dt = unscaledDelta * clock.timeScale;
-        clock.deltaTime = dt;
-        clock.time += dt;
+        clock.unscaledDelta = unscaledDelta;
+        clock.unscaledNow += unscaledDelta;
+        float dt = unscaledDelta * clock.scale;
+        clock.delta = dt;
+        clock.now += dt;
         Input.BeginFrameLatch(_state.input);
 
         // 2. fixed steps
@@ -369,7 +369,7 @@ public sealed partial class World
             _fixedAccumulator -= fixedDt;
             if (++steps > 8) { _fixedAccumulator = 0; break; } // never spiral on a long hitch
             clock.inFixedStep = true;
-            clock.fixedTime += fixedDt;
+            clock.fixedNow += fixedDt;
             RunList(_fixeds, static b => b.FixedStep(), "FixedStep");
             for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FixedStep(this, fixedDt);
             clock.inFixedStep = false;
