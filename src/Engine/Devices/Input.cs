@@ -27,7 +27,7 @@ public static class Input
     /// <summary>Makes a latch current on this thread (null: the process's); returns the one before.</summary>
     internal static Latch? Enter(Latch? latch) { _anyEntered = true; var before = _entered; _entered = latch; return before; }
 
-    /// <summary>Dead zone of the named axes.</summary>
+    /// <summary>Dead zone of the stick.</summary>
     public static float DeadZone { get => S.deadZone; set => S.deadZone = value; }
 
     /// <summary>The platform writes the frame's devices here before the frame runs.</summary>
@@ -92,19 +92,11 @@ public static class Input
     /// <summary>Pointer position in virtual-screen pixels, origin bottom-left.</summary>
     public static Vector3 Pointer { get { var p = S.input.Pointer; return new(p.X, p.Y, 0); } }
 
-    /// <summary>The named axes "Horizontal" and "Vertical" of the first gamepad, with the dead zone applied.</summary>
-    public static float Stick(string name)
-    {
-        var current = S.input;
-        float v = name switch
-        {
-            "Horizontal" => current.AxisHorizontal,
-            "Vertical" => current.AxisVertical,
-            _ => 0f,
-        };
-        if (MathF.Abs(v) < DeadZone) return 0f;
-        return Math.Clamp(v, -1f, 1f);
-    }
+    /// <summary>The first pad's stick across (right is positive) and up (positive), each with the dead zone applied.</summary>
+    public static float StickX => StickValue(S.input.AxisHorizontal);
+    public static float StickY => StickValue(S.input.AxisVertical);
+
+    static float StickValue(float v) => MathF.Abs(v) < DeadZone ? 0f : Math.Clamp(v, -1f, 1f);
 
     /// <summary>For scripted input and tests: holds or releases a key from the next frame on.</summary>
     public static void SetKey(InputKey key, bool held)

@@ -12,7 +12,7 @@ namespace RumbleRoad.Engine.UI;
 /// its parents, that has an enabled logic implementing the interface. Only the left button is handled.
 ///
 /// Navigation: the arrow keys, the pad's d-pad (PadUp, PadDown, PadLeft, PadRight) and the
-/// "Horizontal"/"Vertical" axes past half way move the focus to the nearest focusable in that direction
+/// stick past half way move the focus to the nearest focusable in that direction
 /// (repeating while held); submit keys (Enter, NumEnter, Z, PadA) press the focused one. With
 /// nothing focused, a direction focuses <see cref="FirstFocused"/> or, failing that, the upper-left
 /// focusable of the highest canvas. The focused object gets an outline drawn by its canvas.
@@ -306,7 +306,7 @@ public sealed class UIDispatch : Logic
 
     NavDirection ReadDirection()
     {
-        float h = Input.Stick("Horizontal"), v = Input.Stick("Vertical");
+        float h = Input.StickX, v = Input.StickY;
         bool up = Held(InputKey.Up) || Held(InputKey.PadUp) || v > 0.5f;
         bool down = Held(InputKey.Down) || Held(InputKey.PadDown) || v < -0.5f;
         bool left = Held(InputKey.Left) || Held(InputKey.PadLeft) || h < -0.5f;

@@ -89,7 +89,7 @@ public sealed class InputManager : MySingleLeton<InputManager>
 
     void JoypadStep()
     {
-        var dir = new Vector2(Input.Stick("Horizontal"), Input.Stick("Vertical"));
+        var dir = new Vector2(Input.StickX, Input.StickY);
         InputEvent(dir.Normalized());
         if (Input.WasPressed(JoypadPunch)) CombatInputEvent(Punch);
         if (Input.WasPressed(JoypadKick)) CombatInputEvent(Kick);

@@ -35,7 +35,7 @@ public sealed class ButtonSound : Logic, IFocusGainedTarget, IClickTarget, ISubm
     static bool NavigationHeld()
     {
         foreach (var k in NavKeys) if (Input.IsHeld(k) || Input.WasPressed(k)) return true;
-        return MathF.Abs(Input.Stick("Horizontal")) > 0.5f || MathF.Abs(Input.Stick("Vertical")) > 0.5f;
+        return MathF.Abs(Input.StickX) > 0.5f || MathF.Abs(Input.StickY) > 0.5f;
     }
 
     static readonly InputKey[] NavKeys =
