@@ -16,7 +16,7 @@ public sealed class Entity : WorldObject
     internal World world;
 
     public Transform Transform { get; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = "";
     public int Layer { get; set; }
     public override string Name { get => _name; set => _name = value ?? ""; }
     public bool OwnSwitch => _activeSelf;

@@ -22,10 +22,6 @@ public struct LayerSet : IEquatable<LayerSet>
         var n = new string[LayerCount];
         Array.Fill(n, "");
         n[0] = "Default";
-        n[1] = "TransparentFX";
-        n[2] = "Ignore Raycast";
-        n[4] = "Water";
-        n[5] = "UI";
         return n;
     }
 
