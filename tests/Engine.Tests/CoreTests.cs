@@ -165,66 +165,6 @@ public class LifecycleTests : EngineTest
     }
 }
 
-public class SafeEventTests : EngineTest
-{
-    public delegate void Named(string who);
-
-    static event Action? none;
-    static event Action<int>? one;
-    static event Action<int, string>? two;
-    static event Named? own;
-
-    static void Fault() => throw new InvalidOperationException("listener fault");
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_throwing_listener_is_logged_by_its_method_and_the_listeners_after_it_still_run(int arity)
-    {
-        Log.EchoToConsole = false;
-        var heard = new List<string>();
-        var errors = new List<string>();
-        Action<LogLevel, string> onLog = (l, t) => { if (l == LogLevel.Error) errors.Add(t); };
-        Log.Logged += onLog;
-        try
-        {
-            switch (arity)
-            {
-                case 0:
-                    none += () => heard.Add("a"); none += Fault; none += () => heard.Add("b");
-                    SafeEvents.Raise(none);
-                    break;
-                case 1:
-                    one += n => heard.Add("a" + n); one += _ => Fault(); one += n => heard.Add("b" + n);
-                    SafeEvents.Raise(one, 1);
-                    break;
-                case 2:
-                    two += (n, s) => heard.Add("a" + n + s); two += (_, _) => Fault(); two += (n, s) => heard.Add("b" + n + s);
-                    SafeEvents.Raise(two, 2, "x");
-                    break;
-                default:
-                    own += w => heard.Add("a" + w); own += _ => Fault(); own += w => heard.Add("b" + w);
-                    SafeEvents.Raise(own, "y", static (h, w) => h(w));
-                    break;
-            }
-        }
-        finally
-        {
-            Log.Logged -= onLog;
-            none = null; one = null; two = null; own = null;
-        }
-        var suffix = arity switch { 0 => "", 1 => "1", 2 => "2x", _ => "y" };
-        Assert.Equal(new[] { "a" + suffix, "b" + suffix }, heard);
-        var name = arity switch { 0 => "none", 1 => "one", 2 => "two", _ => "own" };
-        var error = Assert.Single(errors);
-        Assert.Contains("listener of " + name, error);
-        Assert.Contains(nameof(SafeEventTests), error);
-        Assert.Contains("listener fault", error);
-    }
-}
-
 public class RoutineTests : EngineTest
 {
     public RoutineTests() { World.Reset(); Log.EchoToConsole = false; Probe.log.Clear(); }

@@ -41,6 +41,39 @@ public class GameEventTests : EngineTest
     }
 
     static void Throws(string _) => throw new InvalidOperationException("listener fault");
+    static void Fault() => throw new InvalidOperationException("listener fault");
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Events_without_an_argument_or_with_two_also_run_every_listener_past_a_throwing_one(int arity)
+    {
+        var heard = new List<string>();
+        Action<LogLevel, string> listen = (l, t) => { if (l == LogLevel.Error) _errors.Add(t); };
+        Log.Logged += listen;
+        try
+        {
+            if (arity == 0)
+            {
+                var ev = new GameEvent("Test.onNone");
+                ev += () => heard.Add("a"); ev += Fault; ev += () => heard.Add("b");
+                ev.Raise();
+            }
+            else
+            {
+                var ev = new GameEvent<int, string>("Test.onTwo");
+                ev += (n, s) => heard.Add("a" + n + s); ev += (_, _) => Fault(); ev += (n, s) => heard.Add("b" + n + s);
+                ev.Raise(2, "x");
+            }
+        }
+        finally { Log.Logged -= listen; }
+        var suffix = arity == 0 ? "" : "2x";
+        Assert.Equal(new[] { "a" + suffix, "b" + suffix }, heard);
+        var error = Assert.Single(_errors);
+        Assert.Contains(arity == 0 ? "Test.onNone" : "Test.onTwo", error);
+        Assert.Contains(nameof(GameEventTests), error);
+        Assert.Contains("listener fault", error);
+    }
 
     [Fact]
     public void Adding_and_removing_behave_as_a_delegate_does()

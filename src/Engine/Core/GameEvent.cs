@@ -105,7 +105,12 @@ public abstract class GameEventBase<TDelegate> : IListenerList, IListenerRelease
     /// <summary>The listeners as the raise begins.</summary>
     protected Entry[] Current => _entries;
 
-    protected void Report(TDelegate listener, Exception e) => SafeEvents.Report(Title, listener, e);
+    protected void Report(TDelegate listener, Exception e)
+    {
+        var m = listener.Method;
+        var owner = listener.Target is Component c && c._entity != null ? $" on '{c._entity.Name}'" : "";
+        Log.Error($"exception in a listener of {Title}: {m.DeclaringType?.FullName}.{m.Name}{owner}: {e}");
+    }
 
     public override string ToString() => $"{Title} ({Count} listening)";
 }
