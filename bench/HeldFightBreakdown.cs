@@ -73,7 +73,6 @@ public static class HeldFightBreakdown
     static readonly FieldInfo Fixeds = typeof(World).GetField("_fixeds", Private)!;
     static readonly FieldInfo Updates = typeof(World).GetField("_updates", Private)!;
     static readonly FieldInfo Lates = typeof(World).GetField("_lates", Private)!;
-    static readonly FieldInfo Parts = typeof(World).GetField("_partOrder", Private)!;
     static readonly FieldInfo Accumulator = typeof(World).GetField("_fixedAccumulator", Private)!;
     static readonly MethodInfo Starts = typeof(World).GetMethod("RunStarts", Private)!;
     static readonly MethodInfo Flush = typeof(World).GetMethod("FlushDestroyed", Private)!;
@@ -88,14 +87,9 @@ public static class HeldFightBreakdown
     {
         if (clock == null) { w.Step(delta); return; }
         var engine = EngineState.Current;
-        engine.frame++;
-        engine.unscaledDelta = delta;
-        engine.unscaledNow += delta;
-        float dt = delta * engine.scale;
-        engine.delta = dt;
-        engine.now += dt;
+        float dt = engine.AdvanceClock(delta);
         Input.BeginFrameLatch(engine.input);
-        var parts = (List<WorldPart>)Parts.GetValue(w)!;
+        var parts = w.PartsInOrder;
         float acc = (float)Accumulator.GetValue(w)! + dt;
         float fixedDt = Clock.FixedStep;
         int steps = 0;

@@ -47,7 +47,6 @@ public class RunStateTests : GameTest
         "RumbleRoad.Game.Content.Sound.SoundBank::_tracks",  // generated music
         "RumbleRoad.Game.Content.Sound.SoundBank::_wanted",  // the tracks asked for first, while they are made
         "RumbleRoad.Game.Content.Sound.SoundBank::_composer", // the thread that makes them
-        "RumbleRoad.Game.Common.Run::_nextSlot",             // the numbering of the run's state classes
     };
 
     [Fact]
@@ -69,11 +68,9 @@ public class RunStateTests : GameTest
     static readonly string[] EngineExempt =
     {
         "RumbleRoad.Engine.Core.EngineState::_entered",      // the one this thread entered (thread-static)
-        "RumbleRoad.Engine.Core.EngineState::_nextPartSlot", // the numbering of the state's parts (atomic)
         "RumbleRoad.Engine.Devices.Input::_entered",         // the input latch of the state this thread entered (thread-static)
         "RumbleRoad.Engine.Devices.Input::_anyEntered",      // and whether any thread did (set once, never cleared)
         "RumbleRoad.Engine.Core.EngineState::anyEntered",
-        "RumbleRoad.Engine.Core.World::_nextPartId",         // the numbering of a world's parts (atomic)
         "RumbleRoad.Engine.Core.WorldObject::_nextId",       // object ids (atomic)
         "RumbleRoad.Engine.Rendering.Picture::_nextId",      // picture ids (atomic)
         "RumbleRoad.Engine.Physics.Body::version",           // change counters: only a change counts (atomic)

@@ -51,9 +51,20 @@ public sealed class EngineState
     internal int frame;
     internal bool wallFromUnscaled;
 
-    // each folder above the core keeps its share here, in a type of its own that the core does not know:
-    // the store and the assets (Storage), the layers (Physics), the output (Audio)
-    internal object? storage, physics, audio;
+    /// <summary>A new frame of this unscaled length: counts it and moves both clocks; returns the scaled step.</summary>
+    internal float AdvanceClock(float unscaledStep)
+    {
+        frame++;
+        unscaledDelta = unscaledStep;
+        unscaledNow += unscaledStep;
+        float dt = unscaledStep * scale;
+        delta = dt;
+        now += dt;
+        return dt;
+    }
+
+    // the sound output (Audio, a folder the core does not know); set from outside, so a field, not a Part
+    internal object? audio;
     // the devices' latch, which the core does know
     internal readonly Input.Latch input;
 
@@ -84,15 +95,11 @@ public sealed class EngineState
     internal bool logUnhandledEvents = true;
     internal bool uiCompatibility = true;
 
-    object?[] _parts = new object?[8];
-    static int _nextPartSlot;
-    static class PartSlot<T> { public static readonly int Index = Interlocked.Increment(ref _nextPartSlot) - 1; }
+    readonly TypeSlots<object> _parts = new();
 
-    /// <summary>A share of this state kept by the game (what it registered with the engine), made on first use.</summary>
-    public T Part<T>() where T : class, new()
-    {
-        int i = PartSlot<T>.Index;
-        if (i >= _parts.Length) Array.Resize(ref _parts, Math.Max(i + 1, _parts.Length * 2));
-        return (T)(_parts[i] ??= new T());
-    }
+    /// <summary>
+    /// A share of this state kept by a folder above the core or by the game (the store and assets, the layers,
+    /// what the game registered), in a type of its own; made on first use.
+    /// </summary>
+    public T Part<T>() where T : class, new() => _parts.Get<T>();
 }

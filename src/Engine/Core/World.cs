@@ -40,22 +40,12 @@ public sealed partial class World
 
     internal readonly RoutineRunner routines = new();
     internal readonly CallScheduler delayedCalls = new();
-    WorldPart?[] _parts = new WorldPart?[8];
-    readonly List<WorldPart> _partOrder = new(8);
-    static int _nextPartId;
-    static class PartId<T> where T : WorldPart { public static readonly int Value = Interlocked.Increment(ref _nextPartId) - 1; }
+    readonly TypeSlots<WorldPart> _parts = new();
+    /// <summary>The parts in the order they were made, which is the order the frame steps them.</summary>
+    internal List<WorldPart> PartsInOrder => _parts.made;
 
-    /// <summary>This world's part of type T, made on first use; an array slot per type keeps it cheap.</summary>
-    public T Part<T>() where T : WorldPart, new()
-    {
-        int id = PartId<T>.Value;
-        if (id >= _parts.Length) Array.Resize(ref _parts, Math.Max(id + 1, _parts.Length * 2));
-        if (_parts[id] is T part) return part;
-        part = new T();
-        _parts[id] = part;
-        _partOrder.Add(part);
-        return part;
-    }
+    /// <summary>This world's part of type T, made on first use.</summary>
+    public T Part<T>() where T : WorldPart, new() => _parts.Get<T>();
 
 
     // ---------------- registration and activation ----------------
@@ -352,13 +342,8 @@ public sealed partial class World
     public void Step(float unscaledDelta)
     {
         var clock = _state;
-        clock.frame++;
-        clock.unscaledDelta = unscaledDelta;
-        clock.unscaledNow += unscaledDelta;
-        float dt = unscaledDelta * clock.scale;
-        clock.delta = dt;
-        clock.now += dt;
-        Input.BeginFrameLatch(_state.input);
+        float dt = clock.AdvanceClock(unscaledDelta);
+        Input.BeginFrameLatch(clock.input);
 
         // 2. fixed steps
         _fixedAccumulator += dt;
@@ -371,7 +356,7 @@ public sealed partial class World
             clock.inFixedStep = true;
             clock.fixedNow += fixedDt;
             RunList(_fixeds, static b => b.FixedStep(), "FixedStep");
-            for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FixedStep(this, fixedDt);
+            for (int p = 0; p < PartsInOrder.Count; p++) PartsInOrder[p].FixedStep(this, fixedDt);
             clock.inFixedStep = false;
         }
 
@@ -384,16 +369,16 @@ public sealed partial class World
         delayedCalls.Tick();
 
         // 5. animators
-        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].AfterRoutines(this, dt, unscaledDelta);
+        for (int p = 0; p < PartsInOrder.Count; p++) PartsInOrder[p].AfterRoutines(this, dt, unscaledDelta);
 
         // 6. late update
         RunList(_lates, static b => b.AfterUpdate(), "AfterUpdate");
 
         // 7. tweens
-        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].AfterLatePass(this, dt, unscaledDelta);
+        for (int p = 0; p < PartsInOrder.Count; p++) PartsInOrder[p].AfterLatePass(this, dt, unscaledDelta);
 
         // 8. drawing model
-        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].FrameDone(this);
+        for (int p = 0; p < PartsInOrder.Count; p++) PartsInOrder[p].FrameDone(this);
 
         // 9. end of frame
         FlushDestroyed();
@@ -466,6 +451,6 @@ public sealed partial class World
         FlushDestroyed();
         routines.Clear();
         delayedCalls.Clear();
-        for (int p = 0; p < _partOrder.Count; p++) _partOrder[p].Shutdown(this);
+        for (int p = 0; p < PartsInOrder.Count; p++) PartsInOrder[p].Shutdown(this);
     }
 }

@@ -16,7 +16,7 @@ public static class PhysicsQuery
         internal readonly string[] names = LayerSet.CreateNames();
     }
 
-    internal static Layers LayersOf(EngineState state) => (Layers)(state.physics ??= new Layers());
+    internal static Layers LayersOf(EngineState state) => state.Part<Layers>();
     static uint[] _ignore => LayersOf(EngineState.Current).ignore;
 
     /// <summary>Stops (or restores) blocking and trigger contacts between two layers, both ways.</summary>

@@ -17,7 +17,7 @@ public static class Assets
         internal readonly Dictionary<string, TextFile> textCache = new(StringComparer.Ordinal);
     }
 
-    internal static Shelf ShelfOf(EngineState state) => (Shelf)(state.storage ??= new Shelf());
+    internal static Shelf ShelfOf(EngineState state) => state.Part<Shelf>();
     static Shelf S => ShelfOf(EngineState.Current);
     static List<(string folder, Template template)> _templates => S.templates;
     static Dictionary<string, TextFile> _textCache => S.textCache;

@@ -13,19 +13,11 @@ public sealed class Run : WorldPart
     /// <summary>The run of the current world.</summary>
     public static Run Current => World.Current.Part<Run>();
 
-    static int _nextSlot;
-    static class Slot<T> { public static readonly int Index = Interlocked.Increment(ref _nextSlot) - 1; }
+    readonly TypeSlots<object> _states = new();
 
-    object?[] _states = new object?[64];
-
-    /// <summary>This run's state of type T; an array slot per type keeps it cheap.</summary>
-    public T Of<T>() where T : class, new()
-    {
-        int i = Slot<T>.Index;
-        if (i >= _states.Length) Array.Resize(ref _states, Math.Max(i + 1, _states.Length * 2));
-        return (T)(_states[i] ??= new T());
-    }
+    /// <summary>This run's state of type T.</summary>
+    public T Of<T>() where T : class, new() => _states.Get<T>();
 
     /// <summary>The states made so far (for tests: a new run must share none of them).</summary>
-    public IEnumerable<object> States => _states.Where(s => s != null)!;
+    public IReadOnlyList<object> States => _states.Made;
 }
