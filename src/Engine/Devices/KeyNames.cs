@@ -48,11 +48,13 @@ public static class KeyNames
 
     /// <summary>The name a file gets for <paramref name="key"/>; <c>None</c> for no key.</summary>
     public static string Name(InputKey key) =>
-        (uint)key < (uint)Written.Length && Written[(int)key] is { } name ? name
-        : throw new ArgumentOutOfRangeException(nameof(key), (int)key, "not a key of the game");
+        WrittenName(key) ?? throw new ArgumentOutOfRangeException(nameof(key), (int)key, "not a key of the game");
 
     /// <summary>Whether <paramref name="key"/> is one of the game's keys (and so has a name).</summary>
-    public static bool IsNamed(InputKey key) => (uint)key < (uint)Written.Length && Written[(int)key] != null;
+    public static bool IsNamed(InputKey key) => WrittenName(key) != null;
+
+    /// <summary>The name a file gets for <paramref name="key"/>, or null when it is no key of the game.</summary>
+    public static string? WrittenName(InputKey key) => (uint)key < (uint)Written.Length ? Written[(int)key] : null;
 
     /// <summary>The key a name stands for, new or old, in any case; <c>None</c> reads as <see cref="InputKey.None"/>.</summary>
     public static bool TryRead(string text, out InputKey key) => ByName.TryGetValue(text.Trim(), out key);

@@ -15,7 +15,6 @@ public sealed class InputRecorder
     readonly bool[] _held = new bool[InputState.KeyCount];
     float _h, _v;
     System.Numerics.Vector2 _pointer = new(float.NaN, float.NaN);
-    static readonly string[] Names = BuildNames();
 
     public InputRecorder() => _text.Append("# recorded input: frame, command, key\n");
 
@@ -36,26 +35,20 @@ public sealed class InputRecorder
         _text.Append('\n');
     }
 
-    static string[] BuildNames()
-    {
-        var names = new string[InputState.KeyCount];
-        foreach (InputKey k in Enum.GetValues<InputKey>())
-            if (k != InputKey.None && KeyNames.IsNamed(k)) names[(int)k] = KeyNames.Name(k);
-        return names;
-    }
-
     /// <summary>Notes what changed in <paramref name="state"/> since the last frame; call once a frame, after all input is in.</summary>
     public void Note(long frame, InputState state)
     {
         string f = frame.ToString(CultureInfo.InvariantCulture);
-        for (int i = 0; i < InputState.KeyCount; i++)
+        // slot 0 is no key: nothing is written for it
+        for (int i = 1; i < InputState.KeyCount; i++)
         {
+            string? name = KeyNames.WrittenName((InputKey)i);
             bool h = state.Held[i];
             // a key down and up again within the frame is a tap the game saw
-            if (!h && state.Pressed[i] && !_held[i] && Names[i] != null) { _text.Append(f).Append(" tap ").Append(Names[i]).Append('\n'); continue; }
-            if (h == _held[i] || Names[i] == null) continue;
+            if (!h && state.Pressed[i] && !_held[i] && name != null) { _text.Append(f).Append(" tap ").Append(name).Append('\n'); continue; }
+            if (h == _held[i] || name == null) continue;
             _held[i] = h;
-            _text.Append(f).Append(h ? " press " : " release ").Append(Names[i]).Append('\n');
+            _text.Append(f).Append(h ? " press " : " release ").Append(name).Append('\n');
         }
         if (state.AxisHorizontal != _h || state.AxisVertical != _v)
         {
