@@ -19,7 +19,6 @@ public class EnemyBossAI : EnemySeftAI
     /// <summary>False for a boss that turns into another one: its removal is not the end.</summary>
     public bool isRealyDead = true;
 
-    /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -28,6 +27,7 @@ public class EnemyBossAI : EnemySeftAI
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
     public static ref GameEvent onBossBarReset => ref ThisRun.onBossBarReset;
 
     Action<ENEMYSTATE>? _struckListener;

@@ -16,7 +16,6 @@ public sealed class DataChecker
 
     // every kind the shipped data names is built; a kind named ahead of its fighter goes here
     static readonly int[] Planned = Array.Empty<int>();
-    /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -25,6 +24,7 @@ public sealed class DataChecker
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
     public static HashSet<int> PlannedKinds => ThisRun.PlannedKinds;
 
     public DataChecker(Func<string, bool>? templateExists = null)

@@ -22,7 +22,6 @@ public static class EnemyMissiles
     /// <summary>How long a returning knife flies out before it turns.</summary>
     public const float ReturnAfter = 1f;
 
-    /// <summary>Missiles sent off since the start (for the run's figures).</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -31,6 +30,7 @@ public static class EnemyMissiles
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>Missiles sent off since the start (for the run's figures).</summary>
     public static int launched { get => ThisRun.launched; set => ThisRun.launched = value; }
 
     public static BEWeapon? Launch(string template, Kind kind, Vector3 at, DIRECTION facing, DamageObject damage)

@@ -20,7 +20,6 @@ public static class HostBridge
         (MenuObject, "GetMoneymenu"), (MenuObject, "OnExitHandle"), (ManagerObject, "TrueExitTheGame"),
     };
 
-    /// <summary>The calls sent so far, as "method:value" (the first thousand).</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -30,6 +29,7 @@ public static class HostBridge
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>The calls sent so far, as "method:value" (the first thousand).</summary>
     public static List<string> sent => ThisRun.sent;
 
     /// <summary>Off: calls are only recorded and logged, as with no host at all.</summary>

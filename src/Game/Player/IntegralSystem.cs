@@ -16,7 +16,6 @@ public sealed class IntegralSystem : Logic
 
     public IntegralData IntegralData => m_IntegralData;
 
-    /// <summary>Raised after every change and on request, with the data and the player that owns it.</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -25,6 +24,7 @@ public sealed class IntegralSystem : Logic
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>Raised after every change and on request, with the data and the player that owns it.</summary>
     public static ref GameEvent<IntegralData, Entity> onDataChanged => ref ThisRun.onDataChanged;
 
     protected override void WhenEnabled() => PanelSignal.changed += StageManager_onStageExchanged;

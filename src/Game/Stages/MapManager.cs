@@ -10,7 +10,6 @@ public sealed class MapManager : MySingleLeton<MapManager>
     public int maxMapCount = StageTable.MapCount;
     public int currentMapId;
 
-    /// <summary>A new map begins.</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -20,6 +19,7 @@ public sealed class MapManager : MySingleLeton<MapManager>
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>A new map begins.</summary>
     public static ref GameEvent<int> onMapChanged => ref ThisRun.onMapChanged;
     /// <summary>The last map is passed.</summary>
     public static ref GameEvent onAllMapPassed => ref ThisRun.onAllMapPassed;

@@ -20,7 +20,6 @@ public sealed class StageManager : MySingleLeton<StageManager>
     public int currentStageID;
     public BGStage? currentStage;
 
-    /// <summary>A stage has been created (its id).</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -29,6 +28,7 @@ public sealed class StageManager : MySingleLeton<StageManager>
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>A stage has been created (its id).</summary>
     public static ref GameEvent<int> onStageExchanged => ref ThisRun.onStageExchanged;
     bool _mapStagePending;
 

@@ -33,7 +33,6 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     public static readonly InputKey[] BackKeys = { InputKey.Escape, InputKey.P, InputKey.PadStart };
 
-    /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -42,6 +41,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>Raised after every panel change; the score system re-announces its figures.</summary>
     public static ref GameEvent onUIPanelChanged => ref ThisRun.onUIPanelChanged;
 
     /// <summary>Both signals: the score records below the interface hear <see cref="PanelSignal"/>.</summary>

@@ -12,7 +12,6 @@ namespace RumbleRoad.Game.Wiring;
 /// </summary>
 public static class Arena
 {
-    /// <summary>Enemies of a requested arena; 0 means the street's ordinary handful and the usual start.</summary>
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
     {
@@ -21,6 +20,7 @@ public static class Arena
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
+    /// <summary>Enemies of a requested arena; 0 means the street's ordinary handful and the usual start.</summary>
     public static int requested { get => ThisRun.requested; set => ThisRun.requested = value; }
 
     public const int DefaultCount = 3;
