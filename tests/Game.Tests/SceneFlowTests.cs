@@ -76,6 +76,21 @@ public class SceneFlowTests : GameTest
         Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData(InputKey.Escape)]
+    [InlineData(InputKey.PadStart)]
+    public void A_back_key_skips_the_whole_prologue_from_the_keyboard_or_the_pad_even_while_a_page_types(InputKey back)
+    {
+        var t = OpenPrologue();
+        Assert.True(t.content!.Content.Length < TypingTextFile.Shown(t.contentList[0]).Length, "the first page is typing");
+        Tap(back);
+        Assert.False(t.canShow);
+        Assert.False(t.btn_skip!.OwnSwitch);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
+    }
+
     static void Click(float x, float y)
     {
         Input.State.Pointer = new System.Numerics.Vector2(x, y);

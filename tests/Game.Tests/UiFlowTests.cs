@@ -234,24 +234,19 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void Too_few_coins_lead_to_the_shop_which_refuses_packs_and_the_run_ends_in_game_over()
+    public void Too_few_coins_are_said_with_what_is_held_and_the_run_goes_on_to_game_over_without_a_shop()
     {
         StartFromMenu();
         Combat.reliveCount = 2; // the second relive costs 400
         Die();
         Tap(InputKey.Enter);
         Tap(InputKey.Enter); // OK: coins are short
-        Assert.Equal(ShopMenu.ShortageText.Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
-        Tap(InputKey.Enter); // Yes: to the shop
-        Assert.Equal(("shop", "Pack0"), (UI.PanelName, Focused?.Name));
-        Tap(InputKey.Enter); // buy the first pack
-        var shop = UI.shopPanel!.Get<ShopMenu>()!;
-        Assert.StartsWith("Purchase failed", shop.msgText!.Content);
-        Assert.Contains("Purchasing:0", HostBridge.sent);
-        Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
-        Tap(InputKey.Enter); // OK on the refusal settles the question: no relive
+        Assert.Equal(ShopMenu.ShortageText(200, 400).Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
+        Assert.False(UI.mainMessageBox.btn_Cancel!.Transform.Parent!.Entity.IsOn); // one way on: no shop offered
+        Tap(InputKey.Enter);
         Assert.Equal("gameover", UI.PanelName);
-        Assert.False(GameManager.Instance!.isGameoverShowShop);
+        Assert.False(UI.shopPanel!.IsOn);
+        Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
     }
 
     [Fact]
@@ -438,8 +433,8 @@ public class UiFlowTests : GameTest
         Assert.Equal(0, GameData.GetTutorial());
         Assert.True(EnemyManager.defeatedCount > 0);
         Assert.Equal("combat", UI.PanelName);
-        // down once: the bot buys the life it can afford; down again with too few coins: the shop refuses
-        // its pack and the run ends in game over, from which it starts a new run
+        // down once: the bot buys the life it can afford; down again with too few coins: the shortage is
+        // said and the run ends in game over, from which it starts a new run
         var seen = new List<string>();
         for (int death = 0; death < 2; death++)
         {
@@ -454,7 +449,7 @@ public class UiFlowTests : GameTest
             }
             if (seen[^1] == "menu") break;
         }
-        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "shop", "gameover", "none", "menu" }, seen);
+        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "gameover", "none", "menu" }, seen);
     }
 }
 

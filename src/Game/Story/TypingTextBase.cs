@@ -9,7 +9,7 @@ namespace RumbleRoad.Game.Story;
 
 /// <summary>
 /// Types pages of text onto the screen, one page per key press. A press while a page is typing shows that
-/// page whole; the press after the last page ends the text.
+/// page whole; the press after the last page ends the text; Escape, P or the pad's start ends it at once.
 /// </summary>
 public class TypingTextBase : Logic
 {
@@ -41,6 +41,8 @@ public class TypingTextBase : Logic
 
     protected override void Update()
     {
+        // a back key is the keyboard's and the pad's skip: the whole text ends at once
+        if (canShow && BackPressed()) { SkipAll(); return; }
         // a click on the skip button is the button's, not a page turn as well
         if (!canShow || !Input.AnyPressed || PointerOnSkip()) return;
         if (currentContentIdnex < contentList.Count) Show();
@@ -99,6 +101,21 @@ public class TypingTextBase : Logic
     {
         canShow = false;
         Hide();
+    }
+
+    /// <summary>Ends the text at once, a page being typed included.</summary>
+    public void SkipAll()
+    {
+        textTween?.Stop();
+        textTween = null;
+        canShow = false;
+        Hide();
+    }
+
+    static bool BackPressed()
+    {
+        foreach (var k in RumbleRoad.Game.UI.UIManager.BackKeys) if (Input.Take(k)) return true;
+        return false;
     }
 
     protected virtual void OnShow(int index) { }

@@ -103,8 +103,9 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         }
         // a drag of a slider is saved when it ends
         if (_dirty && !Input.IsMouseHeld(0)) Save();
+        // the back key is the screen's: taken, it closes only this screen
         foreach (var k in UIManager.BackKeys)
-            if (Input.WasPressed(k)) { Hide(); return; }
+            if (Input.Take(k)) { Hide(); return; }
     }
 
     // ---------------- sound and window ----------------

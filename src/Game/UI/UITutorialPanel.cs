@@ -61,14 +61,15 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     {
         if (currentActiveIndex >= tutorialObjs.Count) return;
         var done = tutorialObjs[currentActiveIndex];
-        done.SetActive(false);
-        StartRoutine(OpenTutoialWait(done.wait));
+        StartRoutine(OpenTutoialWait(done));
     }
 
-    IEnumerator OpenTutoialWait(float wait)
+    IEnumerator OpenTutoialWait(TutorialObj done)
     {
         currentActiveIndex++;
-        yield return new Sleep(wait);
+        // the hint just done stays up until the next takes its place: the box is never shown empty
+        yield return new Sleep(done.wait);
+        done.SetActive(false);
         if (currentActiveIndex < tutorialObjs.Count)
         {
             tutorialObjs[currentActiveIndex].SetActive(true);

@@ -170,7 +170,7 @@ public static class FlowScenes
         }
         var skip = UIFactory.CreateButton(c.Transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
         typing.btn_skip = skip.Entity;
-        UIFactory.CreateText(c.Transform, "Hint", "any key: next page", new Vector2(-340, -235), new Vector2(260, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
+        UIFactory.CreateText(c.Transform, "Hint", "any key: next page   Escape: skip", new Vector2(-250, -235), new Vector2(440, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
         c.Entity.Add(typing);
     }
 

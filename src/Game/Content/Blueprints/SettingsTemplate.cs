@@ -28,7 +28,7 @@ public static class SettingsTemplate
     {
         var holder = UiKit.Holder(overlays, ObjectName);
         var content = UiKit.Holder(holder.Transform, "Content", false);
-        UiKit.Dim(content.Transform, "Dim", 0.6f);
+        UiKit.Ground(content.Transform);
         var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(760, 500));
         var b = box.Transform;
         var p = new UISettingsPanel { content = content.Entity };
