@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Tweens;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Data;
@@ -21,6 +22,9 @@ public class TypingTextBase : Logic
     public readonly List<string> contentList = new();
     public int currentContentIdnex;
     public TextTween? textTween;
+    /// <summary>The picture over the words, and one sprite for each page (the last stands for any page past it).</summary>
+    public Image? descriptImage;
+    public Sprite[] pictures = Array.Empty<Sprite>();
 
     protected override void WhenCreated() => Initalize();
 
@@ -78,6 +82,7 @@ public class TypingTextBase : Logic
             var target = content;
             textTween = Tween.ToText(t => target.Content = t, TypingTextFile.Shown(page), seconds).Eased(Ease.Linear).OnRealTime(true).Targeting(target);
         }
+        ShowPicture(currentContentIdnex);
         OnShow(currentContentIdnex);
         currentContentIdnex++;
     }
@@ -92,6 +97,7 @@ public class TypingTextBase : Logic
         }
         OnHide();
         if (content != null) content.Content = "";
+        descriptImage?.Entity.SetOn(false);
         canShow = false;
         if (btn_skip != null) btn_skip.SetOn(false);
     }
@@ -116,6 +122,14 @@ public class TypingTextBase : Logic
     {
         foreach (var k in RumbleRoad.Game.UI.UIManager.BackKeys) if (Input.Take(k)) return true;
         return false;
+    }
+
+    void ShowPicture(int index)
+    {
+        if (descriptImage == null) return;
+        if (pictures.Length == 0) { descriptImage.Entity.SetOn(false); return; }
+        descriptImage.Sprite = pictures[Math.Min(index, pictures.Length - 1)];
+        descriptImage.Entity.SetOn(true);
     }
 
     protected virtual void OnShow(int index) { }
