@@ -87,6 +87,8 @@ public static class Runner
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting, Rng.Seed) : null;
         if (bot != null) Log.Info($"bot of seed {Rng.Seed}: {bot.Temperament}");
 
+        if (o.screens != null) { int tour = Screens(o.screens, host, platform); World.Reset(); Log.CloseFile(); return tour; }
+
         int maxFrames = o.frames ?? int.MaxValue;
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
@@ -152,6 +154,26 @@ public static class Runner
         World.Reset();
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>--screens: one PNG of every screen, in the order a player meets them.</summary>
+    static int Screens(string dir, EngineHost host, IPlatform platform)
+    {
+        var root = Path.GetFullPath(dir);
+        try { Directory.CreateDirectory(root); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rumble-road: --screens: cannot write to {root}: {e.Message}");
+            return 1;
+        }
+        int written = 0, failed = 0;
+        ScreenTour.Run(n => { for (int i = 0; i < n && !host.ShouldStop; i++) host.RunFrame(); }, name =>
+        {
+            if (platform.SaveScreenshot(Path.Combine(root, name + ".png"), out var message)) written++;
+            else { failed++; Console.Error.WriteLine("rumble-road: --screens: " + message); }
+        });
+        Console.WriteLine($"{written} screens written to {root}");
+        return failed == 0 ? 0 : 1;
     }
 
     static string Version()

@@ -24,6 +24,9 @@ public static class SettingsTemplate
 
     public const string ObjectName = "SettingsPanel";
 
+    /// <summary>The names the screens give the actions a player can rebind (the pad's rows), as the README's controls table must.</summary>
+    public static IEnumerable<string> ActionCaptions() => PadRows.Select(r => r.caption);
+
     public static UISettingsPanel Build(Transform overlays)
     {
         var holder = UiKit.Holder(overlays, ObjectName);

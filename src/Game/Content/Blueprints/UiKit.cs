@@ -92,7 +92,7 @@ public static class UiKit
     }
 
     /// <summary>How dark the ground under a panel that stands over another screen is: what is behind stays a hint, never readable.</summary>
-    public const float PanelGround = 0.86f;
+    public const float PanelGround = 0.93f;
 
     /// <summary>
     /// The ground of a panel over another screen: a dark sheet that keeps the clicks, and a fence that keeps

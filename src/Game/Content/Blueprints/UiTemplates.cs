@@ -3,6 +3,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Host;
@@ -230,27 +231,39 @@ public static class UiTemplates
         return holder.Entity;
     }
 
-    static readonly Color[] MapTints =
-    {
-        new(0.85f, 0.55f, 0.3f), new(0.3f, 0.6f, 0.35f), new(0.45f, 0.55f, 0.85f), new(0.6f, 0.85f, 0.8f),
-    };
-
     static Entity BuildMapPanel(Transform panels)
     {
         var holder = UiKit.Holder(panels, "MapPanel");
-        var strip = UiKit.Panel(holder.Transform, "Strip", Vector2.Zero, new Vector2(GameView.Width, 170));
-        strip.Entity.SetOn(false);
-        var s = strip.Transform;
-        UiKit.Label(s, "Caption", "NEXT DISTRICT", new Vector2(100, 40), new Vector2(400, 24), 18, UiArt.Gold);
-        var name = UiKit.Label(s, "MapName", "", new Vector2(100, -10), new Vector2(500, 60), 45, TitleColors.Title);
-        var maps = new Image[MapTints.Length];
-        for (int i = 0; i < maps.Length; i++)
+        var content = UiKit.Holder(holder.Transform, "Content", false);
+        UiKit.Dim(content.Transform, "Dim", UiKit.PanelGround);
+        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(680, 420));
+        var s = box.Transform;
+        UiKit.Label(s, "Caption", "NEXT DISTRICT", new Vector2(0, 182), new Vector2(400, 24), 18, UiArt.Gold);
+        // the city from above, twice its picture's size, with a marker on each district and the walker
+        const float scale = 2f;
+        var map = UIFactory.CreateImage(s, "CityMap", new Vector2(0, 22), new Vector2(CityMapArt.Width * scale, CityMapArt.Height * scale), Color.White, CityMapArt.Create());
+        map.RaycastTarget = false;
+        Vector2 OnMap(Vector2 px) => new((px.X - CityMapArt.Width / 2f) * scale, (CityMapArt.Height / 2f - px.Y) * scale);
+        var markers = new Image[CityMapArt.Spots.Length];
+        for (int i = 0; i < markers.Length; i++)
         {
-            maps[i] = UIFactory.CreateImage(s, "Map" + i, new Vector2(-260, 0), new Vector2(140, 120), MapTints[i], UiArt.Frame(140, 120, new ByteColor(255, 255, 255, 255), new ByteColor(90, 80, 110, 255), UiArt.Ink));
-            maps[i].RaycastTarget = false;
-            UiKit.Label(maps[i].Transform, "Number", (i + 1).ToString(), Vector2.Zero, new Vector2(140, 120), 54, new Color(0.06f, 0.05f, 0.1f));
+            markers[i] = UIFactory.CreateImage(map.Transform, "District" + i, OnMap(CityMapArt.Spots[i]), Vector2.One, Color.White);
+            markers[i].RaycastTarget = false;
+            // each name on a dark plate of its own, so it reads over the roofs and trees
+            var at = OnMap(CityMapArt.Spots[i]) + new Vector2(0, i % 2 == 0 ? -28 : 28);
+            var plate = UIFactory.CreateImage(map.Transform, "Plate" + i, at, new Vector2(MapNames.Of(i).Length * 8 + 12, 18), new Color(0.04f, 0.03f, 0.08f, 0.85f));
+            plate.RaycastTarget = false;
+            UiKit.Label(plate.Transform, "DistrictName", MapNames.Of(i), Vector2.Zero, new Vector2(MapNames.Of(i).Length * 8 + 12, 18), 9, UiArt.Cream);
         }
-        holder.Entity.Add(new UIMapPanel { content = strip.Entity, maps = maps, mapNameText = name });
+        var walker = UIFactory.CreateImage(map.Transform, "Walker", Vector2.Zero, new Vector2(14, 14), Color.White, CityMapArt.Marker("walker"));
+        walker.RaycastTarget = false;
+        var name = UiKit.Label(s, "MapName", "", new Vector2(0, -150), new Vector2(600, 60), 45, TitleColors.Title);
+        holder.Entity.Add(new UIMapPanel
+        {
+            content = content.Entity, maps = markers, mapNameText = name, walker = walker,
+            cleared = CityMapArt.Marker("cleared"), ahead = CityMapArt.Marker("ahead"), later = CityMapArt.Marker("later"),
+            along = (from, to, t) => OnMap(CityMapArt.Along(from, to, t)),
+        });
         return holder.Entity;
     }
 
@@ -337,7 +350,7 @@ public static class UiTemplates
         UiKit.Label(b, "BuysCaption", "THEY BUY ONE MORE LIFE WHEN YOU FALL", new Vector2(0, 40), new Vector2(420, 20), 9, UiArt.Gold);
         shop.pricesText = UiKit.Label(b, "Prices", ShopMenu.PriceList(), new Vector2(0, 14), new Vector2(420, 24), 18, UiArt.Cream);
         UiKit.Label(b, "EarnCaption", "YOU EARN THEM ON THE ROAD", new Vector2(0, -26), new Vector2(420, 20), 9, UiArt.Gold);
-        UiKit.Label(b, "Earn", "coins you pick up and each district's reward", new Vector2(0, -50), new Vector2(420, 24), 18, UiArt.Cream);
+        UiKit.Label(b, "Earn", "pick-ups and each district's reward", new Vector2(0, -50), new Vector2(420, 24), 18, UiArt.Cream);
         UiKit.Label(b, "Note", "No coins are sold for money in this game.", new Vector2(0, -84), new Vector2(420, 20), 9, TitleColors.Subtitle);
         shop.btnFree = UiKit.Button(b, "Free", "FREE COINS", new Vector2(0, -96), new Vector2(240, 36), shop.OnClick_Free).Entity;
         shop.btnFree.SetOn(false);
