@@ -321,7 +321,7 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void The_map_panel_names_the_map_and_starts_the_game_once_per_map_change()
+    public void The_map_panel_names_the_map_marks_the_districts_walks_the_step_and_starts_the_game_once_per_map_change()
     {
         StartFromMenu();
         int starts = 0;
@@ -337,7 +337,19 @@ public class UiFlowTests : GameTest
             Assert.Equal(MapNames.Of(map), UIMapPanel.Instance!.mapNameText!.Content);
             var pic = UIMapPanel.Instance.maps[map];
             var own = pic.Color;
-            Seconds(3.7f);
+            // the districts behind are flagged, the one ahead ringed, and the hero steps from one to the other
+            var panel = UIMapPanel.Instance;
+            Assert.All(Enumerable.Range(0, map), i => Assert.Same(panel.cleared, panel.maps[i].Sprite));
+            Assert.Same(panel.ahead, pic.Sprite);
+            Assert.All(Enumerable.Range(map + 1, panel.maps.Length - map - 1), i => Assert.Same(panel.later, panel.maps[i].Sprite));
+            var start = panel.walker!.UiRect.AnchoredPosition;
+            Assert.Equal(panel.along!(map - 1, map, 0f), start);
+            Seconds(0.3f + UIMapPanel.StepSeconds / 2);
+            var half = panel.walker.UiRect.AnchoredPosition;
+            Seconds(UIMapPanel.StepSeconds / 2 + 0.1f);
+            Assert.NotEqual(start, half);
+            Assert.Equal(panel.along(map - 1, map, 1f), panel.walker.UiRect.AnchoredPosition);
+            Seconds(3.7f - 0.4f - UIMapPanel.StepSeconds);
             Assert.Equal((map, "combat"), (starts, UI.PanelName));
             Assert.Equal(own, pic.Color);
         }
