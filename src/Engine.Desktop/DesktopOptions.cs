@@ -4,6 +4,9 @@ namespace RumbleRoad.Engine.Desktop;
 public sealed class DesktopOptions
 {
     public string Title { get; set; } = "Rumble Road";
+    /// <summary>The window's icon: square, <see cref="IconSize"/> pixels a side, rows from the top; null leaves the system's.</summary>
+    public RumbleRoad.Engine.Core.ByteColor[]? Icon { get; set; }
+    public int IconSize { get; set; }
     /// <summary>Window size in pixels; 0 picks the largest whole multiple of 960 x 540 the monitor holds.</summary>
     public int Width { get; set; }
     public int Height { get; set; }

@@ -63,6 +63,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         {
             // the game uses Escape itself
             SetExitKey(KeyboardKey.Null);
+            SetIcon(_options.Icon, _options.IconSize);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (!chosenSize) FitToMonitor();
             _target = LoadRenderTexture(GameView.Width, GameView.Height);
@@ -106,6 +107,17 @@ public sealed unsafe class DesktopPlatform : IPlatform
             return null;
         }
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }
+    }
+
+    static void SetIcon(ByteColor[]? icon, int size)
+    {
+        if (icon == null || size <= 0 || icon.Length < size * size) return;
+        // the window system copies the pixels: they need only stay put for the call
+        fixed (ByteColor* p = icon)
+        {
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetWindowIcon(img);
+        }
     }
 
     TraceLogLevel RaylibLogLevel => _options.VerboseRaylib ? TraceLogLevel.Info : TraceLogLevel.Warning;

@@ -43,6 +43,16 @@ public static class Runner
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
         if (o.audioDump != null) return AudioDump(o.audioDump);
+        if (o.desktopFiles != null)
+        {
+            var root = Path.GetFullPath(o.desktopFiles);
+            try { Console.WriteLine($"{DesktopFiles.Write(root).Count} desktop files written to {root}"); return 0; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: --desktop-files: cannot write to {root}: {e.Message}");
+                return 1;
+            }
+        }
         Log.OpenFile(Session.StateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");

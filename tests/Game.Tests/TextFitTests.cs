@@ -110,3 +110,47 @@ public class TextFitTests : GameTest
         Assert.DoesNotContain("Rebound", names);
     }
 }
+
+/// <summary>The launcher entry and the icons in assets/desktop are the ones the game's icon art makes now.</summary>
+public class DesktopFilesTests : GameTest
+{
+    static string Shipped()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "RumbleRoad.sln"))) return Path.Combine(dir.FullName, "assets", "desktop");
+        throw new DirectoryNotFoundException("the repository above the tests");
+    }
+
+    [Fact]
+    public void The_shipped_entry_and_icons_match_what_the_icon_art_makes_and_travel_with_the_build()
+    {
+        var dir = Path.Combine(dataDir, "desktop");
+        var written = RumbleRoad.DesktopFiles.Write(dir);
+        Assert.Equal(2 + RumbleRoad.Game.Content.Art.IconArt.Sizes.Length, written.Count);
+        var shipped = Shipped();
+        Assert.Equal(File.ReadAllText(Path.Combine(shipped, RumbleRoad.DesktopFiles.EntryName)), File.ReadAllText(Path.Combine(dir, RumbleRoad.DesktopFiles.EntryName)));
+        foreach (int size in RumbleRoad.Game.Content.Art.IconArt.Sizes)
+        {
+            var (w, h, made) = PngReader.Read(Path.Combine(dir, RumbleRoad.DesktopFiles.PngName(size)));
+            var (sw, sh, kept) = PngReader.Read(Path.Combine(shipped, RumbleRoad.DesktopFiles.PngName(size)));
+            Assert.Equal((size, size, size, size), (w, h, sw, sh));
+            Assert.True(made.AsSpan().SequenceEqual(kept), $"assets/desktop/{RumbleRoad.DesktopFiles.PngName(size)} is out of date: run --desktop-files assets/desktop");
+            // every icon has see-through corners and an opaque middle
+            Assert.Equal((0, 255), (made[3], made[(size / 2 * size + size / 2) * 4 + 3]));
+        }
+        // the Windows icon holds one image per size, each a PNG
+        var ico = File.ReadAllBytes(Path.Combine(shipped, RumbleRoad.DesktopFiles.IcoName));
+        Assert.Equal((0, 1, RumbleRoad.Game.Content.Art.IconArt.Sizes.Length), (BitConverter.ToUInt16(ico, 0), BitConverter.ToUInt16(ico, 2), (int)BitConverter.ToUInt16(ico, 4)));
+        for (int i = 0; i < RumbleRoad.Game.Content.Art.IconArt.Sizes.Length; i++)
+        {
+            int at = BitConverter.ToInt32(ico, 6 + 16 * i + 12);
+            Assert.Equal(0x89, ico[at]);
+            Assert.Equal((byte)'P', ico[at + 1]);
+        }
+        // the build carries them next to the program
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "desktop", RumbleRoad.DesktopFiles.EntryName)));
+        var entry = File.ReadAllText(Path.Combine(shipped, RumbleRoad.DesktopFiles.EntryName));
+        Assert.StartsWith("[Desktop Entry]\n", entry);
+        foreach (var key in new[] { "Type=Application", "Name=Rumble Road", "Exec=", "Icon=rumble-road", "Categories=Game;" }) Assert.Contains(key, entry);
+    }
+}
