@@ -134,7 +134,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         if (combat == null || score == null || mainMessageBox == null) { ToGameOver(); return; }
         int price = GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
         ChangePanel(null);
-        mainMessageBox.Display("Cost <color=#FFAE00FF>" + price + "</color> coins get Life+1?", "OK", "NO", ok =>
+        mainMessageBox.Display("One more life for <color=#FFAE00FF>" + price + "</color> coins?", "YES", "NO", ok =>
         {
             if (!ok) { ToGameOver(); return; }
             if (score.IntegralData.Coin >= price)
