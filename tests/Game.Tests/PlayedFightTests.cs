@@ -314,6 +314,32 @@ public class PlayedRunTests : PlayedGameTest
         Assert.Equal(new[] { 1 }, maps);
     }
 
+    void PickUp(string template, int amount)
+    {
+        var item = SpawnTools.Spawn(template, player.Transform.Position + new Vector3(0.2f, 0f, 0f))!;
+        item.Get<RumbleRoad.Game.Items.ItemInteractable>()!.item.data = amount;
+        Frames(2);
+        Tap(InputKey.Z);
+        Seconds(1f);
+    }
+
+    [Fact]
+    public void A_cleared_stage_is_written_at_once_and_the_coins_picked_up_in_the_map_stay_through_its_score_list()
+    {
+        Play(stage: 2, waves: true);
+        var score = player.Get<IntegralSystem>()!.IntegralData;
+        PickUp("CoinPickup", 15);
+        PickUp("DiamondPickup", 400);
+        Assert.Equal((215, 400), (score.Coin, score.totalScore));
+        ClearWaves();
+        // the game killed now: what the store file holds is what the stage earned
+        RumbleRoad.Engine.Storage.Store.Reload();
+        Assert.Equal((215, 400), (GameData.GetPlayer1TotalCoin(), GameData.GetPlayer1BestScore()));
+        EndMap();
+        int reward = GlobalData.rewardCoins[0];
+        Assert.Equal((215 + reward, 215 + reward), (score.Coin, GameData.GetPlayer1TotalCoin()));
+    }
+
     [Fact]
     public void Clearing_the_last_stage_ends_the_run_and_shows_the_ending()
     {
