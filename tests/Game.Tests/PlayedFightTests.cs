@@ -95,6 +95,40 @@ public class PlayedFightTests : PlayedGameTest
         Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
     }
 
+    /// <summary>
+    /// A missile that meets the player in the air knocks down; the next one of the same enemy, taken standing,
+    /// is a plain hit: each carries its own blow. The enemy stands still and its attack clip's event sends the
+    /// missiles off, so only what they carry decides.
+    /// </summary>
+    [Theory]
+    [InlineData("1005", "ShootAction")]
+    [InlineData("1006", "ThrowAction")]
+    [InlineData("1008", "ThrowAction")]
+    public void A_missile_knocks_down_only_when_its_own_blow_says_so(string kind, string clipEvent)
+    {
+        Play(stage: 3);
+        var e = Dummy(4f, 0f, kind);
+        Frames(1);
+        e.LookAtTarget(player.Transform);
+        void Send() => e.GFX!.CallByName(clipEvent);
+        PLAYERSTATE Meet(bool jumping)
+        {
+            health.CurrentHp = health.MaxHp;
+            int hp = health.CurrentHp;
+            Send();
+            for (int i = 0; i < 60 * 3; i++)
+            {
+                if (jumping && move.playerIsGrounded()) Tap(InputKey.Space);
+                else Frames(1);
+                if (health.CurrentHp < hp) return state.currentState;
+            }
+            throw new Xunit.Sdk.XunitException("the missile never met the player");
+        }
+        Assert.Equal(PLAYERSTATE.KNOCKDOWN, Meet(jumping: true));
+        Seconds(3f);
+        Assert.Equal(PLAYERSTATE.HIT, Meet(jumping: false));
+    }
+
     [Fact]
     public void The_jump_ends_when_the_feet_touch_the_ground_and_the_next_punch_is_a_punch()
     {

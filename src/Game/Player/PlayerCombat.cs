@@ -338,9 +338,11 @@ public sealed partial class PlayerCombat : Logic
             bool facing = isFacingTarget(d.inflictor);
             if (animator != null) animator.StartRoutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
         }
-        if (HitKnockDownCount >= HitKnockDownThreshold) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
-        if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
-        int hold = !blocked && d.attackType == AttackType.KnockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
+        // the blow's record belongs to its dealer (a missile, an attack table): a knock-down decided here is ours
+        var type = d.attackType;
+        if (HitKnockDownCount >= HitKnockDownThreshold) { type = AttackType.KnockDown; HitKnockDownCount = 0; }
+        if (!Grounded) { type = AttackType.KnockDown; HitKnockDownCount = 0; }
+        int hold = !blocked && type == AttackType.KnockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
         HitStop.Hold(Entity, hold, flash: !blocked);
         if (d.inflictor != null && d.inflictor.IsAlive && d.inflictor != Entity && !d.inflictor.HasTag(Tags.Projectile))
             HitStop.Hold(d.inflictor, hold);
@@ -351,7 +353,7 @@ public sealed partial class PlayerCombat : Logic
             GlobalAudioPlayer.PlaySFX(SoundNames.PunchHit);
             myHealthSystem?.SubstractHealth(d.damage);
             animator?.ShowHitEffect(SideOf(d.inflictor));
-            if (d.attackType == AttackType.KnockDown)
+            if (type == AttackType.KnockDown)
             {
                 SetState(PLAYERSTATE.KNOCKDOWN);
                 StartRoutine(KnockDown(d.inflictor));
