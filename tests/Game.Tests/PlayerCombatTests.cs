@@ -92,8 +92,9 @@ public class PlayerCombatTests : PlayerTest
         Frames(2);
         var d = new DamageObject(1, AttackType.SoftPunch, player);
         combat.Hit(d);
-        Assert.Equal(AttackType.KnockDown, d.attackType);
         Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
+        // the knock-down is the player's own: the dealer's record still says what its blow is
+        Assert.Equal(AttackType.SoftPunch, d.attackType);
     }
 
     [Theory]
