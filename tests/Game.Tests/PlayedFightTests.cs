@@ -129,6 +129,40 @@ public class PlayedFightTests : PlayedGameTest
         Assert.Equal(PLAYERSTATE.HIT, Meet(jumping: false));
     }
 
+    /// <summary>
+    /// The boss's fall slows time for a second; a pause made in it (Escape or the window losing focus) holds
+    /// however long it lasts, and the slow motion's rest plays after the resume.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_made_in_the_slow_motion_of_a_boss_fall_holds_and_the_slow_motion_runs_on_after_it(bool focusLost)
+    {
+        Play(stage: 2);
+        var boss = Dummy(1.2f, 0f, "2001");
+        Frames(2);
+        boss.Get<HealthSystem>()!.CurrentHp = 1;
+        Tap(InputKey.Z);
+        for (int i = 0; i < 60 && Clock.Scale > 0.5f; i++) Frames(1);
+        Assert.Equal(0.2f, Clock.Scale, 3);
+        Frames(10);
+        if (focusLost) Session.SetFocus(false);
+        else Tap(InputKey.Escape);
+        Assert.Equal((GameStatus.PAUSE, 0f), (GameManager.currentGameStatus, Clock.Scale));
+        var at = player.Transform.Position;
+        Press(InputKey.Right);
+        Seconds(3f);
+        Release(InputKey.Right);
+        Assert.Equal((GameStatus.PAUSE, 0f, at), (GameManager.currentGameStatus, Clock.Scale, player.Transform.Position));
+        if (focusLost) Session.SetFocus(true);
+        else Tap(InputKey.Enter); // Resume
+        for (int i = 0; i < 60 * 5 && GameManager.currentGameStatus == GameStatus.PAUSE; i++) Frames(1);
+        // the rest of the slow motion, then the game's own speed
+        Assert.Equal(0.2f, Clock.Scale, 3);
+        Seconds(1f);
+        Assert.Equal(1f, Clock.Scale, 3);
+    }
+
     [Fact]
     public void The_jump_ends_when_the_feet_touch_the_ground_and_the_next_punch_is_a_punch()
     {
