@@ -163,6 +163,94 @@ public class PlayedFightTests : PlayedGameTest
         Assert.Equal(1f, Clock.Scale, 3);
     }
 
+    /// <summary>A boss punched in mid-leap drops out of the leap and fights on, as the special kinds do.</summary>
+    [Theory]
+    [InlineData("2003", "Jump")]
+    [InlineData("2004", "JumpAction")]
+    [InlineData("1007", "JumpAction")]
+    [InlineData("1008", "JumpAction")]
+    public void A_leaper_punched_in_mid_leap_fights_on(string kind, string action)
+    {
+        Play(stage: 3);
+        var e = (EnemySeftAI)Dummy(1.4f, 0f, kind);
+        e.enableAI = true;
+        Frames(1);
+        var current = e.GetType().GetField("currentAction")!;
+        current.SetValue(e, Enum.Parse(current.FieldType, action));
+        e.isAction = true;
+        for (int i = 0; i < 120 && e.enemyState != ENEMYSTATE.JUMP; i++) { health.CurrentHp = health.MaxHp; Frames(1); }
+        Assert.Equal(ENEMYSTATE.JUMP, e.enemyState);
+        Frames(3);
+        move.LookToDir(e.Transform.Position.X > player.Transform.Position.X ? DIRECTION.Right : DIRECTION.Left);
+        int hp = Hp(e);
+        Tap(InputKey.Z);
+        Until(() => e.enemyState == ENEMYSTATE.HIT, 30);
+        Assert.True(Hp(e) < hp, "the punch landed");
+        // within three seconds of the blow it has drawn something new and is on the move or striking
+        var seen = new HashSet<ENEMYSTATE>();
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            health.CurrentHp = health.MaxHp;
+            Frames(1);
+            seen.Add(e.enemyState);
+        }
+        Assert.True(seen.Overlaps(new[] { ENEMYSTATE.WALK, ENEMYSTATE.ATTACK, ENEMYSTATE.JUMP, ENEMYSTATE.DashAttack }) || !e.isAction,
+            $"{kind} stood frozen: {string.Join(",", seen)}");
+    }
+
+    static int Until(Func<bool> done, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return i;
+            Frames(1);
+        }
+        throw new Xunit.Sdk.XunitException("condition not reached in " + limit + " frames");
+    }
+
+    /// <summary>Frames from a knock-down blow until the player may move again.</summary>
+    int FallFrames()
+    {
+        BlowFrom(Dummy(1f).Entity, AttackType.KnockDown);
+        Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
+        int n = 0;
+        while (!combat.canControl || state.currentState == PLAYERSTATE.KNOCKDOWN) { Assert.True(n++ < 60 * 5, "never got up"); Frames(1); }
+        return n;
+    }
+
+    [Fact]
+    public void A_knock_down_just_after_getting_up_is_a_whole_fall()
+    {
+        Play();
+        int first = FallFrames();
+        Frames(3);
+        // down again at once: the first fall's tail must not hand control back early
+        int second = FallFrames();
+        Assert.InRange(second, first - 3, first + 3);
+    }
+
+    [Theory]
+    [InlineData(AttackType.Default)]
+    [InlineData(AttackType.KnockDown)]
+    public void A_dead_player_lies_where_he_fell_and_a_late_blow_does_not_stand_him_up(AttackType lethal)
+    {
+        Play();
+        var enemy = Dummy(1f);
+        health.CurrentHp = 1;
+        var at = player.Transform.Position;
+        BlowFrom(enemy.Entity, lethal);
+        Assert.True(combat.isDead);
+        Seconds(1.5f);
+        // a late bullet or blow
+        BlowFrom(enemy.Entity, AttackType.Default);
+        Seconds(1f);
+        Assert.Equal(PLAYERSTATE.DEATH, state.currentState);
+        Assert.False(combat.canControl);
+        Assert.True(System.Numerics.Vector3.Distance(at, player.Transform.Position) < 1f, $"the body slid from {at} to {player.Transform.Position}");
+        Assert.DoesNotContain("Hit", AnimState);
+        Assert.DoesNotContain("Idle", AnimState);
+    }
+
     [Fact]
     public void The_jump_ends_when_the_feet_touch_the_ground_and_the_next_punch_is_a_punch()
     {
@@ -230,7 +318,8 @@ public class PlayedFightTests : PlayedGameTest
         Tap(InputKey.Digit1);
         Assert.Equal(devKeys, health.CurrentHp < hp);
         Assert.Equal(devKeys, Hp(enemy) < enemyHp);
-        Assert.Equal(devKeys, state.currentState == PLAYERSTATE.KNOCKDOWN);
+        // the key's blow is as heavy as a full health: the player falls, and a fall that kills lies as death
+        Assert.Equal(devKeys, state.currentState is PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH);
     }
 }
 

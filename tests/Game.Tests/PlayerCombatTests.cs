@@ -119,7 +119,7 @@ public class PlayerCombatTests : PlayerTest
         PlayerCombat.OnPlayerDeath += () => died = true;
         combat.Hit(new DamageObject(100, AttackType.SoftPunch, player));
         Assert.Equal(0, health.CurrentHp);
-        Assert.Equal(PLAYERSTATE.HIT, state.currentState);
+        Assert.Equal(PLAYERSTATE.DEATH, state.currentState);
         Assert.True(combat.isDead);
         Assert.True(move.isDead);
         Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
