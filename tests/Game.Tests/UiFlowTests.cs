@@ -231,6 +231,14 @@ public class UiFlowTests : GameTest
         Tap(InputKey.Enter);
         Frames(2);
         Assert.Equal(relive ? "scorelist" : "gameover", UI.PanelName);
+        Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
+        if (!relive) return;
+        // the tally holds the play: the hero stands however the keys are held
+        var at = Player.Transform.Position;
+        Press(InputKey.Right);
+        Seconds(3f);
+        Release(InputKey.Right);
+        Assert.Equal((GameStatus.OVER, at.X), (GameManager.currentGameStatus, Player.Transform.Position.X));
     }
 
     [Fact]
