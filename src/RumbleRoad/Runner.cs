@@ -28,15 +28,20 @@ public static class Runner
         var notes = new List<string>();
         if (o.inputFile != null)
         {
-            if (!SafeFile.TryReadText(o.inputFile, out var text, out var fault, out var line))
+            // read as it goes: a recording of any length that --record wrote reads back
+            try
             {
-                Console.Error.WriteLine($"rumble-road: input script {o.inputFile}:{line}: {fault}");
-                return 2;
+                using var stream = new FileStream(o.inputFile, FileMode.Open, FileAccess.Read, FileShare.Read);
+                script = InputScript.Read(stream, o.inputFile);
             }
-            try { script = InputScript.Parse(text, o.inputFile); }
             catch (FormatException e)
             {
-                Console.Error.WriteLine("rumble-road: " + e.Message);
+                Console.Error.WriteLine("rumble-road: input script " + e.Message);
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: input script {o.inputFile}:1: cannot read: {e.Message}");
                 return 2;
             }
             // a recording names the options and settings it was played with: the playback plays with them

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using RumbleRoad;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Platform;
 using RumbleRoad.Game.Common;
 
 namespace Game.Tests;
@@ -208,13 +209,14 @@ public class CommandLineTests
         var dir = TempDir();
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "huge.txt");
-        using (var fs = File.Create(script)) fs.SetLength(RumbleRoad.Engine.Core.SafeFile.MaxTextBytes + 1);
+        // far above any recording (a recording of any length a run can write reads back), and sparse
+        using (var fs = File.Create(script)) fs.SetLength(InputScript.MaxBytes + 1);
         try
         {
             var (code, _, stderr) = await RunProgram("--headless", "--frames", "2", "--input", script, "--data-dir", dir);
             Assert.Equal(2, code);
             Assert.Contains($"input script {script}:1: the file is", stderr);
-            Assert.Contains("more than the 4 MB", stderr);
+            Assert.Contains("more than the 1024 MB", stderr);
             Assert.False(File.Exists(Path.Combine(dir, "rumble-road.log")), "refused before the run");
         }
         finally { Directory.Delete(dir, true); }
@@ -421,6 +423,55 @@ public class PlaybackRunTests
                 Assert.Equal(2, code);
                 Assert.StartsWith("rumble-road: " + said, stderr);
             }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_recording_longer_than_any_data_file_reads_back_and_each_key_of_a_script_is_one_name()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a long run's worth of pointer moves, as a mouse moving for an hour writes: more than a data file may hold
+            var head = "# recorded input: frame, command, key\n0 seed 9\n0 save isTutorial=0\n0 option --arena 1\n";
+            var sb = new System.Text.StringBuilder(head);
+            for (int f = 0; f < 260_000; f++) sb.Append(f).Append(" pointer ").Append(f % 960).Append(' ').Append(f % 540).Append('\n');
+            sb.Append("100 hold Right 30\n140 tap Z\n160 tap X\n");
+            var big = Path.Combine(dir, "long.txt");
+            File.WriteAllText(big, sb.ToString());
+            Assert.True(new FileInfo(big).Length > RumbleRoad.Engine.Core.SafeFile.MaxTextBytes);
+            // its first frames alone play the same game: the long file was read whole and right
+            var shortFile = Path.Combine(dir, "short.txt");
+            File.WriteAllText(shortFile, head + string.Concat(Enumerable.Range(0, 400).Select(f => $"{f} pointer {f % 960} {f % 540}\n")) + "100 hold Right 30\n140 tap Z\n160 tap X\n");
+            var runs = await Task.WhenAll(
+                RunProgram("--headless", "--frames", "400", "--stats", "--input", big, "--data-dir", Path.Combine(dir, "a")),
+                RunProgram("--headless", "--frames", "400", "--stats", "--input", shortFile, "--data-dir", Path.Combine(dir, "b")));
+            foreach (var (code, _, stderr) in runs) Assert.True(code == 0, stderr);
+            string Game(string output) { var line = output.TrimEnd().Split('\n')[^1]; return line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]; }
+            Assert.StartsWith("frames=400 ", runs[0].stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Equal(Game(runs[1].stdout), Game(runs[0].stdout));
+
+            // one key a name: a list, a key's number or an unknown name is refused with its line
+            var bad = Path.Combine(dir, "bad.txt");
+            foreach (var (text, said) in new[]
+            {
+                ("0 tap Z\n5 press A,B\n", $"{bad}:2: unknown key \"A,B\""),
+                ("5 tap 65\n", $"{bad}:1: unknown key \"65\""),
+                ("5 hold Left,Right 3\n", $"{bad}:1: unknown key \"Left,Right\""),
+                ("5 tap Z\n6 tap " + new string('Z', 70_000) + "\n", $"{bad}:2: a line longer than 65536 bytes"),
+            })
+            {
+                File.WriteAllText(bad, text);
+                var (code, _, stderr) = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "c"));
+                Assert.Equal(2, code);
+                Assert.StartsWith("rumble-road: input script " + said, stderr);
+            }
+            File.WriteAllBytes(bad, [.. "0 tap Z\n3 tap "u8, 0xC3, 0x28, (byte)'\n']);
+            var broken = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "c"));
+            Assert.Equal(2, broken.code);
+            Assert.StartsWith($"rumble-road: input script {bad}:2: not valid UTF-8 text", broken.stderr);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -75,12 +75,17 @@ public class SceneFlowTests : GameTest
         Assert.InRange(frames, 59, 62);
         var loading = WorldObject.FindFirst<RumbleRoad.Game.UI.Loading>()!;
         var dots = new List<(int frame, string text)>();
+        var percents = new List<string>();
         for (int f = 0; f < 80; f++)
         {
             Frames(1);
             var text = loading.loadingText!.Content;
             if (dots.Count == 0 || dots[^1].text != text) dots.Add((f, text));
+            percents.Add(loading.progressText!.Content);
         }
+        // the percent rises by one a frame and reads as a percent does
+        Assert.All(percents, p => Assert.Matches(@"^\d{1,3}%$", p));
+        Assert.Contains("59%", percents);
         // 0.1 s, then 0.2 s, then 0.3 s of frames between the dots
         Assert.Equal(new[] { "Loading.", "Loading..", "Loading..." }, dots.Select(d => d.text).SkipWhile(x => x != "Loading.").Take(3));
         var at = dots.SkipWhile(d => d.text != "Loading.").Take(3).Select(d => d.frame).ToArray();

@@ -20,8 +20,8 @@ namespace RumbleRoad.Engine.Platform;
 ///   0 option NAME [V]    a command-line option the run was played with (--stage 3, --dev-keys on)
 ///   0 setting NAME V     a setting in force that changes the game (MaxAttackers 3, Key_Left Left)
 ///   FRAME focus on|off   the window gained or lost the focus
-/// KEY is a key name of <see cref="KeyNames"/> such as Z, Space, Left, Enter, 1, MouseLeft, PadX; the
-/// names earlier versions wrote read too.
+/// KEY is one key name of <see cref="KeyNames"/> such as Z, Space, Left, Enter, 1, MouseLeft, PadX (the
+/// names earlier versions wrote read too); a list ("A,B"), a key's number or an unknown name is refused.
 /// </summary>
 public sealed class InputScript
 {
@@ -43,11 +43,61 @@ public sealed class InputScript
     /// <summary>Whether the script says when the window had the focus (a recording does): then it, not the window, decides.</summary>
     public bool HasFocusSteps { get; private set; }
 
-    public static InputScript Parse(string text, string sourceName)
+    /// <summary>Far above any recording a run writes (a whole game is about 120 KB; an hour of a moving pointer about 4 MB).</summary>
+    public const long MaxBytes = 1L << 30;
+    /// <summary>The longest line read, in bytes; a recording's longest is its save line.</summary>
+    public const int MaxLineChars = 1 << 16;
+
+    public static InputScript Parse(string text, string sourceName) => Read(text.Split('\n'), sourceName);
+
+    /// <summary>
+    /// Reads a script or a recording as it goes, so that one of any length reads back without being held
+    /// whole: only a line longer than <see cref="MaxLineChars"/> bytes, more than <see cref="MaxBytes"/> in all,
+    /// or a line that is not UTF-8 is refused, with its line. The file's own faults are <see cref="FormatException"/>s.
+    /// </summary>
+    public static InputScript Read(Stream stream, string sourceName)
+    {
+        if (stream.CanSeek && stream.Length > MaxBytes)
+            throw new FormatException($"{sourceName}:1: the file is {stream.Length} bytes, more than the {SafeFile.LimitText(MaxBytes)} a script may hold; not read");
+        return Read(Lines(stream, sourceName), sourceName);
+    }
+
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    static IEnumerable<string> Lines(Stream stream, string sourceName)
+    {
+        var line = new byte[MaxLineChars];
+        var buffer = new byte[1 << 16];
+        int length = 0, lineNo = 1;
+        long total = 0;
+        string Decode()
+        {
+            // a byte-order mark is dropped; a byte that is not UTF-8 is a fault, not a guess
+            int from = lineNo == 1 && length >= 3 && line[0] == 0xEF && line[1] == 0xBB && line[2] == 0xBF ? 3 : 0;
+            try { return StrictUtf8.GetString(line, from, length - from); }
+            catch (System.Text.DecoderFallbackException) { throw new FormatException($"{sourceName}:{lineNo}: not valid UTF-8 text"); }
+        }
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += n;
+            if (total > MaxBytes) throw new FormatException($"{sourceName}:{lineNo}: more than the {SafeFile.LimitText(MaxBytes)} a script may hold; not read");
+            for (int i = 0; i < n; i++)
+            {
+                byte c = buffer[i];
+                if (c == (byte)'\n') { yield return Decode(); length = 0; lineNo++; continue; }
+                if (length == line.Length) throw new FormatException($"{sourceName}:{lineNo}: a line longer than {MaxLineChars} bytes");
+                line[length++] = c;
+            }
+        }
+        yield return Decode();
+    }
+
+    static InputScript Read(IEnumerable<string> lines, string sourceName)
     {
         var s = new InputScript();
         int lineNo = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var raw in lines)
         {
             lineNo++;
             var line = raw;
