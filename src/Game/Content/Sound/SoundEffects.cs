@@ -11,9 +11,13 @@ public static class SoundEffects
 {
     public static readonly IReadOnlyList<EffectRecipe> All = new EffectRecipe[]
     {
-        new(SoundNames.PunchHit, 0.20f, 0.9f, 3, PunchHit),
-        new(SoundNames.HeavyHit, 0.34f, 1f, 2, HeavyHit),
-        new(SoundNames.StickHit, 0.24f, 0.9f, 2, StickHit),
+        new(SoundNames.PunchHit, 0.20f, 0.9f, 3, (b, v) => Blow(b, v, Jab)),
+        new(SoundNames.FinisherHit, 0.30f, 1f, 2, (b, v) => Blow(b, v, Finisher)),
+        new(SoundNames.KickHit, 0.26f, 0.95f, 2, (b, v) => Blow(b, v, Kick)),
+        new(SoundNames.HeavyHit, 0.40f, 1f, 2, (b, v) => Blow(b, v, Heavy)),
+        new(SoundNames.StickHit, 0.24f, 0.95f, 2, (b, v) => Blow(b, v, Stick)),
+        new(SoundNames.KnifeHit, 0.22f, 0.9f, 2, (b, v) => Blow(b, v, Knife)),
+        new(SoundNames.ButtHit, 0.24f, 0.95f, 2, (b, v) => Blow(b, v, Butt)),
         new(SoundNames.Defend, 0.26f, 0.8f, 2, Defend),
         new(SoundNames.Whoosh, 0.20f, 0.55f, 3, (b, v) => Whoosh(b, v, 700f, 2600f)),
         new(SoundNames.WhooshHeavy, 0.30f, 0.65f, 2, (b, v) => Whoosh(b, v, 280f, 1300f)),
@@ -56,6 +60,22 @@ public static class SoundEffects
         new(SoundNames.TypeKey, 0.03f, 0.3f, 2, TypeKey),
     };
 
+    /// <summary>
+    /// The loudness (LUFS, the loudest 400 ms) of each family at volume 1: the blows loudest, the interface and
+    /// the pick-ups well below them so a coin never covers a punch.
+    /// </summary>
+    public static double FamilyLoudness(SoundFamily f) => f switch
+    {
+        SoundFamily.Blow => -15,
+        SoundFamily.Weapon => -16,
+        SoundFamily.Voice => -18,
+        SoundFamily.Pickup => -20,
+        _ => -21,
+    };
+
+    /// <summary>What one effect is levelled to: its family's loudness, trimmed by its volume.</summary>
+    public static double TargetLoudness(EffectRecipe r) => FamilyLoudness(SoundNames.FamilyOf(r.name)) + 20 * Math.Log10(r.volume);
+
     static Noise NoiseFor(Span<float> b, int variant) => new((uint)(b.Length * 7919 + variant * 104729 + 17));
 
     /// <summary>A sine whose pitch falls from f0 to f1 with time constant tau: the body of every thump.</summary>
@@ -71,49 +91,51 @@ public static class SoundEffects
         }
     }
 
-    static void PunchHit(Span<float> b, int v)
+    /// <summary>
+    /// What a blow is made of: a body (a falling sine thump, what is felt), a smack (noise through a band in the
+    /// middle, what a small speaker still gives) and a crack (a few milliseconds of bright noise, the contact).
+    /// </summary>
+    readonly record struct BlowShape(
+        float bodyFrom, float bodyTo, float bodyDecay, float body,
+        float smackHz, float smackQ, float smackDecay, float smack,
+        float crackHz, float crackDecay, float crack,
+        float drive = 1.5f, float ringHz = 0f, float ringDecay = 0f, float ring = 0f, float second = 0f);
+
+    static void Blow(Span<float> b, int v, BlowShape s)
     {
         var n = NoiseFor(b, v);
-        float pitch = 1f + 0.12f * v;
-        Thump(b, 190f * pitch, 65f * pitch, 0.025f, 0.06f, 1f);
-        var f = new Svf();
+        float pitch = 1f + 0.07f * v;
+        Thump(b, s.bodyFrom * pitch, s.bodyTo * pitch, 0.02f, s.bodyDecay, s.body);
+        var band = new Svf();
+        var hp = new OnePole();
         for (int i = 0; i < b.Length; i++)
         {
             float t = i * Dt;
-            f.Process(n.Next(), 2400f - 1400f * Math.Min(1f, t / 0.05f), 0.9f);
-            b[i] += 0.8f * f.low * Env.AttackDecay(t, 0.0005f, 0.018f);
-            b[i] = Soft(b[i] * 1.6f);
+            float x = n.Next();
+            // a second, smaller contact a few milliseconds on: the thud of a follow-through
+            float hits = Env.AttackDecay(t, 0.0008f, s.smackDecay) + (s.second > 0f ? s.second * Env.Decay(t - 0.014f, s.smackDecay * 0.7f) : 0f);
+            band.Process(x, s.smackHz * pitch * (1f + 0.6f * Env.Decay(t, 0.01f)), s.smackQ);
+            b[i] += s.smack * band.band * hits;
+            b[i] += s.crack * hp.High(x, s.crackHz) * Env.AttackDecay(t, 0.0003f, s.crackDecay);
+            if (s.ring > 0f) b[i] += s.ring * (MathF.Sin(MathF.Tau * s.ringHz * pitch * t) + 0.6f * MathF.Sin(MathF.Tau * s.ringHz * 1.51f * pitch * t)) * Env.AttackDecay(t, 0.001f, s.ringDecay);
+            b[i] = Soft(b[i] * s.drive);
         }
     }
 
-    static void HeavyHit(Span<float> b, int v)
-    {
-        var n = NoiseFor(b, v);
-        Thump(b, 140f - 15f * v, 42f, 0.04f, 0.11f, 1.2f);
-        var f = new Svf();
-        for (int i = 0; i < b.Length; i++)
-        {
-            float t = i * Dt;
-            f.Process(n.Next(), 1800f - 1200f * Math.Min(1f, t / 0.1f), 1.2f);
-            b[i] += 0.9f * f.low * Env.AttackDecay(t, 0.001f, 0.045f);
-            b[i] = Soft(b[i] * 2.2f);
-        }
-    }
-
-    static void StickHit(Span<float> b, int v)
-    {
-        // a hollow wooden knock over a dull body blow
-        var n = NoiseFor(b, v);
-        Thump(b, 160f, 70f, 0.03f, 0.07f, 0.8f);
-        var f = new Svf();
-        for (int i = 0; i < b.Length; i++)
-        {
-            float t = i * Dt;
-            f.Process(n.Next(), 900f + 80f * v, 8f);
-            b[i] += 1.2f * f.band * Env.AttackDecay(t, 0.0005f, 0.035f);
-            b[i] = Soft(b[i] * 1.4f);
-        }
-    }
+    // jab: short and snappy, the lightest body
+    static readonly BlowShape Jab = new(210f, 85f, 0.045f, 0.6f, 1500f, 1.3f, 0.018f, 1.7f, 3200f, 0.003f, 0.7f, drive: 2.6f);
+    // the last blow of a combination: a deeper body and a double smack
+    static readonly BlowShape Finisher = new(165f, 58f, 0.08f, 0.7f, 1050f, 1.1f, 0.035f, 2.1f, 2700f, 0.005f, 0.8f, drive: 1.8f, second: 0.7f);
+    // a shin or a heel: duller and lower than a fist
+    static readonly BlowShape Kick = new(135f, 52f, 0.07f, 0.55f, 760f, 1.0f, 0.035f, 2.3f, 2200f, 0.004f, 0.5f, drive: 2.4f);
+    // a knock-down: the most weight, a long body and a broad smack
+    static readonly BlowShape Heavy = new(140f, 42f, 0.12f, 0.8f, 820f, 0.9f, 0.06f, 2.5f, 2500f, 0.006f, 0.8f, drive: 2f, second: 0.5f);
+    // a wooden pole: a hollow resonant knock over a dull body
+    static readonly BlowShape Stick = new(160f, 70f, 0.06f, 0.7f, 900f, 7f, 0.035f, 1.9f, 4200f, 0.002f, 0.7f, drive: 1.4f);
+    // a blade: a thin body, a bright slash and a touch of steel
+    static readonly BlowShape Knife = new(240f, 120f, 0.03f, 0.4f, 2600f, 1.6f, 0.03f, 1.2f, 6000f, 0.003f, 0.7f, drive: 1.3f, ringHz: 3100f, ringDecay: 0.06f, ring: 0.12f);
+    // a gun's grip: blunt and hard, with a clank of metal
+    static readonly BlowShape Butt = new(180f, 70f, 0.05f, 0.6f, 1250f, 1.4f, 0.02f, 1.6f, 3000f, 0.003f, 0.9f, drive: 2.4f, ringHz: 1900f, ringDecay: 0.04f, ring: 0.18f);
 
     static void Defend(Span<float> b, int v)
     {
