@@ -63,6 +63,10 @@ public static class SoundNames
     public const string Ding = "Ding";
     public const string RewardCoin = "RewardCoin";
     public const string TypeKey = "TypeKey";
+    public const string TitleCard = "TitleCard";
+    public const string MapPanel = "MapPanel";
+    public const string Relive = "Relive";
+    public const string GameOver = "GameOver";
 
     // music: the level start plays "Music", which is the menu's theme
     public const string MenuMusic = "Music";

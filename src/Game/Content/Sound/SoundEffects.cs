@@ -58,6 +58,10 @@ public static class SoundEffects
         new(SoundNames.Ding, 0.90f, 0.7f, 1, Ding),
         new(SoundNames.RewardCoin, 0.62f, 0.65f, 1, RewardCoin),
         new(SoundNames.TypeKey, 0.03f, 0.3f, 2, TypeKey),
+        new(SoundNames.TitleCard, 1.60f, 1f, 1, TitleCard),
+        new(SoundNames.MapPanel, 0.55f, 0.8f, 1, MapPanel),
+        new(SoundNames.Relive, 1.00f, 1f, 1, Relive),
+        new(SoundNames.GameOver, 2.20f, 1f, 1, GameOver),
     };
 
     /// <summary>
@@ -567,6 +571,76 @@ public static class SoundEffects
             float t = i * Dt;
             f.Process(n.Next(), 3500f + 600f * v, 4f);
             b[i] = f.band * Env.Decay(t, 0.005f);
+        }
+    }
+
+    static void TitleCard(Span<float> b, int v)
+    {
+        // the title lands: a deep boom under a bright open chord that rings out
+        Thump(b, 90f, 36f, 0.08f, 0.5f, 1f);
+        Chord(b, new[] { 45f, 52f, 57f, 64f, 69f }, 0f, 0.35f, 0.45f, 1.1f);
+        var n = NoiseFor(b, v);
+        var f = new Svf();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            f.Process(n.Next(), 5000f * MathF.Exp(-t / 0.3f) + 400f, 1f);
+            b[i] += 0.3f * f.low * Env.AttackDecay(t, 0.002f, 0.12f);
+            b[i] = Soft(b[i] * 1.2f);
+        }
+    }
+
+    static void MapPanel(Span<float> b, int v)
+    {
+        // a map slid in: a paper swish, then a soft chime on the new district
+        Whoosh(b[..Samples(0.3f)], v, 600f, 2400f);
+        Chord(b, new[] { 79f, 86f }, 0.22f, 0.25f, 0.006f, 0.25f);
+    }
+
+    static void Relive(Span<float> b, int v)
+    {
+        // back on the feet: a shimmer climbing an octave and a chord that settles
+        float phase = 0f;
+        var n = NoiseFor(b, v);
+        var f = new Svf();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            float fr = Osc.Midi(67f + 12f * Math.Min(1f, t / 0.45f));
+            phase = Osc.Step(phase, fr * Dt);
+            f.Process(n.Next(), 3000f + 4000f * t, 3f);
+            b[i] = (0.35f * Osc.Triangle(phase) + 0.15f * f.band) * Env.Gate(t, 0.55f, 0.05f);
+        }
+        Chord(b, new[] { 67f, 71f, 74f, 79f }, 0.5f, 0.3f, 0.02f, 0.35f);
+    }
+
+    static void GameOver(Span<float> b, int v)
+    {
+        // the run is over: three falling notes, the last one low and long
+        float[] notes = { 67f, 63f, 58f, 55f };
+        float[] at = { 0f, 0.28f, 0.56f, 0.84f };
+        float[] hold = { 0.22f, 0.22f, 0.22f, 1.2f };
+        for (int k = 0; k < notes.Length; k++) Chord(b, new[] { notes[k], notes[k] - 12f }, at[k], 0.35f, 0.01f, hold[k]);
+        for (int i = 0; i < b.Length; i++) b[i] = Soft(b[i]);
+    }
+
+    /// <summary>Notes sounded together from <paramref name="start"/> seconds: soft saws through a closing filter.</summary>
+    static void Chord(Span<float> b, float[] notes, float start, float gain, float attack, float decay)
+    {
+        int s0 = Samples(start);
+        var f = new Svf();
+        var phases = new float[notes.Length];
+        for (int i = s0; i < b.Length; i++)
+        {
+            float t = (i - s0) * Dt, x = 0f;
+            for (int k = 0; k < notes.Length; k++)
+            {
+                float fr = Osc.Midi(notes[k]);
+                phases[k] = Osc.Step(phases[k], fr * Dt);
+                x += Osc.Saw(phases[k], fr * Dt) + 0.5f * Osc.Sine(phases[k]);
+            }
+            f.Process(x, 600f + 3000f * MathF.Exp(-t / 0.4f), 1f);
+            b[i] += gain / notes.Length * 2f * f.low * Env.AttackDecay(t, attack, decay);
         }
     }
 }
