@@ -340,9 +340,28 @@ public class UiFlowTests : GameTest
         Assert.Equal((120, 120), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
         // the best row counts this run's total when it beats the stored best
         Assert.Equal(("300", "300"), (list.totalScore!.myText!.Content, list.bestScore!.myText!.Content));
+        Assert.Equal(("BLACK FOREST CLEAR", "NEW BEST"), (list.title!.Content, list.bestCaption!.Content));
         Tap(InputKey.Enter);
         Tap(InputKey.Enter);
         Assert.Equal(1, changes);
+    }
+
+    /// <summary>The last district's list closes the road: its heading says so, and its best is never below its total.</summary>
+    [Theory]
+    [InlineData(4000, "10685", "NEW BEST")]
+    [InlineData(12000, "12000", "BEST")]
+    public void The_last_districts_list_reads_all_clear_and_a_best_at_least_the_total(int storedBest, string best, string caption)
+    {
+        GameData.SavePlayer1BestScore(storedBest);
+        StartFromMenu();
+        GlobalData.mapId = StageTable.MapCount - 1;
+        Score.AddScoreByEnemy(10685);
+        GameManager.BossHasDead();
+        Seconds(9f);
+        var list = UIScoreListPanel.Instance!;
+        Assert.True(list.canPress);
+        Assert.Equal(("ALL DISTRICTS CLEAR", "10685", best, caption),
+            (list.title!.Content, list.totalScore!.myText!.Content, list.bestScore!.myText!.Content, list.bestCaption!.Content));
     }
 
     [Fact]
