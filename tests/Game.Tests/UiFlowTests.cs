@@ -63,6 +63,37 @@ public class UiFlowTests : GameTest
         Assert.Single(World.Current.FindAll<PlayerCombat>());
     }
 
+    /// <summary>
+    /// A touchpad's tap goes down and up between two polls of the window: the desktop's devices tell only its
+    /// release, and the frame must still get a whole click, here on the menu's START.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // down and up between two polls
+    [InlineData(false)] // an ordinary click over two frames
+    public void A_tap_whose_press_and_release_fall_between_two_polls_clicks_start(bool betweenPolls)
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Assert.Equal("menu", UI.PanelName);
+        var devices = new RumbleRoad.Engine.Desktop.DesktopInput();
+        var start = UI.mainMenu!.startButton!.Get<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Input.State.Pointer = new System.Numerics.Vector2(start.Center.X, start.Center.Y);
+        // the same tap the library reports: (held now, went down, went up) since the last poll
+        devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, false);
+        Frames(1);
+        if (betweenPolls) devices.Button(Input.State, (int)InputKey.MouseLeft, false, true, true);
+        else
+        {
+            devices.Button(Input.State, (int)InputKey.MouseLeft, true, true, false);
+            Frames(1);
+            devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, true);
+        }
+        Frames(1);
+        Assert.Contains("gamestart:0", HostBridge.sent);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+    }
+
     [Fact]
     public void Escape_pauses_play_and_resume_counts_three_two_one_on_the_frame_time_measured_at_creation()
     {
