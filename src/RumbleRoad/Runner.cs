@@ -88,6 +88,7 @@ public static class Runner
                 : o.stage != null || o.map != null || o.arena != null ? GameLevelSceneInfo.Level_Game
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
+            startInStreet = o.stage != null || o.map != null,
             devKeys = o.devKeys,
         };
         var prewarm = GameBoot.PrewarmContent(boot);

@@ -105,6 +105,27 @@ public class CommandLineTests
         finally { try { Directory.Delete(root, true); } catch (IOException) { } }
     }
 
+    /// <summary>A chosen stage or map opens straight in the street, as the README says: no menu to press through.</summary>
+    [Theory]
+    [InlineData("--stage", "3", 3)]
+    [InlineData("--map", "2", 5)]
+    public async Task A_chosen_stage_or_map_starts_straight_in_the_street(string option, string value, int stage)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a player who has had the lesson, so the street is the first thing shown
+            File.WriteAllText(Path.Combine(dir, "store.txt"), "# rumble-road store v1\nisTutorial=0\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", option, value, "--frames", "120", "--stats", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var stats = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains($" stage={stage} ", stats);
+            Assert.Contains(" panel=combat ", stats);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Fact]
     public async Task A_data_check_leaves_no_log_behind()
     {

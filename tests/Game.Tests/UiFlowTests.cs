@@ -63,6 +63,37 @@ public class UiFlowTests : GameTest
         Assert.Single(World.Current.FindAll<PlayerCombat>());
     }
 
+    /// <summary>
+    /// A touchpad's tap goes down and up between two polls of the window: the desktop's devices tell only its
+    /// release, and the frame must still get a whole click, here on the menu's START.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // down and up between two polls
+    [InlineData(false)] // an ordinary click over two frames
+    public void A_tap_whose_press_and_release_fall_between_two_polls_clicks_start(bool betweenPolls)
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Assert.Equal("menu", UI.PanelName);
+        var devices = new RumbleRoad.Engine.Desktop.DesktopInput();
+        var start = UI.mainMenu!.startButton!.Get<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Input.State.Pointer = new System.Numerics.Vector2(start.Center.X, start.Center.Y);
+        // the same tap the library reports: (held now, went down, went up) since the last poll
+        devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, false);
+        Frames(1);
+        if (betweenPolls) devices.Button(Input.State, (int)InputKey.MouseLeft, false, true, true);
+        else
+        {
+            devices.Button(Input.State, (int)InputKey.MouseLeft, true, true, false);
+            Frames(1);
+            devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, true);
+        }
+        Frames(1);
+        Assert.Contains("gamestart:0", HostBridge.sent);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+    }
+
     [Fact]
     public void Escape_pauses_play_and_resume_counts_three_two_one_on_the_frame_time_measured_at_creation()
     {
@@ -340,9 +371,28 @@ public class UiFlowTests : GameTest
         Assert.Equal((120, 120), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
         // the best row counts this run's total when it beats the stored best
         Assert.Equal(("300", "300"), (list.totalScore!.myText!.Content, list.bestScore!.myText!.Content));
+        Assert.Equal(("BLACK FOREST CLEAR", "NEW BEST"), (list.title!.Content, list.bestCaption!.Content));
         Tap(InputKey.Enter);
         Tap(InputKey.Enter);
         Assert.Equal(1, changes);
+    }
+
+    /// <summary>The last district's list closes the road: its heading says so, and its best is never below its total.</summary>
+    [Theory]
+    [InlineData(4000, "10685", "NEW BEST")]
+    [InlineData(12000, "12000", "BEST")]
+    public void The_last_districts_list_reads_all_clear_and_a_best_at_least_the_total(int storedBest, string best, string caption)
+    {
+        GameData.SavePlayer1BestScore(storedBest);
+        StartFromMenu();
+        GlobalData.mapId = StageTable.MapCount - 1;
+        Score.AddScoreByEnemy(10685);
+        GameManager.BossHasDead();
+        Seconds(9f);
+        var list = UIScoreListPanel.Instance!;
+        Assert.True(list.canPress);
+        Assert.Equal(("ALL DISTRICTS CLEAR", "10685", best, caption),
+            (list.title!.Content, list.totalScore!.myText!.Content, list.bestScore!.myText!.Content, list.bestCaption!.Content));
     }
 
     [Fact]
