@@ -477,6 +477,22 @@ public class PlaybackRunTests
     }
 
     [Fact]
+    public async Task A_scripts_focus_loss_pauses_the_fight_as_the_windows_does_and_its_return_leaves_the_pause_to_the_player()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "focus.txt");
+            File.WriteAllText(script, "100 focus off\n150 focus on\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--arena", "1", "--frames", "300", "--stats", "--input", script, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.Contains(" panel=pause ", stdout);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public async Task An_input_script_in_the_earlier_key_names_plays_the_same_fight_as_in_the_names_of_now()
     {
         var dir = TempDir();
