@@ -92,7 +92,9 @@ public static class Runner
         };
         var prewarm = GameBoot.PrewarmContent(boot);
         IPlatform platform;
-        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
+        // an offline render plays the run headless into the same bus a device would be fed from
+        var render = o.audioRender != null ? new AudioRender(o.audioRender) : null;
+        try { platform = o.headless || render != null ? new HeadlessPlatform(audio: render?.Bus) : PlatformFactory.CreateDesktop(o); }
         finally { prewarm.Wait(); }
         // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -123,6 +125,7 @@ public static class Runner
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();
+            render?.Frame(1f / 60f);
             if (firstFrameMs < 0)
             {
                 firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -156,6 +159,11 @@ public static class Runner
                 Console.Error.WriteLine($"rumble-road: --record {o.record} cannot be written: {e.Message}");
                 code = 1;
             }
+        }
+        if (render != null)
+        {
+            if (render.Write(out var said)) Log.Info(said);
+            else { Console.Error.WriteLine("rumble-road: " + said); code = 1; }
         }
         if (o.screenshot != null)
         {
