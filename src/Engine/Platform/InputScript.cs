@@ -198,10 +198,17 @@ public sealed class InputScript
                 default: throw new FormatException($"{Where()}: unknown command \"{parts[1]}\"");
             }
         }
-        // stable: steps of one frame keep their order
-        var sorted = s._steps.OrderBy(x => x.Frame).ToList();
-        s._steps.Clear();
-        s._steps.AddRange(sorted);
+        // stable: steps of one frame keep their order; a long recording is mostly in order already and
+        // is not copied for nothing
+        bool inOrder = true;
+        for (int i = 1; i < s._steps.Count && inOrder; i++) inOrder = s._steps[i - 1].Frame <= s._steps[i].Frame;
+        if (!inOrder)
+        {
+            var sorted = s._steps.OrderBy(x => x.Frame).ToArray();
+            s._steps.Clear();
+            s._steps.AddRange(sorted);
+        }
+        s._steps.TrimExcess();
         return s;
     }
 
