@@ -451,6 +451,7 @@ public class PlaybackRunTests
             foreach (var (code, _, stderr) in runs) Assert.True(code == 0, stderr);
             string Game(string output) { var line = output.TrimEnd().Split('\n')[^1]; return line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]; }
             Assert.StartsWith("frames=400 ", runs[0].stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Contains(" waves_total=0 panel=combat ", runs[0].stdout); // the recording's --arena: a fight at once, not the title
             Assert.Equal(Game(runs[1].stdout), Game(runs[0].stdout));
 
             // one key a name: a list, a key's number or an unknown name is refused with its line
