@@ -472,6 +472,7 @@ public class PlaybackRunTests
             foreach (var (code, _, stderr) in runs) Assert.True(code == 0, stderr);
             string Game(string output) { var line = output.TrimEnd().Split('\n')[^1]; return line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]; }
             Assert.StartsWith("frames=400 ", runs[0].stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Contains(" waves_total=0 panel=combat ", runs[0].stdout); // the recording's --arena: a fight at once, not the title
             Assert.Equal(Game(runs[1].stdout), Game(runs[0].stdout));
 
             // one key a name: a list, a key's number or an unknown name is refused with its line
@@ -493,6 +494,22 @@ public class PlaybackRunTests
             var broken = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "c"));
             Assert.Equal(2, broken.code);
             Assert.StartsWith($"rumble-road: input script {bad}:2: not valid UTF-8 text", broken.stderr);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_scripts_focus_loss_pauses_the_fight_as_the_windows_does_and_its_return_leaves_the_pause_to_the_player()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "focus.txt");
+            File.WriteAllText(script, "100 focus off\n150 focus on\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--arena", "1", "--frames", "300", "--stats", "--input", script, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.Contains(" panel=pause ", stdout);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
