@@ -140,6 +140,9 @@ public class SoundContentTests : GameTest
         double loud = Loudness.MomentaryMax(Loudness.FromPcm(s));
         if (loud < -40 || rms < 100) faults.Add($"{file}: nearly silent ({loud:F1} LUFS, peak {peak}, rms {rms:F0})");
         if (peak >= 32767) faults.Add($"{file}: clips (peak {peak})");
+        // and it swings about zero: an offset is a thump at its start and end and eats headroom
+        double mean = Loudness.Mean(s);
+        if (Math.Abs(mean) > 0.005) faults.Add($"{file}: sits off zero (mean {mean:F4} of full scale)");
     }
 
     /// <summary>Energy of the difference between the track and itself shifted, against the track's own.</summary>
