@@ -182,6 +182,20 @@ public class SoundMixTests : GameTest
         Assert.True(Math.Abs(x.Average()) < 0.005);
     }
 
+    [Fact]
+    public void A_spectrogram_draws_a_tone_as_a_bright_line_at_its_pitch_and_silence_dark()
+    {
+        var x = new float[SoundClip.SampleRate / 2];
+        for (int i = x.Length / 2; i < x.Length; i++) x[i] = 0.5f * MathF.Sin(MathF.Tau * 1000f * i / SoundClip.SampleRate);
+        var (px, w) = SoundIndex.Spectrogram(x);
+        int h = px.Length / w;
+        int Bright(int col) => Enumerable.Range(0, h).MaxBy(r => px[r * w + col].R + px[r * w + col].G);
+        // 1 kHz sits at this height of an octave scale from 30 Hz to 16 kHz (rows count from the top)
+        int expected = h - 1 - (int)Math.Round(Math.Log(1000.0 / 30) / Math.Log(16000.0 / 30) * (h - 1));
+        Assert.InRange(Bright(w - 3), expected - 2, expected + 2);
+        Assert.True(Enumerable.Range(0, h).All(r => px[r * w + 2].R < 40), "the silent first half is dark");
+    }
+
     static void Until(Func<bool> done, int limit)
     {
         for (int i = 0; i < limit && !done(); i++) Frames(1);
