@@ -202,7 +202,7 @@ public static class Runner
         try
         {
             var written = SoundBank.Dump(root);
-            Console.WriteLine($"{written.Count} sounds written to {root}");
+            Console.WriteLine($"{written.Count} sounds written to {root}, listed with their figures and spectrograms in {Path.Combine(root, SoundIndex.FileName)}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
