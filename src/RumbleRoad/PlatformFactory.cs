@@ -13,5 +13,7 @@ static class PlatformFactory
         Icon = RumbleRoad.Game.Content.Art.IconArt.Pixels(64),
         IconSize = 64,
         FixedFrameTime = o.record != null || o.inputFile != null ? 1f / 60f : 0f,
+        // a played script says when the game had the focus; this window's focus would pause it elsewhere
+        FollowsWindowFocus = o.inputFile == null,
     });
 }
