@@ -142,6 +142,37 @@ public class PanelFocusTests : GameTest
     }
 }
 
+/// <summary>What lies under a panel over another screen: a dark ground that hides it and holds the keys.</summary>
+public class PanelGroundTests : GameTest
+{
+    [Fact]
+    public void Settings_shop_message_box_and_pause_stand_on_a_dark_ground_that_covers_the_screen_and_fences_the_keys()
+    {
+        FreshGame.Boot();
+        Frames(2);
+        var ui = UIManager.Instance!;
+        var grounds = new Dictionary<string, Entity>
+        {
+            ["settings"] = UISettingsPanel.Instance!.content!,
+            ["shop"] = ui.shopPanel!,
+            ["message box"] = ui.mainMessageBox!.content!,
+            ["pause"] = UIPausePanel.Instance!.content!,
+        };
+        foreach (var (name, holder) in grounds)
+        {
+            Assert.True(holder.Get<FocusFence>() != null, $"the {name} holds no focus fence");
+            var dim = Enumerable.Range(0, holder.Transform.ChildCount).Select(i => holder.Transform.ChildAt(i).Entity.Get<Image>()).First(i => i != null)!;
+            Assert.True(dim.Color.A >= 0.7f, $"the {name}'s ground lets {1 - dim.Color.A:P0} of the screen behind through");
+            Assert.True(dim.RaycastTarget, $"the {name}'s ground lets clicks through");
+            holder.SetOn(true);
+            Frames(1);
+            var r = dim.UiRect.GetScreenRect();
+            Assert.Equal((0f, 0f, 960f, 540f), (r.X, r.Y, r.Width, r.Height));
+            holder.SetOn(false);
+        }
+    }
+}
+
 /// <summary>The same through the program: an input script opens the shop at the menu and presses Escape.</summary>
 public class PanelFocusProgramTest
 {
