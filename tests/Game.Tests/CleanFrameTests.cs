@@ -69,6 +69,25 @@ public class CleanFrameTests : GameTest
         return true;
     }
 
+    [Fact]
+    public void Every_frame_of_the_screen_tour_is_clean_through_the_pause_relive_game_over_score_list_map_ending_and_credits()
+    {
+        GameBoot.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Start });
+        int frame = 0;
+        var shots = new List<string>();
+        string last = "start";
+        ScreenTour.Run(n =>
+        {
+            for (int i = 0; i < n; i++, frame++)
+            {
+                Frames(1);
+                var fault = Fault(RenderSystem.Of(World.Current).DrawList);
+                Assert.True(fault == null, $"frame {frame}, after {last} (scene {Scenes.ActiveSceneIndex}, panel {UIManager.Instance?.PanelName ?? "-"}): {fault}");
+            }
+        }, name => { shots.Add(name); last = name; });
+        Assert.Contains("credits", shots);
+    }
+
     static bool TitleHeroShown() => World.Current.FindAll<Image>().Any(i => i.Entity.Name == "TitleHero" && i.Entity.IsOn);
 
     static Rect Extent(in DrawCommand c)
