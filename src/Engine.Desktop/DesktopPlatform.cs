@@ -19,6 +19,8 @@ namespace RumbleRoad.Engine.Desktop;
 public sealed unsafe class DesktopPlatform : IPlatform
 {
     public const int MinWindowWidth = 480, MinWindowHeight = 270;
+    /// <summary>Height kept free for a title bar and a panel when the window's first size is picked.</summary>
+    const int DesktopMargin = 64;
     public const string NoDisplayMessage = "cannot open a window: no display (set DISPLAY or use --headless)";
     const float FirstFrameTime = 1f / 60f, LongestFrameTime = 1f / 15f;
     const int GL_ONE = 1, GL_SRC_ALPHA = 0x0302, GL_ONE_MINUS_SRC_ALPHA = 0x0303, GL_FUNC_ADD = 0x8006;
@@ -133,9 +135,11 @@ public sealed unsafe class DesktopPlatform : IPlatform
         int m = GetCurrentMonitor();
         int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0) return;
-        // the largest whole multiple of the virtual screen the monitor holds, so every art pixel is the same
-        // whole number of screen pixels; a monitor smaller than the virtual screen gets the smallest window
-        int k = Math.Min(mw / GameView.Width, mh / GameView.Height);
+        // the largest whole multiple of the virtual screen the desktop holds, so every art pixel is the same
+        // whole number of screen pixels; room is left for a title bar and a panel, or the window manager would
+        // shrink a window as tall as the monitor and the picture would drop to the multiple below with wide
+        // bars; a monitor smaller than the virtual screen gets the smallest window
+        int k = Math.Min(mw / GameView.Width, (mh - DesktopMargin) / GameView.Height);
         int w = k >= 1 ? GameView.Width * k : MinWindowWidth, h = k >= 1 ? GameView.Height * k : MinWindowHeight;
         SetWindowSize(w, h);
         var mp = GetMonitorPosition(m);

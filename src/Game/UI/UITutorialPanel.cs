@@ -34,6 +34,8 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 
     public bool isShowing => content != null && content.IsOn;
 
+    static readonly Color DoneColor = new(0.45f, 0.9f, 0.45f);
+
     protected override void WhenCreated() => Initalialzed();
 
     void Initalialzed()
@@ -61,6 +63,8 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     {
         if (currentActiveIndex >= tutorialObjs.Count) return;
         var done = tutorialObjs[currentActiveIndex];
+        // done: the hint turns green while it waits for the next
+        foreach (var t in done.Entity.FindAllInTree<Text>()) t.Color = DoneColor;
         StartRoutine(OpenTutoialWait(done));
     }
 
