@@ -30,7 +30,12 @@ public static class CityMapArt
 
     static readonly ByteColor Ground = Hex(0x141a24), GroundLight = Hex(0x1a2230);
 
-    public static Sprite Create(int seed = 5)
+    static readonly Lazy<Sprite> _map = new(() => Paint(5));
+
+    /// <summary>The map, painted once for the process.</summary>
+    public static Sprite Create() => _map.Value;
+
+    static Sprite Paint(int seed)
     {
         var c = new PixelCanvas(Width, Height, "city-map");
         c.Rect(0, 0, Width, Height, Ground);

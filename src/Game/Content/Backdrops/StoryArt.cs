@@ -29,7 +29,20 @@ public static class StoryArt
         return Paint(pages[Math.Clamp(index, 0, pages.Length - 1)]);
     }
 
-    public static Sprite Paint(string page) => page switch
+    // each picture is painted once for the process, on a worker at start-up (GameBoot's prewarm) or when first asked
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> _painted = new();
+
+    /// <summary>The picture of a page by its name, painted on first use.</summary>
+    public static Sprite Paint(string page) => _painted.GetOrAdd(page, p => new Lazy<Sprite>(() => PaintNow(p))).Value;
+
+    /// <summary>Paints every page's picture, so that no scene waits for one.</summary>
+    public static void Prewarm()
+    {
+        foreach (var p in ProloguePages) Paint(p);
+        foreach (var p in EndingPages) Paint(p);
+    }
+
+    static Sprite PaintNow(string page) => page switch
     {
         "road" => PrologueArt.Create(),
         "gang" => Gang(),
