@@ -11,6 +11,8 @@ public sealed class DamageObject
     public Entity? inflictor;
     public float comboResetTime = 0.5f;
     public string hitFX = "HitEffect";
+    /// <summary>The sound of this blow landing; null lets its weight choose (<see cref="BlowSound"/>).</summary>
+    public string? hitSound;
 
     public DamageObject(int damage, Entity? inflictor)
     {

@@ -281,7 +281,7 @@ public sealed partial class PlayerCombat : Logic
             case PLAYERSTATE.PUNCH when attackNum < PunchAttackData.Length: d = PunchAttackData[attackNum]; break;
             case PLAYERSTATE.KICK when attackNum < KickAttackData.Length: d = KickAttackData[attackNum]; break;
             case PLAYERSTATE.JUMPKICK: d = JumpKickData; jumpKickActive = false; break;
-            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, Entity); break;
+            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, Entity) { hitSound = SoundNames.KnifeHit }; break;
             case PLAYERSTATE.HACK when currentWeapon != null: d = currentWeapon.damageData; break;
             default: d = new DamageObject(0, Entity); break;
         }
@@ -304,6 +304,8 @@ public sealed partial class PlayerCombat : Logic
         if (myHealthSystem == null || myHealthSystem.CurrentHp < reboundCostHP) return;
         myHealthSystem.SubstractHealth(reboundCostHP);
         SetState(PLAYERSTATE.REBOUND);
+        // heard on the frame the blow lands, not when its clip reaches the pose
+        GlobalAudioPlayer.PlaySFX(SoundNames.Rebound);
         animator?.Rebound();
         var p = Transform.Position;
         if (animator != null) animator.ShowReboundEffect(p + new Vector3(0f, 1.2f, 0f));
@@ -353,7 +355,7 @@ public sealed partial class PlayerCombat : Logic
         {
             // a blow taken cancels the next step of a combo: it must not play once the player is down or recovers
             continuePunchCombo = continueKickCombo = false;
-            GlobalAudioPlayer.PlaySFX(SoundNames.PunchHit);
+            GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
             myHealthSystem?.SubstractHealth(d.damage);
             animator?.ShowHitEffect(SideOf(d.inflictor));
             if (type == AttackType.KnockDown)
