@@ -130,7 +130,7 @@ public class SceneFlowTests : GameTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_ending_shows_a_picture_on_each_page_then_rolls_the_credits_which_a_key_hurries_and_goes_on_to_the_menu(bool hurry)
+    public void The_ending_shows_a_picture_on_each_page_then_rolls_the_credits_which_a_key_hurries_and_end_on_the_title_card(bool hurry)
     {
         BootAt(GameLevelSceneInfo.Level_End);
         var ending = WorldObject.FindFirst<TypingTextEnd>()!;
@@ -157,7 +157,7 @@ public class SceneFlowTests : GameTest
         float full = (GameView.Height + credits.text.UiRect.SizeDelta.Y) / CreditsRoll.Speed * 60f;
         Assert.InRange(frames, hurry ? full / CreditsRoll.Hurried * 0.8f : full * 0.95f, hurry ? full / CreditsRoll.Hurried * 1.3f : full * 1.05f);
         Seconds(1.1f);
-        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex); // the title card, where the game began
     }
 
     static void Click(float x, float y)
@@ -238,7 +238,7 @@ public class SceneFlowTests : GameTest
         Assert.Equal(new[]
         {
             GameLevelSceneInfo.Level_Start, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
-            GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
+            GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Start, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
         }, order);
         Frames(3);
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus); // at the menu again

@@ -15,4 +15,11 @@ public sealed class TypingText : TypingTextBase
         yield return new SleepRealTime(1f);
         BE.LoadSceneByLoading(GameLevelSceneInfo.Level_Game);
     }
+
+    /// <summary>After the credits: a second's pause, then the title card, where the game began.</summary>
+    public static IEnumerator BackToTitle()
+    {
+        yield return new SleepRealTime(1f);
+        BE.LoadScene(GameLevelSceneInfo.Level_Start);
+    }
 }

@@ -2,7 +2,7 @@ using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.Story;
 
-/// <summary>The ending: after the last page the credits roll, and then the game goes back to its start through the loading scene.</summary>
+/// <summary>The ending: after the last page the credits roll, and then the game goes back to its title card.</summary>
 public sealed class TypingTextEnd : TypingTextBase
 {
     public CreditsRoll? credits;
@@ -11,7 +11,7 @@ public sealed class TypingTextEnd : TypingTextBase
 
     protected override void OnHide()
     {
-        if (credits != null) credits.Roll(() => StartRoutine(TypingText.StartLoadingLevel()));
-        else StartRoutine(TypingText.StartLoadingLevel());
+        if (credits != null) credits.Roll(() => StartRoutine(TypingText.BackToTitle()));
+        else StartRoutine(TypingText.BackToTitle());
     }
 }
