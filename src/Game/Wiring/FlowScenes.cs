@@ -180,6 +180,9 @@ public static class FlowScenes
         frame.RaycastTarget = false;
         typing.descriptImage = img;
         typing.pictures = pictures.Select(StoryArt.Paint).ToArray();
+        // the first page's picture from the first frame, before its words begin to type
+        img.Sprite = typing.pictures[0];
+        img.Entity.SetOn(true);
         var skip = UIFactory.CreateButton(c.Transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
         typing.btn_skip = skip.Entity;
         var hint = UIFactory.CreateText(c.Transform, "Hint", "any key: next page   Escape: skip", new Vector2(-250, -235), new Vector2(440, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
