@@ -29,6 +29,9 @@ public sealed class MixBus : IAudioOutput
         public int Handle;
         public int Cursor;
         public float Volume;
+        public float Target;
+        public float Pending;
+        public int PendingEvery;
         public float StartVolume;
         public int Priority;
         public long Started;
@@ -92,7 +95,7 @@ public sealed class MixBus : IAudioOutput
         if (repeats >= Repeats)
         {
             ref var m = ref _voices[newest];
-            m.Volume = Math.Min(m.StartVolume * MaxMergeGain, MathF.Sqrt(m.Volume * m.Volume + volume * volume));
+            m.Volume = m.Target = Math.Min(m.StartVolume * MaxMergeGain, MathF.Sqrt(m.Volume * m.Volume + volume * volume));
             m.Priority = Math.Max(m.Priority, priority);
             Merged++;
             return m.Handle;
@@ -134,7 +137,7 @@ public sealed class MixBus : IAudioOutput
         int handle = ((int)(serial % 0xFFFFFF) + 1) << SlotBits | slot;
         _voices[slot] = new Voice
         {
-            Clip = clip, Handle = handle, Volume = volume, StartVolume = volume, Priority = priority,
+            Clip = clip, Handle = handle, Volume = volume, Target = volume, StartVolume = volume, Priority = priority,
             Started = Time, Loop = loop, Active = true,
         };
         int playing = 0;
@@ -151,10 +154,24 @@ public sealed class MixBus : IAudioOutput
 
     public void Stop(int voice) { if (Find(voice, out int s)) _voices[s].Active = false; }
 
+    /// <summary>A new volume, reached over a few milliseconds so the step never clicks.</summary>
     public void SetVolume(int voice, float volume)
     {
-        if (Find(voice, out int s)) _voices[s].Volume = _voices[s].StartVolume = Math.Clamp(volume, 0f, 1f);
+        if (!Find(voice, out int s)) return;
+        ref var v = ref _voices[s];
+        v.Target = v.StartVolume = Math.Clamp(volume, 0f, 1f);
+        v.PendingEvery = 0;
     }
+
+    public void SetVolumeAt(int voice, float volume, int every)
+    {
+        if (every <= 0) { SetVolume(voice, volume); return; }
+        if (!Find(voice, out int s)) return;
+        _voices[s].Pending = Math.Clamp(volume, 0f, 1f);
+        _voices[s].PendingEvery = every;
+    }
+
+    const float RampStep = 1f / 256f;
 
     public bool IsPlaying(int voice) => Find(voice, out _);
 
@@ -167,12 +184,24 @@ public sealed class MixBus : IAudioOutput
             ref var v = ref _voices[i];
             if (!v.Active) continue;
             var src = v.Clip!.Samples;
-            float g = v.Volume * Master / 32768f;
+            float m = Master / 32768f;
             int at = 0;
             while (at < output.Length)
             {
                 int take = Math.Min(output.Length - at, src.Length - v.Cursor);
-                for (int k = 0; k < take; k++) output[at + k] += src[v.Cursor + k] * g;
+                if (v.Volume == v.Target && v.PendingEvery == 0)
+                {
+                    float g = v.Volume * m;
+                    for (int k = 0; k < take; k++) output[at + k] += src[v.Cursor + k] * g;
+                }
+                else
+                    for (int k = 0; k < take; k++)
+                    {
+                        // a change waiting for the bar line takes effect on it, then glides in
+                        if (v.PendingEvery > 0 && (v.Cursor + k) % v.PendingEvery == 0) { v.Target = v.StartVolume = v.Pending; v.PendingEvery = 0; }
+                        if (v.Volume != v.Target) v.Volume = v.Volume < v.Target ? Math.Min(v.Target, v.Volume + RampStep) : Math.Max(v.Target, v.Volume - RampStep);
+                        output[at + k] += src[v.Cursor + k] * v.Volume * m;
+                    }
                 at += take;
                 v.Cursor += take;
                 if (v.Cursor >= src.Length)
