@@ -76,7 +76,11 @@ public class GameAudioTests : GameTest
         Frames(2);
         var heard = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.MapMusic(1));
         Assert.True(heard.Loop);
-        Assert.Equal(AudioTemplate.MusicVolume * 0.7f, heard.Volume, 3);
+        // at the music volume of the moment: the boss's score list holds it at 0.5 for a while, so a track made
+        // before that ends starts under it
+        var p = GlobalAudioPlayer.audioPlayer!;
+        Assert.Contains(heard.Volume, new[] { 0.7f, Math.Min(0.7f, 0.5f) }.Select(v => AudioTemplate.MusicVolume * v));
+        Assert.Equal(AudioTemplate.MusicVolume * p.MusicVolume, World.Current.FindAll<SoundEmitter>().Single(s => s.Entity.Name == "Music").Volume, 3);
     }
 
     [Fact]

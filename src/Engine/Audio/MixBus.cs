@@ -44,7 +44,24 @@ public sealed class MixBus : IAudioOutput
     int _delayAt;
     float _gain = 1f, _hold = 1f;
     int _holdLeft;
-    float _x0, _x1;
+    // the last samples in, oldest first from _histAt, for the points between them
+    const int HistLength = 16;
+    readonly float[] _hist = new float[HistLength];
+    int _histAt;
+    static readonly float[] Between = MakeBetween();
+
+    /// <summary>Weights of the last 16 samples for the points a quarter, half and three quarters after the 8th.</summary>
+    static float[] MakeBetween()
+    {
+        var w = new float[3 * HistLength];
+        for (int f = 0; f < 3; f++)
+            for (int k = 0; k < HistLength; k++)
+            {
+                double t = k - (HistLength / 2 - 1) - (f + 1) / 4.0;
+                w[f * HistLength + k] = (float)(Math.Sin(Math.PI * t) / (Math.PI * t) * (0.5 + 0.5 * Math.Cos(Math.PI * t / (HistLength / 2 + 1))));
+            }
+        return w;
+    }
     long _serial;
     float[] _scratch = new float[4096];
     readonly float _attack = 1f - MathF.Exp(-5f / Lookahead);
@@ -231,12 +248,17 @@ public sealed class MixBus : IAudioOutput
         for (int i = 0; i < buf.Length; i++)
         {
             float x = buf[i];
-            // the peak between this sample and the last counts too (a half-way point by a cubic), so the
-            // limit holds once the samples are turned back into a wave
-            float next = i + 1 < buf.Length ? buf[i + 1] : x;
-            float mid = (9f * (x + _x1) - (_x0 + next)) / 16f;
-            _x0 = _x1; _x1 = x;
-            float a = Math.Max(MathF.Abs(x), MathF.Abs(mid));
+            // the peaks between the samples count too (a quarter, a half and three quarters of the way, by a
+            // windowed sinc over the last samples), so the limit holds once they are turned back into a wave
+            _hist[_histAt] = x;
+            _histAt = (_histAt + 1) & (HistLength - 1);
+            float a = MathF.Abs(x);
+            for (int f = 0; f < 3; f++)
+            {
+                float v = 0f;
+                for (int k = 0; k < HistLength; k++) v += _hist[(_histAt + k) & (HistLength - 1)] * Between[f * HistLength + k];
+                a = Math.Max(a, MathF.Abs(v));
+            }
             float need = a > Ceiling ? Ceiling / a : 1f;
             if (need <= _hold) { _hold = need; _holdLeft = Lookahead + 8; }
             else if (--_holdLeft <= 0) _hold = need;

@@ -49,6 +49,13 @@ public static class SoundBank
         lock (_lock) return _effects ??= Task.Run(GenerateEffects);
     }
 
+    /// <summary>Waits until every effect and every track is made (an offline render, which has no frame to keep).</summary>
+    public static void WaitForAll()
+    {
+        GenerateEffectsNow();
+        foreach (var t in Tracks.All) Track(t.name)?.Wait();
+    }
+
     /// <summary>Waits until every effect is made (tests and the dump; the game itself never waits).</summary>
     public static IReadOnlyDictionary<string, SoundSet> GenerateEffectsNow() => Effects().GetAwaiter().GetResult();
 
