@@ -27,5 +27,8 @@ public sealed class DamageObject
         this.inflictor = inflictor;
     }
 
+    /// <summary>A record of its own with the same blow: what one missile carries, whatever befalls the next.</summary>
+    public DamageObject Copy() => (DamageObject)MemberwiseClone();
+
     public override string ToString() => $"{attackType} {damage} (range {range})";
 }

@@ -191,7 +191,7 @@ public static class FlowScenes
         fill.Kind = Image.Type.Filled;
         fill.Filled = 0f;
         var dots = UIFactory.CreateText(c.Transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
-        var percent = UIFactory.CreateText(c.Transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
+        var percent = UIFactory.CreateText(c.Transform, "Progress", "0%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
         var tip = UIFactory.CreateText(c.Transform, "Tip", "", new Vector2(0, -120), new Vector2(720, 60), 18, TextAlign.MiddleCenter, UiArt.Cream);
         c.Entity.Add(new Loading { processBar = fill, loadingText = dots, progressText = percent, text_tip = tip });
     }
