@@ -145,6 +145,8 @@ public static class Runner
                 // the sounds are made on worker threads from here: the first frame neither waits nor shares
                 // the cores with them, and the effects are ready a few frames later
                 SoundBank.StartAll();
+                // an offline render has no frame to keep: it waits for every sound, so the same run renders the same
+                if (render != null) SoundBank.WaitForAll();
             }
             stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
