@@ -102,7 +102,9 @@ public sealed unsafe class DesktopPlatform : IPlatform
             var d = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
             if (d == IntPtr.Zero) return $"cannot open a window: no display answers at DISPLAY={display} (set DISPLAY or use --headless)";
             probe = new DisplayProbe(d, close);
-            return null;
+            var noGl = GlCheck.Check(d, display);
+            if (noGl != null) probe.Dispose();
+            return noGl;
         }
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }
     }
