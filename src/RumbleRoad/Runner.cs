@@ -130,7 +130,8 @@ public static class Runner
         {
             // the frame after the last one ends the played-back run where this one ended
             string text = host.Recorder.Text + Math.Max(0, host.Frame - 1).ToString(CultureInfo.InvariantCulture) + " quit\n";
-            try { File.WriteAllText(o.record!, text); Log.Info($"input recorded to {o.record}"); }
+            // renamed into place: a link planted at the name meanwhile is replaced, not written through
+            try { OutputFile.WriteBytes(o.record!, System.Text.Encoding.UTF8.GetBytes(text)); Log.Info($"input recorded to {o.record}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"rumble-road: --record {o.record} cannot be written: {e.Message}");
@@ -172,6 +173,12 @@ public static class Runner
         var root = Path.GetFullPath(dir);
         try
         {
+            // the folder is checked as the option was read; made here without following a link at its name
+            if (PathFacts.MakeOwnFolder(root) is { } fault)
+            {
+                Console.Error.WriteLine($"rumble-road: --audio-dump: {fault}");
+                return 2;
+            }
             var written = SoundBank.Dump(root);
             Console.WriteLine($"{written.Count} sounds written to {root}");
             return 0;
