@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
@@ -44,6 +45,16 @@ public static class Runner
         if (o.checkDataRequested) return CheckData(o.checkData);
         if (o.audioDump != null) return AudioDump(o.audioDump);
         Log.OpenFile(Session.StateDirectory);
+        // Ctrl-C and a polite kill end the run as closing the window does: the frame ends, the outputs are
+        // written and the save stored, and the exit code says which signal it was (128 + its number)
+        int signalled = 0;
+        void OnSignal(PosixSignalContext c)
+        {
+            c.Cancel = true;
+            Interlocked.CompareExchange(ref signalled, c.Signal == PosixSignal.SIGINT ? 130 : 143, 0);
+        }
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
         // the command line's seed wins over a recording's; a run with neither picks one and a recording keeps it
@@ -96,7 +107,7 @@ public static class Runner
         // overs and new runs to the ending and back to the menu (or until --frames, or nothing moves any more)
         bool stageRun = o.stage != null || o.map != null;
         var watch = bot != null && o.arena == null ? new AutoplayWatch { endOnDeath = stageRun } : null;
-        while (!host.ShouldStop && host.Frame < maxFrames)
+        while (!host.ShouldStop && host.Frame < maxFrames && Volatile.Read(ref signalled) == 0)
         {
             // the bot's keys go in before the frame, as a device's would
             bot?.WriteInput(Input.State);
@@ -121,6 +132,8 @@ public static class Runner
         string AutoplayEnd() => watch!.ended
             ?? (stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage) ? "cleared"
             : !stageRun && GameBoot.BackAtStartAfterEnding() ? "ending" : "frames");
+        int sig = Volatile.Read(ref signalled);
+        if (sig != 0) Log.Info($"ended by {(sig == 130 ? "SIGINT (Ctrl-C)" : "SIGTERM")} after frame {host.Frame}");
         if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
         // a run that stood still says where it stood
         if (watch?.ended == "no_progress") Log.Info("stood still: " + bot!.Situation());
@@ -152,7 +165,7 @@ public static class Runner
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
         Log.CloseFile();
-        return code;
+        return code == 0 && sig != 0 ? sig : code;
     }
 
     static string Version()
