@@ -58,13 +58,20 @@ public static class Program
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
-        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
+        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player, 3 opens a test dialogue." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
             fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump,
         };
 
+        // our own help: the common options fit a terminal of 80 x 24, `--help all` lists every one
+        int helpAt = Array.FindIndex(args, a => a is "--help" or "-h" or "-?");
+        if (helpAt >= 0)
+        {
+            stdout.Write(Help.Text(root, all: helpAt + 1 < args.Length && args[helpAt + 1] == "all"));
+            return 0;
+        }
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -72,7 +79,7 @@ public static class Program
             stderr.WriteLine("rumble-road: " + (missing != null ? $"{missing.Name} needs a value: {Kind(missing.HelpName!)}" : OneLine(result.Errors[0].Message)) + " (see --help)");
             return 2;
         }
-        if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version"))
+        if (args.Contains("--version"))
         {
             result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return 0;
