@@ -43,7 +43,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         _options = options ?? new DesktopOptions();
         // raylib crashes the whole process when it cannot reach a display, so ask first
-        var noDisplay = CheckDisplay(out var probe);
+        DisplayProbe probe;
+        var noDisplay = _options.Check != null ? _options.Check.Wait(out probe) : CheckDisplay(out probe);
         if (noDisplay != null) throw new WindowUnavailableException(noDisplay);
 
         SetTraceLogLevel(RaylibLogLevel);

@@ -19,6 +19,7 @@ static unsafe class GlCheck
         GLX_CONTEXT_MAJOR_VERSION_ARB = 0x2091, GLX_CONTEXT_MINOR_VERSION_ARB = 0x2092,
         GLX_CONTEXT_PROFILE_MASK_ARB = 0x9126, GLX_CONTEXT_CORE_PROFILE_BIT_ARB = 1;
     const uint GL_VERSION = 0x1F02;
+    const int GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA = 0x818A;
 
     // Xlib's default error handler ends the process; this one counts instead. Xlib calls it on the thread
     // that waits for the reply (XSync below), so a count per thread is all it needs
@@ -79,6 +80,17 @@ static unsafe class GlCheck
         var config = configs[0];
         xFree(configs);
 
+        // Mesa tells its core version (MESA_GL_VERSION_OVERRIDE included) without a context, which would
+        // cost about a tenth of a second of the start; a lower answer is checked the long way, for its words
+        if (HasExtension(display, gl, "GLX_MESA_query_renderer"))
+        {
+            var queryRenderer = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, uint*, int>)Proc("glXQueryRendererIntegerMESA");
+            uint* v = stackalloc uint[2];
+            if (queryRenderer != null && queryRenderer(display, 0, 0, GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA, v) != 0
+                && (v[0] > NeedMajor || (v[0] == NeedMajor && v[1] >= NeedMinor)))
+                return null;
+        }
+
         var oldHandler = xSetErrorHandler(&CountXError);
         try
         {
@@ -113,6 +125,13 @@ static unsafe class GlCheck
             xSync(display, 0);
             xSetErrorHandler((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)oldHandler);
         }
+    }
+
+    static bool HasExtension(IntPtr display, IntPtr gl, string name)
+    {
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var fn)) return false;
+        var list = ((delegate* unmanaged[Cdecl]<IntPtr, int, byte*>)fn)(display, 0);
+        return list != null && (Marshal.PtrToStringUTF8((IntPtr)list) ?? "").Split(' ').Contains(name);
     }
 
     static string OfferedVersion(IntPtr display, IntPtr config,

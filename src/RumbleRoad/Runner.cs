@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Desktop;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
@@ -19,6 +20,8 @@ public static class Runner
 {
     public static int Run(RunOptions o)
     {
+        // the display and its OpenGL are asked meanwhile: the graphics driver loads while the game does
+        var displayCheck = o.headless || o.checkDataRequested || o.audioDump != null ? null : DisplayCheck.Begin();
         // the desktop's places (data, configuration, state), or all in one directory when asked
         if (o.dataDir != null) Session.UseOneDirectory(Path.GetFullPath(o.dataDir));
         else Session.UseDesktopDirectories();
@@ -83,7 +86,7 @@ public static class Runner
         };
         var prewarm = GameBoot.PrewarmContent(boot);
         IPlatform platform;
-        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
+        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o, displayCheck); }
         finally { prewarm.Wait(); }
         // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
