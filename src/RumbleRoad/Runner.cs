@@ -168,7 +168,8 @@ public static class Runner
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
         Log.CloseFile();
-        return code == 0 && sig != 0 ? sig : code;
+        // a run ended by a signal says so even when an output failed (that was told on its own line)
+        return sig != 0 ? sig : code;
     }
 
     static string Version()
