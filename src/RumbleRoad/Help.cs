@@ -35,7 +35,7 @@ static class Help
             ("--check-data", "check the data files, print each fault, exit"),
         ]),
         ("More", [
-            ("--gallery", null), ("--audio-dump", null), ("--dev-keys", null), ("--version", null), ("--help", null),
+            ("--gallery", null), ("--audio-dump", null), ("--audio-render", null), ("--dev-keys", null), ("--version", null), ("--help", null),
         ]),
     ];
 
@@ -65,7 +65,7 @@ static class Help
             foreach (var (o, line) in rows) Row(sb, Usage(o), all ? Describe(o) : line!);
         }
         if (!all) Row(sb, "--help all", "every option, with more words: also --gallery,");
-        if (!all) Row(sb, "", "--audio-dump DIR, --dev-keys, --version");
+        if (!all) Row(sb, "", "--audio-dump DIR, --audio-render FILE, --dev-keys, --version");
         sb.Append("Exit codes: 0 done, 1 failed (the log says why), 2 refused, 130/143 Ctrl-C/kill\n");
         return sb.ToString();
     }
