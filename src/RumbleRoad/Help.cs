@@ -64,8 +64,8 @@ static class Help
             sb.Append(group).Append(":\n");
             foreach (var (o, line) in rows) Row(sb, Usage(o), all ? Describe(o) : line!);
         }
-        if (!all) Row(sb, "--help all", "every option, with more words: also --gallery,");
-        if (!all) Row(sb, "", "--audio-dump DIR, --audio-render FILE, --dev-keys, --version");
+        if (!all) Row(sb, "--help all", "every option in full: also --gallery, --audio-dump,");
+        if (!all) Row(sb, "", "--audio-render, --dev-keys and --version");
         sb.Append("Exit codes: 0 done, 1 failed (the log says why), 2 refused, 130/143 Ctrl-C/kill\n");
         return sb.ToString();
     }
