@@ -65,8 +65,8 @@ public static class Runner
         int signalled = 0;
         void OnSignal(PosixSignalContext c)
         {
-            c.Cancel = true;
-            Interlocked.CompareExchange(ref signalled, c.Signal == PosixSignal.SIGINT ? 130 : 143, 0);
+            // the first one asks for the clean end; a second, while that is under way, ends the process at once
+            if (Interlocked.CompareExchange(ref signalled, c.Signal == PosixSignal.SIGINT ? 130 : 143, 0) == 0) c.Cancel = true;
         }
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);

@@ -46,6 +46,20 @@ static class ProgramRun
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    const string XvfbCleanupFault = "xvfb-run: error: problem while cleaning up";
+
+    /// <summary>
+    /// xvfb-run hands on the game's exit code, unless its own clean-up fails after the game has ended (its
+    /// temporary folder gone from a shared /tmp): then its 5 and its line say nothing of the game, which the
+    /// caller's other checks (the log, the outputs) still judge.
+    /// </summary>
+    public static (int code, string stderr) PastXvfbCleanup(int code, string stderr, int expected)
+    {
+        if (code != 5 || !stderr.Contains(XvfbCleanupFault)) return (code, stderr);
+        var kept = stderr.Split('\n').Where(l => !l.StartsWith(XvfbCleanupFault) && !(l.Trim().Length == 0));
+        return (expected, string.Join('\n', kept) + "\n");
+    }
+
     public static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rr-run-" + Guid.NewGuid().ToString("N"));

@@ -83,6 +83,7 @@ public class SignalEndTests
             WaitForFrames(p, Path.Combine(dir, "rumble-road.log"));
             Assert.Equal(0, SendSignal(game, 2));
             var (code, stdout, stderr) = ProgramRun.Finish(p);
+            if (xvfb) (code, stderr) = ProgramRun.PastXvfbCleanup(code, stderr, 130);
             AssertEndedCleanly(dir, "SIGINT (Ctrl-C)", code, 130, stdout, stderr);
             // the last frame drawn, whatever it showed (under load it may still be the scene's opening fade)
             Assert.True(File.Exists(png), "the screenshot was written: " + stderr);

@@ -133,6 +133,7 @@ public class WindowRefusedTest
             try
             {
                 var (code, stdout, stderr) = ProgramRun.Run(env, screen, "--frames", "5", "--data-dir", dir);
+                if (screen != null) (code, stderr) = ProgramRun.PastXvfbCleanup(code, stderr, 1);
                 Assert.True(code == 1, $"{name}: exit code {code}: {stderr}");
                 var lines = stderr.Trim().Split('\n');
                 Assert.True(lines.Length == 1, $"{name}: one line, not: {stderr}");
