@@ -35,7 +35,7 @@ static class Help
             ("--check-data", "check the data files, print each fault, exit"),
         ]),
         ("More", [
-            ("--gallery", null), ("--audio-dump", null), ("--audio-render", null), ("--dev-keys", null), ("--version", null), ("--help", null),
+            ("--gallery", null), ("--screens", null), ("--audio-dump", null), ("--audio-render", null), ("--desktop-files", null), ("--dev-keys", null), ("--version", null), ("--help", null),
         ]),
     ];
 
@@ -64,8 +64,8 @@ static class Help
             sb.Append(group).Append(":\n");
             foreach (var (o, line) in rows) Row(sb, Usage(o), all ? Describe(o) : line!);
         }
-        if (!all) Row(sb, "--help all", "every option in full: also --gallery, --audio-dump,");
-        if (!all) Row(sb, "", "--audio-render, --dev-keys and --version");
+        if (!all) Row(sb, "--help all", "every option in full, with --gallery, --screens,");
+        if (!all) Row(sb, "", "--audio-dump, --audio-render, --desktop-files ...");
         sb.Append("Exit codes: 0 done, 1 failed (the log says why), 2 refused, 130/143 Ctrl-C/kill\n");
         return sb.ToString();
     }
