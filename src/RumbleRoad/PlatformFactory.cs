@@ -7,8 +7,9 @@ static class PlatformFactory
 {
     // a run that is recorded or played from a script steps as the headless one does, one 60th a frame,
     // so its recording plays back to the same game here or headless
-    public static IPlatform CreateDesktop(RunOptions o) => new DesktopPlatform(new DesktopOptions
+    public static IPlatform CreateDesktop(RunOptions o, DisplayCheck? check) => new DesktopPlatform(new DesktopOptions
     {
+        Check = check,
         Fullscreen = o.fullscreen,
         Icon = RumbleRoad.Game.Content.Art.IconArt.Pixels(64),
         IconSize = 64,

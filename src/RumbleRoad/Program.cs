@@ -61,13 +61,20 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
         var screens = new Option<string?>("--screens") { Description = "Go through every screen (title, story pages, menu and its panels, lesson, fight, pause, relive, score list, map, game over, ending, credits) and write one PNG of each into DIR (needs a window; plays on a save in memory).", HelpName = "DIR" };
         var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG) and the Windows icon (.ico) into DIR and exit.", HelpName = "DIR" };
-        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
+        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player, 3 opens a test dialogue." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
             fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles,
         };
 
+        // our own help: the common options fit a terminal of 80 x 24, `--help all` lists every one
+        int helpAt = Array.FindIndex(args, a => a is "--help" or "-h" or "-?");
+        if (helpAt >= 0)
+        {
+            stdout.Write(Help.Text(root, all: helpAt + 1 < args.Length && args[helpAt + 1] == "all"));
+            return 0;
+        }
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -75,7 +82,7 @@ public static class Program
             stderr.WriteLine("rumble-road: " + (missing != null ? $"{missing.Name} needs a value: {Kind(missing.HelpName!)}" : OneLine(result.Errors[0].Message)) + " (see --help)");
             return 2;
         }
-        if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version"))
+        if (args.Contains("--version"))
         {
             result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return 0;

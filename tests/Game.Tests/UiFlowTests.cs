@@ -314,15 +314,29 @@ public class UiFlowTests : GameTest
         var t = UITutorialPanel.Instance!;
         Assert.Equal((GameStatus.TUTORIAL, "tutorial"), (GameManager.currentGameStatus, UI.PanelName));
         Assert.False(UIPausePanel.Instance!.btn_Pause!.OwnSwitch);
-        Tap(InputKey.Z); // punch on the kick hint: nothing
+        Tap(InputKey.Z); // punch on the walk hint: nothing
         Assert.Equal(0, t.currentActiveIndex);
-        Tap(InputKey.X); // kick
-        Tap(InputKey.Z); // punch at once, during the pause: hint 1 is done before it shows
+        Seconds(0.6f); // the punch played out
+        float x = Player.Transform.Position.X;
+        Press(InputKey.Right); // walk: the hero walks in the lesson
+        Frames(10);
+        Release(InputKey.Right);
+        Assert.True(Player.Transform.Position.X > x, "the hero walked");
         Seconds(0.6f);
-        Assert.Equal(2, t.currentActiveIndex);
-        Assert.False(t.tutorialObjs[1].Entity.OwnSwitch);
-        Assert.True(t.tutorialObjs[2].Entity.OwnSwitch);
+        Assert.Equal(1, t.currentActiveIndex);
+        Tap(InputKey.Z); // punch on the kick hint: nothing
+        Assert.Equal(1, t.currentActiveIndex);
+        Tap(InputKey.X); // kick
+        Tap(InputKey.Z); // punch at once, during the pause: hint 2 is done before it shows
+        Seconds(0.6f);
+        Assert.Equal(3, t.currentActiveIndex);
+        Assert.False(t.tutorialObjs[2].Entity.OwnSwitch);
+        Assert.True(t.tutorialObjs[3].Entity.OwnSwitch);
         Tap(InputKey.Space);
+        Seconds(0.6f);
+        Tap(InputKey.V); // burst on the guard hint: nothing
+        Assert.Equal(4, t.currentActiveIndex);
+        Tap(InputKey.C); // guard
         Seconds(0.6f);
         Tap(InputKey.V);
         Seconds(0.6f);
@@ -332,6 +346,38 @@ public class UiFlowTests : GameTest
         Assert.Equal((GameStatus.GAME, "combat", 0, false), (GameManager.currentGameStatus, UI.PanelName, GameData.GetTutorial(), GlobalData.IsTutorial));
         Assert.False(WorldObject.Alive(t));
         Assert.True(UIPausePanel.Instance!.btn_Pause!.OwnSwitch);
+    }
+
+    [Fact]
+    public void The_lessons_hints_ask_for_walking_and_guarding_too_and_name_the_keys_bound_now()
+    {
+        var s = GameSettings.gameSetting;
+        var (left, defend) = (s.Key_Left, s.Key_Defend);
+        s.Key_Left = InputKey.A;
+        s.Key_Defend = InputKey.B;
+        try
+        {
+            StartFromMenu(tutorial: true);
+            var t = UITutorialPanel.Instance!;
+            Assert.Equal(UITutorialPanel.CompletingActions.Length + 1, t.tutorialObjs.Count);
+            string Said(int i)
+            {
+                var tr = t.tutorialObjs[i].Entity.Transform;
+                return string.Join(" | ", Enumerable.Range(0, tr.ChildCount).Select(c => tr.ChildAt(c).Entity.Get<Text>()?.Content ?? ""));
+            }
+            var expected = new (string title, string keys)[]
+            {
+                ("WALK", $"press {KeyNames.Shown(InputKey.A)}, "), ("KICK", $"press {KeyNames.Shown(s.Key_Kick)} or {KeyNames.Shown(s.Pad_Kick)}"),
+                ("PUNCH", $"press {KeyNames.Shown(s.Key_Punch)} or "), ("JUMP", $"press {KeyNames.Shown(s.Key_Jump)} or "),
+                ("GUARD", $"hold {KeyNames.Shown(InputKey.B)} or {KeyNames.Shown(s.Pad_Defend)}"), ("BURST", $"press {KeyNames.Shown(s.Key_Rebound)} or "),
+            };
+            for (int i = 0; i < expected.Length; i++)
+            {
+                Assert.StartsWith(expected[i].title + " | ", Said(i));
+                Assert.Contains(expected[i].keys, Said(i));
+            }
+        }
+        finally { s.Key_Left = left; s.Key_Defend = defend; }
     }
 
     [Fact]

@@ -392,11 +392,15 @@ public static class UiTemplates
     {
         var s = GameSettings.gameSetting;
         static string Keys(Engine.Devices.InputKey key, Engine.Devices.InputKey pad) => $"press {Engine.Devices.KeyNames.Shown(key)} or {Engine.Devices.KeyNames.Shown(pad)}";
+        static string Shown(Engine.Devices.InputKey key) => Engine.Devices.KeyNames.Shown(key);
+        // in the order of UITutorialPanel.CompletingActions
         return new[]
         {
+            ("WALK", $"press {Shown(s.Key_Left)}, {Shown(s.Key_Right)}, {Shown(s.Key_Up)}, {Shown(s.Key_Down)} or the stick"),
             ("KICK", Keys(s.Key_Kick, s.Pad_Kick)),
             ("PUNCH", Keys(s.Key_Punch, s.Pad_Punch)),
             ("JUMP", Keys(s.Key_Jump, s.Pad_Jump)),
+            ("GUARD", $"hold {Shown(s.Key_Defend)} or {Shown(s.Pad_Defend)} to block blows in front"),
             ("BURST", Keys(s.Key_Rebound, s.Pad_Rebound) + ": it costs a little health"),
         };
     }
