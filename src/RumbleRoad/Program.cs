@@ -58,11 +58,15 @@ public static class Program
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
+        var filmstrip = new Option<string?>("--filmstrip") { Description = $"Save the frames --from N --to M (at most {Filmstrip.MaxFrames}) as one PNG of numbered tiles, and end the run after them (needs a window).", HelpName = "FILE" };
+        var from = new Option<string?>("--from") { Description = "First frame of the --filmstrip (default 0).", HelpName = "N" };
+        var to = new Option<string?>("--to") { Description = "Last frame of the --filmstrip (default 23 frames after --from).", HelpName = "N" };
+        var crop = new Option<string?>("--crop") { Description = "Part of the 960x540 screen each --filmstrip tile shows, as X,Y,W,H (default the whole screen).", HelpName = "X,Y,W,H" };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, filmstrip, from, to, crop,
         };
 
         ParseResult result = root.Parse(args);
@@ -110,10 +114,18 @@ public static class Program
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
             audioDump = result.GetValue(audioDump),
+            filmstrip = result.GetValue(filmstrip),
+            filmFrom = Whole(from, 0, int.MaxValue, "a frame number"),
+            filmTo = Whole(to, 0, int.MaxValue, "a frame number"),
             args = args,
         };
         if (fault != null) return Bad(stderr, fault);
         if (o.audioDump is "") return Bad(stderr, "--audio-dump needs a directory");
+        if (result.GetValue(crop) is { } cropText)
+        {
+            if (ParseCrop(cropText) is { } c) o.filmCrop = c;
+            else return Bad(stderr, $"--crop expects X,Y,W,H inside the {Engine.Rendering.GameView.Width}x{Engine.Rendering.GameView.Height} screen, not '{cropText}'");
+        }
         var it = result.GetValue(inputType);
         if (it != null)
         {
@@ -131,6 +143,18 @@ public static class Program
         return null;
     }
 
+    /// <summary>X,Y,W,H of a part of the virtual screen, null when it is not four whole numbers inside it.</summary>
+    static Filmstrip.Crop? ParseCrop(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length != 4) return null;
+        var v = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out v[i])) return null;
+        if (v[2] < 1 || v[3] < 1 || v[0] + v[2] > Engine.Rendering.GameView.Width || v[1] + v[3] > Engine.Rendering.GameView.Height) return null;
+        return new Filmstrip.Crop(v[0], v[1], v[2], v[3]);
+    }
+
     /// <summary>The kind of value a placeholder in the help stands for, in words.</summary>
     static string Kind(string helpName) => helpName switch
     {
@@ -138,6 +162,7 @@ public static class Program
         "FILE" => "a file name",
         "DIR" => "a directory",
         "TYPE" => "keyboard, joypad or touch",
+        "X,Y,W,H" => "X,Y,W,H",
         _ => helpName,
     };
 

@@ -10,6 +10,10 @@ public sealed class RunOptions
     public string? screenshot, inputFile, dataDir, checkData, audioDump, record;
     public bool checkDataRequested;
     public INPUTTYPE? inputType;
+    /// <summary>--filmstrip FILE --from N --to M --crop X,Y,W,H.</summary>
+    public string? filmstrip;
+    public int? filmFrom, filmTo;
+    public Filmstrip.Crop? filmCrop;
     /// <summary>The command line as given, for the log.</summary>
     public string[] args = [];
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Desktop;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
@@ -88,6 +89,12 @@ public static class Runner
         if (bot != null) Log.Info($"bot of seed {Rng.Seed}: {bot.Temperament}");
 
         int maxFrames = o.frames ?? int.MaxValue;
+        Filmstrip? film = null;
+        if (o.filmstrip != null)
+        {
+            int from = o.filmFrom ?? 0;
+            film = new Filmstrip(from, o.filmTo ?? from + 23, o.filmCrop ?? Filmstrip.Crop.Whole);
+        }
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         double firstFrameMs = -1;
@@ -111,6 +118,12 @@ public static class Runner
                 SoundBank.StartAll();
             }
             stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
+            if (film != null)
+            {
+                long drawn = host.Frame - 1;
+                if (drawn >= film.From && platform is DesktopPlatform desk) film.Take(drawn, desk.CaptureVirtualScreen());
+                if (film.Done(drawn + 1)) break;
+            }
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
             // a bot's run from the opening ends a little after the ending has brought it back to the menu
@@ -141,6 +154,11 @@ public static class Runner
         {
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.IsHeadless) code = 1; }
+        }
+        if (film != null)
+        {
+            if (film.Write(o.filmstrip!, out var message)) Log.Info(message);
+            else { Console.Error.WriteLine("rumble-road: " + message); code = 1; }
         }
         if (stats != null)
         {
