@@ -52,7 +52,7 @@ static class OptionChecks
         Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record");
         Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type");
         Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
-        Add(o.filmstrip != null, "--filmstrip");
+        Add(o.filmstrip != null, "--filmstrip"); Add(o.staging, "--staging");
         return given;
     }
 

@@ -62,11 +62,12 @@ public static class Program
         var from = new Option<string?>("--from") { Description = "First frame of the --filmstrip (default 0).", HelpName = "N" };
         var to = new Option<string?>("--to") { Description = "Last frame of the --filmstrip (default 23 frames after --from).", HelpName = "N" };
         var crop = new Option<string?>("--crop") { Description = "Part of the 960x540 screen each --filmstrip tile shows, as X,Y,W,H (default the whole screen).", HelpName = "X,Y,W,H" };
+        var staging = new Option<bool>("--staging") { Description = "Print how the fights were staged when the program ends: frames with a fighter off the view in boss fights, with two fighters stacked, the longest the player was covered." };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, filmstrip, from, to, crop,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, filmstrip, from, to, crop, staging,
         };
 
         ParseResult result = root.Parse(args);
@@ -105,6 +106,7 @@ public static class Program
             seed = Whole(seed, int.MinValue, int.MaxValue, "a whole number"),
             dataDir = result.GetValue(dataDir),
             stats = result.GetValue(stats),
+            staging = result.GetValue(staging),
             gallery = result.GetValue(gallery),
             arena = Whole(arena, 1, MaxArena, "a whole number of enemies"),
             autoplay = result.GetValue(autoplay),

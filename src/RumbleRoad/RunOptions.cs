@@ -5,7 +5,7 @@ namespace RumbleRoad;
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool fullscreen, headless, stats, autoplay, gallery, devKeys;
+    public bool fullscreen, headless, stats, autoplay, gallery, devKeys, staging;
     public int? frames, seed, stage, map, arena;
     public string? screenshot, inputFile, dataDir, checkData, audioDump, record;
     public bool checkDataRequested;

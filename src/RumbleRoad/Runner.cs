@@ -89,6 +89,7 @@ public static class Runner
         if (bot != null) Log.Info($"bot of seed {Rng.Seed}: {bot.Temperament}");
 
         int maxFrames = o.frames ?? int.MaxValue;
+        var staging = o.staging ? new RumbleRoad.Game.Wiring.StagingTally() : null;
         Filmstrip? film = null;
         if (o.filmstrip != null)
         {
@@ -118,6 +119,7 @@ public static class Runner
                 SoundBank.StartAll();
             }
             stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
+            staging?.Step();
             if (film != null)
             {
                 long drawn = host.Frame - 1;
@@ -160,6 +162,7 @@ public static class Runner
             if (film.Write(o.filmstrip!, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); code = 1; }
         }
+        if (staging != null) Console.WriteLine(staging.Line());
         if (stats != null)
         {
             string extra = GameBoot.ExtraStats();
