@@ -12,7 +12,9 @@ namespace RumbleRoad.Game.Wiring;
 /// fighter's frame, not its cell) and the camera's view, once a frame.
 /// Off view: in a boss fight, frames in which a fighter that has once come inside the view is more than a
 /// quarter outside it again. Stacked: in a fight, frames in which two fighters' bodies have overlapped by more
-/// than 40 % of the smaller one for longer than 0.3 s. Covered: the longest the player's body has stood wholly
+/// than 40 % of the smaller one for longer than 0.3 s; a body is as wide as the fighter's stance (the width it
+/// first showed) about its feet and as tall as its frame's pixels, so a fist or a kick reaching into the other
+/// is a blow, not a stack (figure_stacked counts the whole painted figures, limbs and all). Covered: the longest the player's body has stood wholly
 /// behind one other figure drawn in front of it.
 /// </summary>
 public sealed class StagingTally
@@ -20,11 +22,14 @@ public sealed class StagingTally
     const float StackShare = 0.4f, OutShare = 0.25f, CoverShare = 0.95f;
     const int LongFrames = 18; // 0.3 s of 60ths
 
-    public long fightFrames, stackedFrames, bossFrames, offViewFrames, coveredLongFrames;
+    public long fightFrames, stackedFrames, figureStackedFrames, bossFrames, offViewFrames, coveredLongFrames;
     public int coveredMostFrames;
     readonly HashSet<Entity> _entered = new();
     readonly Dictionary<(Entity, Entity), int> _together = new();
     readonly Dictionary<(Entity, Entity), int> _next = new();
+    readonly Dictionary<(Entity, Entity), int> _figTogether = new();
+    readonly Dictionary<(Entity, Entity), int> _figNext = new();
+    readonly Dictionary<Entity, float> _stance = new();
     readonly List<(Entity who, Rect body, int order, bool boss)> _bodies = new();
     int _coveredRun;
 
@@ -35,7 +40,7 @@ public sealed class StagingTally
         var world = World.Current;
         _bodies.Clear();
         var player = world.FindFirst<PlayerCombat>();
-        if (cam == null || player == null || player.isDead) { _together.Clear(); _coveredRun = 0; return; }
+        if (cam == null || player == null || player.isDead) { _together.Clear(); _figTogether.Clear(); _coveredRun = 0; return; }
         var pm = player.Get<PlayerMovement>();
         if (pm?.GFX is { } pg && Body(pg) is { } pr) _bodies.Add((player.Entity, pr, pg.DrawOrder, false));
         bool bossFight = false;
@@ -48,7 +53,7 @@ public sealed class StagingTally
             bossFight |= boss;
             _bodies.Add((e.Entity, r, view.DrawOrder, boss));
         }
-        if (_bodies.Count < 2 || _bodies[0].who != player.Entity) { _together.Clear(); _coveredRun = 0; return; }
+        if (_bodies.Count < 2 || _bodies[0].who != player.Entity) { _together.Clear(); _figTogether.Clear(); _coveredRun = 0; return; }
 
         var c = cam.Transform.Position;
         var viewRect = new Rect(c.X - cam.HalfWidth, c.Y - cam.HalfHeight, cam.HalfWidth * 2f, cam.HalfHeight * 2f);
@@ -67,23 +72,8 @@ public sealed class StagingTally
             if (outside) offViewFrames++;
         }
 
-        // pairs that overlap now carry their count on; the rest start again
-        _next.Clear();
-        bool stacked = false;
-        for (int i = 0; i < _bodies.Count; i++)
-            for (int j = i + 1; j < _bodies.Count; j++)
-            {
-                var a = _bodies[i].body; var b = _bodies[j].body;
-                float share = Area(Intersect(a, b)) / Math.Max(1e-6f, Math.Min(Area(a), Area(b)));
-                if (share <= StackShare) continue;
-                var key = (_bodies[i].who, _bodies[j].who);
-                int n = (_together.TryGetValue(key, out var before) ? before : 0) + 1;
-                _next[key] = n;
-                if (n > LongFrames) stacked = true;
-            }
-        _together.Clear();
-        foreach (var kv in _next) _together[kv.Key] = kv.Value;
-        if (stacked) stackedFrames++;
+        if (Stacked(_together, _next, stance: true)) stackedFrames++;
+        if (Stacked(_figTogether, _figNext, stance: false)) figureStackedFrames++;
 
         // the player wholly behind one figure in front of him
         var (_, pBody, pOrder, _) = _bodies[0];
@@ -110,6 +100,36 @@ public sealed class StagingTally
         return new Rect(p.X - left * kx, p.Y - ext.below * ky, (left + right) * kx, (ext.below + ext.above) * ky);
     }
 
+    /// <summary>Whether two bodies have overlapped too much for too long; pairs that overlap now carry their count on.</summary>
+    bool Stacked(Dictionary<(Entity, Entity), int> together, Dictionary<(Entity, Entity), int> next, bool stance)
+    {
+        next.Clear();
+        bool stacked = false;
+        for (int i = 0; i < _bodies.Count; i++)
+            for (int j = i + 1; j < _bodies.Count; j++)
+            {
+                var a = stance ? Stance(_bodies[i].who, _bodies[i].body) : _bodies[i].body;
+                var b = stance ? Stance(_bodies[j].who, _bodies[j].body) : _bodies[j].body;
+                float share = Area(Intersect(a, b)) / Math.Max(1e-6f, Math.Min(Area(a), Area(b)));
+                if (share <= StackShare) continue;
+                var key = (_bodies[i].who, _bodies[j].who);
+                int n = (together.TryGetValue(key, out var before) ? before : 0) + 1;
+                next[key] = n;
+                if (n > LongFrames) stacked = true;
+            }
+        together.Clear();
+        foreach (var kv in next) together[kv.Key] = kv.Value;
+        return stacked;
+    }
+
+    Rect Stance(Entity who, Rect drawn)
+    {
+        if (!_stance.TryGetValue(who, out var w)) _stance[who] = w = Math.Min(drawn.Width, drawn.Height * 0.62f);
+        w = Math.Min(w, drawn.Width);
+        float x = who.Transform.Position.X;
+        return new Rect(x - w * 0.5f, drawn.Y, w, drawn.Height);
+    }
+
     static Rect Intersect(Rect a, Rect b)
     {
         float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
@@ -125,6 +145,7 @@ public sealed class StagingTally
     /// <summary>One line of figures.</summary>
     public string Line() =>
         $"staging: fight_frames={fightFrames} stacked_frames={stackedFrames} stacked_pct={Share(stackedFrames, fightFrames)}"
+        + $" figure_stacked_frames={figureStackedFrames} figure_stacked_pct={Share(figureStackedFrames, fightFrames)}"
         + $" boss_frames={bossFrames} offview_frames={offViewFrames} offview_pct={Share(offViewFrames, bossFrames)}"
         + $" covered_longest_s={(coveredMostFrames / 60.0).ToString("0.00", CultureInfo.InvariantCulture)} covered_long_frames={coveredLongFrames}";
 }

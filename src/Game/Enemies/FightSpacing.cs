@@ -1,0 +1,178 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// Where the fighters stand, once a frame after every move: no two enemies' figures stand so close that one
+/// shows through the other (whatever their kind: steered, self-directed, boss, summoned), nor an enemy inside
+/// the player's figure; and while a boss fights, every fighter that has come into the view stays in it.
+/// Who attacks, and when, is still the tactic table's; this only shuffles the figures apart along the street.
+/// </summary>
+public static class FightSpacing
+{
+    /// <summary>Share of the smaller figure that two figures side by side may cover of each other.</summary>
+    public const float Overlap = 0.3f;
+    /// <summary>Fastest a figure is shuffled aside, in units a second: a step, never a jump.</summary>
+    public const float ShuffleSpeed = 5f;
+    /// <summary>
+    /// A figure pushed aside this long without let-up stands where its own way takes it for as long again:
+    /// a place the tactic table wants behind another figure is reached, never walked for in vain.
+    /// </summary>
+    public const float YieldAfter = 1f;
+    /// <summary>How far inside the view's side edges a figure's painted pixels stay in a boss fight.</summary>
+    public const float ViewInset = 0.1f;
+
+    /// <summary>A fighter as it stands this frame.</summary>
+    struct Figure
+    {
+        public EnemyActions? enemy;
+        public Transform transform;
+        public float x, y, w, h, left, right;
+        public bool held, boss;
+        public float push;
+    }
+
+    sealed class RunState
+    {
+        public int frame = -1;
+        public readonly List<Figure> figures = new();
+        public readonly HashSet<Entity> entered = new();
+        public readonly Dictionary<Entity, Vector2> size = new();
+        public readonly Dictionary<Entity, float> pushed = new();
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    /// <summary>Runs the pass unless it already ran this frame.</summary>
+    public static void Once()
+    {
+        var run = ThisRun;
+        if (run.frame == Clock.Frame) return;
+        run.frame = Clock.Frame;
+        Step(run);
+    }
+
+    /// <summary>
+    /// How far apart along the street two figures of the given size must stand at a depth apart of dy, so
+    /// that neither covers more than <see cref="Overlap"/> of the other: nothing once their depths are a
+    /// figure's height apart.
+    /// </summary>
+    public static float Apart(float w, float h, float dy)
+    {
+        float depthShare = 1f - MathF.Abs(dy) / h;
+        if (depthShare <= Overlap) return 0f;
+        return w * (1f - Overlap / depthShare);
+    }
+
+    static void Step(RunState run)
+    {
+        var figs = run.figures;
+        figs.Clear();
+        var player = World.Current.FindFirst<PlayerMovement>();
+        if (player?.GFX is { } pg && player.Entity.IsOn && FigureExtent.DrawnRect(pg) is { } pr)
+            figs.Add(Make(run, player.Entity, null, player.Transform, pr, held: true, boss: false));
+        bool bossFight = false;
+        for (int l = 0; l < 2; l++)
+            foreach (var g in l == 0 ? EnemyManager.enemyList : EnemyManager.callEnemyList)
+            {
+                if (!WorldObject.Alive(g) || !g.IsOn) continue;
+                var e = g.Get<EnemyActions>();
+                if (e == null || !e.Enabled || e.isDead || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
+                var view = e.GFX?.Get<SpriteView>();
+                if (view == null || FigureExtent.DrawnRect(view) is not { } r) continue;
+                bool boss = e.IsBoss();
+                bossFight |= boss;
+                // the steered ones stand where the crowd's layout puts them (CrowdPlaces, the waiting lines):
+                // the pass shuffles the self-directed, the bosses and the summoned around them
+                bool held = e is EnemyAI ai && !ai.ActiveAIStates.Contains(e.enemyState);
+                held |= l == 0 && e is not EnemySeftAI;
+                held |= run.pushed.TryGetValue(g, out var t) && t > YieldAfter;
+                figs.Add(Make(run, g, e, e.Transform, r, held, boss));
+            }
+        // for now only a boss fight is shuffled: the street's fights keep the crowd's own layout, whose
+        // places two figures of a side share in part (see the README)
+        if (figs.Count == 0 || !bossFight) { run.entered.Clear(); return; }
+
+        float most = ShuffleSpeed * Clock.Delta;
+        // pairs too close push each other apart; the player and a figure held mid-blow stand their ground
+        for (int i = 0; i < figs.Count; i++)
+            for (int j = i + 1; j < figs.Count; j++)
+            {
+                var a = figs[i]; var b = figs[j];
+                if (a.enemy == null && b.enemy == null) continue;
+                // against the player only a free enemy steps aside: one mid-swing or reeling keeps to the blow
+                if ((a.enemy == null && b.held) || (b.enemy == null && a.held)) continue;
+                float w = 0.5f * (a.w + b.w), h = 0.5f * (a.h + b.h);
+                float need = Apart(w, h, a.y - b.y);
+                // an attacker's place may be as near the player as the crowd lays it, or it never arrives there
+                if (a.enemy == null || b.enemy == null) need = Math.Min(need, CrowdPlaces.Nearest - 0.05f);
+                float dx = b.x + b.push - (a.x + a.push);
+                float gap = MathF.Abs(dx);
+                if (gap >= need) continue;
+                // level ones part by their order: the later one steps right of the earlier
+                float dir = dx > 0f || (dx == 0f && i < j) ? 1f : -1f;
+                float short_ = need - gap;
+                bool aMoves = a.enemy != null && !a.held, bMoves = b.enemy != null && !b.held;
+                // two held mid-blow both keep their spots: the blows would land elsewhere than they are aimed
+                if (!aMoves && !bMoves) continue;
+                if (aMoves && bMoves) { a.push -= dir * short_ * 0.5f; b.push += dir * short_ * 0.5f; }
+                else if (aMoves) a.push -= dir * short_;
+                else b.push += dir * short_;
+                figs[i] = a; figs[j] = b;
+            }
+
+        var cam = Camera.Active;
+        float viewL = float.NegativeInfinity, viewR = float.PositiveInfinity;
+        if (bossFight && cam != null)
+        {
+            float cx = cam.Transform.Position.X;
+            viewL = cx - cam.HalfWidth + ViewInset; viewR = cx + cam.HalfWidth - ViewInset;
+        }
+        for (int i = 0; i < figs.Count; i++)
+        {
+            var f = figs[i];
+            if (f.enemy == null) continue;
+            float x = f.x + Math.Clamp(f.push, -most, most);
+            var who = f.enemy.Entity;
+            run.pushed.TryGetValue(who, out var spell);
+            if (spell > YieldAfter) spell += Clock.Delta;
+            else spell = MathF.Abs(f.push) > 0.01f ? spell + Clock.Delta : 0f;
+            run.pushed[who] = spell > 2f * YieldAfter ? 0f : spell;
+            if (bossFight)
+            {
+                // one that walks in from beyond an edge joins the fight once it is inside; from then on it stays
+                if (!run.entered.Contains(who))
+                {
+                    if (x - f.left >= viewL && x + f.right <= viewR) run.entered.Add(who);
+                }
+                else if (f.left + f.right < viewR - viewL) x = Math.Clamp(x, viewL + f.left, viewR - f.right);
+            }
+            else run.entered.Remove(who);
+            if (x != f.x)
+            {
+                var p = f.transform.Position;
+                f.transform.Position = new Vector3(x, p.Y, p.Z);
+            }
+        }
+    }
+
+    static Figure Make(RunState run, Entity who, EnemyActions? e, Transform t, Rect r, bool held, bool boss)
+    {
+        // a figure's size is the one it first showed, most often its stance: a kick's reach is not its body
+        if (!run.size.TryGetValue(who, out var size))
+        {
+            size = new Vector2(Math.Min(r.Width, r.Height * 0.62f), r.Height);
+            run.size[who] = size;
+        }
+        var p = t.Position;
+        return new Figure
+        {
+            enemy = e, transform = t, x = p.X, y = p.Y, w = size.X, h = Math.Max(size.Y, 1f),
+            left = p.X - r.X, right = r.X + r.Width - p.X, held = held, boss = boss,
+        };
+    }
+}
