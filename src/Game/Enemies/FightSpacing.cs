@@ -32,7 +32,7 @@ public static class FightSpacing
         public EnemyActions? enemy;
         public Transform transform;
         public float x, y, w, h, left, right;
-        public bool held, boss;
+        public bool held, boss, blown;
         public float push;
     }
 
@@ -91,11 +91,12 @@ public static class FightSpacing
                 bool held = e is EnemyAI ai && !ai.ActiveAIStates.Contains(e.enemyState);
                 held |= l == 0 && e is not EnemySeftAI;
                 held |= run.pushed.TryGetValue(g, out var t) && t > YieldAfter;
-                figs.Add(Make(run, g, e, e.Transform, r, held, boss));
+                var f = Make(run, g, e, e.Transform, r, held, boss);
+                // two knocked back or down by one blow would fly and lie as one doubled figure: they part
+                f.blown = e.enemyState is ENEMYSTATE.HIT or ENEMYSTATE.KNOCKDOWN or ENEMYSTATE.KNOCKDOWNGROUNDED;
+                figs.Add(f);
             }
-        // for now only a boss fight is shuffled: the street's fights keep the crowd's own layout, whose
-        // places two figures of a side share in part (see the README)
-        if (figs.Count == 0 || !bossFight) { run.entered.Clear(); return; }
+        if (figs.Count == 0) return;
 
         float most = ShuffleSpeed * Clock.Delta;
         // pairs too close push each other apart; the player and a figure held mid-blow stand their ground
@@ -104,6 +105,9 @@ public static class FightSpacing
             {
                 var a = figs[i]; var b = figs[j];
                 if (a.enemy == null && b.enemy == null) continue;
+                bool blown = a.blown && b.blown;
+                // outside a boss fight only the struck part: the rest stand where the crowd's layout has them
+                if (!bossFight && !blown) continue;
                 // against the player only a free enemy steps aside: one mid-swing or reeling keeps to the blow
                 if ((a.enemy == null && b.held) || (b.enemy == null && a.held)) continue;
                 float w = 0.5f * (a.w + b.w), h = 0.5f * (a.h + b.h);
@@ -116,7 +120,7 @@ public static class FightSpacing
                 // level ones part by their order: the later one steps right of the earlier
                 float dir = dx > 0f || (dx == 0f && i < j) ? 1f : -1f;
                 float short_ = need - gap;
-                bool aMoves = a.enemy != null && !a.held, bMoves = b.enemy != null && !b.held;
+                bool aMoves = a.enemy != null && (!a.held || blown), bMoves = b.enemy != null && (!b.held || blown);
                 // two held mid-blow both keep their spots: the blows would land elsewhere than they are aimed
                 if (!aMoves && !bMoves) continue;
                 if (aMoves && bMoves) { a.push -= dir * short_ * 0.5f; b.push += dir * short_ * 0.5f; }
