@@ -118,10 +118,10 @@ public static class EnemyManager
         return (depth, WaitingStep * (ring - 1) + WaitingShare * (rank / lines));
     }
 
-    /// <summary>How much farther a waiting line stands than the one in front of it on the same side of the target's line.</summary>
-    public const float WaitingStep = 0.8f;
-    /// <summary>How much farther a waiter stands than the earlier one whose line it shares: a body's width.</summary>
-    public const float WaitingShare = 1.3f;
+    /// <summary>How much farther a waiter stands than the earlier one whose line it shares: over a body's width.</summary>
+    public const float WaitingShare = 1.6f;
+    /// <summary>How much farther a waiting line stands than the one in front of it on the same side of the target's line: half a share, so the lines' waiters stand between each other's.</summary>
+    public const float WaitingStep = WaitingShare / 2f;
 
     /// <summary>Finds the <paramref name="wanted"/>-th waiting line around <paramref name="ty"/>; returns how many lines were looked at.</summary>
     static int SlotLine(float ty, int wanted, out float depth, out int ring)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Player;
@@ -32,8 +33,12 @@ public static class FightSpacing
         public EnemyActions? enemy;
         public Transform transform;
         public float x, y, w, h, left, right;
-        public bool held, boss, blown;
-        public float push;
+        /// <summary>Free: walking or standing, not mid-blow nor struck. Steered: placed by the crowd's layout.</summary>
+        public bool free, steered, waiting, yielding, boss, blown;
+        /// <summary>May be shuffled by another enemy: free, not an engaging steered one, not yielding.</summary>
+        public bool mover;
+        /// <summary>This frame's shuffle away from the other enemies, and away from the player.</summary>
+        public float push, pushP;
     }
 
     sealed class RunState
@@ -74,7 +79,12 @@ public static class FightSpacing
         figs.Clear();
         var player = World.Current.FindFirst<PlayerMovement>();
         if (player?.GFX is { } pg && player.Entity.IsOn && FigureExtent.DrawnRect(pg) is { } pr)
-            figs.Add(Make(run, player.Entity, null, player.Transform, pr, held: true, boss: false));
+        {
+            var pf = Make(run, player.Entity, null, player.Transform, pr, boss: false);
+            // a player walking on is not held back: he may pass a boss the way he chooses
+            pf.free = !(player.Get<Body>() is { } pb && MathF.Abs(pb.Velocity.X) > 0.05f);
+            figs.Add(pf);
+        }
         bool bossFight = false;
         for (int l = 0; l < 2; l++)
             foreach (var g in l == 0 ? EnemyManager.enemyList : EnemyManager.callEnemyList)
@@ -86,12 +96,14 @@ public static class FightSpacing
                 if (view == null || FigureExtent.DrawnRect(view) is not { } r) continue;
                 bool boss = e.IsBoss();
                 bossFight |= boss;
-                // the steered ones stand where the crowd's layout puts them (CrowdPlaces, the waiting lines):
-                // the pass shuffles the self-directed, the bosses and the summoned around them
-                bool held = e is EnemyAI ai && !ai.ActiveAIStates.Contains(e.enemyState);
-                held |= l == 0 && e is not EnemySeftAI;
-                held |= run.pushed.TryGetValue(g, out var t) && t > YieldAfter;
-                var f = Make(run, g, e, e.Transform, r, held, boss);
+                var f = Make(run, g, e, e.Transform, r, boss);
+                f.free = e is not EnemyAI ai || ai.ActiveAIStates.Contains(e.enemyState);
+                // the steered ones stand where the crowd's layout puts them (CrowdPlaces, the waiting lines)
+                f.steered = l == 0 && e is not EnemySeftAI;
+                f.waiting = f.steered && f.free && e.enemyTactic != ENEMYTACTIC.ENGAGE;
+                f.yielding = run.pushed.TryGetValue(g, out var t) && t > YieldAfter;
+                // the waiting ones' places are spaced already: they never need to give way
+                f.mover = f.free && (!f.yielding || f.waiting) && (!f.steered || f.waiting);
                 // two knocked back or down by one blow would fly and lie as one doubled figure: they part
                 f.blown = e.enemyState is ENEMYSTATE.HIT or ENEMYSTATE.KNOCKDOWN or ENEMYSTATE.KNOCKDOWNGROUNDED;
                 figs.Add(f);
@@ -99,30 +111,46 @@ public static class FightSpacing
         if (figs.Count == 0) return;
 
         float most = ShuffleSpeed * Clock.Delta;
-        // pairs too close push each other apart; the player and a figure held mid-blow stand their ground
         for (int i = 0; i < figs.Count; i++)
             for (int j = i + 1; j < figs.Count; j++)
             {
                 var a = figs[i]; var b = figs[j];
                 if (a.enemy == null && b.enemy == null) continue;
-                bool blown = a.blown && b.blown;
-                // outside a boss fight only the struck part: the rest stand where the crowd's layout has them
-                if (!bossFight && !blown) continue;
-                // against the player only a free enemy steps aside: one mid-swing or reeling keeps to the blow
-                if ((a.enemy == null && b.held) || (b.enemy == null && a.held)) continue;
                 float w = 0.5f * (a.w + b.w), h = 0.5f * (a.h + b.h);
                 float need = Apart(w, h, a.y - b.y);
-                // an attacker's place may be as near the player as the crowd lays it, or it never arrives there
-                if (a.enemy == null || b.enemy == null) need = Math.Min(need, CrowdPlaces.Nearest - 0.05f);
-                float dx = b.x + b.push - (a.x + a.push);
+                float dx = b.x + b.push + b.pushP - (a.x + a.push + a.pushP);
                 float gap = MathF.Abs(dx);
                 if (gap >= need) continue;
                 // level ones part by their order: the later one steps right of the earlier
                 float dir = dx > 0f || (dx == 0f && i < j) ? 1f : -1f;
-                float short_ = need - gap;
-                bool aMoves = a.enemy != null && (!a.held || blown), bMoves = b.enemy != null && (!b.held || blown);
+                if (a.enemy == null || b.enemy == null)
+                {
+                    // the player stands his ground; a free enemy steps back from him, never beyond the distance
+                    // from which it strikes, or it would never arrive (a steered one's is the crowd's)
+                    bool aIsPlayer = a.enemy == null;
+                    var e = aIsPlayer ? b : a;
+                    // a boss, wider than the player and often at the locked view's edge, is parted from him
+                    // whatever it does but strike: the two give way half each, a body's block
+                    bool bossBlock = bossFight && e.boss && e.enemy!.enemyState != ENEMYSTATE.ATTACK;
+                    if (!bossBlock && (!e.free || (!bossFight && !e.waiting))) continue;
+                    need = Math.Min(need, e.steered ? CrowdPlaces.Nearest - 0.05f : Math.Max(0.3f, e.enemy!.attackRange - 0.15f));
+                    if (gap >= need) continue;
+                    float share = bossBlock ? 0.5f : 1f, moved = (need - gap) * share;
+                    var pl = aIsPlayer ? a : b;
+                    if (!pl.free) moved = bossBlock ? 0f : moved;
+                    if (aIsPlayer) { b.pushP += dir * moved; if (pl.free) a.pushP -= dir * (need - gap - moved); }
+                    else { a.pushP -= dir * moved; if (pl.free) b.pushP += dir * (need - gap - moved); }
+                    figs[i] = a; figs[j] = b;
+                    continue;
+                }
+                bool blown = a.blown && b.blown;
+                // outside a boss fight the engaging ones stand where the crowd's layout has them: only the
+                // waiting ones and the ones struck together part
+                if (!bossFight && !blown && !a.waiting && !b.waiting) continue;
+                bool aMoves = blown || a.mover, bMoves = blown || b.mover;
                 // two held mid-blow both keep their spots: the blows would land elsewhere than they are aimed
                 if (!aMoves && !bMoves) continue;
+                float short_ = need - gap;
                 if (aMoves && bMoves) { a.push -= dir * short_ * 0.5f; b.push += dir * short_ * 0.5f; }
                 else if (aMoves) a.push -= dir * short_;
                 else b.push += dir * short_;
@@ -139,8 +167,17 @@ public static class FightSpacing
         for (int i = 0; i < figs.Count; i++)
         {
             var f = figs[i];
-            if (f.enemy == null) continue;
-            float x = f.x + Math.Clamp(f.push, -most, most);
+            if (f.enemy == null)
+            {
+                // the player moves only when a boss blocks him, and then stays inside the view too
+                if (f.pushP == 0f) continue;
+                float px = f.x + Math.Clamp(f.pushP, -most, most);
+                if (bossFight && f.left + f.right < viewR - viewL) px = Math.Clamp(px, Math.Min(f.x, viewL + f.left), Math.Max(f.x, viewR - f.right));
+                var pp = f.transform.Position;
+                f.transform.Position = new Vector3(px, pp.Y, pp.Z);
+                continue;
+            }
+            float x = f.x + Math.Clamp(f.push + f.pushP, -most, most);
             var who = f.enemy.Entity;
             run.pushed.TryGetValue(who, out var spell);
             if (spell > YieldAfter) spell += Clock.Delta;
@@ -151,9 +188,11 @@ public static class FightSpacing
                 // one that walks in from beyond an edge joins the fight once it is inside; from then on it stays
                 if (!run.entered.Contains(who))
                 {
-                    if (x - f.left >= viewL && x + f.right <= viewR) run.entered.Add(who);
+                    // three quarters in, as a player would say it has come in
+                    float w = f.left + f.right, inside = Math.Min(x + f.right, viewR) - Math.Max(x - f.left, viewL);
+                    if (w > 0f && inside >= 0.75f * w) { run.entered.Add(who); x = Clamp(x, f, viewL, viewR); }
                 }
-                else if (f.left + f.right < viewR - viewL) x = Math.Clamp(x, viewL + f.left, viewR - f.right);
+                else x = Clamp(x, f, viewL, viewR);
             }
             else run.entered.Remove(who);
             if (x != f.x)
@@ -164,7 +203,11 @@ public static class FightSpacing
         }
     }
 
-    static Figure Make(RunState run, Entity who, EnemyActions? e, Transform t, Rect r, bool held, bool boss)
+    /// <summary>The figure's x that keeps its painted pixels inside the view, or the view's middle when it is wider.</summary>
+    static float Clamp(float x, Figure f, float viewL, float viewR) =>
+        f.left + f.right < viewR - viewL ? Math.Clamp(x, viewL + f.left, viewR - f.right) : x;
+
+    static Figure Make(RunState run, Entity who, EnemyActions? e, Transform t, Rect r, bool boss)
     {
         // a figure's size is the one it first showed, most often its stance: a kick's reach is not its body
         if (!run.size.TryGetValue(who, out var size))
@@ -176,7 +219,7 @@ public static class FightSpacing
         return new Figure
         {
             enemy = e, transform = t, x = p.X, y = p.Y, w = size.X, h = Math.Max(size.Y, 1f),
-            left = p.X - r.X, right = r.X + r.Width - p.X, held = held, boss = boss,
+            left = p.X - r.X, right = r.X + r.Width - p.X, boss = boss,
         };
     }
 }
