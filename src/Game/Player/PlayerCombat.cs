@@ -20,7 +20,7 @@ namespace RumbleRoad.Game.Player;
 public sealed partial class PlayerCombat : Logic
 {
     public bool isInvincible;
-    public string playerName = "Player1";
+    public string playerName = "Cole";
     public DamageObject[] PunchAttackData = Array.Empty<DamageObject>();
     public DamageObject[] KickAttackData = Array.Empty<DamageObject>();
     public DamageObject JumpKickData = new(0, null);
