@@ -43,6 +43,8 @@ public sealed partial class PlayerCombat : Logic
     public int attackNum = 1;
     public bool continuePunchCombo;
     public bool continueKickCombo;
+    /// <summary>The next blow of a string is pressed already.</summary>
+    public bool ComboQueued => continuePunchCombo || continueKickCombo;
     public PlayerAnimator? animator;
     public PlayerState? playerState;
     public PlayerMovement? playerMovement;
