@@ -57,17 +57,20 @@ public static class Program
         var map = new Option<string?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
+        var audioRender = new Option<string?>("--audio-render") { Description = "Render the run's whole mix (effects and music, as the game plays them) offline to FILE as a WAV; runs without a window or sound device.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
         var filmstrip = new Option<string?>("--filmstrip") { Description = $"Save the frames --from N --to M (at most {Filmstrip.MaxFrames}) as one PNG of numbered tiles, and end the run after them (needs a window).", HelpName = "FILE" };
         var from = new Option<string?>("--from") { Description = "First frame of the --filmstrip (default 0).", HelpName = "N" };
         var to = new Option<string?>("--to") { Description = "Last frame of the --filmstrip (default 23 frames after --from).", HelpName = "N" };
         var crop = new Option<string?>("--crop") { Description = "Part of the 960x540 screen each --filmstrip tile shows, as X,Y,W,H (default the whole screen).", HelpName = "X,Y,W,H" };
         var staging = new Option<bool>("--staging") { Description = "Print how the fights were staged when the program ends: frames with a fighter off the view in boss fights, with two fighters stacked, the longest the player was covered." };
+        var screens = new Option<string?>("--screens") { Description = "Go through every screen (title, story pages, menu and its panels, lesson, fight, pause, relive, score list, map, game over, ending, credits) and write one PNG of each into DIR (needs a window; plays on a save in memory).", HelpName = "DIR" };
+        var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG) and the Windows icon (.ico) into DIR and exit.", HelpName = "DIR" };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, filmstrip, from, to, crop, staging,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles, filmstrip, from, to, crop, staging,
         };
 
         ParseResult result = root.Parse(args);
@@ -101,6 +104,8 @@ public static class Program
             headless = result.GetValue(headless),
             frames = Whole(frames, 1, int.MaxValue, "a positive whole number"),
             screenshot = result.GetValue(screenshot),
+            screens = result.GetValue(screens),
+            desktopFiles = result.GetValue(desktopFiles),
             inputFile = result.GetValue(input),
             record = result.GetValue(record),
             seed = Whole(seed, int.MinValue, int.MaxValue, "a whole number"),
@@ -119,6 +124,7 @@ public static class Program
             filmstrip = result.GetValue(filmstrip),
             filmFrom = Whole(from, 0, int.MaxValue, "a frame number"),
             filmTo = Whole(to, 0, int.MaxValue, "a frame number"),
+            audioRender = result.GetValue(audioRender),
             args = args,
         };
         if (fault != null) return Bad(stderr, fault);

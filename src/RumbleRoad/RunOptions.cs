@@ -7,7 +7,7 @@ public sealed class RunOptions
 {
     public bool fullscreen, headless, stats, autoplay, gallery, devKeys, staging;
     public int? frames, seed, stage, map, arena;
-    public string? screenshot, inputFile, dataDir, checkData, audioDump, record;
+    public string? screenshot, inputFile, dataDir, checkData, audioDump, record, audioRender, screens, desktopFiles;
     public bool checkDataRequested;
     public INPUTTYPE? inputType;
     /// <summary>--filmstrip FILE --from N --to M --crop X,Y,W,H.</summary>

@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
@@ -35,7 +36,7 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void A_press_completes_the_page_being_typed_the_next_types_the_next_and_the_third_shows_the_illustration()
+    public void A_press_completes_the_page_being_typed_the_next_types_the_next_and_each_shows_its_own_picture()
     {
         var t = OpenPrologue();
         Assert.True(t.contentList.Count >= 3);
@@ -52,13 +53,48 @@ public class SceneFlowTests : GameTest
             Tap(InputKey.Z); // and is shown whole
             Assert.Equal(TypingTextFile.Shown(t.contentList[page]), t.content.Content);
         }
-        Assert.Equal(Enumerable.Range(1, t.contentList.Count - 1).Select(i => i == 2), seen);
+        // every page shows a picture of its own
+        Assert.All(seen, Assert.True);
+        Assert.Equal(t.contentList.Count, t.pictures.Length);
+        Assert.Equal(t.pictures.Length, t.pictures.Distinct().Count());
         Tap(InputKey.Z);
         Assert.False(t.canShow);
         Assert.False(t.btn_skip!.OwnSwitch);
         Seconds(1.1f);
         Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
         Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
+    }
+
+    [Fact]
+    public void The_prologue_and_the_loading_screen_wait_on_game_time_as_a_window_runs_them()
+    {
+        // a window's wall clock runs on its own: these frames take far less than their time to step
+        Clock.WallFollowsFrames = false;
+        var t = OpenPrologue();
+        for (int i = 0; i < 40 && t.canShow; i++) Tap(InputKey.Z);
+        Assert.False(t.canShow);
+        int frames = 0;
+        while (Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Loading && frames < 600) { Frames(1); frames++; }
+        // the second after the last page is sixty frames, however fast or slow they came
+        Assert.InRange(frames, 59, 62);
+        var loading = WorldObject.FindFirst<RumbleRoad.Game.UI.Loading>()!;
+        var dots = new List<(int frame, string text)>();
+        var percents = new List<string>();
+        for (int f = 0; f < 80; f++)
+        {
+            Frames(1);
+            var text = loading.loadingText!.Content;
+            if (dots.Count == 0 || dots[^1].text != text) dots.Add((f, text));
+            percents.Add(loading.progressText!.Content);
+        }
+        // the percent rises by one a frame and reads as a percent does
+        Assert.All(percents, p => Assert.Matches(@"^\d{1,3}%$", p));
+        Assert.Contains("59%", percents);
+        // 0.1 s, then 0.2 s, then 0.3 s of frames between the dots
+        Assert.Equal(new[] { "Loading.", "Loading..", "Loading..." }, dots.Select(d => d.text).SkipWhile(x => x != "Loading.").Take(3));
+        var at = dots.SkipWhile(d => d.text != "Loading.").Take(3).Select(d => d.frame).ToArray();
+        Assert.InRange(at[1] - at[0], 11, 13);
+        Assert.InRange(at[2] - at[1], 17, 19);
     }
 
     [Fact]
@@ -72,6 +108,54 @@ public class SceneFlowTests : GameTest
         Assert.Equal(1, t.currentContentIdnex); // keys do nothing any more
         Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex);
         t.OnClick_Skip();
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [InlineData(InputKey.Escape)]
+    [InlineData(InputKey.PadStart)]
+    public void A_back_key_skips_the_whole_prologue_from_the_keyboard_or_the_pad_even_while_a_page_types(InputKey back)
+    {
+        var t = OpenPrologue();
+        Assert.True(t.content!.Content.Length < TypingTextFile.Shown(t.contentList[0]).Length, "the first page is typing");
+        Tap(back);
+        Assert.False(t.canShow);
+        Assert.False(t.btn_skip!.OwnSwitch);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ending_shows_a_picture_on_each_page_then_rolls_the_credits_which_a_key_hurries_and_goes_on_to_the_menu(bool hurry)
+    {
+        BootAt(GameLevelSceneInfo.Level_End);
+        var ending = WorldObject.FindFirst<TypingTextEnd>()!;
+        for (int page = 0; page < ending.contentList.Count; page++)
+        {
+            Assert.True(ending.descriptImage!.Entity.IsOn);
+            Assert.Same(ending.pictures[page], ending.descriptImage.Sprite);
+            Tap(InputKey.Z); // the page whole
+            Tap(InputKey.Z); // the next, or the end
+        }
+        var credits = ending.credits!;
+        Assert.True(credits.Rolling);
+        Assert.Contains("raylib (zlib licence)", credits.text!.Content);
+        Assert.False(ending.descriptImage!.Entity.IsOn);
+        Assert.False(ending.btn_skip!.IsOn);
+        int frames = 0;
+        for (; frames < 60 * 60 && credits.Rolling; frames++)
+        {
+            if (hurry && frames % 20 == 0) Press(InputKey.Space);
+            else Release(InputKey.Space);
+            Frames(1);
+        }
+        Release(InputKey.Space);
+        float full = (GameView.Height + credits.text.UiRect.SizeDelta.Y) / CreditsRoll.Speed * 60f;
+        Assert.InRange(frames, hurry ? full / CreditsRoll.Hurried * 0.8f : full * 0.95f, hurry ? full / CreditsRoll.Hurried * 1.3f : full * 1.05f);
         Seconds(1.1f);
         Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
     }

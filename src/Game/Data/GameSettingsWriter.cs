@@ -18,7 +18,7 @@ public static class GameSettingsWriter
     /// <summary>The fields the settings screen sets, in the order they are written.</summary>
     public static readonly string[] Fields = typeof(GameSettings).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
         .Where(f => f.FieldType == typeof(InputKey)).OrderBy(f => f.MetadataToken).Select(f => f.Name)
-        .Prepend(nameof(GameSettings.WindowScale)).Prepend(nameof(GameSettings.Fullscreen))
+        .Prepend(nameof(GameSettings.SmoothPixels)).Prepend(nameof(GameSettings.WindowScale)).Prepend(nameof(GameSettings.Fullscreen))
         .Prepend(nameof(GameSettings.SFXVolume)).Prepend(nameof(GameSettings.MusicVolume)).ToArray();
 
     public static string FilePath => Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);
@@ -33,6 +33,8 @@ public static class GameSettingsWriter
     public static bool Save(GameSettings record, IReadOnlyList<string> fields)
     {
         var path = FilePath;
+        // a replay's choices were the recorded player's, not this player's
+        if (GameSettings.recorded != null) { Log.Info($"a recording plays: the settings are not written to {path}"); return true; }
         if (!TryExisting(path, out var existing)) return false;
         var doc = existing ?? Fresh();
         var root = doc.DocumentElement!;

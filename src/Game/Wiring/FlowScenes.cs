@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
@@ -9,6 +10,7 @@ using RumbleRoad.Game.Content;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
@@ -27,6 +29,8 @@ public static class FlowScenes
         Scenes.Register(GameLevelSceneInfo.Level_End, "End", BuildEnding);
     }
 
+    const string AudioPlayerTemplate = "AudioPlayer";
+
     static Canvas GameView(string name, Color background)
     {
         var cam = new Entity("Main Camera") { Tag = "MainCamera" };
@@ -34,6 +38,8 @@ public static class FlowScenes
         cam.Add(new Camera { BackgroundColor = background });
         var canvas = UIFactory.CreateCanvas(name, 0);
         new Entity("UIDispatch", canvas.Transform).Add<UIDispatch>();
+        // these scenes sound too: the title's sting, the typed pages' keys
+        if (WorldObject.FindFirst<AudioPlayer>() == null) Assets.LoadTemplate("Spawnables/" + AudioPlayerTemplate)?.Create(Vector3.Zero);
         return canvas;
     }
 
@@ -53,6 +59,8 @@ public static class FlowScenes
         Demonstration.OpeningShown();
         new Entity("DemoIdleTimer").Add<DemoIdleTimer>();
         var c = GameView("Opening", TitleColors.OpeningCard);
+        GlobalAudioPlayer.PlaySFX(SoundNames.TitleCard);
+        GlobalAudioPlayer.PlayMusic(SoundNames.MenuMusic);
         const float scale = 3f; // picture pixels to screen units: the picture fills the screen
         // the street is painted on a worker while the first frames show the title on the plain card; the
         // hero's art is begun on another at start-up, and waited for there
@@ -68,7 +76,7 @@ public static class FlowScenes
         Outlined(c, "one street, four districts, no way around", 100, 18, TitleColors.Subtitle, 2, out _);
         var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2, out var promptRim);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
-        var advance = c.Entity.Add(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.Entity); BuildPages(new TypingText(), true); } });
+        var advance = c.Entity.Add(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.Entity); BuildPages(new TypingText(), StoryArt.ProloguePages); } });
         advance.StartRoutine(ShowPicture(painting, art, hero, veil));
         advance.StartRoutine(BlinkTogether(prompt, promptRim));
     }
@@ -148,30 +156,35 @@ public static class FlowScenes
     {
         RunTally.EndingShown();
         var c = GameView("Ending", TitleColors.EndingCard);
-        Line(c, "THE ROAD IS QUIET", 190, 36, TitleColors.Title);
-        BuildPages(new TypingTextEnd(), false);
+        var heading = Line(c, "THE ROAD IS QUIET", 236, 27, TitleColors.Title);
+        // the credits rise over the whole screen once the pages are done
+        var roll = UIFactory.CreateText(c.Transform, "Credits", "", Vector2.Zero, new Vector2(900, 560), 18, TextAlign.MiddleCenter, TitleColors.Subtitle);
+        roll.Entity.SetOn(false);
+        var credits = c.Entity.Add(new CreditsRoll { text = roll });
+        credits.before.Add(heading.Entity);
+        BuildPages(new TypingTextEnd { credits = credits }, StoryArt.EndingPages);
     }
 
-    /// <summary>A page of typed text, the skip button and, for the prologue, the illustration over the text.</summary>
-    static void BuildPages(TypingTextBase typing, bool illustrated)
+    /// <summary>A page of typed text under its page's picture, the skip button and the hints.</summary>
+    static void BuildPages(TypingTextBase typing, string[] pictures)
     {
-        var c = UIFactory.CreateCanvas(illustrated ? "Prologue" : "Ending", 1);
+        var c = UIFactory.CreateCanvas(typing is TypingText ? "Prologue" : "Ending", 1);
         if (WorldObject.FindFirst<UIDispatch>() == null) new Entity("UIDispatch", c.Transform).Add<UIDispatch>();
-        var page = UIFactory.CreateText(c.Transform, "Page", "", new Vector2(0, illustrated ? -110 : 0), new Vector2(820, 200), 20, TextAlign.MiddleCenter, TitleColors.Subtitle);
+        var page = UIFactory.CreateText(c.Transform, "Page", "", new Vector2(0, -118), new Vector2(820, 120), 18, TextAlign.MiddleCenter, TitleColors.Subtitle);
         typing.content = page;
-        if (typing is TypingText prologue)
-        {
-            var art = PrologueArt.Create();
-            var img = UIFactory.CreateImage(c.Transform, "Illustration", new Vector2(0, 90), new Vector2(PrologueArt.Width * 2, PrologueArt.Height * 2), Color.White, art);
-            img.RaycastTarget = false;
-            img.Entity.SetOn(false);
-            prologue.mySprite = art;
-            prologue.descriptImage = img;
-        }
+        // drawn twice their size, as the street behind the fights is
+        var img = UIFactory.CreateImage(c.Transform, "Illustration", new Vector2(0, 84), new Vector2(StoryArt.Width * 2, StoryArt.Height * 2), Color.White);
+        img.RaycastTarget = false;
+        img.Entity.SetOn(false);
+        var frame = UIFactory.CreateImage(img.Transform, "Frame", Vector2.Zero, new Vector2(StoryArt.Width * 2 + 8, StoryArt.Height * 2 + 8), Color.White, UiArt.Frame(StoryArt.Width * 2 + 8, StoryArt.Height * 2 + 8, new ByteColor(0, 0, 0, 0), new ByteColor(214, 170, 84, 255), new ByteColor(16, 12, 24, 255)));
+        frame.RaycastTarget = false;
+        typing.descriptImage = img;
+        typing.pictures = pictures.Select(StoryArt.Paint).ToArray();
         var skip = UIFactory.CreateButton(c.Transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
         typing.btn_skip = skip.Entity;
-        UIFactory.CreateText(c.Transform, "Hint", "any key: next page", new Vector2(-340, -235), new Vector2(260, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
+        var hint = UIFactory.CreateText(c.Transform, "Hint", "any key: next page   Escape: skip", new Vector2(-250, -235), new Vector2(440, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
         c.Entity.Add(typing);
+        if (typing is TypingTextEnd end) end.credits?.before.AddRange(new[] { hint.Entity, skip.Entity });
     }
 
     static void BuildLoading()
@@ -183,7 +196,7 @@ public static class FlowScenes
         fill.Kind = Image.Type.Filled;
         fill.Filled = 0f;
         var dots = UIFactory.CreateText(c.Transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
-        var percent = UIFactory.CreateText(c.Transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
+        var percent = UIFactory.CreateText(c.Transform, "Progress", "0%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
         var tip = UIFactory.CreateText(c.Transform, "Tip", "", new Vector2(0, -120), new Vector2(720, 60), 18, TextAlign.MiddleCenter, UiArt.Cream);
         c.Entity.Add(new Loading { processBar = fill, loadingText = dots, progressText = percent, text_tip = tip });
     }
