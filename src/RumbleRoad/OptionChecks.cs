@@ -36,6 +36,18 @@ static class OptionChecks
         if (o.dataDir != null && DataDirFault(o.dataDir) is { } dd) return dd;
         if (o.screenshot is "") return "--screenshot needs a file name";
         if (o.screenshot != null && ScreenshotFault(o.screenshot) is { } sf) return sf;
+        if (o.filmstrip == null && (o.filmFrom != null || o.filmTo != null || o.filmCrop != null))
+            return (o.filmFrom != null ? "--from" : o.filmTo != null ? "--to" : "--crop") + " only says which frames a --filmstrip shows; give --filmstrip FILE too";
+        if (o.filmstrip is "") return "--filmstrip needs a file name";
+        if (o.filmstrip != null)
+        {
+            if (o.headless) return "--filmstrip needs drawn frames, and --headless draws none";
+            if (OutputFault("--filmstrip", o.filmstrip) is { } ff) return ff;
+            int from = o.filmFrom ?? 0, to = o.filmTo ?? from + 23;
+            if (to < from) return $"--to {to} comes before --from {from}";
+            if (to - from + 1 > Filmstrip.MaxFrames) return $"--filmstrip holds at most {Filmstrip.MaxFrames} frames, not {to - from + 1} (--from {from} --to {to})";
+            if (o.screenshot != null && Path.GetFullPath(o.screenshot) == Path.GetFullPath(o.filmstrip)) return "--filmstrip and --screenshot would write the same file";
+        }
         if (o.screens is "") return "--screens needs a directory";
         if (o.screens != null && o.headless) return "--screens needs drawn frames, and --headless draws none";
         if (o.screens != null && DirFault("--screens", o.screens) is { } sd) return sd;
@@ -97,6 +109,7 @@ static class OptionChecks
         Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record"); Add(o.audioRender != null, "--audio-render"); Add(o.screens != null, "--screens");
         Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type"); Add(o.devKeys, "--dev-keys");
         Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
+        Add(o.filmstrip != null, "--filmstrip"); Add(o.staging, "--staging");
         return given;
     }
 

@@ -137,6 +137,13 @@ public static class Runner
         if (o.screens != null) { int tour = Screens(o.screens, host, platform); World.Reset(); Log.CloseFile(); return tour; }
 
         int maxFrames = o.frames ?? int.MaxValue;
+        var staging = o.staging ? new RumbleRoad.Game.Wiring.StagingTally() : null;
+        Filmstrip? film = null;
+        if (o.filmstrip != null)
+        {
+            int from = o.filmFrom ?? 0;
+            film = new Filmstrip(from, o.filmTo ?? from + 23, o.filmCrop ?? Filmstrip.Crop.Whole);
+        }
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         double firstFrameMs = -1;
@@ -163,6 +170,13 @@ public static class Runner
                 if (render != null) SoundBank.WaitForAll();
             }
             stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
+            staging?.Step();
+            if (film != null)
+            {
+                long drawn = host.Frame - 1;
+                if (drawn >= film.From && platform is DesktopPlatform desk) film.Take(drawn, desk.CaptureVirtualScreen());
+                if (film.Done(drawn + 1)) break;
+            }
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
             // a bot's run from the opening ends a little after the ending has brought it back to the menu
@@ -202,6 +216,12 @@ public static class Runner
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.IsHeadless) code = 1; }
         }
+        if (film != null)
+        {
+            if (film.Write(o.filmstrip!, out var message)) Log.Info(message);
+            else { Console.Error.WriteLine("rumble-road: " + message); code = 1; }
+        }
+        if (staging != null) Console.WriteLine(staging.Line());
         if (stats != null)
         {
             string extra = GameBoot.ExtraStats();

@@ -616,15 +616,16 @@ public class PlaybackRunTests
         try
         {
             Directory.CreateDirectory(dir);
-            // idle on the opening into a demonstration, and a key a while into its fight
+            // idle on the opening into a demonstration, and a key a while into its fight (long enough for
+            // this seed's bot to put someone down)
             var idle = Path.Combine(dir, "idle.txt");
-            File.WriteAllText(idle, "2700 tap Space\n");
+            File.WriteAllText(idle, "2900 tap Space\n");
             var keys = Path.Combine(dir, "keys.txt");
-            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3200", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
+            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3400", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
             Assert.True(code == 0, stderr);
             var played = stdout.TrimEnd().Split('\n')[^1];
             // the bot's keys are not the person's: the recording holds the one key pressed
-            Assert.Equal(new[] { "2700 press Space", "2701 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
+            Assert.Equal(new[] { "2900 press Space", "2901 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
             (code, stdout, stderr) = await RunProgram("--headless", "--seed", "4", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
             Assert.True(code == 0, stderr);
             string Game(string line) => line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..];

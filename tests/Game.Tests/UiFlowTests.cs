@@ -214,6 +214,25 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
+    public void GO_goes_out_the_moment_an_enemy_comes_on_screen_and_does_not_come_back_while_it_stands_there()
+    {
+        StartFromMenu();
+        var waves = EnemyWaveSystem.Instance!;
+        var tip = UIGoTip.Instance!;
+        foreach (var e in waves.waves[0].myWave!.EnemyList.ToArray()) e.Get<Enemy>()!.DestroyUnit();
+        Frames(1);
+        Assert.True(tip.goObj!.OwnSwitch);
+        // one of the next wave walks into the view
+        var next = waves.waves[1].myWave!.EnemyList.First(e => e.IsOn);
+        var cam = RumbleRoad.Engine.Rendering.Camera.Active!.Transform.Position;
+        next.Transform.Position = new System.Numerics.Vector3(cam.X + 3f, next.Transform.Position.Y, next.Transform.Position.Z);
+        Frames(2);
+        Assert.False(tip.goObj.OwnSwitch);
+        for (int f = 0; f < 120; f++) { Frames(1); Assert.False(tip.goObj.OwnSwitch, $"GO shown {f} frames later with an enemy on screen"); }
+        Assert.False(UIManager.WayIsOpen());
+    }
+
+    [Fact]
     public void Restart_on_the_relive_panel_goes_to_the_menu_from_the_first_map_and_the_countdown_no_longer_runs()
     {
         StartFromMenu();
