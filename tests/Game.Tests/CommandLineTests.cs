@@ -93,7 +93,7 @@ public class CommandLineTests
     public void Help_all_and_the_readmes_table_name_the_same_options_with_the_same_values()
     {
         var all = HelpText("--help", "all");
-        var inHelp = new SortedSet<string>(Regex.Matches(all, @"^  (--[a-z-]+(?: (?:[A-Z]+|\[[A-Za-z]+\]))?)(?= |$)", RegexOptions.Multiline).Select(m => m.Groups[1].Value), StringComparer.Ordinal);
+        var inHelp = new SortedSet<string>(Regex.Matches(all, @"^  (--[a-z-]+(?: (?:[A-Z][A-Z,]*|\[[A-Za-z]+\]))?)(?= |$)", RegexOptions.Multiline).Select(m => m.Groups[1].Value), StringComparer.Ordinal);
         var inReadme = ReadmeOptions();
         Assert.True(inReadme.Count >= 15, string.Join(", ", inReadme));
         Assert.Equal(string.Join("\n", inReadme), string.Join("\n", inHelp));
