@@ -638,3 +638,67 @@ public class PlayedViewTests : PlayedGameTest
         });
     }
 }
+
+/// <summary>A blow lands on the frame that draws it reaching the target, as the player sees it.</summary>
+public class PlayedContactTests : PlayedGameTest
+{
+    static float Front(Sprite s) => RumbleRoad.Game.Tests.ContactFrameTests.Front(s);
+
+    /// <summary>Steps frame by frame until the target loses health; the player's drawing on that frame.</summary>
+    Sprite? DrawnOnContact(EnemyAI target, int hp, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Hp(target) < hp) return Body.Sprite;
+            Frames(1);
+        }
+        return null;
+    }
+
+    // close in and at the far end of the kick's reach: either way the leg is out when it lands
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.95f)]
+    public void The_jump_kick_lands_with_the_leg_drawn_straight_out_to_the_target(float along)
+    {
+        Play();
+        var art = RumbleRoad.Game.Content.Art.ArtCatalog.Get("Player1").Clip("JumpKick");
+        const float half = 0.5f; // a 1002's body is 1.0 wide
+        float edge = 0.6f + along * (combat.JumpKickData.range - 0.6f);
+        var target = Dummy(edge + half);
+        Frames(2);
+        Tap(JumpKey(INPUTTYPE.KEYBOARD));
+        Frames(6);
+        int hp = Hp(target);
+        Tap(KickKey(INPUTTYPE.KEYBOARD));
+        var drawn = DrawnOnContact(target, hp, 40);
+        Assert.NotNull(drawn);
+        int at = Array.IndexOf(art.frames, drawn);
+        Assert.InRange(at, art.impactFrame, art.markers["reachEnd"]);
+        float gap = target.Transform.Position.X - half - player.Transform.Position.X;
+        Assert.True(Front(drawn!) >= gap - 0.15f, $"the foot reaches {Front(drawn!):0.00}, the target's body begins at {gap:0.00}");
+    }
+
+    /// <summary>
+    /// How far each of the hero's blows tests for a body against how far its drawing reaches on the contact
+    /// frame: a body the test finds is one the fist or the foot touches on screen.
+    /// </summary>
+    [Fact]
+    public void Every_blow_of_the_hero_tests_no_further_than_its_drawing_reaches()
+    {
+        Play();
+        var art = RumbleRoad.Game.Content.Art.ArtCatalog.Get("Player1");
+        var blows = new List<(string clip, float range)>();
+        for (int i = 0; i < combat.PunchAttackData.Length; i++) blows.Add(("Punch" + i, combat.PunchAttackData[i].range));
+        for (int i = 0; i < combat.KickAttackData.Length; i++) blows.Add(("Kick" + i, combat.KickAttackData[i].range));
+        blows.Add(("JumpKick", combat.JumpKickData.range));
+        var faults = new List<string>();
+        foreach (var (clip, range) in blows)
+        {
+            var c = art.Clip(clip);
+            float drawn = Front(c.frames[c.impactFrame]);
+            if (drawn < range - 0.15f) faults.Add($"{clip}: tests {range:0.00} ahead, draws {drawn:0.00}");
+        }
+        Assert.Empty(faults);
+    }
+}

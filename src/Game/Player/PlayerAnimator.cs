@@ -132,6 +132,9 @@ public sealed class PlayerAnimator : Logic
     // ---- animation-event receivers ----
 
     public void Check4Hit() => Transform.Parent?.Get<PlayerCombat>()?.CheckForHit();
+    /// <summary>The jump kick's leg is out (from its impact frame) or drawn back in: it lands only between.</summary>
+    public void JumpKickReach() { if (Transform.Parent?.Get<PlayerCombat>() is { } c) c.jumpKickReaching = true; }
+    public void JumpKickSpent() { if (Transform.Parent?.Get<PlayerCombat>() is { } c) c.jumpKickReaching = false; }
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFX(sfxName);
     public void AddForce(float force) => StartRoutine(AddForceRoutine(force));
 

@@ -64,6 +64,8 @@ public sealed partial class PlayerCombat : Logic
     public float yHitDistance = 0.4f;
     public bool isDead;
     public bool jumpKickActive;
+    /// <summary>The jump kick's clip draws the leg at full reach: the frames on which it is tested.</summary>
+    public bool jumpKickReaching;
     public bool defend;
     public Sprite? portrait;
     public int reliveCount = 1;
@@ -138,7 +140,7 @@ public sealed partial class PlayerCombat : Logic
         if (DevKeys.Pressed(InputKey.Digit1)) Hit(new DamageObject(100, AttackType.KnockDown, Entity));
         if (DevKeys.Pressed(InputKey.Digit2)) Hit(new DamageObject(100, AttackType.SoftPunch, Entity));
 
-        if (jumpKickActive && !Grounded) CheckForHit();
+        if (jumpKickActive && jumpKickReaching && !Grounded) CheckForHit();
         if (defend)
         {
             defend = false;
@@ -179,6 +181,7 @@ public sealed partial class PlayerCombat : Logic
     {
         SetState(PLAYERSTATE.JUMPKICK);
         jumpKickActive = true;
+        jumpKickReaching = false;
         animator?.JumpKick();
         LastAttackTime = Clock.Now;
     }
@@ -208,6 +211,7 @@ public sealed partial class PlayerCombat : Logic
         {
             SetState(PLAYERSTATE.IDLE);
             jumpKickActive = false;
+            jumpKickReaching = false;
             return;
         }
         if (ChangeDirDuringCombo || !targetHit) playerMovement?.updateDirection();

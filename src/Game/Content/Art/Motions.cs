@@ -212,6 +212,17 @@ public static class Motions
             K(8, jumpCrouch, "land"),
             K(9, S),
         }));
+        // the hero's kick from a jump already in the air: the tucked leg snaps straight on the next frame
+        // and stays out until "reachEnd", the frames on which the kick can land
+        Add(new Motion("AirKick", 12, false, new[]
+        {
+            K(0, tuck with { lift = 14 }),
+            K(1, flyKick with { strike = Effector.NearFoot }, "impact"),
+            K(5, flyKick with { lift = 18 }, "reachEnd", Ease.In),
+            K(7, tuck with { lift = 5, farHip = 30, farKnee = 30, nearHip = 20, nearKnee = 40 }, e: Ease.In),
+            K(8, jumpCrouch, "land"),
+            K(9, S),
+        }));
 
         // --- weapons ---
         Add(new Motion("Hack", 14, false, new[]

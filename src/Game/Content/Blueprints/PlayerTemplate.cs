@@ -72,15 +72,15 @@ public static class PlayerTemplate
             {
                 Attack(4, 1.35f, AttackType.SoftPunch),
                 Attack(6, 1.35f, AttackType.MediumPunch),
-                Attack(10, 1.55f, AttackType.KnockDown, SoundNames.FinisherHit),
+                Attack(10, 1.3f, AttackType.KnockDown, SoundNames.FinisherHit),
             },
             KickAttackData = new[]
             {
                 Attack(6, 1.55f, AttackType.SoftKick),
-                Attack(8, 1.65f, AttackType.HardKick),
-                Attack(12, 1.75f, AttackType.KnockDown, SoundNames.FinisherHit),
+                Attack(8, 1.4f, AttackType.HardKick),
+                Attack(12, 1.45f, AttackType.KnockDown, SoundNames.FinisherHit),
             },
-            JumpKickData = Attack(10, 1.6f, AttackType.KnockDown, SoundNames.KickHit),
+            JumpKickData = Attack(10, 1.35f, AttackType.KnockDown, SoundNames.KickHit),
             reboundData = Attack(12, 0f, AttackType.KnockDown),
             reboundCostHP = 10,
             reboundRange = 2.2f,
@@ -173,8 +173,11 @@ public static class PlayerTemplate
                 }
             case "JumpKick":
                 {
+                    // the kick lands only on the frames that draw the leg straight out
                     var clip = ClipBuilder.From(a, name, loop: false);
                     clip.AddEvent(0f, "PlaySFX", "Whoosh");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "impact", 1), "JumpKickReach");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "reachEnd", a.frames.Length / 2) + 0.5f / a.fps, "JumpKickSpent");
                     return clip;
                 }
             case "Jump":
