@@ -13,21 +13,40 @@ public static class PortraitArt
 {
     public const int Size = 48;
 
-    enum Hair { Spiky, Ponytail, Bald, Short, Hood, Crop, Slick }
+    enum Hair { Spiky, Ponytail, Bald, Short, Hood, Crop, Slick, Long }
 
     sealed record Look(string name, uint card, uint skin, uint hair, Hair style, uint jacket, uint shirt,
-        bool shades = false, bool mask = false, bool glasses = false, bool scar = false, uint bandana = 0, bool beard = false);
+        bool shades = false, bool mask = false, bool glasses = false, bool scar = false, uint bandana = 0, bool beard = false,
+        bool chain = false, uint scarf = 0, string? figure = null);
+
+    static uint Rgb(ByteColor c) => (uint)(c.R << 16 | c.G << 8 | c.B);
+
+    /// <summary>A fighter's portrait in the colours and marks of his or her figure: skin, hair, clothes, shades, mask, bandana, chain and scarf.</summary>
+    static Look Of(string name, uint card, BodyPlan plan, Hair style, bool scar = false)
+    {
+        var o = plan.outfit;
+        uint accent = Rgb(o.accent);
+        return new(name, card, Rgb(plan.skin), Rgb(plan.hairColour), style, Rgb(o.jacket ?? o.shirt), Rgb(o.shirt),
+            shades: plan.Has(Accessory.Sunglasses), mask: plan.Has(Accessory.Mask), scar: scar,
+            bandana: plan.Has(Accessory.Bandana) ? accent : 0, chain: plan.Has(Accessory.Chain),
+            scarf: plan.Has(Accessory.Scarf) ? accent : 0, figure: plan.id);
+    }
 
     static readonly ImmutableArray<Look> Looks =
     [
-        new("Cole", 0x5a2a2a, 0xE2A47C, 0x24202C, Hair.Spiky, 0xC8302C, 0xEEEDE6),
-        new("Mara", 0x24485a, 0xD9A27A, 0x7A2E1E, Hair.Ponytail, 0x3E6E5A, 0xE8D8A8, glasses: true),
-        new("Vance", 0x4a3a22, 0xD49870, 0x5A3A26, Hair.Short, 0x2C2628, 0xD49870, shades: true, bandana: 0xB02828, beard: true),
-        new("Fang", 0x1e2238, 0xD8A882, 0x101018, Hair.Hood, 0x3C4468, 0x3C4468, mask: true),
-        new("Crane", 0x2a2a3a, 0xC89470, 0xB8B8C0, Hair.Slick, 0x2A2A30, 0xE8E8F0, scar: true),
-        new("Null", 0x1e3a34, 0xE8C8A8, 0xE8E8E0, Hair.Crop, 0xE6EAEA, 0x5A8A7A, glasses: true),
-        new("Thug", 0x3a3430, 0xC68C64, 0x2A2220, Hair.Bald, 0x5E6E62, 0x3A3A34),
+        Of("Cole", 0x5a2a2a, Kinds.Player1, Hair.Spiky),
+        // Mara has no fighter: she wears her coat and hair of the story's pictures
+        new("Mara", 0x24485a, 0xD9A27A, 0x8A3A2A, Hair.Ponytail, 0x6A4A8A, 0xE8D8A8, glasses: true),
+        Of("Vance", 0x4a3a22, Kinds.Biker, Hair.Short),
+        Of("Fang", 0x1e2238, Kinds.Ninja, Hair.Hood),
+        Of("Crane", 0x2a2a3a, Kinds.Crane, Hair.Long, scar: true),
+        Of("Null", 0x1e3a34, Kinds.Scientist, Hair.Short),
+        // the nameless guard is one of the heavies the cells are kept by
+        Of("Thug", 0x3a3430, Kinds.Bruiser, Hair.Bald),
     ];
+
+    /// <summary>The fighter (art kind id) whose figure a speaker's portrait matches, or null for a speaker without one.</summary>
+    public static string? FigureOf(string speaker) => Looks.FirstOrDefault(l => l.name == speaker)?.figure;
 
     static Sprite[]? _all;
 
@@ -96,6 +115,12 @@ public static class PortraitArt
                 Fill(p, 14, 11, 2, 5, hair);
                 Fill(p, 32, 11, 2, 5, hair);
                 break;
+            case Hair.Long:
+                Blob(p, 24, 12, 11, 5, hair);
+                Fill(p, 13, 12, 3, 22, hair);
+                Fill(p, 33, 12, 3, 22, hair);
+                Fill(p, 15, 12, 2, 6, hair);
+                break;
             case Hair.Bald:
                 p.SetPixel(20, 13, Shade(skin, 1.15f));
                 p.SetPixel(21, 12, Shade(skin, 1.15f));
@@ -125,9 +150,33 @@ public static class PortraitArt
         }
         if (l.bandana != 0)
         {
-            Fill(p, 14, 12, 20, 4, C(l.bandana));
-            Fill(p, 34, 14, 4, 2, C(l.bandana));
-            Fill(p, 36, 16, 2, 4, Shade(C(l.bandana), 0.8f));
+            // tied over the whole crown down to the brow, as the figure wears it, the knot's ends at the back
+            var cloth = C(l.bandana);
+            for (int y = 6; y < 17; y++)
+                for (int x = 12; x < 37; x++)
+                {
+                    float dx = (x + 0.5f - 24f) / 11f, dy = (y + 0.5f - 16f) / 10f;
+                    if (dx * dx + dy * dy <= 1f) p.SetPixel(x, y, y == 16 ? Shade(cloth, 0.75f) : cloth);
+                }
+            Fill(p, 35, 14, 4, 2, cloth);
+            Fill(p, 37, 16, 2, 5, Shade(cloth, 0.8f));
+            Fill(p, 35, 17, 2, 3, Shade(cloth, 0.8f));
+        }
+        if (l.scarf != 0)
+        {
+            var cloth = C(l.scarf);
+            Blob(p, 24, 37, 12, 3, cloth);
+            Fill(p, 30, 38, 4, 8, Shade(cloth, 0.8f));
+        }
+        if (l.chain)
+        {
+            // across the chest from the near shoulder, links of two shades of steel
+            var steel = C(0x969EAC);
+            for (int i = 0; i < 9; i++)
+            {
+                int x = 13 + i * 2, y = 40 + i;
+                Fill(p, x, y, 2, 1, i % 2 == 0 ? steel : Shade(steel, 0.7f));
+            }
         }
         if (l.beard)
             for (int y = 26; y < 34; y++)
