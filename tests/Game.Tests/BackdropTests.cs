@@ -136,11 +136,45 @@ public class BackdropTests
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(4, 0)]
-    [InlineData(0, 1)]
+    [InlineData(0, 3)]
+    [InlineData(1, 2)]
     [InlineData(2, 2)]
     public void Unknown_maps_and_variants_are_refused(int map, int variant)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => MapBackdrops.Get(map, variant));
+    }
+
+    /// <summary>Ten stages, ten places: no two stages of a district share a backdrop, and each looks its own in the sky, the skyline and the street.</summary>
+    [Fact]
+    public void Every_stage_of_a_district_has_a_backdrop_of_its_own()
+    {
+        for (int m = 0; m < StageTable.MapCount; m++)
+        {
+            var stages = StageTable.StagesOf(m).ToArray();
+            Assert.Equal(stages.Length, stages.Select(StageTable.BackdropVariant).Distinct().Count());
+            for (int i = 0; i < stages.Length; i++)
+                for (int j = i + 1; j < stages.Length; j++)
+                {
+                    var a = MapBackdrops.Get(m, StageTable.BackdropVariant(stages[i]));
+                    var b = MapBackdrops.Get(m, StageTable.BackdropVariant(stages[j]));
+                    // the far layer (sky or back wall, where the hour and the landmark show) and the street both differ
+                    foreach (int layer in new[] { 0, a.layers.Count - 1 })
+                    {
+                        if (layer == a.layers.Count - 1 && (a.floor.ridesLift || b.floor.ridesLift)) continue;
+                        float share = ChangedShare(a.layers[layer].sprite, b.layers[Math.Min(layer, b.layers.Count - 1)].sprite);
+                        Assert.True(share > 0.25f, $"stages {stages[i]} and {stages[j]}: only {share:P0} of layer {layer} differs");
+                    }
+                }
+        }
+    }
+
+    static float ChangedShare(Sprite a, Sprite b)
+    {
+        int w = Math.Min((int)a.Rect.Width, (int)b.Rect.Width), h = (int)a.Rect.Height, changed = 0;
+        for (int y = 0; y < h; y += 2)
+            for (int x = 0; x < w; x += 2)
+                if (Distance(a.Texture.GetPixel((int)a.Rect.X + x, (int)a.Rect.Y + y), b.Texture.GetPixel((int)b.Rect.X + x, (int)b.Rect.Y + y)) > 24) changed++;
+        return changed / (float)((w + 1) / 2 * ((h + 1) / 2));
     }
 
     static int Distance(ByteColor a, ByteColor b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A);

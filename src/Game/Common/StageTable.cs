@@ -11,16 +11,17 @@ public static class StageTable
     public static readonly ImmutableArray<StageRow> Rows =
     [
         new(0, Map: 0, IsBoss: false, BackdropVariant: 0),
-        new(1, Map: 0, IsBoss: false, BackdropVariant: 0),
-        new(2, Map: 0, IsBoss: true, BackdropVariant: 0),
+        new(1, Map: 0, IsBoss: false, BackdropVariant: 1),
+        new(2, Map: 0, IsBoss: true, BackdropVariant: 2),
         new(3, Map: 1, IsBoss: false, BackdropVariant: 0),
-        new(4, Map: 1, IsBoss: true, BackdropVariant: 0),
+        new(4, Map: 1, IsBoss: true, BackdropVariant: 1),
+        // each stage has a backdrop of its own: its district's, in the light of its hour, with its landmark and props;
         // stage 5 is fought on the rising platform, in the lift shaft
         new(5, Map: 2, IsBoss: false, BackdropVariant: 1),
         new(6, Map: 2, IsBoss: true, BackdropVariant: 0),
         new(7, Map: 3, IsBoss: false, BackdropVariant: 0),
-        new(8, Map: 3, IsBoss: false, BackdropVariant: 0),
-        new(9, Map: 3, IsBoss: true, BackdropVariant: 0),
+        new(8, Map: 3, IsBoss: false, BackdropVariant: 1),
+        new(9, Map: 3, IsBoss: true, BackdropVariant: 2),
     ];
 
     public static int Count => Rows.Length;

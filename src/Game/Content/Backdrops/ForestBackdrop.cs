@@ -10,11 +10,11 @@ internal static class ForestBackdrop
 {
     const int F = MapBackdrops.FloorTopRow;
 
-    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.BlackForest, 0, MapNames.Of(MapBackdrops.BlackForest), new[]
+    public static BackdropSet CreateSet(int seed, int variant = 0) => new(MapBackdrops.BlackForest, variant, MapNames.Of(MapBackdrops.BlackForest), new[]
     {
-        MapBackdrops.Far(Far(seed), 0.06f),
-        MapBackdrops.Mid(Mid(seed), 0.32f),
-        MapBackdrops.World(World(seed)),
+        MapBackdrops.Far(StageLooks.Far(Far(seed), MapBackdrops.BlackForest, variant), 0.06f),
+        MapBackdrops.Mid(StageLooks.Mid(Mid(seed), MapBackdrops.BlackForest, variant), 0.32f),
+        MapBackdrops.World(StageLooks.World(World(seed), MapBackdrops.BlackForest, variant, seed)),
     }, false);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

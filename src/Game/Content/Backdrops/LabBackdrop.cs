@@ -11,11 +11,11 @@ internal static class LabBackdrop
     const int F = MapBackdrops.FloorTopRow;
     const int H = MapBackdrops.HeightPixels;
 
-    public static BackdropSet CreateSet(int seed) => new(MapBackdrops.Laboratory, 0, MapNames.Of(MapBackdrops.Laboratory), new[]
+    public static BackdropSet CreateSet(int seed, int variant = 0) => new(MapBackdrops.Laboratory, variant, MapNames.Of(MapBackdrops.Laboratory), new[]
     {
-        MapBackdrops.Far(Far(seed), 0.12f),
-        MapBackdrops.Mid(Mid(seed), 0.4f),
-        MapBackdrops.World(World(seed)),
+        MapBackdrops.Far(StageLooks.Far(Far(seed), MapBackdrops.Laboratory, variant), 0.12f),
+        MapBackdrops.Mid(StageLooks.Mid(Mid(seed), MapBackdrops.Laboratory, variant), 0.4f),
+        MapBackdrops.World(StageLooks.World(World(seed), MapBackdrops.Laboratory, variant, seed)),
     }, false);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

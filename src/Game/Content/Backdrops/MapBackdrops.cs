@@ -28,7 +28,8 @@ public static class MapBackdrops
 
     static readonly Dictionary<int, BackdropSet> _cache = new();
 
-    public static int VariantCount(int mapId) => mapId == HighRise ? 2 : StageTable.IsMap(mapId) ? 1 : 0;
+    /// <summary>The stages of a district each get a variant of its own (see <see cref="StageLooks"/>); the high rise's two are the rooftops and the lift.</summary>
+    public static int VariantCount(int mapId) => mapId == HighRise ? 2 : StageTable.IsMap(mapId) ? StageLooks.Count(mapId) : 0;
 
     /// <summary>The map's layers, drawn on the first call and shared afterwards. Safe to call from a loader thread.</summary>
     public static BackdropSet Get(int mapId, int stageVariant = 0)
@@ -50,10 +51,10 @@ public static class MapBackdrops
         Check(mapId, stageVariant);
         return mapId switch
         {
-            LostTown => StreetBackdrop.CreateSet(seed),
-            BlackForest => ForestBackdrop.CreateSet(seed),
+            LostTown => StreetBackdrop.CreateSet(seed, stageVariant),
+            BlackForest => ForestBackdrop.CreateSet(seed, stageVariant),
             HighRise => stageVariant == Lift ? HighRiseBackdrop.CreateLiftSet(seed) : HighRiseBackdrop.CreateSet(seed),
-            _ => LabBackdrop.CreateSet(seed),
+            _ => LabBackdrop.CreateSet(seed, stageVariant),
         };
     }
 

@@ -12,11 +12,11 @@ public static class StreetBackdrop
     const int F = MapBackdrops.FloorTopRow;
     const int Horizon = F - 50;
 
-    internal static BackdropSet CreateSet(int seed) => new(MapBackdrops.LostTown, 0, MapNames.Of(MapBackdrops.LostTown), new[]
+    internal static BackdropSet CreateSet(int seed, int variant = 0) => new(MapBackdrops.LostTown, variant, MapNames.Of(MapBackdrops.LostTown), new[]
     {
-        MapBackdrops.Far(Far(seed), 0.08f),
-        MapBackdrops.Mid(Mid(seed), 0.3f),
-        MapBackdrops.World(World(MapBackdrops.WorldWidthUnits, seed)),
+        MapBackdrops.Far(StageLooks.Far(Far(seed), MapBackdrops.LostTown, variant), 0.08f),
+        MapBackdrops.Mid(StageLooks.Mid(Mid(seed), MapBackdrops.LostTown, variant), 0.3f),
+        MapBackdrops.World(StageLooks.World(World(MapBackdrops.WorldWidthUnits, seed), MapBackdrops.LostTown, variant, seed)),
     }, false);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
