@@ -24,10 +24,17 @@ public sealed class EngineHost
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
     public double LastUpdateMicros { get; set; }
     public double LastFrameMicros { get; set; }
+    /// <summary>
+    /// Whether each frame builds its draw list. A window always does; a headless run builds none (the list is
+    /// most of a crowded frame's cost and nobody looks at it) unless something that reads the picture, a
+    /// screenshot or a film strip, turns this on.
+    /// </summary>
+    public bool BuildsDrawList { get; set; }
 
     public EngineHost(IPlatform platform)
     {
         this.Platform = platform;
+        BuildsDrawList = !platform.IsHeadless;
         AudioSystem.Output = platform.Audio;
         Session.IsHeadless = platform.IsHeadless;
         Clock.WallFollowsFrames = platform.IsHeadless;
@@ -47,6 +54,8 @@ public sealed class EngineHost
             Feed(Input.State);
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // a scene change brings a new world: the choice goes to whichever world steps
+        RenderSystem.Of(World.Current).Enabled = BuildsDrawList || !Platform.IsHeadless;
         World.Current.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Feed != null) Array.Copy(_personHeld, Input.State.Held, InputState.KeyCount);
