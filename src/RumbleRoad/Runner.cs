@@ -70,6 +70,8 @@ public static class Runner
             arena = o.arena ?? 0,
             devKeys = o.devKeys,
         };
+        // the templates first: the art drawn ahead is found through them (a boss's calls, its second figure)
+        GameBoot.RegisterContent();
         var prewarm = GameBoot.PrewarmContent(boot);
         IPlatform platform;
         try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
@@ -90,6 +92,7 @@ public static class Runner
         int maxFrames = o.frames ?? int.MaxValue;
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
+        if (stats != null) host.MeasuresCpu = true;
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
         // a stage run ends with its stage; a run from the opening plays on through deaths, relives, game
@@ -107,10 +110,28 @@ public static class Runner
             {
                 firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
                 // the sounds are made on worker threads from here: the first frame neither waits nor shares
-                // the cores with them, and the effects are ready a few frames later
-                SoundBank.StartAll();
+                // the cores with them, and the effects are ready a few frames later. With no device to
+                // hear them none are made, and none kept (some 20 MB)
+                if (platform.Audio.Available) SoundBank.StartAll();
             }
-            stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
+            if (stats != null)
+            {
+                if (platform.FrameCapWaitMicros > 0) stats.Capped = true;
+                // the first frame is the start, timed on its own (first_frame_ms)
+                bool curtained = host.Frame == 1 || GameBoot.BehindCurtain();
+                // a dropped frame in play is named in the log, so it can be found again
+                if (!curtained && host.LastFrameCpuMicros > FrameStats.BudgetUs)
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "slow frame {0}: {1:0} us of processor time ({2:0} in the world step), {3:0} bytes allocated, stage {4}",
+                        host.Frame - 1, host.LastFrameCpuMicros, host.LastUpdateCpuMicros, after - before, GlobalData.stageID));
+                stats.Add(new FrameSample
+                {
+                    updateUs = host.LastUpdateMicros, frameUs = host.LastFrameMicros,
+                    updateCpuUs = host.LastUpdateCpuMicros, frameCpuUs = host.LastFrameCpuMicros,
+                    allocBytes = after - before, curtained = curtained,
+                    wallSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(launch).TotalSeconds,
+                    compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(), gen2 = GC.CollectionCount(2),
+                });
+            }
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
             // a bot's run from the opening ends a little after the ending has brought it back to the menu

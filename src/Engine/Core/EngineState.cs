@@ -88,6 +88,7 @@ public sealed class EngineState
     // Scenes
     internal readonly Dictionary<int, (string name, Action build)> scenes = new();
     internal GameEvent<int> sceneLoaded = new("Scenes.Loaded");
+    internal int scenesLoaded;
 
     // Settings the game gives the engine
     internal bool fullScreen;

@@ -20,7 +20,14 @@ public sealed class FlowLinks : Logic
 
     GameManager? Manager => Get<GameManager>() is { IsRunning: true } gm ? gm : null;
 
-    void StageExchanged(int stageId) => Manager?.StageManager_onStageExchanged(stageId);
+    void StageExchanged(int stageId)
+    {
+        // the kinds this stage and the next may show are drawn on worker threads now, long before their
+        // first fighter walks on (a boss, its calls and its second figure too)
+        GameBoot.PrewarmStage(stageId);
+        GameBoot.PrewarmStage(stageId + 1);
+        Manager?.StageManager_onStageExchanged(stageId);
+    }
 
     void AllMapPassed() => Manager?.MapManager_onAllMapPassed();
 
