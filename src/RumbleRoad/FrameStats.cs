@@ -15,19 +15,21 @@ public struct FrameSample
     /// <summary>Seconds since the run began, and methods compiled so far (every thread): the steady state waits for both.</summary>
     public double wallSeconds;
     public long compiledMethods;
-    /// <summary>Full collections so far.</summary>
-    public int gen2;
+    /// <summary>Full collections so far that stopped the game thread (an induced one does; a background one runs beside it).</summary>
+    public long fullBlocking;
 }
 
 /// <summary>Per-frame figures kept in preallocated arrays so measuring does not disturb the measure.</summary>
 public sealed class FrameStats
 {
     /// <summary>
-    /// The steady state begins once the run has gone this long and no method was compiled for
-    /// <see cref="QuietSeconds"/>: the runtime recompiles hot code optimised in the background, and figures
-    /// taken before that time the unoptimised code.
+    /// The steady state begins once the run has gone <see cref="SettleSeconds"/> and the runtime compiled at
+    /// most <see cref="QuietMethods"/> methods over the last <see cref="QuietSeconds"/>: it recompiles hot code
+    /// optimised in the background, and figures taken before that time the unoptimised code. (A whole game
+    /// keeps meeting code it has not run yet, so a quiet compiler, not a silent one, is the sign.)
     /// </summary>
-    public const double SettleSeconds = 1.0, QuietSeconds = 0.5;
+    public const double SettleSeconds = 1.0, QuietSeconds = 0.25;
+    public const int QuietMethods = 10;
     /// <summary>A frame's share of a 60 Hz display: game-thread work past it is a dropped frame.</summary>
     public const double BudgetUs = 1_000_000.0 / 60.0;
 
@@ -45,7 +47,8 @@ public sealed class FrameStats
     int _n;
     long _frames;
     readonly int _gc0Start = GC.CollectionCount(0);
-    int _overBudget, _curtained, _gen2InPlay, _lastGen2 = -1;
+    int _overBudget, _curtained, _gen2InPlay;
+    long _lastGen2 = -1;
     double _updateCpuMax, _frameCpuMax, _curtainedCpuMax;
     bool _cpuKnown;
 
@@ -74,8 +77,8 @@ public sealed class FrameStats
             }
         }
         if (s.curtained) _curtained++;
-        if (_lastGen2 >= 0 && s.gen2 > _lastGen2 && !s.curtained) _gen2InPlay += s.gen2 - _lastGen2;
-        _lastGen2 = s.gen2;
+        if (_lastGen2 >= 0 && s.fullBlocking > _lastGen2 && !s.curtained) _gen2InPlay += (int)(s.fullBlocking - _lastGen2);
+        _lastGen2 = s.fullBlocking;
         if (_n >= _samples.Length)
         {
             if (_n >= MaxKept) return;
@@ -88,15 +91,36 @@ public sealed class FrameStats
         };
     }
 
+    int _gen2Seen = -1;
+    long _fullBlocking, _lastBlockingIndex;
+
+    /// <summary>Full collections that stopped the game thread so far; asked of the runtime only after a full collection, since the asking allocates.</summary>
+    public long FullBlockingCollections()
+    {
+        int gen2 = GC.CollectionCount(2);
+        if (gen2 != _gen2Seen)
+        {
+            _gen2Seen = gen2;
+            // the index is the collection's number among all collections: a new one is one more blocking collection
+            long index = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            if (index != _lastBlockingIndex) { _lastBlockingIndex = index; _fullBlocking++; }
+        }
+        return _fullBlocking;
+    }
+
     /// <summary>The first frame of the steady state, or -1 when the run ended before it began.</summary>
     public int SteadyFrom()
     {
         if (_n == 0) return -1;
-        double start = _samples[0].wallSeconds, lastCompile = start;
-        for (int i = 1; i < _n; i++)
+        double start = _samples[0].wallSeconds;
+        // back: the first frame within the quiet time before frame i
+        for (int i = 1, back = 0; i < _n; i++)
         {
-            if (_samples[i].compiledMethods != _samples[i - 1].compiledMethods) lastCompile = _samples[i].wallSeconds;
-            else if (_samples[i].wallSeconds - start >= SettleSeconds && _samples[i].wallSeconds - lastCompile >= QuietSeconds) return i;
+            double t = _samples[i].wallSeconds;
+            while (t - _samples[back].wallSeconds > QuietSeconds) back++;
+            // the quiet time must lie wholly within the run
+            if (t - start < SettleSeconds || t - start < QuietSeconds) continue;
+            if (_samples[i].compiledMethods - _samples[back].compiledMethods <= QuietMethods) return i;
         }
         return -1;
     }
@@ -125,9 +149,9 @@ public sealed class FrameStats
             Percentile(update, 0.99), update.Length > 0 ? update[^1] : 0, Percentile(frame, 0.99),
             steady >= 0 ? steady.ToString(inv) : "none", update.Length, Capped ? "work_without_swap" : "work");
         s += _cpuKnown
-            ? string.Format(inv, " update_cpu_us_max={0:0} frame_cpu_us_max={1:0} frames_over_budget={2} curtained_frames={3} curtained_cpu_us_max={4:0} gc2_in_play={5}",
+            ? string.Format(inv, " update_cpu_us_max={0:0} frame_cpu_us_max={1:0} frames_over_budget={2} curtained_frames={3} curtained_cpu_us_max={4:0} gc2_blocking_in_play={5}",
                 _updateCpuMax, _frameCpuMax, _overBudget, _curtained, _curtainedCpuMax, _gen2InPlay)
-            : string.Format(inv, " update_cpu_us_max=unknown frame_cpu_us_max=unknown frames_over_budget=unknown curtained_frames={0} curtained_cpu_us_max=unknown gc2_in_play={1}",
+            : string.Format(inv, " update_cpu_us_max=unknown frame_cpu_us_max=unknown frames_over_budget=unknown curtained_frames={0} curtained_cpu_us_max=unknown gc2_blocking_in_play={1}",
                 _curtained, _gen2InPlay);
         return extra.Length > 0 ? s + " " + extra : s;
     }

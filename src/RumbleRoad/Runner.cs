@@ -129,7 +129,7 @@ public static class Runner
                     updateCpuUs = host.LastUpdateCpuMicros, frameCpuUs = host.LastFrameCpuMicros,
                     allocBytes = after - before, curtained = curtained,
                     wallSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(launch).TotalSeconds,
-                    compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(), gen2 = GC.CollectionCount(2),
+                    compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(), fullBlocking = stats.FullBlockingCollections(),
                 });
             }
             // a bot's run of a stage ends a little after its last wave falls

@@ -11,14 +11,14 @@ public class FrameStatsTests
 
     static double Num(Dictionary<string, string> f, string key) => double.Parse(f[key], CultureInfo.InvariantCulture);
 
-    /// <summary>Frames 1 ms of wall time apart; code compiled on every frame before <paramref name="compilingUntil"/>.</summary>
+    /// <summary>Frames 1/1024 s of wall time apart (exact in binary); a method compiled on every frame before <paramref name="compilingUntil"/>.</summary>
     static FrameStats Run(int frames, int compilingUntil, Func<int, FrameSample> sample)
     {
         var s = new FrameStats(frames);
         for (int i = 0; i < frames; i++)
         {
             var f = sample(i);
-            f.wallSeconds = i * 0.001;
+            f.wallSeconds = i / 1024.0;
             f.compiledMethods = Math.Min(i, compilingUntil);
             s.Add(f);
         }
@@ -28,14 +28,15 @@ public class FrameStatsTests
     [Fact]
     public void Medians_and_the_tail_start_once_the_run_has_gone_a_while_and_compiling_has_stopped()
     {
-        // compiling goes on to 2 s, so the steady state starts half a second of quiet later: frame 2500
-        var s = Run(3500, 2000, i => i < 2500
+        // a method a frame is compiled until frame 2000; the steady state starts once the last quarter second
+        // (256 frames) compiled at most ten: frame 2246
+        var s = Run(3246, 2000, i => i < 2246
             ? new FrameSample { updateUs = 5000, frameUs = 9000 }
             // then 1000 steady frames: 10 µs, with ten slow ones of 50 µs and one of 80 µs
-            : new FrameSample { updateUs = (i - 2500) == 500 ? 80 : (i - 2500) % 100 == 7 ? 50 : 10, frameUs = 20 });
+            : new FrameSample { updateUs = (i - 2246) == 500 ? 80 : (i - 2246) % 100 == 7 ? 50 : 10, frameUs = 20 });
         var f = Fields(s);
-        Assert.Equal("3500", f["frames"]);
-        Assert.Equal("2500", f["steady_from_frame"]);
+        Assert.Equal("3246", f["frames"]);
+        Assert.Equal("2246", f["steady_from_frame"]);
         Assert.Equal("1000", f["steady_frames"]);
         Assert.Equal(10, Num(f, "update_us_median"));
         Assert.Equal(20, Num(f, "frame_us_median"));
@@ -43,7 +44,7 @@ public class FrameStatsTests
         Assert.Equal(80, Num(f, "update_us_max"));
         Assert.Equal(20, Num(f, "frame_us_p99"));
         // with no compiling at all the time alone holds the start back: a second
-        Assert.Equal("1000", Fields(Run(1500, 0, _ => new FrameSample { updateUs = 1 }))["steady_from_frame"]);
+        Assert.Equal("1024", Fields(Run(1500, 0, _ => new FrameSample { updateUs = 1 }))["steady_from_frame"]);
     }
 
     [Theory]
@@ -64,8 +65,8 @@ public class FrameStatsTests
         var s = Run(4000, 4000, i => new FrameSample
         {
             updateUs = 10, frameUs = 20, updateCpuUs = i == 3 ? 17000 : 9, frameCpuUs = i switch { 3 => 17500, 100 => 16000, 200 => 40000, 3000 => 20000, _ => 18 },
-            // frames 190-210 are a loading screen, with a full collection in it; another comes in play at 3500
-            curtained = i is >= 190 and <= 210, gen2 = i >= 3500 ? 2 : i >= 200 ? 1 : 0,
+            // frames 190-210 are a loading screen, with a full blocking collection in it; another comes in play at 3500
+            curtained = i is >= 190 and <= 210, fullBlocking = i >= 3500 ? 2 : i >= 200 ? 1 : 0,
             allocBytes = i is >= 190 and <= 210 ? 100_000 : 0,
         });
         var f = Fields(s);
@@ -74,7 +75,7 @@ public class FrameStatsTests
         Assert.Equal(2, Num(f, "frames_over_budget"));  // 17.5 ms and 20 ms; 16 ms is within a 60th
         Assert.Equal(21, Num(f, "curtained_frames"));
         Assert.Equal(40000, Num(f, "curtained_cpu_us_max"));
-        Assert.Equal(1, Num(f, "gc2_in_play"));
+        Assert.Equal(1, Num(f, "gc2_blocking_in_play"));
         // what the loading screen built is not play's allocation
         Assert.Equal(0, Num(f, "alloc_bytes_per_frame"));
         Assert.Equal("work", f["frame_covers"]);

@@ -24,8 +24,12 @@ public sealed class FlowLinks : Logic
     {
         // the kinds this stage and the next may show are drawn on worker threads now, long before their
         // first fighter walks on (a boss, its calls and its second figure too)
-        GameBoot.PrewarmStage(stageId);
-        GameBoot.PrewarmStage(stageId + 1);
+        // (an arena is one fight that never walks on)
+        if (Arena.requested <= 0)
+        {
+            GameBoot.PrewarmStage(stageId);
+            GameBoot.PrewarmStage(stageId + 1);
+        }
         Manager?.StageManager_onStageExchanged(stageId);
     }
 
