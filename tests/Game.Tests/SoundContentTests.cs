@@ -82,6 +82,15 @@ public class SoundContentTests : GameTest
         int variants = SoundEffects.All.Sum(r => r.variants);
         Assert.Equal(variants + Tracks.All.Count, Directory.GetFiles(dir, "*.wav").Length);
         Assert.Contains($"{variants + Tracks.All.Count} sounds written", stdout.ToString());
+        // the listening page lists every file with its figures and a picture that is there
+        var index = File.ReadAllText(Path.Combine(dir, SoundIndex.FileName));
+        foreach (var wav in Directory.GetFiles(dir, "*.wav"))
+        {
+            var name = Path.GetFileNameWithoutExtension(wav);
+            Assert.Matches($@"\| \[{name}\.wav\]\({name}\.wav\) \| \w+ \| [0-9.]+ s \| -?[0-9.]+ .*\| -?[0-9.]+ \| -?[0-9.]+ \| !\[{name}\]\({SoundIndex.PictureFolder}/{name}\.png\) \|", index);
+            var png = File.ReadAllBytes(Path.Combine(dir, SoundIndex.PictureFolder, name + ".png"));
+            Assert.True(png.Length > 100 && png[1] == (byte)'P' && png[2] == (byte)'N' && png[3] == (byte)'G', name + ".png is a picture");
+        }
 
         var faults = new List<string>();
         foreach (var r in SoundEffects.All)
@@ -111,7 +120,7 @@ public class SoundContentTests : GameTest
             for (int shift = 1; shift < Composer.Bars(t); shift++)
                 if (Difference(s, shift * bar) < 0.05) faults.Add($"{file}: repeats after {shift} bars");
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
@@ -136,8 +145,13 @@ public class SoundContentTests : GameTest
         double sum = 0;
         foreach (var x in s) { peak = Math.Max(peak, Math.Abs((int)x)); sum += (double)x * x; }
         double rms = Math.Sqrt(sum / Math.Max(1, s.Length));
-        if (peak < 8000 || rms < 300) faults.Add($"{file}: nearly silent (peak {peak}, rms {rms:F0})");
+        // effects are levelled by loudness, the quiet families well down: silent is what no one would hear at all
+        double loud = Loudness.MomentaryMax(Loudness.FromPcm(s));
+        if (loud < -40 || rms < 100) faults.Add($"{file}: nearly silent ({loud:F1} LUFS, peak {peak}, rms {rms:F0})");
         if (peak >= 32767) faults.Add($"{file}: clips (peak {peak})");
+        // and it swings about zero: an offset is a thump at its start and end and eats headroom
+        double mean = Loudness.Mean(s);
+        if (Math.Abs(mean) > 0.005) faults.Add($"{file}: sits off zero (mean {mean:F4} of full scale)");
     }
 
     /// <summary>Energy of the difference between the track and itself shifted, against the track's own.</summary>

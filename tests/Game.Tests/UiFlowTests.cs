@@ -63,6 +63,37 @@ public class UiFlowTests : GameTest
         Assert.Single(World.Current.FindAll<PlayerCombat>());
     }
 
+    /// <summary>
+    /// A touchpad's tap goes down and up between two polls of the window: the desktop's devices tell only its
+    /// release, and the frame must still get a whole click, here on the menu's START.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // down and up between two polls
+    [InlineData(false)] // an ordinary click over two frames
+    public void A_tap_whose_press_and_release_fall_between_two_polls_clicks_start(bool betweenPolls)
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Assert.Equal("menu", UI.PanelName);
+        var devices = new RumbleRoad.Engine.Desktop.DesktopInput();
+        var start = UI.mainMenu!.startButton!.Get<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Input.State.Pointer = new System.Numerics.Vector2(start.Center.X, start.Center.Y);
+        // the same tap the library reports: (held now, went down, went up) since the last poll
+        devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, false);
+        Frames(1);
+        if (betweenPolls) devices.Button(Input.State, (int)InputKey.MouseLeft, false, true, true);
+        else
+        {
+            devices.Button(Input.State, (int)InputKey.MouseLeft, true, true, false);
+            Frames(1);
+            devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, true);
+        }
+        Frames(1);
+        Assert.Contains("gamestart:0", HostBridge.sent);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+    }
+
     [Fact]
     public void Escape_pauses_play_and_resume_counts_three_two_one_on_the_frame_time_measured_at_creation()
     {
@@ -231,6 +262,14 @@ public class UiFlowTests : GameTest
         Tap(InputKey.Enter);
         Frames(2);
         Assert.Equal(relive ? "scorelist" : "gameover", UI.PanelName);
+        Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
+        if (!relive) return;
+        // the tally holds the play: the hero stands however the keys are held
+        var at = Player.Transform.Position;
+        Press(InputKey.Right);
+        Seconds(3f);
+        Release(InputKey.Right);
+        Assert.Equal((GameStatus.OVER, at.X), (GameManager.currentGameStatus, Player.Transform.Position.X));
     }
 
     [Fact]
@@ -301,11 +340,21 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void A_boss_death_shows_the_score_list_which_ignores_keys_while_counting_and_pays_the_stored_coins_plus_the_reward()
+    public void A_boss_death_shows_the_score_list_which_ignores_keys_while_counting_and_adds_the_reward_to_the_coins_held()
     {
         StartFromMenu();
         GlobalData.mapId = 1;
-        Score.AddCoin(70); // picked up in the map, never stored: the list starts from the stored total
+        // 70 coins picked up with the punch key, then a relive paid for 200: the map's coins are the player's
+        var coin = SpawnTools.Spawn("CoinPickup", Player.Transform.Position + new System.Numerics.Vector3(0.2f, 0f, 0f))!;
+        coin.Get<RumbleRoad.Game.Items.ItemInteractable>()!.item.data = 70;
+        Frames(2);
+        Tap(InputKey.Z);
+        Seconds(1f);
+        Assert.Equal(270, Score.IntegralData.Coin);
+        Die();
+        Tap(InputKey.Enter);
+        Tap(InputKey.Enter);
+        Assert.Equal((GameStatus.GAME, 70), (GameManager.currentGameStatus, Score.IntegralData.Coin));
         Score.AddScoreByEnemy(300);
         int changes = 0;
         MapManager.onMapChanged += _ => changes++;
@@ -318,11 +367,32 @@ public class UiFlowTests : GameTest
         Seconds(6f);
         var list = UIScoreListPanel.Instance!;
         Assert.True(list.canPress);
-        Assert.Equal(("300", "250"), (list.enemiesScore!.myText!.Content, list.totalCoin!.myText!.Content));
-        Assert.Equal(250, GameData.GetPlayer1TotalCoin());
+        Assert.Equal(("300", "120"), (list.enemiesScore!.myText!.Content, list.totalCoin!.myText!.Content));
+        Assert.Equal((120, 120), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
+        // the best row counts this run's total when it beats the stored best
+        Assert.Equal(("300", "300"), (list.totalScore!.myText!.Content, list.bestScore!.myText!.Content));
+        Assert.Equal(("BLACK FOREST CLEAR", "NEW BEST"), (list.title!.Content, list.bestCaption!.Content));
         Tap(InputKey.Enter);
         Tap(InputKey.Enter);
         Assert.Equal(1, changes);
+    }
+
+    /// <summary>The last district's list closes the road: its heading says so, and its best is never below its total.</summary>
+    [Theory]
+    [InlineData(4000, "10685", "NEW BEST")]
+    [InlineData(12000, "12000", "BEST")]
+    public void The_last_districts_list_reads_all_clear_and_a_best_at_least_the_total(int storedBest, string best, string caption)
+    {
+        GameData.SavePlayer1BestScore(storedBest);
+        StartFromMenu();
+        GlobalData.mapId = StageTable.MapCount - 1;
+        Score.AddScoreByEnemy(10685);
+        GameManager.BossHasDead();
+        Seconds(9f);
+        var list = UIScoreListPanel.Instance!;
+        Assert.True(list.canPress);
+        Assert.Equal(("ALL DISTRICTS CLEAR", "10685", best, caption),
+            (list.title!.Content, list.totalScore!.myText!.Content, list.bestScore!.myText!.Content, list.bestCaption!.Content));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public bool isStartShowRemove;
     public bool isGameoverShowShop;
     public GameStatus CurrentGameStatus = GameStatus.AUTO;
+    /// <summary>The play of this scene has been started (a stage's own scene may have handed it to AUTO since).</summary>
+    public bool hasStarted;
     /// <summary>The scene's story system, handed over by the boot; null in a scene without one.</summary>
     public IStoryState? story;
 
@@ -26,6 +28,8 @@ public sealed class GameManager : MySingleLeton<GameManager>
         public GameEvent<GameStatus> onGameStatusChanged = new("GameManager.onGameStatusChanged");
         public GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
         public GameEvent onBossDied = new("GameManager.onBossDied");
+        /// <summary>The speed of a slow motion in force; 0 when none runs.</summary>
+        public float slowMotion;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -83,6 +87,7 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     public static void GameStart()
     {
+        if (Instance is { } gm) gm.hasStarted = true;
         SetGameStatus(GameStatus.GAME);
         onGameStart.Raise();
         if (GlobalData.IsTutorial)
@@ -105,9 +110,24 @@ public sealed class GameManager : MySingleLeton<GameManager>
         onGamePause.Raise();
     }
 
+    /// <summary>The time scale of play: a slow motion's speed while one runs, else the settings' speed.</summary>
+    public static float PlayTimeScale => ThisRun.slowMotion > 0f ? ThisRun.slowMotion : GameSettings.gameSetting.timeScale;
+
+    public static bool IsSlowMotion => ThisRun.slowMotion > 0f;
+
+    /// <summary>
+    /// A slow motion begins (<paramref name="speed"/> &gt; 0) or ends (0). A pause wins: while paused the time
+    /// stays stopped, and the resume brings back whatever of the slow motion is still running.
+    /// </summary>
+    public static void SetSlowMotion(float speed)
+    {
+        ThisRun.slowMotion = speed > 0f ? speed : 0f;
+        if (currentGameStatus != GameStatus.PAUSE) Clock.Scale = PlayTimeScale;
+    }
+
     public static void GameResume()
     {
-        Clock.Scale = GameSettings.gameSetting.timeScale;
+        Clock.Scale = PlayTimeScale;
         SetGameStatus(GameStatus.GAME);
         onGameResume.Raise();
     }

@@ -56,7 +56,9 @@ public sealed class UIManager : MySingleLeton<UIManager>
     protected override void FirstFrame()
     {
         // a game already started (an arena, a story) has no menu over it
-        if (GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.Entity);
+        // (the rising platform hands a started game to AUTO at once while its wave gathers)
+        bool started = GameManager.Instance is { hasStarted: true };
+        if (!started && GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.Entity);
         else
         {
             ChangePanel(combatUI);
@@ -122,6 +124,8 @@ public sealed class UIManager : MySingleLeton<UIManager>
         if (_bossFellWhilePlayerDown && combat != null)
         {
             _bossFellWhilePlayerDown = false;
+            // the map is over: the tally holds the play as it does after any boss's fall
+            GameManager.GameOver();
             GameManager_onBossDied();
         }
     }

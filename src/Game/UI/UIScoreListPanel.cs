@@ -20,6 +20,8 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
     public Entity? stageScoreObj, enemiesScoreObj, finalBlowScoreObj, totalScoreObj, bestScoreObj, rewardCoinObj;
     public UITextTween? stageScore, enemiesScore, finalBlowScore, totalScore, bestScore, rewardCoin, totalCoin;
     public Text? pressPrompt;
+    /// <summary>The heading (the district cleared, or the whole road on the last one) and the best row's caption.</summary>
+    public Text? title, bestCaption;
     public bool canPress;
     public float orginVloume = 1f;
     bool _musicLowered;
@@ -44,10 +46,20 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         LowerMusic();
         var score = role.Get<IntegralSystem>();
         if (score == null) { RestoreMusic(); return; }
-        // coins not yet stored count for nothing: the list starts from the stored total
-        score.IntegralData.Coin = score.GetTotalCoinFromCache();
+        ShowHeadings(score.IntegralData);
+        // the coins held are the player's, picked up or spent in the map: the list starts from them
         totalCoin?.UpdateText(score.IntegralData.Coin);
         StartRoutine(ShowGetScoreItem(score));
+    }
+
+    /// <summary>The list names what was cleared, and says so when this run's total is a new best.</summary>
+    void ShowHeadings(RumbleRoad.Game.Data.IntegralData d)
+    {
+        int map = GlobalData.mapId;
+        if (title != null)
+            title.Content = map >= StageTable.MapCount - 1 ? "ALL DISTRICTS CLEAR"
+                : StageTable.IsMap(map) ? MapNames.Of(map).ToUpperInvariant() + " CLEAR" : "DISTRICT CLEAR";
+        if (bestCaption != null) bestCaption.Content = d.totalScore > d.bestScore ? "NEW BEST" : "BEST";
     }
 
     public IEnumerator ShowGetScoreItem(IntegralSystem system)
@@ -75,7 +87,8 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         GlobalAudioPlayer.PlaySFX(SoundNames.Ding);
         yield return new Sleep(0.5f);
         bestScoreObj?.SetOn(true);
-        bestScore?.PlayByNumber(0, d.bestScore, 1f, 1, 0f);
+        // the best so far counts this run: a total above the stored best is the new best
+        bestScore?.PlayByNumber(0, Math.Max(d.bestScore, d.totalScore), 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX(SoundNames.Ding);
         yield return new Sleep(0.5f);
         rewardCoinObj?.SetOn(true);
@@ -86,7 +99,7 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         yield return new Sleep(1f);
         totalCoin?.PlayByNumber(d.Coin, d.Coin + reward, 1f, 1, 0f);
         system.AddCoin(reward);
-        system.SaveTotalCoinToCache();
+        system.SaveProgress();
         system.OnDataChanged();
         GlobalAudioPlayer.PlaySFX(SoundNames.RewardCoin);
         yield return new Sleep(1f);

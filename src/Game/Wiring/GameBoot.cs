@@ -23,6 +23,7 @@ public static class GameBoot
     {
         RegisterContent();
         Arena.requested = options.arena;
+        Arena.streetStartRequested = options.startInStreet;
         DevKeys.enabled = options.devKeys;
         Scenes.LoadNow(options.startScene);
     }

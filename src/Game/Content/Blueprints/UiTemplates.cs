@@ -213,8 +213,8 @@ public static class UiTemplates
         UiKit.Dim(holder.Transform, "Dim", 0.6f);
         var box = UiKit.Panel(holder.Transform, "Box", new Vector2(40, 0), new Vector2(520, 380));
         var b = box.Transform;
-        UiKit.Label(b, "Title", "DISTRICT CLEAR", new Vector2(0, 158), new Vector2(480, 36), 27, TitleColors.Title);
-        var p = new UIScoreListPanel();
+        var title = UiKit.Label(b, "Title", "DISTRICT CLEAR", new Vector2(0, 158), new Vector2(480, 36), 27, TitleColors.Title);
+        var p = new UIScoreListPanel { title = title };
         p.Portrait = UIFactory.CreateImage(holder.Transform, "Portrait", new Vector2(-300, 60), new Vector2(48, 48), Color.White);
         p.Portrait.RaycastTarget = false;
         p.stageScore = Row(b, "StageRow", "STAGE", 100, out p.stageScoreObj);
@@ -222,6 +222,7 @@ public static class UiTemplates
         p.finalBlowScore = Row(b, "FinalBlowRow", "FINAL BLOWS", 20, out p.finalBlowScoreObj);
         p.totalScore = Row(b, "TotalRow", "TOTAL", 100, out p.totalScoreObj);
         p.bestScore = Row(b, "BestRow", "BEST", 60, out p.bestScoreObj);
+        p.bestCaption = p.bestScoreObj.Transform.Find("Caption")?.Get<Text>();
         p.rewardCoin = Row(b, "RewardRow", "REWARD COINS", 20, out p.rewardCoinObj);
         UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-90, -70), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
         p.totalCoin = UiKit.Label(b, "Coins", "0", new Vector2(110, -70), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight).Entity.Add<UITextTween>();

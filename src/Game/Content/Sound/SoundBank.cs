@@ -146,7 +146,7 @@ public static class SoundBank
             var span = buf.AsSpan(0, r.sampleCount);
             span.Clear();
             r.render(span, v);
-            clips[i] = new SoundClip(r.name, SoundMath.ToPcm(span, r.peak));
+            clips[i] = new SoundClip(r.name, SoundMath.ToPcm(span, r.peak, SoundEffects.TargetLoudness(r)));
             ArrayPool<float>.Shared.Return(buf);
         });
         var sets = new Dictionary<string, SoundSet>(StringComparer.Ordinal);
@@ -159,17 +159,22 @@ public static class SoundBank
         return sets;
     }
 
-    /// <summary>Writes every effect variant and every track as a WAV file; returns the paths written.</summary>
+    /// <summary>
+    /// Writes every effect variant and every track as a WAV file, and the listening page over them
+    /// (<see cref="SoundIndex"/>); returns the sound files written.
+    /// </summary>
     public static IReadOnlyList<string> Dump(string directory)
     {
         Directory.CreateDirectory(directory);
         var written = new List<string>();
+        var listed = new List<(SoundClip, string)>();
         foreach (var set in GenerateEffectsNow().Values)
             for (int i = 0; i < set.clips.Length; i++)
             {
                 var path = Path.Combine(directory, set.clips.Length == 1 ? set.name + ".wav" : $"{set.name}-{i + 1}.wav");
                 WavFile.Write(path, set.clips[i]);
                 written.Add(path);
+                listed.Add((set.clips[i], path));
             }
         var tracks = new SoundClip[Tracks.All.Count];
         Parallel.For(0, tracks.Length, i => tracks[i] = Composer.Render(Tracks.All[i]));
@@ -178,7 +183,9 @@ public static class SoundBank
             var path = Path.Combine(directory, clip.Name + ".wav");
             WavFile.Write(path, clip);
             written.Add(path);
+            listed.Add((clip, path));
         }
+        SoundIndex.Write(directory, listed);
         return written;
     }
 }
