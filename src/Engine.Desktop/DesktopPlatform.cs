@@ -34,7 +34,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     Letterbox _box;
     bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
     int _appliedFps = int.MinValue;
-    /// <summary>Frames after a scene is built during which it fades in from black.</summary>
+    /// <summary>Frames of the start, after the first scene is built, that may still collect.</summary>
     const int CollectFrames = 20;
     int _scenesSeen = -1;
     long _collectUntil;
@@ -266,10 +266,10 @@ public sealed unsafe class DesktopPlatform : IPlatform
         EndBlendMode();
         EndTextureMode();
         _textures.Sweep(_frame);
-        // pixels handed to the card are given back to the system only while a new scene fades in, where a
-        // full collection's pause is not seen (the first scene's first frames are the start)
-        if (Scenes.LoadCount != _scenesSeen) { _scenesSeen = Scenes.LoadCount; _collectUntil = _frame + CollectFrames; }
-        if (_frame <= _collectUntil) _textures.CollectReleased();
+        // pixels handed to the card are given back to the system only where a full collection's pause is
+        // not seen: the start (the first scene's first frames) and whatever the game covers
+        if (Scenes.LoadCount != _scenesSeen) { _scenesSeen = Scenes.LoadCount; if (_scenesSeen <= 1) _collectUntil = _frame + CollectFrames; }
+        if (_frame <= _collectUntil || Session.ScreenCovered) _textures.CollectReleased();
 
         _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.IntegerScaling);
         BeginDrawing();

@@ -81,6 +81,7 @@ public sealed class EngineState
     // Session
     internal string? dataPath, configPath, statePath;
     internal int frameRateCap = Session.DefaultFrameRateCap;
+    internal bool screenCovered;
     internal bool isFocused = true;
     internal bool quitRequested;
     internal bool isHeadless;

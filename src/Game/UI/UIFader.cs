@@ -57,6 +57,10 @@ public sealed class Faders : WorldPart
     public static Faders Of(World world) => world.Part<Faders>();
     internal readonly List<UIFader> live = new(4);
 
+    // told to the platform once the frame's fades have moved, before it draws
+    protected override void FrameDone(World world) =>
+        Session.ScreenCovered = AnyCovering || Scenes.ActiveSceneIndex == RumbleRoad.Game.Common.GameLevelSceneInfo.Level_Loading;
+
     public bool AnyCovering
     {
         get

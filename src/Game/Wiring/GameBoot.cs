@@ -37,6 +37,8 @@ public static class GameBoot
         GameLayers.Register();
         Templates.RegisterAll();
         GameScenes.RegisterAll();
+        // every scene's world tells the platform whether its screen is covered, faders or none
+        Scenes.Loaded += _ => Faders.Of(World.Current);
     }
 
     /// <summary>
