@@ -55,6 +55,16 @@ public static class Runner
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
         if (o.audioDump != null) return AudioDump(o.audioDump);
+        if (o.desktopFiles != null)
+        {
+            var root = Path.GetFullPath(o.desktopFiles);
+            try { Console.WriteLine($"{DesktopFiles.Write(root).Count} desktop files written to {root}"); return 0; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: --desktop-files: cannot write to {root}: {e.Message}");
+                return 1;
+            }
+        }
         Log.OpenFile(Session.StateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
@@ -112,6 +122,8 @@ public static class Runner
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting, Rng.Seed) : null;
         if (bot != null) Log.Info($"bot of seed {Rng.Seed}: {bot.Temperament}");
 
+        if (o.screens != null) { int tour = Screens(o.screens, host, platform); World.Reset(); Log.CloseFile(); return tour; }
+
         int maxFrames = o.frames ?? int.MaxValue;
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
@@ -135,8 +147,10 @@ public static class Runner
                 firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
                 // the sounds are made on worker threads from here: the first frame neither waits nor shares
                 // the cores with them, and the effects are ready a few frames later. With no device to
-                // hear them none are made, and none kept (some 20 MB)
-                if (platform.Audio.Available) SoundBank.StartAll();
+                // hear them (and no render to write them) none are made, and none kept (some 20 MB)
+                if (platform.Audio.Available || render != null) SoundBank.StartAll();
+                // an offline render has no frame to keep: it waits for every sound, so the same run renders the same
+                if (render != null) SoundBank.WaitForAll();
             }
             if (stats != null)
             {
@@ -202,6 +216,26 @@ public static class Runner
         World.Reset();
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>--screens: one PNG of every screen, in the order a player meets them.</summary>
+    static int Screens(string dir, EngineHost host, IPlatform platform)
+    {
+        var root = Path.GetFullPath(dir);
+        try { Directory.CreateDirectory(root); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rumble-road: --screens: cannot write to {root}: {e.Message}");
+            return 1;
+        }
+        int written = 0, failed = 0;
+        ScreenTour.Run(n => { for (int i = 0; i < n && !host.ShouldStop; i++) host.RunFrame(); }, name =>
+        {
+            if (platform.SaveScreenshot(Path.Combine(root, name + ".png"), out var message)) written++;
+            else { failed++; Console.Error.WriteLine("rumble-road: --screens: " + message); }
+        });
+        Console.WriteLine($"{written} screens written to {root}");
+        return failed == 0 ? 0 : 1;
     }
 
     static string Version()

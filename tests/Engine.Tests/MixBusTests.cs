@@ -100,4 +100,23 @@ public class MixBusTests : EngineTest
         Assert.Equal(1f, quiet.LeastGain);
         Assert.InRange(q.Max(Math.Abs), 0.18f, 0.2f);
     }
+
+    [Fact]
+    public void A_volume_asked_for_on_the_bar_waits_for_the_bar_line_and_then_glides_in_without_a_step()
+    {
+        var bus = new MixBus { Limit = false, Master = 1f };
+        const int bar = 1000;
+        var clip = new SoundClip("Layer", Enumerable.Repeat((short)16384, 4 * bar).ToArray()) { BarSamples = bar };
+        int v = bus.Play(clip, 0f, true);
+        var head = new float[1300];
+        bus.Render(head);
+        bus.SetVolumeAt(v, 1f, bar);
+        var x = new float[1500];
+        bus.Render(x);
+        // samples 1300..1999 of the clip are still silent; from the bar line at 2000 it rises, a little a sample
+        Assert.All(x.Take(700), s => Assert.Equal(0f, s));
+        Assert.True(x[700] > 0f && x[700] < 0.01f);
+        for (int i = 701; i < x.Length; i++) Assert.True(x[i] - x[i - 1] < 0.01f);
+        Assert.Equal(0.5f, x[^1], 3);
+    }
 }

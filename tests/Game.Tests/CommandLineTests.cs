@@ -183,6 +183,10 @@ public class CommandLineTests
     [InlineData("--data-dir {file}/sub", "cannot be made")]
     [InlineData("--check-data --headless", "--check-data only checks the data files; it cannot be used with --headless")]
     [InlineData("--gallery --arena 5", "--gallery shows the art only; it cannot be used with --arena")]
+    [InlineData("--screens {dir} --headless", "--screens needs drawn frames, and --headless draws none")]
+    [InlineData("--screens {dir} --autoplay", "--screens goes through the screens by itself; it cannot be used with --input, --autoplay")]
+    [InlineData("--screens {file}", "--screens {file} is a file, not a directory")]
+    [InlineData("--desktop-files {file}/sub", "--desktop-files {file}/sub cannot be made")]
     public void Options_that_cannot_run_are_refused_before_the_run_in_one_plain_line(string line, string message)
     {
         var dir = TempDir();

@@ -162,26 +162,6 @@ public class SoundMixTests : GameTest
         Assert.All(Events, e => Assert.Contains(e.sound, SoundEffects.All.Select(r => r.name)));
     }
 
-    [Theory]
-    [InlineData("--arena", "30", "1500")]
-    [InlineData("--stage", "0", null)]
-    public void A_rendered_run_keeps_its_true_peak_under_minus_1_dbfs_and_is_heard(string option, string value, string? frames)
-    {
-        Directory.CreateDirectory(dataDir);
-        var file = Path.Combine(dataDir, "mix.wav");
-        var args = new List<string> { option, value, "--autoplay", "--seed", "1", "--data-dir", Path.Combine(dataDir, "run"), "--audio-render", file };
-        if (frames != null) args.AddRange(new[] { "--frames", frames });
-        // the console is left alone: other tests read what the program writes there
-        Assert.Equal(0, RumbleRoad.Program.Main(args.ToArray()));
-        var x = Loudness.FromPcm(WavFile.Read(file));
-        if (frames != null) Assert.Equal(int.Parse(frames) * SoundClip.SampleRate / 60, x.Length);
-        Assert.True(x.Length > 20 * SoundClip.SampleRate, $"{x.Length / (float)SoundClip.SampleRate:F1} s rendered");
-        double tp = Loudness.TruePeakDb(x), loud = Loudness.Integrated(x);
-        Assert.True(tp <= -1.0, $"true peak {tp:F2} dBFS");
-        Assert.True(loud > -30, $"the mix is heard: {loud:F1} LUFS");
-        Assert.True(Math.Abs(x.Average()) < 0.005);
-    }
-
     [Fact]
     public void A_spectrogram_draws_a_tone_as_a_bright_line_at_its_pitch_and_silence_dark()
     {
@@ -253,6 +233,37 @@ public class BlowSoundTests : EnemyTest
             WorldObject.Destroy(enemy.Entity);
             Frames(1);
         }
+    }
+
+}
+
+/// <summary>A whole run rendered offline through the program, as a person would ask for it.</summary>
+public class AudioRenderTests
+{
+    [Theory]
+    [InlineData("--arena", "30", "1500")]
+    [InlineData("--stage", "0", null)]
+    public async Task A_rendered_run_keeps_its_true_peak_under_minus_1_dbfs_and_is_heard(string option, string value, string? frames)
+    {
+        var dataDir = CommandLineTests.TempDir();
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "mix.wav");
+        var run = Path.Combine(dataDir, "run");
+        var args = new List<string> { option, value, "--autoplay", "--seed", "1", "--data-dir", run, "--audio-render", file };
+        if (frames != null) args.AddRange(new[] { "--frames", frames });
+        // a program of its own, as a player runs it: its directories and log are its own
+        var (code, _, stderr) = await CommandLineTests.RunProgram(args.ToArray());
+        Assert.True(code == 0, stderr);
+        var x = Loudness.FromPcm(WavFile.Read(file));
+        if (frames != null) Assert.Equal(int.Parse(frames) * SoundClip.SampleRate / 60, x.Length);
+        Assert.True(x.Length > 20 * SoundClip.SampleRate, $"{x.Length / (float)SoundClip.SampleRate:F1} s rendered");
+        double tp = Loudness.TruePeakDb(x), loud = Loudness.Integrated(x);
+        Assert.True(tp <= -1.0, $"true peak {tp:F2} dBFS");
+        Assert.True(loud > -30, $"the mix is heard: {loud:F1} LUFS");
+        Assert.True(Math.Abs(x.Average()) < 0.005);
+        // the log says what the bus did: sounds started, merged and the limiter's deepest cut
+        Assert.Contains(File.ReadAllLines(Path.Combine(run, "rumble-road.log")), l => l.Contains("audio rendered to") && l.Contains("merged into a repeat"));
+        Directory.Delete(dataDir, true);
     }
 
 }

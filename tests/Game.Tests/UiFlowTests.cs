@@ -273,24 +273,19 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void Too_few_coins_lead_to_the_shop_which_refuses_packs_and_the_run_ends_in_game_over()
+    public void Too_few_coins_are_said_with_what_is_held_and_the_run_goes_on_to_game_over_without_a_shop()
     {
         StartFromMenu();
         Combat.reliveCount = 2; // the second relive costs 400
         Die();
         Tap(InputKey.Enter);
         Tap(InputKey.Enter); // OK: coins are short
-        Assert.Equal(ShopMenu.ShortageText.Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
-        Tap(InputKey.Enter); // Yes: to the shop
-        Assert.Equal(("shop", "Pack0"), (UI.PanelName, Focused?.Name));
-        Tap(InputKey.Enter); // buy the first pack
-        var shop = UI.shopPanel!.Get<ShopMenu>()!;
-        Assert.StartsWith("Purchase failed", shop.msgText!.Content);
-        Assert.Contains("Purchasing:0", HostBridge.sent);
-        Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
-        Tap(InputKey.Enter); // OK on the refusal settles the question: no relive
+        Assert.Equal(ShopMenu.ShortageText(200, 400).Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
+        Assert.False(UI.mainMessageBox.btn_Cancel!.Transform.Parent!.Entity.IsOn); // one way on: no shop offered
+        Tap(InputKey.Enter);
         Assert.Equal("gameover", UI.PanelName);
-        Assert.False(GameManager.Instance!.isGameoverShowShop);
+        Assert.False(UI.shopPanel!.IsOn);
+        Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
     }
 
     [Fact]
@@ -396,7 +391,7 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void The_map_panel_names_the_map_and_starts_the_game_once_per_map_change()
+    public void The_map_panel_names_the_map_marks_the_districts_walks_the_step_and_starts_the_game_once_per_map_change()
     {
         StartFromMenu();
         int starts = 0;
@@ -412,7 +407,19 @@ public class UiFlowTests : GameTest
             Assert.Equal(MapNames.Of(map), UIMapPanel.Instance!.mapNameText!.Content);
             var pic = UIMapPanel.Instance.maps[map];
             var own = pic.Color;
-            Seconds(3.7f);
+            // the districts behind are flagged, the one ahead ringed, and the hero steps from one to the other
+            var panel = UIMapPanel.Instance;
+            Assert.All(Enumerable.Range(0, map), i => Assert.Same(panel.cleared, panel.maps[i].Sprite));
+            Assert.Same(panel.ahead, pic.Sprite);
+            Assert.All(Enumerable.Range(map + 1, panel.maps.Length - map - 1), i => Assert.Same(panel.later, panel.maps[i].Sprite));
+            var start = panel.walker!.UiRect.AnchoredPosition;
+            Assert.Equal(panel.along!(map - 1, map, 0f), start);
+            Seconds(0.3f + UIMapPanel.StepSeconds / 2);
+            var half = panel.walker.UiRect.AnchoredPosition;
+            Seconds(UIMapPanel.StepSeconds / 2 + 0.1f);
+            Assert.NotEqual(start, half);
+            Assert.Equal(panel.along(map - 1, map, 1f), panel.walker.UiRect.AnchoredPosition);
+            Seconds(3.7f - 0.4f - UIMapPanel.StepSeconds);
             Assert.Equal((map, "combat"), (starts, UI.PanelName));
             Assert.Equal(own, pic.Color);
         }
@@ -508,8 +515,8 @@ public class UiFlowTests : GameTest
         Assert.Equal(0, GameData.GetTutorial());
         Assert.True(EnemyManager.defeatedCount > 0);
         Assert.Equal("combat", UI.PanelName);
-        // down once: the bot buys the life it can afford; down again with too few coins: the shop refuses
-        // its pack and the run ends in game over, from which it starts a new run
+        // down once: the bot buys the life it can afford; down again with too few coins: the shortage is
+        // said and the run ends in game over, from which it starts a new run
         var seen = new List<string>();
         for (int death = 0; death < 2; death++)
         {
@@ -524,7 +531,7 @@ public class UiFlowTests : GameTest
             }
             if (seen[^1] == "menu") break;
         }
-        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "shop", "gameover", "none", "menu" }, seen);
+        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "gameover", "none", "menu" }, seen);
     }
 }
 

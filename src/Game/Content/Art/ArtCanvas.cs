@@ -276,7 +276,7 @@ internal sealed class ArtCanvas
     }
 
     /// <summary>How far a full glow lifts each colour toward white.</summary>
-    public const float GlowLift = 0.3f;
+    public const float GlowLift = 0.22f;
 
     /// <summary>Writes the colours of the box (x0, y0)-(x1, y1) into <paramref name="dst"/>, rows top to bottom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
