@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     /// played back frame by frame is the same game. 0: the time the frame really took.
     /// </summary>
     public float FixedFrameTime { get; set; }
+    /// <summary>The display's check begun early on another thread (<see cref="DisplayCheck.Begin"/>); null: asked when the window opens.</summary>
+    public DisplayCheck? Check { get; set; }
     /// <summary>False while a recording plays: its own focus steps, not this window's, say when the game had the focus.</summary>
     public bool FollowsWindowFocus { get; set; } = true;
 }

@@ -50,7 +50,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         _options = options ?? new DesktopOptions();
         // raylib crashes the whole process when it cannot reach a display, so ask first
-        var noDisplay = CheckDisplay(out var probe);
+        DisplayProbe probe;
+        var noDisplay = _options.Check != null ? _options.Check.Wait(out probe) : CheckDisplay(out probe);
         if (noDisplay != null) throw new WindowUnavailableException(noDisplay);
 
         SetTraceLogLevel(RaylibLogLevel);
@@ -110,7 +111,9 @@ public sealed unsafe class DesktopPlatform : IPlatform
             var d = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
             if (d == IntPtr.Zero) return $"cannot open a window: no display answers at DISPLAY={display} (set DISPLAY or use --headless)";
             probe = new DisplayProbe(d, close);
-            return null;
+            var noGl = GlCheck.Check(d, display);
+            if (noGl != null) probe.Dispose();
+            return noGl;
         }
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }
     }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Platform;
 using RumbleRoad.Game.Content.Art;
 
@@ -34,7 +35,7 @@ public static class DesktopFiles
         Directory.CreateDirectory(dir);
         var written = new List<string>();
         var entry = Path.Combine(dir, EntryName);
-        File.WriteAllText(entry, Entry);
+        OutputFile.WriteBytes(entry, System.Text.Encoding.UTF8.GetBytes(Entry));
         written.Add(entry);
         var pngs = new List<(int size, byte[] bytes)>();
         foreach (int size in IconArt.Sizes)
@@ -43,12 +44,12 @@ public static class DesktopFiles
             Png.Write(ms, IconArt.Pixels(size), size, size);
             var bytes = ms.ToArray();
             var path = Path.Combine(dir, PngName(size));
-            File.WriteAllBytes(path, bytes);
+            OutputFile.WriteBytes(path, bytes);
             written.Add(path);
             pngs.Add((size, bytes));
         }
         var ico = Path.Combine(dir, IcoName);
-        File.WriteAllBytes(ico, Ico(pngs));
+        OutputFile.WriteBytes(ico, Ico(pngs));
         written.Add(ico);
         return written;
     }

@@ -6,13 +6,15 @@ namespace RumbleRoad;
 static class PlatformFactory
 {
     // a run that is recorded or played from a script steps as the headless one does, one 60th a frame,
-    // so its recording plays back to the same game here or headless
-    public static IPlatform CreateDesktop(RunOptions o) => new DesktopPlatform(new DesktopOptions
+    // so its recording plays back to the same game here or headless; a filmstrip's frames are the
+    // headless run's frames too, so a headless measurement's frame numbers can be looked at
+    public static IPlatform CreateDesktop(RunOptions o, DisplayCheck? check) => new DesktopPlatform(new DesktopOptions
     {
+        Check = check,
         Fullscreen = o.fullscreen,
         Icon = RumbleRoad.Game.Content.Art.IconArt.Pixels(64),
         IconSize = 64,
-        FixedFrameTime = o.record != null || o.inputFile != null ? 1f / 60f : 0f,
+        FixedFrameTime = o.record != null || o.inputFile != null || o.filmstrip != null ? 1f / 60f : 0f,
         // a played script says when the game had the focus; this window's focus would pause it elsewhere
         FollowsWindowFocus = o.inputFile == null,
     });

@@ -59,15 +59,27 @@ public static class Program
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
         var audioRender = new Option<string?>("--audio-render") { Description = "Render the run's whole mix (effects and music, as the game plays them) offline to FILE as a WAV; runs without a window or sound device.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
+        var filmstrip = new Option<string?>("--filmstrip") { Description = $"Save the frames --from N --to M (at most {Filmstrip.MaxFrames}) as one PNG of numbered tiles, and end the run after them (needs a window).", HelpName = "FILE" };
+        var from = new Option<string?>("--from") { Description = "First frame of the --filmstrip (default 0).", HelpName = "N" };
+        var to = new Option<string?>("--to") { Description = "Last frame of the --filmstrip (default 23 frames after --from).", HelpName = "N" };
+        var crop = new Option<string?>("--crop") { Description = "Part of the 960x540 screen each --filmstrip tile shows, as X,Y,W,H (default the whole screen).", HelpName = "X,Y,W,H" };
+        var staging = new Option<bool>("--staging") { Description = "Print how the fights were staged when the program ends: frames with a fighter off the view in boss fights, with two fighters stacked, the longest the player was covered." };
         var screens = new Option<string?>("--screens") { Description = "Go through every screen (title, story pages, menu and its panels, lesson, fight, pause, relive, score list, map, game over, ending, credits) and write one PNG of each into DIR (needs a window; plays on a save in memory).", HelpName = "DIR" };
         var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG) and the Windows icon (.ico) into DIR and exit.", HelpName = "DIR" };
-        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
+        var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player, 3 opens a test dialogue." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles, filmstrip, from, to, crop, staging,
         };
 
+        // our own help: the common options fit a terminal of 80 x 24, `--help all` lists every one
+        int helpAt = Array.FindIndex(args, a => a is "--help" or "-h" or "-?");
+        if (helpAt >= 0)
+        {
+            stdout.Write(Help.Text(root, all: helpAt + 1 < args.Length && args[helpAt + 1] == "all"));
+            return 0;
+        }
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -75,7 +87,7 @@ public static class Program
             stderr.WriteLine("rumble-road: " + (missing != null ? $"{missing.Name} needs a value: {Kind(missing.HelpName!)}" : OneLine(result.Errors[0].Message)) + " (see --help)");
             return 2;
         }
-        if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version"))
+        if (args.Contains("--version"))
         {
             result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return 0;
@@ -106,6 +118,7 @@ public static class Program
             seed = Whole(seed, int.MinValue, int.MaxValue, "a whole number"),
             dataDir = result.GetValue(dataDir),
             stats = result.GetValue(stats),
+            staging = result.GetValue(staging),
             gallery = result.GetValue(gallery),
             arena = Whole(arena, 1, MaxArena, "a whole number of enemies"),
             autoplay = result.GetValue(autoplay),
@@ -115,11 +128,19 @@ public static class Program
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
             audioDump = result.GetValue(audioDump),
+            filmstrip = result.GetValue(filmstrip),
+            filmFrom = Whole(from, 0, int.MaxValue, "a frame number"),
+            filmTo = Whole(to, 0, int.MaxValue, "a frame number"),
             audioRender = result.GetValue(audioRender),
             args = args,
         };
         if (fault != null) return Bad(stderr, fault);
         if (o.audioDump is "") return Bad(stderr, "--audio-dump needs a directory");
+        if (result.GetValue(crop) is { } cropText)
+        {
+            if (ParseCrop(cropText) is { } c) o.filmCrop = c;
+            else return Bad(stderr, $"--crop expects X,Y,W,H inside the {Engine.Rendering.GameView.Width}x{Engine.Rendering.GameView.Height} screen, not '{cropText}'");
+        }
         var it = result.GetValue(inputType);
         if (it != null)
         {
@@ -137,6 +158,18 @@ public static class Program
         return null;
     }
 
+    /// <summary>X,Y,W,H of a part of the virtual screen, null when it is not four whole numbers inside it.</summary>
+    static Filmstrip.Crop? ParseCrop(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length != 4) return null;
+        var v = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out v[i])) return null;
+        if (v[2] < 1 || v[3] < 1 || v[0] + v[2] > Engine.Rendering.GameView.Width || v[1] + v[3] > Engine.Rendering.GameView.Height) return null;
+        return new Filmstrip.Crop(v[0], v[1], v[2], v[3]);
+    }
+
     /// <summary>The kind of value a placeholder in the help stands for, in words.</summary>
     static string Kind(string helpName) => helpName switch
     {
@@ -144,6 +177,7 @@ public static class Program
         "FILE" => "a file name",
         "DIR" => "a directory",
         "TYPE" => "keyboard, joypad or touch",
+        "X,Y,W,H" => "X,Y,W,H",
         _ => helpName,
     };
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Desktop;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Platform;
 using RumbleRoad.Engine.Storage;
@@ -18,6 +20,8 @@ public static class Runner
 {
     public static int Run(RunOptions o)
     {
+        // the display and its OpenGL are asked meanwhile: the graphics driver loads while the game does
+        var displayCheck = o.headless || o.checkDataRequested || o.audioDump != null || o.audioRender != null ? null : DisplayCheck.Begin();
         // the desktop's places (data, configuration, state), or all in one directory when asked
         if (o.dataDir != null) Session.UseOneDirectory(Path.GetFullPath(o.dataDir));
         else Session.UseDesktopDirectories();
@@ -66,6 +70,16 @@ public static class Runner
             }
         }
         Log.OpenFile(Session.StateDirectory);
+        // Ctrl-C and a polite kill end the run as closing the window does: the frame ends, the outputs are
+        // written and the save stored, and the exit code says which signal it was (128 + its number)
+        int signalled = 0;
+        void OnSignal(PosixSignalContext c)
+        {
+            // the first one asks for the clean end; a second, while that is under way, ends the process at once
+            if (Interlocked.CompareExchange(ref signalled, c.Signal == PosixSignal.SIGINT ? 130 : 143, 0) == 0) c.Cancel = true;
+        }
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
         foreach (var note in notes) Log.Info(note);
@@ -107,7 +121,7 @@ public static class Runner
         IPlatform platform;
         // an offline render plays the run headless into the same bus a device would be fed from
         var render = o.audioRender != null ? new AudioRender(o.audioRender) : null;
-        try { platform = o.headless || render != null ? new HeadlessPlatform(audio: render?.Bus) : PlatformFactory.CreateDesktop(o); }
+        try { platform = o.headless || render != null ? new HeadlessPlatform(audio: render?.Bus) : PlatformFactory.CreateDesktop(o, displayCheck); }
         finally { prewarm.Wait(); }
         // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -125,6 +139,15 @@ public static class Runner
         if (o.screens != null) { int tour = Screens(o.screens, host, platform); World.Reset(); Log.CloseFile(); return tour; }
 
         int maxFrames = o.frames ?? int.MaxValue;
+        var staging = o.staging ? new RumbleRoad.Game.Wiring.StagingTally() : null;
+        Filmstrip? film = null;
+        if (o.filmstrip != null)
+        {
+            int from = o.filmFrom ?? 0;
+            film = new Filmstrip(from, o.filmTo ?? from + 23, o.filmCrop ?? Filmstrip.Crop.Whole);
+            // a reader of the picture: its frames are drawn wherever it runs
+            host.BuildsDrawList = true;
+        }
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
         if (stats != null) host.MeasuresCpu = true;
@@ -134,7 +157,7 @@ public static class Runner
         // overs and new runs to the ending and back to the menu (or until --frames, or nothing moves any more)
         bool stageRun = o.stage != null || o.map != null;
         var watch = bot != null && o.arena == null ? new AutoplayWatch { endOnDeath = stageRun } : null;
-        while (!host.ShouldStop && host.Frame < maxFrames)
+        while (!host.ShouldStop && host.Frame < maxFrames && Volatile.Read(ref signalled) == 0)
         {
             // the bot's keys go in before the frame, as a device's would
             bot?.WriteInput(Input.State);
@@ -170,6 +193,13 @@ public static class Runner
                     compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(), fullBlocking = stats.FullBlockingCollections(),
                 });
             }
+            staging?.Step();
+            if (film != null)
+            {
+                long drawn = host.Frame - 1;
+                if (drawn >= film.From && platform is DesktopPlatform desk) film.Take(drawn, desk.CaptureVirtualScreen());
+                if (film.Done(drawn + 1)) break;
+            }
             // a bot's run of a stage ends a little after its last wave falls
             if (bot != null && stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage)) { if (--afterClear <= 0) break; }
             // a bot's run from the opening ends a little after the ending has brought it back to the menu
@@ -180,6 +210,8 @@ public static class Runner
         string AutoplayEnd() => watch!.ended
             ?? (stageRun && (GameBoot.StageCleared() || GlobalData.stageID != startStage) ? "cleared"
             : !stageRun && GameBoot.BackAtStartAfterEnding() ? "ending" : "frames");
+        int sig = Volatile.Read(ref signalled);
+        if (sig != 0) Log.Info($"ended by {(sig == 130 ? "SIGINT (Ctrl-C)" : "SIGTERM")} after frame {host.Frame}");
         if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
         // a run that stood still says where it stood
         if (watch?.ended == "no_progress") Log.Info("stood still: " + bot!.Situation());
@@ -189,7 +221,8 @@ public static class Runner
         {
             // the frame after the last one ends the played-back run where this one ended
             string text = host.Recorder.Text + Math.Max(0, host.Frame - 1).ToString(CultureInfo.InvariantCulture) + " quit\n";
-            try { File.WriteAllText(o.record!, text); Log.Info($"input recorded to {o.record}"); }
+            // renamed into place: a link planted at the name meanwhile is replaced, not written through
+            try { OutputFile.WriteBytes(o.record!, System.Text.Encoding.UTF8.GetBytes(text)); Log.Info($"input recorded to {o.record}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"rumble-road: --record {o.record} cannot be written: {e.Message}");
@@ -206,6 +239,12 @@ public static class Runner
             if (platform.SaveScreenshot(o.screenshot, out var message)) Log.Info(message);
             else { Console.Error.WriteLine("rumble-road: " + message); if (!platform.IsHeadless) code = 1; }
         }
+        if (film != null)
+        {
+            if (film.Write(o.filmstrip!, out var message)) Log.Info(message);
+            else { Console.Error.WriteLine("rumble-road: " + message); code = 1; }
+        }
+        if (staging != null) Console.WriteLine(staging.Line());
         if (stats != null)
         {
             string extra = GameBoot.ExtraStats();
@@ -215,7 +254,8 @@ public static class Runner
         // end the scene as a quit does: every object's destroy step runs, so the records are stored
         World.Reset();
         Log.CloseFile();
-        return code;
+        // a run ended by a signal says so even when an output failed (that was told on its own line)
+        return sig != 0 ? sig : code;
     }
 
     /// <summary>--screens: one PNG of every screen, in the order a player meets them.</summary>
@@ -256,6 +296,12 @@ public static class Runner
         var root = Path.GetFullPath(dir);
         try
         {
+            // the folder is checked as the option was read; made here without following a link at its name
+            if (PathFacts.MakeOwnFolder(root) is { } fault)
+            {
+                Console.Error.WriteLine($"rumble-road: --audio-dump: {fault}");
+                return 2;
+            }
             var written = SoundBank.Dump(root);
             Console.WriteLine($"{written.Count} sounds written to {root}, listed with their figures and spectrograms in {Path.Combine(root, SoundIndex.FileName)}");
             return 0;

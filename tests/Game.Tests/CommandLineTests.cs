@@ -51,12 +51,67 @@ public class CommandLineTests
         Assert.Equal((8, true), (a!.arena, a.autoplay));
     }
 
+    static string HelpText(params string[] args)
+    {
+        var outw = new StringWriter();
+        Assert.Equal(0, Program.ParseArgs(args, outw, new StringWriter(), out _));
+        return outw.ToString();
+    }
+
+    [Fact]
+    public void Help_fits_a_terminal_of_80_by_24_in_groups_and_help_all_fits_its_width()
+    {
+        var help = HelpText("--help");
+        var lines = help.TrimEnd('\n').Split('\n');
+        // the shell's prompt takes the 24th line
+        Assert.True(lines.Length <= 23, $"{lines.Length} lines:\n{help}");
+        Assert.All(lines, l => Assert.True(l.Length <= 80, $"{l.Length} columns: {l}"));
+        Assert.Contains("Play:\n", help);
+        Assert.Contains("Tools:\n", help);
+        Assert.Contains("--help all", help);
+        Assert.DoesNotContain("--gallery ", help.Split("--help all")[0]);
+        var all = HelpText("--help", "all");
+        Assert.All(all.TrimEnd('\n').Split('\n'), l => Assert.True(l.Length <= 80, $"{l.Length} columns: {l}"));
+        Assert.Contains("More:\n", all);
+        Assert.True(all.Length > help.Length);
+    }
+
+    /// <summary>The options as the README's table writes them: "--frames N", "--check-data [DIR]"...</summary>
+    internal static SortedSet<string> ReadmeOptions()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "RumbleRoad.sln"))) dir = dir.Parent;
+        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        var table = readme[readme.IndexOf("| Option | Meaning |", StringComparison.Ordinal)..];
+        var set = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var row in table.Split('\n').Skip(2).TakeWhile(l => l.StartsWith('|')))
+            foreach (Match m in Regex.Matches(row.Split(" | ")[0], @"`(--[^`]+)`")) set.Add(m.Groups[1].Value);
+        return set;
+    }
+
+    [Fact]
+    public void Help_all_and_the_readmes_table_name_the_same_options_with_the_same_values()
+    {
+        var all = HelpText("--help", "all");
+        var inHelp = new SortedSet<string>(Regex.Matches(all, @"^  (--[a-z-]+(?: (?:[A-Z][A-Z,]*|\[[A-Za-z]+\]))?)(?= |$)", RegexOptions.Multiline).Select(m => m.Groups[1].Value), StringComparer.Ordinal);
+        var inReadme = ReadmeOptions();
+        Assert.True(inReadme.Count >= 15, string.Join(", ", inReadme));
+        Assert.Equal(string.Join("\n", inReadme), string.Join("\n", inHelp));
+        // and the parser takes each of them
+        foreach (var usage in inReadme.Where(u => !u.StartsWith("--help") && u != "--version"))
+        {
+            var name = usage.Split(' ')[0];
+            var (_, err, _) = Parse(name == "--check-data" ? [name] : [name, .. usage.Contains(' ') ? new[] { "1" } : []]);
+            Assert.DoesNotContain("Unrecognized", err);
+        }
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
         var outw = new StringWriter();
-        Assert.Equal(0, Program.ParseArgs(new[] { "--help" }, outw, new StringWriter(), out _));
-        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data", "--dev-keys" })
+        Assert.Equal(0, Program.ParseArgs(new[] { "--help", "all" }, outw, new StringWriter(), out _));
+        foreach (var opt in new[] { "--fullscreen", "--headless", "--frames", "--screenshot", "--input", "--seed", "--data-dir", "--stats", "--gallery", "--input-type", "--arena", "--autoplay", "--stage", "--map", "--check-data", "--dev-keys", "--audio-dump", "--record" })
             Assert.Contains(opt, outw.ToString());
     }
 
@@ -561,15 +616,16 @@ public class PlaybackRunTests
         try
         {
             Directory.CreateDirectory(dir);
-            // idle on the opening into a demonstration, and a key a while into its fight
+            // idle on the opening into a demonstration, and a key a while into its fight (long enough for
+            // this seed's bot to put someone down)
             var idle = Path.Combine(dir, "idle.txt");
-            File.WriteAllText(idle, "2700 tap Space\n");
+            File.WriteAllText(idle, "2900 tap Space\n");
             var keys = Path.Combine(dir, "keys.txt");
-            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3200", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
+            var (code, stdout, stderr) = await RunProgram("--headless", "--frames", "3400", "--seed", "4", "--stats", "--input", idle, "--record", keys, "--data-dir", Path.Combine(dir, "a"));
             Assert.True(code == 0, stderr);
             var played = stdout.TrimEnd().Split('\n')[^1];
             // the bot's keys are not the person's: the recording holds the one key pressed
-            Assert.Equal(new[] { "2700 press Space", "2701 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
+            Assert.Equal(new[] { "2900 press Space", "2901 release Space" }, File.ReadAllLines(keys).Where(l => l.Contains("press") || l.Contains("release")));
             (code, stdout, stderr) = await RunProgram("--headless", "--seed", "4", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
             Assert.True(code == 0, stderr);
             string Game(string line) => line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..];

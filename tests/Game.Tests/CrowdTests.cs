@@ -69,8 +69,10 @@ public class CrowdTests : PlayedGameTest
             else
             {
                 Assert.DoesNotContain(e, attacked);
-                // the distance along the street is the tactic's; only the depth is the enemy's own
-                Assert.InRange(MathF.Abs(e.Transform.Position.X - px), e.midRangeDistance - 0.3f, e.midRangeDistance + 0.3f);
+                // the distance along the street is the tactic's, a step farther for a line behind another on
+                // the same side of the player's, so that no waiting figure stands inside another
+                float farther = EnemyManager.WaitingPlace(e.Entity, player).farther;
+                Assert.InRange(MathF.Abs(e.Transform.Position.X - px), e.midRangeDistance + farther - 0.3f, e.midRangeDistance + farther + 0.3f);
                 Assert.True(MathF.Abs(e.Transform.Position.Y - py) > 0.5f, $"enemy {i} waits on the player's line");
                 Assert.InRange(e.Transform.Position.Y, EnemyManager.BandBottom - 0.1f, EnemyManager.BandTop + 0.1f);
             }

@@ -64,7 +64,7 @@ public class InputTests : GameTest
     [InlineData(GameStatus.OVER, true, true)]
     [InlineData(GameStatus.PAUSE, false, false)]
     [InlineData(GameStatus.AUTO, false, false)]
-    [InlineData(GameStatus.TUTORIAL, false, false)]
+    [InlineData(GameStatus.TUTORIAL, true, false)] // the lesson asks for a walk
     public void Directions_pass_the_status_gate(GameStatus status, bool arrives, bool asZero)
     {
         Make(INPUTTYPE.KEYBOARD);

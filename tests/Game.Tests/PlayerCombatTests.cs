@@ -57,6 +57,35 @@ public class PlayerCombatTests : PlayerTest
     }
 
     [Fact]
+    public void A_string_pressed_ahead_flows_from_blow_to_blow_without_the_guard_pose_between()
+    {
+        var dummy = Target(1f);
+        Frames(2);
+        var view = Gfx.Get<RumbleRoad.Engine.Rendering.SpriteView>()!;
+        var clips = Anim.Graph!.AnimationClips;
+        RumbleRoad.Engine.Rendering.Sprite Last(string clip) => clips.First(c => c.Name == clip).Frames[^1].Sprite!;
+        var guard = new HashSet<RumbleRoad.Engine.Rendering.Sprite>(clips.First(c => c.Name == "Idle").Frames.Select(f => f.Sprite!)) { Last("Punch0"), Last("Punch1") };
+        int guardFrames = 0, third = -1;
+        bool struck = false;
+        combat.CombatInputEvent("Punch");
+        for (int f = 0; f < 90 && third < 0; f++)
+        {
+            // the next press comes early in each blow, as a player mashing the key gives it
+            if (state.currentState == PLAYERSTATE.PUNCH && !combat.ComboQueued && combat.attackNum < 2) combat.CombatInputEvent("Punch");
+            Frames(1);
+            if (combat.attackNum == 2) third = f;
+            // the string starts from the guard; once the first blow is under way the guard may not come back
+            else if (!guard.Contains(view.Sprite!)) struck = true;
+            else if (struck) guardFrames++;
+        }
+        Assert.True(third > 0, "the third blow of the string came");
+        Assert.Equal(0, guardFrames);
+        // the string still lands whole: the third blow knocks the target down
+        Seconds(0.5f);
+        Assert.Equal(ENEMYSTATE.KNOCKDOWN, dummy.enemyState);
+    }
+
+    [Fact]
     public void A_punch_pressed_on_the_last_step_queues_nothing()
     {
         state.SetState(PLAYERSTATE.PUNCH);

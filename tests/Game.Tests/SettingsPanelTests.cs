@@ -227,10 +227,13 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.Enter);
         Seconds(2f);
         var lesson = UITutorialPanel.Instance!;
-        Assert.Equal("press K or PAD Y", lesson.tutorialObjs[0].Entity.Transform.Find("Keys")!.Entity.Get<Text>()!.Content);
+        // the walk comes first, then the kick
+        Tap(InputKey.Right);
+        Seconds(0.6f);
+        Assert.Equal("press K or PAD Y", lesson.tutorialObjs[1].Entity.Transform.Find("Keys")!.Entity.Get<Text>()!.Content);
         Tap(InputKey.K);
         Seconds(0.6f);
-        Assert.Equal(1, lesson.currentActiveIndex);
+        Assert.Equal(2, lesson.currentActiveIndex);
         var checker = new DataChecker();
         checker.CheckFolder(Assets.AssetsRoot);
         checker.CheckFile(new GameSettingsReader(), OverrideFile);

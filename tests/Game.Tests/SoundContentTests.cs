@@ -132,7 +132,7 @@ public class SoundContentTests : GameTest
     }
 
     [Fact]
-    public void A_dump_into_a_place_that_cannot_hold_it_says_so_and_exits_with_1()
+    public void A_dump_into_a_place_that_cannot_hold_it_is_refused_with_2()
     {
         Directory.CreateDirectory(dataDir);
         var file = Path.Combine(dataDir, "not-a-folder");
@@ -143,8 +143,8 @@ public class SoundContentTests : GameTest
         int code;
         try { code = RumbleRoad.Program.Main(new[] { "--audio-dump", file }); }
         finally { Console.SetError(old); }
-        Assert.Equal(1, code);
-        Assert.Contains($"--audio-dump: cannot write to {file}", err.ToString());
+        Assert.Equal(2, code);
+        Assert.Contains($"--audio-dump {file} is a file, not a folder", err.ToString());
     }
 
     static void Check(string file, short[] s, List<string> faults)

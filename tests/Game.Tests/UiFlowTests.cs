@@ -214,6 +214,25 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
+    public void GO_goes_out_the_moment_an_enemy_comes_on_screen_and_does_not_come_back_while_it_stands_there()
+    {
+        StartFromMenu();
+        var waves = EnemyWaveSystem.Instance!;
+        var tip = UIGoTip.Instance!;
+        foreach (var e in waves.waves[0].myWave!.EnemyList.ToArray()) e.Get<Enemy>()!.DestroyUnit();
+        Frames(1);
+        Assert.True(tip.goObj!.OwnSwitch);
+        // one of the next wave walks into the view
+        var next = waves.waves[1].myWave!.EnemyList.First(e => e.IsOn);
+        var cam = RumbleRoad.Engine.Rendering.Camera.Active!.Transform.Position;
+        next.Transform.Position = new System.Numerics.Vector3(cam.X + 3f, next.Transform.Position.Y, next.Transform.Position.Z);
+        Frames(2);
+        Assert.False(tip.goObj.OwnSwitch);
+        for (int f = 0; f < 120; f++) { Frames(1); Assert.False(tip.goObj.OwnSwitch, $"GO shown {f} frames later with an enemy on screen"); }
+        Assert.False(UIManager.WayIsOpen());
+    }
+
+    [Fact]
     public void Restart_on_the_relive_panel_goes_to_the_menu_from_the_first_map_and_the_countdown_no_longer_runs()
     {
         StartFromMenu();
@@ -314,15 +333,29 @@ public class UiFlowTests : GameTest
         var t = UITutorialPanel.Instance!;
         Assert.Equal((GameStatus.TUTORIAL, "tutorial"), (GameManager.currentGameStatus, UI.PanelName));
         Assert.False(UIPausePanel.Instance!.btn_Pause!.OwnSwitch);
-        Tap(InputKey.Z); // punch on the kick hint: nothing
+        Tap(InputKey.Z); // punch on the walk hint: nothing
         Assert.Equal(0, t.currentActiveIndex);
-        Tap(InputKey.X); // kick
-        Tap(InputKey.Z); // punch at once, during the pause: hint 1 is done before it shows
+        Seconds(0.6f); // the punch played out
+        float x = Player.Transform.Position.X;
+        Press(InputKey.Right); // walk: the hero walks in the lesson
+        Frames(10);
+        Release(InputKey.Right);
+        Assert.True(Player.Transform.Position.X > x, "the hero walked");
         Seconds(0.6f);
-        Assert.Equal(2, t.currentActiveIndex);
-        Assert.False(t.tutorialObjs[1].Entity.OwnSwitch);
-        Assert.True(t.tutorialObjs[2].Entity.OwnSwitch);
+        Assert.Equal(1, t.currentActiveIndex);
+        Tap(InputKey.Z); // punch on the kick hint: nothing
+        Assert.Equal(1, t.currentActiveIndex);
+        Tap(InputKey.X); // kick
+        Tap(InputKey.Z); // punch at once, during the pause: hint 2 is done before it shows
+        Seconds(0.6f);
+        Assert.Equal(3, t.currentActiveIndex);
+        Assert.False(t.tutorialObjs[2].Entity.OwnSwitch);
+        Assert.True(t.tutorialObjs[3].Entity.OwnSwitch);
         Tap(InputKey.Space);
+        Seconds(0.6f);
+        Tap(InputKey.V); // burst on the guard hint: nothing
+        Assert.Equal(4, t.currentActiveIndex);
+        Tap(InputKey.C); // guard
         Seconds(0.6f);
         Tap(InputKey.V);
         Seconds(0.6f);
@@ -332,6 +365,38 @@ public class UiFlowTests : GameTest
         Assert.Equal((GameStatus.GAME, "combat", 0, false), (GameManager.currentGameStatus, UI.PanelName, GameData.GetTutorial(), GlobalData.IsTutorial));
         Assert.False(WorldObject.Alive(t));
         Assert.True(UIPausePanel.Instance!.btn_Pause!.OwnSwitch);
+    }
+
+    [Fact]
+    public void The_lessons_hints_ask_for_walking_and_guarding_too_and_name_the_keys_bound_now()
+    {
+        var s = GameSettings.gameSetting;
+        var (left, defend) = (s.Key_Left, s.Key_Defend);
+        s.Key_Left = InputKey.A;
+        s.Key_Defend = InputKey.B;
+        try
+        {
+            StartFromMenu(tutorial: true);
+            var t = UITutorialPanel.Instance!;
+            Assert.Equal(UITutorialPanel.CompletingActions.Length + 1, t.tutorialObjs.Count);
+            string Said(int i)
+            {
+                var tr = t.tutorialObjs[i].Entity.Transform;
+                return string.Join(" | ", Enumerable.Range(0, tr.ChildCount).Select(c => tr.ChildAt(c).Entity.Get<Text>()?.Content ?? ""));
+            }
+            var expected = new (string title, string keys)[]
+            {
+                ("WALK", $"press {KeyNames.Shown(InputKey.A)}, "), ("KICK", $"press {KeyNames.Shown(s.Key_Kick)} or {KeyNames.Shown(s.Pad_Kick)}"),
+                ("PUNCH", $"press {KeyNames.Shown(s.Key_Punch)} or "), ("JUMP", $"press {KeyNames.Shown(s.Key_Jump)} or "),
+                ("GUARD", $"hold {KeyNames.Shown(InputKey.B)} or {KeyNames.Shown(s.Pad_Defend)}"), ("BURST", $"press {KeyNames.Shown(s.Key_Rebound)} or "),
+            };
+            for (int i = 0; i < expected.Length; i++)
+            {
+                Assert.StartsWith(expected[i].title + " | ", Said(i));
+                Assert.Contains(expected[i].keys, Said(i));
+            }
+        }
+        finally { s.Key_Left = left; s.Key_Defend = defend; }
     }
 
     [Fact]

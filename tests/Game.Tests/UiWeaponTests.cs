@@ -58,7 +58,7 @@ public class UiWeaponTests : GameTest
 
         var gun = PickUp("GunPickup", it => { it.gunData!.bulletCount = 25; it.gunData.remainCount = 25; });
         Assert.True(d.UIpanel.OwnSwitch);
-        Assert.Equal((gun.itemName, gun.IconSprite), (d.weaponName!.Content, d.weaponIcon!.Sprite));
+        Assert.Equal((gun.DisplayName, gun.IconSprite), (d.weaponName!.Content, d.weaponIcon!.Sprite));
         Assert.True(d.GunInfoTransform!.Entity.OwnSwitch);
         Assert.Equal((25, 25), (Icons.ChildCount, Shown));
 
@@ -80,7 +80,7 @@ public class UiWeaponTests : GameTest
         StartFromMenu();
         var d = Display;
         var knife = PickUp("KnifePickup");
-        Assert.Equal((knife.itemName, false, true), (d.weaponName!.Content, d.GunInfoTransform!.Entity.OwnSwitch, d.UIpanel!.OwnSwitch));
+        Assert.Equal((knife.DisplayName, false, true), (d.weaponName!.Content, d.GunInfoTransform!.Entity.OwnSwitch, d.UIpanel!.OwnSwitch));
         Tap(InputKey.Z);
         Seconds(0.5f);
         Assert.Null(Combat.currentWeapon);

@@ -112,3 +112,38 @@ public class WindowArenaTest
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
+
+/// <summary>A display that cannot give the game its OpenGL is told in one line, logged, and ends with 1; raylib is never let crash.</summary>
+public class WindowRefusedTest
+{
+    [WindowFact]
+    public void Without_OpenGL_3_3_or_without_GLX_the_program_says_what_is_missing_and_exits_1()
+    {
+        bool xvfb = WindowFactAttribute.Which("xvfb-run") != null;
+        var cases = new List<(string name, Dictionary<string, string?> env, string? screen, string[] said)>
+        {
+            ("an OpenGL held at 3.2", new() { ["MESA_GL_VERSION_OVERRIDE"] = "3.2" }, xvfb ? "-screen 0 1280x720x24" : null,
+                ["offers OpenGL 3.2 and the game needs OpenGL 3.3", "MESA_GL_VERSION_OVERRIDE=3.2", "graphics driver"]),
+        };
+        // an X server without GLX can only be made here
+        if (xvfb) cases.Add(("no GLX", new(), "-screen 0 1280x720x24 -extension GLX", ["has no GLX", "GLX extension"]));
+        foreach (var (name, env, screen, said) in cases)
+        {
+            var dir = ProgramRun.TempDir();
+            try
+            {
+                var (code, stdout, stderr) = ProgramRun.Run(env, screen, "--frames", "5", "--data-dir", dir);
+                if (screen != null) (code, stderr) = ProgramRun.PastXvfbCleanup(code, stderr, 1);
+                Assert.True(code == 1, $"{name}: exit code {code}: {stderr}");
+                var lines = stderr.Trim().Split('\n');
+                Assert.True(lines.Length == 1, $"{name}: one line, not: {stderr}");
+                Assert.StartsWith("rumble-road: cannot open a window: ", lines[0]);
+                foreach (var s in said) Assert.Contains(s, lines[0]);
+                Assert.Contains("--headless", lines[0]);
+                Assert.Contains(lines[0]["rumble-road: ".Length..], File.ReadAllText(Path.Combine(dir, "rumble-road.log")));
+                Assert.Equal("", stdout);
+            }
+            finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        }
+    }
+}

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using RumbleRoad.Engine.Core;
 
 namespace RumbleRoad.Engine.Audio;
 
@@ -24,7 +25,8 @@ public static class WavFile
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], data.Length * 2);
         for (int i = 0; i < data.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], data[i]);
-        File.WriteAllBytes(path, bytes);
+        // renamed into place: a link planted at the name is never written through
+        OutputFile.WriteBytes(path, bytes);
     }
 
     /// <summary>Reads a file this writer made (16-bit mono PCM); throws <see cref="FormatException"/> on any other.</summary>

@@ -37,8 +37,10 @@ public static class Png
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write);
-        Write(fs, pixels, width, height);
+        // renamed into place: a link planted at the name is never written through
+        using var file = new OutputFile(path);
+        Write(file.Stream, pixels, width, height);
+        file.Commit();
     }
 
     /// <summary>Writes an RGBA image; each row gets the filter that makes it smallest by the usual estimate.</summary>

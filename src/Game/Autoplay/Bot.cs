@@ -94,7 +94,7 @@ public sealed class Bot
         _nextGap = _tapGap;
         _self = new BossTactics(_dice);
         _items = new BotItems(_dice);
-        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound, _dice);
+        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound, settings.Key_Right, settings.Key_Defend, _dice);
     }
 
     /// <summary>The temperament in words, for the log.</summary>

@@ -14,16 +14,16 @@ namespace RumbleRoad.Game.Autoplay;
 /// </summary>
 public sealed class PanelBot
 {
-    readonly InputKey _punch, _kick, _jump, _rebound;
+    readonly InputKey _punch, _kick, _jump, _rebound, _walk, _defend;
     int _frame;
     readonly bool[] _held = new bool[InputState.KeyCount];
 
     /// <summary>How many frames pass between presses on a panel, and in the lesson.</summary>
     readonly int _pressEvery, _lessonEvery;
 
-    public PanelBot(InputKey punch, InputKey kick, InputKey jump, InputKey rebound, BotDice dice)
+    public PanelBot(InputKey punch, InputKey kick, InputKey jump, InputKey rebound, InputKey walk, InputKey defend, BotDice dice)
     {
-        _punch = punch; _kick = kick; _jump = jump; _rebound = rebound;
+        _punch = punch; _kick = kick; _jump = jump; _rebound = rebound; _walk = walk; _defend = defend;
         _pressEvery = dice.Between(24, 40);
         _lessonEvery = dice.Between(16, 28);
     }
@@ -75,9 +75,11 @@ public sealed class PanelBot
         if (i >= UITutorialPanel.CompletingActions.Length) return InputKey.Enter;
         return UITutorialPanel.CompletingActions[i] switch
         {
+            UITutorialPanel.Walk => _walk,
             "Kick" => _kick,
             "Punch" => _punch,
             "Jump" => _jump,
+            "Defend" => _defend,
             _ => _rebound,
         };
     }

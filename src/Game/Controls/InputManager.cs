@@ -98,11 +98,11 @@ public sealed class InputManager : MySingleLeton<InputManager>
         if (Input.WasPressed(JoypadRebound)) CombatInputEvent(Rebound);
     }
 
-    /// <summary>The device gate: directions pass in GAME, arrive as zero in OVER, and not at all otherwise.</summary>
+    /// <summary>The device gate: directions pass in GAME and in the lesson (which asks for a walk), arrive as zero in OVER, and not at all otherwise.</summary>
     public static void InputEvent(Vector2 dir)
     {
         var status = GameManager.currentGameStatus;
-        if (status == GameStatus.GAME)
+        if (status is GameStatus.GAME or GameStatus.TUTORIAL)
         {
             if (canInput) onInputEvent.Raise(dir);
         }

@@ -152,7 +152,8 @@ public class EnemyAI : EnemyActions
     {
         if (!WorldObject.Alive(target)) { MoveTo(distance, walkSpeed); return; }
         LookAtTarget();
-        float y = EnemyManager.WaitingDepth(Entity, target!);
+        var (y, farther) = EnemyManager.WaitingPlace(Entity, target!);
+        distance += farther;
         float dy = y - MyTransform.Position.Y;
         bool walkX = MathF.Abs(DistanceToTargetX() - distance) > MoveThreshold;
         bool walkY = MathF.Abs(dy) > MoveThreshold;

@@ -70,6 +70,9 @@ public partial class EnemyActions : Enemy
 
     bool HasTarget => WorldObject.Alive(target);
 
+    // the figures are shuffled apart once a frame, after every move of the frame
+    protected override void AfterUpdate() => FightSpacing.Once();
+
     // ---------------- state ----------------
 
     /// <summary>Listeners run before the state is stored, so they still read the previous one.</summary>

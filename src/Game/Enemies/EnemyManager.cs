@@ -97,30 +97,44 @@ public static class EnemyManager
     /// below the target's, so that the crowd spreads over the floor instead of standing on one spot. The
     /// target's own line is left to the ones that engage.
     /// </summary>
-    public static float WaitingDepth(Entity self, Entity target)
+    public static float WaitingDepth(Entity self, Entity target) => WaitingPlace(self, target).depth;
+
+    /// <summary>
+    /// Where <paramref name="self"/> waits: its depth line (<see cref="WaitingDepth"/>) and how much farther
+    /// than its tactic's distance it stands along the street. A line behind another of the same side stands
+    /// a step farther, and one that shares a line with an earlier waiter (a crowd larger than the floor)
+    /// a body farther, so no waiting figure stands inside another.
+    /// </summary>
+    public static (float depth, float farther) WaitingPlace(Entity self, Entity target)
     {
         float ty = target.Transform.Position.Y;
         // the ranks are counted once a frame for the whole crowd, not once per waiting enemy
         int rank = CrowdPlaces.WaitingRank(self, target);
         // lines at growing distance from the target's, above first then below, skipping those off the floor;
         // a crowd larger than the floor has lines for shares them from the nearest on
-        int lines = SlotLine(ty, int.MaxValue, out _);
-        if (lines == 0) return ty;
-        SlotLine(ty, rank % lines, out float depth);
-        return depth;
+        int lines = SlotLine(ty, int.MaxValue, out _, out _);
+        if (lines == 0) return (ty, WaitingShare * rank);
+        SlotLine(ty, rank % lines, out float depth, out int ring);
+        return (depth, WaitingStep * (ring - 1) + WaitingShare * (rank / lines));
     }
 
+    /// <summary>How much farther a waiter stands than the earlier one whose line it shares: over a body's width.</summary>
+    public const float WaitingShare = 1.6f;
+    /// <summary>How much farther a waiting line stands than the one in front of it on the same side of the target's line: half a share, so the lines' waiters stand between each other's.</summary>
+    public const float WaitingStep = WaitingShare / 2f;
+
     /// <summary>Finds the <paramref name="wanted"/>-th waiting line around <paramref name="ty"/>; returns how many lines were looked at.</summary>
-    static int SlotLine(float ty, int wanted, out float depth)
+    static int SlotLine(float ty, int wanted, out float depth, out int ring)
     {
         int found = 0;
         depth = ty;
+        ring = 1;
         for (int k = 1; k <= 8; k++)
             for (int s = 0; s < 2; s++)
             {
                 float y = ty + (s == 0 ? 1f : -1f) * k * SlotSpacing;
                 if (y > BandTop + 0.01f || y < BandBottom - 0.01f) continue;
-                if (found++ == wanted) { depth = y; return found; }
+                if (found++ == wanted) { depth = y; ring = k; return found; }
             }
         return found;
     }

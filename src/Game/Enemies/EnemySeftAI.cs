@@ -44,6 +44,7 @@ public class EnemySeftAI : EnemyAI
     /// </summary>
     protected override void AfterUpdate()
     {
+        base.AfterUpdate();
         if (!enableAI || rb == null) return;
         var cam = Camera.Active;
         if (cam == null) return;

@@ -51,5 +51,12 @@ public sealed class Item : IHandWeapon
     bool IHandWeapon.destroyWhenAbandon => destroyWhenAbandon;
     object? IHandWeapon.gunData => gunData;
 
+    /// <summary>The word a player knows the weapon by, as the weapon display shows it.</summary>
+    public string DisplayName => itemName switch
+    {
+        "SubmachineGun" => "SMG",
+        _ => itemName,
+    };
+
     public override string ToString() => $"{type} {itemName} ({data})";
 }

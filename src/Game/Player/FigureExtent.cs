@@ -19,4 +19,19 @@ public readonly record struct FigureExtent(float left, float right, float below,
         float pivotX = sp.Pivot.X * w, pivotFromTop = (1f - sp.Pivot.Y) * h;
         return new FigureExtent(pivotX - b.X, b.X + b.Width - pivotX, b.Y + b.Height - pivotFromTop, pivotFromTop - b.Y);
     }
+
+    /// <summary>Where a figure's painted pixels lie in the world on this frame; null when none are drawn.</summary>
+    public static Rect? DrawnRect(SpriteView view)
+    {
+        if (!view.Enabled || view.Sprite is not { } s) return null;
+        var ext = Measure(s);
+        if (ext.left + ext.right <= 0f) return null;
+        var t = view.Transform;
+        var scale = t.WorldScale;
+        float kx = MathF.Abs(scale.X) / s.PixelsPerUnit, ky = MathF.Abs(scale.Y) / s.PixelsPerUnit;
+        bool mirrored = (scale.X < 0) != view.MirrorX;
+        float left = mirrored ? ext.right : ext.left, right = mirrored ? ext.left : ext.right;
+        var p = t.Position;
+        return new Rect(p.X - left * kx, p.Y - ext.below * ky, (left + right) * kx, (ext.below + ext.above) * ky);
+    }
 }

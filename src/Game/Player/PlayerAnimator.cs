@@ -60,13 +60,34 @@ public sealed class PlayerAnimator : Logic
         StartRoutine(WaitForAnimationFinish(name));
     }
 
-    /// <summary>Each play reports its own end, also when another action interrupted it meanwhile.</summary>
+    /// <summary>
+    /// Each play reports its own end, also when another action interrupted it meanwhile. With the next blow
+    /// of a string already pressed, the end comes before the clip's last two frames (the settle back into
+    /// the guard): the string flows from one blow's follow-through into the next.
+    /// </summary>
     IEnumerator WaitForAnimationFinish(string clipName)
     {
-        float d = GetAnimDuration(clipName);
-        yield return new Sleep(d);
+        var clip = FindClip(clipName);
+        float d = clip?.Length ?? 0f;
+        int n = clip?.FrameCount ?? 0;
+        float chain = n > 3 ? d * (n - 2) / n : d;
         var combat = Transform.Parent?.Get<PlayerCombat>();
+        for (float t = 0f; t < d; t += Clock.Delta)
+        {
+            if (t >= chain && combat != null && combat.ComboQueued) break;
+            yield return null;
+        }
         combat?.Ready();
+    }
+
+    AnimationClip? FindClip(string clipName)
+    {
+        var c = animator?.Graph;
+        if (c != null)
+            foreach (var clip in c.AnimationClips)
+                if (clip.Name == clipName) return clip;
+        Log.Error("no animation found with name: " + clipName);
+        return null;
     }
 
     public float GetAnimDuration(string clipName)

@@ -20,7 +20,7 @@ namespace RumbleRoad.Game.Player;
 public sealed partial class PlayerCombat : Logic
 {
     public bool isInvincible;
-    public string playerName = "Player1";
+    public string playerName = "Cole";
     public DamageObject[] PunchAttackData = Array.Empty<DamageObject>();
     public DamageObject[] KickAttackData = Array.Empty<DamageObject>();
     public DamageObject JumpKickData = new(0, null);
@@ -43,6 +43,8 @@ public sealed partial class PlayerCombat : Logic
     public int attackNum = 1;
     public bool continuePunchCombo;
     public bool continueKickCombo;
+    /// <summary>The next blow of a string is pressed already.</summary>
+    public bool ComboQueued => continuePunchCombo || continueKickCombo;
     public PlayerAnimator? animator;
     public PlayerState? playerState;
     public PlayerMovement? playerMovement;

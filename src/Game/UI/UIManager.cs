@@ -1,6 +1,7 @@
 using System.Collections;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Enemies;
@@ -214,7 +215,31 @@ public sealed class UIManager : MySingleLeton<UIManager>
                 foreach (var e in next.EnemyList)
                     if (WorldObject.Alive(e) && e.Transform.Position.X < camX) return;
         }
-        if (ws.waves[wave].myWave is { isBossWave: false }) UIGoTip.Instance?.ShowGo();
+        if (ws.waves[wave].myWave is { isBossWave: false }) UIGoTip.Instance?.ShowGo(WayIsOpen);
+    }
+
+    /// <summary>
+    /// Whether "GO" tells the truth: the game on, no enemy standing up on screen or near its edges, the camera
+    /// free to follow to the right, and not on the rising platform, whose way is up.
+    /// </summary>
+    public static bool WayIsOpen()
+    {
+        if (GameManager.currentGameStatus != GameStatus.GAME) return false;
+        if (WorldObject.Alive(Stage5Controller.Instance)) return false;
+        var cam = Engine.Rendering.Camera.Active;
+        if (cam == null) return false;
+        float cx = cam.Transform.Position.X, half = cam.HalfWidth + 1f;
+        for (int l = 0; l < 2; l++)
+            foreach (var e in l == 0 ? EnemyManager.enemyList : EnemyManager.callEnemyList)
+            {
+                if (!WorldObject.Alive(e) || !e.IsOn) continue;
+                var a = e.Get<EnemyActions>();
+                if (a == null || a.isDead || a.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
+                if (MathF.Abs(e.Transform.Position.X - cx) < half) return false;
+            }
+        // the camera is released once its right limit lies ahead of it
+        var follow = EnemyWaveSystem.Instance?.camFollow;
+        return follow == null || follow.RightClamp.X > cx + 0.5f;
     }
 
     static float CameraX()

@@ -1,5 +1,6 @@
 using RumbleRoad.Game.Common;
 using System.Collections;
+using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Controls;
@@ -9,12 +10,15 @@ using RumbleRoad.Game.GameFlow;
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// The first run's lesson: one hint at a time, each done by its action (kick, punch, jump, burst); the
-/// last hint's button ends it, stores that it is done, and the panel removes itself.
+/// The first run's lesson: one hint at a time, each done by its action (walk, kick, punch, jump, guard,
+/// burst); the last hint's button ends it, stores that it is done, and the panel removes itself.
 /// </summary>
 public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 {
-    public static readonly string[] CompletingActions = { InputManager.Kick, InputManager.Punch, InputManager.Jump, InputManager.Rebound };
+    /// <summary>The lesson's walking step: any direction of the keys, the stick or the pad.</summary>
+    public const string Walk = "Walk";
+
+    public static readonly string[] CompletingActions = { Walk, InputManager.Kick, InputManager.Punch, InputManager.Jump, InputManager.Defend, InputManager.Rebound };
 
     public Entity? content;
     public List<TutorialObj> tutorialObjs = new();
@@ -50,8 +54,22 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     protected override void WhenEnabled() => AddListen();
     protected override void WhenDisabled() => RemoveListen();
 
-    void AddListen() => InputManager.onCombatInputEvent += InputManager_onCombatInputEvent;
-    void RemoveListen() => InputManager.onCombatInputEvent -= InputManager_onCombatInputEvent;
+    void AddListen()
+    {
+        InputManager.onCombatInputEvent += InputManager_onCombatInputEvent;
+        InputManager.onInputEvent += InputManager_onInputEvent;
+    }
+
+    void RemoveListen()
+    {
+        InputManager.onCombatInputEvent -= InputManager_onCombatInputEvent;
+        InputManager.onInputEvent -= InputManager_onInputEvent;
+    }
+
+    void InputManager_onInputEvent(Vector2 dir)
+    {
+        if (dir != Vector2.Zero) InputManager_onCombatInputEvent(Walk);
+    }
 
     public void InputManager_onCombatInputEvent(string action)
     {

@@ -60,7 +60,7 @@ public sealed class UIWeapon : Logic
     {
         UIpanel?.SetOn(true);
         if (weaponIcon != null) weaponIcon.Sprite = item.IconSprite;
-        if (weaponName != null) weaponName.Content = item.itemName;
+        if (weaponName != null) weaponName.Content = item.DisplayName;
         var gun = item.type == Item.ItemType.Gun ? item.gunData : null;
         GunInfoTransform?.Entity.SetOn(gun != null);
         ListenTo(gun);

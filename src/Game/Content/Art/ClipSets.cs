@@ -29,7 +29,9 @@ public static class ClipSets
                 "Hack" => hackWeapon,
                 _ => null,
             };
-            list.Add(new ClipRequest(n, n, w));
+            // the second and third blows of a string start from the blow before, not from the guard
+            string motion = n is "Punch1" or "Punch2" or "Kick1" or "Kick2" ? n + "Chained" : n;
+            list.Add(new ClipRequest(n, motion, w));
         }
         foreach (var (gun, smg) in SubmachineGunClips) list.Add(new ClipRequest(smg, gun, Weapon.SubmachineGun));
         return list;

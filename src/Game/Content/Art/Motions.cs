@@ -11,6 +11,14 @@ public static class Motions
 
     static Key K(float f, Pose p, string? marker = null, Ease e = Ease.InOut) => new(f, p, marker, e);
 
+    /// <summary>The keys with the first one's pose replaced by where the blow before left the figure.</summary>
+    static Key[] FromFollowThrough(Key[] keys, Pose from)
+    {
+        var copy = (Key[])keys.Clone();
+        copy[0] = copy[0] with { pose = from };
+        return copy;
+    }
+
     /// <summary>
     /// The hips carried <paramref name="d"/> px forward over feet that stay where they stood: the figure
     /// shifts and the standing legs swing back by as much, so the rear leg straightens behind a blow.
@@ -118,7 +126,7 @@ public static class Motions
         // --- punches ---
         // every blow: a small draw back, the shoulders turn and the hips drive into it, the arm straight on
         // contact, then the body carries on a little past it before it settles
-        Add(new Motion("Punch0", 16, false, new[]
+        var punch0Keys = new[]
         {
             K(0, S),
             K(1, Drive(S with { lean = 3, twist = 8, farShoulder = 28, farElbow = 122 }, -1)),
@@ -126,8 +134,9 @@ public static class Motions
             K(3, Drive(S with { lean = 17, head = 2, twist = -26, farShoulder = 86, farElbow = 14, nearShoulder = 20, nearElbow = 128, farKnee = 30, nearKnee = 14, nearFoot = -14 }, 3.5f)),
             K(4, Drive(S with { lean = 11, twist = -10, farShoulder = 64, farElbow = 60 }, 1.5f)),
             K(6, S),
-        }));
-        Add(new Motion("Punch1", 16, false, new[]
+        };
+        Add(new Motion("Punch0", 16, false, punch0Keys));
+        var punch1Keys = new[]
         {
             K(0, S),
             K(1, Drive(S with { lean = 2, twist = -12, nearShoulder = 0, nearElbow = 135, farShoulder = 42 }, -1)),
@@ -135,8 +144,9 @@ public static class Motions
             K(3, Drive(S with { lean = 23, head = 4, twist = 34, nearShoulder = 86, nearElbow = 12, farShoulder = 22, farElbow = 128, nearHip = -14, nearKnee = 6, nearFoot = -18, farHip = 24, farKnee = 32 }, 4.5f)),
             K(4, Drive(S with { lean = 15, twist = 14, nearShoulder = 66, nearElbow = 55, nearHip = -14, nearFoot = -8 }, 2)),
             K(7, S),
-        }));
-        Add(new Motion("Punch2", 14, false, new[]
+        };
+        Add(new Motion("Punch1", 16, false, punch1Keys));
+        var punch2Keys = new[]
         {
             K(0, S),
             K(2, Drive(S with { lean = 20, head = 4, twist = -14, farHip = 32, farKnee = 44, nearHip = -6, nearKnee = 44, nearShoulder = -24, nearElbow = 100, farShoulder = 50, farElbow = 100 }, -1)),
@@ -145,10 +155,11 @@ public static class Motions
             K(4, Drive(S with { lift = 2, lean = 16, head = -14, twist = 40, farHip = 14, farKnee = 6, nearHip = -16, nearKnee = 2, nearFoot = -30, nearShoulder = 118, nearElbow = 30, farShoulder = 20, farElbow = 112, strike = Effector.NearFist }, 3), "impact"),
             K(6, Drive(S with { lift = 1, lean = 12, head = -10, twist = 32, nearShoulder = 124, nearElbow = 40, farShoulder = 24, farElbow = 110, nearHip = -14, nearKnee = 6, nearFoot = -16 }, 3.5f)),
             K(9, S),
-        }));
+        };
+        Add(new Motion("Punch2", 14, false, punch2Keys));
 
         // --- kicks ---
-        Add(new Motion("Kick0", 16, false, new[]
+        var kick0Keys = new[]
         {
             K(0, S),
             K(1, Drive(S with { lean = 0, twist = 6, farHip = 70, farKnee = 95, farFoot = 10, nearHip = -6, nearKnee = 10 }, -1, Effector.FarFoot)),
@@ -156,8 +167,9 @@ public static class Motions
             K(3, Drive(S with { lean = -3, twist = -12, farHip = 88, farKnee = 22, farFoot = 50, nearHip = -8, nearKnee = 8, nearFoot = -8, farShoulder = 24, farElbow = 112 }, 2.5f, Effector.FarFoot)),
             K(4, Drive(S with { lean = -1, farHip = 66, farKnee = 90, nearHip = -6, nearKnee = 8 }, 1, Effector.FarFoot)),
             K(6, S),
-        }));
-        Add(new Motion("Kick1", 16, false, new[]
+        };
+        Add(new Motion("Kick0", 16, false, kick0Keys));
+        var kick1Keys = new[]
         {
             K(0, S),
             K(1, Drive(S with { lean = 2, twist = -10, nearHip = -16, nearKnee = 30, nearFoot = -10 }, -1)),
@@ -166,8 +178,9 @@ public static class Motions
             K(4, Drive(S with { lean = -11, head = 4, twist = 26, nearHip = 92, nearKnee = 18, nearFoot = 70, farHip = 2, farKnee = 8, farFoot = -6, farShoulder = 32, farElbow = 110, nearShoulder = -16, nearElbow = 90 }, 3.5f, Effector.NearFoot)),
             K(5, Drive(S with { lean = -6, twist = 10, nearHip = 76, nearKnee = 100, farHip = 6, farKnee = 10 }, 2, Effector.NearFoot)),
             K(7, S),
-        }));
-        Add(new Motion("Kick2", 14, false, new[]
+        };
+        Add(new Motion("Kick1", 16, false, kick1Keys));
+        var kick2Keys = new[]
         {
             K(0, S),
             K(1, Drive(S with { lean = 4, twist = -12, nearHip = -18, nearKnee = 34, nearFoot = -12, farKnee = 34 }, -1)),
@@ -176,7 +189,14 @@ public static class Motions
             K(5, Drive(S with { lean = -14, head = 6, twist = 24, nearHip = 104, nearKnee = 34, nearFoot = 44, farHip = 4, farKnee = 10, farFoot = -6, nearShoulder = -30 }, 3, Effector.NearFoot)),
             K(7, Drive(S with { lean = -2, twist = 8, nearHip = 40, nearKnee = 80 }, 1, Effector.NearFoot)),
             K(9, S),
-        }));
+        };
+        Add(new Motion("Kick2", 14, false, kick2Keys));
+        // the hero's second and third blows of a string, which only ever follow the blow before: they start
+        // from its follow-through instead of the guard, so a string flows from one blow into the next
+        Add(new Motion("Punch1Chained", 16, false, FromFollowThrough(punch1Keys, punch0Keys[4].pose)));
+        Add(new Motion("Punch2Chained", 14, false, FromFollowThrough(punch2Keys, punch1Keys[4].pose)));
+        Add(new Motion("Kick1Chained", 16, false, FromFollowThrough(kick1Keys, kick0Keys[4].pose)));
+        Add(new Motion("Kick2Chained", 14, false, FromFollowThrough(kick2Keys, kick1Keys[5].pose)));
         Pose flyKick = S with
         {
             lift = 24, lean = -8, head = 6, twist = 24, nearHip = 74, nearKnee = 0, nearFoot = 50, farHip = 40, farKnee = 120, farFoot = -10,

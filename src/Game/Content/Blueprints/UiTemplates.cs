@@ -74,7 +74,7 @@ public static class UiTemplates
         var playerFrame = UiKit.Panel(t, "PlayerHud", new Vector2(-330, 232), new Vector2(284, 64));
         var portrait = UIFactory.CreateImage(playerFrame.Transform, "Portrait", new Vector2(-110, 0), new Vector2(48, 48), Color.White);
         portrait.RaycastTarget = false;
-        var playerName = UiKit.Label(playerFrame.Transform, "Name", "Player1", new Vector2(30, 14), new Vector2(200, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var playerName = UiKit.Label(playerFrame.Transform, "Name", "Cole", new Vector2(30, 14), new Vector2(200, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
         UiKit.Bar(playerFrame.Transform, new Vector2(28, -12), new Vector2(200, 16), new[] { UiArt.Health });
         var playerBar = playerFrame.Entity.Add(new HealthBar { isPlayer = true, headIcon = portrait, nameField = playerName });
 
@@ -82,12 +82,12 @@ public static class UiTemplates
         var enemyFrame = UiKit.Panel(t, "EnemyHud", new Vector2(-350, 178), new Vector2(244, 40));
         var enemyIcon = UIFactory.CreateImage(enemyFrame.Transform, "Portrait", new Vector2(-102, 0), new Vector2(28, 28), Color.White);
         enemyIcon.RaycastTarget = false;
-        var enemyName = UiKit.Label(enemyFrame.Transform, "Name", "", new Vector2(10, 9), new Vector2(180, 16), 9, UiArt.Cream, TextAlign.MiddleLeft);
-        UiKit.Bar(enemyFrame.Transform, new Vector2(14, -7), new Vector2(190, 12), new[] { UiArt.EnemyHealth });
+        var enemyName = UiKit.Label(enemyFrame.Transform, "Name", "", new Vector2(10, 7), new Vector2(180, 20), 18, UiArt.Cream, TextAlign.MiddleLeft);
+        UiKit.Bar(enemyFrame.Transform, new Vector2(14, -11), new Vector2(190, 10), new[] { UiArt.EnemyHealth });
         var enemyBar = enemyFrame.Entity.Add(new HealthBar { headIcon = enemyIcon, nameField = enemyName });
 
-        // a boss: a wide bar of three layers at the top
-        var bossFrame = UiKit.Panel(t, "BossHud", new Vector2(110, 232), new Vector2(420, 52));
+        // a boss: a wide bar of three layers at the top, between the player's plate and the score
+        var bossFrame = UiKit.Panel(t, "BossHud", new Vector2(44, 232), new Vector2(420, 52));
         var bossIcon = UIFactory.CreateImage(bossFrame.Transform, "Portrait", new Vector2(-184, 0), new Vector2(36, 36), Color.White);
         bossIcon.RaycastTarget = false;
         var bossName = UiKit.Label(bossFrame.Transform, "Name", "", new Vector2(20, 12), new Vector2(340, 18), 18, UiArt.Gold, TextAlign.MiddleLeft);
@@ -102,17 +102,17 @@ public static class UiTemplates
         var weaponIcon = UIFactory.CreateImage(weaponPanel.Transform, "Icon", new Vector2(-82, 0), new Vector2(40, 40), Color.White);
         weaponIcon.RaycastTarget = false;
         weaponIcon.KeepAspect = true;
-        var weaponName = UiKit.Label(weaponPanel.Transform, "Name", "", new Vector2(26, 12), new Vector2(150, 18), 9, UiArt.Gold, TextAlign.MiddleLeft);
+        var weaponName = UiKit.Label(weaponPanel.Transform, "Name", "", new Vector2(26, 11), new Vector2(150, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
         var gunInfo = UIFactory.CreateRect(weaponPanel.Transform, "GunInfo", new Vector2(26, -10), new Vector2(150, 24));
         UIFactory.CreateRect(gunInfo.Transform, "Bullets", new Vector2(-71, 6), new Vector2(0, 0));
         weapon.Entity.Add(new UIWeapon { weaponIcon = weaponIcon, weaponName = weaponName, UIpanel = weaponPanel.Entity, GunInfoTransform = gunInfo.Transform });
 
         // score and coins at the upper right
         var scoreFrame = UiKit.Panel(t, "ScoreHud", new Vector2(360, 232), new Vector2(170, 64));
-        UiKit.Label(scoreFrame.Transform, "ScoreCaption", "SCORE", new Vector2(-38, 12), new Vector2(70, 20), 9, UiArt.Gold, TextAlign.MiddleLeft);
-        var score = UiKit.Label(scoreFrame.Transform, "Score", "0", new Vector2(22, 12), new Vector2(110, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
-        UiKit.Label(scoreFrame.Transform, "CoinCaption", "COINS", new Vector2(-38, -12), new Vector2(70, 20), 9, UiArt.Gold, TextAlign.MiddleLeft);
-        var coins = UiKit.Label(scoreFrame.Transform, "Coins", "0", new Vector2(22, -12), new Vector2(110, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
+        UiKit.Label(scoreFrame.Transform, "ScoreCaption", "SCORE", new Vector2(-44, 12), new Vector2(66, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var score = UiKit.Label(scoreFrame.Transform, "Score", "0", new Vector2(34, 12), new Vector2(86, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
+        UiKit.Label(scoreFrame.Transform, "CoinCaption", "COINS", new Vector2(-44, -12), new Vector2(66, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var coins = UiKit.Label(scoreFrame.Transform, "Coins", "0", new Vector2(34, -12), new Vector2(86, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
         scoreFrame.Entity.Add(new UIScorePanel { playerScoreText = score, playerCoin = coins });
 
         // the "GO" tip at the right edge
@@ -392,11 +392,15 @@ public static class UiTemplates
     {
         var s = GameSettings.gameSetting;
         static string Keys(Engine.Devices.InputKey key, Engine.Devices.InputKey pad) => $"press {Engine.Devices.KeyNames.Shown(key)} or {Engine.Devices.KeyNames.Shown(pad)}";
+        static string Shown(Engine.Devices.InputKey key) => Engine.Devices.KeyNames.Shown(key);
+        // in the order of UITutorialPanel.CompletingActions
         return new[]
         {
+            ("WALK", $"press {Shown(s.Key_Left)}, {Shown(s.Key_Right)}, {Shown(s.Key_Up)}, {Shown(s.Key_Down)} or the stick"),
             ("KICK", Keys(s.Key_Kick, s.Pad_Kick)),
             ("PUNCH", Keys(s.Key_Punch, s.Pad_Punch)),
             ("JUMP", Keys(s.Key_Jump, s.Pad_Jump)),
+            ("GUARD", $"hold {Shown(s.Key_Defend)} or {Shown(s.Pad_Defend)} to block blows in front"),
             ("BURST", Keys(s.Key_Rebound, s.Pad_Rebound) + ": it costs a little health"),
         };
     }

@@ -1,0 +1,225 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Physics;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Player;
+
+namespace RumbleRoad.Game.Enemies;
+
+/// <summary>
+/// Where the fighters stand, once a frame after every move: no two enemies' figures stand so close that one
+/// shows through the other (whatever their kind: steered, self-directed, boss, summoned), nor an enemy inside
+/// the player's figure; and while a boss fights, every fighter that has come into the view stays in it.
+/// Who attacks, and when, is still the tactic table's; this only shuffles the figures apart along the street.
+/// </summary>
+public static class FightSpacing
+{
+    /// <summary>Share of the smaller figure that two figures side by side may cover of each other.</summary>
+    public const float Overlap = 0.3f;
+    /// <summary>Fastest a figure is shuffled aside, in units a second: a step, never a jump.</summary>
+    public const float ShuffleSpeed = 5f;
+    /// <summary>
+    /// A figure pushed aside this long without let-up stands where its own way takes it for as long again:
+    /// a place the tactic table wants behind another figure is reached, never walked for in vain.
+    /// </summary>
+    public const float YieldAfter = 1f;
+    /// <summary>How far inside the view's side edges a figure's painted pixels stay in a boss fight.</summary>
+    public const float ViewInset = 0.1f;
+
+    /// <summary>A fighter as it stands this frame.</summary>
+    struct Figure
+    {
+        public EnemyActions? enemy;
+        public Transform transform;
+        public float x, y, w, h, left, right;
+        /// <summary>Free: walking or standing, not mid-blow nor struck. Steered: placed by the crowd's layout.</summary>
+        public bool free, steered, waiting, yielding, boss, blown;
+        /// <summary>May be shuffled by another enemy: free, not an engaging steered one, not yielding.</summary>
+        public bool mover;
+        /// <summary>This frame's shuffle away from the other enemies, and away from the player.</summary>
+        public float push, pushP;
+    }
+
+    sealed class RunState
+    {
+        public int frame = -1;
+        public readonly List<Figure> figures = new();
+        public readonly HashSet<Entity> entered = new();
+        public readonly Dictionary<Entity, Vector2> size = new();
+        public readonly Dictionary<Entity, float> pushed = new();
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    /// <summary>Runs the pass unless it already ran this frame.</summary>
+    public static void Once()
+    {
+        var run = ThisRun;
+        if (run.frame == Clock.Frame) return;
+        run.frame = Clock.Frame;
+        Step(run);
+    }
+
+    /// <summary>
+    /// How far apart along the street two figures of the given size must stand at a depth apart of dy, so
+    /// that neither covers more than <see cref="Overlap"/> of the other: nothing once their depths are a
+    /// figure's height apart.
+    /// </summary>
+    public static float Apart(float w, float h, float dy)
+    {
+        float depthShare = 1f - MathF.Abs(dy) / h;
+        if (depthShare <= Overlap) return 0f;
+        return w * (1f - Overlap / depthShare);
+    }
+
+    static void Step(RunState run)
+    {
+        var figs = run.figures;
+        figs.Clear();
+        var player = World.Current.FindFirst<PlayerMovement>();
+        if (player?.GFX is { } pg && player.Entity.IsOn && FigureExtent.DrawnRect(pg) is { } pr)
+        {
+            var pf = Make(run, player.Entity, null, player.Transform, pr, boss: false);
+            // a player walking on is not held back: he may pass a boss the way he chooses
+            pf.free = !(player.Get<Body>() is { } pb && MathF.Abs(pb.Velocity.X) > 0.05f);
+            figs.Add(pf);
+        }
+        bool bossFight = false;
+        for (int l = 0; l < 2; l++)
+            foreach (var g in l == 0 ? EnemyManager.enemyList : EnemyManager.callEnemyList)
+            {
+                if (!WorldObject.Alive(g) || !g.IsOn) continue;
+                var e = g.Get<EnemyActions>();
+                if (e == null || !e.Enabled || e.isDead || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
+                var view = e.GFX?.Get<SpriteView>();
+                if (view == null || FigureExtent.DrawnRect(view) is not { } r) continue;
+                bool boss = e.IsBoss();
+                bossFight |= boss;
+                var f = Make(run, g, e, e.Transform, r, boss);
+                f.free = e is not EnemyAI ai || ai.ActiveAIStates.Contains(e.enemyState);
+                // the steered ones stand where the crowd's layout puts them (CrowdPlaces, the waiting lines)
+                f.steered = l == 0 && e is not EnemySeftAI;
+                f.waiting = f.steered && f.free && e.enemyTactic != ENEMYTACTIC.ENGAGE;
+                f.yielding = run.pushed.TryGetValue(g, out var t) && t > YieldAfter;
+                // the waiting ones' places are spaced already: they never need to give way
+                f.mover = f.free && (!f.yielding || f.waiting) && (!f.steered || f.waiting);
+                // two knocked back or down by one blow would fly and lie as one doubled figure: they part
+                f.blown = e.enemyState is ENEMYSTATE.HIT or ENEMYSTATE.KNOCKDOWN or ENEMYSTATE.KNOCKDOWNGROUNDED;
+                figs.Add(f);
+            }
+        if (figs.Count == 0) return;
+
+        float most = ShuffleSpeed * Clock.Delta;
+        for (int i = 0; i < figs.Count; i++)
+            for (int j = i + 1; j < figs.Count; j++)
+            {
+                var a = figs[i]; var b = figs[j];
+                if (a.enemy == null && b.enemy == null) continue;
+                float w = 0.5f * (a.w + b.w), h = 0.5f * (a.h + b.h);
+                float need = Apart(w, h, a.y - b.y);
+                float dx = b.x + b.push + b.pushP - (a.x + a.push + a.pushP);
+                float gap = MathF.Abs(dx);
+                if (gap >= need) continue;
+                // level ones part by their order: the later one steps right of the earlier
+                float dir = dx > 0f || (dx == 0f && i < j) ? 1f : -1f;
+                if (a.enemy == null || b.enemy == null)
+                {
+                    // the player stands his ground; a free enemy steps back from him, never beyond the distance
+                    // from which it strikes, or it would never arrive (a steered one's is the crowd's)
+                    bool aIsPlayer = a.enemy == null;
+                    var e = aIsPlayer ? b : a;
+                    // a boss, wider than the player and often at the locked view's edge, is parted from him
+                    // whatever it does but strike: the two give way half each, a body's block
+                    bool bossBlock = bossFight && e.boss && e.enemy!.enemyState != ENEMYSTATE.ATTACK;
+                    if (!bossBlock && (!e.free || (!bossFight && !e.waiting))) continue;
+                    need = Math.Min(need, e.steered ? CrowdPlaces.Nearest - 0.05f : Math.Max(0.3f, e.enemy!.attackRange - 0.15f));
+                    if (gap >= need) continue;
+                    float share = bossBlock ? 0.5f : 1f, moved = (need - gap) * share;
+                    var pl = aIsPlayer ? a : b;
+                    if (!pl.free) moved = bossBlock ? 0f : moved;
+                    if (aIsPlayer) { b.pushP += dir * moved; if (pl.free) a.pushP -= dir * (need - gap - moved); }
+                    else { a.pushP -= dir * moved; if (pl.free) b.pushP += dir * (need - gap - moved); }
+                    figs[i] = a; figs[j] = b;
+                    continue;
+                }
+                bool blown = a.blown && b.blown;
+                // outside a boss fight the engaging ones stand where the crowd's layout has them: only the
+                // waiting ones and the ones struck together part
+                if (!bossFight && !blown && !a.waiting && !b.waiting) continue;
+                bool aMoves = blown || a.mover, bMoves = blown || b.mover;
+                // two held mid-blow both keep their spots: the blows would land elsewhere than they are aimed
+                if (!aMoves && !bMoves) continue;
+                float short_ = need - gap;
+                if (aMoves && bMoves) { a.push -= dir * short_ * 0.5f; b.push += dir * short_ * 0.5f; }
+                else if (aMoves) a.push -= dir * short_;
+                else b.push += dir * short_;
+                figs[i] = a; figs[j] = b;
+            }
+
+        var cam = Camera.Active;
+        float viewL = float.NegativeInfinity, viewR = float.PositiveInfinity;
+        if (bossFight && cam != null)
+        {
+            float cx = cam.Transform.Position.X;
+            viewL = cx - cam.HalfWidth + ViewInset; viewR = cx + cam.HalfWidth - ViewInset;
+        }
+        for (int i = 0; i < figs.Count; i++)
+        {
+            var f = figs[i];
+            if (f.enemy == null)
+            {
+                // the player moves only when a boss blocks him, and then stays inside the view too
+                if (f.pushP == 0f) continue;
+                float px = f.x + Math.Clamp(f.pushP, -most, most);
+                if (bossFight && f.left + f.right < viewR - viewL) px = Math.Clamp(px, Math.Min(f.x, viewL + f.left), Math.Max(f.x, viewR - f.right));
+                var pp = f.transform.Position;
+                f.transform.Position = new Vector3(px, pp.Y, pp.Z);
+                continue;
+            }
+            float x = f.x + Math.Clamp(f.push + f.pushP, -most, most);
+            var who = f.enemy.Entity;
+            run.pushed.TryGetValue(who, out var spell);
+            if (spell > YieldAfter) spell += Clock.Delta;
+            else spell = MathF.Abs(f.push) > 0.01f ? spell + Clock.Delta : 0f;
+            run.pushed[who] = spell > 2f * YieldAfter ? 0f : spell;
+            if (bossFight)
+            {
+                // one that walks in from beyond an edge joins the fight once it is inside; from then on it stays
+                if (!run.entered.Contains(who))
+                {
+                    // three quarters in, as a player would say it has come in
+                    float w = f.left + f.right, inside = Math.Min(x + f.right, viewR) - Math.Max(x - f.left, viewL);
+                    if (w > 0f && inside >= 0.75f * w) { run.entered.Add(who); x = Clamp(x, f, viewL, viewR); }
+                }
+                else x = Clamp(x, f, viewL, viewR);
+            }
+            else run.entered.Remove(who);
+            if (x != f.x)
+            {
+                var p = f.transform.Position;
+                f.transform.Position = new Vector3(x, p.Y, p.Z);
+            }
+        }
+    }
+
+    /// <summary>The figure's x that keeps its painted pixels inside the view, or the view's middle when it is wider.</summary>
+    static float Clamp(float x, Figure f, float viewL, float viewR) =>
+        f.left + f.right < viewR - viewL ? Math.Clamp(x, viewL + f.left, viewR - f.right) : x;
+
+    static Figure Make(RunState run, Entity who, EnemyActions? e, Transform t, Rect r, bool boss)
+    {
+        // a figure's size is the one it first showed, most often its stance: a kick's reach is not its body
+        if (!run.size.TryGetValue(who, out var size))
+        {
+            size = new Vector2(Math.Min(r.Width, r.Height * 0.62f), r.Height);
+            run.size[who] = size;
+        }
+        var p = t.Position;
+        return new Figure
+        {
+            enemy = e, transform = t, x = p.X, y = p.Y, w = size.X, h = Math.Max(size.Y, 1f),
+            left = p.X - r.X, right = r.X + r.Width - p.X, boss = boss,
+        };
+    }
+}
