@@ -57,6 +57,13 @@ public static class Runner
             Store.PlayInMemory(save);
             Log.Info($"{o.inputFile} plays on the save it was recorded from; {Store.FilePath} is left as it is");
         }
+        // two copies on one save would each write their own coins over the other's
+        if (!Store.InMemory && Store.ClaimFolder() is { } busy)
+        {
+            Console.Error.WriteLine("rumble-road: " + busy);
+            Log.Error(busy);
+            return 2;
+        }
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 

@@ -21,6 +21,9 @@ public static class Log
     /// <summary>Whether lines go to a log file as well.</summary>
     public static bool IsFileOpen { get { var s = S; lock (s.logLock) return s.logFile != null; } }
 
+    /// <summary>The log file's full path while one is open, for messages that send the player there.</summary>
+    public static string? FilePath { get { var s = S; lock (s.logLock) return s.logFile != null ? s.logPath : null; } }
+
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void Warn(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
     public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
@@ -56,6 +59,7 @@ public static class Log
                 if (File.Exists(path) && !SafeFile.IsLink(path) && new FileInfo(path).Length > 2_000_000) File.Delete(path);
                 // a link planted at the log's name is refused, never appended through
                 s.logFile = new StreamWriter(SafeFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
+                s.logPath = Path.GetFullPath(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -12,6 +12,11 @@ public static class Assets
         internal Dictionary<string, int>? storeValues;
         internal string? storeDirectory;
         internal bool storeInMemory;
+        internal Dictionary<string, int>? storeLines;
+        internal int storeFaults;
+        internal string? storeFirstFault;
+        internal bool storeFaultTold;
+        internal IDisposable? storeLock;
         internal string? assetsRoot;
         internal readonly List<(string folder, Template template)> templates = new();
         internal readonly Dictionary<string, TextFile> textCache = new(StringComparer.Ordinal);
