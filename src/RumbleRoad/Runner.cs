@@ -61,7 +61,7 @@ public static class Runner
         if (!Store.InMemory && Store.ClaimFolder() is { } busy)
         {
             Console.Error.WriteLine("rumble-road: " + busy);
-            Log.Error(busy);
+            Log.Info("refused: " + busy);
             return 2;
         }
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }

@@ -126,7 +126,7 @@ sealed class PosixDisk : IDisk
         }
     }
 
-    public void Sync(nint file) { if (Posix.Fsync((int)file) != 0) throw Posix.Fault("cannot flush to the disk", "the file"); }
+    public void Sync(nint file) { if (Posix.Fsync((int)file) != 0) throw Posix.Fault("cannot flush", "the file to the disk"); }
 
     public void Close(nint file) { if (Posix.Close((int)file) != 0) throw Posix.Fault("cannot close", "the file"); }
 
@@ -186,6 +186,7 @@ static class Posix
     public const int LOCK_EX = 2, LOCK_NB = 4;
     public const int F_GETFL = 3, F_SETFL = 4;
 
+    /// <summary>The last call's error in the system's words: "cannot rename A to B: No space left on device (error 28)".</summary>
     public static IOException Fault(string what, string name)
     {
         int errno = Marshal.GetLastPInvokeError();
@@ -248,6 +249,6 @@ static class Posix
         S_IFCHR => "a character device",
         S_IFBLK => "a block device",
         S_IFSOCK => "a socket",
-        _ => "not a regular file",
+        _ => "something",
     };
 }

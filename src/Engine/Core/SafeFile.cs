@@ -80,7 +80,7 @@ public static class SafeFile
     static FileStream? OpenRegular(string path, out string fault)
     {
         fault = "";
-        if (Directory.Exists(path)) { fault = "is a folder, not a regular file; not read"; return null; }
+        if (Directory.Exists(path)) { fault = "a folder stands at this name, not a regular file; not read"; return null; }
         if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         // without waiting: a FIFO with no writer would hold the game here for good
         int fd = Posix.Open(path, Posix.O_RDONLY | Posix.O_NONBLOCK | Posix.O_CLOEXEC, 0);
@@ -89,7 +89,7 @@ public static class SafeFile
         if (type >= 0 && type != Posix.S_IFREG)
         {
             Posix.Close(fd);
-            fault = $"is {Posix.TypeName(type)}, not a regular file; not read";
+            fault = $"{Posix.TypeName(type)} stands at this name, not a regular file; not read";
             return null;
         }
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
@@ -128,8 +128,8 @@ public static class SafeFile
                 throw errno switch
                 {
                     Posix.ELOOP => new IOException($"{path} is a symbolic link; not followed"),
-                    Posix.ENXIO => new IOException($"{path} is a FIFO, not a regular file; not written"),
-                    Posix.EISDIR => new IOException($"{path} is a folder, not a regular file; not written"),
+                    Posix.ENXIO => new IOException($"{path}: a FIFO stands at this name, not a regular file; not written"),
+                    Posix.EISDIR => new IOException($"{path}: a folder stands at this name, not a regular file; not written"),
                     _ => new IOException($"cannot open {path}: {Marshal.GetPInvokeErrorMessage(errno)} (error {errno})"),
                 };
             }
@@ -137,7 +137,7 @@ public static class SafeFile
             if (type >= 0 && type != Posix.S_IFREG)
             {
                 Posix.Close(fd);
-                throw new IOException($"{path} is {Posix.TypeName(type)}, not a regular file; not written");
+                throw new IOException($"{path}: {Posix.TypeName(type)} stands at this name, not a regular file; not written");
             }
             // a regular file never waits; the flag goes so writes behave as they always do
             Posix.Fcntl(fd, Posix.F_SETFL, Posix.Fcntl(fd, Posix.F_GETFL, 0) & ~Posix.O_NONBLOCK);

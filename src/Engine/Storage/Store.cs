@@ -222,10 +222,12 @@ public static class Store
         for (int n = 0; ; n++)
         {
             var candidate = n == 0 ? name : name + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(candidate)) continue;
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                // a folder someone made at the store's name goes aside the same way
+                if (Directory.Exists(path)) Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
                 return candidate;
             }
             // taken between the check and the move: try the next one
