@@ -31,6 +31,8 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var s = S;
+        // a data file's text can hold anything: no byte of it may move the terminal or forge a log line
+        text = Escape(text);
         s.logged?.Invoke(level, text);
         string line = level switch { LogLevel.Error => "ERROR " + text, LogLevel.Warning => "WARNING " + text, _ => text };
         if (s.echoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
@@ -42,6 +44,32 @@ public static class Log
                 catch (IOException) { s.logFile = null; }
             }
         }
+    }
+
+    /// <summary>
+    /// The text with every control character written out: \n, \r and \t as such, the others as \xNN (\u
+    /// beyond a byte), a backslash left as it is. Text without one is returned as it is, with no copy.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        int i = 0;
+        while (i < text.Length && !char.IsControl(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 8);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsControl(c)) { sb.Append(c); continue; }
+            sb.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ => c <= 0xFF ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}",
+            });
+        }
+        return sb.ToString();
     }
 
     /// <summary>Opens (appends to) the log file in the given directory; a failure, a symbolic link at its name among them, keeps logging to stderr only.</summary>

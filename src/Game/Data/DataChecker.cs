@@ -56,6 +56,14 @@ public sealed class DataChecker
     public void CheckFile(IDataFileReader reader, string file) =>
         reader.Check(file, new DataFileReport(file, faults, notes) { checkName = CheckName });
 
+    /// <summary>Whether the game has a template of the name (what a data file names is made from it).</summary>
+    public static bool GameHas(string name) => Assets.LoadTemplate(WorldFacts.TemplateFolder + "/" + name) != null;
+
+    /// <summary>
+    /// The same look-up for the game's own reading of a data file: a name without its template is logged
+    /// with the file and line where the file names it, as the check tells it, and the game skips it.
+    /// </summary>
+    public static readonly Action<DataFileReport, XmlNode, TemplateRef, string> GameNames = (report, n, kind, name) => new DataChecker(GameHas).CheckName(report, n, kind, name);
 
     /// <summary>Beyond the game's own reading: every template a value names must exist.</summary>
     void CheckName(DataFileReport report, XmlNode n, TemplateRef kind, string name)
