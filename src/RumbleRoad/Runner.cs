@@ -200,7 +200,8 @@ public static class Runner
             Console.Error.WriteLine($"rumble-road: --check-data: no such folder {root}");
             return 2;
         }
-        var checker = new DataChecker();
+        // the game's whole data: a story file the stages need is missed, not passed over
+        var checker = new DataChecker { complete = true };
         checker.CheckFolder(root);
         // the game reads the player's override too; a folder named on the command line stands alone
         var user = Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);

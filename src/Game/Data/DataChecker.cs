@@ -27,6 +27,13 @@ public sealed class DataChecker
     /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
     public static HashSet<int> PlannedKinds => ThisRun.PlannedKinds;
 
+    /// <summary>
+    /// The folder is the game's whole data (the program's --check-data): every file the stages need is
+    /// required, the story's among them, since a stage without its scenes has no way on. Off, a folder of
+    /// some data files is checked for what it holds.
+    /// </summary>
+    public bool complete;
+
     public DataChecker(Func<string, bool>? templateExists = null)
     {
         _templateExists = templateExists ?? (n => Assets.LoadTemplate(WorldFacts.TemplateFolder + "/" + n) != null);
@@ -45,7 +52,7 @@ public sealed class DataChecker
             if (!File.Exists(file) && File.Exists(flat)) file = flat;
             if (!File.Exists(file))
             {
-                if (reader.Required) faults.Add($"{file}: file not found");
+                if (reader.Required || complete) faults.Add($"{file}: file not found" + (reader.Required ? "" : "; the game needs it to play every stage to its end"));
                 continue;
             }
             CheckFile(reader, file);

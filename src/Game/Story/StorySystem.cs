@@ -92,16 +92,40 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         InputManager.AutoInputEvent(Vector2.Zero);
         onStoryStart.Raise();
         currentEvnet = getStoryEvent(eventID);
+        _leaving = LeavingTo(eventID);
+        _leavingFrom = GlobalData.stageID;
         if (currentEvnet == null)
         {
             // left in the automatic status the player could never move again: carry on as if it had played
-            Log.Error("there is no story event with ID " + eventID + "; the game goes on without it");
-            CompleteStory();
+            Log.Error("there is no story event with ID " + eventID + "; the game goes on without it"
+                + (_leaving is { } to ? $", changing to stage {to} plainly" : ""));
+            if (_leaving == null) { CompleteStory(); return; }
+            if (isPlaying) StopRoutine(_sequence);
+            _sequence = StartRoutine(PlainLeave());
             return;
         }
         // a second start replaces the running scene
         if (isPlaying) StopRoutine(_sequence);
         _sequence = StartRoutine(StartEvnetSequence());
+    }
+
+    int? _leaving;
+    int _leavingFrom;
+
+    /// <summary>The stage a stage's leaving event must bring the run to, or null for other scenes.</summary>
+    static int? LeavingTo(int eventID)
+    {
+        int stage = GlobalData.stageID;
+        if (!StageTable.IsStage(stage) || StageTable.IsBossStage(stage) || eventID != StoryIds.NextStage(stage)) return null;
+        return StageTable.IsStage(stage + 1) ? stage + 1 : null;
+    }
+
+    /// <summary>The stage change a leaving scene should have made, made without the scene.</summary>
+    IEnumerator PlainLeave()
+    {
+        if (_leaving is { } to && GlobalData.stageID == _leavingFrom) yield return ExchangeStage(to);
+        yield return new Sleep(0.5f);
+        CompleteStory();
     }
 
     public void CompleteStory()
@@ -135,6 +159,12 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
                     break;
             }
             yield return null;
+        }
+        // a leaving scene that did not change the stage (a broken story) would leave the run standing still
+        if (_leaving is { } to && GlobalData.stageID < to)
+        {
+            Log.Error($"story event {currentEvnet?.eventID} left stage {_leavingFrom} for stage {GlobalData.stageID}, not stage {to}; the game changes to it plainly");
+            yield return ExchangeStage(to);
         }
         yield return new Sleep(0.5f);
         CompleteStory();
