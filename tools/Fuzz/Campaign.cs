@@ -15,7 +15,7 @@ namespace RumbleRoad.Fuzz;
 /// check, and the options through the command line, and lists every broken promise: a crash, the game and
 /// the check disagreeing, a fault without its file and line, a value out of range played, a lost save.
 /// </summary>
-public sealed class Campaign
+public sealed partial class Campaign
 {
     readonly int _count, _seed;
     readonly string _work, _shippedAssets;
@@ -44,6 +44,8 @@ public sealed class Campaign
     string FreshAssets()
     {
         NewRun.Begin();
+        // the game and the check look up the names a data file gives among the game's own templates
+        GameBoot.RegisterContent();
         var dir = Path.Combine(_work, "assets");
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
@@ -72,7 +74,7 @@ public sealed class Campaign
             File.WriteAllBytes(file, bytes);
             try
             {
-                var checker = new DataChecker(_ => true);
+                var checker = new DataChecker();
                 checker.CheckFolder(Assets.AssetsRoot);
                 var report = new DataFileReport(file);
                 new WavesReader().Check(file, report);
