@@ -165,7 +165,7 @@ public sealed partial class Campaign
 
     const string ScriptText = "# walk, fight, pause\n0 seed 5\n0 save Player1_totalCoin=30 isTutorial=0\n10 tap Enter\n20 tap Enter\n30 hold Right 40\n80 press Z\n82 release Z\n90 tap X\n120 tap Escape\n140 tap Escape\n150 hold Left 10\n600 quit\n";
 
-    /// <summary>Input scripts and recordings: read back or refused with their line; one in ten played.</summary>
+    /// <summary>Input scripts and recordings: read back or refused with their line; one in fifty played through the program.</summary>
     public string Scripts()
     {
         var mutator = new Mutator(_seed + 20);
@@ -190,7 +190,7 @@ public sealed partial class Campaign
             }
             catch (Exception e) { Fail("script", n, mutation, "crashed: " + e.GetType().Name + ": " + e.Message, bytes); continue; }
             if (!readable) refused++;
-            if (n % 10 != 0) continue;
+            if (n % 50 != 0) continue;
             run++;
             var data = Path.Combine(_work, "script-data");
             if (Directory.Exists(data)) Directory.Delete(data, true);

@@ -134,10 +134,25 @@ public sealed partial class Campaign
                 if (!checker.faults.SequenceEqual(logged)) Fail("GameSettings", n, mutation, $"the game logged {logged.Count} fault(s) over two loads, the check {checker.faults.Count}", bytes);
                 else if (checker.faults.FirstOrDefault(f => !WellPlaced(f, file)) is { } bad) Fail("GameSettings", n, mutation, "a fault without its line: " + bad, bytes);
                 else if (OutOfRange(s) is { } why) Fail("GameSettings", n, mutation, why, bytes);
+                else if (Rewritten(file, s, bytes) is { } lost) Fail("GameSettings", n, mutation, lost, bytes);
             }
             catch (Exception e) { Fail("GameSettings", n, mutation, "crashed: " + e.GetType().Name + ": " + e.Message, bytes); }
         }
         return $"GameSettings.xml: {_count} mutations, {faulted} with faults";
+    }
+
+    /// <summary>
+    /// The settings screen writes over the override: a copy that reads takes the new volume and reads back
+    /// with it; one that does not read is left byte for byte as the player wrote it.
+    /// </summary>
+    static string? Rewritten(string file, GameSettings s, byte[] before)
+    {
+        s.MusicVolume = s.MusicVolume > 0.5f ? 0.25f : 0.75f;
+        bool saved = GameSettingsWriter.Save(s);
+        if (File.Exists(file + ".tmp")) return "the settings writer left its temporary file";
+        if (!saved) return File.ReadAllBytes(file).SequenceEqual(before) ? null : "the settings writer refused the file but changed it";
+        var again = GameSettings.Load();
+        return again.MusicVolume == s.MusicVolume ? null : $"the settings written read back with the volume {again.MusicVolume}, not {s.MusicVolume}";
     }
 
     static string? OutOfRange(GameSettings s)
