@@ -17,6 +17,8 @@ public static class Assets
         internal string? storeFirstFault;
         internal bool storeFaultTold;
         internal IDisposable? storeLock;
+        // why the file on disk must not be written over (null: it may)
+        internal string? storeKeptFrom;
         internal string? assetsRoot;
         internal readonly List<(string folder, Template template)> templates = new();
         internal readonly Dictionary<string, TextFile> textCache = new(StringComparer.Ordinal);

@@ -18,7 +18,7 @@ public static class Store
     public static string Folder
     {
         get => S.storeDirectory ??= Session.DataDirectory;
-        set { var s = S; s.storeDirectory = value; s.storeValues = null; s.storeInMemory = false; }
+        set { var s = S; s.storeDirectory = value; s.storeValues = null; s.storeInMemory = false; s.storeKeptFrom = null; }
     }
 
     /// <summary>True while the store plays on values of its own and leaves the file alone.</summary>
@@ -58,7 +58,7 @@ public static class Store
     }
 
     /// <summary>Forgets what is in memory (the next read loads the file again).</summary>
-    public static void Reload() { var s = S; if (!s.storeInMemory) s.storeValues = null; }
+    public static void Reload() { var s = S; if (!s.storeInMemory) { s.storeValues = null; s.storeKeptFrom = null; } }
 
     static bool IsValidKey(string key)
     {
@@ -151,13 +151,16 @@ public static class Store
 
         string fault = r.unreadable
             ?? (r.badLines.Count > 0 ? LinesText(r.badLines) + " not key=integer" : "its check line does not match what it holds: damaged or changed by hand");
-        // the store could not even be opened (no permission): it is not ours to move, and no save will replace it
+        // the store could not even be opened (no permission): it is not ours to move, and no save may replace it
         if (r.unreadable != null && r.unreadable.StartsWith("cannot read", StringComparison.Ordinal))
         {
-            Log.Error($"{path}: cannot read the store ({r.unreadable}); defaults apply");
+            Log.Error($"{path}: cannot read the store ({r.unreadable}); defaults apply and nothing is saved over it");
+            s.storeKeptFrom = "the store that could not be read is left as it is";
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
         var aside = KeepAside(path);
+        // a file that could not be moved aside is never written over: its lines may be all there is
+        if (aside == null) s.storeKeptFrom = "the unreadable store could not be moved aside and is left as it is";
         Reading chosen = r;
         string what;
         // a store that did not read as a whole, or whose check failed, gives way to a backup that reads cleanly
@@ -248,6 +251,13 @@ public static class Store
         if (s.storeInMemory) return;
         var values = Values;
         var path = FilePath;
+        if (s.storeKeptFrom != null)
+        {
+            Log.Error($"{path}: progress not saved: {s.storeKeptFrom}");
+            s.storeFaults++;
+            s.storeFirstFault ??= s.storeKeptFrom;
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Folder);
