@@ -22,4 +22,6 @@ public sealed class DesktopOptions
     /// played back frame by frame is the same game. 0: the time the frame really took.
     /// </summary>
     public float FixedFrameTime { get; set; }
+    /// <summary>False while a recording plays: its own focus steps, not this window's, say when the game had the focus.</summary>
+    public bool FollowsWindowFocus { get; set; } = true;
 }

@@ -213,7 +213,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         bool focused = IsWindowFocused();
         // some window managers map the window unfocused first: no "lost focus" before it ever had it
         if (focused) _everFocused = true;
-        if (_everFocused) Session.SetFocus(focused);
+        if (_everFocused && _options.FollowsWindowFocus) Session.SetFocus(focused);
 
         _rayAudio?.Update();
 

@@ -25,6 +25,9 @@ static class OptionChecks
         if (o.dataDir != null && DataDirFault(o.dataDir) is { } dd) return dd;
         if (o.screenshot is "") return "--screenshot needs a file name";
         if (o.screenshot != null && ScreenshotFault(o.screenshot) is { } sf) return sf;
+        if (o.audioRender is "") return "--audio-render needs a file name";
+        if (o.audioRender != null && o.screenshot != null) return "--screenshot needs a drawn frame, and --audio-render runs without a window";
+        if (o.audioRender != null && OutputFault("--audio-render", o.audioRender) is { } af) return af;
         if (o.record is "") return "--record needs a file name";
         if (o.record != null && OutputFault("--record", o.record) is { } rf) return rf;
         if (o.record != null && o.inputFile != null && Path.GetFullPath(o.record) == Path.GetFullPath(o.inputFile))
@@ -37,7 +40,7 @@ static class OptionChecks
         var given = new List<string>();
         void Add(bool b, string name) { if (b) given.Add(name); }
         Add(o.fullscreen, "--fullscreen"); Add(o.headless, "--headless"); Add(o.frames != null, "--frames");
-        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record");
+        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record"); Add(o.audioRender != null, "--audio-render");
         Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type");
         Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
         return given;

@@ -11,5 +11,7 @@ static class PlatformFactory
     {
         Fullscreen = o.fullscreen,
         FixedFrameTime = o.record != null || o.inputFile != null ? 1f / 60f : 0f,
+        // a played script says when the game had the focus; this window's focus would pause it elsewhere
+        FollowsWindowFocus = o.inputFile == null,
     });
 }

@@ -58,12 +58,13 @@ public static class Program
         var map = new Option<string?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
         var checkData = new Option<string?>("--check-data") { Description = "Validate the data files under DIR (default: the shipped assets and your settings override) and exit: 1 on any fault.", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
+        var audioRender = new Option<string?>("--audio-render") { Description = "Render the run's whole mix (effects and music, as the game plays them) offline to FILE as a WAV; runs without a window or sound device.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender,
         };
 
         ParseResult result = root.Parse(args);
@@ -111,6 +112,7 @@ public static class Program
             checkDataRequested = result.GetResult(checkData) != null,
             checkData = result.GetValue(checkData),
             audioDump = result.GetValue(audioDump),
+            audioRender = result.GetValue(audioRender),
             args = args,
         };
         if (fault != null) return Bad(stderr, fault);

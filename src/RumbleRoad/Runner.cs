@@ -25,17 +25,29 @@ public static class Runner
         GameSettings.inputTypeOverride = o.inputType;
 
         InputScript? script = null;
+        var notes = new List<string>();
         if (o.inputFile != null)
         {
-            if (!SafeFile.TryReadText(o.inputFile, out var text, out var fault, out var line))
+            // read as it goes: a recording of any length that --record wrote reads back
+            try
             {
-                Console.Error.WriteLine($"rumble-road: input script {o.inputFile}:{line}: {fault}");
-                return 2;
+                using var stream = new FileStream(o.inputFile, FileMode.Open, FileAccess.Read, FileShare.Read);
+                script = InputScript.Read(stream, o.inputFile);
             }
-            try { script = InputScript.Parse(text, o.inputFile); }
             catch (FormatException e)
             {
-                Console.Error.WriteLine("rumble-road: " + e.Message);
+                Console.Error.WriteLine("rumble-road: input script " + e.Message);
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: input script {o.inputFile}:1: cannot read: {e.Message}");
+                return 2;
+            }
+            // a recording names the options and settings it was played with: the playback plays with them
+            if (RecordedOptions.Apply(script, o, o.inputFile, notes) is { } optionFault)
+            {
+                Console.Error.WriteLine("rumble-road: " + optionFault);
                 return 2;
             }
         }
@@ -46,6 +58,7 @@ public static class Runner
         Log.OpenFile(Session.StateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
+        foreach (var note in notes) Log.Info(note);
         // the command line's seed wins over a recording's; a run with neither picks one and a recording keeps it
         int seed = o.seed ?? script?.Seed ?? Environment.TickCount;
         if (o.seed != null && script?.Seed is { } recorded && recorded != o.seed)
@@ -56,6 +69,13 @@ public static class Runner
             // a recording plays on the save it began from, and a replay's points and coins are not the player's
             Store.PlayInMemory(save);
             Log.Info($"{o.inputFile} plays on the save it was recorded from; {Store.FilePath} is left as it is");
+        }
+        else if (o.autoplay && o.dataDir == null)
+        {
+            // the bot's run on the player's own folders plays on a copy of the save, as a demonstration does:
+            // its lesson, coins and best score are not the player's
+            Store.PlayInMemory(Store.Snapshot());
+            Log.Info($"the bot plays on a copy of the save in memory; {Store.FilePath} is left as it is");
         }
         // two copies on one save would each write their own coins over the other's
         if (!Store.InMemory && Store.ClaimFolder() is { } busy)
@@ -79,14 +99,16 @@ public static class Runner
         };
         var prewarm = GameBoot.PrewarmContent(boot);
         IPlatform platform;
-        try { platform = o.headless ? new HeadlessPlatform() : PlatformFactory.CreateDesktop(o); }
+        // an offline render plays the run headless into the same bus a device would be fed from
+        var render = o.audioRender != null ? new AudioRender(o.audioRender) : null;
+        try { platform = o.headless || render != null ? new HeadlessPlatform(audio: render?.Bus) : PlatformFactory.CreateDesktop(o); }
         finally { prewarm.Wait(); }
         // drawing the art leaves large scratch arrays behind: hand that memory back before the first frame
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         using var _ = platform;
         // a demonstration's bot feeds its keys after the person's input is in, and unrecorded
-        var host = new EngineHost(platform) { Script = script, Recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot()) : null, Feed = Demonstration.Feed };
+        var host = new EngineHost(platform) { Script = script, Recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot(), RecordedOptions.Of(o), GameSettingsReader.Written(GameSettings.gameSetting)) : null, Feed = Demonstration.Feed };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.IsHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
@@ -110,6 +132,7 @@ public static class Runner
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             long after = GC.GetAllocatedBytesForCurrentThread();
+            render?.Frame(1f / 60f);
             if (firstFrameMs < 0)
             {
                 firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -143,6 +166,11 @@ public static class Runner
                 Console.Error.WriteLine($"rumble-road: --record {o.record} cannot be written: {e.Message}");
                 code = 1;
             }
+        }
+        if (render != null)
+        {
+            if (render.Write(out var said)) Log.Info(said);
+            else { Console.Error.WriteLine("rumble-road: " + said); code = 1; }
         }
         if (o.screenshot != null)
         {

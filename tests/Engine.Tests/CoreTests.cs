@@ -242,6 +242,21 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_real_time_wait_counts_the_frames_unscaled_time_and_never_the_wall_clock()
+    {
+        // as in a window: the wall clock runs on its own, and these frames take microseconds to step
+        Clock.WallFollowsFrames = false;
+        Clock.Scale = 0f;
+        var r = new Entity("r").Add<Runner>();
+        r.StartRoutine(r.RealWait());
+        World.Current.Step(0.06f);
+        Assert.DoesNotContain("real", r.seen);
+        World.Current.Step(0.06f);
+        World.Current.Step(0.06f); // the step after the one that reached the time runs it
+        Assert.Contains("real", r.seen);
+    }
+
+    [Fact]
     public void Routines_stop_with_their_object_and_real_time_waits_run_while_paused()
     {
         var r = new Entity("r").Add<Runner>();

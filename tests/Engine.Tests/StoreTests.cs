@@ -162,6 +162,12 @@ public class InputScriptTests : EngineTest
     [InlineData("0 save a=1 b", "r.txt:1: \"b\" is not key=whole number")]
     [InlineData("0 save a=1 a=2", "r.txt:1: a is named twice")]
     [InlineData("0 save\n0 save a=1", "r.txt:2: a second save line")]
+    [InlineData("3 option --stage 1", "r.txt:1: option belongs to frame 0")]
+    [InlineData("0 option stage 1", "r.txt:1: option needs a --name and at most one value")]
+    [InlineData("0 option --stage 1\n0 option --stage 2", "r.txt:2: --stage is named twice")]
+    [InlineData("0 setting MaxAttackers", "r.txt:1: setting needs a name and one value")]
+    [InlineData("0 setting Key_Left Left\n0 setting Key_Left Right", "r.txt:2: Key_Left is named twice")]
+    [InlineData("10 focus maybe", "r.txt:1: focus needs on or off")]
     public void A_recordings_seed_and_save_lines_are_checked(string text, string message) =>
         Assert.Equal(message, Assert.Throws<FormatException>(() => InputScript.Parse(text, "r.txt")).Message);
 
@@ -175,6 +181,43 @@ public class InputScriptTests : EngineTest
         // an empty save is still a save: the replay starts from nothing, not from the player's file
         Assert.Empty(InputScript.Parse(new InputRecorder(1, []).Text, "r.txt").Save!);
         Assert.Null(InputScript.Parse("3 tap Z", "r.txt").Save);
+    }
+
+    [Fact]
+    public void A_recording_holds_its_options_settings_and_focus_and_plays_the_focus_back_in_its_frame()
+    {
+        World.Reset();
+        var rec = new InputRecorder(3, [], [("--stage", "2"), ("--dev-keys", "on")], [("MaxAttackers", "1"), ("Key_Punch", "A")]);
+        var host = new EngineHost(new HeadlessPlatform()) { Recorder = rec };
+        host.RunFrame();
+        Session.SetFocus(false); // as the window tells it between frames
+        host.RunFrame();
+        host.RunFrame();
+        Session.SetFocus(true);
+        host.RunFrame();
+        var s = InputScript.Parse(rec.Text + "4 quit\n", "r.txt");
+        Assert.Equal(new (string, string?)[] { ("--stage", "2"), ("--dev-keys", "on") }, s.Options);
+        Assert.Equal(new[] { ("MaxAttackers", "1"), ("Key_Punch", "A") }, s.Settings);
+        Assert.True(s.HasFocusSteps);
+        Assert.Contains("\n1 focus off\n3 focus on\n", rec.Text);
+        // played back, the focus goes and comes in the same frames, whatever a window says
+        World.Reset();
+        var seen = new List<bool>();
+        var replay = new EngineHost(new HeadlessPlatform()) { Script = s };
+        for (int f = 0; f < 4; f++) { replay.RunFrame(); seen.Add(Session.IsFocused); }
+        Assert.Equal(new[] { true, false, false, true }, seen);
+        World.Reset();
+    }
+
+    [Fact]
+    public void Steps_of_one_frame_keep_the_order_they_were_written_in()
+    {
+        // a tap's release and the next press meet at frame 11: the press comes last and holds
+        var s = InputScript.Parse("10 tap Z\n11 press Z\n", "r.txt");
+        var st = new InputState();
+        s.Apply(10, st);
+        s.Apply(11, st);
+        Assert.True(st.Held[(int)InputKey.Z]);
     }
 
     [Fact]

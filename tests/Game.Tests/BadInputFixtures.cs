@@ -148,6 +148,9 @@ public class BadInputFixtures : GameTest
         // an old name reads as its key, and the message names it as the game does now
         { "<Pad_Kick>PadY</Pad_Kick>", "<Pad_Kick>JoystickButton2</Pad_Kick>", ":38: Pad_Kick is bound to PadX, which Pad_Punch already uses; PadY kept" },
         { "<Key_Jump>Space</Key_Jump>", "<Key_Jump>Spacebar</Key_Jump>", ":31: <Key_Jump> \"Spacebar\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Space kept" },
+        // a list is not one name: read as flags, "KEYBOARD,JOYPAD" would have been JOYPAD
+        { "<Player1_Input>KEYBOARD</Player1_Input>", "<Player1_Input>KEYBOARD,JOYPAD</Player1_Input>", ":9: <Player1_Input> \"KEYBOARD,JOYPAD\" is not one of KEYBOARD, JOYPAD, TOUCHSCREEN; KEYBOARD kept" },
+        { "<Key_Punch>Z</Key_Punch>", "<Key_Punch>A,B</Key_Punch>", ":27: <Key_Punch> \"A,B\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Z kept" },
         { "<Key_Left>Left</Key_Left>", "<Key_Left>276</Key_Left>", ":23: <Key_Left> \"276\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Left kept" },
         { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":42: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
         { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":42: unknown setting <Speed>, ignored" },

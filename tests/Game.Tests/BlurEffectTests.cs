@@ -32,7 +32,7 @@ public class BlurEffectTests : GameTest
         var alphas = blur._blurImageList.Select(b => b._Renderer.Color.A).ToArray();
         for (int i = 1; i < alphas.Length; i++) Assert.True(alphas[i - 1] < alphas[i]);
         var oldest = blur._blurImageList[0];
-        float age = Clock.WallSeconds - oldest._StartTime;
+        float age = Clock.UnscaledNow - oldest._StartTime;
         Assert.Equal(1f - age / oldest._Duration, oldest._Renderer.Color.A, 2);
         Assert.All(blur._blurImageList, b => Assert.Equal("Blur", b._Renderer.Entity.Name));
         Assert.NotEqual(blur._blurImageList[0]._Position, blur._blurImageList[^1]._Position);
@@ -57,6 +57,24 @@ public class BlurEffectTests : GameTest
         Assert.Empty(blur._blurImageList);
         Seconds(0.5f);
         Assert.Empty(blur._blurImageList);
+    }
+
+    [Fact]
+    public void Copies_fade_over_a_second_of_game_time_however_fast_a_window_steps_the_frames()
+    {
+        // a window's wall clock runs on its own; the trail follows the frames, so a replay draws the same
+        Clock.WallFollowsFrames = false;
+        var (go, blur) = Figure();
+        blur.SetBlurEnable(true);
+        for (int i = 0; i < 180; i++)
+        {
+            go.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            Frames(1);
+        }
+        Assert.InRange(blur._blurImageList.Count, 4, 6);
+        var oldest = blur._blurImageList[0];
+        Assert.Equal(1f - (Clock.UnscaledNow - oldest._StartTime) / oldest._Duration, oldest._Renderer.Color.A, 2);
+        Assert.True(oldest._Renderer.Color.A < 0.3f, "the oldest copy has nearly faded");
     }
 
     [Fact]

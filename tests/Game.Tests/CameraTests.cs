@@ -54,6 +54,8 @@ public class CameraTests : GameTest
         if (afterAFrame) Frames(1, 1f / 30f);
         var cam = MakeCamera();
         Assert.Equal(step, cam.deltaTime, 5);
+        // the game's own speed, which the slow motion gives back
+        RumbleRoad.Game.Data.GameSettings.gameSetting.timeScale = 0.8f;
         Clock.Scale = 0.8f;
         cam.SlowMotion(0.2f, 1f);
         cam.SlowMotion(0.5f, 3f);

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using RumbleRoad;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Platform;
 using RumbleRoad.Game.Common;
 
 namespace Game.Tests;
@@ -208,13 +209,14 @@ public class CommandLineTests
         var dir = TempDir();
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "huge.txt");
-        using (var fs = File.Create(script)) fs.SetLength(RumbleRoad.Engine.Core.SafeFile.MaxTextBytes + 1);
+        // far above any recording (a recording of any length a run can write reads back), and sparse
+        using (var fs = File.Create(script)) fs.SetLength(InputScript.MaxBytes + 1);
         try
         {
             var (code, _, stderr) = await RunProgram("--headless", "--frames", "2", "--input", script, "--data-dir", dir);
             Assert.Equal(2, code);
             Assert.Contains($"input script {script}:1: the file is", stderr);
-            Assert.Contains("more than the 4 MB", stderr);
+            Assert.Contains("more than the 1024 MB", stderr);
             Assert.False(File.Exists(Path.Combine(dir, "rumble-road.log")), "refused before the run");
         }
         finally { Directory.Delete(dir, true); }
@@ -237,12 +239,44 @@ public class CommandLineTests
             Assert.Contains($"{settings}:2: MaxAttackers must be 0 to 50, not -1; 3 kept", check.stdout);
             Assert.False(Directory.Exists(state) || Directory.Exists(data), "a data check writes nothing");
 
-            var (code, _, stderr) = await RunProgramWith(env, "--headless", "--autoplay", "--stage", "0", "--frames", "300");
+            // an arena fought by nobody still stores its records when it ends (a bot's run would not: it plays on a copy)
+            var (code, _, stderr) = await RunProgramWith(env, "--headless", "--arena", "1", "--frames", "300");
             Assert.True(code == 0, stderr);
             var log = File.ReadAllText(Path.Combine(state, "rumble-road", "rumble-road.log"));
             Assert.Single(Regex.Matches(log, Regex.Escape($"{settings}:2: MaxAttackers must be 0 to 50")));
             Assert.True(File.Exists(Path.Combine(data, "rumble-road", "store.txt")), "the store is in the data home");
             Assert.Equal(new[] { settings }, Directory.GetFiles(config, "*", SearchOption.AllDirectories));
+        }
+        finally { try { Directory.Delete(root, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task The_bot_on_the_players_own_folders_plays_on_a_copy_of_the_save_and_leaves_it_as_it_was()
+    {
+        var root = TempDir();
+        var (config, state, data) = (Path.Combine(root, "config"), Path.Combine(root, "state"), Path.Combine(root, "data"));
+        var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["XDG_STATE_HOME"] = state, ["XDG_DATA_HOME"] = data };
+        var store = Path.Combine(data, "rumble-road", "store.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
+        // a new player: the lesson not yet had, a few coins, no best score
+        File.WriteAllText(store, "# rumble-road store v1\nPlayer1_totalCoin=7\n");
+        var before = File.ReadAllBytes(store);
+        try
+        {
+            // the README's example, long enough to pass the lesson and fight: it ends with its scene, as a quit does
+            var (code, stdout, stderr) = await RunProgramWith(env, "--headless", "--autoplay", "--stage", "0", "--frames", "3000", "--stats");
+            Assert.True(code == 0, stderr);
+            Assert.DoesNotContain("enemies_down=0 ", stdout); // the bot fought
+            Assert.Equal(before, File.ReadAllBytes(store));
+            Assert.Equal(new[] { store }, Directory.GetFiles(data, "*", SearchOption.AllDirectories));
+            Assert.Contains($"the bot plays on a copy of the save in memory; {store} is left as it is", File.ReadAllText(Path.Combine(state, "rumble-road", "rumble-road.log")));
+
+            // with a folder of its own the bot's run is stored there, as a player's would be
+            var own = Path.Combine(root, "own");
+            (code, _, stderr) = await RunProgramWith(env, "--headless", "--autoplay", "--stage", "0", "--frames", "3000", "--data-dir", own);
+            Assert.True(code == 0, stderr);
+            Assert.True(File.Exists(Path.Combine(own, "store.txt")));
+            Assert.Equal(before, File.ReadAllBytes(store));
         }
         finally { try { Directory.Delete(root, true); } catch (IOException) { } }
     }
@@ -330,6 +364,114 @@ public class PlaybackRunTests
             Assert.True(code == 0, stderr);
             Assert.Equal(played, Game(stdout));
             Assert.False(File.Exists(Path.Combine(dir, "b", "store.txt")), "a replay wrote a save");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_recording_carries_the_options_and_settings_it_was_played_with_and_plays_back_without_them()
+    {
+        var dir = TempDir();
+        try
+        {
+            var data = Path.Combine(dir, "a");
+            Directory.CreateDirectory(data);
+            // the player's override: one attacker at a time and the punch on A
+            File.WriteAllText(Path.Combine(data, "GameSettings.xml"), "<GameSettings><MaxAttackers>1</MaxAttackers><Key_Punch>A</Key_Punch></GameSettings>\n");
+            var dev = Path.Combine(dir, "dev.txt");
+            File.WriteAllText(dev, "700 tap 1\n"); // the developer key that knocks everyone down
+            var keys = Path.Combine(dir, "keys.txt");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--autoplay", "--stage", "1", "--dev-keys", "--seed", "5", "--frames", "1500", "--stats", "--input", dev, "--record", keys, "--data-dir", data);
+            Assert.True(code == 0, stderr);
+            static string Game(string output)
+            {
+                var line = output.TrimEnd().Split('\n')[^1];
+                int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
+                return line[from..(to < 0 ? line.Length : to)];
+            }
+            var played = Game(stdout);
+            var recorded = File.ReadAllText(keys);
+            foreach (var line in new[] { "0 option --stage 1", "0 option --dev-keys on", "0 setting MaxAttackers 1", "0 setting Key_Punch A", "0 setting Key_Left Left" })
+                Assert.Contains("\n" + line + "\n", recorded);
+            Assert.Contains("\n700 press 1\n", recorded);
+
+            // a fresh folder, no override, no options: the same game, and the override is not written
+            var b = Path.Combine(dir, "b");
+            (code, stdout, stderr) = await RunProgram("--headless", "--stats", "--input", keys, "--data-dir", b);
+            Assert.True(code == 0, stderr);
+            Assert.Equal(played, Game(stdout));
+            Assert.Contains(" stage=1 ", stdout);
+            Assert.False(File.Exists(Path.Combine(b, "GameSettings.xml")));
+
+            // the command line's own start wins, and the log says so
+            (code, stdout, stderr) = await RunProgram("--headless", "--stage", "2", "--frames", "5", "--input", keys, "--data-dir", Path.Combine(dir, "c"));
+            Assert.True(code == 0, stderr);
+            Assert.Contains($"the command line's start plays instead of the one {keys} was recorded with (--stage 1)", File.ReadAllText(Path.Combine(dir, "c", "rumble-road.log")));
+
+            // a recording whose option or setting does not read is refused with its file
+            var bad = Path.Combine(dir, "bad.txt");
+            foreach (var (text, said) in new[]
+            {
+                ("0 option --stage 99\n", $"{bad}: option --stage needs a whole number from 0 to"),
+                ("0 option --speed 2\n", $"{bad}: option --speed is not one a recording holds"),
+                ("0 setting MaxAttackers 900\n", $"{bad}: setting MaxAttackers must be 0 to 50, not 900"),
+                ("0 setting Key_Punch A,B\n", $"{bad}: setting Key_Punch \"A,B\" is not a key name"),
+            })
+            {
+                File.WriteAllText(bad, text);
+                (code, _, stderr) = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "d"));
+                Assert.Equal(2, code);
+                Assert.StartsWith("rumble-road: " + said, stderr);
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_recording_longer_than_any_data_file_reads_back_and_each_key_of_a_script_is_one_name()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a long run's worth of pointer moves, as a mouse moving for an hour writes: more than a data file may hold
+            var head = "# recorded input: frame, command, key\n0 seed 9\n0 save isTutorial=0\n0 option --arena 1\n";
+            var sb = new System.Text.StringBuilder(head);
+            for (int f = 0; f < 260_000; f++) sb.Append(f).Append(" pointer ").Append(f % 960).Append(' ').Append(f % 540).Append('\n');
+            sb.Append("100 hold Right 30\n140 tap Z\n160 tap X\n");
+            var big = Path.Combine(dir, "long.txt");
+            File.WriteAllText(big, sb.ToString());
+            Assert.True(new FileInfo(big).Length > RumbleRoad.Engine.Core.SafeFile.MaxTextBytes);
+            // its first frames alone play the same game: the long file was read whole and right
+            var shortFile = Path.Combine(dir, "short.txt");
+            File.WriteAllText(shortFile, head + string.Concat(Enumerable.Range(0, 400).Select(f => $"{f} pointer {f % 960} {f % 540}\n")) + "100 hold Right 30\n140 tap Z\n160 tap X\n");
+            var runs = await Task.WhenAll(
+                RunProgram("--headless", "--frames", "400", "--stats", "--input", big, "--data-dir", Path.Combine(dir, "a")),
+                RunProgram("--headless", "--frames", "400", "--stats", "--input", shortFile, "--data-dir", Path.Combine(dir, "b")));
+            foreach (var (code, _, stderr) in runs) Assert.True(code == 0, stderr);
+            string Game(string output) { var line = output.TrimEnd().Split('\n')[^1]; return line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]; }
+            Assert.StartsWith("frames=400 ", runs[0].stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Equal(Game(runs[1].stdout), Game(runs[0].stdout));
+
+            // one key a name: a list, a key's number or an unknown name is refused with its line
+            var bad = Path.Combine(dir, "bad.txt");
+            foreach (var (text, said) in new[]
+            {
+                ("0 tap Z\n5 press A,B\n", $"{bad}:2: unknown key \"A,B\""),
+                ("5 tap 65\n", $"{bad}:1: unknown key \"65\""),
+                ("5 hold Left,Right 3\n", $"{bad}:1: unknown key \"Left,Right\""),
+                ("5 tap Z\n6 tap " + new string('Z', 70_000) + "\n", $"{bad}:2: a line longer than 65536 bytes"),
+            })
+            {
+                File.WriteAllText(bad, text);
+                var (code, _, stderr) = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "c"));
+                Assert.Equal(2, code);
+                Assert.StartsWith("rumble-road: input script " + said, stderr);
+            }
+            File.WriteAllBytes(bad, [.. "0 tap Z\n3 tap "u8, 0xC3, 0x28, (byte)'\n']);
+            var broken = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "c"));
+            Assert.Equal(2, broken.code);
+            Assert.StartsWith($"rumble-road: input script {bad}:2: not valid UTF-8 text", broken.stderr);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -1,3 +1,4 @@
+using RumbleRoad.Game.Content.Blueprints;
 using Shared;
 using RumbleRoad.Engine.Audio;
 using RumbleRoad.Engine.Core;
@@ -36,7 +37,8 @@ public class GameAudioTests : GameTest
         Tap(InputKey.Z);
         Seconds(0.3f);
         var swing = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.Whoosh);
-        Assert.Equal(0.55f * 0.9f, swing.Volume, 3);
+        // the clip is made at its family's loudness, so it plays at the player's effect volume itself
+        Assert.Equal(0.9f, swing.Volume, 3);
     }
 
     [Fact]
@@ -72,6 +74,6 @@ public class GameAudioTests : GameTest
         Frames(2);
         var heard = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.MapMusic(1));
         Assert.True(heard.Loop);
-        Assert.Equal(0.8f * 0.7f, heard.Volume, 3);
+        Assert.Equal(AudioTemplate.MusicVolume * 0.7f, heard.Volume, 3);
     }
 }

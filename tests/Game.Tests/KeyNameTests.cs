@@ -140,6 +140,9 @@ public class KeyNameTests : GameTest
     [InlineData("10 tap Z\n20 tap LeftArow\n", "keys.txt:2: unknown key \"LeftArow\"")]
     [InlineData("10 press None\n", "keys.txt:1: unknown key \"None\"")]
     [InlineData("10 hold PAD 3\n", "keys.txt:1: unknown key \"PAD\"")]
+    [InlineData("10 press A,B\n", "keys.txt:1: unknown key \"A,B\"")]
+    [InlineData("10 tap 65\n", "keys.txt:1: unknown key \"65\"")]
+    [InlineData("10 tap Z|X\n", "keys.txt:1: unknown key \"Z|X\"")]
     public void A_bad_key_name_in_a_script_names_the_file_the_line_and_the_name(string text, string said) =>
         Assert.StartsWith(said + " (key names are such as Left, Enter, Z, 1,", Assert.Throws<FormatException>(() => InputScript.Parse(text, "keys.txt")).Message);
 

@@ -95,6 +95,162 @@ public class PlayedFightTests : PlayedGameTest
         Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
     }
 
+    /// <summary>
+    /// A missile that meets the player in the air knocks down; the next one of the same enemy, taken standing,
+    /// is a plain hit: each carries its own blow. The enemy stands still and its attack clip's event sends the
+    /// missiles off, so only what they carry decides.
+    /// </summary>
+    [Theory]
+    [InlineData("1005", "ShootAction")]
+    [InlineData("1006", "ThrowAction")]
+    [InlineData("1008", "ThrowAction")]
+    public void A_missile_knocks_down_only_when_its_own_blow_says_so(string kind, string clipEvent)
+    {
+        Play(stage: 3);
+        var e = Dummy(4f, 0f, kind);
+        Frames(1);
+        e.LookAtTarget(player.Transform);
+        void Send() => e.GFX!.CallByName(clipEvent);
+        PLAYERSTATE Meet(bool jumping)
+        {
+            health.CurrentHp = health.MaxHp;
+            int hp = health.CurrentHp;
+            Send();
+            for (int i = 0; i < 60 * 3; i++)
+            {
+                if (jumping && move.playerIsGrounded()) Tap(InputKey.Space);
+                else Frames(1);
+                if (health.CurrentHp < hp) return state.currentState;
+            }
+            throw new Xunit.Sdk.XunitException("the missile never met the player");
+        }
+        Assert.Equal(PLAYERSTATE.KNOCKDOWN, Meet(jumping: true));
+        Seconds(3f);
+        Assert.Equal(PLAYERSTATE.HIT, Meet(jumping: false));
+    }
+
+    /// <summary>
+    /// The boss's fall slows time for a second; a pause made in it (Escape or the window losing focus) holds
+    /// however long it lasts, and the slow motion's rest plays after the resume.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_made_in_the_slow_motion_of_a_boss_fall_holds_and_the_slow_motion_runs_on_after_it(bool focusLost)
+    {
+        Play(stage: 2);
+        var boss = Dummy(1.2f, 0f, "2001");
+        Frames(2);
+        boss.Get<HealthSystem>()!.CurrentHp = 1;
+        Tap(InputKey.Z);
+        for (int i = 0; i < 60 && Clock.Scale > 0.5f; i++) Frames(1);
+        Assert.Equal(0.2f, Clock.Scale, 3);
+        Frames(10);
+        if (focusLost) Session.SetFocus(false);
+        else Tap(InputKey.Escape);
+        Assert.Equal((GameStatus.PAUSE, 0f), (GameManager.currentGameStatus, Clock.Scale));
+        var at = player.Transform.Position;
+        Press(InputKey.Right);
+        Seconds(3f);
+        Release(InputKey.Right);
+        Assert.Equal((GameStatus.PAUSE, 0f, at), (GameManager.currentGameStatus, Clock.Scale, player.Transform.Position));
+        if (focusLost) Session.SetFocus(true);
+        else Tap(InputKey.Enter); // Resume
+        for (int i = 0; i < 60 * 5 && GameManager.currentGameStatus == GameStatus.PAUSE; i++) Frames(1);
+        // the rest of the slow motion, then the game's own speed
+        Assert.Equal(0.2f, Clock.Scale, 3);
+        Seconds(1f);
+        Assert.Equal(1f, Clock.Scale, 3);
+    }
+
+    /// <summary>A boss punched in mid-leap drops out of the leap and fights on, as the special kinds do.</summary>
+    [Theory]
+    [InlineData("2003", "Jump")]
+    [InlineData("2004", "JumpAction")]
+    [InlineData("1007", "JumpAction")]
+    [InlineData("1008", "JumpAction")]
+    public void A_leaper_punched_in_mid_leap_fights_on(string kind, string action)
+    {
+        Play(stage: 3);
+        var e = (EnemySeftAI)Dummy(1.4f, 0f, kind);
+        e.enableAI = true;
+        Frames(1);
+        var current = e.GetType().GetField("currentAction")!;
+        current.SetValue(e, Enum.Parse(current.FieldType, action));
+        e.isAction = true;
+        for (int i = 0; i < 120 && e.enemyState != ENEMYSTATE.JUMP; i++) { health.CurrentHp = health.MaxHp; Frames(1); }
+        Assert.Equal(ENEMYSTATE.JUMP, e.enemyState);
+        Frames(3);
+        move.LookToDir(e.Transform.Position.X > player.Transform.Position.X ? DIRECTION.Right : DIRECTION.Left);
+        int hp = Hp(e);
+        Tap(InputKey.Z);
+        Until(() => e.enemyState == ENEMYSTATE.HIT, 30);
+        Assert.True(Hp(e) < hp, "the punch landed");
+        // within three seconds of the blow it has drawn something new and is on the move or striking
+        var seen = new HashSet<ENEMYSTATE>();
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            health.CurrentHp = health.MaxHp;
+            Frames(1);
+            seen.Add(e.enemyState);
+        }
+        Assert.True(seen.Overlaps(new[] { ENEMYSTATE.WALK, ENEMYSTATE.ATTACK, ENEMYSTATE.JUMP, ENEMYSTATE.DashAttack }) || !e.isAction,
+            $"{kind} stood frozen: {string.Join(",", seen)}");
+    }
+
+    static int Until(Func<bool> done, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return i;
+            Frames(1);
+        }
+        throw new Xunit.Sdk.XunitException("condition not reached in " + limit + " frames");
+    }
+
+    /// <summary>Frames from a knock-down blow until the player may move again.</summary>
+    int FallFrames()
+    {
+        BlowFrom(Dummy(1f).Entity, AttackType.KnockDown);
+        Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
+        int n = 0;
+        while (!combat.canControl || state.currentState == PLAYERSTATE.KNOCKDOWN) { Assert.True(n++ < 60 * 5, "never got up"); Frames(1); }
+        return n;
+    }
+
+    [Fact]
+    public void A_knock_down_just_after_getting_up_is_a_whole_fall()
+    {
+        Play();
+        int first = FallFrames();
+        Frames(3);
+        // down again at once: the first fall's tail must not hand control back early
+        int second = FallFrames();
+        Assert.InRange(second, first - 3, first + 3);
+    }
+
+    [Theory]
+    [InlineData(AttackType.Default)]
+    [InlineData(AttackType.KnockDown)]
+    public void A_dead_player_lies_where_he_fell_and_a_late_blow_does_not_stand_him_up(AttackType lethal)
+    {
+        Play();
+        var enemy = Dummy(1f);
+        health.CurrentHp = 1;
+        var at = player.Transform.Position;
+        BlowFrom(enemy.Entity, lethal);
+        Assert.True(combat.isDead);
+        Seconds(1.5f);
+        // a late bullet or blow
+        BlowFrom(enemy.Entity, AttackType.Default);
+        Seconds(1f);
+        Assert.Equal(PLAYERSTATE.DEATH, state.currentState);
+        Assert.False(combat.canControl);
+        Assert.True(System.Numerics.Vector3.Distance(at, player.Transform.Position) < 1f, $"the body slid from {at} to {player.Transform.Position}");
+        Assert.DoesNotContain("Hit", AnimState);
+        Assert.DoesNotContain("Idle", AnimState);
+    }
+
     [Fact]
     public void The_jump_ends_when_the_feet_touch_the_ground_and_the_next_punch_is_a_punch()
     {
@@ -162,7 +318,8 @@ public class PlayedFightTests : PlayedGameTest
         Tap(InputKey.Digit1);
         Assert.Equal(devKeys, health.CurrentHp < hp);
         Assert.Equal(devKeys, Hp(enemy) < enemyHp);
-        Assert.Equal(devKeys, state.currentState == PLAYERSTATE.KNOCKDOWN);
+        // the key's blow is as heavy as a full health: the player falls, and a fall that kills lies as death
+        Assert.Equal(devKeys, state.currentState is PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH);
     }
 }
 
@@ -312,6 +469,32 @@ public class PlayedRunTests : PlayedGameTest
         Seconds(4f);
         Assert.Equal((3, 1, 1), (GlobalData.stageID, GlobalData.mapId, mm.currentMapId));
         Assert.Equal(new[] { 1 }, maps);
+    }
+
+    void PickUp(string template, int amount)
+    {
+        var item = SpawnTools.Spawn(template, player.Transform.Position + new Vector3(0.2f, 0f, 0f))!;
+        item.Get<RumbleRoad.Game.Items.ItemInteractable>()!.item.data = amount;
+        Frames(2);
+        Tap(InputKey.Z);
+        Seconds(1f);
+    }
+
+    [Fact]
+    public void A_cleared_stage_is_written_at_once_and_the_coins_picked_up_in_the_map_stay_through_its_score_list()
+    {
+        Play(stage: 2, waves: true);
+        var score = player.Get<IntegralSystem>()!.IntegralData;
+        PickUp("CoinPickup", 15);
+        PickUp("DiamondPickup", 400);
+        Assert.Equal((215, 400), (score.Coin, score.totalScore));
+        ClearWaves();
+        // the game killed now: what the store file holds is what the stage earned
+        RumbleRoad.Engine.Storage.Store.Reload();
+        Assert.Equal((215, 400), (GameData.GetPlayer1TotalCoin(), GameData.GetPlayer1BestScore()));
+        EndMap();
+        int reward = GlobalData.rewardCoins[0];
+        Assert.Equal((215 + reward, 215 + reward), (score.Coin, GameData.GetPlayer1TotalCoin()));
     }
 
     [Fact]

@@ -92,8 +92,9 @@ public class PlayerCombatTests : PlayerTest
         Frames(2);
         var d = new DamageObject(1, AttackType.SoftPunch, player);
         combat.Hit(d);
-        Assert.Equal(AttackType.KnockDown, d.attackType);
         Assert.Equal(PLAYERSTATE.KNOCKDOWN, state.currentState);
+        // the knock-down is the player's own: the dealer's record still says what its blow is
+        Assert.Equal(AttackType.SoftPunch, d.attackType);
     }
 
     [Theory]
@@ -118,7 +119,7 @@ public class PlayerCombatTests : PlayerTest
         PlayerCombat.OnPlayerDeath += () => died = true;
         combat.Hit(new DamageObject(100, AttackType.SoftPunch, player));
         Assert.Equal(0, health.CurrentHp);
-        Assert.Equal(PLAYERSTATE.HIT, state.currentState);
+        Assert.Equal(PLAYERSTATE.DEATH, state.currentState);
         Assert.True(combat.isDead);
         Assert.True(move.isDead);
         Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);

@@ -127,21 +127,22 @@ public class PlayerWeaponTests : WeaponTest
     }
 
     [Fact]
-    public void Bullets_picked_up_wait_for_the_next_gun_and_only_the_last_pick_up_counts()
+    public void Bullets_picked_up_without_a_gun_add_up_to_a_full_magazine_and_wait_for_the_next_gun()
     {
-        var ten = Put("AmmunitionPickup");
-        ten.item.data = 10;
-        Punch();
-        var twenty = Put("AmmunitionPickup");
-        twenty.item.data = 20;
-        Punch();
-        Assert.Equal(20, combat.ammunitionData!.count);
-        Take("SubmachineGunPickup", i => i.gunData!.remainCount = 5);
-        Assert.Equal(25, HeldGun.gunData!.remainCount);
-        Assert.Equal(0, combat.ammunitionData.count);
+        foreach (var (bullets, kept) in new[] { (10, 10), (12, 22), (20, GunAmmunitionData.MostKept) })
+        {
+            var box = Put("AmmunitionPickup");
+            box.item.data = bullets;
+            Punch();
+            Assert.Equal(kept, combat.ammunitionData!.count);
+        }
+        Take("SubmachineGunPickup", i => i.gunData!.remainCount = 0);
+        Assert.Equal(30, HeldGun.gunData!.remainCount);
+        Assert.Equal(0, combat.ammunitionData!.count);
+        HeldGun.gunData.SubtractBullet(25);
         // more than the magazine holds stops at its size
-        var box = Put("AmmunitionPickup");
-        box.item.data = 100;
+        var more = Put("AmmunitionPickup");
+        more.item.data = 100;
         Punch();
         Assert.Equal(HeldGun.gunData!.bulletCount, HeldGun.gunData.remainCount);
         Assert.Equal(0, combat.ammunitionData.count);

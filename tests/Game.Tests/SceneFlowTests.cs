@@ -62,6 +62,38 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void The_prologue_and_the_loading_screen_wait_on_game_time_as_a_window_runs_them()
+    {
+        // a window's wall clock runs on its own: these frames take far less than their time to step
+        Clock.WallFollowsFrames = false;
+        var t = OpenPrologue();
+        for (int i = 0; i < 40 && t.canShow; i++) Tap(InputKey.Z);
+        Assert.False(t.canShow);
+        int frames = 0;
+        while (Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Loading && frames < 600) { Frames(1); frames++; }
+        // the second after the last page is sixty frames, however fast or slow they came
+        Assert.InRange(frames, 59, 62);
+        var loading = WorldObject.FindFirst<RumbleRoad.Game.UI.Loading>()!;
+        var dots = new List<(int frame, string text)>();
+        var percents = new List<string>();
+        for (int f = 0; f < 80; f++)
+        {
+            Frames(1);
+            var text = loading.loadingText!.Content;
+            if (dots.Count == 0 || dots[^1].text != text) dots.Add((f, text));
+            percents.Add(loading.progressText!.Content);
+        }
+        // the percent rises by one a frame and reads as a percent does
+        Assert.All(percents, p => Assert.Matches(@"^\d{1,3}%$", p));
+        Assert.Contains("59%", percents);
+        // 0.1 s, then 0.2 s, then 0.3 s of frames between the dots
+        Assert.Equal(new[] { "Loading.", "Loading..", "Loading..." }, dots.Select(d => d.text).SkipWhile(x => x != "Loading.").Take(3));
+        var at = dots.SkipWhile(d => d.text != "Loading.").Take(3).Select(d => d.frame).ToArray();
+        Assert.InRange(at[1] - at[0], 11, 13);
+        Assert.InRange(at[2] - at[1], 17, 19);
+    }
+
+    [Fact]
     public void Skip_while_typing_only_completes_the_page_and_stops_the_keys_and_a_second_skip_ends_the_text()
     {
         var t = OpenPrologue();

@@ -111,7 +111,7 @@ public class SoundContentTests : GameTest
             for (int shift = 1; shift < Composer.Bars(t); shift++)
                 if (Difference(s, shift * bar) < 0.05) faults.Add($"{file}: repeats after {shift} bars");
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
@@ -136,7 +136,9 @@ public class SoundContentTests : GameTest
         double sum = 0;
         foreach (var x in s) { peak = Math.Max(peak, Math.Abs((int)x)); sum += (double)x * x; }
         double rms = Math.Sqrt(sum / Math.Max(1, s.Length));
-        if (peak < 8000 || rms < 300) faults.Add($"{file}: nearly silent (peak {peak}, rms {rms:F0})");
+        // effects are levelled by loudness, the quiet families well down: silent is what no one would hear at all
+        double loud = Loudness.MomentaryMax(Loudness.FromPcm(s));
+        if (loud < -40 || rms < 100) faults.Add($"{file}: nearly silent ({loud:F1} LUFS, peak {peak}, rms {rms:F0})");
         if (peak >= 32767) faults.Add($"{file}: clips (peak {peak})");
     }
 

@@ -277,6 +277,9 @@ public class StoryPlayTests : GameTest
         // the scene walks the player on by itself, exchanges the stage and starts its waves
         for (int i = 0; i < 900 && GlobalData.stageID == 0; i++) Frames(1);
         Assert.Equal(1, GlobalData.stageID);
+        // the host hears the exchange under the name it knows
+        Assert.Contains("ShowRRemove:0", RumbleRoad.Game.Host.HostBridge.sent);
+        Assert.DoesNotContain("ShowRREmove:0", RumbleRoad.Game.Host.HostBridge.sent);
         Seconds(0.7f);
         Assert.Equal(2, completed);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);

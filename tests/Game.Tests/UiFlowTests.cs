@@ -231,6 +231,14 @@ public class UiFlowTests : GameTest
         Tap(InputKey.Enter);
         Frames(2);
         Assert.Equal(relive ? "scorelist" : "gameover", UI.PanelName);
+        Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
+        if (!relive) return;
+        // the tally holds the play: the hero stands however the keys are held
+        var at = Player.Transform.Position;
+        Press(InputKey.Right);
+        Seconds(3f);
+        Release(InputKey.Right);
+        Assert.Equal((GameStatus.OVER, at.X), (GameManager.currentGameStatus, Player.Transform.Position.X));
     }
 
     [Fact]
@@ -301,11 +309,21 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void A_boss_death_shows_the_score_list_which_ignores_keys_while_counting_and_pays_the_stored_coins_plus_the_reward()
+    public void A_boss_death_shows_the_score_list_which_ignores_keys_while_counting_and_adds_the_reward_to_the_coins_held()
     {
         StartFromMenu();
         GlobalData.mapId = 1;
-        Score.AddCoin(70); // picked up in the map, never stored: the list starts from the stored total
+        // 70 coins picked up with the punch key, then a relive paid for 200: the map's coins are the player's
+        var coin = SpawnTools.Spawn("CoinPickup", Player.Transform.Position + new System.Numerics.Vector3(0.2f, 0f, 0f))!;
+        coin.Get<RumbleRoad.Game.Items.ItemInteractable>()!.item.data = 70;
+        Frames(2);
+        Tap(InputKey.Z);
+        Seconds(1f);
+        Assert.Equal(270, Score.IntegralData.Coin);
+        Die();
+        Tap(InputKey.Enter);
+        Tap(InputKey.Enter);
+        Assert.Equal((GameStatus.GAME, 70), (GameManager.currentGameStatus, Score.IntegralData.Coin));
         Score.AddScoreByEnemy(300);
         int changes = 0;
         MapManager.onMapChanged += _ => changes++;
@@ -318,8 +336,10 @@ public class UiFlowTests : GameTest
         Seconds(6f);
         var list = UIScoreListPanel.Instance!;
         Assert.True(list.canPress);
-        Assert.Equal(("300", "250"), (list.enemiesScore!.myText!.Content, list.totalCoin!.myText!.Content));
-        Assert.Equal(250, GameData.GetPlayer1TotalCoin());
+        Assert.Equal(("300", "120"), (list.enemiesScore!.myText!.Content, list.totalCoin!.myText!.Content));
+        Assert.Equal((120, 120), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
+        // the best row counts this run's total when it beats the stored best
+        Assert.Equal(("300", "300"), (list.totalScore!.myText!.Content, list.bestScore!.myText!.Content));
         Tap(InputKey.Enter);
         Tap(InputKey.Enter);
         Assert.Equal(1, changes);

@@ -52,26 +52,48 @@ public class WindowTest
         return dir;
     }
 
+    /// <summary>The figures of the game a --stats line ends with, the frame times left out.</summary>
+    internal static string Game(string output)
+    {
+        var line = output.TrimEnd().Split('\n')[^1];
+        int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
+        return line[..line.IndexOf(" update_us_median", StringComparison.Ordinal)] + " " + line[from..(to < 0 ? line.Length : to)];
+    }
+
     [WindowFact]
-    public async Task The_program_opens_a_window_draws_a_real_picture_and_its_recording_plays_back_headless_to_the_same_game()
+    public async Task The_program_opens_a_window_draws_a_real_picture_and_its_recording_from_the_opening_plays_back_headless_to_the_same_game()
     {
         var dir = TempDir();
         var png = Path.Combine(dir, "shot.png");
         var keys = Path.Combine(dir, "keys.txt");
-        var (code, stdout, err) = await Run(true, "--stage", "0", "--frames", "300", "--screenshot", png, "--data-dir", dir, "--seed", "7", "--autoplay", "--record", keys, "--stats");
+        // from the title through the prologue, its second's wait, the loading screen and into the first fight
+        var (code, stdout, err) = await Run(true, "--frames", "1500", "--screenshot", png, "--data-dir", dir, "--seed", "7", "--autoplay", "--record", keys, "--stats");
         Assert.True(code == 0, $"exit code {code}: {err}");
         AssertRealPicture(png, err);
-        // a window's frames take what the clock gives them, but a recorded run steps by whole frames
-        static string Game(string output)
-        {
-            var line = output.TrimEnd().Split('\n')[^1];
-            int from = line.IndexOf("enemies_down=", StringComparison.Ordinal), to = line.IndexOf(" autoplay_end=", StringComparison.Ordinal);
-            return line[from..(to < 0 ? line.Length : to)];
-        }
         var played = Game(stdout);
-        var replay = await Run(false, "--headless", "--stage", "0", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+        Assert.Contains(" panel=combat", played);
+        var replay = await Run(false, "--headless", "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
         Assert.True(replay.code == 0, replay.stderr);
         Assert.Equal(played, Game(replay.stdout));
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>A headless recording played in a window, apart from the other window tests so that they run at once.</summary>
+public class WindowReplayTest
+{
+    [WindowFact]
+    public async Task A_headless_recording_from_the_opening_plays_back_in_a_window_to_the_same_game()
+    {
+        var dir = WindowTest.TempDir();
+        var keys = Path.Combine(dir, "keys.txt");
+        var (code, stdout, err) = await WindowTest.Run(false, "--headless", "--frames", "1500", "--data-dir", dir, "--seed", "3", "--autoplay", "--record", keys, "--stats");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var played = WindowTest.Game(stdout);
+        Assert.Contains(" panel=combat", played);
+        var replay = await WindowTest.Run(true, "--stats", "--input", keys, "--data-dir", Path.Combine(dir, "b"));
+        Assert.True(replay.code == 0, replay.stderr);
+        Assert.Equal(played, WindowTest.Game(replay.stdout));
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

@@ -5,7 +5,7 @@ namespace RumbleRoad.Engine.Audio;
 /// <summary>Runs silent, remembering what would have been heard.</summary>
 public sealed class SilentAudio : IAudioOutput
 {
-    public readonly record struct Played(int Frame, string Clip, float Volume, bool Loop);
+    public readonly record struct Played(int Frame, string Clip, float Volume, bool Loop, int Priority = 0);
     readonly Dictionary<int, (SoundClip clip, bool loop, float endTime)> _voices = new();
     int _next = 1;
     public readonly List<Played> Heard = new();
@@ -14,9 +14,11 @@ public sealed class SilentAudio : IAudioOutput
 
     public bool Available => false;
 
-    public int Play(SoundClip clip, float volume, bool loop)
+    public int Play(SoundClip clip, float volume, bool loop) => Play(clip, volume, loop, 0);
+
+    public int Play(SoundClip clip, float volume, bool loop, int priority)
     {
-        if (Record && Heard.Count < 100_000) Heard.Add(new Played(Clock.Frame, clip.Name, volume, loop));
+        if (Record && Heard.Count < 100_000) Heard.Add(new Played(Clock.Frame, clip.Name, volume, loop, priority));
         int v = _next++;
         // finished one-shots go, so a long run neither grows nor allocates
         if (_voices.Count >= 32)

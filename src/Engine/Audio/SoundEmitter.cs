@@ -8,6 +8,8 @@ public sealed class SoundEmitter : Logic
     public SoundClip? Clip { get; set; }
     public bool Loop { get; set; }
     public bool PlayWhenCreated { get; set; }
+    /// <summary>Which voice gives way when the output runs short: the higher keeps playing.</summary>
+    public int Priority { get; set; }
     float _volume = 1f;
     int _voice;
 
@@ -24,7 +26,7 @@ public sealed class SoundEmitter : Logic
     public void Play()
     {
         Stop();
-        if (Clip != null) _voice = AudioSystem.Output.Play(Clip, _volume, Loop);
+        if (Clip != null) _voice = AudioSystem.Output.Play(Clip, _volume, Loop, Priority);
     }
 
     public void Stop()
@@ -32,9 +34,9 @@ public sealed class SoundEmitter : Logic
         if (_voice != 0) { AudioSystem.Output.Stop(_voice); _voice = 0; }
     }
 
-    public void PlayOverlapping(SoundClip? oneShot, float volumeScale = 1f)
+    public void PlayOverlapping(SoundClip? oneShot, float volumeScale = 1f, int priority = 0)
     {
-        if (oneShot != null) AudioSystem.Output.Play(oneShot, Math.Clamp(_volume * volumeScale, 0f, 1f), false);
+        if (oneShot != null) AudioSystem.Output.Play(oneShot, Math.Clamp(_volume * volumeScale, 0f, 1f), false, priority);
     }
 
     protected internal override void WhenDisabled() => Stop();

@@ -13,7 +13,10 @@ public static class Clock
     public static float FixedStep { get => S.fixedStep; set => S.fixedStep = value; }
     public static float Scale { get => S.scale; set => S.scale = value; }
     public static int Frame { get => S.frame; internal set => S.frame = value; }
-    /// <summary>Seconds of wall-clock time since start-up; headless runs follow the unscaled game clock so that a run repeats exactly.</summary>
+    /// <summary>
+    /// Seconds of wall-clock time since start-up (headless runs follow the unscaled game clock). Nothing that
+    /// decides what happens reads it: a recording replays in a window and headless alike only on game time.
+    /// </summary>
     public static float WallSeconds
     {
         get

@@ -75,7 +75,7 @@ internal sealed class RoutineRunner
         {
             case null: return true;
             case Sleep: return Clock.Now >= co.waitUntilTime;
-            case SleepRealTime: return Clock.WallSeconds >= co.waitUntilTime;
+            case SleepRealTime: return Clock.UnscaledNow >= co.waitUntilTime;
             case SleepUntil u: return u.Predicate();
             case SleepWhile wh: return !wh.Predicate();
             case Routine other: return other.done;
@@ -110,7 +110,7 @@ internal sealed class RoutineRunner
                 case Sleep ws:
                     co.waitFor = ws; co.waitUntilTime = Clock.Now + ws.Seconds; return;
                 case SleepRealTime wr:
-                    co.waitFor = wr; co.waitUntilTime = Clock.WallSeconds + wr.Seconds; return;
+                    co.waitFor = wr; co.waitUntilTime = Clock.UnscaledNow + wr.Seconds; return;
                 case SleepUntil u:
                     if (u.Predicate()) continue; co.waitFor = u; return;
                 case SleepWhile wh:

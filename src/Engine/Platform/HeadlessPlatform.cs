@@ -8,9 +8,13 @@ namespace RumbleRoad.Engine.Platform;
 public sealed class HeadlessPlatform : IPlatform
 {
     readonly float _frameTime;
-    readonly SilentAudio _audio = new();
+    readonly IAudioOutput _audio;
 
-    public HeadlessPlatform(float frameTime = 1f / 60f) { _frameTime = frameTime; }
+    /// <summary>Silent (remembering what was played) unless given an output, such as a bus rendered to a file.</summary>
+    public HeadlessPlatform(float frameTime = 1f / 60f, IAudioOutput? audio = null) { _frameTime = frameTime; _audio = audio ?? new SilentAudio(); }
+
+    /// <summary>The frame time every frame steps by.</summary>
+    public float FrameTime => _frameTime;
 
     public string Name => "headless";
     public bool IsHeadless => true;

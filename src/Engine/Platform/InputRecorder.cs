@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 
 namespace RumbleRoad.Engine.Platform;
@@ -15,6 +16,7 @@ public sealed class InputRecorder
     readonly bool[] _held = new bool[InputState.KeyCount];
     float _h, _v;
     System.Numerics.Vector2 _pointer = new(float.NaN, float.NaN);
+    bool _focused = true;
 
     public InputRecorder() => _text.Append("# recorded input: frame, command, key\n");
 
@@ -22,7 +24,14 @@ public sealed class InputRecorder
     /// Starts the script with the seed and the save the run begins from, so that playing it back needs
     /// neither the same --seed nor the same save.
     /// </summary>
-    public InputRecorder(int seed, IEnumerable<KeyValuePair<string, int>> save) : this()
+    public InputRecorder(int seed, IEnumerable<KeyValuePair<string, int>> save) : this(seed, save, [], []) { }
+
+    /// <summary>
+    /// Also names the command-line options and the settings that change the game, so that the playback
+    /// plays the same game with them (a flag's value is "on" or "off"; a null value writes the name alone).
+    /// </summary>
+    public InputRecorder(int seed, IEnumerable<KeyValuePair<string, int>> save,
+        IEnumerable<(string name, string? value)> options, IEnumerable<(string name, string value)> settings) : this()
     {
         _text.Append("0 seed ").Append(seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         _text.Append("0 save");
@@ -33,12 +42,29 @@ public sealed class InputRecorder
             _text.Append(' ').Append(kv.Key).Append('=').Append(kv.Value.ToString(CultureInfo.InvariantCulture));
         }
         _text.Append('\n');
+        foreach (var (name, value) in options)
+        {
+            _text.Append("0 option ").Append(Word(name));
+            if (value != null) _text.Append(' ').Append(Word(value));
+            _text.Append('\n');
+        }
+        foreach (var (name, value) in settings) _text.Append("0 setting ").Append(Word(name)).Append(' ').Append(Word(value)).Append('\n');
     }
+
+    static string Word(string text) =>
+        text.Length > 0 && !text.Any(c => char.IsWhiteSpace(c) || c == '#') ? text
+        : throw new ArgumentException($"\"{text}\" cannot stand as one word of a recording", nameof(text));
 
     /// <summary>Notes what changed in <paramref name="state"/> since the last frame; call once a frame, after all input is in.</summary>
     public void Note(long frame, InputState state)
     {
         string f = frame.ToString(CultureInfo.InvariantCulture);
+        // a focus loss pauses the game: it is part of what happened
+        if (Session.IsFocused != _focused)
+        {
+            _focused = Session.IsFocused;
+            _text.Append(f).Append(_focused ? " focus on\n" : " focus off\n");
+        }
         // slot 0 is no key: nothing is written for it
         for (int i = 1; i < InputState.KeyCount; i++)
         {

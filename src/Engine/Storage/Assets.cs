@@ -127,6 +127,8 @@ public static class Assets
                 if (Enum.IsDefined(type, n)) { value = Enum.ToObject(type, n); return true; }
                 return false;
             }
+            // one name: a list ("A,B") would be read as the flags of both
+            if (text.Contains(',')) return false;
             if (Enum.TryParse(type, text, true, out var e) && Enum.IsDefined(type, e!)) { value = e; return true; }
             return false;
         }

@@ -5,6 +5,7 @@ using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Bosses;
 
@@ -23,12 +24,18 @@ public class EnemyBossAI : EnemySeftAI
     sealed class RunState
     {
         public GameEvent onBossBarReset = new("EnemyBossAI.onBossBarReset");
+        public GameEvent onBossEnraged = new("EnemyBossAI.onBossEnraged");
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
     /// <summary>The boss health bar listens here to be reset when its boss is removed.</summary>
     public static ref GameEvent onBossBarReset => ref ThisRun.onBossBarReset;
+
+    /// <summary>A boss has fallen below half its health: it roars, and the music rises with it.</summary>
+    public static ref GameEvent onBossEnraged => ref ThisRun.onBossEnraged;
+
+    bool _entered, _enraged;
 
     Action<ENEMYSTATE>? _struckListener;
 
@@ -38,6 +45,8 @@ public class EnemyBossAI : EnemySeftAI
     protected override void WhenEnabled()
     {
         base.WhenEnabled();
+        // a boss announces itself when it comes on
+        if (!_entered) { _entered = true; GlobalAudioPlayer.PlaySFX(SoundNames.BossRoar); }
         if (!endsActionWhenStruck) return;
         _struckListener ??= Enemy2002AI_onStateChanged;
         onStateChanged -= _struckListener;
@@ -73,6 +82,13 @@ public class EnemyBossAI : EnemySeftAI
     /// </summary>
     public override void UpdateAITactic()
     {
+        var hs = healthSystem;
+        if (!_enraged && hs != null && hs.CurrentHp > 0 && hs.CurrentHp * 2 <= hs.MaxHp)
+        {
+            _enraged = true;
+            GlobalAudioPlayer.PlaySFX(SoundNames.BossRoar);
+            onBossEnraged.Raise();
+        }
         if (!isAction)
         {
             GetAction();

@@ -42,9 +42,10 @@ public sealed class BlurEffect : Logic
                 MirrorX = _spriteRenderer.MirrorX,
                 Color = _BlurImageColor,
             });
-            _blurImageList.Add(new BlurImage(null, r, Transform.Position, Transform.WorldScale, _InitialAlpha, Clock.WallSeconds, _SurvivalTime));
+            _blurImageList.Add(new BlurImage(null, r, Transform.Position, Transform.WorldScale, _InitialAlpha, Clock.UnscaledNow, _SurvivalTime));
         }
-        float now = Clock.WallSeconds;
+        // unscaled game time: the copies fade at their pace in slow motion, and a replay fades them alike
+        float now = Clock.UnscaledNow;
         for (int i = _blurImageList.Count - 1; i >= 0; i--)
         {
             var b = _blurImageList[i];

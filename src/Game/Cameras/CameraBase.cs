@@ -1,4 +1,6 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Cameras;
@@ -26,24 +28,37 @@ public class CameraBase : MySingleLeton<CameraBase>
 
     protected override void Update()
     {
-        if (!isSlowMotion) return;
+        // a pause stops the slow motion's second too: it runs on after the resume
+        if (!isSlowMotion || GameManager.currentGameStatus == GameStatus.PAUSE) return;
         timer += deltaTime;
-        if (timer > resetTime)
-        {
-            Clock.Scale = orginTimeScale;
-            timer = 0f;
-            isSlowMotion = false;
-        }
+        if (timer > resetTime) EndSlowMotion();
     }
 
-    /// <summary>Runs the game at <paramref name="speed"/> for <paramref name="time"/>; a running slow motion is left as it is.</summary>
+    /// <summary>
+    /// Runs the game at <paramref name="speed"/> for <paramref name="time"/>; a running slow motion is left as it is.
+    /// The game manager keeps the time scale, so a pause made meanwhile holds.
+    /// </summary>
     public void SlowMotion(float speed, float time)
     {
         if (isSlowMotion) return;
         isSlowMotion = true;
-        orginTimeScale = Clock.Scale;
-        Clock.Scale = speed;
+        orginTimeScale = GameSettings.gameSetting.timeScale;
+        timer = 0f;
         resetTime = time;
+        GameManager.SetSlowMotion(speed);
+    }
+
+    void EndSlowMotion()
+    {
+        timer = 0f;
+        isSlowMotion = false;
+        GameManager.SetSlowMotion(0f);
+    }
+
+    // a scene left in the middle of one must not leave the next one slow
+    protected override void WhenDisabled()
+    {
+        if (isSlowMotion) EndSlowMotion();
     }
 
     public void ResetPosition() => Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);

@@ -11,6 +11,8 @@ public sealed class DamageObject
     public Entity? inflictor;
     public float comboResetTime = 0.5f;
     public string hitFX = "HitEffect";
+    /// <summary>The sound of this blow landing; null lets its weight choose (<see cref="BlowSound"/>).</summary>
+    public string? hitSound;
 
     public DamageObject(int damage, Entity? inflictor)
     {
@@ -24,6 +26,9 @@ public sealed class DamageObject
         this.attackType = attackType;
         this.inflictor = inflictor;
     }
+
+    /// <summary>A record of its own with the same blow: what one missile carries, whatever befalls the next.</summary>
+    public DamageObject Copy() => (DamageObject)MemberwiseClone();
 
     public override string ToString() => $"{attackType} {damage} (range {range})";
 }

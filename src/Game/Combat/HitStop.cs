@@ -91,6 +91,8 @@ public sealed class HitStop : Logic
         if (_frames <= 0) return;
         // whatever moved the body this frame waits: the next physics step sees it standing
         if (_body != null && _body.IsAlive) _body.Velocity = Vector2.Zero;
+        // a pause holds the hold too: its frames are counted in play
+        if (Clock.Scale <= 0f) return;
         // the frame of the blow itself does not count: the hold is that many frames after it
         if (blowFrame || --_frames > 0) return;
         RestoreSpeeds();

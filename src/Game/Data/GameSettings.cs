@@ -48,6 +48,7 @@ public sealed class GameSettings
     {
         public GameSettings? _settings;
         public INPUTTYPE? inputTypeOverride;
+        public List<(string name, string value)>? recorded;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -56,6 +57,12 @@ public sealed class GameSettings
 
     /// <summary>Set by the command line (--input-type) for one run; wins over both files.</summary>
     public static INPUTTYPE? inputTypeOverride { get => ThisRun.inputTypeOverride; set => ThisRun.inputTypeOverride = value; }
+
+    /// <summary>
+    /// Set while a recording plays: the settings it was made with win over both files (the command line's
+    /// --input-type still wins), and the player's file is not written.
+    /// </summary>
+    public static IReadOnlyList<(string name, string value)>? recorded { get => ThisRun.recorded; set { ThisRun.recorded = value?.ToList(); _settings = null; } }
 
     /// <summary>The cached record, loaded on first use.</summary>
     public static GameSettings gameSetting => _settings ??= Load();
@@ -82,6 +89,9 @@ public sealed class GameSettings
             GameSettingsReader.Apply(s, userFile, s.Copy(), user);
             user.LogFaults();
         }
+        if (recorded != null)
+            foreach (var (name, value) in recorded)
+                if (GameSettingsReader.SetOne(s, name, value) is { } fault) Log.Error("the recording's setting: " + fault);
         if (inputTypeOverride is { } t) s.Player1_Input = t;
         return s;
     }

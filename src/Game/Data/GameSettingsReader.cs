@@ -81,6 +81,34 @@ public sealed class GameSettingsReader : IDataFileReader
         CheckBindings(record, shipped, root, lines, report);
     }
 
+    /// <summary>
+    /// The settings that change what happens in a run (how many attack at once, the clock, the camera, the
+    /// device and every binding): a recording names them and its playback plays with them.
+    /// </summary>
+    public static readonly string[] GameChanging = new[] { nameof(GameSettings.MaxAttackers), nameof(GameSettings.timeScale), nameof(GameSettings.CameraBacktrack), nameof(GameSettings.Player1_Input) }
+        .Concat(Bindings.Select(f => f.Name)).ToArray();
+
+    /// <summary>Each game-changing setting of the record as a recording writes it.</summary>
+    public static IEnumerable<(string name, string value)> Written(GameSettings record) =>
+        GameChanging.Select(n => (n, Show(typeof(GameSettings).GetField(n)!.GetValue(record)).Trim('"')));
+
+    /// <summary>Sets one game-changing setting from its written text; the fault, or null when it is set.</summary>
+    public static string? SetOne(GameSettings record, string name, string text)
+    {
+        if (!GameChanging.Contains(name)) return $"\"{Clip(name)}\" is not a setting a recording holds";
+        var field = typeof(GameSettings).GetField(name)!;
+        if (field.FieldType == typeof(InputKey))
+        {
+            if (!KeyNames.TryRead(text, out var key)) return $"{name} \"{Clip(text)}\" is not a key name";
+            field.SetValue(record, key);
+            return null;
+        }
+        if (!Assets.TryConvert(text, field.FieldType, out var value)) return $"{name} \"{Clip(text)}\" is not {Kind(field.FieldType)}";
+        if (Fault(name, value) is { } fault) return fault;
+        field.SetValue(record, value);
+        return null;
+    }
+
     static string? Fault(string name, object? value)
     {
         if (Range(name) is { } r)

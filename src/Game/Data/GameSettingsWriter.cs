@@ -33,6 +33,8 @@ public static class GameSettingsWriter
     public static bool Save(GameSettings record, IReadOnlyList<string> fields)
     {
         var path = FilePath;
+        // a replay's choices were the recorded player's, not this player's
+        if (GameSettings.recorded != null) { Log.Info($"a recording plays: the settings are not written to {path}"); return true; }
         if (!TryExisting(path, out var existing)) return false;
         var doc = existing ?? Fresh();
         var root = doc.DocumentElement!;

@@ -24,7 +24,7 @@ public partial class EnemyActions
         var inflictor = d.inflictor;
         if (inflictor == null || !inflictor.HasTag(Tags.Projectile))
             EffectSpawn.InFrontOf(d.hitFX, BlowPoint(inflictor), BodyRenderer);
-        GlobalAudioPlayer.PlaySFX(SoundNames.PunchHit);
+        GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
         if (!WorldObject.Alive(target)) target = inflictor;
         LookAtTarget();
         var hs = healthSystem;

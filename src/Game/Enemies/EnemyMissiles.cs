@@ -40,7 +40,7 @@ public static class EnemyMissiles
         if (kind == Kind.Returning)
         {
             w = BEWeapon.Launch(template, at, dir, damage);
-            if (w is ThrowWeapon t) t.ThrowAndBack(dir, ReturnAfter, damage);
+            if (w is ThrowWeapon t) t.ThrowAndBack(dir, ReturnAfter, t.Damage);
         }
         else w = BEWeapon.Launch(template, at, dir, damage);
         if (w != null) launched++;

@@ -60,6 +60,13 @@ public class EnemySeftAI : EnemyAI
     public void EnemySeftAI_onStateChanged(ENEMYSTATE state)
     {
         if (HitStates.Contains(state)) isAction = false;
+        // a plain blow in mid-leap cuts the leap off: its landing never comes, so the action ends here
+        // (enemyState still holds the state before the change)
+        else if (state == ENEMYSTATE.HIT && enemyState == ENEMYSTATE.JUMP)
+        {
+            AddForceToTarget(0f);
+            isAction = false;
+        }
     }
 
     public void SetAction(bool val)

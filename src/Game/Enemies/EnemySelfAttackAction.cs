@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Enemies;
 
@@ -41,6 +42,7 @@ public class EnemySelfAttackAction : Logic
     protected virtual void Land()
     {
         if (enemy == null) return;
+        GlobalAudioPlayer.PlaySFX(SoundNames.Land);
         enemy.AddForceToTarget(0f);
         enemy.SetAction(false);
     }

@@ -26,6 +26,8 @@ public sealed class GameManager : MySingleLeton<GameManager>
         public GameEvent<GameStatus> onGameStatusChanged = new("GameManager.onGameStatusChanged");
         public GameEvent<Entity> onPlayerDied = new("GameManager.onPlayerDied");
         public GameEvent onBossDied = new("GameManager.onBossDied");
+        /// <summary>The speed of a slow motion in force; 0 when none runs.</summary>
+        public float slowMotion;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -105,9 +107,24 @@ public sealed class GameManager : MySingleLeton<GameManager>
         onGamePause.Raise();
     }
 
+    /// <summary>The time scale of play: a slow motion's speed while one runs, else the settings' speed.</summary>
+    public static float PlayTimeScale => ThisRun.slowMotion > 0f ? ThisRun.slowMotion : GameSettings.gameSetting.timeScale;
+
+    public static bool IsSlowMotion => ThisRun.slowMotion > 0f;
+
+    /// <summary>
+    /// A slow motion begins (<paramref name="speed"/> &gt; 0) or ends (0). A pause wins: while paused the time
+    /// stays stopped, and the resume brings back whatever of the slow motion is still running.
+    /// </summary>
+    public static void SetSlowMotion(float speed)
+    {
+        ThisRun.slowMotion = speed > 0f ? speed : 0f;
+        if (currentGameStatus != GameStatus.PAUSE) Clock.Scale = PlayTimeScale;
+    }
+
     public static void GameResume()
     {
-        Clock.Scale = GameSettings.gameSetting.timeScale;
+        Clock.Scale = PlayTimeScale;
         SetGameStatus(GameStatus.GAME);
         onGameResume.Raise();
     }

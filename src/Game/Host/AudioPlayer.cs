@@ -74,7 +74,7 @@ public sealed class AudioPlayer : Logic
             if (item.name != name || !item.Ready()) continue;
             var clip = item.clip[_pick.Next(item.clip.Count)];
             // the item's volume applies to this effect itself, not to the one after it
-            source.PlayOverlapping(clip, Math.Clamp(item.volume * sfxVolume, 0f, 1f));
+            source.PlayOverlapping(clip, Math.Clamp(item.volume * sfxVolume, 0f, 1f), SoundNames.PriorityOf(name));
         }
     }
 
@@ -85,6 +85,7 @@ public sealed class AudioPlayer : Logic
         go.Transform.SetParent(Transform, false);
         var src = go.Add<SoundEmitter>();
         src.Loop = true;
+        src.Priority = SoundNames.PriorityOf(name);
         musicAudioSource = src;
         foreach (var item in AudioList)
         {

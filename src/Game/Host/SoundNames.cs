@@ -10,6 +10,10 @@ public static class SoundNames
     // blows and bodies
     public const string PunchHit = "PunchHit";
     public const string HeavyHit = "HeavyHit";
+    public const string FinisherHit = "FinisherHit";
+    public const string KickHit = "KickHit";
+    public const string KnifeHit = "KnifeHit";
+    public const string ButtHit = "ButtHit";
     public const string Defend = "Defend";
     public const string Whoosh = "Whoosh";
     public const string WhooshHeavy = "WhooshHeavy";
@@ -59,6 +63,10 @@ public static class SoundNames
     public const string Ding = "Ding";
     public const string RewardCoin = "RewardCoin";
     public const string TypeKey = "TypeKey";
+    public const string TitleCard = "TitleCard";
+    public const string MapPanel = "MapPanel";
+    public const string Relive = "Relive";
+    public const string GameOver = "GameOver";
 
     // music: the level start plays "Music", which is the menu's theme
     public const string MenuMusic = "Music";
@@ -69,4 +77,39 @@ public static class SoundNames
     public static string MapMusic(int map) => _mapMusic[map >= 0 && map < _mapMusic.Length ? map : 0];
 
     public static IReadOnlyList<string> MapTracks => _mapMusic;
+
+    /// <summary>Which family a sound belongs to: each family is levelled to its own loudness.</summary>
+    public static SoundFamily FamilyOf(string name) => name switch
+    {
+        PunchHit or HeavyHit or FinisherHit or KickHit or KnifeHit or ButtHit or StickHit or Defend
+            or Whoosh or WhooshHeavy or Jump or Land or Fall or Rebound => SoundFamily.Blow,
+        PlayerHurt or PlayerDeath or EnemyHurt or EnemyDeath or BossRoar or BossHurt or BossDeath => SoundFamily.Voice,
+        GunShot or SmgShot or GunEmpty or ArrowShot or KnifeThrow or GrenadeExplosion or CrateBreak => SoundFamily.Weapon,
+        _ when name.StartsWith("Pickup", StringComparison.Ordinal) => SoundFamily.Pickup,
+        _ when name.StartsWith(MenuMusic, StringComparison.Ordinal) => SoundFamily.Music,
+        _ => SoundFamily.Interface,
+    };
+
+    /// <summary>
+    /// Which sound keeps its voice when too many play at once: the area blow above all, then the player's own
+    /// sounds and the blows, the bosses, weapons; a crowd's cries give way first.
+    /// </summary>
+    public static int PriorityOf(string name) => name switch
+    {
+        Rebound => 100,
+        PlayerHurt or PlayerDeath => 90,
+        BossRoar or BossHurt or BossDeath => 80,
+        _ => FamilyOf(name) switch
+        {
+            SoundFamily.Blow => 70,
+            SoundFamily.Weapon => 60,
+            SoundFamily.Interface => 50,
+            SoundFamily.Pickup => 40,
+            SoundFamily.Music => 95,
+            _ => 20, // the crowd's voices
+        },
+    };
 }
+
+/// <summary>The families sounds are levelled and ranked by.</summary>
+public enum SoundFamily { Blow, Voice, Weapon, Pickup, Interface, Music }

@@ -31,7 +31,9 @@ public class ItemInteractable : ItemActions
             case Item.ItemType.Ammunition: GiveAmmunitionToTarget(); break;
             case Item.ItemType.Coin: GiveCoinToTarget(); break;
         }
-        GlobalAudioPlayer.PlaySFX(item.sfx);
+        // a weapon that names no sound of its own still sounds like a weapon taken up
+        bool weapon = item.type is Item.ItemType.Stick or Item.ItemType.Gun or Item.ItemType.Throw;
+        GlobalAudioPlayer.PlaySFX(string.IsNullOrEmpty(item.sfx) && weapon ? SoundNames.PickupWeapon : item.sfx);
         Destroy(Entity);
     }
 

@@ -48,6 +48,19 @@ public sealed class IntegralSystem : Logic
         SaveTotalCoinToCache();
     }
 
+    /// <summary>
+    /// Writes what the run has earned so far (a stage's end, the map's reward): the coins held, and the total
+    /// when it beats the stored best. The figures in play stay as they are, so a run cut off later loses nothing
+    /// of a cleared stage.
+    /// </summary>
+    public void SaveProgress()
+    {
+        EnsureLoaded();
+        var d = m_IntegralData;
+        if (d.totalScore > GameData.GetPlayer1BestScore()) GameData.SavePlayer1BestScore(d.totalScore);
+        SaveTotalCoinToCache();
+    }
+
     /// <summary>Re-announces the figures (every panel change).</summary>
     public void StageManager_onStageExchanged() => OnDataChanged();
 

@@ -204,16 +204,25 @@ public sealed partial class PlayerCombat : IItemHolder, IWeaponUser, IProjectile
         hand.Get<UpdateSortingOrder>()?.SetSortingOder(playerMovement?.GFX, 1);
     }
 
-    /// <summary>Stores the bullets; a gun in the hand takes them at once.</summary>
+    /// <summary>Stores the bullets, added to any still waiting; a gun in the hand takes them at once.</summary>
     public void AddAmmunitionData(GunAmmunitionData r)
     {
-        ammunitionData = r;
+        if (ammunitionData != null && ammunitionData.count > 0)
+        {
+            ammunitionData.Add(r.count);
+            r.count = 0;
+        }
+        else
+        {
+            r.count = Math.Clamp(r.count, 0, GunAmmunitionData.MostKept);
+            ammunitionData = r;
+        }
         if (!IsHaveWeapon() || currentWeapon!.type != Item.ItemType.Gun) return;
         var gun = currentWeapon.handObject!.Get<Gun>();
         // an empty gun held for throwing has no magazine to fill: the bullets wait for the next gun
         if (gun == null) return;
-        gun.AddBulletCount(r.count);
-        r.count = 0;
+        gun.AddBulletCount(ammunitionData.count);
+        ammunitionData.count = 0;
     }
 
     /// <summary>The last bullet is gone: the gun is dropped at once.</summary>

@@ -195,6 +195,8 @@ public sealed partial class PlayerCombat : Logic
 
     public void Ready()
     {
+        // the clip of the blow that killed him ends too: a dead player does not stand up for it
+        if (isDead) return;
         // an action cut short by a knock-down reports its end while the player is still down: the
         // knock-down ends by its own routine or its clip, never by an earlier blow's clip
         if (State == PLAYERSTATE.KNOCKDOWN && !canControl) return;
@@ -279,7 +281,7 @@ public sealed partial class PlayerCombat : Logic
             case PLAYERSTATE.PUNCH when attackNum < PunchAttackData.Length: d = PunchAttackData[attackNum]; break;
             case PLAYERSTATE.KICK when attackNum < KickAttackData.Length: d = KickAttackData[attackNum]; break;
             case PLAYERSTATE.JUMPKICK: d = JumpKickData; jumpKickActive = false; break;
-            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, Entity); break;
+            case PLAYERSTATE.THROWKNIFE: d = new DamageObject(currentWeapon?.data ?? 0, AttackType.KnockDown, Entity) { hitSound = SoundNames.KnifeHit }; break;
             case PLAYERSTATE.HACK when currentWeapon != null: d = currentWeapon.damageData; break;
             default: d = new DamageObject(0, Entity); break;
         }
@@ -302,6 +304,8 @@ public sealed partial class PlayerCombat : Logic
         if (myHealthSystem == null || myHealthSystem.CurrentHp < reboundCostHP) return;
         myHealthSystem.SubstractHealth(reboundCostHP);
         SetState(PLAYERSTATE.REBOUND);
+        // heard on the frame the blow lands, not when its clip reaches the pose
+        GlobalAudioPlayer.PlaySFX(SoundNames.Rebound);
         animator?.Rebound();
         var p = Transform.Position;
         if (animator != null) animator.ShowReboundEffect(p + new Vector3(0f, 1.2f, 0f));
@@ -326,7 +330,8 @@ public sealed partial class PlayerCombat : Logic
     /// <summary>A blow against the player.</summary>
     public void Hit(DamageObject d)
     {
-        if (HitStates.Contains(State)) return;
+        // a late bullet or blow on a dead player changes nothing: he lies there behind the relive panel
+        if (isDead || HitStates.Contains(State)) return;
         UpdateHitCounter();
         bool blocked = false;
         if (State == PLAYERSTATE.DEFENDING && d.inflictor != null && (BlockAttacksFromBehind || isFacingTarget(d.inflictor)))
@@ -338,9 +343,11 @@ public sealed partial class PlayerCombat : Logic
             bool facing = isFacingTarget(d.inflictor);
             if (animator != null) animator.StartRoutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
         }
-        if (HitKnockDownCount >= HitKnockDownThreshold) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
-        if (!Grounded) { d.attackType = AttackType.KnockDown; HitKnockDownCount = 0; }
-        int hold = !blocked && d.attackType == AttackType.KnockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
+        // the blow's record belongs to its dealer (a missile, an attack table): a knock-down decided here is ours
+        var type = d.attackType;
+        if (HitKnockDownCount >= HitKnockDownThreshold) { type = AttackType.KnockDown; HitKnockDownCount = 0; }
+        if (!Grounded) { type = AttackType.KnockDown; HitKnockDownCount = 0; }
+        int hold = !blocked && type == AttackType.KnockDown ? HitStop.HeavyFrames : HitStop.LightFrames;
         HitStop.Hold(Entity, hold, flash: !blocked);
         if (d.inflictor != null && d.inflictor.IsAlive && d.inflictor != Entity && !d.inflictor.HasTag(Tags.Projectile))
             HitStop.Hold(d.inflictor, hold);
@@ -348,13 +355,15 @@ public sealed partial class PlayerCombat : Logic
         {
             // a blow taken cancels the next step of a combo: it must not play once the player is down or recovers
             continuePunchCombo = continueKickCombo = false;
-            GlobalAudioPlayer.PlaySFX(SoundNames.PunchHit);
+            GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
             myHealthSystem?.SubstractHealth(d.damage);
             animator?.ShowHitEffect(SideOf(d.inflictor));
-            if (d.attackType == AttackType.KnockDown)
+            if (type == AttackType.KnockDown)
             {
                 SetState(PLAYERSTATE.KNOCKDOWN);
-                StartRoutine(KnockDown(d.inflictor));
+                // a fall within the last one's tail: its routine must not hand control back in the new one
+                StopRoutine(_knockDown);
+                _knockDown = StartRoutine(KnockDown(d.inflictor));
                 AbandonWeaponWhenHit();
             }
             else
@@ -374,6 +383,8 @@ public sealed partial class PlayerCombat : Logic
         LastHitTime = Clock.Now;
     }
 
+    Routine? _knockDown;
+
     public IEnumerator KnockDown(Entity? attacker)
     {
         canControl = false;
@@ -392,6 +403,7 @@ public sealed partial class PlayerCombat : Logic
         }
         yield return new Sleep(animator != null ? animator.GetAnimDuration("KnockDown") : 0f);
         animator?.SetApplyRootMotion(true);
+        _knockDown = null;
         SetState(PLAYERSTATE.IDLE);
         animator?.Idle();
         canControl = true;
@@ -402,6 +414,13 @@ public sealed partial class PlayerCombat : Logic
     {
         if (isDead) return;
         isDead = true;
+        // a lethal knock-down ends where the body falls: no slide, no getting up at the routine's end
+        StopRoutine(_knockDown);
+        _knockDown = null;
+        if (rb != null) rb.Velocity = Vector2.Zero;
+        animator?.SetApplyRootMotion(true);
+        canControl = false;
+        SetState(PLAYERSTATE.DEATH);
         animator?.Death();
         CallLater(nameof(GameOver), 2f);
         GameManager.PlayerHasDead(Entity);

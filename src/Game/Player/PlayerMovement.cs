@@ -5,6 +5,7 @@ using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Player;
 
@@ -210,6 +211,7 @@ public sealed class PlayerMovement : Logic
         }
         gfx.Offset = start;
         animator?.ShowDustEffect();
+        GlobalAudioPlayer.PlaySFX(SoundNames.Land);
         isGrounded = true;
         // the plain jump ends on landing, whatever its clip's length; a jump kick ends with its own clip
         if (State == PLAYERSTATE.JUMPING) playerCombat?.Ready();

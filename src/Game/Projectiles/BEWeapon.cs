@@ -29,14 +29,15 @@ public class BEWeapon : OverlapLogic
     public static ref WeaponEvent onEquipWeapon => ref ThisRun.onEquipWeapon;
     public static ref WeaponEvent onUnLoadWeapon => ref ThisRun.onUnLoadWeapon;
 
-    /// <summary>What this object delivers; the very record it was launched with.</summary>
+    /// <summary>What this object delivers: its own copy of the blow it was launched with.</summary>
     public DamageObject Damage = new(0, null);
     public string sfx = "PunchHit";
 
     /// <summary>
     /// Creates a projectile of a template at a point and sends it off in a direction (-1 or 1) with a blow
     /// dealt by <paramref name="owner"/> (kept as the blow's inflictor when none is given). Null when the
-    /// template is missing or is not a projectile.
+    /// template is missing or is not a projectile. The projectile carries its own copy of the blow, so what one
+    /// meets (a knock-down, a guard) never changes the next one sent with the same record.
     /// </summary>
     public static BEWeapon? Launch(string templateName, Vector3 position, int direction, DamageObject damage, Entity? owner = null)
     {
@@ -49,6 +50,7 @@ public class BEWeapon : OverlapLogic
             Destroy(go);
             return null;
         }
+        damage = damage.Copy();
         if (owner != null) damage.inflictor = owner;
         w.LaunchAs(direction >= 0 ? 1 : -1, damage);
         return w;

@@ -13,8 +13,9 @@ public class ThrowingKnife : ThrowWeapon
         if (!go.HasTag(Tags.Enemy)) return;
         var enemy = TargetOf(go);
         if (enemy == null || !enemy.CanHit) return;
+        // the blow's own sound is the knife going in, heard from the enemy's side like every blow
+        Damage.hitSound ??= SoundNames.KnifeHit;
         enemy.Hit(Damage);
-        GlobalAudioPlayer.PlaySFX(sfx);
         ShowHitEffect("BloodFX");
         Destroy(Entity);
     }

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Stages;
 
@@ -15,6 +16,9 @@ public sealed class BGEventTrigger : OverlapLogic
     protected override void OverlapBegan(Shape other)
     {
         if (!other.HasTag(Tags.Player) || isTriggered) return;
+        // a dead player's body starts no story: the trigger waits for him after the relive
+        var player = other.Entity.Get<PlayerCombat>() ?? other.Entity.Transform.Parent?.Get<PlayerCombat>();
+        if (player is { isDead: true }) return;
         onEnter.Raise(other);
         isTriggered = true;
     }

@@ -233,7 +233,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         UIManager.Instance?.FadeIn();
         var sm = StageManager.Instance;
         if (sm != null) yield return sm.LoadStage(targetStageID);
-        HostBridge.Send("ShowRREmove");
+        MessageToJava.ShowRREmove();
     }
 
     /// <summary>Walks the player to a point by automatic input, then calls back (the rising platform uses it).</summary>

@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Tweens;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Story;
 
@@ -39,8 +40,17 @@ public class TypingTextBase : Logic
         if (autoShow) Show();
     }
 
+    int _typed;
+
     protected override void Update()
     {
+        // each letter that appears is a key struck (once a frame at most; spaces and a shown page are silent)
+        if (content != null)
+        {
+            int n = content.Content.Length;
+            if (Typing && n > _typed && !char.IsWhiteSpace(content.Content[n - 1])) GlobalAudioPlayer.PlaySFX(SoundNames.TypeKey);
+            _typed = n;
+        }
         // a click on the skip button is the button's, not a page turn as well
         if (!canShow || !Input.AnyPressed || PointerOnSkip()) return;
         if (currentContentIdnex < contentList.Count) Show();

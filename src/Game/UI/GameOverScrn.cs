@@ -37,6 +37,7 @@ public sealed class GameOverScrn : PromptScreen<GameOverScrn>
         if (isShow) return;
         fader?.Fade(UIFader.FADE.FadeIn, 0.5f, 1f);
         CallLater(nameof(ShowText), 1f);
+        GlobalAudioPlayer.PlaySFX(SoundNames.GameOver);
         isShow = true;
         MessageToJava.GameOver();
     }

@@ -54,7 +54,7 @@ public sealed class Loading : Logic
         toProcess = async.Progress >= 0.9f ? 100u : (uint)(async.Progress * 100f);
         if (_nowprocess < toProcess) _nowprocess++;
         if (processBar != null) processBar.Filled = _nowprocess / 100f;
-        if (progressText != null) progressText.Content = _nowprocess + "/%";
+        if (progressText != null) progressText.Content = _nowprocess + "%";
         if (_nowprocess >= 100) async.MayActivate = true;
     }
 }

@@ -122,6 +122,8 @@ public sealed class UIManager : MySingleLeton<UIManager>
         if (_bossFellWhilePlayerDown && combat != null)
         {
             _bossFellWhilePlayerDown = false;
+            // the map is over: the tally holds the play as it does after any boss's fall
+            GameManager.GameOver();
             GameManager_onBossDied();
         }
     }

@@ -3,6 +3,7 @@ using RumbleRoad.Engine.Tweens;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.UI;
 
@@ -26,6 +27,7 @@ public sealed class UIMapPanel : MySingleLeton<UIMapPanel>
         if (content == null) return;
         content.Transform.Offset = new System.Numerics.Vector3(1000, 0, 0);
         content.SetOn(true);
+        GlobalAudioPlayer.PlaySFX(SoundNames.MapPanel);
         int map = GlobalData.mapId;
         if (mapNameText != null) mapNameText.Content = StageTable.IsMap(map) ? MapNames.Of(map) : "";
         for (int i = 0; i < maps.Length; i++) maps[i].Entity.SetOn(i == map);

@@ -78,7 +78,11 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
             StopCountDown();
             onReliveFaild.Raise();
         }
-        else number--;
+        else
+        {
+            number--;
+            GlobalAudioPlayer.PlaySFX(SoundNames.Countdown);
+        }
         UpdateShow();
     }
 
@@ -123,7 +127,11 @@ public sealed class UIRelivePanel : MySingleLeton<UIRelivePanel>
     public void ReliveHandle(string answer)
     {
         Hide();
-        if (answer == "true") onReliveSuccess.Raise(currentDeathPlayer);
+        if (answer == "true")
+        {
+            GlobalAudioPlayer.PlaySFX(SoundNames.Relive);
+            onReliveSuccess.Raise(currentDeathPlayer);
+        }
         else if (answer == "false") onReliveFaild.Raise();
     }
 }

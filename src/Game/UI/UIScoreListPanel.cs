@@ -44,8 +44,7 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         LowerMusic();
         var score = role.Get<IntegralSystem>();
         if (score == null) { RestoreMusic(); return; }
-        // coins not yet stored count for nothing: the list starts from the stored total
-        score.IntegralData.Coin = score.GetTotalCoinFromCache();
+        // the coins held are the player's, picked up or spent in the map: the list starts from them
         totalCoin?.UpdateText(score.IntegralData.Coin);
         StartRoutine(ShowGetScoreItem(score));
     }
@@ -75,7 +74,8 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         GlobalAudioPlayer.PlaySFX(SoundNames.Ding);
         yield return new Sleep(0.5f);
         bestScoreObj?.SetOn(true);
-        bestScore?.PlayByNumber(0, d.bestScore, 1f, 1, 0f);
+        // the best so far counts this run: a total above the stored best is the new best
+        bestScore?.PlayByNumber(0, Math.Max(d.bestScore, d.totalScore), 1f, 1, 0f);
         GlobalAudioPlayer.PlaySFX(SoundNames.Ding);
         yield return new Sleep(0.5f);
         rewardCoinObj?.SetOn(true);
@@ -86,7 +86,7 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         yield return new Sleep(1f);
         totalCoin?.PlayByNumber(d.Coin, d.Coin + reward, 1f, 1, 0f);
         system.AddCoin(reward);
-        system.SaveTotalCoinToCache();
+        system.SaveProgress();
         system.OnDataChanged();
         GlobalAudioPlayer.PlaySFX(SoundNames.RewardCoin);
         yield return new Sleep(1f);

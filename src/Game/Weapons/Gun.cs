@@ -103,6 +103,8 @@ public sealed class Gun : GunLook
         }
         if (count <= 0)
         {
+            // the last round gone: the dry click of an empty magazine
+            if (gunData is { isExhausted: false }) GlobalAudioPlayer.PlaySFX(SoundNames.GunEmpty);
             if (_exhausted != null) StopRoutine(_exhausted);
             _exhausted = StartRoutine(Exhausted());
         }

@@ -16,11 +16,24 @@ public sealed class FlowLinks : Logic
         StageManager.onStageExchanged += StageExchanged;
         MapManager.onAllMapPassed += AllMapPassed;
         MapManager.onMapChanged += MapChanged;
+        EnemyWaveSystem.onWaveAllComplete += StageCleared;
     }
 
     GameManager? Manager => Get<GameManager>() is { IsRunning: true } gm ? gm : null;
 
-    void StageExchanged(int stageId) => Manager?.StageManager_onStageExchanged(stageId);
+    void StageExchanged(int stageId)
+    {
+        Manager?.StageManager_onStageExchanged(stageId);
+        // a stage walked on from (the rising platform's too) is written as it is left
+        StageCleared();
+    }
+
+    /// <summary>A stage's waves have all fallen: what the player has earned is written at once.</summary>
+    void StageCleared()
+    {
+        foreach (var score in World.Current.FindAll<IntegralSystem>())
+            if (score.IsRunning) score.SaveProgress();
+    }
 
     void AllMapPassed() => Manager?.MapManager_onAllMapPassed();
 

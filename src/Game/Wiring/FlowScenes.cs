@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Engine.Storage;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Common;
@@ -9,6 +10,7 @@ using RumbleRoad.Game.Content;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Story;
 using RumbleRoad.Game.UI;
 
@@ -27,6 +29,8 @@ public static class FlowScenes
         Scenes.Register(GameLevelSceneInfo.Level_End, "End", BuildEnding);
     }
 
+    const string AudioPlayerTemplate = "AudioPlayer";
+
     static Canvas GameView(string name, Color background)
     {
         var cam = new Entity("Main Camera") { Tag = "MainCamera" };
@@ -34,6 +38,8 @@ public static class FlowScenes
         cam.Add(new Camera { BackgroundColor = background });
         var canvas = UIFactory.CreateCanvas(name, 0);
         new Entity("UIDispatch", canvas.Transform).Add<UIDispatch>();
+        // these scenes sound too: the title's sting, the typed pages' keys
+        if (WorldObject.FindFirst<AudioPlayer>() == null) Assets.LoadTemplate("Spawnables/" + AudioPlayerTemplate)?.Create(Vector3.Zero);
         return canvas;
     }
 
@@ -53,6 +59,8 @@ public static class FlowScenes
         Demonstration.OpeningShown();
         new Entity("DemoIdleTimer").Add<DemoIdleTimer>();
         var c = GameView("Opening", TitleColors.OpeningCard);
+        GlobalAudioPlayer.PlaySFX(SoundNames.TitleCard);
+        GlobalAudioPlayer.PlayMusic(SoundNames.MenuMusic);
         const float scale = 3f; // picture pixels to screen units: the picture fills the screen
         // the street is painted on a worker while the first frames show the title on the plain card; the
         // hero's art is begun on another at start-up, and waited for there
@@ -183,7 +191,7 @@ public static class FlowScenes
         fill.Kind = Image.Type.Filled;
         fill.Filled = 0f;
         var dots = UIFactory.CreateText(c.Transform, "LoadingText", "Loading", new Vector2(-150, -24), new Vector2(140, 20), 18, TextAlign.MiddleLeft, TitleColors.Subtitle);
-        var percent = UIFactory.CreateText(c.Transform, "Progress", "0/%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
+        var percent = UIFactory.CreateText(c.Transform, "Progress", "0%", new Vector2(150, -24), new Vector2(140, 20), 18, TextAlign.MiddleRight, TitleColors.Subtitle);
         var tip = UIFactory.CreateText(c.Transform, "Tip", "", new Vector2(0, -120), new Vector2(720, 60), 18, TextAlign.MiddleCenter, UiArt.Cream);
         c.Entity.Add(new Loading { processBar = fill, loadingText = dots, progressText = percent, text_tip = tip });
     }

@@ -13,6 +13,8 @@ namespace RumbleRoad.Game.Content.Blueprints;
 public static class AudioTemplate
 {
     public const string Name = "AudioPlayer";
+    /// <summary>The tracks play 6 dB down, so they sit under the effects.</summary>
+    public const float MusicVolume = 0.5f;
 
     public static Entity Build()
     {
@@ -22,12 +24,13 @@ public static class AudioTemplate
         foreach (var r in SoundEffects.All)
         {
             string name = r.name;
-            player.AudioList.Add(new AudioItem { name = name, volume = r.volume, pending = () => SoundBank.EffectIfReady(name) });
+            // the clip is made at its family's loudness: it plays as it is
+            player.AudioList.Add(new AudioItem { name = name, volume = 1f, pending = () => SoundBank.EffectIfReady(name) });
         }
         foreach (var t in Tracks.All)
         {
             string name = t.name;
-            player.AudioList.Add(new AudioItem { name = name, volume = 0.8f, pending = () => SoundBank.TrackIfReady(name) });
+            player.AudioList.Add(new AudioItem { name = name, volume = MusicVolume, pending = () => SoundBank.TrackIfReady(name) });
         }
         go.Add<MusicDirector>();
         return go;

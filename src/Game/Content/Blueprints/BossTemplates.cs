@@ -22,6 +22,9 @@ public static class BossTemplates
     public static readonly T Null = new("2004", "Dr. Null", 240, 2.2f, 5.5f, 1.6f, 2.6f, 3.1f, 4.6f, 16, 1.6f, 150, 0.95f, 2.9f);
     public static readonly T Beast = new("2005", "Null Beast", 360, 2.4f, 6f, 2f, 3f, 3.5f, 5f, 20, 1.8f, 200, 1.4f, 3.4f);
 
+    /// <summary>Whether a kind is one of the bosses (they have voices of their own).</summary>
+    public static bool IsBoss(string id) => id == Biker.id || id == Fang.id || id == Crane.id || id == Null.id || id == Beast.id;
+
     static readonly E[] Blow = { new("impact", "Check4Hit"), new("end", "AttackEnd") };
 
     public static void RegisterAll()
@@ -64,7 +67,7 @@ public static class BossTemplates
         };
         return FighterBuilder.Build(Fang, new Enemy2002AI(), events, FighterBuilder.Graph(Fang.id, new Dictionary<string, E[]>
         {
-            ["Attack1"] = new E[] { new("impact", "PlaySFX", SoundNames.GunShot), new("impact", "CrossbowAttack") },
+            ["Attack1"] = new E[] { new("impact", "PlaySFX", SoundNames.ArrowShot), new("impact", "CrossbowAttack") },
             ["Attack2"] = new E[] { new("impact", "ShootAttack") },
             ["Attack3"] = new E[] { new("impact", "ThrowGrenade") },
             ["Attack4"] = new E[] { new("impact", "Check4Hit") },
@@ -82,7 +85,7 @@ public static class BossTemplates
         };
         var root = FighterBuilder.Build(Crane, ai, new Enemy2003AttackAction(), FighterBuilder.Graph(Crane.id, new Dictionary<string, E[]>
         {
-            ["Attack1"] = new E[] { new("impact", "OnSpawnFlyKnife"), new("end", "AttackEnd") },
+            ["Attack1"] = new E[] { new("impact", "PlaySFX", SoundNames.KnifeThrow), new("impact", "OnSpawnFlyKnife"), new("end", "AttackEnd") },
             ["Attack2"] = Blow,
             ["Attack3"] = Blow,
             ["Jump"] = new E[] { new("takeoff", "JumpStart"), new("land", "JumpEnd") },
@@ -102,7 +105,7 @@ public static class BossTemplates
         return FighterBuilder.Build(Null, ai, new Enemy2004AttackAction(), FighterBuilder.Graph(Null.id, new Dictionary<string, E[]>
         {
             ["Attack1"] = new E[] { new("impact", "PlaySFX", SoundNames.GunShot), new("impact", "ShootAction"), new("end", "AttackEnd") },
-            ["Attack2"] = new E[] { new("impact", "ThrowAction"), new("end", "AttackEnd") },
+            ["Attack2"] = new E[] { new("impact", "PlaySFX", SoundNames.KnifeThrow), new("impact", "ThrowAction"), new("end", "AttackEnd") },
             ["Jump"] = new E[] { new("takeoff", "JumpStart"), new("land", "JumpEnd") },
         }));
     }

@@ -7,6 +7,7 @@ using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
@@ -118,12 +119,15 @@ public static class FighterBuilder
                 c.AddTransition(s, idle).WithExitTime(1f);
             }
 
-            var hit = c.AddState(id + "_Hit", ClipBuilder.From(A("Hit"), id + "_Hit", loop: false)).WithTag("Hit");
+            // a boss has a voice of its own, every other fighter the enemies' cries
+            bool boss = BossTemplates.IsBoss(id);
+            string hurt = boss ? SoundNames.BossHurt : SoundNames.EnemyHurt, dies = boss ? SoundNames.BossDeath : SoundNames.EnemyDeath;
+            var hit = c.AddState(id + "_Hit", ClipBuilder.From(A("Hit"), id + "_Hit", loop: false).AddEvent(0f, "PlaySFX", hurt)).WithTag("Hit");
             c.AddAnyTransition(hit).When("Hit");
             c.AddTransition(hit, idle).WithExitTime(1f);
 
             var kd = A("KnockDown");
-            var down = c.AddState(id + "_KnockDown", KnockDownClip(kd, id + "_KnockDown")).WithTag("Down");
+            var down = c.AddState(id + "_KnockDown", KnockDownClip(kd, id + "_KnockDown", hurt)).WithTag("Down");
             c.AddAnyTransition(down).When("KnockDown");
             c.AddTransition(down, idle).When("Idle");
             var lying = c.AddState(id + "_Lying", LyingClip(kd, id + "_Lying")).WithTag("Down");
@@ -131,6 +135,7 @@ public static class FighterBuilder
 
             var deathArt = A("Death");
             var deathClip = ClipBuilder.From(deathArt, id + "_Death", loop: false);
+            deathClip.AddEvent(0f, "PlaySFX", dies);
             deathClip.AddEvent(ClipBuilder.At(deathArt, deathClip, "land", deathArt.frames.Length / 2), "PlaySFX", "Fall");
             var death = c.AddState(id + "_Death", deathClip).WithTag("Death");
             c.AddAnyTransition(death).When("Death");
@@ -179,9 +184,10 @@ public static class FighterBuilder
         return c;
     }
 
-    static AnimationClip KnockDownClip(ClipArt a, string name)
+    static AnimationClip KnockDownClip(ClipArt a, string name, string hurt)
     {
         var clip = ClipBuilder.From(a, name, length: Math.Max(1.6f, a.length), loop: false);
+        clip.AddEvent(0f, "PlaySFX", hurt);
         float land = ClipBuilder.At(a, clip, "land", a.frames.Length / 4);
         clip.AddEvent(land, "PlaySFX", "Fall");
         clip.AddEvent(land, "CamShakeSmall");

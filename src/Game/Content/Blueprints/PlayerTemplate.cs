@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Content.Art;
 using RumbleRoad.Game.Player;
@@ -71,15 +72,15 @@ public static class PlayerTemplate
             {
                 Attack(4, 1.35f, AttackType.SoftPunch),
                 Attack(6, 1.35f, AttackType.MediumPunch),
-                Attack(10, 1.55f, AttackType.KnockDown),
+                Attack(10, 1.55f, AttackType.KnockDown, SoundNames.FinisherHit),
             },
             KickAttackData = new[]
             {
                 Attack(6, 1.55f, AttackType.SoftKick),
                 Attack(8, 1.65f, AttackType.HardKick),
-                Attack(12, 1.75f, AttackType.KnockDown),
+                Attack(12, 1.75f, AttackType.KnockDown, SoundNames.FinisherHit),
             },
-            JumpKickData = Attack(10, 1.6f, AttackType.KnockDown),
+            JumpKickData = Attack(10, 1.6f, AttackType.KnockDown, SoundNames.KickHit),
             reboundData = Attack(12, 0f, AttackType.KnockDown),
             reboundCostHP = 10,
             reboundRange = 2.2f,
@@ -96,8 +97,8 @@ public static class PlayerTemplate
     /// <summary>The in-hand pictures are drawn for the standing fist: the held weapon turns from there.</summary>
     public static float RestHandAngle(CharacterArt art) => art.Clip("Idle").hands[0].angle;
 
-    static DamageObject Attack(int damage, float range, AttackType type) =>
-        new(damage, type, null) { range = range, comboResetTime = 0.75f };
+    static DamageObject Attack(int damage, float range, AttackType type, string? hitSound = null) =>
+        new(damage, type, null) { range = range, comboResetTime = 0.75f, hitSound = hitSound };
 
     /// <summary>One controller for every copy: it holds no per-player state.</summary>
     public static ClipGraph Controller(CharacterArt art)
@@ -199,7 +200,6 @@ public static class PlayerTemplate
                 {
                     var clip = ClipBuilder.From(a, name, loop: false);
                     float t = ClipBuilder.At(a, clip, "impact", 1);
-                    clip.AddEvent(t, "PlaySFX", "Rebound");
                     clip.AddEvent(t, "CamShakeSmall");
                     return clip;
                 }
@@ -212,7 +212,7 @@ public static class PlayerTemplate
             case "Throw":
                 {
                     var clip = ClipBuilder.From(a, name, loop: false);
-                    clip.AddEvent(ClipBuilder.At(a, clip, "impact", 1), "PlaySFX", "Whoosh");
+                    clip.AddEvent(ClipBuilder.At(a, clip, "impact", 1), "PlaySFX", SoundNames.KnifeThrow);
                     return clip;
                 }
             case "Hit":

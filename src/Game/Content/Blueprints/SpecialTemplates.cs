@@ -35,7 +35,7 @@ public static class SpecialTemplates
             FighterBuilder.Graph(Thrower.id, new Dictionary<string, E[]>
             {
                 ["Attack1"] = Blow,
-                ["Attack2"] = new E[] { new("impact", "ThrowAction"), new("end", "AttackEnd") },
+                ["Attack2"] = new E[] { new("impact", "PlaySFX", SoundNames.KnifeThrow), new("impact", "ThrowAction"), new("end", "AttackEnd") },
                 ["Attack3"] = Blow,
             })));
         Templates.Register(Kicker.id, BuildKicker);
@@ -43,7 +43,7 @@ public static class SpecialTemplates
             FighterBuilder.Graph(Acrobat.id, new Dictionary<string, E[]>
             {
                 ["Attack1"] = Blow,
-                ["Attack2"] = new E[] { new("impact", "ThrowAction"), new("end", "AttackEnd") },
+                ["Attack2"] = new E[] { new("impact", "PlaySFX", SoundNames.KnifeThrow), new("impact", "ThrowAction"), new("end", "AttackEnd") },
                 ["Attack3"] = Blow,
                 ["Jump"] = new E[] { new("takeoff", "JumpStart"), new("land", "JumpEnd") },
             })));

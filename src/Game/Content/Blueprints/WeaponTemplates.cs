@@ -28,7 +28,7 @@ public static class WeaponTemplates
         IconSprite = ItemArt.Get("Stick"),
         type = Item.ItemType.Stick, itemName = "Stick", isPickup = true, destroyWhenAbandon = true, sfx = SoundNames.PickupStick,
         templateName_InHand = "StickInHand", templateName_InGround = "StickPickup",
-        damageData = new DamageObject(14, AttackType.MediumPunch, null) { range = 1.9f },
+        damageData = new DamageObject(14, AttackType.MediumPunch, null) { range = 1.9f, hitSound = SoundNames.StickHit },
     };
 
     public static Item Knife() => new()
@@ -36,7 +36,7 @@ public static class WeaponTemplates
         IconSprite = ItemArt.Get("Knife"),
         type = Item.ItemType.Throw, itemName = "Knife", data = 18, isPickup = true, sfx = SoundNames.PickupThrow,
         templateName_InHand = "KnifeInHand", templateName_Throw = "KnifeThrow", templateName_InGround = "KnifePickup",
-        damageData = new DamageObject(18, AttackType.KnockDown, null) { range = 0.5f },
+        damageData = new DamageObject(18, AttackType.KnockDown, null) { range = 0.5f, hitSound = SoundNames.KnifeHit },
     };
 
     public static Item Grenade() => new()
@@ -44,7 +44,7 @@ public static class WeaponTemplates
         IconSprite = ItemArt.Get("Grenade"),
         type = Item.ItemType.Throw, itemName = "Grenade", data = 14, isPickup = true, sfx = SoundNames.PickupThrow,
         templateName_InHand = "GrenadeInHand", templateName_Throw = "GrenadeThrow", templateName_InGround = "GrenadePickup",
-        damageData = new DamageObject(14, AttackType.KnockDown, null) { range = 0.5f },
+        damageData = new DamageObject(14, AttackType.KnockDown, null) { range = 0.5f, hitSound = SoundNames.ButtHit },
     };
 
     public static Item Pistol() => new()
@@ -53,7 +53,7 @@ public static class WeaponTemplates
         type = Item.ItemType.Gun, itemName = "Gun", isPickup = true, sfx = SoundNames.PickupGun,
         templateName_InHand = "GunInHand", templateName_Throw = "GunThrow", templateName_InGround = "GunPickup",
         gunData = new GunData(8, 12) { rate = 0.3f },
-        damageData = new DamageObject(8, AttackType.SoftPunch, null) { range = 0.5f },
+        damageData = new DamageObject(8, AttackType.SoftPunch, null) { range = 0.5f, hitSound = SoundNames.ButtHit },
     };
 
     public static Item Smg() => new()
@@ -62,7 +62,7 @@ public static class WeaponTemplates
         type = Item.ItemType.Gun, itemName = "SubmachineGun", isPickup = true, sfx = SoundNames.PickupGun,
         templateName_InHand = "SubmachineGunInHand", templateName_Throw = "SubmachineGunThrow", templateName_InGround = "SubmachineGunPickup",
         gunData = new GunData(5, 30) { rate = 0.45f },
-        damageData = new DamageObject(5, AttackType.SoftPunch, null) { range = 0.5f },
+        damageData = new DamageObject(5, AttackType.SoftPunch, null) { range = 0.5f, hitSound = SoundNames.ButtHit },
     };
 
     public static void RegisterAll()

@@ -130,14 +130,25 @@ public static class Composer
     }
 
     /// <summary>The loop's samples at a steady level: peaks rounded off, no fades (it joins itself).</summary>
-    static short[] ToLoopPcm(ReadOnlySpan<float> data, float peak)
+    static short[] ToLoopPcm(Span<float> data, float peak)
     {
+        // a loop's offset is the same everywhere, so taking out its mean keeps the join whole
+        double sum = 0;
+        for (int i = 0; i < data.Length; i++) sum += data[i];
+        float mean = data.Length > 0 ? (float)(sum / data.Length) : 0f;
         float max = 0f;
-        for (int i = 0; i < data.Length; i++) max = Math.Max(max, MathF.Abs(data[i]));
+        for (int i = 0; i < data.Length; i++) { data[i] -= mean; max = Math.Max(max, MathF.Abs(data[i])); }
         float norm = max > 1e-9f ? 1.3f / max : 0f;
-        float scale = peak * 32767f / Soft(1.3f);
+        float scale = peak / Soft(1.3f);
+        for (int i = 0; i < data.Length; i++) data[i] = Soft(data[i] * norm) * scale;
+        // every track at one loudness, under the effects
+        double now = Loudness.Integrated(data);
+        float level = now > TrackLoudness ? (float)Math.Pow(10, (TrackLoudness - now) / 20) : 1f;
         var pcm = new short[data.Length];
-        for (int i = 0; i < data.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(Soft(data[i] * norm) * scale), -32767f, 32767f);
+        for (int i = 0; i < data.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(data[i] * level * 32767f), -32767f, 32767f);
         return pcm;
     }
+
+    /// <summary>The loudness every track is made at (LUFS, integrated).</summary>
+    public const double TrackLoudness = -17;
 }

@@ -20,7 +20,8 @@ public static class Osc
         float p2 = phase - duty;
         if (p2 < 0f) p2 += 1f;
         v -= Blep(p2, inc);
-        return v;
+        // a pulse narrower or wider than half sits off centre: take that offset out so it carries no DC
+        return v - (2f * duty - 1f);
     }
 
     /// <summary>Advances a phase and wraps it.</summary>

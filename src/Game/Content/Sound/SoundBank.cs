@@ -146,7 +146,7 @@ public static class SoundBank
             var span = buf.AsSpan(0, r.sampleCount);
             span.Clear();
             r.render(span, v);
-            clips[i] = new SoundClip(r.name, SoundMath.ToPcm(span, r.peak));
+            clips[i] = new SoundClip(r.name, SoundMath.ToPcm(span, r.peak, SoundEffects.TargetLoudness(r)));
             ArrayPool<float>.Shared.Return(buf);
         });
         var sets = new Dictionary<string, SoundSet>(StringComparer.Ordinal);

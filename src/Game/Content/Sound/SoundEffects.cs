@@ -11,9 +11,13 @@ public static class SoundEffects
 {
     public static readonly IReadOnlyList<EffectRecipe> All = new EffectRecipe[]
     {
-        new(SoundNames.PunchHit, 0.20f, 0.9f, 3, PunchHit),
-        new(SoundNames.HeavyHit, 0.34f, 1f, 2, HeavyHit),
-        new(SoundNames.StickHit, 0.24f, 0.9f, 2, StickHit),
+        new(SoundNames.PunchHit, 0.20f, 0.9f, 3, (b, v) => Blow(b, v, Jab)),
+        new(SoundNames.FinisherHit, 0.30f, 1f, 2, (b, v) => Blow(b, v, Finisher)),
+        new(SoundNames.KickHit, 0.26f, 0.95f, 2, (b, v) => Blow(b, v, Kick)),
+        new(SoundNames.HeavyHit, 0.40f, 1f, 2, (b, v) => Blow(b, v, Heavy)),
+        new(SoundNames.StickHit, 0.24f, 0.95f, 2, (b, v) => Blow(b, v, Stick)),
+        new(SoundNames.KnifeHit, 0.22f, 0.9f, 2, (b, v) => Blow(b, v, Knife)),
+        new(SoundNames.ButtHit, 0.24f, 0.95f, 2, (b, v) => Blow(b, v, Butt)),
         new(SoundNames.Defend, 0.26f, 0.8f, 2, Defend),
         new(SoundNames.Whoosh, 0.20f, 0.55f, 3, (b, v) => Whoosh(b, v, 700f, 2600f)),
         new(SoundNames.WhooshHeavy, 0.30f, 0.65f, 2, (b, v) => Whoosh(b, v, 280f, 1300f)),
@@ -54,7 +58,27 @@ public static class SoundEffects
         new(SoundNames.Ding, 0.90f, 0.7f, 1, Ding),
         new(SoundNames.RewardCoin, 0.62f, 0.65f, 1, RewardCoin),
         new(SoundNames.TypeKey, 0.03f, 0.3f, 2, TypeKey),
+        new(SoundNames.TitleCard, 1.60f, 1f, 1, TitleCard),
+        new(SoundNames.MapPanel, 0.55f, 0.8f, 1, MapPanel),
+        new(SoundNames.Relive, 1.00f, 1f, 1, Relive),
+        new(SoundNames.GameOver, 2.20f, 1f, 1, GameOver),
     };
+
+    /// <summary>
+    /// The loudness (LUFS, the loudest 400 ms) of each family at volume 1: the blows loudest, the interface and
+    /// the pick-ups well below them so a coin never covers a punch.
+    /// </summary>
+    public static double FamilyLoudness(SoundFamily f) => f switch
+    {
+        SoundFamily.Blow => -15,
+        SoundFamily.Weapon => -16,
+        SoundFamily.Voice => -18,
+        SoundFamily.Pickup => -20,
+        _ => -21,
+    };
+
+    /// <summary>What one effect is levelled to: its family's loudness, trimmed by its volume.</summary>
+    public static double TargetLoudness(EffectRecipe r) => FamilyLoudness(SoundNames.FamilyOf(r.name)) + 20 * Math.Log10(r.volume);
 
     static Noise NoiseFor(Span<float> b, int variant) => new((uint)(b.Length * 7919 + variant * 104729 + 17));
 
@@ -71,49 +95,51 @@ public static class SoundEffects
         }
     }
 
-    static void PunchHit(Span<float> b, int v)
+    /// <summary>
+    /// What a blow is made of: a body (a falling sine thump, what is felt), a smack (noise through a band in the
+    /// middle, what a small speaker still gives) and a crack (a few milliseconds of bright noise, the contact).
+    /// </summary>
+    readonly record struct BlowShape(
+        float bodyFrom, float bodyTo, float bodyDecay, float body,
+        float smackHz, float smackQ, float smackDecay, float smack,
+        float crackHz, float crackDecay, float crack,
+        float drive = 1.5f, float ringHz = 0f, float ringDecay = 0f, float ring = 0f, float second = 0f);
+
+    static void Blow(Span<float> b, int v, BlowShape s)
     {
         var n = NoiseFor(b, v);
-        float pitch = 1f + 0.12f * v;
-        Thump(b, 190f * pitch, 65f * pitch, 0.025f, 0.06f, 1f);
-        var f = new Svf();
+        float pitch = 1f + 0.07f * v;
+        Thump(b, s.bodyFrom * pitch, s.bodyTo * pitch, 0.02f, s.bodyDecay, s.body);
+        var band = new Svf();
+        var hp = new OnePole();
         for (int i = 0; i < b.Length; i++)
         {
             float t = i * Dt;
-            f.Process(n.Next(), 2400f - 1400f * Math.Min(1f, t / 0.05f), 0.9f);
-            b[i] += 0.8f * f.low * Env.AttackDecay(t, 0.0005f, 0.018f);
-            b[i] = Soft(b[i] * 1.6f);
+            float x = n.Next();
+            // a second, smaller contact a few milliseconds on: the thud of a follow-through
+            float hits = Env.AttackDecay(t, 0.0008f, s.smackDecay) + (s.second > 0f ? s.second * Env.Decay(t - 0.014f, s.smackDecay * 0.7f) : 0f);
+            band.Process(x, s.smackHz * pitch * (1f + 0.6f * Env.Decay(t, 0.01f)), s.smackQ);
+            b[i] += s.smack * band.band * hits;
+            b[i] += s.crack * hp.High(x, s.crackHz) * Env.AttackDecay(t, 0.0003f, s.crackDecay);
+            if (s.ring > 0f) b[i] += s.ring * (MathF.Sin(MathF.Tau * s.ringHz * pitch * t) + 0.6f * MathF.Sin(MathF.Tau * s.ringHz * 1.51f * pitch * t)) * Env.AttackDecay(t, 0.001f, s.ringDecay);
+            b[i] = Soft(b[i] * s.drive);
         }
     }
 
-    static void HeavyHit(Span<float> b, int v)
-    {
-        var n = NoiseFor(b, v);
-        Thump(b, 140f - 15f * v, 42f, 0.04f, 0.11f, 1.2f);
-        var f = new Svf();
-        for (int i = 0; i < b.Length; i++)
-        {
-            float t = i * Dt;
-            f.Process(n.Next(), 1800f - 1200f * Math.Min(1f, t / 0.1f), 1.2f);
-            b[i] += 0.9f * f.low * Env.AttackDecay(t, 0.001f, 0.045f);
-            b[i] = Soft(b[i] * 2.2f);
-        }
-    }
-
-    static void StickHit(Span<float> b, int v)
-    {
-        // a hollow wooden knock over a dull body blow
-        var n = NoiseFor(b, v);
-        Thump(b, 160f, 70f, 0.03f, 0.07f, 0.8f);
-        var f = new Svf();
-        for (int i = 0; i < b.Length; i++)
-        {
-            float t = i * Dt;
-            f.Process(n.Next(), 900f + 80f * v, 8f);
-            b[i] += 1.2f * f.band * Env.AttackDecay(t, 0.0005f, 0.035f);
-            b[i] = Soft(b[i] * 1.4f);
-        }
-    }
+    // jab: short and snappy, the lightest body
+    static readonly BlowShape Jab = new(210f, 85f, 0.045f, 0.6f, 1500f, 1.3f, 0.018f, 1.7f, 3200f, 0.003f, 0.7f, drive: 2.6f);
+    // the last blow of a combination: a deeper body and a double smack
+    static readonly BlowShape Finisher = new(165f, 58f, 0.08f, 0.7f, 1050f, 1.1f, 0.035f, 2.1f, 2700f, 0.005f, 0.8f, drive: 1.8f, second: 0.7f);
+    // a shin or a heel: duller and lower than a fist
+    static readonly BlowShape Kick = new(135f, 52f, 0.07f, 0.55f, 760f, 1.0f, 0.035f, 2.3f, 2200f, 0.004f, 0.5f, drive: 2.4f);
+    // a knock-down: the most weight, a long body and a broad smack
+    static readonly BlowShape Heavy = new(140f, 42f, 0.12f, 0.8f, 820f, 0.9f, 0.06f, 2.5f, 2500f, 0.006f, 0.8f, drive: 2f, second: 0.5f);
+    // a wooden pole: a hollow resonant knock over a dull body
+    static readonly BlowShape Stick = new(160f, 70f, 0.06f, 0.7f, 900f, 7f, 0.035f, 1.9f, 4200f, 0.002f, 0.7f, drive: 1.4f);
+    // a blade: a thin body, a bright slash and a touch of steel
+    static readonly BlowShape Knife = new(240f, 120f, 0.03f, 0.4f, 2600f, 1.6f, 0.03f, 1.2f, 6000f, 0.003f, 0.7f, drive: 1.3f, ringHz: 3100f, ringDecay: 0.06f, ring: 0.12f);
+    // a gun's grip: blunt and hard, with a clank of metal
+    static readonly BlowShape Butt = new(180f, 70f, 0.05f, 0.6f, 1250f, 1.4f, 0.02f, 1.6f, 3000f, 0.003f, 0.9f, drive: 2.4f, ringHz: 1900f, ringDecay: 0.04f, ring: 0.18f);
 
     static void Defend(Span<float> b, int v)
     {
@@ -545,6 +571,76 @@ public static class SoundEffects
             float t = i * Dt;
             f.Process(n.Next(), 3500f + 600f * v, 4f);
             b[i] = f.band * Env.Decay(t, 0.005f);
+        }
+    }
+
+    static void TitleCard(Span<float> b, int v)
+    {
+        // the title lands: a deep boom under a bright open chord that rings out
+        Thump(b, 90f, 36f, 0.08f, 0.5f, 1f);
+        Chord(b, new[] { 45f, 52f, 57f, 64f, 69f }, 0f, 0.35f, 0.45f, 1.1f);
+        var n = NoiseFor(b, v);
+        var f = new Svf();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            f.Process(n.Next(), 5000f * MathF.Exp(-t / 0.3f) + 400f, 1f);
+            b[i] += 0.3f * f.low * Env.AttackDecay(t, 0.002f, 0.12f);
+            b[i] = Soft(b[i] * 1.2f);
+        }
+    }
+
+    static void MapPanel(Span<float> b, int v)
+    {
+        // a map slid in: a paper swish, then a soft chime on the new district
+        Whoosh(b[..Samples(0.3f)], v, 600f, 2400f);
+        Chord(b, new[] { 79f, 86f }, 0.22f, 0.25f, 0.006f, 0.25f);
+    }
+
+    static void Relive(Span<float> b, int v)
+    {
+        // back on the feet: a shimmer climbing an octave and a chord that settles
+        float phase = 0f;
+        var n = NoiseFor(b, v);
+        var f = new Svf();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            float fr = Osc.Midi(67f + 12f * Math.Min(1f, t / 0.45f));
+            phase = Osc.Step(phase, fr * Dt);
+            f.Process(n.Next(), 3000f + 4000f * t, 3f);
+            b[i] = (0.35f * Osc.Triangle(phase) + 0.15f * f.band) * Env.Gate(t, 0.55f, 0.05f);
+        }
+        Chord(b, new[] { 67f, 71f, 74f, 79f }, 0.5f, 0.3f, 0.02f, 0.35f);
+    }
+
+    static void GameOver(Span<float> b, int v)
+    {
+        // the run is over: three falling notes, the last one low and long
+        float[] notes = { 67f, 63f, 58f, 55f };
+        float[] at = { 0f, 0.28f, 0.56f, 0.84f };
+        float[] hold = { 0.22f, 0.22f, 0.22f, 1.2f };
+        for (int k = 0; k < notes.Length; k++) Chord(b, new[] { notes[k], notes[k] - 12f }, at[k], 0.35f, 0.01f, hold[k]);
+        for (int i = 0; i < b.Length; i++) b[i] = Soft(b[i]);
+    }
+
+    /// <summary>Notes sounded together from <paramref name="start"/> seconds: soft saws through a closing filter.</summary>
+    static void Chord(Span<float> b, float[] notes, float start, float gain, float attack, float decay)
+    {
+        int s0 = Samples(start);
+        var f = new Svf();
+        var phases = new float[notes.Length];
+        for (int i = s0; i < b.Length; i++)
+        {
+            float t = (i - s0) * Dt, x = 0f;
+            for (int k = 0; k < notes.Length; k++)
+            {
+                float fr = Osc.Midi(notes[k]);
+                phases[k] = Osc.Step(phases[k], fr * Dt);
+                x += Osc.Saw(phases[k], fr * Dt) + 0.5f * Osc.Sine(phases[k]);
+            }
+            f.Process(x, 600f + 3000f * MathF.Exp(-t / 0.4f), 1f);
+            b[i] += gain / notes.Length * 2f * f.low * Env.AttackDecay(t, attack, decay);
         }
     }
 }
