@@ -88,6 +88,8 @@ public class StoryFallbackTests : GameTest
         // where the scene could not change the stage, the game said that it did so itself
         bool plain = pattern == null || replacement.Length == 0 && pattern.Contains("Exchange") || replacement.Contains("targetStageID=\"0\"") || replacement.Contains("1901");
         Assert.Equal(plain, logLines.Any(l => l.level == LogLevel.Error && l.text.Contains("plainly")));
+        // and said where in the story file, as the check says it (a removed file has no place to name)
+        if (plain && pattern != null) Assert.Contains(logLines, l => l.text.Contains("plainly") && Regex.IsMatch(l.text, "^" + Regex.Escape(EventFile) + @":[1-9]\d*: "));
     }
 
     [Fact]

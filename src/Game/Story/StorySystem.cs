@@ -78,6 +78,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         var root = XMLManager.GetDoc(StoryFile.FileName)?.DocumentElement;
         if (root == null) return;
         var report = new DataFileReport(WaveData.FileOf(StoryFile.FileName));
+        _rootLine = Math.Max(1, WaveData.Line(root));
         var events = StoryFile.Read(root, report);
         report.LogFaults();
         foreach (var e in events) myStoryEventList.Add(e.eventID, e);
@@ -97,7 +98,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         if (currentEvnet == null)
         {
             // left in the automatic status the player could never move again: carry on as if it had played
-            Log.Error("there is no story event with ID " + eventID + "; the game goes on without it"
+            Log.Error($"{Where(_rootLine)}: there is no story event with ID {eventID}; the game goes on without it"
                 + (_leaving is { } to ? $", changing to stage {to} plainly" : ""));
             if (_leaving == null) { CompleteStory(); return; }
             if (isPlaying) StopRoutine(_sequence);
@@ -111,6 +112,9 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
 
     int? _leaving;
     int _leavingFrom;
+    // where the story file's faults are, as the check names them
+    int _rootLine = 1, _stepLine = 1;
+    static string Where(int line) => $"{WaveData.FileOf(StoryFile.FileName)}:{Math.Max(1, line)}";
 
     /// <summary>The stage a stage's leaving event must bring the run to, or null for other scenes.</summary>
     static int? LeavingTo(int eventID)
@@ -142,6 +146,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         {
             var list = currentEvnet?.eventList;
             if (list == null || i >= list.Count) break;
+            _stepLine = list[i].line;
             switch (list[i])
             {
                 case MoveEvent m:
@@ -163,7 +168,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         // a leaving scene that did not change the stage (a broken story) would leave the run standing still
         if (_leaving is { } to && GlobalData.stageID < to)
         {
-            Log.Error($"story event {currentEvnet?.eventID} left stage {_leavingFrom} for stage {GlobalData.stageID}, not stage {to}; the game changes to it plainly");
+            Log.Error($"{Where(currentEvnet?.line ?? 1)}: story event {currentEvnet?.eventID} left stage {_leavingFrom} for stage {GlobalData.stageID}, not stage {to}; the game changes to it plainly");
             yield return ExchangeStage(to);
         }
         yield return new Sleep(0.5f);
@@ -175,7 +180,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
     {
         if (!roleName.Contains("Player", StringComparison.Ordinal))
         {
-            Log.Warn($"story role \"{roleName}\" cannot walk; the step is passed over");
+            Log.Warn($"{Where(_stepLine)}: story role \"{roleName}\" cannot walk; the step is passed over");
             yield break;
         }
         var role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
@@ -186,7 +191,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         while (!finished)
         {
             if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
-            if (role == null) { Log.Warn($"story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
+            if (role == null) { Log.Warn($"{Where(_stepLine)}: story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
             var d = pos - role.Transform.Position;
             float left = new Vector2(d.X, d.Y).Length();
             if (left <= 0.1f) finished = true;
@@ -200,7 +205,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
             if (Clock.Now >= until)
             {
                 var at = role.Transform.Position;
-                Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.Get<PlayerState>()?.currentState}; the scene goes on");
+                Log.Warn($"{Where(_stepLine)}: story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.Get<PlayerState>()?.currentState}; the scene goes on");
                 break;
             }
             yield return null;
