@@ -33,6 +33,7 @@ public sealed partial class Campaign
     public string Stories()
     {
         var toPlay = new List<(string name, int n, string mutation, byte[] bytes)>();
+        int refusedPlays = 0;
         var summary = new List<string>();
         for (int k = 0; k < StoryFiles.Length; k++)
         {
@@ -57,13 +58,15 @@ public sealed partial class Campaign
                     if (found.FirstOrDefault(f => !WellPlaced(f, file)) is { } bad) Fail(name, n, mutation, "a fault without its line: " + bad, bytes);
                     else if (logged.FirstOrDefault(l => !found.Contains(l)) is { } unseen) Fail(name, n, mutation, "the game logged a fault the check does not report: " + unseen, bytes);
                     else if (found.Count == 0 && name != "Tips" && (plays == null || toPlay.Count(p => p.name == name) < plays)) toPlay.Add((name, n, mutation, bytes));
+                    // the game plays on a story the check refuses too: a share of the refused story files is played as well
+                    else if (found.Count > 0 && name == "Event" && refusedPlays < (plays ?? 20) && !found.Any(f => f.Contains("not well-formed", StringComparison.Ordinal))) { refusedPlays++; toPlay.Add((name + " (refused)", n, mutation, bytes)); }
                 }
                 catch (Exception e) { Fail(name, n, mutation, "crashed: " + e.GetType().Name + ": " + e.Message, bytes); }
             }
             summary.Add($"{name}.xml: {_count} mutations, {faulted} with faults, {passed} passed the check");
         }
         PlayWholeGames(toPlay);
-        summary.Add($"played: {played} whole games on copies the check passed, {stalls} stood still");
+        summary.Add($"played: {played} whole games ({refusedPlays} on story files the check refuses), {stalls} stood still");
         return string.Join("\n", summary);
     }
 
@@ -141,7 +144,7 @@ public sealed partial class Campaign
                 var xml = Path.Combine(game, "assets", "xml");
                 foreach (var f in Directory.GetFiles(Path.Combine(_shippedAssets, "xml"))) File.Copy(f, Path.Combine(xml, Path.GetFileName(f)), overwrite: true);
                 File.Copy(Path.Combine(_shippedAssets, "GameSettings.xml"), Path.Combine(game, "assets", "GameSettings.xml"), overwrite: true);
-                File.WriteAllBytes(Path.Combine(xml, cases[i].name + ".xml"), cases[i].bytes);
+                File.WriteAllBytes(Path.Combine(xml, cases[i].name.Split(' ')[0] + ".xml"), cases[i].bytes);
                 var data = Path.Combine(game, "data");
                 if (Directory.Exists(data)) Directory.Delete(data, true);
                 // a cap far above a whole game only ends a run that would go on for ever
@@ -157,7 +160,7 @@ public sealed partial class Campaign
             if (code == 0 && line.Contains(" autoplay_end=ending", StringComparison.Ordinal)) continue;
             stalls++;
             var end = System.Text.RegularExpressions.Regex.Match(line, @"stage=\d+.*").Value;
-            Fail(cases[i].name, cases[i].n, cases[i].mutation, $"the check passed it and the bot's whole game did not reach the ending (exit {code}: {end}) {OneLine(stderr)}", cases[i].bytes);
+            Fail(cases[i].name, cases[i].n, cases[i].mutation, $"{(cases[i].name.EndsWith("(refused)") ? "refused by the check, and" : "the check passed it and")} the bot's whole game did not reach the ending (exit {code}: {end}) {OneLine(stderr)}", cases[i].bytes);
         }
     }
 
