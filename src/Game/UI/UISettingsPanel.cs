@@ -224,7 +224,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     void Save()
     {
         _dirty = false;
-        if (!GameSettingsWriter.Save(record)) SetMessage("The settings could not be saved; the log names the fault" + (Log.FilePath is { } log ? ": " + log : ""));
+        if (!GameSettingsWriter.Save(record)) SetMessage("The settings could not be saved; the log names the fault");
     }
 
     void SetMessage(string text)
