@@ -72,7 +72,8 @@ public class StoryFallbackTests : GameTest
         var bot = new Bot(GameSettings.gameSetting);
         var stages = new List<int>();
         StageManager.onStageExchanged += stages.Add;
-        for (int i = 0; i < 20000 && !stages.Contains(1); i++)
+        // on to stage 2: stage 1's waves must come after the plain change as after the scene
+        for (int i = 0; i < 40000 && !stages.Contains(2); i++)
         {
             bot.WriteInput(Input.State);
             World.Current.Step(1f / 60f);
@@ -81,7 +82,7 @@ public class StoryFallbackTests : GameTest
                 foreach (var e in w.waves[w.currentWave].myWave!.EnemyList.ToArray())
                     if (e.OwnSwitch) e.Get<Enemy>()!.DestroyUnit();
         }
-        Assert.True(stages.Contains(1), $"stuck at stage {GlobalData.stageID} in {GameManager.currentGameStatus}: " + string.Join(" | ", logLines.Where(l => l.level != LogLevel.Info).Select(l => l.text).Take(5)));
+        Assert.True(stages.Contains(1) && stages.Contains(2), $"stuck at stage {GlobalData.stageID} in {GameManager.currentGameStatus}: " + string.Join(" | ", logLines.Where(l => l.level != LogLevel.Info).Select(l => l.text).Take(5)));
         // and the game plays on there: the player moves again
         for (int i = 0; i < 120; i++) { bot.WriteInput(Input.State); World.Current.Step(1f / 60f); }
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);

@@ -124,10 +124,25 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         return StageTable.IsStage(stage + 1) ? stage + 1 : null;
     }
 
+    /// <summary>
+    /// The walk a leaving scene makes before the stage changes: to the right, as far as the street and the
+    /// view let the player go (the next stage is laid out from where he leaves this one).
+    /// </summary>
+    IEnumerator WalkOff()
+    {
+        var player = Entity.FindTagged(Tags.Player);
+        if (player == null) yield break;
+        yield return MoveRoleToPos(player.Name, new Vector3(StoryFile.StreetRight, player.Transform.Position.Y, 0f));
+    }
+
     /// <summary>The stage change a leaving scene should have made, made without the scene.</summary>
     IEnumerator PlainLeave()
     {
-        if (_leaving is { } to && GlobalData.stageID == _leavingFrom) yield return ExchangeStage(to);
+        if (_leaving is { } to && GlobalData.stageID == _leavingFrom)
+        {
+            yield return WalkOff();
+            yield return ExchangeStage(to);
+        }
         yield return new Sleep(0.5f);
         CompleteStory();
     }
@@ -157,6 +172,8 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
                     while (!DialogueSystem.IsComplete()) yield return null;
                     break;
                 case ExchangeStageEvent x:
+                    // a leaving scene that does not walk the player off would leave him where the next stage cannot start
+                    if (_leaving != null && !list.OfType<MoveEvent>().Any()) yield return WalkOff();
                     yield return ExchangeStage(x.targetID);
                     break;
                 case CameraEvent c:
@@ -169,6 +186,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         if (_leaving is { } to && GlobalData.stageID < to)
         {
             Log.Error($"{Where(currentEvnet?.line ?? 1)}: story event {currentEvnet?.eventID} left stage {_leavingFrom} for stage {GlobalData.stageID}, not stage {to}; the game changes to it plainly");
+            if (currentEvnet?.eventList.OfType<MoveEvent>().Any() != true) yield return WalkOff();
             yield return ExchangeStage(to);
         }
         yield return new Sleep(0.5f);
