@@ -17,7 +17,7 @@ public class SoundGenerationBenchmark
     public int AllEffects() => SoundBank.GenerateEffects().Count;
 
     [Benchmark(Description = "one music track (made while the game runs)")]
-    public int OneTrack() => Composer.Render(Tracks.All[0]).Samples.Length;
+    public int OneTrack() => Composer.Render(Tracks.All[0])[0].Samples.Length;
 }
 
 /// <summary>

@@ -89,6 +89,20 @@ internal sealed class DesktopInput
         if (down) s.Pressed[k] = true; else s.Released[k] = true;
     }
 
+    /// <summary>
+    /// A mouse button from the library's three answers. A tap (a touchpad's) goes down and up between two
+    /// polls: the button is up as before and only the library's release tells of it, so the frame gets the
+    /// press and the release both; a release and a new press between two polls (a quick double click) are kept
+    /// the same way.
+    /// </summary>
+    internal void Button(InputState s, int k, bool down, bool wentDown, bool wentUp)
+    {
+        bool was = _deviceHeld[k];
+        Key(s, k, down);
+        if (!down && !was && wentUp) { s.Pressed[k] = true; s.Released[k] = true; }
+        else if (down && was && wentDown) { s.Released[k] = true; s.Pressed[k] = true; }
+    }
+
     /// <param name="pressedQueue">raylib's presses of the frame, in order: they keep a tap that went down and up between two frames.</param>
     public void Poll(InputState s, in Letterbox box, ReadOnlySpan<int> pressedQueue)
     {
@@ -102,7 +116,8 @@ internal sealed class DesktopInput
             if (!_deviceHeld[k]) s.Released[k] = true;
         }
 
-        for (int i = 0; i < _mouseButtons.Length; i++) Key(s, (int)InputKey.MouseLeft + i, IsMouseButtonDown(_mouseButtons[i]));
+        for (int i = 0; i < _mouseButtons.Length; i++)
+            Button(s, (int)InputKey.MouseLeft + i, IsMouseButtonDown(_mouseButtons[i]), IsMouseButtonPressed(_mouseButtons[i]), IsMouseButtonReleased(_mouseButtons[i]));
         var p = box.ToVirtual(GetMousePosition());
         bool inside = IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < GameView.Width && p.Y < GameView.Height;
         if (p != _devicePointer || inside != _deviceInside)

@@ -4,15 +4,16 @@ namespace RumbleRoad.Engine.Desktop;
 public sealed class DesktopOptions
 {
     public string Title { get; set; } = "Rumble Road";
-    /// <summary>Window size in pixels; 0 picks 1280 x 720, or the largest multiple of 960 x 540 the monitor holds.</summary>
+    /// <summary>The window's icon: square, <see cref="IconSize"/> pixels a side, rows from the top; null leaves the system's.</summary>
+    public RumbleRoad.Engine.Core.ByteColor[]? Icon { get; set; }
+    public int IconSize { get; set; }
+    /// <summary>Window size in pixels; 0 picks the largest whole multiple of 960 x 540 the monitor holds.</summary>
     public int Width { get; set; }
     public int Height { get; set; }
     /// <summary>Start in fullscreen (borderless, the size of the monitor); F11 toggles it.</summary>
     public bool Fullscreen { get; set; }
     /// <summary>Off: no audio device is opened and the game runs silent.</summary>
     public bool Audio { get; set; } = true;
-    /// <summary>Scale the virtual screen by whole numbers only (crisper, wider bars).</summary>
-    public bool IntegerScaling { get; set; }
     /// <summary>Textures not drawn for this many frames leave the graphics memory (they come back when drawn).</summary>
     public int TextureIdleFrames { get; set; } = 600;
     /// <summary>Let raylib print its informational lines too (normally only its warnings and errors).</summary>

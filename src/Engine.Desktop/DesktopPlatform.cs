@@ -14,11 +14,13 @@ namespace RumbleRoad.Engine.Desktop;
 
 /// <summary>
 /// The game on a desktop through raylib: one resizable window showing the 960 x 540 virtual screen scaled to
-/// fit (letterboxed, nearest-neighbour), keyboard, mouse and the first gamepad, and sound when there is a device.
+/// fit (letterboxed: by whole multiples with nearest texels, or filtered to fill when the game asks for smooth scaling), keyboard, mouse and the first gamepad, and sound when there is a device.
 /// </summary>
 public sealed unsafe class DesktopPlatform : IPlatform
 {
     public const int MinWindowWidth = 480, MinWindowHeight = 270;
+    /// <summary>Height kept free for a title bar and a panel when the window's first size is picked.</summary>
+    const int DesktopMargin = 64;
     public const string NoDisplayMessage = "cannot open a window: no display (set DISPLAY or use --headless)";
     const float FirstFrameTime = 1f / 60f, LongestFrameTime = 1f / 15f;
     const int GL_ONE = 1, GL_SRC_ALPHA = 0x0302, GL_ONE_MINUS_SRC_ALPHA = 0x0303, GL_FUNC_ADD = 0x8006;
@@ -34,6 +36,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     Letterbox _box;
     bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
     int _appliedFps = int.MinValue;
+    bool _smoothApplied;
     float _appliedScale;
     long _frame;
     int _windowedWidth, _windowedHeight;
@@ -49,8 +52,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
         SetTraceLogLevel(RaylibLogLevel);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         bool chosenSize = _options.Width > 0 && _options.Height > 0;
-        int w = chosenSize ? Math.Max(MinWindowWidth, _options.Width) : 1280;
-        int h = chosenSize ? Math.Max(MinWindowHeight, _options.Height) : 720;
+        int w = chosenSize ? Math.Max(MinWindowWidth, _options.Width) : GameView.Width;
+        int h = chosenSize ? Math.Max(MinWindowHeight, _options.Height) : GameView.Height;
         InitWindow(w, h, _options.Title);
         // only now let the probe go: an X server with no client left resets itself, and a window opened
         // during that reset fails inside raylib, which then crashes the process
@@ -62,6 +65,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         {
             // the game uses Escape itself
             SetExitKey(KeyboardKey.Null);
+            SetIcon(_options.Icon, _options.IconSize);
             SetWindowMinSize(MinWindowWidth, MinWindowHeight);
             if (!chosenSize) FitToMonitor();
             _target = LoadRenderTexture(GameView.Width, GameView.Height);
@@ -107,6 +111,17 @@ public sealed unsafe class DesktopPlatform : IPlatform
         catch (Exception e) { return $"cannot open a window: {e.Message}"; }
     }
 
+    static void SetIcon(ByteColor[]? icon, int size)
+    {
+        if (icon == null || size <= 0 || icon.Length < size * size) return;
+        // the window system copies the pixels: they need only stay put for the call
+        fixed (ByteColor* p = icon)
+        {
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetWindowIcon(img);
+        }
+    }
+
     TraceLogLevel RaylibLogLevel => _options.VerboseRaylib ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
     public string Name => "desktop";
@@ -119,9 +134,12 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         int m = GetCurrentMonitor();
         int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
-        if (mw <= 0 || mh <= 0 || (mw >= 1280 && mh >= 720)) return;
-        // a small monitor: the largest whole multiple of the virtual screen, or the smallest window
-        int k = Math.Min(mw / GameView.Width, mh / GameView.Height);
+        if (mw <= 0 || mh <= 0) return;
+        // the largest whole multiple of the virtual screen the desktop holds, so every art pixel is the same
+        // whole number of screen pixels; room is left for a title bar and a panel, or the window manager would
+        // shrink a window as tall as the monitor and the picture would drop to the multiple below with wide
+        // bars; a monitor smaller than the virtual screen gets the smallest window
+        int k = Math.Min(mw / GameView.Width, (mh - DesktopMargin) / GameView.Height);
         int w = k >= 1 ? GameView.Width * k : MinWindowWidth, h = k >= 1 ? GameView.Height * k : MinWindowHeight;
         SetWindowSize(w, h);
         var mp = GetMonitorPosition(m);
@@ -166,8 +184,9 @@ public sealed unsafe class DesktopPlatform : IPlatform
         int w = (int)MathF.Round(GameView.Width * scale), h = (int)MathF.Round(GameView.Height * scale);
         if (mw > 0 && mh > 0 && (w > mw || h > mh))
         {
-            // too big for this monitor: the largest size of the same shape that fits
+            // too big for this monitor: the largest size of the same shape that fits, a whole multiple when sharp
             float fit = MathF.Min((float)mw / GameView.Width, (float)mh / GameView.Height);
+            if (!GameView.SmoothScaling && fit >= 1f) fit = MathF.Floor(fit);
             w = (int)(GameView.Width * fit);
             h = (int)(GameView.Height * fit);
         }
@@ -227,7 +246,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     public void PollInput(InputState state)
     {
         if (_disposed) return;
-        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.IntegerScaling);
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), !GameView.SmoothScaling);
         _input.Poll(state, _box, _pressedQueue.AsSpan(0, _pressedCount));
         _pressedCount = 0;
     }
@@ -236,6 +255,12 @@ public sealed unsafe class DesktopPlatform : IPlatform
     {
         if (_disposed) return;
         _frame++;
+        if (_smoothApplied != GameView.SmoothScaling)
+        {
+            // sharp: nearest texels at whole multiples; smooth: filtered, for sizes that are not
+            _smoothApplied = GameView.SmoothScaling;
+            SetTextureFilter(_target.Texture, _smoothApplied ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
 
         BeginTextureMode(_target);
         var cc = list.ClearColor.ToByteColor();
@@ -249,7 +274,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         EndTextureMode();
         _textures.Sweep(_frame);
 
-        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _options.IntegerScaling);
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), !GameView.SmoothScaling);
         BeginDrawing();
         ClearBackground(RlColor.Black);
         // render textures are stored upside down: a negative source height turns them right way up

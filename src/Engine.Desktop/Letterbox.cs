@@ -4,7 +4,7 @@ using RumbleRoad.Engine.Rendering;
 namespace RumbleRoad.Engine.Desktop;
 
 /// <summary>Where the virtual screen sits in the window: scale and offset of the picture between the bars.</summary>
-internal readonly struct Letterbox
+public readonly struct Letterbox
 {
     public readonly float Scale, X, Y, Width, Height;
 

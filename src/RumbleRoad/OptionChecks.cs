@@ -25,6 +25,13 @@ static class OptionChecks
         if (o.dataDir != null && DataDirFault(o.dataDir) is { } dd) return dd;
         if (o.screenshot is "") return "--screenshot needs a file name";
         if (o.screenshot != null && ScreenshotFault(o.screenshot) is { } sf) return sf;
+        if (o.screens is "") return "--screens needs a directory";
+        if (o.screens != null && o.headless) return "--screens needs drawn frames, and --headless draws none";
+        if (o.screens != null && DirFault("--screens", o.screens) is { } sd) return sd;
+        if (o.desktopFiles is "") return "--desktop-files needs a directory";
+        if (o.desktopFiles != null && DirFault("--desktop-files", o.desktopFiles) is { } df) return df;
+        if (o.screens != null && (o.inputFile != null || o.autoplay || o.arena != null || o.stage != null || o.map != null || o.gallery || o.audioRender != null))
+            return "--screens goes through the screens by itself; it cannot be used with --input, --autoplay, --arena, --stage, --map, --gallery or --audio-render";
         if (o.audioRender is "") return "--audio-render needs a file name";
         if (o.audioRender != null && o.screenshot != null) return "--screenshot needs a drawn frame, and --audio-render runs without a window";
         if (o.audioRender != null && OutputFault("--audio-render", o.audioRender) is { } af) return af;
@@ -40,27 +47,29 @@ static class OptionChecks
         var given = new List<string>();
         void Add(bool b, string name) { if (b) given.Add(name); }
         Add(o.fullscreen, "--fullscreen"); Add(o.headless, "--headless"); Add(o.frames != null, "--frames");
-        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record"); Add(o.audioRender != null, "--audio-render");
+        Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record"); Add(o.audioRender != null, "--audio-render"); Add(o.screens != null, "--screens");
         Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type");
         Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
         return given;
     }
 
+    static string? DataDirFault(string dir) => DirFault("--data-dir", dir);
+
     /// <summary>The directory must be one (or be makeable) and take files.</summary>
-    static string? DataDirFault(string dir)
+    static string? DirFault(string option, string dir)
     {
         var full = Path.GetFullPath(dir);
-        if (File.Exists(full)) return $"--data-dir {dir} is a file, not a directory";
+        if (File.Exists(full)) return $"{option} {dir} is a file, not a directory";
         // the run makes it; what must take a file is the nearest part that is there
         var existing = full;
         while (!Directory.Exists(existing))
         {
             var parent = Path.GetDirectoryName(existing);
-            if (parent == null) return $"--data-dir {dir} cannot be made";
-            if (File.Exists(parent)) return $"--data-dir {dir} cannot be made: {parent} is a file";
+            if (parent == null) return $"{option} {dir} cannot be made";
+            if (File.Exists(parent)) return $"{option} {dir} cannot be made: {parent} is a file";
             existing = parent;
         }
-        return TakesFiles(existing) ? null : $"--data-dir {dir} cannot be written";
+        return TakesFiles(existing) ? null : $"{option} {dir} cannot be written";
     }
 
     static string? ScreenshotFault(string file) => OutputFault("--screenshot", file);

@@ -60,11 +60,13 @@ public static class Program
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write every generated sound effect and music track as a WAV file into DIR and exit.", HelpName = "DIR" };
         var audioRender = new Option<string?>("--audio-render") { Description = "Render the run's whole mix (effects and music, as the game plays them) offline to FILE as a WAV; runs without a window or sound device.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, pressing the keys a person would." };
+        var screens = new Option<string?>("--screens") { Description = "Go through every screen (title, story pages, menu and its panels, lesson, fight, pause, relive, score list, map, game over, ending, credits) and write one PNG of each into DIR (needs a window; plays on a save in memory).", HelpName = "DIR" };
+        var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG) and the Windows icon (.ico) into DIR and exit.", HelpName = "DIR" };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles,
         };
 
         ParseResult result = root.Parse(args);
@@ -98,6 +100,8 @@ public static class Program
             headless = result.GetValue(headless),
             frames = Whole(frames, 1, int.MaxValue, "a positive whole number"),
             screenshot = result.GetValue(screenshot),
+            screens = result.GetValue(screens),
+            desktopFiles = result.GetValue(desktopFiles),
             inputFile = result.GetValue(input),
             record = result.GetValue(record),
             seed = Whole(seed, int.MinValue, int.MaxValue, "a whole number"),

@@ -7,7 +7,7 @@ public sealed class RunOptions
 {
     public bool fullscreen, headless, stats, autoplay, gallery, devKeys;
     public int? frames, seed, stage, map, arena;
-    public string? screenshot, inputFile, dataDir, checkData, audioDump, record, audioRender;
+    public string? screenshot, inputFile, dataDir, checkData, audioDump, record, audioRender, screens, desktopFiles;
     public bool checkDataRequested;
     public INPUTTYPE? inputType;
     /// <summary>The command line as given, for the log.</summary>

@@ -55,6 +55,16 @@ public static class Runner
         // a data check reports on standard output only and leaves no log behind
         if (o.checkDataRequested) return CheckData(o.checkData);
         if (o.audioDump != null) return AudioDump(o.audioDump);
+        if (o.desktopFiles != null)
+        {
+            var root = Path.GetFullPath(o.desktopFiles);
+            try { Console.WriteLine($"{DesktopFiles.Write(root).Count} desktop files written to {root}"); return 0; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rumble-road: --desktop-files: cannot write to {root}: {e.Message}");
+                return 1;
+            }
+        }
         Log.OpenFile(Session.StateDirectory);
         // one line to tell the runs apart in a log that many runs append to
         Log.Info($"run {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, Rumble Road {Version()}, command line: {CommandLine(o.args)}");
@@ -95,6 +105,7 @@ public static class Runner
                 : o.stage != null || o.map != null || o.arena != null ? GameLevelSceneInfo.Level_Game
                 : GameLevelSceneInfo.Level_Start,
             arena = o.arena ?? 0,
+            startInStreet = o.stage != null || o.map != null,
             devKeys = o.devKeys,
         };
         var prewarm = GameBoot.PrewarmContent(boot);
@@ -115,6 +126,8 @@ public static class Runner
         // the bot's whims follow the same seed from dice of its own: the game's draws stay as a replay finds them
         var bot = o.autoplay ? new Bot(GameSettings.gameSetting, Rng.Seed) : null;
         if (bot != null) Log.Info($"bot of seed {Rng.Seed}: {bot.Temperament}");
+
+        if (o.screens != null) { int tour = Screens(o.screens, host, platform); World.Reset(); Log.CloseFile(); return tour; }
 
         int maxFrames = o.frames ?? int.MaxValue;
         // the figures are kept only when asked for: their arrays are sized for the whole run
@@ -139,6 +152,8 @@ public static class Runner
                 // the sounds are made on worker threads from here: the first frame neither waits nor shares
                 // the cores with them, and the effects are ready a few frames later
                 SoundBank.StartAll();
+                // an offline render has no frame to keep: it waits for every sound, so the same run renders the same
+                if (render != null) SoundBank.WaitForAll();
             }
             stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
             // a bot's run of a stage ends a little after its last wave falls
@@ -189,6 +204,26 @@ public static class Runner
         return code;
     }
 
+    /// <summary>--screens: one PNG of every screen, in the order a player meets them.</summary>
+    static int Screens(string dir, EngineHost host, IPlatform platform)
+    {
+        var root = Path.GetFullPath(dir);
+        try { Directory.CreateDirectory(root); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rumble-road: --screens: cannot write to {root}: {e.Message}");
+            return 1;
+        }
+        int written = 0, failed = 0;
+        ScreenTour.Run(n => { for (int i = 0; i < n && !host.ShouldStop; i++) host.RunFrame(); }, name =>
+        {
+            if (platform.SaveScreenshot(Path.Combine(root, name + ".png"), out var message)) written++;
+            else { failed++; Console.Error.WriteLine("rumble-road: --screens: " + message); }
+        });
+        Console.WriteLine($"{written} screens written to {root}");
+        return failed == 0 ? 0 : 1;
+    }
+
     static string Version()
     {
         var asm = typeof(Runner).Assembly;
@@ -208,7 +243,7 @@ public static class Runner
         try
         {
             var written = SoundBank.Dump(root);
-            Console.WriteLine($"{written.Count} sounds written to {root}");
+            Console.WriteLine($"{written.Count} sounds written to {root}, listed with their figures and spectrograms in {Path.Combine(root, SoundIndex.FileName)}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

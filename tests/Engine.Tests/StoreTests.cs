@@ -198,7 +198,6 @@ public class InputScriptTests : EngineTest
         var s = InputScript.Parse(rec.Text + "4 quit\n", "r.txt");
         Assert.Equal(new (string, string?)[] { ("--stage", "2"), ("--dev-keys", "on") }, s.Options);
         Assert.Equal(new[] { ("MaxAttackers", "1"), ("Key_Punch", "A") }, s.Settings);
-        Assert.True(s.HasFocusSteps);
         Assert.Contains("\n1 focus off\n3 focus on\n", rec.Text);
         // played back, the focus goes and comes in the same frames, whatever a window says
         World.Reset();

@@ -547,6 +547,60 @@ public class UiTests : EngineTest
     // ---------------- keyboard and pad ----------------
 
     [Fact]
+    public void A_focus_fence_keeps_the_arrows_and_the_submit_keys_in_the_top_panel_and_closing_it_frees_them()
+    {
+        var w = Fresh();
+        var es = CreateUIDispatch();
+        var canvas = UIFactory.CreateCanvas();
+        var pressed = new List<string>();
+        var behind = UIFactory.CreateButton(canvas.Transform, "behind", "B", new(0, 100), new(120, 40), () => pressed.Add("behind"));
+        var panel = UIFactory.CreateRect(canvas.Transform, "panel", Vector2.Zero, new(400, 100));
+        panel.Entity.Add<FocusFence>();
+        var left = UIFactory.CreateButton(panel.Transform, "left", "L", new(-100, 0), new(120, 40), () => pressed.Add("left"));
+        var right = UIFactory.CreateButton(panel.Transform, "right", "R", new(100, 0), new(120, 40), () => pressed.Add("right"));
+        Frame(w);
+        Tap(w, InputKey.Down); // nothing focused: the first inside the fence, not the higher one behind
+        Assert.Equal(left.Entity, es.Focused);
+        Tap(w, InputKey.Up); // the button behind lies straight up: out of reach
+        Assert.Equal(left.Entity, es.Focused);
+        Tap(w, InputKey.Right);
+        Assert.Equal(right.Entity, es.Focused);
+        // the pointer put the focus behind: submit presses nothing, an arrow brings it back in
+        es.SetFocused(behind.Entity);
+        Tap(w, InputKey.Enter);
+        Assert.Empty(pressed);
+        Tap(w, InputKey.Left);
+        Assert.True(es.Focused == left.Entity || es.Focused == right.Entity);
+        Tap(w, InputKey.Enter);
+        Assert.Single(pressed);
+        // closing the panel frees the keys
+        panel.Entity.SetOn(false);
+        Frame(w);
+        Tap(w, InputKey.Up);
+        Assert.Equal(behind.Entity, es.Focused);
+    }
+
+    [Fact]
+    public void A_taken_press_is_seen_by_its_taker_only()
+    {
+        var w = Fresh();
+        Input.SetKey(InputKey.Escape, true);
+        Frame(w);
+        Assert.True(Input.WasPressed(InputKey.Escape));
+        Assert.True(Input.AnyPressed);
+        Assert.True(Input.Take(InputKey.Escape));
+        Assert.False(Input.WasPressed(InputKey.Escape));
+        Assert.False(Input.Take(InputKey.Escape));
+        Assert.False(Input.AnyPressed);
+        Assert.True(Input.IsHeld(InputKey.Escape)); // still held: only the press is taken
+        Input.SetKey(InputKey.Escape, false);
+        Frame(w);
+        Input.SetKey(InputKey.Escape, true);
+        Frame(w);
+        Assert.True(Input.WasPressed(InputKey.Escape)); // the next press is new
+    }
+
+    [Fact]
     public void Arrows_move_a_visible_focus_and_submit_presses()
     {
         var w = Fresh();

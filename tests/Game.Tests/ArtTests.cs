@@ -141,6 +141,44 @@ public class CharacterArtTests
         Assert.Equal(art.drawnFrames, seen.Count);
     }
 
+    /// <summary>
+    /// The glow of the relive and the rebound lights the figure in its own colours: every pixel of a glowing
+    /// frame is a colour of the kind's palette lifted toward white by one amount in all three channels (a pull
+    /// toward a warm colour turned blue clothes khaki and skin orange).
+    /// </summary>
+    [Theory]
+    [InlineData("Relive")]
+    [InlineData("Rebound")]
+    public void A_glowing_frame_keeps_the_heros_own_colours(string clip)
+    {
+        var art = ArtCatalog.Get("Player1");
+        var palette = Palette.Names.SelectMany(n => art.palette.Ramp(n)).Distinct().ToList();
+        static bool LiftOf(ByteColor p, ByteColor c)
+        {
+            // the amount read from the channel with the most room to rise, then every channel must agree within rounding
+            byte[] from = { p.R, p.G, p.B }, to = { c.R, c.G, c.B };
+            int m = Array.IndexOf(from, from.Min());
+            float k = from[m] >= 255 ? 0f : (to[m] - from[m]) / (255f - from[m]);
+            if (k < -0.02f || k > ArtCanvas.GlowLift + 0.02f) return false;
+            for (int i = 0; i < 3; i++)
+                if (MathF.Abs(from[i] + (255 - from[i]) * k - to[i]) > 2.5f) return false;
+            return true;
+        }
+        int glowing = 0;
+        var strays = new List<ByteColor>();
+        foreach (var f in art.Clip(clip).frames.Distinct())
+            for (int y = 0; y < SpritePixels.H(f); y++)
+                for (int x = 0; x < SpritePixels.W(f); x++)
+                {
+                    var c = SpritePixels.At(f, x, y);
+                    if (c.A == 0 || c == Tones.Outline) continue;
+                    if (!palette.Contains(c)) glowing++;
+                    if (!palette.Any(p => LiftOf(p, c))) strays.Add(c);
+                }
+        Assert.True(glowing > 200, $"{clip}: only {glowing} pixels glow");
+        Assert.True(strays.Count == 0, $"{clip}: {strays.Count} pixels are no lift of a palette colour, as {string.Join(", ", strays.Distinct().Take(5))}");
+    }
+
     [Theory]
     [MemberData(nameof(KindIds))]
     public void Idle_shows_at_least_three_tones_of_each_main_colour(string id)

@@ -144,16 +144,16 @@ public class BadInputFixtures : GameTest
         { "<MaxAttackers>3</MaxAttackers>", "<MaxAttackers>-2147483648</MaxAttackers>", ":11: MaxAttackers must be 0 to 50, not -2147483648; 3 kept" },
         { "<ScramblerKey>RoadK</ScramblerKey>", "<ScramblerKey>R</ScramblerKey>", ":13: ScramblerKey \"R\" is not 5 printable ASCII characters; \"RoadK\" kept" },
         { "<timeScale>1</timeScale>", "<timeScale><x>2</x></timeScale>", ":5: <timeScale> holds elements, not a value; 1 kept" },
-        { "<WindowScale>0</WindowScale>", "<WindowScale>0.5</WindowScale>", ":17: WindowScale must be 0 (the game picks the size) or 1 to 2, not 0.5; 0 kept" },
+        { "<WindowScale>0</WindowScale>", "<WindowScale>0.5</WindowScale>", ":17: WindowScale must be 0 (the game picks the size) or 1 to 3, not 0.5; 0 kept" },
         // an old name reads as its key, and the message names it as the game does now
-        { "<Pad_Kick>PadY</Pad_Kick>", "<Pad_Kick>JoystickButton2</Pad_Kick>", ":38: Pad_Kick is bound to PadX, which Pad_Punch already uses; PadY kept" },
-        { "<Key_Jump>Space</Key_Jump>", "<Key_Jump>Spacebar</Key_Jump>", ":31: <Key_Jump> \"Spacebar\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Space kept" },
+        { "<Pad_Kick>PadY</Pad_Kick>", "<Pad_Kick>JoystickButton2</Pad_Kick>", ":39: Pad_Kick is bound to PadX, which Pad_Punch already uses; PadY kept" },
+        { "<Key_Jump>Space</Key_Jump>", "<Key_Jump>Spacebar</Key_Jump>", ":32: <Key_Jump> \"Spacebar\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Space kept" },
         // a list is not one name: read as flags, "KEYBOARD,JOYPAD" would have been JOYPAD
         { "<Player1_Input>KEYBOARD</Player1_Input>", "<Player1_Input>KEYBOARD,JOYPAD</Player1_Input>", ":9: <Player1_Input> \"KEYBOARD,JOYPAD\" is not one of KEYBOARD, JOYPAD, TOUCHSCREEN; KEYBOARD kept" },
-        { "<Key_Punch>Z</Key_Punch>", "<Key_Punch>A,B</Key_Punch>", ":27: <Key_Punch> \"A,B\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Z kept" },
-        { "<Key_Left>Left</Key_Left>", "<Key_Left>276</Key_Left>", ":23: <Key_Left> \"276\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Left kept" },
-        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":42: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
-        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":42: unknown setting <Speed>, ignored" },
+        { "<Key_Punch>Z</Key_Punch>", "<Key_Punch>A,B</Key_Punch>", ":28: <Key_Punch> \"A,B\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Z kept" },
+        { "<Key_Left>Left</Key_Left>", "<Key_Left>276</Key_Left>", ":24: <Key_Left> \"276\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Left kept" },
+        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":43: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
+        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":43: unknown setting <Speed>, ignored" },
         { "<GameSettings>", "<!DOCTYPE GameSettings>\n<GameSettings>", ":3: not well-formed XML: a document type declaration (DTD) is not allowed" },
         { "KEYBOARD, JOYPAD", "KEYBOARD,\u00FF JOYPAD", ":8: not valid UTF-8 text" },
     };

@@ -105,6 +105,27 @@ public class CommandLineTests
         finally { try { Directory.Delete(root, true); } catch (IOException) { } }
     }
 
+    /// <summary>A chosen stage or map opens straight in the street, as the README says: no menu to press through.</summary>
+    [Theory]
+    [InlineData("--stage", "3", 3)]
+    [InlineData("--map", "2", 5)]
+    public async Task A_chosen_stage_or_map_starts_straight_in_the_street(string option, string value, int stage)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // a player who has had the lesson, so the street is the first thing shown
+            File.WriteAllText(Path.Combine(dir, "store.txt"), "# rumble-road store v1\nisTutorial=0\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", option, value, "--frames", "120", "--stats", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var stats = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains($" stage={stage} ", stats);
+            Assert.Contains(" panel=combat ", stats);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Fact]
     public async Task A_data_check_leaves_no_log_behind()
     {
@@ -162,6 +183,10 @@ public class CommandLineTests
     [InlineData("--data-dir {file}/sub", "cannot be made")]
     [InlineData("--check-data --headless", "--check-data only checks the data files; it cannot be used with --headless")]
     [InlineData("--gallery --arena 5", "--gallery shows the art only; it cannot be used with --arena")]
+    [InlineData("--screens {dir} --headless", "--screens needs drawn frames, and --headless draws none")]
+    [InlineData("--screens {dir} --autoplay", "--screens goes through the screens by itself; it cannot be used with --input, --autoplay")]
+    [InlineData("--screens {file}", "--screens {file} is a file, not a directory")]
+    [InlineData("--desktop-files {file}/sub", "--desktop-files {file}/sub cannot be made")]
     public void Options_that_cannot_run_are_refused_before_the_run_in_one_plain_line(string line, string message)
     {
         var dir = TempDir();
@@ -451,6 +476,7 @@ public class PlaybackRunTests
             foreach (var (code, _, stderr) in runs) Assert.True(code == 0, stderr);
             string Game(string output) { var line = output.TrimEnd().Split('\n')[^1]; return line[line.IndexOf("enemies_down=", StringComparison.Ordinal)..]; }
             Assert.StartsWith("frames=400 ", runs[0].stdout.TrimEnd().Split('\n')[^1]);
+            Assert.Contains(" waves_total=0 panel=combat ", runs[0].stdout); // the recording's --arena: a fight at once, not the title
             Assert.Equal(Game(runs[1].stdout), Game(runs[0].stdout));
 
             // one key a name: a list, a key's number or an unknown name is refused with its line
@@ -472,6 +498,22 @@ public class PlaybackRunTests
             var broken = await RunProgram("--headless", "--frames", "5", "--input", bad, "--data-dir", Path.Combine(dir, "c"));
             Assert.Equal(2, broken.code);
             Assert.StartsWith($"rumble-road: input script {bad}:2: not valid UTF-8 text", broken.stderr);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public async Task A_scripts_focus_loss_pauses_the_fight_as_the_windows_does_and_its_return_leaves_the_pause_to_the_player()
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "focus.txt");
+            File.WriteAllText(script, "100 focus off\n150 focus on\n");
+            var (code, stdout, stderr) = await RunProgram("--headless", "--arena", "1", "--frames", "300", "--stats", "--input", script, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.Contains(" panel=pause ", stdout);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -1,3 +1,5 @@
+using RumbleRoad.Game.Soundtrack;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.Content.Blueprints;
 using Shared;
 using RumbleRoad.Engine.Audio;
@@ -74,6 +76,62 @@ public class GameAudioTests : GameTest
         Frames(2);
         var heard = Assert.Single(_audio.Heard, p => p.Clip == SoundNames.MapMusic(1));
         Assert.True(heard.Loop);
-        Assert.Equal(AudioTemplate.MusicVolume * 0.7f, heard.Volume, 3);
+        // at the music volume of the moment: the boss's score list holds it at 0.5 for a while, so a track made
+        // before that ends starts under it
+        var p = GlobalAudioPlayer.audioPlayer!;
+        Assert.Contains(heard.Volume, new[] { 0.7f, Math.Min(0.7f, 0.5f) }.Select(v => AudioTemplate.MusicVolume * v));
+        Assert.Equal(AudioTemplate.MusicVolume * p.MusicVolume, World.Current.FindAll<SoundEmitter>().Single(s => s.Entity.Name == "Music").Volume, 3);
+    }
+
+    [Fact]
+    public void The_music_calms_between_waves_and_fills_for_a_fight_on_the_bar_rises_with_a_raging_boss_and_ducks_under_dialogue()
+    {
+        foreach (var t in new[] { SoundNames.MapMusic(0), SoundNames.BossMusic })
+            Assert.True(SpinWait.SpinUntil(() => SoundBank.Track(t)!.IsCompleted, TimeSpan.FromSeconds(90)), t + " is made");
+        int bossStage = StageTable.StagesOf(0).Last();
+        GlobalData.mapId = 0;
+        FreshGame.LoadStage(bossStage);
+        GameManager.GameStart();
+        Frames(3);
+        string drive = SoundNames.MapMusic(0) + Composer.DriveLayer;
+        var heard = _audio.Heard.Where(p => p.Loop).Select(p => p.Clip).ToList();
+        Assert.Contains(SoundNames.MapMusic(0), heard);
+        Assert.Contains(drive, heard);
+        int bar = SoundBank.TrackIfReady(SoundNames.MapMusic(0))![0].BarSamples;
+        Assert.True(bar > 0);
+
+        // no one about for a while: the fight's layer goes, on the bar; someone comes: it is back, on the bar
+        _audio.Changes.Clear();
+        for (int i = 0; i < (MusicDirector.CalmAfter + 0.5f) * 60; i++) { EnemyManager.enemyList.Clear(); Frames(1); }
+        Assert.Contains(_audio.Changes, c => c.Clip == drive && c.Volume == 0f && c.Every == bar);
+        Assert.DoesNotContain(_audio.Changes, c => c.Clip == SoundNames.MapMusic(0) && c.Volume == 0f);
+        _audio.Changes.Clear();
+        EnemyManager.enemyList.Add(new Entity("foe"));
+        Frames(1);
+        Assert.Contains(_audio.Changes, c => c.Clip == drive && c.Volume > 0f && c.Every == bar);
+
+        // a dialogue brings the music down at once, and its end brings it back
+        var panel = RumbleRoad.Game.Story.UIDialoguePanel.Instance;
+        Assert.NotNull(panel);
+        _audio.Changes.Clear();
+        panel!.isChating = true;
+        Frames(1);
+        float full = AudioTemplate.MusicVolume * GlobalAudioPlayer.audioPlayer!.MusicVolume;
+        Assert.Contains(_audio.Changes, c => c.Clip == SoundNames.MapMusic(0) && c.Every == 0 && Math.Abs(c.Volume - full * MusicDirector.DialogueDuck) < 1e-4);
+        panel.isChating = false;
+        Frames(1);
+        Assert.Contains(_audio.Changes, c => c.Clip == SoundNames.MapMusic(0) && Math.Abs(c.Volume - full) < 1e-4);
+
+        // the boss track plays whole, and its rise joins once the boss is down to half
+        var waves = EnemyWaveSystem.Instance!;
+        waves.currentWave = waves.waves.FindIndex(w => w.myWave!.isBossWave);
+        waves.StartWave();
+        Frames(3);
+        string rise = SoundNames.BossMusic + Composer.RiseLayer;
+        Assert.Contains(_audio.Heard, p => p.Clip == rise && p.Volume == 0f);
+        _audio.Changes.Clear();
+        RumbleRoad.Game.Bosses.EnemyBossAI.onBossEnraged.Raise();
+        Frames(1);
+        Assert.Contains(_audio.Changes, c => c.Clip == rise && c.Volume > 0f && c.Every > 0);
     }
 }

@@ -163,6 +163,25 @@ public class PlayedFightTests : PlayedGameTest
         Assert.Equal(1f, Clock.Scale, 3);
     }
 
+    [Fact]
+    public void A_hit_stop_waits_through_a_pause()
+    {
+        Play();
+        var enemy = Dummy(1f);
+        Frames(2);
+        BlowFrom(enemy.Entity, AttackType.KnockDown);
+        Tap(InputKey.Escape);
+        Assert.Equal(GameStatus.PAUSE, GameManager.currentGameStatus);
+        Assert.True(RumbleRoad.Game.Combat.HitStop.IsFrozen(player));
+        Seconds(1f);
+        // the hold's frames are counted in play, not under the pause panel
+        Assert.True(RumbleRoad.Game.Combat.HitStop.IsFrozen(player));
+        Tap(InputKey.Enter); // Resume
+        for (int i = 0; i < 60 * 5 && GameManager.currentGameStatus == GameStatus.PAUSE; i++) Frames(1);
+        Frames(RumbleRoad.Game.Combat.HitStop.HeavyFrames + 1);
+        Assert.False(RumbleRoad.Game.Combat.HitStop.IsFrozen(player));
+    }
+
     /// <summary>A boss punched in mid-leap drops out of the leap and fights on, as the special kinds do.</summary>
     [Theory]
     [InlineData("2003", "Jump")]

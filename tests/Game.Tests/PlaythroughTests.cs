@@ -66,7 +66,8 @@ public class PlaythroughTests : GameTest
                 foreach (var e in w.waves[w.currentWave].myWave!.EnemyList.ToArray())
                     if (e.OwnSwitch) e.Get<Enemy>()!.DestroyUnit();
         }
-        Assert.Equal(new[] { GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game }, scenes);
+        // the credits end on the title card, and the opening leads on to the menu as at the start
+        Assert.Equal(new[] { GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Start, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game }, scenes);
         Assert.Equal((0, 0), (GlobalData.stageID, GlobalData.mapId));
     }
 }

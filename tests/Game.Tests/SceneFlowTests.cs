@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
@@ -35,7 +36,7 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void A_press_completes_the_page_being_typed_the_next_types_the_next_and_the_third_shows_the_illustration()
+    public void A_press_completes_the_page_being_typed_the_next_types_the_next_and_each_shows_its_own_picture()
     {
         var t = OpenPrologue();
         Assert.True(t.contentList.Count >= 3);
@@ -52,7 +53,10 @@ public class SceneFlowTests : GameTest
             Tap(InputKey.Z); // and is shown whole
             Assert.Equal(TypingTextFile.Shown(t.contentList[page]), t.content.Content);
         }
-        Assert.Equal(Enumerable.Range(1, t.contentList.Count - 1).Select(i => i == 2), seen);
+        // every page shows a picture of its own
+        Assert.All(seen, Assert.True);
+        Assert.Equal(t.contentList.Count, t.pictures.Length);
+        Assert.Equal(t.pictures.Length, t.pictures.Distinct().Count());
         Tap(InputKey.Z);
         Assert.False(t.canShow);
         Assert.False(t.btn_skip!.OwnSwitch);
@@ -106,6 +110,54 @@ public class SceneFlowTests : GameTest
         t.OnClick_Skip();
         Seconds(1.1f);
         Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [InlineData(InputKey.Escape)]
+    [InlineData(InputKey.PadStart)]
+    public void A_back_key_skips_the_whole_prologue_from_the_keyboard_or_the_pad_even_while_a_page_types(InputKey back)
+    {
+        var t = OpenPrologue();
+        Assert.True(t.content!.Content.Length < TypingTextFile.Shown(t.contentList[0]).Length, "the first page is typing");
+        Tap(back);
+        Assert.False(t.canShow);
+        Assert.False(t.btn_skip!.OwnSwitch);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Loading, Scenes.ActiveSceneIndex);
+        Assert.Equal(GameLevelSceneInfo.Level_Game, GlobalData.NextLevelIndex);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ending_shows_a_picture_on_each_page_then_rolls_the_credits_which_a_key_hurries_and_end_on_the_title_card(bool hurry)
+    {
+        BootAt(GameLevelSceneInfo.Level_End);
+        var ending = WorldObject.FindFirst<TypingTextEnd>()!;
+        for (int page = 0; page < ending.contentList.Count; page++)
+        {
+            Assert.True(ending.descriptImage!.Entity.IsOn);
+            Assert.Same(ending.pictures[page], ending.descriptImage.Sprite);
+            Tap(InputKey.Z); // the page whole
+            Tap(InputKey.Z); // the next, or the end
+        }
+        var credits = ending.credits!;
+        Assert.True(credits.Rolling);
+        Assert.Contains("raylib (zlib licence)", credits.text!.Content);
+        Assert.False(ending.descriptImage!.Entity.IsOn);
+        Assert.False(ending.btn_skip!.IsOn);
+        int frames = 0;
+        for (; frames < 60 * 60 && credits.Rolling; frames++)
+        {
+            if (hurry && frames % 20 == 0) Press(InputKey.Space);
+            else Release(InputKey.Space);
+            Frames(1);
+        }
+        Release(InputKey.Space);
+        float full = (GameView.Height + credits.text.UiRect.SizeDelta.Y) / CreditsRoll.Speed * 60f;
+        Assert.InRange(frames, hurry ? full / CreditsRoll.Hurried * 0.8f : full * 0.95f, hurry ? full / CreditsRoll.Hurried * 1.3f : full * 1.05f);
+        Seconds(1.1f);
+        Assert.Equal(GameLevelSceneInfo.Level_Start, Scenes.ActiveSceneIndex); // the title card, where the game began
     }
 
     static void Click(float x, float y)
@@ -186,7 +238,7 @@ public class SceneFlowTests : GameTest
         Assert.Equal(new[]
         {
             GameLevelSceneInfo.Level_Start, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
-            GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
+            GameLevelSceneInfo.Level_End, GameLevelSceneInfo.Level_Start, GameLevelSceneInfo.Level_Loading, GameLevelSceneInfo.Level_Game,
         }, order);
         Frames(3);
         Assert.Equal(GameStatus.AUTO, GameManager.currentGameStatus); // at the menu again

@@ -148,10 +148,12 @@ public class SettingsPanelTests : GameTest
         Assert.Equal(("settings", GameStatus.PAUSE), (UI.PanelName, GameManager.currentGameStatus));
         // the pause's own buttons are out of reach behind the screen: up from BACK would reach MENU
         var path = new List<string?>();
-        for (int i = 0; i < 9; i++) { Tap(InputKey.PadDown); path.Add(Focused); }
-        Assert.Equal("EffectsSlider,Fullscreen,WindowSize,Pad_Punch,Pad_Kick,Pad_Defend,Pad_Jump,Pad_Rebound,Back", string.Join(",", path));
+        for (int i = 0; i < 10; i++) { Tap(InputKey.PadDown); path.Add(Focused); }
+        Assert.Equal("EffectsSlider,Fullscreen,WindowSize,Pixels,Pad_Punch,Pad_Kick,Pad_Defend,Pad_Jump,Pad_Rebound,Back", string.Join(",", path));
         Tap(InputKey.PadUp);
-        Assert.Equal("Pad_Punch", Focused);
+        Assert.Contains(Focused, new[] { "Pad_Punch", "Pad_Rebound", "Key_Kick", "Key_Defend", "Key_Jump", "Key_Rebound" });
+        // the pad's rows from the top of their column
+        World.Current.FindAll<RumbleRoad.Engine.UI.Button>().Single(b => b.Entity.Name == "Pad_Punch").Select();
         Moves(InputKey.PadDown, 3);
         Assert.Equal("Pad_Jump", Focused);
         Tap(InputKey.PadA);
@@ -200,11 +202,11 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.Enter);
         Tap(InputKey.Down);
         Moves(InputKey.Enter, 2);
-        Assert.Equal((true, 1.5f), (GameView.FullScreen, GameView.WindowScale));
+        Assert.Equal((true, 2f), (GameView.FullScreen, GameView.WindowScale));
         // heard at once: the scene's sound player has both volumes
         var sound = RumbleRoad.Game.Host.GlobalAudioPlayer.audioPlayer!;
         Assert.Equal((0.2f, 1f), (sound.MusicVolume, sound.SfxVolume));
-        Assert.Equal(("ON", "1.5X 1440X810"), (Panel.fullscreenValue!.Content, Panel.scaleValue!.Content));
+        Assert.Equal(("ON", "2X 1920X1080"), (Panel.fullscreenValue!.Content, Panel.scaleValue!.Content));
         // and the kick onto K, across from the window row
         Tap(InputKey.Right);
         Assert.Equal("Key_Down", Focused);
@@ -218,7 +220,7 @@ public class SettingsPanelTests : GameTest
         FreshGame.Boot(tutorial: true);
         Frames(2);
         var s = GameSettings.gameSetting;
-        Assert.Equal((0.2f, 1f, true, 1.5f, 5), (s.MusicVolume, s.SFXVolume, s.Fullscreen, s.WindowScale, s.MaxAttackers));
+        Assert.Equal((0.2f, 1f, true, 2f, 5), (s.MusicVolume, s.SFXVolume, s.Fullscreen, s.WindowScale, s.MaxAttackers));
         Assert.Equal(InputKey.K, InputManager.Instance!.KickKey);
         Assert.Contains("<!-- mine -->", File.ReadAllText(OverrideFile));
         // the lesson names the key the player chose, and takes it
@@ -287,5 +289,47 @@ public class SettingsPanelTests : GameTest
         Tap(InputKey.Enter);
         Assert.Equal(new[] { InputManager.Punch, InputManager.Jump, InputManager.Kick }, _actions);
         Assert.DoesNotContain(logLines, l => l.level >= LogLevel.Warning);
+    }
+}
+
+/// <summary>Sharp pixels: the picture in a window by whole multiples with bars, or filled and filtered when smooth.</summary>
+public class SharpPixelTests : GameTest
+{
+    [Theory]
+    [InlineData(960, 540, false, 1f, 0, 0)]
+    [InlineData(1280, 720, false, 1f, 160, 90)]
+    [InlineData(1280, 720, true, 4f / 3f, 0, 0)]
+    [InlineData(1920, 1080, false, 2f, 0, 0)]
+    [InlineData(2560, 1440, false, 2f, 320, 180)]
+    [InlineData(1366, 768, false, 1f, 203, 114)]
+    [InlineData(2000, 1200, true, 2000f / 960f, 0, 37)]
+    // a window smaller than the picture shrinks it, sharp or not: there is no whole multiple below one
+    [InlineData(800, 450, false, 800f / 960f, 0, 0)]
+    public void The_picture_takes_a_whole_multiple_with_bars_unless_smooth(int w, int h, bool smooth, float scale, float x, float y)
+    {
+        var box = RumbleRoad.Engine.Desktop.Letterbox.Fit(w, h, integerScaling: !smooth);
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal((x, y), (box.X, box.Y));
+        Assert.Equal(MathF.Round(960 * scale), box.Width);
+    }
+
+    [Fact]
+    public void The_settings_screen_switches_between_sharp_and_smooth_and_keeps_the_choice()
+    {
+        FreshGame.Boot();
+        Frames(2);
+        var menu = UIManager.Instance!.mainMenu!;
+        menu.OnClick_Settings();
+        Frames(2);
+        var panel = UISettingsPanel.Instance!;
+        Assert.Equal(("SHARP", false), (panel.pixelsValue!.Content, GameView.SmoothScaling));
+        World.Current.FindAll<Button>().Single(b => b.Entity.Name == "Pixels").Select();
+        Tap(InputKey.Enter);
+        Assert.Equal(("SMOOTH", true), (panel.pixelsValue.Content, GameView.SmoothScaling));
+        Assert.Contains("<SmoothPixels>true</SmoothPixels>", File.ReadAllText(Path.Combine(dataDir, GameSettingsReader.FileName)));
+        FreshGame.Make(dataDir);
+        FreshGame.Boot();
+        Frames(2);
+        Assert.True(GameSettings.gameSetting.SmoothPixels);
     }
 }

@@ -80,8 +80,19 @@ public class SoundContentTests : GameTest
         finally { Console.SetOut(old); }
         Assert.Equal(0, code);
         int variants = SoundEffects.All.Sum(r => r.variants);
-        Assert.Equal(variants + Tracks.All.Count, Directory.GetFiles(dir, "*.wav").Length);
-        Assert.Contains($"{variants + Tracks.All.Count} sounds written", stdout.ToString());
+        // a track as a fight hears it and its calm layer alone; a boss track also with its rise
+        int tracks = Tracks.All.Count * 2 + Tracks.All.Count(t => t.rise);
+        Assert.Equal(variants + tracks, Directory.GetFiles(dir, "*.wav").Length);
+        Assert.Contains($"{variants + tracks} sounds written", stdout.ToString());
+        // the listening page lists every file with its figures and a picture that is there
+        var index = File.ReadAllText(Path.Combine(dir, SoundIndex.FileName));
+        foreach (var wav in Directory.GetFiles(dir, "*.wav"))
+        {
+            var name = Path.GetFileNameWithoutExtension(wav);
+            Assert.Matches($@"\| \[{name}\.wav\]\({name}\.wav\) \| \w+ \| [0-9.]+ s \| -?[0-9.]+ .*\| -?[0-9.]+ \| -?[0-9.]+ \| !\[{name}\]\({SoundIndex.PictureFolder}/{name}\.png\) \|", index);
+            var png = File.ReadAllBytes(Path.Combine(dir, SoundIndex.PictureFolder, name + ".png"));
+            Assert.True(png.Length > 100 && png[1] == (byte)'P' && png[2] == (byte)'N' && png[3] == (byte)'G', name + ".png is a picture");
+        }
 
         var faults = new List<string>();
         foreach (var r in SoundEffects.All)
@@ -99,7 +110,13 @@ public class SoundContentTests : GameTest
             var file = Path.Combine(dir, t.name + ".wav");
             var s = WavFile.Read(file);
             if (s.Length != Composer.LoopSamples(t)) faults.Add($"{file}: {s.Length} samples, {Composer.LoopSamples(t)} expected");
-            if (s.Length < 30 * SoundClip.SampleRate) faults.Add($"{file}: {s.Length / (float)SoundClip.SampleRate:F1} s, under 30 s before it repeats");
+            if (s.Length < 90 * SoundClip.SampleRate) faults.Add($"{file}: {s.Length / (float)SoundClip.SampleRate:F1} s, under 90 s before it repeats");
+            // verses, choruses, a break and a bridge: a track that breathes, not one level throughout
+            double range = Loudness.Range(Loudness.FromPcm(s));
+            if (range < 3) faults.Add($"{file}: loudness range {range:F1} LU, under 3");
+            var calm = WavFile.Read(Path.Combine(dir, t.name + SoundBank.CalmSuffix + ".wav"));
+            if (calm.Length != s.Length) faults.Add($"{file}: its calm layer is {calm.Length} samples, not {s.Length}");
+            else if (Loudness.Integrated(Loudness.FromPcm(calm)) > Loudness.Integrated(Loudness.FromPcm(s)) - 2) faults.Add($"{file}: the calm layer is not calmer");
             Check(file, s, faults);
             // across the loop point the wave moves no more than it does in the samples either side of it
             int near = 0;
@@ -140,6 +157,9 @@ public class SoundContentTests : GameTest
         double loud = Loudness.MomentaryMax(Loudness.FromPcm(s));
         if (loud < -40 || rms < 100) faults.Add($"{file}: nearly silent ({loud:F1} LUFS, peak {peak}, rms {rms:F0})");
         if (peak >= 32767) faults.Add($"{file}: clips (peak {peak})");
+        // and it swings about zero: an offset is a thump at its start and end and eats headroom
+        double mean = Loudness.Mean(s);
+        if (Math.Abs(mean) > 0.005) faults.Add($"{file}: sits off zero (mean {mean:F4} of full scale)");
     }
 
     /// <summary>Energy of the difference between the track and itself shifted, against the track's own.</summary>

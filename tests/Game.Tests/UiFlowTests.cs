@@ -63,6 +63,37 @@ public class UiFlowTests : GameTest
         Assert.Single(World.Current.FindAll<PlayerCombat>());
     }
 
+    /// <summary>
+    /// A touchpad's tap goes down and up between two polls of the window: the desktop's devices tell only its
+    /// release, and the frame must still get a whole click, here on the menu's START.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // down and up between two polls
+    [InlineData(false)] // an ordinary click over two frames
+    public void A_tap_whose_press_and_release_fall_between_two_polls_clicks_start(bool betweenPolls)
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Assert.Equal("menu", UI.PanelName);
+        var devices = new RumbleRoad.Engine.Desktop.DesktopInput();
+        var start = UI.mainMenu!.startButton!.Get<RumbleRoad.Engine.UI.UIRect>()!.GetScreenRect();
+        Input.State.Pointer = new System.Numerics.Vector2(start.Center.X, start.Center.Y);
+        // the same tap the library reports: (held now, went down, went up) since the last poll
+        devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, false);
+        Frames(1);
+        if (betweenPolls) devices.Button(Input.State, (int)InputKey.MouseLeft, false, true, true);
+        else
+        {
+            devices.Button(Input.State, (int)InputKey.MouseLeft, true, true, false);
+            Frames(1);
+            devices.Button(Input.State, (int)InputKey.MouseLeft, false, false, true);
+        }
+        Frames(1);
+        Assert.Contains("gamestart:0", HostBridge.sent);
+        Seconds(2f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+    }
+
     [Fact]
     public void Escape_pauses_play_and_resume_counts_three_two_one_on_the_frame_time_measured_at_creation()
     {
@@ -242,24 +273,19 @@ public class UiFlowTests : GameTest
     }
 
     [Fact]
-    public void Too_few_coins_lead_to_the_shop_which_refuses_packs_and_the_run_ends_in_game_over()
+    public void Too_few_coins_are_said_with_what_is_held_and_the_run_goes_on_to_game_over_without_a_shop()
     {
         StartFromMenu();
         Combat.reliveCount = 2; // the second relive costs 400
         Die();
         Tap(InputKey.Enter);
         Tap(InputKey.Enter); // OK: coins are short
-        Assert.Equal(ShopMenu.ShortageText.Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
-        Tap(InputKey.Enter); // Yes: to the shop
-        Assert.Equal(("shop", "Pack0"), (UI.PanelName, Focused?.Name));
-        Tap(InputKey.Enter); // buy the first pack
-        var shop = UI.shopPanel!.Get<ShopMenu>()!;
-        Assert.StartsWith("Purchase failed", shop.msgText!.Content);
-        Assert.Contains("Purchasing:0", HostBridge.sent);
-        Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
-        Tap(InputKey.Enter); // OK on the refusal settles the question: no relive
+        Assert.Equal(ShopMenu.ShortageText(200, 400).Replace("\\n", "\n"), UI.mainMessageBox!.messageLabel!.Content);
+        Assert.False(UI.mainMessageBox.btn_Cancel!.Transform.Parent!.Entity.IsOn); // one way on: no shop offered
+        Tap(InputKey.Enter);
         Assert.Equal("gameover", UI.PanelName);
-        Assert.False(GameManager.Instance!.isGameoverShowShop);
+        Assert.False(UI.shopPanel!.IsOn);
+        Assert.Equal((200, 200), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
     }
 
     [Fact]
@@ -340,13 +366,32 @@ public class UiFlowTests : GameTest
         Assert.Equal((120, 120), (Score.IntegralData.Coin, GameData.GetPlayer1TotalCoin()));
         // the best row counts this run's total when it beats the stored best
         Assert.Equal(("300", "300"), (list.totalScore!.myText!.Content, list.bestScore!.myText!.Content));
+        Assert.Equal(("BLACK FOREST CLEAR", "NEW BEST"), (list.title!.Content, list.bestCaption!.Content));
         Tap(InputKey.Enter);
         Tap(InputKey.Enter);
         Assert.Equal(1, changes);
     }
 
+    /// <summary>The last district's list closes the road: its heading says so, and its best is never below its total.</summary>
+    [Theory]
+    [InlineData(4000, "10685", "NEW BEST")]
+    [InlineData(12000, "12000", "BEST")]
+    public void The_last_districts_list_reads_all_clear_and_a_best_at_least_the_total(int storedBest, string best, string caption)
+    {
+        GameData.SavePlayer1BestScore(storedBest);
+        StartFromMenu();
+        GlobalData.mapId = StageTable.MapCount - 1;
+        Score.AddScoreByEnemy(10685);
+        GameManager.BossHasDead();
+        Seconds(9f);
+        var list = UIScoreListPanel.Instance!;
+        Assert.True(list.canPress);
+        Assert.Equal(("ALL DISTRICTS CLEAR", "10685", best, caption),
+            (list.title!.Content, list.totalScore!.myText!.Content, list.bestScore!.myText!.Content, list.bestCaption!.Content));
+    }
+
     [Fact]
-    public void The_map_panel_names_the_map_and_starts_the_game_once_per_map_change()
+    public void The_map_panel_names_the_map_marks_the_districts_walks_the_step_and_starts_the_game_once_per_map_change()
     {
         StartFromMenu();
         int starts = 0;
@@ -362,7 +407,19 @@ public class UiFlowTests : GameTest
             Assert.Equal(MapNames.Of(map), UIMapPanel.Instance!.mapNameText!.Content);
             var pic = UIMapPanel.Instance.maps[map];
             var own = pic.Color;
-            Seconds(3.7f);
+            // the districts behind are flagged, the one ahead ringed, and the hero steps from one to the other
+            var panel = UIMapPanel.Instance;
+            Assert.All(Enumerable.Range(0, map), i => Assert.Same(panel.cleared, panel.maps[i].Sprite));
+            Assert.Same(panel.ahead, pic.Sprite);
+            Assert.All(Enumerable.Range(map + 1, panel.maps.Length - map - 1), i => Assert.Same(panel.later, panel.maps[i].Sprite));
+            var start = panel.walker!.UiRect.AnchoredPosition;
+            Assert.Equal(panel.along!(map - 1, map, 0f), start);
+            Seconds(0.3f + UIMapPanel.StepSeconds / 2);
+            var half = panel.walker.UiRect.AnchoredPosition;
+            Seconds(UIMapPanel.StepSeconds / 2 + 0.1f);
+            Assert.NotEqual(start, half);
+            Assert.Equal(panel.along(map - 1, map, 1f), panel.walker.UiRect.AnchoredPosition);
+            Seconds(3.7f - 0.4f - UIMapPanel.StepSeconds);
             Assert.Equal((map, "combat"), (starts, UI.PanelName));
             Assert.Equal(own, pic.Color);
         }
@@ -458,8 +515,8 @@ public class UiFlowTests : GameTest
         Assert.Equal(0, GameData.GetTutorial());
         Assert.True(EnemyManager.defeatedCount > 0);
         Assert.Equal("combat", UI.PanelName);
-        // down once: the bot buys the life it can afford; down again with too few coins: the shop refuses
-        // its pack and the run ends in game over, from which it starts a new run
+        // down once: the bot buys the life it can afford; down again with too few coins: the shortage is
+        // said and the run ends in game over, from which it starts a new run
         var seen = new List<string>();
         for (int death = 0; death < 2; death++)
         {
@@ -474,7 +531,7 @@ public class UiFlowTests : GameTest
             }
             if (seen[^1] == "menu") break;
         }
-        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "shop", "gameover", "none", "menu" }, seen);
+        Assert.Equal(new[] { "combat", "relive", "combat", "relive", "gameover", "none", "menu" }, seen);
     }
 }
 

@@ -9,5 +9,7 @@ public interface IAudioOutput
     int Play(SoundClip clip, float volume, bool loop, int priority) => Play(clip, volume, loop);
     void Stop(int voice);
     void SetVolume(int voice, float volume);
+    /// <summary>Changes the volume when the voice's clip next reaches a multiple of <paramref name="every"/> samples (a bar line of music).</summary>
+    void SetVolumeAt(int voice, float volume, int every) => SetVolume(voice, volume);
     bool IsPlaying(int voice);
 }

@@ -29,6 +29,9 @@ public sealed class MixBus : IAudioOutput
         public int Handle;
         public int Cursor;
         public float Volume;
+        public float Target;
+        public float Pending;
+        public int PendingEvery;
         public float StartVolume;
         public int Priority;
         public long Started;
@@ -41,7 +44,24 @@ public sealed class MixBus : IAudioOutput
     int _delayAt;
     float _gain = 1f, _hold = 1f;
     int _holdLeft;
-    float _x0, _x1;
+    // the last samples in, oldest first from _histAt, for the points between them
+    const int HistLength = 16;
+    readonly float[] _hist = new float[HistLength];
+    int _histAt;
+    static readonly float[] Between = MakeBetween();
+
+    /// <summary>Weights of the last 16 samples for the points a quarter, half and three quarters after the 8th.</summary>
+    static float[] MakeBetween()
+    {
+        var w = new float[3 * HistLength];
+        for (int f = 0; f < 3; f++)
+            for (int k = 0; k < HistLength; k++)
+            {
+                double t = k - (HistLength / 2 - 1) - (f + 1) / 4.0;
+                w[f * HistLength + k] = (float)(Math.Sin(Math.PI * t) / (Math.PI * t) * (0.5 + 0.5 * Math.Cos(Math.PI * t / (HistLength / 2 + 1))));
+            }
+        return w;
+    }
     long _serial;
     float[] _scratch = new float[4096];
     readonly float _attack = 1f - MathF.Exp(-5f / Lookahead);
@@ -92,7 +112,7 @@ public sealed class MixBus : IAudioOutput
         if (repeats >= Repeats)
         {
             ref var m = ref _voices[newest];
-            m.Volume = Math.Min(m.StartVolume * MaxMergeGain, MathF.Sqrt(m.Volume * m.Volume + volume * volume));
+            m.Volume = m.Target = Math.Min(m.StartVolume * MaxMergeGain, MathF.Sqrt(m.Volume * m.Volume + volume * volume));
             m.Priority = Math.Max(m.Priority, priority);
             Merged++;
             return m.Handle;
@@ -134,7 +154,7 @@ public sealed class MixBus : IAudioOutput
         int handle = ((int)(serial % 0xFFFFFF) + 1) << SlotBits | slot;
         _voices[slot] = new Voice
         {
-            Clip = clip, Handle = handle, Volume = volume, StartVolume = volume, Priority = priority,
+            Clip = clip, Handle = handle, Volume = volume, Target = volume, StartVolume = volume, Priority = priority,
             Started = Time, Loop = loop, Active = true,
         };
         int playing = 0;
@@ -151,10 +171,24 @@ public sealed class MixBus : IAudioOutput
 
     public void Stop(int voice) { if (Find(voice, out int s)) _voices[s].Active = false; }
 
+    /// <summary>A new volume, reached over a few milliseconds so the step never clicks.</summary>
     public void SetVolume(int voice, float volume)
     {
-        if (Find(voice, out int s)) _voices[s].Volume = _voices[s].StartVolume = Math.Clamp(volume, 0f, 1f);
+        if (!Find(voice, out int s)) return;
+        ref var v = ref _voices[s];
+        v.Target = v.StartVolume = Math.Clamp(volume, 0f, 1f);
+        v.PendingEvery = 0;
     }
+
+    public void SetVolumeAt(int voice, float volume, int every)
+    {
+        if (every <= 0) { SetVolume(voice, volume); return; }
+        if (!Find(voice, out int s)) return;
+        _voices[s].Pending = Math.Clamp(volume, 0f, 1f);
+        _voices[s].PendingEvery = every;
+    }
+
+    const float RampStep = 1f / 256f;
 
     public bool IsPlaying(int voice) => Find(voice, out _);
 
@@ -167,12 +201,24 @@ public sealed class MixBus : IAudioOutput
             ref var v = ref _voices[i];
             if (!v.Active) continue;
             var src = v.Clip!.Samples;
-            float g = v.Volume * Master / 32768f;
+            float m = Master / 32768f;
             int at = 0;
             while (at < output.Length)
             {
                 int take = Math.Min(output.Length - at, src.Length - v.Cursor);
-                for (int k = 0; k < take; k++) output[at + k] += src[v.Cursor + k] * g;
+                if (v.Volume == v.Target && v.PendingEvery == 0)
+                {
+                    float g = v.Volume * m;
+                    for (int k = 0; k < take; k++) output[at + k] += src[v.Cursor + k] * g;
+                }
+                else
+                    for (int k = 0; k < take; k++)
+                    {
+                        // a change waiting for the bar line takes effect on it, then glides in
+                        if (v.PendingEvery > 0 && (v.Cursor + k) % v.PendingEvery == 0) { v.Target = v.StartVolume = v.Pending; v.PendingEvery = 0; }
+                        if (v.Volume != v.Target) v.Volume = v.Volume < v.Target ? Math.Min(v.Target, v.Volume + RampStep) : Math.Max(v.Target, v.Volume - RampStep);
+                        output[at + k] += src[v.Cursor + k] * v.Volume * m;
+                    }
                 at += take;
                 v.Cursor += take;
                 if (v.Cursor >= src.Length)
@@ -202,12 +248,17 @@ public sealed class MixBus : IAudioOutput
         for (int i = 0; i < buf.Length; i++)
         {
             float x = buf[i];
-            // the peak between this sample and the last counts too (a half-way point by a cubic), so the
-            // limit holds once the samples are turned back into a wave
-            float next = i + 1 < buf.Length ? buf[i + 1] : x;
-            float mid = (9f * (x + _x1) - (_x0 + next)) / 16f;
-            _x0 = _x1; _x1 = x;
-            float a = Math.Max(MathF.Abs(x), MathF.Abs(mid));
+            // the peaks between the samples count too (a quarter, a half and three quarters of the way, by a
+            // windowed sinc over the last samples), so the limit holds once they are turned back into a wave
+            _hist[_histAt] = x;
+            _histAt = (_histAt + 1) & (HistLength - 1);
+            float a = MathF.Abs(x);
+            for (int f = 0; f < 3; f++)
+            {
+                float v = 0f;
+                for (int k = 0; k < HistLength; k++) v += _hist[(_histAt + k) & (HistLength - 1)] * Between[f * HistLength + k];
+                a = Math.Max(a, MathF.Abs(v));
+            }
             float need = a > Ceiling ? Ceiling / a : 1f;
             if (need <= _hold) { _hold = need; _holdLeft = Lookahead + 8; }
             else if (--_holdLeft <= 0) _hold = need;

@@ -9,6 +9,9 @@ public sealed class SilentAudio : IAudioOutput
     readonly Dictionary<int, (SoundClip clip, bool loop, float endTime)> _voices = new();
     int _next = 1;
     public readonly List<Played> Heard = new();
+    /// <summary>A volume asked of a playing voice: <see cref="Every"/> is the bar it waits for (0 for at once).</summary>
+    public readonly record struct Change(int Frame, string Clip, float Volume, int Every);
+    public readonly List<Change> Changes = new();
     /// <summary>Keep no record (long benchmark runs).</summary>
     public bool Record { get; set; } = true;
 
@@ -29,6 +32,12 @@ public sealed class SilentAudio : IAudioOutput
     }
 
     public void Stop(int voice) => _voices.Remove(voice);
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume) => Note(voice, volume, 0);
+    public void SetVolumeAt(int voice, float volume, int every) => Note(voice, volume, every);
+
+    void Note(int voice, float volume, int every)
+    {
+        if (Record && Changes.Count < 100_000 && _voices.TryGetValue(voice, out var v)) Changes.Add(new Change(Clock.Frame, v.clip.Name, volume, every));
+    }
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.loop || Clock.UnscaledNow < v.endTime);
 }

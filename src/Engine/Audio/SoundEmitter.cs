@@ -21,6 +21,15 @@ public sealed class SoundEmitter : Logic
 
     public bool IsPlaying => _voice != 0 && AudioSystem.Output.IsPlaying(_voice);
 
+    /// <summary>A new volume from the clip's next bar line (at once for a clip without bars): music changes in time.</summary>
+    public void SetVolumeOnBar(float volume)
+    {
+        _volume = Math.Clamp(volume, 0f, 1f);
+        if (_voice == 0) return;
+        if (Clip is { BarSamples: > 0 } c) AudioSystem.Output.SetVolumeAt(_voice, _volume, c.BarSamples);
+        else AudioSystem.Output.SetVolume(_voice, _volume);
+    }
+
     protected internal override void WhenEnabled() { if (PlayWhenCreated && Clip != null && !IsPlaying) Play(); }
 
     public void Play()

@@ -96,6 +96,7 @@ public sealed class EngineState
     // Settings the game gives the engine
     internal bool fullScreen;
     internal float windowScale;
+    internal bool smoothScaling;
     internal bool logUnhandledEvents = true;
     internal bool uiCompatibility = true;
 

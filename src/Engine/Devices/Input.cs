@@ -73,6 +73,20 @@ public static class Input
     public static bool IsHeld(InputKey key) { int i = K(key); return i != 0 && S.prevHeld[i]; }
     public static bool WasPressed(InputKey key) { int i = K(key); return i != 0 && S.down[i]; }
     public static bool WasReleased(InputKey key) { int i = K(key); return i != 0 && S.up[i]; }
+
+    /// <summary>
+    /// Whether the key went down this frame, taking the press when it did: whoever reads it later in the frame
+    /// sees no press, so one Escape closes one panel and nothing behind it hears the same key.
+    /// </summary>
+    public static bool Take(InputKey key)
+    {
+        int i = K(key);
+        var st = S;
+        if (i == 0 || !st.down[i]) return false;
+        st.down[i] = false;
+        st.anyDown = Array.IndexOf(st.down, true, 1) >= 0;
+        return true;
+    }
     public static bool IsMouseHeld(int button) => IsHeld(InputKey.MouseLeft + button);
     public static bool WasMousePressed(int button) => WasPressed(InputKey.MouseLeft + button);
     public static bool WasMouseReleased(int button) => WasReleased(InputKey.MouseLeft + button);

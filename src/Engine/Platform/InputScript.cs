@@ -40,19 +40,17 @@ public sealed class InputScript
     public IReadOnlyList<(string name, string? value)> Options => _options;
     /// <summary>The settings a recording was played with, by field name, as their text.</summary>
     public IReadOnlyList<(string name, string value)> Settings => _settings;
-    /// <summary>Whether the script says when the window had the focus (a recording does): then it, not the window, decides.</summary>
-    public bool HasFocusSteps { get; private set; }
 
     /// <summary>Far above any recording a run writes (a whole game is about 120 KB; an hour of a moving pointer about 4 MB).</summary>
     public const long MaxBytes = 1L << 30;
     /// <summary>The longest line read, in bytes; a recording's longest is its save line.</summary>
-    public const int MaxLineChars = 1 << 16;
+    public const int MaxLineBytes = 1 << 16;
 
     public static InputScript Parse(string text, string sourceName) => Read(text.Split('\n'), sourceName);
 
     /// <summary>
     /// Reads a script or a recording as it goes, so that one of any length reads back without being held
-    /// whole: only a line longer than <see cref="MaxLineChars"/> bytes, more than <see cref="MaxBytes"/> in all,
+    /// whole: only a line longer than <see cref="MaxLineBytes"/> bytes, more than <see cref="MaxBytes"/> in all,
     /// or a line that is not UTF-8 is refused, with its line. The file's own faults are <see cref="FormatException"/>s.
     /// </summary>
     public static InputScript Read(Stream stream, string sourceName)
@@ -66,7 +64,7 @@ public sealed class InputScript
 
     static IEnumerable<string> Lines(Stream stream, string sourceName)
     {
-        var line = new byte[MaxLineChars];
+        var line = new byte[MaxLineBytes];
         var buffer = new byte[1 << 16];
         int length = 0, lineNo = 1;
         long total = 0;
@@ -86,7 +84,7 @@ public sealed class InputScript
             {
                 byte c = buffer[i];
                 if (c == (byte)'\n') { yield return Decode(); length = 0; lineNo++; continue; }
-                if (length == line.Length) throw new FormatException($"{sourceName}:{lineNo}: a line longer than {MaxLineChars} bytes");
+                if (length == line.Length) throw new FormatException($"{sourceName}:{lineNo}: a line longer than {MaxLineBytes} bytes");
                 line[length++] = c;
             }
         }
@@ -165,7 +163,6 @@ public sealed class InputScript
                         if (parts.Length != 3 || parts[2] is not ("on" or "off"))
                             throw new FormatException($"{Where()}: focus needs on or off");
                         s._steps.Add(new Step(frame, Focus, InputKey.None, parts[2] == "on" ? 1 : 0, 0));
-                        s.HasFocusSteps = true;
                         break;
                     }
                 case "pointer": s._steps.Add(new Step(frame, Pointer, InputKey.None, Num(2), Num(3))); break;
@@ -198,10 +195,17 @@ public sealed class InputScript
                 default: throw new FormatException($"{Where()}: unknown command \"{parts[1]}\"");
             }
         }
-        // stable: steps of one frame keep their order
-        var sorted = s._steps.OrderBy(x => x.Frame).ToList();
-        s._steps.Clear();
-        s._steps.AddRange(sorted);
+        // stable: steps of one frame keep their order; a long recording is mostly in order already and
+        // is not copied for nothing
+        bool inOrder = true;
+        for (int i = 1; i < s._steps.Count && inOrder; i++) inOrder = s._steps[i - 1].Frame <= s._steps[i].Frame;
+        if (!inOrder)
+        {
+            var sorted = s._steps.OrderBy(x => x.Frame).ToArray();
+            s._steps.Clear();
+            s._steps.AddRange(sorted);
+        }
+        s._steps.TrimExcess();
         return s;
     }
 

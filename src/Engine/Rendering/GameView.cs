@@ -12,4 +12,9 @@ public static class GameView
     /// 0 leaves the window as it is. The desktop platform follows a change made here.
     /// </summary>
     public static float WindowScale { get => Core.EngineState.Current.windowScale; set => Core.EngineState.Current.windowScale = value; }
+    /// <summary>
+    /// False (sharp): the virtual screen is drawn at a whole multiple of itself, every art pixel the same size,
+    /// with bars round it. True (smooth): it fills as much of the window as its shape allows, filtered.
+    /// </summary>
+    public static bool SmoothScaling { get => Core.EngineState.Current.smoothScaling; set => Core.EngineState.Current.smoothScaling = value; }
 }

@@ -49,15 +49,21 @@ public sealed class Canvas : Widget, IScreenDrawer
 
     public void Draw(DrawList list)
     {
-        if (!IsRootCanvas) return;
+        if (!IsRootCanvas || _destroyed) return;
+        _outlined = FocusToOutline();
         DrawNode(Transform, UIFrame.WholeView, 1f, true, list);
-        DrawFocusOutline(list);
+        _outlined = null;
     }
+
+    // the focus outline draws with its widget, right after it: what covers the widget (a fader, a panel
+    // above) covers the outline too, and it is never seen on its own
+    Entity? _outlined;
 
     void DrawNode(Transform t, in UIFrame frame, float alpha, bool interactable, DrawList list)
     {
         var go = t.Entity;
-        if (!go._activeInHierarchy) return;
+        // an object destroyed this frame has lost its layout already: drawn, it would fill its parent
+        if (!go._activeInHierarchy || go._destroyed) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -81,6 +87,7 @@ public sealed class Canvas : Widget, IScreenDrawer
             var ct = children[i];
             DrawNode(ct, frame.Child(ct, UITree.RectOf(ct.Entity)), alpha, interactable, list);
         }
+        if (go == _outlined) DrawFocusOutline(frame.ScreenRect(), alpha, list);
     }
 
     /// <summary>Adds every object of this canvas whose raycast target contains the point, in draw order.</summary>
@@ -125,20 +132,23 @@ public sealed class Canvas : Widget, IScreenDrawer
         }
     }
 
-    void DrawFocusOutline(DrawList list)
+    Entity? FocusToOutline()
     {
         var es = UIState.Of(Entity.world).UiDispatch;
-        if (es == null || !es.ShowFocusOutline) return;
+        if (es == null || !es.ShowFocusOutline) return null;
         var sel = es.Focused;
-        if (sel == null || sel._destroyed || !sel._activeInHierarchy) return;
+        if (sel == null || sel._destroyed || !sel._activeInHierarchy) return null;
         var s = sel.Get<Focusable>();
-        if (s != null && (!s.IsRunning || !s.ShowFocusOutline)) return;
-        if (UITree.RootCanvas(sel.Transform) != this) return;
-        UITree.GroupState(sel.Transform, out float alpha, out _, out _);
+        if (s != null && (!s.IsRunning || !s.ShowFocusOutline)) return null;
+        return UITree.RootCanvas(sel.Transform) == this ? sel : null;
+    }
+
+    void DrawFocusOutline(Rect r, float alpha, DrawList list)
+    {
+        var es = UIState.Of(Entity.world).UiDispatch!;
         var c = es.FocusOutlineColor;
         c.A *= alpha;
         if (c.A <= 0f) return;
-        var r = UITree.ComputeFrame(sel.Transform).ScreenRect();
         float w = es.FocusOutlineWidth, gap = es.FocusOutlineGap;
         float x0 = r.X - gap - w, y0 = r.Y - gap - w, x1 = r.XMax + gap + w, y1 = r.YMax + gap + w;
         list.AddRect(x0, y0, x1 - x0, w, c);

@@ -48,7 +48,7 @@ public abstract class Focusable : Widget, IPressTarget, IReleaseTarget, IHoverBe
         return groups;
     }
 
-    internal bool IsNavigable() => Navigation != NavigationMode.None && IsRunning && IsInteractable() && UITree.IsInDrawnCanvas(Transform);
+    internal bool IsNavigable() => Navigation != NavigationMode.None && IsRunning && IsInteractable() && UITree.IsInDrawnCanvas(Transform) && FocusFence.Reachable(Entity);
 
     FocusState StateFor(bool usable)
     {

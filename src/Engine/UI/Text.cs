@@ -39,6 +39,7 @@ public sealed class Text : Visual
     Line[] _lines = new Line[4];
     int _lineCount;
     float _blockHeight;
+    bool _cut;
     ByteColor[] _paletteColors = new ByteColor[4];
 
     public string Content
@@ -95,6 +96,7 @@ public sealed class Text : Visual
 
         // break into lines
         _lineCount = 0;
+        _cut = false;
         int i = 0, lineStart = 0, breakAt = -1;
         float lineW = 0;
         while (i < len)
@@ -115,6 +117,7 @@ public sealed class Text : Visual
                 else
                 {
                     // one word wider than the rect: cut it here
+                    _cut = true;
                     AddLine(lineStart, i, spacing);
                     lineStart = i;
                     lineW = 0;
@@ -215,6 +218,28 @@ public sealed class Text : Visual
                 Color = q.Color < 0 ? base32 : _paletteColors[q.Color],
             });
         }
+    }
+
+    /// <summary>
+    /// Where the laid-out glyphs fall on the screen (an empty rect when there are none), and whether they keep
+    /// inside the text's own rect: no word cut for want of width, no line past its top or bottom.
+    /// </summary>
+    public Rect InkOnScreen(out bool fits)
+    {
+        var frame = UITree.ComputeFrame(Transform);
+        EnsureLayout(frame.Rect.Width, frame.Rect.Height);
+        fits = !_cut;
+        if (_quadCount == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < _quadCount; i++)
+        {
+            ref var q = ref _quads[i];
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X + q.W); y1 = MathF.Max(y1, q.Y + q.H);
+        }
+        if (x0 < -0.5f || y0 < -0.5f || x1 > _layoutW + 0.5f || y1 > _layoutH + 0.5f) fits = false;
+        var r = frame.ScreenRect();
+        float sx = MathF.Abs(frame.Scale.X), sy = MathF.Abs(frame.Scale.Y);
+        return new Rect(MathF.Floor(r.X + 0.5f) + x0 * sx, MathF.Floor(r.Y + 0.5f) + y0 * sy, (x1 - x0) * sx, (y1 - y0) * sy);
     }
 
     /// <summary>Laid-out glyph rectangles in local units from the rect's bottom-left (for tests and tools).</summary>

@@ -300,7 +300,8 @@ public sealed class UIDispatch : Logic
         if (submit)
         {
             var sel = Focused;
-            if (sel != null && sel._activeInHierarchy) Execute(sel, _pointer, s_submit);
+            // a button behind the panel that holds the keys is not pressed through it
+            if (sel != null && sel._activeInHierarchy && FocusFence.Reachable(sel)) Execute(sel, _pointer, s_submit);
         }
     }
 
@@ -325,7 +326,7 @@ public sealed class UIDispatch : Logic
     void Move(NavDirection dir)
     {
         var sel = Focused;
-        if (sel == null || !sel._activeInHierarchy || HandlerOf<INavigateTarget>(sel) != sel)
+        if (sel == null || !sel._activeInHierarchy || HandlerOf<INavigateTarget>(sel) != sel || !FocusFence.Reachable(sel))
         {
             var first = FirstFocused;
             if (first != null && !first._destroyed && first._activeInHierarchy && first.Get<Focusable>() is { } fs && fs.IsNavigable())

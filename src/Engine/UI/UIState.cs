@@ -11,6 +11,8 @@ internal sealed class UIState : WorldPart
     readonly List<Canvas> _canvases = new(4);
     bool _canvasesDirty;
     public readonly List<Focusable> Focusables = new(32);
+    /// <summary>Active focus fences in the order they were enabled: the last holds the keys.</summary>
+    public readonly List<FocusFence> Fences = new(4);
     public readonly List<UIDispatch> UiDispatches = new(1);
     public readonly List<Entity> RaycastScratch = new(16);
 

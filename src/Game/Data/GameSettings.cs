@@ -41,7 +41,9 @@ public sealed class GameSettings
     // the desktop window: fullscreen, else this multiple of 960 x 540 (0: the size the game picks)
     public bool Fullscreen;
     public float WindowScale;
-    public static readonly float[] WindowScales = { 1f, 1.5f, 2f };
+    public static readonly float[] WindowScales = { 1f, 2f, 3f };
+    /// <summary>False: sharp pixels (whole multiples, bars round the picture); true: the picture filtered to fill the window.</summary>
+    public bool SmoothPixels;
 
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState

@@ -30,7 +30,7 @@ public sealed class GameSettingsReader : IDataFileReader
         nameof(GameSettings.timeScale) => (0.05, 10),
         nameof(GameSettings.MusicVolume) or nameof(GameSettings.SFXVolume) => (0, 1),
         nameof(GameSettings.MaxAttackers) => (0, 50),
-        nameof(GameSettings.WindowScale) => (0, 2),
+        nameof(GameSettings.WindowScale) => (0, 3),
         _ => null,
     };
 
@@ -117,7 +117,7 @@ public sealed class GameSettingsReader : IDataFileReader
             if (v < r.min || v > r.max) return $"{name} must be {N(r.min)} to {N(r.max)}, not {N(v)}";
         }
         if (name == nameof(GameSettings.WindowScale) && value is float scale && scale > 0f && scale < 1f)
-            return $"WindowScale must be 0 (the game picks the size) or 1 to 2, not {N(scale)}";
+            return $"WindowScale must be 0 (the game picks the size) or 1 to 3, not {N(scale)}";
         if (name == nameof(GameSettings.ScramblerKey) && !GameSettings.IsValidScramblerKey(value as string))
             return $"ScramblerKey \"{Clip(value as string ?? "")}\" is not 5 printable ASCII characters";
         return null;

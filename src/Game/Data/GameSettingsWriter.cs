@@ -18,7 +18,7 @@ public static class GameSettingsWriter
     /// <summary>The fields the settings screen sets, in the order they are written.</summary>
     public static readonly string[] Fields = typeof(GameSettings).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
         .Where(f => f.FieldType == typeof(InputKey)).OrderBy(f => f.MetadataToken).Select(f => f.Name)
-        .Prepend(nameof(GameSettings.WindowScale)).Prepend(nameof(GameSettings.Fullscreen))
+        .Prepend(nameof(GameSettings.SmoothPixels)).Prepend(nameof(GameSettings.WindowScale)).Prepend(nameof(GameSettings.Fullscreen))
         .Prepend(nameof(GameSettings.SFXVolume)).Prepend(nameof(GameSettings.MusicVolume)).ToArray();
 
     public static string FilePath => Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);

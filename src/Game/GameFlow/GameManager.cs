@@ -11,6 +11,8 @@ public sealed class GameManager : MySingleLeton<GameManager>
     public bool isStartShowRemove;
     public bool isGameoverShowShop;
     public GameStatus CurrentGameStatus = GameStatus.AUTO;
+    /// <summary>The play of this scene has been started (a stage's own scene may have handed it to AUTO since).</summary>
+    public bool hasStarted;
     /// <summary>The scene's story system, handed over by the boot; null in a scene without one.</summary>
     public IStoryState? story;
 
@@ -85,6 +87,7 @@ public sealed class GameManager : MySingleLeton<GameManager>
 
     public static void GameStart()
     {
+        if (Instance is { } gm) gm.hasStarted = true;
         SetGameStatus(GameStatus.GAME);
         onGameStart.Raise();
         if (GlobalData.IsTutorial)

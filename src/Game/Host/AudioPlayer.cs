@@ -19,6 +19,46 @@ public sealed class AudioPlayer : Logic
 
     /// <summary>Every music source this player made, with its item's volume.</summary>
     readonly List<(SoundEmitter src, float volume, string name)> _music = new();
+    /// <summary>The layers playing with the current music: 1 the fight's drive, 2 a boss track's rise.</summary>
+    readonly List<(SoundEmitter src, float volume, int layer)> _layers = new();
+    bool _fight = true, _rise;
+    float _duck = 1f;
+
+    /// <summary>Whether the fight's layer plays (changed on the music's next bar line).</summary>
+    public bool MusicInFight => _fight;
+    /// <summary>Whether a boss track's rise plays.</summary>
+    public bool MusicRising => _rise;
+
+    /// <summary>The music's layers for the moment: the whole arrangement in a fight, the calm layer between waves, the rise on top.</summary>
+    public void SetMusicLayers(bool fight, bool rise)
+    {
+        if (fight == _fight && rise == _rise) return;
+        _fight = fight;
+        _rise = rise;
+        foreach (var l in _layers) if (WorldObject.Alive(l.src)) l.src.SetVolumeOnBar(LayerVolume(l.volume, l.layer));
+    }
+
+    /// <summary>How far the music is brought down (1 = not at all), at once: under dialogue, say.</summary>
+    public float MusicDuck
+    {
+        get => _duck;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == _duck) return;
+            _duck = value;
+            ApplyMusicVolume();
+        }
+    }
+
+    float LayerVolume(float itemVolume, int layer) =>
+        itemVolume * musicVolume * _duck * (layer == 0 ? 1f : layer == 1 ? (_fight ? 1f : 0f) : (_rise ? 1f : 0f));
+
+    void ApplyMusicVolume()
+    {
+        foreach (var m in _music) if (WorldObject.Alive(m.src)) m.src.Volume = LayerVolume(m.volume, 0);
+        foreach (var l in _layers) if (WorldObject.Alive(l.src)) l.src.Volume = LayerVolume(l.volume, l.layer);
+    }
     // a random source of its own: what is heard must not change the game's seeded draws
     readonly Random _pick = new(0x5EED);
 
@@ -28,7 +68,7 @@ public sealed class AudioPlayer : Logic
         set
         {
             musicVolume = Math.Clamp(value, 0f, 1f);
-            foreach (var m in _music) if (WorldObject.Alive(m.src)) m.src.Volume = m.volume * musicVolume;
+            ApplyMusicVolume();
         }
     }
 
@@ -90,9 +130,9 @@ public sealed class AudioPlayer : Logic
         foreach (var item in AudioList)
         {
             if (item.name != name) continue;
-            src.Volume = item.volume * musicVolume;
+            src.Volume = LayerVolume(item.volume, 0);
             _music.Add((src, item.volume, name));
-            if (item.Ready()) { src.Clip = item.clip[0]; src.Play(); }
+            if (item.Ready()) Start(src, item);
             else StartRoutine(PlayWhenReady(src, item));
             break;
         }
@@ -110,7 +150,27 @@ public sealed class AudioPlayer : Logic
     {
         foreach (var m in _music) if (WorldObject.Alive(m.src)) Destroy(m.src.Entity);
         _music.Clear();
+        _layers.Clear();
         musicAudioSource = null;
+    }
+
+    /// <summary>The track's first layer and the others in the same frame, so they run sample for sample together.</summary>
+    void Start(SoundEmitter src, AudioItem item)
+    {
+        src.Clip = item.clip[0];
+        src.Play();
+        for (int k = 1; k < item.clip.Count; k++)
+        {
+            var go = new Entity("MusicLayer");
+            go.Transform.SetParent(src.Transform, false);
+            var layer = go.Add<SoundEmitter>();
+            layer.Loop = true;
+            layer.Priority = src.Priority;
+            layer.Clip = item.clip[k];
+            layer.Volume = LayerVolume(item.volume, k);
+            _layers.Add((layer, item.volume, k));
+            layer.Play();
+        }
     }
 
     /// <summary>Tracks are made while the game runs: the music starts the frame its clip is done.</summary>
@@ -118,7 +178,6 @@ public sealed class AudioPlayer : Logic
     {
         yield return new SleepUntil(() => !WorldObject.Alive(src) || item.Ready());
         if (!WorldObject.Alive(src)) yield break;
-        src.Clip = item.clip[0];
-        src.Play();
+        Start(src, item);
     }
 }

@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.Tweens;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Data;
@@ -10,7 +11,7 @@ namespace RumbleRoad.Game.Story;
 
 /// <summary>
 /// Types pages of text onto the screen, one page per key press. A press while a page is typing shows that
-/// page whole; the press after the last page ends the text.
+/// page whole; the press after the last page ends the text; Escape, P or the pad's start ends it at once.
 /// </summary>
 public class TypingTextBase : Logic
 {
@@ -22,6 +23,9 @@ public class TypingTextBase : Logic
     public readonly List<string> contentList = new();
     public int currentContentIdnex;
     public TextTween? textTween;
+    /// <summary>The picture over the words, and one sprite for each page (the last stands for any page past it).</summary>
+    public Image? descriptImage;
+    public Sprite[] pictures = Array.Empty<Sprite>();
 
     protected override void WhenCreated() => Initalize();
 
@@ -44,6 +48,8 @@ public class TypingTextBase : Logic
 
     protected override void Update()
     {
+        // a back key is the keyboard's and the pad's skip: the whole text ends at once
+        if (canShow && BackPressed()) { SkipAll(); return; }
         // each letter that appears is a key struck (once a frame at most; spaces and a shown page are silent)
         if (content != null)
         {
@@ -86,6 +92,7 @@ public class TypingTextBase : Logic
             var target = content;
             textTween = Tween.ToText(t => target.Content = t, TypingTextFile.Shown(page), seconds).Eased(Ease.Linear).OnRealTime(true).Targeting(target);
         }
+        ShowPicture(currentContentIdnex);
         OnShow(currentContentIdnex);
         currentContentIdnex++;
     }
@@ -100,6 +107,7 @@ public class TypingTextBase : Logic
         }
         OnHide();
         if (content != null) content.Content = "";
+        descriptImage?.Entity.SetOn(false);
         canShow = false;
         if (btn_skip != null) btn_skip.SetOn(false);
     }
@@ -109,6 +117,29 @@ public class TypingTextBase : Logic
     {
         canShow = false;
         Hide();
+    }
+
+    /// <summary>Ends the text at once, a page being typed included.</summary>
+    public void SkipAll()
+    {
+        textTween?.Stop();
+        textTween = null;
+        canShow = false;
+        Hide();
+    }
+
+    static bool BackPressed()
+    {
+        foreach (var k in RumbleRoad.Game.UI.UIManager.BackKeys) if (Input.Take(k)) return true;
+        return false;
+    }
+
+    void ShowPicture(int index)
+    {
+        if (descriptImage == null) return;
+        if (pictures.Length == 0) { descriptImage.Entity.SetOn(false); return; }
+        descriptImage.Sprite = pictures[Math.Min(index, pictures.Length - 1)];
+        descriptImage.Entity.SetOn(true);
     }
 
     protected virtual void OnShow(int index) { }

@@ -53,7 +53,7 @@ public sealed class MainMenu : Logic
         if (UIManager.Instance?.mainMessageBox is { isShowing: true }) return;
         if (UISettingsPanel.Instance is { takesKeys: true }) return;
         if (Input.WasPressed(InputKey.J)) StartGame();
-        if (Input.WasPressed(InputKey.Escape)) MessageToJava.GameExit();
+        if (Input.Take(InputKey.Escape)) MessageToJava.GameExit();
     }
 
     public void StartGame()

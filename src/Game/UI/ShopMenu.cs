@@ -8,12 +8,23 @@ using RumbleRoad.Game.Player;
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// The coin shop. Packs are bought through the host, which answers by name; the desktop sells none, so a
-/// pack only ever brings the refusal. Opened from the relive question, it settles that question when closed.
+/// The coin panel behind the menu's SHOP: the coins held, what they buy (the relives and their prices) and
+/// where they come from. This edition sells no coin packs, so it offers none; the host's answers by name
+/// (a pack bought, free coins) are still heard. Opened from the relive question by a host, it settles that
+/// question when closed.
 /// </summary>
 public sealed class ShopMenu : Logic
 {
-    public const string ShortageText = "Not enough coins.\\nVisit the shop?";
+    /// <summary>What the relive question says when the coins fall short: the run goes on to the game over.</summary>
+    public static string ShortageText(int held, int price) => $"Not enough coins:\\nyou hold {held} of {price}.";
+
+    /// <summary>The prices of the relives of a run, in order.</summary>
+    public static string PriceList()
+    {
+        var prices = new string[GlobalData.reliveMaxCount];
+        for (int i = 0; i < prices.Length; i++) prices[i] = GlobalData.GetReliveCostCoinByReliveCount(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.Join(" / ", prices);
+    }
 
     public Entity? msgPanel;
     public Entity? btnFree;
@@ -23,6 +34,8 @@ public sealed class ShopMenu : Logic
     public IntegralSystem? playInte;
     public Button? firstButton;
     public Button? msgOkButton;
+    public Text? coinsText;
+    public Text? pricesText;
 
     bool reliveMode => GameManager.Instance is { isGameoverShowShop: true };
 
@@ -36,10 +49,10 @@ public sealed class ShopMenu : Logic
         // free coins come from videos, which the desktop does not offer
         btnFree?.SetOn(false);
         msgPanel?.SetOn(false);
+        if (coinsText != null) coinsText.Content = GameData.GetPlayer1TotalCoin().ToString(System.Globalization.CultureInfo.InvariantCulture);
         firstButton?.Select();
     }
 
-    public void OnBuyItem(int index) => MessageToJava.BuyItetm(index);
     public void OnClick_Free() => MessageToJava.PlayFreeVideo2();
 
     public void BuyResult(string productId)

@@ -56,7 +56,9 @@ public sealed class UIManager : MySingleLeton<UIManager>
     protected override void FirstFrame()
     {
         // a game already started (an arena, a story) has no menu over it
-        if (GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.Entity);
+        // (the rising platform hands a started game to AUTO at once while its wave gathers)
+        bool started = GameManager.Instance is { hasStarted: true };
+        if (!started && GameManager.currentGameStatus == GameStatus.AUTO && mainMenu != null) ChangePanel(mainMenu.Entity);
         else
         {
             ChangePanel(combatUI);
@@ -136,7 +138,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         if (combat == null || score == null || mainMessageBox == null) { ToGameOver(); return; }
         int price = GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
         ChangePanel(null);
-        mainMessageBox.Display("Cost <color=#FFAE00FF>" + price + "</color> coins get Life+1?", "OK", "NO", ok =>
+        mainMessageBox.Display("One more life for <color=#FFAE00FF>" + price + "</color> coins?", "YES", "NO", ok =>
         {
             if (!ok) { ToGameOver(); return; }
             if (score.IntegralData.Coin >= price)
@@ -145,16 +147,8 @@ public sealed class UIManager : MySingleLeton<UIManager>
                 score.CostCoin(price);
                 return;
             }
-            // the desktop has no videos to offer: the shop is the last resort
-            mainMessageBox.Display(ShopMenu.ShortageText, "Yes", "Later", yes =>
-            {
-                if (!yes) { UIRelivePanel.Instance?.ReliveHandle("false"); return; }
-                Log.Info("to the shop");
-                var shop = shopPanel?.Get<ShopMenu>();
-                if (shop == null) { UIRelivePanel.Instance?.ReliveHandle("false"); return; }
-                shop.InGameOverShopShow(price, score);
-                if (gameManager != null) gameManager.isGameoverShowShop = true;
-            });
+            // nothing sells coins here: the shortage is said and the run goes on to the game over
+            mainMessageBox.Display(ShopMenu.ShortageText(score.IntegralData.Coin, price), "OK", _ => UIRelivePanel.Instance?.ReliveHandle("false"));
         });
     }
 
@@ -278,22 +272,29 @@ public sealed class UIManager : MySingleLeton<UIManager>
         if (!BackPressed()) return;
         // the settings screen answers its own keys, a key waiting for a binding included
         if (UISettingsPanel.Instance is { takesKeys: true }) return;
-        if (mainMessageBox != null && mainMessageBox.isShowing) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); mainMessageBox.Back(); return; }
+        // the panel on top takes the press, so the menu behind a closing shop never hears it (and quits)
+        if (mainMessageBox != null && mainMessageBox.isShowing) { TakeBack(); GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); mainMessageBox.Back(); return; }
         var shop = shopPanel != null && shopPanel.OwnSwitch ? shopPanel.Get<ShopMenu>() : null;
-        if (shop != null) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); shop.Back(); return; }
+        if (shop != null) { TakeBack(); GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); shop.Back(); return; }
         var pause = UIPausePanel.Instance;
         if (pause != null && pause.isShow)
         {
+            TakeBack();
             if (!pause.isCountDown) { GlobalAudioPlayer.PlaySFX(SoundNames.UIBack); pause.Hide(); }
             return;
         }
-        if (currentPanel == combatUI && GameManager.currentGameStatus == GameStatus.GAME) pause?.Show();
+        if (currentPanel == combatUI && GameManager.currentGameStatus == GameStatus.GAME) { TakeBack(); pause?.Show(); }
     }
 
     static bool BackPressed()
     {
         foreach (var k in BackKeys) if (Input.WasPressed(k)) return true;
         return false;
+    }
+
+    static void TakeBack()
+    {
+        foreach (var k in BackKeys) Input.Take(k);
     }
 
     /// <summary>The panel the player sees, by the short names of the --stats line.</summary>

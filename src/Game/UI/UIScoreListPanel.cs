@@ -20,6 +20,8 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
     public Entity? stageScoreObj, enemiesScoreObj, finalBlowScoreObj, totalScoreObj, bestScoreObj, rewardCoinObj;
     public UITextTween? stageScore, enemiesScore, finalBlowScore, totalScore, bestScore, rewardCoin, totalCoin;
     public Text? pressPrompt;
+    /// <summary>The heading (the district cleared, or the whole road on the last one) and the best row's caption.</summary>
+    public Text? title, bestCaption;
     public bool canPress;
     public float orginVloume = 1f;
     bool _musicLowered;
@@ -44,9 +46,20 @@ public sealed class UIScoreListPanel : MySingleLeton<UIScoreListPanel>
         LowerMusic();
         var score = role.Get<IntegralSystem>();
         if (score == null) { RestoreMusic(); return; }
+        ShowHeadings(score.IntegralData);
         // the coins held are the player's, picked up or spent in the map: the list starts from them
         totalCoin?.UpdateText(score.IntegralData.Coin);
         StartRoutine(ShowGetScoreItem(score));
+    }
+
+    /// <summary>The list names what was cleared, and says so when this run's total is a new best.</summary>
+    void ShowHeadings(RumbleRoad.Game.Data.IntegralData d)
+    {
+        int map = GlobalData.mapId;
+        if (title != null)
+            title.Content = map >= StageTable.MapCount - 1 ? "ALL DISTRICTS CLEAR"
+                : StageTable.IsMap(map) ? MapNames.Of(map).ToUpperInvariant() + " CLEAR" : "DISTRICT CLEAR";
+        if (bestCaption != null) bestCaption.Content = d.totalScore > d.bestScore ? "NEW BEST" : "BEST";
     }
 
     public IEnumerator ShowGetScoreItem(IntegralSystem system)

@@ -26,6 +26,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     public Text? sfxValue;
     public Text? fullscreenValue;
     public Text? scaleValue;
+    public Text? pixelsValue;
     public Text? message;
     public Button? backButton;
     public readonly List<SettingsBindingRow> rows = new();
@@ -103,8 +104,9 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         }
         // a drag of a slider is saved when it ends
         if (_dirty && !Input.IsMouseHeld(0)) Save();
+        // the back key is the screen's: taken, it closes only this screen
         foreach (var k in UIManager.BackKeys)
-            if (Input.WasPressed(k)) { Hide(); return; }
+            if (Input.Take(k)) { Hide(); return; }
     }
 
     // ---------------- sound and window ----------------
@@ -150,6 +152,16 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     {
         if (!keepFullscreen) GameView.FullScreen = s.Fullscreen;
         GameView.WindowScale = s.WindowScale;
+        GameView.SmoothScaling = s.SmoothPixels;
+    }
+
+    /// <summary>Sharp pixels (whole multiples) or smooth (filtered to fill the window).</summary>
+    public void OnClick_Pixels()
+    {
+        record.SmoothPixels = !record.SmoothPixels;
+        GameView.SmoothScaling = record.SmoothPixels;
+        Save();
+        Refresh();
     }
 
     public static string ScaleText(float scale) =>
@@ -241,6 +253,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (sfxValue != null) sfxValue.Content = Percent(s.SFXVolume);
         if (fullscreenValue != null) fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
         if (scaleValue != null) scaleValue.Content = ScaleText(s.WindowScale);
+        if (pixelsValue != null) pixelsValue.Content = s.SmoothPixels ? "SMOOTH" : "SHARP";
         foreach (var r in rows)
             if (r.value != null && r != listening) r.value.Content = KeyNames.Shown(Get(r));
     }

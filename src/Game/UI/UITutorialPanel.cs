@@ -34,6 +34,8 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
 
     public bool isShowing => content != null && content.IsOn;
 
+    static readonly Color DoneColor = new(0.45f, 0.9f, 0.45f);
+
     protected override void WhenCreated() => Initalialzed();
 
     void Initalialzed()
@@ -61,14 +63,17 @@ public sealed class UITutorialPanel : MySingleLeton<UITutorialPanel>
     {
         if (currentActiveIndex >= tutorialObjs.Count) return;
         var done = tutorialObjs[currentActiveIndex];
-        done.SetActive(false);
-        StartRoutine(OpenTutoialWait(done.wait));
+        // done: the hint turns green while it waits for the next
+        foreach (var t in done.Entity.FindAllInTree<Text>()) t.Color = DoneColor;
+        StartRoutine(OpenTutoialWait(done));
     }
 
-    IEnumerator OpenTutoialWait(float wait)
+    IEnumerator OpenTutoialWait(TutorialObj done)
     {
         currentActiveIndex++;
-        yield return new Sleep(wait);
+        // the hint just done stays up until the next takes its place: the box is never shown empty
+        yield return new Sleep(done.wait);
+        done.SetActive(false);
         if (currentActiveIndex < tutorialObjs.Count)
         {
             tutorialObjs[currentActiveIndex].SetActive(true);

@@ -16,12 +16,19 @@ public static class Arena
     sealed class RunState
     {
         public int requested;
+        public bool streetStart;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
     /// <summary>Enemies of a requested arena; 0 means the street's ordinary handful and the usual start.</summary>
     public static int requested { get => ThisRun.requested; set => ThisRun.requested = value; }
+
+    /// <summary>
+    /// The first game scene of the run starts its play at once, as START in the menu would (a chosen stage or
+    /// map); the scenes after it (a restart, the menu again) open as usual.
+    /// </summary>
+    public static bool streetStartRequested { get => ThisRun.streetStart; set => ThisRun.streetStart = value; }
 
     public const int DefaultCount = 3;
     static readonly string[] Mix = { "1001", "1003", "1004", "1002" };

@@ -76,7 +76,7 @@ public static class FlowScenes
         Outlined(c, "one street, four districts, no way around", 100, 18, TitleColors.Subtitle, 2, out _);
         var prompt = Outlined(c, TitleTexts.AnyKeyPrompt, -232, 18, TitleColors.Prompt, 2, out var promptRim);
         // the title card gives way to the prologue, which goes on to the game through the loading scene
-        var advance = c.Entity.Add(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.Entity); BuildPages(new TypingText(), true); } });
+        var advance = c.Entity.Add(new ScreenAdvance { prompt = prompt, after = 4f, next = () => { WorldObject.Destroy(c.Entity); BuildPages(new TypingText(), StoryArt.ProloguePages); } });
         advance.StartRoutine(ShowPicture(painting, art, hero, veil));
         advance.StartRoutine(BlinkTogether(prompt, promptRim));
     }
@@ -156,30 +156,38 @@ public static class FlowScenes
     {
         RunTally.EndingShown();
         var c = GameView("Ending", TitleColors.EndingCard);
-        Line(c, "THE ROAD IS QUIET", 190, 36, TitleColors.Title);
-        BuildPages(new TypingTextEnd(), false);
+        var heading = Line(c, "THE ROAD IS QUIET", 236, 27, TitleColors.Title);
+        // the credits rise over the whole screen once the pages are done
+        var roll = UIFactory.CreateText(c.Transform, "Credits", "", Vector2.Zero, new Vector2(900, 560), 18, TextAlign.MiddleCenter, TitleColors.Subtitle);
+        roll.Entity.SetOn(false);
+        var credits = c.Entity.Add(new CreditsRoll { text = roll });
+        credits.before.Add(heading.Entity);
+        BuildPages(new TypingTextEnd { credits = credits }, StoryArt.EndingPages);
     }
 
-    /// <summary>A page of typed text, the skip button and, for the prologue, the illustration over the text.</summary>
-    static void BuildPages(TypingTextBase typing, bool illustrated)
+    /// <summary>A page of typed text under its page's picture, the skip button and the hints.</summary>
+    static void BuildPages(TypingTextBase typing, string[] pictures)
     {
-        var c = UIFactory.CreateCanvas(illustrated ? "Prologue" : "Ending", 1);
+        var c = UIFactory.CreateCanvas(typing is TypingText ? "Prologue" : "Ending", 1);
         if (WorldObject.FindFirst<UIDispatch>() == null) new Entity("UIDispatch", c.Transform).Add<UIDispatch>();
-        var page = UIFactory.CreateText(c.Transform, "Page", "", new Vector2(0, illustrated ? -110 : 0), new Vector2(820, 200), 20, TextAlign.MiddleCenter, TitleColors.Subtitle);
+        var page = UIFactory.CreateText(c.Transform, "Page", "", new Vector2(0, -118), new Vector2(820, 120), 18, TextAlign.MiddleCenter, TitleColors.Subtitle);
         typing.content = page;
-        if (typing is TypingText prologue)
-        {
-            var art = PrologueArt.Create();
-            var img = UIFactory.CreateImage(c.Transform, "Illustration", new Vector2(0, 90), new Vector2(PrologueArt.Width * 2, PrologueArt.Height * 2), Color.White, art);
-            img.RaycastTarget = false;
-            img.Entity.SetOn(false);
-            prologue.mySprite = art;
-            prologue.descriptImage = img;
-        }
+        // drawn twice their size, as the street behind the fights is
+        var img = UIFactory.CreateImage(c.Transform, "Illustration", new Vector2(0, 84), new Vector2(StoryArt.Width * 2, StoryArt.Height * 2), Color.White);
+        img.RaycastTarget = false;
+        img.Entity.SetOn(false);
+        var frame = UIFactory.CreateImage(img.Transform, "Frame", Vector2.Zero, new Vector2(StoryArt.Width * 2 + 8, StoryArt.Height * 2 + 8), Color.White, UiArt.Frame(StoryArt.Width * 2 + 8, StoryArt.Height * 2 + 8, new ByteColor(0, 0, 0, 0), new ByteColor(214, 170, 84, 255), new ByteColor(16, 12, 24, 255)));
+        frame.RaycastTarget = false;
+        typing.descriptImage = img;
+        typing.pictures = pictures.Select(StoryArt.Paint).ToArray();
+        // the first page's picture from the first frame, before its words begin to type
+        img.Sprite = typing.pictures[0];
+        img.Entity.SetOn(true);
         var skip = UIFactory.CreateButton(c.Transform, "Skip", "SKIP", new Vector2(400, -235), new Vector2(110, 36), typing.OnClick_Skip, 16);
         typing.btn_skip = skip.Entity;
-        UIFactory.CreateText(c.Transform, "Hint", "any key: next page", new Vector2(-340, -235), new Vector2(260, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
+        var hint = UIFactory.CreateText(c.Transform, "Hint", "any key: next page   Escape: skip", new Vector2(-250, -235), new Vector2(440, 24), 14, TextAlign.MiddleLeft, TitleColors.Prompt);
         c.Entity.Add(typing);
+        if (typing is TypingTextEnd end) end.credits?.before.AddRange(new[] { hint.Entity, skip.Entity });
     }
 
     static void BuildLoading()

@@ -23,6 +23,7 @@ public static class GameBoot
     {
         RegisterContent();
         Arena.requested = options.arena;
+        Arena.streetStartRequested = options.startInStreet;
         DevKeys.enabled = options.devKeys;
         Scenes.LoadNow(options.startScene);
     }
@@ -63,6 +64,9 @@ public static class GameBoot
             foreach (var kind in StreetKinds(options.arena, stage)) street.Add(() => ArtCatalog.Get(kind));
             street.Add(() => _ = EffectArt.texture);
             street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
+            // the story's pages and the city map, so neither the prologue nor the map panel waits for its painting
+            later.Add(StoryArt.Prewarm);
+            later.Add(() => CityMapArt.Create());
         }
         foreach (var a in later) Task.Run(a);
         return Task.WhenAll(first.Select(Task.Run));

@@ -41,6 +41,13 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
             if (stage?.openingEventTrigger != null) Destroy(stage.openingEventTrigger.Entity);
             if (stage != null) Arena.Populate(stage.Transform, stage.playerSpawn?.Transform.Position ?? new Vector3(-5f, -3f, 0f));
         }
+        // a chosen stage or map: straight in the street, once (made before the interface, which then opens
+        // on the fight rather than the menu)
+        if (Arena.streetStartRequested && Arena.requested == 0)
+        {
+            Arena.streetStartRequested = false;
+            new Entity("StreetStart").Add<ArenaStart>();
+        }
         if (WorldObject.FindFirst<AudioPlayer>() == null) audioplayer = SpawnTools.Spawn("AudioPlayer", Vector3.Zero);
         if (WorldObject.FindFirst<InputManager>() == null) SpawnTools.Spawn("InputManager", Vector3.Zero);
         if (Entity.FindTagged(Tags.UI) == null) SpawnTools.Spawn("UI", Vector3.Zero);

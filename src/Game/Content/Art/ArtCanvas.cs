@@ -275,9 +275,12 @@ internal sealed class ArtCanvas
         bool Front(int j, byte g) => ramp[j] < Pending && grp[j] > g && contour[grp[j]];
     }
 
+    /// <summary>How far a full glow lifts each colour toward white.</summary>
+    public const float GlowLift = 0.22f;
+
     /// <summary>Writes the colours of the box (x0, y0)-(x1, y1) into <paramref name="dst"/>, rows top to bottom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Resolve(ByteColor[][] ramps, float glow, ByteColor glowColour, int x0, int y0, int x1, int y1, ByteColor[] dst, int dstWidth, int dstX, int dstY)
+    public void Resolve(ByteColor[][] ramps, float glow, int x0, int y0, int x1, int y1, ByteColor[] dst, int dstWidth, int dstX, int dstY)
     {
         // one look-up table per call: region * tones + tone, then the outline and empty entries
         Span<ByteColor> lut = stackalloc ByteColor[256 * Tones.Count];
@@ -287,9 +290,10 @@ internal sealed class ArtCanvas
                 ByteColor c = ramps[r][t];
                 if (glow > 0f)
                 {
-                    // brighten toward the glow colour but keep the tone steps readable
-                    float k = glow * 0.42f;
-                    c = new ByteColor((byte)(c.R + (glowColour.R - c.R) * k), (byte)(c.G + (glowColour.G - c.G) * k), (byte)(c.B + (glowColour.B - c.B) * k * 0.6f));
+                    // a lift toward white, the same for every channel: the figure shines in its own colours
+                    // (a pull toward a warm colour turned blue clothes khaki and skin orange)
+                    float k = glow * GlowLift;
+                    c = new ByteColor((byte)(c.R + (255 - c.R) * k), (byte)(c.G + (255 - c.G) * k), (byte)(c.B + (255 - c.B) * k), c.A);
                 }
                 lut[r * Tones.Count + t] = c;
             }

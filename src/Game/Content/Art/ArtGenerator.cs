@@ -139,7 +139,7 @@ public static class ArtGenerator
         if (c.isEmpty) { d.x0 = 0; d.y0 = 0; d.w = 1; d.h = 1; d.pixels = new ByteColor[1]; return d; }
         d.x0 = c.minX - c.anchorX; d.y0 = c.minY; d.w = c.maxX - c.minX + 1; d.h = c.maxY - c.minY + 1;
         d.pixels = new ByteColor[d.w * d.h];
-        c.Resolve(ramps, glow, new ByteColor(255, 226, 120), c.minX, c.minY, c.maxX, c.maxY, d.pixels, d.w, 0, 0);
+        c.Resolve(ramps, glow, c.minX, c.minY, c.maxX, c.maxY, d.pixels, d.w, 0, 0);
         return d;
     }
 
@@ -155,7 +155,7 @@ public static class ArtGenerator
         int cx = (int)MathF.Floor(sk.headC.X) + canvas.anchorX;
         int top = Math.Min(canvas.maxY, (int)MathF.Floor(sk.headC.Y + body.headRy + 4f));
         var dst = new ByteColor[PortraitSize * PortraitSize];
-        canvas.Resolve(ramps, 0f, default, cx - PortraitSize / 2, top - PortraitSize + 1, cx + PortraitSize / 2 - 1, top, dst, PortraitSize, 0, 0);
+        canvas.Resolve(ramps, 0f, cx - PortraitSize / 2, top - PortraitSize + 1, cx + PortraitSize / 2 - 1, top, dst, PortraitSize, 0, 0);
         return dst;
     }
 

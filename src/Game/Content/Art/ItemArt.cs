@@ -129,7 +129,7 @@ public static class ItemArt
                 var pen = new Pen(canvas, 0f, s.centred ? (s.h + 4) / 2f : 3f, 0f);
                 s.draw(pen, f);
                 canvas.Finish();
-                canvas.Resolve(Ramps, 0f, default, 2, 2, s.w + 1, s.h + 1, px, s.w, 0, 0);
+                canvas.Resolve(Ramps, 0f, 2, 2, s.w + 1, s.h + 1, px, s.w, 0, 0);
                 int x = 1 + f * (s.w + 1);
                 for (int row = 0; row < s.h; row++)
                     Array.Copy(px, row * s.w, tex.Pixels, (y + row) * tex.Width + x, s.w);

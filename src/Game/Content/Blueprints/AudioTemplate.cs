@@ -13,8 +13,8 @@ namespace RumbleRoad.Game.Content.Blueprints;
 public static class AudioTemplate
 {
     public const string Name = "AudioPlayer";
-    /// <summary>The tracks play 6 dB down, so they sit under the effects.</summary>
-    public const float MusicVolume = 0.5f;
+    /// <summary>The tracks play as made: they are made some 6 LU under the blows.</summary>
+    public const float MusicVolume = 1f;
 
     public static Entity Build()
     {

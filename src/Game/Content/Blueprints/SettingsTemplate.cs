@@ -9,7 +9,7 @@ namespace RumbleRoad.Game.Content.Blueprints;
 /// <summary>The settings screen: sound and window on the left over the pad buttons, the keyboard on the right.</summary>
 public static class SettingsTemplate
 {
-    const float ColumnX = 185f, RowWidth = 340f, RowHeight = 30f, RowStep = 33f, Top = 136f;
+    const float ColumnX = 185f, RowWidth = 340f, RowHeight = 30f, RowStep = 31f, Top = 136f;
 
     static readonly (string field, string caption)[] KeyRows =
     {
@@ -24,11 +24,14 @@ public static class SettingsTemplate
 
     public const string ObjectName = "SettingsPanel";
 
+    /// <summary>The names the screens give the actions a player can rebind (the pad's rows), as the README's controls table must.</summary>
+    public static IEnumerable<string> ActionCaptions() => PadRows.Select(r => r.caption);
+
     public static UISettingsPanel Build(Transform overlays)
     {
         var holder = UiKit.Holder(overlays, ObjectName);
         var content = UiKit.Holder(holder.Transform, "Content", false);
-        UiKit.Dim(content.Transform, "Dim", 0.6f);
+        UiKit.Ground(content.Transform);
         var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(760, 500));
         var b = box.Transform;
         var p = new UISettingsPanel { content = content.Entity };
@@ -40,8 +43,9 @@ public static class SettingsTemplate
         p.sfxSlider = VolumeRow(b, "Effects", "EFFECTS", new Vector2(left, Top - RowStep), out p.sfxValue, p.OnSfxChanged);
         p.fullscreenValue = ValueRow(b, "Fullscreen", "FULLSCREEN", new Vector2(left, Top - 2 * RowStep), p.OnClick_Fullscreen).value;
         p.scaleValue = ValueRow(b, "WindowSize", "WINDOW", new Vector2(left, Top - 3 * RowStep), p.OnClick_Scale).value;
+        p.pixelsValue = ValueRow(b, "Pixels", "PIXELS", new Vector2(left, Top - 4 * RowStep), p.OnClick_Pixels).value;
 
-        float padTop = Top - 5 * RowStep;
+        float padTop = Top - 6 * RowStep;
         Header(b, "PadHeader", "GAMEPAD", new Vector2(left, padTop + 32 - 4));
         for (int i = 0; i < PadRows.Length; i++)
             p.rows.Add(BindingRow(b, p, PadRows[i], true, new Vector2(left, padTop - i * RowStep)));
@@ -50,8 +54,8 @@ public static class SettingsTemplate
         for (int i = 0; i < KeyRows.Length; i++)
             p.rows.Add(BindingRow(b, p, KeyRows[i], false, new Vector2(right, Top - i * RowStep)));
 
-        p.message = UiKit.Label(b, "Message", "", new Vector2(0, -190), new Vector2(720, 22), 18, UiArt.Gold);
-        p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -226), new Vector2(160, 32), p.Hide);
+        p.message = UiKit.Label(b, "Message", "", new Vector2(0, -200), new Vector2(720, 22), 18, UiArt.Gold);
+        p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -231), new Vector2(160, 30), p.Hide);
         holder.Entity.Add(p);
         return p;
     }

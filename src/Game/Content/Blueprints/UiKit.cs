@@ -91,6 +91,19 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>How dark the ground under a panel that stands over another screen is: what is behind stays a hint, never readable.</summary>
+    public const float PanelGround = 0.93f;
+
+    /// <summary>
+    /// The ground of a panel over another screen: a dark sheet that keeps the clicks, and a fence that keeps
+    /// the keys and the focus in the panel while it is up.
+    /// </summary>
+    public static Image Ground(Transform holder, float alpha = PanelGround)
+    {
+        holder.Entity.Add<FocusFence>();
+        return Dim(holder, "Dim", alpha);
+    }
+
     public static UIRect Holder(Transform parent, string name, bool active = true)
     {
         var rt = UIFactory.CreateRect(parent, name, Vector2.Zero, Vector2.Zero);

@@ -3,6 +3,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Content.Backdrops;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Host;
@@ -180,7 +181,7 @@ public static class UiTemplates
         UiKit.Label(t, "Help", "arrows or d-pad to choose, Enter, Z or A to press", new Vector2(0, -236), new Vector2(900, 20), 9, TitleColors.Subtitle);
 
         var msg = UiKit.Holder(t, "MenuMessage", false);
-        UiKit.Dim(msg.Transform, "Dim");
+        UiKit.Ground(msg.Transform);
         var box = UiKit.Panel(msg.Transform, "Box", Vector2.Zero, new Vector2(360, 140));
         m.msgText = UiKit.Label(box.Transform, "Text", "", new Vector2(0, 22), new Vector2(320, 50), 18);
         UiKit.Button(box.Transform, "OK", "OK", new Vector2(0, -36), new Vector2(120, 36), m.OnClick_MENUOK);
@@ -195,7 +196,7 @@ public static class UiTemplates
     {
         var holder = UiKit.Holder(panels, "RelivePanel");
         var content = UiKit.Holder(holder.Transform, "Content", false);
-        UiKit.Dim(content.Transform, "Dim");
+        UiKit.Ground(content.Transform, 0.7f);
         var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(400, 250));
         var b = box.Transform;
         UiKit.Label(b, "Title", "YOU ARE DOWN", new Vector2(0, 92), new Vector2(360, 30), 27, TitleColors.Title);
@@ -227,8 +228,8 @@ public static class UiTemplates
         UiKit.Dim(holder.Transform, "Dim", 0.6f);
         var box = UiKit.Panel(holder.Transform, "Box", new Vector2(40, 0), new Vector2(520, 380));
         var b = box.Transform;
-        UiKit.Label(b, "Title", "DISTRICT CLEAR", new Vector2(0, 158), new Vector2(480, 36), 27, TitleColors.Title);
-        var p = new UIScoreListPanel();
+        var title = UiKit.Label(b, "Title", "DISTRICT CLEAR", new Vector2(0, 158), new Vector2(480, 36), 27, TitleColors.Title);
+        var p = new UIScoreListPanel { title = title };
         p.Portrait = UIFactory.CreateImage(holder.Transform, "Portrait", new Vector2(-300, 60), new Vector2(48, 48), Color.White);
         p.Portrait.RaycastTarget = false;
         p.stageScore = Row(b, "StageRow", "STAGE", 100, out p.stageScoreObj);
@@ -236,6 +237,7 @@ public static class UiTemplates
         p.finalBlowScore = Row(b, "FinalBlowRow", "FINAL BLOWS", 20, out p.finalBlowScoreObj);
         p.totalScore = Row(b, "TotalRow", "TOTAL", 100, out p.totalScoreObj);
         p.bestScore = Row(b, "BestRow", "BEST", 60, out p.bestScoreObj);
+        p.bestCaption = p.bestScoreObj.Transform.Find("Caption")?.Get<Text>();
         p.rewardCoin = Row(b, "RewardRow", "REWARD COINS", 20, out p.rewardCoinObj);
         UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-90, -70), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
         p.totalCoin = UiKit.Label(b, "Coins", "0", new Vector2(110, -70), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight).Entity.Add<UITextTween>();
@@ -244,27 +246,39 @@ public static class UiTemplates
         return holder.Entity;
     }
 
-    static readonly Color[] MapTints =
-    {
-        new(0.85f, 0.55f, 0.3f), new(0.3f, 0.6f, 0.35f), new(0.45f, 0.55f, 0.85f), new(0.6f, 0.85f, 0.8f),
-    };
-
     static Entity BuildMapPanel(Transform panels)
     {
         var holder = UiKit.Holder(panels, "MapPanel");
-        var strip = UiKit.Panel(holder.Transform, "Strip", Vector2.Zero, new Vector2(GameView.Width, 170));
-        strip.Entity.SetOn(false);
-        var s = strip.Transform;
-        UiKit.Label(s, "Caption", "NEXT DISTRICT", new Vector2(100, 40), new Vector2(400, 24), 18, UiArt.Gold);
-        var name = UiKit.Label(s, "MapName", "", new Vector2(100, -10), new Vector2(500, 60), 45, TitleColors.Title);
-        var maps = new Image[MapTints.Length];
-        for (int i = 0; i < maps.Length; i++)
+        var content = UiKit.Holder(holder.Transform, "Content", false);
+        UiKit.Dim(content.Transform, "Dim", UiKit.PanelGround);
+        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(680, 420));
+        var s = box.Transform;
+        UiKit.Label(s, "Caption", "NEXT DISTRICT", new Vector2(0, 182), new Vector2(400, 24), 18, UiArt.Gold);
+        // the city from above, twice its picture's size, with a marker on each district and the walker
+        const float scale = 2f;
+        var map = UIFactory.CreateImage(s, "CityMap", new Vector2(0, 22), new Vector2(CityMapArt.Width * scale, CityMapArt.Height * scale), Color.White, CityMapArt.Create());
+        map.RaycastTarget = false;
+        Vector2 OnMap(Vector2 px) => new((px.X - CityMapArt.Width / 2f) * scale, (CityMapArt.Height / 2f - px.Y) * scale);
+        var markers = new Image[CityMapArt.Spots.Length];
+        for (int i = 0; i < markers.Length; i++)
         {
-            maps[i] = UIFactory.CreateImage(s, "Map" + i, new Vector2(-260, 0), new Vector2(140, 120), MapTints[i], UiArt.Frame(140, 120, new ByteColor(255, 255, 255, 255), new ByteColor(90, 80, 110, 255), UiArt.Ink));
-            maps[i].RaycastTarget = false;
-            UiKit.Label(maps[i].Transform, "Number", (i + 1).ToString(), Vector2.Zero, new Vector2(140, 120), 54, new Color(0.06f, 0.05f, 0.1f));
+            markers[i] = UIFactory.CreateImage(map.Transform, "District" + i, OnMap(CityMapArt.Spots[i]), Vector2.One, Color.White);
+            markers[i].RaycastTarget = false;
+            // each name on a dark plate of its own, so it reads over the roofs and trees
+            var at = OnMap(CityMapArt.Spots[i]) + new Vector2(0, i % 2 == 0 ? -28 : 28);
+            var plate = UIFactory.CreateImage(map.Transform, "Plate" + i, at, new Vector2(MapNames.Of(i).Length * 8 + 12, 18), new Color(0.04f, 0.03f, 0.08f, 0.85f));
+            plate.RaycastTarget = false;
+            UiKit.Label(plate.Transform, "DistrictName", MapNames.Of(i), Vector2.Zero, new Vector2(MapNames.Of(i).Length * 8 + 12, 18), 9, UiArt.Cream);
         }
-        holder.Entity.Add(new UIMapPanel { content = strip.Entity, maps = maps, mapNameText = name });
+        var walker = UIFactory.CreateImage(map.Transform, "Walker", Vector2.Zero, new Vector2(14, 14), Color.White, CityMapArt.Marker("walker"));
+        walker.RaycastTarget = false;
+        var name = UiKit.Label(s, "MapName", "", new Vector2(0, -150), new Vector2(600, 60), 45, TitleColors.Title);
+        holder.Entity.Add(new UIMapPanel
+        {
+            content = content.Entity, maps = markers, mapNameText = name, walker = walker,
+            cleared = CityMapArt.Marker("cleared"), ahead = CityMapArt.Marker("ahead"), later = CityMapArt.Marker("later"),
+            along = (from, to, t) => OnMap(CityMapArt.Along(from, to, t)),
+        });
         return holder.Entity;
     }
 
@@ -317,7 +331,7 @@ public static class UiTemplates
     {
         var holder = UiKit.Holder(overlays, "PausePanel");
         var content = UiKit.Holder(holder.Transform, "Content", false);
-        UiKit.Dim(content.Transform, "Dim");
+        UiKit.Ground(content.Transform, 0.75f);
         var p = new UIPausePanel { content = content.Entity };
         var group = UiKit.Holder(content.Transform, "Pause");
         var box = UiKit.Panel(group.Transform, "Box", Vector2.Zero, new Vector2(300, 250));
@@ -341,23 +355,23 @@ public static class UiTemplates
     {
         var holder = UiKit.Holder(overlays, HostBridge.ShopObject, false);
         var shop = new ShopMenu();
-        UiKit.Dim(holder.Transform, "Dim", 0.6f);
+        UiKit.Ground(holder.Transform);
         var box = UiKit.Panel(holder.Transform, "Box", Vector2.Zero, new Vector2(460, 320));
         var b = box.Transform;
-        UiKit.Label(b, "Title", "COIN SHOP", new Vector2(0, 128), new Vector2(400, 36), 27, TitleColors.Title);
-        UiKit.Label(b, "Note", "Coin packs are not sold in this game.", new Vector2(0, 92), new Vector2(420, 20), 9, TitleColors.Subtitle);
-        string[] packs = { "500 COINS", "1200 COINS", "3000 COINS" };
-        for (int i = 0; i < packs.Length; i++)
-        {
-            int index = i;
-            var btn = UiKit.Button(b, "Pack" + i, packs[i], new Vector2(0, 48 - i * 48), new Vector2(240, 40), () => shop.OnBuyItem(index));
-            if (i == 0) shop.firstButton = btn;
-        }
+        UiKit.Label(b, "Title", "COINS", new Vector2(0, 128), new Vector2(400, 36), 27, TitleColors.Title);
+        // what coins are for here: nothing is sold for money, so the panel says what they buy and where they come from
+        UiKit.Label(b, "HeldCaption", "YOU HOLD", new Vector2(-60, 84), new Vector2(160, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        shop.coinsText = UiKit.Label(b, "Held", "0", new Vector2(90, 84), new Vector2(140, 30), 27, UiArt.Cream, TextAlign.MiddleRight);
+        UiKit.Label(b, "BuysCaption", "THEY BUY ONE MORE LIFE WHEN YOU FALL", new Vector2(0, 40), new Vector2(420, 20), 9, UiArt.Gold);
+        shop.pricesText = UiKit.Label(b, "Prices", ShopMenu.PriceList(), new Vector2(0, 14), new Vector2(420, 24), 18, UiArt.Cream);
+        UiKit.Label(b, "EarnCaption", "YOU EARN THEM ON THE ROAD", new Vector2(0, -26), new Vector2(420, 20), 9, UiArt.Gold);
+        UiKit.Label(b, "Earn", "pick-ups and each district's reward", new Vector2(0, -50), new Vector2(420, 24), 18, UiArt.Cream);
+        UiKit.Label(b, "Note", "No coins are sold for money in this game.", new Vector2(0, -84), new Vector2(420, 20), 9, TitleColors.Subtitle);
         shop.btnFree = UiKit.Button(b, "Free", "FREE COINS", new Vector2(0, -96), new Vector2(240, 36), shop.OnClick_Free).Entity;
         shop.btnFree.SetOn(false);
-        UiKit.Button(b, "Close", "CLOSE", new Vector2(0, -130), new Vector2(160, 36), shop.OnClick_Close);
+        shop.firstButton = UiKit.Button(b, "Close", "CLOSE", new Vector2(0, -126), new Vector2(160, 36), shop.OnClick_Close);
         var msg = UiKit.Holder(holder.Transform, "Message", false);
-        UiKit.Dim(msg.Transform, "Dim", 0.4f);
+        UiKit.Ground(msg.Transform, 0.5f);
         var mbox = UiKit.Panel(msg.Transform, "Box", Vector2.Zero, new Vector2(380, 150));
         shop.msgText = UiKit.Label(mbox.Transform, "Text", "", new Vector2(0, 24), new Vector2(340, 60), 18);
         shop.msgOkButton = UiKit.Button(mbox.Transform, "OK", "OK", new Vector2(0, -42), new Vector2(120, 36), shop.OnClick_OK);
@@ -370,7 +384,7 @@ public static class UiTemplates
     {
         var holder = UiKit.Holder(overlays, "MessageBox");
         var content = UiKit.Holder(holder.Transform, "Content", false);
-        UiKit.Dim(content.Transform, "Dim", 0.5f);
+        UiKit.Ground(content.Transform, 0.75f);
         var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(440, 200));
         var b = box.Transform;
         var titleHolder = UIFactory.CreateRect(b, "TitleHolder", new Vector2(0, 70), new Vector2(400, 30));

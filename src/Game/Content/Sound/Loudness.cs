@@ -92,19 +92,27 @@ public static class Loudness
     public static double TruePeakDb(ReadOnlySpan<float> x)
     {
         double peak = 0;
-        for (int i = 0; i < x.Length; i++)
+        foreach (var v in x) peak = Math.Max(peak, Math.Abs(v));
+        // a point between samples is at most the largest sample near it times the kernel's weight: a block
+        // whose samples cannot reach the peak found so far is passed over
+        const int block = 256;
+        for (int b0 = 0; b0 < x.Length; b0 += block)
         {
-            peak = Math.Max(peak, Math.Abs(x[i]));
-            for (int f = 0; f < 3; f++)
-            {
-                double v = 0;
-                for (int k = 0; k < 2 * Taps; k++)
+            int lo = Math.Max(0, b0 - Taps), hi = Math.Min(x.Length, b0 + block + Taps);
+            float near = 0;
+            for (int i = lo; i < hi; i++) near = Math.Max(near, Math.Abs(x[i]));
+            if (near * KernelWeight <= peak) continue;
+            for (int i = b0; i < Math.Min(x.Length, b0 + block); i++)
+                for (int f = 0; f < 3; f++)
                 {
-                    int j = i + k - Taps + 1;
-                    if ((uint)j < (uint)x.Length) v += x[j] * Kernel[f, k];
+                    double v = 0;
+                    for (int k = 0; k < 2 * Taps; k++)
+                    {
+                        int j = i + k - Taps + 1;
+                        if ((uint)j < (uint)x.Length) v += x[j] * Kernel[f, k];
+                    }
+                    peak = Math.Max(peak, Math.Abs(v));
                 }
-                peak = Math.Max(peak, Math.Abs(v));
-            }
         }
         return 20 * Math.Log10(Math.Max(peak, 1e-12));
     }
@@ -112,6 +120,7 @@ public static class Loudness
     const int Taps = 12;
     // the points a quarter, a half and three quarters between two samples, from the samples around them
     static readonly double[,] Kernel = MakeKernel();
+    static readonly double KernelWeight = Enumerable.Range(0, 3).Max(f => Enumerable.Range(0, 2 * Taps).Sum(k => Math.Abs(Kernel[f, k])));
 
     static double[,] MakeKernel()
     {

@@ -13,7 +13,7 @@ public static class SoundBank
 {
     static readonly object _lock = new();
     static Task<IReadOnlyDictionary<string, SoundSet>>? _effects;
-    static readonly Dictionary<string, TaskCompletionSource<SoundClip>> _tracks = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, TaskCompletionSource<SoundClip[]>> _tracks = new(StringComparer.Ordinal);
     // the tracks asked for before their turn come first
     static readonly List<string> _wanted = new();
     static Thread? _composer;
@@ -49,17 +49,24 @@ public static class SoundBank
         lock (_lock) return _effects ??= Task.Run(GenerateEffects);
     }
 
+    /// <summary>Waits until every effect and every track is made (an offline render, which has no frame to keep).</summary>
+    public static void WaitForAll()
+    {
+        GenerateEffectsNow();
+        foreach (var t in Tracks.All) Track(t.name)?.Wait();
+    }
+
     /// <summary>Waits until every effect is made (tests and the dump; the game itself never waits).</summary>
     public static IReadOnlyDictionary<string, SoundSet> GenerateEffectsNow() => Effects().GetAwaiter().GetResult();
 
-    /// <summary>The track of that name, being made or made; null for a name with no track. Asking moves it up the queue.</summary>
-    public static Task<SoundClip>? Track(string name)
+    /// <summary>The layers of the track of that name, being made or made; null for a name with no track. Asking moves it up the queue.</summary>
+    public static Task<SoundClip[]>? Track(string name)
     {
-        TaskCompletionSource<SoundClip>? t;
+        TaskCompletionSource<SoundClip[]>? t;
         lock (_lock)
         {
             if (Tracks.Find(name) == null) return null;
-            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<SoundClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<SoundClip[]>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (!t.Task.IsCompleted && !_wanted.Contains(name)) _wanted.Add(name);
         }
         StartComposer();
@@ -75,7 +82,7 @@ public static class SoundBank
         lock (_lock)
         {
             foreach (var style in Tracks.All)
-                if (!_tracks.ContainsKey(style.name)) _tracks[style.name] = new TaskCompletionSource<SoundClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (!_tracks.ContainsKey(style.name)) _tracks[style.name] = new TaskCompletionSource<SoundClip[]>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (_composer != null) return;
             _composer = new Thread(ComposeAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Composer" };
             _composer.Start();
@@ -88,7 +95,7 @@ public static class SoundBank
         while (true)
         {
             MusicStyle? next = null;
-            TaskCompletionSource<SoundClip>? slot = null;
+            TaskCompletionSource<SoundClip[]>? slot = null;
             lock (_lock)
             {
                 while (_wanted.Count > 0 && next == null)
@@ -122,15 +129,18 @@ public static class SoundBank
     /// </summary>
     public static SoundClip[]? TrackIfReady(string name)
     {
-        TaskCompletionSource<SoundClip>? t;
+        TaskCompletionSource<SoundClip[]>? t;
         lock (_lock)
         {
             if (Tracks.Find(name) == null) return Array.Empty<SoundClip>();
-            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<SoundClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!_tracks.TryGetValue(name, out t)) _tracks[name] = t = new TaskCompletionSource<SoundClip[]>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (!t.Task.IsCompleted && !_wanted.Contains(name)) _wanted.Add(name);
         }
-        return t.Task.IsCompletedSuccessfully ? new[] { t.Task.Result } : null;
+        return t.Task.IsCompletedSuccessfully ? t.Task.Result : null;
     }
+
+    /// <summary>The dump's names for a track's calm layer alone and for a boss track with its rise.</summary>
+    public const string CalmSuffix = "-calm", RiseSuffix = "-rising";
 
     /// <summary>Makes every effect now, on this thread and the pool: each variant on its own.</summary>
     public static IReadOnlyDictionary<string, SoundSet> GenerateEffects()
@@ -159,26 +169,40 @@ public static class SoundBank
         return sets;
     }
 
-    /// <summary>Writes every effect variant and every track as a WAV file; returns the paths written.</summary>
+    /// <summary>
+    /// Writes every effect variant and every track as a WAV file, and the listening page over them
+    /// (<see cref="SoundIndex"/>); returns the sound files written.
+    /// </summary>
     public static IReadOnlyList<string> Dump(string directory)
     {
         Directory.CreateDirectory(directory);
         var written = new List<string>();
+        var listed = new List<(SoundClip, string)>();
         foreach (var set in GenerateEffectsNow().Values)
             for (int i = 0; i < set.clips.Length; i++)
             {
                 var path = Path.Combine(directory, set.clips.Length == 1 ? set.name + ".wav" : $"{set.name}-{i + 1}.wav");
                 WavFile.Write(path, set.clips[i]);
                 written.Add(path);
+                listed.Add((set.clips[i], path));
             }
-        var tracks = new SoundClip[Tracks.All.Count];
+        var tracks = new SoundClip[Tracks.All.Count][];
         Parallel.For(0, tracks.Length, i => tracks[i] = Composer.Render(Tracks.All[i]));
-        foreach (var clip in tracks)
+        foreach (var layers in tracks)
         {
-            var path = Path.Combine(directory, clip.Name + ".wav");
-            WavFile.Write(path, clip);
-            written.Add(path);
+            // the whole arrangement as a fight hears it, then the calm layer alone as it plays between waves
+            // (and a boss track with its rise)
+            var files = new List<(SoundClip clip, string file)> { (Composer.Whole(layers), layers[0].Name + ".wav"), (layers[0], layers[0].Name + CalmSuffix + ".wav") };
+            if (layers.Length > 2) files.Add((Composer.Whole(layers, withRise: true), layers[0].Name + RiseSuffix + ".wav"));
+            foreach (var (clip, file) in files)
+            {
+                var path = Path.Combine(directory, file);
+                WavFile.Write(path, clip);
+                written.Add(path);
+                listed.Add((clip, path));
+            }
         }
+        SoundIndex.Write(directory, listed);
         return written;
     }
 }

@@ -58,10 +58,10 @@ public static class SoundEffects
         new(SoundNames.Ding, 0.90f, 0.7f, 1, Ding),
         new(SoundNames.RewardCoin, 0.62f, 0.65f, 1, RewardCoin),
         new(SoundNames.TypeKey, 0.03f, 0.3f, 2, TypeKey),
-        new(SoundNames.TitleCard, 1.60f, 1f, 1, TitleCard),
+        new(SoundNames.TitleCard, 1.60f, 0.75f, 1, TitleCard),
         new(SoundNames.MapPanel, 0.55f, 0.8f, 1, MapPanel),
-        new(SoundNames.Relive, 1.00f, 1f, 1, Relive),
-        new(SoundNames.GameOver, 2.20f, 1f, 1, GameOver),
+        new(SoundNames.Relive, 1.00f, 0.75f, 1, Relive),
+        new(SoundNames.GameOver, 2.20f, 0.75f, 1, GameOver),
     };
 
     /// <summary>
