@@ -28,7 +28,8 @@ public static class Program
         {
             Console.Error.WriteLine("rumble-road: " + OneLine(e.Message) + (Log.IsFileOpen ? " (details in the log)" : ""));
             Log.EchoToConsole = false;
-            Log.Error(e.ToString());
+            // the log takes one line at a time
+            foreach (var line in e.ToString().Split('\n')) Log.Error(line.TrimEnd('\r'));
             return 1;
         }
     }

@@ -101,6 +101,13 @@ public static class Runner
             Store.PlayInMemory(Store.Snapshot());
             Log.Info($"the bot plays on a copy of the save in memory; {Store.FilePath} is left as it is");
         }
+        // two copies on one save would each write their own coins over the other's
+        if (!Store.InMemory && Store.ClaimFolder() is { } busy)
+        {
+            Console.Error.WriteLine("rumble-road: " + busy);
+            Log.Info("refused: " + busy);
+            return 2;
+        }
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
@@ -323,7 +330,8 @@ public static class Runner
             Console.Error.WriteLine($"rumble-road: --check-data: no such folder {root}");
             return 2;
         }
-        var checker = new DataChecker();
+        // the game's whole data: a story file the stages need is missed, not passed over
+        var checker = new DataChecker { complete = true };
         checker.CheckFolder(root);
         // the game reads the player's override too; a folder named on the command line stands alone
         var user = Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);

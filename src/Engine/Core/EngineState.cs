@@ -75,8 +75,12 @@ public sealed class EngineState
     // Log
     internal readonly object logLock = new();
     internal StreamWriter? logFile;
+    internal string? logPath;
     internal Action<LogLevel, string>? logged;
     internal bool echoToConsole = true;
+
+    // what whole-file writes go through (Disk.Current)
+    internal IDisk? disk;
 
     // Session
     internal string? dataPath, configPath, statePath;
