@@ -40,6 +40,39 @@ public class ContactFrameTests
                 Assert.True(reach[i] >= full - 3 * px, $"{id}/{clip}: frame {i} of the reach draws the leg {(full - reach[i]) / px:0} px short ({all})");
     }
 
+    /// <summary>
+    /// An enemy's blow lands on the player when he stands within its attack range (centre to centre): on its
+    /// contact frame the striking limb reaches the front of his body (0.35 wide each side of his centre) there.
+    /// Shots and throws fly on; they are left out.
+    /// </summary>
+    [Fact]
+    public void Every_enemy_blow_reaches_the_body_of_a_player_it_can_hit()
+    {
+        var ranges = new Dictionary<string, float>();
+        foreach (var k in RumbleRoad.Game.Content.Blueprints.EnemyTemplates.Kinds) ranges[k.id] = k.attackRange;
+        foreach (var t in new[] { RumbleRoad.Game.Content.Blueprints.SpecialTemplates.Gunner, RumbleRoad.Game.Content.Blueprints.SpecialTemplates.Thrower,
+            RumbleRoad.Game.Content.Blueprints.SpecialTemplates.Kicker, RumbleRoad.Game.Content.Blueprints.SpecialTemplates.Acrobat,
+            RumbleRoad.Game.Content.Blueprints.SpecialTemplates.Dasher, RumbleRoad.Game.Content.Blueprints.BossTemplates.Biker,
+            RumbleRoad.Game.Content.Blueprints.BossTemplates.Fang, RumbleRoad.Game.Content.Blueprints.BossTemplates.Crane,
+            RumbleRoad.Game.Content.Blueprints.BossTemplates.Null, RumbleRoad.Game.Content.Blueprints.BossTemplates.Beast })
+            ranges[t.id] = t.attackRange;
+        var faults = new List<string>();
+        int blows = 0;
+        foreach (var k in Kinds.All.Where(k => ranges.ContainsKey(k.id)))
+        {
+            var art = ArtCatalog.Get(k.id);
+            foreach (var r in k.clips.Where(r => r.name.StartsWith("Attack") && r.motion is not ("Shoot" or "Burst" or "Throw")))
+            {
+                var c = art.Clip(r.name);
+                blows++;
+                float drawn = Front(c.frames[c.impactFrame]), body = ranges[k.id] - 0.35f;
+                if (drawn < body - 0.15f) faults.Add($"{k.id}/{r.name}: reaches {drawn:0.00}, the player's body can begin at {body:0.00}");
+            }
+        }
+        Assert.Empty(faults);
+        Assert.True(blows >= 30, $"only {blows} enemy blows found");
+    }
+
     /// <summary>Where the blow goes, seen from the chest: forward, or up and forward for an uppercut.</summary>
     internal static Vector2 Direction(CharacterArt art, ClipArt c) => Vector2.Normalize(c.impactPoint - new Vector2(0f, Chest(art)));
 
