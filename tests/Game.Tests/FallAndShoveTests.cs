@@ -101,6 +101,24 @@ public class FallAndShoveTests : PlayedGameTest
     }
 
     [Fact]
+    public void In_a_crowd_only_the_struck_fighter_flashes()
+    {
+        Play();
+        var struck = Dummy(1.1f);
+        var behind = Dummy(-1.1f);
+        var above = Dummy(1.3f, 0.9f);
+        Frames(2);
+        var sprites = new[] { struck.Entity, behind.Entity, above.Entity, player }.Select(e => GfxOf(e).Get<RumbleRoad.Engine.Rendering.SpriteView>()!).ToArray();
+        var tints = sprites.Select(s => s.Color).ToArray();
+        int hp = Hp(struck);
+        Tap(InputKey.Z);
+        for (int f = 0; f < 30 && Hp(struck) == hp; f++) Frames(1);
+        Assert.True(Hp(struck) < hp, "the jab did not land");
+        Assert.Equal(HitStop.FlashColor, sprites[0].Color);
+        for (int i = 1; i < sprites.Length; i++) Assert.Equal(tints[i], sprites[i].Color);
+    }
+
+    [Fact]
     public void A_blow_from_the_right_shoves_the_target_to_the_left()
     {
         Play();
