@@ -28,6 +28,7 @@ public static class Program
             HeldFightBreakdown.Run(rounds, frames, sizes, args.Length > 4 && args[4] == "warm");
             return;
         }
+        if (args.Length > 0 && args[0] == "held-fight-allocs") { HeldFightAllocations.Run(args.Length > 1 ? int.Parse(args[1]) : 30, args.Length > 2 ? int.Parse(args[2]) : 100_000); return; }
         if (args.Length > 0 && args[0] == "held-fight-counts")
         {
             int frames = args.Length > 1 ? int.Parse(args[1]) : 600;

@@ -36,6 +36,10 @@ public sealed unsafe class DesktopPlatform : IPlatform
     Letterbox _box;
     bool _disposed, _firstFrame = true, _fullscreen, _drewFrame, _everFocused;
     int _appliedFps = int.MinValue;
+    /// <summary>Frames of the start, after the first scene is built, that may still collect.</summary>
+    const int CollectFrames = 20;
+    int _scenesSeen = -1;
+    long _collectUntil;
     bool _smoothApplied;
     float _appliedScale;
     long _frame;
@@ -215,6 +219,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
     }
 
     public double FrameCapWaitMicros { get; private set; }
+    public double FrameCapWaitCpuMicros { get; private set; }
 
     public float BeginFrame()
     {
@@ -272,10 +277,27 @@ public sealed unsafe class DesktopPlatform : IPlatform
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++) Draw(in items[i]);
+        bool blending = true;
+        for (int i = 0; i < items.Length; i++)
+        {
+            // an opaque quad (the farthest backdrop) needs no blending: the batch drawn so far goes first
+            bool opaque = items[i].Opaque && items[i].Color.A == 255;
+            if (opaque == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+                blending = !opaque;
+            }
+            Draw(in items[i]);
+        }
+        if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         EndBlendMode();
         EndTextureMode();
         _textures.Sweep(_frame);
+        // pixels handed to the card are given back to the system only where a full collection's pause is
+        // not seen: the start (the first scene's first frames) and whatever the game covers
+        if (Scenes.LoadCount != _scenesSeen) { _scenesSeen = Scenes.LoadCount; if (_scenesSeen <= 1) _collectUntil = _frame + CollectFrames; }
+        if (_frame <= _collectUntil || Session.ScreenCovered) _textures.CollectReleased();
 
         _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), !GameView.SmoothScaling);
         BeginDrawing();
@@ -286,8 +308,10 @@ public sealed unsafe class DesktopPlatform : IPlatform
         // under a frame-rate cap the library waits inside EndDrawing, in the same call as the buffer swap and
         // the input poll; the call is left out of the frame's figure as a whole, since it cannot be split
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        double cpuBefore = _appliedFps > 0 ? ThreadClock.CpuMicros() : -1;
         EndDrawing();
         FrameCapWaitMicros = _appliedFps > 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMicroseconds : 0.0;
+        FrameCapWaitCpuMicros = cpuBefore >= 0 ? Math.Max(0.0, ThreadClock.CpuMicros() - cpuBefore) : 0.0;
         _drewFrame = true;
     }
 

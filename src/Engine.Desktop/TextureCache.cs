@@ -66,8 +66,6 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 _releasedSinceCollect += t.ReleasePixels();
                 e.Resident = t.PixelsReleased;
-                // at once, not at the end of the frame: the card's copy and ours must not pile up together
-                CollectReleased();
             }
             _entries.Add(t.Id, e);
         }
@@ -95,10 +93,16 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Hands the memory of pixels let go back to the system once there is enough of it.</summary>
+    /// <summary>Whether enough pixels were let go that a collection would hand memory back.</summary>
+    public bool CollectDue => _releasedSinceCollect >= CollectAfterBytes;
+
+    /// <summary>
+    /// Hands the memory of pixels let go back to the system once there is enough of it. A full collection
+    /// stops the game thread for milliseconds: the caller calls this only where no play is shown.
+    /// </summary>
     public void CollectReleased()
     {
-        if (_releasedSinceCollect < CollectAfterBytes) return;
+        if (!CollectDue) return;
         _releasedSinceCollect = 0;
         // the pixels are large arrays: compact that heap too, or the memory stays taken
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;

@@ -12,7 +12,7 @@ namespace RumbleRoad;
 /// </summary>
 public static class DesktopFiles
 {
-    public const string EntryName = "rumble-road.desktop", IcoName = "rumble-road.ico";
+    public const string EntryName = "rumble-road.desktop", IcoName = "rumble-road.ico", IcnsName = "rumble-road.icns";
 
     public static string PngName(int size) => $"rumble-road-{size}.png";
 
@@ -29,7 +29,7 @@ public static class DesktopFiles
         "Categories=Game;ActionGame;\n" +
         "Keywords=beat-em-up;brawler;arcade;\n";
 
-    /// <summary>Writes the entry, a PNG of every size and the Windows icon into <paramref name="dir"/>; returns the files written.</summary>
+    /// <summary>Writes the entry, a PNG of every size, the Windows icon and the macOS icon into <paramref name="dir"/>; returns the files written.</summary>
     public static List<string> Write(string dir)
     {
         Directory.CreateDirectory(dir);
@@ -51,6 +51,9 @@ public static class DesktopFiles
         var ico = Path.Combine(dir, IcoName);
         OutputFile.WriteBytes(ico, Ico(pngs));
         written.Add(ico);
+        var icns = Path.Combine(dir, IcnsName);
+        OutputFile.WriteBytes(icns, Icns(pngs));
+        written.Add(icns);
         return written;
     }
 
@@ -78,6 +81,30 @@ public static class DesktopFiles
             offset += bytes.Length;
         }
         foreach (var (_, bytes) in images) ms.Write(bytes);
+        return ms.ToArray();
+    }
+
+    // the macOS icon's element types that hold a PNG of one size; sizes without a type are left out
+    static readonly Dictionary<int, string> IcnsTypes = new() { [16] = "icp4", [32] = "icp5", [64] = "icp6", [128] = "ic07", [256] = "ic08" };
+
+    /// <summary>A macOS icon: big-endian, a header then one element per size, each a PNG as it is.</summary>
+    public static byte[] Icns(IReadOnlyList<(int size, byte[] bytes)> images)
+    {
+        using var body = new MemoryStream();
+        Span<byte> head = stackalloc byte[8];
+        foreach (var (size, bytes) in images)
+        {
+            if (!IcnsTypes.TryGetValue(size, out var type)) continue;
+            System.Text.Encoding.ASCII.GetBytes(type, head);
+            BinaryPrimitives.WriteInt32BigEndian(head[4..], 8 + bytes.Length);
+            body.Write(head);
+            body.Write(bytes);
+        }
+        using var ms = new MemoryStream();
+        System.Text.Encoding.ASCII.GetBytes("icns", head);
+        BinaryPrimitives.WriteInt32BigEndian(head[4..], 8 + (int)body.Length);
+        ms.Write(head);
+        body.WriteTo(ms);
         return ms.ToArray();
     }
 }

@@ -28,7 +28,8 @@ public static class Program
         {
             Console.Error.WriteLine("rumble-road: " + OneLine(e.Message) + (Log.IsFileOpen ? " (details in the log)" : ""));
             Log.EchoToConsole = false;
-            Log.Error(e.ToString());
+            // the log takes one line at a time
+            foreach (var line in e.ToString().Split('\n')) Log.Error(line.TrimEnd('\r'));
             return 1;
         }
     }
@@ -65,7 +66,7 @@ public static class Program
         var crop = new Option<string?>("--crop") { Description = "Part of the 960x540 screen each --filmstrip tile shows, as X,Y,W,H (default the whole screen).", HelpName = "X,Y,W,H" };
         var staging = new Option<bool>("--staging") { Description = "Print how the fights were staged when the program ends: frames with a fighter off the view in boss fights, with two fighters stacked, the longest the player was covered." };
         var screens = new Option<string?>("--screens") { Description = "Go through every screen (title, story pages, menu and its panels, lesson, fight, pause, relive, score list, map, game over, ending, credits) and write one PNG of each into DIR (needs a window; plays on a save in memory).", HelpName = "DIR" };
-        var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG) and the Windows icon (.ico) into DIR and exit.", HelpName = "DIR" };
+        var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG), the Windows icon (.ico) and the macOS icon (.icns) into DIR and exit.", HelpName = "DIR" };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player, 3 opens a test dialogue." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")

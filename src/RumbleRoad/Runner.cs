@@ -101,6 +101,13 @@ public static class Runner
             Store.PlayInMemory(Store.Snapshot());
             Log.Info($"the bot plays on a copy of the save in memory; {Store.FilePath} is left as it is");
         }
+        // two copies on one save would each write their own coins over the other's
+        if (!Store.InMemory && Store.ClaimFolder() is { } busy)
+        {
+            Console.Error.WriteLine("rumble-road: " + busy);
+            Log.Info("refused: " + busy);
+            return 2;
+        }
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
@@ -115,6 +122,8 @@ public static class Runner
             startInStreet = o.stage != null || o.map != null,
             devKeys = o.devKeys,
         };
+        // the templates first: the art drawn ahead is found through them (a boss's calls, its second figure)
+        GameBoot.RegisterContent();
         var prewarm = GameBoot.PrewarmContent(boot);
         IPlatform platform;
         // an offline render plays the run headless into the same bus a device would be fed from
@@ -143,9 +152,12 @@ public static class Runner
         {
             int from = o.filmFrom ?? 0;
             film = new Filmstrip(from, o.filmTo ?? from + 23, o.filmCrop ?? Filmstrip.Crop.Whole);
+            // a reader of the picture: its frames are drawn wherever it runs
+            host.BuildsDrawList = true;
         }
         // the figures are kept only when asked for: their arrays are sized for the whole run
         var stats = o.stats ? new FrameStats(o.frames ?? 1 << 20) : null;
+        if (stats != null) host.MeasuresCpu = true;
         double firstFrameMs = -1;
         int afterClear = 30, startStage = GlobalData.stageID;
         // a stage run ends with its stage; a run from the opening plays on through deaths, relives, game
@@ -164,12 +176,30 @@ public static class Runner
             {
                 firstFrameMs = (System.Diagnostics.Stopwatch.GetTimestamp() - launch) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
                 // the sounds are made on worker threads from here: the first frame neither waits nor shares
-                // the cores with them, and the effects are ready a few frames later
-                SoundBank.StartAll();
+                // the cores with them, and the effects are ready a few frames later. With no device to
+                // hear them (and no render to write them) none are made, and none kept (some 20 MB)
+                if (platform.Audio.Available || render != null) SoundBank.StartAll();
                 // an offline render has no frame to keep: it waits for every sound, so the same run renders the same
                 if (render != null) SoundBank.WaitForAll();
             }
-            stats?.Add(host.LastUpdateMicros, host.LastFrameMicros, after - before);
+            if (stats != null)
+            {
+                if (platform.FrameCapWaitMicros > 0) stats.Capped = true;
+                // the first frame is the start, timed on its own (first_frame_ms)
+                bool curtained = host.Frame == 1 || GameBoot.BehindCurtain();
+                // a dropped frame in play is named in the log, so it can be found again
+                if (!curtained && host.LastFrameCpuMicros > FrameStats.BudgetUs)
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "slow frame {0}: {1:0} us of processor time ({2:0} in the world step), {3:0} bytes allocated, stage {4}",
+                        host.Frame - 1, host.LastFrameCpuMicros, host.LastUpdateCpuMicros, after - before, GlobalData.stageID));
+                stats.Add(new FrameSample
+                {
+                    updateUs = host.LastUpdateMicros, frameUs = host.LastFrameMicros,
+                    updateCpuUs = host.LastUpdateCpuMicros, frameCpuUs = host.LastFrameCpuMicros,
+                    allocBytes = after - before, curtained = curtained,
+                    wallSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(launch).TotalSeconds,
+                    compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(), fullBlocking = stats.FullBlockingCollections(),
+                });
+            }
             staging?.Step();
             if (film != null)
             {
@@ -300,7 +330,8 @@ public static class Runner
             Console.Error.WriteLine($"rumble-road: --check-data: no such folder {root}");
             return 2;
         }
-        var checker = new DataChecker();
+        // the game's whole data: a story file the stages need is missed, not passed over
+        var checker = new DataChecker { complete = true };
         checker.CheckFolder(root);
         // the game reads the player's override too; a folder named on the command line stands alone
         var user = Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);

@@ -35,7 +35,8 @@ public class StoreTests : EngineTest
         Assert.Equal(1200, Store.GetInt("Player1_bestScore"));
         Assert.Equal(0, Store.GetInt("isTutorial", 1));
         Assert.Equal(5, Store.GetInt("missing", 5));
-        Assert.Single(Directory.GetFiles(_dir));
+        // the store and the backup of the write before, nothing else
+        Assert.Equal(new[] { "store.txt", "store.txt.bak" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using RumbleRoad.Engine.Storage;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Stages;
 using RumbleRoad.Game.Wiring;
+using Shared;
 
 namespace Game.Tests;
 
@@ -90,6 +91,36 @@ public class BadInputFixtures : GameTest
         Assert.Equal(checker.faults, logged);
         AssertLines(checker.faults, file);
         Assert.True(plays == (waves != null), plays ? "the game plays the rest of the file" : "the game plays none of it");
+    }
+
+    public static TheoryData<string, string, string> NameMutations() => new()
+    {
+        // a misspelt template name: the checker and the game's log both give its file and line
+        { "<SceneObject name=\"Crate\">", "<SceneObject name=\"Crat\">", ":43: no template provides the item \"Crat\"" },
+        { "<SpawnObject>BreadPickup</SpawnObject>", "<SpawnObject>BredPickup</SpawnObject>", ":44: no template provides the item \"BredPickup\"" },
+        { "SpawnItem=\"CoffePickup\"", "SpawnItem=\"Cofe\"", ":13: no template provides the item \"Cofe\"" },
+        { "enemyID=\"1001\" enemyName=\"Spike\" HP=\"30\" AttackDamage=\"6\" AttackInterval=\"1.6\" SpawnItem=\"CoffePickup\"", "enemyID=\"1099\" enemyName=\"Spike\" HP=\"30\" AttackDamage=\"6\" AttackInterval=\"1.6\" SpawnItem=\"CoffePickup\"", ":13: no template provides enemy 1099" },
+        // a control character in a name reaches the log written out, never raw
+        { "<SceneObject name=\"Crate\">", "<SceneObject name=\"Cr\u001B[2Jate\">", ":43: not well-formed XML: '\\x1B', hexadecimal value 0x1B, is an invalid character" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NameMutations))]
+    public void A_name_without_its_template_is_logged_by_the_game_with_its_file_and_line_as_the_check_gives_it(string pattern, string replacement, string fault)
+    {
+        var file = Path.Combine(_assets, "xml", "Waves.xml");
+        Mutate(file, pattern, replacement);
+        var checker = new DataChecker();
+        checker.CheckFolder(_assets);
+        logs.Clear();
+        // the game reads the file and plays stage 0, where all of these stand
+        FreshGame.StartStage(0);
+        Seconds(2);
+        Assert.True(checker.faults.Contains(Log.Escape(file + fault)), string.Join("\n", checker.faults));
+        Assert.Equal(1, logs.Count(l => l == Log.Escape(file + fault)));
+        // nothing about it without its place
+        Assert.DoesNotContain(logs, l => l.Contains("there is no template named"));
+        Assert.All(logs, l => Assert.DoesNotContain(l, c => char.IsControl(c)));
     }
 
     [Fact]

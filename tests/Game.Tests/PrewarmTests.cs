@@ -8,7 +8,7 @@ using RumbleRoad.Game.Wiring;
 
 namespace RumbleRoad.Game.Tests;
 
-/// <summary>The art drawn before the first frame is all the first scene shows: its first frame draws no kind itself.</summary>
+/// <summary>The art drawn before the first frame is all the first scene shows: the game thread draws no kind itself.</summary>
 [Collection("Art")]
 public class PrewarmTests : IDisposable
 {
@@ -44,6 +44,32 @@ public class PrewarmTests : IDisposable
         Assert.Contains(start == "gallery" ? "2002" : "Player1", before);
         FreshGame.Boot(options);
         FreshGame.Frames(2);
-        Assert.Equal(before, Generated());
+        // what the first frames needed was there: the game thread drew nothing itself (the next stage's
+        // kinds may be being drawn beside it, on workers)
+        int game = Environment.CurrentManagedThreadId;
+        Assert.DoesNotContain(Generated(), k => ArtCatalog.DrawnOnThread(k) == game);
+        Assert.Empty(before.Except(Generated()));
+    }
+
+    [Theory]
+    // Big Vance brings no one; Crane calls in a knife thrower no wave names; Dr. Null calls in a kicker and
+    // turns into the Null Beast
+    [InlineData(2, "2001", "")]
+    [InlineData(6, "2003", "1001 1006")]
+    [InlineData(9, "2004", "1001 1007 2005")]
+    public async Task A_stage_with_a_boss_draws_the_boss_its_calls_and_its_second_figure_before_the_first_frame(int stage, string boss, string brought)
+    {
+        FreshGame.Make(_dir);
+        ArtCatalog.Reset();
+        GlobalData.stageID = stage;
+        GlobalData.mapId = StageTable.MapOf(stage);
+        // as the program does it: the templates first, then the art drawn ahead
+        GameBoot.RegisterContent();
+        var kinds = GameBoot.StreetKinds(0, stage);
+        Assert.Contains(boss, kinds);
+        foreach (var k in brought.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Assert.Contains(k, kinds);
+        Assert.Equal(kinds.Count, kinds.Distinct().Count());
+        await GameBoot.PrewarmContent(new BootOptions { startScene = GameLevelSceneInfo.Level_Game }).WaitAsync(TimeSpan.FromSeconds(60));
+        foreach (var k in kinds) Assert.True(ArtCatalog.IsGenerated(k), $"{k} is not drawn before stage {stage} begins");
     }
 }

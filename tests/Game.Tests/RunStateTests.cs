@@ -31,6 +31,7 @@ public class RunStateTests : GameTest
     {
         "RumbleRoad.Game.Content.Art.ArtCatalog::_art",      // generated character art
         "RumbleRoad.Game.Content.Art.ArtCatalog::_plans",    // the kinds' plans; the art tests put them back with ArtCatalog.Reset
+        "RumbleRoad.Game.Content.Art.ArtCatalog::_drawnOn",  // which thread drew each kind's art, beside the art
         "RumbleRoad.Game.Content.Art.Motions::_all",         // the motion table, with no way to change it
         "RumbleRoad.Game.Content.Backdrops.MapBackdrops::_cache", // generated backdrops
         "RumbleRoad.Game.Content.Art.PortraitArt::_all",     // generated portraits

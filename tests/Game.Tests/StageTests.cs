@@ -177,7 +177,8 @@ public class StageTests : GameTest
 
     [Theory]
     [InlineData(2999, LogLevel.Info, "enemy 2999 is not built yet; its wave skips it")] // a kind the data names ahead of its fighter
-    [InlineData(9999, LogLevel.Error, "there is no template named 9999")]
+    // named with the file and the line, as the check names it
+    [InlineData(9999, LogLevel.Error, ": no template provides enemy 9999")]
     public void A_wave_enemy_without_a_template_is_skipped_and_only_an_unplanned_one_is_a_fault(int kind, LogLevel level, string line)
     {
         UseWaves("<Stage ID=\"0\">" + Wave(0, Enemy(10) + Enemy(11, kind)) + "</Stage>");
@@ -186,8 +187,8 @@ public class StageTests : GameTest
         GameBoot.Boot(new BootOptions());
         Frames(2);
         Assert.Single(EnemyWaveSystem.Instance!.waves[0].myWave!.EnemyList);
-        Assert.Contains((level, line), logLines);
-        Assert.DoesNotContain(logLines, l => l.level != LogLevel.Info && l.text != line);
+        Assert.Contains(logLines, l => l.level == level && (l.text == line || l.text.EndsWith(line) && l.text.StartsWith(WaveData.FileOf("Waves") + ":")));
+        Assert.DoesNotContain(logLines, l => l.level != LogLevel.Info && !l.text.EndsWith(line));
     }
 }
 

@@ -126,7 +126,7 @@ public class DesktopFilesTests : GameTest
     {
         var dir = Path.Combine(dataDir, "desktop");
         var written = RumbleRoad.DesktopFiles.Write(dir);
-        Assert.Equal(2 + RumbleRoad.Game.Content.Art.IconArt.Sizes.Length, written.Count);
+        Assert.Equal(3 + RumbleRoad.Game.Content.Art.IconArt.Sizes.Length, written.Count);
         var shipped = Shipped();
         Assert.Equal(File.ReadAllText(Path.Combine(shipped, RumbleRoad.DesktopFiles.EntryName)), File.ReadAllText(Path.Combine(dir, RumbleRoad.DesktopFiles.EntryName)));
         foreach (int size in RumbleRoad.Game.Content.Art.IconArt.Sizes)
@@ -147,6 +147,18 @@ public class DesktopFilesTests : GameTest
             Assert.Equal(0x89, ico[at]);
             Assert.Equal((byte)'P', ico[at + 1]);
         }
+        // the macOS icon is whole: its length, and elements that add up to it, each a PNG
+        var icns = File.ReadAllBytes(Path.Combine(shipped, RumbleRoad.DesktopFiles.IcnsName));
+        Assert.True(icns.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(dir, RumbleRoad.DesktopFiles.IcnsName))), "assets/desktop/rumble-road.icns is out of date: run --desktop-files assets/desktop");
+        Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        int elements = 0;
+        for (int at = 8; at < icns.Length; elements++)
+        {
+            Assert.Equal(0x89, icns[at + 8]);
+            at += System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+        }
+        Assert.Equal(5, elements);
         // the build carries them next to the program
         Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "desktop", RumbleRoad.DesktopFiles.EntryName)));
         var entry = File.ReadAllText(Path.Combine(shipped, RumbleRoad.DesktopFiles.EntryName));

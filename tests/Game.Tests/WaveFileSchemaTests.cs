@@ -103,6 +103,8 @@ public class WaveFileSchemaTests : GameTest
 
     static string SoundValue(AttributeRule a) => a.Form switch
     {
+        // the game looks the names up among its templates as the check does
+        _ when a.Names == TemplateRef.Enemy => "1001",
         ValueForm.Whole or ValueForm.Number => ((a.Min ?? 0) + (a.AboveMin ? 1 : 0)).ToString(CultureInfo.InvariantCulture),
         ValueForm.Flag => "1",
         _ when a.Names == TemplateRef.Item => "Crate", // only item templates may stand where an item is named

@@ -15,7 +15,7 @@ namespace RumbleRoad.Fuzz;
 /// check, and the options through the command line, and lists every broken promise: a crash, the game and
 /// the check disagreeing, a fault without its file and line, a value out of range played, a lost save.
 /// </summary>
-public sealed class Campaign
+public sealed partial class Campaign
 {
     readonly int _count, _seed;
     readonly string _work, _shippedAssets;
@@ -44,6 +44,8 @@ public sealed class Campaign
     string FreshAssets()
     {
         NewRun.Begin();
+        // the game and the check look up the names a data file gives among the game's own templates
+        GameBoot.RegisterContent();
         var dir = Path.Combine(_work, "assets");
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         Directory.CreateDirectory(Path.Combine(dir, "xml"));
@@ -72,7 +74,7 @@ public sealed class Campaign
             File.WriteAllBytes(file, bytes);
             try
             {
-                var checker = new DataChecker(_ => true);
+                var checker = new DataChecker();
                 checker.CheckFolder(Assets.AssetsRoot);
                 var report = new DataFileReport(file);
                 new WavesReader().Check(file, report);
@@ -132,10 +134,25 @@ public sealed class Campaign
                 if (!checker.faults.SequenceEqual(logged)) Fail("GameSettings", n, mutation, $"the game logged {logged.Count} fault(s) over two loads, the check {checker.faults.Count}", bytes);
                 else if (checker.faults.FirstOrDefault(f => !WellPlaced(f, file)) is { } bad) Fail("GameSettings", n, mutation, "a fault without its line: " + bad, bytes);
                 else if (OutOfRange(s) is { } why) Fail("GameSettings", n, mutation, why, bytes);
+                else if (Rewritten(file, s, bytes) is { } lost) Fail("GameSettings", n, mutation, lost, bytes);
             }
             catch (Exception e) { Fail("GameSettings", n, mutation, "crashed: " + e.GetType().Name + ": " + e.Message, bytes); }
         }
         return $"GameSettings.xml: {_count} mutations, {faulted} with faults";
+    }
+
+    /// <summary>
+    /// The settings screen writes over the override: a copy that reads takes the new volume and reads back
+    /// with it; one that does not read is left byte for byte as the player wrote it.
+    /// </summary>
+    static string? Rewritten(string file, GameSettings s, byte[] before)
+    {
+        s.MusicVolume = s.MusicVolume > 0.5f ? 0.25f : 0.75f;
+        bool saved = GameSettingsWriter.Save(s);
+        if (File.Exists(file + ".tmp")) return "the settings writer left its temporary file";
+        if (!saved) return File.ReadAllBytes(file).SequenceEqual(before) ? null : "the settings writer refused the file but changed it";
+        var again = GameSettings.Load();
+        return again.MusicVolume == s.MusicVolume ? null : $"the settings written read back with the volume {again.MusicVolume}, not {s.MusicVolume}";
     }
 
     static string? OutOfRange(GameSettings s)

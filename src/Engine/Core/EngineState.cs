@@ -75,12 +75,17 @@ public sealed class EngineState
     // Log
     internal readonly object logLock = new();
     internal StreamWriter? logFile;
+    internal string? logPath;
     internal Action<LogLevel, string>? logged;
     internal bool echoToConsole = true;
+
+    // what whole-file writes go through (Disk.Current)
+    internal IDisk? disk;
 
     // Session
     internal string? dataPath, configPath, statePath;
     internal int frameRateCap = Session.DefaultFrameRateCap;
+    internal bool screenCovered;
     internal bool isFocused = true;
     internal bool quitRequested;
     internal bool isHeadless;
@@ -88,6 +93,7 @@ public sealed class EngineState
     // Scenes
     internal readonly Dictionary<int, (string name, Action build)> scenes = new();
     internal GameEvent<int> sceneLoaded = new("Scenes.Loaded");
+    internal int scenesLoaded;
 
     // Settings the game gives the engine
     internal bool fullScreen;

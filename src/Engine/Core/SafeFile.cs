@@ -45,14 +45,18 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Reads at most <paramref name="limit"/> bytes; a longer file (or an endless device) is refused, not read.</summary>
+    /// <summary>
+    /// Reads at most <paramref name="limit"/> bytes of a regular file; a longer file is refused, not read, and
+    /// a FIFO, a device or a folder at the name is refused at once (opened without waiting, never read).
+    /// </summary>
     public static bool TryReadBytes(string path, out byte[] bytes, out string fault, long limit = MaxTextBytes)
     {
         bytes = [];
         fault = "";
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var fs = OpenRegular(path, out fault);
+            if (fs == null) return false;
             if (fs.CanSeek && fs.Length > limit) { fault = TooLarge(fs.Length, limit); return false; }
             using var ms = new MemoryStream();
             var buffer = new byte[81920];
@@ -72,6 +76,25 @@ public static class SafeFile
         }
     }
 
+    /// <summary>The file opened for reading, or null with the fault when something other than a regular file has the name.</summary>
+    static FileStream? OpenRegular(string path, out string fault)
+    {
+        fault = "";
+        if (Directory.Exists(path)) { fault = "a folder stands at this name, not a regular file; not read"; return null; }
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // without waiting: a FIFO with no writer would hold the game here for good
+        int fd = Posix.Open(path, Posix.O_RDONLY | Posix.O_NONBLOCK | Posix.O_CLOEXEC, 0);
+        if (fd < 0) throw Posix.Fault("cannot open", path);
+        int type = Posix.FileType(fd);
+        if (type >= 0 && type != Posix.S_IFREG)
+        {
+            Posix.Close(fd);
+            fault = $"{Posix.TypeName(type)} stands at this name, not a regular file; not read";
+            return null;
+        }
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
+    }
+
     static string TooLarge(long length, long limit) =>
         length >= 0 ? $"the file is {length} bytes, more than the {LimitText(limit)} a file may hold; not read"
         : $"the file is more than the {LimitText(limit)} a file may hold; not read";
@@ -89,54 +112,75 @@ public static class SafeFile
     /// </summary>
     public static FileStream CreateNew(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
-    /// <summary>Opens the file for appending, creating it when absent; a symbolic link at the name is refused.</summary>
+    /// <summary>
+    /// Opens the file for appending, creating it when absent; a symbolic link at the name is refused, and so
+    /// is anything but a regular file (a FIFO is opened without waiting and let go).
+    /// </summary>
     public static FileStream OpenAppend(string path)
     {
         // elsewhere open's variadic mode argument is not passed the way a plain call passes it
         if (OperatingSystem.IsLinux())
         {
-            int fd = Posix.Open(path, Posix.O_WRONLY | Posix.O_APPEND | Posix.O_CREAT | Posix.O_CLOEXEC | Posix.NoFollow, 0b110_100_100);
+            int fd = Posix.Open(path, Posix.O_WRONLY | Posix.O_APPEND | Posix.O_CREAT | Posix.O_CLOEXEC | Posix.O_NONBLOCK | Posix.NoFollow, 0b110_100_100);
             if (fd < 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
-                throw new IOException(errno == Posix.ELOOP ? $"{path} is a symbolic link; not followed" : $"cannot open {path} (error {errno})");
+                throw errno switch
+                {
+                    Posix.ELOOP => new IOException($"{path} is a symbolic link; not followed"),
+                    Posix.ENXIO => new IOException($"{path}: a FIFO stands at this name, not a regular file; not written"),
+                    Posix.EISDIR => new IOException($"{path}: a folder stands at this name, not a regular file; not written"),
+                    _ => new IOException($"cannot open {path}: {Marshal.GetPInvokeErrorMessage(errno)} (error {errno})"),
+                };
             }
+            int type = Posix.FileType(fd);
+            if (type >= 0 && type != Posix.S_IFREG)
+            {
+                Posix.Close(fd);
+                throw new IOException($"{path}: {Posix.TypeName(type)} stands at this name, not a regular file; not written");
+            }
+            // a regular file never waits; the flag goes so writes behave as they always do
+            Posix.Fcntl(fd, Posix.F_SETFL, Posix.Fcntl(fd, Posix.F_GETFL, 0) & ~Posix.O_NONBLOCK);
             return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
         }
         if (IsLink(path)) throw new IOException($"{path} is a symbolic link; not followed");
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
 
+    /// <summary>
+    /// Takes the lock file at the path for this process alone, or null with the reason when another process
+    /// holds it. The lock lasts until the returned handle is disposed or the process ends, however it ends.
+    /// </summary>
+    public static IDisposable? TryLock(string path, out string fault)
+    {
+        fault = "";
+        if (OperatingSystem.IsLinux())
+        {
+            int fd = Posix.Open(path, Posix.O_RDWR | Posix.O_CREAT | Posix.O_CLOEXEC | Posix.O_NONBLOCK | Posix.NoFollow, 0b110_100_100);
+            if (fd < 0) { fault = Posix.Fault("cannot open the lock", path).Message; return null; }
+            if (Posix.Flock(fd, Posix.LOCK_EX | Posix.LOCK_NB) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                Posix.Close(fd);
+                fault = errno == Posix.EAGAIN ? "held by another copy of the game" : $"cannot lock {path}: {Marshal.GetPInvokeErrorMessage(errno)}";
+                return null;
+            }
+            return new SafeFileHandle(fd, ownsHandle: true);
+        }
+        try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (IOException e) { fault = "held by another copy of the game (" + e.Message + ")"; return null; }
+    }
+
     /// <summary>Flushes a directory, so a rename inside it survives a power cut. Best effort where the system has no such step.</summary>
     public static void FlushDirectory(string directory)
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
-        int fd = Posix.Open(directory, Posix.O_RDONLY | Posix.O_CLOEXEC, 0);
+        int fd = Posix.Open(directory, Posix.O_RDONLY | (OperatingSystem.IsLinux() ? Posix.O_CLOEXEC : 0), 0);
         if (fd < 0) throw new IOException($"cannot open the directory {directory} to flush it (error {Marshal.GetLastPInvokeError()})");
         try
         {
             if (Posix.Fsync(fd) != 0) throw new IOException($"cannot flush the directory {directory} (error {Marshal.GetLastPInvokeError()})");
         }
         finally { Posix.Close(fd); }
-    }
-
-    static class Posix
-    {
-        public const int O_RDONLY = 0, O_WRONLY = 1;
-        // Linux values, used only there; O_CLOEXEC is what the flush opens with elsewhere too
-        public const int O_CREAT = 0x40, O_APPEND = 0x400;
-        public static readonly int O_CLOEXEC = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : 0x100000;
-        // the one flag whose value differs between Linux machines
-        public static readonly int NoFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
-        public const int ELOOP = 40;
-
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int fd);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int fd);
     }
 }

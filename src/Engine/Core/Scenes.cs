@@ -23,5 +23,12 @@ public static class Scenes
     public static void LoadNow(int index) => World.Current.scenes.LoadNow(World.Current, index);
 
     internal static bool TryGet(int index, out (string name, Action build) scene) => _scenes.TryGetValue(index, out scene);
-    internal static void RaiseLoaded(int index) => EngineState.Current.sceneLoaded.Raise(index);
+    /// <summary>How many scenes were built so far: a change tells that a new scene's first frames, drawn under its fade-in, are here.</summary>
+    public static int LoadCount => EngineState.Current.scenesLoaded;
+
+    internal static void RaiseLoaded(int index)
+    {
+        EngineState.Current.scenesLoaded++;
+        EngineState.Current.sceneLoaded.Raise(index);
+    }
 }

@@ -61,6 +61,11 @@ public static class Session
     public static bool IsFocused { get => S.isFocused; internal set => S.isFocused = value; }
     public static bool QuitRequested { get => S.quitRequested; private set => S.quitRequested = value; }
     public static bool IsHeadless { get => S.isHeadless; internal set => S.isHeadless = value; }
+    /// <summary>
+    /// Set by the game while nothing of play shows (a loading screen, a fader over the screen): the platform
+    /// does its pausing work (a full collection) only then.
+    /// </summary>
+    public static bool ScreenCovered { get => S.screenCovered; set => S.screenCovered = value; }
 
     public static void Quit()
     {

@@ -24,10 +24,25 @@ public sealed class EngineHost
     /// <summary>Microseconds of the last world step and of the last whole frame's work (the wait for the frame-rate cap left out).</summary>
     public double LastUpdateMicros { get; set; }
     public double LastFrameMicros { get; set; }
+    /// <summary>
+    /// Processor microseconds the game thread spent on the last world step and on the last whole frame (the
+    /// library call that swaps the picture and waits for the cap left out); -1 where the system cannot tell.
+    /// </summary>
+    public double LastUpdateCpuMicros { get; private set; } = -1;
+    public double LastFrameCpuMicros { get; private set; } = -1;
+    /// <summary>Whether processor times are taken at all: only when someone reads them.</summary>
+    public bool MeasuresCpu { get; set; }
+    /// <summary>
+    /// Whether each frame builds its draw list. A window always does; a headless run builds none (the list is
+    /// most of a crowded frame's cost and nobody looks at it) unless something that reads the picture, a
+    /// screenshot or a film strip, turns this on.
+    /// </summary>
+    public bool BuildsDrawList { get; set; }
 
     public EngineHost(IPlatform platform)
     {
         this.Platform = platform;
+        BuildsDrawList = !platform.IsHeadless;
         AudioSystem.Output = platform.Audio;
         Session.IsHeadless = platform.IsHeadless;
         Clock.WallFollowsFrames = platform.IsHeadless;
@@ -36,6 +51,7 @@ public sealed class EngineHost
     public void RunFrame()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        double c0 = MeasuresCpu ? ThreadClock.CpuMicros() : -1;
         float dt = Platform.BeginFrame();
         Platform.PollInput(Input.State);
         Script?.Apply(Frame, Input.State);
@@ -46,12 +62,22 @@ public sealed class EngineHost
             Array.Copy(Input.State.Held, _personHeld, InputState.KeyCount);
             Feed(Input.State);
         }
+        double c1 = MeasuresCpu ? ThreadClock.CpuMicros() : -1;
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // a scene change brings a new world: the choice goes to whichever world steps
+        RenderSystem.Of(World.Current).Enabled = BuildsDrawList || !Platform.IsHeadless;
         World.Current.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        double c2 = MeasuresCpu ? ThreadClock.CpuMicros() : -1;
         if (Feed != null) Array.Copy(_personHeld, Input.State.Held, InputState.KeyCount);
         Platform.Present(RenderSystem.Of(World.Current).DrawList);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        double c3 = MeasuresCpu ? ThreadClock.CpuMicros() : -1;
+        if (c0 >= 0 && c3 >= 0)
+        {
+            LastUpdateCpuMicros = c2 - c1;
+            LastFrameCpuMicros = Math.Max(LastUpdateCpuMicros, c3 - c0 - Platform.FrameCapWaitCpuMicros);
+        }
         double f = 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastUpdateMicros = (t2 - t1) * f;
         LastFrameMicros = Math.Max(LastUpdateMicros, (t3 - t0) * f - Platform.FrameCapWaitMicros);

@@ -19,6 +19,8 @@ public interface IPlatform : IDisposable
     void Present(DrawList list);
     /// <summary>Microseconds of the last <see cref="Present"/> spent waiting for the frame-rate cap (with what cannot be told apart from it), not working.</summary>
     double FrameCapWaitMicros => 0;
+    /// <summary>Processor microseconds the game thread used inside that same call (a busy part of the wait, the swap).</summary>
+    double FrameCapWaitCpuMicros => 0;
     /// <summary>Saves the last painted frame as PNG.</summary>
     bool SaveScreenshot(string path, out string message);
     IAudioOutput Audio { get; }

@@ -17,4 +17,6 @@ public struct DrawCommand
     public float Rotation;
     public ByteColor Color;
     public bool MirrorX, MirrorY;
+    /// <summary>Every pixel of it is opaque: drawn without blending, which costs a software rasterizer much less.</summary>
+    public bool Opaque;
 }

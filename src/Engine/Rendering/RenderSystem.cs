@@ -174,7 +174,7 @@ public sealed class RenderSystem : WorldPart
             // cull what is surely off screen
             float reach = MathF.Max(w, h);
             if (p.X + reach < cpos.X - halfW || p.X - reach > cpos.X + halfW || p.Y + reach < cpos.Y - halfH || p.Y - reach > cpos.Y + halfH) continue;
-            list.Add(new DrawCommand
+            var c = new DrawCommand
             {
                 Texture = s.Texture,
                 Source = s.Rect,
@@ -188,7 +188,50 @@ public sealed class RenderSystem : WorldPart
                 Color = r.Color.ToByteColor(),
                 MirrorX = (scale.X < 0) != r.MirrorX,
                 MirrorY = (scale.Y < 0) != r.MirrorY,
-            });
+                Opaque = r.Opaque,
+            };
+            // a quad wider or taller than the screen (a backdrop layer) is cut to what shows: the card's
+            // rasterizer would otherwise fill and blend the whole of it
+            if (c.Rotation == 0f && !CropToScreen(ref c)) continue;
+            list.Add(c);
         }
+    }
+
+    /// <summary>
+    /// Cuts an unturned quad and its source rectangle to the virtual screen, with its edges on whole pixels
+    /// as the window rounds them, so every pixel shown samples the texel it sampled before. False when
+    /// nothing of it shows.
+    /// </summary>
+    internal static bool CropToScreen(ref DrawCommand c)
+    {
+        float w = MathF.Abs(c.Width), h = MathF.Abs(c.Height);
+        // the window puts the top-left corner on a whole pixel, y counted downwards
+        float left = MathF.Floor(c.X - c.PivotX * w + 0.5f);
+        float top = MathF.Floor(GameView.Height - c.Y - (1f - c.PivotY) * h + 0.5f);
+        float right = left + w, bottom = top + h;
+        if (left >= 0f && top >= 0f && right <= GameView.Width && bottom <= GameView.Height) return true;
+        float cl = MathF.Max(left, 0f), ct = MathF.Max(top, 0f);
+        float cr = MathF.Min(right, GameView.Width), cb = MathF.Min(bottom, GameView.Height);
+        if (cr <= cl || cb <= ct) return false;
+        var s = c.Source;
+        if (s.Width == 0f && s.Height == 0f)
+        {
+            if (c.Texture == null) s = default;
+            else s = new Rect(0, 0, c.Texture.Width, c.Texture.Height);
+        }
+        if (c.Texture != null)
+        {
+            float sx = s.Width / w, sy = s.Height / h;
+            float x0 = c.MirrorX ? s.X + (right - cr) * sx : s.X + (cl - left) * sx;
+            float y0 = c.MirrorY ? s.Y + (bottom - cb) * sy : s.Y + (ct - top) * sy;
+            c.Source = new Rect(x0, y0, (cr - cl) * sx, (cb - ct) * sy);
+        }
+        c.X = cl;
+        c.Y = GameView.Height - ct;
+        c.PivotX = 0f;
+        c.PivotY = 1f;
+        c.Width = cr - cl;
+        c.Height = cb - ct;
+        return true;
     }
 }

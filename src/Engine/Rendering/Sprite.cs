@@ -42,6 +42,32 @@ public sealed class Sprite
         }
     }
 
+    bool? _opaque;
+
+    /// <summary>
+    /// Whether every pixel of <see cref="Rect"/> is fully opaque. Measured once, like <see cref="PaintedBounds"/>;
+    /// false when it was not measured before the pixels were let go.
+    /// </summary>
+    public bool Opaque
+    {
+        get
+        {
+            if (_opaque is { } known) return known;
+            if (Texture.PixelsReleased) return false;
+            var tex = Texture;
+            var px = tex.Pixels;
+            int x0 = (int)Rect.X, y0 = (int)Rect.Y, w = (int)Rect.Width, h = (int)Rect.Height;
+            bool all = x0 >= 0 && y0 >= 0 && x0 + w <= tex.Width && y0 + h <= tex.Height;
+            for (int r = 0; all && r < h; r++)
+            {
+                var row = px.AsSpan((y0 + r) * tex.Width + x0, w);
+                for (int c = 0; c < row.Length; c++) if (row[c].A != 255) { all = false; break; }
+            }
+            _opaque = all;
+            return all;
+        }
+    }
+
     /// <summary>Measures <see cref="PaintedBounds"/> now, while the texture still holds its pixels.</summary>
     public void MeasurePainted() => _ = PaintedBounds;
 

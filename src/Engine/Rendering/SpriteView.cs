@@ -12,6 +12,8 @@ public sealed class SpriteView : Logic
     public int DrawLayer { get; set; }
     public bool MirrorX { get; set; }
     public bool MirrorY { get; set; }
+    /// <summary>The sprite has no see-through pixel and its colour is opaque: it is drawn without blending.</summary>
+    public bool Opaque { get; set; }
     internal int _renderSlot = -1;
     /// <summary>The last draw-list build that put this renderer in order.</summary>
     internal int _orderedBuild;

@@ -12,6 +12,13 @@ public static class Assets
         internal Dictionary<string, int>? storeValues;
         internal string? storeDirectory;
         internal bool storeInMemory;
+        internal Dictionary<string, int>? storeLines;
+        internal int storeFaults;
+        internal string? storeFirstFault;
+        internal bool storeFaultTold;
+        internal IDisposable? storeLock;
+        // why the file on disk must not be written over (null: it may)
+        internal string? storeKeptFrom;
         internal string? assetsRoot;
         internal readonly List<(string folder, Template template)> templates = new();
         internal readonly Dictionary<string, TextFile> textCache = new(StringComparer.Ordinal);
@@ -66,20 +73,20 @@ public static class Assets
 
     // ---- text assets ----
 
-    /// <summary>The file behind "xml/Waves": assets/xml/Waves.xml (or .txt); null when there is none or the path would leave the assets.</summary>
+    /// <summary>
+    /// The file behind "xml/Waves": assets/xml/Waves.xml, and no other name, so the game reads exactly the
+    /// file the data check reads; null when there is none or the path would leave the assets.
+    /// </summary>
     public static string? FindTextFile(string path)
     {
         if (path.Contains("..") || Path.IsPathRooted(path)) { Log.Error($"resource path not allowed: {path}"); return null; }
-        foreach (var ext in new[] { ".xml", ".txt", "" })
-        {
-            var file = Path.Combine(AssetsRoot, path + ext);
-            if (File.Exists(file)) return file;
-        }
-        return null;
+        var file = Path.Combine(AssetsRoot, path + ".xml");
+        // a FIFO or a folder at the name is the reader's to refuse, with its message
+        return File.Exists(file) || Directory.Exists(file) ? file : null;
     }
 
     /// <summary>
-    /// Loads "xml/Waves" from assets/xml/Waves.xml (or .txt); null when there is no such file, or (logged)
+    /// Loads "xml/Waves" from assets/xml/Waves.xml; null when there is no such file, or (logged)
     /// when it is larger than <see cref="SafeFile.MaxTextBytes"/> or not valid UTF-8.
     /// </summary>
     public static TextFile? LoadText(string path)

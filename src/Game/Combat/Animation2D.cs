@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Combat;
 
@@ -16,9 +17,30 @@ public sealed class Animation2D : Logic
     /// <summary>Passes to play; negative plays forever (0 also ends up endless after one pass).</summary>
     public int loop = 1;
 
-    public GameEvent onCompleted = new("Animation2D.onCompleted");
+    /// <summary>With <see cref="useDestroy"/>: the template it was made from, which keeps it to show again instead.</summary>
+    public string? poolAs;
 
-    protected override void WhenCreated() => Reset();
+    public GameEvent onCompleted = new("Animation2D.onCompleted");
+    int _passes;
+    bool _ended;
+
+    protected override void WhenCreated()
+    {
+        Reset();
+        _passes = loop;
+    }
+
+    protected override void WhenEnabled()
+    {
+        // shown again from the pool: from its first frame, for as many passes as when it was made
+        if (!_ended) return;
+        _ended = false;
+        curFrame = 0;
+        timer = 0f;
+        loop = _passes;
+        isPlaying = true;
+        if (spriteRenderer != null && sprite.Length > 0) spriteRenderer.Sprite = sprite[0];
+    }
 
     /// <summary>Takes the renderer of this object when none was given.</summary>
     public void Reset()
@@ -45,6 +67,9 @@ public sealed class Animation2D : Logic
         if (before != 1) return;
         isPlaying = false;
         onCompleted.Raise();
-        if (useDestroy) Destroy(Entity);
+        if (!useDestroy) return;
+        _ended = true;
+        if (poolAs != null) SpawnPool.Of(World.Current).Return(poolAs, Entity);
+        else Destroy(Entity);
     }
 }

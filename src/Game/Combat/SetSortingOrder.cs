@@ -13,8 +13,23 @@ public class SetSortingOrder : Logic
     public Vector2 pivot;
     public bool autoSetsortingOder = true;
 
+    bool _startedOnce, _madeOnY;
+    int _madeOrder;
+
+    protected override void WhenCreated() { _madeOnY = BaseSortingOnYPos; _madeOrder = SortingOrder; }
+
     protected override void FirstFrame()
     {
+        _startedOnce = true;
+        if (autoSetsortingOder) SetSorting();
+    }
+
+    protected override void WhenEnabled()
+    {
+        // shown again from a pool: the rule it was made with, at its new place (a caller may set another after)
+        if (!_startedOnce) return;
+        BaseSortingOnYPos = _madeOnY;
+        SortingOrder = _madeOrder;
         if (autoSetsortingOder) SetSorting();
     }
 

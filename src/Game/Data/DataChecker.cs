@@ -27,6 +27,13 @@ public sealed class DataChecker
     /// <summary>Kinds the game names in its data before their fighters are built: missing ones are notes, not faults.</summary>
     public static HashSet<int> PlannedKinds => ThisRun.PlannedKinds;
 
+    /// <summary>
+    /// The folder is the game's whole data (the program's --check-data): every file the stages need is
+    /// required, the story's among them, since a stage without its scenes has no way on. Off, a folder of
+    /// some data files is checked for what it holds.
+    /// </summary>
+    public bool complete;
+
     public DataChecker(Func<string, bool>? templateExists = null)
     {
         _templateExists = templateExists ?? (n => Assets.LoadTemplate(WorldFacts.TemplateFolder + "/" + n) != null);
@@ -45,7 +52,7 @@ public sealed class DataChecker
             if (!File.Exists(file) && File.Exists(flat)) file = flat;
             if (!File.Exists(file))
             {
-                if (reader.Required) faults.Add($"{file}: file not found");
+                if (reader.Required || complete) faults.Add($"{file}: file not found" + (reader.Required ? "" : "; the game needs it to play every stage to its end"));
                 continue;
             }
             CheckFile(reader, file);
@@ -56,6 +63,14 @@ public sealed class DataChecker
     public void CheckFile(IDataFileReader reader, string file) =>
         reader.Check(file, new DataFileReport(file, faults, notes) { checkName = CheckName });
 
+    /// <summary>Whether the game has a template of the name (what a data file names is made from it).</summary>
+    public static bool GameHas(string name) => Assets.LoadTemplate(WorldFacts.TemplateFolder + "/" + name) != null;
+
+    /// <summary>
+    /// The same look-up for the game's own reading of a data file: a name without its template is logged
+    /// with the file and line where the file names it, as the check tells it, and the game skips it.
+    /// </summary>
+    public static readonly Action<DataFileReport, XmlNode, TemplateRef, string> GameNames = (report, n, kind, name) => new DataChecker(GameHas).CheckName(report, n, kind, name);
 
     /// <summary>Beyond the game's own reading: every template a value names must exist.</summary>
     void CheckName(DataFileReport report, XmlNode n, TemplateRef kind, string name)

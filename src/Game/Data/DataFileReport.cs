@@ -28,7 +28,8 @@ public sealed class DataFileReport
     /// <summary>A fault at a line (1 for one of the whole file, such as its encoding).</summary>
     public void FaultAt(int line, string text, bool blocks = false)
     {
-        faults.Add($"{file}:{Math.Max(1, line)}: {text}");
+        // control characters of the file's own text are written out, alike in the log and the check
+        faults.Add(Log.Escape($"{file}:{Math.Max(1, line)}: {text}"));
         if (blocks) blocked = true;
     }
 
@@ -48,7 +49,7 @@ public sealed class DataFileReport
 
     static HashSet<string> Told => ThisRun.Told;
 
-    public void Note(XmlNode n, string text) => notes.Add($"{file}:{WaveData.Line(n)}: {text}");
+    public void Note(XmlNode n, string text) => notes.Add(Log.Escape($"{file}:{WaveData.Line(n)}: {text}"));
 
     internal void Name(XmlNode n, TemplateRef kind, string name) => checkName?.Invoke(this, n, kind, name);
 

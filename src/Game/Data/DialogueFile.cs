@@ -17,6 +17,8 @@ public static class DialogueFile
     public const string LineElement = "DialogueContent";
     /// <summary>The speech boxes of the dialogue panel: Anchor 0 on the left, 1 on the right.</summary>
     public const int SpeechBoxes = 2;
+    /// <summary>The most a speech box shows of a line, and of a speaker's name; more is cut, so memory stays bounded.</summary>
+    public const int MaxText = 160, MaxName = 24;
 
     public static List<DialogueData> Read(XmlElement root, DataFileReport report) => Read(root, report, out _);
 
@@ -76,6 +78,14 @@ public static class DialogueFile
         return ok ? d : null;
     }
 
+    /// <summary>The text, cut to the limit with a fault when longer.</summary>
+    internal static string Cut(XmlElement e, DataFileReport report, string name, string text, int max, string what)
+    {
+        if (text.Length <= max) return text;
+        report.Fault(e, $"{name} is {text.Length} characters long, more than the {max} {what}; cut to {max}");
+        return text[..max];
+    }
+
     static DialogueContent? ReadLine(XmlElement line, DataFileReport report)
     {
         var c = new DialogueContent
@@ -85,6 +95,8 @@ public static class DialogueFile
             Name = line.GetAttribute("Name"),
             Text = line.GetAttribute("Text"),
         };
+        c.Text = Cut(line, report, "Text", c.Text, MaxText, "a speech box shows");
+        c.Name = Cut(line, report, "Name", c.Name, MaxName, "a speech box shows of a name");
         var a = line.GetAttributeNode("Anchor");
         if (a == null) { report.Fault(line, WaveData.NoAttribute(line, "Anchor"), blocks: true); return null; }
         if (!WaveData.TryInt(a.Value, out c.Anchor)) { report.Fault(line, WaveData.NotWhole("Anchor", a.Value), blocks: true); return null; }

@@ -19,6 +19,7 @@ public sealed class EventReader : IDataFileReader
     {
         if (DataFileLoader.Load(file, report)?.DocumentElement is not { } root) return;
         StoryFile.Read(root, report, out var events);
+        StoryFile.CheckLeaving(events, report);
         var ids = new HashSet<int>(events.Select(e => e.eventID));
         foreach (var (stage, trigger, id) in StoryIds.Named())
             if (!ids.Contains(id)) report.Fault(root, $"no <{StoryFile.EventElement}> with ID {id}, which the {trigger} trigger of stage {stage} starts");

@@ -12,10 +12,11 @@ public static class GameData
     public const int defaultCoin = 200;
     public const int defaultTutorial = 1;
 
-    public static int GetPlayer1BestScore() => Store.GetInt(Player1BestScoreKey, defaultBestScore);
+    public static int GetPlayer1BestScore() => Store.GetInt(Player1BestScoreKey, defaultBestScore, 0, int.MaxValue);
     public static void SavePlayer1BestScore(int val) => Store.SetInt(Player1BestScoreKey, val);
 
-    public static int GetPlayer1TotalCoin() => Store.GetInt(Player1TotalCoinKey, defaultCoin);
+    // a negative count is no count: refused like a line that does not read
+    public static int GetPlayer1TotalCoin() => Store.GetInt(Player1TotalCoinKey, defaultCoin, 0, int.MaxValue);
     public static void SavePlayer1TotalCoin(int val) => Store.SetInt(Player1TotalCoinKey, val);
 
     /// <summary>Adds to the stored total (purchases and free coins outside a run).</summary>

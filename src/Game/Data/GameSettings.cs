@@ -84,7 +84,8 @@ public sealed class GameSettings
         else report.FaultAt(1, "file not found, default settings apply");
         report.LogFaults();
         var userFile = Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);
-        if (File.Exists(userFile))
+        // a folder at the name is told, as anything else there that is not a file is
+        if (File.Exists(userFile) || Directory.Exists(userFile))
         {
             var user = new DataFileReport(userFile);
             GameSettingsReader.Apply(s, userFile, s.Copy(), user);

@@ -71,28 +71,20 @@ public static class IOUntility
     public static bool IsDirectoryExists(string path) => Directory.Exists(path);
 
     /// <summary>
-    /// A new temporary file, flushed, then renamed over the target and the folder flushed: a crash leaves the
-    /// old file or the new one, and a symbolic link planted at either name is never written through.
+    /// A new temporary file, written and flushed with every error seen, then renamed over the target and the
+    /// folder flushed (<see cref="Disk.WriteWhole"/>): a crash leaves the old file or the new one, a failure
+    /// leaves the old one, and a symbolic link planted at either name is never written through.
     /// </summary>
     static bool WriteReplacing(string path, byte[] bytes)
     {
-        var tmp = path + ".tmp";
         try
         {
-            if (File.Exists(tmp) || SafeFile.IsLink(tmp)) File.Delete(tmp);
-            using (var fs = SafeFile.CreateNew(tmp))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            SafeFile.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Disk.WriteWhole(path, bytes);
             return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
             Log.Error($"{path}: cannot write ({e.Message}); the previous file is unchanged");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception e2) when (IsFileError(e2)) { }
             return false;
         }
     }

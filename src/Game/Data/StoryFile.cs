@@ -17,6 +17,12 @@ public static class StoryFile
     public const string FileName = "Event";
     public const string EventElement = "Event";
 
+    // where a story may send the player and the camera: the street's length and the floor band the player
+    // walks on (a point off it is never reached), the camera's height and distance around the shipped ones
+    public const float StreetLeft = -10f, StreetRight = 60f;
+    public const float FloorTop = -1.1f, FloorBottom = -5f;
+    public const float CameraLow = -2f, CameraHigh = 2f, CameraNear = -20f, CameraFar = -1f;
+
     /// <summary>The step kind an element name stands for, or null: a case-sensitive substring test in a fixed order.</summary>
     public static EventType? KindOf(string elementName)
     {
@@ -99,6 +105,10 @@ public static class StoryFile
                 if (roleAttr == null) report.Fault(step, WaveData.NoAttribute(step, "role"), blocks: true);
                 bool posOk = TryVector(step, report, out var pos);
                 if (roleAttr == null || !posOk) return null;
+                pos = new Vector3(
+                    Within(step, report, "x", pos.X, StreetLeft, StreetRight, "the street"),
+                    Within(step, report, "y", pos.Y, FloorBottom, FloorTop, "the floor the player walks on"),
+                    Within(step, report, "z", pos.Z, -1f, 1f, "the street"));
                 if (!roleAttr.Value.Contains("Player", StringComparison.Ordinal))
                     report.Fault(step, $"role \"{roleAttr.Value}\": only the player walks in a story; the step is passed over");
                 return new MoveEvent { role = roleAttr.Value, position = pos, line = line };
@@ -113,7 +123,48 @@ public static class StoryFile
                 return new ExchangeStageEvent { targetID = target, line = line };
             }
             default:
-                return TryVector(step, report, out var cam) ? new CameraEvent { position = cam, line = line } : null;
+            {
+                if (!TryVector(step, report, out var cam)) return null;
+                cam = new Vector3(
+                    Within(step, report, "x", cam.X, StreetLeft, StreetRight, "the street"),
+                    Within(step, report, "y", cam.Y, CameraLow, CameraHigh, "the heights the camera shows the street from"),
+                    Within(step, report, "z", cam.Z, CameraNear, CameraFar, "the distances the camera shows the street from"));
+                return new CameraEvent { position = cam, line = line };
+            }
+        }
+    }
+
+    /// <summary>The value within min..max; one outside is a fault and plays as the nearest end.</summary>
+    static float Within(XmlElement e, DataFileReport report, string name, float v, float min, float max, string what)
+    {
+        if (v >= min && v <= max) return v;
+        float used = Math.Clamp(v, min, max);
+        report.Fault(e, $"{name}=\"{e.GetAttribute(name)}\" lies outside {what} ({N(min)} to {N(max)}); {N(used)} used");
+        return used;
+    }
+
+    static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// What would leave a run standing still: a stage's leaving event that does not walk the player off or
+    /// does not change to the stage that follows. The game changes stage by itself after such an event (and
+    /// when the event is missing); the check refuses it.
+    /// </summary>
+    public static void CheckLeaving(IEnumerable<StoryEvent> events, DataFileReport report)
+    {
+        var byId = new Dictionary<int, StoryEvent>();
+        foreach (var e in events) byId.TryAdd(e.eventID, e);
+        foreach (var row in StageTable.Rows)
+        {
+            if (row.IsBoss || !byId.TryGetValue(StoryIds.NextStage(row.Id), out var ev)) continue;
+            int next = row.Id + 1;
+            var exchange = ev.eventList.OfType<ExchangeStageEvent>().ToList();
+            if (exchange.Count == 0)
+                report.FaultAt(ev.line, $"event {ev.eventID} leaves stage {row.Id} but has no <ExchangeStage>: the run would stand still (the game goes on to stage {next} without the scene)");
+            else if (exchange[^1].targetID != next)
+                report.FaultAt(exchange[^1].line, $"event {ev.eventID} leaves stage {row.Id} for stage {exchange[^1].targetID}, not stage {next} that follows: no way on");
+            if (!ev.eventList.OfType<MoveEvent>().Any())
+                report.FaultAt(ev.line, $"event {ev.eventID} leaves stage {row.Id} but has no <Move>: the player is not walked off the stage");
         }
     }
 

@@ -10,6 +10,8 @@ public static class TypingTextFile
 {
     public const string Prologue = "Prologue", Ending = "Ending";
     public const string PageElement = "Content";
+    /// <summary>The most a typed page shows; more is cut, so memory stays bounded.</summary>
+    public const int MaxPage = 400;
 
     public static List<string> Read(XmlElement root, DataFileReport report)
     {
@@ -18,7 +20,7 @@ public static class TypingTextFile
         {
             if (n is not XmlElement e) continue;
             if (e.Name != PageElement) { report.Fault(e, WaveData.UnknownElement(e, root) + "; it is skipped"); continue; }
-            pages.Add(e.GetAttribute("text"));
+            pages.Add(DialogueFile.Cut(e, report, "text", e.GetAttribute("text"), MaxPage, "a page shows"));
         }
         if (pages.Count == 0) report.Fault(root, $"no <{PageElement}> pages: there is nothing to type");
         return pages;

@@ -62,6 +62,9 @@ public sealed class SpawnTools : MySingleLeton<SpawnTools>
             Log.Error($"no SpawnTools in the scene: cannot create \"{templateName}\"");
             return null;
         }
+        // an effect that played out is shown again rather than built anew
+        var again = SpawnPool.Of(World.Current).Take(templateName, position, rotationZ);
+        if (again != null) return again;
         var t = tools.GetTemplateByName(templateName);
         return t == null ? null : t.Create(position, rotationZ);
     }

@@ -40,7 +40,8 @@ public sealed class EnemyWave
                 attackInterval = WaveFileSchema.AttackInterval.Number(e),
                 position = new Vector3(WaveFileSchema.X.Number(pos), WaveFileSchema.Y.Number(pos), WaveFileSchema.Z.Number(pos)),
             };
-            if (WaveFileSchema.SpawnItem.Optional(e) is { } drop) info.spawnItemName = drop;
+            // a drop without its template was told with its line when the file was read: none is left
+            if (WaveFileSchema.SpawnItem.Optional(e) is { } drop && DataChecker.GameHas(drop)) info.spawnItemName = drop;
             enemyInfoList.Add(info);
         }
     }

@@ -152,23 +152,22 @@ public sealed class StageManager : MySingleLeton<StageManager>
         foreach (var item in WaveFileSchema.Item.All(items))
         {
             // a broken entry cannot be placed; the others and the rest of the stage still are
-            var report = new DataFileReport(file);
+            var report = new DataFileReport(file) { checkName = DataChecker.GameNames };
             WaveFileSchema.Item.Check(item, report);
-            if (report.blocked)
-            {
-                foreach (var f in report.faults) Log.Error(f);
-                continue;
-            }
+            // an item without its template is told with its line, once, and not placed
+            report.LogFaults();
+            if (report.blocked) continue;
             try
             {
                 var so = WaveFileSchema.SceneObject.First(item);
                 string name = WaveFileSchema.ItemName.Text(so);
+                if (!DataChecker.GameHas(name)) continue;
                 string leave = WaveFileSchema.SpawnObject.First(item).InnerText.Trim();
                 var p = WaveFileSchema.Position.First(WaveFileSchema.Placement.First(so));
                 var pos = new Vector3(WaveFileSchema.X.Number(p), WaveFileSchema.Y.Number(p), WaveFileSchema.Z.Number(p));
                 var go = SpawnTools.Spawn(name, pos);
                 if (go == null) continue;
-                if (leave.Length > 0 && go.Get<ItemInteractable>() is { } placed)
+                if (leave.Length > 0 && DataChecker.GameHas(leave) && go.Get<ItemInteractable>() is { } placed)
                     placed.item.SpawnObjectOnDestroy = SpawnTools.Instance?.GetTemplateByName(leave);
                 if (holder != null) go.Transform.SetParent(holder, true);
             }
@@ -190,7 +189,8 @@ public sealed class StageManager : MySingleLeton<StageManager>
         var root = XMLManager.GetDoc(WavesFile)?.DocumentElement;
         if (root == null) return null;
         var file = WaveData.FileOf(WavesFile);
-        var report = WaveFileSchema.Check(root, new DataFileReport(file));
+        // names without their template are told here with their line; the spawning skips them
+        var report = WaveFileSchema.Check(root, new DataFileReport(file) { checkName = DataChecker.GameNames });
         report.LogFaults();
         if (report.blocked) return null;
         try

@@ -35,6 +35,8 @@ public sealed class WaveNode : Logic
                 Log.Info($"enemy {kind} is not built yet; its wave skips it");
                 continue;
             }
+            // a kind without its template was told with its line when the file was read
+            if (!DataChecker.GameHas(kind)) continue;
             var enemy = SpawnTools.Spawn(kind, Vector3.Zero);
             if (enemy == null) continue;
             if (enemyListTranform != null) enemy.Transform.SetParent(enemyListTranform.Transform, false);

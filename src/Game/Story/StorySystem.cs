@@ -78,6 +78,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         var root = XMLManager.GetDoc(StoryFile.FileName)?.DocumentElement;
         if (root == null) return;
         var report = new DataFileReport(WaveData.FileOf(StoryFile.FileName));
+        _rootLine = Math.Max(1, WaveData.Line(root));
         var events = StoryFile.Read(root, report);
         report.LogFaults();
         foreach (var e in events) myStoryEventList.Add(e.eventID, e);
@@ -92,16 +93,58 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         InputManager.AutoInputEvent(Vector2.Zero);
         onStoryStart.Raise();
         currentEvnet = getStoryEvent(eventID);
+        _leaving = LeavingTo(eventID);
+        _leavingFrom = GlobalData.stageID;
         if (currentEvnet == null)
         {
             // left in the automatic status the player could never move again: carry on as if it had played
-            Log.Error("there is no story event with ID " + eventID + "; the game goes on without it");
-            CompleteStory();
+            Log.Error($"{Where(_rootLine)}: there is no story event with ID {eventID}; the game goes on without it"
+                + (_leaving is { } to ? $", changing to stage {to} plainly" : ""));
+            if (_leaving == null) { CompleteStory(); return; }
+            if (isPlaying) StopRoutine(_sequence);
+            _sequence = StartRoutine(PlainLeave());
             return;
         }
         // a second start replaces the running scene
         if (isPlaying) StopRoutine(_sequence);
         _sequence = StartRoutine(StartEvnetSequence());
+    }
+
+    int? _leaving;
+    int _leavingFrom;
+    // where the story file's faults are, as the check names them
+    int _rootLine = 1, _stepLine = 1;
+    static string Where(int line) => $"{WaveData.FileOf(StoryFile.FileName)}:{Math.Max(1, line)}";
+
+    /// <summary>The stage a stage's leaving event must bring the run to, or null for other scenes.</summary>
+    static int? LeavingTo(int eventID)
+    {
+        int stage = GlobalData.stageID;
+        if (!StageTable.IsStage(stage) || StageTable.IsBossStage(stage) || eventID != StoryIds.NextStage(stage)) return null;
+        return StageTable.IsStage(stage + 1) ? stage + 1 : null;
+    }
+
+    /// <summary>
+    /// The walk a leaving scene makes before the stage changes: to the right, as far as the street and the
+    /// view let the player go (the next stage is laid out from where he leaves this one).
+    /// </summary>
+    IEnumerator WalkOff()
+    {
+        var player = Entity.FindTagged(Tags.Player);
+        if (player == null) yield break;
+        yield return MoveRoleToPos(player.Name, new Vector3(StoryFile.StreetRight, player.Transform.Position.Y, 0f));
+    }
+
+    /// <summary>The stage change a leaving scene should have made, made without the scene.</summary>
+    IEnumerator PlainLeave()
+    {
+        if (_leaving is { } to && GlobalData.stageID == _leavingFrom)
+        {
+            yield return WalkOff();
+            yield return ExchangeStage(to);
+        }
+        yield return new Sleep(0.5f);
+        CompleteStory();
     }
 
     public void CompleteStory()
@@ -118,6 +161,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         {
             var list = currentEvnet?.eventList;
             if (list == null || i >= list.Count) break;
+            _stepLine = list[i].line;
             switch (list[i])
             {
                 case MoveEvent m:
@@ -128,6 +172,8 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
                     while (!DialogueSystem.IsComplete()) yield return null;
                     break;
                 case ExchangeStageEvent x:
+                    // a leaving scene that does not walk the player off would leave him where the next stage cannot start
+                    if (_leaving != null && !list.OfType<MoveEvent>().Any()) yield return WalkOff();
                     yield return ExchangeStage(x.targetID);
                     break;
                 case CameraEvent c:
@@ -135,6 +181,13 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
                     break;
             }
             yield return null;
+        }
+        // a leaving scene that did not change the stage (a broken story) would leave the run standing still
+        if (_leaving is { } to && GlobalData.stageID < to)
+        {
+            Log.Error($"{Where(currentEvnet?.line ?? 1)}: story event {currentEvnet?.eventID} left stage {_leavingFrom} for stage {GlobalData.stageID}, not stage {to}; the game changes to it plainly");
+            if (currentEvnet?.eventList.OfType<MoveEvent>().Any() != true) yield return WalkOff();
+            yield return ExchangeStage(to);
         }
         yield return new Sleep(0.5f);
         CompleteStory();
@@ -145,7 +198,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
     {
         if (!roleName.Contains("Player", StringComparison.Ordinal))
         {
-            Log.Warn($"story role \"{roleName}\" cannot walk; the step is passed over");
+            Log.Warn($"{Where(_stepLine)}: story role \"{roleName}\" cannot walk; the step is passed over");
             yield break;
         }
         var role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
@@ -156,7 +209,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
         while (!finished)
         {
             if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
-            if (role == null) { Log.Warn($"story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
+            if (role == null) { Log.Warn($"{Where(_stepLine)}: story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
             var d = pos - role.Transform.Position;
             float left = new Vector2(d.X, d.Y).Length();
             if (left <= 0.1f) finished = true;
@@ -170,7 +223,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
             if (Clock.Now >= until)
             {
                 var at = role.Transform.Position;
-                Log.Warn($"story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.Get<PlayerState>()?.currentState}; the scene goes on");
+                Log.Warn($"{Where(_stepLine)}: story: {roleName} did not reach ({pos.X}, {pos.Y}) in {moveTimeLimit} s, stopping at ({at.X:0.##}, {at.Y:0.##}) in state {role.Get<PlayerState>()?.currentState}; the scene goes on");
                 break;
             }
             yield return null;

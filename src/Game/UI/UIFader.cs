@@ -12,6 +12,12 @@ public sealed class UIFader : Logic
     public Image? img;
     IEnumerator? _running;
 
+    /// <summary>True while its picture covers some of the screen (a fade under way, or the screen held dark).</summary>
+    public bool Covering => img != null && img.IsAlive && img.Enabled && img.Entity.IsOn && img.Color.A > 0f;
+
+    protected override void WhenEnabled() => Faders.Of(World.Current).live.Add(this);
+    protected override void WhenDisabled() => Faders.Of(World.Current).live.Remove(this);
+
     protected override void FirstFrame()
     {
         if (img != null) img.Color = new Color(1f, 1f, 1f, 1f);
@@ -42,5 +48,25 @@ public sealed class UIFader : Logic
         img.Color = new Color(c.R, c.G, c.B, to);
         if (disableAtEnd) img.Enabled = false;
         _running = null;
+    }
+}
+
+/// <summary>The world's faders, so a frame can tell whether it is drawn under one.</summary>
+public sealed class Faders : WorldPart
+{
+    public static Faders Of(World world) => world.Part<Faders>();
+    internal readonly List<UIFader> live = new(4);
+
+    // told to the platform once the frame's fades have moved, before it draws
+    protected override void FrameDone(World world) =>
+        Session.ScreenCovered = AnyCovering || Scenes.ActiveSceneIndex == RumbleRoad.Game.Common.GameLevelSceneInfo.Level_Loading;
+
+    public bool AnyCovering
+    {
+        get
+        {
+            for (int i = 0; i < live.Count; i++) if (live[i].Covering) return true;
+            return false;
+        }
     }
 }

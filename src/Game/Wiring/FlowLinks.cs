@@ -23,6 +23,14 @@ public sealed class FlowLinks : Logic
 
     void StageExchanged(int stageId)
     {
+        // the kinds this stage and the next may show are drawn on worker threads now, long before their
+        // first fighter walks on (a boss, its calls and its second figure too)
+        // (an arena is one fight that never walks on)
+        if (Arena.requested <= 0)
+        {
+            GameBoot.PrewarmStage(stageId);
+            GameBoot.PrewarmStage(stageId + 1);
+        }
         Manager?.StageManager_onStageExchanged(stageId);
         // a stage walked on from (the rising platform's too) is written as it is left
         StageCleared();

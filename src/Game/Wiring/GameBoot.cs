@@ -37,10 +37,13 @@ public static class GameBoot
         GameLayers.Register();
         Templates.RegisterAll();
         GameScenes.RegisterAll();
+        // every scene's world tells the platform whether its screen is covered, faders or none
+        Scenes.Loaded += _ => Faders.Of(World.Current);
     }
 
     /// <summary>
-    /// Draws the art of the first scene on worker threads, one kind each, while the window opens: the task
+    /// Draws the art of the first scene on worker threads (after <see cref="RegisterContent"/>: the stage's
+    /// kinds are found through their templates), one kind each, while the window opens: the task
     /// returned is done once it is all drawn, and the caller waits for it before the first frame, so the game
     /// itself still runs on one thread. What the scenes after it need is drawn beside the first frames and
     /// not waited for (a kind asked for before it is done is waited for alone).
@@ -61,7 +64,7 @@ public static class GameBoot
             var street = options.startScene == GameLevelSceneInfo.Level_Game ? first : later;
             street.Add(() => ArtCatalog.Get(PlayerTemplate.Kind));
             int stage = StageTable.IsStage(GlobalData.stageID) ? GlobalData.stageID : 0;
-            foreach (var kind in StreetKinds(options.arena, stage)) street.Add(() => ArtCatalog.Get(kind));
+            foreach (var kind in StreetKinds(options.arena, stage)) if (ArtCatalog.Contains(kind)) street.Add(() => ArtCatalog.Get(kind));
             street.Add(() => _ = EffectArt.texture);
             street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
             // the story's pages and the city map, so neither the prologue nor the map panel waits for its painting
@@ -73,20 +76,40 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// The enemy kinds the street may show at once: an arena's mix, else the kinds the stage's waves name
-    /// (read quietly: the wave system reports the file's faults when it reads it), else every ordinary kind.
+    /// The enemy kinds the street may show: an arena's mix, else the kinds the stage's waves name (read quietly:
+    /// the wave system reports the file's faults when it reads it) with those their bosses call in or turn
+    /// into, else every ordinary kind. The templates must be registered first: a kind without one is left out.
     /// </summary>
-    static IEnumerable<string> StreetKinds(int arena, int stage)
+    public static IReadOnlyList<string> StreetKinds(int arena, int stage)
     {
-        if (arena > 0) return Arena.KindsOf(arena);
-        var report = new DataFileReport(Path.Combine(Assets.AssetsRoot, "xml", "Waves.xml"));
-        var doc = DataFileLoader.Load(report.file, report);
-        var ids = doc?.SelectNodes($"/*/Stage[@ID='{stage}']/Wave/Enemy/@enemyID")?.Cast<System.Xml.XmlNode>()
-            .Select(a => a.Value!.Trim()).Where(HasTemplate).Distinct().ToList();
-        if (ids is not { Count: > 0 }) return EnemyTemplates.Kinds.Select(k => k.id);
-        // a boss that changes shape needs its second figure at once too
-        if (ids.Contains("2004") && HasTemplate("2005")) ids.Add("2005");
+        List<string>? ids;
+        if (arena > 0) ids = Arena.KindsOf(arena).Distinct().ToList();
+        else
+        {
+            var report = new DataFileReport(Path.Combine(Assets.AssetsRoot, "xml", "Waves.xml"));
+            var doc = DataFileLoader.Load(report.file, report);
+            ids = doc?.SelectNodes($"/*/Stage[@ID='{stage}']/Wave/Enemy/@enemyID")?.Cast<System.Xml.XmlNode>()
+                .Select(a => a.Value!.Trim()).Where(HasTemplate).Distinct().ToList();
+            if (ids is not { Count: > 0 }) return EnemyTemplates.Kinds.Select(k => k.id).ToList();
+        }
+        // what a boss brings may bring more in turn
+        for (int i = 0; i < ids.Count; i++)
+            foreach (var more in BossTemplates.BroughtBy(ids[i]))
+                if (!ids.Contains(more) && HasTemplate(more)) ids.Add(more);
         return ids;
+    }
+
+    /// <summary>
+    /// Starts drawing, on worker threads, the art a stage needs that is not drawn yet: its kinds and its
+    /// backdrop. Nothing waits for it; a kind asked for before it is done is waited for alone.
+    /// </summary>
+    public static void PrewarmStage(int stage)
+    {
+        if (!StageTable.IsStage(stage)) return;
+        foreach (var kind in StreetKinds(0, stage))
+            if (ArtCatalog.Contains(kind) && !ArtCatalog.IsGenerated(kind)) Task.Run(() => ArtCatalog.Get(kind));
+        int map = StageTable.MapOf(stage), variant = StageTable.BackdropVariant(stage);
+        Task.Run(() => MapBackdrops.Get(map, variant));
     }
 
     static bool HasTemplate(string id) => Assets.LoadTemplate(SpawnTools.Folder + "/" + id) != null;
@@ -109,6 +132,13 @@ public static class GameBoot
     /// <summary>The run has shown its ending and is back at the start: the menu of the game scene.</summary>
     public static bool BackAtStartAfterEnding() =>
         RunTally.endingReached && Scenes.ActiveSceneIndex == GameLevelSceneInfo.Level_Game && UIManager.Instance?.PanelName == "menu";
+
+    /// <summary>
+    /// Whether the frame is one a player does not see play in: the loading screen, or a fader covering the
+    /// screen. Heavy work (building a scene or a stage) belongs in such frames.
+    /// </summary>
+    public static bool BehindCurtain() =>
+        Scenes.ActiveSceneIndex == GameLevelSceneInfo.Level_Loading || Faders.Of(World.Current).AnyCovering;
 
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()

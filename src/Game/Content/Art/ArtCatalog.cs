@@ -10,6 +10,8 @@ public static class ArtCatalog
     static readonly object _lock = new();
     static readonly Dictionary<string, BodyPlan> _plans = new();
     static readonly Dictionary<string, Lazy<CharacterArt>> _art = new();
+    // which thread drew each kind: the game thread should never have to
+    static readonly Dictionary<string, int> _drawnOn = new();
 
     static ArtCatalog() => Reset();
 
@@ -20,12 +22,16 @@ public static class ArtCatalog
         {
             _plans.Clear();
             _art.Clear();
+            _drawnOn.Clear();
             foreach (var p in Kinds.All) _plans[p.id] = p;
         }
     }
 
     /// <summary>Whether the art of a kind has been generated already.</summary>
     public static bool IsGenerated(string kindId) { lock (_lock) return _art.TryGetValue(kindId, out var a) && a.IsValueCreated; }
+
+    /// <summary>The managed thread that drew the kind's art, or -1 when it is not drawn.</summary>
+    internal static int DrawnOnThread(string kindId) { lock (_lock) return _drawnOn.TryGetValue(kindId, out var t) ? t : -1; }
 
     /// <summary>The plans of every registered kind.</summary>
     public static IReadOnlyList<BodyPlan> All
@@ -44,7 +50,12 @@ public static class ArtCatalog
             if (!_art.TryGetValue(kindId, out art))
             {
                 if (!_plans.TryGetValue(kindId, out var plan)) throw new KeyNotFoundException($"no art kind '{kindId}'");
-                art = new Lazy<CharacterArt>(() => ArtGenerator.Generate(plan), LazyThreadSafetyMode.ExecutionAndPublication);
+                art = new Lazy<CharacterArt>(() =>
+                {
+                    var drawn = ArtGenerator.Generate(plan);
+                    lock (_lock) _drawnOn[kindId] = Environment.CurrentManagedThreadId;
+                    return drawn;
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
                 _art[kindId] = art;
             }
         }

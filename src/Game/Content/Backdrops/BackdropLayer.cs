@@ -34,7 +34,12 @@ public sealed class BackdropLayer
     {
         this.name = name; this.sprite = sprite; this.parallax = parallax; this.DrawOrder = drawOrder; this.worldY = worldY;
         this.tileX = tileX; this.tileY = tileY; this.ridesLift = ridesLift; this.floorTopRow = floorTopRow;
+        // measured now, while the painter's pixels are here: the window lets them go once it has its copy
+        opaque = sprite.Opaque;
     }
+
+    /// <summary>No see-through pixel: a layer with nothing behind it is drawn without blending.</summary>
+    public bool opaque { get; }
 
     public override string ToString() => name;
 }

@@ -47,7 +47,8 @@ public sealed class BackdropView : Logic
             for (int k = 0; k < across * up; k++)
             {
                 var go = new Entity(layer.name, Transform);
-                _copies[i][k] = go.Add(new SpriteView { Sprite = layer.sprite, DrawOrder = layer.DrawOrder });
+                // only the farthest layer has nothing of the stage behind it
+                _copies[i][k] = go.Add(new SpriteView { Sprite = layer.sprite, DrawOrder = layer.DrawOrder, Opaque = i == 0 && layer.opaque });
             }
         }
         if (lift != null) _liftStart = lift.Position;

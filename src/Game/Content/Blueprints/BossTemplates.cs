@@ -27,6 +27,21 @@ public static class BossTemplates
 
     static readonly E[] Blow = { new("impact", "Check4Hit"), new("end", "AttackEnd") };
 
+    // the fighters each boss calls in
+    static readonly string[] FangCalls = { "1001", "1003" }, CraneCalls = { "1001", "1006" }, NullCalls = { "1001", "1007" };
+
+    /// <summary>
+    /// The kinds a boss brings onto the street that no wave names: the fighters it calls in and the figure it
+    /// turns into. Empty for any other kind.
+    /// </summary>
+    public static IReadOnlyList<string> BroughtBy(string kind) => kind switch
+    {
+        "2002" => FangCalls,
+        "2003" => CraneCalls,
+        "2004" => NullCalls.Append(Enemy2004AI.Successor).ToArray(),
+        _ => Array.Empty<string>(),
+    };
+
     public static void RegisterAll()
     {
         Templates.Register(Biker.id, BuildBiker);
@@ -63,7 +78,7 @@ public static class BossTemplates
     {
         var events = new Enemy2002AttackAction
         {
-            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1003" }, maxCount = 2, spawnRate = 0.5f },
+            callEnemyData = new CallEnemyData { enemyIds = FangCalls, maxCount = 2, spawnRate = 0.5f },
         };
         return FighterBuilder.Build(Fang, new Enemy2002AI(), events, FighterBuilder.Graph(Fang.id, new Dictionary<string, E[]>
         {
@@ -79,7 +94,7 @@ public static class BossTemplates
     {
         var ai = new Enemy2003AI
         {
-            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1006" }, maxCount = 2, spawnRate = 0.4f },
+            callEnemyData = new CallEnemyData { enemyIds = CraneCalls, maxCount = 2, spawnRate = 0.4f },
             fastMoveRange = new System.Numerics.Vector2(5f, 1.2f),
             callEnemyRate = 15f,
         };
@@ -100,7 +115,7 @@ public static class BossTemplates
     {
         var ai = new Enemy2004AI
         {
-            callEnemyData = new CallEnemyData { enemyIds = new[] { "1001", "1007" }, maxCount = 2, spawnRate = 0.5f },
+            callEnemyData = new CallEnemyData { enemyIds = NullCalls, maxCount = 2, spawnRate = 0.5f },
         };
         return FighterBuilder.Build(Null, ai, new Enemy2004AttackAction(), FighterBuilder.Graph(Null.id, new Dictionary<string, E[]>
         {

@@ -7,7 +7,7 @@ using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
-/// <summary>The effect templates: one pass of their frames, drawn by depth, then they remove themselves.</summary>
+/// <summary>The effect templates: one pass of their frames, drawn by depth, then they switch off until shown again.</summary>
 public static class EffectTemplates
 {
     public static readonly string[] Names = { "HitEffect", "DefendEffect", "SmokePuffEffect", "PlayerReboundFX" };
@@ -26,7 +26,7 @@ public static class EffectTemplates
         var art = EffectArt.Get(name);
         var go = new Entity(name) { Layer = LayerConst.FXLayer };
         var renderer = go.Add(new SpriteView { Sprite = art.frames[0] });
-        go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = renderer });
+        go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, poolAs = name, spriteRenderer = renderer });
         // sorted as if a little further down (in front) or up (behind): the smoke puff sits at the feet,
         // under the fighter; sparks and flashes go on top
         float depth = name == "SmokePuffEffect" ? 0.1f : -0.5f;

@@ -45,6 +45,8 @@ public static class UiTemplates
         var uiFader = fader.Entity.Add<UIFader>();
         uiFader.img = fader;
 
+        BuildSaveNotice(root.Transform);
+
         var ui = new UIManager { gameBg = gameBg.Entity, Fader = uiFader };
         ui.combatUI = BuildCombat(panels);
         ui.mainMenu = BuildMenu(panels, uiFader);
@@ -60,6 +62,18 @@ public static class UiTemplates
         ui.mainMessageBox = BuildMessageBox(overlays);
         root.Add(ui);
         return root;
+    }
+
+    /// <summary>A strip at the top, over the fader too, that says once when progress cannot be saved.</summary>
+    static void BuildSaveNotice(Transform root)
+    {
+        var holder = UiKit.Holder(root, "SaveNotice");
+        var box = UiKit.Panel(holder.Transform, "Box", new Vector2(0, 238), new Vector2(940, 50));
+        var notice = new SaveNotice { box = box.Entity };
+        notice.label = UiKit.Label(box.Transform, "Words", "", Vector2.Zero, new Vector2(920, 44), 12);
+        box.RaycastTarget = false;
+        box.Entity.SetOn(false);
+        holder.Entity.Add(notice);
     }
 
     // ---------------- the combat interface ----------------

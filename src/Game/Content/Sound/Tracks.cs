@@ -48,7 +48,8 @@ public static class Tracks
 
     public static MusicStyle? Find(string name)
     {
-        foreach (var s in All) if (s.name == name) return s;
+        // by index: an enumerator through the interface would allocate on every ask, and the audio player asks each frame until the track is made
+        for (int i = 0; i < All.Count; i++) if (All[i].name == name) return All[i];
         return null;
     }
 }
