@@ -581,7 +581,9 @@ public class PlaybackRunTests
         {
             Directory.CreateDirectory(dir);
             const string script = "20 hold {Right} 40\n70 hold {Up} 10\n85 hold {Left} 10\n100 hold {Down} 10\n120 tap Z\n135 tap Z\n150 tap X\n"
-                + "240 tap {Enter}\n250 tap {1}\n270 tap {MouseLeft}\n280 tap {PadA}\n300 hold {Right} 60\n370 tap Z\n385 tap X\n600 quit\n";
+                + "240 tap {Enter}\n250 tap {1}\n270 tap {MouseLeft}\n280 tap {PadA}\n300 hold {Right} 60\n370 tap Z\n385 tap X\n"
+                // a shoved enemy stands a little further off: a last string finishes it
+                + "400 tap Z\n415 tap Z\n430 tap X\n600 quit\n";
             var earlier = new Dictionary<string, string>
             {
                 ["Right"] = "RightArrow", ["Up"] = "UpArrow", ["Left"] = "LeftArrow", ["Down"] = "DownArrow",

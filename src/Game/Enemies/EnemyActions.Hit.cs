@@ -41,6 +41,9 @@ public partial class EnemyActions
         {
             animator?.Hit();
             SetEnemyState(ENEMYSTATE.HIT);
+            // a light blow shoves the body back from the one who struck
+            if (inflictor != null && inflictor.IsAlive && inflictor != Entity)
+                BlowPush.Push(Entity, MyTransform.Position.X - inflictor.Transform.Position.X);
         }
         if (hs != null && hs.CurrentHp <= 0 && !isDead)
         {
@@ -75,6 +78,7 @@ public partial class EnemyActions
     /// <summary>One second of sliding away from the inflictor; getting up (or dying) waits for the clip's end.</summary>
     public IEnumerator KnockDown(DIRECTION dir)
     {
+        BlowPush.Stop(Entity);
         float t = 0f;
         float travelSpeed = 4f;
         animator?.Idle(false);

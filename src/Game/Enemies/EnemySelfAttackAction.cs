@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Host;
 
@@ -43,6 +44,8 @@ public class EnemySelfAttackAction : Logic
     {
         if (enemy == null) return;
         GlobalAudioPlayer.PlaySFX(SoundNames.Land);
+        // the feet meet the street: a puff of dust, as the player's landing raises
+        SpawnTools.Spawn(FallArc.DustTemplate, enemy.Transform.Position);
         enemy.AddForceToTarget(0f);
         enemy.SetAction(false);
     }

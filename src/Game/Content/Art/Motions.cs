@@ -283,7 +283,11 @@ public static class Motions
         // --- taking hits ---
         Add(new Motion("Hit", 14, false, new[] { K(0, S), K(1, Recoil), K(3, Recoil with { lean = -12, head = -12 }), K(5, S) }));
         Pose fly1 = Recoil with { lift = 6, rot = 28, farHip = 40, farKnee = 30, nearHip = 30, nearKnee = 40, farShoulder = 130, farElbow = 20, nearShoulder = 150, nearElbow = 20 };
-        Pose fly2 = fly1 with { lift = 13, rot = 58, lean = -10 };
+        // in the air the body turns over: knees tuck, then the legs are thrown up past the head
+        Pose airTuck = fly1 with { lift = 12, rot = 50, lean = -4, head = 10, farHip = 84, farKnee = 104, nearHip = 72, nearKnee = 116, farShoulder = 64, farElbow = 70, nearShoulder = 44, nearElbow = 80 };
+        Pose fly2 = fly1 with { lift = 14, rot = 76, lean = -10, head = -16, farHip = 64, farKnee = 8, nearHip = 44, nearKnee = 22, farShoulder = 172, farElbow = 14, nearShoulder = 150, nearElbow = 30 };
+        // coming down the limbs fly apart: one leg still up, the arms flung out to meet the floor
+        Pose airFall = fly1 with { lift = 9, rot = 66, lean = -8, head = -10, farHip = 86, farKnee = 20, nearHip = 26, nearKnee = 58, farShoulder = 112, farElbow = 36, nearShoulder = 196, nearElbow = 20 };
         // the seat strikes the floor first, then the shoulders with the knees still up, then a small bounce
         Pose seatDown = Recoil with
         {
@@ -296,9 +300,11 @@ public static class Motions
         {
             K(0, Recoil),
             K(1, fly1, "slideStart", Ease.Out),
-            K(3, fly2, e: Ease.In),
+            K(2, airTuck),
+            K(3, fly2),
+            K(4, airFall, e: Ease.In),
             K(5, seatDown, "land", Ease.Out),
-            K(6, backDown, e: Ease.Out),
+            K(6, backDown, "bounce", Ease.Out),
             K(7, bounce, e: Ease.In),
             K(8, Lying with { face = Face.Out }, "slideStop"),
             K(14, Lying with { face = Face.Out }, "getUp"),
@@ -311,9 +317,11 @@ public static class Motions
         {
             K(0, Recoil),
             K(1, fly1, "slideStart", Ease.Out),
-            K(3, fly2, e: Ease.In),
+            K(2, airTuck),
+            K(3, fly2),
+            K(4, airFall, e: Ease.In),
             K(5, seatDown, "land", Ease.Out),
-            K(6, backDown, e: Ease.Out),
+            K(6, backDown, "bounce", Ease.Out),
             K(7, bounce, e: Ease.In),
             K(8, Lying with { face = Face.Out }, "slideStop"),
             K(11, Lying with { face = Face.Out, farShoulder = 170, nearKnee = 30 }),

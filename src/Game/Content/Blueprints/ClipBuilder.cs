@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Animation;
+using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Content.Art;
 
 namespace RumbleRoad.Game.Content.Blueprints;
@@ -48,5 +49,15 @@ public static class ClipBuilder
         int f = art.markers.TryGetValue(marker, out var m) ? m : fallbackFrame;
         f = Math.Clamp(f, 0, Math.Max(0, art.frames.Length - 1));
         return clip.Length * f / art.frames.Length;
+    }
+
+    /// <summary>Lets <paramref name="arc"/> throw the figure while the fall clip <paramref name="clipName"/>, drawn from <paramref name="art"/>, plays.</summary>
+    public static FallArc WatchFall(FallArc arc, ClipArt art, string clipName)
+    {
+        int n = art.frames.Length;
+        int land = art.markers.TryGetValue("land", out var l) ? l : n / 4;
+        int bounce = art.markers.TryGetValue("bounce", out var b) ? b : land + 1;
+        int settle = art.markers.TryGetValue("slideStop", out var s) ? s : bounce + 2;
+        return arc.Watch(clipName, n, land, bounce, settle);
     }
 }

@@ -75,6 +75,9 @@ public static class EnemyTemplates
         gfx.Add(new Animator { Controller = Controller(k, art) });
         gfx.Add<EnemyAnimator>();
         gfx.Add<EnemyDownPose>();
+        var fall = gfx.Add<FallArc>();
+        ClipBuilder.WatchFall(fall, art.Clip("KnockDown"), k.id + "_KnockDown");
+        ClipBuilder.WatchFall(fall, art.Clip("Death"), k.id + "_Death");
 
         root.Add(new EnemyAI
         {

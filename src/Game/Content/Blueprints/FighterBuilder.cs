@@ -45,6 +45,9 @@ public static class FighterBuilder
         gfx.Add(new Animator { Controller = graph });
         gfx.Add<EnemyAnimator>();
         gfx.Add<EnemyDownPose>();
+        var fall = gfx.Add<FallArc>();
+        ClipBuilder.WatchFall(fall, art.Clip("KnockDown"), k.id + "_KnockDown");
+        ClipBuilder.WatchFall(fall, art.Clip("Death"), k.id + "_Death");
         if (events != null)
         {
             var hand = new Entity("AttackPos", gfx.Transform);

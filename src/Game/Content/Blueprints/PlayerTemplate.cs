@@ -44,6 +44,9 @@ public static class PlayerTemplate
         var gfx = gfxGo.Add(new SpriteView { Sprite = art.Clip("Idle").frames[0] });
         gfxGo.Add(new Animator { Controller = Controller(art) });
         var anim = gfxGo.Add<PlayerAnimator>();
+        var fall = gfxGo.Add<FallArc>();
+        ClipBuilder.WatchFall(fall, art.Clip("KnockDown"), "KnockDown");
+        ClipBuilder.WatchFall(fall, art.Clip("Death"), "Death");
         // held weapons hang in the figure's near hand: the bone starts where it is when the figure stands
         // and follows the fist frame by frame
         var weaponBone = new Entity("WeaponBone", gfxGo.Transform).Transform;
