@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Storage;
 
 namespace RumbleRoad.Engine.Platform;
 
@@ -11,27 +12,6 @@ namespace RumbleRoad.Engine.Platform;
 public static class Png
 {
     static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
-    static readonly uint[] CrcTable = MakeCrcTable();
-
-    static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    /// <summary>CRC-32 as PNG chunks use it (over the chunk type and data).</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data, uint crc = 0)
-    {
-        uint c = crc ^ 0xFFFFFFFFu;
-        foreach (byte b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
 
     public static void Write(string path, ReadOnlySpan<ByteColor> pixels, int width, int height)
     {
@@ -100,7 +80,7 @@ public static class Png
         type.CopyTo(head[4..]);
         s.Write(head);
         s.Write(data);
-        uint crc = Crc32(data, Crc32(type));
+        uint crc = Crc32.Of(data, Crc32.Of(type));
         Span<byte> tail = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
         s.Write(tail);

@@ -1,6 +1,6 @@
 namespace RumbleRoad.Engine.Storage;
 
-/// <summary>CRC-32 (the polynomial of zip and PNG): for the store's check line.</summary>
+/// <summary>CRC-32 (the polynomial of zip and PNG): the store's check line and PNG chunks.</summary>
 public static class Crc32
 {
     static readonly uint[] Table = MakeTable();
