@@ -42,13 +42,13 @@ public sealed class StagingTally
         var player = world.FindFirst<PlayerCombat>();
         if (cam == null || player == null || player.isDead) { _together.Clear(); _figTogether.Clear(); _coveredRun = 0; return; }
         var pm = player.Get<PlayerMovement>();
-        if (pm?.GFX is { } pg && Body(pg) is { } pr) _bodies.Add((player.Entity, pr, pg.DrawOrder, false));
+        if (pm?.GFX is { } pg && FigureExtent.DrawnRect(pg) is { } pr) _bodies.Add((player.Entity, pr, pg.DrawOrder, false));
         bool bossFight = false;
         foreach (var e in world.FindAll<EnemyActions>())
         {
             if (!e.Enabled || !e.Entity.IsOn || e.isDead || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
             var view = e.GFX?.Get<SpriteView>();
-            if (view == null || Body(view) is not { } r) continue;
+            if (view == null || FigureExtent.DrawnRect(view) is not { } r) continue;
             bool boss = e is EnemyBossAI;
             bossFight |= boss;
             _bodies.Add((e.Entity, r, view.DrawOrder, boss));
@@ -83,21 +83,6 @@ public sealed class StagingTally
         _coveredRun = covered ? _coveredRun + 1 : 0;
         if (_coveredRun > coveredMostFrames) coveredMostFrames = _coveredRun;
         if (_coveredRun > LongFrames) coveredLongFrames++;
-    }
-
-    /// <summary>Where a fighter's painted pixels lie in the world on this frame; null when none are.</summary>
-    public static Rect? Body(SpriteView view)
-    {
-        if (!view.Enabled || view.Sprite is not { } s) return null;
-        var ext = FigureExtent.Measure(s);
-        if (ext.left + ext.right <= 0f) return null;
-        var t = view.Transform;
-        var scale = t.WorldScale;
-        float kx = MathF.Abs(scale.X) / s.PixelsPerUnit, ky = MathF.Abs(scale.Y) / s.PixelsPerUnit;
-        bool mirrored = (scale.X < 0) != view.MirrorX;
-        float left = mirrored ? ext.right : ext.left, right = mirrored ? ext.left : ext.right;
-        var p = t.Position;
-        return new Rect(p.X - left * kx, p.Y - ext.below * ky, (left + right) * kx, (ext.below + ext.above) * ky);
     }
 
     /// <summary>Whether two bodies have overlapped too much for too long; pairs that overlap now carry their count on.</summary>
