@@ -20,6 +20,8 @@ public sealed class GameSettings
     public INPUTTYPE Player2_Input = INPUTTYPE.KEYBOARD;
     /// <summary>How hard the fight is; each level's values are in the data file "Difficulty.xml".</summary>
     public GameDifficulty Difficulty = GameDifficulty.Normal;
+    /// <summary>Who plays beside a player alone: nobody, or the bot as player 2.</summary>
+    public PartnerKind Partner = PartnerKind.None;
     public bool CameraBacktrack;
     public int MaxAttackers = 3;
     /// <summary>Key of the scrambled data copies: 5 printable ASCII characters.</summary>
@@ -124,3 +126,6 @@ public sealed class GameSettings
 
 /// <summary>The three fights a run can be played at; Normal is the game as designed.</summary>
 public enum GameDifficulty { Easy, Normal, Hard }
+
+/// <summary>The second player of a run started alone.</summary>
+public enum PartnerKind { None, Bot }
