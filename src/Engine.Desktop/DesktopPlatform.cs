@@ -270,7 +270,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
             SetTextureFilter(_target.Texture, _smoothApplied ? TextureFilter.Bilinear : TextureFilter.Point);
         }
 
-        _textures.Settle();
+        _textures.Prepare(list.Items);
         BeginTextureMode(_target);
         var cc = list.ClearColor.ToByteColor();
         ClearBackground(new RlColor(cc.R, cc.G, cc.B, (byte)255));

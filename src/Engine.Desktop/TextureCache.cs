@@ -3,6 +3,7 @@ using static Raylib_cs.Raylib;
 using EngineTexture = RumbleRoad.Engine.Rendering.Picture;
 using GpuTexture = Raylib_cs.Texture2D;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Desktop;
 
@@ -17,9 +18,9 @@ internal readonly struct PlacedTexture
 /// <summary>
 /// Engine textures on the graphics card: uploaded on first use and after each Apply, dropped when idle. Once a
 /// texture is on the card its pixels are let go (unless the texture keeps them); such a texture stays on
-/// the card, since it could not be uploaded again. Those that let their pixels go and fit share a few large
-/// pages, so a frame full of fighters, effects and items draws from one or two textures: every switch of
-/// texture ends a batch, and a crowd of many kinds otherwise switches at almost every quad.
+/// the card, since it could not be uploaded again. The pictures a frame meets for the first time that let
+/// their pixels go share one page, packed before the frame is drawn and sized to what it holds: every switch
+/// of texture ends a batch, and a crowd of many kinds would otherwise switch at almost every quad.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -35,24 +36,20 @@ internal sealed unsafe class TextureCache : IDisposable
         public bool Resident;
     }
 
-    /// <summary>A shared texture filled in shelves, top to bottom, each shelf left to right; it grows downwards as it fills.</summary>
-    sealed class Page
-    {
-        public GpuTexture Gpu;
-        public int Height;
-        public readonly List<(int Y, int Height, int CursorX)> Shelves = new(8);
-        public int Bottom;
-    }
-
     /// <summary>
-    /// A shared page is this wide and grows this many rows at a time, up to its tallest: a street's whole cast
-    /// (the hero, four enemy kinds, effects, items) and its backdrop fit on one, and a page holds little
-    /// more than what is on it (a driver that draws in software keeps the whole of it in memory).
+    /// The largest page: a street's whole cast (the hero, four enemy kinds, effects, items), its backdrop and
+    /// the interface fit on one. A page is no larger than what it holds needs: a driver that draws in
+    /// software keeps all of it in memory.
     /// </summary>
-    public const int PageWidth = 4096, PageStep = 256, PageMaxHeight = 4096;
+    public const int PageMaxSide = 4096;
     /// <summary>Each picture on a page is ringed by a copy of its own edge, so a sample at the edge finds what clamping found before.</summary>
     const int Ring = 1;
-    readonly List<Page> _pages = new(4);
+    readonly List<GpuTexture> _pages = new(8);
+    readonly List<EngineTexture> _batch = new(32);
+    readonly HashSet<int> _inBatch = new(32);
+    // a cached delegate: the batch is sorted tallest first for the shelves
+    static readonly Comparison<EngineTexture> _tallestFirst = static (a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : b.Width.CompareTo(a.Width);
+    EngineTexture? _white;
 
     /// <summary>Past this many bytes of pixels let go, a collection hands the memory back at the end of the frame.</summary>
     const long CollectAfterBytes = 4L << 20;
@@ -93,12 +90,8 @@ internal sealed unsafe class TextureCache : IDisposable
                 _warnedNoPixels = true;
                 return default;
             }
-            e = new Entry { Version = t.Version };
-            bool waits = false;
-            if (!t.KeepPixels && t.Width + 2 * Ring <= PageWidth && t.Height + 2 * Ring <= PageMaxHeight) waits = !PlaceOnPage(t, e) && _waiting.Count > 0 && _waiting[^1].Entry == e;
-            else e.Gpu = Upload(t);
-            // one waiting for a page keeps its pixels until it moves there
-            if (e.Gpu.Id != 0 && !waits)
+            e = new Entry { Gpu = Upload(t), Version = t.Version };
+            if (e.Gpu.Id != 0)
             {
                 _releasedSinceCollect += t.ReleasePixels();
                 e.Resident = t.PixelsReleased;
@@ -109,168 +102,128 @@ internal sealed unsafe class TextureCache : IDisposable
         return new PlacedTexture(e.Gpu, e.X, e.Y);
     }
 
+    /// <summary>Whether a picture goes on a shared page: it lets its pixels go, and fits.</summary>
+    static bool Pageable(EngineTexture t) =>
+        !t.KeepPixels && !t.PixelsReleased && t.Width + 2 * Ring <= PageMaxSide && t.Height + 2 * Ring <= PageMaxSide;
+
     /// <summary>
-    /// The first shelf the picture fits that is not much taller than it, else a new shelf. False when no page
-    /// has room for it as it is; <paramref name="grow"/> is then a page that would have room once taller, or -1.
+    /// Called before a frame is drawn, outside any drawing: the pictures of the frame not on the card yet
+    /// (and a white texel for plain rectangles) are packed onto pages of their own, one page for the lot
+    /// when it fits.
     /// </summary>
-    bool FindRoom(int w, int h, out int at, out int x, out int y, out int grow)
+    public void Prepare(ReadOnlySpan<DrawCommand> items)
     {
-        grow = -1;
-        for (at = 0; at < _pages.Count; at++)
+        EngineTexture? last = null;
+        for (int i = 0; i < items.Length; i++)
         {
-            var p = _pages[at];
-            for (int i = 0; i < p.Shelves.Count; i++)
-            {
-                var (sy, sh, cx) = p.Shelves[i];
-                bool last = i == p.Shelves.Count - 1;
-                if (cx + w > PageWidth || (!last && (h > sh || h < sh / 2))) continue;
-                // the last shelf may grow while the page has room under it
-                if (last && sy + h > p.Height) { if (grow < 0 && sy + h <= PageMaxHeight) grow = at; continue; }
-                x = cx; y = sy;
-                p.Shelves[i] = (sy, Math.Max(sh, h), cx + w);
-                if (last) p.Bottom = sy + Math.Max(sh, h);
-                return true;
-            }
-            if (p.Bottom + h <= p.Height)
-            {
-                x = 0; y = p.Bottom;
-                p.Shelves.Add((y, h, w));
-                p.Bottom += h;
-                return true;
-            }
-            if (grow < 0 && p.Bottom + h <= PageMaxHeight) grow = at;
+            var t = items[i].Texture ?? WhitePicture();
+            // runs of one picture are common: one look-up for each run
+            if (ReferenceEquals(t, last)) continue;
+            last = t;
+            if (_entries.ContainsKey(t.Id) || !Pageable(t) || !_inBatch.Add(t.Id)) continue;
+            _batch.Add(t);
         }
-        x = y = 0;
-        return false;
-    }
-
-    static int Rows(int needed) => Math.Min(PageMaxHeight, (needed + PageStep - 1) / PageStep * PageStep);
-
-    bool NewPage(int h)
-    {
-        int rows = Rows(h);
-        uint id = Rlgl.LoadTexture(null, PageWidth, rows, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) return false;
-        var gpu = new GpuTexture { Id = id, Width = PageWidth, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SetTextureFilter(gpu, TextureFilter.Point);
-        SetTextureWrap(gpu, TextureWrap.Clamp);
-        _pages.Add(new Page { Gpu = gpu, Height = rows });
-        return true;
+        if (_batch.Count == 0) return;
+        _batch.Sort(_tallestFirst);
+        int from = 0;
+        while (from < _batch.Count) from = PackPage(from);
+        _batch.Clear();
+        _inBatch.Clear();
     }
 
     /// <summary>
-    /// Makes a page taller: a new texture with the old one drawn into its top rows, unblended, texel for
-    /// texel. Only between frames: it draws into a target of its own.
+    /// Packs the batch from <paramref name="from"/> onto one new page, in shelves of the tallest first, as
+    /// many as fit, at the width that needs the least area; returns where the rest begins.
     /// </summary>
-    bool Grow(int at, int needed)
+    int PackPage(int from)
     {
-        var p = _pages[at];
-        int rows = Rows(needed);
-        if (rows <= p.Height) return true;
-        uint id = Rlgl.LoadTexture(null, PageWidth, rows, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) return false;
-        var gpu = new GpuTexture { Id = id, Width = PageWidth, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SetTextureFilter(gpu, TextureFilter.Point);
-        SetTextureWrap(gpu, TextureWrap.Clamp);
-        uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) { UnloadTexture(gpu); return false; }
-        Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo)) { Rlgl.UnloadFramebuffer(fbo); UnloadTexture(gpu); return false; }
-        BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = gpu });
-        Rlgl.DisableColorBlend();
-        // a target's rows are stored bottom up: drawing the old page upside down at the bottom of the
-        // picture puts every texel in the same row of the new texture as in the old
-        DrawTexturePro(p.Gpu, new Raylib_cs.Rectangle(0, 0, PageWidth, -p.Height), new Raylib_cs.Rectangle(0, rows - p.Height, PageWidth, p.Height),
-            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        EndTextureMode();
-        Rlgl.UnloadFramebuffer(fbo);
-        UnloadTexture(p.Gpu);
-        p.Gpu = gpu;
-        p.Height = rows;
-        foreach (var kv in _entries) if (kv.Value.Page == at) kv.Value.Gpu = gpu;
-        return true;
-    }
-
-    /// <summary>Pictures waiting, on textures of their own and with their pixels kept, for a page to grow.</summary>
-    readonly List<(EngineTexture Picture, Entry Entry)> _waiting = new(8);
-
-    /// <summary>
-    /// Called between frames, outside any drawing: pages grow for the pictures waiting, which then move
-    /// onto them and let their pixels go.
-    /// </summary>
-    public void Settle()
-    {
-        if (_waiting.Count == 0) return;
-        foreach (var (t, e) in _waiting)
+        int widest = 0;
+        for (int i = from; i < _batch.Count; i++) widest = Math.Max(widest, _batch[i].Width + 2 * Ring);
+        int bestW = 0, bestH = 0, bestEnd = from;
+        long bestArea = long.MaxValue;
+        // widths in steps of 32 from the widest picture: the shelves fill differently at each
+        for (int w = widest; w <= PageMaxSide; w = (w / 32 + 1) * 32)
         {
+            int end = Shelve(from, w, out int h, place: null);
+            long area = (long)w * h;
+            // more pictures on the page first, then less area
+            if (end > bestEnd || (end == bestEnd && area < bestArea)) { bestEnd = end; bestArea = area; bestW = w; bestH = h; }
+        }
+        if (bestEnd == from) bestEnd = from + 1; // cannot happen for a pageable picture; never loop
+        uint id = bestW > 0 ? Rlgl.LoadTexture(null, bestW, bestH, PixelFormat.UncompressedR8G8B8A8, 1) : 0;
+        if (id == 0) return bestEnd; // each of them is uploaded on its own when drawn
+        var page = new GpuTexture { Id = id, Width = bestW, Height = bestH, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetTextureFilter(page, TextureFilter.Point);
+        SetTextureWrap(page, TextureWrap.Clamp);
+        _pages.Add(page);
+        int at = _pages.Count - 1;
+        long held = 0;
+        for (int i = from; i < bestEnd; i++) held += (long)(_batch[i].Width + 2 * Ring) * (_batch[i].Height + 2 * Ring);
+        Log.Info($"texture page {_pages.Count}: {bestW}x{bestH} for {bestEnd - from} pictures, {held * 100 / Math.Max(1L, bestArea)} % filled");
+        Shelve(from, bestW, out _, place: (t, x, y) => Put(t, page, at, x, y));
+        return bestEnd;
+    }
+
+    /// <summary>Lays the batch out in shelves on a page <paramref name="width"/> wide; returns where the pictures that did not fit begin.</summary>
+    int Shelve(int from, int width, out int height, Action<EngineTexture, int, int>? place)
+    {
+        int shelfY = 0, shelfH = 0, x = 0, i = from;
+        for (; i < _batch.Count; i++)
+        {
+            var t = _batch[i];
             int w = t.Width + 2 * Ring, h = t.Height + 2 * Ring;
-            if (!FindRoom(w, h, out _, out _, out _, out int grow) && grow >= 0)
-            {
-                var p = _pages[grow];
-                Grow(grow, Math.Max(p.Bottom + h, p.Shelves.Count > 0 ? p.Shelves[^1].Y + h : h));
-            }
-            var own = e.Gpu;
-            if (!PlaceOnPage(t, e, wait: false)) continue;
-            if (own.Id != 0) UnloadTexture(own);
-            _releasedSinceCollect += t.ReleasePixels();
-            e.Resident = t.PixelsReleased;
+            if (x + w > width) { shelfY += shelfH; shelfH = 0; x = 0; }
+            if (shelfY + h > PageMaxSide) break;
+            place?.Invoke(t, x, shelfY);
+            x += w;
+            shelfH = Math.Max(shelfH, h);
         }
-        _waiting.Clear();
+        height = Math.Max(1, shelfY + shelfH);
+        return i;
     }
 
-    EngineTexture? _white;
+    void Put(EngineTexture t, GpuTexture page, int at, int x, int y)
+    {
+        int w = t.Width, h = t.Height;
+        var px = t.Pixels;
+        fixed (ByteColor* p = px)
+        {
+            UpdateTextureRec(page, new Raylib_cs.Rectangle(x + Ring, y + Ring, w, h), p);
+            // the ring: the first and last rows once more above and below, then the edge columns (corners included)
+            UpdateTextureRec(page, new Raylib_cs.Rectangle(x + Ring, y, w, 1), p);
+            UpdateTextureRec(page, new Raylib_cs.Rectangle(x + Ring, y + Ring + h, w, 1), p + (h - 1) * w);
+        }
+        if (_column.Length < h + 2) _column = new ByteColor[Math.Max(h + 2, _column.Length * 2)];
+        for (int side = 0; side < 2; side++)
+        {
+            int c = side == 0 ? 0 : w - 1;
+            for (int r = 0; r < h + 2; r++) _column[r] = px[Math.Clamp(r - Ring, 0, h - 1) * w + c];
+            fixed (ByteColor* q = _column)
+                UpdateTextureRec(page, new Raylib_cs.Rectangle(side == 0 ? x : x + Ring + w, y, 1, h + 2), q);
+        }
+        var e = new Entry { Gpu = page, X = x + Ring, Y = y + Ring, Page = at, Version = t.Version };
+        _releasedSinceCollect += t.ReleasePixels();
+        e.Resident = t.PixelsReleased;
+        _entries.Add(t.Id, e);
+    }
 
-    /// <summary>A white texel on a shared page: plain rectangles drawn with it stay in the batch of the pictures round them.</summary>
-    public PlacedTexture White(long frame)
+    ByteColor[] _column = new ByteColor[256];
+
+    EngineTexture WhitePicture()
     {
         if (_white == null)
         {
             _white = new EngineTexture(1, 1, "white");
             _white.Fill(new ByteColor(255, 255, 255, 255));
         }
-        return Get(_white, frame);
+        return _white;
     }
+
+    /// <summary>A white texel, on a shared page once a frame with a plain rectangle was prepared: rectangles drawn with it stay in the batch of the pictures round them.</summary>
+    public PlacedTexture White(long frame) => Get(WhitePicture(), frame);
 
     /// <summary>How many shared pages are on the card.</summary>
     public int PageCount => _pages.Count;
-
-    /// <summary>
-    /// Puts the picture on a page with room for it (a new page when none could have room). When a page must
-    /// grow first and <paramref name="wait"/> is set, the picture gets a texture of its own until
-    /// <see cref="Settle"/>; false when it was not put on a page.
-    /// </summary>
-    bool PlaceOnPage(EngineTexture t, Entry e, bool wait = true)
-    {
-        int w = t.Width + 2 * Ring, h = t.Height + 2 * Ring;
-        if (!FindRoom(w, h, out int at, out int x, out int y, out int grow))
-        {
-            if (grow >= 0 && wait)
-            {
-                e.Gpu = Upload(t);
-                if (e.Gpu.Id != 0) _waiting.Add((t, e));
-                return false;
-            }
-            if (grow >= 0 || !NewPage(h) || !FindRoom(w, h, out at, out x, out y, out _)) { if (wait) e.Gpu = Upload(t); return false; }
-        }
-        var page = _pages[at];
-        // the picture with its edge copied once round it
-        var ringed = new ByteColor[w * h];
-        var src = t.Pixels;
-        for (int r = 0; r < h; r++)
-        {
-            int sr = Math.Clamp(r - Ring, 0, t.Height - 1);
-            var row = ringed.AsSpan(r * w, w);
-            src.AsSpan(sr * t.Width, t.Width).CopyTo(row[Ring..]);
-            for (int k = 0; k < Ring; k++) { row[k] = row[Ring]; row[w - 1 - k] = row[w - 1 - Ring]; }
-        }
-        fixed (ByteColor* p = ringed) UpdateTextureRec(page.Gpu, new Raylib_cs.Rectangle(x, y, w, h), p);
-        e.Gpu = page.Gpu;
-        e.X = x + Ring; e.Y = y + Ring;
-        e.Page = at;
-        return true;
-    }
 
     GpuTexture Upload(EngineTexture t)
     {
@@ -331,7 +284,7 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var kv in _entries)
             if (kv.Value.Gpu.Id != 0 && kv.Value.Page < 0) UnloadTexture(kv.Value.Gpu);
         _entries.Clear();
-        foreach (var p in _pages) UnloadTexture(p.Gpu);
+        foreach (var p in _pages) UnloadTexture(p);
         _pages.Clear();
     }
 }
