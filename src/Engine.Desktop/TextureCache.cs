@@ -77,7 +77,13 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (e.Version != t.Version)
             {
-                if (e.Gpu.Id != 0) fixed (ByteColor* p = t.Pixels) UpdateTexture(e.Gpu, p);
+                // a picture on a shared page owns only its own rectangle of it
+                if (e.Gpu.Id != 0 && !t.PixelsReleased)
+                    fixed (ByteColor* p = t.Pixels)
+                    {
+                        if (e.Page < 0) UpdateTexture(e.Gpu, p);
+                        else UpdateTextureRec(e.Gpu, new Raylib_cs.Rectangle(e.X, e.Y, t.Width, t.Height), p);
+                    }
                 e.Version = t.Version;
             }
         }
