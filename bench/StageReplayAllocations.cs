@@ -16,12 +16,15 @@ namespace Benchmarks;
 /// plays it: headless, the recording's seed, save and settings. The same recording plays several times in
 /// one process, each in an engine state of its own; the first pass meets every piece of code and data for
 /// the first time, the later ones show what play itself allocates, frame by frame, outside fades and loading.
+/// With `types` the later passes also sample the allocated types (the sampling itself allocates, so those
+/// passes' bytes are not the figure).
 /// </summary>
 public static class StageReplayAllocations
 {
-    public static void Run(string file, int passes)
+    public static void Run(string file, int passes, bool types)
     {
-        using var samples = new HeldFightAllocations.Samples();
+        // the sampler allocates on the game thread when it reports: only asked for, and its passes' bytes are not the figure
+        using var samples = types ? new HeldFightAllocations.Samples() : null;
         for (int pass = 1; pass <= passes; pass++)
         {
             // a script is read as it plays: each pass reads its own
@@ -53,11 +56,11 @@ public static class StageReplayAllocations
                 while (!host.ShouldStop)
                 {
                     // the types are sampled from the second pass on, in play only
-                    samples.on = pass > 1 && host.Frame > 1 && !GameBoot.BehindCurtain();
+                    if (samples != null) samples.on = pass > 1 && host.Frame > 1 && !GameBoot.BehindCurtain();
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     host.RunFrame();
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                    samples.on = false;
+                    if (samples != null) samples.on = false;
                     if (host.Frame <= 1 || GameBoot.BehindCurtain()) continue;
                     play++;
                     sum += bytes;
@@ -71,7 +74,7 @@ public static class StageReplayAllocations
             }
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-        if (passes > 1)
+        if (samples != null && passes > 1)
         {
             Console.WriteLine("sampled types in play from the second pass on (a sample about every 100 KB):");
             lock (samples.byType)
