@@ -9,7 +9,7 @@ namespace Benchmarks;
 /// </summary>
 public static class HeldFightAllocations
 {
-    sealed class Samples : EventListener
+    internal sealed class Samples : EventListener
     {
         public readonly Dictionary<string, int> byType = new();
         public volatile bool on;

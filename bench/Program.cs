@@ -8,6 +8,7 @@ public static class Program
     // dotnet run -c Release --project bench -- held-fight [ROUNDS] [FRAMES] [SIZES, e.g. 30,100] [evict=KIB]
     // dotnet run -c Release --project bench -- held-fight-breakdown [ROUNDS] [FRAMES] [SIZES] [warm]   (per system)
     // dotnet run -c Release --project bench -- held-fight-counts [FRAMES] [SIZES]   (work per enemy, counted)
+    // dotnet run -c Release --project bench -- stage-replay-allocs RECORDING [PASSES] [types]   (a --record of a stage, replayed)
     // dotnet run -c Release --project bench -- dump-draws FILE [ENEMIES] [FRAMES]   (for bench/BareLoop)
     public static void Main(string[] args)
     {
@@ -29,6 +30,7 @@ public static class Program
             return;
         }
         if (args.Length > 0 && args[0] == "held-fight-allocs") { HeldFightAllocations.Run(args.Length > 1 ? int.Parse(args[1]) : 30, args.Length > 2 ? int.Parse(args[2]) : 100_000); return; }
+        if (args.Length > 1 && args[0] == "stage-replay-allocs") { StageReplayAllocations.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 3, args.Contains("types")); return; }
         if (args.Length > 0 && args[0] == "held-fight-counts")
         {
             int frames = args.Length > 1 ? int.Parse(args[1]) : 600;

@@ -274,6 +274,40 @@ public class RoutineTests : EngineTest
         Assert.Equal(n, r.seen.Count); // deactivation ended the loop for good
     }
 
+    sealed class Pair : Logic
+    {
+        public readonly List<string> seen = new();
+        public IEnumerator Two(string name) { seen.Add(name + "a@" + Clock.Frame); yield return null; seen.Add(name + "b@" + Clock.Frame); }
+        public IEnumerator Ticks(string name) { while (true) { seen.Add(name + "@" + Clock.Frame); yield return null; } }
+    }
+
+    [Fact]
+    public void A_routine_without_a_handle_steps_as_one_with_a_handle_and_its_record_serves_the_next_once_it_ends()
+    {
+        var r = new Entity("r").Add<Runner>();
+        World.Current.Step(0.1f); // frame 1
+        r.RunRoutine(r.Steps());
+        Frames(8);
+        Assert.Equal(new[] { "first@1", "frame@2", "scaled@7", "inner@7", "after-inner@8" }, r.seen);
+
+        // records handed on from ended and stopped routines: each new one runs its own steps, once a frame
+        var p = new Entity("p").Add<Pair>();
+        p.RunRoutine(p.Two("x"));
+        p.RunRoutine(p.Two("y"));
+        var ticks = p.Ticks("t");
+        p.RunRoutine(ticks);
+        Frames(1); // frame 10: x and y end
+        p.StopRoutine(ticks);
+        p.RunRoutine(p.Two("z"));
+        p.StopRoutine(ticks); // stopping the stopped one again leaves the newcomer alone
+        Frames(2);
+        Assert.Equal(new[] { "xa@9", "ya@9", "t@9", "xb@10", "yb@10", "t@10", "za@10", "zb@11" }, p.seen);
+        // an inactive object starts none, as with a handle
+        p.Entity.SetOn(false);
+        p.RunRoutine(p.Two("w"));
+        Assert.DoesNotContain(p.seen, s => s.StartsWith('w'));
+    }
+
     [Fact]
     public void Delayed_calls_by_name_run_once_repeat_and_cancel_by_name_in_scaled_time()
     {

@@ -76,6 +76,22 @@ public abstract partial class Logic : Component
         return co;
     }
 
+    /// <summary>
+    /// Starts a routine that nobody waits for or stops by handle (stop it by <see cref="StopRoutine(IEnumerator?)"/>):
+    /// its bookkeeping is used again once it ends, so a routine started at every blow allocates nothing of the
+    /// runner's. Its steps and order are those of <see cref="StartRoutine"/>.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        if (!Entity.IsOn)
+        {
+            Log.Error($"cannot start a routine on '{Name}': the entity is inactive");
+            return;
+        }
+        var w = Entity.world;
+        w.routines.Start(w.routines.Take(this, routine));
+    }
+
     public void StopRoutine(Routine? routine) { if (routine != null) Entity.world.routines.Stop(routine); }
     public void StopRoutine(IEnumerator? routine) { if (routine != null) Entity.world.routines.Stop(this, routine); }
 

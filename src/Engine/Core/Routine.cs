@@ -5,9 +5,11 @@ namespace RumbleRoad.Engine.Core;
 /// <summary>Handle of a running routine; it can be yielded to wait for its end.</summary>
 public sealed class Routine
 {
-    internal readonly Logic owner;
+    internal Logic owner;
     internal readonly Stack<IEnumerator> stack = new(2);
-    internal readonly IEnumerator root;
+    internal IEnumerator root;
+    /// <summary>Started without a handle (<see cref="Logic.RunRoutine"/>): nobody can hold it, so once done it is used again.</summary>
+    internal bool pooled;
     internal bool done;
     internal object? waitFor;
     internal float waitUntilTime;

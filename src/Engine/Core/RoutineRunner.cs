@@ -11,7 +11,30 @@ internal sealed class RoutineRunner
 {
     readonly List<Routine> _running = new(64);
     readonly List<Routine> _added = new(16);
+    // handle-less routines that ended, ready for the next start: a routine per blow allocates nothing
+    readonly Stack<Routine> _free = new(16);
     bool _ticking;
+
+    /// <summary>A routine without a handle, from the free ones when there is one.</summary>
+    public Routine Take(Logic owner, IEnumerator routine)
+    {
+        if (!_free.TryPop(out var co)) return new Routine(owner, routine) { pooled = true };
+        co.owner = owner;
+        co.root = routine;
+        co.stack.Push(routine);
+        co.done = false;
+        return co;
+    }
+
+    void Release(Routine co)
+    {
+        if (!co.pooled) return;
+        co.stack.Clear();
+        co.waitFor = null;
+        co.owner = null!;
+        co.root = null!;
+        _free.Push(co);
+    }
 
 
     public void Start(Routine co)
@@ -19,6 +42,7 @@ internal sealed class RoutineRunner
         co.startFrame = Clock.Frame;
         Step(co);
         if (!co.done) (_ticking ? _added : _running).Add(co);
+        else Release(co);
     }
 
     public void Stop(Routine co) => co.done = true;
@@ -41,7 +65,7 @@ internal sealed class RoutineRunner
         foreach (var c in _added) if (c.owner._entity == go) c.done = true;
     }
 
-    public void Clear() { foreach (var c in _running) c.done = true; _running.Clear(); _added.Clear(); }
+    public void Clear() { foreach (var c in _running) c.done = true; _running.Clear(); _added.Clear(); _free.Clear(); }
 
     public void Tick()
     {
@@ -60,11 +84,19 @@ internal sealed class RoutineRunner
         _ticking = false;
         // compact without allocating
         int w = 0;
-        for (int i = 0; i < list.Count; i++) if (!list[i].done) list[w++] = list[i];
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].done) list[w++] = list[i];
+            else Release(list[i]);
+        }
         list.RemoveRange(w, list.Count - w);
         if (_added.Count > 0)
         {
-            foreach (var c in _added) if (!c.done) list.Add(c);
+            foreach (var c in _added)
+            {
+                if (!c.done) list.Add(c);
+                else Release(c);
+            }
             _added.Clear();
         }
     }

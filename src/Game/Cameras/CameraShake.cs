@@ -10,7 +10,8 @@ namespace RumbleRoad.Game.Cameras;
 public class CameraShake : CameraBase
 {
     public float AdditionalOffset;
-    Routine? _shake;
+    // one shake at a time, so its steps are one object used again: a shake at every blow allocates nothing
+    ShakeSteps? _shake;
 
     /// <summary>Swings per second of every shake.</summary>
     public const float Frequency = 15f;
@@ -25,26 +26,44 @@ public class CameraShake : CameraBase
         // the limit short of its marker, and a blow landed after the last wave could lock the player out
         // of the rest of the stage
         StopRoutine(_shake);
-        _shake = null;
         if (!Entity.IsOn) { AdditionalOffset = 0f; return; }
-        _shake = StartRoutine(DoCamShake(speed, intensity, duration));
+        _shake ??= new ShakeSteps(this);
+        _shake.Begin(speed, intensity, duration);
+        RunRoutine(_shake);
     }
 
     /// <summary>
-    /// <paramref name="intensity"/> world units at first, fading linearly to nothing over
-    /// <paramref name="duration"/> seconds; the swing is a cosine, so the first frame already shows it.
+    /// The shake's routine: <c>intensity</c> world units at first, fading linearly to nothing over <c>duration</c>
+    /// seconds; the swing is a cosine, so the first frame already shows it. Kept in an object that starts again.
     /// </summary>
-    public IEnumerator DoCamShake(float speed, float intensity, float duration)
+    sealed class ShakeSteps(CameraShake camera) : IEnumerator
     {
-        float elapsed = 0f;
-        AdditionalOffset = intensity;
-        while (true)
+        float _speed, _intensity, _duration, _elapsed;
+        bool _started;
+
+        public void Begin(float speed, float intensity, float duration)
         {
-            yield return null;
-            elapsed += Clock.Delta;
-            if (elapsed >= duration || duration <= 0f) break;
-            AdditionalOffset = MathF.Cos(elapsed * speed * 2f * MathF.PI) * intensity * (1f - elapsed / duration);
+            _speed = speed; _intensity = intensity; _duration = duration;
+            _started = false;
         }
-        AdditionalOffset = 0f;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                _elapsed = 0f;
+                camera.AdditionalOffset = _intensity;
+                return true;
+            }
+            _elapsed += Clock.Delta;
+            if (_elapsed >= _duration || _duration <= 0f) { camera.AdditionalOffset = 0f; return false; }
+            camera.AdditionalOffset = MathF.Cos(_elapsed * _speed * 2f * MathF.PI) * _intensity * (1f - _elapsed / _duration);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

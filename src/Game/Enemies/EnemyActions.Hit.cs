@@ -35,7 +35,7 @@ public partial class EnemyActions
         {
             SetEnemyState(ENEMYSTATE.KNOCKDOWN);
             float fromX = inflictor != null && inflictor.IsAlive ? inflictor.Transform.Position.X : MyTransform.Position.X;
-            StartRoutine(KnockDown(DirectionToPos(fromX)));
+            RunRoutine(KnockDown(DirectionToPos(fromX)));
         }
         else
         {
@@ -138,7 +138,7 @@ public partial class EnemyActions
         if (rb != null) rb.Velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.DEATH);
         if (isPlayDeadthAnimation) animator?.Death();
-        StartRoutine(RemoveEnemy());
+        RunRoutine(RemoveEnemy());
         EnemyManager.defeatedCount++;
         EnemyManager.RemoveEnemyFromList(Entity);
         if (isCalled) EnemyManager.callEnemyList.Remove(Entity);

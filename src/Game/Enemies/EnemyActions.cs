@@ -222,9 +222,15 @@ public partial class EnemyActions : Enemy
     public void DealDamageToTarget()
     {
         if (!HasTarget) return;
-        var d = new DamageObject(attackDamage, Entity) { attackType = getAttackType() };
+        // the dealer's own record, filled afresh for each blow: the target reads it and keeps none of it
+        var d = _blow ??= new DamageObject(0, null);
+        d.damage = attackDamage;
+        d.inflictor = Entity;
+        d.attackType = getAttackType();
         Messages.Send(target!, "Hit", MessageArg.OfObject(d));
     }
+
+    DamageObject? _blow;
 
     public virtual AttackType getAttackType() => AttackType.Default;
 

@@ -43,7 +43,7 @@ public sealed class PlayerAnimator : Logic
     public void Rebound() => PlayAndWait("Rebound");
     public void Hit() => PlayAndWait("Hit");
     public void Death() => animator?.Trigger("Death");
-    public void PickUpItem() { animator?.Trigger("Pickup"); StartRoutine(WaitForAnimationFinish("Pickup")); }
+    public void PickUpItem() { animator?.Trigger("Pickup"); RunRoutine(WaitForAnimationFinish("Pickup")); }
     public void Throw() => PlayAndWait("Throw");
     public void KnockDown() => PlayAndWait("KnockDown");
 
@@ -57,8 +57,12 @@ public sealed class PlayerAnimator : Logic
     void PlayAndWait(string name)
     {
         animator?.Trigger(name);
-        StartRoutine(WaitForAnimationFinish(name));
+        RunRoutine(WaitForAnimationFinish(name));
     }
+
+    // the routines of every play and push, kept once they end: a blow taken or dealt allocates nothing
+    readonly Stack<ClipWait> _clipWaits = new();
+    readonly Stack<ForceFade> _forceFades = new();
 
     /// <summary>
     /// Each play reports its own end, also when another action interrupted it meanwhile. With the next blow
@@ -67,17 +71,44 @@ public sealed class PlayerAnimator : Logic
     /// </summary>
     IEnumerator WaitForAnimationFinish(string clipName)
     {
-        var clip = FindClip(clipName);
-        float d = clip?.Length ?? 0f;
-        int n = clip?.FrameCount ?? 0;
-        float chain = n > 3 ? d * (n - 2) / n : d;
-        var combat = Transform.Parent?.Get<PlayerCombat>();
-        for (float t = 0f; t < d; t += Clock.Delta)
+        var w = _clipWaits.TryPop(out var free) ? free : new ClipWait(this);
+        w.clipName = clipName;
+        w.started = false;
+        return w;
+    }
+
+    /// <summary>The wait for a clip's end, one yield for one of a loop over the clip's time, reusable.</summary>
+    sealed class ClipWait(PlayerAnimator owner) : IEnumerator
+    {
+        public string clipName = "";
+        public bool started;
+        float _t, _d, _chain;
+        PlayerCombat? _combat;
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            if (t >= chain && combat != null && combat.ComboQueued) break;
-            yield return null;
+            if (!started)
+            {
+                started = true;
+                var clip = owner.FindClip(clipName);
+                _d = clip?.Length ?? 0f;
+                int n = clip?.FrameCount ?? 0;
+                _chain = n > 3 ? _d * (n - 2) / n : _d;
+                _combat = owner.Transform.Parent?.Get<PlayerCombat>();
+                _t = 0f;
+            }
+            else _t += Clock.Delta;
+            if (_t < _d && !(_t >= _chain && _combat != null && _combat.ComboQueued)) return true;
+            var combat = _combat;
+            _combat = null;
+            combat?.Ready();
+            owner._clipWaits.Push(this);
+            return false;
         }
-        combat?.Ready();
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     AnimationClip? FindClip(string clipName)
@@ -136,20 +167,48 @@ public sealed class PlayerAnimator : Logic
     public void JumpKickReach() { if (Transform.Parent?.Get<PlayerCombat>() is { } c) c.jumpKickReaching = true; }
     public void JumpKickSpent() { if (Transform.Parent?.Get<PlayerCombat>() is { } c) c.jumpKickReaching = false; }
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFX(sfxName);
-    public void AddForce(float force) => StartRoutine(AddForceRoutine(force));
+    public void AddForce(float force) => RunRoutine(AddForceRoutine(force));
 
+    /// <summary>A push along the facing that eases off over half a second (a reusable routine: run it, do not keep it).</summary>
     public IEnumerator AddForceRoutine(float force)
     {
-        var rb = Transform.Parent?.Get<Body>();
-        var move = Transform.Parent?.Get<PlayerMovement>();
-        float f = move != null ? (int)move.getCurrentDirection() : 1f;
-        float t = 0f;
-        while (t < 1f)
+        var f = _forceFades.TryPop(out var free) ? free : new ForceFade(this);
+        f.force = force;
+        f.started = false;
+        return f;
+    }
+
+    sealed class ForceFade(PlayerAnimator owner) : IEnumerator
+    {
+        public float force;
+        public bool started;
+        float _t, _facing;
+        Body? _rb;
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            if (rb != null) rb.Velocity = new Vector2(f * force * (1f - MathF.Sin(t * MathF.PI / 2f)), 0f);
-            t += Clock.Delta * 2f;
-            yield return null;
+            if (!started)
+            {
+                started = true;
+                _rb = owner.Transform.Parent?.Get<Body>();
+                var move = owner.Transform.Parent?.Get<PlayerMovement>();
+                _facing = move != null ? (int)move.getCurrentDirection() : 1f;
+                _t = 0f;
+            }
+            if (_t < 1f)
+            {
+                if (_rb != null) _rb.Velocity = new Vector2(_facing * force * (1f - MathF.Sin(_t * MathF.PI / 2f)), 0f);
+                _t += Clock.Delta * 2f;
+                return true;
+            }
+            _rb = null;
+            owner._forceFades.Push(this);
+            return false;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void AddForceBackward(float force)

@@ -347,7 +347,7 @@ public sealed partial class PlayerCombat : Logic
             animator?.ShowDefendEffect();
             animator?.CamShakeSmall();
             bool facing = isFacingTarget(d.inflictor);
-            if (animator != null) animator.StartRoutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
+            if (animator != null) animator.RunRoutine(animator.AddForceRoutine(facing ? -1.5f : 1.5f));
         }
         // the blow's record belongs to its dealer (a missile, an attack table): a knock-down decided here is ours
         var type = d.attackType;

@@ -184,7 +184,7 @@ public sealed class PlayerMovement : Logic
         inputDirection = new Vector2(inputDirection.X, 0f);
         Move(new Vector3(inputDirection.X * walkSpeed, 0f, 0f));
         // a new jump starts from the ground only: one begun in the air (from a jump kick) would land mid-air
-        if (State != PLAYERSTATE.JUMPING && isGrounded) StartRoutine(DoJump());
+        if (State != PLAYERSTATE.JUMPING && isGrounded) RunRoutine(DoJump());
     }
 
     IEnumerator DoJump()

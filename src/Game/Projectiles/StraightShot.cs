@@ -17,7 +17,7 @@ public abstract class StraightShot : BEWeapon
     public int speed = 10;
     public float centerOffset = 1.5f;
     protected int direction = 1;
-    Routine? _travel;
+    IEnumerator? _travel;
 
     /// <summary>The tag of what this shot is meant for.</summary>
     protected abstract string targetTag { get; }
@@ -30,8 +30,9 @@ public abstract class StraightShot : BEWeapon
         this.direction = direction;
         var s = Transform.Scale;
         Transform.Scale = new Vector3(s.X * direction, s.Y, 1f);
-        if (_travel != null) StopRoutine(_travel);
-        _travel = StartRoutine(Travel());
+        StopRoutine(_travel);
+        _travel = Travel();
+        RunRoutine(_travel);
         Damage = damage;
     }
 

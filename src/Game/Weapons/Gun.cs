@@ -57,9 +57,9 @@ public sealed class Gun : GunLook
         var flash = SpawnTools.Spawn(flashName, Muzzle + new Vector3(0.2f * direction, 0f, 0f));
         var f = flash?.Transform.Find("flash");
         if (f != null) f.Scale = new Vector3(direction, 1f, 1f);
-        StartRoutine(SpawnBullet(direction));
+        RunRoutine(SpawnBullet(direction));
         onBulletChanged.Raise(gunData.remainCount);
-        StartRoutine(CoolDown());
+        RunRoutine(CoolDown());
     }
 
     public void AddBulletCount(int amount)
@@ -108,7 +108,7 @@ public sealed class Gun : GunLook
             if (_exhausted != null) StopRoutine(_exhausted);
             _exhausted = StartRoutine(Exhausted());
         }
-        else StartRoutine(Abundant());
+        else RunRoutine(Abundant());
     }
 
     // the mark is on the shared magazine, so it goes with the gun when it is dropped
