@@ -33,10 +33,13 @@ public sealed class BotItems
     public BotItems(BotDice dice) => _hungry = dice.Range(0.5f, 0.7f);
     const float FoodReach = 12f, WeaponReach = 7f, TreasureReach = 4f;
 
+    /// <summary>One frame of the fight has passed. Counted here, once a frame, and not in <see cref="Fetch"/>: a bot that
+    /// only ate (which skips the fetching) would otherwise never see the time for its next press come.</summary>
+    public void Tick() => _frame++;
+
     /// <summary>Takes over this frame's keys to fetch or break something; false leaves the frame to the fight.</summary>
     public bool Fetch(Vector3 pos, PLAYERSTATE st, PlayerCombat combat, Entity? enemy, int facing, ref bool l, ref bool r, ref bool u, ref bool d, ref bool p)
     {
-        _frame++;
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return false;
         var hp = combat.myHealthSystem;
         bool hungry = hp != null && hp.CurrentHp < hp.MaxHp * _hungry;
