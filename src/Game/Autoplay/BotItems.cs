@@ -26,6 +26,9 @@ public sealed class BotItems
     /// <summary>The side of scenery to strike it from: +1 from its left, -1 from its right.</summary>
     int _strikeFrom = 1;
     const int GiveUpFrames = 300;
+    /// <summary>The way walked to get an item out of reach before throwing an empty gun, and how long it held us.</summary>
+    int _clearSide = -1, _clearHeld;
+    float _clearLastX;
 
     /// <summary>Below this share of health the bot goes for food.</summary>
     readonly float _hungry;
@@ -49,7 +52,13 @@ public sealed class BotItems
         if (armed && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun)
         {
             // an empty gun goes first: thrown from where no item is in reach (there the punch key would reach for the item)
-            if (WorldObject.Alive(combat.itemInRange)) l = true;
+            if (WorldObject.Alive(combat.itemInRange))
+            {
+                // out of its reach, the other way when held at an edge
+                if (MathF.Abs(pos.X - _clearLastX) < 0.005f && ++_clearHeld > 20) { _clearSide = -_clearSide; _clearHeld = 0; }
+                _clearLastX = pos.X;
+                if (_clearSide < 0) l = true; else r = true;
+            }
             else if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
             return true;
         }
@@ -145,6 +154,8 @@ public sealed class BotItems
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING or PLAYERSTATE.DEFENDING)) return false;
         var hp = combat.myHealthSystem;
         if (hp == null || hp.CurrentHp >= hp.MaxHp * _hungry) return false;
+        // an empty gun in the hand takes no food until it is thrown (which fetching sees to)
+        if (combat.IsHaveWeapon() && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun) return false;
         var food = combat.itemInRange;
         if (!WorldObject.Alive(food)) return false;
         var it = food!.Get<ItemInteractable>();
