@@ -146,7 +146,7 @@ public sealed class Bot
         {
             _items.Tick();
             NoteProgress();
-            if (_pressOnFrames > 0) PressOn(ref l, ref r, ref u, ref d, ref p, ref k, ref j);
+            if (_pressOnFrames > 0) PressOn(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
             else Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
             NotePinned(l != r ? (r ? 1 : -1) : 0);
         }
@@ -184,6 +184,7 @@ public sealed class Bot
         // again soon if pressing on did not help either
         _stillFrames = StillFrames - 150;
         _pressOnFrames = 240;
+        Log.Info("the bot presses on, the fight having stood still: " + Situation());
     }
 
     /// <summary>
@@ -191,12 +192,16 @@ public sealed class Bot
     /// reach is jumped over with a kick in the air (a press on the ground would take it up). With nobody about,
     /// on along the street, and up or down the street when held where we are.
     /// </summary>
-    void PressOn(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool j)
+    void PressOn(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j)
     {
         _doing = "pressing on";
         var st = _state!.currentState;
         if (st is PLAYERSTATE.HIT or PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH) return;
         var pos = _player!.Transform.Position;
+        // not recklessly: a blow on its way is still guarded against
+        bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
+        if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
+        if (grounded && Threatened(pos)) { def = true; return; }
         var t = _self.Nearer(Target(pos), pos);
         int facing = _gfx != null && _gfx.Scale.X < 0f ? -1 : 1;
         if (t == null)
