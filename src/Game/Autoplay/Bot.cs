@@ -176,7 +176,7 @@ public sealed class Bot
             _enemyHealth = health;
             _anchor = pos;
             _stillFrames = 0;
-            if (_pressOnFrames > 0) _pressOnFrames = 0;
+            _pressOnFrames = 0;
             return;
         }
         if (_pressOnFrames > 0) { _pressOnFrames--; return; }
