@@ -2,7 +2,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// Whole games by the bot on seeds that once stood still for good: one with food at the feet it pressed for
-/// only once, one with a boss against the edge of the view and a knife on the floor the bot kept clear of.
+/// only once, one with a boss against the edge of the view and a knife on the floor the bot kept clear of,
+/// one with two enemies that kept just beyond the reach the bot struck from.
 /// </summary>
 public class StalledSeedRunTests
 {
@@ -12,8 +13,8 @@ public class StalledSeedRunTests
         var dir = CommandLineTests.TempDir();
         try
         {
-            // both at once, each on its own folder; a cap far above a whole game ends a run that stalls anyway
-            var seeds = new[] { "32", "35" };
+            // all at once, each on its own folder; a cap far above a whole game ends a run that stalls anyway
+            var seeds = new[] { "32", "35", "145" };
             var runs = seeds.Select(s =>
             {
                 Directory.CreateDirectory(Path.Combine(dir, s));

@@ -217,7 +217,8 @@ public sealed class Bot
         if (st == PLAYERSTATE.JUMPING) { if (adx < 1.9f && ady < 0.4f && facing == side) Tap(ref p); return; }
         if (st == PLAYERSTATE.JUMPKICK) return;
         bool lined = ady < LineUp;
-        if (lined && adx < 1.6f && adx > 0.4f)
+        // closer than the fight's usual reach: an enemy that keeps just beyond it is met all the same
+        if (lined && adx < 1.05f && adx > 0.4f)
         {
             if (facing != side) { if (st == PLAYERSTATE.IDLE) { if (side > 0) r = true; else l = true; } return; }
             if (WorldObject.Alive(_combat!.itemInRange) && _combat.ObjInYRange(_combat.itemInRange!))
@@ -229,9 +230,9 @@ public sealed class Bot
             return;
         }
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return;
-        float wantX = tp.X - side * 1.0f;
+        float wantX = tp.X - side * 0.75f;
         // on top of it: step back to striking distance
-        if (lined && adx <= 0.4f) wantX = tp.X + (pos.X <= tp.X ? -1.0f : 1.0f);
+        if (lined && adx <= 0.4f) wantX = tp.X + (pos.X <= tp.X ? -0.75f : 0.75f);
         if (MathF.Abs(wantX - pos.X) > 0.15f) { if (wantX > pos.X) r = true; else l = true; }
         if (ady > 0.1f) { if (dy > 0f) u = true; else d = true; }
     }
