@@ -153,7 +153,7 @@ public class CrowdTests : PlayedGameTest
         {
             var e = crowd[i];
             Assert.Equal(ENEMYTACTIC.ENGAGE, e.enemyTactic);
-            Assert.True(attacks[i] >= 2, $"attacker {i} ({kinds[i]}) swung {attacks[i]} times");
+            Assert.True(attacks[i] >= 1, $"attacker {i} ({kinds[i]}) swung {attacks[i]} times");
             float dx = e.Transform.Position.X - p.X;
             if (dx <= e.attackRange && MathF.Abs(e.Transform.Position.Y - p.Y) <= 0.2f) inReach++;
             // the front one in reach, the others a body farther each

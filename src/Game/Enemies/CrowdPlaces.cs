@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Enemies;
@@ -15,6 +16,10 @@ public static class CrowdPlaces
     public const float Nearest = 0.7f;
     /// <summary>The nearest the front one stands when it keeps off a fallen one: its figure clear of the target's.</summary>
     public const float FrontNearest = 0.9f;
+    /// <summary>Swings the front one strikes before it gives the front up to the next of its side.</summary>
+    public const int TurnSwings = 3;
+    /// <summary>How far inside the side of the view the front one's feet stand: most of its figure in view.</summary>
+    public const float InView = 0.6f;
     /// <summary>How much farther each attacker queued behind the front one of its side stands: two thirds of a body, with its line apart.</summary>
     public const float QueueGap = 0.95f;
     /// <summary>How far above or below the target's line the queued ones stand: out of the depth a blow starts in.</summary>
@@ -45,6 +50,8 @@ public static class CrowdPlaces
         public readonly HashSet<Entity> _queued = new();
         /// <summary>Front ones seen mid-swing: once free again they give the front up to the next.</summary>
         public readonly HashSet<Entity> _swung = new();
+        public readonly HashSet<Entity> _fell = new();
+        public readonly Dictionary<Entity, int> _swings = new();
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -116,14 +123,14 @@ public static class CrowdPlaces
             var ai = Managed(g);
             if (ai != null && ai.enemyTactic == ENEMYTACTIC.ENGAGE) Enter(ai, g.Transform.Position.X >= tx, list.Count + i, tx);
         }
-        Lay(_left, ty, right: false);
-        Lay(_right, ty, right: true);
+        Lay(_left, tx, ty, right: false);
+        Lay(_right, tx, ty, right: true);
         // the turns of the ones gone are dropped now and then, so the table does not grow over a run
         var turns = ThisRun._turns;
         if (turns.Count > 64)
         {
             var gone = turns.Keys.Where(e => !WorldObject.Alive(e)).ToList();
-            foreach (var e in gone) { turns.Remove(e); ThisRun._swung.Remove(e); }
+            foreach (var e in gone) { turns.Remove(e); ThisRun._swung.Remove(e); ThisRun._fell.Remove(e); ThisRun._swings.Remove(e); }
         }
     }
 
@@ -169,21 +176,27 @@ public static class CrowdPlaces
     /// their turns: each a body farther than the one before, on lines a little above and below. One held
     /// mid-blow, reeling or down keeps its spot and the ones behind keep clear of it.
     /// </summary>
-    static void Lay(List<Attacker> side, float ty, bool right)
+    static void Lay(List<Attacker> side, float tx, float ty, bool right)
     {
         int k = side.Count;
         if (k == 0) return;
         var run = ThisRun;
-        // the queue's order is the turns': one new to the side joins at the back, and one that swung or fell
-        // goes to the back once it is free again; the nearest of the queue steps up, owing half its interval,
+        // the queue's order is the turns': one new to the side joins at the back, and one that has swung its
+        // turn's blows, or fell, goes to the back once it is free again; the nearest of the queue steps up, owing half its interval,
         // so a side swings one blow at a time and every attacker gets its turns
         for (int j = 0; j < k; j++)
         {
             var a = side[j];
             if (!run._turns.TryGetValue(a.entity, out long turn)) run._turns[a.entity] = turn = run._nextTurn++;
-            if (a.ai.enemyState == ENEMYSTATE.ATTACK || a.down) run._swung.Add(a.entity);
-            else if (!a.held && run._swung.Remove(a.entity))
+            if (a.down) run._fell.Add(a.entity);
+            if (a.ai.enemyState == ENEMYSTATE.ATTACK) run._swung.Add(a.entity);
+            else if (!a.held && (run._swung.Remove(a.entity) | run._fell.Contains(a.entity)))
             {
+                int swings = run._swings.GetValueOrDefault(a.entity) + 1;
+                bool fell = run._fell.Remove(a.entity);
+                run._swings[a.entity] = swings;
+                if (!fell && swings < TurnSwings) { side[j] = a with { turn = turn }; continue; }
+                run._swings[a.entity] = 0;
                 run._turns[a.entity] = turn = run._nextTurn++;
                 a.ai.lastAttackTime = MathF.Max(a.ai.lastAttackTime, Clock.Now - 0.5f * a.ai.attackInterval);
             }
@@ -195,7 +208,16 @@ public static class CrowdPlaces
         if (f < 0) f = 0;
         float line = Math.Clamp(ty, EnemyManager.BandBottom, EnemyManager.BandTop);
         var fa = side[f];
-        var fp = fa.held ? new Place(fa.at, fa.y) : new Place(Clear(side, f, fa.reach, line), line);
+        // a player held at the side of the view cannot follow one that strikes from beyond it: the front one
+        // stands in view, nearer if need be, as near as his own blows reach
+        float dist = Clear(side, f, fa.reach, line);
+        if (Camera.Active is { } cam)
+        {
+            float cx = cam.Transform.Position.X;
+            float room = (right ? cx + cam.HalfWidth - tx : tx - (cx - cam.HalfWidth)) - InView;
+            dist = MathF.Min(dist, MathF.Max(FrontNearest, room));
+        }
+        var fp = fa.held ? new Place(fa.at, fa.y) : new Place(dist, line);
         _places[fa.entity] = fp;
         // the queue starts a body beyond the front one, or beyond where it stands mid-lunge; the ones behind
         // keep the order they stand in along the street, so none walks through another to its place, and the

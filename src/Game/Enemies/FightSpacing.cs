@@ -27,6 +27,8 @@ public static class FightSpacing
     public const float YieldAfter = 1f;
     /// <summary>How far inside the view's side edges a figure's painted pixels stay in a boss fight.</summary>
     public const float ViewInset = 0.1f;
+    /// <summary>The farthest a boss and the player are parted: inside the reach of his shortest blow.</summary>
+    public const float BossBlock = 1.1f;
     /// <summary>
     /// How far behind the player's depth line a figure that would hide his steps: enough to be drawn behind
     /// him, still inside the depth its blows land in.
@@ -158,6 +160,8 @@ public static class FightSpacing
                     bool bossBlock = bossFight && e.boss && !e.dying && e.enemy!.enemyState != ENEMYSTATE.ATTACK;
                     if (!bossBlock && (!e.free || (!bossFight && !e.waiting))) continue;
                     need = Math.Min(need, e.steered ? CrowdPlaces.Nearest - 0.05f : Math.Max(0.3f, e.enemy!.attackRange - 0.15f));
+                    // nor beyond the player's own blows: a boss held at the side of the view would be out of them
+                    if (bossBlock) need = Math.Min(need, BossBlock);
                     if (gap >= need) continue;
                     float share = bossBlock ? 0.5f : 1f, moved = (need - gap) * share;
                     var pl = aIsPlayer ? a : b;
@@ -245,6 +249,8 @@ public static class FightSpacing
         for (int i = 1; i < figs.Count && pArea > 0f; i++)
         {
             var f = figs[i];
+            // one walking on its way is left to it: held off its line, it would never arrive where it strikes
+            if (f.enemy is { enemyState: ENEMYSTATE.WALK or ENEMYSTATE.RUN or ENEMYSTATE.JUMP }) continue;
             // a figure drawn behind the player hides nothing of him
             if (DepthRule.SortingOrderAt(f.y) < DepthRule.SortingOrderAt(pl.y)) continue;
             var d = f.drawn;
