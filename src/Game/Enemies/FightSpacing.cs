@@ -223,7 +223,16 @@ public static class FightSpacing
                     float w = f.left + f.right, inside = Math.Min(x + f.right, viewR) - Math.Max(x - f.left, viewL);
                     if (w > 0f && inside >= 0.75f * w) { run.entered.Add(who); x = Clamp(x, f, viewL, viewR); }
                 }
-                else x = Clamp(x, f, viewL, viewR);
+                else
+                {
+                    float free = x;
+                    x = Clamp(x, f, viewL, viewR);
+                    // one walking out against the side of the view would walk for ever for a distance it cannot
+                    // have there: it thinks again, as it does at its own edge
+                    if (MathF.Abs(x - free) > 0.001f && f.enemy is EnemySeftAI self && self.ActiveAIStates.Contains(self.enemyState)
+                        && self.rb is { } body && MathF.Sign(body.Velocity.X) == MathF.Sign(free - x))
+                        self.isAction = false;
+                }
             }
             else run.entered.Remove(who);
             if (x != f.x)
