@@ -270,6 +270,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
             SetTextureFilter(_target.Texture, _smoothApplied ? TextureFilter.Bilinear : TextureFilter.Point);
         }
 
+        _textures.Prepare(list.Items);
         BeginTextureMode(_target);
         var cc = list.ClearColor.ToByteColor();
         ClearBackground(new RlColor(cc.R, cc.G, cc.B, (byte)255));
@@ -277,6 +278,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
         var items = list.Items;
+        _switching = 0;
         bool blending = true;
         for (int i = 0; i < items.Length; i++)
         {
@@ -291,6 +293,8 @@ public sealed unsafe class DesktopPlatform : IPlatform
             Draw(in items[i]);
         }
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+        TextureSwitches = _switching;
+        if (_switching > TextureSwitchesMax) TextureSwitchesMax = _switching;
         EndBlendMode();
         EndTextureMode();
         _textures.Sweep(_frame);
@@ -315,6 +319,20 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _drewFrame = true;
     }
 
+    /// <summary>Times the last frame's quads changed texture (each change ends a batch), the first quad counted.</summary>
+    public int TextureSwitches { get; private set; }
+    /// <summary>The most <see cref="TextureSwitches"/> of any frame so far.</summary>
+    public int TextureSwitchesMax { get; private set; }
+    int _switching;
+    uint _bound;
+
+    void CountBinding(uint id)
+    {
+        if (id == _bound && _switching > 0) return;
+        _bound = id;
+        _switching++;
+    }
+
     void Draw(in DrawCommand c)
     {
         float w = MathF.Abs(c.Width), h = MathF.Abs(c.Height);
@@ -335,14 +353,18 @@ public sealed unsafe class DesktopPlatform : IPlatform
         float rot = -c.Rotation;
         if (c.Texture == null)
         {
-            DrawRectanglePro(dst, origin, rot, tint);
+            var white = _textures.White(_frame);
+            if (white.Gpu.Id == 0) { CountBinding(GetShapesTexture().Id); DrawRectanglePro(dst, origin, rot, tint); return; }
+            CountBinding(white.Gpu.Id);
+            DrawTexturePro(white.Gpu, new RlRect(white.X, white.Y, 1, 1), dst, origin, rot, tint);
             return;
         }
-        var gpu = _textures.Get(c.Texture, _frame);
+        var placed = _textures.Get(c.Texture, _frame);
+        CountBinding(placed.Gpu.Id);
         var s = c.Source;
         if (s.Width == 0f && s.Height == 0f) s = new Rect(0, 0, c.Texture.Width, c.Texture.Height);
-        var src = new RlRect(s.X, s.Y, c.MirrorX ? -s.Width : s.Width, c.MirrorY ? -s.Height : s.Height);
-        DrawTexturePro(gpu, src, dst, origin, rot, tint);
+        var src = new RlRect(s.X + placed.X, s.Y + placed.Y, c.MirrorX ? -s.Width : s.Width, c.MirrorY ? -s.Height : s.Height);
+        DrawTexturePro(placed.Gpu, src, dst, origin, rot, tint);
     }
 
     /// <summary>The last drawn virtual screen, rows top to bottom, opaque; null before the first frame.</summary>

@@ -256,6 +256,10 @@ public static class Runner
         {
             string extra = GameBoot.ExtraStats();
             if (watch != null) extra += " autoplay_end=" + AutoplayEnd();
+            // a window says how often its busiest frame changed texture (each change ends a batch); among
+            // the frame figures, before the game's
+            if (platform is DesktopPlatform shown)
+                extra = string.Format(CultureInfo.InvariantCulture, "texture_switches_max={0} texture_switches_last={1} ", shown.TextureSwitchesMax, shown.TextureSwitches) + extra;
             Console.WriteLine(stats.Line(extra, firstFrameMs));
         }
         // end the scene as a quit does: every object's destroy step runs, so the records are stored

@@ -147,3 +147,31 @@ public class WindowRefusedTest
         }
     }
 }
+
+/// <summary>A crowd in a window draws from a few shared textures, apart from the other window tests so that they run at once.</summary>
+public class WindowTexturePageTest
+{
+    [WindowFact]
+    public async Task A_hundred_enemy_frame_changes_texture_at_most_ten_times_and_still_draws_the_fight()
+    {
+        var dir = WindowTest.TempDir();
+        var png = Path.Combine(dir, "crowd.png");
+        var (code, stdout, err) = await WindowTest.Run(true, "--arena", "100", "--frames", "240", "--stats", "--screenshot", png, "--data-dir", dir);
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        WindowTest.AssertRealPicture(png, err);
+        var line = stdout.TrimEnd().Split('\n')[^1];
+        int Field(string name)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, " " + name + "=([0-9]+)");
+            Assert.True(m.Success, $"{name} in: {line}");
+            return int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        // the first frame meets the backdrop, the cast and the interface: each later frame's newcomers
+        // (a first spark) add a page, so the busiest frame stays within a few switches too
+        Assert.InRange(Field("texture_switches_last"), 1, 10);
+        Assert.InRange(Field("texture_switches_max"), 1, 10);
+        var log = File.ReadAllText(Path.Combine(dir, "rumble-road.log"));
+        Assert.Contains("texture page 1:", log);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
