@@ -540,7 +540,8 @@ public sealed class Bot
             float cost = MathF.Abs(ep.X - pos.X) + _depthWeight * MathF.Abs(ep.Y - pos.Y);
             if (cost < anyCost) { anyCost = cost; any = go; }
             if (e.CanNotHitStates.Contains(e.enemyState)) continue;
-            if (e.enemyTactic != ENEMYTACTIC.ENGAGE) cost += _waitingCost;
+            // one waiting, or queued behind the front attacker of its side, keeps its distance as we come: the front one first
+            if (e.enemyTactic != ENEMYTACTIC.ENGAGE || (_player != null && CrowdPlaces.Queued(go, _player))) cost += _waitingCost;
             if (go == current) cost -= _loyalty;
             if (cost < bestCost) { bestCost = cost; best = go; }
         }
