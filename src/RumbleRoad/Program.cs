@@ -67,11 +67,13 @@ public static class Program
         var staging = new Option<bool>("--staging") { Description = "Print how the fights were staged when the program ends: frames with a fighter off the view in boss fights, with two fighters stacked, the longest the player was covered." };
         var screens = new Option<string?>("--screens") { Description = "Go through every screen (title, story pages, menu and its panels, lesson, fight, pause, relive, score list, map, game over, ending, credits) and write one PNG of each into DIR (needs a window; plays on a save in memory).", HelpName = "DIR" };
         var desktopFiles = new Option<string?>("--desktop-files") { Description = "Write the launcher entry (.desktop), the icon at every size (PNG), the Windows icon (.ico) and the macOS icon (.icns) into DIR and exit.", HelpName = "DIR" };
+        var players = new Option<string?>("--players") { Description = "How many players each run starts with (1-2): 2 brings player 2 in on the second player's keys at the start; with --autoplay the bot plays both.", HelpName = "N" };
+        var partner = new Option<string?>("--partner") { Description = "Who plays beside a player alone for this run: none, or bot (the bot joins as player 2 when the fight starts and plays with the second player's keys); wins over the settings.", HelpName = "WHO" };
         var devKeys = new Option<bool>("--dev-keys") { Description = "Developer keys: 1 knocks the player and every enemy down, 2 strikes the player, 3 opens a test dialogue." };
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles, filmstrip, from, to, crop, staging,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles, filmstrip, from, to, crop, staging, players, partner,
         };
 
         // our own help: the common options fit a terminal of 80 x 24, `--help all` lists every one
@@ -133,6 +135,7 @@ public static class Program
             filmFrom = Whole(from, 0, int.MaxValue, "a frame number"),
             filmTo = Whole(to, 0, int.MaxValue, "a frame number"),
             audioRender = result.GetValue(audioRender),
+            players = Whole(players, 1, 2, "a number of players"),
             args = args,
         };
         if (fault != null) return Bad(stderr, fault);
@@ -141,6 +144,11 @@ public static class Program
         {
             if (ParseCrop(cropText) is { } c) o.filmCrop = c;
             else return Bad(stderr, $"--crop expects X,Y,W,H inside the {Engine.Rendering.GameView.Width}x{Engine.Rendering.GameView.Height} screen, not '{cropText}'");
+        }
+        if (result.GetValue(partner) is { } who)
+        {
+            o.partner = who.ToLowerInvariant() switch { "none" => Game.Data.PartnerKind.None, "bot" => Game.Data.PartnerKind.Bot, _ => null };
+            if (o.partner == null) return Bad(stderr, $"--partner must be none or bot, not '{who}'");
         }
         var it = result.GetValue(inputType);
         if (it != null)
@@ -178,6 +186,7 @@ public static class Program
         "FILE" => "a file name",
         "DIR" => "a directory",
         "TYPE" => "keyboard, joypad or touch",
+        "WHO" => "none or bot",
         "X,Y,W,H" => "X,Y,W,H",
         _ => helpName,
     };

@@ -21,6 +21,10 @@ static class RecordedOptions
         if (o.map is { } mp) list.Add(("--map", N(mp)));
         if (o.arena is { } ar) list.Add(("--arena", N(ar)));
         list.Add(("--dev-keys", o.devKeys ? "on" : "off"));
+        // the second seat, only when asked for: a one-player recording reads as before
+        if (o.players is { } seats && seats != 1) list.Add(("--players", N(seats)));
+        var partner = o.partner ?? (o.autoplay && o.players == 2 ? PartnerKind.Bot : null);
+        if (partner is { } who) list.Add(("--partner", who == PartnerKind.Bot ? "bot" : "none"));
         return list;
     }
 
@@ -30,8 +34,9 @@ static class RecordedOptions
     /// </summary>
     public static string? Apply(InputScript script, RunOptions o, string file, List<string> notes)
     {
-        int? stage = null, map = null, arena = null;
+        int? stage = null, map = null, arena = null, players = null;
         bool? devKeys = null;
+        PartnerKind? partner = null;
         foreach (var (name, value) in script.Options)
         {
             string? Whole(int min, int max, ref int? into)
@@ -47,7 +52,9 @@ static class RecordedOptions
                 "--map" => Whole(0, Game.Common.StageTable.MapCount - 1, ref map),
                 "--arena" => Whole(1, Program.MaxArena, ref arena),
                 "--dev-keys" => value is "on" or "off" ? SetFlag(value == "on", ref devKeys) : $"{file}: option --dev-keys needs on or off, not \"{value}\"",
-                _ => $"{file}: option {name} is not one a recording holds (--stage, --map, --arena, --dev-keys)",
+                "--players" => Whole(1, 2, ref players),
+                "--partner" => value is "none" or "bot" ? SetPartner(value == "bot" ? PartnerKind.Bot : PartnerKind.None, ref partner) : $"{file}: option --partner needs none or bot, not \"{value}\"",
+                _ => $"{file}: option {name} is not one a recording holds (--stage, --map, --arena, --dev-keys, --players, --partner)",
             };
             if (fault != null) return fault;
         }
@@ -67,9 +74,14 @@ static class RecordedOptions
             if (o.devKeys) notes.Add($"--dev-keys plays although {file} was recorded without");
             else o.devKeys = dk;
         }
+        // who played: the command line's own choice wins, as the start's does
+        if (players != null && o.players == null) o.players = players;
+        if (partner != null && o.partner == null) o.partner = partner;
         if (script.Settings.Count > 0) GameSettings.recorded = script.Settings;
         return null;
     }
+
+    static string? SetPartner(PartnerKind v, ref PartnerKind? into) { into = v; return null; }
 
     static string? SetFlag(bool v, ref bool? into) { into = v; return null; }
 

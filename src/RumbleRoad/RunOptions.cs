@@ -6,7 +6,9 @@ namespace RumbleRoad;
 public sealed class RunOptions
 {
     public bool fullscreen, headless, stats, autoplay, gallery, devKeys, staging;
-    public int? frames, seed, stage, map, arena;
+    public int? frames, seed, stage, map, arena, players;
+    /// <summary>--partner: who plays beside a player alone, over the settings' choice.</summary>
+    public Game.Data.PartnerKind? partner;
     public string? screenshot, inputFile, dataDir, checkData, audioDump, record, audioRender, screens, desktopFiles;
     public bool checkDataRequested;
     public INPUTTYPE? inputType;

@@ -108,6 +108,10 @@ public static class Runner
             Log.Info("refused: " + busy);
             return 2;
         }
+        // the second seat: from the start of each run, and the bot in it when asked (the bot plays both seats of an autoplay)
+        if (o.players is { } seats) BotPartner.StartSeats = seats;
+        if (o.partner is { } who) BotPartner.Forced = who;
+        else if (o.autoplay && o.players == 2) BotPartner.Forced = PartnerKind.Bot;
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 
@@ -135,7 +139,7 @@ public static class Runner
         GC.Collect();
         using var _ = platform;
         // a demonstration's bot feeds its keys after the person's input is in, and unrecorded
-        var host = new EngineHost(platform) { Script = script, Recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot(), RecordedOptions.Of(o), GameSettingsReader.Written(GameSettings.gameSetting)) : null, Feed = Demonstration.Feed };
+        var host = new EngineHost(platform) { Script = script, Recorder = o.record != null ? new InputRecorder(seed, Store.Snapshot(), RecordedOptions.Of(o), GameSettingsReader.Written(GameSettings.gameSetting)) : null, Feed = FeedBots };
         GameBoot.Boot(boot);
         // the player's stored window choices; --fullscreen wins for this run
         if (!platform.IsHeadless) RumbleRoad.Game.UI.UISettingsPanel.ApplyWindow(GameSettings.gameSetting, keepFullscreen: o.fullscreen);
@@ -267,6 +271,13 @@ public static class Runner
         Log.CloseFile();
         // a run ended by a signal says so even when an output failed (that was told on its own line)
         return sig != 0 ? sig : code;
+    }
+
+    /// <summary>The players the game runs itself, after the person's keys: a demonstration's bot, the bot partner.</summary>
+    static void FeedBots(InputState input)
+    {
+        Demonstration.Feed(input);
+        BotPartner.Feed(input);
     }
 
     /// <summary>--screens: one PNG of every screen, in the order a player meets them.</summary>

@@ -72,11 +72,24 @@ public sealed class Bot
     /// <summary>How far from a lying weapon the player stands out of its reach: half its area and half the player.</summary>
     const float ItemClear = 1.05f;
 
-    public Bot(GameSettings settings, int seed = Rng.DefaultSeed)
+    /// <summary>The seat it plays: 1 reads the panels and the story's pages too; 2 only fights, on the second player's keys.</summary>
+    readonly int _seat;
+
+    public Bot(GameSettings settings, int seed = Rng.DefaultSeed, int seat = 1)
     {
-        _left = settings.Key_Left; _right = settings.Key_Right; _up = settings.Key_Up; _down = settings.Key_Down;
-        _punch = settings.Key_Punch; _kick = settings.Key_Kick; _defend = settings.Key_Defend; _jump = settings.Key_Jump;
-        _rebound = settings.Key_Rebound;
+        _seat = seat;
+        if (seat == 2)
+        {
+            _left = settings.Key2_Left; _right = settings.Key2_Right; _up = settings.Key2_Up; _down = settings.Key2_Down;
+            _punch = settings.Key2_Punch; _kick = settings.Key2_Kick; _defend = settings.Key2_Defend; _jump = settings.Key2_Jump;
+            _rebound = settings.Key2_Rebound;
+        }
+        else
+        {
+            _left = settings.Key_Left; _right = settings.Key_Right; _up = settings.Key_Up; _down = settings.Key_Down;
+            _punch = settings.Key_Punch; _kick = settings.Key_Kick; _defend = settings.Key_Defend; _jump = settings.Key_Jump;
+            _rebound = settings.Key_Rebound;
+        }
         _comboKey = _kick;
         _dice = new BotDice(seed);
         _reaction = _dice.Range(0.08f, 0.16f);
@@ -94,7 +107,7 @@ public sealed class Bot
         _nextGap = _tapGap;
         _self = new BossTactics(_dice);
         _items = new BotItems(_dice);
-        _panels = new PanelBot(_punch, _kick, _jump, settings.Key_Rebound, settings.Key_Right, settings.Key_Defend, _dice);
+        _panels = new PanelBot(_punch, _kick, _jump, _rebound, _right, _defend, _dice);
     }
 
     /// <summary>The temperament in words, for the log.</summary>
@@ -138,13 +151,14 @@ public sealed class Bot
     {
         _frame++;
         bool l = false, r = false, u = false, d = false, p = false, k = false, def = false, j = false, reb = false;
-        // a dialogue on screen: read it for a moment, then press on
-        if (!DialogueSystem.IsComplete()) p = _frame % _readFrames < 2;
+        // a dialogue on screen: read it for a moment, then press on (the first player turns the pages)
+        if (_seat == 1 && !DialogueSystem.IsComplete()) p = _frame % _readFrames < 2;
         // and through typed pages
-        if (Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % _readFrames < 2;
+        if (_seat == 1 && Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % _readFrames < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
         {
             _items.Tick();
+            _items.Other = OtherHero();
             NoteProgress();
             if (_pressOnFrames > 0) PressOn(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
             else Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
@@ -152,7 +166,7 @@ public sealed class Bot
         }
         HoldKeys(input, l, r, u, d, p, k, def, j, reb);
         // the panels' presses come last, so that nothing of the fight undoes them
-        _panels.WriteInput(input);
+        if (_seat == 1) _panels.WriteInput(input);
     }
 
     /// <summary>
@@ -206,6 +220,7 @@ public sealed class Bot
         int facing = _gfx != null && _gfx.Scale.X < 0f ? -1 : 1;
         if (t == null)
         {
+            if (_seat != 1 && Follow(pos, ref l, ref r, ref u, ref d)) return;
             r = true;
             if (_pinnedFrames > 10) { if (_frame / 90 % 2 == 0) u = true; else d = true; }
             return;
@@ -310,6 +325,8 @@ public sealed class Bot
         var t = _self.Nearer(Target(pos), pos);
         int facing = _gfx != null && _gfx.Scale.X < 0f ? -1 : 1;
         if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) { _doing = "fetching"; return; }
+        // a partner keeps by the first player: nobody about, or the fight it would go to far from him or her
+        if (_seat != 1 && FarFromLeader(t) && Follow(pos, ref l, ref r, ref u, ref d)) { _doing = "following"; return; }
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
         if (t == null) { WalkOn(ref r); _doing = "walking on"; return; }
         if (t != _target)
@@ -332,7 +349,7 @@ public sealed class Bot
             _doing = "in the air"; return;
         }
 
-        bool atFeet = WeaponAtFeet();
+        bool atFeet = WeaponAtFeet() || _items.FoodLeftAtFeet(_combat!);
         if (atFeet)
         {
             // a press here would swap the weapon in hand for the one at our feet, and the next press swap
@@ -548,11 +565,57 @@ public sealed class Bot
         return best ?? any;
     }
 
+    /// <summary>The other hero in the run, standing: the one a partner follows and leaves the last food to.</summary>
+    Entity? OtherHero()
+    {
+        var all = Players.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] != _player && !Players.IsDown(all[i])) return all[i];
+        return null;
+    }
+
+    /// <summary>How far a partner lets the first player get before it goes after him or her rather than an enemy.</summary>
+    const float LeaderLeash = 5.5f, FightNearLeader = 4f;
+
+    /// <summary>The first player stands far off and the enemy chosen (if any) is not fighting near him or her.</summary>
+    bool FarFromLeader(Entity? target)
+    {
+        var lead = Players.Seat(1);
+        if (lead == null || Players.IsDown(lead)) return false;
+        var lp = lead.Transform.Position;
+        if (target == null) return true;
+        if (MathF.Abs(lp.X - _player!.Transform.Position.X) <= LeaderLeash) return false;
+        return MathF.Abs(target.Transform.Position.X - lp.X) > FightNearLeader;
+    }
+
+    /// <summary>
+    /// Keeps a step behind the first player and a little apart in depth, as a partner walks beside someone;
+    /// false when there is nobody to follow.
+    /// </summary>
+    bool Follow(Vector3 pos, ref bool l, ref bool r, ref bool u, ref bool d)
+    {
+        var lead = Players.Seat(1);
+        if (lead == null || lead == _player || Players.IsDown(lead)) return false;
+        var st = _state!.currentState;
+        if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return true;
+        var lp = lead.Transform.Position;
+        var lgfx = lead.Transform.Find("GFX");
+        int ahead = lgfx != null && lgfx.Scale.X < 0f ? -1 : 1;
+        float wantX = lp.X - ahead * 1.4f, wantY = lp.Y + (pos.Y >= lp.Y ? 0.5f : -0.5f);
+        float dx = wantX - pos.X, dy = wantY - pos.Y;
+        // near enough: stand, and let the first player lead
+        if (MathF.Abs(dx) > 0.8f) { if (dx > 0f) r = true; else l = true; }
+        if (MathF.Abs(dy) > 0.3f) { if (dy > 0f) u = true; else d = true; }
+        return true;
+    }
+
     bool FindPlayer()
     {
         if (!WorldObject.Alive(_player))
         {
-            _player = Entity.FindTagged(Tags.Player);
+            _player = Players.Seat(_seat);
+            // a bare hero with no seat (a fixture's) is the first player's
+            if (_player == null && _seat == 1 && Entity.FindTagged(Tags.Player) is { } any && PlayerSeat.Of(any) == 1) _player = any;
             if (_player == null) return false;
             _state = _player.Get<PlayerState>();
             _combat = _player.Get<PlayerCombat>();

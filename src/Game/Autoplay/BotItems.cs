@@ -30,6 +30,9 @@ public sealed class BotItems
     int _clearSide = -1, _clearHeld;
     float _clearLastX;
 
+    /// <summary>The other hero in the run, standing, or null: the last food is left to him or her when needed more.</summary>
+    public Entity? Other;
+
     /// <summary>Below this share of health the bot goes for food.</summary>
     readonly float _hungry;
 
@@ -78,6 +81,7 @@ public sealed class BotItems
             if (it == null || !it.canInteractable || _given.Contains(go)) continue;
             var ip = go.Transform.Position;
             if (MathF.Abs(ip.X - viewX) > half) continue;
+            if (it.item.type == Item.ItemType.Health && LeaveFood(hp)) continue;
             float cost = MathF.Abs(ip.X - pos.X) + 2f * MathF.Abs(ip.Y - pos.Y);
             float reach = it.item.type switch
             {
@@ -161,8 +165,38 @@ public sealed class BotItems
         var it = food!.Get<ItemInteractable>();
         if (it == null || it.item.type != Item.ItemType.Health || !it.canInteractable) return false;
         if (MathF.Abs(food.Transform.Position.Y - combat.Transform.Position.Y) >= 0.35f) return false;
+        if (LeaveFood(hp)) return false;
         if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
         return true;
+    }
+
+    /// <summary>
+    /// The other hero needs food more than we do (a smaller share of health left) and only one meal lies in
+    /// the street: it is his or hers. With food enough for both, or nobody beside us, we eat as we please.
+    /// </summary>
+    bool LeaveFood(HealthSystem? own)
+    {
+        if (!WorldObject.Alive(Other) || own == null || own.MaxHp <= 0) return false;
+        var theirs = Other!.Get<HealthSystem>();
+        if (theirs == null || theirs.MaxHp <= 0 || theirs.CurrentHp <= 0) return false;
+        if ((float)theirs.CurrentHp / theirs.MaxHp >= (float)own.CurrentHp / own.MaxHp) return false;
+        int meals = 0;
+        var list = ItemManager.itemList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!WorldObject.Alive(go) || !go.IsOn) continue;
+            if (go.Get<ItemInteractable>() is { canInteractable: true } it && it.item.type == Item.ItemType.Health) meals++;
+        }
+        return meals <= 1;
+    }
+
+    /// <summary>Food in reach that is left to the other hero: a press here would eat it, so the fight moves off it.</summary>
+    public bool FoodLeftAtFeet(PlayerCombat combat)
+    {
+        if (Other == null || !WorldObject.Alive(combat.itemInRange) || !combat.ObjInYRange(combat.itemInRange!)) return false;
+        var it = combat.itemInRange!.Get<ItemInteractable>();
+        return it != null && it.item.type == Item.ItemType.Health && it.canInteractable && LeaveFood(combat.myHealthSystem);
     }
 
     /// <summary>With a gun or a throwable in hand: strike from here when the target stands in line ahead.</summary>
