@@ -227,6 +227,8 @@ public class CommandLineTests
     [InlineData("--stage two", "--stage expects a stage number, not 'two'")]
     [InlineData("--arena 201", "--arena must be 1 to 200, not 201")]
     [InlineData("--arena", "--arena needs a value: a whole number")]
+    [InlineData("--players 3", "--players must be 1 to 2, not 3")]
+    [InlineData("--partner robot", "--partner must be none or bot, not 'robot'")]
     [InlineData("--headless --screenshot {dir}/a.png", "--screenshot needs a drawn frame, and --headless draws none")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--screenshot {dir}", "is a directory, not a file")]
