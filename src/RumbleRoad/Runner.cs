@@ -226,6 +226,7 @@ public static class Runner
         if (watch != null) Log.Info("autoplay ended: " + AutoplayEnd());
         // a run that stood still says where it stood
         if (watch?.ended == "no_progress") Log.Info("stood still: " + bot!.Situation());
+        if (watch?.ended == "no_progress" && BotPartner.Bot is { } partner) Log.Info("player 2 stood still: " + partner.Situation());
 
         int code = 0;
         if (host.Recorder != null)
