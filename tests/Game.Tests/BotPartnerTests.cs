@@ -2,6 +2,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Autoplay;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Data;
@@ -31,10 +32,15 @@ public class BotPartnerTests : PlayedGameTest
         }
     }
 
-    Entity JoinPartner(int stage = 0)
+    /// <summary>The bot joins as player 2: chosen in the settings (the menu's choice), or for the run (--partner bot).</summary>
+    Entity JoinPartner(int stage = 0, bool bySettings = false)
     {
         Play(stage);
-        BotPartner.Forced = PartnerKind.Bot;
+        // nobody asked for a partner: player 1 plays alone
+        PlayFed(5);
+        Assert.Equal(1, Players.Count);
+        if (bySettings) GameSettings.gameSetting.Partner = PartnerKind.Bot;
+        else BotPartner.Forced = PartnerKind.Bot;
         PlayFed(2);
         var partner = Players.Seat(2);
         Assert.NotNull(partner);
@@ -42,11 +48,15 @@ public class BotPartnerTests : PlayedGameTest
         return partner!;
     }
 
-    [Fact]
-    public void The_partner_joins_when_the_fight_starts_and_follows_player_1_on_the_second_players_keys()
+    [Theory]
+    [InlineData(INPUTTYPE.KEYBOARD)]
+    // a second person would join with pad 2; the bot presses the keyboard's keys all the same
+    [InlineData(INPUTTYPE.JOYPAD)]
+    public void The_partner_joins_when_the_fight_starts_and_follows_player_1_on_the_second_players_keys(INPUTTYPE secondDevice)
     {
         // a street with no story near its start
-        var partner = JoinPartner(stage: 1);
+        var partner = JoinPartner(stage: 1, bySettings: true);
+        InputManager.Instance!.settings!.Player2_Input = secondDevice;
         // the person walks on along the street and stops
         Press(_keys.Key_Right);
         PlayFed(120);

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
@@ -56,6 +57,7 @@ public static class BotPartner
             // the run it played in is over
             run.bot.ReleaseKeys(input);
             run.bot = null;
+            InputManager.Seat2ReadsKeys = false;
             return;
         }
         run.bot.WriteInput(input);
@@ -72,6 +74,7 @@ public static class BotPartner
         run.joins++;
         if (!bot) return;
         run.bot?.ReleaseKeys(Input.State);
+        InputManager.Seat2ReadsKeys = true;
         // dice of its own, from the run's seed: a playback's partner makes the same choices
         run.bot = new Bot(GameSettings.gameSetting, Rng.Seed ^ (0x2BAD * run.joins), seat: 2);
         Log.Info($"the bot joins as player 2: {run.bot.Temperament}");

@@ -41,6 +41,7 @@ public sealed class InputManager : MySingleLeton<InputManager>
         public GameEvent<Vector2> onInput2Event = new("InputManager.onInput2Event");
         public GameEvent<string> onCombatInput2Event = new("InputManager.onCombatInput2Event");
         public bool canInput = true;
+        public bool seat2ReadsKeys;
         public readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
     }
 
@@ -55,6 +56,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     /// <summary>The combat actions of a seat's player: seat 1's are <see cref="onCombatInputEvent"/>.</summary>
     public static ref GameEvent<string> ActionsOf(int seat) => ref seat == 2 ? ref ThisRun.onCombatInput2Event : ref ThisRun.onCombatInputEvent;
     public static bool canInput { get => ThisRun.canInput; set => ThisRun.canInput = value; }
+    /// <summary>Seat 2 is the bot, which presses the second player's keyboard keys whatever device a person would use.</summary>
+    public static bool Seat2ReadsKeys { get => ThisRun.seat2ReadsKeys; set => ThisRun.seat2ReadsKeys = value; }
     static readonly GameStatus[] InputStatuses = { GameStatus.GAME, GameStatus.TUTORIAL };
     public static List<GameStatus> canInputGameStatusList => ThisRun.canInputGameStatusList;
 
@@ -84,7 +87,7 @@ public sealed class InputManager : MySingleLeton<InputManager>
         if (settings.Player1_Input == INPUTTYPE.KEYBOARD) KeyboardStep();
         if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep();
         // nobody listens to seat 2 until a second player is in the run
-        if (settings.Player2_Input == INPUTTYPE.KEYBOARD) Seat2KeyboardStep();
+        if (settings.Player2_Input == INPUTTYPE.KEYBOARD || Seat2ReadsKeys) Seat2KeyboardStep();
     }
 
     void Seat2KeyboardStep()
