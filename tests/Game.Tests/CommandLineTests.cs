@@ -496,6 +496,8 @@ public class PlaybackRunTests
             {
                 ("0 option --stage 99\n", $"{bad}: option --stage needs a whole number from 0 to"),
                 ("0 option --speed 2\n", $"{bad}: option --speed is not one a recording holds"),
+                ("0 option --players 3\n", $"{bad}: option --players needs a whole number from 1 to 2, not \"3\""),
+                ("0 option --partner robot\n", $"{bad}: option --partner needs none or bot, not \"robot\""),
                 ("0 setting MaxAttackers 900\n", $"{bad}: setting MaxAttackers must be 0 to 50, not 900"),
                 ("0 setting Key_Punch A,B\n", $"{bad}: setting Key_Punch \"A,B\" is not a key name"),
             })

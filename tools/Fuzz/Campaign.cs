@@ -200,6 +200,8 @@ public sealed partial class Campaign
         ("--map", ["-1", "4", "x"]),
         ("--arena", ["0", "201", "-5", "many"]),
         ("--input-type", ["mouse", "", "KEYBOARDS"]),
+        ("--players", ["0", "3", "two"]),
+        ("--partner", ["robot", "", "BOTS"]),
         ("--data-dir", ["", "/proc/rumble-road-nope", "/dev/null"]),
         ("--screenshot", ["", "/nonexistent-dir/a.png", "/"]),
     ];
