@@ -5,6 +5,7 @@ using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Stages;
@@ -26,6 +27,8 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
     public void Initalize(int stageId)
     {
         settings = GameSettings.Load();
+        // the enemies' copy is read here, behind the loading screen, not at the first wave
+        EnemyManager.GetSettings();
         Clock.Scale = settings.timeScale;
         Session.FrameRateCap = settings.framerate;
         StageManager.Instance?.Initalize();
