@@ -31,6 +31,15 @@ public sealed class TimeToLive : Logic
         _shownFrame = Clock.Frame;
     }
 
+    protected override void WhenDisabled()
+    {
+        // switched off (kept, or built ahead and put away): its time starts afresh when it is shown again
+        if (poolAs == null) return;
+        if (_counting) CancelCalls(nameof(DestroyGO));
+        _shown = false;
+        _counting = false;
+    }
+
     protected override void Update()
     {
         // a kept copy's time starts in the frame after it is shown, as a new one's first frame does
@@ -46,8 +55,6 @@ public sealed class TimeToLive : Logic
     {
         if (poolAs == null) { Destroy(Entity); return; }
         if (!_shown) return;
-        _shown = false;
-        CancelCalls(nameof(DestroyGO));
         SpawnPool.Of(World.Current).Return(poolAs, Entity);
     }
 
