@@ -102,7 +102,7 @@ public sealed partial class PlayerCombat : Logic
 
     protected override void WhenEnabled()
     {
-        InputManager.onCombatInputEvent += CombatInputEvent;
+        InputManager.ActionsOf(PlayerSeat.Of(Entity)) += CombatInputEvent;
         GameManager.onBossDied += GameManager_onBossDied;
     }
 
