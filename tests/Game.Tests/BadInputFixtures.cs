@@ -152,8 +152,8 @@ public class BadInputFixtures : GameTest
         { "<Player1_Input>KEYBOARD</Player1_Input>", "<Player1_Input>KEYBOARD,JOYPAD</Player1_Input>", ":9: <Player1_Input> \"KEYBOARD,JOYPAD\" is not one of KEYBOARD, JOYPAD, TOUCHSCREEN; KEYBOARD kept" },
         { "<Key_Punch>Z</Key_Punch>", "<Key_Punch>A,B</Key_Punch>", ":28: <Key_Punch> \"A,B\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Z kept" },
         { "<Key_Left>Left</Key_Left>", "<Key_Left>276</Key_Left>", ":24: <Key_Left> \"276\" is not a key name (such as Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft, or None); Left kept" },
-        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":43: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
-        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":43: unknown setting <Speed>, ignored" },
+        { "</GameSettings>", "  <Key_Kick>Z</Key_Kick>\n</GameSettings>", ":59: Key_Kick is bound to Z, which Key_Punch already uses; X kept" },
+        { "</GameSettings>", "  <Speed>2</Speed>\n</GameSettings>", ":59: unknown setting <Speed>, ignored" },
         { "<GameSettings>", "<!DOCTYPE GameSettings>\n<GameSettings>", ":3: not well-formed XML: a document type declaration (DTD) is not allowed" },
         { "KEYBOARD, JOYPAD", "KEYBOARD,\u00FF JOYPAD", ":8: not valid UTF-8 text" },
     };

@@ -105,6 +105,36 @@ public class BlowWeightTests : PlayedGameTest
     }
 
     [Theory]
+    [InlineData("2001", 1)]
+    [InlineData("2005", 1)]
+    [InlineData("2005", -1)]
+    public void A_boss_felled_towards_the_edge_lies_inside_the_view_until_it_is_gone(string kind, int side)
+    {
+        Play();
+        var cam = Camera.Active!;
+        float cx = cam.Transform.Position.X;
+        // the player near one side of the view, the boss between him and the edge, in the fight's registry
+        player.Transform.Position = new Vector3(cx - side * (cam.HalfWidth - 3.6f), player.Transform.Position.Y, 0f);
+        move.LookToDir(side > 0 ? DIRECTION.Left : DIRECTION.Right);
+        var boss = Dummy(-side * 1.5f, kind: kind);
+        EnemyManager.enemyList.Add(boss.Entity);
+        Frames(2);
+        boss.Entity.CallByName("Hit", (object)new DamageObject(10000, AttackType.KnockDown, player));
+        var view = SpriteOf(boss);
+        int seen = 0;
+        for (int f = 0; f < 300 && boss.Entity.IsAlive && boss.enemyState != ENEMYSTATE.DEATH; f++)
+        {
+            Frames(1);
+            if (FigureExtent.DrawnRect(view) is not { } r || r.Width <= 0f) continue;
+            float c = cam.Transform.Position.X;
+            float inside = Math.Min(r.X + r.Width, c + cam.HalfWidth) - Math.Max(r.X, c - cam.HalfWidth);
+            Assert.True(inside >= 0.75f * r.Width, $"frame {f}: {inside / r.Width:P0} of the felled boss inside the view");
+            seen++;
+        }
+        Assert.True(seen > 30, $"the fall was seen on {seen} frames");
+    }
+
+    [Theory]
     [InlineData("1001", true)]
     [InlineData("1002", true)]
     [InlineData("1003", true)]

@@ -107,4 +107,34 @@ public class BotItemTests : WeaponTest
         Assert.True(e.Transform.Position.X - player.Transform.Position.X > 3f); // it did not walk up to punch
         Assert.True(Play(() => combat.currentWeapon == null, 2400));
     }
+
+    [Fact]
+    public void Hurt_with_an_empty_gun_in_hand_and_food_at_its_feet_the_bot_throws_the_gun_and_eats()
+    {
+        // a gun taken up empty
+        Put("GunPickup").item.gunData!.remainCount = 0;
+        Punch();
+        Assert.True(combat.IsHaveWeapon() && !combat.HoldsUsableGun);
+        // the punch key throws an empty gun only where nothing is in reach, and takes up nothing while it is held
+        var salad = Put("SaladPickup");
+        health.CurrentHp = 30;
+        // well before the bot would give up on standing still and press on
+        Assert.True(Play(() => !salad.Entity.IsAlive, 400), $"gun in hand {combat.IsHaveWeapon()}: " + _bot.Situation());
+        Assert.True(health.CurrentHp > 30);
+    }
+
+    [Fact]
+    public void Between_two_weapons_lying_on_both_sides_of_an_enemy_that_never_comes_the_bot_still_strikes_it()
+    {
+        Put("StickPickup");
+        Punch();
+        var e = Spawn("1001", 3.2f, ai: false);
+        e.Get<RumbleRoad.Game.Combat.HealthSystem>()!.SetData(500);
+        EnemyManager.enemyList.Add(e.Entity);
+        // wherever it would stand to strike, a press would take up a knife: it may not wait for ever
+        Put("KnifePickup", 3.2f - 1.1f, -3f);
+        Put("KnifePickup", 3.2f + 1.1f, -3f);
+        int hp = Hp(e);
+        Assert.True(Play(() => Hp(e) < hp, 2400), _bot.Situation());
+    }
 }

@@ -110,7 +110,7 @@ public class CrowdTests : PlayedGameTest
     [InlineData("1001 1001")]
     [InlineData("1001 1001 1001")]
     [InlineData("1004 1001 1004")]   // reaches of 1.8 and 1.5
-    public void Attackers_on_one_side_take_places_of_their_own_in_reach_and_every_blow_can_land(string kindList)
+    public void Attackers_on_one_side_take_turns_in_reach_queued_a_body_apart_and_every_blow_can_land(string kindList)
     {
         var kinds = kindList.Split(' ');
         Play();
@@ -145,16 +145,21 @@ public class CrowdTests : PlayedGameTest
         }
         Assert.True(covered == 0, $"two attackers stood drawn over one another in {covered} frames");
         Assert.Empty(outOfReach);
+        // one figure fits in reach on a side: they strike in turn, one blow at a time, and each gets its turns
+        Assert.True(attacks.Sum() >= 6, $"the side swung {attacks.Sum()} times in 10 s");
         var p = player.Transform.Position;
+        int inReach = 0;
         for (int i = 0; i < crowd.Count; i++)
         {
             var e = crowd[i];
             Assert.Equal(ENEMYTACTIC.ENGAGE, e.enemyTactic);
-            Assert.True(attacks[i] >= 5, $"attacker {i} ({kinds[i]}) swung {attacks[i]} times");
-            // its place is in reach: along the street and in the depth an attack starts in
-            Assert.InRange(e.Transform.Position.X - p.X, CrowdPlaces.Nearest - 0.05f, e.attackRange);
-            Assert.InRange(MathF.Abs(e.Transform.Position.Y - p.Y), 0f, 0.2f);
+            Assert.True(attacks[i] >= 1, $"attacker {i} ({kinds[i]}) swung {attacks[i]} times");
+            float dx = e.Transform.Position.X - p.X;
+            if (dx <= e.attackRange && MathF.Abs(e.Transform.Position.Y - p.Y) <= 0.2f) inReach++;
+            // the front one in reach, the others a body farther each
+            Assert.InRange(dx, CrowdPlaces.Nearest - 0.05f, crowd.Max(c => c.attackRange) + CrowdPlaces.QueueGap * (kinds.Length - 1) + 0.1f);
         }
+        Assert.True(inReach <= 1, $"{inReach} attackers of one side stand in reach at once");
     }
 
     /// <summary>
@@ -196,7 +201,8 @@ public class CrowdTests : PlayedGameTest
         const int frames = 60 * 30;
         var (covered, attacks) = HeldFight(enemies, frames, walk);
         _out.WriteLine($"arena {enemies}{(walk ? ", the player stepping away now and then" : "")}: {covered} of {frames} frames with two attackers of one side drawn over one another for over {Moment} frames; {attacks} attacks");
-        Assert.True(attacks > 60, $"only {attacks} attacks in the fight");
+        // one striker a side, turn about: still a fight
+        Assert.True(attacks > 25, $"only {attacks} attacks in the fight");
         // an attacker in mid-blow cannot step aside while the player walks up to it and the others follow
         Assert.True(covered <= frames / 30, $"{covered} of {frames} frames with two attackers of one side drawn over one another");
     }

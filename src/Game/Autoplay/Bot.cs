@@ -109,7 +109,8 @@ public sealed class Bot
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         var pp = _player!.Transform.Position;
         var reach = WorldObject.Alive(_combat!.itemInRange) ? _combat.itemInRange!.Get<Items.ItemInteractable>()?.item.ToString() : null;
-        sb.Append(inv, $"player {_state!.currentState} at ({pp.X:0.00}, {pp.Y:0.00}), status {GameManager.currentGameStatus}, weapon {(_combat.IsHaveWeapon() ? _combat.currentWeapon!.ToString() : "none")}, in reach {reach ?? "nothing"}, can control {_combat.canControl}");
+        var hs = _combat.myHealthSystem;
+        sb.Append(inv, $"player {_state!.currentState} at ({pp.X:0.00}, {pp.Y:0.00}), health {hs?.CurrentHp ?? 0}/{hs?.MaxHp ?? 0}, status {GameManager.currentGameStatus}, weapon {(_combat.IsHaveWeapon() ? _combat.currentWeapon!.ToString() : "none")}, in reach {reach ?? "nothing"}, can control {_combat.canControl}, bot {_doing}{(WorldObject.Alive(_target) ? " (" + _target!.Name + ")" : "")}, keys {(_l ? "L" : "")}{(_r ? "R" : "")}{(_u ? "U" : "")}{(_d ? "D" : "")}{(_p ? "P" : "")}{(_k ? "K" : "")}{(_def ? "G" : "")}{(_j ? "J" : "")}{(_reb ? "B" : "")}");
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -122,6 +123,16 @@ public sealed class Bot
         return sb.ToString();
     }
 
+    /// <summary>How far the player must get, and in how many frames with no enemy hurt, before the bot presses on.</summary>
+    const float StillRadius = 2.5f;
+    const int StillFrames = 600;
+    int _stillFrames, _pressOnFrames;
+    long _enemyHealth = -1;
+    Vector3 _anchor;
+
+    /// <summary>What the bot chose to do on its last frame in the fight, for the log.</summary>
+    string _doing = "nothing yet";
+
     /// <summary>Decides this frame's keys and writes them into <paramref name="input"/>.</summary>
     public void WriteInput(InputState input)
     {
@@ -133,12 +144,97 @@ public sealed class Bot
         if (Scenes.ActiveSceneIndex != GameLevelSceneInfo.Level_Game && WorldObject.FindFirst<TypingTextBase>() is { canShow: true }) p = _frame % _readFrames < 2;
         if (FindPlayer() && GameManager.currentGameStatus == GameStatus.GAME && !_combat!.isDead)
         {
-            Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
+            _items.Tick();
+            NoteProgress();
+            if (_pressOnFrames > 0) PressOn(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j);
+            else Decide(ref l, ref r, ref u, ref d, ref p, ref k, ref def, ref j, ref reb);
             NotePinned(l != r ? (r ? 1 : -1) : 0);
         }
         HoldKeys(input, l, r, u, d, p, k, def, j, reb);
         // the panels' presses come last, so that nothing of the fight undoes them
         _panels.WriteInput(input);
+    }
+
+    /// <summary>
+    /// Whether the fight moves on: the player gets somewhere, an enemy loses health or falls, a boss is called
+    /// in. Standing where it is for long with none of that, whatever the bot's reasons (an enemy that never
+    /// comes, food it cannot take, a weapon on the floor it keeps clear of), it presses on as a person would.
+    /// </summary>
+    void NoteProgress()
+    {
+        var pos = _player!.Transform.Position;
+        long health = EnemyManager.defeatedCount * 100_000L + EnemyManager.callEnemyList.Count * 1000L;
+        var list = EnemyManager.enemyList;
+        for (int i = 0; i < list.Count; i++)
+            if (WorldObject.Alive(list[i]) && list[i].Get<HealthSystem>() is { } hs) health += hs.CurrentHp;
+        var calls = EnemyManager.callEnemyList;
+        for (int i = 0; i < calls.Count; i++)
+            if (WorldObject.Alive(calls[i]) && calls[i].Get<HealthSystem>() is { } hs) health += hs.CurrentHp;
+        float mx = pos.X - _anchor.X, my = pos.Y - _anchor.Y;
+        if (health != _enemyHealth || mx * mx + my * my > StillRadius * StillRadius)
+        {
+            _enemyHealth = health;
+            _anchor = pos;
+            _stillFrames = 0;
+            _pressOnFrames = 0;
+            return;
+        }
+        if (_pressOnFrames > 0) { _pressOnFrames--; return; }
+        if (++_stillFrames < StillFrames) return;
+        // again soon if pressing on did not help either
+        _stillFrames = StillFrames - 150;
+        _pressOnFrames = 240;
+        Log.Info("the bot presses on, the fight having stood still: " + Situation());
+    }
+
+    /// <summary>
+    /// Straight at the nearest enemy and at it, whatever lies on the floor or was walled off before; a weapon in
+    /// reach is jumped over with a kick in the air (a press on the ground would take it up). With nobody about,
+    /// on along the street, and up or down the street when held where we are.
+    /// </summary>
+    void PressOn(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j)
+    {
+        _doing = "pressing on";
+        var st = _state!.currentState;
+        if (st is PLAYERSTATE.HIT or PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH) return;
+        var pos = _player!.Transform.Position;
+        // not recklessly: a blow on its way is still guarded against
+        bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
+        if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
+        if (grounded && Threatened(pos)) { def = true; return; }
+        var t = _self.Nearer(Target(pos), pos);
+        int facing = _gfx != null && _gfx.Scale.X < 0f ? -1 : 1;
+        if (t == null)
+        {
+            r = true;
+            if (_pinnedFrames > 10) { if (_frame / 90 % 2 == 0) u = true; else d = true; }
+            return;
+        }
+        _target = t;
+        var tp = t.Transform.Position;
+        float dx = tp.X - pos.X, dy = tp.Y - pos.Y, adx = MathF.Abs(dx), ady = MathF.Abs(dy);
+        int side = dx >= 0f ? 1 : -1;
+        if (st == PLAYERSTATE.JUMPING) { if (adx < 1.9f && ady < 0.4f && facing == side) Tap(ref p); return; }
+        if (st == PLAYERSTATE.JUMPKICK) return;
+        bool lined = ady < LineUp;
+        // closer than the fight's usual reach: an enemy that keeps just beyond it is met all the same
+        if (lined && adx < 1.05f && adx > 0.4f)
+        {
+            if (facing != side) { if (st == PLAYERSTATE.IDLE) { if (side > 0) r = true; else l = true; } return; }
+            if (WorldObject.Alive(_combat!.itemInRange) && _combat.ObjInYRange(_combat.itemInRange!))
+            {
+                if (st == PLAYERSTATE.IDLE) { j = true; if (side > 0) r = true; else l = true; }
+                return;
+            }
+            Attack(st, ref p, ref k);
+            return;
+        }
+        if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return;
+        float wantX = tp.X - side * 0.75f;
+        // on top of it: step back to striking distance
+        if (lined && adx <= 0.4f) wantX = tp.X + (pos.X <= tp.X ? -0.75f : 0.75f);
+        if (MathF.Abs(wantX - pos.X) > 0.15f) { if (wantX > pos.X) r = true; else l = true; }
+        if (ady > 0.1f) { if (dy > 0f) u = true; else d = true; }
     }
 
     /// <summary>Walking one way for a third of a second without getting anywhere: something holds us there.</summary>
@@ -183,19 +279,19 @@ public sealed class Bot
     void Decide(ref bool l, ref bool r, ref bool u, ref bool d, ref bool p, ref bool k, ref bool def, ref bool j, ref bool reb)
     {
         var st = _state!.currentState;
-        if (st is PLAYERSTATE.HIT or PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH) return;
+        if (st is PLAYERSTATE.HIT or PLAYERSTATE.KNOCKDOWN or PLAYERSTATE.DEATH) { _doing = "hit"; return; }
         var pos = _player!.Transform.Position;
         bool grounded = st != PLAYERSTATE.JUMPING && st != PLAYERSTATE.JUMPKICK;
 
-        if (grounded && _items.EatNow(st, _combat!, ref p)) return;
+        if (grounded && _items.EatNow(st, _combat!, ref p)) { _doing = "eating"; return; }
         // hemmed in: the area blow clears the ring, while there is health to pay for it
         bool mayRebound = grounded && st is PLAYERSTATE.IDLE or PLAYERSTATE.DEFENDING && _frame - _lastRebound > _reboundRest;
         if (mayRebound && Surrounded(pos) && CanAffordRebound(50))
         {
             Rebound(ref reb);
-            return;
+            _doing = "area blow"; return;
         }
-        if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) return;
+        if (grounded && _self.Guard(pos, _gfx, st == PLAYERSTATE.IDLE, ref l, ref r, ref def)) { _doing = "guarding a boss"; return; }
 
         if (_hitBack > 0) _hitBack--;
         if (grounded && _hitBack == 0 && Threatened(pos))
@@ -207,15 +303,15 @@ public sealed class Bot
                 if (mayRebound && CanAffordRebound(50) && Near(pos) >= 3) { Rebound(ref reb); return; }
                 _hitBack = _hitBackFrames;
             }
-            else { def = true; return; }
+            else { def = true; _doing = "guarding"; return; }
         }
         else if (_hitBack == 0) _guardFrames = 0;
 
         var t = _self.Nearer(Target(pos), pos);
         int facing = _gfx != null && _gfx.Scale.X < 0f ? -1 : 1;
-        if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) return;
+        if (grounded && _items.Fetch(pos, st, _combat!, t, facing, ref l, ref r, ref u, ref d, ref p)) { _doing = "fetching"; return; }
         // nobody in reach: walk on, as a person would, toward the next wave or the stage's end
-        if (t == null) { WalkOn(ref r); return; }
+        if (t == null) { WalkOn(ref r); _doing = "walking on"; return; }
         if (t != _target)
         {
             // a new opponent: how close to stand, and whether to open with a jump kick
@@ -233,7 +329,7 @@ public sealed class Bot
         {
             // in the air: kick once the target is in reach
             if (st == PLAYERSTATE.JUMPING && adx < 1.9f && ady < 0.4f && facing == side) Tap(ref p);
-            return;
+            _doing = "in the air"; return;
         }
 
         bool atFeet = WeaponAtFeet();
@@ -244,19 +340,19 @@ public sealed class Bot
             _avoidX = _combat!.itemInRange!.Transform.Position.X;
             _avoidFrames = 240;
         }
-        if (!atFeet && _items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) return;
+        if (!atFeet && _items.FireFromAfar(st, _combat!, dx, dy, facing, ref p)) { _doing = "firing"; return; }
         bool lined = ady < LineUp;
         float wantX = StandingSpot(tp.X, side);
         // standing on top of the target no blow can reach it: step back for room first, and far enough
         // that the step that turns us to face it does not bring us on top of it again
         if (lined && adx < 0.5f) _makingRoom = true;
         if (_makingRoom && (!lined || adx >= 0.8f)) _makingRoom = false;
-        if (_makingRoom && st is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING) { if (wantX < pos.X) l = true; else r = true; return; }
+        if (_makingRoom && st is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING) { if (wantX < pos.X) l = true; else r = true; _doing = "making room"; return; }
         if (atFeet && st is PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)
         {
             if (wantX < pos.X) l = true; else r = true;
             if (ady > 0.1f) { if (dy > 0f) u = true; else d = true; }
-            return;
+            _doing = "leaving a weapon"; return;
         }
         if (lined && adx < 1.6f)
         {
@@ -265,10 +361,10 @@ public sealed class Bot
                 // turn with a short step toward the target (only possible while idle)
                 if (st == PLAYERSTATE.IDLE) { if (side > 0) r = true; else l = true; }
                 _turnFrames = facing != side ? 2 : _turnFrames - 1;
-                return;
+                _doing = "turning"; return;
             }
             Attack(st, ref p, ref k);
-            return;
+            _doing = "attacking"; return;
         }
         if (lined && adx > 2.2f && adx < 2.8f && st == PLAYERSTATE.IDLE && facing == side && _jumpNext
             && Alone(t) && t.Get<EnemyAI>() is { enemyState: not ENEMYSTATE.ATTACK })
@@ -277,9 +373,10 @@ public sealed class Bot
             if (side > 0) r = true; else l = true;
             j = true;
             _jumpNext = false;
-            return;
+            _doing = "jump kick"; return;
         }
         // walk to a point just inside punching reach beside the target, at its depth
+        _doing = "walking to its target";
         if (MathF.Abs(wantX - pos.X) > 0.15f) { if (wantX > pos.X) r = true; else l = true; }
         if (ady > 0.1f) { if (dy > 0f) u = true; else d = true; }
     }
@@ -443,7 +540,8 @@ public sealed class Bot
             float cost = MathF.Abs(ep.X - pos.X) + _depthWeight * MathF.Abs(ep.Y - pos.Y);
             if (cost < anyCost) { anyCost = cost; any = go; }
             if (e.CanNotHitStates.Contains(e.enemyState)) continue;
-            if (e.enemyTactic != ENEMYTACTIC.ENGAGE) cost += _waitingCost;
+            // one waiting, or queued behind the front attacker of its side, keeps its distance as we come: the front one first
+            if (e.enemyTactic != ENEMYTACTIC.ENGAGE || (_player != null && CrowdPlaces.Queued(go, _player))) cost += _waitingCost;
             if (go == current) cost -= _loyalty;
             if (cost < bestCost) { bestCost = cost; best = go; }
         }

@@ -26,6 +26,9 @@ public sealed class BotItems
     /// <summary>The side of scenery to strike it from: +1 from its left, -1 from its right.</summary>
     int _strikeFrom = 1;
     const int GiveUpFrames = 300;
+    /// <summary>The way walked to get an item out of reach before throwing an empty gun, and how long it held us.</summary>
+    int _clearSide = -1, _clearHeld;
+    float _clearLastX;
 
     /// <summary>Below this share of health the bot goes for food.</summary>
     readonly float _hungry;
@@ -33,10 +36,13 @@ public sealed class BotItems
     public BotItems(BotDice dice) => _hungry = dice.Range(0.5f, 0.7f);
     const float FoodReach = 12f, WeaponReach = 7f, TreasureReach = 4f;
 
+    /// <summary>One frame of the fight has passed. Counted here, once a frame, and not in <see cref="Fetch"/>: a bot that
+    /// only ate (which skips the fetching) would otherwise never see the time for its next press come.</summary>
+    public void Tick() => _frame++;
+
     /// <summary>Takes over this frame's keys to fetch or break something; false leaves the frame to the fight.</summary>
     public bool Fetch(Vector3 pos, PLAYERSTATE st, PlayerCombat combat, Entity? enemy, int facing, ref bool l, ref bool r, ref bool u, ref bool d, ref bool p)
     {
-        _frame++;
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING)) return false;
         var hp = combat.myHealthSystem;
         bool hungry = hp != null && hp.CurrentHp < hp.MaxHp * _hungry;
@@ -46,7 +52,13 @@ public sealed class BotItems
         if (armed && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun)
         {
             // an empty gun goes first: thrown from where no item is in reach (there the punch key would reach for the item)
-            if (WorldObject.Alive(combat.itemInRange)) l = true;
+            if (WorldObject.Alive(combat.itemInRange))
+            {
+                // out of its reach, the other way when held at an edge
+                if (MathF.Abs(pos.X - _clearLastX) < 0.005f && ++_clearHeld > 20) { _clearSide = -_clearSide; _clearHeld = 0; }
+                _clearLastX = pos.X;
+                if (_clearSide < 0) l = true; else r = true;
+            }
             else if (_frame - _lastPress >= 8) { p = true; _lastPress = _frame; }
             return true;
         }
@@ -142,6 +154,8 @@ public sealed class BotItems
         if (st is not (PLAYERSTATE.IDLE or PLAYERSTATE.MOVING or PLAYERSTATE.DEFENDING)) return false;
         var hp = combat.myHealthSystem;
         if (hp == null || hp.CurrentHp >= hp.MaxHp * _hungry) return false;
+        // an empty gun in the hand takes no food until it is thrown (which fetching sees to)
+        if (combat.IsHaveWeapon() && combat.currentWeapon!.type == Item.ItemType.Gun && !combat.HoldsUsableGun) return false;
         var food = combat.itemInRange;
         if (!WorldObject.Alive(food)) return false;
         var it = food!.Get<ItemInteractable>();

@@ -28,6 +28,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     // the area blow needs a key and a pad button on the desktop too
     public InputKey ReboundKey = InputKey.V;
     public InputKey JoypadRebound = InputKey.PadLB;
+    /// <summary>The second player's keyboard keys; a second pad uses the pad buttons above on pad 2.</summary>
+    public SeatKeys Seat2Keys = SeatKeys.SecondDefaults;
     public GameSettings? settings;
     public Entity? TSCObject;
 
@@ -36,6 +38,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
     {
         public GameEvent<Vector2> onInputEvent = new("InputManager.onInputEvent");
         public GameEvent<string> onCombatInputEvent = new("InputManager.onCombatInputEvent");
+        public GameEvent<Vector2> onInput2Event = new("InputManager.onInput2Event");
+        public GameEvent<string> onCombatInput2Event = new("InputManager.onCombatInput2Event");
         public bool canInput = true;
         public readonly List<GameStatus> canInputGameStatusList = new(InputStatuses);
     }
@@ -44,6 +48,12 @@ public sealed class InputManager : MySingleLeton<InputManager>
 
     public static ref GameEvent<Vector2> onInputEvent => ref ThisRun.onInputEvent;
     public static ref GameEvent<string> onCombatInputEvent => ref ThisRun.onCombatInputEvent;
+
+    /// <summary>The walking directions of a seat's player: seat 1's are <see cref="onInputEvent"/>.</summary>
+    public static ref GameEvent<Vector2> DirectionsOf(int seat) => ref seat == 2 ? ref ThisRun.onInput2Event : ref ThisRun.onInputEvent;
+
+    /// <summary>The combat actions of a seat's player: seat 1's are <see cref="onCombatInputEvent"/>.</summary>
+    public static ref GameEvent<string> ActionsOf(int seat) => ref seat == 2 ? ref ThisRun.onCombatInput2Event : ref ThisRun.onCombatInputEvent;
     public static bool canInput { get => ThisRun.canInput; set => ThisRun.canInput = value; }
     static readonly GameStatus[] InputStatuses = { GameStatus.GAME, GameStatus.TUTORIAL };
     public static List<GameStatus> canInputGameStatusList => ThisRun.canInputGameStatusList;
@@ -62,6 +72,8 @@ public sealed class InputManager : MySingleLeton<InputManager>
         JumpKey = s.Key_Jump; ReboundKey = s.Key_Rebound;
         JoypadPunch = s.Pad_Punch; JoypadKick = s.Pad_Kick; JoypadDefend = s.Pad_Defend;
         JoypadJump = s.Pad_Jump; JoypadRebound = s.Pad_Rebound;
+        Seat2Keys = new SeatKeys(s.Key2_Left, s.Key2_Right, s.Key2_Up, s.Key2_Down, s.Key2_Punch, s.Key2_Kick,
+            s.Key2_Defend, s.Key2_Jump, s.Key2_Rebound);
     }
 
     protected override void WhenEnabled() => GameManager.onGameStart += BuildTouchControls;
@@ -71,6 +83,23 @@ public sealed class InputManager : MySingleLeton<InputManager>
         if (settings == null) return;
         if (settings.Player1_Input == INPUTTYPE.KEYBOARD) KeyboardStep();
         if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep();
+        // nobody listens to seat 2 until a second player is in the run
+        if (settings.Player2_Input == INPUTTYPE.KEYBOARD) Seat2KeyboardStep();
+    }
+
+    void Seat2KeyboardStep()
+    {
+        var k = Seat2Keys;
+        float x = Input.IsHeld(k.Left) ? -1f : 0f;
+        if (Input.IsHeld(k.Right)) x = 1f;
+        float y = Input.IsHeld(k.Up) ? 1f : 0f;
+        if (Input.IsHeld(k.Down)) y = -1f;
+        SeatInputEvent(2, new Vector2(x, y));
+        if (Input.WasPressed(k.Punch)) SeatCombatInputEvent(2, Punch);
+        if (Input.WasPressed(k.Kick)) SeatCombatInputEvent(2, Kick);
+        if (Input.IsHeld(k.Defend)) SeatCombatInputEvent(2, Defend);
+        if (Input.WasPressed(k.Jump)) SeatCombatInputEvent(2, Jump);
+        if (Input.WasPressed(k.Rebound)) SeatCombatInputEvent(2, Rebound);
     }
 
     void KeyboardStep()
@@ -99,26 +128,35 @@ public sealed class InputManager : MySingleLeton<InputManager>
     }
 
     /// <summary>The device gate: directions pass in GAME and in the lesson (which asks for a walk), arrive as zero in OVER, and not at all otherwise.</summary>
-    public static void InputEvent(Vector2 dir)
+    public static void InputEvent(Vector2 dir) => SeatInputEvent(1, dir);
+
+    /// <summary>The device gate of one seat's directions.</summary>
+    public static void SeatInputEvent(int seat, Vector2 dir)
     {
         var status = GameManager.currentGameStatus;
         if (status is GameStatus.GAME or GameStatus.TUTORIAL)
         {
-            if (canInput) onInputEvent.Raise(dir);
+            if (canInput) DirectionsOf(seat).Raise(dir);
         }
         else if (status == GameStatus.OVER)
         {
-            onInputEvent.Raise(Vector2.Zero);
+            DirectionsOf(seat).Raise(Vector2.Zero);
         }
     }
 
-    /// <summary>Scripted walking: no status or gate check.</summary>
-    public static void AutoInputEvent(Vector2 dir) => onInputEvent.Raise(dir);
+    /// <summary>Scripted walking, for every seat: a story walk takes both players along. No status or gate check.</summary>
+    public static void AutoInputEvent(Vector2 dir)
+    {
+        onInputEvent.Raise(dir);
+        ThisRun.onInput2Event.Raise(dir);
+    }
 
-    public static void CombatInputEvent(string action)
+    public static void CombatInputEvent(string action) => SeatCombatInputEvent(1, action);
+
+    public static void SeatCombatInputEvent(int seat, string action)
     {
         if (canInput && canInputGameStatusList.Contains(GameManager.currentGameStatus))
-            onCombatInputEvent.Raise(action);
+            ActionsOf(seat).Raise(action);
     }
 
     void BuildTouchControls()
@@ -145,4 +183,13 @@ public sealed class InputManager : MySingleLeton<InputManager>
         var joy = TSCObject.Get<UITouchScreenControls>()?.myJoystick;
         if (joy != null && joy.IsAlive) joy.Entity.SetOn(active);
     }
+}
+
+/// <summary>One player's keyboard keys, in the order the settings screen lists them.</summary>
+public readonly record struct SeatKeys(InputKey Left, InputKey Right, InputKey Up, InputKey Down, InputKey Punch,
+    InputKey Kick, InputKey Defend, InputKey Jump, InputKey Rebound)
+{
+    /// <summary>The second player's keys out of the box: the left hand's letters, clear of the first player's.</summary>
+    public static readonly SeatKeys SecondDefaults = new(InputKey.A, InputKey.D, InputKey.W, InputKey.S, InputKey.F,
+        InputKey.G, InputKey.H, InputKey.R, InputKey.T);
 }

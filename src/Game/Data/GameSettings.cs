@@ -16,6 +16,12 @@ public sealed class GameSettings
     public float MusicVolume = 0.7f;
     public float SFXVolume = 0.9f;
     public INPUTTYPE Player1_Input = INPUTTYPE.KEYBOARD;
+    /// <summary>The device a second player joins with: the keyboard's second set of keys, or pad 2.</summary>
+    public INPUTTYPE Player2_Input = INPUTTYPE.KEYBOARD;
+    /// <summary>How hard the fight is; each level's values are in the data file "Difficulty.xml".</summary>
+    public GameDifficulty Difficulty = GameDifficulty.Normal;
+    /// <summary>Who plays beside a player alone: nobody, or the bot as player 2.</summary>
+    public PartnerKind Partner = PartnerKind.None;
     public bool CameraBacktrack;
     public int MaxAttackers = 3;
     /// <summary>Key of the scrambled data copies: 5 printable ASCII characters.</summary>
@@ -37,6 +43,16 @@ public sealed class GameSettings
     public InputKey Pad_Defend = InputKey.PadB;
     public InputKey Pad_Jump = InputKey.PadA;
     public InputKey Pad_Rebound = InputKey.PadLB;
+    // the second player's keys share the keyboard, so no key may serve both players
+    public InputKey Key2_Left = InputKey.A;
+    public InputKey Key2_Right = InputKey.D;
+    public InputKey Key2_Up = InputKey.W;
+    public InputKey Key2_Down = InputKey.S;
+    public InputKey Key2_Punch = InputKey.F;
+    public InputKey Key2_Kick = InputKey.G;
+    public InputKey Key2_Defend = InputKey.H;
+    public InputKey Key2_Jump = InputKey.R;
+    public InputKey Key2_Rebound = InputKey.T;
 
     // the desktop window: fullscreen, else this multiple of 960 x 540 (0: the size the game picks)
     public bool Fullscreen;
@@ -107,3 +123,9 @@ public sealed class GameSettings
         return true;
     }
 }
+
+/// <summary>The three fights a run can be played at; Normal is the game as designed.</summary>
+public enum GameDifficulty { Easy, Normal, Hard }
+
+/// <summary>The second player of a run started alone.</summary>
+public enum PartnerKind { None, Bot }

@@ -85,7 +85,7 @@ public sealed class GameSettingsReader : IDataFileReader
     /// The settings that change what happens in a run (how many attack at once, the clock, the camera, the
     /// device and every binding): a recording names them and its playback plays with them.
     /// </summary>
-    public static readonly string[] GameChanging = new[] { nameof(GameSettings.MaxAttackers), nameof(GameSettings.timeScale), nameof(GameSettings.CameraBacktrack), nameof(GameSettings.Player1_Input) }
+    public static readonly string[] GameChanging = new[] { nameof(GameSettings.MaxAttackers), nameof(GameSettings.timeScale), nameof(GameSettings.CameraBacktrack), nameof(GameSettings.Player1_Input), nameof(GameSettings.Player2_Input), nameof(GameSettings.Difficulty) }
         .Concat(Bindings.Select(f => f.Name)).ToArray();
 
     /// <summary>Each game-changing setting of the record as a recording writes it.</summary>

@@ -1,4 +1,5 @@
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
 
 namespace RumbleRoad.Game.Enemies;
@@ -6,28 +7,32 @@ namespace RumbleRoad.Game.Enemies;
 /// <summary>
 /// Where each managed enemy stands around the target, counted once a frame for the whole crowd: the
 /// waiting ones' ranks on their side (their depth lines are <see cref="EnemyManager.WaitingDepth"/>'s),
-/// and the places of the engaging ones. Attackers of one side share the narrow depth band in which a blow
-/// starts and lands; they take distinct lines in it, and where two lines must lie closer than a figure
-/// shows, every other attacker stands a step nearer the target, so no figure hides another.
+/// and the places of the engaging ones: on each side one strikes, the others queue behind it a body apart,
+/// so no figure hides another.
 /// </summary>
 public static class CrowdPlaces
 {
-    /// <summary>How far above and below the target's line the attackers' lines reach: inside the 0.2 within which an attack starts.</summary>
-    public const float ReachLines = 0.17f;
-    /// <summary>Lines closer than this leave the back figure's head hidden behind the front one's.</summary>
-    public const float ApartInDepth = 0.25f;
-    /// <summary>Closer along the street than this, about 0.6 of a body, one figure covers most of the other.</summary>
-    public const float ApartAlong = 0.5f;
-    /// <summary>The step nearer the target, over half a body, that shows a figure beside the one behind it.</summary>
-    public const float NearerStep = 0.55f;
     /// <summary>An attacker never comes nearer than this: its figure stands beside the target's, not in it.</summary>
     public const float Nearest = 0.7f;
+    /// <summary>The nearest the front one stands when it keeps off a fallen one: its figure clear of the target's.</summary>
+    public const float FrontNearest = 0.9f;
+    /// <summary>Swings the front one strikes before it gives the front up to the next of its side.</summary>
+    public const int TurnSwings = 3;
+    /// <summary>How far inside the side of the view the front one's feet stand: most of its figure in view.</summary>
+    public const float InView = 0.6f;
+    /// <summary>How much farther each attacker queued behind the front one of its side stands: two thirds of a body, with its line apart.</summary>
+    public const float QueueGap = 0.95f;
+    /// <summary>How far above or below the target's line the queued ones stand: out of the depth a blow starts in.</summary>
+    public const float QueueLine = 0.35f;
 
     /// <summary>A place in reach: the distance along the street on the enemy's own side, and the depth line.</summary>
     public readonly record struct Place(float distance, float depth);
 
     /// <summary>An attacker as it stands: its depth, its distance from the target along the street, its reach.</summary>
-    readonly record struct Attacker(Entity entity, float y, float at, float reach, int order, bool held);
+    readonly record struct Attacker(EnemyAI ai, float y, float at, float reach, int order, bool held, bool down, long turn = 0)
+    {
+        public Entity entity => ai.Entity;
+    }
 
     /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
     sealed class RunState
@@ -38,7 +43,15 @@ public static class CrowdPlaces
         public readonly Dictionary<Entity, Place> _places = new();
         public readonly List<Attacker> _left = new();
         public readonly List<Attacker> _right = new();
-        public readonly List<Place> _laid = new();
+        /// <summary>Each attacker's turn: the lowest of a side strikes, the others queue in order.</summary>
+        public readonly Dictionary<Entity, long> _turns = new();
+        public long _nextTurn;
+        public readonly List<int> _order = new();
+        public readonly HashSet<Entity> _queued = new();
+        /// <summary>Front ones seen mid-swing: once free again they give the front up to the next.</summary>
+        public readonly HashSet<Entity> _swung = new();
+        public readonly HashSet<Entity> _fell = new();
+        public readonly Dictionary<Entity, int> _swings = new();
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -49,9 +62,8 @@ public static class CrowdPlaces
     static Dictionary<Entity, Place> _places => ThisRun._places;
     static List<Attacker> _left => ThisRun._left;
     static List<Attacker> _right => ThisRun._right;
-    static List<Place> _laid => ThisRun._laid;
-    // top of the floor first; level ones in the registry's order, so the order holds from frame to frame
-    static readonly Comparison<Attacker> TopFirst = (a, b) => a.y != b.y ? b.y.CompareTo(a.y) : a.order.CompareTo(b.order);
+    // nearest the target first; level ones in the registry's order, so the order holds from frame to frame
+    static readonly Comparison<Attacker> InTurn = (a, b) => a.turn.CompareTo(b.turn);
 
     /// <summary>The rank of <paramref name="self"/> among the waiting enemies before it in the registry on its side.</summary>
     public static int WaitingRank(Entity self, Entity target)
@@ -70,6 +82,13 @@ public static class CrowdPlaces
         return _places.TryGetValue(self, out place);
     }
 
+    /// <summary>Whether the engaging <paramref name="self"/> waits its turn behind the front one of its side.</summary>
+    public static bool Queued(Entity self, Entity target)
+    {
+        Recount(target);
+        return ThisRun._queued.Contains(self);
+    }
+
     static void Recount(Entity target)
     {
         if (_frame == Clock.Frame && _target == target) return;
@@ -77,6 +96,7 @@ public static class CrowdPlaces
         _target = target;
         _waitingRanks.Clear();
         _places.Clear();
+        ThisRun._queued.Clear();
         _left.Clear();
         _right.Clear();
         float tx = target.Transform.Position.X, ty = target.Transform.Position.Y;
@@ -103,8 +123,15 @@ public static class CrowdPlaces
             var ai = Managed(g);
             if (ai != null && ai.enemyTactic == ENEMYTACTIC.ENGAGE) Enter(ai, g.Transform.Position.X >= tx, list.Count + i, tx);
         }
-        Lay(_left, ty);
-        Lay(_right, ty);
+        Lay(_left, tx, ty, right: false);
+        Lay(_right, tx, ty, right: true);
+        // the turns of the ones gone are dropped now and then, so the table does not grow over a run
+        var turns = ThisRun._turns;
+        if (turns.Count > 64)
+        {
+            var gone = turns.Keys.Where(e => !WorldObject.Alive(e)).ToList();
+            foreach (var e in gone) { turns.Remove(e); ThisRun._swung.Remove(e); ThisRun._fell.Remove(e); ThisRun._swings.Remove(e); }
+        }
     }
 
     static EnemyAI? Managed(Entity g)
@@ -121,90 +148,104 @@ public static class CrowdPlaces
         var pos = ai.Transform.Position;
         // mid-blow, reeling or down it cannot step aside: the others keep clear of where it is
         bool held = !ai.ActiveAIStates.Contains(ai.enemyState);
-        (onRight ? _right : _left).Add(new Attacker(ai.Entity, pos.Y, MathF.Abs(pos.X - tx), ai.attackRange - 0.2f, order, held));
+        bool down = ai.enemyState is ENEMYSTATE.KNOCKDOWN or ENEMYSTATE.KNOCKDOWNGROUNDED;
+        (onRight ? _right : _left).Add(new Attacker(ai, pos.Y, MathF.Abs(pos.X - tx), ai.attackRange - 0.2f, order, held, down));
     }
 
     /// <summary>
-    /// Hands the attackers of one side their places: lines spread over the reach band, top to bottom in the
-    /// order they stand; where the lines lie closer than a figure shows, every other one a step nearer.
-    /// The attackers of a side are few (the attacker limit), so they are compared with one another.
+    /// The front one's distance: its reach, or, where one of the side lies there, a body nearer (never into
+    /// the target's figure) or farther (still in reach), so the striker does not stand on the fallen.
     /// </summary>
-    static void Lay(List<Attacker> side, float ty)
+    static float Clear(List<Attacker> side, int self, float reach, float line)
+    {
+        for (int j = 0; j < side.Count; j++)
+        {
+            var a = side[j];
+            if (j == self || !a.down || MathF.Abs(a.y - line) > QueueLine || MathF.Abs(a.at - reach) >= QueueGap) continue;
+            float nearer = a.at - QueueGap, farther = a.at + QueueGap;
+            if (nearer >= FrontNearest) return nearer;
+            if (farther <= reach + 0.15f) return farther;
+        }
+        return reach;
+    }
+
+    /// <summary>
+    /// Hands the attackers of one side their places. Only one figure fits in striking range on a side (a body
+    /// is wider than the stretch between the player's figure and the end of a reach), so the side has a
+    /// front one, which strikes from its reach on the target's line, and a queue behind it in the order of
+    /// their turns: each a body farther than the one before, on lines a little above and below. One held
+    /// mid-blow, reeling or down keeps its spot and the ones behind keep clear of it.
+    /// </summary>
+    static void Lay(List<Attacker> side, float tx, float ty, bool right)
     {
         int k = side.Count;
         if (k == 0) return;
-        side.Sort(TopFirst);
-        // the lines stay on the floor; a target past its edge gets its own line only
-        float hi = MathF.Min(ty + ReachLines, EnemyManager.BandTop), lo = MathF.Max(ty - ReachLines, EnemyManager.BandBottom);
-        if (hi < lo) hi = lo = ty;
-        float nearestReach = float.MaxValue;
-        for (int j = 0; j < k; j++) nearestReach = MathF.Min(nearestReach, side[j].reach);
-        // a step nearer than the shortest reach of the side keeps that figure clear of all the others
-        float near = MathF.Max(Nearest, nearestReach - NearerStep);
-        bool crowded = k > 1 && (hi - lo) / (k - 1) < ApartInDepth;
-        // of the two ways to pick every other one, the one that leaves them nearer to where they stand
-        int parity = crowded && Cost(side, near, hi, lo, 1) < Cost(side, near, hi, lo, 0) ? 1 : 0;
-        _laid.Clear();
+        var run = ThisRun;
+        // the queue's order is the turns': one new to the side joins at the back, and one that has swung its
+        // turn's blows, or fell, goes to the back once it is free again; the nearest of the queue steps up, owing half its interval,
+        // so a side swings one blow at a time and every attacker gets its turns
         for (int j = 0; j < k; j++)
         {
             var a = side[j];
-            var place = Base(a, j, k, ty, near, hi, lo, crowded && j % 2 != parity);
-            if (a.held) place = new Place(a.at, a.y);
-            else if (Clearance(side, place, j) < 1f) place = Aside(side, a, j, near, hi, lo);
-            _laid.Add(place);
-            _places[a.entity] = place;
+            if (!run._turns.TryGetValue(a.entity, out long turn)) run._turns[a.entity] = turn = run._nextTurn++;
+            if (a.down) run._fell.Add(a.entity);
+            if (a.ai.enemyState == ENEMYSTATE.ATTACK) run._swung.Add(a.entity);
+            else if (!a.held && (run._swung.Remove(a.entity) | run._fell.Contains(a.entity)))
+            {
+                int swings = run._swings.GetValueOrDefault(a.entity) + 1;
+                bool fell = run._fell.Remove(a.entity);
+                run._swings[a.entity] = swings;
+                if (!fell && swings < TurnSwings) { side[j] = a with { turn = turn }; continue; }
+                run._swings[a.entity] = 0;
+                run._turns[a.entity] = turn = run._nextTurn++;
+                a.ai.lastAttackTime = MathF.Max(a.ai.lastAttackTime, Clock.Now - 0.5f * a.ai.attackInterval);
+            }
+            side[j] = a with { turn = turn };
         }
-    }
-
-    static Place Base(in Attacker a, int j, int k, float ty, float near, float hi, float lo, bool nearer)
-    {
-        float line = k == 1 ? Math.Clamp(ty, lo, hi) : hi - (hi - lo) * j / (k - 1);
-        return new Place(nearer ? MathF.Min(near, a.reach) : a.reach, line);
-    }
-
-    static float Cost(List<Attacker> side, float near, float hi, float lo, int parity)
-    {
-        float cost = 0f;
-        for (int j = 0; j < side.Count; j++)
-            cost += MathF.Abs(Base(side[j], j, side.Count, 0f, near, hi, lo, j % 2 != parity).distance - side[j].at);
-        return cost;
-    }
-
-    /// <summary>
-    /// How clear the place is of the attackers that cannot move and of the places already handed out: below 1
-    /// it covers one of them, or is covered.
-    /// </summary>
-    static float Clearance(List<Attacker> side, Place p, int self)
-    {
-        float clear = float.MaxValue;
-        for (int i = 0; i < side.Count; i++)
+        side.Sort(InTurn);
+        int f = -1;
+        for (int j = 0; j < k && f < 0; j++) if (!side[j].down) f = j;
+        if (f < 0) f = 0;
+        float line = Math.Clamp(ty, EnemyManager.BandBottom, EnemyManager.BandTop);
+        var fa = side[f];
+        // a player held at the side of the view cannot follow one that strikes from beyond it: the front one
+        // stands in view, nearer if need be, as near as his own blows reach
+        float dist = Clear(side, f, fa.reach, line);
+        if (Camera.Active is { } cam)
         {
-            if (i == self) continue;
-            Place other;
-            if (side[i].held) other = new Place(side[i].at, side[i].y);
-            else if (i < self) other = _laid[i];
-            else continue;
-            clear = MathF.Min(clear, MathF.Max(MathF.Abs(p.distance - other.distance) / ApartAlong, MathF.Abs(p.depth - other.depth) / ApartInDepth));
+            float cx = cam.Transform.Position.X;
+            float room = (right ? cx + cam.HalfWidth - tx : tx - (cx - cam.HalfWidth)) - InView;
+            dist = MathF.Min(dist, MathF.Max(FrontNearest, room));
         }
-        return clear;
-    }
-
-    /// <summary>
-    /// Of the places in reach, the nearest to where the attacker stands among those clear of the others;
-    /// when none is, the least covered.
-    /// </summary>
-    static Place Aside(List<Attacker> side, in Attacker a, int self, float near, float hi, float lo)
-    {
-        Place best = default;
-        float bestClear = -1f, bestWay = float.MaxValue;
-        for (int c = 0; c < 6; c++)
+        var fp = fa.held ? new Place(fa.at, fa.y) : new Place(dist, line);
+        _places[fa.entity] = fp;
+        // the queue starts a body beyond the front one, or beyond where it stands mid-lunge; the ones behind
+        // keep the order they stand in along the street, so none walks through another to its place, and the
+        // first takes the line away from the one stepping up to the front, so the two pass each other apart
+        float last = MathF.Max(fp.distance, fa.at);
+        var order = run._order;
+        order.Clear();
+        for (int j = 0; j < k; j++) if (j != f) order.Add(j);
+        order.Sort((x, y) => side[x].at != side[y].at ? side[x].at.CompareTo(side[y].at) : side[x].turn.CompareTo(side[y].turn));
+        bool upFirst = fa.y < line - 0.02f;
+        int m = 0;
+        foreach (int j in order)
         {
-            float line = (c % 3) switch { 0 => hi, 1 => (hi + lo) / 2f, _ => lo };
-            var p = new Place(c < 3 ? a.reach : MathF.Min(near, a.reach), line);
-            float clear = MathF.Min(1f, Clearance(side, p, self));
-            float way = MathF.Abs(p.distance - a.at) + MathF.Abs(p.depth - a.y);
-            if (clear > bestClear || (clear == bestClear && way < bestWay)) { best = p; bestClear = clear; bestWay = way; }
+            var a = side[j];
+            if (a.held)
+            {
+                _places[a.entity] = new Place(a.at, a.y);
+                last = MathF.Max(last, a.at);
+                continue;
+            }
+            float up = line + QueueLine, down = line - QueueLine;
+            bool takeUp = (m % 2 == 0) == upFirst;
+            float y = takeUp ? (up <= EnemyManager.BandTop ? up : down) : (down >= EnemyManager.BandBottom ? down : up);
+            m++;
+            float d = MathF.Max(a.reach, last + QueueGap);
+            _places[a.entity] = new Place(d, y);
+            run._queued.Add(a.entity);
+            last = d;
         }
-        return best;
     }
 }

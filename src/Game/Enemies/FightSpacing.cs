@@ -2,6 +2,7 @@ using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Physics;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Player;
 
@@ -26,6 +27,17 @@ public static class FightSpacing
     public const float YieldAfter = 1f;
     /// <summary>How far inside the view's side edges a figure's painted pixels stay in a boss fight.</summary>
     public const float ViewInset = 0.1f;
+    /// <summary>The farthest a boss and the player are parted: inside the reach of his shortest blow.</summary>
+    public const float BossBlock = 1.1f;
+    /// <summary>
+    /// How far behind the player's depth line a figure that would hide his steps: enough to be drawn behind
+    /// him, still inside the depth its blows land in.
+    /// </summary>
+    public const float BehindLine = 0.2f;
+    /// <summary>Share of the player's drawn figure another figure in front of him may cover before it steps behind him.</summary>
+    public const float HideShare = 0.8f;
+    /// <summary>Frames the player may be hidden before the figure over him steps aside: a fifth of a second.</summary>
+    public const int HiddenMoment = 12;
 
     /// <summary>A fighter as it stands this frame.</summary>
     struct Figure
@@ -33,8 +45,9 @@ public static class FightSpacing
         public EnemyActions? enemy;
         public Transform transform;
         public float x, y, w, h, left, right;
+        public Rect drawn;
         /// <summary>Free: walking or standing, not mid-blow nor struck. Steered: placed by the crowd's layout.</summary>
-        public bool free, steered, waiting, yielding, boss, blown;
+        public bool free, steered, waiting, yielding, boss, blown, dying;
         /// <summary>May be shuffled by another enemy: free, not an engaging steered one, not yielding.</summary>
         public bool mover;
         /// <summary>This frame's shuffle away from the other enemies, and away from the player.</summary>
@@ -48,6 +61,10 @@ public static class FightSpacing
         public readonly HashSet<Entity> entered = new();
         public readonly Dictionary<Entity, Vector2> size = new();
         public readonly Dictionary<Entity, float> pushed = new();
+        /// <summary>The bosses seen this run: one in its dying fall has left the registry but still lies in view.</summary>
+        public readonly List<Entity> bosses = new();
+        /// <summary>Frames the player's figure has been hidden behind another in a row.</summary>
+        public int hiddenFor;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -86,16 +103,24 @@ public static class FightSpacing
             figs.Add(pf);
         }
         bool bossFight = false;
-        for (int l = 0; l < 2; l++)
-            foreach (var g in l == 0 ? EnemyManager.enemyList : EnemyManager.callEnemyList)
+        var bosses = run.bosses;
+        bosses.RemoveAll(b => !WorldObject.Alive(b));
+        for (int l = 0; l < 3; l++)
+            foreach (var g in l == 0 ? EnemyManager.enemyList : l == 1 ? EnemyManager.callEnemyList : bosses)
             {
                 if (!WorldObject.Alive(g) || !g.IsOn) continue;
+                // a boss still in the registry is met there; the list holds only the ones that left it
+                if (l == 2 && (EnemyManager.enemyList.Contains(g) || EnemyManager.callEnemyList.Contains(g))) continue;
                 var e = g.Get<EnemyActions>();
-                if (e == null || !e.Enabled || e.isDead || e.enemyState is ENEMYSTATE.DEATH or ENEMYSTATE.KNOCKDEATH) continue;
+                if (e == null || !e.Enabled || e.isDead || e.enemyState is ENEMYSTATE.DEATH) continue;
+                bool boss = e.IsBoss();
+                // a boss's dying fall slides and lies in view too; any other dying one is out of the fight
+                bool dying = e.enemyState == ENEMYSTATE.KNOCKDEATH || (e.healthSystem is { } hs && hs.CurrentHp <= 0);
+                if (!boss && e.enemyState == ENEMYSTATE.KNOCKDEATH) continue;
                 var view = e.GFX?.Get<SpriteView>();
                 if (view == null || FigureExtent.DrawnRect(view) is not { } r) continue;
-                bool boss = e.IsBoss();
                 bossFight |= boss;
+                if (boss && l < 2 && !bosses.Contains(g)) bosses.Add(g);
                 var f = Make(run, g, e, e.Transform, r, boss);
                 f.free = e is not EnemyAI ai || ai.ActiveAIStates.Contains(e.enemyState);
                 // the steered ones stand where the crowd's layout puts them (CrowdPlaces, the waiting lines)
@@ -106,6 +131,7 @@ public static class FightSpacing
                 f.mover = f.free && (!f.yielding || f.waiting) && (!f.steered || f.waiting);
                 // two knocked back or down by one blow would fly and lie as one doubled figure: they part
                 f.blown = e.enemyState is ENEMYSTATE.HIT or ENEMYSTATE.KNOCKDOWN or ENEMYSTATE.KNOCKDOWNGROUNDED;
+                f.dying = dying;
                 figs.Add(f);
             }
         if (figs.Count == 0) return;
@@ -131,9 +157,11 @@ public static class FightSpacing
                     var e = aIsPlayer ? b : a;
                     // a boss, wider than the player and often at the locked view's edge, is parted from him
                     // whatever it does but strike: the two give way half each, a body's block
-                    bool bossBlock = bossFight && e.boss && e.enemy!.enemyState != ENEMYSTATE.ATTACK;
+                    bool bossBlock = bossFight && e.boss && !e.dying && e.enemy!.enemyState != ENEMYSTATE.ATTACK;
                     if (!bossBlock && (!e.free || (!bossFight && !e.waiting))) continue;
                     need = Math.Min(need, e.steered ? CrowdPlaces.Nearest - 0.05f : Math.Max(0.3f, e.enemy!.attackRange - 0.15f));
+                    // nor beyond the player's own blows: a boss held at the side of the view would be out of them
+                    if (bossBlock) need = Math.Min(need, BossBlock);
                     if (gap >= need) continue;
                     float share = bossBlock ? 0.5f : 1f, moved = (need - gap) * share;
                     var pl = aIsPlayer ? a : b;
@@ -156,6 +184,9 @@ public static class FightSpacing
                 else b.push += dir * short_;
                 figs[i] = a; figs[j] = b;
             }
+
+        if (bossFight) StepBehind(run, figs, most);
+        else run.hiddenFor = 0;
 
         var cam = Camera.Active;
         float viewL = float.NegativeInfinity, viewR = float.PositiveInfinity;
@@ -192,7 +223,16 @@ public static class FightSpacing
                     float w = f.left + f.right, inside = Math.Min(x + f.right, viewR) - Math.Max(x - f.left, viewL);
                     if (w > 0f && inside >= 0.75f * w) { run.entered.Add(who); x = Clamp(x, f, viewL, viewR); }
                 }
-                else x = Clamp(x, f, viewL, viewR);
+                else
+                {
+                    float free = x;
+                    x = Clamp(x, f, viewL, viewR);
+                    // one walking out against the side of the view would walk for ever for a distance it cannot
+                    // have there: it thinks again, as it does at its own edge
+                    if (MathF.Abs(x - free) > 0.001f && f.enemy is EnemySeftAI self && self.ActiveAIStates.Contains(self.enemyState)
+                        && self.rb is { } body && MathF.Sign(body.Velocity.X) == MathF.Sign(free - x))
+                        self.isAction = false;
+                }
             }
             else run.entered.Remove(who);
             if (x != f.x)
@@ -201,6 +241,52 @@ public static class FightSpacing
                 f.transform.Position = new Vector3(x, p.Y, p.Z);
             }
         }
+    }
+
+    /// <summary>
+    /// In a boss fight, a figure drawn in front of the player that hides most of his (a boss's bulk, a
+    /// lying boss over a fallen player) steps onto a line just behind his once he has been hidden a moment,
+    /// so he shows in front of it; at the far edge of the floor, where there is no line behind, the player
+    /// steps onto one in front of it.
+    /// </summary>
+    static void StepBehind(RunState run, List<Figure> figs, float most)
+    {
+        if (figs[0].enemy != null) { run.hiddenFor = 0; return; }
+        var pl = figs[0];
+        float pArea = pl.drawn.Width * pl.drawn.Height;
+        bool hidden = false;
+        for (int i = 1; i < figs.Count && pArea > 0f; i++)
+        {
+            var f = figs[i];
+            // one walking on its way is left to it: held off its line, it would never arrive where it strikes
+            if (f.enemy is { enemyState: ENEMYSTATE.WALK or ENEMYSTATE.RUN or ENEMYSTATE.JUMP }) continue;
+            // a figure drawn behind the player hides nothing of him
+            if (DepthRule.SortingOrderAt(f.y) < DepthRule.SortingOrderAt(pl.y)) continue;
+            var d = f.drawn;
+            float ox = Math.Min(d.X + d.Width, pl.drawn.X + pl.drawn.Width) - Math.Max(d.X, pl.drawn.X);
+            float oy = Math.Min(d.Y + d.Height, pl.drawn.Y + pl.drawn.Height) - Math.Max(d.Y, pl.drawn.Y);
+            if (ox <= 0f || oy <= 0f || ox * oy < HideShare * pArea) continue;
+            hidden = true;
+            // a figure passing over him is a moment; only one that stays there steps aside
+            if (run.hiddenFor < HiddenMoment) continue;
+            float behind = pl.y + BehindLine;
+            if (behind <= EnemyManager.BandTop)
+            {
+                var p = f.transform.Position;
+                f.transform.Position = new Vector3(p.X, Math.Min(behind, p.Y + most), p.Z);
+                f.y = f.transform.Position.Y;
+                figs[i] = f;
+            }
+            else
+            {
+                var p = pl.transform.Position;
+                float front = Math.Max(EnemyManager.BandBottom, f.y - BehindLine);
+                if (front < p.Y) pl.transform.Position = new Vector3(p.X, Math.Max(front, p.Y - most), p.Z);
+                pl.y = pl.transform.Position.Y;
+                figs[0] = pl;
+            }
+        }
+        run.hiddenFor = hidden ? run.hiddenFor + 1 : 0;
     }
 
     /// <summary>The figure's x that keeps its painted pixels inside the view, or the view's middle when it is wider.</summary>
@@ -219,7 +305,7 @@ public static class FightSpacing
         return new Figure
         {
             enemy = e, transform = t, x = p.X, y = p.Y, w = size.X, h = Math.Max(size.Y, 1f),
-            left = p.X - r.X, right = r.X + r.Width - p.X, boss = boss,
+            left = p.X - r.X, right = r.X + r.Width - p.X, boss = boss, drawn = r,
         };
     }
 }

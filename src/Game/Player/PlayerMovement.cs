@@ -46,8 +46,9 @@ public sealed class PlayerMovement : Logic
 
     protected override void WhenEnabled()
     {
-        InputManager.onInputEvent += InputEvent;
-        InputManager.onCombatInputEvent += InputEventAction;
+        int seat = PlayerSeat.Of(Entity);
+        InputManager.DirectionsOf(seat) += InputEvent;
+        InputManager.ActionsOf(seat) += InputEventAction;
     }
 
     protected override void Update()

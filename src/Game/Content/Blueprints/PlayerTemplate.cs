@@ -12,10 +12,14 @@ using RumbleRoad.Game.Weapons;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
-/// <summary>The "Player1" template: body, shadow, drawn figure, its state machine and the attack tables.</summary>
+/// <summary>
+/// The "Player1" and "Player2" templates: body, shadow, drawn figure, its state machine and the attack tables.
+/// The seat decides which keys the hero answers to.
+/// </summary>
 public static class PlayerTemplate
 {
     public const string Kind = "Player1";
+    public const string SecondKind = "Player2";
     static ClipGraph? _controller;
 
     static readonly string[] ActionTriggers =
@@ -24,10 +28,16 @@ public static class PlayerTemplate
         "Pickup", "Hit", "KnockDown", "Death", "Relive", "Rebound", "GroundPunch",
     };
 
-    public static Entity Build()
+    public static Entity Build() => Build(1);
+
+    public static Entity BuildSecond() => Build(2);
+
+    static Entity Build(int seat)
     {
         var art = ArtCatalog.Get(Kind);
-        var root = new Entity("Player1") { Tag = Tags.Player, Layer = LayerConst.PlayerLayer };
+        var root = new Entity("Player" + seat) { Tag = Tags.Player, Layer = LayerConst.PlayerLayer };
+        // first, so that the parts which listen to a seat's keys find it when they are switched on
+        root.Add(new PlayerSeat { Number = seat });
         root.Add(new Body { BodyType = BodyKind.Dynamic });
         // a low box at the feet: the floor edges stop it, and it marks where the player stands
         root.Add(new BoxShape { Size = new Vector2(0.7f, 0.3f), Offset = new Vector2(0f, 0.15f) });

@@ -19,7 +19,8 @@ public static class Templates
             go.Add<InputManager>();
             return go;
         });
-        Register("Player1", PlayerTemplate.Build);
+        Register(PlayerTemplate.Kind, PlayerTemplate.Build);
+        Register(PlayerTemplate.SecondKind, PlayerTemplate.BuildSecond);
         Register(CameraTemplate.Name, CameraTemplate.Build);
         Register(AudioTemplate.Name, AudioTemplate.Build);
         EffectTemplates.RegisterAll();

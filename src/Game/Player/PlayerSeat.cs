@@ -1,0 +1,118 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.GameFlow;
+
+namespace RumbleRoad.Game.Player;
+
+/// <summary>
+/// Which player a hero is: seat 1 started the run, seat 2 joined it. The seat picks the keys the hero listens
+/// to, the side of the HUD it shows on and the store keys its records go to.
+/// </summary>
+public sealed class PlayerSeat : Logic
+{
+    public const int MaxSeats = 2;
+    public int Number = 1;
+
+    /// <summary>The store and entity prefix of the seat: "Player1", "Player2".</summary>
+    public string Prefix => "Player" + Number;
+
+    protected override void WhenEnabled() => Players.Enter(Entity);
+    protected override void WhenDisabled() => Players.Leave(Entity);
+    protected override void WhenDestroyed() => Players.Leave(Entity);
+
+    /// <summary>The seat of a hero (1 when it has none, as in fixtures that build a bare player).</summary>
+    public static int Of(Entity? hero) => hero?.Get<PlayerSeat>()?.Number ?? 1;
+}
+
+/// <summary>The heroes in play, in seat order: who the fight, the camera and the HUD are about.</summary>
+public static class Players
+{
+    sealed class RunState
+    {
+        public readonly List<Entity> heroes = new(PlayerSeat.MaxSeats);
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    /// <summary>Every hero in play, standing or fallen, seat 1 first.</summary>
+    public static IReadOnlyList<Entity> All => ThisRun.heroes;
+
+    public static int Count => ThisRun.heroes.Count;
+
+    /// <summary>The hero of a seat, or null when nobody sits there.</summary>
+    public static Entity? Seat(int number)
+    {
+        foreach (var h in ThisRun.heroes) if (PlayerSeat.Of(h) == number) return h;
+        return null;
+    }
+
+    /// <summary>The first hero in seat order: player 1 while he or she is in the run.</summary>
+    public static Entity? First => ThisRun.heroes.Count > 0 ? ThisRun.heroes[0] : null;
+
+    public static bool IsDown(Entity hero) => hero.Get<PlayerCombat>() is { isDead: true };
+
+    /// <summary>Heroes still on their feet (not dead; a knocked-down hero still stands in this sense).</summary>
+    public static int StandingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var h in ThisRun.heroes) if (!IsDown(h)) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The standing hero nearest to a point on the floor (depth counts double), else the first hero.</summary>
+    public static Entity? NearestTo(Vector3 at)
+    {
+        Entity? best = null;
+        float bestD = float.MaxValue;
+        foreach (var h in ThisRun.heroes)
+        {
+            if (IsDown(h)) continue;
+            var p = h.Transform.Position;
+            float dx = p.X - at.X, dy = (p.Y - at.Y) * 2f;
+            float d = dx * dx + dy * dy;
+            if (d < bestD) { bestD = d; best = h; }
+        }
+        return best ?? First;
+    }
+
+    /// <summary>
+    /// Brings a player into the run at the left edge of the view, beside the first hero's depth; the hero
+    /// already in the seat when there is one.
+    /// </summary>
+    public static Entity? Join(int seat)
+    {
+        if (seat < 1 || seat > PlayerSeat.MaxSeats) return null;
+        if (Seat(seat) is { } sitting) return sitting;
+        var first = First;
+        var at = first?.Transform.Position ?? Vector3.Zero;
+        var cam = Camera.Active;
+        if (cam != null)
+        {
+            var edge = cam.ScreenToWorld(new Vector3(JoinMargin, 0f, at.Z - cam.Transform.Position.Z));
+            at = new Vector3(edge.X, at.Y, at.Z);
+        }
+        var hero = SpawnTools.Spawn("Player" + seat, at);
+        if (hero != null) hero.Name = "Player" + seat;
+        return hero;
+    }
+
+    /// <summary>Screen pixels between the view's left edge and where a joining player stands.</summary>
+    const float JoinMargin = 60f;
+
+    internal static void Enter(Entity hero)
+    {
+        var list = ThisRun.heroes;
+        if (list.Contains(hero)) return;
+        int seat = PlayerSeat.Of(hero);
+        int at = 0;
+        while (at < list.Count && PlayerSeat.Of(list[at]) <= seat) at++;
+        list.Insert(at, hero);
+    }
+
+    internal static void Leave(Entity hero) => ThisRun.heroes.Remove(hero);
+}
