@@ -537,6 +537,9 @@ public sealed class Bot
         return hs != null && hs.CurrentHp > _combat!.reboundCostHP + reserve;
     }
 
+    /// <summary>How much an enemy's distance from the first player counts against it, for a partner.</summary>
+    const float SideWith = 0.5f;
+
     /// <summary>
     /// The nearest enemy that can be struck, engaging ones first, keeping to the one being fought unless
     /// another stands clearly nearer; else the nearest one at all.
@@ -546,6 +549,10 @@ public sealed class Bot
         Entity? best = null, any = null;
         float bestCost = float.MaxValue, anyCost = float.MaxValue;
         var current = WorldObject.Alive(_target) ? _target : null;
+        // a partner sides with the first player: the enemies on him or her first
+        var lead = _seat != 1 ? Players.Seat(1) : null;
+        if (lead != null && Players.IsDown(lead)) lead = null;
+        float leadX = lead?.Transform.Position.X ?? 0f;
         var list = EnemyManager.enemyList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -560,6 +567,7 @@ public sealed class Bot
             // one waiting, or queued behind the front attacker of its side, keeps its distance as we come: the front one first
             if (e.enemyTactic != ENEMYTACTIC.ENGAGE || (_player != null && CrowdPlaces.Queued(go, _player))) cost += _waitingCost;
             if (go == current) cost -= _loyalty;
+            if (lead != null) cost += SideWith * MathF.Abs(ep.X - leadX);
             if (cost < bestCost) { bestCost = cost; best = go; }
         }
         return best ?? any;
