@@ -72,7 +72,7 @@ public static class BotPartner
         var hero = Players.Join(2);
         if (hero == null) return;
         run.joins++;
-        if (!bot) return;
+        if (!bot) { Log.Info("player 2 joins at the start of the run, on the second player's keys"); return; }
         run.bot?.ReleaseKeys(Input.State);
         InputManager.Seat2ReadsKeys = true;
         // dice of its own, from the run's seed: a playback's partner makes the same choices
