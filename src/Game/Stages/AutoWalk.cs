@@ -34,8 +34,19 @@ public static class AutoWalk
                 yield return new Sleep(0.02f);
             }
         }
+        if (player != null) yield return PartnersCatchUp(player, pos);
         InputManager.AutoInputEvent(Vector2.Zero);
         callBack?.Invoke();
+    }
+
+    /// <summary>Longest a scripted walk waits, once the lead has arrived, for a partner still on his way.</summary>
+    public const float CatchUpLimit = 2f;
+
+    /// <summary>The lead stands at his goal while a partner walks on to his place, for <see cref="CatchUpLimit"/> at most.</summary>
+    public static IEnumerator PartnersCatchUp(Entity lead, Vector3 pos)
+    {
+        float until = Clock.Now + CatchUpLimit;
+        while (Clock.Now < until && !Step(lead, Vector2.Zero, pos)) yield return null;
     }
 
     /// <summary>How far behind the lead a partner walks to in a scripted walk, and how far off his depth line.</summary>
@@ -51,12 +62,13 @@ public static class AutoWalk
     /// <summary>
     /// One step of a scripted walk: the lead hero walks <paramref name="leadDir"/>, every other hero toward his
     /// own place beside the lead's goal (<see cref="PartnerPoint"/>), so a story walk brings both along. With
-    /// one hero it is the plain automatic input.
+    /// one hero it is the plain automatic input. True when every partner stands at his place.
     /// </summary>
-    public static void Step(Entity? lead, Vector2 leadDir, Vector3 pos)
+    public static bool Step(Entity? lead, Vector2 leadDir, Vector3 pos)
     {
-        if (Players.Count < 2) { InputManager.AutoInputEvent(leadDir); return; }
+        if (Players.Count < 2) { InputManager.AutoInputEvent(leadDir); return true; }
         var partnerAt = PartnerPoint(pos);
+        bool there = true;
         foreach (var h in Players.All)
         {
             Vector2 dir = leadDir;
@@ -64,9 +76,12 @@ public static class AutoWalk
             {
                 var d = partnerAt - h.Transform.Position;
                 var flat = new Vector2(d.X, d.Y);
-                dir = flat.Length() <= 0.1f ? Vector2.Zero : Vector2.Normalize(flat);
+                bool arrived = flat.Length() <= 0.1f || Players.IsDown(h);
+                there &= arrived;
+                dir = arrived ? Vector2.Zero : Vector2.Normalize(flat);
             }
             InputManager.DirectionsOf(PlayerSeat.Of(h)).Raise(dir);
         }
+        return there;
     }
 }

@@ -229,6 +229,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
             }
             yield return null;
         }
+        if (WorldObject.Alive(role)) yield return AutoWalk.PartnersCatchUp(role!, pos);
         InputManager.AutoInputEvent(Vector2.Zero);
     }
 

@@ -1,0 +1,198 @@
+using System.Numerics;
+using RumbleRoad.Engine.Core;
+using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
+using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Game.Stages;
+using RumbleRoad.Game.UI;
+
+namespace Game.Tests;
+
+/// <summary>Two heroes in one fight, played through both players' keys: who the enemies fight, the camera, a fall and a relive.</summary>
+public class TwoPlayerFightTests : PlayedGameTest
+{
+    Entity second = null!;
+
+    /// <summary>A run with the second player joined, both at given places along the street from the first hero's start.</summary>
+    void PlayTwo(float secondDx = 4f, bool invulnerable = true)
+    {
+        Play();
+        // the stage's story areas are left out: these fights happen where a scene would start
+        foreach (var t in World.Current.FindAll<BGEventTrigger>()) t.isTriggered = true;
+        second = Players.Join(2)!;
+        Frames(2);
+        var p = player.Transform.Position;
+        second.Transform.Position = p + new Vector3(secondDx, 0f, 0f);
+        health.invulnerable = invulnerable;
+        second.Get<HealthSystem>()!.invulnerable = invulnerable;
+        Frames(1);
+    }
+
+    EnemyAI Foe(Vector3 at, string kind = "1001")
+    {
+        var e = SpawnTools.Spawn(kind, at)!.Get<EnemyAI>()!;
+        EnemyManager.enemyList.Add(e.Entity);
+        EnemyManager.SetEnemyTactics();
+        return e;
+    }
+
+    /// <summary>A lethal blow, dealt as soon as the hero can take one (not while he reels from another).</summary>
+    static void Kill(Entity hero, Entity by)
+    {
+        var hs = hero.Get<HealthSystem>()!;
+        hs.invulnerable = false;
+        for (int i = 0; i < 180 && !hero.Get<PlayerCombat>()!.isDead; i++)
+        {
+            hero.CallByName("Hit", (object)new DamageObject(hs.MaxHp * 10, AttackType.KnockDown, by));
+            if (!hero.Get<PlayerCombat>()!.isDead) Frames(1);
+        }
+    }
+
+    [Fact]
+    public void Each_enemy_fights_the_nearer_hero_and_turns_to_the_one_that_strikes_it()
+    {
+        PlayTwo(secondDx: 5f);
+        var p1 = player.Transform.Position;
+        var p2 = second.Transform.Position;
+        var byFirst = Foe(p1 + new Vector3(-1.6f, 0f, 0f));
+        var bySecond = Foe(p2 + new Vector3(1.6f, 0f, 0f));
+        Seconds(0.5f);
+        Assert.Same(player, byFirst.target);
+        Assert.Same(second, bySecond.target);
+
+        // one between them, nearer the second: the first player punches it
+        second.Transform.Position = p1 + new Vector3(2.2f, 0f, 0f);
+        var between = Foe(p1 + new Vector3(1.3f, 0f, 0f));
+        Frames(2);
+        Assert.Same(second, between.target);
+        move.LookToDir(DIRECTION.Right);
+        for (int i = 0; i < 3 && !ReferenceEquals(between.target, player); i++) { Tap(InputKey.Z); Seconds(0.4f); }
+        Assert.Same(player, between.target);
+        // it answers the one who struck it for a while, though the other stands nearer
+        Seconds(EnemyActions.StruckMemory * 0.5f);
+        Assert.Same(player, between.target);
+    }
+
+    [Fact]
+    public void The_attacker_limit_is_per_hero_and_the_extra_attackers_go_to_the_other_one()
+    {
+        PlayTwo(secondDx: 6f);
+        EnemyManager.settings = new GameSettings { MaxAttackers = 1 };
+        var p1 = player.Transform.Position;
+        var crowd = new[] { Foe(p1 + new Vector3(-2f, 0f, 0f)), Foe(p1 + new Vector3(-3f, 0f, 0f)), Foe(p1 + new Vector3(-4f, 0f, 0f)), Foe(p1 + new Vector3(-5f, 0f, 0f)) };
+        var struck = new HashSet<Entity>();
+        foreach (var e in crowd) e.onStateChanged += s => { if (s == ENEMYSTATE.ATTACK && e.target != null) struck.Add(e.target); };
+        Seconds(6f);
+        int EngagedOn(Entity hero) => crowd.Count(e => e.enemyTactic == ENEMYTACTIC.ENGAGE && ReferenceEquals(e.target, hero));
+        Assert.Equal(1, EngagedOn(player));
+        Assert.Equal(1, EngagedOn(second));
+        Assert.Equal(2, crowd.Count(e => e.enemyTactic == ENEMYTACTIC.KEEPMEDIUMDISTANCE));
+        Assert.Contains(player, struck);
+        Assert.Contains(second, struck);
+    }
+
+    [Theory]
+    [InlineData(true)]   // coins enough: the fallen one gets up
+    [InlineData(false)]  // coins short: he stays down, the purse untouched
+    public void One_falls_the_other_fights_on_and_the_fallen_one_relives_with_his_own_key(bool coinsEnough)
+    {
+        PlayTwo(secondDx: 3f);
+        var foe = Foe(player.Transform.Position + new Vector3(-1.5f, 0f, 0f));
+        Seconds(0.5f);
+        Assert.Same(player, foe.target);
+        Kill(player, foe.Entity);
+        Frames(2);
+
+        Assert.True(combat.isDead);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Assert.Equal(1, Players.StandingCount);
+        Seconds(0.5f);
+        Assert.Same(second, foe.target);
+        // the other one still answers his keys
+        float x2 = second.Transform.Position.X;
+        Press(InputKey.D); Seconds(0.3f); Release(InputKey.D);
+        Assert.True(second.Transform.Position.X > x2 + 0.3f, "the partner walks on");
+
+        var score = player.Get<IntegralSystem>()!;
+        int price = UIManager.ReliveFor(combat);
+        score.IntegralData.Coin = coinsEnough ? price + 5 : price - 1;
+        int coins = score.IntegralData.Coin, lives = combat.reliveCount;
+        Tap(InputKey.Z); // too soon: the fall is seen first
+        Assert.True(combat.isDead);
+        Seconds(UIManager.ReliveAfter + 0.2f);
+        Assert.NotSame(UIManager.Instance!.relivePanelUI, UIManager.Instance.currentPanel);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Tap(InputKey.Z);
+        Frames(2);
+        Assert.Equal(!coinsEnough, combat.isDead);
+        Assert.Equal(coinsEnough ? coins - price : coins, score.IntegralData.Coin);
+        Assert.Equal(coinsEnough ? lives + 1 : lives, combat.reliveCount);
+        Assert.Equal(coinsEnough ? 2 : 1, Players.StandingCount);
+    }
+
+    [Fact]
+    public void The_run_stops_only_when_both_are_down_and_the_question_is_for_the_last_to_fall()
+    {
+        PlayTwo(secondDx: 3f);
+        var foe = Foe(player.Transform.Position + new Vector3(-1.5f, 0f, 0f));
+        Kill(second, foe.Entity);
+        Seconds(2.5f);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Assert.True(second.Get<PlayerCombat>()!.isDead, "second down");
+        Kill(player, foe.Entity);
+        Frames(2);
+        Assert.True(combat.isDead, "first down");
+        Assert.Equal(GameStatus.OVER, GameManager.currentGameStatus);
+        Seconds(2.5f);
+        Assert.Same(UIManager.Instance!.relivePanelUI, UIManager.Instance.currentPanel);
+        Assert.Same(player, UIRelivePanel.Instance!.currentDeathPlayer);
+        // the enemies keep their distance while nobody stands
+        Assert.Equal(ENEMYTACTIC.KEEPMEDIUMDISTANCE, foe.enemyTactic);
+    }
+
+    [Fact]
+    public void The_camera_holds_while_the_players_stand_at_either_edge_and_moves_on_when_both_go_ahead()
+    {
+        PlayTwo(secondDx: 0f);
+        var cam = Camera.Active!;
+        // the second player stays at the left edge, the first walks to the right one
+        second.Transform.Position = new Vector3(cam.Transform.Position.X - cam.HalfWidth + 1f, player.Transform.Position.Y - 0.8f, 0f);
+        Press(InputKey.Right);
+        Seconds(4f);
+        float held = cam.Transform.Position.X;
+        Seconds(1f);
+        Assert.Equal(held, cam.Transform.Position.X, 2);
+        foreach (var h in new[] { player, second })
+        {
+            var s = cam.WorldToScreen(h.Transform.Position);
+            Assert.InRange(s.X, 0f, GameView.Width);
+        }
+        Assert.True(cam.WorldToScreen(player.Transform.Position).X > GameView.Width * 0.8f, "the first player stands at the right edge");
+        Assert.True(cam.WorldToScreen(second.Transform.Position).X < GameView.Width * 0.2f, "the second one was not dragged along");
+
+        Press(InputKey.D);
+        Seconds(1.5f);
+        Release(InputKey.D);
+        Release(InputKey.Right);
+        Assert.True(cam.Transform.Position.X > held + 1f, "both go ahead: the view moves on");
+        foreach (var h in new[] { player, second })
+            Assert.InRange(cam.WorldToScreen(h.Transform.Position).X, 0f, GameView.Width);
+    }
+
+    [Fact]
+    public void A_story_walk_brings_the_partner_to_his_place_beside_the_first_hero()
+    {
+        PlayTwo(secondDx: -3f);
+        var goal = player.Transform.Position + new Vector3(3f, 0f, 0f);
+        var walk = UIManager.Instance!.StartRoutine(AutoWalk.MovePlayerToTaget(goal, null));
+        Seconds(4f);
+        Assert.True(walk.IsDone);
+        Assert.InRange(Vector3.Distance(player.Transform.Position, goal), 0f, 0.2f);
+        Assert.InRange(Vector3.Distance(second.Transform.Position, AutoWalk.PartnerPoint(goal)), 0f, 0.4f);
+    }
+}
