@@ -126,6 +126,10 @@ public class TwoPlayerFightTests : PlayedGameTest
         Assert.True(combat.isDead);
         Seconds(UIManager.ReliveAfter + 0.2f);
         Assert.NotSame(UIManager.Instance!.relivePanelUI, UIManager.Instance.currentPanel);
+        // the foot of the view tells the fallen player what his punch buys
+        var tip = World.Current.FindFirst<UIReliveTip>()!.tip!;
+        Assert.True(tip.Entity.IsOn);
+        Assert.Equal(coinsEnough ? $"PLAYER 1: PUNCH FOR ONE MORE LIFE ({price} COINS)" : $"PLAYER 1 IS DOWN: ONE MORE LIFE COSTS {price} COINS", tip.Content);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         Tap(InputKey.Z);
         Frames(2);
@@ -133,6 +137,8 @@ public class TwoPlayerFightTests : PlayedGameTest
         Assert.Equal(coinsEnough ? coins - price : coins, score.IntegralData.Coin);
         Assert.Equal(coinsEnough ? lives + 1 : lives, combat.reliveCount);
         Assert.Equal(coinsEnough ? 2 : 1, Players.StandingCount);
+        Frames(1);
+        Assert.Equal(!coinsEnough, tip.Entity.IsOn);
     }
 
     [Fact]
