@@ -191,6 +191,45 @@ public class TwoPlayerFightTests : PlayedGameTest
     }
 
     [Fact]
+    public void A_player_joining_mid_wave_draws_attackers_of_his_own_and_both_stay_in_view()
+    {
+        Play(stage: 2, waves: true);
+        health.invulnerable = true;
+        EnemyManager.settings = new GameSettings { MaxAttackers = 1 };
+        // walk into the first wave, reading any scene on the way, until enemies come for the player
+        Press(InputKey.Right);
+        for (int i = 0; i < 60 * 20 && EnemyManager.GetActiveEnemyList().Count(e => e.Get<EnemyAI>() is { isDead: false }) < 2; i++)
+        {
+            if (!RumbleRoad.Game.Story.DialogueSystem.IsComplete()) Tap(InputKey.Z);
+            else Frames(1);
+        }
+        Release(InputKey.Right);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        int max = EnemyManager.MaxEnemyAttacking();
+        Assert.True(EnemyManager.GetActiveEnemyList().Count > max, "a wave larger than one hero's attackers");
+
+        second = Players.Join(2)!;
+        second.Get<HealthSystem>()!.invulnerable = true;
+        var cam = Camera.Active!;
+        var swungAt = new HashSet<Entity>();
+        int most = 0;
+        for (int f = 0; f < 60 * 8; f++)
+        {
+            Frames(1);
+            foreach (var g in EnemyManager.GetActiveEnemyList())
+                if (g.Get<EnemyAI>() is { enemyState: ENEMYSTATE.ATTACK, target: { } t }) swungAt.Add(t);
+            foreach (var h in new[] { player, second })
+            {
+                most = Math.Max(most, EnemyManager.GetActiveEnemyList().Count(g => g.Get<EnemyAI>() is { enemyTactic: ENEMYTACTIC.ENGAGE, enemyTacticType: ENEMYTACTICTYPE.ENEMYMANAGER } e && ReferenceEquals(e.target, h)));
+                Assert.InRange(cam.WorldToScreen(h.Transform.Position).X, 0f, GameView.Width);
+            }
+        }
+        Assert.Contains(second, swungAt);
+        Assert.Contains(player, swungAt);
+        Assert.InRange(most, 1, max);
+    }
+
+    [Fact]
     public void A_story_walk_brings_the_partner_to_his_place_beside_the_first_hero()
     {
         PlayTwo(secondDx: -3f);

@@ -59,6 +59,7 @@ public class EnemyAI : EnemyActions
         if (DevKeys.Pressed(InputKey.Digit1)) Hit(new DamageObject(50, AttackType.KnockDown, Entity));
 
         KeepLungeShort();
+        EnemyManager.WatchHeroes();
         // with two heroes the fight is with the one it chose: a change of target hands the tactics out again
         if (ChooseTarget() && enemyTacticType == ENEMYTACTICTYPE.ENEMYMANAGER) EnemyManager.SetEnemyTactics();
         var player = TargetCombat ?? Player;

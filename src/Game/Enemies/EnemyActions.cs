@@ -264,7 +264,10 @@ public partial class EnemyActions : Enemy
         if (inflictor == null || !inflictor.HasTag(Tags.Player) || Players.Count < 2) return;
         _struckBy = inflictor;
         _struckAt = Clock.Now;
-        if (!Players.IsDown(inflictor)) TargetHero(inflictor, sent: false);
+        if (Players.IsDown(inflictor) || ReferenceEquals(target, inflictor)) return;
+        TargetHero(inflictor, sent: false);
+        // the attackers are counted per hero: a turn to the striker hands them out again
+        if (enemyTacticType == ENEMYTACTICTYPE.ENEMYMANAGER) EnemyManager.SetEnemyTactics();
     }
 
     /// <summary>Whether a hero struck this enemy lately: it keeps to him rather than be sent to the other.</summary>

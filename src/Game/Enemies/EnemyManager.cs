@@ -21,6 +21,23 @@ public static class EnemyManager
         public GameSettings? settings;
         public int defeatedCount;
         public readonly Dictionary<Entity, int> engaged = new();
+        public int standing = -1, standingFrame = -1;
+    }
+
+    /// <summary>
+    /// Once a frame (from the first enemy that thinks): a hero joining, leaving, falling or getting up changes
+    /// how many attackers the fight has room for, so the tactics are handed out again.
+    /// </summary>
+    public static void WatchHeroes()
+    {
+        var run = ThisRun;
+        if (run.standingFrame == Clock.Frame) return;
+        run.standingFrame = Clock.Frame;
+        int n = Players.StandingCount;
+        if (n == run.standing) return;
+        bool hand = run.standing >= 0 && (n >= 2 || run.standing >= 2);
+        run.standing = n;
+        if (hand) SetEnemyTactics();
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
