@@ -78,6 +78,20 @@ public class TwoPlayerFightTests : PlayedGameTest
         Assert.Same(player, between.target);
     }
 
+    [Theory]
+    [InlineData("1006")] // a knife thrower: its knives leave the way it faces
+    [InlineData("1005")] // a gunner
+    [InlineData("2001")] // a boss
+    public void Self_directed_enemies_and_bosses_face_and_fight_the_hero_beside_them(string kind)
+    {
+        PlayTwo(secondDx: 7f);
+        // beyond the second player, facing away from the first: it must turn to the one beside it
+        var e = Foe(second.Transform.Position + new Vector3(-2.5f, 0f, 0f), kind);
+        Seconds(0.6f);
+        Assert.Same(second, e.target);
+        Assert.Equal(DIRECTION.Right, e.getCurrentDirection());
+    }
+
     [Fact]
     public void The_attacker_limit_is_per_hero_and_the_extra_attackers_go_to_the_other_one()
     {
