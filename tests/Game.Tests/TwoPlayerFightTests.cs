@@ -92,6 +92,23 @@ public class TwoPlayerFightTests : PlayedGameTest
         Assert.Equal(DIRECTION.Right, e.getCurrentDirection());
     }
 
+    [Theory]
+    [InlineData(true)]  // his hero removed
+    [InlineData(false)] // his hero switched off
+    public void When_the_second_player_leaves_his_enemies_turn_to_the_first(bool removed)
+    {
+        PlayTwo(secondDx: 6f);
+        EnemyManager.settings = new GameSettings { MaxAttackers = 1 };
+        var foe = Foe(second.Transform.Position + new Vector3(1.6f, 0f, 0f));
+        Seconds(0.5f);
+        Assert.Same(second, foe.target);
+        if (removed) Entity.Destroy(second); else second.SetOn(false);
+        Seconds(1f);
+        Assert.Equal(1, Players.Count);
+        Assert.Same(player, foe.target);
+        Assert.Equal(ENEMYTACTIC.ENGAGE, foe.enemyTactic);
+    }
+
     [Fact]
     public void The_attacker_limit_is_per_hero_and_the_extra_attackers_go_to_the_other_one()
     {

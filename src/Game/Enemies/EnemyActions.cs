@@ -219,11 +219,17 @@ public partial class EnemyActions : Enemy
     {
         if (Players.Count < 2)
         {
-            if (!HasTarget) SetTarget2Player();
+            // a partner who left the run is no longer fought
+            if (!HasTarget || (Players.Count > 0 && target!.HasTag(Tags.Player) && !InRun(target)))
+            {
+                var left = target;
+                SetTarget2Player();
+                return !ReferenceEquals(left, target);
+            }
             return false;
         }
         var was = target;
-        bool standing = HasTarget && target!.HasTag(Tags.Player) && !Players.IsDown(target);
+        bool standing = HasTarget && target!.HasTag(Tags.Player) && InRun(target) && !Players.IsDown(target);
         if (!standing)
         {
             SetTarget2Player();
@@ -272,6 +278,14 @@ public partial class EnemyActions : Enemy
 
     /// <summary>Whether a hero struck this enemy lately: it keeps to him rather than be sent to the other.</summary>
     public bool StruckRecently => WorldObject.Alive(_struckBy) && Clock.Now - _struckAt < StruckMemory;
+
+    /// <summary>Whether a hero is still in the run's roster (one who left the run stays in the world a moment).</summary>
+    public static bool InRun(Entity hero)
+    {
+        var all = Players.All;
+        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], hero)) return true;
+        return false;
+    }
 
     /// <summary>Distance on the floor, depth counting double, as the roster weighs it.</summary>
     float FloorDistance(Entity other)

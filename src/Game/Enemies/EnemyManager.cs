@@ -73,7 +73,7 @@ public static class EnemyManager
             {
                 var ai = activeEnemies[i].Get<EnemyAI>();
                 if (ai == null || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER) continue;
-                if (!WorldObject.Alive(ai.target) || Players.IsDown(ai.target!) || !ai.target!.HasTag(Tags.Player)) ai.SetTarget2Player();
+                if (!WorldObject.Alive(ai.target) || !ai.target!.HasTag(Tags.Player) || !EnemyActions.InRun(ai.target) || Players.IsDown(ai.target)) ai.SetTarget2Player();
                 var t = ai.target;
                 if (t == null) continue;
                 int n = engaged.GetValueOrDefault(t);
