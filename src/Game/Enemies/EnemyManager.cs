@@ -84,8 +84,10 @@ public static class EnemyManager
                     continue;
                 }
                 if (ai.enemyTactic == ENEMYTACTIC.ENGAGE || ai.StruckRecently) continue;
-                foreach (var other in Players.All)
+                var heroes = Players.All;
+                for (int h = 0; h < heroes.Count; h++)
                 {
+                    var other = heroes[h];
                     if (ReferenceEquals(other, t) || Players.IsDown(other) || engaged.GetValueOrDefault(other) >= max) continue;
                     engaged[other] = engaged.GetValueOrDefault(other) + 1;
                     ai.TargetHero(other);

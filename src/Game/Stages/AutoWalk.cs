@@ -69,8 +69,10 @@ public static class AutoWalk
         if (Players.Count < 2) { InputManager.AutoInputEvent(leadDir); return true; }
         var partnerAt = PartnerPoint(pos);
         bool there = true;
-        foreach (var h in Players.All)
+        var all = Players.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var h = all[i];
             Vector2 dir = leadDir;
             if (!ReferenceEquals(h, lead))
             {

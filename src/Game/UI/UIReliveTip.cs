@@ -13,34 +13,49 @@ namespace RumbleRoad.Game.UI;
 public sealed class UIReliveTip : Logic
 {
     public Text? tip;
-    string _shown = "";
 
     protected override void FirstFrame() => Show("");
 
-    protected override void Update() => Show(GameManager.currentGameStatus == GameStatus.GAME ? Line() : "");
+    // what the line says, so it is written again only when that changes (not a new string each frame)
+    (int seat, int kind, int price) _said;
 
-    /// <summary>The tip for the first fallen hero while a partner stands, or nothing.</summary>
-    public static string Line()
+    protected override void Update()
     {
-        if (Players.Count < 2 || Players.StandingCount == 0) return "";
-        foreach (var h in Players.All)
+        var now = GameManager.currentGameStatus == GameStatus.GAME ? Fallen() : default;
+        if (now == _said && tip != null && tip.Entity.IsOn == (now.seat > 0)) return;
+        _said = now;
+        Show(Line(now));
+    }
+
+    /// <summary>The first fallen hero while a partner stands: his seat, whether his punch buys a life (1), the coins fall short (2) or no life is left (3), and the price.</summary>
+    static (int seat, int kind, int price) Fallen()
+    {
+        if (Players.Count < 2 || Players.StandingCount == 0) return default;
+        var all = Players.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var h = all[i];
             if (!Players.IsDown(h) || h.Get<PlayerCombat>() is not { } combat) continue;
-            string who = "PLAYER " + PlayerSeat.Of(h);
-            if (combat.reliveCount > GlobalData.reliveMaxCount) return who + " IS OUT: NO LIVES LEFT";
+            int seat = PlayerSeat.Of(h);
+            if (combat.reliveCount > GlobalData.reliveMaxCount) return (seat, 3, 0);
             int price = UIManager.ReliveFor(combat);
             int coins = h.Get<IntegralSystem>()?.IntegralData.Coin ?? 0;
-            return coins >= price
-                ? who + ": PUNCH FOR ONE MORE LIFE (" + price + " COINS)"
-                : who + " IS DOWN: ONE MORE LIFE COSTS " + price + " COINS";
+            return (seat, coins >= price ? 1 : 2, price);
         }
-        return "";
+        return default;
     }
+
+    static string Line((int seat, int kind, int price) f) => f.kind switch
+    {
+        1 => "PLAYER " + f.seat + ": PUNCH FOR ONE MORE LIFE (" + f.price + " COINS)",
+        2 => "PLAYER " + f.seat + " IS DOWN: ONE MORE LIFE COSTS " + f.price + " COINS",
+        3 => "PLAYER " + f.seat + " IS OUT: NO LIVES LEFT",
+        _ => "",
+    };
 
     void Show(string line)
     {
-        if (tip == null || line == _shown && tip.Entity.IsOn == (line.Length > 0)) return;
-        _shown = line;
+        if (tip == null) return;
         tip.Content = line;
         tip.Entity.SetOn(line.Length > 0);
     }
