@@ -261,6 +261,40 @@ public class TwoPlayerFightTests : PlayedGameTest
     }
 
     [Fact]
+    public void The_walk_to_the_next_stage_brings_the_partner_along_and_he_starts_it_beside_the_first()
+    {
+        Play(stage: 0, waves: true);
+        second = Players.Join(2)!;
+        Frames(2);
+        var waves = EnemyWaveSystem.Instance!;
+        foreach (var node in waves.waves.ToArray())
+            foreach (var e in node.myWave!.EnemyList.ToArray()) { e.Get<Enemy>()!.DestroyUnit(); Frames(1); }
+        // both walk on (the view moves only as far as both go); the scene at the street's end walks them off
+        Press(InputKey.Right);
+        Press(InputKey.D);
+        for (int i = 0; i < 60 * 40 && GlobalData.stageID == 0; i++)
+        {
+            if (!RumbleRoad.Game.Story.DialogueSystem.IsComplete()) Tap(InputKey.Z);
+            else Frames(1);
+        }
+        Release(InputKey.Right);
+        Release(InputKey.D);
+        for (int i = 0; i < 60 * 10 && GameManager.currentGameStatus != GameStatus.GAME; i++)
+        {
+            if (!RumbleRoad.Game.Story.DialogueSystem.IsComplete()) Tap(InputKey.Z);
+            else Frames(1);
+        }
+        Assert.Equal(1, GlobalData.stageID);
+        var p1 = player.Transform.Position;
+        var p2 = second.Transform.Position;
+        // a step behind him, or beside him where the view's edge holds them both
+        Assert.InRange(p1.X - p2.X, 0f, 2.5f);
+        Assert.True(MathF.Abs(p1.Y - p2.Y) > 0.3f, "on a line of his own");
+        var cam = Camera.Active!;
+        Assert.InRange(cam.WorldToScreen(p2).X, 0f, GameView.Width);
+    }
+
+    [Fact]
     public void A_story_walk_brings_the_partner_to_his_place_beside_the_first_hero()
     {
         PlayTwo(secondDx: -3f);
