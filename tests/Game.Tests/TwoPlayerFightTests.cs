@@ -110,6 +110,24 @@ public class TwoPlayerFightTests : PlayedGameTest
     }
 
     [Fact]
+    public void A_swing_at_the_far_hero_lands_on_the_one_standing_in_front_in_reach()
+    {
+        PlayTwo(secondDx: 3.5f, invulnerable: false);
+        var foe = Foe(player.Transform.Position + new Vector3(4.4f, 0f, 0f));
+        foe.enableAI = false;
+        // it means the first hero, beyond the second, who stands in its reach
+        second.Transform.Position = foe.Transform.Position + new Vector3(-0.9f, 0f, 0f);
+        player.Transform.Position = foe.Transform.Position + new Vector3(-3.5f, 0f, 0f);
+        foe.TargetHero(player);
+        var hp2 = second.Get<HealthSystem>()!;
+        int before = hp2.CurrentHp, first = health.CurrentHp;
+        foe.CloseAttack();
+        Seconds(1.2f);
+        Assert.True(hp2.CurrentHp < before, "the blow lands on the hero in front");
+        Assert.Equal(first, health.CurrentHp);
+    }
+
+    [Fact]
     public void The_attacker_limit_is_per_hero_and_the_extra_attackers_go_to_the_other_one()
     {
         PlayTwo(secondDx: 6f);

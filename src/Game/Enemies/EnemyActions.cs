@@ -316,18 +316,34 @@ public partial class EnemyActions : Enemy
     /// <summary>The frame where the blow lands: it hits when the target is still within reach.</summary>
     public virtual void CheckForHit()
     {
-        if (DistanceToTargetX() < attackRange && DistanceToTargetY() < YHitDistance) DealDamageToTarget();
+        if (DistanceToTargetX() < attackRange && DistanceToTargetY() < YHitDistance) { DealDamageToTarget(); return; }
+        // a swing at one hero lands on the other when he, not the one it was meant for, stands in front in reach
+        if (Players.Count < 2) return;
+        var all = Players.All;
+        int facing = getCurrentDirection() == DIRECTION.Left ? -1 : 1;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var h = all[i];
+            if (ReferenceEquals(h, target) || Players.IsDown(h)) continue;
+            var d = h.Transform.Position - MyTransform.Position;
+            if (MathF.Abs(d.X) < attackRange && MathF.Abs(d.Y) < YHitDistance && d.X * facing >= 0f) { DealDamageTo(h); return; }
+        }
     }
 
     public void DealDamageToTarget()
     {
         if (!HasTarget) return;
+        DealDamageTo(target!);
+    }
+
+    void DealDamageTo(Entity who)
+    {
         // the dealer's own record, filled afresh for each blow: the target reads it and keeps none of it
         var d = _blow ??= new DamageObject(0, null);
         d.damage = attackDamage;
         d.inflictor = Entity;
         d.attackType = getAttackType();
-        Messages.Send(target!, "Hit", MessageArg.OfObject(d));
+        Messages.Send(who, "Hit", MessageArg.OfObject(d));
     }
 
     DamageObject? _blow;
