@@ -208,6 +208,16 @@ public class TwoPlayerFightTests : PlayedGameTest
         Assert.Same(player, UIRelivePanel.Instance!.currentDeathPlayer);
         // the enemies keep their distance while nobody stands
         Assert.Equal(ENEMYTACTIC.KEEPMEDIUMDISTANCE, foe.enemyTactic);
+
+        // the relive bought there puts the first back in the fight; the second still lies, and the line says so
+        UIRelivePanel.Instance.ReliveHandle("true");
+        Frames(2);
+        Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
+        Assert.False(combat.isDead);
+        Assert.True(second.Get<PlayerCombat>()!.isDead);
+        var tip = World.Current.FindFirst<UIReliveTip>()!.tip!;
+        Assert.True(tip.Entity.IsOn);
+        Assert.StartsWith("PLAYER 2", tip.Content);
     }
 
     [Fact]
