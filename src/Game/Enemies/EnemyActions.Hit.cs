@@ -26,6 +26,7 @@ public partial class EnemyActions
             EffectSpawn.InFrontOf(d.hitFX, BlowPoint(inflictor), BodyRenderer);
         GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
         if (!WorldObject.Alive(target)) target = inflictor;
+        StruckByHero(inflictor);
         LookAtTarget();
         var hs = healthSystem;
         hs?.SubstractHealth(d.damage);

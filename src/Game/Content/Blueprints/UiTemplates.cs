@@ -133,6 +133,11 @@ public static class UiTemplates
         var goHolder = UIFactory.CreateRect(t, "GoTip", new Vector2(360, 60), new Vector2(160, 80));
         var go = UiKit.Label(goHolder.Transform, "GO", "GO >", Vector2.Zero, new Vector2(160, 80), 45, UiArt.Gold);
         goHolder.Entity.Add(new UIGoTip { goObj = go.Entity });
+
+        // the relive line of a fallen hero whose partner fights on, at the foot of the view
+        var reliveHolder = UIFactory.CreateRect(t, "ReliveTip", new Vector2(0, -210), new Vector2(560, 28));
+        var reliveTip = UiKit.Label(reliveHolder.Transform, "Tip", "", Vector2.Zero, new Vector2(560, 28), 18, UiArt.Gold);
+        reliveHolder.Entity.Add(new UIReliveTip { tip = reliveTip });
         return combat.Entity;
     }
 
