@@ -1,10 +1,10 @@
 namespace Game.Tests;
 
-/// <summary>Whole games by two bots, player 2 the partner, from the opening to the ending; and one played back from its recording.</summary>
+/// <summary>Whole games by two bots, player 2 the partner, from the opening to the ending; and a two-player stage played back from its recording.</summary>
 public class TwoBotRunTests
 {
     /// <summary>The --stats fields that say what happened in the game (not how long the frames took).</summary>
-    static readonly string[] GameFields = { "frames", "enemies_down", "player_alive", "stage", "maps_cleared", "ending", "players" };
+    static readonly string[] GameFields = { "frames", "enemies_down", "player_alive", "stage", "waves_cleared", "maps_cleared", "ending", "players" };
 
     static string Game(string statsLine) => string.Join(' ', statsLine.Split(' ').Where(f => GameFields.Contains(f.Split('=')[0])));
 
@@ -14,24 +14,23 @@ public class TwoBotRunTests
         var dir = CommandLineTests.TempDir();
         try
         {
-            var seeds = new[] { "1", "2" };
             var record = Path.Combine(dir, "two.txt");
-            var runs = seeds.Select(s =>
+            var runs = new[] { "1", "2", "stage" }.Select(s =>
             {
                 Directory.CreateDirectory(Path.Combine(dir, s));
-                var args = new List<string> { "--headless", "--autoplay", "--players", "2", "--stats", "--frames", "400000", "--seed", s, "--data-dir", Path.Combine(dir, s) };
-                if (s == "1") args.AddRange(new[] { "--record", record });
-                return ProgramRun.Start(null, null, args.ToArray());
+                return ProgramRun.Start(null, null, s == "stage"
+                    ? new[] { "--headless", "--autoplay", "--players", "2", "--stage", "0", "--stats", "--seed", "1", "--data-dir", Path.Combine(dir, s), "--record", record }
+                    : new[] { "--headless", "--autoplay", "--players", "2", "--stats", "--frames", "400000", "--seed", s, "--data-dir", Path.Combine(dir, s) });
             }).ToArray();
-            var lines = new string[seeds.Length];
+            var lines = new string[runs.Length];
             for (int i = 0; i < runs.Length; i++)
             {
                 var (code, stdout, stderr) = ProgramRun.Finish(runs[i]);
                 runs[i].Dispose();
                 Assert.True(code == 0, stderr);
                 lines[i] = stdout.TrimEnd().Split('\n')[^1];
-                Assert.Contains(" autoplay_end=ending", lines[i]);
-                var log = File.ReadAllText(Path.Combine(dir, seeds[i], "rumble-road.log"));
+                Assert.Contains(i < 2 ? " autoplay_end=ending" : " autoplay_end=cleared", lines[i]);
+                var log = File.ReadAllText(Path.Combine(dir, i < 2 ? (i + 1).ToString() : "stage", "rumble-road.log"));
                 Assert.Contains("the bot joins as player 2", log);
             }
             Assert.Contains("option --players 2", File.ReadAllText(record));
@@ -41,7 +40,8 @@ public class TwoBotRunTests
             Directory.CreateDirectory(replayDir);
             var (rc, rout, rerr) = ProgramRun.Run(null, null, "--headless", "--input", record, "--stats", "--data-dir", replayDir);
             Assert.True(rc == 0, rerr);
-            Assert.Equal(Game(lines[0]), Game(rout.TrimEnd().Split('\n')[^1]));
+            Assert.Equal(Game(lines[2]), Game(rout.TrimEnd().Split('\n')[^1]));
+            Assert.Contains("the bot joins as player 2", File.ReadAllText(Path.Combine(replayDir, "rumble-road.log")));
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
