@@ -87,10 +87,15 @@ public sealed class ShopMenu : Logic
         ShowMessage();
     }
 
+    // in a relive the coins go to the team's purse, which writes them to the store; elsewhere straight to the store
     void AddCoins(int coins)
     {
-        GameData.AddCoin(coins);
-        if (reliveMode && playInte != null && playInte.IsAlive) playInte.AddCoin(coins);
+        if (reliveMode && playInte != null && playInte.IsAlive)
+        {
+            playInte.AddCoin(coins);
+            playInte.SaveTotalCoinToCache();
+        }
+        else GameData.AddCoin(coins);
     }
 
     void ShowMessage()
