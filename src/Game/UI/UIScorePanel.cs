@@ -6,18 +6,22 @@ using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>The HUD's score and coins, from the player's score records.</summary>
+/// <summary>
+/// A player's score on the HUD, from that seat's score records, and the team's coins (any player's records
+/// carry them).
+/// </summary>
 public sealed class UIScorePanel : Logic
 {
     public Text? playerScoreText;
     public Text? playerCoin;
+    public int seat = 1;
 
     protected override void WhenEnabled() => IntegralSystem.onDataChanged += IntegralSystem_onDataChanged;
 
     public void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
     {
         if (!WorldObject.Alive(owner) || owner.Tag != Tags.Player) return;
-        if (playerScoreText != null) playerScoreText.Content = data.totalScore.ToString();
+        if (playerScoreText != null && PlayerSeat.Of(owner) == seat) playerScoreText.Content = data.totalScore.ToString();
         if (playerCoin != null) playerCoin.Content = data.Coin.ToString();
     }
 }
