@@ -100,4 +100,50 @@ public class TeamRecordsTests : PlayedGameTest
         int normalFirst = Stored("Player1_bestScore");
         Assert.Equal(firstKey == "Player1_bestScore" ? 1200 : 900, normalFirst);
     }
+
+    static string Shown(RumbleRoad.Game.UI.UITextTween? t) => t!.myText!.Content;
+
+    [Theory]
+    [InlineData(GameDifficulty.Normal, "NORMAL DIFFICULTY")]
+    [InlineData(GameDifficulty.Hard, "HARD DIFFICULTY")]
+    public void The_score_list_counts_both_players_in_columns_of_their_own_pays_the_team_once_and_names_the_difficulty(GameDifficulty level, string line)
+    {
+        Store.SetInt("Player2_bestScore_Hard", 250);
+        Store.SetInt("Player2_bestScore", 250);
+        Play();
+        GameSettings.settings.Difficulty = level;
+        GlobalData.mapId = 1;
+        second = Players.Join(2)!;
+        second.Get<PlayerCombat>()!.playerName = "Second";
+        Frames(2);
+        player.Get<IntegralSystem>()!.AddScoreByEnemy(300);
+        second.Get<IntegralSystem>()!.AddScoreByEnemy(120);
+        GameManager.BossHasDead();
+        Seconds(9f);
+        var list = RumbleRoad.Game.UI.UIScoreListPanel.Instance!;
+        Assert.True(list.canPress);
+        Assert.Equal(("Cole", "Second", line), (list.firstHead!.Content, list.secondHead!.Content, list.difficulty!.Content));
+        Assert.Equal(("300", "120"), (Shown(list.totalScore), Shown(list.totalScore2)));
+        // the second player's own best, not his total nor the first player's
+        Assert.Equal(("300", "250"), (Shown(list.bestScore), Shown(list.bestScore2)));
+        Assert.True(list.totalScore2!.Entity.IsOn, "the second column shows");
+        int reward = GlobalData.rewardCoins[1];
+        Assert.Equal((200 + reward).ToString(), Shown(list.totalCoin));
+        Assert.Equal((200 + reward, 200 + reward), (Figures(second).Coin, Stored(GameData.Player1TotalCoinKey)));
+        Assert.Equal(300, Stored(GameData.BestScoreKey(1, level)));
+    }
+
+    [Fact]
+    public void With_one_player_the_score_list_keeps_its_single_column()
+    {
+        Play();
+        GlobalData.mapId = 1;
+        player.Get<IntegralSystem>()!.AddScoreByEnemy(300);
+        GameManager.BossHasDead();
+        Seconds(9f);
+        var list = RumbleRoad.Game.UI.UIScoreListPanel.Instance!;
+        Assert.False(list.totalScore2!.Entity.IsOn);
+        Assert.Equal(("", "NORMAL DIFFICULTY"), (list.firstHead!.Content, list.difficulty!.Content));
+        Assert.Equal(RumbleRoad.Game.UI.UIScoreListPanel.SingleColumnX, list.totalScore!.Get<RumbleRoad.Engine.UI.UIRect>()!.AnchoredPosition.X);
+    }
 }

@@ -240,6 +240,14 @@ public static class UiTemplates
         return value.Entity.Add(new UITextTween { tickSound = SoundNames.ScoreCount });
     }
 
+    /// <summary>A score row's second player's figure, shown in a column of its own while two play; it counts in silence beside the first.</summary>
+    static UITextTween SecondValue(Entity row)
+    {
+        var value = UiKit.Label(row.Transform, "Value2", "0", new Vector2(UIScoreListPanel.SecondColumnX, 0), new Vector2(UIScoreListPanel.ColumnWidth, 30), 27, UiArt.Cream, TextAlign.MiddleRight);
+        value.Entity.SetOn(false);
+        return value.Entity.Add<UITextTween>();
+    }
+
     static Entity BuildScoreList(Transform panels)
     {
         var holder = UiKit.Holder(panels, "ScoreList");
@@ -257,6 +265,18 @@ public static class UiTemplates
         p.bestScore = Row(b, "BestRow", "BEST", 60, out p.bestScoreObj);
         p.bestCaption = p.bestScoreObj.Transform.Find("Caption")?.Get<Text>();
         p.rewardCoin = Row(b, "RewardRow", "REWARD COINS", 20, out p.rewardCoinObj);
+        // while two play: a column each, headed by the player's name, and the second one's portrait at the right
+        p.stageScore2 = SecondValue(p.stageScoreObj);
+        p.enemiesScore2 = SecondValue(p.enemiesScoreObj);
+        p.finalBlowScore2 = SecondValue(p.finalBlowScoreObj);
+        p.totalScore2 = SecondValue(p.totalScoreObj);
+        p.bestScore2 = SecondValue(p.bestScoreObj);
+        p.firstHead = UiKit.Label(b, "FirstHead", "", new Vector2(UIScoreListPanel.FirstColumnX, 128), new Vector2(UIScoreListPanel.ColumnWidth, 22), 18, UiArt.Gold, TextAlign.MiddleRight);
+        p.secondHead = UiKit.Label(b, "SecondHead", "", new Vector2(UIScoreListPanel.SecondColumnX, 128), new Vector2(UIScoreListPanel.ColumnWidth, 22), 18, UiArt.Gold, TextAlign.MiddleRight);
+        p.Portrait2 = UIFactory.CreateImage(holder.Transform, "Portrait2", new Vector2(380, 60), new Vector2(48, 48), Color.White);
+        p.Portrait2.RaycastTarget = false;
+        p.Portrait2.Entity.SetOn(false);
+        p.difficulty = UiKit.Label(b, "Difficulty", "", new Vector2(0, -110), new Vector2(400, 22), 18, UiArt.Gold);
         UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-90, -70), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
         p.totalCoin = UiKit.Label(b, "Coins", "0", new Vector2(110, -70), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight).Entity.Add<UITextTween>();
         p.pressPrompt = UiKit.Label(b, "Prompt", "press any key", new Vector2(0, -150), new Vector2(400, 24), 18, TitleColors.Prompt);
