@@ -92,9 +92,11 @@ public sealed class IntegralSystem : Logic
         AddTotal(score);
     }
 
+    /// <summary>An enemy this player downed pays its score (and counts in the run's tally).</summary>
     public void AddScoreByEnemy(int score)
     {
         EnsureLoaded();
+        RunTally.EnemyDown(Seat);
         score = Math.Max(0, score);
         m_IntegralData.enemiesScore = IntegralData.SafeAdd(m_IntegralData.enemiesScore, score);
         AddTotal(score);
@@ -172,6 +174,7 @@ public sealed class IntegralSystem : Logic
         if (_loaded) return;
         _loaded = true;
         _seat = PlayerSeat.Of(Entity);
+        RunTally.SeatsPlayed = _seat;
         m_IntegralData.bestScore = GameData.GetBestScore(Seat, Difficulty);
         var purse = ThisRun.purse;
         if (purse == null)

@@ -113,6 +113,8 @@ public sealed class ShopMenu : Logic
         btnFree?.SetOn(false);
         inGameOverCost = price;
         playInte = system;
+        // in a run the coins held are the team's purse, which may hold more than the store has been told yet
+        if (coinsText != null) coinsText.Content = system.IntegralData.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnClick_OK()
