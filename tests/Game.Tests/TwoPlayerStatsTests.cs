@@ -48,6 +48,14 @@ public class TwoPlayerStatsTests : PlayedGameTest
         Seconds(4f);
         Assert.Equal(" players=2 p1_enemies_down=1 p1_relives=0 p2_enemies_down=1 p2_relives=0", Players(GameBoot.ExtraStats()));
 
+        // the run lives while either player stands
+        second.Get<PlayerCombat>()!.isDead = true;
+        Assert.Contains(" player_alive=true ", GameBoot.ExtraStats());
+        player.Get<PlayerCombat>()!.isDead = true;
+        Assert.Contains(" player_alive=false ", GameBoot.ExtraStats());
+        second.Get<PlayerCombat>()!.isDead = false;
+        player.Get<PlayerCombat>()!.isDead = false;
+
         // a player who leaves is still counted in the run's figures
         WorldObject.Destroy(second);
         Frames(2);

@@ -143,8 +143,9 @@ public static class GameBoot
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
+        // with two players the run lives while either stands
         var player = World.Current.FindFirst<PlayerCombat>();
-        bool alive = player != null && !player.isDead;
+        bool alive = Players.Count > 0 ? Players.StandingCount > 0 : player != null && !player.isDead;
         var waves = EnemyWaveSystem.Instance;
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);
         return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
