@@ -30,9 +30,10 @@ public partial class EnemyActions
             EffectSpawn.InFrontOf(d.hitFX, BlowPoint(inflictor), BodyRenderer);
         GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
         if (!WorldObject.Alive(target)) target = inflictor;
-        if (inflictor != null && inflictor.HasTag(Tags.Player)) _lastHeroStriker = inflictor;
         LookAtTarget();
         var hs = healthSystem;
+        // the fall is paid to the hero who struck last
+        if (inflictor != null && inflictor.HasTag(Tags.Player)) _lastHeroStriker = inflictor;
         hs?.SubstractHealth(d.damage);
         bool knockDown = d.attackType == AttackType.KnockDown;
         HoldBlow(inflictor, knockDown);
