@@ -455,6 +455,7 @@ public sealed partial class PlayerCombat : Logic
             myHealthSystem.SendUpdateEvent();
         }
         reliveCount++;
+        RunTally.Relived(PlayerSeat.Of(Entity));
     }
 
     /// <summary>A new map begins: full health.</summary>
