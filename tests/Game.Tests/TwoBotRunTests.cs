@@ -4,7 +4,7 @@ namespace Game.Tests;
 public class TwoBotRunTests
 {
     /// <summary>The --stats fields that say what happened in the game (not how long the frames took).</summary>
-    static readonly string[] GameFields = { "frames", "enemies_down", "player_alive", "stage", "waves_cleared", "maps_cleared", "ending", "players" };
+    static readonly string[] GameFields = { "frames", "enemies_down", "player_alive", "stage", "waves_cleared", "maps_cleared", "ending", "players", "p1_enemies_down", "p2_enemies_down", "p1_relives", "p2_relives" };
 
     static string Game(string statsLine) => string.Join(' ', statsLine.Split(' ').Where(f => GameFields.Contains(f.Split('=')[0])));
 
@@ -30,6 +30,9 @@ public class TwoBotRunTests
                 Assert.True(code == 0, stderr);
                 lines[i] = stdout.TrimEnd().Split('\n')[^1];
                 Assert.Contains(i < 2 ? " autoplay_end=ending" : " autoplay_end=cleared", lines[i]);
+                // both fought: the partner downs enemies of its own
+                Assert.Contains(" players=2 ", lines[i]);
+                Assert.DoesNotContain(" p2_enemies_down=0 ", lines[i]);
                 var log = File.ReadAllText(Path.Combine(dir, i < 2 ? (i + 1).ToString() : "stage", "rumble-road.log"));
                 Assert.Contains("the bot joins as player 2", log);
             }

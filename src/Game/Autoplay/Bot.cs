@@ -549,6 +549,10 @@ public sealed class Bot
         Entity? best = null, any = null;
         float bestCost = float.MaxValue, anyCost = float.MaxValue;
         var current = WorldObject.Alive(_target) ? _target : null;
+        // the crowds round every hero laid out in seat order first: what one bot reads then does not hang on
+        // whether the other bot (absent from a playback) asked before it
+        var heroes = Players.All;
+        if (heroes.Count > 1) for (int i = 0; i < heroes.Count; i++) CrowdPlaces.WaitingRank(heroes[i], heroes[i]);
         // a partner sides with the first player: the enemies on him or her first
         var lead = _seat != 1 ? Players.Seat(1) : null;
         if (lead != null && Players.IsDown(lead)) lead = null;
