@@ -137,7 +137,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         var combat = player?.Get<PlayerCombat>();
         var score = player?.Get<IntegralSystem>();
         if (combat == null || score == null || mainMessageBox == null) { ToGameOver(); return; }
-        int price = GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
+        int price = GlobalData.RelivePrice(combat.reliveCount);
         ChangePanel(null);
         mainMessageBox.Display("One more life for <color=#FFAE00FF>" + price + "</color> coins?", "YES", "NO", ok =>
         {
