@@ -1,10 +1,10 @@
 namespace RumbleRoad.Game.Data;
 
-/// <summary>The difficulty table for --check-data: the game needs it, and reads it through the same rules.</summary>
+/// <summary>The difficulty table for --check-data, read through the game's rules; without it the built-in rows (the shipped ones) play.</summary>
 public sealed class DifficultyReader : IDataFileReader
 {
     public string RelativePath => "xml/" + DifficultyTable.Name + ".xml";
-    public bool Required => true;
+    public bool Required => false;
 
     public void Check(string file, DataFileReport report)
     {

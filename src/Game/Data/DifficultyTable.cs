@@ -37,7 +37,7 @@ public static class DifficultyTable
 
     sealed class RunState
     {
-        public DifficultyLevel[]? levels;
+        public List<DifficultyLevel>? levels;
         public DifficultyLevel? current;
         /// <summary>The level a run started from the menu keeps to its end, whatever the settings say meanwhile.</summary>
         public DifficultyLevel? held;
@@ -72,12 +72,12 @@ public static class DifficultyTable
     public static void Release() => ThisRun.held = null;
 
     /// <summary>The rows of the file in the assets; faults go to the log, naming the file and line.</summary>
-    public static DifficultyLevel[] Load()
+    public static List<DifficultyLevel> Load()
     {
         var asset = Assets.LoadText("xml/" + Name);
         if (asset == null)
         {
-            Log.Error("xml/" + Name + ".xml: data file not found, the built-in difficulties apply");
+            Log.Info("xml/" + Name + ".xml: no data file, the built-in difficulties apply");
             return Read(null, "", new List<string>());
         }
         var report = new DataFileReport(asset.Path);
@@ -88,9 +88,9 @@ public static class DifficultyTable
     }
 
     /// <summary>Reads the rows, one per difficulty in the order of <see cref="GameDifficulty"/>; every fault goes to <paramref name="faults"/>.</summary>
-    public static DifficultyLevel[] Read(XmlDocument? doc, string file, List<string> faults)
+    public static List<DifficultyLevel> Read(XmlDocument? doc, string file, List<string> faults)
     {
-        var levels = Enum.GetValues<GameDifficulty>().Select(BuiltIn).ToArray();
+        var levels = Enum.GetValues<GameDifficulty>().Select(BuiltIn).ToList();
         if (doc == null) return levels;
         var report = new DataFileReport(file, faults);
         var root = doc.DocumentElement;
