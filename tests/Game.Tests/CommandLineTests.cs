@@ -23,6 +23,7 @@ public class CommandLineTests
     [InlineData("--frames abc", "abc")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--input-type mouse", "--input-type")]
+    [InlineData("--difficulty extreme", "--difficulty must be easy, normal or hard")]
     [InlineData("--stage 10", "--stage")]
     [InlineData("--map -1", "--map")]
     [InlineData("--arena 0", "--arena")]
