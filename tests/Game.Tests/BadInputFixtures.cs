@@ -96,12 +96,12 @@ public class BadInputFixtures : GameTest
     public static TheoryData<string, string, string, GameDifficulty, float> DifficultyMutations() => new()
     {
         // pattern, replacement, the fault both must give, the level it spoils and the damage that level plays with
-        { "damage=\"0.45\"", "damage=\"lots\"", ":14: Level Easy: damage=\"lots\" is not a number; 0.45 applies", GameDifficulty.Easy, 0.45f },
-        { "damage=\"1.35\"", "damage=\"50\"", ":16: Level Hard: damage=50 lies outside 0.1 to 5; 1.35 applies", GameDifficulty.Hard, 1.35f },
-        { "name=\"Hard\"", "name=\"Nightmare\"", ":16: Level \"Nightmare\" is none of Easy, Normal, Hard", GameDifficulty.Hard, 1.35f },
-        { "name=\"Easy\" damage=\"0.45\"", "name=\"Easy\" damge=\"0.7\"", ":14: Level Easy: unknown attribute \"damge\"", GameDifficulty.Easy, 0.45f },
-        { "name=\"Easy\" damage=\"0.45\"", "name=\"Normal\" damage=\"0.2\"", ":15: Level Normal again (first on line 14); this one is not used", GameDifficulty.Normal, 0.2f },
-        { "dropSkip=\"4\"", "dropSkip=\"1\"", ":16: Level Hard: dropSkip=1 would hold back every drop", GameDifficulty.Hard, 1.35f },
+        { "damage=\"0.2\"", "damage=\"lots\"", ":14: Level Easy: damage=\"lots\" is not a number; 0.2 applies", GameDifficulty.Easy, 0.2f },
+        { "damage=\"1.15\"", "damage=\"50\"", ":16: Level Hard: damage=50 lies outside 0.1 to 5; 1.15 applies", GameDifficulty.Hard, 1.15f },
+        { "name=\"Hard\"", "name=\"Nightmare\"", ":16: Level \"Nightmare\" is none of Easy, Normal, Hard", GameDifficulty.Hard, 1.15f },
+        { "name=\"Easy\" damage=\"0.2\"", "name=\"Easy\" damge=\"0.7\"", ":14: Level Easy: unknown attribute \"damge\"", GameDifficulty.Easy, 0.2f },
+        { "name=\"Easy\" damage=\"0.2\"", "name=\"Normal\" damage=\"0.6\"", ":15: Level Normal again (first on line 14); this one is not used", GameDifficulty.Normal, 0.6f },
+        { "dropSkip=\"5\"", "dropSkip=\"1\"", ":16: Level Hard: dropSkip=1 would hold back every drop", GameDifficulty.Hard, 1.15f },
         { "<Difficulties>", "<Levels>", "not well-formed XML", GameDifficulty.Normal, 1f },
     };
 

@@ -74,9 +74,9 @@ public class DifficultyTests : PlayedGameTest
 
     [Theory]
     // level, the blow of a "Brick" (6 at Normal), the frames its swing takes to land (19 at Normal), attackers, first relive
-    [InlineData(GameDifficulty.Easy, 3, 28, 2, 100)]
+    [InlineData(GameDifficulty.Easy, 1, 28, 2, 100)]
     [InlineData(GameDifficulty.Normal, 6, 19, 3, 200)]
-    [InlineData(GameDifficulty.Hard, 8, 17, 4, 300)]
+    [InlineData(GameDifficulty.Hard, 7, 18, 4, 250)]
     public void A_swing_lands_as_late_and_as_hard_as_the_level_says(GameDifficulty level, int blow, int swing, int attackers, int relive)
     {
         GameSettings.difficultyOverride = level;

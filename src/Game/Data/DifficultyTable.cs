@@ -30,8 +30,8 @@ public static class DifficultyTable
     /// <summary>The rows the game plays without a readable file: the shipped file's.</summary>
     public static DifficultyLevel BuiltIn(GameDifficulty d) => d switch
     {
-        GameDifficulty.Easy => new DifficultyLevel { level = d, damage = 0.45f, windUp = 1.5f, interval = 1.8f, attackers = -1, foodEvery = 6, relivePrice = 0.5f },
-        GameDifficulty.Hard => new DifficultyLevel { level = d, damage = 1.35f, windUp = 0.85f, interval = 0.75f, attackers = 1, dropSkip = 4, relivePrice = 1.5f },
+        GameDifficulty.Easy => new DifficultyLevel { level = d, damage = 0.2f, windUp = 1.5f, interval = 2.2f, attackers = -1, foodEvery = 4, relivePrice = 0.5f },
+        GameDifficulty.Hard => new DifficultyLevel { level = d, damage = 1.15f, windUp = 0.9f, interval = 0.85f, attackers = 1, dropSkip = 5, relivePrice = 1.25f },
         _ => new DifficultyLevel { level = GameDifficulty.Normal },
     };
 
