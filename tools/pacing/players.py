@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Writes the two scripted players the pacing table is measured with (docs/PACING.md).
 
-walk-punch.txt   a newcomer: walks on, punches in strings of four, now and then turns round or
-                 steps up or down the street; never guards, never jumps
+walk-punch.txt   a newcomer: walks on, punches in strings of four, turns round every third step
+                 (every twelfth walks back a while) and steps up or down the street now and then;
+                 never guards, never jumps
 guard-kick.txt   the same, and also guards after each string and jump-kicks every other step
 
 Both start from the title card (past the prologue, START on the menu, no lesson) and play blind for
@@ -28,7 +29,8 @@ def player(guards: bool) -> list:
     n = 0
     for f in range(START, end - CYCLE, CYCLE):
         back = n % 3 == 2
-        lines.append(f"{f} hold {'Left' if back else 'Right'} {4 if back else 28}")
+        # now and then a longer walk back, as one who lost sight of somebody behind
+        lines.append(f"{f} hold {'Left' if back else 'Right'} {(26 if n % 12 == 11 else 4) if back else 28}")
         if guards and n % 2 == 1:
             # a jump kick on the way: jump, then kick in the air
             lines.append(f"{f + 8} tap Space")
