@@ -1,6 +1,8 @@
 using Shared;
+using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Enemies;
@@ -92,6 +94,34 @@ public class DifficultyTests : PlayedGameTest
         Assert.Equal(swing, frames);
         Assert.Equal(e.attackInterval * DifficultyTable.BuiltIn(level).interval, e.AttackGap);
         Assert.Equal((attackers, relive), (EnemyManager.MaxEnemyAttacking(), GlobalData.RelivePrice(1)));
+    }
+
+    [Theory]
+    // level, what twelve enemies felled in turn leave: C the coin it carried, x none though it carried one,
+    // F food though it carried nothing, - nothing
+    [InlineData(GameDifficulty.Easy, "C-C-C-FC-C-C")]
+    [InlineData(GameDifficulty.Normal, "C-C-C--C-C-C")]
+    [InlineData(GameDifficulty.Hard, "C-C-C--C-x-C")]
+    public void Drops_follow_the_level_by_count(GameDifficulty level, string expected)
+    {
+        GameSettings.difficultyOverride = level;
+        Play();
+        var dropped = new List<Entity>();
+        Enemy.onItemDropped += dropped.Add;
+        var carries = new[] { true, false, true, false, true, false, false, true, false, true, false, true };
+        var seen = new System.Text.StringBuilder();
+        foreach (bool carry in carries)
+        {
+            var e = Dummy(3f);
+            e.spawnItemTemplate = carry ? "CoinPickup" : "";
+            Frames(1);
+            int before = dropped.Count;
+            e.Hit(new DamageObject(10000, AttackType.SoftPunch, player));
+            Frames(1);
+            bool left = dropped.Count > before;
+            seen.Append(carry ? (left && dropped[^1].Name.Contains("Coin") ? 'C' : 'x') : (left && !dropped[^1].Name.Contains("Coin") ? 'F' : '-'));
+        }
+        Assert.Equal(expected, seen.ToString());
     }
 
     [Fact]
