@@ -21,10 +21,26 @@ public sealed class PlayerSpawnPoint : Logic
 
     public void ResetPlayer()
     {
-        var player = Entity.FindTagged(Tags.Player);
+        var player = Players.First ?? Entity.FindTagged(Tags.Player);
         if (player == null) return;
-        player.Transform.Position = Transform.Position;
-        var gfx = player.Transform.Find("GFX");
+        Place(player, Transform.Position);
+        // a partner starts the stage beside the first hero, a step behind him on a line of his own
+        for (int i = 1; i < Players.Count; i++)
+        {
+            var p = Transform.Position;
+            float y = p.Y - PartnerDepth >= PartnerFloorBottom ? p.Y - PartnerDepth : p.Y + PartnerDepth;
+            Place(Players.All[i], new Vector3(p.X - PartnerBehind, y, p.Z));
+        }
+    }
+
+    /// <summary>How far behind the first hero, and off his depth line, a partner starts a stage.</summary>
+    public const float PartnerBehind = 1.4f, PartnerDepth = 0.8f;
+    const float PartnerFloorBottom = -4.7f;
+
+    static void Place(Entity hero, Vector3 at)
+    {
+        hero.Transform.Position = at;
+        var gfx = hero.Transform.Find("GFX");
         if (gfx != null) gfx.Scale = Vector3.One;
     }
 }
