@@ -11,6 +11,6 @@ for seed in "$@"; do
   log="$dir/rumble-road.log"
   falls=$(grep -c " is down$" "$log" || true)
   overs=$(grep -c "host call: gameover" "$log" || true)
-  echo "$level bot seed=$seed $(echo "$stats" | grep -o '^frames=[0-9]*') $(echo "$stats" | grep -o 'enemies_down=[0-9]*') $(echo "$stats" | grep -o 'maps_cleared=[0-9]*') $(echo "$stats" | grep -o 'ending=[a-z]*') $(echo "$stats" | grep -o 'autoplay_end=[a-z]*') falls=$falls relives=$((falls - overs)) game_overs=$overs"
+  echo "$level bot seed=$seed $(echo "$stats" | grep -o '^frames=[0-9]*') $(echo "$stats" | grep -o ' enemies_down=[0-9]*' | head -1 | tr -d ' ') $(echo "$stats" | grep -o 'maps_cleared=[0-9]*') $(echo "$stats" | grep -o 'ending=[a-z]*') $(echo "$stats" | grep -o 'autoplay_end=[a-z]*') falls=$falls relives=$((falls - overs)) game_overs=$overs"
   rm -rf "$dir"
 done

@@ -17,6 +17,6 @@ for seed in "$@"; do
   maps=$(echo "$stats" | sed -n 's/.* maps_cleared=\([0-9]*\).*/\1/p')
   clean=no
   if [ "${maps:-0}" -ge 1 ] && { [ -z "$first" ] || [ "$first" -ge 3 ]; }; then clean=yes; fi
-  echo "$level $(basename "$script" .txt) seed=$seed $(echo "$stats" | grep -o 'enemies_down=[0-9]*') $(echo "$stats" | grep -o 'stage=[0-9]*') maps_cleared=$maps falls=$falls first_fall_stage=${first:--} clear_0_2_unhurt=$clean"
+  echo "$level $(basename "$script" .txt) seed=$seed $(echo "$stats" | grep -o ' enemies_down=[0-9]*' | head -1 | tr -d ' ') $(echo "$stats" | grep -o 'stage=[0-9]*') maps_cleared=$maps falls=$falls first_fall_stage=${first:--} clear_0_2_unhurt=$clean"
   rm -rf "$dir"
 done
