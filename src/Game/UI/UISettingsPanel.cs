@@ -27,6 +27,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     public Text? fullscreenValue;
     public Text? scaleValue;
     public Text? pixelsValue;
+    public Text? difficultyValue;
     public Text? message;
     public Button? backButton;
     public readonly List<SettingsBindingRow> rows = new();
@@ -86,6 +87,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         _closedFrame = Clock.Frame;
         if (covered != null) covered.Interactable = true;
         if (returnFocus != null && returnFocus.IsAlive && returnFocus.Entity.IsOn) returnFocus.Select();
+        World.Current.FindFirst<MainMenu>()?.ShowChoices();
     }
 
     protected override void Update()
@@ -161,6 +163,14 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         record.SmoothPixels = !record.SmoothPixels;
         GameView.SmoothScaling = record.SmoothPixels;
         Save();
+        Refresh();
+    }
+
+    /// <summary>The next difficulty, stored as the menu stores it; the menu behind shows it when the screen closes.</summary>
+    public void OnClick_Difficulty()
+    {
+        var d = RunChoices.NextDifficulty();
+        SetMessage(RunChoices.Shown(d) + ": " + RunChoices.Hint(d) + (DifficultyTable.Holding ? "; from the next run on" : ""));
         Refresh();
     }
 
@@ -254,6 +264,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (fullscreenValue != null) fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
         if (scaleValue != null) scaleValue.Content = ScaleText(s.WindowScale);
         if (pixelsValue != null) pixelsValue.Content = s.SmoothPixels ? "SMOOTH" : "SHARP";
+        if (difficultyValue != null) difficultyValue.Content = RunChoices.Shown(s.Difficulty);
         foreach (var r in rows)
             if (r.value != null && r != listening) r.value.Content = KeyNames.Shown(Get(r));
     }

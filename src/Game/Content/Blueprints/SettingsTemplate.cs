@@ -54,6 +54,10 @@ public static class SettingsTemplate
         for (int i = 0; i < KeyRows.Length; i++)
             p.rows.Add(BindingRow(b, p, KeyRows[i], false, new Vector2(right, Top - i * RowStep)));
 
+        // the fight of the runs to come, as the menu's choice
+        Header(b, "RunHeader", "THE RUN", new Vector2(right, Top - 10 * RowStep + 28));
+        p.difficultyValue = ValueRow(b, "Difficulty", "DIFFICULTY", new Vector2(right, Top - 10 * RowStep), p.OnClick_Difficulty).value;
+
         p.message = UiKit.Label(b, "Message", "", new Vector2(0, -200), new Vector2(720, 22), 18, UiArt.Gold);
         p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -231), new Vector2(160, 30), p.Hide);
         holder.Entity.Add(p);
