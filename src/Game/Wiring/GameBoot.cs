@@ -68,6 +68,8 @@ public static class GameBoot
             street.Add(() => _ = EffectArt.texture);
             street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
             // the story's pages and the city map, so neither the prologue nor the map panel waits for its painting
+            // the second hero, drawn before anyone joins
+            later.Add(() => ArtCatalog.Get(PlayerTemplate.SecondKind));
             later.Add(StoryArt.Prewarm);
             later.Add(() => CityMapArt.Create());
         }
