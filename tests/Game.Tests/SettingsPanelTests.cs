@@ -77,11 +77,11 @@ public class SettingsPanelTests : GameTest
         Assert.False(File.Exists(OverrideFile));
 
         Tap(InputKey.Enter);
-        Tap(InputKey.A);
+        Tap(InputKey.Q);
         Assert.Null(Panel.listening);
-        Assert.Equal(("PUNCH is now A", "A"), (Message, Row("Key_Punch").value!.Content));
-        Assert.Equal(InputKey.A, InputManager.Instance!.PunchKey);
-        Assert.Contains("<Key_Punch>A</Key_Punch>", File.ReadAllText(OverrideFile));
+        Assert.Equal(("PUNCH is now Q", "Q"), (Message, Row("Key_Punch").value!.Content));
+        Assert.Equal(InputKey.Q, InputManager.Instance!.PunchKey);
+        Assert.Contains("<Key_Punch>Q</Key_Punch>", File.ReadAllText(OverrideFile));
         // the key that ended the wait pressed nothing, and navigation is back
         Tap(InputKey.Down);
         Assert.Equal("Key_Kick", Focused);
@@ -94,7 +94,7 @@ public class SettingsPanelTests : GameTest
         Seconds(2f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         HearActions();
-        Tap(InputKey.A);
+        Tap(InputKey.Q);
         Tap(InputKey.Z);
         Assert.Equal(new[] { InputManager.Punch }, _actions);
     }

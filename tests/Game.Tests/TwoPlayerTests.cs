@@ -1,9 +1,11 @@
+using Shared;
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Player;
 using RumbleRoad.Game.UI;
@@ -121,5 +123,109 @@ public class TwoPlayerTests : PlayedGameTest
         Assert.False(UIPausePanel.Instance!.leaveButton!.Entity.IsOn);
         Tap(InputKey.Enter);
         Assert.Equal(1, Players.Count);
+    }
+
+    [Fact]
+    public void Player_2s_keys_and_device_are_set_on_the_settings_screen_and_no_key_serves_both_players()
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Tap(InputKey.Down);
+        Tap(InputKey.Down);
+        Tap(InputKey.Enter);
+        var panel = UISettingsPanel.Instance!;
+        Assert.True(panel.isShowing);
+        var punch2 = panel.rows.Single(r => r.field == "Key2_Punch");
+        punch2.button!.Select();
+        Tap(InputKey.Enter);
+        Tap(InputKey.Z); // player 1's punch
+        Assert.Equal("Z is already used by PUNCH; choose another", panel.message!.Content);
+        Tap(InputKey.Q);
+        Assert.Equal("P2 PUNCH is now Q", panel.message.Content);
+        // and player 1 cannot take player 2's key either
+        var kick = panel.rows.Single(r => r.field == "Key_Kick");
+        kick.button!.Select();
+        Tap(InputKey.Enter);
+        Tap(InputKey.G);
+        Assert.Equal("G is already used by P2 KICK; choose another", panel.message.Content);
+        Tap(InputKey.Escape);
+        Assert.Equal("KEYS", panel.secondDeviceValue!.Content);
+
+        Play();
+        Tap(InputKey.Enter);
+        var second = Players.Seat(2)!;
+        Tap(InputKey.Q);
+        Assert.Equal(PLAYERSTATE.PUNCH, second.Get<PlayerState>()!.currentState);
+        Assert.NotEqual(PLAYERSTATE.PUNCH, state.currentState);
+    }
+
+    [Fact]
+    public void The_device_row_puts_player_2_on_pad_2_and_the_choice_is_kept()
+    {
+        FreshGame.Boot();
+        Frames(2);
+        Tap(InputKey.Down);
+        Tap(InputKey.Down);
+        Tap(InputKey.Enter);
+        var panel = UISettingsPanel.Instance!;
+        World.Current.FindAll<Button>().Single(b => b.Entity.Name == "Player2Device").Select();
+        Tap(InputKey.Enter);
+        Assert.Equal("PAD 2", panel.secondDeviceValue!.Content);
+        Assert.Contains("<Player2_Input>JOYPAD</Player2_Input>", File.ReadAllText(Path.Combine(dataDir, GameSettingsReader.FileName)));
+
+        Play();
+        Tap(InputKey.Enter);
+        Assert.Equal(1, Players.Count);
+        Tap(InputKey.Pad2Start);
+        var second = Players.Seat(2)!;
+        Tap(InputKey.Pad2Y); // the GAMEPAD kick, on pad 2
+        Assert.Equal(PLAYERSTATE.KICK, second.Get<PlayerState>()!.currentState);
+    }
+
+    [Fact]
+    public void Both_heroes_fight_pick_up_throw_and_are_struck_and_neither_one_hurts_the_other()
+    {
+        Play();
+        var second = Players.Join(2)!;
+        Frames(2);
+        var p = player.Transform.Position;
+        second.Transform.Position = p - new Vector3(1.2f, 0f, 0f);
+        var enemy = Dummy(1.3f);
+        Frames(2);
+        var hp2 = second.Get<RumbleRoad.Game.Combat.HealthSystem>()!;
+        int mine = health.CurrentHp, theirs = hp2.CurrentHp, its = Hp(enemy);
+
+        // player 2 punches and kicks into player 1's back: nothing
+        Tap(InputKey.F);
+        Seconds(0.6f);
+        Tap(InputKey.G);
+        Seconds(0.8f);
+        Assert.Equal(mine, health.CurrentHp);
+        // player 1 punches the enemy in front
+        Tap(InputKey.Z);
+        Seconds(0.6f);
+        Assert.True(Hp(enemy) < its, "player 1's punch lands");
+
+        // player 2 takes up a grenade and throws it past player 1 at the enemy: the blast takes the enemy and
+        // spares player 1, who stands inside it (player 2 steps back out of it: a thrower's own blast is no friend)
+        second.Transform.Position = p - new Vector3(2.2f, 0f, 0f);
+        Frames(1);
+        SpawnTools.Spawn("GrenadePickup", second.Transform.Position + new Vector3(0.2f, 0f, 0f));
+        Frames(2);
+        Tap(InputKey.F);
+        Seconds(1.2f);
+        Assert.True(second.Get<PlayerCombat>()!.IsHaveWeapon(), "player 2 picked the grenade up");
+        enemy.SetEnemyState(ENEMYSTATE.IDLE);
+        its = Hp(enemy);
+        Tap(InputKey.F);
+        Seconds(0.8f);
+        Assert.True(Hp(enemy) < its, "the grenade bursts on the enemy");
+        Assert.Equal(mine, health.CurrentHp);
+        Assert.Equal(theirs, hp2.CurrentHp);
+
+        // an enemy's blow strikes player 2 as it strikes player 1
+        second.CallByName("Hit", (object)new RumbleRoad.Game.Combat.DamageObject(7, RumbleRoad.Game.Combat.AttackType.SoftPunch, enemy.Entity));
+        Assert.Equal(theirs - 7, hp2.CurrentHp);
+        Assert.Equal(mine, health.CurrentHp);
     }
 }
