@@ -100,6 +100,43 @@ public class FallAndShoveTests : PlayedGameTest
         Assert.Equal(ENEMYSTATE.KNOCKDOWN, target.enemyState);
     }
 
+    [Theory]
+    [InlineData(1.1f, false)]
+    [InlineData(-1.1f, false)]
+    [InlineData(1.1f, true)] // guarded: the guard's own slide, no shove
+    public void A_light_blow_that_lands_rocks_the_hero_back_from_the_striker(float side, bool guarding)
+    {
+        Play();
+        var striker = Dummy(side);
+        Frames(2);
+        if (guarding)
+        {
+            Press(InputKey.Right);
+            Frames(1);
+            Release(InputKey.Right);
+            Press(InputKey.C);
+            Frames(2);
+        }
+        float x0 = player.Transform.Position.X;
+        BlowFrom(striker.Entity, AttackType.SoftPunch);
+        Frames(HitStop.LightFrames + 12);
+        float pushed = player.Get<BlowPush>()?.Pushed ?? 0f;
+        if (guarding)
+        {
+            Assert.Equal(0f, pushed);
+            return;
+        }
+        float moved = player.Transform.Position.X - x0;
+        Assert.True(-MathF.Sign(side) * moved > RumbleRoad.Game.Player.PlayerCombat.HeroPushDistance * 0.7f, $"moved {moved}");
+        Assert.True(MathF.Abs(moved) < RumbleRoad.Game.Player.PlayerCombat.HeroPushDistance * 1.3f, $"moved {moved}");
+        // a knock-down slides on its own: it does not add a shove
+        float before = player.Get<BlowPush>()!.Pushed;
+        Frames(40);
+        BlowFrom(striker.Entity, AttackType.KnockDown);
+        Frames(HitStop.HeavyFrames + 12);
+        Assert.Equal(before, player.Get<BlowPush>()!.Pushed, 3);
+    }
+
     [Fact]
     public void In_a_crowd_only_the_struck_fighter_flashes()
     {

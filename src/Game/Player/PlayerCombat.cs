@@ -334,6 +334,9 @@ public sealed partial class PlayerCombat : Logic
     }
 
     /// <summary>A blow against the player.</summary>
+    /// <summary>How far a light blow that lands shoves the hero back.</summary>
+    public const float HeroPushDistance = 0.12f;
+
     public void Hit(DamageObject d)
     {
         // a late bullet or blow on a dead player changes nothing: he lies there behind the relive panel
@@ -376,6 +379,9 @@ public sealed partial class PlayerCombat : Logic
             {
                 SetState(PLAYERSTATE.HIT);
                 animator?.Hit();
+                // a light blow rocks the hero back a little, less than it shoves an enemy: he stays in his fight
+                if (d.inflictor != null && d.inflictor.IsAlive)
+                    BlowPush.Push(Entity, Transform.Position.X - d.inflictor.Transform.Position.X, HeroPushDistance);
                 if (myHealthSystem != null && myHealthSystem.CurrentHp <= 0) AbandonWeaponWhenHit();
             }
         }
