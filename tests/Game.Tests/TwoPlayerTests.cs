@@ -85,9 +85,13 @@ public class TwoPlayerTests : PlayedGameTest
         Assert.NotNull(second);
         Assert.Equal(("Player2", "Rae"), (second.Name, second.Get<PlayerCombat>()!.playerName));
         Assert.NotSame(combat.portrait, second.Get<PlayerCombat>()!.portrait);
-        // another press of the key brings in nobody more
-        Tap(join);
-        Assert.Equal(2, Players.Count);
+        // another Enter brings in nobody more (pad 2's start pauses from now on: below)
+        bool pad = device == INPUTTYPE.JOYPAD;
+        if (!pad)
+        {
+            Tap(join);
+            Assert.Equal((2, GameStatus.GAME), (Players.Count, GameManager.currentGameStatus));
+        }
 
         var x = second.Transform.Position.X;
         var x1 = player.Transform.Position.X;
@@ -100,13 +104,15 @@ public class TwoPlayerTests : PlayedGameTest
         Assert.Equal(PLAYERSTATE.PUNCH, second.Get<PlayerState>()!.currentState);
         Assert.Equal(x1, player.Transform.Position.X, 3);
 
-        // the pause menu has a row for player 2 to leave by
-        Tap(InputKey.Escape);
+        // player 2 pauses with his own device, and the pause has a row for him to leave by, reached with it
+        Tap(pad ? InputKey.Pad2Start : InputKey.Escape);
         var pause = UIPausePanel.Instance!;
         Assert.True(pause.isShow);
         Assert.True(pause.leaveButton!.Entity.IsOn);
-        pause.leaveButton.Select();
-        Tap(InputKey.Enter);
+        Tap(pad ? InputKey.Pad2Down : InputKey.Down);
+        Tap(pad ? InputKey.Pad2Down : InputKey.Down);
+        Assert.Equal("Leave", UIDispatch.Current?.Focused?.Name);
+        Tap(pad ? InputKey.Pad2A : InputKey.Enter);
         Frames(1);
         Assert.Equal(new[] { player }, Players.All);
         Assert.False(second.IsAlive);

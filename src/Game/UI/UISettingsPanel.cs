@@ -200,9 +200,11 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
 
     void Listen(SettingsBindingRow row)
     {
-        foreach (var k in AllKeys)
+        foreach (var key in AllKeys)
         {
-            if (!Input.WasPressed(k) || KeyNames.IsMouse(k)) continue;
+            if (!Input.WasPressed(key) || KeyNames.IsMouse(key)) continue;
+            // both pads play with the same buttons: pad 2's press binds the button in its place
+            var k = row.pad && KeyNames.IsSecondPadButton(key) ? InputKey.PadA + (key - InputKey.Pad2A) : key;
             if (k == InputKey.Escape || (row.pad && k == InputKey.PadStart))
             {
                 SetMessage($"{row.Named} stays {KeyNames.Shown(Get(row))}");
