@@ -234,4 +234,22 @@ public class TwoPlayerTests : PlayedGameTest
         Assert.Equal(theirs - 7, hp2.CurrentHp);
         Assert.Equal(mine, health.CurrentHp);
     }
+
+    [Fact]
+    public void A_stage_start_puts_both_heroes_at_its_start_point_player_2_a_step_behind_and_brings_no_second_Cole()
+    {
+        Play();
+        var second = Players.Join(2)!;
+        Frames(2);
+        player.Transform.Position += new Vector3(5f, 0.5f, 0f);
+        second.Transform.Position += new Vector3(9f, -0.4f, 0f);
+        var spawn = World.Current.FindAll<PlayerSpawnPoint>().Single();
+        spawn.ResetPlayer();
+        var at = spawn.Transform.Position;
+        Assert.Equal(at, player.Transform.Position);
+        Assert.Equal(at - new Vector3(PlayerSpawnPoint.SecondBehind, 0f, 0f), second.Transform.Position);
+        spawn.spawnPlayer();
+        Frames(1);
+        Assert.Equal(new[] { player, second }, Players.All);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
-using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Player;
@@ -14,17 +13,25 @@ public sealed class PlayerSpawnPoint : Logic
 
     public void spawnPlayer()
     {
-        if (Entity.FindTagged(Tags.Player) != null) return;
+        // player 1's seat: a partner already in the run does not stand in for him
+        if (Players.Seat(1) != null) return;
         var player = SpawnTools.Spawn(PlayerTemplate, Transform.Position);
         if (player != null) player.Name = PlayerTemplate;
     }
 
+    /// <summary>Screen units player 2 starts a stage behind player 1.</summary>
+    public const float SecondBehind = 1.2f;
+
+    /// <summary>Every hero back to the start point, facing on: player 2 a step behind player 1.</summary>
     public void ResetPlayer()
     {
-        var player = Entity.FindTagged(Tags.Player);
-        if (player == null) return;
-        player.Transform.Position = Transform.Position;
-        var gfx = player.Transform.Find("GFX");
-        if (gfx != null) gfx.Scale = Vector3.One;
+        foreach (var player in Players.All)
+        {
+            var at = Transform.Position;
+            if (PlayerSeat.Of(player) == 2) at.X -= SecondBehind;
+            player.Transform.Position = at;
+            var gfx = player.Transform.Find("GFX");
+            if (gfx != null) gfx.Scale = Vector3.One;
+        }
     }
 }
