@@ -233,6 +233,15 @@ public class TwoPlayerTests : PlayedGameTest
         second.CallByName("Hit", (object)new RumbleRoad.Game.Combat.DamageObject(7, RumbleRoad.Game.Combat.AttackType.SoftPunch, enemy.Entity));
         Assert.Equal(theirs - 7, hp2.CurrentHp);
         Assert.Equal(mine, health.CurrentHp);
+
+        // player 1's burst, player 2 beside him: it costs player 1 its health and player 2 nothing
+        Seconds(1.5f);
+        second.Transform.Position = player.Transform.Position - new Vector3(1f, 0f, 0f);
+        Frames(1);
+        Tap(InputKey.V);
+        Seconds(1f);
+        Assert.Equal(mine - combat.reboundCostHP, health.CurrentHp);
+        Assert.Equal(theirs - 7, hp2.CurrentHp);
     }
 
     [Fact]
