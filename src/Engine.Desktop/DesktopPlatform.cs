@@ -270,7 +270,11 @@ public sealed unsafe class DesktopPlatform : IPlatform
             SetTextureFilter(_target.Texture, _smoothApplied ? TextureFilter.Bilinear : TextureFilter.Point);
         }
 
+        if (Scenes.LoadCount != _scenesSeen) { _scenesSeen = Scenes.LoadCount; if (_scenesSeen <= 1) _collectUntil = _frame + CollectFrames; }
+        bool mayCollect = _frame <= _collectUntil || Session.ScreenCovered;
+        _textures.MayCollect = mayCollect;
         _textures.Prepare(list.Items);
+        _textures.MayCollect = false;
         BeginTextureMode(_target);
         var cc = list.ClearColor.ToByteColor();
         ClearBackground(new RlColor(cc.R, cc.G, cc.B, (byte)255));
@@ -300,8 +304,7 @@ public sealed unsafe class DesktopPlatform : IPlatform
         _textures.Sweep(_frame);
         // pixels handed to the card are given back to the system only where a full collection's pause is
         // not seen: the start (the first scene's first frames) and whatever the game covers
-        if (Scenes.LoadCount != _scenesSeen) { _scenesSeen = Scenes.LoadCount; if (_scenesSeen <= 1) _collectUntil = _frame + CollectFrames; }
-        if (_frame <= _collectUntil || Session.ScreenCovered) _textures.CollectReleased();
+        if (mayCollect) _textures.CollectReleased();
 
         _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), !GameView.SmoothScaling);
         BeginDrawing();

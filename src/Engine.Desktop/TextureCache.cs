@@ -211,7 +211,13 @@ internal sealed unsafe class TextureCache : IDisposable
         _releasedSinceCollect += t.ReleasePixels();
         e.Resident = t.PixelsReleased;
         _entries.Add(t.Id, e);
+        // the page fills as the pictures' own pixels go: handing them back picture by picture keeps the
+        // process from holding both copies of a whole street at once, the start's peak
+        if (MayCollect) CollectReleased();
     }
+
+    /// <summary>Whether <see cref="Prepare"/> may collect while it packs: only where no play is shown.</summary>
+    public bool MayCollect { get; set; }
 
     ByteColor[] _column = new ByteColor[256];
 

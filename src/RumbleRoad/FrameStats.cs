@@ -153,7 +153,29 @@ public sealed class FrameStats
                 _updateCpuMax, _frameCpuMax, _overBudget, _curtained, _curtainedCpuMax, _gen2InPlay)
             : string.Format(inv, " update_cpu_us_max=unknown frame_cpu_us_max=unknown frames_over_budget=unknown curtained_frames={0} curtained_cpu_us_max=unknown gc2_blocking_in_play={1}",
                 _curtained, _gen2InPlay);
+        var gc = GC.GetGCMemoryInfo();
+        s += string.Format(inv, " peak_rss_mb={0} gc_heap_mb={1:0.0} gc_committed_mb={2:0.0}",
+            PeakResidentMb() is double peak ? peak.ToString("0.0", inv) : "unknown", gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
         return extra.Length > 0 ? s + " " + extra : s;
+    }
+
+    /// <summary>The kernel's high-water mark of the process's resident memory, where the system tells it.</summary>
+    public static double? PeakResidentMb() => StatusMb("VmHWM:");
+
+    /// <summary>The process's resident memory now, where the system tells it.</summary>
+    public static double? ResidentMb() => StatusMb("VmRSS:");
+
+    static double? StatusMb(string key)
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(key, StringComparison.Ordinal))
+                    return double.Parse(line.AsSpan(key.Length).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return null;
     }
 
     static double Median(double[] sorted)

@@ -417,6 +417,36 @@ public class UiTests : EngineTest
     }
 
     [Fact]
+    public void A_number_shows_as_its_digits_would_and_reads_back_as_them()
+    {
+        var w = Fresh();
+        var canvas = UIFactory.CreateCanvas();
+        var t = UIFactory.CreateText(canvas.Transform, "t", "0", new(0.25f, 0), new(200, 60), 18, TextAlign.MiddleCenter);
+        var byString = UIFactory.CreateText(canvas.Transform, "s", "-120345", new(0.25f, 0), new(200, 60), 18, TextAlign.MiddleCenter);
+        t.SetNumber(-120345);
+        Frame(w);
+        Span<Rect> a = stackalloc Rect[16], b = stackalloc Rect[16];
+        int n = t.GetGlyphRects(a);
+        Assert.Equal(7, n);
+        Assert.Equal(n, byString.GetGlyphRects(b));
+        Assert.True(a[..n].SequenceEqual(b[..n]));
+        // the same number again is no new layout; a text set after it wins; the digits read back
+        int layouts = t.layoutCount;
+        t.SetNumber(-120345);
+        t.Content = "-120345";
+        Frame(w);
+        Assert.Equal(layouts, t.layoutCount);
+        Assert.Equal("-120345", t.Content);
+        t.SetNumber(7);
+        Assert.Equal("7", t.Content);
+        t.Content = "abc";
+        t.SetNumber(42);
+        Frame(w);
+        Assert.Equal(2, t.GetGlyphRects(a));
+        Assert.Equal("42", t.Content);
+    }
+
+    [Fact]
     public void Font_covers_ascii_and_the_extras_and_boxes_the_rest()
     {
         var f = PixelFont.Default;

@@ -86,10 +86,12 @@ public class BlurEffectTests : GameTest
         Seconds(1.1f);
         // 0.22 s of game time: one copy, and a copy fades out within a second of real time all the same
         var first = Assert.Single(blur._blurImageList);
+        float firstStart = first._StartTime;
         Seconds(1.05f);
-        var second = Assert.Single(blur._blurImageList); // the first is gone; a second has come
-        Assert.NotSame(first, second);
-        Assert.False(first._Renderer.IsAlive);
+        // the first is gone; a second has come (a faded copy is kept switched off and shown again as a later one)
+        var second = Assert.Single(blur._blurImageList);
+        Assert.True(second._StartTime > firstStart + 0.9f, "the copy on the trail is a new one");
+        Assert.Equal(1, World.Current.FindAllTagged(second._Renderer.Entity.Tag).Count(e => e.Name == "Blur"));
         Clock.Scale = 1f;
     }
 }

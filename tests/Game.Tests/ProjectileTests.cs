@@ -64,7 +64,31 @@ public class ProjectileTests : WeaponTest
         var arrow = BEWeapon.Launch("EnemyArrow", new Vector3(3f, -1f, 0f), -1, FromAfar(6));
         Seconds(0.5f);
         Assert.Equal(hits ? hp - 6 : hp, health.CurrentHp);
-        Assert.Equal(!hits, arrow!.Entity.IsAlive);
+        Assert.Equal(!hits, arrow!.Entity.IsAlive && arrow.Entity.IsOn); // a spent arrow is gone from the street (kept off for the next)
+    }
+
+    [Fact]
+    public void A_spent_shot_is_shown_again_for_the_next_facing_its_way_for_its_whole_time()
+    {
+        player.Transform.Position = new Vector3(-20f, -3f, 0f); // out of the way
+        var first = BEWeapon.Launch("Bullet", new Vector3(0f, -1.5f, 0f), 1, FromAfar(5));
+        Seconds(2f); // past its 1.6 s: spent, kept switched off
+        Assert.False(first!.Entity.IsOn);
+        var enemy = Spawn("1001", -4f, ai: false);
+        int hp = Hp(enemy);
+        var second = BEWeapon.Launch("Bullet", new Vector3(0f, -1.5f, 0f), -1, FromAfar(5));
+        Assert.Same(first.Entity, second!.Entity);
+        Assert.True(second.Entity.Transform.Scale.X < 0f, "turned to fly left");
+        Seconds(0.5f);
+        Assert.Equal(hp - 5, Hp(enemy));
+        Assert.False(second.Entity.IsOn);
+        // the hit ended it before its time: a stale end from the first showing never cuts the third short
+        var third = BEWeapon.Launch("Bullet", new Vector3(-30f, -1.5f, 0f), 1, FromAfar(5));
+        Assert.Same(first.Entity, third!.Entity);
+        Seconds(1.4f);
+        Assert.True(third.Entity.IsOn);
+        Seconds(0.4f);
+        Assert.False(third.Entity.IsOn);
     }
 
     [Fact]

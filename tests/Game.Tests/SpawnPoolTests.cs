@@ -17,7 +17,13 @@ public class SpawnPoolTests : GameTest
     {
         FreshGame.Boot(new BootOptions { startScene = GameLevelSceneInfo.Level_Game, arena = 1 });
         FreshGame.Frames(2);
+        // the stage put copies away as it loaded: the first blow shows one of them
+        var pool = SpawnPool.Of(World.Current);
+        int kept = pool.Idle("HitEffect");
+        Assert.True(kept >= 2, "copies built behind the loading screen");
+        Assert.All(World.Current.FindAll<Animation2D>().Where(x => x.Entity.Name.StartsWith("HitEffect")), x => Assert.False(x.Entity.IsOn));
         var first = SpawnTools.Spawn("HitEffect", new Vector3(1f, -2f, 0f))!;
+        Assert.Equal(kept - 1, pool.Idle("HitEffect"));
         var anim = first.Get<Animation2D>()!;
         var view = first.Get<SpriteView>()!;
         // it sits in front of a fighter for this blow
@@ -26,7 +32,7 @@ public class SpawnPoolTests : GameTest
         FreshGame.Frames(30);
         Assert.False(first.IsOn);
         Assert.True(WorldObject.Alive(first));
-        Assert.Equal(1, SpawnPool.Of(World.Current).Idle("HitEffect"));
+        Assert.Equal(kept, pool.Idle("HitEffect"));
 
         var again = SpawnTools.Spawn("HitEffect", new Vector3(-3f, -4f, 0f))!;
         Assert.Same(first, again);
@@ -40,11 +46,11 @@ public class SpawnPoolTests : GameTest
         // and it plays out again (a quarter second; the lone enemy has not beaten the player by then)
         FreshGame.Frames(30);
         Assert.False(again.IsOn);
-        // two at once: the second is built afresh, and both go back to the pool
-        var a = SpawnTools.Spawn("HitEffect", Vector3.Zero)!;
-        var b = SpawnTools.Spawn("HitEffect", Vector3.Zero)!;
-        Assert.NotSame(a, b);
+        // more at once than were kept: the last is built afresh, and all go back to the pool
+        var shown = Enumerable.Range(0, kept + 1).Select(_ => SpawnTools.Spawn("HitEffect", Vector3.Zero)!).ToList();
+        Assert.Equal(kept + 1, shown.Distinct().Count());
+        Assert.Equal(0, pool.Idle("HitEffect"));
         FreshGame.Frames(30);
-        Assert.Equal(2, SpawnPool.Of(World.Current).Idle("HitEffect"));
+        Assert.Equal(kept + 1, pool.Idle("HitEffect"));
     }
 }

@@ -14,8 +14,10 @@ public sealed class Picture
     public int Width { get; }
     public int Height { get; }
     ByteColor[] _pixels;
+    /// <summary>Paints the pixels when they are first needed (drawn, read or drawn into); null once done.</summary>
+    Action<Picture>? _paint;
     /// <summary>The pixels; empty once they were let go (see <see cref="PixelsReleased"/>).</summary>
-    public ByteColor[] Pixels => _pixels;
+    public ByteColor[] Pixels { get { Painted(); return _pixels; } }
     public string Name { get; set; }
     /// <summary>Keeps the pixels in memory after the platform has its copy: for a picture drawn into again or read back.</summary>
     public bool KeepPixels { get; set; }
@@ -31,6 +33,35 @@ public sealed class Picture
         _pixels = new ByteColor[width * height];
     }
 
+    /// <summary>
+    /// A picture painted by <paramref name="paint"/> only when its pixels are first needed: a panel built
+    /// with a screen but never shown then costs no memory.
+    /// </summary>
+    public Picture(int width, int height, string name, Action<Picture> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        this.Width = width; this.Height = height; this.Name = name;
+        _pixels = Array.Empty<ByteColor>();
+        _paint = paint;
+    }
+
+    static readonly object PaintLock = new();
+    bool _painting;
+
+    void Painted()
+    {
+        if (Volatile.Read(ref _paint) == null) return;
+        // another thread waits here until the picture is whole; the painter's own calls come straight back
+        lock (PaintLock)
+        {
+            if (_paint == null || _painting) return;
+            _pixels = new ByteColor[Width * Height];
+            _painting = true;
+            try { _paint(this); }
+            finally { _painting = false; Volatile.Write(ref _paint, null); }
+        }
+    }
+
     public void SetPixel(int x, int y, ByteColor c) { CheckPixels(); if ((uint)x < (uint)Width && (uint)y < (uint)Height) _pixels[y * Width + x] = c; }
     public ByteColor GetPixel(int x, int y) { CheckPixels(); return (uint)x < (uint)Width && (uint)y < (uint)Height ? _pixels[y * Width + x] : default; }
     public void Fill(ByteColor c) { CheckPixels(); Array.Fill(_pixels, c); }
@@ -40,6 +71,7 @@ public sealed class Picture
     internal long ReleasePixels()
     {
         if (KeepPixels || PixelsReleased) return 0;
+        Painted();
         long bytes = (long)_pixels.Length * 4;
         _pixels = Array.Empty<ByteColor>();
         PixelsReleased = true;
@@ -48,6 +80,7 @@ public sealed class Picture
 
     void CheckPixels()
     {
+        Painted();
         if (PixelsReleased)
             throw new InvalidOperationException($"the pixels of texture '{Name}' were let go once it was uploaded; set keepPixels on a texture that is drawn into again or read back");
     }

@@ -44,8 +44,33 @@ public sealed class Text : Visual
 
     public string Content
     {
-        get => _text;
-        set { value ??= ""; if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; _dirty = true; } }
+        get
+        {
+            // a number shown without a string of its own becomes one only when someone reads it
+            if (_numberLength > 0) { _text = new string(_number, 0, _numberLength); _numberLength = 0; }
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (_numberLength > 0) { if (value.AsSpan().SequenceEqual(_number.AsSpan(0, _numberLength))) return; _numberLength = 0; _text = value; _dirty = true; return; }
+            if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; _dirty = true; }
+        }
+    }
+
+    readonly char[] _number = new char[24];
+    int _numberLength;
+
+    /// <summary>Shows a whole number, as <see cref="Content"/> would show its invariant digits, without making a string of it.</summary>
+    public void SetNumber(long value)
+    {
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        var now = _numberLength > 0 ? _number.AsSpan(0, _numberLength) : _text.AsSpan();
+        if (now.SequenceEqual(digits[..n])) return;
+        digits[..n].CopyTo(_number);
+        _numberLength = n;
+        _dirty = true;
     }
 
     /// <summary>Height of a glyph cell in screen pixels; multiples of the font's pixel height (9) are crisp.</summary>
@@ -84,7 +109,7 @@ public sealed class Text : Visual
     void Layout(float width, float height)
     {
         layoutCount++;
-        _markup.Parse(_text, rich: true);
+        _markup.Parse(_numberLength > 0 ? _number.AsSpan(0, _numberLength) : _text.AsSpan(), rich: true);
         var m = _markup;
         var chars = m.Chars;
         int len = m.Length;

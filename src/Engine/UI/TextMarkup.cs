@@ -24,11 +24,11 @@ internal sealed class TextMarkup
         ("orange", new Color(1f, 0.65f, 0f)), ("cyan", new Color(0f, 1f, 1f)), ("magenta", new Color(1f, 0f, 1f)),
     };
 
-    public void Parse(string? text, bool rich)
+    public void Parse(ReadOnlySpan<char> text, bool rich)
     {
         Length = 0;
         PaletteCount = 0;
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         if (Chars.Length < text.Length)
         {
             int n = Math.Max(text.Length, Chars.Length * 2);
@@ -43,7 +43,7 @@ internal sealed class TextMarkup
             char c = text[i];
             if (rich && c == '<')
             {
-                int used = TryTag(text.AsSpan(i), ref depth, ref current);
+                int used = TryTag(text[i..], ref depth, ref current);
                 if (used > 0) { i += used; continue; }
             }
             Chars[Length] = c;

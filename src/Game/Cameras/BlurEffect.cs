@@ -17,6 +17,8 @@ public sealed class BlurEffect : Logic
     public float _InitialAlpha = 1f;
     public List<BlurImage> _blurImageList = new();
     SpriteView? _spriteRenderer;
+    // faded copies, switched off to be shown again: a dash leaves one every interval
+    readonly Stack<BlurImage> _spare = new();
 
     protected override void WhenCreated() => _spriteRenderer = Get<SpriteView>();
 
@@ -32,17 +34,41 @@ public sealed class BlurEffect : Logic
         if (_Time >= _IntervalTime)
         {
             _Time = 0f;
-            var go = new Entity("Blur");
-            // just behind the figure, so the copies never cover it
-            var r = go.Add(new SpriteView
+            BlurImage? again = null;
+            while (_spare.Count > 0 && again == null)
             {
-                Sprite = _spriteRenderer.Sprite,
-                DrawLayer = _spriteRenderer.DrawLayer,
-                DrawOrder = _spriteRenderer.DrawOrder - 1,
-                MirrorX = _spriteRenderer.MirrorX,
-                Color = _BlurImageColor,
-            });
-            _blurImageList.Add(new BlurImage(null, r, Transform.Position, Transform.WorldScale, _InitialAlpha, Clock.UnscaledNow, _SurvivalTime));
+                var s = _spare.Pop();
+                if (s._Renderer.IsAlive) again = s;
+            }
+            if (again != null)
+            {
+                var r = again._Renderer;
+                r.Sprite = _spriteRenderer.Sprite;
+                r.DrawLayer = _spriteRenderer.DrawLayer;
+                r.DrawOrder = _spriteRenderer.DrawOrder - 1;
+                r.MirrorX = _spriteRenderer.MirrorX;
+                r.Color = _BlurImageColor;
+                r.Entity.SetOn(true);
+                again._Position = Transform.Position;
+                again._Alpha = _InitialAlpha;
+                again._StartTime = Clock.UnscaledNow;
+                again._Duration = _SurvivalTime;
+                _blurImageList.Add(again);
+            }
+            else
+            {
+                var go = new Entity("Blur");
+                // just behind the figure, so the copies never cover it
+                var r = go.Add(new SpriteView
+                {
+                    Sprite = _spriteRenderer.Sprite,
+                    DrawLayer = _spriteRenderer.DrawLayer,
+                    DrawOrder = _spriteRenderer.DrawOrder - 1,
+                    MirrorX = _spriteRenderer.MirrorX,
+                    Color = _BlurImageColor,
+                });
+                _blurImageList.Add(new BlurImage(null, r, Transform.Position, Transform.WorldScale, _InitialAlpha, Clock.UnscaledNow, _SurvivalTime));
+            }
         }
         // unscaled game time: the copies fade at their pace in slow motion, and a replay fades them alike
         float now = Clock.UnscaledNow;
@@ -52,7 +78,7 @@ public sealed class BlurEffect : Logic
             float age = now - b._StartTime;
             if (age > b._Duration)
             {
-                if (b._Renderer.IsAlive) Destroy(b._Renderer.Entity);
+                if (b._Renderer.IsAlive) { b._Renderer.Entity.SetOn(false); _spare.Push(b); }
                 _blurImageList.RemoveAt(i);
             }
             else if (b._Renderer.IsAlive)
@@ -76,5 +102,11 @@ public sealed class BlurEffect : Logic
     }
 
     // copies belong to the figure: they go with it
-    protected override void WhenDestroyed() => SetBlurEnable(false);
+    protected override void WhenDestroyed()
+    {
+        SetBlurEnable(false);
+        foreach (var b in _spare)
+            if (b._Renderer.IsAlive) Destroy(b._Renderer.Entity);
+        _spare.Clear();
+    }
 }

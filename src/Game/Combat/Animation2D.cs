@@ -67,8 +67,9 @@ public sealed class Animation2D : Logic
         if (before != 1) return;
         isPlaying = false;
         onCompleted.Raise();
-        if (!useDestroy) return;
+        // shown again (a kept copy, or the part of one), it plays from its first frame
         _ended = true;
+        if (!useDestroy) return;
         if (poolAs != null) SpawnPool.Of(World.Current).Return(poolAs, Entity);
         else Destroy(Entity);
     }

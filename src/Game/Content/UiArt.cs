@@ -84,21 +84,23 @@ public static class UiArt
         height = Math.Max(8, height);
         var key = (width, height, Pack(fill), Pack(rim), Pack(outline));
         if (_frames.TryGetValue(key, out var s)) return s;
-        var t = new Picture(width, height, "frame");
-        var light = Lighter(fill);
-        var shade = Darker(fill);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                int edge = Math.Min(Math.Min(x, width - 1 - x), Math.Min(y, height - 1 - y));
-                bool corner = (x == 0 || x == width - 1) && (y == 0 || y == height - 1);
-                if (corner) continue;
-                ByteColor c = edge == 0 ? outline : edge <= 2 ? rim : fill;
-                if (edge == 3 && y == 3) c = light;
-                if (edge == 3 && y == height - 4) c = shade;
-                t.SetPixel(x, y, c);
-            }
-        t.Apply();
+        // painted when first drawn: a screen builds panels (pause, options) that are often never shown
+        var t = new Picture(width, height, "frame", p =>
+        {
+            var light = Lighter(fill);
+            var shade = Darker(fill);
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int edge = Math.Min(Math.Min(x, width - 1 - x), Math.Min(y, height - 1 - y));
+                    bool corner = (x == 0 || x == width - 1) && (y == 0 || y == height - 1);
+                    if (corner) continue;
+                    ByteColor c = edge == 0 ? outline : edge <= 2 ? rim : fill;
+                    if (edge == 3 && y == 3) c = light;
+                    if (edge == 3 && y == height - 4) c = shade;
+                    p.SetPixel(x, y, c);
+                }
+        });
         s = Sprite.Create(t, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 1f, "frame");
         return _frames.GetOrAdd(key, s);
     }

@@ -52,7 +52,16 @@ public static class CrowdPlaces
         public readonly HashSet<Entity> _swung = new();
         public readonly HashSet<Entity> _fell = new();
         public readonly Dictionary<Entity, int> _swings = new();
+        /// <summary>The side whose queue is being put in order.</summary>
+        public List<Attacker>? _sorting;
     }
+
+    // the queue's order along the street; one comparison for good: one that held the side would be built every frame
+    static readonly Comparison<int> AlongTheStreet = (x, y) =>
+    {
+        var side = ThisRun._sorting!;
+        return side[x].at != side[y].at ? side[x].at.CompareTo(side[y].at) : side[x].turn.CompareTo(side[y].turn);
+    };
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
@@ -226,7 +235,9 @@ public static class CrowdPlaces
         var order = run._order;
         order.Clear();
         for (int j = 0; j < k; j++) if (j != f) order.Add(j);
-        order.Sort((x, y) => side[x].at != side[y].at ? side[x].at.CompareTo(side[y].at) : side[x].turn.CompareTo(side[y].turn));
+        run._sorting = side;
+        order.Sort(AlongTheStreet);
+        run._sorting = null;
         bool upFirst = fa.y < line - 0.02f;
         int m = 0;
         foreach (int j in order)

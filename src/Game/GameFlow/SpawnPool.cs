@@ -38,6 +38,17 @@ public sealed class SpawnPool : WorldPart
         return null;
     }
 
+    /// <summary>
+    /// Builds copies of the template until <paramref name="count"/> wait, switched off: done while the stage
+    /// loads, so the first blows of a fight show kept copies rather than building them.
+    /// </summary>
+    public void Prefill(string template, int count)
+    {
+        var t = SpawnTools.GetInstance()?.GetTemplateByName(template);
+        if (t == null) return;
+        for (int i = Idle(template); i < count; i++) Return(template, t.Create(new System.Numerics.Vector3(0f, -1000f, 0f)));
+    }
+
     /// <summary>How many copies of the template wait to be shown again.</summary>
     public int Idle(string template) => _idle.TryGetValue(template, out var idle) ? idle.Count : 0;
 }

@@ -62,7 +62,7 @@ public class BEWeapon : OverlapLogic
     protected override void OverlapBegan(Shape other)
     {
         // a projectile that has hit is gone at once, whatever else it touches in the same step
-        if (!Entity.IsAlive || other == null || !other.IsAlive) return;
+        if (!Entity.IsAlive || !Entity.IsOn || other == null || !other.IsAlive) return;
         OnHitTarget(other);
     }
 

@@ -29,7 +29,8 @@ public abstract class StraightShot : BEWeapon
     {
         this.direction = direction;
         var s = Transform.Scale;
-        Transform.Scale = new Vector3(s.X * direction, s.Y, 1f);
+        // a kept copy was turned by its last shot
+        Transform.Scale = new Vector3(MathF.Abs(s.X) * direction, s.Y, 1f);
         StopRoutine(_travel);
         _travel = Travel();
         RunRoutine(_travel);
@@ -58,13 +59,13 @@ public abstract class StraightShot : BEWeapon
             var target = TargetOf(go);
             if (target == null || !Takes(target)) return;
             target.Hit(Damage);
-            Destroy(Entity);
+            TimeToLive.EndOf(Entity);
             ShowHitEffect("BloodFX");
         }
         else if (go.HasTag(Tags.Adornment))
         {
             go.Get<ItemInteractable>()?.ActivateItem(Entity);
-            Destroy(Entity);
+            TimeToLive.EndOf(Entity);
         }
     }
 }

@@ -17,7 +17,8 @@ public sealed class UIScorePanel : Logic
     public void IntegralSystem_onDataChanged(IntegralData data, Entity owner)
     {
         if (!WorldObject.Alive(owner) || owner.Tag != Tags.Player) return;
-        if (playerScoreText != null) playerScoreText.Content = data.totalScore.ToString();
-        if (playerCoin != null) playerCoin.Content = data.Coin.ToString();
+        // a fight changes the score at every blow: its digits are shown without a string each time
+        playerScoreText?.SetNumber(data.totalScore);
+        playerCoin?.SetNumber(data.Coin);
     }
 }

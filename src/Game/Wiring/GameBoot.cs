@@ -67,11 +67,16 @@ public static class GameBoot
             foreach (var kind in StreetKinds(options.arena, stage)) if (ArtCatalog.Contains(kind)) street.Add(() => ArtCatalog.Get(kind));
             street.Add(() => _ = EffectArt.texture);
             street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
-            // the story's pages and the city map, so neither the prologue nor the map panel waits for its painting
-            // the second hero, drawn before anyone joins
+            // the second hero, drawn before anyone joins: a second player may drop in at any time
             later.Add(() => ArtCatalog.Get(PlayerTemplate.SecondKind));
-            later.Add(StoryArt.Prewarm);
-            later.Add(() => CityMapArt.Create());
+            // the prologue's pages and the city map, so neither the prologue nor the map panel waits for its
+            // painting; a start in the street shows neither (the ending's pages come with the last stage): a
+            // painted page nobody shows holds its pixels for the whole process
+            if (options.startScene != GameLevelSceneInfo.Level_Game)
+            {
+                later.Add(() => StoryArt.Prewarm(ending: false));
+                later.Add(() => CityMapArt.Create());
+            }
         }
         foreach (var a in later) Task.Run(a);
         return Task.WhenAll(first.Select(Task.Run));
@@ -112,6 +117,8 @@ public static class GameBoot
             if (ArtCatalog.Contains(kind) && !ArtCatalog.IsGenerated(kind)) Task.Run(() => ArtCatalog.Get(kind));
         int map = StageTable.MapOf(stage), variant = StageTable.BackdropVariant(stage);
         Task.Run(() => MapBackdrops.Get(map, variant));
+        // the ending follows the last stage
+        if (stage == StageTable.Count - 1) Task.Run(() => StoryArt.Prewarm(ending: true));
     }
 
     static bool HasTemplate(string id) => Assets.LoadTemplate(SpawnTools.Folder + "/" + id) != null;

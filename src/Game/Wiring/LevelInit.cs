@@ -5,6 +5,7 @@ using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
+using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Stages;
@@ -21,11 +22,20 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
     public Entity? audioplayer;
     public GameSettings? settings;
 
+    /// <summary>How many copies of each quick effect and shot wait when a stage starts.</summary>
+    static readonly (string template, int count)[] Kept =
+    {
+        ("HitEffect", 6), ("DefendEffect", 6), ("SmokePuffEffect", 8), ("PlayerReboundFX", 2), ("BloodFX", 6),
+        ("CrateBreakFX", 2), ("BarrelBreakFX", 2), ("TrashBinBreakFX", 2), ("MuzzleFlash", 4), ("Bullet", 8),
+    };
+
     protected override void FirstFrame() => Initalize(GlobalData.stageID);
 
     public void Initalize(int stageId)
     {
         settings = GameSettings.Load();
+        // the enemies' copy is read here, behind the loading screen, not at the first wave
+        EnemyManager.GetSettings();
         Clock.Scale = settings.timeScale;
         Session.FrameRateCap = settings.framerate;
         StageManager.Instance?.Initalize();
@@ -66,6 +76,9 @@ public sealed class LevelInit : MySingleLeton<LevelInit>
                 GlobalData.IsTutorial = true;
             }
         }
+        // the copies a fight shows by the dozen, built behind the loading screen rather than at the first blows
+        var pool = SpawnPool.Of(World.Current);
+        foreach (var (template, count) in Kept) pool.Prefill(template, count);
         if (playMusic && audioplayer != null) GlobalAudioPlayer.PlayMusic(LevelMusic);
     }
 }

@@ -35,11 +35,10 @@ public static class StoryArt
     /// <summary>The picture of a page by its name, painted on first use.</summary>
     public static Sprite Paint(string page) => _painted.GetOrAdd(page, p => new Lazy<Sprite>(() => PaintNow(p))).Value;
 
-    /// <summary>Paints every page's picture, so that no scene waits for one.</summary>
-    public static void Prewarm()
+    /// <summary>Paints the prologue's or the ending's pages, so that no scene waits for one.</summary>
+    public static void Prewarm(bool ending)
     {
-        foreach (var p in ProloguePages) Paint(p);
-        foreach (var p in EndingPages) Paint(p);
+        foreach (var p in ending ? EndingPages : ProloguePages) Paint(p);
     }
 
     static Sprite PaintNow(string page) => page switch

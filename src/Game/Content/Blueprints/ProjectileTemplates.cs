@@ -62,7 +62,8 @@ public static class ProjectileTemplates
             if (clip.frames.Length > 1) root.Add(new Animation2D { sprite = clip.frames, fps = clip.fps, loop = -1, spriteRenderer = r });
             root.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -height - 0.2f) });
             root.Add(Copy(proto));
-            root.Add(new TimeToLive { LifeTime = lifeTime });
+            // what flies straight ends only by its time or a hit: kept for the next shot, as a shower of them is built once
+            root.Add(new TimeToLive { LifeTime = lifeTime, poolAs = proto is StraightShot ? name : null });
             return root;
         });
     }
@@ -98,7 +99,7 @@ public static class ProjectileTemplates
         {
             var go = new Entity(name) { Layer = LayerConst.FXLayer };
             var r = go.Add(new SpriteView { Sprite = art.frames[0] });
-            go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, spriteRenderer = r });
+            go.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, useDestroy = true, poolAs = name, spriteRenderer = r });
             go.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, depth) });
             return go;
         });
@@ -112,7 +113,7 @@ public static class ProjectileTemplates
         var r = flash.Add(new SpriteView { Sprite = art.frames[0], DrawOrder = 0 });
         flash.Add(new Animation2D { sprite = art.frames, fps = art.fps, loop = 1, spriteRenderer = r });
         go.Add(new SetSortingOrder { renderder = r, BaseSortingOnYPos = true, pivot = new Vector2(0f, -1.7f) });
-        go.Add(new TimeToLive { LifeTime = art.length });
+        go.Add(new TimeToLive { LifeTime = art.length, poolAs = "MuzzleFlash" });
         return go;
     }
 }
