@@ -262,3 +262,27 @@ public class TwoPlayerTests : PlayedGameTest
         Assert.Equal(new[] { player, second }, Players.All);
     }
 }
+
+/// <summary>Player 2 as the program meets him: a script on the second pad, through the command line.</summary>
+public class TwoPlayerProgramTests
+{
+    [Fact]
+    public async Task A_script_run_through_the_program_brings_player_2_in_on_pad_2_and_takes_him_out_from_the_pause()
+    {
+        var dir = CommandLineTests.TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, GameSettingsReader.FileName), "<GameSettings><Player2_Input>JOYPAD</Player2_Input></GameSettings>");
+            var script = Path.Combine(dir, "pad2.txt");
+            // join, walk on the second stick, pause with pad 2's start, down twice to P2 LEAVES, press it
+            File.WriteAllText(script, "60 tap Pad2Start\n70 axis2 1 0\n100 axis2 0 0\n120 tap Pad2Start\n130 tap Pad2Down\n140 tap Pad2Down\n150 tap Pad2A\n170 quit\n");
+            var (code, _, stderr) = await CommandLineTests.RunProgram("--headless", "--arena", "1", "--input", script, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            var log = File.ReadAllText(Path.Combine(dir, "rumble-road.log"));
+            Assert.Contains("player 2 joins as Rae", log);
+            Assert.Contains("player 2 leaves the run", log);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}

@@ -118,6 +118,7 @@ public static class Players
     public static bool Leave(int seat)
     {
         if (seat < 2 || Seat(seat) is not { } hero) return false;
+        Log.Info($"player {seat} leaves the run");
         onLeft.Raise(hero);
         // off at once, so nothing this frame counts the hero; gone at the frame's end
         hero.SetOn(false);
