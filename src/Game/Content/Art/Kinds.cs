@@ -23,9 +23,9 @@ public static class Kinds
     /// <summary>The second hero: a quick brawler in a teal jacket over a yellow top, dark hair tied back.</summary>
     public static readonly BodyPlan Player2 = new("Player2", "Rae")
     {
-        // lighter on her feet than Cole: a narrower stance, up on her toes, the guard held high
+        // lighter than Cole: a narrower stance, up on her toes, the guard held high
         posture = new Posture(stride: -3, crouch: -2, slouch: -4, guard: 10),
-        height = 61, build = Build.Thin, skin = C(0xA8704C),
+        height = 64, build = Build.Normal, skin = C(0xA8704C),
         hair = HairStyle.Ponytail, hairColour = C(0x2C1A16),
         outfit = new Outfit
         {

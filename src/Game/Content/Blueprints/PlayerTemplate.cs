@@ -104,7 +104,30 @@ public static class PlayerTemplate
             gunBone = gunBone,
         });
         anim.player = combat;
+        // the tables are Cole's: another figure's blows test no further than its own fist and foot reach
+        if (seat != 1) FitReach(combat, art);
         return root;
+    }
+
+    /// <summary>Slack between how far a blow tests and how far its contact frame draws, in world units.</summary>
+    public const float ReachSlack = 0.1f;
+
+    static void FitReach(PlayerCombat c, CharacterArt art)
+    {
+        for (int i = 0; i < c.PunchAttackData.Length; i++) Fit(c.PunchAttackData[i], "Punch" + i);
+        for (int i = 0; i < c.KickAttackData.Length; i++) Fit(c.KickAttackData[i], "Kick" + i);
+        if (c.JumpKickData != null) Fit(c.JumpKickData, "JumpKick");
+
+        void Fit(DamageObject d, string clip) => d.range = MathF.Min(d.range, DrawnReach(art, clip) + ReachSlack);
+    }
+
+    /// <summary>How far ahead of the feet the clip's contact frame paints, in world units.</summary>
+    public static float DrawnReach(CharacterArt art, string clip)
+    {
+        var c = art.Clip(clip);
+        var frame = c.frames[Math.Clamp(c.impactFrame, 0, c.frames.Length - 1)];
+        var b = frame.PaintedBounds;
+        return (b.X + b.Width - frame.Rect.Width / 2f) / ArtGenerator.PixelsPerUnit;
     }
 
     public static readonly Vector3 WeaponBonePosition = new(ItemArt.NearHand, 0f);
