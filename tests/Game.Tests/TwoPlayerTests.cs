@@ -146,6 +146,8 @@ public class TwoPlayerTests : PlayedGameTest
         Tap(InputKey.Enter);
         Tap(InputKey.Z); // player 1's punch
         Assert.Equal("Z is already used by PUNCH; choose another", panel.message!.Content);
+        Tap(InputKey.Pad2X);
+        Assert.Equal("P2 PUNCH takes a key of the keyboard; Escape cancels", panel.message.Content);
         Tap(InputKey.Q);
         Assert.Equal("P2 PUNCH is now Q", panel.message.Content);
         // and player 1 cannot take player 2's key either
@@ -178,13 +180,18 @@ public class TwoPlayerTests : PlayedGameTest
         Tap(InputKey.Enter);
         Assert.Equal("PAD 2", panel.secondDeviceValue!.Content);
         Assert.Contains("<Player2_Input>JOYPAD</Player2_Input>", File.ReadAllText(Path.Combine(dataDir, GameSettingsReader.FileName)));
+        // pad 2's button binds the pad row both pads share
+        panel.rows.Single(r => r.field == "Pad_Kick").button!.Select();
+        Tap(InputKey.Enter);
+        Tap(InputKey.Pad2RB);
+        Assert.Equal("KICK is now PAD RB", panel.message!.Content);
 
         Play();
         Tap(InputKey.Enter);
         Assert.Equal(1, Players.Count);
         Tap(InputKey.Pad2Start);
         var second = Players.Seat(2)!;
-        Tap(InputKey.Pad2Y); // the GAMEPAD kick, on pad 2
+        Tap(InputKey.Pad2RB); // the GAMEPAD kick, on pad 2
         Assert.Equal(PLAYERSTATE.KICK, second.Get<PlayerState>()!.currentState);
     }
 

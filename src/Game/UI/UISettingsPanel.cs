@@ -211,7 +211,8 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
                 StopListening(k);
                 return;
             }
-            if (row.pad != KeyNames.IsPadButton(k))
+            // a keyboard row takes no button of either pad
+            if (row.pad != (KeyNames.IsPadButton(k) || KeyNames.IsSecondPadButton(k)))
             {
                 SetMessage(row.pad ? $"{row.Named} takes a pad button; START or Escape cancels" : $"{row.Named} takes a key of the keyboard; Escape cancels");
                 continue;
