@@ -75,14 +75,19 @@ public class TwoPlayerTests : PlayedGameTest
         InputKey join, InputKey right, InputKey punch, InputKey otherJoin)
     {
         SecondDevice(device);
+        var audio = new RumbleRoad.Engine.Audio.SilentAudio();
+        RumbleRoad.Engine.Audio.AudioSystem.Output = audio;
+        RumbleRoad.Game.Content.Sound.SoundBank.GenerateEffectsNow();
         Play(waves: true);
         Seconds(3f);
         Assert.Contains(World.Current.FindAll<RumbleRoad.Game.Enemies.EnemyAI>(), e => e.IsRunning);
         Tap(otherJoin);
         Assert.Equal(1, Players.Count);
+        int starts = audio.Heard.Count(h => h.Clip == RumbleRoad.Game.Host.SoundNames.ButtonStart);
         Tap(join);
         var second = Players.Seat(2)!;
         Assert.NotNull(second);
+        Assert.Equal(starts + 1, audio.Heard.Count(h => h.Clip == RumbleRoad.Game.Host.SoundNames.ButtonStart)); // the join is heard
         Assert.Equal(("Player2", "Rae"), (second.Name, second.Get<PlayerCombat>()!.playerName));
         Assert.NotSame(combat.portrait, second.Get<PlayerCombat>()!.portrait);
         // another Enter brings in nobody more (pad 2's start pauses from now on: below)

@@ -3,6 +3,7 @@ using RumbleRoad.Engine.Devices;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Player;
 
@@ -21,6 +22,9 @@ public sealed class PlayerJoin : Logic
         // taken, so the press does nothing else in the frame it brings the player in
         if (!Input.Take(input.JoinKey)) return;
         var hero = Players.Join(2);
-        if (hero != null) Log.Info($"player 2 joins as {hero.Get<PlayerCombat>()?.playerName}");
+        if (hero == null) return;
+        Log.Info($"player 2 joins as {hero.Get<PlayerCombat>()?.playerName}");
+        // the start sound of the menu: a new player is in
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
     }
 }
