@@ -8,7 +8,7 @@ using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>Freezes the game with resume, settings and menu buttons; resuming counts 3, 2, 1 before play goes on.</summary>
+/// <summary>Freezes the game with resume, settings and menu buttons (and player 2's leave while he is in); resuming counts 3, 2, 1 before play goes on.</summary>
 public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 {
     public Entity? content;
