@@ -11,8 +11,9 @@ namespace Game.Tests;
 /// <summary>The combat interface as laid out on the screen: no block over another, words a player reads.</summary>
 public class HudLayoutTests : GameTest
 {
-    // every block the combat interface may show at once (the boss bar with the plates, the weapon and the tip)
-    static readonly string[] Blocks = { "PlayerHud", "EnemyHud", "BossHud", "WeaponHud", "ScoreHud", "PauseButton", "GoTip" };
+    // every block the combat interface may show at once (the boss bar with the plates, the weapons and the
+    // tip; the second player's plate and weapon on the right)
+    static readonly string[] Blocks = { "PlayerHud", "EnemyHud", "BossHud", "WeaponHud", "ScoreHud", "PauseButton", "GoTip", "Player2Hud", "Weapon2Hud" };
 
     static void StartFromMenu()
     {
@@ -28,10 +29,21 @@ public class HudLayoutTests : GameTest
     static Entity Find(string name) =>
         Combat.FindAllInTree<UIRect>(includeInactive: true).Select(r => r.Entity).First(e => e.Name == name);
 
-    [Fact]
-    public void No_two_blocks_of_the_combat_interface_overlap_and_each_lies_inside_the_screen()
+    // the interface is laid out on the virtual screen, which every window size and fullscreen draw whole
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, false)]
+    [InlineData(2f, false)]
+    [InlineData(3f, false)]
+    [InlineData(0f, true)]
+    public void No_two_blocks_of_the_combat_interface_overlap_and_each_lies_inside_the_screen(float windowScale, bool fullscreen)
     {
         StartFromMenu();
+        RumbleRoad.Engine.Rendering.GameView.WindowScale = windowScale;
+        RumbleRoad.Engine.Rendering.GameView.FullScreen = fullscreen;
+        RumbleRoad.Game.Player.Players.Join(2);
+        Frames(3);
+        Assert.True(Find("Player2Hud").IsOn, "the second player's plate shows");
         var rects = Blocks.Select(n => (n, r: Find(n).Get<UIRect>()!.GetScreenRect())).ToList();
         var screen = new Rect(0, 0, RumbleRoad.Engine.Rendering.GameView.Width, RumbleRoad.Engine.Rendering.GameView.Height);
         foreach (var (n, r) in rects)

@@ -137,6 +137,21 @@ public class TwoPlayerTests : PlayedGameTest
     }
 
     [Fact]
+    public void Enter_on_a_panel_button_over_the_fight_is_that_panels_and_brings_nobody_in()
+    {
+        Play();
+        // a button in focus over the fight, as the relive's question holds one: here one that does nothing
+        var button = World.Current.FindAll<Button>().Single(b => b.Entity.Name == "PauseButton");
+        button.Pressed.Clear();
+        button.Select();
+        Tap(InputKey.Enter);
+        Assert.Equal((1, GameStatus.GAME), (Players.Count, GameManager.currentGameStatus));
+        UIDispatch.Current!.SetFocused(null);
+        Tap(InputKey.Enter);
+        Assert.Equal(2, Players.Count);
+    }
+
+    [Fact]
     public void Player_2s_keys_and_device_are_set_on_the_settings_screen_and_no_key_serves_both_players()
     {
         FreshGame.Boot();
@@ -268,7 +283,7 @@ public class TwoPlayerTests : PlayedGameTest
         spawn.ResetPlayer();
         var at = spawn.Transform.Position;
         Assert.Equal(at, player.Transform.Position);
-        Assert.Equal(at - new Vector3(PlayerSpawnPoint.SecondBehind, 0f, 0f), second.Transform.Position);
+        Assert.Equal(at.X - PlayerSpawnPoint.PartnerBehind, second.Transform.Position.X, 3);
         spawn.spawnPlayer();
         Frames(1);
         Assert.Equal(new[] { player, second }, Players.All);

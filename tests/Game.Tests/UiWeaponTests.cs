@@ -18,7 +18,7 @@ public class UiWeaponTests : GameTest
 {
     static Entity Player => Entity.FindTagged(Tags.Player)!;
     static PlayerCombat Combat => Player.Get<PlayerCombat>()!;
-    static UIWeapon Display => World.Current.FindAll<UIWeapon>().Single();
+    static UIWeapon Display => World.Current.FindAll<UIWeapon>().Single(w => w.seat == 1);
     static Transform Icons => Display.GunInfoTransform!.ChildAt(0);
     static int Shown => Enumerable.Range(0, Icons.ChildCount).Count(j => Icons.ChildAt(j).Entity.OwnSwitch);
     static bool ShownInOrder => Enumerable.Range(0, Icons.ChildCount).All(j => Icons.ChildAt(j).Entity.OwnSwitch == j < Shown);

@@ -116,7 +116,7 @@ public class EnemyBossAI : EnemySeftAI
         onBossBarReset.Raise();
         if (isBoss && isRealyDead)
         {
-            if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByFinalBlow", MessageArg.Of(finalBlowScore));
+            if (ScoreTaker is { } taker) Messages.Send(taker, "AddScoreByFinalBlow", MessageArg.Of(finalBlowScore));
             GameManager.BossHasDead();
         }
         base.DestroyUnit();

@@ -9,7 +9,8 @@ using RumbleRoad.Game.GameFlow;
 namespace RumbleRoad.Game.Cameras;
 
 /// <summary>
-/// Follows the player inside a left and a right limit that the waves move forward, optionally never
+/// Follows the player (with two, the middle between them, so each stays in view and the view moves on only
+/// as far as both go) inside a left and a right limit that the waves move forward, optionally never
 /// scrolling back, and reports each movement to the parallax layers.
 /// </summary>
 public class CameraFollow : CameraShake
@@ -43,6 +44,20 @@ public class CameraFollow : CameraShake
         followTarget = Entity.FindTagged(Tags.Player);
     }
 
+    /// <summary>What the current run holds of these: a new run starts them afresh.</summary>
+    sealed class RunState
+    {
+        public Func<Vector3?>? groupFocus;
+    }
+
+    static RunState ThisRun => Run.Current.Of<RunState>();
+
+    /// <summary>
+    /// The point the camera follows while more than one hero plays (null while one does, when it follows its
+    /// target): the heroes' roster sets it, so the camera frames them all without knowing what a hero is.
+    /// </summary>
+    public static Func<Vector3?>? GroupFocus { get => ThisRun.groupFocus; set => ThisRun.groupFocus = value; }
+
     protected override void Update()
     {
         base.Update();
@@ -51,7 +66,7 @@ public class CameraFollow : CameraShake
 
         var tr = Transform;
         Vector3 old = tr.Position;
-        Vector3 p = target!.Transform.Position;
+        Vector3 p = GroupFocus?.Invoke() ?? target!.Transform.Position;
         float viewLeft = _cam != null ? _cam.ScreenToWorld(Vector3.Zero).X : old.X;
         // once the view reaches past the left limit the camera may not go further left
         float m = LeftClamp.X > viewLeft ? old.X : p.X;

@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Enemies;
 
@@ -52,6 +53,8 @@ public static class CrowdPlaces
         public readonly HashSet<Entity> _swung = new();
         public readonly HashSet<Entity> _fell = new();
         public readonly Dictionary<Entity, int> _swings = new();
+        /// <summary>The targets whose crowds this frame has laid out.</summary>
+        public readonly List<Entity> _counted = new(2);
         /// <summary>The side whose queue is being put in order.</summary>
         public List<Attacker>? _sorting;
     }
@@ -100,12 +103,20 @@ public static class CrowdPlaces
 
     static void Recount(Entity target)
     {
-        if (_frame == Clock.Frame && _target == target) return;
+        var counted = ThisRun._counted;
+        if (_frame == Clock.Frame && (_target == target || counted.Contains(target))) return;
+        if (_frame != Clock.Frame)
+        {
+            _waitingRanks.Clear();
+            _places.Clear();
+            ThisRun._queued.Clear();
+            counted.Clear();
+        }
         _frame = Clock.Frame;
         _target = target;
-        _waitingRanks.Clear();
-        _places.Clear();
-        ThisRun._queued.Clear();
+        counted.Add(target);
+        // with two heroes each one's crowd is laid out round him: the enemies that face him
+        bool mine = Players.Count > 1;
         _left.Clear();
         _right.Clear();
         float tx = target.Transform.Position.X, ty = target.Transform.Position.Y;
@@ -115,6 +126,7 @@ public static class CrowdPlaces
         {
             var g = list[i];
             if (!WorldObject.Alive(g)) continue;
+            if (mine && !Faces(g, target)) continue;
             bool onRight = g.Transform.Position.X >= tx;
             _waitingRanks[g] = onRight ? right : left;
             var ai = Managed(g);
@@ -129,6 +141,7 @@ public static class CrowdPlaces
         {
             var g = called[i];
             if (!WorldObject.Alive(g)) continue;
+            if (mine && !Faces(g, target)) continue;
             var ai = Managed(g);
             if (ai != null && ai.enemyTactic == ENEMYTACTIC.ENGAGE) Enter(ai, g.Transform.Position.X >= tx, list.Count + i, tx);
         }
@@ -142,6 +155,8 @@ public static class CrowdPlaces
             foreach (var e in gone) { turns.Remove(e); ThisRun._swung.Remove(e); ThisRun._fell.Remove(e); ThisRun._swings.Remove(e); }
         }
     }
+
+    static bool Faces(Entity g, Entity target) => g.Get<EnemyActions>() is { } e && ReferenceEquals(e.target, target);
 
     static EnemyAI? Managed(Entity g)
     {

@@ -25,6 +25,20 @@ public class EnemyAI : EnemyActions
 
     public bool CanHit => !HitStates.Contains(enemyState);
 
+    Entity? _combatOf;
+    PlayerCombat? _targetCombat;
+
+    /// <summary>The combat of the hero this enemy fights, when its target is one.</summary>
+    PlayerCombat? TargetCombat
+    {
+        get
+        {
+            if (!WorldObject.Alive(target)) return null;
+            if (!ReferenceEquals(_combatOf, target)) { _combatOf = target; _targetCombat = target!.Get<PlayerCombat>(); }
+            return _targetCombat;
+        }
+    }
+
     protected override void FirstFrame()
     {
         animator = GFX != null ? GFX.Get<EnemyAnimator>() : null;
@@ -45,7 +59,10 @@ public class EnemyAI : EnemyActions
         if (DevKeys.Pressed(InputKey.Digit1)) Hit(new DamageObject(50, AttackType.KnockDown, Entity));
 
         KeepLungeShort();
-        var player = Player;
+        EnemyManager.WatchHeroes();
+        // with two heroes the fight is with the one it chose: a change of target hands the tactics out again
+        if (ChooseTarget() && enemyTacticType == ENEMYTACTICTYPE.ENEMYMANAGER) EnemyManager.SetEnemyTactics();
+        var player = TargetCombat ?? Player;
         if (!isDead && enableAI && GameManager.currentGameStatus == GameStatus.GAME && player != null && player.CanHit)
             Think(player);
         else if (!isDead && enableAI && ActiveAIStates.Contains(enemyState))

@@ -15,6 +15,10 @@ namespace RumbleRoad.Game.Enemies;
 public partial class EnemyActions
 {
     Action? _knockDownComplete;
+    Entity? _lastHeroStriker;
+
+    /// <summary>Who is paid for this enemy's fall: the hero whose blow was the last, else the one it went for.</summary>
+    protected Entity? ScoreTaker => WorldObject.Alive(_lastHeroStriker) ? _lastHeroStriker : WorldObject.Alive(target) ? target : null;
 
     /// <summary>One blow. Ignored entirely while the enemy is down or dead; only the attack type decides on a knock-down.</summary>
     public void Hit(DamageObject d)
@@ -26,8 +30,11 @@ public partial class EnemyActions
             EffectSpawn.InFrontOf(d.hitFX, BlowPoint(inflictor), BodyRenderer);
         GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
         if (!WorldObject.Alive(target)) target = inflictor;
+        StruckByHero(inflictor);
         LookAtTarget();
         var hs = healthSystem;
+        // the fall is paid to the hero who struck last
+        if (inflictor != null && inflictor.HasTag(Tags.Player)) _lastHeroStriker = inflictor;
         hs?.SubstractHealth(d.damage);
         bool knockDown = d.attackType == AttackType.KnockDown;
         HoldBlow(inflictor, knockDown);
@@ -133,7 +140,7 @@ public partial class EnemyActions
     public virtual void UnitIsDead(bool isPlayDeadthAnimation)
     {
         enableAI = false;
-        if (WorldObject.Alive(target)) Messages.Send(target!, "AddScoreByEnemy", MessageArg.Of(getScoreValue));
+        if (ScoreTaker is { } taker) Messages.Send(taker, "AddScoreByEnemy", MessageArg.Of(getScoreValue));
         SpawnItem();
         if (rb != null) rb.Velocity = Vector2.Zero;
         SetEnemyState(ENEMYSTATE.DEATH);

@@ -192,7 +192,107 @@ public partial class EnemyActions : Enemy
     public float DistanceToTargetX() => HasTarget ? MathF.Abs(MyTransform.Position.X - target!.Transform.Position.X) : -1f;
     public float DistanceToTargetY() => HasTarget ? MathF.Abs(MyTransform.Position.Y - target!.Transform.Position.Y) : -1f;
 
-    public void SetTarget2Player() => target = Entity.FindTagged(Tags.Player);
+    public void SetTarget2Player()
+    {
+        var was = target;
+        target = Players.Count > 0 ? Players.NearestTo(MyTransform.Position) : Entity.FindTagged(Tags.Player);
+        if (!ReferenceEquals(was, target)) { _targetSince = Clock.Now; _sent = false; }
+    }
+
+    /// <summary>The hero that struck this enemy last, and when: it answers him for a while.</summary>
+    Entity? _struckBy;
+    float _struckAt = float.NegativeInfinity, _targetSince;
+
+    /// <summary>How long an enemy keeps to the hero that struck it before the nearer one may draw it off.</summary>
+    public const float StruckMemory = 3f;
+    /// <summary>How much nearer another standing hero must be before an enemy turns to him: no flicking between two.</summary>
+    public const float NearerShare = 0.6f;
+    /// <summary>How long an enemy keeps a new target before it weighs the nearer one again.</summary>
+    public const float TargetHold = 1f;
+
+    /// <summary>
+    /// Picks the hero to fight when more than one is in the run: one that is down is given up for a standing
+    /// one; the one that struck it is answered for <see cref="StruckMemory"/> seconds; otherwise a standing
+    /// hero clearly nearer than the current one draws it off. True when the target changed.
+    /// </summary>
+    public bool ChooseTarget()
+    {
+        if (Players.Count < 2)
+        {
+            // a partner who left the run is no longer fought
+            if (!HasTarget || (Players.Count > 0 && target!.HasTag(Tags.Player) && !InRun(target)))
+            {
+                var left = target;
+                SetTarget2Player();
+                return !ReferenceEquals(left, target);
+            }
+            return false;
+        }
+        var was = target;
+        bool standing = HasTarget && target!.HasTag(Tags.Player) && InRun(target) && !Players.IsDown(target);
+        if (!standing)
+        {
+            SetTarget2Player();
+            return !ReferenceEquals(was, target);
+        }
+        if (WorldObject.Alive(_struckBy) && Clock.Now - _struckAt < StruckMemory && !Players.IsDown(_struckBy!))
+        {
+            if (ReferenceEquals(target, _struckBy)) return false;
+            TargetHero(_struckBy!, sent: false);
+            return true;
+        }
+        // one the tactics sent to the other hero keeps to him while it engages
+        if (Clock.Now - _targetSince < TargetHold || (_sent && enemyTactic == ENEMYTACTIC.ENGAGE)) return false;
+        var nearest = Players.NearestTo(MyTransform.Position);
+        if (nearest == null || ReferenceEquals(nearest, target)) return false;
+        if (FloorDistance(nearest) < NearerShare * FloorDistance(target!))
+        {
+            TargetHero(nearest, sent: false);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Turns this enemy to <paramref name="hero"/> (the tactic hand-out sends extra attackers to the other hero).</summary>
+    public void TargetHero(Entity hero, bool sent = true)
+    {
+        _sent = sent;
+        if (ReferenceEquals(target, hero)) return;
+        target = hero;
+        _targetSince = Clock.Now;
+    }
+
+    bool _sent;
+
+    /// <summary>A blow from a hero: he becomes the one this enemy answers.</summary>
+    void StruckByHero(Entity? inflictor)
+    {
+        if (inflictor == null || !inflictor.HasTag(Tags.Player) || Players.Count < 2) return;
+        _struckBy = inflictor;
+        _struckAt = Clock.Now;
+        if (Players.IsDown(inflictor) || ReferenceEquals(target, inflictor)) return;
+        TargetHero(inflictor, sent: false);
+        // the attackers are counted per hero: a turn to the striker hands them out again
+        if (enemyTacticType == ENEMYTACTICTYPE.ENEMYMANAGER) EnemyManager.SetEnemyTactics();
+    }
+
+    /// <summary>Whether a hero struck this enemy lately: it keeps to him rather than be sent to the other.</summary>
+    public bool StruckRecently => WorldObject.Alive(_struckBy) && Clock.Now - _struckAt < StruckMemory;
+
+    /// <summary>Whether a hero is still in the run's roster (one who left the run stays in the world a moment).</summary>
+    public static bool InRun(Entity hero)
+    {
+        var all = Players.All;
+        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], hero)) return true;
+        return false;
+    }
+
+    /// <summary>Distance on the floor, depth counting double, as the roster weighs it.</summary>
+    float FloorDistance(Entity other)
+    {
+        var d = other.Transform.Position - MyTransform.Position;
+        return MathF.Sqrt(d.X * d.X + 4f * d.Y * d.Y);
+    }
 
     // ---------------- attacking ----------------
 
@@ -216,18 +316,34 @@ public partial class EnemyActions : Enemy
     /// <summary>The frame where the blow lands: it hits when the target is still within reach.</summary>
     public virtual void CheckForHit()
     {
-        if (DistanceToTargetX() < attackRange && DistanceToTargetY() < YHitDistance) DealDamageToTarget();
+        if (DistanceToTargetX() < attackRange && DistanceToTargetY() < YHitDistance) { DealDamageToTarget(); return; }
+        // a swing at one hero lands on the other when he, not the one it was meant for, stands in front in reach
+        if (Players.Count < 2) return;
+        var all = Players.All;
+        int facing = getCurrentDirection() == DIRECTION.Left ? -1 : 1;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var h = all[i];
+            if (ReferenceEquals(h, target) || Players.IsDown(h)) continue;
+            var d = h.Transform.Position - MyTransform.Position;
+            if (MathF.Abs(d.X) < attackRange && MathF.Abs(d.Y) < YHitDistance && d.X * facing >= 0f) { DealDamageTo(h); return; }
+        }
     }
 
     public void DealDamageToTarget()
     {
         if (!HasTarget) return;
+        DealDamageTo(target!);
+    }
+
+    void DealDamageTo(Entity who)
+    {
         // the dealer's own record, filled afresh for each blow: the target reads it and keeps none of it
         var d = _blow ??= new DamageObject(0, null);
         d.damage = attackDamage;
         d.inflictor = Entity;
         d.attackType = getAttackType();
-        Messages.Send(target!, "Hit", MessageArg.OfObject(d));
+        Messages.Send(who, "Hit", MessageArg.OfObject(d));
     }
 
     DamageObject? _blow;

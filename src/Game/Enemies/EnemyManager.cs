@@ -2,6 +2,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.Enemies;
 
@@ -19,6 +20,24 @@ public static class EnemyManager
         public List<Entity> callEnemyList = new();
         public GameSettings? settings;
         public int defeatedCount;
+        public readonly Dictionary<Entity, int> engaged = new();
+        public int standing = -1, standingFrame = -1;
+    }
+
+    /// <summary>
+    /// Once a frame (from the first enemy that thinks): a hero joining, leaving, falling or getting up changes
+    /// how many attackers the fight has room for, so the tactics are handed out again.
+    /// </summary>
+    public static void WatchHeroes()
+    {
+        var run = ThisRun;
+        if (run.standingFrame == Clock.Frame) return;
+        run.standingFrame = Clock.Frame;
+        int n = Players.StandingCount;
+        if (n == run.standing) return;
+        bool hand = run.standing >= 0 && (n >= 2 || run.standing >= 2);
+        run.standing = n;
+        if (hand) SetEnemyTactics();
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -35,12 +54,47 @@ public static class EnemyManager
     {
         getActiveEnemies();
         int max = MaxEnemyAttacking();
-        for (int i = 0; i < activeEnemies.Count; i++)
+        if (Players.StandingCount < 2)
         {
-            var ai = activeEnemies[i].Get<EnemyAI>();
-            if (ai == null || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER) continue;
-            ai.SetEnemyTactic(i < max ? ENEMYTACTIC.ENGAGE : ENEMYTACTIC.KEEPMEDIUMDISTANCE);
+            for (int i = 0; i < activeEnemies.Count; i++)
+            {
+                var ai = activeEnemies[i].Get<EnemyAI>();
+                if (ai == null || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER) continue;
+                ai.SetEnemyTactic(i < max ? ENEMYTACTIC.ENGAGE : ENEMYTACTIC.KEEPMEDIUMDISTANCE);
+            }
+            return;
         }
+        // two standing heroes: each has up to the limit of attackers; one beyond its own hero's limit goes to
+        // the other hero while he has room, and the rest wait round the hero they face
+        var engaged = ThisRun.engaged;
+        engaged.Clear();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < activeEnemies.Count; i++)
+            {
+                var ai = activeEnemies[i].Get<EnemyAI>();
+                if (ai == null || ai.enemyTacticType != ENEMYTACTICTYPE.ENEMYMANAGER) continue;
+                if (!WorldObject.Alive(ai.target) || !ai.target!.HasTag(Tags.Player) || !EnemyActions.InRun(ai.target) || Players.IsDown(ai.target)) ai.SetTarget2Player();
+                var t = ai.target;
+                if (t == null) continue;
+                int n = engaged.GetValueOrDefault(t);
+                if (pass == 0)
+                {
+                    if (n < max) { engaged[t] = n + 1; ai.SetEnemyTactic(ENEMYTACTIC.ENGAGE); }
+                    else ai.SetEnemyTactic(ENEMYTACTIC.KEEPMEDIUMDISTANCE);
+                    continue;
+                }
+                if (ai.enemyTactic == ENEMYTACTIC.ENGAGE || ai.StruckRecently) continue;
+                var heroes = Players.All;
+                for (int h = 0; h < heroes.Count; h++)
+                {
+                    var other = heroes[h];
+                    if (ReferenceEquals(other, t) || Players.IsDown(other) || engaged.GetValueOrDefault(other) >= max) continue;
+                    engaged[other] = engaged.GetValueOrDefault(other) + 1;
+                    ai.TargetHero(other);
+                    ai.SetEnemyTactic(ENEMYTACTIC.ENGAGE);
+                    break;
+                }
+            }
     }
 
     public static void RemoveEnemyFromList(Entity g)
@@ -65,7 +119,20 @@ public static class EnemyManager
         enemyList.Clear();
     }
 
-    public static void PlayerHasDied(Entity? player) => ForceEnemyTactic(ENEMYTACTIC.KEEPMEDIUMDISTANCE);
+    /// <summary>
+    /// A hero fell: while another stands, the fallen one's enemies turn to him and the tactics are handed out
+    /// again; with nobody left standing they all keep their distance.
+    /// </summary>
+    public static void PlayerHasDied(Entity? player)
+    {
+        if (Players.StandingCount == 0) { ForceEnemyTactic(ENEMYTACTIC.KEEPMEDIUMDISTANCE); return; }
+        getActiveEnemies();
+        foreach (var g in activeEnemies)
+            if (g.Get<EnemyActions>() is { } e && (ReferenceEquals(e.target, player) || !WorldObject.Alive(e.target))) e.SetTarget2Player();
+        foreach (var g in callEnemyList)
+            if (WorldObject.Alive(g) && g.Get<EnemyActions>() is { } e && ReferenceEquals(e.target, player)) e.SetTarget2Player();
+        SetEnemyTactics();
+    }
 
     /// <summary>Refills <see cref="activeEnemies"/> with the live, active entries of the registry, in order.</summary>
     public static void getActiveEnemies()

@@ -94,14 +94,8 @@ public static class FightSpacing
     {
         var figs = run.figures;
         figs.Clear();
-        var player = World.Current.FindFirst<PlayerMovement>();
-        if (player?.GFX is { } pg && player.Entity.IsOn && FigureExtent.DrawnRect(pg) is { } pr)
-        {
-            var pf = Make(run, player.Entity, null, player.Transform, pr, boss: false);
-            // a player walking on is not held back: he may pass a boss the way he chooses
-            pf.free = !(player.Get<Body>() is { } pb && MathF.Abs(pb.Velocity.X) > 0.05f);
-            figs.Add(pf);
-        }
+        var player = Players.Count > 0 ? Players.First?.Get<PlayerMovement>() : World.Current.FindFirst<PlayerMovement>();
+        AddHero(run, figs, player);
         bool bossFight = false;
         var bosses = run.bosses;
         bosses.RemoveAll(b => !WorldObject.Alive(b));
@@ -134,6 +128,8 @@ public static class FightSpacing
                 f.dying = dying;
                 figs.Add(f);
             }
+        // a second hero is a figure the enemies part from too (the first one alone is kept out of hiding)
+        for (int h = 1; h < Players.Count; h++) AddHero(run, figs, Players.All[h].Get<PlayerMovement>());
         if (figs.Count == 0) return;
 
         float most = ShuffleSpeed * Clock.Delta;
@@ -241,6 +237,15 @@ public static class FightSpacing
                 f.transform.Position = new Vector3(x, p.Y, p.Z);
             }
         }
+    }
+
+    static void AddHero(RunState run, List<Figure> figs, PlayerMovement? player)
+    {
+        if (player?.GFX is not { } pg || !player.Entity.IsOn || FigureExtent.DrawnRect(pg) is not { } pr) return;
+        var pf = Make(run, player.Entity, null, player.Transform, pr, boss: false);
+        // a player walking on is not held back: he may pass a boss the way he chooses
+        pf.free = !(player.Get<Body>() is { } pb && MathF.Abs(pb.Velocity.X) > 0.05f);
+        figs.Add(pf);
     }
 
     /// <summary>

@@ -138,9 +138,13 @@ public sealed class GameManager : MySingleLeton<GameManager>
         onGameOver.Raise();
     }
 
-    public static void PlayerHasDead(Entity? player)
+    /// <summary>
+    /// A hero has died. With <paramref name="othersStand"/> (a partner still on his feet) the run goes on: only
+    /// the event is raised; otherwise the play stops for the relive question or the game over.
+    /// </summary>
+    public static void PlayerHasDead(Entity? player, bool othersStand = false)
     {
-        GameOver();
+        if (!othersStand) GameOver();
         if (player == null) Log.Warn("player is null");
         if (WorldObject.Alive(player)) onPlayerDied.Raise(player!);
     }

@@ -6,8 +6,10 @@ using RumbleRoad.Game.GameFlow;
 namespace RumbleRoad.Game.Player;
 
 /// <summary>
-/// The player's score and coins for the run: loads the stored best score and coins when it starts,
-/// announces every change, and writes both back when it is destroyed.
+/// A player's score for the run and the team's coins: loads the seat's stored best score (at the run's
+/// difficulty) and the team's purse when it starts, announces every change, and writes both back when it is
+/// destroyed. Both seats spend from one purse, loaded with the first of them and shared until the last leaves;
+/// each save adds only what the purse gained or lost since the last, so neither player's coins are lost.
 /// </summary>
 public sealed class IntegralSystem : Logic
 {
@@ -20,7 +22,23 @@ public sealed class IntegralSystem : Logic
     sealed class RunState
     {
         public GameEvent<IntegralData, Entity> onDataChanged = new("IntegralSystem.onDataChanged");
+        /// <summary>The team's purse while any player's figures hold it.</summary>
+        public CoinPurse? purse;
     }
+
+    /// <summary>The easiest difficulty the player has scored at in this run; none before the first score.</summary>
+    GameDifficulty? _scoredAt;
+
+    int _seat;
+
+    /// <summary>The seat whose records these are (1 for a hero without one), kept from the load on, as a hero taken apart no longer says.</summary>
+    public int Seat => _seat > 0 ? _seat : PlayerSeat.Of(Entity);
+
+    /// <summary>
+    /// The difficulty the run's score is kept under: the easiest one the player scored at (the one chosen now
+    /// before any score), so a run made easier on the way keeps its score with the easier fight's records.
+    /// </summary>
+    public GameDifficulty Difficulty => _scoredAt is { } d && d < GameSettings.settings.Difficulty ? d : GameSettings.settings.Difficulty;
 
     static RunState ThisRun => Run.Current.Of<RunState>();
 
@@ -40,12 +58,13 @@ public sealed class IntegralSystem : Logic
         // never loaded: saving now would overwrite the stored records with zeros
         if (!_loaded) return;
         var d = m_IntegralData;
-        if (d.totalScore > d.bestScore)
+        if (d.totalScore > GameData.GetBestScore(Seat, Difficulty))
         {
             d.bestScore = d.totalScore;
             SaveBestScoreToCache();
         }
         SaveTotalCoinToCache();
+        LetGoOfPurse();
     }
 
     /// <summary>
@@ -57,7 +76,8 @@ public sealed class IntegralSystem : Logic
     {
         EnsureLoaded();
         var d = m_IntegralData;
-        if (d.totalScore > GameData.GetPlayer1BestScore()) GameData.SavePlayer1BestScore(d.totalScore);
+        var at = Difficulty;
+        if (d.totalScore > GameData.GetBestScore(Seat, at)) GameData.SaveBestScore(Seat, at, d.totalScore);
         SaveTotalCoinToCache();
     }
 
@@ -72,9 +92,11 @@ public sealed class IntegralSystem : Logic
         AddTotal(score);
     }
 
+    /// <summary>An enemy this player downed pays its score (and counts in the run's tally).</summary>
     public void AddScoreByEnemy(int score)
     {
         EnsureLoaded();
+        RunTally.EnemyDown(Seat);
         score = Math.Max(0, score);
         m_IntegralData.enemiesScore = IntegralData.SafeAdd(m_IntegralData.enemiesScore, score);
         AddTotal(score);
@@ -106,26 +128,44 @@ public sealed class IntegralSystem : Logic
 
     public void OnDataChanged() => onDataChanged.Raise(m_IntegralData, Entity);
 
-    public int GetBestScoreFromCache() => GameData.GetPlayer1BestScore();
+    public int GetBestScoreFromCache() => GameData.GetBestScore(Seat, Difficulty);
     public int GetTotalCoinFromCache() => GameData.GetPlayer1TotalCoin();
 
     public void SaveBestScoreToCache()
     {
         Log.Info("best score saved");
-        GameData.SavePlayer1BestScore(m_IntegralData.bestScore);
+        GameData.SaveBestScore(Seat, Difficulty, m_IntegralData.bestScore);
     }
 
+    /// <summary>
+    /// Adds to the store what the purse gained or spent since it was last written: coins the store got
+    /// meanwhile (the shop, the other player's save) stay.
+    /// </summary>
     public void SaveTotalCoinToCache()
     {
+        EnsureLoaded();
         Log.Info("total coins saved");
-        GameData.SavePlayer1TotalCoin(m_IntegralData.Coin);
+        var purse = m_IntegralData.Purse;
+        long stored = (long)GameData.GetPlayer1TotalCoin() + purse.Coin - purse.Stored;
+        GameData.SavePlayer1TotalCoin((int)Math.Clamp(stored, 0, int.MaxValue));
+        purse.Stored = purse.Coin;
     }
 
     /// <summary>Adds to the total and announces; the callers count a negative amount as 0, so score is never lowered.</summary>
     void AddTotal(int score)
     {
         m_IntegralData.totalScore = IntegralData.SafeAdd(m_IntegralData.totalScore, score);
+        NoteDifficulty();
         OnDataChanged();
+    }
+
+    // the best shown beside the score is the one of the records the score goes to
+    void NoteDifficulty()
+    {
+        var at = Difficulty;
+        if (_scoredAt == at) return;
+        _scoredAt = at;
+        m_IntegralData.bestScore = GameData.GetBestScore(Seat, at);
     }
 
     /// <summary>The stored figures are read once, at the first frame or at the first change before it.</summary>
@@ -133,7 +173,24 @@ public sealed class IntegralSystem : Logic
     {
         if (_loaded) return;
         _loaded = true;
-        m_IntegralData.bestScore = GameData.GetPlayer1BestScore();
-        m_IntegralData.Coin = GameData.GetPlayer1TotalCoin();
+        _seat = PlayerSeat.Of(Entity);
+        RunTally.SeatsPlayed = _seat;
+        m_IntegralData.bestScore = GameData.GetBestScore(Seat, Difficulty);
+        var purse = ThisRun.purse;
+        if (purse == null)
+        {
+            int coins = GameData.GetPlayer1TotalCoin();
+            ThisRun.purse = purse = new CoinPurse { Coin = coins, Stored = coins };
+        }
+        purse.Holders++;
+        m_IntegralData.Purse = purse;
+    }
+
+    /// <summary>The last player to let go of the purse ends it: the next run's first player reads the store again.</summary>
+    void LetGoOfPurse()
+    {
+        var purse = m_IntegralData.Purse;
+        if (--purse.Holders > 0 || ThisRun.purse != purse) return;
+        ThisRun.purse = null;
     }
 }

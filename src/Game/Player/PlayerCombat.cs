@@ -434,8 +434,10 @@ public sealed partial class PlayerCombat : Logic
         canControl = false;
         SetState(PLAYERSTATE.DEATH);
         animator?.Death();
-        CallLater(nameof(GameOver), 2f);
-        GameManager.PlayerHasDead(Entity);
+        // with a partner still standing the run goes on; the fallen one waits for a relive
+        bool othersStand = Players.StandingCount > 0;
+        if (!othersStand) CallLater(nameof(GameOver), 2f);
+        GameManager.PlayerHasDead(Entity, othersStand);
     }
 
     public void GameOver() => OnPlayerDeath.Raise();
@@ -453,6 +455,7 @@ public sealed partial class PlayerCombat : Logic
             myHealthSystem.SendUpdateEvent();
         }
         reliveCount++;
+        RunTally.Relived(PlayerSeat.Of(Entity));
     }
 
     /// <summary>A new map begins: full health.</summary>

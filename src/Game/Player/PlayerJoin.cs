@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.GameFlow;
@@ -19,6 +20,8 @@ public sealed class PlayerJoin : Logic
         if (Players.Count == 0 || Players.Seat(2) != null) return;
         var input = InputManager.Instance;
         if (input == null) return;
+        // a panel over the fight (the relive's question, a message) holds a button in focus: Enter is that panel's
+        if (UIDispatch.Current?.Focused is { IsOn: true }) return;
         // taken, so the press does nothing else in the frame it brings the player in
         if (!Input.Take(input.JoinKey)) return;
         var hero = Players.Join(2);

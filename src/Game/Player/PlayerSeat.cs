@@ -1,6 +1,7 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
+using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 
@@ -34,6 +35,8 @@ public static class Players
         public readonly List<Entity> heroes = new(PlayerSeat.MaxSeats);
         public GameEvent<Entity> onJoined = new("Players.onJoined");
         public GameEvent<Entity> onLeft = new("Players.onLeft");
+        public Vector3? focus;
+        public int focusFrame = -10;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -129,8 +132,40 @@ public static class Players
     /// <summary>Screen pixels between the view's left edge and where a joining player stands.</summary>
     const float JoinMargin = 60f;
 
+    /// <summary>
+    /// The point the camera follows with two heroes in the run: the middle of the standing ones (of all when
+    /// none stands). Each is held inside the view by his own movement, so the middle moves on only as far as
+    /// both go, and neither is left off screen.
+    /// </summary>
+    static Vector3? CameraFocus()
+    {
+        var list = ThisRun.heroes;
+        if (list.Count < 2) return null;
+        Vector3 sum = Vector3.Zero;
+        int n = 0;
+        for (int pass = 0; pass < 2 && n == 0; pass++)
+            foreach (var h in list)
+                if (WorldObject.Alive(h) && (pass == 1 || !IsDown(h))) { sum += h.Transform.Position; n++; }
+        if (n == 0) return null;
+        var want = sum / n;
+        // a hero joining or falling moves the middle at once: the view glides there rather than jump
+        var run = ThisRun;
+        if (run.focusFrame == Clock.Frame - 1 && run.focus is { } last)
+        {
+            float most = FocusGlide * Clock.UnscaledDelta, dx = want.X - last.X;
+            if (MathF.Abs(dx) > most) want = new Vector3(last.X + MathF.Sign(dx) * most, want.Y, want.Z);
+        }
+        run.focus = want;
+        run.focusFrame = Clock.Frame;
+        return want;
+    }
+
+    /// <summary>Fastest the middle between the heroes moves along the street, in units a second: faster than a run.</summary>
+    const float FocusGlide = 12f;
+
     internal static void Enter(Entity hero)
     {
+        CameraFollow.GroupFocus ??= CameraFocus;
         var list = ThisRun.heroes;
         if (list.Contains(hero)) return;
         int seat = PlayerSeat.Of(hero);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RumbleRoad.Engine.Core;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 
 namespace RumbleRoad.Game.Player;
@@ -19,19 +20,28 @@ public sealed class PlayerSpawnPoint : Logic
         if (player != null) player.Name = PlayerTemplate;
     }
 
-    /// <summary>Screen units player 2 starts a stage behind player 1.</summary>
-    public const float SecondBehind = 1.2f;
-
-    /// <summary>Every hero back to the start point, facing on: player 2 a step behind player 1.</summary>
     public void ResetPlayer()
     {
-        foreach (var player in Players.All)
+        var player = Players.First ?? Entity.FindTagged(Tags.Player);
+        if (player == null) return;
+        Place(player, Transform.Position);
+        // a partner starts the stage beside the first hero, a step behind him on a line of his own
+        for (int i = 1; i < Players.Count; i++)
         {
-            var at = Transform.Position;
-            if (PlayerSeat.Of(player) == 2) at.X -= SecondBehind;
-            player.Transform.Position = at;
-            var gfx = player.Transform.Find("GFX");
-            if (gfx != null) gfx.Scale = Vector3.One;
+            var p = Transform.Position;
+            float y = p.Y - PartnerDepth >= PartnerFloorBottom ? p.Y - PartnerDepth : p.Y + PartnerDepth;
+            Place(Players.All[i], new Vector3(p.X - PartnerBehind, y, p.Z));
         }
+    }
+
+    /// <summary>How far behind the first hero, and off his depth line, a partner starts a stage.</summary>
+    public const float PartnerBehind = 1.4f, PartnerDepth = 0.8f;
+    const float PartnerFloorBottom = -4.7f;
+
+    static void Place(Entity hero, Vector3 at)
+    {
+        hero.Transform.Position = at;
+        var gfx = hero.Transform.Find("GFX");
+        if (gfx != null) gfx.Scale = Vector3.One;
     }
 }

@@ -130,7 +130,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
     /// </summary>
     IEnumerator WalkOff()
     {
-        var player = Entity.FindTagged(Tags.Player);
+        var player = Players.First ?? Entity.FindTagged(Tags.Player);
         if (player == null) yield break;
         yield return MoveRoleToPos(player.Name, new Vector3(StoryFile.StreetRight, player.Transform.Position.Y, 0f));
     }
@@ -201,14 +201,14 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
             Log.Warn($"{Where(_stepLine)}: story role \"{roleName}\" cannot walk; the step is passed over");
             yield break;
         }
-        var role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
+        var role = Entity.Find(roleName) ?? Players.First ?? Entity.FindTagged(Tags.Player);
         float until = Clock.Now + moveTimeLimit;
         // a point past the edge the view holds the player at is reached when the walk stops getting closer
         float closest = float.MaxValue, closerSince = Clock.Now;
         bool finished = false;
         while (!finished)
         {
-            if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Entity.FindTagged(Tags.Player);
+            if (!WorldObject.Alive(role)) role = Entity.Find(roleName) ?? Players.First ?? Entity.FindTagged(Tags.Player);
             if (role == null) { Log.Warn($"{Where(_stepLine)}: story role \"{roleName}\" is not in the scene; the step is passed over"); break; }
             var d = pos - role.Transform.Position;
             float left = new Vector2(d.X, d.Y).Length();
@@ -219,7 +219,8 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
                 Log.Info($"story: {roleName} stopped {left:0.##} short of ({pos.X}, {pos.Y}), at the edge of the view");
                 break;
             }
-            InputManager.AutoInputEvent(Direction(d));
+            // "the player" of a scene is both heroes: the partner walks to his place beside the goal
+            AutoWalk.Step(role, Direction(d), pos);
             if (Clock.Now >= until)
             {
                 var at = role.Transform.Position;
@@ -228,6 +229,7 @@ public sealed class StorySystem : MySingleLeton<StorySystem>, IStoryState
             }
             yield return null;
         }
+        if (WorldObject.Alive(role)) yield return AutoWalk.PartnersCatchUp(role!, pos);
         InputManager.AutoInputEvent(Vector2.Zero);
     }
 

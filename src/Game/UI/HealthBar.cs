@@ -7,8 +7,9 @@ using RumbleRoad.Game.Player;
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// A health bar of one or more stacked layers: a boss's bar empties its top layer first. The player's bar
-/// always writes its first layer; the others show the fighter last struck and hide 2 s after its fall.
+/// A health bar of one or more stacked layers: a boss's bar empties its top layer first. A player's bar
+/// always writes its first layer (the first player's shows from the start, the second's while he or she is
+/// in the run); the others show the fighter last struck and hide 2 s after its fall.
 /// </summary>
 public class HealthBar : Logic
 {
@@ -16,6 +17,8 @@ public class HealthBar : Logic
     public Text? nameField;
     public List<Slider> HpSliders = new();
     public bool isPlayer;
+    /// <summary>The seat a player's bar belongs to.</summary>
+    public int seat = 1;
     public int remainBarCount;
     public float perSliderMaxValue = 1f;
     /// <summary>What is shown and hidden: the bar's frame (the object itself unless set).</summary>
@@ -34,7 +37,7 @@ public class HealthBar : Logic
     protected override void FirstFrame()
     {
         if (headIcon != null && headIcon.Sprite == null) headIcon.Enabled = false;
-        if (isPlayer) Show(); else Hide();
+        if (isPlayer && seat == 1) Show(); else if (!isPlayer) Hide();
     }
 
     public virtual void UpdateHealth(float fraction, Entity fighter)

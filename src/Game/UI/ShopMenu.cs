@@ -87,10 +87,15 @@ public sealed class ShopMenu : Logic
         ShowMessage();
     }
 
+    // in a relive the coins go to the team's purse, which writes them to the store; elsewhere straight to the store
     void AddCoins(int coins)
     {
-        GameData.AddCoin(coins);
-        if (reliveMode && playInte != null && playInte.IsAlive) playInte.AddCoin(coins);
+        if (reliveMode && playInte != null && playInte.IsAlive)
+        {
+            playInte.AddCoin(coins);
+            playInte.SaveTotalCoinToCache();
+        }
+        else GameData.AddCoin(coins);
     }
 
     void ShowMessage()
@@ -108,6 +113,8 @@ public sealed class ShopMenu : Logic
         btnFree?.SetOn(false);
         inGameOverCost = price;
         playInte = system;
+        // in a run the coins held are the team's purse, which may hold more than the store has been told yet
+        if (coinsText != null) coinsText.Content = system.IntegralData.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnClick_OK()

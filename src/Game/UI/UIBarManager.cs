@@ -3,13 +3,20 @@ using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Enemies;
 using RumbleRoad.Game.GameFlow;
+using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>Sends each health change to its bar: the player's, the current enemy's or the boss's.</summary>
+/// <summary>
+/// Sends each health change to its bar: each player's, the current enemy's or the boss's. The second
+/// player's plate shows while a hero sits in seat 2 and goes when he or she leaves.
+/// </summary>
 public sealed class UIBarManager : MySingleLeton<UIBarManager>
 {
     public HealthBar? playerHealthBar;
+    public HealthBar? secondPlayerHealthBar;
+    Entity? _second;
+    bool _secondShown = true;
     public HealthBar? bossHealthBar;
     public HealthBar? enemyHealthBar;
 
@@ -28,15 +35,35 @@ public sealed class UIBarManager : MySingleLeton<UIBarManager>
     System.Collections.IEnumerator ShowPlayer()
     {
         yield return null;
-        var player = Entity.FindTagged(Tags.Player);
-        var health = player?.Get<HealthSystem>();
-        if (health != null && health.MaxHp > 0) playerHealthBar?.UpdateHealth((float)health.CurrentHp / health.MaxHp, player!);
+        ShowHealth(playerHealthBar, Players.Seat(1) ?? Entity.FindTagged(Tags.Player));
+    }
+
+    static void ShowHealth(HealthBar? bar, Entity? hero)
+    {
+        var health = hero?.Get<HealthSystem>();
+        if (bar != null && health != null && health.MaxHp > 0) bar.UpdateHealth((float)health.CurrentHp / health.MaxHp, hero!);
+    }
+
+    HealthBar? BarOf(Entity hero) => PlayerSeat.Of(hero) == 2 ? secondPlayerHealthBar : playerHealthBar;
+
+    // a join or a leave shows or takes the second plate, named and filled from the start
+    protected override void Update()
+    {
+        var bar = secondPlayerHealthBar;
+        if (bar == null) return;
+        var hero = Players.Seat(2);
+        if (hero == _second && _secondShown == (hero != null)) return;
+        _second = hero;
+        _secondShown = hero != null;
+        if (hero == null) { bar.Hide(); return; }
+        bar.Show();
+        ShowHealth(bar, hero);
     }
 
     void HealthSystem_onHealthChange(float fraction, Entity fighter)
     {
         if (!WorldObject.Alive(fighter)) return;
-        if (fighter.Tag == Tags.Player) playerHealthBar?.UpdateHealth(fraction, fighter);
+        if (fighter.Tag == Tags.Player) BarOf(fighter)?.UpdateHealth(fraction, fighter);
         else if (fighter.Tag == Tags.Enemy)
         {
             var enemy = fighter.Get<Enemy>();

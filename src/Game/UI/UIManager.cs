@@ -83,7 +83,11 @@ public sealed class UIManager : MySingleLeton<UIManager>
         UIPausePanel.onPauseStart.Add(GameManager.GamePause, this);
         UIPausePanel.onPauseEnd.Add(GameManager.GameResume, this);
         UIPausePanel.onClickMenu += UIPausePanel_onClickMenu;
+        InputManager.ActionsOf(1).Add(_seat1Action ??= a => FallenSeatAction(1, a), this);
+        InputManager.ActionsOf(2).Add(_seat2Action ??= a => FallenSeatAction(2, a), this);
     }
+
+    Action<string>? _seat1Action, _seat2Action;
 
     /// <summary>Makes <paramref name="panel"/> the only active main panel, drawn above its siblings.</summary>
     public void ChangePanel(Entity? panel)
@@ -182,9 +186,54 @@ public sealed class UIManager : MySingleLeton<UIManager>
 
     bool _bossFellWhilePlayerDown;
 
-    static bool PlayerDown() => Entity.FindTagged(Tags.Player)?.Get<PlayerCombat>() is { isDead: true };
+    // with two heroes the play waits only when neither stands
+    static bool PlayerDown() => Players.Count > 0
+        ? Players.StandingCount == 0
+        : Entity.FindTagged(Tags.Player)?.Get<PlayerCombat>() is { isDead: true };
 
-    void GameManager_onPlayerDied(Entity player) => StartRoutine(WhenPlayerDead(player));
+    void GameManager_onPlayerDied(Entity player)
+    {
+        // a hero who falls beside a standing partner waits for a relive of his own (FallenSeatAction); the
+        // run stops only when nobody stands
+        if (Players.StandingCount > 0) { _fellAt[player] = Clock.Now; return; }
+        StartRoutine(WhenPlayerDead(player));
+    }
+
+    readonly Dictionary<Entity, float> _fellAt = new();
+
+    /// <summary>How long a fallen hero lies before his own punch key buys him back: the fall is seen first.</summary>
+    public const float ReliveAfter = 2f;
+
+    /// <summary>
+    /// A fallen hero's punch while his partner fights on buys him one more life from the team's coins, at the
+    /// price of his own relives so far; he gets up where he lies.
+    /// </summary>
+    void FallenSeatAction(int seat, string action)
+    {
+        if (action != InputManager.Punch || GameManager.currentGameStatus != GameStatus.GAME) return;
+        var hero = Players.Seat(seat);
+        if (hero == null || !Players.IsDown(hero) || Players.StandingCount == 0) return;
+        if (_fellAt.TryGetValue(hero, out var at) && Clock.Now - at < ReliveAfter) return;
+        TryReliveBeside(hero);
+    }
+
+    /// <summary>Relives a fallen hero for coins while another stands; false when he has no relive left or the coins fall short.</summary>
+    public bool TryReliveBeside(Entity hero)
+    {
+        var combat = hero.Get<PlayerCombat>();
+        var score = hero.Get<IntegralSystem>();
+        if (combat == null || score == null || !combat.isDead || combat.reliveCount > GlobalData.reliveMaxCount) return false;
+        int price = ReliveFor(combat);
+        if (score.IntegralData.Coin < price || !score.CostCoin(price)) return false;
+        GlobalAudioPlayer.PlaySFX(SoundNames.Relive);
+        combat.Relive();
+        _fellAt.Remove(hero);
+        EnemyManager.SetEnemyTactics();
+        return true;
+    }
+
+    /// <summary>The coins one more life costs a hero now.</summary>
+    public static int ReliveFor(PlayerCombat combat) => GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
 
     void UIRelivePanel_onReliveStart(Entity? player)
     {
@@ -273,6 +322,15 @@ public sealed class UIManager : MySingleLeton<UIManager>
     {
         yield return new Sleep(2f);
         var combat = WorldObject.Alive(player) ? player.Get<PlayerCombat>() : null;
+        // both down: the question is for one who still has a relive, the last to fall first
+        if (Players.Count > 1 && (combat == null || combat.reliveCount >= GlobalData.reliveMaxCount + 1))
+            foreach (var h in Players.All)
+                if (Players.IsDown(h) && h.Get<PlayerCombat>() is { } c && c.reliveCount < GlobalData.reliveMaxCount + 1)
+                {
+                    player = h;
+                    combat = c;
+                    break;
+                }
         if (combat != null && combat.reliveCount < GlobalData.reliveMaxCount + 1)
         {
             ChangePanel(relivePanelUI);

@@ -6,11 +6,15 @@ using RumbleRoad.Game.Player;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>The HUD's score and coins, from the player's score records.</summary>
+/// <summary>
+/// A player's score on the HUD, from that seat's score records, and the team's coins (any player's records
+/// carry them).
+/// </summary>
 public sealed class UIScorePanel : Logic
 {
     public Text? playerScoreText;
     public Text? playerCoin;
+    public int seat = 1;
 
     protected override void WhenEnabled() => IntegralSystem.onDataChanged += IntegralSystem_onDataChanged;
 
@@ -18,7 +22,7 @@ public sealed class UIScorePanel : Logic
     {
         if (!WorldObject.Alive(owner) || owner.Tag != Tags.Player) return;
         // a fight changes the score at every blow: its digits are shown without a string each time
-        playerScoreText?.SetNumber(data.totalScore);
+        if (PlayerSeat.Of(owner) == seat) playerScoreText?.SetNumber(data.totalScore);
         playerCoin?.SetNumber(data.Coin);
     }
 }

@@ -3,13 +3,14 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Items;
+using RumbleRoad.Game.Player;
 using RumbleRoad.Game.Projectiles;
 
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// The weapon in the player's hand: its icon and name, and for a gun a row of bullet icons that follows
-/// the magazine. Hidden while the hand is empty.
+/// The weapon in one player's hand: its icon and name, and for a gun a row of bullet icons that follows
+/// the magazine. Hidden while the hand is empty or nobody sits in its seat.
 /// </summary>
 public sealed class UIWeapon : Logic
 {
@@ -18,12 +19,15 @@ public sealed class UIWeapon : Logic
     public Entity? UIpanel;
     public Transform? GunInfoTransform;
     public int startBulletCount = 10;
+    /// <summary>The seat whose hand this display shows.</summary>
+    public int seat = 1;
 
     /// <summary>Icons per row of the bullet area, and the step between them in pixels.</summary>
     public int iconsPerRow = 15;
     public Vector2 iconStep = new(8f, -14f);
 
     GunData? _gun;
+    Item? _shown;
 
     protected override void WhenEnabled()
     {
@@ -56,8 +60,18 @@ public sealed class UIWeapon : Logic
         }
     }
 
+    /// <summary>The seat of the hero holding an item (1 when no hero in play holds it).</summary>
+    static int SeatHolding(Item item)
+    {
+        foreach (var hero in Players.All)
+            if (hero.Get<PlayerCombat>()?.currentWeapon == item) return PlayerSeat.Of(hero);
+        return 1;
+    }
+
     void BEWeapon_onEquipWeapon(Item item)
     {
+        if (SeatHolding(item) != seat) return;
+        _shown = item;
         UIpanel?.SetOn(true);
         if (weaponIcon != null) weaponIcon.Sprite = item.IconSprite;
         if (weaponName != null) weaponName.Content = item.DisplayName;
@@ -69,8 +83,20 @@ public sealed class UIWeapon : Logic
 
     void BEWeapon_onUnLoadWeapon(Item item)
     {
+        // a weapon put down that this display does not show (the other player's) leaves it as it is
+        if (_shown != null && item != _shown) return;
         // a gun put down no longer speaks for the display
         if (item.gunData == _gun) ListenTo(null);
+        _shown = null;
+        UIpanel?.SetOn(false);
+    }
+
+    // a player who leaves takes the weapon display along
+    protected override void Update()
+    {
+        if (seat == 1 || _shown == null || Players.Seat(seat) != null) return;
+        ListenTo(null);
+        _shown = null;
         UIpanel?.SetOn(false);
     }
 

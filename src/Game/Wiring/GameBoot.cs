@@ -152,14 +152,30 @@ public static class GameBoot
     /// <summary>Fields the game adds to the --stats line.</summary>
     public static string ExtraStats()
     {
+        // with two players the run lives while either stands
         var player = World.Current.FindFirst<PlayerCombat>();
-        bool alive = player != null && !player.isDead;
+        bool alive = Players.Count > 0 ? Players.StandingCount > 0 : player != null && !player.isDead;
         var waves = EnemyWaveSystem.Instance;
         var (cleared, total) = waves != null ? waves.Progress : (0, 0);
         return "enemies_down=" + EnemyManager.defeatedCount + " player_alive=" + (alive ? "true" : "false")
+            + PlayerFigures()
             + " stage=" + GlobalData.stageID + " waves_cleared=" + cleared + " waves_total=" + total
             + " panel=" + (UIManager.Instance?.PanelName ?? "none")
             + " maps_cleared=" + RunTally.mapsCleared + " ending=" + (RunTally.endingReached ? "true" : "false");
+    }
+
+    /// <summary>
+    /// " players=N" (the seats played in the run) and for each seat the enemies its player downed and the
+    /// relives taken: " p1_enemies_down=K p1_relives=R ...".
+    /// </summary>
+    static string PlayerFigures()
+    {
+        int seats = RunTally.SeatsPlayed;
+        var line = new System.Text.StringBuilder(" players=").Append(seats);
+        for (int seat = 1; seat <= seats; seat++)
+            line.Append(" p").Append(seat).Append("_enemies_down=").Append(RunTally.EnemiesDownBy(seat))
+                .Append(" p").Append(seat).Append("_relives=").Append(RunTally.RelivesOf(seat));
+        return line.ToString();
     }
 
     /// <summary>Forgets the templates the game registered, so the next <see cref="RegisterContent"/> registers them afresh.</summary>

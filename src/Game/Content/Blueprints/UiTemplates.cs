@@ -107,19 +107,20 @@ public static class UiTemplates
         var bossName = UiKit.Label(bossFrame.Transform, "Name", "", new Vector2(20, 12), new Vector2(340, 18), 18, UiArt.Gold, TextAlign.MiddleLeft);
         UiKit.Bar(bossFrame.Transform, new Vector2(22, -10), new Vector2(350, 16), new[] { UiArt.BossHealth, UiArt.EnemyHealth, UiArt.Health });
         var bossBar = bossFrame.Entity.Add(new HealthBar { headIcon = bossIcon, nameField = bossName });
-        combat.Entity.Add(new UIBarManager { playerHealthBar = playerBar, enemyHealthBar = enemyBar, bossHealthBar = bossBar });
 
-        // the weapon in hand, under the enemy's bar: icon, name and, for a gun, a row of bullets; the display
-        // itself stays on while its panel comes and goes with the weapon
-        var weapon = UIFactory.CreateRect(t, "Weapon", new Vector2(-362, 126), new Vector2(220, 56));
-        var weaponPanel = UiKit.Panel(weapon.Transform, "WeaponHud", Vector2.Zero, new Vector2(220, 56));
-        var weaponIcon = UIFactory.CreateImage(weaponPanel.Transform, "Icon", new Vector2(-82, 0), new Vector2(40, 40), Color.White);
-        weaponIcon.RaycastTarget = false;
-        weaponIcon.KeepAspect = true;
-        var weaponName = UiKit.Label(weaponPanel.Transform, "Name", "", new Vector2(26, 11), new Vector2(150, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        var gunInfo = UIFactory.CreateRect(weaponPanel.Transform, "GunInfo", new Vector2(26, -10), new Vector2(150, 24));
-        UIFactory.CreateRect(gunInfo.Transform, "Bullets", new Vector2(-71, 6), new Vector2(0, 0));
-        weapon.Entity.Add(new UIWeapon { weaponIcon = weaponIcon, weaponName = weaponName, UIpanel = weaponPanel.Entity, GunInfoTransform = gunInfo.Transform });
+        // the second player, down the right side under the score and the pause button: a plate mirrored to
+        // the first one (portrait at the outer edge) with his or her score on the name's row, and the weapon
+        var secondFrame = UiKit.Panel(t, "Player2Hud", new Vector2(330, 124), new Vector2(284, 64));
+        var secondPortrait = UIFactory.CreateImage(secondFrame.Transform, "Portrait", new Vector2(110, 0), new Vector2(48, 48), Color.White);
+        secondPortrait.RaycastTarget = false;
+        var secondName = UiKit.Label(secondFrame.Transform, "Name", "", new Vector2(12, 14), new Vector2(120, 20), 18, UiArt.Gold, TextAlign.MiddleRight);
+        var secondScore = UiKit.Label(secondFrame.Transform, "Score", "0", new Vector2(-88, 14), new Vector2(80, 20), 18, UiArt.Cream, TextAlign.MiddleLeft);
+        UiKit.Bar(secondFrame.Transform, new Vector2(-28, -12), new Vector2(200, 16), new[] { UiArt.Health });
+        var secondBar = secondFrame.Entity.Add(new HealthBar { isPlayer = true, seat = 2, headIcon = secondPortrait, nameField = secondName });
+        combat.Entity.Add(new UIScorePanel { playerScoreText = secondScore, seat = 2 });
+        combat.Entity.Add(new UIBarManager { playerHealthBar = playerBar, secondPlayerHealthBar = secondBar, enemyHealthBar = enemyBar, bossHealthBar = bossBar });
+        BuildWeapon(t, "Weapon", "WeaponHud", new Vector2(-362, 126), 1);
+        BuildWeapon(t, "Weapon2", "Weapon2Hud", new Vector2(362, 58), 2);
 
         // score and coins at the upper right
         var scoreFrame = UiKit.Panel(t, "ScoreHud", new Vector2(360, 232), new Vector2(170, 64));
@@ -129,11 +130,33 @@ public static class UiTemplates
         var coins = UiKit.Label(scoreFrame.Transform, "Coins", "0", new Vector2(34, -12), new Vector2(86, 20), 18, UiArt.Cream, TextAlign.MiddleRight);
         scoreFrame.Entity.Add(new UIScorePanel { playerScoreText = score, playerCoin = coins });
 
-        // the "GO" tip at the right edge
-        var goHolder = UIFactory.CreateRect(t, "GoTip", new Vector2(360, 60), new Vector2(160, 80));
+        // the "GO" tip at the right edge, under the second player's blocks
+        var goHolder = UIFactory.CreateRect(t, "GoTip", new Vector2(360, -22), new Vector2(160, 80));
         var go = UiKit.Label(goHolder.Transform, "GO", "GO >", Vector2.Zero, new Vector2(160, 80), 45, UiArt.Gold);
         goHolder.Entity.Add(new UIGoTip { goObj = go.Entity });
+
+        // the relive line of a fallen hero whose partner fights on, at the foot of the view
+        var reliveHolder = UIFactory.CreateRect(t, "ReliveTip", new Vector2(0, -210), new Vector2(560, 28));
+        var reliveTip = UiKit.Label(reliveHolder.Transform, "Tip", "", Vector2.Zero, new Vector2(560, 28), 18, UiArt.Gold);
+        reliveHolder.Entity.Add(new UIReliveTip { tip = reliveTip });
         return combat.Entity;
+    }
+
+    /// <summary>
+    /// A player's weapon in hand: icon, name and, for a gun, a row of bullets; the display itself stays on
+    /// while its panel comes and goes with the weapon.
+    /// </summary>
+    static void BuildWeapon(Transform t, string name, string panelName, Vector2 at, int seat)
+    {
+        var weapon = UIFactory.CreateRect(t, name, at, new Vector2(220, 56));
+        var weaponPanel = UiKit.Panel(weapon.Transform, panelName, Vector2.Zero, new Vector2(220, 56));
+        var weaponIcon = UIFactory.CreateImage(weaponPanel.Transform, "Icon", new Vector2(-82, 0), new Vector2(40, 40), Color.White);
+        weaponIcon.RaycastTarget = false;
+        weaponIcon.KeepAspect = true;
+        var weaponName = UiKit.Label(weaponPanel.Transform, "Name", "", new Vector2(26, 11), new Vector2(150, 20), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var gunInfo = UIFactory.CreateRect(weaponPanel.Transform, "GunInfo", new Vector2(26, -10), new Vector2(150, 24));
+        UIFactory.CreateRect(gunInfo.Transform, "Bullets", new Vector2(-71, 6), new Vector2(0, 0));
+        weapon.Entity.Add(new UIWeapon { weaponIcon = weaponIcon, weaponName = weaponName, UIpanel = weaponPanel.Entity, GunInfoTransform = gunInfo.Transform, seat = seat });
     }
 
     // ---------------- the main menu ----------------
@@ -222,6 +245,14 @@ public static class UiTemplates
         return value.Entity.Add(new UITextTween { tickSound = SoundNames.ScoreCount });
     }
 
+    /// <summary>A score row's second player's figure, shown in a column of its own while two play; it counts in silence beside the first.</summary>
+    static UITextTween SecondValue(Entity row)
+    {
+        var value = UiKit.Label(row.Transform, "Value2", "0", new Vector2(UIScoreListPanel.SecondColumnX, 0), new Vector2(UIScoreListPanel.ColumnWidth, 30), 27, UiArt.Cream, TextAlign.MiddleRight);
+        value.Entity.SetOn(false);
+        return value.Entity.Add<UITextTween>();
+    }
+
     static Entity BuildScoreList(Transform panels)
     {
         var holder = UiKit.Holder(panels, "ScoreList");
@@ -239,6 +270,18 @@ public static class UiTemplates
         p.bestScore = Row(b, "BestRow", "BEST", 60, out p.bestScoreObj);
         p.bestCaption = p.bestScoreObj.Transform.Find("Caption")?.Get<Text>();
         p.rewardCoin = Row(b, "RewardRow", "REWARD COINS", 20, out p.rewardCoinObj);
+        // while two play: a column each, headed by the player's name, and the second one's portrait at the right
+        p.stageScore2 = SecondValue(p.stageScoreObj);
+        p.enemiesScore2 = SecondValue(p.enemiesScoreObj);
+        p.finalBlowScore2 = SecondValue(p.finalBlowScoreObj);
+        p.totalScore2 = SecondValue(p.totalScoreObj);
+        p.bestScore2 = SecondValue(p.bestScoreObj);
+        p.firstHead = UiKit.Label(b, "FirstHead", "", new Vector2(UIScoreListPanel.FirstColumnX, 128), new Vector2(UIScoreListPanel.ColumnWidth, 22), 18, UiArt.Gold, TextAlign.MiddleRight);
+        p.secondHead = UiKit.Label(b, "SecondHead", "", new Vector2(UIScoreListPanel.SecondColumnX, 128), new Vector2(UIScoreListPanel.ColumnWidth, 22), 18, UiArt.Gold, TextAlign.MiddleRight);
+        p.Portrait2 = UIFactory.CreateImage(holder.Transform, "Portrait2", new Vector2(380, 60), new Vector2(48, 48), Color.White);
+        p.Portrait2.RaycastTarget = false;
+        p.Portrait2.Entity.SetOn(false);
+        p.difficulty = UiKit.Label(b, "Difficulty", "", new Vector2(0, -110), new Vector2(400, 22), 18, UiArt.Gold);
         UiKit.Label(b, "CoinCaption", "COINS", new Vector2(-90, -70), new Vector2(240, 30), 18, UiArt.Gold, TextAlign.MiddleLeft);
         p.totalCoin = UiKit.Label(b, "Coins", "0", new Vector2(110, -70), new Vector2(180, 30), 27, UiArt.Cream, TextAlign.MiddleRight).Entity.Add<UITextTween>();
         p.pressPrompt = UiKit.Label(b, "Prompt", "press any key", new Vector2(0, -150), new Vector2(400, 24), 18, TitleColors.Prompt);
