@@ -21,6 +21,7 @@ static class Help
             ("--map", $"start at the first stage of map N (0-{StageTable.MapCount - 1})"),
             ("--arena", $"fight at once, N enemies around you (1-{Program.MaxArena})"),
             ("--input-type", "input for this run: keyboard, joypad or touch"),
+            ("--difficulty", "this run's fight: easy, normal or hard"),
             ("--data-dir", "keep the save, the log and the settings in DIR"),
         ]),
         ("Tools", [

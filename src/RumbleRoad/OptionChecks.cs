@@ -28,7 +28,7 @@ static class OptionChecks
         if (o.headless && o.screenshot != null) return "--screenshot needs a drawn frame, and --headless draws none";
         if (o.headless && o.fullscreen) return "--fullscreen needs a window, and --headless opens none";
         if (o.gallery)
-            foreach (var (given, name) in new[] { (o.stage != null, "--stage"), (o.map != null, "--map"), (o.arena != null, "--arena"), (o.autoplay, "--autoplay"), (o.inputType != null, "--input-type") })
+            foreach (var (given, name) in new[] { (o.stage != null, "--stage"), (o.map != null, "--map"), (o.arena != null, "--arena"), (o.autoplay, "--autoplay"), (o.inputType != null, "--input-type"), (o.difficulty != null, "--difficulty") })
                 if (given) return $"--gallery shows the art only; it cannot be used with {name}";
         if (o.inputFile is "") return "--input needs a file name";
         if (o.inputFile != null && InputFault(o.inputFile) is { } inf) return inf;
@@ -107,7 +107,7 @@ static class OptionChecks
         void Add(bool b, string name) { if (b) given.Add(name); }
         Add(o.fullscreen, "--fullscreen"); Add(o.headless, "--headless"); Add(o.frames != null, "--frames");
         Add(o.screenshot != null, "--screenshot"); Add(o.inputFile != null, "--input"); Add(o.seed != null, "--seed"); Add(o.record != null, "--record"); Add(o.audioRender != null, "--audio-render"); Add(o.screens != null, "--screens");
-        Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type"); Add(o.devKeys, "--dev-keys");
+        Add(o.stats, "--stats"); Add(o.gallery, "--gallery"); Add(o.inputType != null, "--input-type"); Add(o.difficulty != null, "--difficulty"); Add(o.devKeys, "--dev-keys");
         Add(o.arena != null, "--arena"); Add(o.autoplay, "--autoplay"); Add(o.stage != null, "--stage"); Add(o.map != null, "--map");
         Add(o.filmstrip != null, "--filmstrip"); Add(o.staging, "--staging");
         return given;

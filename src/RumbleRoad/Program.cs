@@ -53,6 +53,7 @@ public static class Program
         var stats = new Option<bool>("--stats") { Description = "Print frame-time and allocation figures when the program ends." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every generated character and effect playing its clips." };
         var inputType = new Option<string?>("--input-type") { Description = "Input path for this run: keyboard, joypad or touch.", HelpName = "TYPE" };
+        var difficulty = new Option<string?>("--difficulty") { Description = "How hard the fight is in this run: easy, normal or hard (the settings' Difficulty is left as it is).", HelpName = "LEVEL" };
         var arena = new Option<string?>("--arena") { Description = $"Start the game at once with N enemies of mixed kinds around the player (1-{MaxArena}).", HelpName = "N" };
         var stage = new Option<string?>("--stage") { Description = $"Start at stage N (0-{StageTable.Count - 1}).", HelpName = "N" };
         var map = new Option<string?>("--map") { Description = $"Start at the first stage of map N (0-{StageTable.MapCount - 1}).", HelpName = "N" };
@@ -71,7 +72,7 @@ public static class Program
 
         var root = new RootCommand("Rumble Road: a side-scrolling beat-'em-up.")
         {
-            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles, filmstrip, from, to, crop, staging,
+            fullscreen, headless, frames, screenshot, input, record, seed, dataDir, stats, gallery, inputType, difficulty, arena, autoplay, stage, map, checkData, devKeys, audioDump, audioRender, screens, desktopFiles, filmstrip, from, to, crop, staging,
         };
 
         // our own help: the common options fit a terminal of 80 x 24, `--help all` lists every one
@@ -153,6 +154,17 @@ public static class Program
                 _ => null,
             };
             if (o.inputType == null) return Bad(stderr, $"--input-type must be keyboard, joypad or touch, not '{it}'");
+        }
+        if (result.GetValue(difficulty) is { } level)
+        {
+            o.difficulty = level.ToLowerInvariant() switch
+            {
+                "easy" => Game.Data.GameDifficulty.Easy,
+                "normal" => Game.Data.GameDifficulty.Normal,
+                "hard" => Game.Data.GameDifficulty.Hard,
+                _ => null,
+            };
+            if (o.difficulty == null) return Bad(stderr, $"--difficulty must be easy, normal or hard, not '{level}'");
         }
         if (OptionChecks.Conflict(o, result) is { } conflict) return Bad(stderr, conflict);
         options = o;

@@ -1,4 +1,5 @@
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 
 namespace RumbleRoad;
 
@@ -10,6 +11,7 @@ public sealed class RunOptions
     public string? screenshot, inputFile, dataDir, checkData, audioDump, record, audioRender, screens, desktopFiles;
     public bool checkDataRequested;
     public INPUTTYPE? inputType;
+    public GameDifficulty? difficulty;
     /// <summary>--filmstrip FILE --from N --to M --crop X,Y,W,H.</summary>
     public string? filmstrip;
     public int? filmFrom, filmTo;

@@ -27,6 +27,7 @@ public static class Runner
         else Session.UseDesktopDirectories();
         Store.Folder = Session.DataDirectory;
         GameSettings.inputTypeOverride = o.inputType;
+        GameSettings.difficultyOverride = o.difficulty;
 
         InputScript? script = null;
         var notes = new List<string>();

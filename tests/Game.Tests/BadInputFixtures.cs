@@ -93,6 +93,38 @@ public class BadInputFixtures : GameTest
         Assert.True(plays == (waves != null), plays ? "the game plays the rest of the file" : "the game plays none of it");
     }
 
+    public static TheoryData<string, string, string, GameDifficulty, float> DifficultyMutations() => new()
+    {
+        // pattern, replacement, the fault both must give, the level it spoils and the damage that level plays with
+        { "damage=\"0.2\"", "damage=\"lots\"", ":14: Level Easy: damage=\"lots\" is not a number; 0.2 applies", GameDifficulty.Easy, 0.2f },
+        { "damage=\"1.15\"", "damage=\"50\"", ":16: Level Hard: damage=50 lies outside 0.1 to 5; 1.15 applies", GameDifficulty.Hard, 1.15f },
+        { "name=\"Hard\"", "name=\"Nightmare\"", ":16: Level \"Nightmare\" is none of Easy, Normal, Hard", GameDifficulty.Hard, 1.15f },
+        { "name=\"Easy\" damage=\"0.2\"", "name=\"Easy\" damge=\"0.7\"", ":14: Level Easy: unknown attribute \"damge\"", GameDifficulty.Easy, 0.2f },
+        { "name=\"Easy\" damage=\"0.2\"", "name=\"Normal\" damage=\"0.6\"", ":15: Level Normal again (first on line 14); this one is not used", GameDifficulty.Normal, 0.6f },
+        { "dropSkip=\"5\"", "dropSkip=\"1\"", ":16: Level Hard: dropSkip=1 would hold back every drop", GameDifficulty.Hard, 1.15f },
+        { "<Difficulties>", "<Levels>", "not well-formed XML", GameDifficulty.Normal, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(DifficultyMutations))]
+    public void A_broken_difficulty_table_is_told_alike_by_the_game_and_the_check_and_the_spoilt_part_plays_as_built_in(string pattern, string replacement, string fault, GameDifficulty level, float damage)
+    {
+        var file = Path.Combine(_assets, "xml", "Difficulty.xml");
+        File.Copy(Path.Combine(_oldRoot, "xml", "Difficulty.xml"), file);
+        Mutate(file, pattern, replacement);
+        var checker = new DataChecker(_ => true);
+        checker.CheckFolder(_assets);
+        logs.Clear();
+        var levels = DifficultyTable.Load();
+        var logged = logs.Where(l => l.StartsWith(file + ":")).ToList();
+
+        Assert.Contains(checker.faults, f => f.StartsWith(file + ":") && f.Contains(fault));
+        Assert.Equal(checker.faults, logged);
+        AssertLines(checker.faults, file);
+        Assert.Equal(damage, levels[(int)level].damage);
+        Assert.Equal(3, levels.Count);
+    }
+
     public static TheoryData<string, string, string> NameMutations() => new()
     {
         // a misspelt template name: the checker and the game's log both give its file and line

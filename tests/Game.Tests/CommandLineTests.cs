@@ -23,6 +23,7 @@ public class CommandLineTests
     [InlineData("--frames abc", "abc")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--input-type mouse", "--input-type")]
+    [InlineData("--difficulty extreme", "--difficulty must be easy, normal or hard")]
     [InlineData("--stage 10", "--stage")]
     [InlineData("--map -1", "--map")]
     [InlineData("--arena 0", "--arena")]
@@ -49,6 +50,11 @@ public class CommandLineTests
         Assert.False(Directory.Exists(dir), "parsing makes nothing");
         var (_, _, a) = Parse("--arena", "8", "--autoplay");
         Assert.Equal((8, true), (a!.arena, a.autoplay));
+        var (_, _, h) = Parse("--difficulty", "HARD", "--headless");
+        Assert.Equal(RumbleRoad.Game.Data.GameDifficulty.Hard, h!.difficulty);
+        var (refused, said, _) = Parse("--gallery", "--difficulty", "easy");
+        Assert.Equal(2, refused);
+        Assert.Contains("--gallery shows the art only; it cannot be used with --difficulty", said);
     }
 
     static string HelpText(params string[] args)

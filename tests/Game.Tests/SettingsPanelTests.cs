@@ -151,7 +151,7 @@ public class SettingsPanelTests : GameTest
         for (int i = 0; i < 10; i++) { Tap(InputKey.PadDown); path.Add(Focused); }
         Assert.Equal("EffectsSlider,Fullscreen,WindowSize,Pixels,Pad_Punch,Pad_Kick,Pad_Defend,Pad_Jump,Pad_Rebound,Back", string.Join(",", path));
         Tap(InputKey.PadUp);
-        Assert.Contains(Focused, new[] { "Pad_Punch", "Pad_Rebound", "Key_Kick", "Key_Defend", "Key_Jump", "Key_Rebound" });
+        Assert.Contains(Focused, new[] { "Pad_Punch", "Pad_Rebound", "Key_Kick", "Key_Defend", "Key_Jump", "Key_Rebound", "Difficulty" });
         // the pad's rows from the top of their column
         World.Current.FindAll<RumbleRoad.Engine.UI.Button>().Single(b => b.Entity.Name == "Pad_Punch").Select();
         Moves(InputKey.PadDown, 3);

@@ -28,7 +28,10 @@ public sealed partial class Campaign
         return dir;
     }
 
-    static readonly string[] StoryFiles = ["Event", "Dialogue", "Prologue", "Ending", "Tips"];
+    static readonly string[] StoryFiles = ["Event", "Dialogue", "Prologue", "Ending", "Tips", "Difficulty"];
+
+    /// <summary>Files the campaign checks against the game's reading but plays no whole game on: they hold no story.</summary>
+    static bool Unplayed(string name) => name is "Tips" or "Difficulty";
 
     public string Stories()
     {
@@ -57,7 +60,7 @@ public sealed partial class Campaign
                     if (found.Count > 0) faulted++; else passed++;
                     if (found.FirstOrDefault(f => !WellPlaced(f, file)) is { } bad) Fail(name, n, mutation, "a fault without its line: " + bad, bytes);
                     else if (logged.FirstOrDefault(l => !found.Contains(l)) is { } unseen) Fail(name, n, mutation, "the game logged a fault the check does not report: " + unseen, bytes);
-                    else if (found.Count == 0 && name != "Tips" && (plays == null || toPlay.Count(p => p.name == name) < plays)) toPlay.Add((name, n, mutation, bytes));
+                    else if (found.Count == 0 && !Unplayed(name) && (plays == null || toPlay.Count(p => p.name == name) < plays)) toPlay.Add((name, n, mutation, bytes));
                     // the game plays on a story the check refuses too: a share of the refused story files is played as well
                     else if (found.Count > 0 && name == "Event" && refusedPlays < (plays ?? 20) && !found.Any(f => f.Contains("not well-formed", StringComparison.Ordinal))) { refusedPlays++; toPlay.Add((name + " (refused)", n, mutation, bytes)); }
                 }
@@ -76,6 +79,7 @@ public sealed partial class Campaign
         switch (name)
         {
             case "Tips": TipsFile.Load(); return;
+            case "Difficulty": DifficultyTable.Load(); return;
             default:
             {
                 var root = XMLManager.GetDoc(name)?.DocumentElement;

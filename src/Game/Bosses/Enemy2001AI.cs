@@ -124,7 +124,7 @@ public sealed class Enemy2001AI : EnemyBossAI
                 range = GetRangeToTarget();
                 if (isReadyAttack)
                 {
-                    if (IsAIthank(attackInterval))
+                    if (IsAIthank(AttackGap))
                     {
                         SetEnemyState(ENEMYSTATE.ATTACK);
                         animator?.Attack(0);
@@ -144,7 +144,7 @@ public sealed class Enemy2001AI : EnemyBossAI
                 if (IsActionTimeOut(flyDashDuration)) { isAction = false; Move(Vector3.Zero, 0f); break; }
                 if (isReadyAttack)
                 {
-                    if (IsAIthank(attackInterval))
+                    if (IsAIthank(AttackGap))
                     {
                         LookAtTarget();
                         animator?.Attack(1);

@@ -61,7 +61,7 @@ public sealed class Enemy2002AI : EnemyBossAI
                 if (!canCallEnemy) { isAction = false; break; }
                 if (range == RANGE.MIDRANGE)
                 {
-                    if (IsAIthank(attackInterval))
+                    if (IsAIthank(AttackGap))
                     {
                         SetEnemyState(ENEMYSTATE.ATTACK);
                         animator?.CallEnemy().onComplete.AddListener(_attackOver ??= AttackOver);
@@ -78,7 +78,7 @@ public sealed class Enemy2002AI : EnemyBossAI
     /// <summary>Fires the attack once the interval allows; until then stands.</summary>
     void Fire(int attackIndex)
     {
-        if (IsAIthank(attackInterval))
+        if (IsAIthank(AttackGap))
         {
             SetEnemyState(ENEMYSTATE.ATTACK);
             animator?.Attack(attackIndex).onComplete.AddListener(_attackOver ??= AttackOver);

@@ -158,7 +158,7 @@ public sealed class Enemy2003AI : EnemyBossAI
     /// <summary>In position: strikes once the think interval allows, the blur off; until then stands still.</summary>
     void StrikeOrStand(int attackIndex)
     {
-        if (IsAIthank(attackInterval))
+        if (IsAIthank(AttackGap))
         {
             Blur(false);
             SetEnemyState(ENEMYSTATE.ATTACK);

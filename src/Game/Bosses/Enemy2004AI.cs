@@ -60,7 +60,7 @@ public sealed class Enemy2004AI : EnemyBossAI
                 if (!canCallEnemy) { isAction = false; break; }
                 if (range == RANGE.FARRANGE)
                 {
-                    if (IsAIthank(attackInterval))
+                    if (IsAIthank(AttackGap))
                     {
                         SetEnemyState(ENEMYSTATE.ATTACK);
                         animator?.CallEnemy().onComplete.AddListener(_callOver ??= CallOver);

@@ -99,9 +99,12 @@ public class RoleAnimator : Logic
         float startDelay = Clock.Delta;
         CallLater(nameof(StartAnimation), startDelay);
         // a clip shorter than a frame (or unknown, length 0) still ends after it started
-        CallLater(nameof(CompleteAnimation), Math.Max(role.Length, startDelay));
+        CallLater(nameof(CompleteAnimation), Math.Max(PlayLength(clipName, role.Length), startDelay));
         return role;
     }
+
+    /// <summary>How long a play of the clip lasts: its length, unless the animator plays that clip at another tempo.</summary>
+    protected virtual float PlayLength(string clipName, float length) => length;
 
     /// <summary>Scheduled by <see cref="PlayRoleAnimation"/>.</summary>
     public void StartAnimation()

@@ -8,6 +8,7 @@ public static class DataFiles
         new WavesReader(),
         new GameSettingsReader(),
         new TipsReader(),
+        new DifficultyReader(),
         new EventReader(),
         new DialogueReader(),
         new TypingTextReader(TypingTextFile.Prologue),

@@ -66,6 +66,7 @@ public sealed class GameSettings
     {
         public GameSettings? _settings;
         public INPUTTYPE? inputTypeOverride;
+        public GameDifficulty? difficultyOverride;
         public List<(string name, string value)>? recorded;
     }
 
@@ -75,6 +76,9 @@ public sealed class GameSettings
 
     /// <summary>Set by the command line (--input-type) for one run; wins over both files.</summary>
     public static INPUTTYPE? inputTypeOverride { get => ThisRun.inputTypeOverride; set => ThisRun.inputTypeOverride = value; }
+
+    /// <summary>Set by the command line (--difficulty) for one run; wins over both files and is never written to them.</summary>
+    public static GameDifficulty? difficultyOverride { get => ThisRun.difficultyOverride; set { ThisRun.difficultyOverride = value; _settings = null; } }
 
     /// <summary>
     /// Set while a recording plays: the settings it was made with win over both files (the command line's
@@ -111,6 +115,7 @@ public sealed class GameSettings
             foreach (var (name, value) in recorded)
                 if (GameSettingsReader.SetOne(s, name, value) is { } fault) Log.Error("the recording's setting: " + fault);
         if (inputTypeOverride is { } t) s.Player1_Input = t;
+        if (difficultyOverride is { } d) s.Difficulty = d;
         return s;
     }
 

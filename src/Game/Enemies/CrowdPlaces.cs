@@ -222,7 +222,7 @@ public static class CrowdPlaces
                 if (!fell && swings < TurnSwings) { side[j] = a with { turn = turn }; continue; }
                 run._swings[a.entity] = 0;
                 run._turns[a.entity] = turn = run._nextTurn++;
-                a.ai.lastAttackTime = MathF.Max(a.ai.lastAttackTime, Clock.Now - 0.5f * a.ai.attackInterval);
+                a.ai.lastAttackTime = MathF.Max(a.ai.lastAttackTime, Clock.Now - 0.5f * a.ai.AttackGap);
             }
             side[j] = a with { turn = turn };
         }

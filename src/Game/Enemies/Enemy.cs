@@ -2,6 +2,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Items;
 using RumbleRoad.Game.Player;
@@ -38,6 +39,8 @@ public class Enemy : Logic, IItemHolder
     public float sightDistance = 50f;
     public int attackDamage = 2;
     public float attackInterval = 1f;
+    /// <summary>The pause between attacks the fight uses: <see cref="attackInterval"/> at the run's difficulty.</summary>
+    public float AttackGap => attackInterval * DifficultyTable.Current.interval;
     public bool targetSpotted;
     PlayerCombat? _playerCombat;
     Transform? _myTransform;
@@ -54,6 +57,8 @@ public class Enemy : Logic, IItemHolder
         public UnitEventHandler OnUnitLeft = new("Enemy.OnUnitLeft");
         public GameEvent<Entity, Entity> OnUnitSucceeded = new("Enemy.OnUnitSucceeded");
         public GameEvent<Entity> onItemDropped = new("Enemy.onItemDropped");
+        /// <summary>Enemies down that carried an item, and that carried none: the difficulty's drops count them.</summary>
+        public int carried, bare;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -95,10 +100,21 @@ public class Enemy : Logic, IItemHolder
         spawnItemTemplate = info.spawnItemName;
     }
 
+    /// <summary>Food the easier fights leave by enemies that carried nothing, in turn.</summary>
+    static readonly string[] DifficultyFood = { "BreadPickup", "HotdogPickup", "SaladPickup" };
+
     public void SpawnItem()
     {
-        if (string.IsNullOrEmpty(spawnItemTemplate)) return;
-        var item = SpawnTools.Spawn(spawnItemTemplate, MyTransform.Position);
+        var level = DifficultyTable.Current;
+        var template = spawnItemTemplate;
+        if (string.IsNullOrEmpty(template))
+        {
+            // counted, not drawn: the game's dice must fall as they do at Normal
+            if (level.foodEvery <= 0 || ++ThisRun.bare % level.foodEvery != 0) return;
+            template = DifficultyFood[ThisRun.bare / level.foodEvery % DifficultyFood.Length];
+        }
+        else if (level.dropSkip > 0 && ++ThisRun.carried % level.dropSkip == 0) return;
+        var item = SpawnTools.Spawn(template, MyTransform.Position);
         if (item != null) onItemDropped.Raise(item);
     }
 

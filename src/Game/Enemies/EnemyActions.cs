@@ -300,7 +300,7 @@ public partial class EnemyActions : Enemy
     public void ATTACK()
     {
         if (!HasTarget) SetTarget2Player();
-        if (Clock.Now - lastAttackTime > attackInterval && (!attackWhilePlayerIsgrounded || IsPlayerInGround))
+        if (Clock.Now - lastAttackTime > AttackGap && (!attackWhilePlayerIsgrounded || IsPlayerInGround))
             CloseAttack();
     }
 

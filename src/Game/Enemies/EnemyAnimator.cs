@@ -1,6 +1,7 @@
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Cameras;
 using RumbleRoad.Game.Combat;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.Host;
 
 namespace RumbleRoad.Game.Enemies;
@@ -36,7 +37,21 @@ public sealed class EnemyAnimator : RoleAnimator
         _callEnemy = id + "_CallEnemy";
         _variate = id + "_Variate";
         _waitForAnimationFinish = WaitForAnimationFinish;
+        // the difficulty's wind-up: the swing plays slower or faster, and its end is waited for as long
+        float windUp = DifficultyTable.Current.windUp;
+        if (windUp != 1f && animatorInitialized && animator!.Graph!.Parameters.Any(p => p.Name == AttackTempo))
+        {
+            animator.SetNumber(AttackTempo, 1f / windUp);
+            _attackStretch = windUp;
+        }
     }
+
+    /// <summary>The float parameter the attack states of the street kinds play at (1 at Normal).</summary>
+    public const string AttackTempo = "AttackTempo";
+    float _attackStretch = 1f;
+
+    protected override float PlayLength(string clipName, float length) =>
+        _attackStretch != 1f && Array.IndexOf(_attackClips, clipName) >= 0 ? length * _attackStretch : length;
 
     // ---------------- plays ----------------
 
@@ -44,6 +59,8 @@ public sealed class EnemyAnimator : RoleAnimator
     public RoleAnimation Attack(int attackIndex)
     {
         RoleAnimation role;
+        // a parameter reset (the animator used again) must not lose the difficulty's tempo
+        if (_attackStretch != 1f) animator?.SetNumber(AttackTempo, 1f / _attackStretch);
         if ((uint)attackIndex < (uint)AttackTriggers.Length)
             role = PlayTrigger(AttackTriggers[attackIndex], _attackClips[attackIndex]);
         else

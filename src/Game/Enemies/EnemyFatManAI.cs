@@ -76,7 +76,7 @@ public sealed class EnemyFatManAI : EnemySeftAI
                 range = GetRangeToTarget();
                 if (range == RANGE.ATTACKRANGE)
                 {
-                    if (IsAIthank(attackInterval))
+                    if (IsAIthank(AttackGap))
                     {
                         SetEnemyState(ENEMYSTATE.ATTACK);
                         animator?.Attack(Rng.Range(0, 2)).onComplete.AddListener(_actionOver ??= ActionOver);
@@ -90,7 +90,7 @@ public sealed class EnemyFatManAI : EnemySeftAI
                 range = GetRangeToTarget();
                 if (range == RANGE.FARRANGE)
                 {
-                    if (IsAIthank(attackInterval))
+                    if (IsAIthank(AttackGap))
                     {
                         SetEnemyState(ENEMYSTATE.DashAttack);
                         LookAtTarget();

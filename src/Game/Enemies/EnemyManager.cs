@@ -206,7 +206,8 @@ public static class EnemyManager
         return found;
     }
 
-    public static int MaxEnemyAttacking() => GetSettings().MaxAttackers;
+    /// <summary>How many engage at once: the settings' limit as the run's difficulty changes it.</summary>
+    public static int MaxEnemyAttacking() => DifficultyTable.Current.Attackers(GetSettings().MaxAttackers);
 
     public static GameSettings GetSettings() => settings ??= GameSettings.Load();
 

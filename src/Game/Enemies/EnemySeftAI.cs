@@ -217,7 +217,7 @@ public class EnemySeftAI : EnemyAI
     /// </summary>
     protected bool AttackOrStand(int attackIndex, ENEMYSTATE attackState = ENEMYSTATE.ATTACK)
     {
-        if (!IsAIthank(attackInterval))
+        if (!IsAIthank(AttackGap))
         {
             MoveGo(0f, 0f);
             return false;

@@ -146,6 +146,8 @@ public sealed class GameManager : MySingleLeton<GameManager>
     {
         if (!othersStand) GameOver();
         if (player == null) Log.Warn("player is null");
+        // the pacing measures count these lines: a scripted player's falls
+        else Log.Info(player.Name + " is down");
         if (WorldObject.Alive(player)) onPlayerDied.Raise(player!);
     }
 

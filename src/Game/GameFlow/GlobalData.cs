@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Game.Common;
+using RumbleRoad.Game.Data;
 
 namespace RumbleRoad.Game.GameFlow;
 
@@ -37,7 +38,10 @@ public static class GlobalData
         }
     }
 
-    /// <summary>Coin price of the n-th relive: the first four rise steeply, any other count costs n × 100.</summary>
+    /// <summary>Coin price of the n-th relive at the run's difficulty (Normal's is <see cref="GetReliveCostCoinByReliveCount"/>).</summary>
+    public static int RelivePrice(int reliveCount) => DifficultyTable.Current.Price(GetReliveCostCoinByReliveCount(reliveCount));
+
+    /// <summary>Coin price of the n-th relive at Normal: the first four rise steeply, any other count costs n × 100.</summary>
     public static int GetReliveCostCoinByReliveCount(int reliveCount) => reliveCount switch
     {
         1 => 200,

@@ -7,6 +7,7 @@ using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Game.Combat;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
+using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
 using RumbleRoad.Game.Items;
@@ -365,7 +366,7 @@ public sealed partial class PlayerCombat : Logic
             // a blow taken cancels the next step of a combo: it must not play once the player is down or recovers
             continuePunchCombo = continueKickCombo = false;
             GlobalAudioPlayer.PlaySFX(BlowSound.Of(d));
-            myHealthSystem?.SubstractHealth(d.damage);
+            myHealthSystem?.SubstractHealth(DifficultyTable.Current.Blow(d.damage));
             animator?.ShowHitEffect(SideOf(d.inflictor));
             if (type == AttackType.KnockDown)
             {

@@ -28,9 +28,16 @@ public sealed class MainMenu : Logic
     public Button? settingsButton;
     /// <summary>The button column, out of reach while the settings screen covers it.</summary>
     public FadeGroup? buttons;
+    /// <summary>The run's choices beside the column: their values and the line that says what the focused one means.</summary>
+    public Text? difficultyValue;
+    public Text? partnerValue;
+    public Text? choiceHint;
+    public Button? difficultyButton;
+    public Button? partnerButton;
 
     protected override void WhenEnabled()
     {
+        DifficultyTable.Release();
         InputManager.onCombatInputEvent += InputManager_onCombatInputEvent;
         if (startButton != null && startButton.IsAlive) startButton.Select();
     }
@@ -39,6 +46,7 @@ public sealed class MainMenu : Logic
     {
         CallLater(nameof(FadeIn), 1f);
         ShowMusicCloser();
+        ShowChoices();
         if (startButton != null) startButton.Select();
     }
 
@@ -53,6 +61,7 @@ public sealed class MainMenu : Logic
         if (UIManager.Instance?.mainMessageBox is { isShowing: true }) return;
         if (UISettingsPanel.Instance is { takesKeys: true }) return;
         if (Input.WasPressed(InputKey.J)) StartGame();
+        ShowHint();
         if (Input.Take(InputKey.Escape)) MessageToJava.GameExit();
     }
 
@@ -69,6 +78,7 @@ public sealed class MainMenu : Logic
     public void startGame()
     {
         FadeIn();
+        DifficultyTable.Hold();
         GameManager.GameStart();
         startGameInProgress = false;
     }
@@ -90,6 +100,37 @@ public sealed class MainMenu : Logic
     }
 
     public void OnClick_Settings() => UISettingsPanel.Instance?.Show(buttons, settingsButton);
+
+    // ---------------- the run's choices ----------------
+
+    public void OnClick_Difficulty()
+    {
+        RunChoices.NextDifficulty();
+        ShowChoices();
+    }
+
+    public void OnClick_Partner()
+    {
+        RunChoices.NextPartner();
+        ShowChoices();
+    }
+
+    /// <summary>The stored choices (the settings screen may have changed the difficulty meanwhile).</summary>
+    public void ShowChoices()
+    {
+        var s = GameSettings.gameSetting;
+        if (difficultyValue != null) difficultyValue.Content = RunChoices.Shown(s.Difficulty);
+        if (partnerValue != null) partnerValue.Content = RunChoices.Shown(s.Partner);
+        ShowHint();
+    }
+
+    void ShowHint()
+    {
+        if (choiceHint == null) return;
+        var s = GameSettings.gameSetting;
+        string hint = partnerButton != null && partnerButton.IsSelected ? RunChoices.Hint(s.Partner) : RunChoices.Hint(s.Difficulty);
+        if (choiceHint.Content != hint) choiceHint.Content = hint;
+    }
 
     public void OnClick_Rate() => MessageToJava.GameRate();
     public void OnClick_Share() => MessageToJava.GameShare();

@@ -18,11 +18,12 @@ public sealed class ShopMenu : Logic
     /// <summary>What the relive question says when the coins fall short: the run goes on to the game over.</summary>
     public static string ShortageText(int held, int price) => $"Not enough coins:\\nyou hold {held} of {price}.";
 
-    /// <summary>The prices of the relives of a run, in order.</summary>
-    public static string PriceList()
+    /// <summary>The prices of the relives of a run, in order: at Normal, or at the run's difficulty.</summary>
+    public static string PriceList(bool atDifficulty = false)
     {
         var prices = new string[GlobalData.reliveMaxCount];
-        for (int i = 0; i < prices.Length; i++) prices[i] = GlobalData.GetReliveCostCoinByReliveCount(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < prices.Length; i++)
+            prices[i] = (atDifficulty ? GlobalData.RelivePrice(i + 1) : GlobalData.GetReliveCostCoinByReliveCount(i + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return string.Join(" / ", prices);
     }
 
@@ -50,6 +51,7 @@ public sealed class ShopMenu : Logic
         btnFree?.SetOn(false);
         msgPanel?.SetOn(false);
         if (coinsText != null) coinsText.Content = GameData.GetPlayer1TotalCoin().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (pricesText != null) pricesText.Content = PriceList(atDifficulty: true);
         firstButton?.Select();
     }
 

@@ -141,7 +141,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
         var combat = player?.Get<PlayerCombat>();
         var score = player?.Get<IntegralSystem>();
         if (combat == null || score == null || mainMessageBox == null) { ToGameOver(); return; }
-        int price = GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
+        int price = GlobalData.RelivePrice(combat.reliveCount);
         ChangePanel(null);
         mainMessageBox.Display("One more life for <color=#FFAE00FF>" + price + "</color> coins?", "YES", "NO", ok =>
         {
@@ -233,7 +233,7 @@ public sealed class UIManager : MySingleLeton<UIManager>
     }
 
     /// <summary>The coins one more life costs a hero now.</summary>
-    public static int ReliveFor(PlayerCombat combat) => GlobalData.GetReliveCostCoinByReliveCount(combat.reliveCount);
+    public static int ReliveFor(PlayerCombat combat) => GlobalData.RelivePrice(combat.reliveCount);
 
     void UIRelivePanel_onReliveStart(Entity? player)
     {

@@ -30,6 +30,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     public Text? pixelsValue;
     /// <summary>Player 2's device: the second set of keys or pad 2.</summary>
     public Text? secondDeviceValue;
+    public Text? difficultyValue;
     public Text? message;
     public Button? backButton;
     public readonly List<SettingsBindingRow> rows = new();
@@ -89,6 +90,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         _closedFrame = Clock.Frame;
         if (covered != null) covered.Interactable = true;
         if (returnFocus != null && returnFocus.IsAlive && returnFocus.Entity.IsOn) returnFocus.Select();
+        World.Current.FindFirst<MainMenu>()?.ShowChoices();
     }
 
     protected override void Update()
@@ -179,6 +181,14 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     }
 
     public static string DeviceText(INPUTTYPE device) => device == INPUTTYPE.JOYPAD ? "PAD 2" : "KEYS";
+
+    /// <summary>The next difficulty, stored as the menu stores it; the menu behind shows it when the screen closes.</summary>
+    public void OnClick_Difficulty()
+    {
+        var d = RunChoices.NextDifficulty();
+        SetMessage(RunChoices.Shown(d) + ": " + RunChoices.Hint(d) + (DifficultyTable.Holding ? "; from the next run on" : ""));
+        Refresh();
+    }
 
     public static string ScaleText(float scale) =>
         scale > 0f ? $"{scale.ToString(CultureInfo.InvariantCulture)}X {(int)MathF.Round(GameView.Width * scale)}X{(int)MathF.Round(GameView.Height * scale)}" : "AS OPENED";
@@ -275,6 +285,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (scaleValue != null) scaleValue.Content = ScaleText(s.WindowScale);
         if (pixelsValue != null) pixelsValue.Content = s.SmoothPixels ? "SMOOTH" : "SHARP";
         if (secondDeviceValue != null) secondDeviceValue.Content = DeviceText(s.Player2_Input);
+        if (difficultyValue != null) difficultyValue.Content = RunChoices.Shown(s.Difficulty);
         foreach (var r in rows)
             if (r.value != null && r != listening) r.value.Content = KeyNames.Shown(Get(r));
     }

@@ -115,6 +115,7 @@ public static class EnemyTemplates
             c.AddTrigger("Hit");
             c.AddTrigger("KnockDown");
             c.AddTrigger("Death");
+            c.AddFloat(EnemyAnimator.AttackTempo, 1f);
 
             var idle = c.AddState(id + "_Idle", ClipBuilder.From(art.Clip("Idle"), id + "_Idle"));
             var walk = c.AddState(id + "_Walk", ClipBuilder.From(art.Clip("Walk"), id + "_Walk"));
@@ -124,7 +125,7 @@ public static class EnemyTemplates
 
             for (int i = 0; i < Attacks.Length; i++)
             {
-                var s = c.AddState(id + "_" + Attacks[i], AttackClip(k, art.Clip(Attacks[i]), id + "_" + Attacks[i], i == 0)).WithTag("Attack");
+                var s = c.AddState(id + "_" + Attacks[i], AttackClip(k, art.Clip(Attacks[i]), id + "_" + Attacks[i], i == 0)).WithTag("Attack").WithSpeedParameter(EnemyAnimator.AttackTempo);
                 c.AddAnyTransition(s).When(Attacks[i]);
                 c.AddTransition(s, idle).WithExitTime(1f);
             }

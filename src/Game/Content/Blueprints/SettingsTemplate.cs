@@ -71,6 +71,10 @@ public static class SettingsTemplate
         for (int i = 0; i < SecondKeyRows.Length; i++)
             p.rows.Add(BindingRow(b, p, SecondKeyRows[i], false, new Vector2(RightX, Top - (i + 1) * RowStep), 2));
 
+        // the fight of the runs to come, as the menu's choice
+        Header(b, "RunHeader", "THE RUN", new Vector2(MiddleX, Top - 10 * RowStep + 28), KeyRowWidth);
+        p.difficultyValue = ValueRow(b, "Difficulty", "DIFFICULTY", new Vector2(MiddleX, Top - 10 * RowStep), p.OnClick_Difficulty, KeyRowWidth).value;
+
         p.message = UiKit.Label(b, "Message", "", new Vector2(0, -200), new Vector2(900, 22), 18, UiArt.Gold);
         p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -231), new Vector2(160, 30), p.Hide);
         holder.Entity.Add(p);

@@ -201,6 +201,7 @@ public static class UiTemplates
         m.settingsSlot = UIFactory.CreateRect(c, "SettingsSlot", new Vector2(0, -26), new Vector2(200, 40)).Entity;
         m.settingsButton = UiKit.Button(m.settingsSlot.Transform, "Settings", "SETTINGS", Vector2.Zero, new Vector2(200, 40), m.OnClick_Settings);
         UiKit.Button(c, "Exit", "EXIT", new Vector2(0, -76), new Vector2(200, 40), m.OnClick_Exit);
+        BuildRunChoices(c, m);
         UiKit.Label(t, "Help", "arrows or d-pad to choose, Enter, Z or A to press", new Vector2(0, -236), new Vector2(900, 20), 9, TitleColors.Subtitle);
 
         var msg = UiKit.Holder(t, "MenuMessage", false);
@@ -211,6 +212,28 @@ public static class UiTemplates
         m.msgPanel = msg.Entity;
         menu.Entity.Add(m);
         return m;
+    }
+
+    /// <summary>
+    /// The run's choices left of the column, in it so they go away with it under the settings screen: each
+    /// press takes the next value; a line under them says what the focused one means.
+    /// </summary>
+    static void BuildRunChoices(Transform column, MainMenu m)
+    {
+        var box = UiKit.Panel(column, "RunChoices", new Vector2(-305, 0), new Vector2(262, 168));
+        var b = box.Transform;
+        UiKit.Label(b, "Heading", "THIS RUN", new Vector2(0, 62), new Vector2(260, 24), 18, TitleColors.Subtitle);
+        (m.difficultyButton, m.difficultyValue) = ChoiceRow(b, "Difficulty", "DIFFICULTY", new Vector2(0, 22), m.OnClick_Difficulty);
+        (m.partnerButton, m.partnerValue) = ChoiceRow(b, "Partner", "PARTNER", new Vector2(0, -24), m.OnClick_Partner);
+        m.choiceHint = UiKit.Label(b, "Hint", "", new Vector2(0, -62), new Vector2(250, 20), 9, UiArt.Cream);
+    }
+
+    static (Button, Text) ChoiceRow(Transform parent, string name, string caption, Vector2 pos, Action pressed)
+    {
+        var button = UiKit.Button(parent, name, "", pos, new Vector2(236, 38), pressed);
+        UiKit.Label(button.Transform, "Caption", caption, new Vector2(-38, 0), new Vector2(140, 38), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var value = UiKit.Label(button.Transform, "Value", "", new Vector2(60, 0), new Vector2(96, 38), 18, UiArt.Cream, TextAlign.MiddleRight);
+        return (button, value);
     }
 
     // ---------------- relive, score list, map, game over ----------------
