@@ -6,7 +6,7 @@ using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Engine.Desktop;
 
-/// <summary>Reads keyboard, mouse and the first gamepad from raylib into the engine's input snapshot.</summary>
+/// <summary>Reads keyboard, mouse and two gamepads from raylib into the engine's input snapshot.</summary>
 internal sealed class DesktopInput
 {
     static readonly KeyboardKey[] _rayKeys;
@@ -79,7 +79,7 @@ internal sealed class DesktopInput
     readonly bool[] _deviceHeld = new bool[InputState.KeyCount];
     Vector2 _devicePointer = new(float.NaN);
     bool _deviceInside;
-    float _deviceH, _deviceV;
+    float _deviceH, _deviceV, _deviceH2, _deviceV2;
 
     void Key(InputState s, int k, bool down)
     {
@@ -129,25 +129,8 @@ internal sealed class DesktopInput
         }
         s.Wheel += GetMouseWheelMove();
 
-        bool pad = IsGamepadAvailable(0);
-        s.GamepadConnected = pad;
-        for (int i = 0; i < _padButtons.Length; i++)
-            Key(s, (int)InputKey.PadA + i, pad && IsGamepadButtonDown(0, _padButtons[i]));
-
-        float h = 0f, v = 0f;
-        if (pad)
-        {
-            h = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            // raylib's stick y grows downwards; ours grows upwards
-            v = -GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            bool left = _deviceHeld[(int)InputKey.PadLeft], right = _deviceHeld[(int)InputKey.PadRight];
-            bool up = _deviceHeld[(int)InputKey.PadUp], down = _deviceHeld[(int)InputKey.PadDown];
-            // the d-pad wins over the stick
-            if (left != right) h = right ? 1f : -1f;
-            if (up != down) v = up ? 1f : -1f;
-            h = Math.Clamp(h, -1f, 1f);
-            v = Math.Clamp(v, -1f, 1f);
-        }
+        var (h, v) = PollPad(s, 0, (int)InputKey.PadA);
+        s.GamepadConnected = IsGamepadAvailable(0);
         if (h != _deviceH || v != _deviceV)
         {
             _deviceH = h;
@@ -155,5 +138,34 @@ internal sealed class DesktopInput
             s.AxisHorizontal = h;
             s.AxisVertical = v;
         }
+        // the library's second pad is the game's pad 2
+        var (h2, v2) = PollPad(s, 1, (int)InputKey.Pad2A);
+        s.Gamepad2Connected = IsGamepadAvailable(1);
+        if (h2 != _deviceH2 || v2 != _deviceV2)
+        {
+            _deviceH2 = h2;
+            _deviceV2 = v2;
+            s.Axis2Horizontal = h2;
+            s.Axis2Vertical = v2;
+        }
+    }
+
+    /// <summary>One pad's buttons into the keys from <paramref name="firstKey"/> on; its stick, the d-pad winning over it.</summary>
+    (float h, float v) PollPad(InputState s, int pad, int firstKey)
+    {
+        bool on = IsGamepadAvailable(pad);
+        for (int i = 0; i < _padButtons.Length; i++)
+            Key(s, firstKey + i, on && IsGamepadButtonDown(pad, _padButtons[i]));
+        if (!on) return (0f, 0f);
+        float h = GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        // raylib's stick y grows downwards; ours grows upwards
+        float v = -GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        const int Up = InputKey.PadUp - InputKey.PadA, Down = InputKey.PadDown - InputKey.PadA;
+        const int Left = InputKey.PadLeft - InputKey.PadA, Right = InputKey.PadRight - InputKey.PadA;
+        bool up = _deviceHeld[firstKey + Up], down = _deviceHeld[firstKey + Down];
+        bool left = _deviceHeld[firstKey + Left], right = _deviceHeld[firstKey + Right];
+        if (left != right) h = right ? 1f : -1f;
+        if (up != down) v = up ? 1f : -1f;
+        return (Math.Clamp(h, -1f, 1f), Math.Clamp(v, -1f, 1f));
     }
 }

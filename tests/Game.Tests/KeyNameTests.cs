@@ -110,6 +110,10 @@ public class KeyNameTests : GameTest
     [InlineData(InputKey.PadL3, "PadL3", "PAD L3")]
     [InlineData(InputKey.PadStart, "PadStart", "PAD START")]
     [InlineData(InputKey.MouseLeft, "MouseLeft", "MOUSE LEFT")]
+    [InlineData(InputKey.Pad2A, "Pad2A", "PAD 2 A")]
+    [InlineData(InputKey.Pad2LB, "Pad2LB", "PAD 2 LB")]
+    [InlineData(InputKey.Pad2Start, "Pad2Start", "PAD 2 START")]
+    [InlineData(InputKey.Pad2Right, "Pad2Right", "PAD 2 RIGHT")]
     [InlineData(InputKey.None, "None", "NONE")]
     public void A_key_is_written_by_its_name_and_shown_in_capitals_word_by_word(InputKey key, string written, string shown) =>
         Assert.Equal((written, shown), (KeyNames.Name(key), KeyNames.Shown(key)));
@@ -134,6 +138,34 @@ public class KeyNameTests : GameTest
         var played = new InputState();
         back.Apply(3, played);
         Assert.Equal(keys.Select(k => (int)k).Order(), Enumerable.Range(0, InputState.KeyCount).Where(i => played.Held[i]));
+    }
+
+    [Fact]
+    public void The_second_pad_is_recorded_beside_the_first_buttons_and_stick_and_plays_back_the_same()
+    {
+        var rec = new InputRecorder();
+        var state = new InputState();
+        state.Held[(int)InputKey.Pad2Start] = state.Held[(int)InputKey.PadX] = true;
+        state.Axis2Horizontal = -1f;
+        state.AxisHorizontal = 0.5f;
+        rec.Note(7, state);
+        state.Held[(int)InputKey.Pad2Start] = false;
+        state.Axis2Horizontal = 0f;
+        state.Axis2Vertical = 1f;
+        rec.Note(9, state);
+        var lines = rec.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).ToArray();
+        Assert.Equal(new[] { "7 press PadX", "7 press Pad2Start", "7 axis 0.5 0", "7 axis2 -1 0", "7 pointer 0 0", "9 release Pad2Start", "9 axis2 0 1" }, lines);
+        // each pad's own first button, and a bad second stick named by its line
+        Assert.Equal((InputKey.Pad2X, InputKey.None), (KeyNames.OnSecondPad(InputKey.PadX), KeyNames.OnSecondPad(InputKey.Z)));
+        Assert.Equal("pad.txt:2: axis2 needs a number at position 4",
+            Assert.Throws<FormatException>(() => InputScript.Parse("1 axis2 1 0\n2 axis2 1\n", "pad.txt")).Message);
+
+        var back = InputScript.Parse(rec.Text, "rec.txt");
+        var played = new InputState();
+        back.Apply(7, played);
+        Assert.Equal((true, true, -1f, 0.5f), (played.Held[(int)InputKey.Pad2Start], played.Held[(int)InputKey.PadX], played.Axis2Horizontal, played.AxisHorizontal));
+        back.Apply(9, played);
+        Assert.Equal((false, 0f, 1f, 0.5f), (played.Held[(int)InputKey.Pad2Start], played.Axis2Horizontal, played.Axis2Vertical, played.AxisHorizontal));
     }
 
     [Theory]

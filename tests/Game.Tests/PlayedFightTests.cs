@@ -683,11 +683,15 @@ public class PlayedContactTests : PlayedGameTest
     /// How far each of the hero's blows tests for a body against how far its drawing reaches on the contact
     /// frame: a body the test finds is one the fist or the foot touches on screen.
     /// </summary>
-    [Fact]
-    public void Every_blow_of_the_hero_tests_no_further_than_its_drawing_reaches()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_blow_of_the_hero_tests_no_further_than_its_drawing_reaches(int seat)
     {
         Play();
-        var art = RumbleRoad.Game.Content.Art.ArtCatalog.Get("Player1");
+        var art = RumbleRoad.Game.Content.Art.ArtCatalog.Get(RumbleRoad.Game.Content.Blueprints.PlayerTemplate.KindOf(seat));
+        // each hero's own tables: player 2's figure is drawn apart from Cole's
+        var combat = seat == 1 ? this.combat : Players.Join(2)!.Get<PlayerCombat>()!;
         var blows = new List<(string clip, float range)>();
         for (int i = 0; i < combat.PunchAttackData.Length; i++) blows.Add(("Punch" + i, combat.PunchAttackData[i].range));
         for (int i = 0; i < combat.KickAttackData.Length; i++) blows.Add(("Kick" + i, combat.KickAttackData[i].range));

@@ -41,6 +41,7 @@ public class RunStateTests : GameTest
         "RumbleRoad.Game.Content.Blueprints.EnemyTemplates::_controllers", // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.FighterBuilder::_graphs",      // clip graphs over the generated art
         "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_controller",  // the same for the player
+        "RumbleRoad.Game.Content.Blueprints.PlayerTemplate::_secondController", // and for the second hero
         "RumbleRoad.Game.Content.Blueprints.ItemTemplates::_fallGraphs",   // the same for floor weapons
         "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_gunThrowGraph", // and for thrown empty guns
         "RumbleRoad.Game.Content.Blueprints.WeaponTemplates::_smgThrowGraph",

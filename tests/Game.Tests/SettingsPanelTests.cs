@@ -77,11 +77,11 @@ public class SettingsPanelTests : GameTest
         Assert.False(File.Exists(OverrideFile));
 
         Tap(InputKey.Enter);
-        Tap(InputKey.A);
+        Tap(InputKey.Q);
         Assert.Null(Panel.listening);
-        Assert.Equal(("PUNCH is now A", "A"), (Message, Row("Key_Punch").value!.Content));
-        Assert.Equal(InputKey.A, InputManager.Instance!.PunchKey);
-        Assert.Contains("<Key_Punch>A</Key_Punch>", File.ReadAllText(OverrideFile));
+        Assert.Equal(("PUNCH is now Q", "Q"), (Message, Row("Key_Punch").value!.Content));
+        Assert.Equal(InputKey.Q, InputManager.Instance!.PunchKey);
+        Assert.Contains("<Key_Punch>Q</Key_Punch>", File.ReadAllText(OverrideFile));
         // the key that ended the wait pressed nothing, and navigation is back
         Tap(InputKey.Down);
         Assert.Equal("Key_Kick", Focused);
@@ -94,7 +94,7 @@ public class SettingsPanelTests : GameTest
         Seconds(2f);
         Assert.Equal(GameStatus.GAME, GameManager.currentGameStatus);
         HearActions();
-        Tap(InputKey.A);
+        Tap(InputKey.Q);
         Tap(InputKey.Z);
         Assert.Equal(new[] { InputManager.Punch }, _actions);
     }
@@ -151,7 +151,7 @@ public class SettingsPanelTests : GameTest
         for (int i = 0; i < 10; i++) { Tap(InputKey.PadDown); path.Add(Focused); }
         Assert.Equal("EffectsSlider,Fullscreen,WindowSize,Pixels,Pad_Punch,Pad_Kick,Pad_Defend,Pad_Jump,Pad_Rebound,Back", string.Join(",", path));
         Tap(InputKey.PadUp);
-        Assert.Contains(Focused, new[] { "Pad_Punch", "Pad_Rebound", "Key_Kick", "Key_Defend", "Key_Jump", "Key_Rebound" });
+        Assert.Contains(Focused, new[] { "Pad_Punch", "Pad_Rebound", "Key_Kick", "Key_Defend", "Key_Jump", "Key_Rebound", "Difficulty" });
         // the pad's rows from the top of their column
         World.Current.FindAll<RumbleRoad.Engine.UI.Button>().Single(b => b.Entity.Name == "Pad_Punch").Select();
         Moves(InputKey.PadDown, 3);

@@ -64,6 +64,7 @@ public static class Input
         Array.Clear(st.down);
         Array.Clear(st.up);
         current.AxisHorizontal = current.AxisVertical = 0;
+        current.Axis2Horizontal = current.Axis2Vertical = 0;
         st.anyDown = false;
         st.personPressed = false;
     }
@@ -109,6 +110,10 @@ public static class Input
     /// <summary>The first pad's stick across (right is positive) and up (positive), each with the dead zone applied.</summary>
     public static float StickX => StickValue(S.input.AxisHorizontal);
     public static float StickY => StickValue(S.input.AxisVertical);
+
+    /// <summary>The second pad's stick, as <see cref="StickX"/> and <see cref="StickY"/>.</summary>
+    public static float Stick2X => StickValue(S.input.Axis2Horizontal);
+    public static float Stick2Y => StickValue(S.input.Axis2Vertical);
 
     static float StickValue(float v) => MathF.Abs(v) < DeadZone ? 0f : Math.Clamp(v, -1f, 1f);
 

@@ -24,4 +24,8 @@ public enum InputKey
     PadA = 330, PadB, PadX, PadY, PadLB, PadRB,
     PadBack, PadStart, PadL3, PadR3, PadLT, PadRT,
     PadUp, PadDown, PadLeft, PadRight,
+    // the second pad's buttons, in the first pad's order
+    Pad2A = 346, Pad2B, Pad2X, Pad2Y, Pad2LB, Pad2RB,
+    Pad2Back, Pad2Start, Pad2L3, Pad2R3, Pad2LT, Pad2RT,
+    Pad2Up, Pad2Down, Pad2Left, Pad2Right,
 }

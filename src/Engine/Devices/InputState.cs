@@ -16,6 +16,10 @@ public sealed class InputState
     public Vector2 Pointer { get; set; }
     public bool PointerInside { get; set; } = true;
     public bool GamepadConnected { get; set; }
+    /// <summary>The second pad's stick, as the first's.</summary>
+    public float Axis2Horizontal { get; set; }
+    public float Axis2Vertical { get; set; }
+    public bool Gamepad2Connected { get; set; }
     public float Wheel { get; set; }
 
     public void ClearEdges()

@@ -62,7 +62,7 @@ public static class KeyNames
     /// <summary>Some names, for a message about a name that does not read.</summary>
     public const string Examples = "Left, Enter, Z, 1, Space, LeftShift, PadA, MouseLeft";
 
-    /// <summary>The key as the settings screen and the lesson show it: the name in capitals, a space between words ("PAD A", "NUM 0").</summary>
+    /// <summary>The key as the settings screen and the lesson show it: the name in capitals, a space between words ("PAD A", "NUM 0", "PAD 2 A").</summary>
     public static string Shown(InputKey key)
     {
         var name = Name(key);
@@ -70,12 +70,19 @@ public static class KeyNames
         for (int i = 0; i < name.Length; i++)
         {
             char c = name[i];
-            if (i > 0 && char.IsLower(name[i - 1]) && (char.IsUpper(c) || char.IsDigit(c))) sb.Append(' ');
+            // "Pad2A" reads "PAD 2 A": a word starts after a small letter, and a letter after the pad's number
+            if (i > 0 && ((char.IsLower(name[i - 1]) && (char.IsUpper(c) || char.IsDigit(c))) || (char.IsDigit(name[i - 1]) && char.IsUpper(c)))) sb.Append(' ');
             sb.Append(char.ToUpperInvariant(c));
         }
         return sb.ToString();
     }
 
+    /// <summary>A button of the first pad: the pad bindings name these, and the second pad uses the same ones.</summary>
     public static bool IsPadButton(InputKey k) => k >= InputKey.PadA && k <= InputKey.PadRight;
+    public static bool IsSecondPadButton(InputKey k) => k >= InputKey.Pad2A && k <= InputKey.Pad2Right;
+
+    /// <summary>The second pad's button in the place of a first pad's button (None for any other key).</summary>
+    public static InputKey OnSecondPad(InputKey padButton) =>
+        IsPadButton(padButton) ? InputKey.Pad2A + (padButton - InputKey.PadA) : InputKey.None;
     public static bool IsMouse(InputKey k) => k >= InputKey.MouseLeft && k <= InputKey.MouseMiddle;
 }

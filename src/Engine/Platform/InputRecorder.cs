@@ -7,14 +7,14 @@ namespace RumbleRoad.Engine.Platform;
 
 /// <summary>
 /// Writes down the input of a run as an input script (<see cref="InputScript"/>'s format): each key going
-/// down or up, the gamepad stick when it moves and the pointer when it moves, by frame. Played back with the
+/// down or up, each gamepad's stick when it moves and the pointer when it moves, by frame. Played back with the
 /// same seed, the script gives the same game.
 /// </summary>
 public sealed class InputRecorder
 {
     readonly StringBuilder _text = new();
     readonly bool[] _held = new bool[InputState.KeyCount];
-    float _h, _v;
+    float _h, _v, _h2, _v2;
     System.Numerics.Vector2 _pointer = new(float.NaN, float.NaN);
     bool _focused = true;
 
@@ -80,6 +80,11 @@ public sealed class InputRecorder
         {
             _h = state.AxisHorizontal; _v = state.AxisVertical;
             _text.Append(f).Append(" axis ").Append(Num(_h)).Append(' ').Append(Num(_v)).Append('\n');
+        }
+        if (state.Axis2Horizontal != _h2 || state.Axis2Vertical != _v2)
+        {
+            _h2 = state.Axis2Horizontal; _v2 = state.Axis2Vertical;
+            _text.Append(f).Append(" axis2 ").Append(Num(_h2)).Append(' ').Append(Num(_v2)).Append('\n');
         }
         if (state.Pointer != _pointer)
         {

@@ -13,6 +13,7 @@ namespace RumbleRoad.Engine.Platform;
 ///   FRAME hold KEY N     press at FRAME, release at FRAME+N
 ///   FRAME pointer X Y    pointer at virtual-screen pixels (origin bottom-left)
 ///   FRAME axis H V       gamepad axes
+///   FRAME axis2 H V      the second pad's axes
 ///   FRAME quit           end the run after FRAME
 ///   0 seed N             the seed the run was played with (a recording's first lines)
 ///   0 save K=V K=V ...   the save the run started from: played back on these values, the player's own
@@ -20,13 +21,13 @@ namespace RumbleRoad.Engine.Platform;
 ///   0 option NAME [V]    a command-line option the run was played with (--stage 3, --dev-keys on)
 ///   0 setting NAME V     a setting in force that changes the game (MaxAttackers 3, Key_Left Left)
 ///   FRAME focus on|off   the window gained or lost the focus
-/// KEY is one key name of <see cref="KeyNames"/> such as Z, Space, Left, Enter, 1, MouseLeft, PadX (the
+/// KEY is one key name of <see cref="KeyNames"/> such as Z, Space, Left, Enter, 1, MouseLeft, PadX, Pad2X (the
 /// names earlier versions wrote read too); a list ("A,B"), a key's number or an unknown name is refused.
 /// </summary>
 public sealed class InputScript
 {
     readonly record struct Step(long Frame, int Kind, InputKey Key, float A, float B);
-    const int Press = 0, Release = 1, Pointer = 2, Axis = 3, Focus = 4;
+    const int Press = 0, Release = 1, Pointer = 2, Axis = 3, Focus = 4, Axis2 = 5;
     readonly List<Step> _steps = new();
     int _next;
     public long QuitFrame { get; private set; } = -1;
@@ -167,6 +168,7 @@ public sealed class InputScript
                     }
                 case "pointer": s._steps.Add(new Step(frame, Pointer, InputKey.None, Num(2), Num(3))); break;
                 case "axis": s._steps.Add(new Step(frame, Axis, InputKey.None, Num(2), Num(3))); break;
+                case "axis2": s._steps.Add(new Step(frame, Axis2, InputKey.None, Num(2), Num(3))); break;
                 case "quit": s.QuitFrame = frame; break;
                 case "seed":
                     {
@@ -225,6 +227,7 @@ public sealed class InputScript
                     state.Held[(int)st.Key] = false; break;
                 case Pointer: state.Pointer = new Vector2(st.A, st.B); break;
                 case Axis: state.AxisHorizontal = st.A; state.AxisVertical = st.B; break;
+                case Axis2: state.Axis2Horizontal = st.A; state.Axis2Vertical = st.B; break;
                 case Focus: Session.SetFocus(st.A != 0); break;
             }
         }

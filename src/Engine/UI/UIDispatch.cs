@@ -51,7 +51,7 @@ public sealed class UIDispatch : Logic
     /// <summary>Seconds a direction is held before it repeats, then seconds between repeats.</summary>
     public float RepeatDelay { get; set; } = 0.5f;
     public float RepeatRate { get; set; } = 0.1f;
-    public InputKey[] SubmitKeys { get; set; } = { InputKey.Enter, InputKey.NumEnter, InputKey.Z, InputKey.PadA };
+    public InputKey[] SubmitKeys { get; set; } = { InputKey.Enter, InputKey.NumEnter, InputKey.Z, InputKey.PadA, InputKey.Pad2A };
     public bool ShowFocusOutline { get; set; } = true;
     public Color FocusOutlineColor { get; set; } = new(1f, 0.9f, 0.25f, 1f);
     public float FocusOutlineWidth { get; set; } = 2f;
@@ -307,11 +307,12 @@ public sealed class UIDispatch : Logic
 
     NavDirection ReadDirection()
     {
-        float h = Input.StickX, v = Input.StickY;
-        bool up = Held(InputKey.Up) || Held(InputKey.PadUp) || v > 0.5f;
-        bool down = Held(InputKey.Down) || Held(InputKey.PadDown) || v < -0.5f;
-        bool left = Held(InputKey.Left) || Held(InputKey.PadLeft) || h < -0.5f;
-        bool right = Held(InputKey.Right) || Held(InputKey.PadRight) || h > 0.5f;
+        // either pad moves the focus: the second player pauses and picks from the menus too
+        float h = Input.StickX + Input.Stick2X, v = Input.StickY + Input.Stick2Y;
+        bool up = Held(InputKey.Up) || Held(InputKey.PadUp) || Held(InputKey.Pad2Up) || v > 0.5f;
+        bool down = Held(InputKey.Down) || Held(InputKey.PadDown) || Held(InputKey.Pad2Down) || v < -0.5f;
+        bool left = Held(InputKey.Left) || Held(InputKey.PadLeft) || Held(InputKey.Pad2Left) || h < -0.5f;
+        bool right = Held(InputKey.Right) || Held(InputKey.PadRight) || Held(InputKey.Pad2Right) || h > 0.5f;
         int dv = (up ? 1 : 0) - (down ? 1 : 0), dh = (right ? 1 : 0) - (left ? 1 : 0);
         var vertical = dv > 0 ? NavDirection.Up : dv < 0 ? NavDirection.Down : NavDirection.None;
         var horizontal = dh > 0 ? NavDirection.Right : dh < 0 ? NavDirection.Left : NavDirection.None;

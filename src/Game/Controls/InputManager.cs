@@ -28,7 +28,7 @@ public sealed class InputManager : MySingleLeton<InputManager>
     // the area blow needs a key and a pad button on the desktop too
     public InputKey ReboundKey = InputKey.V;
     public InputKey JoypadRebound = InputKey.PadLB;
-    /// <summary>The second player's keyboard keys; a second pad uses the pad buttons above on pad 2.</summary>
+    /// <summary>The second player's keyboard keys; a second pad uses the pad buttons above on pad 2 (<see cref="KeyNames.OnSecondPad"/>).</summary>
     public SeatKeys Seat2Keys = SeatKeys.SecondDefaults;
     public GameSettings? settings;
     public Entity? TSCObject;
@@ -87,8 +87,25 @@ public sealed class InputManager : MySingleLeton<InputManager>
         if (settings.Player1_Input == INPUTTYPE.KEYBOARD) KeyboardStep();
         if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep();
         // nobody listens to seat 2 until a second player is in the run
+        // the bot partner presses the second keyboard keys, whatever device a second person would join with
         if (settings.Player2_Input == INPUTTYPE.KEYBOARD || Seat2ReadsKeys) Seat2KeyboardStep();
+        else if (settings.Player2_Input == INPUTTYPE.JOYPAD) Seat2JoypadStep();
     }
+
+    /// <summary>Pad 2 with the pad bindings of the first: the same buttons in the same places.</summary>
+    void Seat2JoypadStep()
+    {
+        var dir = new Vector2(Input.Stick2X, Input.Stick2Y);
+        SeatInputEvent(2, dir.Normalized());
+        if (Input.WasPressed(KeyNames.OnSecondPad(JoypadPunch))) SeatCombatInputEvent(2, Punch);
+        if (Input.WasPressed(KeyNames.OnSecondPad(JoypadKick))) SeatCombatInputEvent(2, Kick);
+        if (Input.IsHeld(KeyNames.OnSecondPad(JoypadDefend))) SeatCombatInputEvent(2, Defend);
+        if (Input.IsHeld(KeyNames.OnSecondPad(JoypadJump))) SeatCombatInputEvent(2, Jump);
+        if (Input.WasPressed(KeyNames.OnSecondPad(JoypadRebound))) SeatCombatInputEvent(2, Rebound);
+    }
+
+    /// <summary>The key that brings player 2 in: Enter beside the second set of keys, or pad 2's start.</summary>
+    public InputKey JoinKey => settings?.Player2_Input == INPUTTYPE.JOYPAD ? InputKey.Pad2Start : InputKey.Enter;
 
     void Seat2KeyboardStep()
     {

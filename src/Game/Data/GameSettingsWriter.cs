@@ -19,7 +19,8 @@ public static class GameSettingsWriter
     public static readonly string[] Fields = typeof(GameSettings).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
         .Where(f => f.FieldType == typeof(InputKey)).OrderBy(f => f.MetadataToken).Select(f => f.Name)
         .Prepend(nameof(GameSettings.SmoothPixels)).Prepend(nameof(GameSettings.WindowScale)).Prepend(nameof(GameSettings.Fullscreen))
-        .Prepend(nameof(GameSettings.SFXVolume)).Prepend(nameof(GameSettings.MusicVolume)).ToArray();
+        .Prepend(nameof(GameSettings.SFXVolume)).Prepend(nameof(GameSettings.MusicVolume))
+        .Append(nameof(GameSettings.Player2_Input)).ToArray();
 
     public static string FilePath => Path.Combine(Session.ConfigDirectory, GameSettingsReader.FileName);
 

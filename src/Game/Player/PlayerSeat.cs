@@ -33,11 +33,19 @@ public static class Players
     sealed class RunState
     {
         public readonly List<Entity> heroes = new(PlayerSeat.MaxSeats);
+        public GameEvent<Entity> onJoined = new("Players.onJoined");
+        public GameEvent<Entity> onLeft = new("Players.onLeft");
         public Vector3? focus;
         public int focusFrame = -10;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
+
+    /// <summary>A player came into the run (<see cref="Join"/>): the hero.</summary>
+    public static ref GameEvent<Entity> onJoined => ref ThisRun.onJoined;
+
+    /// <summary>A player left the run (<see cref="Leave(int)"/>): the hero, just before it goes.</summary>
+    public static ref GameEvent<Entity> onLeft => ref ThisRun.onLeft;
 
     /// <summary>Every hero in play, standing or fallen, seat 1 first.</summary>
     public static IReadOnlyList<Entity> All => ThisRun.heroes;
@@ -100,8 +108,25 @@ public static class Players
             at = new Vector3(edge.X, at.Y, at.Z);
         }
         var hero = SpawnTools.Spawn("Player" + seat, at);
-        if (hero != null) hero.Name = "Player" + seat;
+        if (hero == null) return null;
+        hero.Name = "Player" + seat;
+        onJoined.Raise(hero);
         return hero;
+    }
+
+    /// <summary>
+    /// Takes a joined player out of the run (the pause menu's "leave"): the hero goes from the street, with
+    /// whatever is in the hand. The first seat never leaves this way; false when nobody sits there.
+    /// </summary>
+    public static bool Leave(int seat)
+    {
+        if (seat < 2 || Seat(seat) is not { } hero) return false;
+        Log.Info($"player {seat} leaves the run");
+        onLeft.Raise(hero);
+        // off at once, so nothing this frame counts the hero; gone at the frame's end
+        hero.SetOn(false);
+        WorldObject.Destroy(hero);
+        return true;
     }
 
     /// <summary>Screen pixels between the view's left edge and where a joining player stands.</summary>

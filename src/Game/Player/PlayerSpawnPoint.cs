@@ -14,7 +14,8 @@ public sealed class PlayerSpawnPoint : Logic
 
     public void spawnPlayer()
     {
-        if (Entity.FindTagged(Tags.Player) != null) return;
+        // player 1's seat: a partner already in the run does not stand in for him
+        if (Players.Seat(1) != null) return;
         var player = SpawnTools.Spawn(PlayerTemplate, Transform.Position);
         if (player != null) player.Name = PlayerTemplate;
     }

@@ -372,12 +372,14 @@ public sealed class UIManager : MySingleLeton<UIManager>
     static bool BackPressed()
     {
         foreach (var k in BackKeys) if (Input.WasPressed(k)) return true;
-        return false;
+        // pad 2's start pauses once its player is in; before, it is the press that brings him in
+        return Players.Seat(2) != null && Input.WasPressed(InputKey.Pad2Start);
     }
 
     static void TakeBack()
     {
         foreach (var k in BackKeys) Input.Take(k);
+        if (Players.Seat(2) != null) Input.Take(InputKey.Pad2Start);
     }
 
     /// <summary>The panel the player sees, by the short names of the --stats line.</summary>

@@ -3,10 +3,12 @@ using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.GameFlow;
 using RumbleRoad.Game.Host;
+using RumbleRoad.Game.Player;
+using RumbleRoad.Engine.Rendering;
 
 namespace RumbleRoad.Game.UI;
 
-/// <summary>Freezes the game with resume, settings and menu buttons; resuming counts 3, 2, 1 before play goes on.</summary>
+/// <summary>Freezes the game with resume, settings and menu buttons (and player 2's leave while he is in); resuming counts 3, 2, 1 before play goes on.</summary>
 public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
 {
     public Entity? content;
@@ -16,6 +18,14 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
     public Entity? btn_Pause;
     public Button? resumeButton;
     public Button? settingsButton;
+    /// <summary>Takes player 2 out of the run; shown only while a second player is in it.</summary>
+    public Button? leaveButton;
+    public Button? menuButton;
+    public Image? box;
+    public Text? title;
+    /// <summary>The box's picture without and with the leave row.</summary>
+    public (Sprite one, Sprite two) boxSprites;
+    public const float RowStep = 58f;
     /// <summary>The pause's buttons, out of reach while the settings screen covers them.</summary>
     public FadeGroup? buttons;
 
@@ -70,6 +80,7 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
         btn_Pause?.SetOn(false);
         countDown?.SetOn(false);
         UpdateNumber();
+        LayOut(Players.Seat(2) != null);
         onPauseStart.Raise();
         isShow = true;
         MessageToJava.GamePause();
@@ -87,6 +98,37 @@ public sealed class UIPausePanel : MySingleLeton<UIPausePanel>
             GlobalAudioPlayer.PlaySFX(SoundNames.Countdown);
         }
         MessageToJava.GamePauseResume();
+    }
+
+    /// <summary>Player 2 leaves the run; the pause stays, with the focus back on resume.</summary>
+    public void OnClick_Leave()
+    {
+        Players.Leave(2);
+        LayOut(false);
+        resumeButton?.Select();
+    }
+
+    /// <summary>The rows from the top: resume, settings, the leave row when there is a second player, menu.</summary>
+    void LayOut(bool two)
+    {
+        leaveButton?.Entity.SetOn(two);
+        float extra = two ? RowStep : 0f;
+        if (box != null)
+        {
+            box.UiRect.SizeDelta = new System.Numerics.Vector2(300, 250 + extra);
+            box.Sprite = two ? boxSprites.two : boxSprites.one;
+        }
+        float top = extra / 2f;
+        Place(title, 89 + top);
+        Place(resumeButton, 33 + top);
+        Place(settingsButton, -25 + top);
+        Place(leaveButton, -83 + top);
+        Place(menuButton, -83 - extra + top);
+    }
+
+    static void Place(Widget? w, float y)
+    {
+        if (w != null) w.UiRect.AnchoredPosition = new System.Numerics.Vector2(0, y);
     }
 
     public void OnClick_Settings() => UISettingsPanel.Instance?.Show(buttons, settingsButton);

@@ -4,6 +4,7 @@ using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
 using RumbleRoad.Engine.Rendering;
 using RumbleRoad.Engine.UI;
+using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
 using RumbleRoad.Game.GameFlow;
@@ -12,8 +13,8 @@ using RumbleRoad.Game.Host;
 namespace RumbleRoad.Game.UI;
 
 /// <summary>
-/// The settings screen, over the menu or the pause: music and effect volume, fullscreen, window size, and
-/// the key and pad button of every action. A change applies at once and goes into the player's settings
+/// The settings screen, over the menu or the pause: music and effect volume, fullscreen, window size, the
+/// key and pad button of every action, and player 2's device and keys. A change applies at once and goes into the player's settings
 /// override. Pressing an action's row waits for the new key or button; Escape (or the pad's start) cancels,
 /// and a key another action already uses is refused, naming that action.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
     public Text? fullscreenValue;
     public Text? scaleValue;
     public Text? pixelsValue;
+    /// <summary>Player 2's device: the second set of keys or pad 2.</summary>
+    public Text? secondDeviceValue;
     public Text? difficultyValue;
     public Text? message;
     public Button? backButton;
@@ -166,6 +169,19 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         Refresh();
     }
 
+    /// <summary>Player 2's device, round: the keyboard's second keys, pad 2; the input manager reads it at once.</summary>
+    public void OnClick_SecondDevice()
+    {
+        record.Player2_Input = record.Player2_Input == INPUTTYPE.JOYPAD ? INPUTTYPE.KEYBOARD : INPUTTYPE.JOYPAD;
+        if (InputManager.Instance?.settings is { } used) used.Player2_Input = record.Player2_Input;
+        Save();
+        SetMessage(record.Player2_Input == INPUTTYPE.JOYPAD ? "Player 2 plays on pad 2 with the GAMEPAD buttons; START joins"
+            : "Player 2 plays with the keys on the right; Enter joins");
+        Refresh();
+    }
+
+    public static string DeviceText(INPUTTYPE device) => device == INPUTTYPE.JOYPAD ? "PAD 2" : "KEYS";
+
     /// <summary>The next difficulty, stored as the menu stores it; the menu behind shows it when the screen closes.</summary>
     public void OnClick_Difficulty()
     {
@@ -188,24 +204,27 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (UIDispatch.Current is { } d) d.SendNavigationEvents = false;
         _navHeld = true;
         if (row.value != null) row.value.Content = "...";
-        SetMessage(row.pad ? $"Press the pad button for {row.caption}; START or Escape cancels"
-            : $"Press the key for {row.caption}; Escape cancels");
+        SetMessage(row.pad ? $"Press the pad button for {row.Named}; START or Escape cancels"
+            : $"Press the key for {row.Named}; Escape cancels");
     }
 
     void Listen(SettingsBindingRow row)
     {
-        foreach (var k in AllKeys)
+        foreach (var key in AllKeys)
         {
-            if (!Input.WasPressed(k) || KeyNames.IsMouse(k)) continue;
+            if (!Input.WasPressed(key) || KeyNames.IsMouse(key)) continue;
+            // both pads play with the same buttons: pad 2's press binds the button in its place
+            var k = row.pad && KeyNames.IsSecondPadButton(key) ? InputKey.PadA + (key - InputKey.Pad2A) : key;
             if (k == InputKey.Escape || (row.pad && k == InputKey.PadStart))
             {
-                SetMessage($"{row.caption} stays {KeyNames.Shown(Get(row))}");
+                SetMessage($"{row.Named} stays {KeyNames.Shown(Get(row))}");
                 StopListening(k);
                 return;
             }
-            if (row.pad != KeyNames.IsPadButton(k))
+            // a keyboard row takes no button of either pad
+            if (row.pad != (KeyNames.IsPadButton(k) || KeyNames.IsSecondPadButton(k)))
             {
-                SetMessage(row.pad ? $"{row.caption} takes a pad button; START or Escape cancels" : $"{row.caption} takes a key of the keyboard; Escape cancels");
+                SetMessage(row.pad ? $"{row.Named} takes a pad button; START or Escape cancels" : $"{row.Named} takes a key of the keyboard; Escape cancels");
                 continue;
             }
             Bind(row, k);
@@ -220,11 +239,12 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         foreach (var (key, use) in Reserved)
             if (key == k) { SetMessage($"{name} {use}; choose another"); return; }
         var other = rows.FirstOrDefault(r => r != row && Get(r) == k);
-        if (other != null) { SetMessage($"{name} is already used by {other.caption}{(other.pad ? " (PAD)" : "")}; choose another"); return; }
+        // player 2's keys share the keyboard: a key is one action's across both players
+        if (other != null) { SetMessage($"{name} is already used by {other.Named}{(other.pad ? " (PAD)" : "")}; choose another"); return; }
         Field(row).SetValue(record, k);
         InputManager.Instance?.UseBindings(record);
         Save();
-        SetMessage($"{row.caption} is now {name}");
+        SetMessage($"{row.Named} is now {name}");
         StopListening(k);
     }
 
@@ -264,6 +284,7 @@ public sealed class UISettingsPanel : MySingleLeton<UISettingsPanel>
         if (fullscreenValue != null) fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
         if (scaleValue != null) scaleValue.Content = ScaleText(s.WindowScale);
         if (pixelsValue != null) pixelsValue.Content = s.SmoothPixels ? "SMOOTH" : "SHARP";
+        if (secondDeviceValue != null) secondDeviceValue.Content = DeviceText(s.Player2_Input);
         if (difficultyValue != null) difficultyValue.Content = RunChoices.Shown(s.Difficulty);
         foreach (var r in rows)
             if (r.value != null && r != listening) r.value.Content = KeyNames.Shown(Get(r));

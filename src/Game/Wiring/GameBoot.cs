@@ -67,6 +67,8 @@ public static class GameBoot
             foreach (var kind in StreetKinds(options.arena, stage)) if (ArtCatalog.Contains(kind)) street.Add(() => ArtCatalog.Get(kind));
             street.Add(() => _ = EffectArt.texture);
             street.Add(() => MapBackdrops.Get(StageTable.MapOf(stage), StageTable.BackdropVariant(stage)));
+            // the second hero, drawn before anyone joins: a second player may drop in at any time
+            later.Add(() => ArtCatalog.Get(PlayerTemplate.SecondKind));
             // the prologue's pages and the city map, so neither the prologue nor the map panel waits for its
             // painting; a start in the street shows neither (the ending's pages come with the last stage): a
             // painted page nobody shows holds its pixels for the whole process

@@ -20,6 +20,21 @@ public static class Kinds
         clips = ClipSets.Player(),
     };
 
+    /// <summary>The second hero: a quick brawler in a teal jacket over a yellow top, dark hair tied back.</summary>
+    public static readonly BodyPlan Player2 = new("Player2", "Rae")
+    {
+        // lighter than Cole: a narrower stance, up on her toes, the guard held high
+        posture = new Posture(stride: -3, crouch: -2, slouch: -4, guard: 10),
+        height = 64, build = Build.Normal, skin = C(0xA8704C),
+        hair = HairStyle.Ponytail, hairColour = C(0x2C1A16),
+        outfit = new Outfit
+        {
+            shirt = C(0xF2C83A), jacket = C(0x1F8A86), sleeves = Sleeves.Rolled, trousers = C(0x3A3440),
+            shoes = C(0xE6E2DA), belt = C(0x5A3A22), gloves = C(0x2A2630), fingerless = true,
+        },
+        clips = ClipSets.Player(),
+    };
+
     /// <summary>Street punk: thin, fast, a tall mohawk.</summary>
     public static readonly BodyPlan Punk = new("1001", "Spike")
     {
@@ -243,5 +258,5 @@ public static class Kinds
     };
 
     public static readonly BodyPlan[] All =
-        { Player1, Punk, Bruiser, KnifeGirl, Hood, Gunner, Thrower, Kicker, Acrobat, Dasher, Biker, Ninja, Crane, Scientist, Beast };
+        { Player1, Player2, Punk, Bruiser, KnifeGirl, Hood, Gunner, Thrower, Kicker, Acrobat, Dasher, Biker, Ninja, Crane, Scientist, Beast };
 }

@@ -20,7 +20,8 @@ public static class PlayerTemplate
 {
     public const string Kind = "Player1";
     public const string SecondKind = "Player2";
-    static ClipGraph? _controller;
+    // one graph per hero's art: the graph holds the clips, and each hero has figures of its own
+    static ClipGraph? _controller, _secondController;
 
     static readonly string[] ActionTriggers =
     {
@@ -34,7 +35,7 @@ public static class PlayerTemplate
 
     static Entity Build(int seat)
     {
-        var art = ArtCatalog.Get(Kind);
+        var art = ArtCatalog.Get(KindOf(seat));
         var root = new Entity("Player" + seat) { Tag = Tags.Player, Layer = LayerConst.PlayerLayer };
         // first, so that the parts which listen to a seat's keys find it when they are switched on
         root.Add(new PlayerSeat { Number = seat });
@@ -98,11 +99,35 @@ public static class PlayerTemplate
             reboundCostHP = 10,
             reboundRange = 2.2f,
             portrait = art.portrait,
+            playerName = art.plan.name,
             weaponBone = weaponBone,
             gunBone = gunBone,
         });
         anim.player = combat;
+        // the tables are Cole's: another figure's blows test no further than its own fist and foot reach
+        if (seat != 1) FitReach(combat, art);
         return root;
+    }
+
+    /// <summary>Slack between how far a blow tests and how far its contact frame draws, in world units.</summary>
+    public const float ReachSlack = 0.1f;
+
+    static void FitReach(PlayerCombat c, CharacterArt art)
+    {
+        for (int i = 0; i < c.PunchAttackData.Length; i++) Fit(c.PunchAttackData[i], "Punch" + i);
+        for (int i = 0; i < c.KickAttackData.Length; i++) Fit(c.KickAttackData[i], "Kick" + i);
+        if (c.JumpKickData != null) Fit(c.JumpKickData, "JumpKick");
+
+        void Fit(DamageObject d, string clip) => d.range = MathF.Min(d.range, DrawnReach(art, clip) + ReachSlack);
+    }
+
+    /// <summary>How far ahead of the feet the clip's contact frame paints, in world units.</summary>
+    public static float DrawnReach(CharacterArt art, string clip)
+    {
+        var c = art.Clip(clip);
+        var frame = c.frames[Math.Clamp(c.impactFrame, 0, c.frames.Length - 1)];
+        var b = frame.PaintedBounds;
+        return (b.X + b.Width - frame.Rect.Width / 2f) / ArtGenerator.PixelsPerUnit;
     }
 
     public static readonly Vector3 WeaponBonePosition = new(ItemArt.NearHand, 0f);
@@ -113,11 +138,16 @@ public static class PlayerTemplate
     static DamageObject Attack(int damage, float range, AttackType type, string? hitSound = null) =>
         new(damage, type, null) { range = range, comboResetTime = 0.75f, hitSound = hitSound };
 
-    /// <summary>One controller for every copy: it holds no per-player state.</summary>
+    /// <summary>The art kind of a seat's hero: Cole for player 1, Rae for player 2.</summary>
+    public static string KindOf(int seat) => seat == 2 ? SecondKind : Kind;
+
+    /// <summary>One controller for every copy of a hero: it holds no per-player state, only the hero's clips.</summary>
     public static ClipGraph Controller(CharacterArt art)
     {
-        if (_controller != null) return _controller;
-        var c = new ClipGraph(Kind);
+        bool second = art.plan.id == SecondKind;
+        ref var kept = ref second ? ref _secondController : ref _controller;
+        if (kept != null) return kept;
+        var c = new ClipGraph(art.plan.id);
         c.AddTrigger("Idle");
         foreach (var t in ActionTriggers) c.AddTrigger(t);
         c.AddBool("Walk");
@@ -153,7 +183,7 @@ public static class PlayerTemplate
             if (trigger != "Death") c.AddTransition(state, idle).WithExitTime(1f);
         }
         // tests build templates on several threads at once: the first graph made is the one kept
-        return Interlocked.CompareExchange(ref _controller, c, null) ?? c;
+        return Interlocked.CompareExchange(ref kept, c, null) ?? c;
     }
 
     static AnimationClip BuildActionClip(ClipArt a, string name)

@@ -6,15 +6,26 @@ using RumbleRoad.Game.UI;
 
 namespace RumbleRoad.Game.Content.Blueprints;
 
-/// <summary>The settings screen: sound and window on the left over the pad buttons, the keyboard on the right.</summary>
+/// <summary>
+/// The settings screen: sound and window on the left over the pad buttons, player 1's keys in the middle, and
+/// on the right player 2's device and keys.
+/// </summary>
 public static class SettingsTemplate
 {
-    const float ColumnX = 185f, RowWidth = 340f, RowHeight = 30f, RowStep = 31f, Top = 136f;
+    const float RowWidth = 340f, RowHeight = 30f, RowStep = 31f, Top = 136f;
+    // the keyboard columns are narrower: a key's name is short
+    const float KeyRowWidth = 270f, LeftX = -285f, MiddleX = 30f, RightX = 315f;
 
     static readonly (string field, string caption)[] KeyRows =
     {
         ("Key_Left", "LEFT"), ("Key_Right", "RIGHT"), ("Key_Up", "UP"), ("Key_Down", "DOWN"),
         ("Key_Punch", "PUNCH"), ("Key_Kick", "KICK"), ("Key_Defend", "GUARD"), ("Key_Jump", "JUMP"), ("Key_Rebound", "BURST"),
+    };
+
+    static readonly (string field, string caption)[] SecondKeyRows =
+    {
+        ("Key2_Left", "LEFT"), ("Key2_Right", "RIGHT"), ("Key2_Up", "UP"), ("Key2_Down", "DOWN"),
+        ("Key2_Punch", "PUNCH"), ("Key2_Kick", "KICK"), ("Key2_Defend", "GUARD"), ("Key2_Jump", "JUMP"), ("Key2_Rebound", "BURST"),
     };
 
     static readonly (string field, string caption)[] PadRows =
@@ -32,12 +43,12 @@ public static class SettingsTemplate
         var holder = UiKit.Holder(overlays, ObjectName);
         var content = UiKit.Holder(holder.Transform, "Content", false);
         UiKit.Ground(content.Transform);
-        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(760, 500));
+        var box = UiKit.Panel(content.Transform, "Box", Vector2.Zero, new Vector2(940, 500));
         var b = box.Transform;
         var p = new UISettingsPanel { content = content.Entity };
-        UiKit.Label(b, "Title", "SETTINGS", new Vector2(0, 212), new Vector2(700, 36), 27, TitleColors.Title);
+        UiKit.Label(b, "Title", "SETTINGS", new Vector2(0, 212), new Vector2(880, 36), 27, TitleColors.Title);
 
-        float left = -ColumnX, right = ColumnX;
+        float left = LeftX;
         Header(b, "SoundHeader", "SOUND AND WINDOW", new Vector2(left, Top + 32));
         p.musicSlider = VolumeRow(b, "Music", "MUSIC", new Vector2(left, Top), out p.musicValue, p.OnMusicChanged);
         p.sfxSlider = VolumeRow(b, "Effects", "EFFECTS", new Vector2(left, Top - RowStep), out p.sfxValue, p.OnSfxChanged);
@@ -46,39 +57,46 @@ public static class SettingsTemplate
         p.pixelsValue = ValueRow(b, "Pixels", "PIXELS", new Vector2(left, Top - 4 * RowStep), p.OnClick_Pixels).value;
 
         float padTop = Top - 6 * RowStep;
-        Header(b, "PadHeader", "GAMEPAD", new Vector2(left, padTop + 32 - 4));
+        Header(b, "PadHeader", "GAMEPAD (BOTH PADS)", new Vector2(left, padTop + 32 - 4));
         for (int i = 0; i < PadRows.Length; i++)
             p.rows.Add(BindingRow(b, p, PadRows[i], true, new Vector2(left, padTop - i * RowStep)));
 
-        Header(b, "KeyHeader", "KEYBOARD", new Vector2(right, Top + 32));
+        Header(b, "KeyHeader", "PLAYER 1 KEYBOARD", new Vector2(MiddleX, Top + 32), KeyRowWidth);
         for (int i = 0; i < KeyRows.Length; i++)
-            p.rows.Add(BindingRow(b, p, KeyRows[i], false, new Vector2(right, Top - i * RowStep)));
+            p.rows.Add(BindingRow(b, p, KeyRows[i], false, new Vector2(MiddleX, Top - i * RowStep), 1));
+
+        // player 2 joins with the device named here; the keys below are his when it is the keyboard
+        Header(b, "SecondHeader", "PLAYER 2  (JOINS WITH ENTER / PAD 2 START)", new Vector2(RightX, Top + 32), KeyRowWidth);
+        p.secondDeviceValue = ValueRow(b, "Player2Device", "DEVICE", new Vector2(RightX, Top), p.OnClick_SecondDevice, KeyRowWidth).value;
+        for (int i = 0; i < SecondKeyRows.Length; i++)
+            p.rows.Add(BindingRow(b, p, SecondKeyRows[i], false, new Vector2(RightX, Top - (i + 1) * RowStep), 2));
 
         // the fight of the runs to come, as the menu's choice
-        Header(b, "RunHeader", "THE RUN", new Vector2(right, Top - 10 * RowStep + 28));
-        p.difficultyValue = ValueRow(b, "Difficulty", "DIFFICULTY", new Vector2(right, Top - 10 * RowStep), p.OnClick_Difficulty).value;
+        Header(b, "RunHeader", "THE RUN", new Vector2(MiddleX, Top - 10 * RowStep + 28), KeyRowWidth);
+        p.difficultyValue = ValueRow(b, "Difficulty", "DIFFICULTY", new Vector2(MiddleX, Top - 10 * RowStep), p.OnClick_Difficulty, KeyRowWidth).value;
 
-        p.message = UiKit.Label(b, "Message", "", new Vector2(0, -200), new Vector2(720, 22), 18, UiArt.Gold);
+        p.message = UiKit.Label(b, "Message", "", new Vector2(0, -200), new Vector2(900, 22), 18, UiArt.Gold);
         p.backButton = UiKit.Button(b, "Back", "BACK", new Vector2(0, -231), new Vector2(160, 30), p.Hide);
         holder.Entity.Add(p);
         return p;
     }
 
-    static void Header(Transform parent, string name, string text, Vector2 pos) =>
-        UiKit.Label(parent, name, text, pos, new Vector2(RowWidth, 20), 9, TitleColors.Subtitle, TextAlign.MiddleLeft);
+    static void Header(Transform parent, string name, string text, Vector2 pos, float width = RowWidth) =>
+        UiKit.Label(parent, name, text, pos, new Vector2(width, 20), 9, TitleColors.Subtitle, TextAlign.MiddleLeft);
 
-    static (Button button, Text value) ValueRow(Transform parent, string name, string caption, Vector2 pos, Action pressed)
+    static (Button button, Text value) ValueRow(Transform parent, string name, string caption, Vector2 pos, Action pressed, float width = RowWidth)
     {
-        var button = UiKit.Button(parent, name, "", pos, new Vector2(RowWidth, RowHeight), pressed);
-        UiKit.Label(button.Transform, "Caption", caption, new Vector2(-86, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
-        var value = UiKit.Label(button.Transform, "Value", "", new Vector2(72, 0), new Vector2(180, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
+        var button = UiKit.Button(parent, name, "", pos, new Vector2(width, RowHeight), pressed);
+        // the caption from the row's left end, the value up to its right end, as wide as the row allows
+        UiKit.Label(button.Transform, "Caption", caption, new Vector2(-width / 2 + 84, 0), new Vector2(140, RowHeight), 18, UiArt.Gold, TextAlign.MiddleLeft);
+        var value = UiKit.Label(button.Transform, "Value", "", new Vector2(width / 2 - 98, 0), new Vector2(180, RowHeight), 18, UiArt.Cream, TextAlign.MiddleRight);
         return (button, value);
     }
 
-    static SettingsBindingRow BindingRow(Transform parent, UISettingsPanel panel, (string field, string caption) def, bool pad, Vector2 pos)
+    static SettingsBindingRow BindingRow(Transform parent, UISettingsPanel panel, (string field, string caption) def, bool pad, Vector2 pos, int seat = 1)
     {
-        var row = new SettingsBindingRow { field = def.field, caption = def.caption, pad = pad };
-        (row.button, row.value) = ValueRow(parent, def.field, def.caption, pos, () => panel.OnClick_Row(row));
+        var row = new SettingsBindingRow { field = def.field, caption = def.caption, pad = pad, seat = seat };
+        (row.button, row.value) = ValueRow(parent, def.field, def.caption, pos, () => panel.OnClick_Row(row), pad ? RowWidth : KeyRowWidth);
         return row;
     }
 

@@ -17,6 +17,8 @@ public static class Templates
         {
             var go = new Entity("InputManager");
             go.Add<InputManager>();
+            // the second player drops in with the device the input manager reads
+            go.Add<Player.PlayerJoin>();
             return go;
         });
         Register(PlayerTemplate.Kind, PlayerTemplate.Build);

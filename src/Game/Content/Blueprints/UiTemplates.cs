@@ -402,10 +402,15 @@ public static class UiTemplates
         var group = UiKit.Holder(content.Transform, "Pause");
         var box = UiKit.Panel(group.Transform, "Box", Vector2.Zero, new Vector2(300, 250));
         p.buttons = box.Entity.Add<FadeGroup>();
-        UiKit.Label(box.Transform, "Title", "PAUSED", new Vector2(0, 89), new Vector2(260, 36), 27, TitleColors.Title);
+        p.box = box;
+        // a second player in the run adds a row, and the box grows to hold it
+        p.boxSprites = (box.Sprite!, UiArt.Panel(300, 250 + (int)UIPausePanel.RowStep));
+        p.title = UiKit.Label(box.Transform, "Title", "PAUSED", new Vector2(0, 89), new Vector2(260, 36), 27, TitleColors.Title);
         p.resumeButton = UiKit.Button(box.Transform, "Resume", "RESUME", new Vector2(0, 33), new Vector2(200, 40), p.Hide);
         p.settingsButton = UiKit.Button(box.Transform, "Settings", "SETTINGS", new Vector2(0, -25), new Vector2(200, 40), p.OnClick_Settings);
-        UiKit.Button(box.Transform, "Menu", "MENU", new Vector2(0, -83), new Vector2(200, 40), p.OnClick_Menu);
+        p.leaveButton = UiKit.Button(box.Transform, "Leave", "P2 LEAVES", new Vector2(0, -83), new Vector2(200, 40), p.OnClick_Leave);
+        p.leaveButton.Entity.SetOn(false);
+        p.menuButton = UiKit.Button(box.Transform, "Menu", "MENU", new Vector2(0, -83), new Vector2(200, 40), p.OnClick_Menu);
         p.pause = group.Entity;
         var count = UiKit.Holder(content.Transform, "CountDown", false);
         p.countDownNumberText = UiKit.Label(count.Transform, "Number", "3", Vector2.Zero, new Vector2(200, 120), 108, TitleColors.Title);
