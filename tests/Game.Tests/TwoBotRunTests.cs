@@ -48,4 +48,25 @@ public class TwoBotRunTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    [Fact]
+    public void One_bots_whole_stage_plays_back_to_the_same_figures_though_the_bot_reads_the_crowd()
+    {
+        // the bot is absent from a playback: what it reads of the fight must not change the fight
+        var dir = CommandLineTests.TempDir();
+        try
+        {
+            var record = Path.Combine(dir, "one.txt");
+            Directory.CreateDirectory(Path.Combine(dir, "live"));
+            Directory.CreateDirectory(Path.Combine(dir, "replay"));
+            var (code, stdout, stderr) = ProgramRun.Run(null, null, "--headless", "--autoplay", "--stage", "1", "--stats", "--seed", "1", "--data-dir", Path.Combine(dir, "live"), "--record", record);
+            Assert.True(code == 0, stderr);
+            var live = stdout.TrimEnd().Split('\n')[^1];
+            Assert.Contains(" autoplay_end=cleared", live);
+            var (rc, rout, rerr) = ProgramRun.Run(null, null, "--headless", "--input", record, "--stats", "--data-dir", Path.Combine(dir, "replay"));
+            Assert.True(rc == 0, rerr);
+            Assert.Equal(Game(live), Game(rout.TrimEnd().Split('\n')[^1]));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

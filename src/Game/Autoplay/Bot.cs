@@ -549,10 +549,6 @@ public sealed class Bot
         Entity? best = null, any = null;
         float bestCost = float.MaxValue, anyCost = float.MaxValue;
         var current = WorldObject.Alive(_target) ? _target : null;
-        // the crowds round every hero laid out in seat order first: what one bot reads then does not hang on
-        // whether the other bot (absent from a playback) asked before it
-        var heroes = Players.All;
-        if (heroes.Count > 1) for (int i = 0; i < heroes.Count; i++) CrowdPlaces.WaitingRank(heroes[i], heroes[i]);
         // a partner sides with the first player: the enemies on him or her first
         var lead = _seat != 1 ? Players.Seat(1) : null;
         if (lead != null && Players.IsDown(lead)) lead = null;
@@ -569,7 +565,7 @@ public sealed class Bot
             if (cost < anyCost) { anyCost = cost; any = go; }
             if (e.CanNotHitStates.Contains(e.enemyState)) continue;
             // one waiting, or queued behind the front attacker of its side, keeps its distance as we come: the front one first
-            if (e.enemyTactic != ENEMYTACTIC.ENGAGE || (_player != null && CrowdPlaces.Queued(go, _player))) cost += _waitingCost;
+            if (e.enemyTactic != ENEMYTACTIC.ENGAGE || (_player != null && CrowdPlaces.WasQueued(go))) cost += _waitingCost;
             if (go == current) cost -= _loyalty;
             if (lead != null) cost += SideWith * MathF.Abs(ep.X - leadX);
             if (cost < bestCost) { bestCost = cost; best = go; }

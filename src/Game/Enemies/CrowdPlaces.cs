@@ -101,6 +101,12 @@ public static class CrowdPlaces
         return ThisRun._queued.Contains(self);
     }
 
+    /// <summary>
+    /// Whether <paramref name="self"/> waited its turn in the last layout the fight made. It lays nothing out:
+    /// a watcher (the bot, absent from a playback) reading the crowd must not change when the fight lays it out.
+    /// </summary>
+    public static bool WasQueued(Entity self) => ThisRun._queued.Contains(self);
+
     static void Recount(Entity target)
     {
         var counted = ThisRun._counted;
