@@ -113,6 +113,7 @@ public static class Runner
         if (o.players is { } seats) BotPartner.StartSeats = seats;
         if (o.partner is { } who) BotPartner.Forced = who;
         else if (o.autoplay && o.players == 2) BotPartner.Forced = PartnerKind.Bot;
+        BotPartner.PersonMayTakeOver = !o.autoplay;
         if (o.stage is { } st) { GlobalData.stageID = st; GlobalData.mapId = StageTable.MapOf(st); }
         if (o.map is { } mp) { GlobalData.mapId = mp; GlobalData.stageID = StageTable.FirstStageOf(mp); }
 

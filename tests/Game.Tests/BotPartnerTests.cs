@@ -76,6 +76,31 @@ public class BotPartnerTests : PlayedGameTest
         Assert.Equal(2, Players.Count);
     }
 
+    [Fact]
+    public void A_person_who_presses_the_join_key_takes_player_2_over_from_the_bot()
+    {
+        var partner = JoinPartner(stage: 1);
+        PlayFed(30);
+        Press(InputKey.Enter);
+        PlayFed(1);
+        Release(InputKey.Enter);
+        PlayFed(1);
+        Assert.Null(BotPartner.Bot);
+        Assert.Same(partner, Players.Seat(2));
+        // the hero is the person's now: it stands still until his or her keys move it, and the bot does not come back
+        _ownKeys = 0;
+        float x = partner.Transform.Position.X;
+        PlayFed(60);
+        Assert.Equal(0, _ownKeys);
+        Assert.Equal(x, partner.Transform.Position.X, 2);
+        Press(_keys.Key2_Right);
+        PlayFed(30);
+        Release(_keys.Key2_Right);
+        Assert.True(partner.Transform.Position.X > x + 0.5f, "the person walks player 2");
+        Assert.Null(BotPartner.Bot);
+        Assert.Equal(2, Players.Count);
+    }
+
     [Theory]
     // player 1's health, the partner's, meals in the street, whether the partner eats
     [InlineData(20, 45, 1, false)]

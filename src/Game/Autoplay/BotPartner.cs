@@ -1,5 +1,6 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
+using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
@@ -24,6 +25,7 @@ public static class BotPartner
         public Bot? bot;
         public Entity? joinedBeside;
         public int joins;
+        public bool personMayTakeOver = true;
     }
 
     static RunState ThisRun => Run.Current.Of<RunState>();
@@ -36,6 +38,12 @@ public static class BotPartner
 
     /// <summary>Whether the bot plays beside a player alone.</summary>
     public static bool Wanted => (Forced ?? GameSettings.gameSetting.Partner) == PartnerKind.Bot;
+
+    /// <summary>
+    /// Whether a person's join key hands seat 2 from the bot to him or her: not while the bot plays player 1
+    /// too (--autoplay), whose presses on panels are no one's wish to play.
+    /// </summary>
+    public static bool PersonMayTakeOver { get => ThisRun.personMayTakeOver; set => ThisRun.personMayTakeOver = value; }
 
     /// <summary>The bot playing seat 2, or null.</summary>
     public static Bot? Bot => ThisRun.bot;
@@ -60,7 +68,27 @@ public static class BotPartner
             InputManager.Seat2ReadsKeys = false;
             return;
         }
+        if (run.personMayTakeOver && TakenOver(input))
+        {
+            // a second person came to play: the hero stays where it stands, on his or her device from now on
+            run.bot.ReleaseKeys(input);
+            run.bot = null;
+            InputManager.Seat2ReadsKeys = false;
+            Log.Info("a person takes player 2 over from the bot");
+            return;
+        }
         run.bot.WriteInput(input);
+    }
+
+    /// <summary>The person pressed the second player's join key in play, with no panel asking for it.</summary>
+    static bool TakenOver(InputState input)
+    {
+        if (GameManager.currentGameStatus != GameStatus.GAME || !InputManager.canInput) return false;
+        if (UIDispatch.Current?.Focused is { IsOn: true }) return false;
+        var im = InputManager.Instance;
+        if (im == null) return false;
+        int key = (int)im.JoinKey;
+        return key > 0 && key < input.Pressed.Length && input.Pressed[key];
     }
 
     /// <summary>Seat 2 joins once beside each first hero: one who left or fell for good is not brought back.</summary>
