@@ -43,7 +43,7 @@ public static class FightSpacing
     struct Figure
     {
         public EnemyActions? enemy;
-        public Transform transform;
+        public Transform place;
         public float x, y, w, h, left, right;
         public Rect drawn;
         /// <summary>Free: walking or standing, not mid-blow nor struck. Steered: placed by the crowd's layout.</summary>
@@ -200,8 +200,8 @@ public static class FightSpacing
                 if (f.pushP == 0f) continue;
                 float px = f.x + Math.Clamp(f.pushP, -most, most);
                 if (bossFight && f.left + f.right < viewR - viewL) px = Math.Clamp(px, Math.Min(f.x, viewL + f.left), Math.Max(f.x, viewR - f.right));
-                var pp = f.transform.Position;
-                f.transform.Position = new Vector3(px, pp.Y, pp.Z);
+                var pp = f.place.Position;
+                f.place.Position = new Vector3(px, pp.Y, pp.Z);
                 continue;
             }
             float x = f.x + Math.Clamp(f.push + f.pushP, -most, most);
@@ -233,8 +233,8 @@ public static class FightSpacing
             else run.entered.Remove(who);
             if (x != f.x)
             {
-                var p = f.transform.Position;
-                f.transform.Position = new Vector3(x, p.Y, p.Z);
+                var p = f.place.Position;
+                f.place.Position = new Vector3(x, p.Y, p.Z);
             }
         }
     }
@@ -277,17 +277,17 @@ public static class FightSpacing
             float behind = pl.y + BehindLine;
             if (behind <= EnemyManager.BandTop)
             {
-                var p = f.transform.Position;
-                f.transform.Position = new Vector3(p.X, Math.Min(behind, p.Y + most), p.Z);
-                f.y = f.transform.Position.Y;
+                var p = f.place.Position;
+                f.place.Position = new Vector3(p.X, Math.Min(behind, p.Y + most), p.Z);
+                f.y = f.place.Position.Y;
                 figs[i] = f;
             }
             else
             {
-                var p = pl.transform.Position;
+                var p = pl.place.Position;
                 float front = Math.Max(EnemyManager.BandBottom, f.y - BehindLine);
-                if (front < p.Y) pl.transform.Position = new Vector3(p.X, Math.Max(front, p.Y - most), p.Z);
-                pl.y = pl.transform.Position.Y;
+                if (front < p.Y) pl.place.Position = new Vector3(p.X, Math.Max(front, p.Y - most), p.Z);
+                pl.y = pl.place.Position.Y;
                 figs[0] = pl;
             }
         }
@@ -309,7 +309,7 @@ public static class FightSpacing
         var p = t.Position;
         return new Figure
         {
-            enemy = e, transform = t, x = p.X, y = p.Y, w = size.X, h = Math.Max(size.Y, 1f),
+            enemy = e, place = t, x = p.X, y = p.Y, w = size.X, h = Math.Max(size.Y, 1f),
             left = p.X - r.X, right = r.X + r.Width - p.X, boss = boss, drawn = r,
         };
     }
