@@ -84,68 +84,44 @@ public sealed class InputManager : MySingleLeton<InputManager>
     protected override void Update()
     {
         if (settings == null) return;
-        if (settings.Player1_Input == INPUTTYPE.KEYBOARD) KeyboardStep();
-        if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep();
+        if (settings.Player1_Input == INPUTTYPE.KEYBOARD)
+            KeyboardStep(1, new SeatKeys(Left, Right, Up, Down, PunchKey, KickKey, DefendKey, JumpKey, ReboundKey));
+        if (settings.Player1_Input == INPUTTYPE.JOYPAD) JoypadStep(1, new Vector2(Input.StickX, Input.StickY), secondPad: false);
         // nobody listens to seat 2 until a second player is in the run
         // the bot partner presses the second keyboard keys, whatever device a second person would join with
-        if (settings.Player2_Input == INPUTTYPE.KEYBOARD || Seat2ReadsKeys) Seat2KeyboardStep();
-        else if (settings.Player2_Input == INPUTTYPE.JOYPAD) Seat2JoypadStep();
-    }
-
-    /// <summary>Pad 2 with the pad bindings of the first: the same buttons in the same places.</summary>
-    void Seat2JoypadStep()
-    {
-        var dir = new Vector2(Input.Stick2X, Input.Stick2Y);
-        SeatInputEvent(2, dir.Normalized());
-        if (Input.WasPressed(KeyNames.OnSecondPad(JoypadPunch))) SeatCombatInputEvent(2, Punch);
-        if (Input.WasPressed(KeyNames.OnSecondPad(JoypadKick))) SeatCombatInputEvent(2, Kick);
-        if (Input.IsHeld(KeyNames.OnSecondPad(JoypadDefend))) SeatCombatInputEvent(2, Defend);
-        if (Input.IsHeld(KeyNames.OnSecondPad(JoypadJump))) SeatCombatInputEvent(2, Jump);
-        if (Input.WasPressed(KeyNames.OnSecondPad(JoypadRebound))) SeatCombatInputEvent(2, Rebound);
+        if (settings.Player2_Input == INPUTTYPE.KEYBOARD || Seat2ReadsKeys) KeyboardStep(2, Seat2Keys);
+        else if (settings.Player2_Input == INPUTTYPE.JOYPAD) JoypadStep(2, new Vector2(Input.Stick2X, Input.Stick2Y), secondPad: true);
     }
 
     /// <summary>The key that brings player 2 in: Enter beside the second set of keys, or pad 2's start.</summary>
     public InputKey JoinKey => settings?.Player2_Input == INPUTTYPE.JOYPAD ? InputKey.Pad2Start : InputKey.Enter;
 
-    void Seat2KeyboardStep()
+    void KeyboardStep(int seat, in SeatKeys k)
     {
-        var k = Seat2Keys;
         float x = Input.IsHeld(k.Left) ? -1f : 0f;
         if (Input.IsHeld(k.Right)) x = 1f;
         float y = Input.IsHeld(k.Up) ? 1f : 0f;
         if (Input.IsHeld(k.Down)) y = -1f;
-        SeatInputEvent(2, new Vector2(x, y));
-        if (Input.WasPressed(k.Punch)) SeatCombatInputEvent(2, Punch);
-        if (Input.WasPressed(k.Kick)) SeatCombatInputEvent(2, Kick);
-        if (Input.IsHeld(k.Defend)) SeatCombatInputEvent(2, Defend);
-        if (Input.WasPressed(k.Jump)) SeatCombatInputEvent(2, Jump);
-        if (Input.WasPressed(k.Rebound)) SeatCombatInputEvent(2, Rebound);
+        SeatInputEvent(seat, new Vector2(x, y));
+        if (Input.WasPressed(k.Punch)) SeatCombatInputEvent(seat, Punch);
+        if (Input.WasPressed(k.Kick)) SeatCombatInputEvent(seat, Kick);
+        if (Input.IsHeld(k.Defend)) SeatCombatInputEvent(seat, Defend);
+        if (Input.WasPressed(k.Jump)) SeatCombatInputEvent(seat, Jump);
+        if (Input.WasPressed(k.Rebound)) SeatCombatInputEvent(seat, Rebound);
     }
 
-    void KeyboardStep()
+    /// <summary>A pad's stick and buttons; pad 2 uses the first pad's bindings: the same buttons in the same places.</summary>
+    void JoypadStep(int seat, Vector2 stick, bool secondPad)
     {
-        float x = Input.IsHeld(Left) ? -1f : 0f;
-        if (Input.IsHeld(Right)) x = 1f;
-        float y = Input.IsHeld(Up) ? 1f : 0f;
-        if (Input.IsHeld(Down)) y = -1f;
-        InputEvent(new Vector2(x, y));
-        if (Input.WasPressed(PunchKey)) CombatInputEvent(Punch);
-        if (Input.WasPressed(KickKey)) CombatInputEvent(Kick);
-        if (Input.IsHeld(DefendKey)) CombatInputEvent(Defend);
-        if (Input.WasPressed(JumpKey)) CombatInputEvent(Jump);
-        if (Input.WasPressed(ReboundKey)) CombatInputEvent(Rebound);
+        SeatInputEvent(seat, stick.Normalized());
+        if (Input.WasPressed(OnPad(JoypadPunch, secondPad))) SeatCombatInputEvent(seat, Punch);
+        if (Input.WasPressed(OnPad(JoypadKick, secondPad))) SeatCombatInputEvent(seat, Kick);
+        if (Input.IsHeld(OnPad(JoypadDefend, secondPad))) SeatCombatInputEvent(seat, Defend);
+        if (Input.IsHeld(OnPad(JoypadJump, secondPad))) SeatCombatInputEvent(seat, Jump);
+        if (Input.WasPressed(OnPad(JoypadRebound, secondPad))) SeatCombatInputEvent(seat, Rebound);
     }
 
-    void JoypadStep()
-    {
-        var dir = new Vector2(Input.StickX, Input.StickY);
-        InputEvent(dir.Normalized());
-        if (Input.WasPressed(JoypadPunch)) CombatInputEvent(Punch);
-        if (Input.WasPressed(JoypadKick)) CombatInputEvent(Kick);
-        if (Input.IsHeld(JoypadDefend)) CombatInputEvent(Defend);
-        if (Input.IsHeld(JoypadJump)) CombatInputEvent(Jump);
-        if (Input.WasPressed(JoypadRebound)) CombatInputEvent(Rebound);
-    }
+    static InputKey OnPad(InputKey button, bool secondPad) => secondPad ? KeyNames.OnSecondPad(button) : button;
 
     /// <summary>The device gate: directions pass in GAME and in the lesson (which asks for a walk), arrive as zero in OVER, and not at all otherwise.</summary>
     public static void InputEvent(Vector2 dir) => SeatInputEvent(1, dir);
