@@ -1,6 +1,5 @@
 using RumbleRoad.Engine.Core;
 using RumbleRoad.Engine.Devices;
-using RumbleRoad.Engine.UI;
 using RumbleRoad.Game.Common;
 using RumbleRoad.Game.Controls;
 using RumbleRoad.Game.Data;
@@ -83,8 +82,7 @@ public static class BotPartner
     /// <summary>The person pressed the second player's join key in play, with no panel asking for it.</summary>
     static bool TakenOver(InputState input)
     {
-        if (GameManager.currentGameStatus != GameStatus.GAME || !InputManager.canInput) return false;
-        if (UIDispatch.Current?.Focused is { IsOn: true }) return false;
+        if (!PlayerJoin.JoinKeyServes()) return false;
         var im = InputManager.Instance;
         if (im == null) return false;
         int key = (int)im.JoinKey;

@@ -14,14 +14,18 @@ namespace RumbleRoad.Game.Player;
 /// </summary>
 public sealed class PlayerJoin : Logic
 {
+    /// <summary>
+    /// Whether the join key is a second player's now: in play, with input open and no panel over the fight (the
+    /// relive's question, a message) holding a button in focus, whose Enter it would be.
+    /// </summary>
+    public static bool JoinKeyServes() =>
+        GameManager.currentGameStatus == GameStatus.GAME && InputManager.canInput && UIDispatch.Current?.Focused is not { IsOn: true };
+
     protected override void Update()
     {
-        if (GameManager.currentGameStatus != GameStatus.GAME || !InputManager.canInput) return;
-        if (Players.Count == 0 || Players.Seat(2) != null) return;
+        if (!JoinKeyServes() || Players.Count == 0 || Players.Seat(2) != null) return;
         var input = InputManager.Instance;
         if (input == null) return;
-        // a panel over the fight (the relive's question, a message) holds a button in focus: Enter is that panel's
-        if (UIDispatch.Current?.Focused is { IsOn: true }) return;
         // taken, so the press does nothing else in the frame it brings the player in
         if (!Input.Take(input.JoinKey)) return;
         var hero = Players.Join(2);
