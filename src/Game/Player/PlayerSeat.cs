@@ -16,9 +16,6 @@ public sealed class PlayerSeat : Logic
     public const int MaxSeats = 2;
     public int Number = 1;
 
-    /// <summary>The store and entity prefix of the seat: "Player1", "Player2".</summary>
-    public string Prefix => "Player" + Number;
-
     protected override void WhenEnabled() => Players.Enter(Entity);
     protected override void WhenDisabled() => Players.Leave(Entity);
     protected override void WhenDestroyed() => Players.Leave(Entity);
